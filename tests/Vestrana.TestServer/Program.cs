@@ -1,0 +1,1 @@
+namespace Vestrana.TestServer; public static class Program { public static int Main(string[] args) => 0; }
