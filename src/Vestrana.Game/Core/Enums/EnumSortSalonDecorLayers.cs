@@ -1,0 +1,13 @@
+namespace Vestrana.Game.Core.Enums;
+
+#pragma warning disable IDE1006 // wire names are the contract
+public enum EnumSortSalonDecorLayers
+{
+    salonDecorBrooch = 0,
+    salonDecorSuspender = 1,
+    salonDecorTie = 2,
+    salonDecorOnShoulders = 3,
+    salonDecorPocket = 4,
+    salonDecorButton = 5,
+    top = 6,
+}

@@ -1,0 +1,14 @@
+namespace Vestrana.Game.Core.Enums;
+
+#pragma warning disable IDE1006 // wire names are the contract
+public enum EnumWearGroup
+{
+    none = 0,
+    pants = 1,
+    blouse = 2,
+    skirt = 3,
+    dress = 4,
+    outerwear = 5,
+    overall = 6,
+    exclusive = 7,
+}

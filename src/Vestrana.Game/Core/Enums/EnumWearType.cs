@@ -1,0 +1,13 @@
+namespace Vestrana.Game.Core.Enums;
+
+#pragma warning disable IDE1006 // wire names are the contract
+public enum EnumWearType
+{
+    none = 0,
+    pants = 1,
+    blouse = 2,
+    skirt = 3,
+    dress = 4,
+    outerwear = 5,
+    overall = 6,
+}

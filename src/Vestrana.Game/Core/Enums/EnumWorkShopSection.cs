@@ -1,0 +1,13 @@
+namespace Vestrana.Game.Core.Enums;
+
+#pragma warning disable IDE1006 // wire names are the contract
+public enum EnumWorkShopSection
+{
+    CreateWear = 0,
+    BeautySalon = 1,
+    EditModel = 2,
+    Makeup = 3,
+    Wardrobe = 4,
+    Purchases = 5,
+    Basket = 6,
+}
