@@ -1,1 +1,64 @@
-namespace Vestrana.Desktop; public static class Program { public static int Main(string[] args) => 0; }
+using Vestrana.Engine.Hosting;
+using Vestrana.Engine.Logging;
+using Vestrana.Engine.Platform;
+using Vestrana.Game.Core;
+
+namespace Vestrana.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLine commandLine;
+        try
+        {
+            commandLine = CommandLine.Parse(args);
+        }
+        catch (ArgumentException ex)
+        {
+            Console.Error.WriteLine("Vestrana: " + ex.Message);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        if (commandLine.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var noDisplay = DisplayCheck.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            Console.Error.WriteLine("Vestrana: " + noDisplay);
+            return 3;
+        }
+
+        var paths = AppPaths.ForUser("Vestrana", commandLine.DataDir);
+        paths.EnsureCreated();
+        Application.Paths = paths;
+
+        using var logSink = new ConsoleAndFileLog(paths.LogDir);
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            MaxFrames = commandLine.Frames,
+            ScreenshotPath = commandLine.ScreenshotPath,
+        });
+        logSink.Attach();
+        Log.Info($"Vestrana: data {paths.DataDir}, settings {paths.SettingsDir}, logs {paths.LogDir}");
+        try
+        {
+            host.OpenWindow();
+            GameLaunch.Install(host.Runtime, new LaunchOptions { GameMode = commandLine.Mode, ServersFile = commandLine.ServersFile });
+            host.Run();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+            return 1;
+        }
+
+        // A smoke run passes only when nothing went wrong on the way.
+        return commandLine.Frames != null && logSink.ErrorCount > 0 ? 1 : 0;
+    }
+}

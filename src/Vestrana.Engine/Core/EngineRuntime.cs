@@ -1,0 +1,168 @@
+using Vestrana.Engine.Input;
+using Vestrana.Engine.Logging;
+using Vestrana.Engine.Platform;
+using Vestrana.Engine.Scenes;
+using Vestrana.Engine.Tasks;
+
+namespace Vestrana.Engine.Core;
+
+/// <summary>
+/// One running engine: clocks, frame counter, scenes, components, step-wise tasks and the main-thread queue.
+/// A frame samples the clock, drains the queue, loads a pending scene, then runs Start, Update, the tasks,
+/// LateUpdate, the draw callbacks and the end-of-frame tasks. Hosts (headless or desktop) drive it.
+/// </summary>
+public sealed class EngineRuntime
+{
+    private static EngineRuntime? current;
+    private readonly List<Component> components = [];
+    private readonly List<Action> drawCallbacks = [];
+    private Component[] componentSnapshot = [];
+    private bool componentsDirty;
+    private double lastUnscaled;
+
+    public EngineRuntime(IClock clock)
+    {
+        Clock = clock;
+        MainThreadId = Environment.CurrentManagedThreadId;
+        Log.MainThreadId = MainThreadId;
+        Scenes = new SceneManager();
+        Tasks = new StepTaskRunner(() => FrameCount, () => GameTime, () => UnscaledTime);
+        lastUnscaled = clock.Now;
+        current = this;
+    }
+
+    /// <summary>The runtime the engine's static facades refer to: the most recently created one.</summary>
+    public static EngineRuntime Current =>
+        current ?? throw new InvalidOperationException("EngineRuntime: no runtime was created");
+
+    public static bool HasCurrent => current != null;
+
+    public IClock Clock { get; }
+
+    public int MainThreadId { get; }
+
+    public SceneManager Scenes { get; }
+
+    public StepTaskRunner Tasks { get; }
+
+    public MainThreadQueue MainThread { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public long FrameCount { get; private set; }
+
+    public double GameTime { get; private set; }
+
+    public double UnscaledTime { get; private set; }
+
+    public double DeltaTime { get; private set; }
+
+    /// <summary>Factor of game time to unscaled time; 0 pauses game time.</summary>
+    public double TimeScale { get; set; } = 1.0;
+
+    /// <summary>True once the application asked to quit; the host ends the loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    /// <summary>Raised by <see cref="RequestQuit"/>.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Adds a callback run each frame between LateUpdate and the end-of-frame tasks, where drawing happens.</summary>
+    public void AddDrawCallback(Action callback) => drawCallbacks.Add(callback);
+
+    public void RemoveDrawCallback(Action callback) => drawCallbacks.Remove(callback);
+
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void RunFrame()
+    {
+        var now = Clock.Now;
+        var unscaledDelta = Math.Max(0, now - lastUnscaled);
+        lastUnscaled = now;
+        FrameCount++;
+        UnscaledTime = now;
+        DeltaTime = unscaledDelta * TimeScale;
+        GameTime += DeltaTime;
+
+        Log.FlushPending();
+        MainThread.Drain();
+        Scenes.ProcessPendingLoads();
+
+        var snapshot = ComponentSnapshot();
+        foreach (var component in snapshot)
+        {
+            if (component.Started || !component.IsActiveAndEnabled) continue;
+            component.Started = true;
+            Safe(component, static c => c.Start());
+        }
+
+        foreach (var component in snapshot)
+            if (component.Started && component.IsActiveAndEnabled)
+                Safe(component, static c => c.Update());
+
+        Tasks.ResumeFrame();
+
+        foreach (var component in ComponentSnapshot())
+            if (component.Started && component.IsActiveAndEnabled)
+                Safe(component, static c => c.LateUpdate());
+
+        foreach (var draw in drawCallbacks.ToArray())
+        {
+            try
+            {
+                draw();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+        }
+
+        Tasks.ResumeEndOfFrame();
+        Input.EndFrame();
+    }
+
+    internal void RegisterComponent(Component component)
+    {
+        components.Add(component);
+        componentsDirty = true;
+    }
+
+    internal void UnregisterComponent(Component component)
+    {
+        components.Remove(component);
+        componentsDirty = true;
+    }
+
+    private Component[] ComponentSnapshot()
+    {
+        if (componentsDirty)
+        {
+            componentSnapshot = components.ToArray();
+            componentsDirty = false;
+        }
+
+        return componentSnapshot;
+    }
+
+    private static void Safe(Component component, Action<Component> callback)
+    {
+        try
+        {
+            callback(component);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+}

@@ -1,0 +1,139 @@
+using Raylib_cs;
+using Vestrana.Engine.Core;
+using Vestrana.Engine.Input;
+using Vestrana.Engine.Logging;
+
+namespace Vestrana.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine in a resizable, DPI-aware window with vsync on the real clock. Escape is delivered as the
+/// platform's back key rather than closing the window; closing the window or a quit request ends the loop.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private static readonly (KeyboardKey Native, Key Key)[] KeyMap =
+    [
+        (KeyboardKey.Escape, Key.Back), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+        (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+        (KeyboardKey.A, Key.A), (KeyboardKey.C, Key.C), (KeyboardKey.V, Key.V), (KeyboardKey.X, Key.X),
+        (KeyboardKey.Z, Key.Z), (KeyboardKey.F11, Key.F11),
+    ];
+
+    private readonly DesktopHostOptions options;
+    private bool windowOpen;
+
+    public DesktopHost(DesktopHostOptions options)
+    {
+        this.options = options;
+        Runtime = new EngineRuntime(new SystemClock());
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>Frames run so far.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>Opens the window; throws with a clear message when there is no display.</summary>
+    public void OpenWindow()
+    {
+        var why = DisplayCheck.WhyNoDisplay();
+        if (why != null) throw new InvalidOperationException("DesktopHost::OpenWindow: " + why);
+
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("DesktopHost::OpenWindow: the window could not be created");
+        windowOpen = true;
+        // Escape is the back key of the game, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        UpdateScreen();
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
+    public void Run()
+    {
+        if (!windowOpen) OpenWindow();
+        while (!Runtime.QuitRequested && !Raylib.WindowShouldClose())
+        {
+            UpdateScreen();
+            FeedInput();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(0, 0, 0, 255));
+            Runtime.RunFrame();
+            FramesRun++;
+            var last = options.MaxFrames is { } max && FramesRun >= max;
+            if (last && options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!windowOpen) return;
+        windowOpen = false;
+        Raylib.CloseWindow();
+    }
+
+    private void UpdateScreen()
+    {
+        var screen = Runtime.Screen;
+        screen.Width = Raylib.GetRenderWidth();
+        screen.Height = Raylib.GetRenderHeight();
+        var scale = Raylib.GetWindowScaleDPI();
+        screen.Dpi = 96f * Math.Max(1f, scale.X);
+        screen.FullScreen = Raylib.IsWindowFullscreen();
+    }
+
+    private void FeedInput()
+    {
+        var input = Runtime.Input;
+        foreach (var (native, key) in KeyMap)
+        {
+            if (Raylib.IsKeyPressed(native)) input.PressKey(key);
+            if (Raylib.IsKeyReleased(native)) input.ReleaseKey(key);
+        }
+
+        for (var button = 0; button < 3; button++)
+        {
+            var native = (MouseButton)button;
+            if (Raylib.IsMouseButtonPressed(native)) input.PressButton((PointerButton)button);
+            if (Raylib.IsMouseButtonReleased(native)) input.ReleaseButton((PointerButton)button);
+        }
+
+        // The pointer is reported in window units; the drawing surface may be denser on high-DPI screens.
+        var scale = Raylib.GetWindowScaleDPI();
+        var position = Raylib.GetMousePosition();
+        input.PointerPosition = new System.Numerics.Vector2(position.X * Math.Max(1f, scale.X), position.Y * Math.Max(1f, scale.Y));
+        input.WheelDelta += Raylib.GetMouseWheelMove();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            foreach (var unit in char.ConvertFromUtf32(c)) input.TypeCharacter(unit);
+        }
+    }
+
+    private static unsafe void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            if (!Raylib.ExportImage(image, path)) Log.Error("DesktopHost::WriteScreenshot: could not write " + path);
+            else Log.Info("DesktopHost: screenshot written to " + path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace Vestrana.Engine.Platform;
+
+/// <summary>Size of the drawing surface in pixels and its density; the host updates it every frame.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+
+    /// <summary>Dots per inch of the display (96 is a standard desktop monitor).</summary>
+    public float Dpi { get; set; } = 96f;
+
+    /// <summary>True while the window fills the whole display.</summary>
+    public bool FullScreen { get; set; }
+}
