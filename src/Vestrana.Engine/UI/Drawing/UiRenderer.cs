@@ -1,0 +1,106 @@
+using Raylib_cs;
+using Vestrana.Engine.UI.Text;
+
+namespace Vestrana.Engine.UI.Drawing;
+
+/// <summary>
+/// Turns the canvases of a UI system into a draw list, canvas by canvas in sorting order and inside a canvas
+/// parents before children and earlier siblings before later ones, and hands it to the GL backend.
+/// </summary>
+public sealed class UiRenderer
+{
+    private readonly UiSystem system;
+    private readonly UiDrawList list = new();
+    private readonly UiDrawContext context;
+    private RaylibUiBackend? backend;
+
+    internal UiRenderer(UiSystem system)
+    {
+        this.system = system;
+        context = new UiDrawContext(list);
+    }
+
+    /// <summary>True (the default): draw to the window each frame when one is open.</summary>
+    public bool DrawToScreen { get; set; } = true;
+
+    /// <summary>The list built for the last frame drawn or requested.</summary>
+    public UiDrawList LastList => list;
+
+    /// <summary>Builds the draw list of every canvas as it stands now.</summary>
+    public UiDrawList BuildDrawList()
+    {
+        list.Clear();
+        GlyphCache.BeginFrame();
+        foreach (var canvas in system.SortedCanvases)
+        {
+            var rt = canvas.RectTransform;
+            Visit(rt, InheritedAlpha(rt), null, isRoot: true);
+        }
+
+        return list;
+    }
+
+    /// <summary>Builds the draw list and draws it into the current GL target of the given size (GL thread only).</summary>
+    public void DrawToCurrentTarget(int width, int height)
+    {
+        BuildDrawList();
+        backend ??= new RaylibUiBackend();
+        backend.Draw(list, width, height);
+    }
+
+    internal void DrawToScreenIfOpen()
+    {
+        if (!DrawToScreen || !Raylib.IsWindowReady()) return;
+        var size = system.SurfaceSize;
+        DrawToCurrentTarget((int)size.X, (int)size.Y);
+    }
+
+    private void Visit(RectTransform node, float alpha, Rect? clip, bool isRoot)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (!isRoot && node.OwnCanvas is { IsActiveAndEnabled: true, OverrideSorting: true }) return;
+        if (node.Group is { IsActiveAndEnabled: true } group)
+        {
+            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+            if (alpha <= 0) return;
+        }
+
+        if (node.Mask is { IsActiveAndEnabled: true })
+        {
+            var bounds = node.WorldBounds;
+            clip = clip is { } c ? c.Intersect(bounds) : bounds;
+            if (clip.Value.Width <= 0 || clip.Value.Height <= 0) return;
+        }
+
+        if (node.Graphic is { IsActiveAndEnabled: true } graphic)
+        {
+            context.Matrix = node.LocalToWorld;
+            context.Alpha = alpha;
+            context.Clip = clip;
+            foreach (var b in node.Attached)
+                if (b is DropShadow { IsActiveAndEnabled: true } shadow) shadow.Populate(context, graphic.DrawColor.A / 255f);
+            graphic.Populate(context);
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GetComponent<RectTransform>();
+            if (child != null) Visit(child, alpha, clip, isRoot: false);
+        }
+    }
+
+    private static float InheritedAlpha(RectTransform root)
+    {
+        var alpha = 1f;
+        for (var n = root.ParentRect; n != null; n = n.ParentRect)
+        {
+            if (n.Group is not { IsActiveAndEnabled: true } g) continue;
+            alpha *= g.Alpha;
+            if (g.IgnoreParentGroups) break;
+        }
+
+        return alpha;
+    }
+}
