@@ -60,6 +60,9 @@ public sealed class EngineRuntime
 
     public double DeltaTime { get; private set; }
 
+    /// <summary>Real seconds since the previous frame, whatever the time scale; UI animation runs on it.</summary>
+    public double UnscaledDeltaTime { get; private set; }
+
     /// <summary>Factor of game time to unscaled time; 0 pauses game time.</summary>
     public double TimeScale { get; set; } = 1.0;
 
@@ -99,6 +102,7 @@ public sealed class EngineRuntime
         lastUnscaled = now;
         FrameCount++;
         UnscaledTime = now;
+        UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * TimeScale;
         GameTime += DeltaTime;
 

@@ -130,6 +130,8 @@ public sealed class Label : Graphic, ILayoutElement
         }
     }
 
+    internal TextSettings LayoutSettings => Settings();
+
     /// <summary>Sizes the rectangle to the preferred size of the text.</summary>
     public override void SetNativeSize() => RectTransform.SetSize(new Vector2(PreferredWidth, Measured().FullHeight));
 

@@ -77,12 +77,65 @@ internal sealed class TextLayout
             var range = ranges[l];
             var baseline = top + ascent + l * lineHeight;
             var x = (box.X - range.Width) * alignX;
+            var glyphStart = Glyphs.Count;
             Place(range, x, baseline, settings);
-            Lines.Add(new TextLine(range.Start, range.End, x, range.Width, baseline, baseline - ascent, ascent + descent));
+            var (sourceStart, sourceEnd) = SourceSpan(range);
+            Lines.Add(new TextLine(glyphStart, Glyphs.Count, sourceStart, sourceEnd, x, range.Width, baseline, baseline - ascent, ascent + descent));
             widest = MathF.Max(widest, range.Width);
         }
 
         ContentSize = new Vector2(widest, height);
+    }
+
+    /// <summary>Where a caret before the source position stands: x, line top and line height (y down).</summary>
+    public (float X, float Top, float Height) CaretAt(int sourceIndex, in TextSettings settings, Vector2 box)
+    {
+        if (Lines.Count == 0)
+        {
+            var h = settings.Font.Ascent(settings.Size) + settings.Font.Descent(settings.Size);
+            return (box.X * ((int)settings.Alignment % 3) * 0.5f, (box.Y - h) * ((int)settings.Alignment / 3) * 0.5f, h);
+        }
+
+        var line = Lines[0];
+        foreach (var l in Lines)
+            if (l.SourceStart <= sourceIndex) line = l;
+        var x = line.X + line.Width;
+        for (var g = line.GlyphStart; g < line.GlyphEnd; g++)
+            if (Glyphs[g].SourceIndex >= sourceIndex)
+            {
+                x = Glyphs[g].X;
+                break;
+            }
+            else if (g == line.GlyphEnd - 1)
+            {
+                x = Glyphs[g].X + Glyphs[g].Advance;
+            }
+
+        return (x, line.Top, line.Height);
+    }
+
+    /// <summary>The x of a source position on a given line, clamped to the line.</summary>
+    public float XInLine(in TextLine line, int sourceIndex)
+    {
+        for (var g = line.GlyphStart; g < line.GlyphEnd; g++)
+            if (Glyphs[g].SourceIndex >= sourceIndex) return Glyphs[g].X;
+        return line.GlyphEnd > line.GlyphStart ? Glyphs[line.GlyphEnd - 1].X + Glyphs[line.GlyphEnd - 1].Advance : line.X;
+    }
+
+    /// <summary>The source position nearest to a point (y down from the box top).</summary>
+    public int SourceIndexAt(Vector2 point)
+    {
+        if (Lines.Count == 0) return 0;
+        var line = Lines[0];
+        foreach (var l in Lines)
+            if (point.Y >= l.Top) line = l;
+        for (var g = line.GlyphStart; g < line.GlyphEnd; g++)
+        {
+            var glyph = Glyphs[g];
+            if (point.X < glyph.X + glyph.Advance * 0.5f) return glyph.SourceIndex;
+        }
+
+        return line.SourceEnd;
     }
 
     /// <summary>Size of text laid out without a width limit.</summary>
@@ -91,6 +144,16 @@ internal sealed class TextLayout
         var layout = new TextLayout();
         layout.Build(text, settings with { Wrap = false, Truncate = false }, Vector2.Zero);
         return new Vector2(layout.UnwrappedWidth, layout.FullHeight);
+    }
+
+    private (int Start, int End) SourceSpan(LineRange range)
+    {
+        int start;
+        if (range.Start < items.Count) start = items[range.Start].Source;
+        else if (items.Count > 0) start = items[^1].Source + items[^1].Length;
+        else start = 0;
+        var end = range.End > range.Start ? items[range.End - 1].Source + items[range.End - 1].Length : start;
+        return (start, end);
     }
 
     private void MakeItems(string text, in TextSettings settings)
