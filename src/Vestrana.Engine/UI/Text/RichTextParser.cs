@@ -79,7 +79,7 @@ public static class RichTextParser
         for (var i = 0; i < text.Length; i++)
         {
             var ch = text[i];
-            if (ch == '\n' || (ch == '\\' && i + 1 < text.Length && text[i + 1] == 'n'))
+            if (ch == '\n' || (richText && ch == '\\' && i + 1 < text.Length && text[i + 1] == 'n'))
             {
                 Flush();
                 result.Add(new RichTextElement(RichTextElementKind.LineBreak, "", -1, Style(), CurrentColor()));
