@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Vestrana.Game.Core.Enums;
-using Vestrana.Game.Texts;
+using Vestrana.Game.Localization;
 
 namespace Vestrana.Bench;
 

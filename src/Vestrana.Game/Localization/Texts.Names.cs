@@ -1,7 +1,7 @@
 using System.Globalization;
 using Vestrana.Game.Core.Enums;
 
-namespace Vestrana.Game.Texts;
+namespace Vestrana.Game.Localization;
 
 public static partial class Texts
 {

@@ -1,9 +1,9 @@
+using Vestrana.Game.Localization;
 using System.Text.RegularExpressions;
 using Vestrana.Game.Core.Enums;
 
-namespace Vestrana.Tests.Texts;
+namespace Vestrana.Tests.Localization;
 
-using Texts = Vestrana.Game.Texts.Texts;
 
 [Collection(RegistriesCollection.Name)]
 public sealed class TextsLookupTests : IDisposable
@@ -109,7 +109,7 @@ public sealed class TextsLookupTests : IDisposable
     [Fact]
     public void Every_quoted_text_matches_the_table()
     {
-        string path = RepositoryFiles.PathOf("tests", "Vestrana.Tests", "Texts", "QuotedTexts.txt");
+        string path = RepositoryFiles.PathOf("tests", "Vestrana.Tests", "Localization", "QuotedTexts.txt");
         var line = new Regex("^(\\d+)\t(rus|eng)\t\"(.*)\"$");
         int checkedCount = 0;
         var mismatches = new List<string>();

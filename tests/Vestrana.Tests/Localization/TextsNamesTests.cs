@@ -1,8 +1,8 @@
+using Vestrana.Game.Localization;
 using Vestrana.Game.Core.Enums;
 
-namespace Vestrana.Tests.Texts;
+namespace Vestrana.Tests.Localization;
 
-using Texts = Vestrana.Game.Texts.Texts;
 
 [Collection(RegistriesCollection.Name)]
 public sealed class TextsNamesTests : IDisposable

@@ -1,4 +1,4 @@
-namespace Vestrana.Tests.Texts;
+namespace Vestrana.Tests.Localization;
 
 /// <summary>Finds files of the source tree from the test's output folder.</summary>
 internal static class RepositoryFiles

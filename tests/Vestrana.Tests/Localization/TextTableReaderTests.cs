@@ -1,6 +1,6 @@
-using Vestrana.Game.Texts;
+using Vestrana.Game.Localization;
 
-namespace Vestrana.Tests.Texts;
+namespace Vestrana.Tests.Localization;
 
 public sealed class TextTableReaderTests
 {

@@ -1,9 +1,9 @@
+using Vestrana.Game.Localization;
 using System.Text;
 using System.Text.RegularExpressions;
 
-namespace Vestrana.Tests.Texts;
+namespace Vestrana.Tests.Localization;
 
-using Texts = Vestrana.Game.Texts.Texts;
 
 /// <summary>
 /// Every text id written as a literal in the sources must exist in the table, so a typo fails here

@@ -2,7 +2,7 @@ using System.Collections.Frozen;
 using System.Globalization;
 using System.Text;
 
-namespace Vestrana.Game.Texts;
+namespace Vestrana.Game.Localization;
 
 /// <summary>
 /// Reads the text table: one line per id, "id TAB "Russian" TAB "English"", ids ascending,
@@ -10,7 +10,7 @@ namespace Vestrana.Game.Texts;
 /// </summary>
 internal static class TextTableReader
 {
-    internal const string ResourceName = "Vestrana.Game.Texts.TextTable.txt";
+    internal const string ResourceName = "Vestrana.Game.Localization.TextTable.txt";
 
     /// <summary>Marker in the data replaced by the address of the game's VK page.</summary>
     internal const string VkGamePageUrlMarker = "$(VkGamePageUrl)";

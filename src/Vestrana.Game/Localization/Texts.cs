@@ -2,7 +2,7 @@ using System.Collections.Frozen;
 using System.Globalization;
 using Vestrana.Game.Core.Enums;
 
-namespace Vestrana.Game.Texts;
+namespace Vestrana.Game.Localization;
 
 /// <summary>
 /// Every user-visible text of the game in Russian and English under an integer text id,
