@@ -188,10 +188,10 @@ public static class Config
     }
 
     /// <summary>The first of 512, 1024, 2048, ... greater than the view size times the scale.</summary>
-    public static int GET_REAL_TEXTURE_SIZE_TO_RAW_IMAGE(int size, float scaleCoeff) => PowerOfTwoAbove(512, size * (double)scaleCoeff);
+    public static int GET_REAL_TEXTURE_SIZE_TO_RAW_IMAGE(int size, float scaleCoeff) => PowerOfTwoAbove(512, size * scaleCoeff);
 
     /// <summary>The first of 256, 512, 1024, ... greater than the icon base size times the scale.</summary>
-    public static int GET_TEXTURE_SIZE_ICON(float scaleCoeff) => PowerOfTwoAbove(256, MAX_ICON_TEXTURE_SIZE * (double)scaleCoeff);
+    public static int GET_TEXTURE_SIZE_ICON(float scaleCoeff) => PowerOfTwoAbove(256, MAX_ICON_TEXTURE_SIZE * scaleCoeff);
 
     public static float GetVpmStaticCoeffDueToDPI(float dpi, float maxVPM) => DensityCoefficient(dpi, maxVPM, VPM_STATIC_LIMIT);
 
@@ -204,7 +204,8 @@ public static class Config
     private static int TaskEntry(IReadOnlyList<int> list, int taskNum) =>
         taskNum >= 0 && taskNum <= GetMaxTaskNum() ? list[taskNum] : 0;
 
-    private static int PowerOfTwoAbove(int start, double value)
+    // Single precision on purpose: an icon at scale 1.28 is exactly 256 pixels and so takes the 512 texture.
+    private static int PowerOfTwoAbove(int start, float value)
     {
         // The largest 32-bit power of two ends the doubling, so a huge or invalid request cannot overflow.
         var size = start;
