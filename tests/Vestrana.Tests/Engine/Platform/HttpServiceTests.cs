@@ -14,7 +14,7 @@ public sealed class HttpServiceTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("vestrana-http-").FullName;
     private readonly HttpService http = new(new HttpServiceOptions
     {
-        RequestTimeout = TimeSpan.FromSeconds(1),
+        RequestTimeout = TimeSpan.FromSeconds(2),
         DownloadStallTimeout = TimeSpan.FromSeconds(1),
     });
 
