@@ -14,10 +14,11 @@ public static class TestShaders
     public const string Properties = "Test/Properties";
     public const string MultiPass = "Test/MultiPass";
     public const string Broken = "Test/Broken";
+    public const string TexturedPremultiplied = "Test/TexturedPremultiplied";
 
     public static void Register()
     {
-        foreach (string name in new[] { VertexColor, DepthColor, PremultipliedColor, SolidColor, TwoUvSets, Keywords, Properties, MultiPass, Broken })
+        foreach (string name in new[] { VertexColor, DepthColor, PremultipliedColor, SolidColor, TwoUvSets, Keywords, Properties, MultiPass, Broken, TexturedPremultiplied })
             ShaderRegistry.Register(name, name + ShaderRegistry.FileExtension);
     }
 }
