@@ -18,32 +18,61 @@ public static unsafe class Png
 {
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
-    public static byte[] Encode(CpuImage image, CompressionLevel level = CompressionLevel.Fastest)
+    /// <summary>zlib level used unless another is asked for: far smaller files than level 1 for little more time.</summary>
+    public const int DefaultCompressionLevel = 2;
+
+    public static byte[] Encode(CpuImage image, int compressionLevel = DefaultCompressionLevel)
     {
         ArgumentNullException.ThrowIfNull(image);
-        return Encode(image.Pixels, image.Width, image.Height, level);
+        return Encode(image.Pixels, image.Width, image.Height, compressionLevel);
     }
 
-    public static byte[] Encode(ReadOnlySpan<Color32> pixels, int width, int height, CompressionLevel level = CompressionLevel.Fastest)
+    /// <summary>A PNG file of the pixels (row-major, top row first); <paramref name="compressionLevel"/> is zlib's 0 to 9.</summary>
+    public static byte[] Encode(ReadOnlySpan<Color32> pixels, int width, int height, int compressionLevel = DefaultCompressionLevel)
     {
-        using var output = new MemoryStream(EstimateSize(width, height));
-        Encode(pixels, width, height, output, level);
-        return output.ToArray();
+        using var idat = CompressRows(pixels, width, height, compressionLevel);
+        var file = new byte[Signature.Length + HeaderChunkLength + 12 + (idat.Written.Length - 4) + 12];
+        using (var output = new MemoryStream(file))
+            WriteFile(output, width, height, idat.Written);
+        return file;
     }
 
     /// <summary>Writes a PNG file of the pixels (row-major, top row first) to the stream.</summary>
-    public static void Encode(ReadOnlySpan<Color32> pixels, int width, int height, Stream output, CompressionLevel level = CompressionLevel.Fastest)
+    public static void Encode(ReadOnlySpan<Color32> pixels, int width, int height, Stream output, int compressionLevel = DefaultCompressionLevel)
     {
         ArgumentNullException.ThrowIfNull(output);
+        using var idat = CompressRows(pixels, width, height, compressionLevel);
+        WriteFile(output, width, height, idat.Written);
+    }
+
+    private const int HeaderChunkLength = 12 + 13;
+
+    /// <summary>The IDAT chunk's type and its zlib stream of filtered rows.</summary>
+    private static PooledBufferStream CompressRows(ReadOnlySpan<Color32> pixels, int width, int height, int compressionLevel)
+    {
         CpuImage.CheckSize(width, height);
         if (pixels.Length != width * height)
             throw new ArgumentException($"Png::Encode: {pixels.Length} pixels for {width} x {height}", nameof(pixels));
+        if (compressionLevel is < 0 or > 9)
+            throw new ArgumentOutOfRangeException(nameof(compressionLevel), compressionLevel, "Png::Encode: zlib level outside 0..9");
+        var idat = new PooledBufferStream(width * height + 1024);
+        try
+        {
+            idat.Write("IDAT"u8);
+            var options = new ZLibCompressionOptions { CompressionLevel = compressionLevel, CompressionStrategy = ZLibCompressionStrategy.Filtered };
+            using (var zlib = new ZLibStream(idat, options, leaveOpen: true))
+                WriteFilteredRows(MemoryMarshal.AsBytes(pixels), width * 4, height, zlib);
+            return idat;
+        }
+        catch
+        {
+            idat.Dispose();
+            throw;
+        }
+    }
 
-        using var compressed = new MemoryStream(EstimateSize(width, height));
-        compressed.Write("IDAT"u8);
-        using (var zlib = new ZLibStream(compressed, level, leaveOpen: true))
-            WriteFilteredRows(MemoryMarshal.AsBytes(pixels), width * 4, height, zlib);
-
+    private static void WriteFile(Stream output, int width, int height, ReadOnlySpan<byte> idat)
+    {
         output.Write(Signature);
         Span<byte> header = stackalloc byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
@@ -52,8 +81,6 @@ public static unsafe class Png
         header[9] = 6; // RGBA
         header[10] = header[11] = header[12] = 0; // deflate, adaptive filters, no interlace
         WriteChunk(output, "IHDR"u8, header);
-
-        var idat = new ReadOnlySpan<byte>(compressed.GetBuffer(), 0, (int)compressed.Length);
         WriteChunkWithType(output, idat);
         WriteChunk(output, "IEND"u8, []);
     }
@@ -89,8 +116,6 @@ public static unsafe class Png
             Raylib.UnloadImage(image);
         }
     }
-
-    private static int EstimateSize(int width, int height) => (int)Math.Min(int.MaxValue / 2, (long)width * height * 2 + 1024);
 
     private static void WriteChunk(Stream output, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
     {

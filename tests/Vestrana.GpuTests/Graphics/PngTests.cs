@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using System.Text;
 using Vestrana.Engine.Graphics;
 using RaylibImage = Raylib_cs.Image;
@@ -9,19 +8,19 @@ namespace Vestrana.GpuTests.Graphics;
 /// <summary>PNG encoding and decoding need no GL context.</summary>
 public sealed unsafe class PngTests
 {
-    public static TheoryData<int, int, CompressionLevel> RoundTripCases => new()
+    public static TheoryData<int, int, int> RoundTripCases => new()
     {
-        { 1, 1, CompressionLevel.Fastest },
-        { 3, 5, CompressionLevel.Fastest },
-        { 17, 9, CompressionLevel.Optimal },
-        { 5, 3, CompressionLevel.NoCompression },
-        { 256, 256, CompressionLevel.Fastest },
-        { 301, 77, CompressionLevel.SmallestSize },
+        { 1, 1, 1 },
+        { 3, 5, Png.DefaultCompressionLevel },
+        { 17, 9, 6 },
+        { 5, 3, 0 },
+        { 256, 256, Png.DefaultCompressionLevel },
+        { 301, 77, 9 },
     };
 
     [Theory]
     [MemberData(nameof(RoundTripCases))]
-    public void Round_trip_keeps_every_pixel(int width, int height, CompressionLevel level)
+    public void Round_trip_keeps_every_pixel(int width, int height, int level)
     {
         var image = TestImage(width, height, seed: width * 31 + height);
 
