@@ -43,6 +43,19 @@ public abstract class Texture
     /// <summary>The device texture to sample, created or brought up to date as needed.</summary>
     internal abstract uint BindableId(string caller);
 
+    /// <summary>
+    /// The device texture as the backend's own value, for the engine's batched 2D drawing. Its
+    /// rows are stored top row first, so it draws upright without a flipped source rectangle.
+    /// </summary>
+    internal Texture2D ToBackendTexture(string caller) => new()
+    {
+        Id = BindableId(caller),
+        Width = Width,
+        Height = Height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
     private protected static void ApplySampling(uint id, TextureFilter filter)
     {
         int f = filter == TextureFilter.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;

@@ -18,6 +18,7 @@ public sealed class OrientationTests(GlFixture gl)
     [InlineData("cpu texture copy")]
     [InlineData("blit chain")]
     [InlineData("back buffer")]
+    [InlineData("backend 2D draw")]
     public void Mark_at_top_left_stays_at_top_left_through_read_back_and_png(string path)
     {
         var image = gl.Invoke(() => path switch
@@ -26,6 +27,7 @@ public sealed class OrientationTests(GlFixture gl)
             "unit quads" => ThroughUnitQuads(),
             "cpu texture copy" => ThroughCpuTexture(),
             "blit chain" => ThroughBlitChain(),
+            "backend 2D draw" => ThroughBackend2D(),
             _ => ThroughBackBuffer(),
         });
 
@@ -152,6 +154,27 @@ public sealed class OrientationTests(GlFixture gl)
         var image = ScreenCapture.CaptureBackBuffer();
         Raylib.EndDrawing();
         return image;
+    }
+
+    /// <summary>The engine's batched 2D drawing shows render textures upright, with no flipped source rectangle.</summary>
+    private static CpuImage ThroughBackend2D()
+    {
+        var texture = new RenderTexture(32);
+        try
+        {
+            texture.Clear(Background);
+            texture.DrawQuads(Scene.Material(TestShaders.VertexColor), 0, [Quad.Rect(0, 0, 0.25f, 0.25f, Mark)]);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.DrawTexture(texture.ToBackendTexture("test"), 0, 0, Raylib_cs.Color.White);
+            var image = ScreenCapture.CaptureBackBuffer();
+            Raylib.EndDrawing();
+            return image.Crop(new RectInt(0, 0, 32, 32));
+        }
+        finally
+        {
+            texture.Release();
+        }
     }
 
     private static void DrawMarkOnBackBuffer()
