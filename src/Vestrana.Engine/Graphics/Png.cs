@@ -90,6 +90,13 @@ public static unsafe class Png
     {
         if (data.Length < Signature.Length || !data[..Signature.Length].SequenceEqual(Signature))
             throw new InvalidDataException($"Png::Decode: not a PNG file ({data.Length} bytes, no PNG signature)");
+        // Refuse oversized images from the header, before the decoder allocates for them.
+        if (data.Length >= 24 && data.Slice(12, 4).SequenceEqual("IHDR"u8))
+        {
+            uint w = BinaryPrimitives.ReadUInt32BigEndian(data[16..]), h = BinaryPrimitives.ReadUInt32BigEndian(data[20..]);
+            if (w is 0 or > CpuImage.MaxSide || h is 0 or > CpuImage.MaxSide)
+                throw new InvalidDataException($"Png::Decode: size {w} x {h} outside 1..{CpuImage.MaxSide}");
+        }
         Image image;
         string log;
         using (var capture = RaylibLog.BeginCapture())

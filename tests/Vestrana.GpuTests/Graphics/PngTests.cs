@@ -71,6 +71,7 @@ public sealed unsafe class PngTests
     [InlineData("empty")]
     [InlineData("not a png")]
     [InlineData("truncated")]
+    [InlineData("oversized")]
     public void Decode_of_malformed_data_throws_invalid_data(string kind)
     {
         byte[] good = Png.Encode(TestImage(8, 8, seed: 3));
@@ -78,11 +79,23 @@ public sealed unsafe class PngTests
         {
             "empty" => [],
             "not a png" => "GIF89a, or anything else"u8.ToArray(),
-            _ => good[..40],
+            "truncated" => good[..40],
+            _ => Oversized(good),
         };
 
         var error = Assert.Throws<InvalidDataException>(() => Png.Decode(data));
         Assert.StartsWith("Png::Decode:", error.Message);
+        if (kind == "oversized")
+            Assert.Contains("size 100000 x 8 outside", error.Message);
+    }
+
+    /// <summary>A header claiming 100000 × 8 pixels, checksum fixed, so that only the size is wrong.</summary>
+    private static byte[] Oversized(byte[] png)
+    {
+        var data = (byte[])png.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(data.AsSpan(16), 100_000);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(data.AsSpan(29), Crc32.Compute(data.AsSpan(12, 17)));
+        return data;
     }
 
     /// <summary>Noise in the top half, smooth ramps below (so every filter type gets chosen), and
