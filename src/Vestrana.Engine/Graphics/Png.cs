@@ -114,6 +114,8 @@ public static unsafe class Png
                 throw new InvalidDataException($"Png::Decode: size {image.Width} x {image.Height} outside 1..{CpuImage.MaxSide}");
             if (image.Format != PixelFormat.UncompressedR8G8B8A8)
                 Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data == null)
+                throw new InvalidDataException($"Png::Decode: pixels of format {image.Format} cannot be turned into RGBA8");
             var result = new CpuImage(image.Width, image.Height);
             new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height).CopyTo(result.Pixels);
             return result;

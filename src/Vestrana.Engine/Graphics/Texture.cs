@@ -20,6 +20,9 @@ public abstract class Texture
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>A name for logs and debugging; drawing ignores it.</summary>
+    public string Name { get; set; } = "";
+
     public TextureFilter Filter
     {
         get => _filter;
