@@ -12,6 +12,9 @@ public sealed class SvgAllocators
     /// <summary>The process-wide instance, made on first use.</summary>
     public static SvgAllocators Get() => _instance ??= new SvgAllocators();
 
+    /// <summary>Drops every pool, so that a test starts from fresh pools and counts.</summary>
+    internal static void ResetForTests() => _instance = null;
+
     /// <summary>Documents of the <see cref="SvgFullMemorySizeHint.Normal"/> class: at most one ever made.</summary>
     public PooledAllocator<SvgFull> SvgFullAllocatorNormal { get; } = new(() => SvgFull.CreateForAllocator(SvgFullMemorySizeHint.Normal), 1);
 
