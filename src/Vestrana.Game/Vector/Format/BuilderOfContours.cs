@@ -82,6 +82,13 @@ public sealed class BuilderOfContours
     /// <summary>Vertices of the contour under construction.</summary>
     public int GetCurrentContourVertexCount() => _currentContourVertexCount;
 
+    /// <summary>Vertex <paramref name="i"/> of the contour under construction.</summary>
+    internal (float X, float Y) GetCurrentContourVertex(int i)
+    {
+        int index = _currentContourVertexStartIndex + i;
+        return (_totalX[index], _totalY[index]);
+    }
+
     /// <summary>Drops every contour and vertex, giving the handles back; the arrays stay.</summary>
     public void Reset()
     {
