@@ -43,7 +43,7 @@ public sealed class GradientStopList : IMessage<GradientStopList>, IBufferMessag
                 return;
             switch (tag)
             {
-                case 10: StopList.AddEntriesFrom(ref input, StopListCodec); break;
+                case 10: SchemaWire.ReadPooled(ref input, StopList, static () => SvgAllocators.Get().GradientStopAllocator.Create()); break;
                 case 16: IsAlphaBlended = input.ReadBool(); break;
                 default: SchemaWire.SkipField(ref input); break;
             }

@@ -88,7 +88,7 @@ public sealed class GraphicElement : IMessage<GraphicElement>, IBufferMessage, I
                 case 32: IndexToXYStream = input.ReadInt32(); break;
                 case 40: IndexToStreamPathSegmentType = input.ReadInt32(); break;
                 case 48: PathSegmentCount = input.ReadInt32(); break;
-                case 58: PathSegmentArcSpecialList.AddEntriesFrom(ref input, ArcListCodec); break;
+                case 58: SchemaWire.ReadPooled(ref input, PathSegmentArcSpecialList, static () => SvgAllocators.Get().PathSegmentArcSpecialAllocator.Create()); break;
                 case 66:
                     RectRoundedSpecial ??= Schema.RectRoundedSpecial.AllocateInPoolAction();
                     input.ReadMessage(RectRoundedSpecial);

@@ -38,7 +38,7 @@ public sealed class RTreeSearchOnly : IMessage<RTreeSearchOnly>, IBufferMessage,
             if ((tag & 7) == 4)
                 return;
             if (tag == 10)
-                MapNodeById.AddEntriesFrom(ref input, MapNodeByIdCodec);
+                SchemaWire.ReadPooled(ref input, MapNodeById, static () => SvgAllocators.Get().RTreeSearchOnlyNodeAllocator.Create());
             else
                 SchemaWire.SkipField(ref input);
         }

@@ -7,8 +7,7 @@ namespace Vestrana.Game.Vector.Format.Schema;
 /// <summary>One R-tree node: a box per child and, per child, a node id (inner node) or an entry id (leaf).</summary>
 public sealed class RTreeSearchOnlyNode : IMessage<RTreeSearchOnlyNode>, IBufferMessage, IPooledObject
 {
-    // Child boxes come from their own pool, so refilling a reused document allocates nothing.
-    private static readonly FieldCodec<Rect> ChildRectsCodec = FieldCodec.ForMessage(18, Rect.PooledParser);
+    private static readonly FieldCodec<Rect> ChildRectsCodec = FieldCodec.ForMessage(18, Rect.Parser);
     private static readonly FieldCodec<int> ChildIdsCodec = FieldCodec.ForInt32(26);
 
     /// <summary>Parser whose records come from the node pool.</summary>
@@ -50,7 +49,8 @@ public sealed class RTreeSearchOnlyNode : IMessage<RTreeSearchOnlyNode>, IBuffer
             switch (tag)
             {
                 case 8: IsLeaf = input.ReadBool(); break;
-                case 18: ChildRects.AddEntriesFrom(ref input, ChildRectsCodec); break;
+                // Child boxes come from their own pool, so refilling a reused document allocates nothing.
+                case 18: SchemaWire.ReadPooled(ref input, ChildRects, static () => SvgAllocators.Get().RectAllocator.Create()); break;
                 // Packed and unpacked forms are both accepted.
                 case 24:
                 case 26:

@@ -9,9 +9,6 @@ public sealed class Rect : IMessage<Rect>, IBufferMessage, IPooledObject
     /// <summary>Parser of plain new records (full boxes, gradient viewports, the fast box read).</summary>
     public static MessageParser<Rect> Parser { get; } = new(() => new Rect());
 
-    /// <summary>Parser of the R-tree child boxes, whose records come from their pool so that reused documents allocate nothing.</summary>
-    internal static MessageParser<Rect> PooledParser { get; } = new(() => SvgAllocators.Get().RectAllocator.Create());
-
     /// <summary>Gives an R-tree child box back to its pool.</summary>
     public static readonly Action<Rect> ReturnToPoolAction = r => SvgAllocators.Get().RectAllocator.Free(r);
 

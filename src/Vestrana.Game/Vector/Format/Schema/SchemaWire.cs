@@ -9,6 +9,15 @@ internal static class SchemaWire
     /// <summary>Skips the field whose tag was just read; fields of other numbers carry nothing the readers use.</summary>
     public static void SkipField(ref ParseContext input) => UnknownFieldSet.MergeFieldFrom(null, ref input);
 
+    /// <summary>Reads one element of a repeated message field into a record taken from its pool.</summary>
+    public static void ReadPooled<T>(ref ParseContext input, RepeatedField<T> field, Func<T> take) where T : class, IMessage<T>
+    {
+        T item = take();
+        // Listed before it is read, so a failed read still hands it back with the document's reset.
+        field.Add(item);
+        input.ReadMessage(item);
+    }
+
     public static bool FloatEquals(float a, float b) => ProtobufEqualityComparers.BitwiseSingleEqualityComparer.Equals(a, b);
 
     public static int FloatHash(float value) => ProtobufEqualityComparers.BitwiseSingleEqualityComparer.GetHashCode(value);

@@ -126,10 +126,10 @@ public sealed class SvgDocument : IMessage<SvgDocument>, IBufferMessage
                 return;
             switch (tag)
             {
-                case 10: StyleById.AddEntriesFrom(ref input, StyleByIdCodec); break;
-                case 18: GradientById.AddEntriesFrom(ref input, GradientByIdCodec); break;
-                case 26: GraphicElementById.AddEntriesFrom(ref input, GraphicElementByIdCodec); break;
-                case 34: SymbolUseList.AddEntriesFrom(ref input, SymbolUseListCodec); break;
+                case 10: SchemaWire.ReadPooled(ref input, StyleById, static () => SvgAllocators.Get().StyleAllocator.Create()); break;
+                case 18: SchemaWire.ReadPooled(ref input, GradientById, static () => SvgAllocators.Get().GradientAllocator.Create()); break;
+                case 26: SchemaWire.ReadPooled(ref input, GraphicElementById, static () => SvgAllocators.Get().GraphicElementAllocator.Create()); break;
+                case 34: SchemaWire.ReadPooled(ref input, SymbolUseList, static () => SvgAllocators.Get().SymbolUseAllocator.Create()); break;
                 case 42:
                     FullBbox ??= new Rect();
                     input.ReadMessage(FullBbox);
@@ -138,8 +138,8 @@ public sealed class SvgDocument : IMessage<SvgDocument>, IBufferMessage
                     RtreeSymbolUseIndexOnDocument ??= RTreeSearchOnly.AllocateInPoolAction();
                     input.ReadMessage(RtreeSymbolUseIndexOnDocument);
                     break;
-                case 58: ListRtreeElementIdOnSymbol.AddEntriesFrom(ref input, ListRtreeElementIdOnSymbolCodec); break;
-                case 66: ListElementIdOnSymbol.AddEntriesFrom(ref input, ListElementIdOnSymbolCodec); break;
+                case 58: SchemaWire.ReadPooled(ref input, ListRtreeElementIdOnSymbol, static () => SvgAllocators.Get().RTreeSearchOnlyAllocator.Create()); break;
+                case 66: SchemaWire.ReadPooled(ref input, ListElementIdOnSymbol, static () => SvgAllocators.Get().ListElementIdAllocator.Create()); break;
                 case 72: CoordStreamsCombinationType = (CoordStreamsCombinationType)input.ReadEnum(); break;
                 case 80: CoordStreamCount = input.ReadInt32(); break;
                 case 90:
@@ -150,9 +150,9 @@ public sealed class SvgDocument : IMessage<SvgDocument>, IBufferMessage
                     CoordPrecisionParamsY ??= TakeSpare(ref _spareCoordPrecisionParamsY);
                     input.ReadMessage(CoordPrecisionParamsY);
                     break;
-                case 106: RecolorBlockById.AddEntriesFrom(ref input, RecolorBlockByIdCodec); break;
-                case 114: PaletteVariantById.AddEntriesFrom(ref input, PaletteVariantByIdCodec); break;
-                case 122: GradientStopListById.AddEntriesFrom(ref input, GradientStopListByIdCodec); break;
+                case 106: SchemaWire.ReadPooled(ref input, RecolorBlockById, static () => SvgAllocators.Get().RecolorBlockAllocator.Create()); break;
+                case 114: SchemaWire.ReadPooled(ref input, PaletteVariantById, static () => SvgAllocators.Get().PaletteVariantAllocator.Create()); break;
+                case 122: SchemaWire.ReadPooled(ref input, GradientStopListById, static () => SvgAllocators.Get().GradientStopListAllocator.Create()); break;
                 default: SchemaWire.SkipField(ref input); break;
             }
         }
