@@ -28,10 +28,10 @@ public static class Geometry
             builderOfContours.AddVertexToCurrentContour(x1, y1);
         float tolerance = CalculateInterpolationTolerance(vertexPerMeter);
         float toleranceSquared = tolerance * tolerance;
-        // Non-finite points or a tolerance of 0 or NaN never test flat; subdividing them would run
-        // the full 2^19 steps for nothing, so such curves keep their end points only.
-        if (toleranceSquared > 0f && float.IsFinite(x1) && float.IsFinite(y1) && float.IsFinite(x2) && float.IsFinite(y2) &&
-            float.IsFinite(x3) && float.IsFinite(y3) && float.IsFinite(x4) && float.IsFinite(y4))
+        // A curve whose flatness products overflow (NaN or huge points) or a tolerance of 0 or NaN never
+        // tests flat and would run all 2^19 subdivision steps for nothing: it keeps its end points only.
+        float hull = MathF.Abs(x2 - x1) + MathF.Abs(x3 - x1) + MathF.Abs(x4 - x1) + MathF.Abs(y2 - y1) + MathF.Abs(y3 - y1) + MathF.Abs(y4 - y1);
+        if (toleranceSquared > 0f && float.IsFinite(4f * hull * hull))
             RecursiveBezier(builderOfContours, toleranceSquared, x1, y1, x2, y2, x3, y3, x4, y4, 1);
         if (!builderOfContours.IsLastVertexInCurrentContourEquals(x4, y4))
             builderOfContours.AddVertexToCurrentContour(x4, y4);

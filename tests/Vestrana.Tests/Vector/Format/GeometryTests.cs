@@ -143,6 +143,10 @@ public sealed class GeometryTests
         var nan = new BuilderOfContours();
         Geometry.AdaptiveCubicCurve(nan, 0, 0, float.NaN, 1, 2, 2, 3, 0, 1000);
         Assert.Equal(2, nan.GetCurrentContourVertexCount());
+        // Products of such coordinates overflow to NaN, which would never test flat.
+        var huge = new BuilderOfContours();
+        Geometry.AdaptiveCubicCurve(huge, 0, 0, 3e19f, 1e19f, -2e19f, 5e18f, 1e19f, 0, 1000);
+        Assert.Equal(2, huge.GetCurrentContourVertexCount());
         var zeroTolerance = new BuilderOfContours();
         Geometry.AdaptiveCubicCurve(zeroTolerance, 0, 0, 0, 1, 1, 1, 1, 0, float.PositiveInfinity);
         Assert.Equal(2, zeroTolerance.GetCurrentContourVertexCount());
