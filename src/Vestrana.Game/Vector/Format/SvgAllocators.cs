@@ -24,8 +24,8 @@ public sealed class SvgAllocators
     /// <summary>Style records.</summary>
     public PooledAllocator<Style> StyleAllocator { get; } = new(() => new Style());
 
-    /// <summary>Gradient records.</summary>
-    public PooledAllocator<Gradient> GradientAllocator { get; } = new(() => new Gradient());
+    /// <summary>Gradient records; each carries its viewport record from the start, as every gradient has one.</summary>
+    public PooledAllocator<Gradient> GradientAllocator { get; } = new(() => new Gradient { Viewport = new Rect() });
 
     /// <summary>Gradient stop records.</summary>
     public PooledAllocator<GradientStop> GradientStopAllocator { get; } = new(() => new GradientStop());

@@ -11,6 +11,8 @@ public sealed class SvgFull : IPooledObject
     private SvgFull(SvgFullMemorySizeHint memorySizeHint)
     {
         _memorySizeHint = memorySizeHint;
+        // Every document carries a full box; the reset keeps it, so a new document starts with one too.
+        SvgMain.FullBbox = new Rect();
     }
 
     /// <summary>The document record; made with the document and never replaced.</summary>
