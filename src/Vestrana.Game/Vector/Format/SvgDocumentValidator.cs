@@ -113,39 +113,24 @@ public static class SvgDocumentValidator
                 ", outside the segment-type stream (count " + segmentTypes.Length + ")");
         long points = 0;
         int arcs = 0;
+        ReadOnlySpan<byte> pointsPerSegment = PointsPerSegment;
         foreach (byte segment in segmentTypes.Slice(first, count))
         {
-            switch ((PathSegmentType)segment)
-            {
-                case PathSegmentType.M:
-                case PathSegmentType.L:
-                case PathSegmentType.T:
-                    points += 1;
-                    break;
-                case PathSegmentType.A:
-                    points += 1;
-                    arcs++;
-                    break;
-                case PathSegmentType.S:
-                case PathSegmentType.Q:
-                    points += 2;
-                    break;
-                case PathSegmentType.C:
-                    points += 3;
-                    break;
-                case PathSegmentType.Z:
-                    break;
-                default:
-                    // The path renderer stops with its own error at an unknown segment; nothing after it is read.
-                    goto counted;
-            }
+            // The path renderer stops with its own error at an unknown segment; nothing after it is read.
+            if (segment >= pointsPerSegment.Length)
+                break;
+            points += pointsPerSegment[segment];
+            if (segment == (byte)PathSegmentType.A)
+                arcs++;
         }
-    counted:
         if (arcs > element.PathSegmentArcSpecialList.Count)
             throw Bad("GraphicElementById[" + elementId + "] has " + arcs + " arc segments but " +
                 element.PathSegmentArcSpecialList.Count + " records in PathSegmentArcSpecialList");
         return points;
     }
+
+    // Points each segment type takes, by its byte value: C L S M Z T Q A.
+    private static ReadOnlySpan<byte> PointsPerSegment => [3, 1, 2, 1, 0, 1, 2, 1];
 
     private static void ValidateTree(Schema.RTreeSearchOnly tree, string treeName, int entryCount, string entryList)
     {

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Vestrana.Game.Vector.Format.Schema;
 
 namespace Vestrana.Game.Vector.Format;
@@ -164,31 +166,43 @@ public sealed class SvgGlobalStreams
             throw UnsupportedPrecision("ReadOneCoordStreamSeparatedPrecisioned", width);
         ReadOnlySpan<byte> source = buffer.AsSpan(offset, checked(width * count));
         Span<float> target = AppendSpan(result, count);
-        float scale = coordPrecisionParams.Scale;
-        float valueOffset = coordPrecisionParams.Offset;
+        // The integers are assembled in the target's own memory, then turned into values in place.
+        Span<int> q = MemoryMarshal.Cast<float, int>(target);
         switch (width)
         {
             case 1:
-                for (int i = 0; i < target.Length; i++)
-                    target[i] = valueOffset + scale * source[i];
+                for (int i = 0; i < q.Length; i++)
+                    q[i] = source[i];
                 break;
+            case 2 when BitConverter.IsLittleEndian:
+            {
+                ReadOnlySpan<ushort> values = MemoryMarshal.Cast<byte, ushort>(source);
+                for (int i = 0; i < q.Length; i++)
+                    q[i] = values[i];
+                break;
+            }
             case 2:
-                for (int i = 0; i < target.Length; i++)
-                    target[i] = valueOffset + scale * BinaryPrimitives.ReadUInt16LittleEndian(source.Slice(2 * i));
+                for (int i = 0; i < q.Length; i++)
+                    q[i] = BinaryPrimitives.ReadUInt16LittleEndian(source.Slice(2 * i, 2));
                 break;
             case 3:
-                for (int i = 0; i < target.Length; i++)
+                for (int i = 0; i < q.Length; i++)
                 {
                     int at = 3 * i;
-                    int q = source[at] | source[at + 1] << 8 | source[at + 2] << 16;
-                    target[i] = valueOffset + scale * q;
+                    q[i] = source[at] | source[at + 1] << 8 | source[at + 2] << 16;
                 }
                 break;
             default:
-                for (int i = 0; i < target.Length; i++)
-                    target[i] = valueOffset + scale * BinaryPrimitives.ReadInt32LittleEndian(source.Slice(4 * i));
+                if (BitConverter.IsLittleEndian)
+                {
+                    MemoryMarshal.Cast<byte, int>(source).CopyTo(q);
+                    break;
+                }
+                for (int i = 0; i < q.Length; i++)
+                    q[i] = BinaryPrimitives.ReadInt32LittleEndian(source.Slice(4 * i, 4));
                 break;
         }
+        Dequantise(q, coordPrecisionParams.Scale, coordPrecisionParams.Offset);
     }
 
     /// <summary>Appends <paramref name="count"/> floats assembled from 4 byte planes of N bytes (forward: plane 0 holds the least significant bytes).</summary>
@@ -202,8 +216,33 @@ public sealed class SvgGlobalStreams
         ReadOnlySpan<byte> plane2 = planes.Slice((forward ? 2 : 1) * count, count);
         ReadOnlySpan<byte> plane3 = planes.Slice((forward ? 3 : 0) * count, count);
         Span<uint> bits = MemoryMarshal.Cast<float, uint>(target);
-        for (int i = 0; i < bits.Length; i++)
+        int done = Sse2.IsSupported && BitConverter.IsLittleEndian ? InterleavePlanes(plane0, plane1, plane2, plane3, bits) : 0;
+        for (int i = done; i < bits.Length; i++)
             bits[i] = plane0[i] | (uint)plane1[i] << 8 | (uint)plane2[i] << 16 | (uint)plane3[i] << 24;
+    }
+
+    // 16 values at a time: byte i of each of the four planes becomes the four bytes of value i.
+    private static int InterleavePlanes(ReadOnlySpan<byte> plane0, ReadOnlySpan<byte> plane1, ReadOnlySpan<byte> plane2, ReadOnlySpan<byte> plane3,
+        Span<uint> bits)
+    {
+        int blocks = bits.Length / 16;
+        Span<Vector128<uint>> target = MemoryMarshal.Cast<uint, Vector128<uint>>(bits.Slice(0, blocks * 16));
+        for (int b = 0; b < blocks; b++)
+        {
+            Vector128<byte> p0 = Vector128.Create(plane0.Slice(16 * b, 16));
+            Vector128<byte> p1 = Vector128.Create(plane1.Slice(16 * b, 16));
+            Vector128<byte> p2 = Vector128.Create(plane2.Slice(16 * b, 16));
+            Vector128<byte> p3 = Vector128.Create(plane3.Slice(16 * b, 16));
+            Vector128<ushort> low01 = Sse2.UnpackLow(p0, p1).AsUInt16();
+            Vector128<ushort> high01 = Sse2.UnpackHigh(p0, p1).AsUInt16();
+            Vector128<ushort> low23 = Sse2.UnpackLow(p2, p3).AsUInt16();
+            Vector128<ushort> high23 = Sse2.UnpackHigh(p2, p3).AsUInt16();
+            target[4 * b] = Sse2.UnpackLow(low01, low23).AsUInt32();
+            target[4 * b + 1] = Sse2.UnpackHigh(low01, low23).AsUInt32();
+            target[4 * b + 2] = Sse2.UnpackLow(high01, high23).AsUInt32();
+            target[4 * b + 3] = Sse2.UnpackHigh(high01, high23).AsUInt32();
+        }
+        return blocks * 16;
     }
 
     /// <summary>Appends <paramref name="count"/> quantised values assembled from P byte planes (forward: plane k holds byte k), as Offset + Scale × q.</summary>
@@ -216,28 +255,63 @@ public sealed class SvgGlobalStreams
             throw UnsupportedPrecision("ReadOneCoordStreamTransposedPrecisioned", width);
         ReadOnlySpan<byte> planes = buffer.AsSpan(offset, checked(width * count));
         Span<float> target = AppendSpan(result, count);
-        float scale = coordPrecisionParams.Scale;
-        float valueOffset = coordPrecisionParams.Offset;
-        if (width == 1)
-        {
-            for (int i = 0; i < target.Length; i++)
-                target[i] = valueOffset + scale * planes[i];
-            return;
-        }
+        Span<int> q = MemoryMarshal.Cast<float, int>(target);
         // Plane of byte 0 (least significant) and the distance to the plane of the next byte.
         int low = forward ? 0 : (width - 1) * count;
         int next = forward ? count : -count;
-        for (int i = 0; i < target.Length; i++)
+        ReadOnlySpan<byte> byte0 = planes.Slice(low, count);
+        switch (width)
         {
-            int at = low + i;
-            uint q = planes[at] | (uint)planes[at + next] << 8;
-            if (width >= 3)
-                q |= (uint)planes[at + 2 * next] << 16;
-            if (width == 4)
-                q |= (uint)planes[at + 3 * next] << 24;
-            // Widths 2 and 3 are unsigned; width 4 is a signed 32-bit value.
-            target[i] = width == 4 ? valueOffset + scale * (int)q : valueOffset + scale * q;
+            case 1:
+                for (int i = 0; i < q.Length; i++)
+                    q[i] = byte0[i];
+                break;
+            case 2:
+            {
+                ReadOnlySpan<byte> byte1 = planes.Slice(low + next, count);
+                for (int i = 0; i < q.Length; i++)
+                    q[i] = byte0[i] | byte1[i] << 8;
+                break;
+            }
+            case 3:
+            {
+                ReadOnlySpan<byte> byte1 = planes.Slice(low + next, count);
+                ReadOnlySpan<byte> byte2 = planes.Slice(low + 2 * next, count);
+                for (int i = 0; i < q.Length; i++)
+                    q[i] = byte0[i] | byte1[i] << 8 | byte2[i] << 16;
+                break;
+            }
+            default:
+            {
+                ReadOnlySpan<byte> byte1 = planes.Slice(low + next, count);
+                ReadOnlySpan<byte> byte2 = planes.Slice(low + 2 * next, count);
+                ReadOnlySpan<byte> byte3 = planes.Slice(low + 3 * next, count);
+                for (int i = 0; i < q.Length; i++)
+                    q[i] = byte0[i] | byte1[i] << 8 | byte2[i] << 16 | byte3[i] << 24;
+                break;
+            }
         }
+        Dequantise(q, coordPrecisionParams.Scale, coordPrecisionParams.Offset);
+    }
+
+    // In place: integer q (widths 1-3 unsigned below 2^24, width 4 signed) becomes Offset + Scale × q,
+    // each step rounded to single precision exactly as the scalar form.
+    private static void Dequantise(Span<int> q, float scale, float offset)
+    {
+        Span<float> values = MemoryMarshal.Cast<int, float>(q);
+        int i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            Vector128<float> scaleVector = Vector128.Create(scale);
+            Vector128<float> offsetVector = Vector128.Create(offset);
+            for (; i + 4 <= q.Length; i += 4)
+            {
+                Vector128<float> converted = Vector128.ConvertToSingle(Vector128.Create(q.Slice(i, 4)));
+                (offsetVector + scaleVector * converted).CopyTo(values.Slice(i, 4));
+            }
+        }
+        for (; i < q.Length; i++)
+            values[i] = offset + scale * q[i];
     }
 
     /// <summary>Appends one segment type per byte, each byte's value taken as is.</summary>

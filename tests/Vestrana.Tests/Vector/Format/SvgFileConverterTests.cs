@@ -170,6 +170,24 @@ public sealed class SvgFileConverterTests : IDisposable
         svg.FreeSelf();
     }
 
+    [Theory]
+    [InlineData(CoordStreamsCombinationType.Separated)]
+    [InlineData(CoordStreamsCombinationType.TransposedForward)]
+    [InlineData(CoordStreamsCombinationType.TransposedReversed)]
+    public void Float_layouts_keep_every_bit_pattern(CoordStreamsCombinationType layout)
+    {
+        var random = new Random((int)layout);
+        var builder = new SvgDocumentBuilder();
+        // Odd counts leave a tail after the 16-value blocks; NaN payloads and -0 must survive untouched.
+        for (int i = 0; i < 67; i++)
+            builder.Streams.AddPoint(BitConverter.UInt32BitsToSingle((uint)random.NextInt64(0, 1L << 32)), i == 5 ? -0f : BitConverter.UInt32BitsToSingle(0x7FC00001u + (uint)i));
+        byte[] file = builder.ToFileBytes(SvgCoordEncoding.Floats(layout));
+        SvgFull svg = ConvertInArena(file);
+        Assert.Equal(builder.Streams.StreamX.Select(BitConverter.SingleToUInt32Bits), Xs(svg).Select(BitConverter.SingleToUInt32Bits));
+        Assert.Equal(builder.Streams.StreamY.Select(BitConverter.SingleToUInt32Bits), Ys(svg).Select(BitConverter.SingleToUInt32Bits));
+        svg.FreeSelf();
+    }
+
     public static TheoryData<SvgCoordEncoding> AllEncodings => new()
     {
         SvgCoordEncoding.Floats(CoordStreamsCombinationType.Separated),
