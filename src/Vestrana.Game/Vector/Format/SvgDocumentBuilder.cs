@@ -141,6 +141,92 @@ public sealed class SvgDocumentBuilder
     /// <summary>Sets the document's full box.</summary>
     public void SetFullBbox(float x, float y, float width, float height) => Document.FullBbox = new Rect(x, y, width, height);
 
+    /// <summary>Adds the R-tree indexes: per symbol a tree of its elements' outline boxes (in the symbol's space), and a tree of the symbol uses' boxes; returns the box of everything placed. Such a document is written with float streams.</summary>
+    /// <param name="vertexPerMeter">Density at which curves are flattened to find the boxes.</param>
+    /// <param name="maxChildren">Most children of one tree node.</param>
+    public Rectangle? AddRTreeIndexes(float vertexPerMeter = 1000f, int maxChildren = 8)
+    {
+        if (_openPath != null)
+            throw new InvalidOperationException("SvgDocumentBuilder::AddRTreeIndexes: a path is still open");
+        var contours = new BuilderOfContours();
+        var elementBoxes = new Rect?[Document.GraphicElementById.Count];
+        for (int id = 0; id < elementBoxes.Length; id++)
+        {
+            GraphicElement element = Document.GraphicElementById[id];
+            GraphicElementRender? render = GraphicElementRender.GetShared(element.Type)
+                ?? throw new InvalidOperationException("SvgDocumentBuilder::AddRTreeIndexes: element " + id + " has unknown type " + (int)element.Type);
+            render.Render(element, SvgMatrix.FromProto(element.Transform), vertexPerMeter, Streams, contours);
+            elementBoxes[id] = BoundsOf(contours);
+            contours.Reset();
+        }
+
+        Document.ListRtreeElementIdOnSymbol.Clear();
+        var symbolBoxes = new Rectangle?[Document.ListElementIdOnSymbol.Count];
+        for (int symbol = 0; symbol < symbolBoxes.Length; symbol++)
+        {
+            var boxes = new List<Rect>();
+            var ids = new List<int>();
+            foreach (int id in Document.ListElementIdOnSymbol[symbol].Ids)
+            {
+                if (elementBoxes[id] is not { } box)
+                    continue;
+                boxes.Add(box);
+                ids.Add(id);
+                Rectangle corners = new(box.X, box.Y, box.X + box.Width, box.Y + box.Height);
+                symbolBoxes[symbol] = symbolBoxes[symbol]?.union(corners) ?? corners;
+            }
+            Document.ListRtreeElementIdOnSymbol.Add(RTreeBuilder.Build(boxes.ToArray(), ids.ToArray(), maxChildren));
+        }
+
+        var useBoxes = new List<Rect>();
+        var useIds = new List<int>();
+        Rectangle? all = null;
+        for (int use = 0; use < Document.SymbolUseList.Count; use++)
+        {
+            SymbolUse symbolUse = Document.SymbolUseList[use];
+            if (symbolBoxes[symbolUse.SymbolId] is not { } symbolBox)
+                continue;
+            Rectangle placed = Transformed(symbolBox, SvgMatrix.FromProto(symbolUse.TransformMatrix));
+            useBoxes.Add(new Rect(placed.min[0], placed.min[1], placed.Width(), placed.Height()));
+            useIds.Add(use);
+            all = all?.union(placed) ?? placed;
+        }
+        Document.RtreeSymbolUseIndexOnDocument = RTreeBuilder.Build(useBoxes.ToArray(), useIds.ToArray(), maxChildren);
+        return all;
+    }
+
+    private static Rect? BoundsOf(BuilderOfContours contours)
+    {
+        Rectangle? bounds = null;
+        foreach (HandleOfContour contour in contours.GetContours())
+        {
+            for (int i = 0; i < contour.Length; i++)
+            {
+                var point = new Rectangle(contour.GetX(i), contour.GetY(i), contour.GetX(i), contour.GetY(i));
+                if (bounds == null)
+                    bounds = point;
+                else
+                    bounds.add(point);
+            }
+        }
+        return bounds == null ? null : new Rect(bounds.min[0], bounds.min[1], bounds.Width(), bounds.Height());
+    }
+
+    private static Rectangle Transformed(Rectangle box, SvgMatrix matrix)
+    {
+        Rectangle? result = null;
+        foreach ((float x, float y) in new[] { (box.min[0], box.min[1]), (box.max[0], box.min[1]), (box.max[0], box.max[1]), (box.min[0], box.max[1]) })
+        {
+            matrix.Transform(x, y, out float tx, out float ty);
+            var corner = new Rectangle(tx, ty, tx, ty);
+            if (result == null)
+                result = corner;
+            else
+                result.add(corner);
+        }
+        return result!;
+    }
+
     /// <summary>The file bytes of the document in the given coordinate encoding.</summary>
     public byte[] ToFileBytes(SvgCoordEncoding encoding)
     {

@@ -215,4 +215,28 @@ public sealed class SvgFileConverterTests : IDisposable
         Assert.Equal(builder.Streams.StreamPathSegmentType, svg.SvgGlobalStreams.StreamPathSegmentType);
         svg.FreeSelf();
     }
+
+    [Fact]
+    public void Indexed_document_finds_its_visible_elements_through_both_trees()
+    {
+        SvgDocumentBuilder builder = Showcase();
+        Rectangle all = builder.AddRTreeIndexes()!;
+        Assert.True(all.Width() > 100);
+        byte[] file = builder.ToFileBytes(SvgCoordEncoding.Floats(CoordStreamsCombinationType.TransposedForward));
+        SvgFull svg = ConvertInArena(file);
+        SvgDocument doc = svg.SvgMain;
+
+        // Only the second symbol use (shifted 100 to the right) reaches that far right.
+        var uses = new List<int>();
+        var visible = new Rectangle(104, 4, 112, 8);
+        new Vestrana.Game.Vector.Format.RTreeSearchOnly(doc.RtreeSymbolUseIndexOnDocument!).Intersects(visible, uses);
+        Assert.Equal([1], uses);
+        SymbolUse use = doc.SymbolUseList[1];
+        Rectangle inSymbol = new(visible.min[0] - 100, visible.min[1], visible.max[0] - 100, visible.max[1]);
+        Assert.Equal(SvgMatrix.Identity.Translate(100, 0), SvgMatrix.FromProto(use.TransformMatrix));
+        var elements = new List<int>();
+        new Vestrana.Game.Vector.Format.RTreeSearchOnly(doc.ListRtreeElementIdOnSymbol[use.SymbolId]).Intersects(inSymbol, elements);
+        Assert.Equal([3, 4], elements.Order());
+        svg.FreeSelf();
+    }
 }
