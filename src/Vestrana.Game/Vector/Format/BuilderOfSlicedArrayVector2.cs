@@ -1,75 +1,33 @@
 namespace Vestrana.Game.Vector.Format;
 
-/// <summary>Hands out non-overlapping slices of 2-D points from large backing arrays that are reused from import to import.</summary>
-public sealed class BuilderOfSlicedArrayVector2
+/// <summary>Hands out slices of 2-D points (separate X and Y arrays) for the tessellator's output vertices.</summary>
+public sealed class BuilderOfSlicedArrayVector2 : BuilderOfSlicedArray<HandleOfSlicedArrayVector2>
 {
-    /// <summary>Elements of each backing array; no slice is larger.</summary>
-    public const int SizeOfActualArray = 65000;
-
     private readonly List<float[]> _actualArrayRefListX = [];
     private readonly List<float[]> _actualArrayRefListY = [];
-    private int _currentWorkArrayIndex = -1;
-    private int _firstFreeIndex;
-    private readonly List<HandleOfSlicedArrayVector2> _handles = new(10000);
 
     /// <summary>Makes the builder with its first backing array.</summary>
-    public BuilderOfSlicedArrayVector2() => StepToNextArray();
+    public BuilderOfSlicedArrayVector2() : base(nameof(BuilderOfSlicedArrayVector2)) => StepToNextArray();
 
-    /// <summary>Number of backing arrays made so far.</summary>
-    public int BackingArrayCount => _actualArrayRefListX.Count;
+    /// <inheritdoc />
+    public override int BackingArrayCount => _actualArrayRefListX.Count;
 
-    /// <summary>A new slice of <paramref name="size"/> elements, in the current backing array or, when it is too full, the next one.</summary>
-    /// <exception cref="ArgumentException">The size is larger than <see cref="SizeOfActualArray"/>.</exception>
-    public HandleOfSlicedArrayVector2 BuildArray(int size, PooledAllocatorsCollection pooledAllocatorsCollection)
+    private protected override void AddBackingArray()
     {
-        ArgumentNullException.ThrowIfNull(pooledAllocatorsCollection);
-        if (size > SizeOfActualArray)
-            throw new ArgumentException(
-                "BuilderOfSlicedArrayVector2::BuildArray: size (" + size + ") > SizeOfActualArray (" + SizeOfActualArray + ")");
-        ArgumentOutOfRangeException.ThrowIfNegative(size);
-        if (SizeOfActualArray - _firstFreeIndex < size)
-            StepToNextArray();
-        return CreateHandle(size, pooledAllocatorsCollection);
+        _actualArrayRefListX.Add(new float[SizeOfActualArray]);
+        _actualArrayRefListY.Add(new float[SizeOfActualArray]);
     }
 
-    /// <summary>Moves to the next backing array, making it when it does not exist yet.</summary>
-    public void StepToNextArray()
-    {
-        _currentWorkArrayIndex++;
-        _firstFreeIndex = 0;
-        if (_currentWorkArrayIndex == _actualArrayRefListX.Count)
-        {
-            _actualArrayRefListX.Add(new float[SizeOfActualArray]);
-            _actualArrayRefListY.Add(new float[SizeOfActualArray]);
-        }
-    }
+    private protected override PooledAllocator<HandleOfSlicedArrayVector2> GetAllocator(PooledAllocatorsCollection pooledAllocatorsCollection) =>
+        pooledAllocatorsCollection.HandleOfSlicedArrayVector2Allocator;
 
-    /// <summary>A handle of <paramref name="size"/> elements at the first free element of the current array (callers use <see cref="BuildArray"/>, which picks the array).</summary>
-    public HandleOfSlicedArrayVector2 CreateHandle(int size, PooledAllocatorsCollection pooledAllocatorsCollection)
+    private protected override void PointHandle(HandleOfSlicedArrayVector2 handle, int arrayIndex, int startIndex, int length,
+        PooledAllocator<HandleOfSlicedArrayVector2> allocator)
     {
-        ArgumentNullException.ThrowIfNull(pooledAllocatorsCollection);
-        if (size < 0 || size > SizeOfActualArray - _firstFreeIndex)
-            throw new ArgumentException(
-                "BuilderOfSlicedArrayVector2::CreateHandle: size (" + size + ") does not fit the " + (SizeOfActualArray - _firstFreeIndex) + " free elements");
-        PooledAllocator<HandleOfSlicedArrayVector2> allocator = pooledAllocatorsCollection.HandleOfSlicedArrayVector2Allocator;
-        HandleOfSlicedArrayVector2 handle = allocator.Create();
-        handle.ActualArrayRefX = _actualArrayRefListX[_currentWorkArrayIndex];
-        handle.ActualArrayRefY = _actualArrayRefListY[_currentWorkArrayIndex];
-        handle.StartIndex = _firstFreeIndex;
-        handle.Length = size;
+        handle.ActualArrayRefX = _actualArrayRefListX[arrayIndex];
+        handle.ActualArrayRefY = _actualArrayRefListY[arrayIndex];
+        handle.StartIndex = startIndex;
+        handle.Length = length;
         handle.Allocator = allocator;
-        _firstFreeIndex += size;
-        _handles.Add(handle);
-        return handle;
-    }
-
-    /// <summary>Gives every handle back and starts filling again at array 0, element 0; the backing arrays stay.</summary>
-    public void Reset()
-    {
-        _currentWorkArrayIndex = 0;
-        _firstFreeIndex = 0;
-        foreach (HandleOfSlicedArrayVector2 handle in _handles)
-            handle.Allocator!.Free(handle);
-        _handles.Clear();
     }
 }
