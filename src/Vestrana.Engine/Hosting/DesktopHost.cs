@@ -56,7 +56,6 @@ public sealed class DesktopHost : IDisposable
         // Escape is the back key of the game, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        Runtime.Input.Clipboard = new RaylibClipboard();
         UpdateScreen();
     }
 

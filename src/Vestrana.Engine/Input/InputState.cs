@@ -18,9 +18,6 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; set; }
 
-    /// <summary>The clipboard text fields copy to and paste from.</summary>
-    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
-
     /// <summary>Wheel movement this frame; positive scrolls up.</summary>
     public float WheelDelta { get; set; }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Vestrana.Engine.Input;
+using Vestrana.Engine.Platform;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI.Events;
 
@@ -173,16 +174,16 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IDragHandle
             }
             else if (input.GetKeyDown(Key.C))
             {
-                Copy(input);
+                Copy();
             }
             else if (input.GetKeyDown(Key.X) && !ReadOnly)
             {
-                Copy(input);
+                Copy();
                 Insert("");
             }
             else if (input.GetKeyDown(Key.V) && !ReadOnly)
             {
-                Insert(input.Clipboard.GetText());
+                Insert(Clipboard.GetText());
             }
         }
         else if (!ReadOnly && input.TypedCharacters.Count > 0)
@@ -421,9 +422,9 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IDragHandle
         return layout.SourceIndexAt(new Vector2(x, top + height * 0.5f + direction * height * TextComponent.LineSpacing));
     }
 
-    private void Copy(InputState input)
+    private void Copy()
     {
-        if (SelectionEnd > SelectionStart) input.Clipboard.SetText(text[SelectionStart..SelectionEnd]);
+        if (SelectionEnd > SelectionStart) Clipboard.SetText(text[SelectionStart..SelectionEnd]);
     }
 
     private void Activate()

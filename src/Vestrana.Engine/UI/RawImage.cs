@@ -1,3 +1,4 @@
+using Vestrana.Engine.Graphics;
 using Vestrana.Engine.UI.Drawing;
 
 namespace Vestrana.Engine.UI;
@@ -9,12 +10,13 @@ namespace Vestrana.Engine.UI;
 /// </summary>
 public sealed class RawImage : Graphic
 {
-    public IUiTexture? Texture { get; set; }
+    public Texture? Texture { get; set; }
 
     /// <summary>The part of the texture shown: x, y of its top-left corner and its size, in 0..1.</summary>
     public Rect UvRect { get; set; } = new(0, 0, 1, 1);
 
-    public IUiMaterial? Material { get; set; }
+    /// <summary>Draws the image through this material's first pass, with the texture as its "_MainTex".</summary>
+    public Material? Material { get; set; }
 
     /// <summary>Sizes the rectangle to the shown part of the texture, one pixel per unit.</summary>
     public override void SetNativeSize()

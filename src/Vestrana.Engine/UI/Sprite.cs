@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vestrana.Engine.UI.Drawing;
+using Vestrana.Engine.Graphics;
 
 namespace Vestrana.Engine.UI;
 
@@ -9,7 +9,7 @@ namespace Vestrana.Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(IUiTexture texture, int x, int y, int width, int height, SpriteBorder border = default, float pixelsPerUnit = 1f, string name = "")
+    public Sprite(Texture texture, int x, int y, int width, int height, SpriteBorder border = default, float pixelsPerUnit = 1f, string name = "")
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (width <= 0 || height <= 0 || x < 0 || y < 0 || x + width > texture.Width || y + height > texture.Height)
@@ -26,10 +26,10 @@ public sealed class Sprite
     }
 
     /// <summary>A sprite showing a whole texture.</summary>
-    public static Sprite FromTexture(IUiTexture texture, float pixelsPerUnit = 1f, string name = "") =>
+    public static Sprite FromTexture(Texture texture, float pixelsPerUnit = 1f, string name = "") =>
         new(texture, 0, 0, texture.Width, texture.Height, default, pixelsPerUnit, name);
 
-    public IUiTexture Texture { get; }
+    public Texture Texture { get; }
 
     public int X { get; }
 

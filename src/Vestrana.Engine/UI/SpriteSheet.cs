@@ -1,4 +1,4 @@
-using Vestrana.Engine.UI.Drawing;
+using Vestrana.Engine.Graphics;
 using Vestrana.Engine.UI.Theming;
 
 namespace Vestrana.Engine.UI;
@@ -30,7 +30,7 @@ public sealed class SpriteSheet
     public int Count => sprites.Length;
 
     /// <summary>Cuts a texture into cells of a grid; <paramref name="count"/> cells are taken, row by row.</summary>
-    public static SpriteSheet FromGrid(IUiTexture texture, int columns, int rows, int count, float pixelsPerUnit = 1f)
+    public static SpriteSheet FromGrid(Texture texture, int columns, int rows, int count, float pixelsPerUnit = 1f)
     {
         if (columns <= 0 || rows <= 0 || count < 0 || count > columns * rows)
             throw new ArgumentOutOfRangeException(nameof(count), $"SpriteSheet::FromGrid: {count} cells in a {columns} x {rows} grid");

@@ -24,7 +24,7 @@ internal sealed class UiDrawContext
     /// <summary>World-space clip rectangle, or null.</summary>
     public Rect? Clip { get; set; }
 
-    public IUiMaterial? Material { get; set; }
+    public Material? Material { get; set; }
 
     /// <summary>Pixels per layout unit along the object's vertical axis.</summary>
     public float PixelScale => new Vector2(Matrix.M21, Matrix.M22).Length();
@@ -33,21 +33,21 @@ internal sealed class UiDrawContext
     public bool IsAxisAligned => Matrix.M12 == 0 && Matrix.M21 == 0;
 
     /// <summary>Adds a quad given in local space with the texture region (u0, v0) top-left to (u1, v1) bottom-right.</summary>
-    public void Quad(IUiTexture? texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, float u0, float v0, float u1, float v1, Color32 color)
+    public void Quad(Texture? texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, float u0, float v0, float u1, float v1, Color32 color)
     {
         var m = Matrix;
         QuadWorld(texture, Vector2.Transform(bl, m), Vector2.Transform(tl, m), Vector2.Transform(tr, m), Vector2.Transform(br, m), u0, v0, u1, v1, color);
     }
 
     /// <summary>Adds an axis-aligned rectangle given in local space.</summary>
-    public void Rect(IUiTexture? texture, Rect r, float u0, float v0, float u1, float v1, Color32 color)
+    public void Rect(Texture? texture, Rect r, float u0, float v0, float u1, float v1, Color32 color)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         Quad(texture, new Vector2(r.XMin, r.YMin), new Vector2(r.XMin, r.YMax), new Vector2(r.XMax, r.YMax), new Vector2(r.XMax, r.YMin), u0, v0, u1, v1, color);
     }
 
     /// <summary>Adds a quad whose corners are already in world space.</summary>
-    public void QuadWorld(IUiTexture? texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, float u0, float v0, float u1, float v1, Color32 color)
+    public void QuadWorld(Texture? texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, float u0, float v0, float u1, float v1, Color32 color)
     {
         var c = Fade(color);
         if (c.A == 0) return;

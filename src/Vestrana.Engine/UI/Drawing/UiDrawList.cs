@@ -17,7 +17,7 @@ public sealed class UiDrawList
     public readonly record struct Vertex(Vector2 Position, Vector2 Uv, Color32 Color);
 
     /// <summary>Quads drawn with one texture (null: plain colour), material and clip (null: none, world space).</summary>
-    public readonly record struct Batch(IUiTexture? Texture, IUiMaterial? Material, Rect? Clip, int FirstQuad, int QuadCount);
+    public readonly record struct Batch(Texture? Texture, Material? Material, Rect? Clip, int FirstQuad, int QuadCount);
 
     public IReadOnlyList<Vertex> Vertices => vertices;
 
@@ -34,7 +34,7 @@ public sealed class UiDrawList
     /// <summary>The four corners of a quad.</summary>
     public ReadOnlySpan<Vertex> Quad(int index) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices).Slice(index * 4, 4);
 
-    internal void Add(IUiTexture? texture, IUiMaterial? material, Rect? clip, in Vertex bl, in Vertex tl, in Vertex tr, in Vertex br)
+    internal void Add(Texture? texture, Material? material, Rect? clip, in Vertex bl, in Vertex tl, in Vertex tr, in Vertex br)
     {
         var quad = vertices.Count / 4;
         if (batches.Count > 0)

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Vestrana.Engine.Graphics;
 using Vestrana.Engine.UI.Text;
 
 namespace Vestrana.Engine.UI.Drawing;
@@ -12,7 +12,7 @@ public sealed class UiRenderer
     private readonly UiSystem system;
     private readonly UiDrawList list = new();
     private readonly UiDrawContext context;
-    private RaylibUiBackend? backend;
+    private UiGlBackend? backend;
 
     internal UiRenderer(UiSystem system)
     {
@@ -40,19 +40,28 @@ public sealed class UiRenderer
         return list;
     }
 
-    /// <summary>Builds the draw list and draws it into the current GL target of the given size (GL thread only).</summary>
-    public void DrawToCurrentTarget(int width, int height)
+    /// <summary>Draws every canvas into a render texture whose size stands for the surface (GL thread only).</summary>
+    public void DrawTo(RenderTexture target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        BuildDrawList();
+        backend ??= new UiGlBackend();
+        backend.Draw(list, target.Target("UiRenderer::DrawTo"));
+    }
+
+    /// <summary>Draws every canvas over the window's back buffer (GL thread only).</summary>
+    public void DrawToBackBuffer()
     {
         BuildDrawList();
-        backend ??= new RaylibUiBackend();
-        backend.Draw(list, width, height);
+        backend ??= new UiGlBackend();
+        backend.Draw(list, new DrawTarget(0, BackBuffer.Width, BackBuffer.Height, Flipped: false, null));
     }
 
     internal void DrawToScreenIfOpen()
     {
-        if (!DrawToScreen || !Raylib.IsWindowReady()) return;
-        var size = system.SurfaceSize;
-        DrawToCurrentTarget((int)size.X, (int)size.Y);
+        // Only the thread that owns the window may draw; a headless runtime beside a GL test draws nothing.
+        if (!DrawToScreen || !GraphicsContext.IsOpen || GraphicsContext.ThreadId != Environment.CurrentManagedThreadId) return;
+        DrawToBackBuffer();
     }
 
     private void Visit(RectTransform node, float alpha, Rect? clip, bool isRoot)

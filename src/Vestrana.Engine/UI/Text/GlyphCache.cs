@@ -1,5 +1,4 @@
 using Vestrana.Engine.Graphics;
-using Vestrana.Engine.UI.Drawing;
 
 namespace Vestrana.Engine.UI.Text;
 
@@ -20,7 +19,7 @@ internal static class GlyphCache
     private static readonly List<Page> Pages = [];
 
     /// <summary>A glyph on an atlas page: its pixel rectangle and its place relative to the pen's pixel.</summary>
-    public readonly record struct Entry(UiCpuTexture? Texture, int X, int Y, int Width, int Height, int Left, int Top);
+    public readonly record struct Entry(CpuTexture? Texture, int X, int Y, int Width, int Height, int Left, int Top);
 
     private readonly record struct Key(int Face, int Glyph, int QuarterPixels, int Subpixel);
 
@@ -75,16 +74,9 @@ internal static class GlyphCache
         }
 
         var texture = page.Texture;
-        var pixels = texture.Pixels;
-        for (var row = 0; row < bitmap.Height; row++)
-        {
-            var src = row * bitmap.Width;
-            var dst = (y + row) * PageSize + x;
-            for (var col = 0; col < bitmap.Width; col++)
-                pixels[dst + col] = new Color32(255, 255, 255, Contrast(bitmap.Coverage[src + col]));
-        }
-
-        texture.MarkChanged();
+        var pixels = new Color32[bitmap.Width * bitmap.Height];
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32(255, 255, 255, Contrast(bitmap.Coverage[i]));
+        texture.SetPixels(new RectInt(x, y, bitmap.Width, bitmap.Height), pixels);
         return new Entry(texture, x, y, bitmap.Width, bitmap.Height, bitmap.Left, bitmap.Top);
     }
 
@@ -105,7 +97,7 @@ internal static class GlyphCache
         private readonly List<(int Y, int Height, int X)> shelves = [];
         private int nextY;
 
-        public UiCpuTexture Texture { get; } = new(PageSize, PageSize);
+        public CpuTexture Texture { get; } = new(PageSize, PageSize) { Name = "UI glyphs" };
 
         public bool TryPlace(int w, int h, out int x, out int y)
         {

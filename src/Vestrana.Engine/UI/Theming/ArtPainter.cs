@@ -1,20 +1,19 @@
 using System.Numerics;
 using Vestrana.Engine.Graphics;
-using Vestrana.Engine.UI.Drawing;
 
 namespace Vestrana.Engine.UI.Theming;
 
 /// <summary>
-/// Paints antialiased shapes into a CPU texture from signed distance functions (negative inside), composited with
+/// Paints antialiased shapes into a CPU image from signed distance functions (negative inside), composited with
 /// straight alpha. The generated UI art (panels, knobs, shadows, stand-in icons) is made with it.
 /// </summary>
 internal sealed class ArtPainter
 {
-    private readonly UiCpuTexture texture;
+    private readonly CpuImage image;
 
-    public ArtPainter(UiCpuTexture texture)
+    public ArtPainter(CpuImage image)
     {
-        this.texture = texture;
+        this.image = image;
     }
 
     /// <summary>Fills where the distance is negative, inside a pixel box (x, y from the top-left).</summary>
@@ -28,14 +27,14 @@ internal sealed class ArtPainter
     {
         x0 = Math.Max(0, x0);
         y0 = Math.Max(0, y0);
-        x1 = Math.Min(texture.Width, x1);
-        y1 = Math.Min(texture.Height, y1);
+        x1 = Math.Min(image.Width, x1);
+        y1 = Math.Min(image.Height, y1);
         for (var y = y0; y < y1; y++)
         for (var x = x0; x < x1; x++)
         {
             var a = coverage(new Vector2(x + 0.5f, y + 0.5f)) * color.A / 255f;
             if (a <= 0) continue;
-            texture.SetPixel(x, y, Over(texture.GetPixel(x, y), color, a));
+            image.SetPixel(x, y, Over(image.GetPixel(x, y), color, a));
         }
     }
 

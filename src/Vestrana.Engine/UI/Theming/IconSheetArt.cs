@@ -19,7 +19,7 @@ public static class IconSheetArt
     public const float PixelsPerUnit = 4f;
 
     /// <summary>Cuts a texture in the sheet's layout into its sprites; cell 3 is left empty.</summary>
-    public static SpriteSheet Layout(IUiTexture texture)
+    public static SpriteSheet Layout(Texture texture)
     {
         var sprites = new Sprite?[IconCount];
         var cellW = texture.Width / Columns;
@@ -36,8 +36,8 @@ public static class IconSheetArt
     /// <summary>Paints the stand-in icons and returns their sheet.</summary>
     public static SpriteSheet Generate()
     {
-        var texture = new UiCpuTexture(Columns * CellSize, Rows * CellSize, mipmaps: true);
-        var p = new ArtPainter(texture);
+        var image = new CpuImage(Columns * CellSize, Rows * CellSize);
+        var p = new ArtPainter(image);
         Coin(p, Cell(0), 1f);
         Enthusiasm(p, Cell(1));
         Inspiration(p, Cell(2));
@@ -46,7 +46,8 @@ public static class IconSheetArt
         Coin(p, Cell(6), 0.72f);
         Progression(p, Cell(7));
         Collection(p, Cell(8));
-        texture.MarkChanged();
+        var texture = new CpuTexture(image) { Name = "UI icon sheet" };
+        UiGlBackend.RequestMipmaps(texture);
         return Layout(texture);
     }
 

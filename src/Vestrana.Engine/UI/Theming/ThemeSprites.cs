@@ -12,10 +12,11 @@ public sealed class ThemeSprites
 {
     public const float PixelsPerUnit = 4f;
 
-    private ThemeSprites(UiCpuTexture atlas)
+    private ThemeSprites(CpuImage image)
     {
-        Atlas = atlas;
-        var p = new ArtPainter(atlas);
+        var p = new ArtPainter(image);
+        Atlas = new CpuTexture(image) { Name = "UI theme" };
+        UiGlBackend.RequestMipmaps(Atlas);
         var white = new Color32(255, 255, 255, 255);
 
         Shadow = Make(0, 0, 256, 256, 124, "shadow");
@@ -48,10 +49,9 @@ public sealed class ThemeSprites
 
         White = Make(496, 256, 8, 8, 0, "white");
         p.Fill(496, 256, 504, 264, _ => -1, white);
-        atlas.MarkChanged();
     }
 
-    public UiCpuTexture Atlas { get; }
+    public CpuTexture Atlas { get; }
 
     /// <summary>Rounded rectangle with the medium radius, nine-sliced.</summary>
     public Sprite Panel { get; }
@@ -85,7 +85,7 @@ public sealed class ThemeSprites
     /// <summary>A small opaque square for plain quads that must share the atlas.</summary>
     public Sprite White { get; }
 
-    internal static ThemeSprites Generate() => new(new UiCpuTexture(1024, 512, mipmaps: true));
+    internal static ThemeSprites Generate() => new(new CpuImage(1024, 512));
 
     private Sprite Make(int x, int y, int w, int h, float border, string name) =>
         new(Atlas, x, y, w, h, SpriteBorder.All(border), PixelsPerUnit, name);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Scenes;
-using Vestrana.Engine.UI.Drawing;
 using Vestrana.Engine.UI.Layout;
 using Vestrana.Engine.UI.Text;
 
@@ -365,7 +364,7 @@ public static class UiFactory
     }
 
     /// <summary>A picture from a texture through a uv rectangle.</summary>
-    public static RawImage RawImage(SceneObject parent, IUiTexture? texture, string name = "RawImage")
+    public static RawImage RawImage(SceneObject parent, Texture? texture, string name = "RawImage")
     {
         var raw = new SceneObject(name, parent).AddComponent<RawImage>();
         raw.Texture = texture;

@@ -1,4 +1,5 @@
 using Vestrana.Engine.Input;
+using Vestrana.Engine.Platform;
 using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Theming;
 
@@ -14,6 +15,7 @@ public sealed class InputFieldTests
 
     public InputFieldTests()
     {
+        Clipboard.Reset();
         field = UiFactory.InputField(ui.Canvas.SceneObject, "Name");
         field.RectTransform.Place(TextAnchor.LowerLeft, new System.Numerics.Vector2(100, 100), new System.Numerics.Vector2(300, 40));
         field.OnValueChanged.AddListener(changes.Add);
@@ -91,7 +93,7 @@ public sealed class InputFieldTests
     public void Paste_fills_up_to_the_limit_and_copy_and_cut_use_the_clipboard()
     {
         field.CharacterLimit = 8;
-        ui.Input.Clipboard.SetText("Платье\r\nкрасное");
+        Clipboard.SetText("Платье\r\nкрасное");
         Focus();
         ui.Tap(Key.V, Key.LeftControl);
         // Line breaks are dropped in a one-line field; the rest is cut at the limit.
@@ -100,7 +102,7 @@ public sealed class InputFieldTests
         ui.Tap(Key.A, Key.LeftControl);
         ui.Tap(Key.X, Key.LeftControl);
         Assert.Equal("", field.Text);
-        Assert.Equal("Платьекр", ui.Input.Clipboard.GetText());
+        Assert.Equal("Платьекр", Clipboard.GetText());
     }
 
     [Theory]
