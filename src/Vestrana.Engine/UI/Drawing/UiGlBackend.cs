@@ -27,7 +27,9 @@ internal sealed class UiGlBackend
         try
         {
             // Vertices arrive y down from the top of the picture; a top-row-first target needs GL's y up.
-            Rlgl.SetMatrixProjection(Matrix4x4.CreateOrthographicOffCenter(0, target.Width, target.Flipped ? 0 : target.Height, target.Flipped ? target.Height : 0, -1, 1));
+            // System.Numerics matrices reach the backend transposed.
+            var ortho = Matrix4x4.CreateOrthographicOffCenter(0, target.Width, target.Flipped ? 0 : target.Height, target.Flipped ? target.Height : 0, -1, 1);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ortho));
             ApplyState();
             Rect? scissor = null;
             var vertices = list.Vertices;

@@ -87,8 +87,10 @@ public sealed class UiRenderer
             context.Matrix = node.LocalToWorld;
             context.Alpha = alpha;
             context.Clip = clip;
+            // A translucent graphic would show its own shadow through itself; fade the shadow faster.
+            var a = graphic.DrawColor.A / 255f;
             foreach (var b in node.Attached)
-                if (b is DropShadow { IsActiveAndEnabled: true } shadow) shadow.Populate(context, graphic.DrawColor.A / 255f);
+                if (b is DropShadow { IsActiveAndEnabled: true } shadow) shadow.Populate(context, a * a * a);
             graphic.Populate(context);
         }
 

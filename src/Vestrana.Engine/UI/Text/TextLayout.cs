@@ -197,7 +197,7 @@ internal sealed class TextLayout
                     var sprite = sheet!.GetSprite(e.SpriteIndex)!;
                     var h = SpriteHeight(font, settings.Size);
                     var w = sprite.Height > 0 ? h * sprite.Width / sprite.Height : h;
-                    items.Add(new Item { Kind = ItemKind.Sprite, Sprite = e.SpriteIndex, Advance = w + settings.Size * 0.1f, Width = w, Source = source, Style = style });
+                    items.Add(new Item { Kind = ItemKind.Sprite, Sprite = e.SpriteIndex, Advance = w + settings.Size * SpriteMargin * 2, Width = w, Source = source, Style = style });
                     break;
                 }
                 default:
@@ -230,6 +230,9 @@ internal sealed class TextLayout
             Source = source, Length = length, Style = style, Color = color, Size = size,
         });
     }
+
+    // Space on each side of an inline sprite, in ems, so it does not touch the digits beside it.
+    private const float SpriteMargin = 0.06f;
 
     internal static float SpriteHeight(UiFont font, float size) => (font.Ascent(size) + font.Descent(size)) * 0.9f;
 
@@ -290,7 +293,7 @@ internal sealed class TextLayout
         while (last >= start && items[last].IsSpace) last--;
         var width = 0f;
         for (var i = start; i <= last; i++) width += items[i].Advance + Kerning(i, start);
-        if (last >= start && items[last].Kind == ItemKind.Sprite) width -= items[last].Advance - items[last].Width;
+        if (last >= start && items[last].Kind == ItemKind.Sprite) width -= (items[last].Advance - items[last].Width) * 0.5f;
         return width;
     }
 
@@ -335,7 +338,7 @@ internal sealed class TextLayout
             {
                 var h = SpriteHeight(font, settings.Size);
                 var bottom = baseline + font.Descent(settings.Size) * 0.55f;
-                Sprites.Add(new PlacedSprite(item.Sprite, pen, bottom - h, item.Width, h, item.Source));
+                Sprites.Add(new PlacedSprite(item.Sprite, pen + settings.Size * SpriteMargin, bottom - h, item.Width, h, item.Source));
             }
             else
             {

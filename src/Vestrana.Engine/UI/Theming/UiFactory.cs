@@ -323,6 +323,9 @@ public static class UiFactory
             : content.SceneObject.AddComponent<HorizontalLayoutGroup>();
         group.Spacing = T.Metrics.SpacingSmall;
         group.Padding = RectOffset.All(T.Metrics.SpacingSmall);
+        // Rows span the list's width (columns its height) whatever their own preferred size.
+        group.ChildForceExpandWidth = vertical;
+        group.ChildForceExpandHeight = !vertical;
         var fitter = content.SceneObject.AddComponent<ContentSizeFitter>();
         fitter.VerticalFit = vertical ? FitMode.PreferredSize : FitMode.Unconstrained;
         fitter.HorizontalFit = horizontal ? FitMode.PreferredSize : FitMode.Unconstrained;
