@@ -314,7 +314,8 @@ public static class UiFactory
         viewport.Fill();
         viewport.SceneObject.AddComponent<RectMask2D>();
         var content = Object(viewport.SceneObject, "Content");
-        content.AnchorMin = new Vector2(0, 1);
+        // A list spans the viewport across its scrolling axis: a column its width, a row its height.
+        content.AnchorMin = vertical || !horizontal ? new Vector2(0, 1) : Vector2.Zero;
         content.AnchorMax = vertical && !horizontal ? Vector2.One : new Vector2(0, 1);
         content.Pivot = new Vector2(0, 1);
         content.SizeDelta = Vector2.Zero;
