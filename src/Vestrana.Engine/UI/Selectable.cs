@@ -11,6 +11,7 @@ public abstract class Selectable : UiBehaviour, IPointerEnterHandler, IPointerEx
 {
     private Graphic? targetGraphic;
     private bool targetSet;
+    private bool tintShown;
 
     /// <summary>False: the control ignores the pointer and shows its disabled tint.</summary>
     public bool Interactable { get; set; } = true;
@@ -60,6 +61,7 @@ public abstract class Selectable : UiBehaviour, IPointerEnterHandler, IPointerEx
     {
         IsPointerInside = false;
         IsPointerDown = false;
+        tintShown = false;
         if (TargetGraphic is { } g) g.Tint = Color32.White;
     }
 
@@ -70,7 +72,9 @@ public abstract class Selectable : UiBehaviour, IPointerEnterHandler, IPointerEx
             : IsPointerDown && IsPointerInside ? Colors.Pressed
             : IsPointerInside ? Colors.Highlighted
             : Colors.Normal;
-        var step = Colors.FadeDuration <= 0 ? 1f : (float)(SceneObject.Runtime.UnscaledDeltaTime / Colors.FadeDuration);
+        // A control appears in its state at once; only later changes fade.
+        var step = !tintShown || Colors.FadeDuration <= 0 ? 1f : (float)(SceneObject.Runtime.UnscaledDeltaTime / Colors.FadeDuration);
         graphic.Tint = step >= 1 ? target : UiColors.Lerp(graphic.Tint, target, MathF.Max(step, 0.2f));
+        tintShown = true;
     }
 }
