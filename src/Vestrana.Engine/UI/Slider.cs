@@ -36,25 +36,13 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     public float MinValue
     {
         get => minValue;
-        set
-        {
-            if (minValue == value) return;
-            minValue = value;
-            Set(this.value, notify: true);
-            UpdateVisuals();
-        }
+        set => SetRange(value, maxValue);
     }
 
     public float MaxValue
     {
         get => maxValue;
-        set
-        {
-            if (maxValue == value) return;
-            maxValue = value;
-            Set(this.value, notify: true);
-            UpdateVisuals();
-        }
+        set => SetRange(minValue, value);
     }
 
     public bool WholeNumbers
@@ -88,6 +76,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     /// <summary>Sets both ends of the range at once; the value is then held inside it and reported if it moved.</summary>
     public void SetRange(float min, float max)
     {
+        if (min == minValue && max == maxValue) return;
         minValue = min;
         maxValue = max;
         Set(value, notify: true);

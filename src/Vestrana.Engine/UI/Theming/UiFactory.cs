@@ -242,15 +242,7 @@ public static class UiFactory
     /// <summary>A one-line text field with a placeholder and a focus outline.</summary>
     public static InputField InputField(SceneObject parent, string placeholder, string text = "", int characterLimit = 0, string name = "InputField")
     {
-        var root = Image(parent, name, T.Palette.Surface, T.Sprites.PanelSmall);
-        root.RectTransform.SizeDelta = new Vector2(260, T.Metrics.FieldHeight);
-        var element = root.SceneObject.AddComponent<LayoutElement>();
-        element.MinHeight = T.Metrics.FieldHeight;
-        element.PreferredHeight = T.Metrics.FieldHeight;
-        element.PreferredWidth = 260;
-        var frame = Image(root.SceneObject, "Frame", T.Palette.Border, T.Sprites.PanelSmallOutline);
-        frame.RectTransform.Fill();
-        frame.RaycastTarget = false;
+        var root = FieldBox(parent, name, 260);
         var focus = Image(root.SceneObject, "Focus", T.Palette.Primary, T.Sprites.PanelSmallOutline);
         focus.RectTransform.Fill();
         focus.RaycastTarget = false;
@@ -279,15 +271,7 @@ public static class UiFactory
     /// <summary>A dropdown showing the chosen option and a chevron; its list opens beneath it.</summary>
     public static Dropdown Dropdown(SceneObject parent, IEnumerable<string> options, int value = 0, string name = "Dropdown")
     {
-        var root = Image(parent, name, T.Palette.Surface, T.Sprites.PanelSmall);
-        root.RectTransform.SizeDelta = new Vector2(220, T.Metrics.FieldHeight);
-        var element = root.SceneObject.AddComponent<LayoutElement>();
-        element.MinHeight = T.Metrics.FieldHeight;
-        element.PreferredHeight = T.Metrics.FieldHeight;
-        element.PreferredWidth = 220;
-        var frame = Image(root.SceneObject, "Frame", T.Palette.Border, T.Sprites.PanelSmallOutline);
-        frame.RectTransform.Fill();
-        frame.RaycastTarget = false;
+        var root = FieldBox(parent, name, 220);
         var caption = Label(root.SceneObject, "", T.Type.Body, T.Palette.Text, TextAnchor.MiddleLeft, name: "Label");
         caption.RectTransform.Fill(12, 36);
         caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
@@ -374,6 +358,21 @@ public static class UiFactory
         raw.Texture = texture;
         raw.RectTransform.SizeDelta = texture == null ? new Vector2(100, 100) : new Vector2(texture.Width, texture.Height);
         return raw;
+    }
+
+    /// <summary>The white, outlined box of fields and dropdowns, one field height tall.</summary>
+    private static Image FieldBox(SceneObject parent, string name, float width)
+    {
+        var root = Image(parent, name, T.Palette.Surface, T.Sprites.PanelSmall);
+        root.RectTransform.SizeDelta = new Vector2(width, T.Metrics.FieldHeight);
+        var element = root.SceneObject.AddComponent<LayoutElement>();
+        element.MinHeight = T.Metrics.FieldHeight;
+        element.PreferredHeight = T.Metrics.FieldHeight;
+        element.PreferredWidth = width;
+        var frame = Image(root.SceneObject, "Frame", T.Palette.Border, T.Sprites.PanelSmallOutline);
+        frame.RectTransform.Fill();
+        frame.RaycastTarget = false;
+        return root;
     }
 
     /// <summary>A column that stacks its children top to bottom at their preferred heights.</summary>
