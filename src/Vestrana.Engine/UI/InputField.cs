@@ -147,6 +147,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IDragHandle
 
         if (input.GetKeyDown(Key.Back))
         {
+            input.UseKeyDown(Key.Back);
             SetText(textAtStart, notify: true);
             DeactivateInputField();
             return;
@@ -154,6 +155,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IDragHandle
 
         if (input.GetKeyDown(Key.Enter) && !MultiLine)
         {
+            input.UseKeyDown(Key.Enter);
             OnSubmit.Invoke(text);
             DeactivateInputField();
             return;
@@ -161,6 +163,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IDragHandle
 
         if (input.GetKeyDown(Key.Tab))
         {
+            input.UseKeyDown(Key.Tab);
             FocusNextField(shift);
             return;
         }

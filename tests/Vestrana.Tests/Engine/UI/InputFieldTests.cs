@@ -84,9 +84,20 @@ public sealed class InputFieldTests
         Focus();
         ui.Type(" Мария");
         Assert.Equal("Анна Мария", field.Text);
+        var backSeen = false;
+        field.SceneObject.AddComponent(new KeyProbe { Seen = () => backSeen |= ui.Input.GetKeyDown(Key.Back) });
         ui.Tap(Key.Back);
         Assert.Equal("Анна", field.Text);
         Assert.Equal(["Анна", "Анна"], ends);
+        // The field used the press: the game's own Update does not see a back key.
+        Assert.False(backSeen);
+    }
+
+    private sealed class KeyProbe : Vestrana.Engine.Scenes.Component
+    {
+        public Action? Seen { get; init; }
+
+        protected internal override void Update() => Seen?.Invoke();
     }
 
     [Fact]
