@@ -48,8 +48,18 @@ public static class Program
         Log.Info($"Vestrana: data {paths.DataDir}, settings {paths.SettingsDir}, logs {paths.LogDir}");
         try
         {
-            host.OpenWindow();
             GameLaunch.Install(host.Runtime, new LaunchOptions { GameMode = commandLine.Mode, ServersFile = commandLine.ServersFile });
+        }
+        catch (InvalidDataException ex)
+        {
+            Console.Error.WriteLine("Vestrana: " + ex.Message);
+            return 2;
+        }
+
+        try
+        {
+            host.OpenWindow();
+            Clipboard.Backend = new RaylibClipboard();
             host.Run();
         }
         catch (Exception ex)
