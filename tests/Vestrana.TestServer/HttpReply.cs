@@ -17,6 +17,6 @@ public sealed record HttpReply(int Status, byte[] Body, string ContentType, bool
     public static HttpReply Bytes(byte[] body, string contentType = "application/octet-stream", int status = 200) =>
         new(status, body, contentType);
 
-    /// <summary>The connection is cut before any answer: a network-level failure for the client.</summary>
+    /// <summary>The connection is cut before the answer is complete: a network-level failure for the client.</summary>
     public static HttpReply Dropped { get; } = new(0, [], "", Drop: true);
 }

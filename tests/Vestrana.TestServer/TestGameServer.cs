@@ -393,6 +393,11 @@ public sealed class TestGameServer : IDisposable
         var response = context.Response;
         if (reply.Drop)
         {
+            // An abort before any byte still makes HttpListener answer 200, so promise a body and cut it.
+            response.StatusCode = 200;
+            response.ContentLength64 = 1 << 20;
+            await response.OutputStream.WriteAsync(" "u8.ToArray()).ConfigureAwait(false);
+            await response.OutputStream.FlushAsync().ConfigureAwait(false);
             response.Abort();
             return;
         }

@@ -8,7 +8,7 @@ public sealed class ResponseRecordTests
 {
     // Sample answers with every member set to a value other than its default, in declaration order and with
     // "type" last, so that reading and writing them again must give the same text.
-    private static readonly string[] SampleTexts =
+    internal static readonly string[] SampleTexts =
     [
         "{\"serverTime\":1700000000123,\"type\":\"syncTimeResponse\"}",
         "{\"reason\":2,\"durationMin\":30,\"type\":\"closeSocketResponse\"}",
