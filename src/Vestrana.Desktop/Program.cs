@@ -1,3 +1,4 @@
+using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Hosting;
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.Platform;
@@ -27,8 +28,7 @@ public static class Program
             return 0;
         }
 
-        var noDisplay = DisplayCheck.WhyNoDisplay();
-        if (noDisplay != null)
+        if (!GraphicsContext.HasDisplay(out var noDisplay))
         {
             Console.Error.WriteLine("Vestrana: " + noDisplay);
             return 3;
