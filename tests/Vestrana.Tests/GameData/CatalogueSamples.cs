@@ -40,7 +40,7 @@ internal static class CatalogueSamples
                             new CardInSeason
                             {
                                 CardContentType = CardContentType.WearPartBasque, RarityIndex = 2,
-                                AnyWithCardList = [Part(new WearPartBasque { LayerNameFront = "basque5" }, 5, "basque5_icon")],
+                                AnyWithCardList = [Part(new WearPartBasque { LayerNameFront = "basque1" }, 1, "basque1_icon")],
                             },
                             new CardInSeason
                             {
