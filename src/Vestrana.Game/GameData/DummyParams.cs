@@ -1,5 +1,6 @@
 using Vestrana.Engine.Logging;
 using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Core;
 
 namespace Vestrana.Game.GameData;
 
@@ -72,7 +73,7 @@ public sealed class DummyParams
             if (model.showBodyWears && model.creatingWearWithBodyWearOn)
                 foreach (var wearId in model.bodyWearsIds)
                     if (ResolveWorn(wearId) is { } worn &&
-                        !WearTypeRules.IsWearTypesConflicts(worn.wearType, model.creatingWearObjTmp.wearType))
+                        !Utils.IsWearTypesConflicts(worn.wearType, model.creatingWearObjTmp.wearType))
                         bodyWears.Add(new WearObj(worn));
             bodyWears.Add(model.creatingWearObjTmp);
         }

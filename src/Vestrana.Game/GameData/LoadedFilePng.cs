@@ -1,29 +1,42 @@
+using Vestrana.Engine.Graphics;
+
 namespace Vestrana.Game.GameData;
 
 /// <summary>One loaded PNG file; converts into a texture that outlives the arena slice.</summary>
-public sealed class LoadedFilePng : LoadedFile<IPngTexture, IPngTexture?>
+public sealed class LoadedFilePng : LoadedFile<CpuTexture, CpuTexture?>
 {
     public LoadedFilePng(string fileNameForDebug, HandleOfSlicedArrayByte handleOfSlicedArrayByte)
         : base(fileNameForDebug, handleOfSlicedArrayByte)
     {
     }
 
-    /// <summary>Decodes the PNG into <paramref name="reusableTexture"/>, or into a new texture when none is given.</summary>
-    /// <exception cref="InvalidOperationException">No texture factory is attached, or the bytes do not decode as a PNG.</exception>
-    public override IPngTexture Convert(IPngTexture? reusableTexture)
+    /// <summary>
+    /// Decodes the PNG into a new texture of the image's size, or into <paramref name="reusableTexture"/> when one of
+    /// that size is given.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The bytes do not decode as a PNG, or the texture given has another size.</exception>
+    public override CpuTexture Convert(CpuTexture? reusableTexture)
     {
         CheckSliceStillValid();
-        var factory = PngFileLoader.TextureFactory ?? throw new InvalidOperationException(
-            "LoadedFilePng::Convert: no texture factory is attached, FileName = '" + FileNameForDebug + "'");
         var slice = HandleOfSlicedArrayByte;
-        var bytes = new byte[slice.Length];
-        Buffer.BlockCopy(slice.TotalBlock!, slice.StartIndex, bytes, 0, slice.Length);
-        var texture = reusableTexture ?? factory.CreateTexture();
-        // A texture that silently keeps its 2 by 2 placeholder would hide a damaged asset.
-        if (!factory.LoadImage(texture, bytes))
+        CpuImage image;
+        try
+        {
+            image = Png.Decode(slice.TotalBlock.AsSpan(slice.StartIndex, slice.Length));
+        }
+        catch (InvalidDataException ex)
+        {
+            // A texture that silently kept a placeholder would hide a damaged asset.
             throw new InvalidOperationException(
-                "LoadedFilePng::Convert: FileName = '" + FileNameForDebug + "' is not a PNG that decodes (" + bytes.Length +
-                " bytes)");
-        return texture;
+                "LoadedFilePng::Convert: FileName = '" + FileNameForDebug + "' is not a PNG that decodes: " + ex.Message, ex);
+        }
+
+        if (reusableTexture == null) return new CpuTexture(image) { Name = FileNameForDebug };
+        if (reusableTexture.Width != image.Width || reusableTexture.Height != image.Height)
+            throw new InvalidOperationException(
+                "LoadedFilePng::Convert: FileName = '" + FileNameForDebug + "' is " + image.Width + " x " + image.Height +
+                ", the texture to reuse is " + reusableTexture.Width + " x " + reusableTexture.Height);
+        reusableTexture.SetPixels(new RectInt(0, 0, image.Width, image.Height), image.Pixels);
+        return reusableTexture;
     }
 }

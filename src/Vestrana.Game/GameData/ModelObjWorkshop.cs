@@ -1,3 +1,5 @@
+using Vestrana.Game.Core;
+
 namespace Vestrana.Game.GameData;
 
 #pragma warning disable IDE1006 // wire names are the contract
@@ -38,7 +40,7 @@ public sealed class ModelObjWorkshop : ModelObj
         var count = 1;
         foreach (var wearId in bodyWearsIds)
             if (WardrobeLookup.Find(wearId) is { } worn &&
-                !WearTypeRules.IsWearTypesConflicts(creatingWearObjTmp.wearType, worn.wearType))
+                !Utils.IsWearTypesConflicts(creatingWearObjTmp.wearType, worn.wearType))
                 count++;
         return count;
     }

@@ -1,8 +1,10 @@
+using Vestrana.Engine.Graphics;
+
 namespace Vestrana.Game.GameData;
 
 /// <summary>The generic loader for PNG entries.</summary>
 public sealed class PlatformAwareFileLoaderComplexPng
-    : PlatformAwareFileLoaderComplex<PngInfo, LoadedFilePng, IPngTexture, IPngTexture?>
+    : PlatformAwareFileLoaderComplex<PngInfo, LoadedFilePng, CpuTexture, CpuTexture?>
 {
     public override LoadedFilePng CreateResult(string fileName, HandleOfSlicedArrayByte handleForResult) =>
         new(fileName, handleForResult);

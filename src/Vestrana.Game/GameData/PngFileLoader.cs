@@ -1,4 +1,5 @@
 using System.Collections;
+using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.GameData;
@@ -11,14 +12,11 @@ public static class PngFileLoader
     /// <summary>The PNG instance of the generic loader, created on first use.</summary>
     public static PlatformAwareFileLoaderComplexPng Loader => _loader ??= new PlatformAwareFileLoaderComplexPng();
 
-    /// <summary>Makes and fills the textures of loaded PNGs; the graphics layer attaches it at start-up.</summary>
-    public static IPngTextureFactory? TextureFactory;
-
     /// <summary>
     /// Step-wise task: loads the PNG, decodes it into a new texture owned by the caller, stores it in
     /// <c>result.Value</c> and resets the whole shared arena, which also ends every vector slice still held.
     /// </summary>
-    public static IEnumerator LoadPng(PngInfo loadableFile, StepTaskResult<IPngTexture> result)
+    public static IEnumerator LoadPng(PngInfo loadableFile, StepTaskResult<CpuTexture> result)
     {
         ArgumentNullException.ThrowIfNull(result);
         var loaded = new StepTaskResult<LoadedFilePng>();
@@ -34,10 +32,6 @@ public static class PngFileLoader
         }
     }
 
-    /// <summary>Forgets the loader and the factory so that a test starts clean.</summary>
-    internal static void ResetForTests()
-    {
-        _loader = null;
-        TextureFactory = null;
-    }
+    /// <summary>Forgets the loader so that a test starts clean.</summary>
+    internal static void ResetForTests() => _loader = null;
 }

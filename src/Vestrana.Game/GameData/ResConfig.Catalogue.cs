@@ -1,5 +1,6 @@
 using Vestrana.Engine.Logging;
 using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Core;
 using Vestrana.Game.GameData.Catalogue;
 
 namespace Vestrana.Game.GameData;
@@ -244,7 +245,7 @@ public sealed partial class ResConfig
         if (office == null) return null;
         var ids = new List<int>();
         foreach (var gift in office.Gifts ?? [])
-            ids.Add(getSalonItemTypeMinId(CatalogueTypeConversions.convertApiSalonIteTypeToMySalonItemTypeType(gift.SalonItemType)) +
+            ids.Add(getSalonItemTypeMinId(Utils.convertApiSalonIteTypeToMySalonItemTypeType(gift.SalonItemType)) +
                     gift.SequenceNumber - 1);
         return ids;
     }
@@ -384,7 +385,7 @@ public sealed partial class ResConfig
                     throw new InvalidOperationException("ResConfig::onConfigLoaded: a card of season " + seasonId + " is null");
                 var skills = new List<int>();
                 foreach (var element in card.AnyWithCardList ?? []) skills.Add(addLoadedWearPartConfig(element));
-                RegisterCard(registry, seasonId, CatalogueTypeConversions.convertCardContentTypeToSkillType(card.CardContentType),
+                RegisterCard(registry, seasonId, Utils.convertCardContentTypeToSkillType(card.CardContentType),
                     skills, card.RarityIndex);
             }
 
@@ -470,7 +471,7 @@ public sealed partial class ResConfig
     {
         if (wearExclusive == null)
             throw new InvalidOperationException("addLoadedExclusiveWearPartConfig: an exclusive garment is null");
-        var wearType = CatalogueTypeConversions.convertApiWearTypeToMyWearType(wearExclusive.WearType);
+        var wearType = Utils.convertApiWearTypeToMyWearType(wearExclusive.WearType);
         if (!wearExclusives.TryGetValue(wearType, out var list))
             throw new InvalidOperationException("addLoadedExclusiveWearPartConfig: WearType " + (int)wearExclusive.WearType +
                                                 " is none of the six garment types");

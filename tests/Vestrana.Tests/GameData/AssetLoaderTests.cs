@@ -1,4 +1,4 @@
-using System.Collections;
+using Vestrana.Engine.Graphics;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
 
@@ -24,11 +24,13 @@ public sealed class AssetLoaderTests : GameDataTestBase
 
     private static BuilderOfSlicedArrayByte Arena => PlatformAwareFileLoaderShared.BuilderOfSlicedArrayByte;
 
-    private readonly FakePngTextureFactory textures = new();
-
-    public AssetLoaderTests()
+    /// <summary>A PNG with a distinct pixel at its top-left corner.</summary>
+    private static byte[] PngOf(int width, int height, byte red)
     {
-        PngFileLoader.TextureFactory = textures;
+        var pixels = new Color32[width * height];
+        pixels.AsSpan().Fill(new Color32(10, 20, 30, 255));
+        pixels[0] = new Color32(red, 0, 0, 255);
+        return Png.Encode(pixels, width, height);
     }
 
     private void IndexPack(params (string Name, LoadableFileType Type, byte[] Body)[] entries)
@@ -116,49 +118,51 @@ public sealed class AssetLoaderTests : GameDataTestBase
     [Fact]
     public void A_png_decodes_into_a_new_texture_one_frame_later_and_resets_the_arena()
     {
-        IndexPack(("bg", LoadableFileType.Png, FakePngTextureFactory.PngHeader(640, 360)), ("shape", LoadableFileType.BinSvg, [9, 9, 9]));
+        IndexPack(("bg", LoadableFileType.Png, PngOf(64, 36, 200)), ("shape", LoadableFileType.BinSvg, [9, 9, 9]));
         var vectorSlice = PlatformAwareFileLoaderShared.MobileResourcePackLoader.ReadLoadableFile(
             SvgInfo.CreateByFileName("shape").LoadableFile);
 
-        var first = new StepTaskResult<IPngTexture>();
+        var first = new StepTaskResult<CpuTexture>();
         var task = Host.Runtime.Tasks.Start(PngFileLoader.LoadPng(PngInfo.CreateByFileName("bg"), first));
         Assert.False(task.IsDone);
         Assert.Null(first.Value);
         Host.RunFrame();
         Assert.True(task.IsDone);
-        Assert.Equal((640, 360), (first.Value!.Width, first.Value.Height));
+        Assert.Equal((64, 36), (first.Value!.Width, first.Value.Height));
+        Assert.Equal(new Color32(200, 0, 0, 255), first.Value.GetPixel(0, 0));
+        Assert.Equal(new Color32(10, 20, 30, 255), first.Value.GetPixel(63, 35));
         Assert.Null(vectorSlice.TotalBlock);
         Assert.Equal(Arena.SizeOfTotalBlock, Arena.FreeSize);
 
-        var second = new StepTaskResult<IPngTexture>();
+        var second = new StepTaskResult<CpuTexture>();
         Host.Runtime.Tasks.Start(PngFileLoader.LoadPng(PngInfo.CreateByFileName("bg"), second));
         Host.RunFrame();
+        Assert.NotNull(second.Value);
         Assert.NotSame(first.Value, second.Value);
-        Assert.Equal(2, textures.Created);
     }
 
     [Fact]
     public void Bytes_that_are_not_a_png_fail_the_load_and_still_reset_the_arena()
     {
         IndexPack(("broken", LoadableFileType.Png, [1, 2, 3, 4]));
-        var result = new StepTaskResult<IPngTexture>();
+        var result = new StepTaskResult<CpuTexture>();
         var task = Host.Runtime.Tasks.Start(PngFileLoader.LoadPng(PngInfo.CreateByFileName("broken"), result));
         Host.RunFrame();
-        Assert.Equal("LoadedFilePng::Convert: FileName = 'broken' is not a PNG that decodes (4 bytes)", task.Fault?.Message);
+        Assert.StartsWith("LoadedFilePng::Convert: FileName = 'broken' is not a PNG that decodes: Png::Decode: not a PNG file", task.Fault?.Message);
         Assert.Null(result.Value);
         Assert.Equal(Arena.SizeOfTotalBlock, Arena.FreeSize);
     }
 
     [Fact]
-    public void A_png_converts_into_a_texture_given_for_reuse()
+    public void A_png_converts_into_a_texture_of_its_size_given_for_reuse()
     {
-        IndexPack(("bg", LoadableFileType.Png, FakePngTextureFactory.PngHeader(4, 8)));
+        IndexPack(("bg", LoadableFileType.Png, PngOf(4, 8, 99)));
         var loaded = new StepTaskResult<LoadedFilePng>();
         Host.Runtime.Tasks.Start(PngFileLoader.Loader.LoadSingle(PngInfo.CreateByFileName("bg"), loaded));
-        var reused = new FakePngTextureFactory.Texture();
+        var reused = new CpuTexture(4, 8);
         Assert.Same(reused, loaded.Value!.Convert(reused));
-        Assert.Equal((4, 8), (reused.Width, reused.Height));
-        Assert.Equal(0, textures.Created);
+        Assert.Equal(new Color32(99, 0, 0, 255), reused.GetPixel(0, 0));
+        Assert.Contains("the texture to reuse is 8 x 4", Assert.Throws<InvalidOperationException>(() => loaded.Value.Convert(new CpuTexture(8, 4))).Message);
     }
 
     [Fact]

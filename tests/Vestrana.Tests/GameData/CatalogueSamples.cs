@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vestrana.Game.GameData.Catalogue;
+using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Tests.GameData;

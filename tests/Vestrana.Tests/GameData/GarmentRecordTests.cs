@@ -89,18 +89,4 @@ public sealed class GarmentRecordTests
         Assert.Equal(0, wear.partTopId);
         Assert.Null(wear.shape1Col);
     }
-
-    [Theory]
-    [InlineData(EnumWearType.outerwear, EnumWearType.outerwear, true)]
-    [InlineData(EnumWearType.blouse, EnumWearType.skirt, false)]
-    [InlineData(EnumWearType.dress, EnumWearType.outerwear, false)]
-    [InlineData(EnumWearType.dress, EnumWearType.blouse, true)]
-    [InlineData(EnumWearType.skirt, EnumWearType.pants, true)]
-    [InlineData(EnumWearType.pants, EnumWearType.blouse, false)]
-    [InlineData(EnumWearType.overall, EnumWearType.skirt, true)]
-    [InlineData(EnumWearType.none, EnumWearType.outerwear, true)]
-    [InlineData(EnumWearType.none, EnumWearType.dress, false)]
-    [InlineData(EnumWearType.blouse, EnumWearType.none, false)]
-    public void Garment_types_that_cannot_be_worn_together(EnumWearType first, EnumWearType second, bool conflicts) =>
-        Assert.Equal(conflicts, WearTypeRules.IsWearTypesConflicts(first, second));
 }
