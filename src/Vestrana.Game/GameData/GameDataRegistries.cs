@@ -12,5 +12,6 @@ internal static class GameDataRegistries
         LoadableAssetsConfig.ResetForTests();
         ResConfig.ResetForTests();
         WardrobeLookup.GetWearById = null;
+        FileNameResolverForWeb.WebLoadableFilesRoot = FileNameResolverForWeb.DefaultWebLoadableFilesRoot;
     }
 }

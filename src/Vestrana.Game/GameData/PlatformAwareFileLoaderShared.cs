@@ -19,8 +19,8 @@ public static class PlatformAwareFileLoaderShared
 
     public static FileNameResolverForWindows FileNameResolverForWindows = null!;
 
-    /// <summary>The HTTP client of the web loaders; none until the platform layer attaches one.</summary>
-    public static IAssetWebClient? WebClient;
+    /// <summary>The HTTP client of the web loaders: the engine's HTTP service unless a test attaches another.</summary>
+    public static IAssetWebClient? WebClient = new HttpServiceAssetWebClient();
 
     /// <summary>
     /// The engine's built-in resources: the raw bytes of a text-asset resource by name, or null when there is none.
@@ -38,7 +38,7 @@ public static class PlatformAwareFileLoaderShared
     {
         MobileResourcePackLoader?.CloseFile();
         Create();
-        WebClient = null;
+        WebClient = new HttpServiceAssetWebClient();
         ResourceBytes = null;
     }
 

@@ -129,3 +129,39 @@ public sealed class WebLoaderTests : GameDataTestBase
 
     private static string Name(FakeAssetWebClient.Request request) => Path.GetFileNameWithoutExtension(request.Url);
 }
+
+[Collection(RegistriesCollection.Name)]
+public sealed class HttpServiceAssetWebClientTests : GameDataTestBase
+{
+    [Fact]
+    public void A_web_batch_over_the_engine_http_service_fills_its_slices_from_file_addresses()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vestrana-web-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "Png"));
+        try
+        {
+            var bodies = new[] { TestPacks.Bytes(250_000, 1), TestPacks.Bytes(3, 2) };
+            File.WriteAllBytes(Path.Combine(folder, "Png", "a.png"), bodies[0]);
+            File.WriteAllBytes(Path.Combine(folder, "Png", "b.png"), bodies[1]);
+            FileNameResolverForWeb.WebLoadableFilesRoot = new Uri(folder + "/").AbsoluteUri;
+            PlatformAwareFileLoaderShared.IsLoadFromResources = true;
+
+            var results = new List<LoadedFilePng>();
+            var inputs = new List<PngInfo> { new(new LoadableFile("a", LoadableFileType.Png, 250_000, 0)), new(new LoadableFile("b", LoadableFileType.Png, 3, 0)) };
+            var task = Host.Runtime.Tasks.Start(PngFileLoader.Loader.LoadBatchFromWebCache(inputs, results));
+            Assert.True(Host.RunUntilRealTime(() => task.IsDone, TimeSpan.FromSeconds(20)));
+            Assert.Null(task.Fault);
+            Assert.Equal(bodies[0], results[0].HandleOfSlicedArrayByte.AsSpan().ToArray());
+            Assert.Equal(bodies[1], results[1].HandleOfSlicedArrayByte.AsSpan().ToArray());
+
+            var missing = Host.Runtime.Tasks.Start(PngFileLoader.Loader.LoadSingleFromWebCache(
+                new PngInfo(new LoadableFile("none", LoadableFileType.Png, 1, 0)), new StepTaskResult<LoadedFilePng>()));
+            Assert.True(Host.RunUntilRealTime(() => missing.IsDone, TimeSpan.FromSeconds(20)));
+            Assert.StartsWith("PlatformAwareFileLoaderComplex::LoadSingleFromWebCache: Load to RAM ERROR", missing.Fault?.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
