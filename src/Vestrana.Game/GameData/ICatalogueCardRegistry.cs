@@ -14,4 +14,7 @@ public interface ICatalogueCardRegistry
 
     /// <summary>Rebuilds the per-season lookups once every card is registered.</summary>
     void updateSortedCardsMap();
+
+    /// <summary>Every registered card record, in the registry's own order, for the server configuration export.</summary>
+    System.Collections.IEnumerable allCardsForExport();
 }

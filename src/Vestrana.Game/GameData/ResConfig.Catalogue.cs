@@ -69,6 +69,7 @@ public sealed partial class ResConfig
         updateMapSalonItemIdToInfo();
         fillWearSkillsAndCardsConfigCollectionFromLoadedConfig(registry);
         registry.updateSortedCardsMap();
+        if (Config.exportServerConfig) exportJSONConfigForServer();
     }
 
     /// <summary>First valid id of a salon item type; 0 for none.</summary>

@@ -16,4 +16,7 @@ internal sealed class RecordingCardRegistry : ICatalogueCardRegistry
     }
 
     public void updateSortedCardsMap() => Calls.Add("sort");
+
+    public System.Collections.IEnumerable allCardsForExport() =>
+        Cards.Select((c, i) => new { id = c.Season * 1000 + i, seasonId = c.Season, skillType = c.Type, skills = c.Skills, rare = c.Rare });
 }
