@@ -1,3 +1,4 @@
+using Vestrana.Engine.Graphics;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Vector.Pipeline;
 
@@ -264,6 +265,9 @@ public sealed partial class ResConfig
         var colors = getPaletteColors(palette);
         return colorId >= 1 && colorId <= colors.Count ? colors[colorId - 1] : new ColorRgb(0, 0, 0);
     }
+
+    /// <summary>The colour of a 1-based colour id as an engine colour with alpha 255; black for any other id.</summary>
+    public static Color32 getColorRgba(EnumPalette palette, int colorId) => getColorRGB(palette, colorId).ToColor32();
 
     private static readonly List<ColorRgb> lipsColors =
     [

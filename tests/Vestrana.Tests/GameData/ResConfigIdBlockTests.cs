@@ -154,6 +154,7 @@ public sealed class ResConfigIdBlockTests
     {
         var color = ResConfig.getColorRGB(palette, colorId);
         Assert.Equal((r, g, b), (color.R, color.G, color.B));
+        Assert.Equal(new Vestrana.Engine.Graphics.Color32((byte)r, (byte)g, (byte)b, 255), ResConfig.getColorRgba(palette, colorId));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Vestrana.Engine.Graphics;
+
 namespace Vestrana.Game.Vector.Pipeline;
 
 /// <summary>An opaque colour of three bytes. Never changed after construction, so it is shared by reference.</summary>
@@ -13,6 +15,9 @@ public sealed partial class ColorRgb
         G = g;
         B = b;
     }
+
+    /// <summary>The engine colour, always opaque.</summary>
+    public Color32 ToColor32() => new(R, G, B, 255);
 
     public override string ToString() => R + "," + G + "," + B;
 }
