@@ -127,15 +127,23 @@ public sealed class MobileResourcePackLoader
     public HandleOfSlicedArrayByte ReadLoadableFile(LoadableFile loadableFile)
     {
         ArgumentNullException.ThrowIfNull(loadableFile);
-        var entryName = "entry '" + loadableFile.ShortName + "'";
-        var stream = RequireOpen("ReadLoadableFile", entryName);
+        // Messages are built only on failure: a body read allocates nothing but its slice handle.
+        var stream = _fileStream ?? RequireOpen("ReadLoadableFile", "entry '" + loadableFile.ShortName + "'");
         if (loadableFile.Offset < 0 || loadableFile.UncompressedSize < 0 ||
             (long)loadableFile.Offset + loadableFile.UncompressedSize > _fileLength)
-            throw Damaged(entryName, "body of " + loadableFile.UncompressedSize + " bytes at " + loadableFile.Offset +
-                                     " lies outside the file (" + _fileLength + " bytes)");
+            throw Damaged("entry '" + loadableFile.ShortName + "'", "body of " + loadableFile.UncompressedSize + " bytes at " +
+                                                                    loadableFile.Offset + " lies outside the file (" + _fileLength + " bytes)");
         var slice = _arena.BuildArray(loadableFile.UncompressedSize);
         stream.Seek(loadableFile.Offset, SeekOrigin.Begin);
-        ReadExactly(stream, slice, entryName);
+        try
+        {
+            stream.ReadExactly(slice.TotalBlock!, slice.StartIndex, slice.Length);
+        }
+        catch (EndOfStreamException ex)
+        {
+            throw ShortRead("entry '" + loadableFile.ShortName + "'", slice.Length, ex);
+        }
+
         return slice;
     }
 
@@ -210,11 +218,12 @@ public sealed class MobileResourcePackLoader
         }
         catch (EndOfStreamException ex)
         {
-            throw new ResourcePackException(
-                "MobileResourcePackLoader: pack '" + _packFilePath + "', " + entry + ": short read of " + slice.Length +
-                " bytes", ex);
+            throw ShortRead(entry, slice.Length, ex);
         }
     }
+
+    private ResourcePackException ShortRead(string entry, int length, Exception inner) =>
+        new("MobileResourcePackLoader: pack '" + _packFilePath + "', " + entry + ": short read of " + length + " bytes", inner);
 
     private ResourcePackException Damaged(string entry, string what) =>
         new(new StringBuilder("MobileResourcePackLoader: pack '").Append(_packFilePath).Append("', ").Append(entry)
