@@ -1,3 +1,5 @@
+using Vestrana.Game.Vector.Format;
+
 namespace Vestrana.Game.GameData;
 
 /// <summary>
@@ -12,8 +14,8 @@ public sealed class BuilderOfSlicedArrayByte
     private readonly int _sizeOfTotalBlock;
     private readonly byte[] _totalBlock;
     private int _firstFreeIndex;
-    // The reuse stack of the handle pool: the handle released last is handed out first.
-    private readonly Stack<HandleOfSlicedArrayByte> _handleAllocator = new();
+    // The handle released last is handed out first.
+    private readonly PooledAllocator<HandleOfSlicedArrayByte> _handleAllocator = new(() => new HandleOfSlicedArrayByte());
     private readonly List<HandleOfSlicedArrayByte> _handles = new(100);
     private long _nextStamp;
 
@@ -43,7 +45,7 @@ public sealed class BuilderOfSlicedArrayByte
             throw new InvalidOperationException(
                 "BuilderOfSlicedArrayByte::BuildArray: size (" + size + ") > freeSize (" + freeSize +
                 "); You should increase SizeOfTotalBlock (" + _sizeOfTotalBlock + ")");
-        var handle = _handleAllocator.Count > 0 ? _handleAllocator.Pop() : new HandleOfSlicedArrayByte();
+        var handle = _handleAllocator.Create();
         handle.TotalBlock = _totalBlock;
         handle.StartIndex = _firstFreeIndex;
         handle.Length = size;
@@ -57,11 +59,7 @@ public sealed class BuilderOfSlicedArrayByte
     public void Reset()
     {
         _firstFreeIndex = 0;
-        foreach (var handle in _handles)
-        {
-            handle.Reset();
-            _handleAllocator.Push(handle);
-        }
+        foreach (var handle in _handles) _handleAllocator.Free(handle);
 
         _handles.Clear();
     }

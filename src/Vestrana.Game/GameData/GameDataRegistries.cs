@@ -9,6 +9,7 @@ internal static class GameDataRegistries
         LoadableFileCollection.ResetForTests();
         LoaderToRamFromCacheBatch.ResetForTests();
         PngFileLoader.ResetForTests();
+        SvgFileLoader.ResetForTests();
         LoadableAssetsConfig.ResetForTests();
         ResConfig.ResetForTests();
         WardrobeLookup.GetWearById = null;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vestrana.Game.Vector.Format;
 
 namespace Vestrana.Game.GameData;
 
@@ -6,7 +7,7 @@ namespace Vestrana.Game.GameData;
 /// One slice of the byte arena: <see cref="Length"/> bytes of <see cref="TotalBlock"/> from <see cref="StartIndex"/>.
 /// Valid until the arena's next reset; afterwards the same object may describe another slice.
 /// </summary>
-public sealed class HandleOfSlicedArrayByte
+public sealed class HandleOfSlicedArrayByte : IPooledObject
 {
     /// <summary>The arena's whole array while the slice is valid; null once released.</summary>
     public byte[]? TotalBlock;

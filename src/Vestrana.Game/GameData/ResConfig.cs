@@ -1,5 +1,6 @@
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Vector.Format.Shapes;
 using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.GameData;
@@ -234,6 +235,20 @@ public sealed partial class ResConfig
                 return 0;
         }
     }
+
+    /// <summary>The built-in shape of a colour shape id 1 to 8; any other id gives the rectangle.</summary>
+    public static ShapeType getShapeType(int shapeId) =>
+        shapeId switch
+        {
+            2 => ShapeType.ShapeCircle,
+            3 => ShapeType.ShapeTriangle,
+            4 => ShapeType.ShapeStar,
+            5 => ShapeType.ShapeTrapeze,
+            6 => ShapeType.ShapeCrescent,
+            7 => ShapeType.ShapeWave,
+            8 => ShapeType.ShapeHeart,
+            _ => ShapeType.ShapeRect,
+        };
 
     /// <summary>Coins of a salon item price group: 0 for a group of 0 or less, 10000 above the table.</summary>
     public static int GetSalonItemGroupPrice(int group) =>

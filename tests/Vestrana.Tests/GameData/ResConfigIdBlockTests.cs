@@ -1,5 +1,6 @@
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
+using Vestrana.Game.Vector.Format.Shapes;
 
 namespace Vestrana.Tests.GameData;
 
@@ -176,6 +177,20 @@ public sealed class ResConfigIdBlockTests
     [InlineData(EnumPalette.makeupEyebrows, 9)]
     [InlineData(EnumPalette.makeupNails, 11)]
     public void Palette_sizes(EnumPalette palette, int size) => Assert.Equal(size, ResConfig.GetColorMaxId(palette));
+
+    [Theory]
+    [InlineData(1, ShapeType.ShapeRect)]
+    [InlineData(2, ShapeType.ShapeCircle)]
+    [InlineData(3, ShapeType.ShapeTriangle)]
+    [InlineData(4, ShapeType.ShapeStar)]
+    [InlineData(5, ShapeType.ShapeTrapeze)]
+    [InlineData(6, ShapeType.ShapeCrescent)]
+    [InlineData(7, ShapeType.ShapeWave)]
+    [InlineData(8, ShapeType.ShapeHeart)]
+    [InlineData(0, ShapeType.ShapeRect)]
+    [InlineData(9, ShapeType.ShapeRect)]
+    public void Colour_shape_ids_name_the_built_in_shapes(int shapeId, ShapeType expected) =>
+        Assert.Equal(expected, ResConfig.getShapeType(shapeId));
 
     [Theory]
     [InlineData(-3, 0)]
