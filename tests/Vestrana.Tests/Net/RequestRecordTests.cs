@@ -1,5 +1,6 @@
 using System.Text;
 using Vestrana.Game.Core.Enums;
+using Vestrana.Game.GameData;
 using Vestrana.Game.Net;
 
 namespace Vestrana.Tests.Net;
@@ -73,7 +74,79 @@ public sealed class RequestRecordTests
         { new InvitationsSentRequest(["id1", "id2"]), "{\"ids\":[\"id1\",\"id2\"],\"type\":\"invitationsSent\"}" },
         { new CheckGuildInvitesRequest(), "{\"type\":\"checkGuildInvites\"}" },
         { new GetAllContestsInfoRequest(), "{\"type\":\"getAllContestsInfo\"}" },
+        {
+            new SaveModelRequest(Model()),
+            "{\"modelNum\":2,\"name\":\"Лиза\",\"swimColor\":3,\"saturation\":40,\"brightness\":60,\"contrast\":66,\"hairCol\":4,\"eyebrows\":5,\"eyes\":6,\"nose\":7,\"lips\":8,\"face\":9,\"type\":\"saveModel\"}"
+        },
+        { new SaveModelParamsForFreeRequest(Model()), "{\"modelNum\":2,\"swimColor\":3,\"hairCol\":4,\"type\":\"saveModelParamsForFree\"}" },
+        { new SaveMakeupRequest(Model()), "{\"modelNum\":2,\"makeupParams\":{\"cilia\":0,\"shadows\":0},\"type\":\"saveMakeup\"}" },
+        {
+            new SaveLayersSettingsRequest(Model()),
+            "{\"modelNum\":2,\"salonDecorLayerOrder\":[6,0,2],\"glovesOnTop\":true,\"shoesOnTop\":false,\"blouseOnTop\":true,\"beltOnTop\":false,\"necklaceOnTop\":true,\"hsMoveRevrs\":false,\"hsWithHat\":true,\"type\":\"saveLayersSettings\"}"
+        },
+        {
+            new EnterToCasualContestRequest(new DummyParams { name = "Лиза", hue = 66, makeupParams = new() { [EnumMakeupType.rouge] = 2 }, bodyWears = [], bodySalonItems = new() { [510001] = "" } }),
+            "{\"model\":{\"name\":\"Лиза\",\"swimColor\":1,\"saturation\":1,\"brightness\":1,\"hue\":66,\"hairCol\":1,\"eyebrows\":1,\"eyes\":1,\"nose\":1,\"lips\":1,\"face\":1,\"makeupParams\":{\"rouge\":2},\"bodyWears\":[],\"bodySalonItems\":{\"510001\":\"\"},\"salonDecorLayerOrder\":[],\"glovesOnTop\":true,\"shoesOnTop\":true,\"blouseOnTop\":true,\"beltOnTop\":true,\"necklaceOnTop\":true,\"hsMoveRevrs\":false,\"hsWithHat\":false},\"type\":\"enterToCasualContest\"}"
+        },
+        { new CreateWearRequest(Garment()), CreateWearJson },
     };
+
+    // Identity, creator and owner are not sent, and the pattern flags travel as patt1UseFF to patt3UseFF.
+    private const string CreateWearJson =
+        "{\"wearType\":4,\"wearGroup\":7,\"partTopId\":100005,\"partTopCol\":{\"colorCategory\":0,\"solidColorId\":12,\"gradientParams\":null}," +
+        "\"partSkirtId\":100101,\"partSkirtCol\":{\"colorCategory\":1,\"solidColorId\":1,\"gradientParams\":{\"type\":1,\"keyColorIdList\":[3,4,5],\"keyTimeList\":[0.0,0.5,1.0],\"linearCenterX\":0.0,\"linearCenterY\":0.0,\"linearRadius\":200.0,\"linearRotation\":45.5,\"radialCenterX\":0.25,\"radialCenterY\":-0.125,\"radialRadius\":80.0}}," +
+        "\"partSleevesId\":0,\"partSleevesCol\":null,\"partPantsId\":0,\"partPantsCol\":null,\"partOuterwearId\":0,\"partOuterwearCol\":null,\"partExclId\":0,\"partExclCol\":null," +
+        "\"shape1Id\":7,\"shape1Col\":null,\"shape1Trans\":{\"posX\":0.1,\"posY\":-2.0,\"scaleX\":1.5,\"scaleY\":1.0,\"skewDegX\":0.0,\"skewDegY\":10.0,\"rotationDeg\":-30.0,\"posType\":1,\"hasPivot\":true,\"pivotX\":0.5,\"pivotY\":0.5,\"isReflectedX\":true,\"isReflectedY\":false}," +
+        "\"shape2Id\":0,\"shape2Col\":null,\"shape2Trans\":null," +
+        "\"patt1Id\":170001,\"patt1Trans\":null,\"patt1ShapeId\":0,\"patt1ShapeTrans\":null,\"patt1Col\":null,\"patt1IsNorm\":true,\"patt1Alpha\":50,\"patt1UseFF\":true," +
+        "\"patt2Id\":0,\"patt2Trans\":null,\"patt2ShapeId\":0,\"patt2ShapeTrans\":null,\"patt2Col\":null,\"patt2IsNorm\":false,\"patt2Alpha\":0,\"patt2UseFF\":false," +
+        "\"patt3Id\":0,\"patt3Trans\":null,\"patt3ShapeId\":0,\"patt3ShapeTrans\":null,\"patt3Col\":null,\"patt3IsNorm\":false,\"patt3Alpha\":0,\"patt3UseFF\":true," +
+        "\"dec1Id\":160001,\"dec1Col\":null,\"dec1Trans\":null,\"dec2Id\":0,\"dec2Col\":null,\"dec2Trans\":null,\"dec3Id\":0,\"dec3Col\":null,\"dec3Trans\":null," +
+        "\"layers\":[1,0,9,6],\"wearParams\":\"v1\",\"type\":\"createWear\"}";
+
+    private static ModelObj Model()
+    {
+        var model = new ModelObj
+        {
+            modelNum = 2, name = "Лиза", swimColor = 3, saturation = 40, brightness = 60, hue = 66,
+            hairCol = 4, eyebrows = 5, eyes = 6, nose = 7, lips = 8, face = 9,
+            glovesOnTop = true, blouseOnTop = true, necklaceOnTop = true, hsWithHat = true,
+        };
+        model.makeupParams.Add(EnumMakeupType.cilia, 0);
+        model.makeupParams.Add(EnumMakeupType.shadows, 0);
+        model.salonDecorLayerOrder.AddRange([EnumSortSalonDecorLayers.top, EnumSortSalonDecorLayers.salonDecorBrooch, EnumSortSalonDecorLayers.salonDecorTie]);
+        return model;
+    }
+
+    private static WearObj Garment()
+    {
+        var wear = new WearObj
+        {
+            id = 555, createrId = 17, ownerId = 18, wearType = EnumWearType.dress, wearGroup = EnumWearGroup.exclusive,
+            partTopId = 100005, partTopCol = new WearElementColorParams { colorCategory = EnumColorCategory.solid, solidColorId = 12 },
+            partSkirtId = 100101,
+            partSkirtCol = new WearElementColorParams
+            {
+                colorCategory = EnumColorCategory.gradient, solidColorId = 1,
+                gradientParams = new GradientParams
+                {
+                    type = EnumGradientType.radial, keyColorIdList = [3, 4, 5], keyTimeList = [0f, 0.5f, 1f],
+                    linearRadius = 200, linearRotation = 45.5f, radialCenterX = 0.25f, radialCenterY = -0.125f, radialRadius = 80,
+                },
+            },
+            shape1Id = 7,
+            shape1Trans = new TransformParams
+            {
+                posX = 0.1f, posY = -2, scaleX = 1.5f, scaleY = 1, skewDegY = 10, rotationDeg = -30,
+                posType = Vestrana.Game.Vector.Pipeline.DecomposedMatrix.PosType.Normalized, hasPivot = true, pivotX = 0.5f, pivotY = 0.5f, isReflectedX = true,
+            },
+            patt1Id = 170001, patt1IsNorm = true, patt1Alpha = 50, patt1UseForFirst = true, patt3UseForFirst = true,
+            dec1Id = 160001,
+            wearParams = "v1",
+        };
+        wear.layers.AddRange([EnumWearPartLayers.skirtPart, EnumWearPartLayers.upPart, EnumWearPartLayers.patt1, EnumWearPartLayers.wearDecor1]);
+        return wear;
+    }
 
     [Theory]
     [MemberData(nameof(Requests))]
@@ -85,7 +158,25 @@ public sealed class RequestRecordTests
     {
         var covered = Requests().Select(row => row[0].GetType()).ToHashSet();
         var all = typeof(RequestBase).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(RequestBase)) && !t.IsAbstract);
-        Assert.Empty(all.Where(t => !covered.Contains(t) && !WaitingForModelRecords.Contains(t.Name)).Select(t => t.Name));
+        Assert.Empty(all.Where(t => !covered.Contains(t)).Select(t => t.Name));
+    }
+
+    [Fact]
+    public void Requests_built_from_records_share_or_copy_as_the_protocol_says()
+    {
+        var wear = Garment();
+        var create = new CreateWearRequest(wear);
+        Assert.Same(wear.partSkirtCol, create.partSkirtCol);
+        Assert.Same(wear.shape1Trans, create.shape1Trans);
+        Assert.Same(wear.layers, create.layers);
+
+        var model = Model();
+        var makeup = new SaveMakeupRequest(model);
+        var layers = new SaveLayersSettingsRequest(model);
+        model.makeupParams[EnumMakeupType.cilia] = 5;
+        model.salonDecorLayerOrder.Add(EnumSortSalonDecorLayers.salonDecorPocket);
+        Assert.Equal(0, makeup.makeupParams![EnumMakeupType.cilia]);
+        Assert.Same(model.salonDecorLayerOrder, layers.salonDecorLayerOrder);
     }
 
     [Theory]
@@ -108,10 +199,4 @@ public sealed class RequestRecordTests
         Assert.Equal(66 + 7, Encoding.UTF8.GetByteCount(envelope));
     }
 
-    // Records built from model and garment records; their golden texts come with those records.
-    internal static readonly HashSet<string> WaitingForModelRecords =
-    [
-        "CreateWearRequest", "SaveModelRequest", "SaveModelParamsForFreeRequest", "SaveMakeupRequest",
-        "SaveLayersSettingsRequest", "EnterToCasualContestRequest",
-    ];
 }
