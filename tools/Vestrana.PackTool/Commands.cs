@@ -1,0 +1,48 @@
+using Vestrana.PackTool.Art;
+using Vestrana.PackTool.Preview;
+using Vestrana.PackTool.Svg;
+
+namespace Vestrana.PackTool;
+
+/// <summary>The tool's commands: "preview" writes the contact sheet of the artwork.</summary>
+public static class Commands
+{
+    private const string Usage = "usage: Vestrana.PackTool preview <assets folder> <sheet.png> [--cell pixels] [--columns n] [name prefix...]";
+
+    public static int Run(string[] args)
+    {
+        if (args.Length >= 3 && args[0] == "preview")
+        {
+            Preview(args[1], args[2], args[3..]);
+            return 0;
+        }
+        Console.Error.WriteLine(Usage);
+        return 2;
+    }
+
+    private static void Preview(string assets, string output, string[] rest)
+    {
+        int cell = 256, columns = 8;
+        var prefixes = new List<string>();
+        for (int i = 0; i < rest.Length; i++)
+        {
+            if (rest[i] == "--cell" && i + 1 < rest.Length)
+                cell = int.Parse(rest[++i], System.Globalization.CultureInfo.InvariantCulture);
+            else if (rest[i] == "--columns" && i + 1 < rest.Length)
+                columns = int.Parse(rest[++i], System.Globalization.CultureInfo.InvariantCulture);
+            else
+                prefixes.Add(rest[i]);
+        }
+        var sheet = new ContactSheet(cell, columns);
+        string pack = Path.Combine(assets, "pack");
+        foreach (string file in Directory.EnumerateFiles(pack, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            if (prefixes.Count > 0 && !prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal)))
+                continue;
+            sheet.Add(name, SvgSubsetParser.ParseFile(file));
+        }
+        PreviewScenes.AddTo(sheet, pack, [.. prefixes]);
+        File.WriteAllBytes(output, sheet.EncodePng());
+    }
+}
