@@ -35,7 +35,11 @@ public static class Commands
         }
         var sheet = new ContactSheet(cell, columns);
         string pack = Path.Combine(assets, "pack");
-        foreach (string file in Directory.EnumerateFiles(pack, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        IEnumerable<string> sources = new[] { "pack", "backgrounds", "ui" }
+            .Select(folder => Path.Combine(assets, folder))
+            .Where(Directory.Exists)
+            .SelectMany(folder => Directory.EnumerateFiles(folder, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal));
+        foreach (string file in sources)
         {
             string name = Path.GetFileNameWithoutExtension(file);
             if (prefixes.Count > 0 && !prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal)))

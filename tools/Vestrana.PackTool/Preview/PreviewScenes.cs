@@ -59,5 +59,31 @@ public static class PreviewScenes
         Layer[] model = [.. body, .. face, new("Salon_Hair_01_Front")];
         yield return ("scene default model", WholeModel, model);
         yield return ("scene default face", Face, [new("Salon_Hair_01_Back"), new("BodyMakeup_SingleVariants_Neck"), .. face, new("Salon_Hair_01_Front")]);
+        Layer[] bare =
+        [
+            new("BodyStatic_SingleVariants_HandsBack"), new("BodyStatic_SingleVariants_MainBody"),
+            new("BodyStatic_SingleVariants_NailsFoots"),
+        ];
+        Layer[] hands = [new("BodyStatic_SingleVariants_HandsFront"), new("BodyStatic_SingleVariants_NailsHands")];
+        yield return ("scene dress", WholeModel,
+        [
+            new("Salon_Hair_02_Back"), new("Wear_Skirt_04_Back", 0x2F3E6BFF), new("Wear_Top_02_Back", 0x2F3E6BFF), .. bare,
+            new("Salon_Shoes_01_Front", 0x2F3E6BFF), new("Wear_Top_02_Front", 0xF2B8C6FF), new("Wear_Skirt_04_Front", 0x2F3E6BFF),
+            new("Salon_Belt_01", 0x3A3A3AFF), .. hands, .. face, new("Salon_Hair_02_Front"),
+        ]);
+        yield return ("scene trousers and blazer", WholeModel,
+        [
+            new("Salon_Hair_03_Back"), new("Wear_Outer_01_Back", 0x8A8F99FF), new("Wear_Top_01_Back"), .. bare,
+            new("Wear_Top_01_Front"), new("Wear_Pants_01_Front", 0x3B3F4AFF), new("Salon_Shoes_02_Front", 0x5A3A2AFF),
+            new("Wear_Outer_01_Front", 0xB8BCC6FF), new("Wear_Sleeves_01_Front", 0xB8BCC6FF), .. hands, .. face,
+            new("Salon_Hair_03_Front"), new("Salon_Glasses_01"),
+        ]);
+        yield return ("scene trench", WholeModel,
+        [
+            new("Salon_Hair_01_Back"), new("Wear_Outer_02_Back", 0xC9A97AFF), new("Wear_Pants_02_Back", 0xF4F1EAFF), .. bare,
+            new("Salon_Shoes_01_Front", 0x7A2230FF), new("Wear_Top_04_Front", 0x7A2230FF), new("Wear_Pants_02_Front", 0xF4F1EAFF),
+            new("Wear_Outer_02_Front", 0xD9BC8CFF), new("Wear_Sleeves_03_Front", 0xD9BC8CFF), new("Salon_BagHand_01", 0x7A2230FF),
+            .. hands, .. face, new("Salon_Hair_01_Front"), new("Salon_Hat_01_Front", 0xC9A97AFF),
+        ]);
     }
 }
