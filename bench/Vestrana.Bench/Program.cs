@@ -1,20 +1,23 @@
+using System.Reflection;
+
 namespace Vestrana.Bench;
 
 public static class Program
 {
-    private static readonly Dictionary<string, Action> Suites = new()
-    {
-        ["texts"] = TextsBench.Run,
-    };
-
     public static int Main(string[] args)
     {
-        if (args.Length != 1 || !Suites.TryGetValue(args[0], out Action? suite))
+        // Suite name -> entry point; each suite prints our figure, the peer's and the ratio.
+        var suites = typeof(Program).Assembly.GetTypes()
+            .Select(t => (Type: t, Attribute: t.GetCustomAttribute<BenchSuiteAttribute>()))
+            .Where(s => s.Attribute != null)
+            .ToDictionary(s => s.Attribute!.Name, s => s.Type.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes)!, StringComparer.OrdinalIgnoreCase);
+
+        if (args.Length != 1 || !suites.TryGetValue(args[0], out var run))
         {
-            Console.Error.WriteLine("usage: Vestrana.Bench <suite>; suites: " + string.Join(", ", Suites.Keys));
+            Console.Error.WriteLine("usage: Vestrana.Bench <suite>; suites: " + string.Join(", ", suites.Keys.Order()));
             return 2;
         }
-        suite();
-        return 0;
+
+        return run.Invoke(null, null) is int code ? code : 0;
     }
 }

@@ -8,6 +8,7 @@ namespace Vestrana.Bench;
 /// Text lookups in the current language, as every label makes them: ours against a plain
 /// Dictionary of the same pairs.
 /// </summary>
+[BenchSuite("texts")]
 public static class TextsBench
 {
     private const int Lookups = 2_000_000;

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Localization;
 
@@ -315,8 +317,7 @@ public static partial class Texts
     {
         if (timePeriod < 0)
             return getText(80047);
-        // Whole hours of the period taken as a 32-bit value, as the game's hour rule counts them.
-        int hours = unchecked((int)timePeriod) / 3600000;
+        int hours = Utils.getHourInt(timePeriod);
         if (hours == 0)
             return getText(80048);
         return (hours + 1).ToString(CultureInfo.InvariantCulture) + " " + getText(80049);

@@ -1,5 +1,6 @@
 using System.Collections.Frozen;
 using System.Globalization;
+using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Localization;
@@ -13,9 +14,10 @@ public static partial class Texts
     /// <summary>Address of the game's VK page; the VK sharing texts end with it.</summary>
     public const string VK_GAME_PAGE_URL = "https://vk.com/vestrana";
 
-    private static readonly Func<EnumLanguage> DefaultLanguageSource = () => EnumLanguage.rus;
-    private static readonly Action<string> DefaultLog = line => System.Diagnostics.Trace.WriteLine(line);
-    private static readonly Func<string, bool> DefaultNameRule = HasValidNameShape;
+    // Before the start-up step there is no AppManager yet; Russian is the game's default language.
+    private static readonly Func<EnumLanguage> DefaultLanguageSource = () => Managers.AppManager?.Language ?? EnumLanguage.rus;
+    private static readonly Action<string> DefaultLog = Managers.toLog;
+    private static readonly Func<string, bool> DefaultNameRule = name => Utils.IsNameValid(name);
 
     private static Func<EnumLanguage> _currentLanguage = DefaultLanguageSource;
     private static Action<string> _log = DefaultLog;
@@ -68,24 +70,5 @@ public static partial class Texts
         if (!texts.TryGetValue(textId, out string[]? pair))
             throw new Exception("Texts error: TextId not found. thextId = " + textId.ToString(CultureInfo.InvariantCulture));
         return pair[(int)language];
-    }
-
-    // The shape part of the game's name rule (length, alphabet, not only blanks); the full rule,
-    // with its lists of forbidden words, is installed through NameRule at start-up.
-    private static bool HasValidNameShape(string name)
-    {
-        if (string.IsNullOrEmpty(name) || name.Length < 4 || name.Length > 15)
-            return false;
-        bool onlySpaces = true;
-        foreach (char c in name)
-        {
-            bool allowed = c is (>= '0' and <= '9') or (>= 'a' and <= 'z') or (>= 'A' and <= 'Z')
-                or (>= 'а' and <= 'я') or (>= 'А' and <= 'Я') or 'ё' or 'Ё' or ' ';
-            if (!allowed)
-                return false;
-            if (c != ' ')
-                onlySpaces = false;
-        }
-        return !onlySpaces;
     }
 }

@@ -1,3 +1,4 @@
+using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Core.Enums;
 
