@@ -19,10 +19,20 @@ public static class Rasteriser
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
+        DrawInto(canvas, document, 0, 0, width, height);
+        canvas.Flush();
+        return bitmap;
+    }
+
+    /// <summary>Draws the document's view box stretched over the given rectangle of the canvas.</summary>
+    public static void DrawInto(SKCanvas canvas, ArtDocument document, float x, float y, float width, float height)
+    {
+        canvas.Save();
+        canvas.ClipRect(SKRect.Create(x, y, width, height));
+        canvas.Translate(x, y);
         canvas.Scale(width / document.ViewBox.Z, height / document.ViewBox.W);
         canvas.Translate(-document.ViewBox.X, -document.ViewBox.Y);
         SkiaArtRenderer.Draw(canvas, document);
-        canvas.Flush();
-        return bitmap;
+        canvas.Restore();
     }
 }
