@@ -4,13 +4,18 @@ using Vestrana.PackTool.Svg;
 
 namespace Vestrana.PackTool;
 
-/// <summary>The tool's commands: "preview" writes the contact sheet of the artwork.</summary>
+/// <summary>The tool's commands: "build" writes the pack, the offline configuration and the UI pictures; "preview" and "decoded" write contact sheets of the artwork.</summary>
 public static class Commands
 {
-    private const string Usage = "usage: Vestrana.PackTool preview|decoded <assets folder> <sheet.png> [--cell pixels] [--columns n] [name prefix...]";
+    private const string Usage = "usage: Vestrana.PackTool build <assets folder> <output folder>\n       Vestrana.PackTool preview|decoded <assets folder> <sheet.png> [--cell pixels] [--columns n] [name prefix...]";
 
     public static int Run(string[] args)
     {
+        if (args.Length == 3 && args[0] == "build")
+        {
+            Pack.PackBuild.WriteAll(args[1], args[2]);
+            return 0;
+        }
         if (args.Length >= 3 && args[0] == "decoded")
         {
             PreviewDecoded(args[1], args[2], args[3..]);
