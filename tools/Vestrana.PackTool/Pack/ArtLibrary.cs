@@ -38,19 +38,19 @@ public sealed class ArtLibrary
             string name = Path.GetFileNameWithoutExtension(file);
             library.Add(name, SvgSubsetParser.ParseFile(file), manifest.OptionsFor(name));
         }
-        foreach (PackManifest.UniqueColoursSpec spec in manifest.bake.uniqueColours)
+        foreach (PackManifest.UniqueColoursEntry entry in manifest.bake.uniqueColours)
         {
-            HairPalette palette = manifest.Palette(spec.palette);
-            ArtDocument source = library[spec.from];
+            HairPalette palette = manifest.Palette(entry.palette);
+            ArtDocument source = library[entry.from];
             for (int v = 0; v < palette.Variants.Count; v++)
             {
                 int variant = v;
-                ArtDocument baked = ArtBaking.MapColors(source, c => palette.Bake(c, variant, spec.from));
-                library.Add(UniqueColourName(spec.from, v), baked, VectorFileOptions.Plain);
+                ArtDocument baked = ArtBaking.MapColors(source, c => palette.Bake(c, variant, entry.from));
+                library.Add(UniqueColourName(entry.from, v), baked, VectorFileOptions.Plain);
             }
         }
-        foreach (PackManifest.MaskSpec spec in manifest.bake.colourableMasks)
-            library.Add(spec.name, ArtBaking.ColourableMask(library[spec.from]), VectorFileOptions.Plain);
+        foreach (PackManifest.MaskEntry entry in manifest.bake.colourableMasks)
+            library.Add(entry.name, ArtBaking.ColourableMask(library[entry.from]), VectorFileOptions.Plain);
         return library;
     }
 

@@ -35,8 +35,8 @@ public sealed class CatalogueBuilder(CatalogueSource source, ArtLibrary library,
         {
             EyesCompatibilityMetadata = Compatibility(),
         };
-        foreach (CatalogueSource.SeasonSpec spec in source.seasons)
-            catalogue.SharedMetadata.SeasonList.Add(Season(spec));
+        foreach (CatalogueSource.SeasonEntry entry in source.seasons)
+            catalogue.SharedMetadata.SeasonList.Add(Season(entry));
         catalogue.SharedMetadata.OfficeList.Add(null);
         for (int i = 0; i < source.offices.Count; i++)
             catalogue.SharedMetadata.OfficeList.Add(Office(source.offices[i], i + 1));
@@ -55,16 +55,16 @@ public sealed class CatalogueBuilder(CatalogueSource source, ArtLibrary library,
         list.Add(null);
         for (int i = 0; i < source.hair.Count; i++)
         {
-            CatalogueSource.HairSpec spec = source.hair[i];
-            ISalonItemHairVariantsBlock block = spec switch
+            CatalogueSource.HairEntry entry = source.hair[i];
+            ISalonItemHairVariantsBlock block = entry switch
             {
-                { noMove: not null, withHat: null } => new SalonItemHairVariantsBlockWithMove { NoMove = Variant(spec.noMove), MoveReverse = Variant(spec.moveReverse) },
-                { withoutHat: not null } => new SalonItemHairVariantsBlockWithHat { WithoutHat = Variant(spec.withoutHat), WithHat = Variant(spec.withHat) },
-                { single: not null } => new SalonItemHairVariantsBlockSingle { Single = Variant(spec.single) },
+                { noMove: not null, withHat: null } => new SalonItemHairVariantsBlockWithMove { NoMove = Variant(entry.noMove), MoveReverse = Variant(entry.moveReverse) },
+                { withoutHat: not null } => new SalonItemHairVariantsBlockWithHat { WithoutHat = Variant(entry.withoutHat), WithHat = Variant(entry.withHat) },
+                { single: not null } => new SalonItemHairVariantsBlockSingle { Single = Variant(entry.single) },
                 _ => throw new InvalidDataException($"CatalogueBuilder: hairstyle {i + 1} has no variant"),
             };
             // Hairstyle icons take their placement from the game; the record's own stays the default.
-            list.Add(new SalonItemHair { SequenceNumber = i + 1, Cost = spec.cost, VariantsBlock = block, Icon = new GameAssetIcon(DecomposedMatrix.Default, SvgIconVpmType.Salon) });
+            list.Add(new SalonItemHair { SequenceNumber = i + 1, Cost = entry.cost, VariantsBlock = block, Icon = new GameAssetIcon(DecomposedMatrix.Default, SvgIconVpmType.Salon) });
         }
     }
 
@@ -129,18 +129,18 @@ public sealed class CatalogueBuilder(CatalogueSource source, ArtLibrary library,
         Salon(list, type, (s, n) => new T { LayerName = Known(s.layer ?? throw new InvalidDataException($"CatalogueBuilder: a {type} item has no layer")) },
             s => [s.layer]);
 
-    private void Salon<T>(List<T?> list, string type, Func<CatalogueSource.SalonSpec, int, T> make, Func<CatalogueSource.SalonSpec, string?[]> iconLayers)
+    private void Salon<T>(List<T?> list, string type, Func<CatalogueSource.SalonEntry, int, T> make, Func<CatalogueSource.SalonEntry, string?[]> iconLayers)
         where T : SalonItemCanBeColorable
     {
         list.Add(null);
-        List<CatalogueSource.SalonSpec> specs = source.salon.GetValueOrDefault(type) ?? [];
-        for (int i = 0; i < specs.Count; i++)
+        List<CatalogueSource.SalonEntry> entries = source.salon.GetValueOrDefault(type) ?? [];
+        for (int i = 0; i < entries.Count; i++)
         {
-            T item = make(specs[i], i + 1);
+            T item = make(entries[i], i + 1);
             item.SequenceNumber = i + 1;
-            item.Cost = specs[i].cost;
-            item.IsColorable = specs[i].colorable;
-            item.Icon = IconForLayers(iconLayers(specs[i]).Where(n => n != null).Select(n => n!).ToArray(), SvgIconVpmType.Salon);
+            item.Cost = entries[i].cost;
+            item.IsColorable = entries[i].colorable;
+            item.Icon = IconForLayers(iconLayers(entries[i]).Where(n => n != null).Select(n => n!).ToArray(), SvgIconVpmType.Salon);
             list.Add(item);
         }
     }
@@ -167,10 +167,10 @@ public sealed class CatalogueBuilder(CatalogueSource source, ArtLibrary library,
 
     private int Next(string kind) => _sequence[kind] = _sequence.GetValueOrDefault(kind) + 1;
 
-    private Season Season(CatalogueSource.SeasonSpec spec)
+    private Season Season(CatalogueSource.SeasonEntry entry)
     {
         var season = new Season();
-        foreach (CatalogueSource.CardSpec card in spec.cards)
+        foreach (CatalogueSource.CardEntry card in entry.cards)
         {
             var elements = card.items.Select(Element).ToList();
             CardContentType content = ContentOf(elements[0]);
@@ -178,13 +178,13 @@ public sealed class CatalogueBuilder(CatalogueSource source, ArtLibrary library,
                 throw new InvalidDataException($"CatalogueBuilder: a card mixes elements of several kinds ({string.Join(", ", card.items)})");
             season.CardList.Add(new CardInSeason { CardContentType = content, RarityIndex = card.rarity, AnyWithCardList = elements });
         }
-        foreach (CatalogueSource.ExclusiveSpec exclusive in spec.exclusive)
+        foreach (CatalogueSource.ExclusiveEntry exclusive in entry.exclusive)
         {
             if (!Enum.TryParse<WearType>(exclusive.type, out WearType wearType))
                 throw new InvalidDataException($"CatalogueBuilder: unknown garment type '{exclusive.type}'");
-            List<WearPart> parts = exclusive.parts.Select(p => Part(Spec(p))).ToList();
+            List<WearPart> parts = exclusive.parts.Select(p => Part(PartOf(p))).ToList();
             int number = Next("exclusive" + wearType);
-            string icon = CardIcon($"Icon_Exclusive_{wearType}_{number:00}", exclusive.parts.Select(Spec), exclusive.tint);
+            string icon = CardIcon($"Icon_Exclusive_{wearType}_{number:00}", exclusive.parts.Select(PartOf), exclusive.tint);
             season.WearExclusiveList.Add(new WearExclusive
             {
                 SequenceNumber = number, WearType = wearType, WearPartList = parts, LayerNameIconCollection = icon,
@@ -210,37 +210,37 @@ public sealed class CatalogueBuilder(CatalogueSource source, ArtLibrary library,
             texture.Icon = PatternIcon(layer);
             return texture;
         }
-        CatalogueSource.PartSpec spec = Spec(item);
-        WearPart part = Part(spec);
-        int sequence = Next(spec.record);
-        string icon = CardIcon($"Icon_{spec.record}_{sequence:00}", [spec], spec.tint);
+        CatalogueSource.PartEntry entry = PartOf(item);
+        WearPart part = Part(entry);
+        int sequence = Next(entry.record);
+        string icon = CardIcon($"Icon_{entry.record}_{sequence:00}", [entry], entry.tint);
         return new WearPartWithCard { SequenceNumber = sequence, WearPart = part, LayerNameIconCollection = icon, Icon = IconForLayers([icon], SvgIconVpmType.Wear) };
     }
 
-    private CatalogueSource.PartSpec Spec(string key) =>
-        source.parts.TryGetValue(key, out CatalogueSource.PartSpec? spec) ? spec : throw new InvalidDataException($"CatalogueBuilder: no garment part '{key}'");
+    private CatalogueSource.PartEntry PartOf(string key) =>
+        source.parts.TryGetValue(key, out CatalogueSource.PartEntry? entry) ? entry : throw new InvalidDataException($"CatalogueBuilder: no garment part '{key}'");
 
-    private WearPart Part(CatalogueSource.PartSpec spec)
+    private WearPart Part(CatalogueSource.PartEntry entry)
     {
-        WearPart part = spec.record switch
+        WearPart part = entry.record switch
         {
             "WearPartTop" => new WearPartTop(),
             "WearPartSkirt" => new WearPartSkirt(),
-            "WearPartPants" => new WearPartPants { LayerNameShoesMask = Optional(spec.shoesMask) },
-            "WearPartOuterwear" => new WearPartOuterwear { LayerNameUpMask = Known(spec.upMask!), LayerNameSideMask = Known(spec.sideMask!), LayerNameInnerMask = Known(spec.innerMask!) },
-            "WearPartSleeves" => new WearPartSleeves { LayerNameSideMask = Optional(spec.sideMask) },
-            "WearPartCollar" => new WearPartCollar { LayerNameUpMask = Optional(spec.upMask) },
+            "WearPartPants" => new WearPartPants { LayerNameShoesMask = Optional(entry.shoesMask) },
+            "WearPartOuterwear" => new WearPartOuterwear { LayerNameUpMask = Known(entry.upMask!), LayerNameSideMask = Known(entry.sideMask!), LayerNameInnerMask = Known(entry.innerMask!) },
+            "WearPartSleeves" => new WearPartSleeves { LayerNameSideMask = Optional(entry.sideMask) },
+            "WearPartCollar" => new WearPartCollar { LayerNameUpMask = Optional(entry.upMask) },
             "WearPartCuffs" => new WearPartCuffs(),
             "WearPartBasque" => new WearPartBasque(),
             "WearPartRuffle" => new WearPartRuffle(),
             "WearPartPocket" => new WearPartPocket(),
             "WearPartButton" => new WearPartButton(),
             "WearPartBelt" => new WearPartBelt(),
-            _ => throw new InvalidDataException($"CatalogueBuilder: unknown garment part record '{spec.record}'"),
+            _ => throw new InvalidDataException($"CatalogueBuilder: unknown garment part record '{entry.record}'"),
         };
-        part.LayerNameFront = Known(spec.front);
-        part.LayerNameBack = Optional(spec.back);
-        part.LayerNameColorableMask = Optional(spec.mask);
+        part.LayerNameFront = Known(entry.front);
+        part.LayerNameBack = Optional(entry.back);
+        part.LayerNameColorableMask = Optional(entry.mask);
         return part;
     }
 
@@ -263,10 +263,10 @@ public sealed class CatalogueBuilder(CatalogueSource source, ArtLibrary library,
         _ => throw new InvalidDataException("CatalogueBuilder: a card element of no card kind"),
     };
 
-    private Office Office(CatalogueSource.OfficeSpec spec, int number) => new()
+    private Office Office(CatalogueSource.OfficeEntry entry, int number) => new()
     {
-        SequenceNumber = number, MainPngName = spec.main, PreviewPngName = spec.preview, Cost = spec.cost,
-        Gifts = spec.gifts.Select(g => new OfficeSalonItemGift
+        SequenceNumber = number, MainPngName = entry.main, PreviewPngName = entry.preview, Cost = entry.cost,
+        Gifts = entry.gifts.Select(g => new OfficeSalonItemGift
         {
             SalonItemType = Enum.TryParse<SalonItemType>(g.type, out SalonItemType t) ? t : throw new InvalidDataException($"CatalogueBuilder: unknown gift type '{g.type}'"),
             SequenceNumber = g.number,
@@ -275,11 +275,11 @@ public sealed class CatalogueBuilder(CatalogueSource source, ArtLibrary library,
     };
 
     /// <summary>Adds the icon of card parts (backs first, then fronts, in the icon colour) and returns its name.</summary>
-    private string CardIcon(string name, IEnumerable<CatalogueSource.PartSpec> parts, string? tint)
+    private string CardIcon(string name, IEnumerable<CatalogueSource.PartEntry> parts, string? tint)
     {
-        var specs = parts.ToList();
-        var layers = specs.Where(p => p.back != null).Select(p => library[p.back!])
-            .Concat(specs.Select(p => library[p.front])).ToList();
+        var entries = parts.ToList();
+        var layers = entries.Where(p => p.back != null).Select(p => library[p.back!])
+            .Concat(entries.Select(p => library[p.front])).ToList();
         uint? color = tint == null ? null : PackManifest.ParseColor(tint);
         library.Add(name, ArtBaking.Composite(name, layers, color), VectorFileOptions.Plain);
         return name;

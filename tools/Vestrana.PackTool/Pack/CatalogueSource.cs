@@ -11,12 +11,12 @@ public sealed class CatalogueSource
 {
     public List<string> faces = [], eyebrows = [], eyes = [], noses = [], lips = [], eyeshadows = [], eyelashes = [], rouges = [];
     public List<Incompatibility> incompatibleEyes = [];
-    public List<HairSpec> hair = [];
-    public Dictionary<string, List<SalonSpec>> salon = [];
-    public Dictionary<string, PartSpec> parts = [];
-    public PatternsSpec patterns = new();
-    public List<SeasonSpec> seasons = [];
-    public List<OfficeSpec> offices = [];
+    public List<HairEntry> hair = [];
+    public Dictionary<string, List<SalonEntry>> salon = [];
+    public Dictionary<string, PartEntry> parts = [];
+    public PatternsEntry patterns = new();
+    public List<SeasonEntry> seasons = [];
+    public List<OfficeEntry> offices = [];
 
     /// <summary>A pair of face part values (1-based) that cannot be worn together; every other pair can.</summary>
     public sealed class Incompatibility
@@ -25,7 +25,7 @@ public sealed class CatalogueSource
         public int eyebrows, eyelashes, eyeshadows;
     }
 
-    public sealed class HairSpec
+    public sealed class HairEntry
     {
         public int cost;
         public HairLayers? single, noMove, moveReverse, withoutHat, withHat;
@@ -37,14 +37,14 @@ public sealed class CatalogueSource
         public string? front, back, uniqueFront, uniqueBack;
     }
 
-    public sealed class SalonSpec
+    public sealed class SalonEntry
     {
         public int cost;
         public bool colorable;
         public string? layer, front, back, mask, up, down, single;
     }
 
-    public sealed class PartSpec
+    public sealed class PartEntry
     {
         public string record = "";
         public string front = "";
@@ -53,39 +53,39 @@ public sealed class CatalogueSource
         public string? tint;
     }
 
-    public sealed class PatternsSpec
+    public sealed class PatternsEntry
     {
         public List<string> edit = [], print = [];
     }
 
-    public sealed class SeasonSpec
+    public sealed class SeasonEntry
     {
-        public List<CardSpec> cards = [];
-        public List<ExclusiveSpec> exclusive = [];
+        public List<CardEntry> cards = [];
+        public List<ExclusiveEntry> exclusive = [];
     }
 
     /// <summary>One card: its rarity and its elements, each a part key, or "edit:" or "print:" and a pattern name.</summary>
-    public sealed class CardSpec
+    public sealed class CardEntry
     {
         public int rarity;
         public List<string> items = [];
     }
 
-    public sealed class ExclusiveSpec
+    public sealed class ExclusiveEntry
     {
         public string type = "";
         public List<string> parts = [];
         public string? tint;
     }
 
-    public sealed class OfficeSpec
+    public sealed class OfficeEntry
     {
         public string main = "", preview = "";
         public int cost;
-        public List<GiftSpec> gifts = [];
+        public List<GiftEntry> gifts = [];
     }
 
-    public sealed class GiftSpec
+    public sealed class GiftEntry
     {
         public string type = "";
         public int number;

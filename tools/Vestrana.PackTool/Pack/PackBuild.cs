@@ -37,7 +37,7 @@ public static class PackBuild
         foreach ((string name, ArtDocument document, VectorFileOptions options) in library.Entries)
             entries.Add(name, (LoadableFileType.BinSvg, ArtToVector.Write(document, options)));
         string backgrounds = Path.Combine(assets, "backgrounds");
-        foreach (PackManifest.PictureSpec picture in manifest.pictures)
+        foreach (PackManifest.PictureEntry picture in manifest.pictures)
         {
             ArtDocument document = SvgSubsetParser.ParseFile(Path.Combine(backgrounds, picture.svg + ".svg"));
             if (!entries.TryAdd(picture.name, (LoadableFileType.Png, Rasteriser.RenderPng(document, picture.width, picture.height))))

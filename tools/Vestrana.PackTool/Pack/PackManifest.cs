@@ -12,12 +12,12 @@ namespace Vestrana.PackTool.Pack;
 public sealed class PackManifest
 {
     public List<string> frame = [];
-    public Dictionary<string, PaletteSpec> palettes = [];
-    public List<RuleSpec> rules = [];
-    public BakeSpec bake = new();
-    public List<PictureSpec> pictures = [];
+    public Dictionary<string, PaletteEntry> palettes = [];
+    public List<RuleEntry> rules = [];
+    public BakeEntry bake = new();
+    public List<PictureEntry> pictures = [];
 
-    public sealed class PaletteSpec
+    public sealed class PaletteEntry
     {
         public List<string> names = [];
         public List<string> slots = [];
@@ -25,7 +25,7 @@ public sealed class PackManifest
     }
 
     /// <summary>Applies to every file whose short name starts with <see cref="match"/>; the first rule that sets a value wins.</summary>
-    public sealed class RuleSpec
+    public sealed class RuleEntry
     {
         public string match = "";
         public List<string>? blocks;
@@ -33,28 +33,28 @@ public sealed class PackManifest
         public string? palette;
     }
 
-    public sealed class BakeSpec
+    public sealed class BakeEntry
     {
         /// <summary>Pre-coloured copies of a palette file, one per variant, named after it with "_C01" to "_C15".</summary>
-        public List<UniqueColoursSpec> uniqueColours = [];
-        public List<MaskSpec> colourableMasks = [];
+        public List<UniqueColoursEntry> uniqueColours = [];
+        public List<MaskEntry> colourableMasks = [];
     }
 
-    public sealed class UniqueColoursSpec
+    public sealed class UniqueColoursEntry
     {
         public string from = "";
         public string palette = "";
     }
 
     /// <summary>A colourable mask made from a garment drawing: its shapes, less those of class "fixed".</summary>
-    public sealed class MaskSpec
+    public sealed class MaskEntry
     {
         public string from = "";
         public string name = "";
     }
 
     /// <summary>A PNG rasterised from an SVG of assets/backgrounds.</summary>
-    public sealed class PictureSpec
+    public sealed class PictureEntry
     {
         public string svg = "";
         public string name = "";
@@ -79,10 +79,10 @@ public sealed class PackManifest
     /// <summary>The palette of a manifest entry as packed colours.</summary>
     public HairPalette Palette(string name)
     {
-        if (!palettes.TryGetValue(name, out PaletteSpec? spec))
+        if (!palettes.TryGetValue(name, out PaletteEntry? entry))
             throw new InvalidDataException($"PackManifest::Palette: no palette '{name}'");
-        return new HairPalette(spec.slots.Select(ParseColor).ToArray(),
-            spec.variants.Select(v => (IReadOnlyList<uint>)v.Select(ParseColor).ToArray()).ToArray());
+        return new HairPalette(entry.slots.Select(ParseColor).ToArray(),
+            entry.variants.Select(v => (IReadOnlyList<uint>)v.Select(ParseColor).ToArray()).ToArray());
     }
 
     /// <summary>The options of the file with short name <paramref name="shortName"/> by the rules.</summary>
@@ -91,7 +91,7 @@ public sealed class PackManifest
         List<string>? blocks = null;
         bool optional = false;
         string? palette = null;
-        foreach (RuleSpec rule in rules.Where(r => shortName.StartsWith(r.match, StringComparison.Ordinal)))
+        foreach (RuleEntry rule in rules.Where(r => shortName.StartsWith(r.match, StringComparison.Ordinal)))
         {
             if (blocks == null && rule.blocks != null)
             {

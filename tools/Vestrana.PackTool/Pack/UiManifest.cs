@@ -10,12 +10,12 @@ namespace Vestrana.PackTool.Pack;
 /// </summary>
 public sealed class UiManifest
 {
-    public SpriteSheetSpec spriteSheet = new();
+    public SpriteSheetEntry spriteSheet = new();
     public int iconSize = 128;
     public int frameSize = 128;
     public int frameBorder = 32;
 
-    public sealed class SpriteSheetSpec
+    public sealed class SpriteSheetEntry
     {
         public string name = "";
         public int cell = 128;
