@@ -5,10 +5,11 @@ using Vestrana.Engine.UI.Drawing;
 namespace Vestrana.Engine.UI.Theming;
 
 /// <summary>
-/// A generated stand-in for the inline icon sheet until real art is installed. Its layout is the one any
-/// replacement must keep: a 512 x 384 texture of 128 x 128 cells, four per row, cell N at column N % 4 and row
-/// N / 4 from the top-left, four pixels per layout unit. Cells: 0 coin, 1 enthusiasm, 2 inspiration, 3 unused,
-/// 4 scissors, 5 shop, 6 small coin, 7 progression window, 8 collection.
+/// A generated stand-in for the inline icon sheet until real art is installed: a 512 x 384 texture of 128 x 128
+/// cells, four per row, cell N at column N % 4 and row N / 4 from the top-left, four pixels per layout unit.
+/// Cells: 0 coin, 1 enthusiasm, 2 inspiration, 3 unused, 4 scissors, 5 shop, 6 small coin, 7 progression window,
+/// 8 collection. Only the indexes matter to rich text: a real sheet in any grid is installed with
+/// <see cref="SpriteSheet.FromGrid"/> into <see cref="SpriteSheet.TextSprites"/>.
 /// </summary>
 public static class IconSheetArt
 {
