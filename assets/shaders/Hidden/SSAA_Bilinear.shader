@@ -1,0 +1,30 @@
+// Downscale of a supersampled picture to "_ResizeWidth" × "_ResizeHeight". The centre tap, at the
+// output pixel's centre, is the bilinear (box) mean of the source texels under it; four diagonal
+// taps "_SampleDistance" output pixels away widen the filter, and "_Sharpness" is the centre
+// tap's share: result = mix(mean of the diagonal taps, centre tap, _Sharpness). The source must
+// be sampled bilinearly. Premultiplied colours average correctly, so the result is premultiplied.
+#pragma vestrana blend opaque
+#pragma vestrana ztest off
+#pragma vestrana zwrite off
+#pragma vestrana default _ResizeWidth 1
+#pragma vestrana default _ResizeHeight 1
+#pragma vestrana default _Sharpness 0.8
+#pragma vestrana default _SampleDistance 0.5
+#pragma vestrana fragment
+in vec2 fragTexCoord;
+uniform sampler2D _MainTex;
+uniform float _ResizeWidth;
+uniform float _ResizeHeight;
+uniform float _Sharpness;
+uniform float _SampleDistance;
+out vec4 finalColor;
+void main()
+{
+    vec2 d = _SampleDistance / vec2(_ResizeWidth, _ResizeHeight);
+    vec4 centre = texture(_MainTex, fragTexCoord);
+    vec4 around = texture(_MainTex, fragTexCoord + vec2(-d.x, -d.y))
+        + texture(_MainTex, fragTexCoord + vec2(d.x, -d.y))
+        + texture(_MainTex, fragTexCoord + vec2(-d.x, d.y))
+        + texture(_MainTex, fragTexCoord + vec2(d.x, d.y));
+    finalColor = mix(around * 0.25, centre, clamp(_Sharpness, 0.0, 1.0));
+}
