@@ -21,10 +21,14 @@ out vec4 finalColor;
 void main()
 {
     vec2 d = _SampleDistance / vec2(_ResizeWidth, _ResizeHeight);
+    // Taps stay one source texel inside the border: past it the clamped filter would count the
+    // border texels twice.
+    vec2 texel = 1.0 / vec2(textureSize(_MainTex, 0));
+    vec2 lo = texel, hi = 1.0 - texel;
     vec4 centre = texture(_MainTex, fragTexCoord);
-    vec4 around = texture(_MainTex, fragTexCoord + vec2(-d.x, -d.y))
-        + texture(_MainTex, fragTexCoord + vec2(d.x, -d.y))
-        + texture(_MainTex, fragTexCoord + vec2(-d.x, d.y))
-        + texture(_MainTex, fragTexCoord + vec2(d.x, d.y));
+    vec4 around = texture(_MainTex, clamp(fragTexCoord + vec2(-d.x, -d.y), lo, hi))
+        + texture(_MainTex, clamp(fragTexCoord + vec2(d.x, -d.y), lo, hi))
+        + texture(_MainTex, clamp(fragTexCoord + vec2(-d.x, d.y), lo, hi))
+        + texture(_MainTex, clamp(fragTexCoord + vec2(d.x, d.y), lo, hi));
     finalColor = mix(around * 0.25, centre, clamp(_Sharpness, 0.0, 1.0));
 }
