@@ -12,6 +12,8 @@
 // Side of one pattern block of the area texture and of one table of the search texture.
 #define SMAA_AREA_BLOCK 33
 #define SMAA_SEARCH_TABLE 33
+// Smallest edge code of a fetch whose two pixels both lie on the edge (21 + 7).
+#define SMAA_BOTH_EDGES_CODE 28
 
 // (1 / width, 1 / height, width, height) of the picture; every pass keeps the size.
 uniform vec4 _Metrics;

@@ -1,14 +1,20 @@
-// Subpixel morphological antialiasing of a premultiplied picture, in three passes of the same
-// size: edge detection (pass 2), blending weights (pass 4, with "_AreaTex" and "_SearchTex"),
-// neighbourhood blending (pass 5, with "_BlendTex"). Passes 0, 1 and 3 copy "_MainTex" unchanged;
-// they only keep the numbers of the others.
+// Subpixel morphological antialiasing of a premultiplied picture, in passes of one size: edge
+// detection (pass 2), blending weights (pass 4, with "_AreaTex" and "_SearchTex"), neighbourhood
+// blending (pass 5, with "_BlendTex"). Pass 3, optional, marks the edge pixels in the depth buffer
+// of the weights' target so that pass 4 shades only them. Passes 0 and 1 copy "_MainTex"; they
+// only keep the numbers of the others.
 //
 // Edges lie on pixel borders: the edge texture holds in r the border with the left neighbour and
 // in g the border with the top neighbour. For every edge pixel the weight pass follows its edge
 // to both ends, two pixels per fetch (the bilinear filter mixes four edge texels with weights
-// 21, 7, 3 and 1 / 32 and the search texture decodes the mix), reads the crossing edges at the ends,
-// and looks up in the area texture how much of the pixel and of its neighbour across the edge
-// lies on the other side of the silhouette rebuilt through the middles of the crossing edges.
+// 21, 7, 3 and 1 / 32 and the search texture decodes the fetch that ends the edge), reads the
+// crossing edges at the ends, and looks up in the area texture how much of the pixel and of its
+// neighbour across the edge lies on the other side of the silhouette rebuilt through the middles
+// of the crossing edges.
+//
+// The software renderer runs every statement for every pixel of a block and only a loop ends
+// early, when all its pixels have left it; so the searches get no steps where there is no edge,
+// and pass 3 lets the depth test drop whole blocks without edges before they are shaded.
 #pragma vestrana blend opaque
 #pragma vestrana ztest off
 #pragma vestrana zwrite off
@@ -73,26 +79,31 @@ void main()
     finalColor = vec4(edges, 0.0, 0.0);
 }
 
+// Pass 3: into the weights' target, cleared to the far depth: depth far where the pixel has an
+// edge, near elsewhere. Pass 4's quad lies between, so the depth test keeps only edge pixels.
 #pragma vestrana pass
+#pragma vestrana ztest lequal
+#pragma vestrana zwrite on
 #pragma vestrana fragment
-in vec2 fragTexCoord;
+#include "Hidden/Smaa.glsl"
 uniform sampler2D _MainTex;
-out vec4 finalColor;
 void main()
 {
-    finalColor = texture(_MainTex, fragTexCoord);
+    vec2 e = texelFetch(_MainTex, FragmentPixel(), 0).rg;
+    gl_FragDepth = e.r + e.g > 0.0 ? 1.0 : 0.0;
+    finalColor = vec4(0.0);
 }
 
 // Pass 4: blending weights. Output r: this pixel takes from the one above, g: the one above takes
 // from this one, b: this pixel takes from the left one, a: the left one takes from this one.
 #pragma vestrana pass
+#pragma vestrana ztest lequal
+#pragma vestrana zwrite off
 #pragma vestrana fragment
 #include "Hidden/Smaa.glsl"
 uniform sampler2D _MainTex;
 uniform sampler2D _AreaTex;
 uniform sampler2D _SearchTex;
-
-const int Continues = -2;
 
 vec2 Edges(ivec2 p)
 {
@@ -112,43 +123,64 @@ vec2 EdgeMix(vec2 texel)
     return texture(_MainTex, texel * _Metrics.xy).rg;
 }
 
-// How many more pixels the edge runs past 2j (−1, 0 or 1), or Continues.
-int SearchStep(int table, vec2 mixed, bool horizontal)
+// Edge and crossing codes of one fetch: the mixed channel times 32, rounded.
+ivec2 Codes(vec2 mixed, bool horizontal)
 {
-    int edgeCode = int((horizontal ? mixed.g : mixed.r) * 32.0 + 0.5);
-    int crossCode = int((horizontal ? mixed.r : mixed.g) * 32.0 + 0.5);
-    vec2 s = texelFetch(_SearchTex, ivec2(table * SMAA_SEARCH_TABLE + edgeCode, crossCode), 0).rg;
-    return s.r > 0.5 ? Continues : int(s.g * 2.0 + 0.5) - 1;
+    vec2 c = floor((horizontal ? mixed.gr : mixed.rg) * 32.0 + 0.5);
+    return ivec2(c);
+}
+
+// The fetch goes on past its second pixel: both edges along the search set, no crossing at all.
+// The search texture's red channel says the same; testing it here keeps a step to one fetch.
+bool GoesOn(ivec2 codes)
+{
+    return codes.x >= SMAA_BOTH_EDGES_CODE && codes.y == 0;
+}
+
+// How many more pixels the edge runs past 2j in the fetch that ends it (-1, 0 or 1).
+int FinalStep(int table, ivec2 codes)
+{
+    vec2 s = texelFetch(_SearchTex, ivec2(table * SMAA_SEARCH_TABLE + codes.x, codes.y), 0).rg;
+    return int(s.g * 2.0 + 0.5) - 1;
 }
 
 // Distance to the end behind the pixel (left or up), and 1 when the search ran out of steps.
-ivec2 SearchBack(ivec2 p, bool horizontal)
+// A pixel that does not search gets steps 0, so it leaves the loop at once.
+ivec2 SearchBack(ivec2 p, bool horizontal, int steps)
 {
-    for (int j = 0; j < SMAA_SEARCH_STEPS; j++)
+    ivec2 codes = ivec2(0);
+    int j = 0;
+    for (; j < steps; j++)
     {
         vec2 at = horizontal
             ? vec2(float(p.x - 2 * j) + 0.25, float(p.y) + 0.375)
             : vec2(float(p.x) + 0.375, float(p.y - 2 * j) + 0.25);
-        int more = SearchStep(0, EdgeMix(at), horizontal);
-        if (more != Continues)
-            return ivec2(2 * j + more, 0);
+        codes = Codes(EdgeMix(at), horizontal);
+        if (!GoesOn(codes))
+            break;
     }
-    return ivec2(SMAA_MAX_DISTANCE - 1, 1);
+    if (j == steps)
+        return ivec2(SMAA_MAX_DISTANCE - 1, 1);
+    return ivec2(2 * j + FinalStep(0, codes), 0);
 }
 
 // Distance to the end ahead of the pixel (right or down), and 1 when the search ran out of steps.
-ivec2 SearchAhead(ivec2 p, bool horizontal)
+ivec2 SearchAhead(ivec2 p, bool horizontal, int steps)
 {
-    for (int j = 0; j < SMAA_SEARCH_STEPS; j++)
+    ivec2 codes = ivec2(0);
+    int j = 0;
+    for (; j < steps; j++)
     {
         vec2 at = horizontal
             ? vec2(float(p.x + 1 + 2 * j) + 0.75, float(p.y) + 0.375)
             : vec2(float(p.x) + 0.375, float(p.y + 1 + 2 * j) + 0.75);
-        int more = SearchStep(1, EdgeMix(at), horizontal);
-        if (more != Continues)
-            return ivec2(2 * j + more, 0);
+        codes = Codes(EdgeMix(at), horizontal);
+        if (!GoesOn(codes))
+            break;
     }
-    return ivec2(SMAA_MAX_DISTANCE, 1);
+    if (j == steps)
+        return ivec2(SMAA_MAX_DISTANCE, 1);
+    return ivec2(2 * j + FinalStep(1, codes), 0);
 }
 
 // Crossing edges at the border `end` of an edge along a row (horizontal) or a column: 1 on this
@@ -156,7 +188,6 @@ ivec2 SearchAhead(ivec2 p, bool horizontal)
 // corner of the shape, not a step of a slanted edge, and the end stays straight (0).
 int EndPattern(ivec2 p, int end, bool horizontal, ivec2 size)
 {
-    ivec2 along = horizontal ? ivec2(1, 0) : ivec2(0, 1);
     ivec2 across = horizontal ? ivec2(0, 1) : ivec2(1, 0);
     int channel = horizontal ? 0 : 1;
     ivec2 at = horizontal ? ivec2(end, p.y) : ivec2(p.x, end);
@@ -169,12 +200,13 @@ int EndPattern(ivec2 p, int end, bool horizontal, ivec2 size)
     return nearSide ? 3 : 0;
 }
 
-vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size)
+vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
 {
+    int steps = searching ? SMAA_SEARCH_STEPS : 0;
     int position = horizontal ? p.x : p.y;
     int extent = horizontal ? size.x : size.y;
-    ivec2 back = SearchBack(p, horizontal);
-    ivec2 ahead = SearchAhead(p, horizontal);
+    ivec2 back = SearchBack(p, horizontal, steps);
+    ivec2 ahead = SearchAhead(p, horizontal, steps);
     // Past the picture's border the filter repeats the last texels, so clip to the border.
     int dBack = min(back.x, position);
     int dAhead = min(ahead.x, extent - 1 - position);
@@ -189,12 +221,9 @@ void main()
     ivec2 p = FragmentPixel();
     ivec2 size = PictureSize();
     vec2 e = Edges(p);
-    vec4 weights = vec4(0.0);
-    if (e.g > 0.5)
-        weights.rg = EdgeWeights(p, true, size);
-    if (e.r > 0.5)
-        weights.ba = EdgeWeights(p, false, size);
-    finalColor = weights;
+    vec2 top = EdgeWeights(p, true, size, e.g > 0.5);
+    vec2 left = EdgeWeights(p, false, size, e.r > 0.5);
+    finalColor = vec4(e.g > 0.5 ? top : vec2(0.0), e.r > 0.5 ? left : vec2(0.0));
 }
 
 // Pass 5: each pixel mixes with its neighbours across the edges, by the weights of pass 4.

@@ -31,12 +31,23 @@ public sealed class SmaaTests(GlFixture gl)
         _ => throw new ArgumentException(name),
     };
 
+    public static TheoryData<string, bool> EdgePicturesWithAndWithoutMarking()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (string name in EdgePictures)
+        {
+            data.Add(name, true);
+            data.Add(name, false);
+        }
+        return data;
+    }
+
     [GpuTheory]
-    [MemberData(nameof(EdgePictures))]
-    public void Each_pass_gives_what_the_plain_reference_computes(string name)
+    [MemberData(nameof(EdgePicturesWithAndWithoutMarking))]
+    public void Each_pass_gives_what_the_plain_reference_computes(string name, bool markEdges)
     {
         var picture = Picture(name);
-        var (edges, weights, result) = gl.Invoke(() => RunPasses(picture));
+        var (edges, weights, result) = gl.Invoke(() => RunPasses(picture, markEdges));
 
         var expectedEdges = SmaaReference.Edges(picture);
         var expectedWeights = SmaaReference.Weights(expectedEdges);
@@ -185,7 +196,7 @@ public sealed class SmaaTests(GlFixture gl)
 
     private static CpuImage Antialias(CpuImage picture)
     {
-        var smaa = new ImmediateSmaa(new RenderTexture(picture.Width, withDepth: true), new RenderTexture(picture.Width));
+        var smaa = new ImmediateSmaa(new RenderTexture(picture.Width, withDepth: true), new RenderTexture(picture.Width, withDepth: true));
         var source = Upload(picture);
         try
         {
@@ -198,8 +209,9 @@ public sealed class SmaaTests(GlFixture gl)
         }
     }
 
-    // The three passes one by one, with the textures in between read back.
-    private static (CpuImage Edges, CpuImage Weights, CpuImage Result) RunPasses(CpuImage picture)
+    // The passes one by one, with the textures in between read back; with the marking pass the
+    // weight pass shades only the pixels the depth buffer marks.
+    private static (CpuImage Edges, CpuImage Weights, CpuImage Result) RunPasses(CpuImage picture, bool markEdges)
     {
         int size = picture.Width;
         var material = new Material(Shader.Find(ImmediateSmaa.ShaderName));
@@ -208,11 +220,14 @@ public sealed class SmaaTests(GlFixture gl)
         material.SetVector("_Metrics", new Vector4(1f / size, 1f / size, size, size));
         var source = Upload(picture);
         var edges = new RenderTexture(size);
-        var weights = new RenderTexture(size);
+        var weights = new RenderTexture(size, withDepth: markEdges);
         var result = new RenderTexture(size);
         try
         {
+            weights.Clear(Color32.Transparent);
             edges.Blit(source, material, ImmediateSmaa.PassEdgeDetection);
+            if (markEdges)
+                weights.Blit(edges, material, ImmediateSmaa.PassMarkEdges);
             weights.Blit(edges, material, ImmediateSmaa.PassBlendWeights);
             material.SetTexture("_BlendTex", weights);
             result.Blit(source, material, ImmediateSmaa.PassNeighborhoodBlending);

@@ -29,8 +29,9 @@ public sealed class AntialiasingChain
         var made = new List<RenderTexture>(3);
         try
         {
+            // The weights' texture gets a depth buffer too: the weight pass then skips pixels without edges.
             if (antialiasingType is AntialiasingType.SMAA or AntialiasingType.SSAA_SMAA)
-                _smaa = new ImmediateSmaa(Make(made, WorkTextureSize, withDepth: true), Make(made, WorkTextureSize, withDepth: false));
+                _smaa = new ImmediateSmaa(Make(made, WorkTextureSize, withDepth: true), Make(made, WorkTextureSize, withDepth: true));
             if (antialiasingType is AntialiasingType.SSAA or AntialiasingType.SSAA_SMAA)
                 _ssaa = new ImmediateSsaa(Make(made, resultTextureSize, withDepth: false));
         }
@@ -51,8 +52,8 @@ public sealed class AntialiasingChain
 
     public AntialiasingType AntialiasingType { get; }
 
-    /// <summary>Full-texture shader passes one <see cref="Apply"/> draws: 3 for SMAA, 1 for SSAA, 4 for both.</summary>
-    public int PassCount => (_smaa != null ? 3 : 0) + (_ssaa != null ? 1 : 0);
+    /// <summary>Full-texture shader passes one <see cref="Apply"/> draws: 4 for SMAA (with the edge marking), 1 for SSAA, 5 for both.</summary>
+    public int PassCount => (_smaa?.PassCount ?? 0) + (_ssaa != null ? 1 : 0);
 
     /// <summary>Render textures this chain holds for the whole of its life: 2 for SMAA, 1 for SSAA, 3 for both.</summary>
     public int TextureCount { get; }

@@ -12,6 +12,7 @@ public sealed class ImmediateSmaa
 {
     public const string ShaderName = "Hidden/Subpixel Morphological Antialiasing";
     public const int PassEdgeDetection = 2;
+    public const int PassMarkEdges = 3;
     public const int PassBlendWeights = 4;
     public const int PassNeighborhoodBlending = 5;
 
@@ -20,7 +21,10 @@ public sealed class ImmediateSmaa
     private readonly Material _smaaMaterial;
 
     /// <param name="reusableRt1">Edges, then the output; of the work size, with depth; owned by this object from now on.</param>
-    /// <param name="reusableRt2">Blending weights; of the same size, without depth; owned by this object from now on.</param>
+    /// <param name="reusableRt2">
+    /// Blending weights; of the same size; owned by this object from now on. With a depth buffer the
+    /// weight pass shades only pixels with edges, which on a software renderer is several times faster.
+    /// </param>
     public ImmediateSmaa(RenderTexture reusableRt1, RenderTexture reusableRt2)
     {
         ArgumentNullException.ThrowIfNull(reusableRt1);
@@ -61,6 +65,9 @@ public sealed class ImmediateSmaa
     /// <summary>The search lookup texture, loaded by name on first use and shared by every object.</summary>
     public static Texture SearchTex => SmaaLookupTextures.Load(SmaaLookupTextures.SearchTexName);
 
+    /// <summary>Full-texture passes one <see cref="Render"/> draws: 4 with the edge marking, else 3.</summary>
+    public int PassCount => _reusableRt2.HasDepth ? 4 : 3;
+
     /// <summary>The work size these textures have; sources must have it too.</summary>
     public int Size => _reusableRt1.Width;
 
@@ -83,6 +90,8 @@ public sealed class ImmediateSmaa
         _reusableRt1.Clear(Color32.Transparent);
         _reusableRt2.Clear(Color32.Transparent);
         _reusableRt1.Blit(source, _smaaMaterial, PassEdgeDetection);
+        if (_reusableRt2.HasDepth)
+            _reusableRt2.Blit(_reusableRt1, _smaaMaterial, PassMarkEdges);
         _reusableRt2.Blit(_reusableRt1, _smaaMaterial, PassBlendWeights);
         _smaaMaterial.SetTexture("_BlendTex", _reusableRt2);
         _reusableRt1.Blit(source, _smaaMaterial, PassNeighborhoodBlending);

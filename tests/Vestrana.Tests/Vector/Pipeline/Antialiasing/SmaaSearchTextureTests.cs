@@ -81,6 +81,20 @@ public sealed class SmaaSearchTextureTests
     }
 
     [Fact]
+    public void Fetch_goes_on_exactly_when_both_edges_are_set_and_no_crossing_is()
+    {
+        // The weight pass tests this in arithmetic instead of reading the red channel.
+        for (int table = 0; table < 2; table++)
+            for (int bits = 0; bits < 256; bits++)
+            {
+                int edgeCode = Code(bits & 1, (bits >> 1) & 1, (bits >> 2) & 1, (bits >> 3) & 1);
+                int crossCode = Code((bits >> 4) & 1, (bits >> 5) & 1, (bits >> 6) & 1, (bits >> 7) & 1);
+                bool goesOn = Texture.GetPixel(table * SmaaSearchTexture.TableSize + edgeCode, crossCode).R > 127;
+                Assert.Equal(edgeCode >= SmaaSearchTexture.WeightNear + SmaaSearchTexture.WeightNext && crossCode == 0, goesOn);
+            }
+    }
+
+    [Fact]
     public void Generation_is_deterministic() => Assert.True(SmaaSearchTexture.Generate().Bytes.SequenceEqual(Texture.Bytes));
 
     [Fact]
@@ -94,6 +108,7 @@ public sealed class SmaaSearchTextureTests
         Assert.Equal(SmaaAreaTexture.MaxDistance, 2 * Define("SMAA_SEARCH_STEPS"));
         Assert.Equal(SmaaAreaTexture.BlockSize, Define("SMAA_AREA_BLOCK"));
         Assert.Equal(SmaaSearchTexture.TableSize, Define("SMAA_SEARCH_TABLE"));
+        Assert.Equal(SmaaSearchTexture.WeightNear + SmaaSearchTexture.WeightNext, Define("SMAA_BOTH_EDGES_CODE"));
     }
 
     // The weight pass's search, on the CPU: fetch j covers a (nearer x) and b; the codes are what
