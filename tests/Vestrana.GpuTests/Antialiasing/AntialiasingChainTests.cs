@@ -95,6 +95,44 @@ public sealed class AntialiasingChainTests(GlFixture gl)
     }
 
     [GpuFact]
+    public void Device_that_cannot_compile_the_smaa_shader_fails_the_smaa_modes_only()
+    {
+        var (smaa, chain, ssaa) = gl.Invoke(() =>
+        {
+            string root = ShaderRegistry.Root;
+            string folder = Directory.CreateTempSubdirectory("vestrana-shaders-").FullName;
+            var rt1 = new RenderTexture(16, withDepth: true);
+            var rt2 = new RenderTexture(16);
+            try
+            {
+                // Our copy of the shader folder, with an SMAA shader this device cannot compile.
+                CopyFolder(root, folder);
+                File.WriteAllText(Path.Combine(folder, "Hidden", "SubpixelMorphologicalAntialiasing.shader"),
+                    "#pragma vestrana fragment\nout vec4 finalColor;\nvoid main() { finalColor = notOnThisDevice(); }\n");
+                ShaderRegistry.Root = folder;
+                ShaderRegistry.Reset();
+                var smaaError = Record.Exception(() => new ImmediateSmaa(rt1, rt2));
+                var chainError = Record.Exception(() => new AntialiasingChain(16, AntialiasingType.SSAA_SMAA));
+                var ssaaError = Record.Exception(() => new AntialiasingChain(16, AntialiasingType.SSAA).Free());
+                return (smaaError, chainError, ssaaError);
+            }
+            finally
+            {
+                ShaderRegistry.Root = root;
+                ShaderRegistry.Reset();
+                TestShaders.Register();
+                Directory.Delete(folder, recursive: true);
+                rt1.Release();
+                rt2.Release();
+            }
+        });
+
+        Assert.Equal("ImmediateSmaa: SMAA shader is not supported", Assert.IsType<NotSupportedException>(smaa).Message);
+        Assert.IsType<NotSupportedException>(chain);
+        Assert.Null(ssaa);
+    }
+
+    [GpuFact]
     public void Work_texture_of_another_size_is_refused()
     {
         var error = gl.Invoke(() =>
@@ -114,5 +152,15 @@ public sealed class AntialiasingChainTests(GlFixture gl)
 
         Assert.IsType<ArgumentException>(error);
         Assert.Contains("the work size is 64", error.Message);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 }
