@@ -85,7 +85,7 @@ public static class ColorUtils
         return scaled >= 255f ? (byte)255 : scaled > 0f ? (byte)scaled : (byte)0;
     }
 
-    // Strictly less, unlike the geometry's inclusive comparison: the colour conversions were tuned with this one.
+    // Strictly less, unlike the geometry's inclusive comparison.
     private static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(0.000001f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 8f * float.Epsilon);
 }

@@ -33,14 +33,14 @@ public abstract class RecolorerGradient : IRecolorer
         ArgumentNullException.ThrowIfNull(shapeTransform);
         SvgAllocators allocators = SvgAllocators.Get();
 
-        Style style = RecolorerSolid.GetOrAddSingle(svg.StyleById, allocators.StyleAllocator,
+        Style style = DocumentRecords.GetOrAddSingle(svg.StyleById, allocators.StyleAllocator,
             "RecolorerGradient.AddSvgStyle: unexpected svg.StyleById.Count > 1");
         style.FillColorType = StyleFillColorType.Gradient;
         style.FillGradientId = 0;
 
         var viewport = new Rect(0f, 0f, ViewportSide, ViewportSide);
 
-        Gradient gradient = RecolorerSolid.GetOrAddSingle(svg.GradientById, allocators.GradientAllocator,
+        Gradient gradient = DocumentRecords.GetOrAddSingle(svg.GradientById, allocators.GradientAllocator,
             "RecolorerGradient.AddSvgStyle: unexpected svg.GradientById.Count > 1");
         gradient.GradientType = GetGradientType();
         gradient.StopListId = 0;

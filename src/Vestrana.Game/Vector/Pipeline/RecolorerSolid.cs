@@ -21,23 +21,10 @@ public sealed class RecolorerSolid : IRecolorer
     public void AddSvgStyle(SvgDocument svg, DecomposedMatrix shapeTransform)
     {
         ArgumentNullException.ThrowIfNull(svg);
-        Style style = GetOrAddSingle(svg.StyleById, SvgAllocators.Get().StyleAllocator,
+        Style style = DocumentRecords.GetOrAddSingle(svg.StyleById, SvgAllocators.Get().StyleAllocator,
             "RecolorerSolid.AddSvgStyle: unexpected svg.StyleById.Count > 1");
         style.FillColorType = StyleFillColorType.SolidColor;
         style.FillColorRGBA = ColorUtils.Color32ToUint(_color.ToColor32());
-    }
-
-    /// <summary>The list's one record, or a pooled record appended to an empty list; more than one throws.</summary>
-    internal static T GetOrAddSingle<T>(Google.Protobuf.Collections.RepeatedField<T> list, PooledAllocator<T> pool, string message)
-        where T : class, IPooledObject
-    {
-        if (list.Count > 1)
-            throw new InvalidOperationException(message);
-        if (list.Count == 1)
-            return list[0];
-        T created = pool.Create();
-        list.Add(created);
-        return created;
     }
 
     public override string ToString() => "RecolorerSolid(" + _color + ")";
