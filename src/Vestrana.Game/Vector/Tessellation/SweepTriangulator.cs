@@ -1,0 +1,732 @@
+namespace Vestrana.Game.Vector.Tessellation;
+
+/// <summary>
+/// Even-odd triangulation of closed contours on an integer grid by one upward sweep: the sweep keeps the
+/// edges that cross it in left-to-right order, the region right of every other edge is inside, and each inside
+/// region grows a y-monotone piece that is triangulated on line as its vertices arrive. Contours may touch,
+/// share vertices or edges and pass through each other's vertices; only a proper crossing of two edge interiors
+/// is not handled, and is reported so that the caller can resolve it first. All working memory is kept and
+/// reused, so a run allocates nothing once the arrays have grown to the largest input seen.
+/// </summary>
+internal sealed class SweepTriangulator
+{
+    // Input grid coordinates stay within ±2^29, so orientation products stay below 2^62.
+    public const long CoordinateLimit = 1L << 29;
+
+    private const int SideNone = 0;
+    private const int SideLeft = 1;
+    private const int SideRight = 2;
+    private const int SideFinal = 3;
+
+    // Nodes: contour vertices; node e is also the edge from e to Next[e].
+    private long[] _qx;
+    private long[] _qy;
+    private float[] _fx;
+    private float[] _fy;
+    private int[] _next;
+    private int[] _prev;
+    private long[] _key;
+    private long[] _sortKeys;
+    private int[] _order;
+    private int[] _edgeRecord;
+    private int _nodeCount;
+    private int _contourStart;
+
+    // Status records: one edge (or the upper part of an edge split at a vertex lying on it) crossing the sweep.
+    private int[] _recLo;
+    private int[] _recUp;
+    private int[] _recEdge;
+    private int[] _recPrev;
+    private int[] _recNext;
+    private bool[] _recInside;
+    private int[] _recPiece;
+    private int[] _recRightPiece;
+    private int[] _recStamp;
+    private int _recCount;
+    private int _recFree;
+    private int _head;
+    private int _stamp;
+
+    // Monotone pieces: a stack of vertices (linked through _stackNext) and the chain side of that stack.
+    private int[] _pieceTop;
+    private int[] _pieceSide;
+    private int _pieceCount;
+    private int _pieceFree;
+    private int[] _stackValue;
+    private int[] _stackNext;
+    private int _stackCount;
+    private int _stackFree;
+
+    // Per event scratch.
+    private int[] _ending = new int[8];
+    private int _endingCount;
+    private int[] _startUp = new int[8];
+    private int[] _startEdge = new int[8];
+    private int _startCount;
+
+    private int[] _triangles;
+    private int _triangleIndexCount;
+
+    public SweepTriangulator(int initialNodeCapacity)
+    {
+        var n = Math.Max(16, initialNodeCapacity);
+        _qx = new long[n];
+        _qy = new long[n];
+        _fx = new float[n];
+        _fy = new float[n];
+        _next = new int[n];
+        _prev = new int[n];
+        _key = new long[n];
+        _sortKeys = new long[n];
+        _order = new int[n];
+        _edgeRecord = new int[n];
+        _recLo = new int[n];
+        _recUp = new int[n];
+        _recEdge = new int[n];
+        _recPrev = new int[n];
+        _recNext = new int[n];
+        _recInside = new bool[n];
+        _recPiece = new int[n];
+        _recRightPiece = new int[n];
+        _recStamp = new int[n];
+        _pieceTop = new int[n];
+        _pieceSide = new int[n];
+        _stackValue = new int[n];
+        _stackNext = new int[n];
+        _triangles = new int[3 * n];
+    }
+
+    public int NodeCount => _nodeCount;
+
+    /// <summary>Vertex indices (node ids) of the triangles, three per triangle, counter-clockwise on the grid.</summary>
+    public ReadOnlySpan<int> Triangles => _triangles.AsSpan(0, _triangleIndexCount);
+
+    public long GridX(int node) => _qx[node];
+
+    public long GridY(int node) => _qy[node];
+
+    public float X(int node) => _fx[node];
+
+    public float Y(int node) => _fy[node];
+
+
+    public int Next(int node) => _next[node];
+
+    public void Clear()
+    {
+        _nodeCount = 0;
+        _contourStart = 0;
+        _triangleIndexCount = 0;
+    }
+
+    public void BeginContour() => _contourStart = _nodeCount;
+
+    /// <summary>Appends a vertex to the open contour; a vertex equal to the previous one on the grid is skipped.</summary>
+    public void AddPoint(long qx, long qy, float x, float y)
+    {
+        var n = _nodeCount;
+        if (n > _contourStart && _qx[n - 1] == qx && _qy[n - 1] == qy) return;
+        if (n == _qx.Length) GrowNodes(n * 2);
+        _qx[n] = qx;
+        _qy[n] = qy;
+        _fx[n] = x;
+        _fy[n] = y;
+        _nodeCount = n + 1;
+    }
+
+    /// <summary>Closes the open contour; one that keeps fewer than three distinct vertices encloses nothing and is dropped.</summary>
+    public void EndContour()
+    {
+        var start = _contourStart;
+        var end = _nodeCount;
+        while (end - start >= 2 && _qx[end - 1] == _qx[start] && _qy[end - 1] == _qy[start]) end--;
+        if (end - start < 3)
+        {
+            _nodeCount = start;
+            return;
+        }
+
+        for (var i = start; i < end; i++)
+        {
+            _next[i] = i + 1 == end ? start : i + 1;
+            _prev[i] = i == start ? end - 1 : i - 1;
+        }
+
+        _nodeCount = end;
+        _contourStart = end;
+    }
+
+    /// <summary>
+    /// Sweeps the contours added since <see cref="Clear"/>. With <paramref name="stopAtCrossing"/> a proper crossing
+    /// of two edges stops the run and returns false; without it the run goes on past such a crossing (a tiny one
+    /// left by rounding elsewhere) and the parity near it may be off by that crossing's extent.
+    /// </summary>
+    public bool Run(bool stopAtCrossing)
+    {
+        _triangleIndexCount = 0;
+        var n = _nodeCount;
+        if (n < 3) return true;
+
+        EnsureWorkCapacity(n);
+        for (var i = 0; i < n; i++)
+        {
+            var key = ((_qy[i] + CoordinateLimit) << 31) | (_qx[i] + CoordinateLimit);
+            _key[i] = key;
+            _sortKeys[i] = key;
+            _order[i] = i;
+            _edgeRecord[i] = -1;
+        }
+
+        _sortKeys.AsSpan(0, n).Sort(_order.AsSpan(0, n));
+
+        _stamp = 0;
+        _recCount = 0;
+        _recFree = -1;
+        _head = -1;
+        _pieceCount = 0;
+        _pieceFree = -1;
+        _stackCount = 0;
+        _stackFree = -1;
+
+        var i0 = 0;
+        while (i0 < n)
+        {
+            var v = _order[i0];
+            var key = _key[v];
+            var i1 = i0 + 1;
+            while (i1 < n && _key[_order[i1]] == key) i1++;
+            if (!ProcessEvent(i0, i1, v, stopAtCrossing)) return false;
+            i0 = i1;
+        }
+
+        return true;
+    }
+
+    private bool ProcessEvent(int groupStart, int groupEnd, int v, bool stopAtCrossing)
+    {
+        var key = _key[v];
+        _endingCount = 0;
+        _startCount = 0;
+        _stamp++;
+        for (var g = groupStart; g < groupEnd; g++)
+        {
+            var node = _order[g];
+            var before = _prev[node];
+            if (_key[before] < key) AddEnding(_edgeRecord[before]);
+            else AddStarting(before, before);
+            var after = _next[node];
+            if (_key[after] < key) AddEnding(_edgeRecord[node]);
+            else AddStarting(after, node);
+        }
+
+        int first, last, left, right;
+        if (_endingCount > 0)
+        {
+            first = _ending[0];
+            while (_recPrev[first] >= 0 && PassesThrough(_recPrev[first], v)) first = _recPrev[first];
+            last = _ending[0];
+            while (_recNext[last] >= 0 && PassesThrough(_recNext[last], v)) last = _recNext[last];
+            if (!BlockHoldsAllEnding(first, last)) WidenBlock(ref first, ref last);
+            left = _recPrev[first];
+            right = _recNext[last];
+        }
+        else
+        {
+            left = -1;
+            var r = _head;
+            while (r >= 0 && Side(r, v) < 0)
+            {
+                left = r;
+                r = _recNext[r];
+            }
+
+            first = -1;
+            last = -1;
+            while (r >= 0 && Side(r, v) == 0)
+            {
+                if (first < 0) first = r;
+                last = r;
+                r = _recNext[r];
+            }
+
+            right = r;
+        }
+
+        var leftInside = left >= 0 && _recInside[left];
+        var rightCarry = -1;
+        var hadBlock = first >= 0;
+        if (hadBlock)
+        {
+            if (leftInside) ArriveRight(left, v);
+
+            // Records through v that do not end here are edges passing through the vertex: they go on above it.
+            var r = first;
+            while (true)
+            {
+                var nextRecord = _recNext[r];
+                if (r != last && _recInside[r]) End(r, v);
+                if (_recStamp[r] != _stamp) AddStarting(_recUp[r], _recEdge[r]);
+                if (r == last) break;
+                r = nextRecord;
+            }
+
+            if (_recInside[last])
+            {
+                ArriveLeft(last, v);
+                rightCarry = _recPiece[last];
+            }
+
+            r = first;
+            while (true)
+            {
+                var nextRecord = _recNext[r];
+                var done = r == last;
+                Unlink(r);
+                if (_edgeRecord[_recEdge[r]] == r) _edgeRecord[_recEdge[r]] = -1;
+                FreeRecord(r);
+                if (done) break;
+                r = nextRecord;
+            }
+        }
+        else if (leftInside)
+        {
+            rightCarry = Split(left, v);
+        }
+
+        if (_startCount == 0)
+        {
+            if (rightCarry >= 0)
+            {
+                // Two inside regions meet at v: both pieces wait for the next vertex between their outer edges.
+                if (leftInside) _recRightPiece[left] = rightCarry;
+                else Feed(rightCarry, v, SideFinal);
+            }
+
+            if (stopAtCrossing && left >= 0 && right >= 0 && Crosses(left, right)) return false;
+            return true;
+        }
+
+        SortStarting(v);
+        var inside = leftInside;
+        var previous = left;
+        var firstNew = -1;
+        var lastNew = -1;
+        for (var s = 0; s < _startCount; s++)
+        {
+            var rec = NewRecord(v, _startUp[s], _startEdge[s]);
+            _edgeRecord[_startEdge[s]] = rec;
+            LinkAfter(previous, rec);
+            previous = rec;
+            inside = !inside;
+            _recInside[rec] = inside;
+            if (firstNew < 0) firstNew = rec;
+            lastNew = rec;
+        }
+
+        for (var rec = firstNew; rec != lastNew; rec = _recNext[rec])
+        {
+            if (_recInside[rec]) _recPiece[rec] = NewPiece(v);
+        }
+
+        if (_recInside[lastNew])
+        {
+            _recPiece[lastNew] = rightCarry >= 0 ? rightCarry : NewPiece(v);
+        }
+        else if (rightCarry >= 0)
+        {
+            Feed(rightCarry, v, SideFinal);
+        }
+
+        if (stopAtCrossing)
+        {
+            if (left >= 0 && Crosses(left, firstNew)) return false;
+            if (right >= 0 && Crosses(lastNew, right)) return false;
+        }
+
+        return true;
+    }
+
+    private void AddEnding(int record)
+    {
+        if (record < 0) return;
+        if (_endingCount == _ending.Length) Array.Resize(ref _ending, _ending.Length * 2);
+        _ending[_endingCount++] = record;
+        _recStamp[record] = _stamp;
+    }
+
+    private void AddStarting(int up, int edge)
+    {
+        if (_startCount == _startUp.Length)
+        {
+            Array.Resize(ref _startUp, _startUp.Length * 2);
+            Array.Resize(ref _startEdge, _startEdge.Length * 2);
+        }
+
+        _startUp[_startCount] = up;
+        _startEdge[_startCount] = edge;
+        _startCount++;
+    }
+
+    private bool BlockHoldsAllEnding(int first, int last)
+    {
+        var found = 0;
+        for (var r = first; ; r = _recNext[r])
+        {
+            if (_recStamp[r] == _stamp) found++;
+            if (r == last) break;
+        }
+
+        return found == _endingCount;
+    }
+
+    // Only reached when a crossing was let through: take every record from the leftmost to the rightmost ending
+    // edge, so that the status stays one consistent list.
+    private void WidenBlock(ref int first, ref int last)
+    {
+        int lo = -1, hi = -1;
+        var inside = false;
+        for (var r = _head; r >= 0; r = _recNext[r])
+        {
+            if (r == first) inside = true;
+            if (inside || _recStamp[r] == _stamp)
+            {
+                if (lo < 0) lo = r;
+                hi = r;
+            }
+
+            if (r == last) inside = false;
+        }
+
+        first = lo;
+        last = hi;
+    }
+
+    private bool PassesThrough(int record, int v) => Side(record, v) == 0;
+
+    // Sign of the orientation of v against the record's upward edge: below 0 the edge is left of v.
+    private int Side(int record, int v)
+    {
+        var lo = _recLo[record];
+        var up = _recUp[record];
+        return Math.Sign(Orient(_qx[lo], _qy[lo], _qx[up], _qy[up], _qx[v], _qy[v]));
+    }
+
+    private bool Crosses(int a, int b)
+    {
+        long ax = _qx[_recLo[a]], ay = _qy[_recLo[a]], bx = _qx[_recUp[a]], by = _qy[_recUp[a]];
+        long cx = _qx[_recLo[b]], cy = _qy[_recLo[b]], dx = _qx[_recUp[b]], dy = _qy[_recUp[b]];
+        var d1 = Math.Sign(Orient(ax, ay, bx, by, cx, cy));
+        var d2 = Math.Sign(Orient(ax, ay, bx, by, dx, dy));
+        if (d1 * d2 >= 0) return false;
+        var d3 = Math.Sign(Orient(cx, cy, dx, dy, ax, ay));
+        var d4 = Math.Sign(Orient(cx, cy, dx, dy, bx, by));
+        return d3 * d4 < 0;
+    }
+
+    public static long Orient(long ax, long ay, long bx, long by, long cx, long cy) =>
+        (bx - ax) * (cy - ay) - (by - ay) * (cx - ax);
+
+    // Insertion sort of the edges leaving v from left to right; there are rarely more than two.
+    private void SortStarting(int v)
+    {
+        long vx = _qx[v], vy = _qy[v];
+        for (var i = 1; i < _startCount; i++)
+        {
+            var up = _startUp[i];
+            var edge = _startEdge[i];
+            var j = i - 1;
+            while (j >= 0 && IsLeftOf(vx, vy, up, _startUp[j]))
+            {
+                _startUp[j + 1] = _startUp[j];
+                _startEdge[j + 1] = _startEdge[j];
+                j--;
+            }
+
+            _startUp[j + 1] = up;
+            _startEdge[j + 1] = edge;
+        }
+    }
+
+    // Directions from v all point into the upper half plane of the sweep, so this is a strict order by angle.
+    private bool IsLeftOf(long vx, long vy, int a, int b) => Orient(vx, vy, _qx[b], _qy[b], _qx[a], _qy[a]) > 0;
+
+    // The region right of the record gets v on its right boundary.
+    private void ArriveRight(int region, int v)
+    {
+        var rightPiece = _recRightPiece[region];
+        if (rightPiece >= 0)
+        {
+            Feed(rightPiece, v, SideFinal);
+            _recRightPiece[region] = -1;
+        }
+
+        Feed(_recPiece[region], v, SideRight);
+    }
+
+    private void ArriveLeft(int region, int v)
+    {
+        var rightPiece = _recRightPiece[region];
+        if (rightPiece >= 0)
+        {
+            Feed(_recPiece[region], v, SideFinal);
+            _recPiece[region] = rightPiece;
+            _recRightPiece[region] = -1;
+        }
+
+        Feed(_recPiece[region], v, SideLeft);
+    }
+
+    private void End(int region, int v)
+    {
+        var rightPiece = _recRightPiece[region];
+        if (rightPiece >= 0)
+        {
+            Feed(rightPiece, v, SideFinal);
+            _recRightPiece[region] = -1;
+        }
+
+        Feed(_recPiece[region], v, SideFinal);
+    }
+
+    // v starts two or more edges inside the region: the part left of them stays with the record, the part right
+    // of them is returned. The diagonal from v goes to the latest vertex of the region (or its pending merge).
+    private int Split(int region, int v)
+    {
+        var piece = _recPiece[region];
+        var rightPiece = _recRightPiece[region];
+        if (rightPiece >= 0)
+        {
+            Feed(piece, v, SideRight);
+            Feed(rightPiece, v, SideLeft);
+            _recRightPiece[region] = -1;
+            return rightPiece;
+        }
+
+        var latest = _stackValue[_pieceTop[piece]];
+        var other = NewPiece(latest);
+        if (_pieceSide[piece] == SideRight)
+        {
+            Feed(piece, v, SideRight);
+            Feed(other, v, SideLeft);
+            return other;
+        }
+
+        Feed(piece, v, SideLeft);
+        Feed(other, v, SideRight);
+        _recPiece[region] = other;
+        return piece;
+    }
+
+    private int NewPiece(int v)
+    {
+        int piece;
+        if (_pieceFree >= 0)
+        {
+            piece = _pieceFree;
+            _pieceFree = _pieceTop[piece];
+        }
+        else
+        {
+            piece = _pieceCount++;
+            if (piece == _pieceTop.Length)
+            {
+                Array.Resize(ref _pieceTop, piece * 2);
+                Array.Resize(ref _pieceSide, piece * 2);
+            }
+        }
+
+        _pieceTop[piece] = -1;
+        _pieceSide[piece] = SideNone;
+        Push(piece, v);
+        return piece;
+    }
+
+    // Online triangulation of a monotone piece: v arrives on the given chain, or closes the piece.
+    private void Feed(int piece, int v, int side)
+    {
+        var top = _pieceTop[piece];
+        if (side == SideFinal)
+        {
+            FanAndRelease(piece, v);
+            _pieceTop[piece] = _pieceFree;
+            _pieceFree = piece;
+            return;
+        }
+
+        if (_pieceSide[piece] == SideNone && _stackNext[top] < 0)
+        {
+            Push(piece, v);
+            _pieceSide[piece] = side;
+            return;
+        }
+
+        if (side != _pieceSide[piece])
+        {
+            var oldTop = _stackValue[top];
+            FanAndRelease(piece, v);
+            Push(piece, oldTop);
+            Push(piece, v);
+            _pieceSide[piece] = side;
+            return;
+        }
+
+        long vx = _qx[v], vy = _qy[v];
+        var u = Pop(piece);
+        while (_pieceTop[piece] >= 0)
+        {
+            var w = _stackValue[_pieceTop[piece]];
+            var turn = Orient(_qx[w], _qy[w], _qx[u], _qy[u], vx, vy);
+            if (side == SideLeft ? turn >= 0 : turn <= 0) break;
+            Emit(w, u, v);
+            u = Pop(piece);
+        }
+
+        Push(piece, u);
+        Push(piece, v);
+    }
+
+    // Triangles from v to every consecutive pair of the stack; the stack is emptied.
+    private void FanAndRelease(int piece, int v)
+    {
+        var s = _pieceTop[piece];
+        while (s >= 0)
+        {
+            var below = _stackNext[s];
+            if (below >= 0) Emit(v, _stackValue[s], _stackValue[below]);
+            _stackNext[s] = _stackFree;
+            _stackFree = s;
+            s = below;
+        }
+
+        _pieceTop[piece] = -1;
+    }
+
+    private void Push(int piece, int v)
+    {
+        int s;
+        if (_stackFree >= 0)
+        {
+            s = _stackFree;
+            _stackFree = _stackNext[s];
+        }
+        else
+        {
+            s = _stackCount++;
+            if (s == _stackValue.Length)
+            {
+                Array.Resize(ref _stackValue, s * 2);
+                Array.Resize(ref _stackNext, s * 2);
+            }
+        }
+
+        _stackValue[s] = v;
+        _stackNext[s] = _pieceTop[piece];
+        _pieceTop[piece] = s;
+    }
+
+    private int Pop(int piece)
+    {
+        var s = _pieceTop[piece];
+        _pieceTop[piece] = _stackNext[s];
+        _stackNext[s] = _stackFree;
+        _stackFree = s;
+        return _stackValue[s];
+    }
+
+    private void Emit(int a, int b, int c)
+    {
+        var turn = Orient(_qx[a], _qy[a], _qx[b], _qy[b], _qx[c], _qy[c]);
+        if (turn == 0) return;
+        if (_triangleIndexCount + 3 > _triangles.Length) Array.Resize(ref _triangles, _triangles.Length * 2);
+        var t = _triangleIndexCount;
+        _triangles[t] = a;
+        _triangles[t + 1] = turn > 0 ? b : c;
+        _triangles[t + 2] = turn > 0 ? c : b;
+        _triangleIndexCount = t + 3;
+    }
+
+    private int NewRecord(int lo, int up, int edge)
+    {
+        int r;
+        if (_recFree >= 0)
+        {
+            r = _recFree;
+            _recFree = _recNext[r];
+        }
+        else
+        {
+            r = _recCount++;
+            if (r == _recLo.Length) GrowRecords(r * 2);
+        }
+
+        _recLo[r] = lo;
+        _recUp[r] = up;
+        _recEdge[r] = edge;
+        _recPiece[r] = -1;
+        _recRightPiece[r] = -1;
+        _recStamp[r] = 0;
+        return r;
+    }
+
+    private void FreeRecord(int r)
+    {
+        _recNext[r] = _recFree;
+        _recFree = r;
+    }
+
+    private void LinkAfter(int previous, int r)
+    {
+        var next = previous >= 0 ? _recNext[previous] : _head;
+        _recPrev[r] = previous;
+        _recNext[r] = next;
+        if (previous >= 0) _recNext[previous] = r;
+        else _head = r;
+        if (next >= 0) _recPrev[next] = r;
+    }
+
+    private void Unlink(int r)
+    {
+        var previous = _recPrev[r];
+        var next = _recNext[r];
+        if (previous >= 0) _recNext[previous] = next;
+        else _head = next;
+        if (next >= 0) _recPrev[next] = previous;
+    }
+
+    private void EnsureWorkCapacity(int n)
+    {
+        if (_key.Length < n)
+        {
+            var size = Math.Max(n, _key.Length * 2);
+            _key = new long[size];
+            _sortKeys = new long[size];
+            _order = new int[size];
+            _edgeRecord = new int[size];
+        }
+
+        if (_recLo.Length < n) GrowRecords(n);
+    }
+
+    private void GrowNodes(int size)
+    {
+        Array.Resize(ref _qx, size);
+        Array.Resize(ref _qy, size);
+        Array.Resize(ref _fx, size);
+        Array.Resize(ref _fy, size);
+        Array.Resize(ref _next, size);
+        Array.Resize(ref _prev, size);
+    }
+
+    private void GrowRecords(int size)
+    {
+        Array.Resize(ref _recLo, size);
+        Array.Resize(ref _recUp, size);
+        Array.Resize(ref _recEdge, size);
+        Array.Resize(ref _recPrev, size);
+        Array.Resize(ref _recNext, size);
+        Array.Resize(ref _recInside, size);
+        Array.Resize(ref _recPiece, size);
+        Array.Resize(ref _recRightPiece, size);
+        Array.Resize(ref _recStamp, size);
+    }
+}
