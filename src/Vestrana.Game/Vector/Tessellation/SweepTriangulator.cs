@@ -13,6 +13,9 @@ internal sealed class SweepTriangulator
     // Input grid coordinates stay within ±2^29, so orientation products stay below 2^62.
     public const long CoordinateLimit = 1L << 29;
 
+    // Grid steps within which a vertex counts as lying on an edge, once crossings have been resolved.
+    private const long SnapDistance = 2;
+
     private const int SideNone = 0;
     private const int SideLeft = 1;
     private const int SideRight = 2;
@@ -46,6 +49,7 @@ internal sealed class SweepTriangulator
     private int _recFree;
     private int _head;
     private int _stamp;
+    private long _snap;
 
     // Monotone pieces: a stack of vertices (linked through _stackNext) and the chain side of that stack.
     private int[] _pieceTop;
@@ -180,6 +184,7 @@ internal sealed class SweepTriangulator
         _sortKeys.AsSpan(0, n).Sort(_order.AsSpan(0, n));
 
         _stamp = 0;
+        _snap = stopAtCrossing ? 0 : SnapDistance;
         _recCount = 0;
         _recFree = -1;
         _head = -1;
@@ -302,8 +307,7 @@ internal sealed class SweepTriangulator
                 else Feed(rightCarry, v, SideFinal);
             }
 
-            if (stopAtCrossing && left >= 0 && right >= 0 && Crosses(left, right)) return false;
-            return true;
+            return left < 0 || right < 0 || CheckPair(left, right, stopAtCrossing);
         }
 
         SortStarting(v);
@@ -337,14 +341,13 @@ internal sealed class SweepTriangulator
             Feed(rightCarry, v, SideFinal);
         }
 
-        if (stopAtCrossing)
-        {
-            if (left >= 0 && Crosses(left, firstNew)) return false;
-            if (right >= 0 && Crosses(lastNew, right)) return false;
-        }
-
-        return true;
+        if (left >= 0 && !CheckPair(left, firstNew, stopAtCrossing)) return false;
+        return right < 0 || CheckPair(lastNew, right, stopAtCrossing);
     }
+
+    // After a union the outlines only touch, but rounding can leave a vertex a grid step across an edge that
+    // it should lie on; such a vertex is taken as lying on the edge (see Side), so a crossing left is ignored.
+    private bool CheckPair(int a, int b, bool stopAtCrossing) => !stopAtCrossing || !Crosses(a, b);
 
     private void AddEnding(int record)
     {
@@ -408,7 +411,15 @@ internal sealed class SweepTriangulator
     {
         var lo = _recLo[record];
         var up = _recUp[record];
-        return Math.Sign(Orient(_qx[lo], _qy[lo], _qx[up], _qy[up], _qx[v], _qy[v]));
+        var turn = Orient(_qx[lo], _qy[lo], _qx[up], _qy[up], _qx[v], _qy[v]);
+        if (_snap > 0 && turn != 0)
+        {
+            // |turn| is the distance to the edge times its length; the larger axis span stands in for the length.
+            var span = Math.Max(Math.Abs(_qx[up] - _qx[lo]), Math.Abs(_qy[up] - _qy[lo]));
+            if (Math.Abs(turn) <= _snap * span) return 0;
+        }
+
+        return Math.Sign(turn);
     }
 
     private bool Crosses(int a, int b)
