@@ -34,6 +34,6 @@ public sealed class PolygonTessellatorTests
             if (!report.Passed) failures.Add($"seed {seed}: {report}");
         }
 
-        Assert.True(failures.Count == 0, $"{failures.Count} failures:\n" + string.Join("\n", failures.Take(20)));
+        Assert.True(failures.Count == 0, $"{kind}: {failures.Count} failures:\n" + string.Join("\n", failures.Take(20)));
     }
 }

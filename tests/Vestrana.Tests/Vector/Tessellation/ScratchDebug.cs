@@ -6,10 +6,10 @@ namespace Vestrana.Tests.Vector.Tessellation;
 public sealed class ScratchDebug(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData("coarse-grid", 302)]
-    [InlineData("coarse-grid", 252)]
-    [InlineData("degenerate", 494)]
-    [InlineData("scribble", 117)]
+    [InlineData("coarse-grid", 4083)]
+    [InlineData("degenerate", 4083)]
+    [InlineData("scribble", 4083)]
+    [InlineData("overlapping", 4083)]
     public void Dump(string kind, int seed)
     {
         var contours = PolygonCases.Make(kind, seed);
@@ -112,5 +112,21 @@ public sealed class ScratchDebug4(ITestOutputHelper output)
             if ((cover == 1) != inside) { bad++; if (bad < 5) output.WriteLine($"mismatch at {px},{py} cover {cover} inside {inside}"); }
         }
         output.WriteLine("bad " + bad);
+    }
+}
+public sealed class ScratchDebug5(ITestOutputHelper output)
+{
+    [Fact]
+    public void Tri()
+    {
+        var contours = PolygonCases.Make("degenerate", 4083);
+        foreach (var c in contours) output.WriteLine(string.Join(", ", c));
+        double[] a = [46.7279, 44.918655], b = [6.1930285, 21.092253], c2 = [8.045971, 20.25466];
+        for (var i = 1; i < 10; i++) for (var j = 1; i + j < 10; j++)
+        {
+            double u = i / 10.0, v = j / 10.0;
+            double px = a[0] + u * (b[0] - a[0]) + v * (c2[0] - a[0]), py = a[1] + u * (b[1] - a[1]) + v * (c2[1] - a[1]);
+            output.WriteLine($"{px:F3},{py:F3} {TessellationOracle.InsideEvenOdd(contours, px, py)}");
+        }
     }
 }

@@ -78,7 +78,9 @@ internal static class TessellationOracle
 
             // Only well-shaped triangles: a sliver's centroid can sit on the outline within rounding.
             var longest = Math.Max(Sq(bx - ax) + Sq(by - ay), Math.Max(Sq(qx - bx) + Sq(qy - by), Sq(ax - qx) + Sq(ay - qy)));
-            if (area2 > 1e-3 * longest && !InsideEvenOdd(contours, (ax + bx + qx) / 3, (ay + by + qy) / 3)) outside++;
+            var mx = (ax + bx + qx) / 3;
+            var my = (ay + by + qy) / 3;
+            if (area2 > 1e-3 * longest && !InsideEvenOdd(contours, mx, my) && !OnOutline(contours, mx, my, Math.ScaleB(extent, -20))) outside++;
         }
 
         var union = Clipper.Union(triPaths, FillRule.NonZero);
@@ -116,6 +118,24 @@ internal static class TessellationOracle
         }
 
         return inside;
+    }
+
+    // A centroid on a contour (a zero-width spike through the fill, say) is neither in nor out by crossing count.
+    private static bool OnOutline(IReadOnlyList<float[]> contours, double px, double py, double tolerance)
+    {
+        foreach (var c in contours)
+        {
+            for (int i = 0, n = c.Length; i < n; i += 2)
+            {
+                var j = (i + 2) % n;
+                double ax = c[i], ay = c[i + 1], dx = c[j] - ax, dy = c[j + 1] - ay;
+                var len2 = dx * dx + dy * dy;
+                var t = len2 > 0 ? Math.Clamp(((px - ax) * dx + (py - ay) * dy) / len2, 0, 1) : 0;
+                if (Sq(ax + t * dx - px) + Sq(ay + t * dy - py) <= tolerance * tolerance) return true;
+            }
+        }
+
+        return false;
     }
 
     private static int CoverCount(ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, ReadOnlySpan<int> idx, double px, double py)
