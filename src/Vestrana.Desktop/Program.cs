@@ -1,3 +1,4 @@
+using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Hosting;
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.Platform;
@@ -27,8 +28,7 @@ public static class Program
             return 0;
         }
 
-        var noDisplay = DisplayCheck.WhyNoDisplay();
-        if (noDisplay != null)
+        if (!GraphicsContext.HasDisplay(out var noDisplay))
         {
             Console.Error.WriteLine("Vestrana: " + noDisplay);
             return 3;
@@ -48,8 +48,18 @@ public static class Program
         Log.Info($"Vestrana: data {paths.DataDir}, settings {paths.SettingsDir}, logs {paths.LogDir}");
         try
         {
-            host.OpenWindow();
             GameLaunch.Install(host.Runtime, new LaunchOptions { GameMode = commandLine.Mode, ServersFile = commandLine.ServersFile });
+        }
+        catch (InvalidDataException ex)
+        {
+            Console.Error.WriteLine("Vestrana: " + ex.Message);
+            return 2;
+        }
+
+        try
+        {
+            host.OpenWindow();
+            Clipboard.Backend = new RaylibClipboard();
             host.Run();
         }
         catch (Exception ex)

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Vestrana.Engine.Core;
+using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Input;
 using Vestrana.Engine.Logging;
 
@@ -41,8 +42,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window; throws with a clear message when there is no display.</summary>
     public void OpenWindow()
     {
-        var why = DisplayCheck.WhyNoDisplay();
-        if (why != null) throw new InvalidOperationException("DesktopHost::OpenWindow: " + why);
+        GraphicsContext.EnsureDisplay();
+        GraphicsContext.InstallLogCallback();
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -51,6 +52,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("DesktopHost::OpenWindow: the window could not be created");
         windowOpen = true;
+        GraphicsContext.AttachToCurrentWindow();
         // Escape is the back key of the game, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -71,6 +73,7 @@ public sealed class DesktopHost : IDisposable
             FramesRun++;
             var last = options.MaxFrames is { } max && FramesRun >= max;
             if (last && options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
+            ScreenCapture.RunEndOfFrame();
             Raylib.EndDrawing();
             if (last) break;
         }
@@ -80,6 +83,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (!windowOpen) return;
         windowOpen = false;
+        ScreenCapture.ClearPending();
+        GraphicsContext.Close();
         Raylib.CloseWindow();
     }
 
@@ -120,20 +125,19 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private static unsafe void WriteScreenshot(string path)
+    private static void WriteScreenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
         try
         {
+            var image = ScreenCapture.CaptureBackBuffer();
             var directory = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            if (!Raylib.ExportImage(image, path)) Log.Error("DesktopHost::WriteScreenshot: could not write " + path);
-            else Log.Info("DesktopHost: screenshot written to " + path);
+            File.WriteAllBytes(path, Png.Encode(image));
+            Log.Info("DesktopHost: screenshot written to " + path);
         }
-        finally
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Raylib.UnloadImage(image);
+            Log.Error("DesktopHost::WriteScreenshot: could not write " + path + ": " + ex.Message);
         }
     }
 }

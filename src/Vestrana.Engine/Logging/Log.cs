@@ -9,6 +9,7 @@ public delegate void LogCallback(string text, string stackTrace, LogKind kind);
 /// <summary>
 /// The process log. Lines written on the main thread reach every callback at once; lines written on other
 /// threads are queued and delivered by the frame loop on the main thread, so callbacks never run concurrently.
+/// Secrets are masked before delivery (<see cref="LogRedactor"/>).
 /// </summary>
 public static class Log
 {
@@ -86,6 +87,9 @@ public static class Log
     {
         // A callback that logs would otherwise recurse without end.
         if (deliveryDepth > 4) return;
+        // The one place every sink is fed from, so no secret reaches any of them.
+        text = LogRedactor.Redact(text);
+        stackTrace = LogRedactor.Redact(stackTrace);
         deliveryDepth++;
         try
         {

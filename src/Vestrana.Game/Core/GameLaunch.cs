@@ -1,5 +1,10 @@
 using Vestrana.Engine.Core;
-using Vestrana.Engine.Logging;
+using Vestrana.Engine.Platform;
+using Vestrana.Engine.Scenes;
+using Vestrana.Game.Net;
+using Vestrana.Game.Render;
+using Vestrana.Game.Shell;
+using Vestrana.Game.Social;
 
 namespace Vestrana.Game.Core;
 
@@ -9,12 +14,47 @@ public static class GameLaunch
     /// <summary>Name of the start-up scene, which must be the first scene opened.</summary>
     public const string StartupSceneName = "Preload";
 
+    /// <summary>Name of the object that carries the registry and the log reporter.</summary>
+    public const string RegistryObjectName = "Managers";
+
+    /// <summary>The client's version: a whole number, compared with the servers' minimum version.</summary>
+    public const string ClientVersion = "1";
+
     public static LaunchOptions Options { get; private set; } = new();
 
+    /// <summary>
+    /// Applies the launch options (build mode, server records) and opens the start-up scene in the next frame.
+    /// An unreadable server-records file throws <see cref="InvalidDataException"/> before anything starts.
+    /// </summary>
     public static void Install(EngineRuntime runtime, LaunchOptions options)
     {
+        ExternalStartupParamsReader.Configure(options);
         Options = options;
-        runtime.Scenes.Register(StartupSceneName, _ => Log.Info("Vestrana start-up scene, mode " + options.GameMode));
+        Application.Version = ClientVersion;
+        Config.Reset();
+        runtime.Scenes.Register(StartupSceneName, BuildStartupScene);
         runtime.Scenes.LoadScene(StartupSceneName);
+    }
+
+    /// <summary>
+    /// The start-up scene: the object "App" with the eight managers in start-up order, kept across scene loads,
+    /// then the registry's object, whose creation starts them.
+    /// </summary>
+    public static void BuildStartupScene(Scene scene)
+    {
+        var app = new SceneObject(Managers.AppObjectName);
+        app.AddComponent<DDOL>();
+        app.AddComponent<ScreenManager>();
+        app.AddComponent<LocalStorageManager>();
+        app.AddComponent<AppManager>();
+        app.AddComponent<SocialManager>();
+        app.AddComponent<NetManager>();
+        app.AddComponent<TimeManager>();
+        app.AddComponent<PlayerManager>();
+        app.AddComponent<RenderManager>();
+
+        var registry = new SceneObject(RegistryObjectName);
+        registry.AddComponent<MyReporter>();
+        registry.AddComponent<Managers>();
     }
 }

@@ -1,0 +1,51 @@
+using Raylib_cs;
+
+namespace Vestrana.Engine.Graphics;
+
+/// <summary>
+/// The window's back buffer as a draw target, for passes drawn over the finished frame
+/// (inside the host's frame, before it presents). Same unit projection as render textures.
+/// </summary>
+public static class BackBuffer
+{
+    public static int Width
+    {
+        get
+        {
+            GraphicsContext.Check("BackBuffer::Width");
+            return Raylib.GetRenderWidth();
+        }
+    }
+
+    public static int Height
+    {
+        get
+        {
+            GraphicsContext.Check("BackBuffer::Height");
+            return Raylib.GetRenderHeight();
+        }
+    }
+
+    /// <summary>Draws one quad over the whole back buffer through a material pass; a source becomes "_MainTex".</summary>
+    public static void Blit(Texture? source, Material material, int pass = 0)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        var target = Target("BackBuffer::Blit");
+        if (source != null)
+            material.MainTexture = source;
+        GlDraw.Blit(target, material, pass);
+    }
+
+    /// <summary>Draws quads under the unit projection: (0, 0) top-left of the window, (1, 1) bottom-right.</summary>
+    public static void DrawQuads(Material material, int pass, ReadOnlySpan<Quad> quads)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        GlDraw.DrawQuads(Target("BackBuffer::DrawQuads"), material, pass, quads);
+    }
+
+    private static DrawTarget Target(string caller)
+    {
+        GraphicsContext.Check(caller);
+        return new DrawTarget(0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Flipped: false, null);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Vestrana.Engine.Graphics;
+
+/// <summary>A factor of the blend equation.</summary>
+public enum BlendFactor
+{
+    Zero,
+    One,
+    SrcColor,
+    OneMinusSrcColor,
+    SrcAlpha,
+    OneMinusSrcAlpha,
+    DstAlpha,
+    OneMinusDstAlpha,
+    DstColor,
+    OneMinusDstColor,
+    SrcAlphaSaturate,
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vestrana.Engine.Graphics;
+
+/// <summary>
+/// The immediate drawing core: binds a target, applies a pass's render state, sets a material's
+/// uniforms and textures, and leaves the backend's own defaults (alpha blending, no depth test,
+/// back-face culling, no program) behind for its batched 2D drawing.
+/// </summary>
+internal static unsafe class GlDraw
+{
+    [ThreadStatic]
+    private static uint[]? _textureIds;
+
+    public static void BindFramebuffer(uint id)
+    {
+        if (id == 0)
+            Rlgl.DisableFramebuffer();
+        else
+            Rlgl.EnableFramebuffer(id);
+    }
+
+    /// <summary>Flushes batched drawing (it belongs to the previous target), then binds the target; returns what was bound.</summary>
+    public static uint Begin(in DrawTarget target)
+    {
+        Rlgl.DrawRenderBatchActive();
+        uint previous = Rlgl.GetActiveFramebuffer();
+        BindFramebuffer(target.Framebuffer);
+        Rlgl.Viewport(0, 0, target.Width, target.Height);
+        return previous;
+    }
+
+    public static void End(uint previous)
+    {
+        RestoreDefaults();
+        BindFramebuffer(previous);
+        if (previous == 0)
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        else
+            Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+    }
+
+    public static void Clear(in DrawTarget target, Color32 color, bool clearDepth)
+    {
+        uint previous = Begin(target);
+        try
+        {
+            Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+            // The clear honours the depth mask: with writes off the depth buffer keeps its content.
+            if (clearDepth)
+                Rlgl.EnableDepthMask();
+            else
+                Rlgl.DisableDepthMask();
+            Rlgl.ClearScreenBuffers();
+        }
+        finally
+        {
+            End(previous);
+        }
+    }
+
+    /// <summary>
+    /// The orthographic unit projection: (0, 0) at the top-left of the target, (1, 1) at its
+    /// bottom-right. Render textures store their top row first, the window its bottom row first.
+    /// </summary>
+    public static Matrix4x4 UnitProjection(bool flipped) => new(
+        2, 0, 0, 0,
+        0, flipped ? 2 : -2, 0, 0,
+        0, 0, 1, 0,
+        -1, flipped ? -1 : 1, 0, 1);
+
+    public static void Blit(in DrawTarget target, Material material, int pass)
+    {
+        Span<Quad> quad = [Quad.Rect(0, 0, 1, 1, Color32.White)];
+        DrawQuads(target, material, pass, quad, UnitProjection(target.Flipped));
+    }
+
+    public static void DrawQuads(in DrawTarget target, Material material, int pass, ReadOnlySpan<Quad> quads) =>
+        DrawQuads(target, material, pass, quads, UnitProjection(target.Flipped));
+
+    public static void DrawQuads(in DrawTarget target, Material material, int pass, ReadOnlySpan<Quad> quads, Matrix4x4 projection)
+    {
+        var program = material.Shader.GetProgram(pass, material, "DrawQuads");
+        if (quads.IsEmpty)
+            return;
+        var stream = GraphicsResources.Quads;
+        uint previous = Begin(target);
+        try
+        {
+            Apply(material.StateOverride ?? program.State, target.Flipped);
+            int units = BindProgram(program, material, projection, target.Texture);
+            stream.Draw(quads);
+            UnbindTextures(units);
+        }
+        finally
+        {
+            End(previous);
+        }
+    }
+
+    public static void Apply(in RenderState state, bool flipped)
+    {
+        var b = state.Blend;
+        if (!b.Enabled)
+        {
+            Rlgl.DisableColorBlend();
+        }
+        else
+        {
+            Rlgl.EnableColorBlend();
+            // Factors first: the custom mode applies the factors stored at the time it is set.
+            Rlgl.SetBlendFactorsSeparate(
+                Gl.Factor(b.SrcRgb), Gl.Factor(b.DstRgb), Gl.Factor(b.SrcAlpha), Gl.Factor(b.DstAlpha),
+                Gl.Op(b.OpRgb), Gl.Op(b.OpAlpha));
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        }
+
+        if (state.DepthTest == DepthTest.Off)
+            Rlgl.DisableDepthTest();
+        else
+            Rlgl.EnableDepthTest();
+        if (state.DepthWrite)
+            Rlgl.EnableDepthMask();
+        else
+            Rlgl.DisableDepthMask();
+
+        // A target stored top row first shows the image mirrored against GL's window space,
+        // which turns what looks counter-clockwise in the image into GL back faces.
+        switch (state.Cull)
+        {
+            case CullMode.Off:
+                Rlgl.DisableBackfaceCulling();
+                break;
+            case CullMode.Back:
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(flipped ? Gl.CullFront : Gl.CullBack);
+                break;
+            case CullMode.Front:
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(flipped ? Gl.CullBack : Gl.CullFront);
+                break;
+        }
+    }
+
+    /// <summary>Makes the program current and sets every uniform it has; returns the texture units used.</summary>
+    public static int BindProgram(ShaderProgram program, Material material, in Matrix4x4 mvp, RenderTexture? target)
+    {
+        var slots = program.Uniforms;
+        var ids = _textureIds ??= new uint[32];
+        int units = 0;
+
+        // Resolve textures before binding any: uploading a CPU texture rebinds the active unit.
+        foreach (var slot in slots)
+        {
+            if (slot.Kind != UniformKind.Sampler2D)
+                continue;
+            if (units == ids.Length)
+                throw new InvalidOperationException($"GlDraw::BindProgram: shader \"{material.Shader.Name}\" uses more than {ids.Length} textures");
+            uint id = Rlgl.GetTextureIdDefault();
+            if (material.TryGetProperty(slot.Name, out var p) && p.Kind == Material.PropertyKind.Texture)
+            {
+                if (target != null && ReferenceEquals(p.Texture, target))
+                    throw new InvalidOperationException(
+                        $"GlDraw::BindProgram: \"{slot.Name}\" of shader \"{material.Shader.Name}\" is the texture being drawn into");
+                id = p.Texture!.BindableId("GlDraw::BindProgram");
+            }
+            ids[units++] = id;
+        }
+
+        Rlgl.EnableShader(program.Id);
+        if (program.MvpLocation >= 0)
+            Rlgl.SetUniformMatrix(program.MvpLocation, Matrix4x4.Transpose(mvp));
+
+        int unit = 0;
+        foreach (var slot in slots)
+        {
+            switch (slot.Kind)
+            {
+                case UniformKind.Sampler2D:
+                {
+                    Rlgl.ActiveTextureSlot(unit);
+                    Rlgl.EnableTexture(ids[unit]);
+                    int value = unit++;
+                    Rlgl.SetUniform(slot.Location, &value, (int)ShaderUniformDataType.Int, 1);
+                    break;
+                }
+                case UniformKind.Int:
+                {
+                    int value = (int)ValueOf(material, slot).X;
+                    Rlgl.SetUniform(slot.Location, &value, (int)ShaderUniformDataType.Int, 1);
+                    break;
+                }
+                default:
+                {
+                    Vector4 value = ValueOf(material, slot);
+                    var type = slot.Kind switch
+                    {
+                        UniformKind.Float => ShaderUniformDataType.Float,
+                        UniformKind.Vec2 => ShaderUniformDataType.Vec2,
+                        UniformKind.Vec3 => ShaderUniformDataType.Vec3,
+                        _ => ShaderUniformDataType.Vec4,
+                    };
+                    Rlgl.SetUniform(slot.Location, &value, (int)type, 1);
+                    break;
+                }
+            }
+        }
+        Rlgl.ActiveTextureSlot(0);
+        return units;
+    }
+
+    public static void UnbindTextures(int units)
+    {
+        for (int i = units - 1; i >= 0; i--)
+        {
+            Rlgl.ActiveTextureSlot(i);
+            Rlgl.DisableTexture();
+        }
+    }
+
+    public static void RestoreDefaults()
+    {
+        Rlgl.DisableShader();
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Gl.CullBack);
+    }
+
+    private static Vector4 ValueOf(Material material, in UniformSlot slot) =>
+        material.TryGetProperty(slot.Name, out var p) && p.Kind != Material.PropertyKind.Texture ? p.Value : slot.Default;
+}

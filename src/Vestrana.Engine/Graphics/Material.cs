@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Vestrana.Engine.Graphics;
+
+/// <summary>
+/// A shader with values for its uniforms, by name (textures, colours, floats, vectors), and the
+/// keywords that pick its variant. Uniforms the material does not set take the shader's defaults.
+/// </summary>
+public sealed class Material
+{
+    public const string MainTextureName = "_MainTex";
+    public const string ColorName = "_Color";
+
+    private readonly Dictionary<string, Property> _properties = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+    private string? _variantKey;
+    private string[] _variantKeywords = [];
+
+    public Material(Shader shader)
+    {
+        ArgumentNullException.ThrowIfNull(shader);
+        Shader = shader;
+        RenderQueue = shader.RenderQueue;
+    }
+
+    /// <summary>A copy of another material: its shader, values, keywords, queue and state.</summary>
+    public Material(Material source)
+        : this(source.Shader)
+    {
+        foreach (var (name, value) in source._properties)
+            _properties[name] = value;
+        _keywords.UnionWith(source._keywords);
+        RenderQueue = source.RenderQueue;
+        StateOverride = source.StateOverride;
+        Name = source.Name;
+    }
+
+    public Shader Shader { get; }
+
+    public string Name { get; set; } = "";
+
+    /// <summary>Camera draw order class; starts at the shader's queue.</summary>
+    public int RenderQueue { get; set; }
+
+    /// <summary>When set, replaces the render state of every pass of the shader.</summary>
+    public RenderState? StateOverride { get; set; }
+
+    public Texture? MainTexture
+    {
+        get => GetTexture(MainTextureName);
+        set => SetTexture(MainTextureName, value);
+    }
+
+    public ColorF Color
+    {
+        get => GetColor(ColorName);
+        set => SetColor(ColorName, value);
+    }
+
+    /// <summary>Whether the shader declares a uniform of this name.</summary>
+    public bool HasProperty(string name) => Shader.HasProperty(name);
+
+    /// <summary>Sets a texture; null removes it, so the shader samples white there.</summary>
+    public void SetTexture(string name, Texture? texture)
+    {
+        if (texture == null)
+            _properties.Remove(CheckName(name));
+        else
+            _properties[CheckName(name)] = new Property(PropertyKind.Texture, texture, default);
+    }
+
+    public Texture? GetTexture(string name) =>
+        _properties.TryGetValue(name, out var p) && p.Kind == PropertyKind.Texture ? p.Texture : null;
+
+    public void SetFloat(string name, float value) =>
+        _properties[CheckName(name)] = new Property(PropertyKind.Float, null, new Vector4(value, 0, 0, 0));
+
+    public float GetFloat(string name) => GetValue(name).X;
+
+    public void SetVector(string name, Vector4 value) =>
+        _properties[CheckName(name)] = new Property(PropertyKind.Vector, null, value);
+
+    public Vector4 GetVector(string name) => GetValue(name);
+
+    public void SetColor(string name, ColorF color) => SetVector(name, color.ToVector4());
+
+    public ColorF GetColor(string name)
+    {
+        var v = GetValue(name);
+        return new ColorF(v.X, v.Y, v.Z, v.W);
+    }
+
+    public void EnableKeyword(string keyword)
+    {
+        if (!ShaderDefinition.IsIdentifier(keyword))
+            throw new ArgumentException($"Material::EnableKeyword: \"{keyword}\" is not an identifier", nameof(keyword));
+        if (_keywords.Add(keyword))
+            _variantKey = null;
+    }
+
+    public void DisableKeyword(string keyword)
+    {
+        if (_keywords.Remove(keyword))
+            _variantKey = null;
+    }
+
+    public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
+
+    public IReadOnlyCollection<string> EnabledKeywords => _keywords;
+
+    internal (string Key, string[] Keywords) GetVariantKey()
+    {
+        if (_variantKey == null)
+        {
+            _variantKeywords = Shader.SelectKeywords(_keywords);
+            _variantKey = string.Join(' ', _variantKeywords);
+        }
+        return (_variantKey, _variantKeywords);
+    }
+
+    internal bool TryGetProperty(string name, out Property property) => _properties.TryGetValue(name, out property);
+
+    private Vector4 GetValue(string name) =>
+        _properties.TryGetValue(name, out var p) && p.Kind != PropertyKind.Texture ? p.Value : Shader.GetDefault(name);
+
+    private static string CheckName(string name)
+    {
+        if (!ShaderDefinition.IsIdentifier(name))
+            throw new ArgumentException($"Material: property name \"{name}\" is not a GLSL identifier", nameof(name));
+        return name;
+    }
+
+    internal enum PropertyKind
+    {
+        Texture,
+        Float,
+        Vector,
+    }
+
+    internal readonly record struct Property(PropertyKind Kind, Texture? Texture, Vector4 Value);
+}

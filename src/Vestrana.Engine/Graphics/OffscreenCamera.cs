@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Vestrana.Engine.Graphics;
+
+/// <summary>
+/// An orthographic camera that renders on request into a render texture. It stands at
+/// <see cref="Position"/> looking along +z with +y up (world +y is the top of the image) and sees
+/// <see cref="OrthographicSize"/> world units from the centre to the top edge. It draws the
+/// renderers of the layers in its culling mask, queue by queue, far to near within a queue.
+/// </summary>
+public sealed class OffscreenCamera
+{
+    private readonly List<DrawItem> _items = [];
+    private float _orthographicSize = 1;
+
+    public Vector3 Position { get; set; }
+
+    public float OrthographicSize
+    {
+        get => _orthographicSize;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "OffscreenCamera::OrthographicSize: must be positive");
+            _orthographicSize = value;
+        }
+    }
+
+    /// <summary>Distance of the near plane in front of the camera.</summary>
+    public float NearClip { get; set; }
+
+    public float FarClip { get; set; } = 1000;
+
+    /// <summary>Layers drawn: bit n set draws layer n.</summary>
+    public uint CullingMask { get; set; } = RenderLayers.Everything;
+
+    public bool ClearBeforeRender { get; set; } = true;
+
+    public Color32 ClearColor { get; set; } = Color32.Transparent;
+
+    /// <summary>World to clip space for a target of the given aspect ratio; the image's top row is at clip y = −1.</summary>
+    public Matrix4x4 GetViewProjection(float aspect)
+    {
+        if (!(FarClip > NearClip))
+            throw new InvalidOperationException($"OffscreenCamera: far clip {FarClip} must lie beyond near clip {NearClip}");
+        float sx = 1f / (_orthographicSize * aspect), sy = 1f / _orthographicSize;
+        float depth = 2f / (FarClip - NearClip);
+        // Rows of render textures are stored top row first, so world +y maps to clip −y.
+        var projection = new Matrix4x4(
+            sx, 0, 0, 0,
+            0, -sy, 0, 0,
+            0, 0, depth, 0,
+            0, 0, -(FarClip + NearClip) / (FarClip - NearClip), 1);
+        return Matrix4x4.CreateTranslation(-Position) * projection;
+    }
+
+    /// <summary>Clears the target if asked, then draws every enabled renderer whose layer is in the culling mask.</summary>
+    public void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(renderers);
+        var drawTarget = target.Target("OffscreenCamera::Render");
+        if (ClearBeforeRender)
+            GlDraw.Clear(drawTarget, ClearColor, clearDepth: true);
+
+        var viewProjection = GetViewProjection(target.Width / (float)target.Height);
+        CollectItems(renderers);
+        if (_items.Count == 0)
+            return;
+
+        uint previous = GlDraw.Begin(drawTarget);
+        try
+        {
+            foreach (var item in _items)
+            {
+                var renderer = renderers[item.Renderer];
+                var material = renderer.Materials[item.SubMesh]!;
+                var mvp = renderer.LocalToWorld * viewProjection;
+                for (int pass = 0; pass < material.Shader.PassCount; pass++)
+                {
+                    var program = material.Shader.GetProgram(pass, material, "OffscreenCamera::Render");
+                    GlDraw.Apply(material.StateOverride ?? program.State, drawTarget.Flipped);
+                    int units = GlDraw.BindProgram(program, material, mvp, target);
+                    renderer.Mesh!.Draw(item.SubMesh);
+                    GlDraw.UnbindTextures(units);
+                }
+            }
+        }
+        finally
+        {
+            _items.Clear();
+            GlDraw.End(previous);
+        }
+    }
+
+    private void CollectItems(IReadOnlyList<MeshRenderer> renderers)
+    {
+        _items.Clear();
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            if (renderer is not { Enabled: true, Mesh: { } mesh } || (CullingMask & (1u << renderer.Layer)) == 0)
+                continue;
+            if (mesh.IsReleased)
+                throw new InvalidOperationException($"OffscreenCamera::Render: renderer {r} holds a released mesh");
+            float distance = renderer.LocalToWorld.Translation.Z - Position.Z;
+            int lists = Math.Min(mesh.SubMeshCount, renderer.Materials.Length);
+            for (int s = 0; s < lists; s++)
+            {
+                if (renderer.Materials[s] is { } material && mesh.CanDraw(s))
+                    _items.Add(new DrawItem(material.RenderQueue, distance, r, s));
+            }
+        }
+        _items.Sort(DrawItem.Compare);
+    }
+
+    private readonly record struct DrawItem(int Queue, float Distance, int Renderer, int SubMesh)
+    {
+        public static int Compare(DrawItem a, DrawItem b)
+        {
+            int c = a.Queue.CompareTo(b.Queue);
+            if (c != 0)
+                return c;
+            c = b.Distance.CompareTo(a.Distance);
+            if (c != 0)
+                return c;
+            c = a.Renderer.CompareTo(b.Renderer);
+            return c != 0 ? c : a.SubMesh.CompareTo(b.SubMesh);
+        }
+    }
+}

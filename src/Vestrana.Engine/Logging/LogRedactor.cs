@@ -1,0 +1,73 @@
+using System.Text.RegularExpressions;
+
+namespace Vestrana.Engine.Logging;
+
+/// <summary>
+/// Masks secrets in log lines before any sink sees them: the values of secret-named JSON members and URL query
+/// parameters, and every value registered as secret at run time (auth keys, tokens, guest ids).
+/// </summary>
+public static class LogRedactor
+{
+    public const string Mask = "***";
+
+    // Member and parameter names whose values are credentials wherever they appear.
+    private static readonly string[] SecretNames = ["pass", "password", "authKey", "auth_key", "access_token", "accessToken", "token"];
+
+    private static readonly object SecretsLock = new();
+    private static string[] secrets = [];
+
+    /// <summary>Registers a value that must never appear in the log; empty and very short values are ignored.</summary>
+    public static void RegisterSecret(string? value)
+    {
+        // A value of one or two characters would mask unrelated text all over the log.
+        if (string.IsNullOrEmpty(value) || value.Length < 3) return;
+        lock (SecretsLock)
+        {
+            if (Array.IndexOf(secrets, value) >= 0) return;
+            // Longest first, so a secret that contains another is masked whole.
+            secrets = [.. secrets.Append(value).OrderByDescending(s => s.Length)];
+        }
+    }
+
+    /// <summary>Forgets the registered values; for tests.</summary>
+    public static void Reset()
+    {
+        lock (SecretsLock) secrets = [];
+    }
+
+    /// <summary>The text with every secret masked; the same instance when there was nothing to mask.</summary>
+    public static string Redact(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return text;
+        var result = text;
+        foreach (var secret in secrets)
+            if (result.Contains(secret, StringComparison.Ordinal))
+                result = result.Replace(secret, Mask, StringComparison.Ordinal);
+
+        if (!MayHoldSecretName(result)) return result;
+        result = JsonMember.Replace(result, m => m.Groups["head"].Value + Mask + "\"");
+        result = EscapedJsonMember.Replace(result, m => m.Groups["head"].Value + Mask + "\\\"");
+        result = QueryParameter.Replace(result, m => m.Groups["head"].Value + Mask);
+        return result;
+    }
+
+    private static bool MayHoldSecretName(string text)
+    {
+        foreach (var name in SecretNames)
+            if (text.Contains(name, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    private static string NameAlternatives => string.Join("|", SecretNames.Select(Regex.Escape));
+
+    private const RegexOptions Options = RegexOptions.IgnoreCase | RegexOptions.CultureInvariant | RegexOptions.Compiled;
+
+    // "pass":"value" (an escaped quote inside the value does not end it).
+    private static readonly Regex JsonMember = new(@"(?<head>""(?:" + NameAlternatives + @")""\s*:\s*"")(?:[^""\\]|\\.)*""", Options);
+
+    // The same member inside JSON carried as a string, where every quote is escaped: \"pass\":\"value\".
+    private static readonly Regex EscapedJsonMember = new(@"(?<head>\\""(?:" + NameAlternatives + @")\\""\s*:\s*\\"")(?:(?!\\"").)*\\""", Options | RegexOptions.Singleline);
+
+    // ?auth_key=value or &access_token=value, up to the next separator.
+    private static readonly Regex QueryParameter = new(@"(?<head>[?&#](?:" + NameAlternatives + @")=)[^&#\s""']*", Options);
+}

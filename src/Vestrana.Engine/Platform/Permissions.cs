@@ -1,0 +1,21 @@
+namespace Vestrana.Engine.Platform;
+
+/// <summary>
+/// Run-time permissions by their platform names. A desktop grants everything the game asks for, so every
+/// permission holds unless a test denies it; asking grants it.
+/// </summary>
+public static class Permissions
+{
+    private static readonly HashSet<string> Denied = new(StringComparer.Ordinal);
+
+    public static bool HasUserAuthorizedPermission(string permission) => !Denied.Contains(permission);
+
+    /// <summary>Asks the user for the permission; on a desktop the answer is yes at once.</summary>
+    public static void RequestUserPermission(string permission) => Denied.Remove(permission);
+
+    /// <summary>Withdraws a permission, as a user could on a phone; for tests.</summary>
+    public static void Deny(string permission) => Denied.Add(permission);
+
+    /// <summary>Grants every permission again; for tests.</summary>
+    public static void Reset() => Denied.Clear();
+}

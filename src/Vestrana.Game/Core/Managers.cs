@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Globalization;
+using Newtonsoft.Json;
+using Vestrana.Engine.Core;
+using Vestrana.Engine.Logging;
+using Vestrana.Engine.Platform;
+using Vestrana.Engine.Scenes;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Net;
+using Vestrana.Game.Render;
+using Vestrana.Game.Shell;
+using Vestrana.Game.Social;
+
+namespace Vestrana.Game.Core;
+
+#pragma warning disable IDE1006 // names are the contract
+/// <summary>
+/// The registry of the eight long-lived managers and the sequencer that starts them. It lives in the start-up
+/// scene: when created it starts the log reporter, writes a device report, finds the object "App" that carries
+/// the managers and starts them strictly one after another, at most one per frame, each once the previous one
+/// reports Started. A watchdog sends one log report when start-up has not finished 250 s after launch.
+/// </summary>
+public sealed class Managers : Component
+{
+    public const string AppObjectName = "App";
+    public const int debugMsgMaxPartLength = 16000;
+    public const double StartupWatchdogSeconds = 250;
+    public const string StartupProblemsReport = "ANDROID STARTUP PROBLEMS";
+    public const string PermissionRead = "android.permission.READ_EXTERNAL_STORAGE";
+    public const string PermissionWrite = "android.permission.WRITE_EXTERNAL_STORAGE";
+
+    private readonly List<IGameManager> managersList = [];
+    private bool initManagersProblemsLogSent;
+
+    public static ScreenManager ScreenManager { get; private set; } = null!;
+    public static LocalStorageManager LocalStorageManager { get; private set; } = null!;
+    public static AppManager AppManager { get; private set; } = null!;
+    public static SocialManager SocialManager { get; private set; } = null!;
+    public static NetManager NetManager { get; private set; } = null!;
+    public static TimeManager TimeManager { get; private set; } = null!;
+    public static PlayerManager PlayerManager { get; private set; } = null!;
+    public static RenderManager RenderManager { get; private set; } = null!;
+
+    /// <summary>True once the registry's start-up step has run, also when "App" was missing.</summary>
+    public static bool Awaked { get; private set; }
+
+    /// <summary>True from the frame the last manager was seen Started; never reset.</summary>
+    public static bool isAllManagersStarted { get; private set; }
+
+    /// <summary>The managers in start-up order.</summary>
+    public IReadOnlyList<IGameManager> ManagersList => managersList;
+
+    /// <summary>Writes a text longer than a log line takes as lines of at most 16000 characters; "" gives one empty line.</summary>
+    public static void toLog(string text)
+    {
+        var part = 0;
+        do
+        {
+            var start = part * debugMsgMaxPartLength;
+            Log.Info(text.Substring(start, Math.Min(debugMsgMaxPartLength, text.Length - start)));
+            part++;
+        }
+        while (part * debugMsgMaxPartLength < text.Length);
+    }
+
+    /// <summary>Forgets every manager and flag; for tests.</summary>
+    internal static void Reset()
+    {
+        ScreenManager = null!;
+        LocalStorageManager = null!;
+        AppManager = null!;
+        SocialManager = null!;
+        NetManager = null!;
+        TimeManager = null!;
+        PlayerManager = null!;
+        RenderManager = null!;
+        Awaked = false;
+        isAllManagersStarted = false;
+        MyReporter.Reset();
+    }
+
+    protected override void Awake()
+    {
+        (GetComponent<MyReporter>() ?? SceneObject.AddComponent<MyReporter>()).Init();
+        var invariant = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = invariant;
+        CultureInfo.DefaultThreadCurrentCulture = invariant;
+        WriteDeviceReport();
+        Awaked = true;
+
+        var app = SceneObject.Find(AppObjectName);
+        if (app == null)
+        {
+            Log.Info("ERROR: App not found. START WITH PRELOAD SCENE!!!");
+            return;
+        }
+
+        ScreenManager = Required<ScreenManager>(app);
+        LocalStorageManager = Required<LocalStorageManager>(app);
+        AppManager = Required<AppManager>(app);
+        SocialManager = Required<SocialManager>(app);
+        NetManager = Required<NetManager>(app);
+        TimeManager = Required<TimeManager>(app);
+        PlayerManager = Required<PlayerManager>(app);
+        RenderManager = Required<RenderManager>(app);
+        managersList.AddRange([ScreenManager, LocalStorageManager, AppManager, SocialManager, NetManager, TimeManager, PlayerManager, RenderManager]);
+        StartTask(StartupTask());
+    }
+
+    protected override void Update()
+    {
+        if (isAllManagersStarted || initManagersProblemsLogSent || Time.GameTime <= StartupWatchdogSeconds) return;
+        initManagersProblemsLogSent = true;
+        MyReporter.SendReportToServerManually(StartupProblemsReport, "");
+    }
+
+    private IEnumerator StartupTask()
+    {
+        LoadingStepReporter.SendLoadingStep(4);
+        var index = 0;
+        var count = managersList.Count;
+        managersList[0].Startup();
+        yield return null;
+        while (true)
+        {
+            if (managersList[index].status == EnumManagerStatus.Started)
+            {
+                index++;
+                Log.Info("StartupProgress:" + index + "/" + count + " started");
+                if (index >= count)
+                {
+                    isAllManagersStarted = true;
+                    LoadingStepReporter.SendLoadingStep(5);
+                    AppManager.onConnectedToGameServer();
+                    yield break;
+                }
+
+                managersList[index].Startup();
+            }
+
+            yield return null;
+        }
+    }
+
+    private static void WriteDeviceReport()
+    {
+        var device = Application.Device;
+        var startup = Config.ExternalStartupParams;
+        Log.Info("DeviceModel:" + device.DeviceModel);
+        Log.Info("ClientVersion=" + Application.Version);
+        Log.Info("Permission_ExternalStorageRead:" + (Permissions.HasUserAuthorizedPermission(PermissionRead) ? "True" : "False"));
+        Log.Info("Permission_ExternalStorageWrite:" + (Permissions.HasUserAuthorizedPermission(PermissionWrite) ? "True" : "False"));
+        Log.Info(nameof(ExternalStartupParams) + ":" + JsonConvert.SerializeObject(startup));
+        for (var i = 0; i < startup.ServerParams.Count; i++)
+            Log.Info("  server_" + i + ": " + startup.ServerParams[i].ServerName + " socket:" + startup.ServerParams[i].GameplayWebSocketUrl);
+        Log.Info("OS:" + device.OperatingSystem);
+        Log.Info("SystemLanguage:" + device.SystemLanguage);
+    }
+
+    private static T Required<T>(SceneObject app) where T : Component =>
+        app.GetComponent<T>() ?? throw new InvalidOperationException($"Managers::Awake: object '{AppObjectName}' carries no {typeof(T).Name}");
+}

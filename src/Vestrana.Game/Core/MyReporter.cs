@@ -1,0 +1,34 @@
+using Vestrana.Engine.Scenes;
+
+namespace Vestrana.Game.Core;
+
+/// <summary>The session log reporter: one component, kept across scene loads, in front of <see cref="StandaloneReporter"/>.</summary>
+public sealed class MyReporter : Component
+{
+    public static MyReporter? Instance { get; private set; }
+
+    /// <summary>Becomes the one reporter, keeps its object alive and starts collecting the log.</summary>
+    public void Init()
+    {
+        if (Instance != null) throw new InvalidOperationException("MyReporter must be the only instance in all scenes");
+        Instance = this;
+        SceneObject.DontDestroyOnLoad(SceneObject);
+        StandaloneReporter.Init(this);
+    }
+
+    /// <summary>Sets the player id sent with every report: network, network user id and inner id joined by "_".</summary>
+    public static void AssignUserId(string userId) => StandaloneReporter.AssignUserId(userId);
+
+    public static void SendReportToServerManually(string additionalText1, string additionalText2) =>
+        StandaloneReporter.SendReportToServerManually(additionalText1, additionalText2);
+
+    /// <summary>The whole collected log.</summary>
+    public static string GetTotalLog() => StandaloneReporter.GetTotalLog();
+
+    /// <summary>Forgets the reporter and its log; for tests.</summary>
+    internal static void Reset()
+    {
+        Instance = null;
+        StandaloneReporter.Reset();
+    }
+}

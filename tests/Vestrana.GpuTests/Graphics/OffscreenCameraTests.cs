@@ -1,0 +1,221 @@
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+using Vestrana.GpuTests.Rig;
+
+namespace Vestrana.GpuTests.Graphics;
+
+[Collection(GlCollection.Name)]
+public sealed class OffscreenCameraTests(GlFixture gl)
+{
+    private static readonly Color32 Red = new(255, 0, 0, 255);
+    private static readonly Color32 Green = new(0, 255, 0, 255);
+
+    [GpuTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Depth_test_keeps_the_nearer_triangles_whatever_their_index_order(bool nearFirst)
+    {
+        var centre = gl.Invoke(() =>
+        {
+            // One list holding a near red square (z 1) and a far green one (z 3) that overlap.
+            Vector3[] positions =
+            [
+                new(-1, 1, 1), new(0.5f, 1, 1), new(0.5f, -0.5f, 1), new(-1, -0.5f, 1),
+                new(-0.5f, 0.5f, 3), new(1, 0.5f, 3), new(1, -1, 3), new(-0.5f, -1, 3),
+            ];
+            Color32[] colors = [Red, Red, Red, Red, Green, Green, Green, Green];
+            int[] near = [0, 1, 2, 0, 2, 3], far = [4, 5, 6, 4, 6, 7];
+            var mesh = Mesh.Create(positions, colors, [], [], 1);
+            mesh.SetTriangles(0, nearFirst ? [.. near, .. far] : [.. far, .. near]);
+            var target = new RenderTexture(16, withDepth: true);
+            try
+            {
+                Scene.Camera().Render(target, [Scene.Renderer(mesh, Scene.Material(TestShaders.DepthColor), 0)]);
+                var image = target.ReadPixels();
+                Assert.Equal(Green, image.GetPixel(15, 15));
+                return image.GetPixel(8, 8);
+            }
+            finally
+            {
+                target.Release();
+                mesh.Release();
+            }
+        });
+
+        Assert.Equal(Red, centre);
+    }
+
+    [GpuTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Transparent_renderers_draw_far_to_near_whatever_their_list_order(bool nearFirst)
+    {
+        var pixel = gl.Invoke(() =>
+        {
+            var near = Scene.Quad(-1, -1, 1, 1, 0, new Color32(128, 0, 0, 128));
+            var far = Scene.Quad(-1, -1, 1, 1, 0, Green);
+            var material = Scene.Material(TestShaders.PremultipliedColor);
+            MeshRenderer nearRenderer = Scene.Renderer(near, material, 2), farRenderer = Scene.Renderer(far, material, 8);
+            var target = new RenderTexture(16, withDepth: true);
+            try
+            {
+                Scene.Camera().Render(target, nearFirst ? [nearRenderer, farRenderer] : [farRenderer, nearRenderer]);
+                return target.ReadPixels().GetPixel(8, 8);
+            }
+            finally
+            {
+                target.Release();
+                near.Release();
+                far.Release();
+            }
+        });
+
+        // Green first, then half-covering red over it.
+        Assert.Equal(new Color32(128, 127, 0, 255), pixel);
+    }
+
+    [GpuFact]
+    public void Opaque_queue_draws_before_the_transparent_queue_even_when_nearer()
+    {
+        var pixel = gl.Invoke(() =>
+        {
+            // The opaque square writes no depth, so only the queue order decides: it goes first
+            // although it is nearer, and the transparent one blends over it.
+            var opaque = Scene.Quad(-1, -1, 1, 1, 0, Red);
+            var transparent = Scene.Quad(-1, -1, 1, 1, 0, new Color32(0, 128, 0, 128));
+            var target = new RenderTexture(16, withDepth: true);
+            try
+            {
+                Scene.Camera().Render(target,
+                [
+                    Scene.Renderer(opaque, Scene.Material(TestShaders.VertexColor), 2),
+                    Scene.Renderer(transparent, Scene.Material(TestShaders.PremultipliedColor), 8),
+                ]);
+                return target.ReadPixels().GetPixel(8, 8);
+            }
+            finally
+            {
+                target.Release();
+                opaque.Release();
+                transparent.Release();
+            }
+        });
+
+        Assert.Equal(new Color32(127, 128, 0, 255), pixel);
+    }
+
+    [GpuTheory]
+    [InlineData(31, 31, true, true)]
+    [InlineData(0, 31, true, false)]
+    [InlineData(30, 31, true, false)]
+    [InlineData(31, 31, false, false)]
+    [InlineData(5, -1, true, true)]
+    public void Camera_draws_only_enabled_renderers_of_the_layers_in_its_mask(int layer, int seenLayer, bool enabled, bool drawn)
+    {
+        var pixel = gl.Invoke(() =>
+        {
+            var mesh = Scene.Quad(-1, -1, 1, 1, 0, Red);
+            var renderer = Scene.Renderer(mesh, Scene.Material(TestShaders.VertexColor), 5, layer);
+            renderer.Enabled = enabled;
+            var camera = Scene.Camera(seenLayer < 0 ? RenderLayers.Everything : RenderLayers.Mask(seenLayer));
+            var target = new RenderTexture(16);
+            try
+            {
+                camera.Render(target, [renderer]);
+                return target.ReadPixels().GetPixel(8, 8);
+            }
+            finally
+            {
+                target.Release();
+                mesh.Release();
+            }
+        });
+
+        Assert.Equal(drawn ? Red : Color32.Transparent, pixel);
+    }
+
+    [GpuFact]
+    public void Builder_arrangement_puts_later_renderers_on_top_and_the_document_top_at_the_image_top()
+    {
+        var image = gl.Invoke(() =>
+        {
+            // Document space is y down. Renderers turned half a turn about x, 10 apart along z,
+            // the later one nearer: the way the texture builders stack their assets.
+            const int renderers = 2;
+            var camera = Scene.Camera(RenderLayers.Mask(RenderLayers.TextureBuilders));
+            var back = Scene.Quad(-1, -1, 1, 1, 0, Green);
+            var mark = Scene.Quad(-1, -1, 0, 0, 0, Red);
+            var material = Scene.Material(TestShaders.DepthColor);
+            var list = new List<MeshRenderer>();
+            foreach (var (mesh, i) in new[] { (back, 0), (mark, 1) })
+            {
+                list.Add(new MeshRenderer
+                {
+                    Mesh = mesh,
+                    Materials = [material],
+                    Layer = RenderLayers.TextureBuilders,
+                    LocalToWorld = Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, 0, 10 * renderers - 10 * i),
+                });
+            }
+            var target = new RenderTexture(16, withDepth: true);
+            try
+            {
+                camera.Render(target, list);
+                return target.ReadPixels();
+            }
+            finally
+            {
+                target.Release();
+                back.Release();
+                mark.Release();
+            }
+        });
+
+        Assert.Equal(Red, image.GetPixel(1, 1));
+        Assert.Equal(Red, image.GetPixel(7, 7));
+        Assert.Equal(Green, image.GetPixel(8, 8));
+        Assert.Equal(Green, image.GetPixel(1, 14));
+        Assert.Equal(Green, image.GetPixel(14, 1));
+    }
+
+    [GpuTheory]
+    [InlineData(CullMode.Off, true, true)]
+    [InlineData(CullMode.Back, true, false)]
+    [InlineData(CullMode.Front, false, true)]
+    public void Culling_drops_faces_by_their_winding_in_the_image(CullMode cull, bool counterClockwiseDrawn, bool clockwiseDrawn)
+    {
+        var (camera, quads) = gl.Invoke(() =>
+        {
+            var state = RenderState.Default with { Cull = cull, DepthTest = DepthTest.Off };
+            var material = new Material(Shader.Find(TestShaders.VertexColor)) { StateOverride = state };
+            var target = new RenderTexture(16);
+            try
+            {
+                // Camera: world y is up, so this triangle runs counter-clockwise in the image on the
+                // left and clockwise on the right.
+                Vector3[] positions = [new(-1, 1, 0), new(-1, -1, 0), new(-0.2f, 1, 0), new(1, 1, 0), new(1, -1, 0), new(0.2f, 1, 0)];
+                var mesh = Mesh.Create(positions, [Red, Red, Red, Red, Red, Red], [], [], 1);
+                mesh.SetTriangles(0, [0, 1, 2, 3, 4, 5]);
+                Scene.Camera().Render(target, [Scene.Renderer(mesh, material, 5)]);
+                var fromCamera = target.ReadPixels();
+                mesh.Release();
+
+                // Unit projection: y is down; Quad.Rect runs clockwise in the image.
+                target.Clear(Color32.Transparent);
+                var ccw = new Quad(new(0, 0), new(0, 1), new(0.4f, 1), new(0.4f, 0), default, default, default, default, Red);
+                target.DrawQuads(material, 0, [ccw, Quad.Rect(0.6f, 0, 1, 1, Red)]);
+                return (fromCamera, target.ReadPixels());
+            }
+            finally
+            {
+                target.Release();
+            }
+        });
+
+        foreach (var (image, path) in new[] { (camera, "camera"), (quads, "quads") })
+        {
+            Assert.True((counterClockwiseDrawn ? Red : Color32.Transparent) == image.GetPixel(1, 2), $"{path}: counter-clockwise face");
+            Assert.True((clockwiseDrawn ? Red : Color32.Transparent) == image.GetPixel(14, 2), $"{path}: clockwise face");
+        }
+    }
+}

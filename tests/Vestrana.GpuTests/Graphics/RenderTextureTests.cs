@@ -1,0 +1,258 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.GpuTests.Rig;
+
+namespace Vestrana.GpuTests.Graphics;
+
+[Collection(GlCollection.Name)]
+public sealed class RenderTextureTests(GlFixture gl)
+{
+    [GpuTheory]
+    [InlineData(16, false)]
+    [InlineData(64, true)]
+    [InlineData(4096, true)]
+    public void Power_of_two_sizes_from_16_to_4096_are_created_and_cleared(int size, bool depth)
+    {
+        var corner = gl.Invoke(() =>
+        {
+            var texture = new RenderTexture(size, depth);
+            Assert.True(texture.IsCreated);
+            Assert.Equal(depth, texture.HasDepth);
+            texture.Clear(new Color32(1, 2, 3, 4));
+            var pixel = texture.ReadPixels(new RectInt(size - 1, size - 1, 1, 1)).GetPixel(0, 0);
+            texture.Release();
+            Assert.False(texture.IsCreated);
+            return pixel;
+        });
+
+        Assert.Equal(new Color32(1, 2, 3, 4), corner);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    [InlineData(15)]
+    [InlineData(17)]
+    [InlineData(100)]
+    [InlineData(8192)]
+    public void Other_square_sizes_are_refused(int size)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTexture(size));
+    }
+
+    [GpuFact]
+    public void Second_release_throws_and_a_released_texture_can_be_created_again()
+    {
+        gl.Invoke(() =>
+        {
+            var texture = new RenderTexture(16);
+            texture.Release();
+            var second = Assert.Throws<InvalidOperationException>(texture.Release);
+            Assert.StartsWith("RenderTexture::Release:", second.Message);
+            Assert.Throws<InvalidOperationException>(() => texture.Clear(Color32.White));
+            Assert.Throws<InvalidOperationException>(() => texture.ReadPixels());
+
+            texture.EnsureCreated();
+            texture.Clear(Color32.White);
+            Assert.Equal(Color32.White, texture.ReadPixels().GetPixel(0, 0));
+            Assert.Throws<InvalidOperationException>(texture.Create);
+            texture.Release();
+        });
+    }
+
+    [GpuTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Colour_only_clear_keeps_depth_and_full_clear_resets_it(bool fullClear)
+    {
+        var pixel = gl.Invoke(() =>
+        {
+            var near = Scene.Quad(-1, -1, 1, 1, 0, new Color32(255, 0, 0, 255));
+            var far = Scene.Quad(-1, -1, 1, 1, 0, new Color32(0, 255, 0, 255));
+            var material = Scene.Material(TestShaders.DepthColor);
+            var camera = Scene.Camera();
+            camera.ClearBeforeRender = false;
+            var target = new RenderTexture(16, withDepth: true);
+            try
+            {
+                target.Clear(Color32.Transparent);
+                camera.Render(target, [Scene.Renderer(near, material, 2)]);
+                if (fullClear)
+                    target.Clear(Color32.Black);
+                else
+                    target.ClearColorOnly(Color32.Black);
+                camera.Render(target, [Scene.Renderer(far, material, 8)]);
+                return target.ReadPixels().GetPixel(8, 8);
+            }
+            finally
+            {
+                target.Release();
+                near.Release();
+                far.Release();
+            }
+        });
+
+        // With the near square's depth kept, the far one is hidden behind nothing visible.
+        Assert.Equal(fullClear ? new Color32(0, 255, 0, 255) : Color32.Black, pixel);
+    }
+
+    [GpuTheory]
+    [InlineData(0, 0, 32, 32)]
+    [InlineData(5, 3, 7, 11)]
+    [InlineData(31, 0, 1, 32)]
+    public void Read_back_of_a_rectangle_matches_that_part_of_the_texture(int x, int y, int width, int height)
+    {
+        var source = Noise(32, 32, seed: x + 100 * y);
+        var read = gl.Invoke(() =>
+        {
+            var cpu = new CpuTexture(source, TextureFilter.Point);
+            var target = new RenderTexture(32);
+            try
+            {
+                target.CopyFrom(cpu);
+                return target.ReadPixels(new RectInt(x, y, width, height));
+            }
+            finally
+            {
+                target.Release();
+                cpu.Release();
+            }
+        });
+
+        Assert.Equal(source.Crop(new RectInt(x, y, width, height)).Pixels, read.Pixels);
+    }
+
+    [GpuTheory]
+    [InlineData(-1, 0, 4, 4)]
+    [InlineData(0, 0, 33, 1)]
+    [InlineData(30, 30, 4, 1)]
+    [InlineData(0, 0, 0, 4)]
+    public void Read_back_outside_the_texture_is_refused(int x, int y, int width, int height)
+    {
+        gl.Invoke(() =>
+        {
+            var target = new RenderTexture(32);
+            try
+            {
+                Assert.Throws<ArgumentOutOfRangeException>(() => target.ReadPixels(new RectInt(x, y, width, height)));
+            }
+            finally
+            {
+                target.Release();
+            }
+        });
+    }
+
+    [GpuTheory]
+    [InlineData(0, 4, 32, 3)]
+    [InlineData(6, 9, 5, 2)]
+    public void Cpu_texture_uploads_only_the_written_rectangle(int x, int y, int width, int height)
+    {
+        var original = Noise(32, 16, seed: 5);
+        var (afterWrite, bypassed) = gl.Invoke(() =>
+        {
+            var cpu = new CpuTexture(original.Clone(), TextureFilter.Point);
+            var target = new RenderTexture(32, 16, withDepth: false);
+            try
+            {
+                target.CopyFrom(cpu);
+                var block = new Color32[width * height];
+                Array.Fill(block, new Color32(9, 8, 7, 6));
+                cpu.SetPixels(new RectInt(x, y, width, height), block);
+                // Written behind the texture's back: not uploaded, as no rectangle was marked.
+                cpu.Image.SetPixel(31, 15, Color32.White);
+                target.CopyFrom(cpu);
+                return (target.ReadPixels(), target.ReadPixels(new RectInt(31, 15, 1, 1)).GetPixel(0, 0));
+            }
+            finally
+            {
+                target.Release();
+                cpu.Release();
+            }
+        });
+
+        for (int py = 0; py < 16; py++)
+        for (int px = 0; px < 32; px++)
+        {
+            bool inside = px >= x && px < x + width && py >= y && py < y + height;
+            var expected = inside ? new Color32(9, 8, 7, 6) : original.GetPixel(px, py);
+            if (px == 31 && py == 15)
+                continue;
+            Assert.Equal(expected, afterWrite.GetPixel(px, py));
+        }
+        Assert.Equal(original.GetPixel(31, 15), bypassed);
+    }
+
+    [GpuTheory]
+    [InlineData(TextureFilter.Point)]
+    [InlineData(TextureFilter.Bilinear)]
+    public void Filter_decides_whether_samples_between_texels_are_blended(TextureFilter filter)
+    {
+        var row = gl.Invoke(() =>
+        {
+            var cpu = new CpuTexture(new CpuImage(2, 1, [Color32.Black, Color32.White]), filter);
+            var target = new RenderTexture(16);
+            try
+            {
+                target.CopyFrom(cpu);
+                return target.ReadPixels(new RectInt(0, 8, 16, 1)).Pixels;
+            }
+            finally
+            {
+                target.Release();
+                cpu.Release();
+            }
+        });
+
+        // Clamped edges: both filters give pure colours at the ends.
+        Assert.Equal(Color32.Black, row[0]);
+        Assert.Equal(Color32.White, row[15]);
+        if (filter == TextureFilter.Point)
+            Assert.All(row, p => Assert.True(p == Color32.Black || p == Color32.White, p.ToString()));
+        else
+            Assert.Contains(row, p => p.R is > 20 and < 235);
+    }
+
+    [GpuFact]
+    public void Drawing_a_texture_into_itself_is_refused()
+    {
+        gl.Invoke(() =>
+        {
+            var target = new RenderTexture(16);
+            try
+            {
+                var material = Scene.Material(TestShaders.Properties);
+                material.SetTexture("_Tex", target);
+                var error = Assert.Throws<InvalidOperationException>(() => target.Blit(null, material));
+                Assert.Contains("being drawn into", error.Message);
+                Assert.Throws<ArgumentException>(() => target.CopyFrom(target));
+            }
+            finally
+            {
+                target.Release();
+            }
+        });
+    }
+
+    [GpuFact]
+    public void Graphics_calls_off_the_graphics_thread_are_refused()
+    {
+        var texture = gl.Invoke(() => new RenderTexture(16));
+        try
+        {
+            var error = Assert.Throws<InvalidOperationException>(() => texture.Clear(Color32.White));
+            Assert.Contains("belongs to thread", error.Message);
+        }
+        finally
+        {
+            gl.Invoke(texture.Release);
+        }
+    }
+
+    private static CpuImage Noise(int width, int height, int seed)
+    {
+        var random = new Random(seed);
+        var image = new CpuImage(width, height);
+        random.NextBytes(image.Bytes);
+        return image;
+    }
+}

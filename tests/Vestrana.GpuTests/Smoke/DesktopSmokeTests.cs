@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Vestrana.Engine.Graphics;
+using Vestrana.GpuTests.Rig;
+
+namespace Vestrana.GpuTests.Smoke;
+
+/// <summary>Runs the real executable in its own process, as a player would start it.</summary>
+public sealed class DesktopSmokeTests
+{
+    private static string DesktopDll()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        var configuration = dir.Parent!.Name;
+        for (var d = dir; d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "src", "Vestrana.Desktop", "bin", configuration, "net10.0", "Vestrana.dll");
+            if (File.Exists(Path.Combine(d.FullName, "Vestrana.slnx"))) return candidate;
+        }
+
+        throw new InvalidOperationException("no Vestrana.slnx above " + AppContext.BaseDirectory);
+    }
+
+    private static (int ExitCode, string Output) RunDesktop(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(DesktopDll());
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the desktop app did not end within 2 minutes");
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [GpuFact]
+    public void Desktop_app_runs_120_frames_and_exits_cleanly_with_a_screenshot()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("vestrana-smoke-").FullName;
+        var screenshot = Path.Combine(dataDir, "last-frame.png");
+
+        var (exitCode, output) = RunDesktop("--frames", "120", "--data-dir", dataDir, "--screenshot", screenshot);
+
+        Assert.True(exitCode == 0, "exit code " + exitCode + "\n" + output);
+        Assert.DoesNotContain("[Exception]", output);
+        Assert.DoesNotContain("[Error]", output);
+        var image = Png.Decode(File.ReadAllBytes(screenshot));
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(Directory.EnumerateFiles(Path.Combine(dataDir, "logs"), "session-*.log").Any());
+    }
+
+    [Theory]
+    [InlineData("--mode", "noSuchMode")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--unknown")]
+    public void Bad_command_line_exits_with_usage(params string[] args)
+    {
+        var (exitCode, output) = RunDesktop(args);
+        Assert.Equal(2, exitCode);
+        Assert.Contains("Usage: Vestrana", output);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Globalization;
+using Newtonsoft.Json.Linq;
+using Vestrana.Engine.Core;
+using Vestrana.Engine.Logging;
+using Vestrana.Engine.Scenes;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Tests.TestSupport;
+
+namespace Vestrana.Tests.Core;
+
+[Collection(RegistriesCollection.Name)]
+public sealed class ManagersTests : IDisposable
+{
+    private const string NoAppMessage = "ERROR: App not found. START WITH PRELOAD SCENE!!!";
+    private const string NoPreloadMessage = "MANAGERS ERROR: START WITH PRELOAD SCENE!!!";
+    private GameTestContext game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private void LaunchStartupScene() => GameLaunch.Install(game.Host.Runtime, new LaunchOptions());
+
+    private void LoadSceneWithoutApp()
+    {
+        game.Host.Runtime.Scenes.Register("NoApp", _ =>
+        {
+            var registry = new SceneObject(GameLaunch.RegistryObjectName);
+            registry.AddComponent<MyReporter>();
+            registry.AddComponent<Managers>();
+        });
+        game.Host.Runtime.Scenes.LoadScene("NoApp");
+    }
+
+    private void LoadScreenScene(string name)
+    {
+        game.Host.Runtime.Scenes.Register(name, _ => new SceneObject("Screen").AddComponent<CheckPreload>());
+        game.Host.Runtime.Scenes.LoadScene(name);
+    }
+
+    [Fact]
+    public void Managers_start_in_order_one_per_frame_and_then_the_first_screen_is_opened()
+    {
+        LaunchStartupScene();
+        Assert.True(game.Host.RunUntil(() => Managers.isAllManagersStarted, 100));
+
+        var progress = game.Lines.Where(l => l.Text.StartsWith("StartupProgress:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Enumerable.Range(1, 8).Select(i => $"StartupProgress:{i}/8 started"), progress.Select(l => l.Text));
+        var frames = progress.Select(l => l.Frame).ToList();
+        Assert.Equal(frames.Count, frames.Distinct().Count());
+        Assert.Equal(frames.Order(), frames);
+
+        string[] starts = ["ScreenManager started", "LocalStorageManager started", "AppManager started", "SocialManager started",
+            "NetManager started", "TimeManager started", "PlayerManager started", "RenderManager started"];
+        var startIndexes = starts.Select(s => game.Lines.FindIndex(l => l.Text.StartsWith(s, StringComparison.Ordinal))).ToList();
+        Assert.DoesNotContain(-1, startIndexes);
+        Assert.Equal(startIndexes.Order(), startIndexes);
+        // Each manager starts only after its predecessor was seen started.
+        for (var i = 1; i < starts.Length; i++)
+            Assert.True(startIndexes[i] > game.Lines.FindIndex(l => l.Text == $"StartupProgress:{i}/8 started"));
+
+        var opened = game.Lines.FindIndex(l => l.Text.StartsWith("AppManager.onConnectedToGameServer", StringComparison.Ordinal));
+        Assert.True(opened > game.Lines.FindIndex(l => l.Text == "StartupProgress:8/8 started"));
+        Assert.All(new IGameManager[]
+        {
+            Managers.ScreenManager, Managers.LocalStorageManager, Managers.AppManager, Managers.SocialManager,
+            Managers.NetManager, Managers.TimeManager, Managers.PlayerManager, Managers.RenderManager,
+        }, m => Assert.Equal(EnumManagerStatus.Started, m.status));
+        Assert.DoesNotContain(game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
+    public void The_registry_reports_the_device_and_switches_numbers_to_the_invariant_culture()
+    {
+        CultureInfo.CurrentCulture = new CultureInfo("ru-RU");
+        LaunchStartupScene();
+        game.Host.RunFrame();
+
+        var texts = game.Texts.ToList();
+        string[] prefixes = ["DeviceModel:", "ClientVersion=1", "Permission_ExternalStorageRead:True", "Permission_ExternalStorageWrite:True",
+            "ExternalStartupParams:{", "  server_0: main_server_vk socket:wss://", "  server_1: main_server_fb socket:wss://", "OS:", "SystemLanguage:"];
+        var at = prefixes.Select(p => texts.FindIndex(t => t.StartsWith(p, StringComparison.Ordinal))).ToList();
+        Assert.DoesNotContain(-1, at);
+        Assert.Equal(at.Order(), at);
+
+        var json = JObject.Parse(texts[at[4]]["ExternalStartupParams:".Length..]);
+        Assert.Equal((int)EnumGameMode.localTestWithAllSkills, (int)json["GameMode"]!);
+        Assert.Equal("main_server_fb", (string)json["ServerParams"]![1]!["ServerName"]!);
+        Assert.True(Managers.Awaked);
+        Assert.Equal(CultureInfo.InvariantCulture, CultureInfo.CurrentCulture);
+        Assert.Equal("1.5", 1.5.ToString());
+    }
+
+    [Fact]
+    public void Without_App_nothing_starts_and_later_screens_stay_silent()
+    {
+        LoadSceneWithoutApp();
+        game.Host.RunFrames(20);
+
+        var line = Assert.Single(game.Lines, l => l.Text == NoAppMessage);
+        Assert.Equal(LogKind.Log, line.Kind);
+        Assert.DoesNotContain(game.Texts, t => t.StartsWith("StartupProgress", StringComparison.Ordinal));
+        Assert.True(Managers.Awaked);
+        Assert.False(Managers.isAllManagersStarted);
+        Assert.Null(Managers.AppManager);
+
+        LoadScreenScene("MainScreen");
+        game.Host.RunFrames(2);
+        Assert.DoesNotContain(NoPreloadMessage, game.Texts);
+    }
+
+    [Fact]
+    public void A_screen_opened_before_the_start_up_scene_logs_the_preload_error()
+    {
+        LoadScreenScene("MainScreen");
+        game.Host.RunFrames(2);
+
+        var line = Assert.Single(game.Lines, l => l.Text == NoPreloadMessage);
+        Assert.Equal(LogKind.Error, line.Kind);
+    }
+
+    [Fact]
+    public void The_watchdog_reports_once_when_start_up_has_not_finished_after_250_seconds()
+    {
+        game.Dispose();
+        game = new GameTestContext(frameStep: 1.0);
+        using var server = new LoopbackHttpServer();
+        Config.ExternalStartupParams.ServerParams[0].LogReporterUrlStandalone = server.BaseUrl + "report.php";
+        LoadSceneWithoutApp();
+
+        game.Host.RunUntil(() => game.Host.Runtime.GameTime >= 249, 400);
+        Assert.DoesNotContain(StandaloneReporter.ManualReportMarker, MyReporter.GetTotalLog());
+
+        game.Host.RunFrames(60);
+        Assert.True(game.Host.RunUntilRealTime(() => game.Texts.Any(t => t.StartsWith("MyReporter: log report sent", StringComparison.Ordinal)), TimeSpan.FromSeconds(20)));
+        game.Host.RunFrames(60);
+
+        var report = Assert.Single(server.Requests);
+        var form = report.Form.ToDictionary(f => f.Key, f => f.Value);
+        Assert.Equal(Managers.StartupProblemsReport, form["additionalText1"]);
+        Assert.Equal("", form["additionalText2"]);
+        Assert.Contains(NoAppMessage, form["log"]);
+        Assert.Single(game.Texts, t => t.StartsWith("MyReporter: log report", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_watchdog_stays_quiet_after_a_complete_start()
+    {
+        game.Dispose();
+        game = new GameTestContext(frameStep: 1.0);
+        LaunchStartupScene();
+        game.Host.RunFrames(300);
+
+        Assert.True(Managers.isAllManagersStarted);
+        Assert.DoesNotContain(StandaloneReporter.ManualReportMarker, MyReporter.GetTotalLog());
+    }
+
+    [Fact]
+    public void Managers_and_the_reporter_outlive_the_start_up_scene()
+    {
+        LaunchStartupScene();
+        game.Host.RunUntil(() => Managers.isAllManagersStarted, 100);
+
+        LoadScreenScene("MainScreen");
+        game.Host.RunFrames(2);
+
+        Assert.Equal("MainScreen", game.Host.Runtime.Scenes.ActiveScene.Name);
+        Assert.True(Managers.AppManager.IsActiveAndEnabled);
+        Assert.True(MyReporter.Instance!.IsActiveAndEnabled);
+        Assert.NotNull(SceneObject.Find(Managers.AppObjectName));
+        Assert.DoesNotContain(NoPreloadMessage, game.Texts);
+        Assert.Contains("[Log] SceneManager: loading scene MainScreen\r\n", MyReporter.GetTotalLog());
+    }
+
+    [Theory]
+    [InlineData(32001, new[] { 16000, 16000, 1 })]
+    [InlineData(32000, new[] { 16000, 16000 })]
+    [InlineData(16001, new[] { 16000, 1 })]
+    [InlineData(16000, new[] { 16000 })]
+    [InlineData(5, new[] { 5 })]
+    [InlineData(0, new[] { 0 })]
+    public void toLog_writes_parts_of_at_most_16000_characters(int length, int[] parts)
+    {
+        var text = string.Concat(Enumerable.Range(0, length).Select(i => (char)('a' + i % 26)));
+        game.Lines.Clear();
+
+        Managers.toLog(text);
+
+        Assert.Equal(parts, game.Lines.Select(l => l.Text.Length));
+        Assert.Equal(text, string.Concat(game.Texts));
+    }
+}

@@ -1,0 +1,101 @@
+using Vestrana.Engine.Hosting;
+using Vestrana.Engine.Logging;
+using Vestrana.Engine.Platform;
+
+namespace Vestrana.Tests.Engine.Platform;
+
+[Collection(RegistriesCollection.Name)]
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("vestrana-prefs-").FullName;
+    private readonly List<(string Text, LogKind Kind)> lines = [];
+
+    public PreferencesTests()
+    {
+        _ = new HeadlessHost();
+        Log.AddCallback((text, _, kind) => lines.Add((text, kind)));
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Values_written_by_one_run_are_read_by_the_next()
+    {
+        var first = Preferences.Open(folder);
+        first.SetString("lastSelectedServerName", "main_server_fb");
+        first.SetString("quote", "a \"b\" ёж");
+        first.SetInt("isUserRatedApp", 1);
+        first.SetInt("gone", 5);
+        first.DeleteKey("gone");
+
+        var second = Preferences.Open(folder);
+
+        Assert.Equal("main_server_fb", second.GetString("lastSelectedServerName"));
+        Assert.Equal("a \"b\" ёж", second.GetString("quote"));
+        Assert.Equal(1, second.GetInt("isUserRatedApp"));
+        Assert.False(second.HasKey("gone"));
+        Assert.Equal(["isUserRatedApp", "lastSelectedServerName", "quote"], second.Keys.Order(StringComparer.Ordinal));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_value_of_the_other_kind_reads_as_the_default()
+    {
+        var preferences = Preferences.Open(folder);
+        preferences.SetInt("number", 3);
+        preferences.SetString("text", "3");
+
+        Assert.Equal("dflt", preferences.GetString("number", "dflt"));
+        Assert.Equal(-1, preferences.GetInt("text", -1));
+    }
+
+    [Theory]
+    [InlineData("{\"lastSelectedServerName\":\"main_ser")]
+    [InlineData("")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"flag\":true}")]
+    [InlineData("{\"big\":12345678901}")]
+    public void A_damaged_file_gives_defaults_with_one_warning_and_is_rewritten_on_the_next_change(string content)
+    {
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName), content);
+
+        var preferences = Preferences.Open(folder);
+
+        Assert.Empty(preferences.Keys);
+        var warning = Assert.Single(lines);
+        Assert.Equal(LogKind.Warning, warning.Kind);
+        Assert.StartsWith("Preferences::Load:", warning.Text);
+
+        preferences.SetString("savedLanguageStr", "eng");
+        Assert.Equal("eng", Preferences.Open(folder).GetString("savedLanguageStr"));
+        Assert.Single(lines);
+    }
+
+    [Fact]
+    public void A_file_with_invalid_bytes_gives_defaults()
+    {
+        File.WriteAllBytes(Path.Combine(folder, Preferences.FileName), [0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x3A]);
+
+        Assert.Empty(Preferences.Open(folder).Keys);
+        Assert.Single(lines, l => l.Kind == LogKind.Warning);
+    }
+
+    [Fact]
+    public void The_application_store_follows_the_settings_folder()
+    {
+        var before = Application.Paths;
+        try
+        {
+            Application.Paths = AppPaths.ForUser("Vestrana", folder);
+            Application.Preferences.SetString("k", "v");
+            Assert.True(File.Exists(Path.Combine(folder, "settings", Preferences.FileName)));
+
+            Application.Paths = AppPaths.ForUser("Vestrana", Path.Combine(folder, "other"));
+            Assert.False(Application.Preferences.HasKey("k"));
+        }
+        finally
+        {
+            Application.Paths = before;
+        }
+    }
+}

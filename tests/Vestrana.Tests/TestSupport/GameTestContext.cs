@@ -1,0 +1,60 @@
+using System.Globalization;
+using Vestrana.Engine.Hosting;
+using Vestrana.Engine.Logging;
+using Vestrana.Engine.Platform;
+using Vestrana.Game.Core;
+
+namespace Vestrana.Tests.TestSupport;
+
+/// <summary>
+/// A headless runtime with the game's static registries reset, its own data folders and a record of every log
+/// line with the frame it was written in.
+/// </summary>
+public sealed class GameTestContext : IDisposable
+{
+    private readonly AppPaths previousPaths = Application.Paths;
+    private readonly CultureInfo previousCulture = CultureInfo.CurrentCulture;
+    private readonly string root;
+
+    public GameTestContext(double frameStep = 1.0 / 60.0)
+    {
+        Host = new HeadlessHost(frameStep);
+        Managers.Reset();
+        ExternalStartupParamsReader.Reset();
+        Config.Reset();
+        Permissions.Reset();
+        LogRedactor.Reset();
+        root = Directory.CreateTempSubdirectory("vestrana-game-").FullName;
+        Paths = AppPaths.ForUser("Vestrana", root);
+        Application.Paths = Paths;
+        Log.AddCallback((text, _, kind) => Lines.Add(new Line(text, kind, Host.Runtime.FrameCount)));
+    }
+
+    public sealed record Line(string Text, LogKind Kind, long Frame);
+
+    public HeadlessHost Host { get; }
+
+    public AppPaths Paths { get; }
+
+    public List<Line> Lines { get; } = [];
+
+    public IEnumerable<string> Texts => Lines.Select(l => l.Text);
+
+    public void Dispose()
+    {
+        Managers.Reset();
+        ExternalStartupParamsReader.Reset();
+        Config.Reset();
+        Application.Paths = previousPaths;
+        CultureInfo.CurrentCulture = previousCulture;
+        CultureInfo.DefaultThreadCurrentCulture = null;
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A download or upload still closing its file; the temporary folder goes with the machine's cleanup.
+        }
+    }
+}
