@@ -4,6 +4,8 @@ namespace Vestrana.Tests.Vector.Tessellation;
 
 public sealed class PolygonTessellatorTests
 {
+    private const int SeedsPerKind = 500;
+
     private static PolygonTessellator Tessellate(IReadOnlyList<float[]> contours, PolygonTessellator? tess = null)
     {
         tess ??= new PolygonTessellator();
@@ -11,6 +13,12 @@ public sealed class PolygonTessellatorTests
         foreach (var c in contours) tess.AddContour(c);
         tess.Tessellate();
         return tess;
+    }
+
+    private static void AssertMatchesOracle(IReadOnlyList<float[]> contours, PolygonTessellator tess)
+    {
+        var report = TessellationOracle.Check(contours, tess);
+        Assert.True(report.Passed, report.ToString());
     }
 
     public static TheoryData<string> Kinds()
@@ -26,7 +34,7 @@ public sealed class PolygonTessellatorTests
     {
         var tess = new PolygonTessellator();
         var failures = new List<string>();
-        for (var seed = 0; seed < 500; seed++)
+        for (var seed = 0; seed < SeedsPerKind; seed++)
         {
             var contours = PolygonCases.Make(kind, seed);
             Tessellate(contours, tess);
@@ -35,5 +43,257 @@ public sealed class PolygonTessellatorTests
         }
 
         Assert.True(failures.Count == 0, $"{kind}: {failures.Count} failures:\n" + string.Join("\n", failures.Take(20)));
+    }
+
+    public static TheoryData<string, int, float, float, float> Shapes() => new()
+    {
+        { nameof(BuiltInShapeOutlines.Heart), 1, 1f, 0f, 0f },
+        { nameof(BuiltInShapeOutlines.Heart), 8, 1f, 0f, 0f },
+        { nameof(BuiltInShapeOutlines.Heart), 200, 0.01f, 0.7f, 0f },
+        { nameof(BuiltInShapeOutlines.Heart), 16, 40f, 2f, 5000f },
+        { nameof(BuiltInShapeOutlines.Wave), 1, 1f, 0f, 0f },
+        { nameof(BuiltInShapeOutlines.Wave), 8, 1f, 0f, 0f },
+        { nameof(BuiltInShapeOutlines.Wave), 50, 0.003f, 1.1f, 0.5f },
+        { nameof(BuiltInShapeOutlines.Wave), 16, 250f, 4f, -1e4f },
+        { nameof(BuiltInShapeOutlines.Crescent), 1, 1f, 0f, 0f },
+        { nameof(BuiltInShapeOutlines.Crescent), 8, 1f, 0f, 0f },
+        { nameof(BuiltInShapeOutlines.Crescent), 300, 0.05f, 3f, 0f },
+        { nameof(BuiltInShapeOutlines.Crescent), 16, 10f, 0.2f, 800f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Built_in_shapes_match_the_even_odd_union(string shape, int piecesPerCurve, float scale, float turn, float shift)
+    {
+        var path = shape switch
+        {
+            nameof(BuiltInShapeOutlines.Heart) => BuiltInShapeOutlines.Heart,
+            nameof(BuiltInShapeOutlines.Wave) => BuiltInShapeOutlines.Wave,
+            _ => BuiltInShapeOutlines.Crescent,
+        };
+        var contour = Place(BuiltInShapeOutlines.Flatten(path, piecesPerCurve), scale, turn, shift);
+
+        var tess = Tessellate([contour]);
+
+        AssertMatchesOracle([contour], tess);
+        Assert.False(tess.UsedUnion);
+        Assert.True(tess.VertexCount <= contour.Length / 2);
+    }
+
+    [Fact]
+    public void Overlapping_built_in_shapes_cancel_where_they_overlap()
+    {
+        var heart = BuiltInShapeOutlines.Flatten(BuiltInShapeOutlines.Heart, 12);
+        var crescent = Place(BuiltInShapeOutlines.Flatten(BuiltInShapeOutlines.Crescent, 12), 0.8f, 0.3f, 20f);
+        var wave = Place(BuiltInShapeOutlines.Flatten(BuiltInShapeOutlines.Wave, 12), 0.5f, -0.4f, 0f);
+        List<float[]> contours = [heart, crescent, wave];
+
+        var tess = Tessellate(contours);
+
+        AssertMatchesOracle(contours, tess);
+        Assert.True(tess.UsedUnion);
+    }
+
+    public static TheoryData<string, float[][], double> KnownFills() => new()
+    {
+        // Clipper2's own Triangulate overlaps triangles on this one.
+        { "hole touching the outer ring", [PolygonCases.Rect(0, 0, 4, 4), [0, 1, 2, 2, 0, 3]], 16 - 2 },
+        { "hole sharing an outer corner", [PolygonCases.Rect(0, 0, 4, 4), [0, 0, 2, 1, 1, 2]], 16 - 1.5 },
+        { "diamond hole touching all four sides", [PolygonCases.Rect(0, 0, 4, 4), [2, 0, 4, 2, 2, 4, 0, 2]], 8 },
+        { "squares sharing an edge", [PolygonCases.Rect(0, 0, 1, 1), PolygonCases.Rect(1, 0, 2, 1)], 2 },
+        { "squares sharing part of an edge", [PolygonCases.Rect(0, 0, 2, 2), PolygonCases.Rect(2, 1, 3, 4)], 7 },
+        { "the same square twice", [PolygonCases.Rect(0, 0, 1, 1), PolygonCases.Rect(0, 0, 1, 1, reverse: true)], 0 },
+        { "bow tie", [[0, 0, 2, 2, 2, 0, 0, 2]], 2 },
+        { "figure eight touching at a vertex", [[0, 0, 1, 1, 2, 0, 2, 2, 1, 1, 0, 2]], 2 },
+        { "pentagram", [Pentagram()], PentagramEvenOddArea() },
+        { "nested squares", [PolygonCases.Rect(0, 0, 6, 6), PolygonCases.Rect(1, 1, 5, 5), PolygonCases.Rect(2, 2, 4, 4)], 36 - 16 + 4 },
+        { "collinear and repeated points", [[0, 0, 1, 0, 1, 0, 2, 0, 3, 0, 3, 1, 3, 3, 3, 3, 0, 3, 0, 2, 0, 0]], 9 },
+        { "spike out of a square", [[0, 0, 2, 0, 2, 1, 5, 1, 2, 1, 2, 2, 0, 2]], 4 },
+        { "segment traced out and back", [[0, 0, 5, 5, 0, 0, 5, 5]], 0 },
+        { "all points on a line", [[0, 0, 1, 1, 3, 3, 2, 2]], 0 },
+        { "one point repeated", [[7, 7, 7, 7, 7, 7]], 0 },
+        { "two points", [[0, 0, 1, 1]], 0 },
+        { "no points", [[]], 0 },
+        { "all at the origin", [[0, 0, 0, 0, 0, 0, 0, 0]], 0 },
+        { "horizontal and vertical edges only", [[0, 0, 3, 0, 3, 1, 2, 1, 2, 2, 3, 2, 3, 3, 0, 3, 0, 2, 1, 2, 1, 1, 0, 1]], 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(KnownFills))]
+    public void Known_fills_have_their_exact_area(string name, float[][] contours, double expectedArea)
+    {
+        var tess = Tessellate(contours);
+
+        var area = TriangleArea(tess);
+        Assert.True(Math.Abs(area - expectedArea) <= 1e-5 * Math.Max(1, expectedArea), $"{name}: area {area}, expected {expectedArea}");
+        if (expectedArea == 0) Assert.Equal(0, tess.VertexCount);
+        AssertMatchesOracle(contours, tess);
+    }
+
+    [Fact]
+    public void Results_name_only_used_vertices_and_copy_with_16_bit_indices()
+    {
+        List<float[]> contours = [PolygonCases.Rect(0, 0, 10, 10), [0, 5, 5, 2, 5, 8], [1, 1, 2, 1, 1, 1]];
+        var tess = Tessellate(contours);
+
+        var used = new bool[tess.VertexCount];
+        foreach (var i in tess.Indices) used[i] = true;
+        Assert.All(used, Assert.True);
+
+        var x = new float[tess.VertexCount];
+        var y = new float[tess.VertexCount];
+        var wide = new int[tess.IndexCount];
+        var narrow = new ushort[tess.IndexCount];
+        tess.CopyTo(x, y, wide);
+        tess.CopyTo(x, y, narrow);
+        Assert.Equal(wide, Array.ConvertAll(narrow, i => (int)i));
+        Assert.Equal(tess.VerticesX.ToArray(), x);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0f, float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity, 1f)]
+    public void Non_finite_coordinates_reject_the_element_and_leave_the_tessellator_usable(float badX, float badY)
+    {
+        var tess = new PolygonTessellator();
+        tess.AddContour(PolygonCases.Rect(0, 0, 1, 1));
+
+        var error = Assert.Throws<ArgumentException>(() => tess.AddContour([0, 0, 1, 0, badX, badY, 0, 1]));
+
+        Assert.Contains("contour 1", error.Message);
+        Assert.Contains("vertex 2", error.Message);
+        Assert.Equal(0, tess.Tessellate());
+        tess.AddContour(PolygonCases.Rect(0, 0, 2, 2));
+        Assert.Equal(2, tess.Tessellate());
+        Assert.Equal(4, TriangleArea(tess), 6);
+    }
+
+    [Fact]
+    public void An_element_over_the_slice_capacity_fails_to_copy_and_the_next_one_works()
+    {
+        var tess = new PolygonTessellator();
+        var circle = Circle(PolygonTessellator.MaxVertexCount + 1000, 100);
+        tess.AddContour(circle);
+        tess.Tessellate();
+        Assert.True(tess.VertexCount > PolygonTessellator.MaxVertexCount);
+
+        var x = new float[PolygonTessellator.MaxVertexCount];
+        var y = new float[PolygonTessellator.MaxVertexCount];
+        var indices = new int[PolygonTessellator.MaxIndexCount];
+        var error = Assert.Throws<ArgumentException>(() => tess.CopyTo(x, y, indices));
+        Assert.Contains($"{tess.VertexCount} vertices do not fit into {PolygonTessellator.MaxVertexCount}", error.Message);
+
+        // Few enough vertices but too many triangles for one index slice.
+        tess.Clear();
+        tess.AddContour(Circle(30000, 100));
+        tess.Tessellate();
+        error = Assert.Throws<ArgumentException>(() => tess.CopyTo(x, y, indices));
+        Assert.Contains($"{tess.IndexCount} indices do not fit into {PolygonTessellator.MaxIndexCount}", error.Message);
+
+        tess.Clear();
+        tess.AddContour(PolygonCases.Rect(0, 0, 3, 3));
+        tess.Tessellate();
+        tess.CopyTo(x, y, indices);
+        Assert.Equal(6, tess.IndexCount);
+    }
+
+    [Fact]
+    public void Steady_state_tessellation_allocates_nothing()
+    {
+        List<List<float[]>> elements =
+        [
+            [Circle(5000, 100)],
+            [Circle(300, 100), Circle(20, 10), Circle(40, 50)],
+            PolygonCases.Make(PolygonCases.TouchingHoles, 4),
+            [PolygonCases.Rect(0, 0, 6, 6), PolygonCases.Rect(1, 1, 5, 5), PolygonCases.Rect(2, 2, 4, 4)],
+            [BuiltInShapeOutlines.Flatten(BuiltInShapeOutlines.Wave, 20)],
+            [PolygonCases.Rect(0, 0, 4, 4), [0, 1, 2, 2, 0, 3]],
+        ];
+        var tess = new PolygonTessellator();
+        var x = new float[PolygonTessellator.MaxVertexCount];
+        var y = new float[PolygonTessellator.MaxVertexCount];
+        var indices = new ushort[PolygonTessellator.MaxIndexCount];
+        foreach (var e in elements) Run(e);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var e in elements) Run(e);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        void Run(List<float[]> contours)
+        {
+            tess.Clear();
+            foreach (var c in contours) tess.AddContour(c);
+            tess.Tessellate();
+            tess.CopyTo(x, y, indices);
+        }
+    }
+
+    private static double TriangleArea(PolygonTessellator tess)
+    {
+        var area = 0.0;
+        var xs = tess.VerticesX;
+        var ys = tess.VerticesY;
+        var idx = tess.Indices;
+        for (var t = 0; t < idx.Length; t += 3)
+        {
+            double ax = xs[idx[t]], ay = ys[idx[t]];
+            area += ((xs[idx[t + 1]] - ax) * (ys[idx[t + 2]] - ay) - (ys[idx[t + 1]] - ay) * (xs[idx[t + 2]] - ax)) / 2;
+        }
+
+        return area;
+    }
+
+    private static float[] Place(float[] contour, float scale, float turn, float shift)
+    {
+        var (sin, cos) = MathF.SinCos(turn);
+        var placed = new float[contour.Length];
+        for (var i = 0; i < contour.Length; i += 2)
+        {
+            placed[i] = (cos * contour[i] - sin * contour[i + 1]) * scale + shift;
+            placed[i + 1] = (sin * contour[i] + cos * contour[i + 1]) * scale + shift;
+        }
+
+        return placed;
+    }
+
+    private static float[] Circle(int n, double r)
+    {
+        var c = new float[2 * n];
+        for (var i = 0; i < n; i++)
+        {
+            c[2 * i] = (float)(r * Math.Cos(Math.Tau * i / n));
+            c[2 * i + 1] = (float)(r * Math.Sin(Math.Tau * i / n));
+        }
+
+        return c;
+    }
+
+    // A five-pointed star drawn in one stroke: its inner pentagon is crossed twice and so is left empty.
+    private static float[] Pentagram()
+    {
+        var c = new float[10];
+        for (var i = 0; i < 5; i++)
+        {
+            var a = Math.PI / 2 + 2 * Math.Tau * i / 5;
+            c[2 * i] = (float)(10 * Math.Cos(a));
+            c[2 * i + 1] = (float)(10 * Math.Sin(a));
+        }
+
+        return c;
+    }
+
+    // Five point triangles: the star's area minus its inner pentagon.
+    private static double PentagramEvenOddArea()
+    {
+        var outer = 10.0;
+        var inner = outer * Math.Cos(2 * Math.PI / 5) / Math.Cos(Math.PI / 5);
+        var star = 5 * outer * inner * Math.Sin(Math.PI / 5);
+        var pentagon = 2.5 * inner * inner * Math.Sin(2 * Math.PI / 5);
+        return star - pentagon;
     }
 }
