@@ -29,6 +29,7 @@ public static class TessellationSuite
             Case($"smooth noisy ring, {n}", [Star(rng, n, 0.02)]);
         }
 
+        Case("comb, 10000", [Comb(5000)]);
         Case("self-intersecting, 30", [Scribble(rng, 30)]);
         Case("self-intersecting, 100", [Scribble(rng, 100)]);
         Case("ring with 20 holes, 2000", WithHoles(rng, 1000, 20, 50));
@@ -142,6 +143,25 @@ public static class TessellationSuite
             c[2 * i + 1] = (float)(r * Math.Sin(a));
         }
 
+        return c;
+    }
+
+    // Teeth hanging from a bar: half the vertices start a region, and the sweep crosses every tooth at once.
+    private static float[] Comb(int teeth)
+    {
+        var c = new float[4 * teeth + 4];
+        for (var i = 0; i < teeth; i++)
+        {
+            c[4 * i] = 2 * i;
+            c[4 * i + 1] = 0;
+            c[4 * i + 2] = 2 * i + 1;
+            c[4 * i + 3] = 100;
+        }
+
+        c[4 * teeth] = 2 * teeth;
+        c[4 * teeth + 1] = 110;
+        c[4 * teeth + 2] = 0;
+        c[4 * teeth + 3] = 110;
         return c;
     }
 

@@ -48,6 +48,14 @@ internal sealed class SweepTriangulator
     private int _recCount;
     private int _recFree;
     private int _head;
+
+    // A treap over the same records in the same order finds where a vertex that ends no edge goes.
+    private int[] _treeLeft;
+    private int[] _treeRight;
+    private int[] _treeParent;
+    private uint[] _treePriority;
+    private int _root;
+    private uint _random = 2463534242;
     private int _stamp;
     private long _snap;
 
@@ -93,6 +101,10 @@ internal sealed class SweepTriangulator
         _recPiece = new int[n];
         _recRightPiece = new int[n];
         _recStamp = new int[n];
+        _treeLeft = new int[n];
+        _treeRight = new int[n];
+        _treeParent = new int[n];
+        _treePriority = new uint[n];
         _pieceTop = new int[n];
         _pieceSide = new int[n];
         _stackValue = new int[n];
@@ -188,6 +200,7 @@ internal sealed class SweepTriangulator
         _recCount = 0;
         _recFree = -1;
         _head = -1;
+        _root = -1;
         _pieceCount = 0;
         _pieceFree = -1;
         _stackCount = 0;
@@ -238,12 +251,20 @@ internal sealed class SweepTriangulator
         else
         {
             left = -1;
-            var r = _head;
-            while (r >= 0 && Side(r, v) < 0)
+            for (var t = _root; t >= 0;)
             {
-                left = r;
-                r = _recNext[r];
+                if (Side(t, v) < 0)
+                {
+                    left = t;
+                    t = _treeRight[t];
+                }
+                else
+                {
+                    t = _treeLeft[t];
+                }
             }
+
+            var r = left >= 0 ? _recNext[left] : _head;
 
             first = -1;
             last = -1;
@@ -693,6 +714,7 @@ internal sealed class SweepTriangulator
         if (previous >= 0) _recNext[previous] = r;
         else _head = r;
         if (next >= 0) _recPrev[next] = r;
+        TreeInsertBefore(next, r);
     }
 
     private void Unlink(int r)
@@ -702,6 +724,88 @@ internal sealed class SweepTriangulator
         if (previous >= 0) _recNext[previous] = next;
         else _head = next;
         if (next >= 0) _recPrev[next] = previous;
+        TreeRemove(r);
+    }
+
+    // Places r just before record next in order (at the end when next is -1), then restores the heap order.
+    private void TreeInsertBefore(int next, int r)
+    {
+        _treeLeft[r] = -1;
+        _treeRight[r] = -1;
+        _random ^= _random << 13;
+        _random ^= _random >> 17;
+        _random ^= _random << 5;
+        _treePriority[r] = _random;
+        if (_root < 0)
+        {
+            _treeParent[r] = -1;
+            _root = r;
+            return;
+        }
+
+        int parent;
+        if (next < 0)
+        {
+            parent = _root;
+            while (_treeRight[parent] >= 0) parent = _treeRight[parent];
+            _treeRight[parent] = r;
+        }
+        else if (_treeLeft[next] < 0)
+        {
+            parent = next;
+            _treeLeft[next] = r;
+        }
+        else
+        {
+            parent = _treeLeft[next];
+            while (_treeRight[parent] >= 0) parent = _treeRight[parent];
+            _treeRight[parent] = r;
+        }
+
+        _treeParent[r] = parent;
+        while (_treeParent[r] >= 0 && _treePriority[r] > _treePriority[_treeParent[r]]) RotateUp(r);
+    }
+
+    private void TreeRemove(int r)
+    {
+        while (true)
+        {
+            var left = _treeLeft[r];
+            var right = _treeRight[r];
+            if (left < 0 && right < 0) break;
+            RotateUp(right < 0 || (left >= 0 && _treePriority[left] > _treePriority[right]) ? left : right);
+        }
+
+        var parent = _treeParent[r];
+        if (parent < 0) _root = -1;
+        else if (_treeLeft[parent] == r) _treeLeft[parent] = -1;
+        else _treeRight[parent] = -1;
+    }
+
+    private void RotateUp(int x)
+    {
+        var p = _treeParent[x];
+        var g = _treeParent[p];
+        if (_treeLeft[p] == x)
+        {
+            var inner = _treeRight[x];
+            _treeLeft[p] = inner;
+            if (inner >= 0) _treeParent[inner] = p;
+            _treeRight[x] = p;
+        }
+        else
+        {
+            var inner = _treeLeft[x];
+            _treeRight[p] = inner;
+            if (inner >= 0) _treeParent[inner] = p;
+            _treeLeft[x] = p;
+        }
+
+        _treeParent[p] = x;
+        _treeParent[x] = g;
+        if (g < 0) _root = x;
+        else if (_treeLeft[g] == p) _treeLeft[g] = x;
+        else _treeRight[g] = x;
     }
 
     private void EnsureWorkCapacity(int n)
@@ -739,5 +843,9 @@ internal sealed class SweepTriangulator
         Array.Resize(ref _recPiece, size);
         Array.Resize(ref _recRightPiece, size);
         Array.Resize(ref _recStamp, size);
+        Array.Resize(ref _treeLeft, size);
+        Array.Resize(ref _treeRight, size);
+        Array.Resize(ref _treeParent, size);
+        Array.Resize(ref _treePriority, size);
     }
 }
