@@ -51,6 +51,8 @@ public sealed class PolygonTessellatorTests
         { nameof(BuiltInShapeOutlines.Heart), 8, 1f, 0f, 0f },
         { nameof(BuiltInShapeOutlines.Heart), 200, 0.01f, 0.7f, 0f },
         { nameof(BuiltInShapeOutlines.Heart), 16, 40f, 2f, 5000f },
+        { nameof(BuiltInShapeOutlines.Heart), 16, 1e-25f, 0.5f, 0f },
+        { nameof(BuiltInShapeOutlines.Heart), 16, 1e25f, 0.5f, 3e26f },
         { nameof(BuiltInShapeOutlines.Wave), 1, 1f, 0f, 0f },
         { nameof(BuiltInShapeOutlines.Wave), 8, 1f, 0f, 0f },
         { nameof(BuiltInShapeOutlines.Wave), 50, 0.003f, 1.1f, 0.5f },
