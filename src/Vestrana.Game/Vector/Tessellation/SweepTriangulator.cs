@@ -5,7 +5,7 @@ namespace Vestrana.Game.Vector.Tessellation;
 /// edges that cross it in left-to-right order, the region right of every other edge is inside, and each inside
 /// region grows a y-monotone piece that is triangulated on line as its vertices arrive. Contours may touch,
 /// share vertices or edges and pass through each other's vertices; only a proper crossing of two edge interiors
-/// is not handled, and is reported so that the caller can resolve it first. All working memory is kept and
+/// is not handled: it is reported so that the caller can resolve it first. All working memory is kept and
 /// reused, so a run allocates nothing once the arrays have grown to the largest input seen.
 /// </summary>
 internal sealed class SweepTriangulator
@@ -48,6 +48,8 @@ internal sealed class SweepTriangulator
     private int _recCount;
     private int _recFree;
     private int _head;
+    private int _stamp;
+    private long _snap;
 
     // A treap over the same records in the same order finds where a vertex that ends no edge goes.
     private int[] _treeLeft;
@@ -56,8 +58,6 @@ internal sealed class SweepTriangulator
     private uint[] _treePriority;
     private int _root;
     private uint _random = 2463534242;
-    private int _stamp;
-    private long _snap;
 
     // Monotone pieces: a stack of vertices (linked through _stackNext) and the chain side of that stack.
     private int[] _pieceTop;
@@ -125,7 +125,7 @@ internal sealed class SweepTriangulator
 
     public float Y(int node) => _fy[node];
 
-
+    /// <summary>The next vertex of the node's contour; kept contours occupy consecutive node ranges.</summary>
     public int Next(int node) => _next[node];
 
     public void Clear()
