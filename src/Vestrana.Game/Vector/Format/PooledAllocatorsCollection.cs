@@ -1,0 +1,50 @@
+using System.Text;
+
+namespace Vestrana.Game.Vector.Format;
+
+/// <summary>The pool set of the import task queue: slice handle pools and the import's slice and contour builders, all reused across imports.</summary>
+public sealed class PooledAllocatorsCollection
+{
+    private readonly (string Name, IPooledAllocator Pool)[] _poolsInFieldOrder;
+
+    /// <summary>Makes the pools and the three builders.</summary>
+    public PooledAllocatorsCollection()
+    {
+        _poolsInFieldOrder =
+        [
+            (nameof(HandleOfSlicedArrayVector2Allocator), HandleOfSlicedArrayVector2Allocator),
+            (nameof(HandleOfSlicedArrayIntAllocator), HandleOfSlicedArrayIntAllocator),
+        ];
+    }
+
+    /// <summary>Handles of 2-D point slices.</summary>
+    public PooledAllocator<HandleOfSlicedArrayVector2> HandleOfSlicedArrayVector2Allocator { get; } = new(() => new HandleOfSlicedArrayVector2());
+
+    /// <summary>Handles of index slices.</summary>
+    public PooledAllocator<HandleOfSlicedArrayInt> HandleOfSlicedArrayIntAllocator { get; } = new(() => new HandleOfSlicedArrayInt());
+
+    /// <summary>The import's 2-D point slice builder.</summary>
+    public BuilderOfSlicedArrayVector2 BuilderOfSlicedArrayVector2 { get; } = new();
+
+    /// <summary>The import's index slice builder.</summary>
+    public BuilderOfSlicedArrayInt BuilderOfSlicedArrayInt { get; } = new();
+
+    /// <summary>The import's contour builder.</summary>
+    public BuilderOfContours BuilderOfContours { get; } = new();
+
+    /// <summary>For each pool in field order whose balance text is not empty: its name + " NOT BALANCED (" + that text + ")\n".</summary>
+    public string GetDebugAboutPoolBalance()
+    {
+        var text = new StringBuilder();
+        foreach ((string name, IPooledAllocator pool) in _poolsInFieldOrder)
+            AppendDebugAboutPoolBalance(text, name, pool);
+        return text.ToString();
+    }
+
+    private static void AppendDebugAboutPoolBalance(StringBuilder text, string name, IPooledAllocator pool)
+    {
+        string balance = pool.GetDebugAboutPoolBalance();
+        if (balance.Length != 0)
+            text.Append(name).Append(" NOT BALANCED (").Append(balance).Append(")\n");
+    }
+}
