@@ -1,4 +1,5 @@
 using Clipper2Lib;
+using Vestrana.Game.Vector.Format;
 
 namespace Vestrana.Game.Vector.Tessellation;
 
@@ -9,7 +10,7 @@ namespace Vestrana.Game.Vector.Tessellation;
 /// largest element seen it allocates nothing, unless two edges of an element cross, which goes through a
 /// Clipper2 union first.
 /// </summary>
-public sealed class PolygonTessellator
+public sealed class PolygonTessellator : IPooledObject
 {
     /// <summary>The most vertices, and the most indices, one element may give: one backing array of a slice.</summary>
     public const int MaxVertexCount = 65000;
@@ -70,6 +71,9 @@ public sealed class PolygonTessellator
 
     public ReadOnlySpan<int> Indices => _outIndices.AsSpan(0, _indexCount);
 
+    /// <inheritdoc />
+    public void Reset() => Clear();
+
     /// <summary>Forgets the contours and the result; the buffers stay for the next element.</summary>
     public void Clear()
     {
@@ -108,6 +112,25 @@ public sealed class PolygonTessellator
         y.CopyTo(_inY.AsSpan(_inCount));
         _maxAbs = max;
         AppendContour(x.Length);
+    }
+
+    /// <summary>Adds every kept contour of an element's contour builder, in the builder's order.</summary>
+    public void AddContours(BuilderOfContours builder)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        foreach (var contour in builder.GetContours()) AddContour(contour.SpanX, contour.SpanY);
+    }
+
+    /// <summary>
+    /// Writes the result into a new vertex slice and a new index slice of the pool set's builders (both empty when
+    /// the element encloses nothing). A result over one backing array fails with the slice builder's size message.
+    /// </summary>
+    public void WriteTo(PooledAllocatorsCollection pools, out HandleOfSlicedArrayVector2 vertices, out HandleOfSlicedArrayInt indices)
+    {
+        ArgumentNullException.ThrowIfNull(pools);
+        vertices = pools.BuilderOfSlicedArrayVector2.BuildArray(_vertexCount, pools);
+        indices = pools.BuilderOfSlicedArrayInt.BuildArray(_indexCount, pools);
+        CopyTo(vertices.SpanX, vertices.SpanY, indices.Span);
     }
 
     /// <summary>Adds one closed contour given as interleaved x, y pairs.</summary>

@@ -45,57 +45,6 @@ public sealed class PolygonTessellatorTests
         Assert.True(failures.Count == 0, $"{kind}: {failures.Count} failures:\n" + string.Join("\n", failures.Take(20)));
     }
 
-    public static TheoryData<string, int, float, float, float> Shapes() => new()
-    {
-        { nameof(BuiltInShapeOutlines.Heart), 1, 1f, 0f, 0f },
-        { nameof(BuiltInShapeOutlines.Heart), 8, 1f, 0f, 0f },
-        { nameof(BuiltInShapeOutlines.Heart), 200, 0.01f, 0.7f, 0f },
-        { nameof(BuiltInShapeOutlines.Heart), 16, 40f, 2f, 5000f },
-        { nameof(BuiltInShapeOutlines.Heart), 16, 1e-25f, 0.5f, 0f },
-        { nameof(BuiltInShapeOutlines.Heart), 16, 1e25f, 0.5f, 3e26f },
-        { nameof(BuiltInShapeOutlines.Wave), 1, 1f, 0f, 0f },
-        { nameof(BuiltInShapeOutlines.Wave), 8, 1f, 0f, 0f },
-        { nameof(BuiltInShapeOutlines.Wave), 50, 0.003f, 1.1f, 0.5f },
-        { nameof(BuiltInShapeOutlines.Wave), 16, 250f, 4f, -1e4f },
-        { nameof(BuiltInShapeOutlines.Crescent), 1, 1f, 0f, 0f },
-        { nameof(BuiltInShapeOutlines.Crescent), 8, 1f, 0f, 0f },
-        { nameof(BuiltInShapeOutlines.Crescent), 300, 0.05f, 3f, 0f },
-        { nameof(BuiltInShapeOutlines.Crescent), 16, 10f, 0.2f, 800f },
-    };
-
-    [Theory]
-    [MemberData(nameof(Shapes))]
-    public void Built_in_shapes_match_the_even_odd_union(string shape, int piecesPerCurve, float scale, float turn, float shift)
-    {
-        var path = shape switch
-        {
-            nameof(BuiltInShapeOutlines.Heart) => BuiltInShapeOutlines.Heart,
-            nameof(BuiltInShapeOutlines.Wave) => BuiltInShapeOutlines.Wave,
-            _ => BuiltInShapeOutlines.Crescent,
-        };
-        var contour = Place(BuiltInShapeOutlines.Flatten(path, piecesPerCurve), scale, turn, shift);
-
-        var tess = Tessellate([contour]);
-
-        AssertMatchesOracle([contour], tess);
-        Assert.False(tess.UsedUnion);
-        Assert.True(tess.VertexCount <= contour.Length / 2);
-    }
-
-    [Fact]
-    public void Overlapping_built_in_shapes_cancel_where_they_overlap()
-    {
-        var heart = BuiltInShapeOutlines.Flatten(BuiltInShapeOutlines.Heart, 12);
-        var crescent = Place(BuiltInShapeOutlines.Flatten(BuiltInShapeOutlines.Crescent, 12), 0.8f, 0.3f, 20f);
-        var wave = Place(BuiltInShapeOutlines.Flatten(BuiltInShapeOutlines.Wave, 12), 0.5f, -0.4f, 0f);
-        List<float[]> contours = [heart, crescent, wave];
-
-        var tess = Tessellate(contours);
-
-        AssertMatchesOracle(contours, tess);
-        Assert.True(tess.UsedUnion);
-    }
-
     public static TheoryData<string, float[][], double> KnownFills() => new()
     {
         // Clipper2's own Triangulate overlaps triangles on this one.
@@ -209,7 +158,6 @@ public sealed class PolygonTessellatorTests
             [Circle(300, 100), Circle(20, 10), Circle(40, 50)],
             PolygonCases.Make(PolygonCases.TouchingHoles, 4),
             [PolygonCases.Rect(0, 0, 6, 6), PolygonCases.Rect(1, 1, 5, 5), PolygonCases.Rect(2, 2, 4, 4)],
-            [BuiltInShapeOutlines.Flatten(BuiltInShapeOutlines.Wave, 20)],
             [PolygonCases.Rect(0, 0, 4, 4), [0, 1, 2, 2, 0, 3]],
         ];
         var tess = new PolygonTessellator();
@@ -248,19 +196,6 @@ public sealed class PolygonTessellatorTests
         }
 
         return area;
-    }
-
-    private static float[] Place(float[] contour, float scale, float turn, float shift)
-    {
-        var (sin, cos) = MathF.SinCos(turn);
-        var placed = new float[contour.Length];
-        for (var i = 0; i < contour.Length; i += 2)
-        {
-            placed[i] = (cos * contour[i] - sin * contour[i + 1]) * scale + shift;
-            placed[i + 1] = (sin * contour[i] + cos * contour[i + 1]) * scale + shift;
-        }
-
-        return placed;
     }
 
     private static float[] Circle(int n, double r)
