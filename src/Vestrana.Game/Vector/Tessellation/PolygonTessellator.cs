@@ -60,15 +60,19 @@ public sealed class PolygonTessellator : IPooledObject
     /// <summary>Triangle indices of the last result, three per triangle.</summary>
     public int IndexCount => _indexCount;
 
+    /// <summary>Triangles of the last result.</summary>
     public int TriangleCount => _indexCount / 3;
 
     /// <summary>True when the last element had crossing edges and went through the union first.</summary>
     public bool UsedUnion { get; private set; }
 
+    /// <summary>X of the result's vertices; every vertex is used by a triangle.</summary>
     public ReadOnlySpan<float> VerticesX => _outX.AsSpan(0, _vertexCount);
 
+    /// <summary>Y of the result's vertices.</summary>
     public ReadOnlySpan<float> VerticesY => _outY.AsSpan(0, _vertexCount);
 
+    /// <summary>The result's triangles, counter-clockwise in a y-up frame.</summary>
     public ReadOnlySpan<int> Indices => _outIndices.AsSpan(0, _indexCount);
 
     /// <inheritdoc />
