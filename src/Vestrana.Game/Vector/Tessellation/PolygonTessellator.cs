@@ -7,8 +7,9 @@ namespace Vestrana.Game.Vector.Tessellation;
 /// Turns the closed float contours of one element into triangles of its even-odd fill. Add the contours, call
 /// <see cref="Tessellate"/>, then read or copy the vertices and the triangle indices (three per triangle, 0-based
 /// into the vertex list). One instance is reused element after element; once its buffers have grown to the
-/// largest element seen it allocates nothing, unless two edges of an element cross, which goes through a
-/// Clipper2 union first.
+/// largest element seen it allocates nothing. Crossing edges are cut by the sweep itself; an element whose
+/// crossings do not round cleanly onto the grid (a cut that would land behind the sweep or past an edge's end),
+/// or that has more than 100,000 of them, goes through a Clipper2 union first, which allocates.
 /// </summary>
 public sealed class PolygonTessellator : IPooledObject
 {
@@ -17,6 +18,9 @@ public sealed class PolygonTessellator : IPooledObject
 
     /// <inheritdoc cref="MaxVertexCount"/>
     public const int MaxIndexCount = 65000;
+
+    // Crossings the sweep cuts itself before it leaves the tangle to the union.
+    private const int CrossingLimit = 100000;
 
     private float[] _inX;
     private float[] _inY;
@@ -63,7 +67,10 @@ public sealed class PolygonTessellator : IPooledObject
     /// <summary>Triangles of the last result.</summary>
     public int TriangleCount => _indexCount / 3;
 
-    /// <summary>True when the last element had crossing edges and went through the union first.</summary>
+    /// <summary>Crossings of edges that the last element's tessellation cut.</summary>
+    public int CrossingCount => _sweep.CrossingCount;
+
+    /// <summary>True when the last element's crossings were resolved by a union before the sweep.</summary>
     public bool UsedUnion { get; private set; }
 
     /// <summary>X of the result's vertices; every vertex is used by a triangle.</summary>
@@ -194,11 +201,12 @@ public sealed class PolygonTessellator : IPooledObject
             _sweep.EndContour();
         }
 
-        if (!_sweep.Run(stopAtCrossing: true))
+        var unscale = Math.ScaleB(1.0, -exponent);
+        if (!_sweep.Run(unscale, CrossingLimit + 4 * _sweep.ContourNodeCount))
         {
             UsedUnion = true;
-            Union(Math.ScaleB(1.0, -exponent));
-            _sweep.Run(stopAtCrossing: false);
+            Union(unscale);
+            _sweep.Run(unscale, 0);
         }
 
         BuildOutput();
@@ -279,7 +287,7 @@ public sealed class PolygonTessellator : IPooledObject
     {
         var pathCount = 0;
         _unionInput.Clear();
-        for (var node = 0; node < _sweep.NodeCount;)
+        for (var node = 0; node < _sweep.ContourNodeCount;)
         {
             if (pathCount == _pathPool.Count) _pathPool.Add([]);
             var path = _pathPool[pathCount++];
@@ -290,7 +298,7 @@ public sealed class PolygonTessellator : IPooledObject
                 path.Add(new Point64(_sweep.GridX(node), _sweep.GridY(node)));
                 node++;
             }
-            while (node < _sweep.NodeCount && _sweep.Next(node - 1) != start);
+            while (node < _sweep.ContourNodeCount && _sweep.Next(node - 1) != start);
 
             _unionInput.Add(path);
         }

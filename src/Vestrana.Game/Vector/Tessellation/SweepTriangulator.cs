@@ -4,16 +4,18 @@ namespace Vestrana.Game.Vector.Tessellation;
 /// Even-odd triangulation of closed contours on an integer grid by one upward sweep: the sweep keeps the
 /// edges that cross it in left-to-right order, the region right of every other edge is inside, and each inside
 /// region grows a y-monotone piece that is triangulated on line as its vertices arrive. Contours may touch,
-/// share vertices or edges and pass through each other's vertices; only a proper crossing of two edge interiors
-/// is not handled: it is reported so that the caller can resolve it first. All working memory is kept and
-/// reused, so a run allocates nothing once the arrays have grown to the largest input seen.
+/// share vertices or edges, pass through each other's vertices and cross: two neighbouring edges that cross
+/// are cut at their crossing, rounded to the grid, which the sweep then passes as a vertex of both. A vertex
+/// within a grid step or two of an edge counts as lying on it, so rounding never leaves a hair-thin crossing
+/// behind. All working memory is kept and reused, so a run allocates nothing once the arrays have grown to
+/// the largest input seen.
 /// </summary>
 internal sealed class SweepTriangulator
 {
     // Input grid coordinates stay within ±2^29, so orientation products stay below 2^62.
     public const long CoordinateLimit = 1L << 29;
 
-    // Grid steps within which a vertex counts as lying on an edge, once crossings have been resolved.
+    // Grid steps within which a vertex counts as lying on an edge.
     private const long SnapDistance = 2;
 
     private const int SideNone = 0;
@@ -48,8 +50,9 @@ internal sealed class SweepTriangulator
     private int _recCount;
     private int _recFree;
     private int _head;
+    private int[] _recGeneration;
+    private int[] _recForced;
     private int _stamp;
-    private long _snap;
 
     // A treap over the same records in the same order finds where a vertex that ends no edge goes.
     private int[] _treeLeft;
@@ -76,6 +79,19 @@ internal sealed class SweepTriangulator
     private int[] _startEdge = new int[8];
     private int _startCount;
 
+    // Crossings waiting for the sweep: a min-heap by grid key of neighbouring record pairs.
+    private long[] _heapKey = new long[64];
+    private int[] _heapLeft = new int[64];
+    private int[] _heapRight = new int[64];
+    private int[] _heapLeftGeneration = new int[64];
+    private int[] _heapRightGeneration = new int[64];
+    private int _heapCount;
+    private int[] _forced = new int[8];
+    private int _forcedCount;
+    private int _contourNodeCount;
+    private double _unscale;
+    private bool _roughCut;
+
     private int[] _triangles;
     private int _triangleIndexCount;
 
@@ -101,6 +117,8 @@ internal sealed class SweepTriangulator
         _recPiece = new int[n];
         _recRightPiece = new int[n];
         _recStamp = new int[n];
+        _recGeneration = new int[n];
+        _recForced = new int[n];
         _treeLeft = new int[n];
         _treeRight = new int[n];
         _treeParent = new int[n];
@@ -112,7 +130,14 @@ internal sealed class SweepTriangulator
         _triangles = new int[3 * n];
     }
 
+    /// <summary>Nodes of the contours plus, after a run, the crossings it made.</summary>
     public int NodeCount => _nodeCount;
+
+    /// <summary>Nodes that belong to contours; crossing nodes follow them.</summary>
+    public int ContourNodeCount => _contourNodeCount;
+
+    /// <summary>Crossings cut by the last run.</summary>
+    public int CrossingCount { get; private set; }
 
     /// <summary>Vertex indices (node ids) of the triangles, three per triangle, counter-clockwise on the grid.</summary>
     public ReadOnlySpan<int> Triangles => _triangles.AsSpan(0, _triangleIndexCount);
@@ -131,6 +156,7 @@ internal sealed class SweepTriangulator
     public void Clear()
     {
         _nodeCount = 0;
+        _contourNodeCount = 0;
         _contourStart = 0;
         _triangleIndexCount = 0;
     }
@@ -170,23 +196,28 @@ internal sealed class SweepTriangulator
 
         _nodeCount = end;
         _contourStart = end;
+        _contourNodeCount = end;
     }
 
     /// <summary>
-    /// Sweeps the contours added since <see cref="Clear"/>. With <paramref name="stopAtCrossing"/> a proper crossing
-    /// of two edges stops the run and returns false; without it the run goes on past such a crossing (a tiny one
-    /// left by rounding elsewhere) and the parity near it may be off by that crossing's extent.
+    /// Sweeps the contours added since <see cref="Clear"/>; grid point q stands for float q × unscale. With a
+    /// crossing limit (0: none), more crossings than that, or a crossing that does not round onto the grid
+    /// between the sweep and the edges' ends, stop the run and return false, so that the caller can resolve the
+    /// crossings another way first; without one, such a cut moves to the nearest point that keeps the order.
     /// </summary>
-    public bool Run(bool stopAtCrossing)
+    public bool Run(double unscale, int crossingLimit)
     {
         _triangleIndexCount = 0;
-        var n = _nodeCount;
+        CrossingCount = 0;
+        _unscale = unscale;
+        var n = _contourNodeCount;
+        _nodeCount = n;
         if (n < 3) return true;
 
         EnsureWorkCapacity(n);
         for (var i = 0; i < n; i++)
         {
-            var key = ((_qy[i] + CoordinateLimit) << 31) | (_qx[i] + CoordinateLimit);
+            var key = Key(_qx[i], _qy[i]);
             _key[i] = key;
             _sortKeys[i] = key;
             _order[i] = i;
@@ -196,7 +227,6 @@ internal sealed class SweepTriangulator
         _sortKeys.AsSpan(0, n).Sort(_order.AsSpan(0, n));
 
         _stamp = 0;
-        _snap = stopAtCrossing ? 0 : SnapDistance;
         _recCount = 0;
         _recFree = -1;
         _head = -1;
@@ -205,22 +235,72 @@ internal sealed class SweepTriangulator
         _pieceFree = -1;
         _stackCount = 0;
         _stackFree = -1;
+        _heapCount = 0;
+        _roughCut = false;
 
         var i0 = 0;
-        while (i0 < n)
+        while (i0 < n || _heapCount > 0)
         {
-            var v = _order[i0];
-            var key = _key[v];
-            var i1 = i0 + 1;
+            var nodeKey = i0 < n ? _key[_order[i0]] : long.MaxValue;
+            var key = _heapCount > 0 ? Math.Min(nodeKey, _heapKey[0]) : nodeKey;
+            var i1 = i0;
             while (i1 < n && _key[_order[i1]] == key) i1++;
-            if (!ProcessEvent(i0, i1, v, stopAtCrossing)) return false;
+
+            _forcedCount = 0;
+            while (_heapCount > 0 && _heapKey[0] == key)
+            {
+                int left = _heapLeft[0], right = _heapRight[0];
+                var live = _recGeneration[left] == _heapLeftGeneration[0] && _recGeneration[right] == _heapRightGeneration[0] &&
+                    _recNext[left] == right;
+                HeapPop();
+                if (!live) continue;
+                AddForced(left);
+                AddForced(right);
+            }
+
+            if (i1 == i0 && _forcedCount == 0) continue;
+            if (_forcedCount > 0)
+            {
+                CrossingCount++;
+                if (crossingLimit > 0 && (CrossingCount > crossingLimit || _roughCut)) return false;
+            }
+
+            var v = i1 > i0 ? _order[i0] : NewNode(key);
+            ProcessEvent(i0, i1, v);
             i0 = i1;
         }
 
         return true;
     }
 
-    private bool ProcessEvent(int groupStart, int groupEnd, int v, bool stopAtCrossing)
+    private static long Key(long qx, long qy) => ((qy + CoordinateLimit) << 31) | (qx + CoordinateLimit);
+
+    // A node for a crossing: its grid point comes back out of the key.
+    private int NewNode(long key)
+    {
+        var qy = (key >> 31) - CoordinateLimit;
+        var qx = (key & int.MaxValue) - CoordinateLimit;
+        var node = _nodeCount;
+        if (node == _qx.Length) GrowNodes(node * 2);
+        if (node == _key.Length) Array.Resize(ref _key, node * 2);
+        _qx[node] = qx;
+        _qy[node] = qy;
+        _fx[node] = (float)(qx * _unscale);
+        _fy[node] = (float)(qy * _unscale);
+        _key[node] = key;
+        _nodeCount = node + 1;
+        return node;
+    }
+
+    private void AddForced(int record)
+    {
+        if (_recForced[record] == _stamp + 1) return;
+        if (_forcedCount == _forced.Length) Array.Resize(ref _forced, _forced.Length * 2);
+        _forced[_forcedCount++] = record;
+        _recForced[record] = _stamp + 1;
+    }
+
+    private void ProcessEvent(int groupStart, int groupEnd, int v)
     {
         var key = _key[v];
         _endingCount = 0;
@@ -238,13 +318,14 @@ internal sealed class SweepTriangulator
         }
 
         int first, last, left, right;
-        if (_endingCount > 0)
+        if (_endingCount > 0 || _forcedCount > 0)
         {
-            first = _ending[0];
-            while (_recPrev[first] >= 0 && PassesThrough(_recPrev[first], v)) first = _recPrev[first];
-            last = _ending[0];
-            while (_recNext[last] >= 0 && PassesThrough(_recNext[last], v)) last = _recNext[last];
-            if (!BlockHoldsAllEnding(first, last)) WidenBlock(ref first, ref last);
+            var seed = _endingCount > 0 ? _ending[0] : _forced[0];
+            first = seed;
+            while (_recPrev[first] >= 0 && InBlock(_recPrev[first], v)) first = _recPrev[first];
+            last = seed;
+            while (_recNext[last] >= 0 && InBlock(_recNext[last], v)) last = _recNext[last];
+            if (!BlockHoldsAllSeeds(first, last)) WidenBlock(ref first, ref last);
             left = _recPrev[first];
             right = _recNext[last];
         }
@@ -328,7 +409,8 @@ internal sealed class SweepTriangulator
                 else Feed(rightCarry, v, SideFinal);
             }
 
-            return left < 0 || right < 0 || CheckPair(left, right, stopAtCrossing);
+            if (left >= 0 && right >= 0) CheckPair(left, right, v);
+            return;
         }
 
         SortStarting(v);
@@ -362,13 +444,107 @@ internal sealed class SweepTriangulator
             Feed(rightCarry, v, SideFinal);
         }
 
-        if (left >= 0 && !CheckPair(left, firstNew, stopAtCrossing)) return false;
-        return right < 0 || CheckPair(lastNew, right, stopAtCrossing);
+        if (left >= 0) CheckPair(left, firstNew, v);
+        if (right >= 0) CheckPair(lastNew, right, v);
     }
 
-    // After a union the outlines only touch, but rounding can leave a vertex a grid step across an edge that
-    // it should lie on; such a vertex is taken as lying on the edge (see Side), so a crossing left is ignored.
-    private bool CheckPair(int a, int b, bool stopAtCrossing) => !stopAtCrossing || !Crosses(a, b);
+    // Neighbours that cross are cut where they cross, rounded to the grid; the cut waits in the heap until the
+    // sweep gets there. It must come after the sweep and no later than either upper end, so that every edge
+    // part keeps pointing upward.
+    private void CheckPair(int a, int b, int v)
+    {
+        if (!Crosses(a, b)) return;
+        long ax = _qx[_recLo[a]], ay = _qy[_recLo[a]], bx = _qx[_recUp[a]], by = _qy[_recUp[a]];
+        long cx = _qx[_recLo[b]], cy = _qy[_recLo[b]], dx = _qx[_recUp[b]], dy = _qy[_recUp[b]];
+        var denominator = (bx - ax) * (dy - cy) - (by - ay) * (dx - cx);
+        var numerator = (cx - ax) * (dy - cy) - (cy - ay) * (dx - cx);
+        var t = (double)numerator / denominator;
+        var px = (long)Math.Round(ax + t * (bx - ax));
+        var py = (long)Math.Round(ay + t * (by - ay));
+        var low = _key[v];
+        var high = Math.Min(_key[_recUp[a]], _key[_recUp[b]]);
+        var highY = (high >> 31) - CoordinateLimit;
+
+        // Rounding can put the cut behind the sweep or past an end in sweep order; a row up or down keeps it
+        // within a step of both edges, where moving along a row could take it far from a nearly level edge.
+        var key = Key(px, py);
+        if (key <= low || key > high) _roughCut = true;
+        if (key <= low || key > high) key = Key(px, py - 1);
+        if (key <= low || key > high) key = Key(px, py + 1);
+        if (key <= low || key > high) key = Key(px, _qy[v]);
+        if (key <= low || key > high) key = Key(px, highY);
+        if (key <= low || key > high)
+        {
+            // No grid point near the cut lies in between: cut at the nearer of this event's point (a second event
+            // here, right after this one) and the nearer upper end.
+            var exactX = ax + t * (bx - ax);
+            var exactY = ay + t * (by - ay);
+            var highX = (high & int.MaxValue) - CoordinateLimit;
+            var toLow = Sq(exactX - _qx[v]) + Sq(exactY - _qy[v]);
+            var toHigh = Sq(exactX - highX) + Sq(exactY - highY);
+            key = toLow <= toHigh ? low : high;
+        }
+
+        HeapPush(key, a, b);
+    }
+
+    private static double Sq(double value) => value * value;
+
+    private void HeapPush(long key, int a, int b)
+    {
+        if (_heapCount == _heapKey.Length)
+        {
+            var size = _heapCount * 2;
+            Array.Resize(ref _heapKey, size);
+            Array.Resize(ref _heapLeft, size);
+            Array.Resize(ref _heapRight, size);
+            Array.Resize(ref _heapLeftGeneration, size);
+            Array.Resize(ref _heapRightGeneration, size);
+        }
+
+        var i = _heapCount++;
+        while (i > 0)
+        {
+            var parent = (i - 1) / 2;
+            if (_heapKey[parent] <= key) break;
+            MoveHeapEntry(parent, i);
+            i = parent;
+        }
+
+        _heapKey[i] = key;
+        _heapLeft[i] = a;
+        _heapRight[i] = b;
+        _heapLeftGeneration[i] = _recGeneration[a];
+        _heapRightGeneration[i] = _recGeneration[b];
+    }
+
+    private void HeapPop()
+    {
+        var lastIndex = --_heapCount;
+        if (lastIndex == 0) return;
+        var key = _heapKey[lastIndex];
+        var i = 0;
+        while (true)
+        {
+            var child = 2 * i + 1;
+            if (child >= lastIndex) break;
+            if (child + 1 < lastIndex && _heapKey[child + 1] < _heapKey[child]) child++;
+            if (_heapKey[child] >= key) break;
+            MoveHeapEntry(child, i);
+            i = child;
+        }
+
+        MoveHeapEntry(lastIndex, i);
+    }
+
+    private void MoveHeapEntry(int from, int to)
+    {
+        _heapKey[to] = _heapKey[from];
+        _heapLeft[to] = _heapLeft[from];
+        _heapRight[to] = _heapRight[from];
+        _heapLeftGeneration[to] = _heapLeftGeneration[from];
+        _heapRightGeneration[to] = _heapRightGeneration[from];
+    }
 
     private void AddEnding(int record)
     {
@@ -391,20 +567,24 @@ internal sealed class SweepTriangulator
         _startCount++;
     }
 
-    private bool BlockHoldsAllEnding(int first, int last)
+    // Ending records, records of cuts at this point, and records that pass through it.
+    private bool InBlock(int record, int v) =>
+        _recStamp[record] == _stamp || _recForced[record] == _stamp || Side(record, v) == 0;
+
+    private bool BlockHoldsAllSeeds(int first, int last)
     {
         var found = 0;
         for (var r = first; ; r = _recNext[r])
         {
-            if (_recStamp[r] == _stamp) found++;
+            if (_recStamp[r] == _stamp || _recForced[r] == _stamp) found++;
             if (r == last) break;
         }
 
-        return found == _endingCount;
+        return found == _endingCount + _forcedCount;
     }
 
-    // Only reached when a crossing was let through: take every record from the leftmost to the rightmost ending
-    // edge, so that the status stays one consistent list.
+    // Only reached when rounding has left the order a little off: take every record from the leftmost to the
+    // rightmost seed, so that the status stays one consistent list.
     private void WidenBlock(ref int first, ref int last)
     {
         int lo = -1, hi = -1;
@@ -412,7 +592,7 @@ internal sealed class SweepTriangulator
         for (var r = _head; r >= 0; r = _recNext[r])
         {
             if (r == first) inside = true;
-            if (inside || _recStamp[r] == _stamp)
+            if (inside || _recStamp[r] == _stamp || _recForced[r] == _stamp)
             {
                 if (lo < 0) lo = r;
                 hi = r;
@@ -425,19 +605,17 @@ internal sealed class SweepTriangulator
         last = hi;
     }
 
-    private bool PassesThrough(int record, int v) => Side(record, v) == 0;
-
     // Sign of the orientation of v against the record's upward edge: below 0 the edge is left of v.
     private int Side(int record, int v)
     {
         var lo = _recLo[record];
         var up = _recUp[record];
         var turn = Orient(_qx[lo], _qy[lo], _qx[up], _qy[up], _qx[v], _qy[v]);
-        if (_snap > 0 && turn != 0)
+        if (turn != 0)
         {
             // |turn| is the distance to the edge times its length; the larger axis span stands in for the length.
             var span = Math.Max(Math.Abs(_qx[up] - _qx[lo]), Math.Abs(_qy[up] - _qy[lo]));
-            if (Math.Abs(turn) <= _snap * span) return 0;
+            if (Math.Abs(turn) <= SnapDistance * span) return 0;
         }
 
         return Math.Sign(turn);
@@ -697,11 +875,13 @@ internal sealed class SweepTriangulator
         _recPiece[r] = -1;
         _recRightPiece[r] = -1;
         _recStamp[r] = 0;
+        _recForced[r] = 0;
         return r;
     }
 
     private void FreeRecord(int r)
     {
+        _recGeneration[r]++;
         _recNext[r] = _recFree;
         _recFree = r;
     }
@@ -843,6 +1023,8 @@ internal sealed class SweepTriangulator
         Array.Resize(ref _recPiece, size);
         Array.Resize(ref _recRightPiece, size);
         Array.Resize(ref _recStamp, size);
+        Array.Resize(ref _recGeneration, size);
+        Array.Resize(ref _recForced, size);
         Array.Resize(ref _treeLeft, size);
         Array.Resize(ref _treeRight, size);
         Array.Resize(ref _treeParent, size);

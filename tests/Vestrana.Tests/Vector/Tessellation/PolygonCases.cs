@@ -11,8 +11,10 @@ internal static class PolygonCases
     public const string Nested = "nested";
     public const string CoarseGrid = "coarse-grid";
     public const string Overlapping = "overlapping";
+    public const string DenseScribble = "dense-scribble";
 
-    public static readonly string[] Kinds = [Star, Scribble, Holes, TouchingHoles, Degenerate, Nested, CoarseGrid, Overlapping];
+    public static readonly string[] Kinds =
+        [Star, Scribble, Holes, TouchingHoles, Degenerate, Nested, CoarseGrid, Overlapping, DenseScribble];
 
     public static List<float[]> Make(string kind, int seed)
     {
@@ -27,6 +29,7 @@ internal static class PolygonCases
             Nested => NestedCase(rng),
             CoarseGrid => CoarseGridCase(rng),
             Overlapping => OverlappingCase(rng),
+            DenseScribble => [RandomPoints(rng, rng.Next(60, 160), 100)],
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
         };
     }

@@ -60,7 +60,8 @@ public sealed class PolygonTessellatorImportTests : IDisposable
 
         var report = TessellationOracle.Check(contours, _tess);
         Assert.True(report.Passed, report.ToString());
-        Assert.True(_tess.UsedUnion);
+        Assert.True(_tess.CrossingCount > 0);
+        Assert.False(_tess.UsedUnion);
     }
 
     [Fact]
