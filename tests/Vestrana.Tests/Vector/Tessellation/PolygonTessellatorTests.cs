@@ -159,6 +159,8 @@ public sealed class PolygonTessellatorTests
             PolygonCases.Make(PolygonCases.TouchingHoles, 4),
             [PolygonCases.Rect(0, 0, 6, 6), PolygonCases.Rect(1, 1, 5, 5), PolygonCases.Rect(2, 2, 4, 4)],
             [PolygonCases.Rect(0, 0, 4, 4), [0, 1, 2, 2, 0, 3]],
+            [[0, 0, 2, 2, 2, 0, 0, 2]],
+            [Pentagram(), PolygonCases.Rect(-3, -3, 3, 3)],
         ];
         var tess = new PolygonTessellator();
         var x = new float[PolygonTessellator.MaxVertexCount];
