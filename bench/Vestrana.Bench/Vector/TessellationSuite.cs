@@ -21,7 +21,7 @@ public static class TessellationSuite
     public static int Run()
     {
         Console.WriteLine($"Tessellation, median of {Runs} runs after {WarmUps} warm-ups; peer: Clipper2 union (even-odd) + Triangulate");
-        Console.WriteLine($"{"case",-28} {"points",7} {"tris",7} {"ms",9} {"B/elem",7} {"peer ms",9} {"peer tris",9} {"peer B",9} {"speed-up",8}");
+        Console.WriteLine($"{"case",-36} {"points",7} {"tris",7} {"ms",9} {"B/elem",7} {"peer ms",9} {"peer tris",9} {"peer B",9} {"speed-up",8}");
         var rng = new Random(2026);
         foreach (var n in new[] { 100, 1000, 10000 })
         {
@@ -33,6 +33,7 @@ public static class TessellationSuite
         Case("self-intersecting, 30", [Scribble(rng, 30)]);
         Case("self-intersecting, 100", [Scribble(rng, 100)]);
         Case("ring with 20 holes, 2000", WithHoles(rng, 1000, 20, 50));
+        Case("20 overlapping rings, 2000", Overlapping(rng, 20, 100));
 
         var artwork = Environment.GetEnvironmentVariable("VESTRANA_TESS_CONTOURS");
         if (!string.IsNullOrEmpty(artwork)) ArtworkCases(artwork);
@@ -65,9 +66,9 @@ public static class TessellationSuite
         var peerTriangles = finished ? PeerText(peer.Result.Triangles) : "hung";
         var peerBytes = finished ? peer.Result.Bytes.ToString(CultureInfo.InvariantCulture) : "";
 
-        var note = tess.UsedUnion ? " (union)" : "";
+        var note = tess.UsedUnion ? " (union)" : tess.CrossingCount > 0 ? $" ({tess.CrossingCount} cuts)" : "";
         Console.WriteLine(
-            $"{name + note,-28} {points,7} {ourTriangles,7} {ms,9:F4} {bytes,7} {peerMs,9:F4} {peerTriangles,9} {peerBytes,9} {peerMs / ms,8:F1}");
+            $"{name + note,-36} {points,7} {ourTriangles,7} {ms,9:F4} {bytes,7} {peerMs,9:F4} {peerTriangles,9} {peerBytes,9} {peerMs / ms,8:F1}");
     }
 
     private static string PeerText(int triangles) => triangles >= 0 ? triangles.ToString(CultureInfo.InvariantCulture) : "failed";
@@ -191,6 +192,25 @@ public static class TessellationSuite
         return list;
     }
 
+    private static List<float[]> Overlapping(Random rng, int count, int points)
+    {
+        var list = new List<float[]>();
+        for (var i = 0; i < count; i++)
+        {
+            var ring = Star(rng, points, 0.05);
+            float dx = (float)(rng.NextDouble() * 200 - 100), dy = (float)(rng.NextDouble() * 200 - 100);
+            for (var k = 0; k < ring.Length; k += 2)
+            {
+                ring[k] = ring[k] * 0.5f + dx;
+                ring[k + 1] = ring[k + 1] * 0.5f + dy;
+            }
+
+            list.Add(ring);
+        }
+
+        return list;
+    }
+
     private static void ArtworkCases(string path)
     {
         var elements = new List<List<float[]>>();
@@ -234,6 +254,6 @@ public static class TessellationSuite
             return t;
         });
         Console.WriteLine(
-            $"{"artwork, " + elements.Count + " elements",-28} {total,7} {"",7} {ms,9:F4} {bytes,7} {peerMs,9:F4} {"",9} {"",9} {peerMs / ms,8:F1}");
+            $"{"artwork, " + elements.Count + " elements",-36} {total,7} {"",7} {ms,9:F4} {bytes,7} {peerMs,9:F4} {"",9} {"",9} {peerMs / ms,8:F1}");
     }
 }
