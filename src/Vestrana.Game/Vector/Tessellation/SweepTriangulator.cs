@@ -60,7 +60,7 @@ internal sealed class SweepTriangulator
     private int[] _treeParent;
     private uint[] _treePriority;
     private int _root;
-    private uint _random = 2463534242;
+    private uint _random;
 
     // Monotone pieces: a stack of vertices (linked through _stackNext) and the chain side of that stack.
     private int[] _pieceTop;
@@ -237,6 +237,9 @@ internal sealed class SweepTriangulator
         _stackFree = -1;
         _heapCount = 0;
         _roughCut = false;
+
+        // The same priorities every run, so that a result never depends on the elements before it.
+        _random = 2463534242;
 
         var i0 = 0;
         while (i0 < n || _heapCount > 0)
@@ -613,9 +616,15 @@ internal sealed class SweepTriangulator
         var turn = Orient(_qx[lo], _qy[lo], _qx[up], _qy[up], _qx[v], _qy[v]);
         if (turn != 0)
         {
-            // |turn| is the distance to the edge times its length; the larger axis span stands in for the length.
+            // |turn| is the distance to the edge's line times its length; the larger axis span stands in for the
+            // length. Near a level edge v can be close to its line yet far beyond its end, so the box counts too.
             var span = Math.Max(Math.Abs(_qx[up] - _qx[lo]), Math.Abs(_qy[up] - _qy[lo]));
-            if (Math.Abs(turn) <= SnapDistance * span) return 0;
+            if (Math.Abs(turn) <= SnapDistance * span &&
+                _qx[v] >= Math.Min(_qx[lo], _qx[up]) - SnapDistance && _qx[v] <= Math.Max(_qx[lo], _qx[up]) + SnapDistance &&
+                _qy[v] >= Math.Min(_qy[lo], _qy[up]) - SnapDistance && _qy[v] <= Math.Max(_qy[lo], _qy[up]) + SnapDistance)
+            {
+                return 0;
+            }
         }
 
         return Math.Sign(turn);

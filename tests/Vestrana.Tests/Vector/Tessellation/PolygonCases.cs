@@ -11,10 +11,11 @@ internal static class PolygonCases
     public const string Nested = "nested";
     public const string CoarseGrid = "coarse-grid";
     public const string Overlapping = "overlapping";
+    public const string NearMiss = "near-miss";
     public const string DenseScribble = "dense-scribble";
 
     public static readonly string[] Kinds =
-        [Star, Scribble, Holes, TouchingHoles, Degenerate, Nested, CoarseGrid, Overlapping, DenseScribble];
+        [Star, Scribble, Holes, TouchingHoles, Degenerate, Nested, CoarseGrid, Overlapping, NearMiss, DenseScribble];
 
     public static List<float[]> Make(string kind, int seed)
     {
@@ -29,6 +30,7 @@ internal static class PolygonCases
             Nested => NestedCase(rng),
             CoarseGrid => CoarseGridCase(rng),
             Overlapping => OverlappingCase(rng),
+            NearMiss => NearMissCase(rng),
             DenseScribble => [RandomPoints(rng, rng.Next(60, 160), 100)],
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
         };
@@ -157,6 +159,22 @@ internal static class PolygonCases
             var p = new float[2 * n];
             for (var i = 0; i < p.Length; i++) p[i] = rng.Next(6) * 10;
             list.Add(p);
+        }
+
+        return list;
+    }
+
+    // The coarse grid moved by a few float steps: vertices just off the edges they seem to lie on, crossings a
+    // hair's breadth from vertices.
+    private static List<float[]> NearMissCase(Random rng)
+    {
+        var list = CoarseGridCase(rng);
+        foreach (var c in list)
+        {
+            for (var i = 0; i < c.Length; i++)
+            {
+                if (rng.Next(2) == 0) c[i] += (float)((rng.NextDouble() - 0.5) * Math.ScaleB(1.0, -rng.Next(8, 20)));
+            }
         }
 
         return list;
