@@ -7,7 +7,7 @@ namespace Vestrana.Game.Shell;
 
 #pragma warning disable IDE1006 // names are the contract
 /// <summary>The screen shell: scenes, layers, popups and overlays. The first manager to start.</summary>
-public sealed class ScreenManager : Component, IGameManager
+public sealed partial class ScreenManager : Component, IGameManager
 {
     /// <summary>Text of the wait and render-wait layers ("Loading...").</summary>
     public const int LoadingTextId = 508;

@@ -1,0 +1,5 @@
+namespace Vestrana.Game.GameData.Catalogue;
+
+public sealed class SalonItemBelt : SalonItemSimple
+{
+}

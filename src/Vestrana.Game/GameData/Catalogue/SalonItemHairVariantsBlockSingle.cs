@@ -1,0 +1,6 @@
+namespace Vestrana.Game.GameData.Catalogue;
+
+public sealed class SalonItemHairVariantsBlockSingle : ISalonItemHairVariantsBlock
+{
+    public SalonItemHairVariant? Single;
+}

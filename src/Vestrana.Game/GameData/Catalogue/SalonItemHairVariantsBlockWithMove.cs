@@ -1,0 +1,7 @@
+namespace Vestrana.Game.GameData.Catalogue;
+
+public sealed class SalonItemHairVariantsBlockWithMove : ISalonItemHairVariantsBlock
+{
+    public SalonItemHairVariant? NoMove;
+    public SalonItemHairVariant? MoveReverse;
+}

@@ -1,0 +1,17 @@
+namespace Vestrana.Game.GameData.Catalogue;
+
+#pragma warning disable IDE1006 // catalogue names are the contract
+/// <summary>A pocket decor of the catalogue.</summary>
+public sealed class WearDecorPocket
+{
+    public readonly GameAssetIcon? Icon;
+    public readonly string? LayerNameIconCollection;
+    public readonly WearPartPocket wearPartPocket;
+
+    public WearDecorPocket(GameAssetIcon? icon, string? layerNameIconCollection, WearPartPocket wearPartPocketElement)
+    {
+        Icon = icon;
+        LayerNameIconCollection = layerNameIconCollection;
+        wearPartPocket = wearPartPocketElement;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Vestrana.Game.GameData.Catalogue;
+
+/// <summary>Basques, a decor.</summary>
+public sealed class WearPartBasque : WearPart
+{
+}

@@ -1,0 +1,6 @@
+namespace Vestrana.Game.GameData.Catalogue;
+
+/// <summary>A clasp, a decor.</summary>
+public sealed class WearPartButton : WearPart
+{
+}

@@ -1,0 +1,6 @@
+namespace Vestrana.Game.GameData.Catalogue;
+
+/// <summary>Cuffs, a decor.</summary>
+public sealed class WearPartCuffs : WearPart
+{
+}

@@ -1,0 +1,6 @@
+namespace Vestrana.Game.GameData.Catalogue;
+
+/// <summary>Ruches, a decor.</summary>
+public sealed class WearPartRuffle : WearPart
+{
+}

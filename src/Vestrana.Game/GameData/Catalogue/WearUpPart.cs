@@ -1,0 +1,17 @@
+namespace Vestrana.Game.GameData.Catalogue;
+
+#pragma warning disable IDE1006 // catalogue names are the contract
+/// <summary>A garment top part of the catalogue, by its sequence number.</summary>
+public sealed class WearUpPart
+{
+    public readonly GameAssetIcon? Icon;
+    public readonly string? LayerNameIconCollection;
+    public readonly WearPartTop wearPartTop;
+
+    public WearUpPart(GameAssetIcon? icon, string? layerNameIconCollection, WearPartTop wearPartTopElement)
+    {
+        Icon = icon;
+        LayerNameIconCollection = layerNameIconCollection;
+        wearPartTop = wearPartTopElement;
+    }
+}

@@ -1,0 +1,46 @@
+using Newtonsoft.Json;
+using Vestrana.Game.GameData.Catalogue;
+
+namespace Vestrana.Game.GameData;
+
+/// <summary>
+/// Reads and writes the catalogue document "TotalGameAssetsMetadata.json". Members declared as an abstract record
+/// (and the entries of a card's element list) carry "$type" as their first member, naming the concrete record
+/// bare ("TextureItemPrint"); only the catalogue's own records are accepted there.
+/// </summary>
+public static class CatalogueJson
+{
+    /// <summary>The document's file name.</summary>
+    public const string FileName = "TotalGameAssetsMetadata.json";
+
+    /// <summary>The settings both directions share: "$type" where a member's type is not the declared one, allow-listed.</summary>
+    public static JsonSerializerSettings CreateSettings() =>
+        new()
+        {
+            TypeNameHandling = TypeNameHandling.Auto,
+            SerializationBinder = CatalogueSerializationBinder.Instance,
+            MetadataPropertyHandling = MetadataPropertyHandling.Default,
+            ObjectCreationHandling = ObjectCreationHandling.Replace,
+            MaxDepth = 64,
+            Formatting = Formatting.None,
+            Converters = { new Vector2JsonConverter(), new DecomposedMatrixJsonConverter() },
+        };
+
+    private static readonly JsonSerializerSettings Settings = CreateSettings();
+
+    /// <summary>The catalogue of a document's text.</summary>
+    /// <exception cref="JsonException">The text is not valid JSON, names a "$type" outside the catalogue, or is null.</exception>
+    public static TotalGameAssetsMetadata Deserialize(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        return JsonConvert.DeserializeObject<TotalGameAssetsMetadata>(json, Settings) ??
+               throw new JsonSerializationException("CatalogueJson: the document holds null instead of the catalogue");
+    }
+
+    /// <summary>The compact document text of a catalogue, as the pack tool writes it.</summary>
+    public static string Serialize(TotalGameAssetsMetadata catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        return JsonConvert.SerializeObject(catalogue, typeof(TotalGameAssetsMetadata), Settings);
+    }
+}

@@ -1,0 +1,33 @@
+namespace Vestrana.Game.GameData;
+
+/// <summary>The one loader of the asset catalogue: reads "TotalGameAssetsMetadata.json" from the pack and builds <see cref="ResConfig"/>.</summary>
+public sealed class LoadableAssetsConfig : PlatformAwareFileLoaderSimpleJson
+{
+    private static LoadableAssetsConfig? _instance;
+
+    public static LoadableAssetsConfig Instance => _instance ??= new LoadableAssetsConfig();
+
+    public override string GetJsonNameSuffix() => CatalogueJson.FileName;
+
+    /// <summary>Reads the catalogue (with "$type" honoured for the catalogue's own records) and hands it to <see cref="ResConfig.onConfigLoaded"/>.</summary>
+    /// <exception cref="ResourcePackException">The catalogue text does not read as a catalogue.</exception>
+    public override void ParseAction(string json)
+    {
+        Catalogue.TotalGameAssetsMetadata catalogue;
+        try
+        {
+            catalogue = CatalogueJson.Deserialize(json);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            throw new ResourcePackException(
+                "LoadableAssetsConfig::ParseAction: pack '" + PlatformAwareFileLoaderShared.MobileResourcePackLoader.PackFilePath +
+                "', catalogue '" + CatalogueJson.FileName + "' is unreadable: " + ex.Message, ex);
+        }
+
+        ResConfig.onConfigLoaded(catalogue);
+    }
+
+    /// <summary>Forgets the loader so that a test can load a catalogue again.</summary>
+    internal static void ResetForTests() => _instance = null;
+}

@@ -1,0 +1,14 @@
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"buyWearChoice": buys the garments chosen from the showcase offer; an empty list declines it.</summary>
+public sealed class BuyWearChoiceRequest : RequestBase
+{
+    public List<long>? wearIds;
+
+    public BuyWearChoiceRequest(List<long>? wearIds)
+        : base("buyWearChoice")
+    {
+        this.wearIds = wearIds;
+    }
+}

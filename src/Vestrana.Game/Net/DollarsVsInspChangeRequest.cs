@@ -1,0 +1,16 @@
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"dollarsVsInspChange": exchanges coins and inspiration; the side not received is -1.</summary>
+public sealed class DollarsVsInspChangeRequest : RequestBase
+{
+    public int dollarsGet;
+    public int inspGet;
+
+    public DollarsVsInspChangeRequest(int dollarsGet, int inspGet)
+        : base("dollarsVsInspChange")
+    {
+        this.dollarsGet = dollarsGet;
+        this.inspGet = inspGet;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"donateCompleteResponse": what a payment brought.</summary>
+public sealed class DonateCompleteResponse : ResponseBase
+{
+    public int insp;
+    public int exp;
+    public int dollars;
+
+    public DonateCompleteResponse()
+        : base("donateCompleteResponse")
+    {
+    }
+}

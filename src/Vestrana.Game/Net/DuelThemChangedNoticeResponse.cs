@@ -1,0 +1,15 @@
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"duelThemChangedNotice": the duel theme changed.</summary>
+public sealed class DuelThemChangedNoticeResponse : ResponseBase
+{
+    public int themId;
+    public long nextShiftThemId;
+    public int nextThemId;
+
+    public DuelThemChangedNoticeResponse()
+        : base("duelThemChangedNotice")
+    {
+    }
+}

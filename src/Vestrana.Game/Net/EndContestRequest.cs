@@ -1,0 +1,16 @@
+using Vestrana.Game.Core.Enums;
+
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"endContest": takes the result of a finished contest.</summary>
+public sealed class EndContestRequest : RequestBase
+{
+    public EnumContestType contestType;
+
+    public EndContestRequest(EnumContestType contestType)
+        : base("endContest")
+    {
+        this.contestType = contestType;
+    }
+}

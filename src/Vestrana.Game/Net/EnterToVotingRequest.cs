@@ -1,0 +1,16 @@
+using Vestrana.Game.Core.Enums;
+
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"enterToVoting": asks for a podium to vote on.</summary>
+public sealed class EnterToVotingRequest : RequestBase
+{
+    public EnumContestType contestType;
+
+    public EnterToVotingRequest(EnumContestType contestType)
+        : base("enterToVoting")
+    {
+        this.contestType = contestType;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Vestrana.Game.Net;
+
+/// <summary>"getExp": collects an experience pump.</summary>
+public sealed class GetExpRequest : RequestBase
+{
+    public GetExpRequest()
+        : base("getExp")
+    {
+    }
+}

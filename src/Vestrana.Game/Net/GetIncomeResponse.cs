@@ -1,0 +1,17 @@
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"getIncomeResponse": the parts of the periodic income, in coins, and when the next is due.</summary>
+public sealed class GetIncomeResponse : ResponseBase
+{
+    public int baseline;
+    public int friends;
+    public int guild;
+    public int withoutWearSale;
+    public long nextTime;
+
+    public GetIncomeResponse()
+        : base("getIncomeResponse")
+    {
+    }
+}

@@ -1,0 +1,16 @@
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"guildRatingResponse": the guild rating of the period.</summary>
+public sealed class GuildRatingResponse : ResponseBase
+{
+    public int guildUsedActivityRating;
+    public bool membersChanged;
+    public long usedActivityRatingEndOfLifeDate;
+    public int yourUsedActivityRating;
+
+    public GuildRatingResponse()
+        : base("guildRatingResponse")
+    {
+    }
+}

@@ -1,0 +1,14 @@
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"invitationsSent": reports the network user ids of friends just invited.</summary>
+public sealed class InvitationsSentRequest : RequestBase
+{
+    public List<string>? ids;
+
+    public InvitationsSentRequest(List<string>? ids)
+        : base("invitationsSent")
+    {
+        this.ids = ids;
+    }
+}

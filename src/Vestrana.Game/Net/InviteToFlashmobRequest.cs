@@ -1,0 +1,14 @@
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"inviteToFlashmob": invites a friend, by inner id, to the player's flashmob.</summary>
+public sealed class InviteToFlashmobRequest : RequestBase
+{
+    public long friendId;
+
+    public InviteToFlashmobRequest(long friendId)
+        : base("inviteToFlashmob")
+    {
+        this.friendId = friendId;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"inviteToFlashmobResultResponse": the answer of the friend invited to the flashmob.</summary>
+public sealed class InviteToFlashmobResultResponse : ResponseBase
+{
+    public long id;
+    public int result;
+
+    public InviteToFlashmobResultResponse()
+        : base("inviteToFlashmobResultResponse")
+    {
+    }
+}

@@ -1,0 +1,14 @@
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"inviteToGuildResultResponse": the answer of the friend invited to the guild.</summary>
+public sealed class InviteToGuildResultResponse : ResponseBase
+{
+    public long id;
+    public int result;
+
+    public InviteToGuildResultResponse()
+        : base("inviteToGuildResultResponse")
+    {
+    }
+}

@@ -1,0 +1,16 @@
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"modelAddBodyWear": puts a garment on a model.</summary>
+public sealed class ModelAddBodyWearRequest : RequestBase
+{
+    public int modelNum;
+    public long wearId;
+
+    public ModelAddBodyWearRequest(int modelNum, long wearId)
+        : base("modelAddBodyWear")
+    {
+        this.modelNum = modelNum;
+        this.wearId = wearId;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"modelRemoveBodySalonItem": takes a salon item off a model.</summary>
+public sealed class ModelRemoveBodySalonItemRequest : RequestBase
+{
+    public int modelNum;
+    public int itemId;
+
+    public ModelRemoveBodySalonItemRequest(int modelNum, int itemId)
+        : base("modelRemoveBodySalonItem")
+    {
+        this.modelNum = modelNum;
+        this.itemId = itemId;
+    }
+}

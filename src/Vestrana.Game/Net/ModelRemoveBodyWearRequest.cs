@@ -1,0 +1,16 @@
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"modelRemoveBodyWear": takes a garment off a model.</summary>
+public sealed class ModelRemoveBodyWearRequest : RequestBase
+{
+    public int modelNum;
+    public long wearId;
+
+    public ModelRemoveBodyWearRequest(int modelNum, long wearId)
+        : base("modelRemoveBodyWear")
+    {
+        this.modelNum = modelNum;
+        this.wearId = wearId;
+    }
+}

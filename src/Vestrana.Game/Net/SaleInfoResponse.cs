@@ -1,0 +1,17 @@
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"saleInfoResponse": how a sale went; <c>buyerId</c> 0 or less when nobody bought.</summary>
+public sealed class SaleInfoResponse : ResponseBase
+{
+    public long wearId;
+    public long startTime;
+    public long endTime;
+    public int viewCount;
+    public long buyerId;
+
+    public SaleInfoResponse()
+        : base("saleInfoResponse")
+    {
+    }
+}

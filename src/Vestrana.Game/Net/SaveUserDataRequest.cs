@@ -1,0 +1,14 @@
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"saveUserData": saves the player settings string.</summary>
+public sealed class SaveUserDataRequest : RequestBase
+{
+    public string? data;
+
+    public SaveUserDataRequest(string? data)
+        : base("saveUserData")
+    {
+        this.data = data;
+    }
+}

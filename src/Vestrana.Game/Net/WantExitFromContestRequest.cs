@@ -1,0 +1,16 @@
+using Vestrana.Game.Core.Enums;
+
+namespace Vestrana.Game.Net;
+
+#pragma warning disable IDE1006 // wire names are the contract
+/// <summary>"wantExitFromContest": withdraws from a contest.</summary>
+public sealed class WantExitFromContestRequest : RequestBase
+{
+    public EnumContestType contestType;
+
+    public WantExitFromContestRequest(EnumContestType contestType)
+        : base("wantExitFromContest")
+    {
+        this.contestType = contestType;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Vestrana.Game.Vector.Pipeline;
+
+/// <summary>Applies the document's palette variant of a given index before import.</summary>
+public sealed partial class IconRecolorerSetPalette : IconRecolorer
+{
+    private readonly int _paletteVariantIndex;
+
+    public IconRecolorerSetPalette(int paletteVariantIndex)
+    {
+        _paletteVariantIndex = paletteVariantIndex;
+    }
+
+    /// <summary>The 0-based palette variant this recolourer applies.</summary>
+    public int PaletteVariantIndex => _paletteVariantIndex;
+}

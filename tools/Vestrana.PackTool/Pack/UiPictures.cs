@@ -1,0 +1,71 @@
+using Newtonsoft.Json;
+using SkiaSharp;
+using Vestrana.PackTool.Art;
+using Vestrana.PackTool.Preview;
+using Vestrana.PackTool.Svg;
+
+namespace Vestrana.PackTool.Pack;
+
+/// <summary>
+/// Rasterises the UI art of assets/ui into the application's PNG resources: the rich-text sprite sheet with an index of its
+/// cells, every icon, every frame, and "UiSprites.json" naming each picture's size (and a frame's nine-slice border).
+/// </summary>
+public static class UiPictures
+{
+    public static void Write(string uiFolder, string outputFolder)
+    {
+        UiManifest manifest = UiManifest.Read(Path.Combine(uiFolder, "ui.json"));
+        Directory.CreateDirectory(outputFolder);
+        var sources = Directory.EnumerateFiles(uiFolder, "*.svg").Order(StringComparer.Ordinal)
+            .ToDictionary(f => Path.GetFileNameWithoutExtension(f)!, SvgSubsetParser.ParseFile);
+        var index = new SortedDictionary<string, object>(StringComparer.Ordinal);
+
+        int cell = manifest.spriteSheet.cell;
+        var cells = new List<object>();
+        using (var sheet = new SKBitmap(new SKImageInfo(cell * manifest.spriteSheet.icons.Count, cell, SKColorType.Rgba8888, SKAlphaType.Unpremul)))
+        {
+            using (var canvas = new SKCanvas(sheet))
+            {
+                canvas.Clear(SKColors.Transparent);
+                for (int i = 0; i < manifest.spriteSheet.icons.Count; i++)
+                {
+                    string name = manifest.spriteSheet.icons[i];
+                    Rasteriser.DrawInto(canvas, Source(sources, name), i * cell, 0, cell, cell);
+                    cells.Add(new { index = i, name, x = i * cell, y = 0, width = cell, height = cell });
+                }
+            }
+            WritePng(sheet, Path.Combine(outputFolder, manifest.spriteSheet.name + ".png"));
+        }
+        index[manifest.spriteSheet.name] = new { width = cell * manifest.spriteSheet.icons.Count, height = cell, cells };
+
+        foreach ((string name, ArtDocument document) in sources)
+        {
+            int size;
+            object entry;
+            if (name.StartsWith("Icon_", StringComparison.Ordinal))
+            {
+                size = manifest.iconSize;
+                entry = new { width = size, height = size };
+            }
+            else if (name.StartsWith("Frame_", StringComparison.Ordinal))
+            {
+                size = manifest.frameSize;
+                entry = new { width = size, height = size, border = manifest.frameBorder };
+            }
+            else
+                continue;
+            File.WriteAllBytes(Path.Combine(outputFolder, name + ".png"), Rasteriser.RenderPng(document, size, size));
+            index[name] = entry;
+        }
+        File.WriteAllText(Path.Combine(outputFolder, "UiSprites.json"), JsonConvert.SerializeObject(index, Formatting.Indented) + "\n");
+    }
+
+    private static ArtDocument Source(Dictionary<string, ArtDocument> sources, string name) =>
+        sources.TryGetValue(name, out ArtDocument? document) ? document : throw new InvalidDataException($"UiPictures: no UI art named '{name}'");
+
+    private static void WritePng(SKBitmap bitmap, string path)
+    {
+        using SKData data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, data.ToArray());
+    }
+}
