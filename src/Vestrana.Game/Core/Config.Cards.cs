@@ -73,6 +73,9 @@ public static partial class Config
     public static void updateSortedCardsMap()
     {
         sortedCards.Clear();
+        // The season counts are built on first use from the cards registered by then.
+        cardsInSeason = null;
+        exclusiveCards = null;
         foreach (var card in allCards.Values)
         {
             if (!sortedCards.TryGetValue(card.seasonId, out var byRare))

@@ -16,7 +16,8 @@ namespace Vestrana.Game.Net;
 /// The one connection to the game server: a WebSocket that carries enveloped JSON requests out and bare JSON
 /// answers in, with a read loop that hands at most 100 received messages per frame to <see cref="MessageHandler"/>.
 /// There is one session per run: no request ids, no reconnect; a lost connection ends the game behind a popup.
-/// It also offers a byte upload, an image download into a raw-image widget and a text GET.
+/// In the offline test mode no socket is opened: requests are dropped and the <see cref="OfflineAnswerer"/> stands
+/// in for the server. It also offers a byte upload, an image download into a raw-image widget and a text GET.
 /// </summary>
 public sealed class NetManager : Component, IGameManager
 {
@@ -43,7 +44,10 @@ public sealed class NetManager : Component, IGameManager
 
     public EnumManagerStatus status { get; private set; } = EnumManagerStatus.Shutdown;
 
-    /// <summary>Receives every message of the read loop; the answer dispatcher. Messages go nowhere while it is null.</summary>
+    /// <summary>
+    /// Receives every message of the read loop: the <see cref="ResponseProcessor"/> that the start puts here unless
+    /// another handler was set before. Messages go nowhere while it is null.
+    /// </summary>
     public IServerMessageHandler? MessageHandler
     {
         get => _responseProcessor;

@@ -191,12 +191,12 @@ public sealed partial class PlayerManager
         UserData.SaveUserDataOnServer();
     }
 
+    // A gain too big for the balance wraps round below zero and is refused like an overspend.
     private static bool TryAdd(ref int balance, int value)
     {
-        // Widened so that a huge gain cannot wrap round to a negative balance.
-        var result = (long)balance + value;
+        var result = unchecked(balance + value);
         if (result < 0) return false;
-        balance = (int)Math.Min(result, int.MaxValue);
+        balance = result;
         return true;
     }
 

@@ -302,7 +302,7 @@ public sealed partial class PlayerManager : Component, IGameManager
     protected override void Awake()
     {
         // The model records find the worn garments in this wardrobe.
-        WardrobeLookup.GetWearById = id => GetWearById(id);
+        WardrobeLookup.GetWearById = GetWearById;
     }
 
     protected override void OnDestroy()
