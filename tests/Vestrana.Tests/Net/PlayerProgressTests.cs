@@ -59,6 +59,7 @@ public sealed class PlayerProgressTests : IDisposable
     [InlineData("Insp", 0, 9, true, 9)]
     [InlineData("Enth", 1, -2, false, 1)]
     [InlineData("Enth", 1, 2, true, 3)]
+    [InlineData("Dollars", int.MaxValue, 1, false, int.MaxValue)]
     public void A_currency_change_below_zero_is_refused_silently_and_sends_nothing(string currency, int balance, int value, bool accepted, int after)
     {
         Func<int> field = currency switch { "Dollars" => () => Player.Dollars, "Insp" => () => Player.Insp, _ => () => Player.Enth };
