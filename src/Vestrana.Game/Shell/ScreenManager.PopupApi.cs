@@ -18,9 +18,12 @@ public sealed partial class ScreenManager
     /// <summary>"CANCEL"</summary>
     public const int CancelTextId = 2;
 
+    /// <summary>How many calls <see cref="Calls"/> keeps.</summary>
+    public const int MaxRecordedCalls = 1000;
+
     private readonly List<ShellCall> calls = [];
 
-    /// <summary>Every operation called, in order.</summary>
+    /// <summary>The operations called, in order: the most recent <see cref="MaxRecordedCalls"/>.</summary>
     public IReadOnlyList<ShellCall> Calls => calls;
 
     /// <summary>The popups still open, oldest first.</summary>
@@ -111,6 +114,13 @@ public sealed partial class ScreenManager
 
     private void Record(ShellCall call)
     {
+        // A long session keeps only its recent history; open popups stay until they are closed.
+        if (calls.Count >= MaxRecordedCalls)
+        {
+            var oldestClosed = calls.FindIndex(c => !c.IsOpen);
+            if (oldestClosed >= 0) calls.RemoveAt(oldestClosed);
+        }
+
         calls.Add(call);
         Log.Info("ScreenManager::" + call.Operation + ":" + (call.Text.Length > 0 ? " " + call.Text : ""));
     }

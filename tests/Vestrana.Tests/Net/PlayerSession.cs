@@ -44,9 +44,6 @@ internal sealed class PlayerSession : IDisposable
     /// <summary>Events seen by the listeners that <see cref="Listen"/> added, in order, with their argument.</summary>
     public List<(string Name, object? Arg)> Events { get; } = [];
 
-    /// <summary>The popups the shell was asked for since the start, in order.</summary>
-    public List<ScreenManager.ShellCall> Popups => Shell.Calls.Where(c => c.Operation.StartsWith("Show", StringComparison.Ordinal) && c.Operation != "ShowWaitScreen").ToList();
-
     /// <summary>Sends a message down the socket and runs frames until the game has dispatched it.</summary>
     public void Push(string message)
     {
