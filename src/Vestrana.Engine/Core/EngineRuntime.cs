@@ -74,6 +74,12 @@ public sealed class EngineRuntime
     /// <summary>Raised by <see cref="RequestQuit"/>.</summary>
     public event Action? Quitting;
 
+    /// <summary>True while the host reports the application as paused (a minimised window).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised on the main thread, between frames, when the application is paused (true) or resumes (false).</summary>
+    public event Action<bool>? PauseChanged;
+
     /// <summary>Adds a callback run each frame between LateUpdate and the end-of-frame tasks, where drawing happens.</summary>
     public void AddDrawCallback(Action callback) => drawCallbacks.Add(callback);
 
@@ -86,6 +92,14 @@ public sealed class EngineRuntime
     public void AddEarlyUpdateCallback(Action callback) => earlyUpdateCallbacks.Add(callback);
 
     public void RemoveEarlyUpdateCallback(Action callback) => earlyUpdateCallbacks.Remove(callback);
+
+    /// <summary>Called by the host when the application goes to the background or comes back; repeats are ignored.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        PauseChanged?.Invoke(paused);
+    }
 
     public void RequestQuit()
     {

@@ -66,6 +66,7 @@ public sealed class DesktopHost : IDisposable
         while (!Runtime.QuitRequested && !Raylib.WindowShouldClose())
         {
             UpdateScreen();
+            Runtime.SetPaused(Raylib.IsWindowMinimized());
             FeedInput();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(0, 0, 0, 255));

@@ -35,6 +35,9 @@ public sealed class HttpService : IDisposable
 
     public HttpRequest Get(string url) => Send(HttpMethod.Get, url, null);
 
+    /// <summary>A GET with its own time limit in place of <see cref="HttpServiceOptions.RequestTimeout"/>; it bounds file reads too.</summary>
+    public HttpRequest Get(string url, TimeSpan timeout) => Send(HttpMethod.Get, url, null, timeout);
+
     /// <summary>POSTs the fields as one application/x-www-form-urlencoded UTF-8 form, in the given order.</summary>
     public HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
     {
@@ -70,8 +73,9 @@ public sealed class HttpService : IDisposable
 
     public void Dispose() => client.Dispose();
 
-    private HttpRequest Send(HttpMethod method, string url, Func<HttpContent>? content)
+    private HttpRequest Send(HttpMethod method, string url, Func<HttpContent>? content, TimeSpan? timeout = null)
     {
+        var limit = timeout ?? Options.RequestTimeout;
         var request = new HttpRequest(method.Method, url, EngineRuntime.Current.MainThread);
         if (!TryParse(url, out var uri, out var why))
         {
@@ -79,21 +83,21 @@ public sealed class HttpService : IDisposable
         }
         else if (uri.IsFile)
         {
-            if (method == HttpMethod.Get) _ = Task.Run(() => ReadFile(request, uri));
+            if (method == HttpMethod.Get) _ = Task.Run(() => ReadFile(request, uri, limit));
             else request.Finish(0, [], $"HttpService: {method.Method} is not possible to a file address ({url})", networkError: true);
         }
         else
         {
-            _ = Task.Run(() => RunRequest(request, method, uri, content));
+            _ = Task.Run(() => RunRequest(request, method, uri, content, limit));
         }
 
         return request;
     }
 
-    private async Task RunRequest(HttpRequest request, HttpMethod method, Uri uri, Func<HttpContent>? content)
+    private async Task RunRequest(HttpRequest request, HttpMethod method, Uri uri, Func<HttpContent>? content, TimeSpan timeout)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(request.CancellationToken);
-        limit.CancelAfter(Options.RequestTimeout);
+        limit.CancelAfter(timeout);
         try
         {
             using var message = new HttpRequestMessage(method, uri) { Content = content?.Invoke() };
@@ -107,7 +111,7 @@ public sealed class HttpService : IDisposable
         {
             request.Finish(0, [], request.CancellationToken.IsCancellationRequested
                 ? "cancelled"
-                : $"timed out after {Options.RequestTimeout.TotalSeconds:0.#} s", networkError: true);
+                : $"timed out after {timeout.TotalSeconds:0.#} s", networkError: true);
         }
         catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException or FormatException)
         {
@@ -115,16 +119,20 @@ public sealed class HttpService : IDisposable
         }
     }
 
-    private static async Task ReadFile(HttpRequest request, Uri uri)
+    private static async Task ReadFile(HttpRequest request, Uri uri, TimeSpan timeout)
     {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(request.CancellationToken);
+        limit.CancelAfter(timeout);
         try
         {
-            var body = await File.ReadAllBytesAsync(uri.LocalPath, request.CancellationToken).ConfigureAwait(false);
+            var body = await File.ReadAllBytesAsync(uri.LocalPath, limit.Token).ConfigureAwait(false);
             request.Finish(200, body, null, networkError: false);
         }
         catch (OperationCanceledException)
         {
-            request.Finish(0, [], "cancelled", networkError: true);
+            request.Finish(0, [], request.CancellationToken.IsCancellationRequested
+                ? "cancelled"
+                : $"timed out after {timeout.TotalSeconds:0.#} s", networkError: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
