@@ -12,6 +12,7 @@ internal static class GameDataRegistries
         SvgFileLoader.ResetForTests();
         LoadableAssetsConfig.ResetForTests();
         ResConfig.ResetForTests();
+        MobileResourcePackManager.ResetForTests();
         WardrobeLookup.GetWearById = null;
         FileNameResolverForWeb.WebLoadableFilesRoot = FileNameResolverForWeb.DefaultWebLoadableFilesRoot;
     }

@@ -14,6 +14,12 @@ public sealed class GameplayTasksUIController
     /// <summary>The task names reported so far, in order.</summary>
     public IReadOnlyList<string> ReportedTasks => reportedTasks;
 
+    /// <summary>True once the panel was asked to show.</summary>
+    public bool IsShown { get; private set; }
+
+    /// <summary>Shows the panel.</summary>
+    public void Show() => IsShown = true;
+
     /// <summary>A screen or rule reports that the player did what the named task asks.</summary>
     public void OnGameplayTaskComplete(string taskName)
     {

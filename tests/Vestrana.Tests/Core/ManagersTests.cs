@@ -18,7 +18,7 @@ public sealed class ManagersTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private void LaunchStartupScene() => GameLaunch.Install(game.Host.Runtime, new LaunchOptions());
+    private void LaunchStartupScene() => GameLaunch.Install(game.Host.Runtime, StartupFiles.OfflineLaunch(game));
 
     private void LoadSceneWithoutApp()
     {
@@ -41,7 +41,7 @@ public sealed class ManagersTests : IDisposable
     public void Managers_start_in_order_one_per_frame_and_then_the_first_screen_is_opened()
     {
         LaunchStartupScene();
-        Assert.True(game.Host.RunUntil(() => Managers.isAllManagersStarted, 100));
+        Assert.True(game.Host.RunUntilRealTime(() => Managers.isAllManagersStarted, TimeSpan.FromSeconds(15)));
 
         var progress = game.Lines.Where(l => l.Text.StartsWith("StartupProgress:", StringComparison.Ordinal)).ToList();
         Assert.Equal(Enumerable.Range(1, 8).Select(i => $"StartupProgress:{i}/8 started"), progress.Select(l => l.Text));
@@ -148,6 +148,7 @@ public sealed class ManagersTests : IDisposable
         game.Dispose();
         game = new GameTestContext(frameStep: 1.0);
         LaunchStartupScene();
+        Assert.True(game.Host.RunUntilRealTime(() => Managers.isAllManagersStarted, TimeSpan.FromSeconds(15)));
         game.Host.RunFrames(300);
 
         Assert.True(Managers.isAllManagersStarted);
@@ -158,7 +159,7 @@ public sealed class ManagersTests : IDisposable
     public void Managers_and_the_reporter_outlive_the_start_up_scene()
     {
         LaunchStartupScene();
-        game.Host.RunUntil(() => Managers.isAllManagersStarted, 100);
+        game.Host.RunUntilRealTime(() => Managers.isAllManagersStarted, TimeSpan.FromSeconds(15));
 
         LoadScreenScene("MainScreen");
         game.Host.RunFrames(2);

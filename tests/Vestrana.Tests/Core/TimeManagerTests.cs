@@ -12,8 +12,8 @@ public sealed class TimeManagerTests : IDisposable
 
     public TimeManagerTests()
     {
-        GameLaunch.Install(game.Host.Runtime, new LaunchOptions());
-        Assert.True(game.Host.RunUntil(() => Managers.isAllManagersStarted, 100));
+        GameLaunch.Install(game.Host.Runtime, StartupFiles.OfflineLaunch(game));
+        Assert.True(game.Host.RunUntilRealTime(() => Managers.isAllManagersStarted, TimeSpan.FromSeconds(15)));
         game.Host.FrameStep = 0;
     }
 

@@ -151,7 +151,8 @@ public sealed class NetManagerTests
     [Fact]
     public void Failed_connect_still_starts_the_manager_and_shows_the_popup_in_the_first_read()
     {
-        using var session = new OnlineSession(server => server.Dispose());
+        // Nothing listens on port 1: the configuration comes from the server, the connection fails.
+        using var session = new OnlineSession(socketUrl: "ws://127.0.0.1:1/websocket");
         session.RunUntil(() => session.Popups.Count > 0, "the popup");
         Assert.Equal(EnumManagerStatus.Started, session.Net.status);
         Assert.Equal(EnumManagerStatus.Shutdown, session.Clock.status);
@@ -283,8 +284,8 @@ public sealed class NetManagerTests
 
     private static NetManager OfflineNetManager(GameTestContext game)
     {
-        GameLaunch.Install(game.Host.Runtime, new LaunchOptions());
-        Assert.True(game.Host.RunUntil(() => Managers.isAllManagersStarted, 100));
+        GameLaunch.Install(game.Host.Runtime, StartupFiles.OfflineLaunch(game));
+        Assert.True(game.Host.RunUntilRealTime(() => Managers.isAllManagersStarted, TimeSpan.FromSeconds(15)));
         return Managers.NetManager;
     }
 

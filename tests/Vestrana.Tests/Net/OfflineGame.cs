@@ -15,11 +15,11 @@ internal sealed class OfflineGame : IDisposable
     public OfflineGame(Action? beforeLogin = null)
     {
         Game = new GameTestContext();
-        GameLaunch.Install(Game.Host.Runtime, new LaunchOptions());
+        GameLaunch.Install(Game.Host.Runtime, StartupFiles.OfflineLaunch(Game));
         Game.Host.RunFrame();
         Managers.AppManager.Language = EnumLanguage.eng;
         beforeLogin?.Invoke();
-        Assert.True(Game.Host.RunUntil(() => Managers.isAllManagersStarted, 100), "the offline game did not start");
+        Assert.True(Game.Host.RunUntilRealTime(() => Managers.isAllManagersStarted, TimeSpan.FromSeconds(15)), "the offline game did not start");
     }
 
     public GameTestContext Game { get; }

@@ -15,22 +15,26 @@ internal sealed class OnlineSession : IDisposable
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(15);
 
-    /// <summary>The login answer of every session unless its script gives another.</summary>
+    /// <summary>The login answer of every session unless its script gives another: a player past the tutorial.</summary>
     public const string DefaultConnectAnswer =
-        "{\"type\":\"connectResponse\",\"id\":7,\"dollars\":100,\"exp\":0,\"userData\":\"\",\"expCooldowns\":[0,0,0,0,0]}";
+        "{\"type\":\"connectResponse\",\"id\":7,\"dollars\":100,\"exp\":0,\"userData\":\"2_False_55_2__True_-1\",\"expCooldowns\":[0,0,0,0,0]}";
 
     private readonly Action<string, string, Action> previousPopup = NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen;
 
-    public OnlineSession(Action<TestGameServer>? script = null, double frameStep = 1.0 / 60.0)
+    /// <param name="socketUrl">A socket address in place of the server's, to make the connection fail.</param>
+    public OnlineSession(Action<TestGameServer>? script = null, double frameStep = 1.0 / 60.0, string? socketUrl = null)
     {
         Game = new GameTestContext(frameStep);
         Server = TestGameServer.Start();
         Server.Answer("connect", DefaultConnectAnswer);
         script?.Invoke(Server);
         NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = (text, button, pressed) => Popups.Add((text, button, pressed));
+        // The pack the server's default configuration names is already in place: no download.
+        StartupFiles.PlacePack(Game, "demo.pack");
         var servers = Path.Combine(Game.Paths.DataDir, "servers.json");
-        Directory.CreateDirectory(Game.Paths.DataDir);
-        File.WriteAllText(servers, Vestrana.TestServer.Program.ServersFile(Server));
+        var records = Newtonsoft.Json.Linq.JArray.Parse(Vestrana.TestServer.Program.ServersFile(Server));
+        if (socketUrl != null) records[0]["GameplayWebSocketUrl"] = socketUrl;
+        File.WriteAllText(servers, records.ToString());
         GameLaunch.Install(Game.Host.Runtime, new LaunchOptions { GameMode = EnumGameMode.androidWithSelect, ServersFile = servers });
         Game.Host.RunFrame();
         Net.MessageHandler = Handler;

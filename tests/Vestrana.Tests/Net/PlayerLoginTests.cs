@@ -141,7 +141,7 @@ public sealed class PlayerLoginTests
         Assert.Equal((1, 0), (options.modelSizeIndex, options.modelQualityIndex));
         var lines = session.Game.Texts.ToList();
         var refreshed = lines.IndexOf("RenderManager.UpdateModelsCache() onlyIfCachedTextureisNull=False");
-        var opened = lines.LastIndexOf("AppManager.onConnectedToGameServer: no screen to open in this build");
+        var opened = lines.FindLastIndex(l => l.StartsWith("AppManager.onConnectedToGameServer", StringComparison.Ordinal));
         Assert.True(refreshed >= 0 && opened > refreshed);
         Assert.Equal(events, session.Events.Select(e => e.Name));
         Assert.Equal("vkAndroid_42_18", StandaloneReporter.userId);

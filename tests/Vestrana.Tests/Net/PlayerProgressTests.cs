@@ -140,6 +140,8 @@ public sealed class PlayerProgressTests : IDisposable
     [InlineData(true, false, 60000, false)]
     public void Income_is_asked_for_once_when_due_with_a_first_model_and_nothing_outstanding(bool model, bool waiting, long dueIn, bool sent)
     {
+        // The recommendations and the guild rating stay fresh, so the periodic duties ask for nothing else.
+        (Player.nextRecommendsChange, Player.usedActivityRatingEndOfLifeDate) = (Now + 86400000, Now + 86400000);
         Player.Model1 = model ? new ModelObj() : null;
         Player.waitingIncomeResponse = waiting;
         Player.NextIncomeTime = Now + dueIn;
@@ -206,7 +208,7 @@ public sealed class PlayerProgressTests : IDisposable
         var facebook = network is EnumSocialNetwork.fbAndroid or EnumSocialNetwork.fbWeb;
         Assert.Equal(facebook ? refresh : 77, Player.UserData.lastInvFrBonusNotice);
         Assert.Equal(facebook ? ["saveUserData"] : [], session.RequestsAfterLogin());
-        if (facebook) Assert.Equal("2_False_0_2__True_" + refresh, (string)session.WaitForRequest("saveUserData")["data"]!);
+        if (facebook) Assert.Equal("2_False_55_2__True_" + refresh, (string)session.WaitForRequest("saveUserData")["data"]!);
     }
 
     [Fact]

@@ -11,6 +11,9 @@ namespace Vestrana.Tests.Net;
 [Collection(RegistriesCollection.Name)]
 public sealed class ResponseProcessorTests : IDisposable
 {
+    // An entry that ends long after the test, so the end-of-flashmob notice stays out of it.
+    private const long FlashmobEnd = 4_102_444_800_000;
+
     private readonly PlayerSession session = new();
 
     public void Dispose() => session.Dispose();
@@ -415,7 +418,7 @@ public sealed class ResponseProcessorTests : IDisposable
     [InlineData(false, "The invitation to the flashmob is canceled!")]
     public void Flashmob_confirmation_always_clears_the_entry_time(bool confirmed, string text)
     {
-        Player.currFlashmobEndTime = 1234;
+        Player.currFlashmobEndTime = FlashmobEnd;
         Shell.ShowWaitScreen();
         var popups = PopupsAfter(() => session.Push("{\"type\":\"confirmEnterToFlashmobResponse\",\"confirmed\":" + (confirmed ? "true" : "false") + "}"));
 
@@ -427,12 +430,12 @@ public sealed class ResponseProcessorTests : IDisposable
     [Theory]
     [InlineData(1, "You've been removed from the flashmob!", -1)]
     [InlineData(2, "Flashmob is disbanded!", -1)]
-    [InlineData(3, "The flashmob list of participants is changed!", 1234)]
-    [InlineData(4, "Voting on the flashmob has started!", 1234)]
-    [InlineData(5, null, 1234)]
+    [InlineData(3, "The flashmob list of participants is changed!", FlashmobEnd)]
+    [InlineData(4, "Voting on the flashmob has started!", FlashmobEnd)]
+    [InlineData(5, null, FlashmobEnd)]
     public void Flashmob_notices_tell_the_change_and_end_the_entry_when_it_is_gone(int notice, string? text, long endTime)
     {
-        Player.currFlashmobEndTime = 1234;
+        Player.currFlashmobEndTime = FlashmobEnd;
         var popups = PopupsAfter(() => session.Push("{\"type\":\"flashmobNoticeResponse\",\"noticeId\":" + notice + "}"));
         Assert.Equal(text != null ? [text] : [], popups);
         Assert.Equal(endTime, Player.currFlashmobEndTime);

@@ -3,6 +3,7 @@ using Vestrana.Engine.Hosting;
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.Platform;
 using Vestrana.Game.Core;
+using Vestrana.Game.GameData;
 
 namespace Vestrana.Tests.TestSupport;
 
@@ -24,6 +25,8 @@ public sealed class GameTestContext : IDisposable
         Config.Reset();
         Permissions.Reset();
         LogRedactor.Reset();
+        GameDataRegistries.ResetForTests();
+        AppManager.ResetForTests();
         root = Directory.CreateTempSubdirectory("vestrana-game-").FullName;
         Paths = AppPaths.ForUser("Vestrana", root);
         Application.Paths = Paths;
@@ -42,6 +45,8 @@ public sealed class GameTestContext : IDisposable
 
     public void Dispose()
     {
+        GameDataRegistries.ResetForTests();
+        AppManager.ResetForTests();
         Managers.Reset();
         ExternalStartupParamsReader.Reset();
         Config.Reset();

@@ -1,0 +1,154 @@
+using Vestrana.Engine.Core;
+using Vestrana.Engine.Logging;
+using Vestrana.Engine.Platform;
+using Vestrana.Engine.Scenes;
+using Vestrana.Game.Core;
+
+namespace Vestrana.Game.GameData;
+
+#pragma warning disable IDE1006 // names are the contract
+/// <summary>
+/// Finds the resource pack on the device and opens it, or has the download window fetch it first. On the desktop
+/// the expansion-file folder is the application's data folder. It also closes the pack while the application is
+/// paused and when it quits, and opens it again on resume.
+/// </summary>
+public sealed class MobileResourcePackManager : Component
+{
+    public const string ShowReport = "FileDownloader.SHOW";
+    public const string CompleteReport = "FileDownloader.COMPLETE";
+
+    private static string? externalStoragePath;
+    private EngineRuntime? runtime;
+
+    /// <summary>True once the pack is in place and opened by the pack reader.</summary>
+    public static bool Inited { get; private set; }
+
+    /// <summary>
+    /// Opens the download window and returns its downloader; the screen shell's unless a test gives another.
+    /// </summary>
+    public static Func<FileDownloader> ShowFileDownloaderPopup { get; set; } = DefaultShowFileDownloaderPopup;
+
+    /// <summary>The start-up entry: the pack is opened, or downloaded and then opened, on the given object.</summary>
+    public static void InitIfPlatform(SceneObject thisParent) => Init(thisParent);
+
+    /// <summary>Adds the manager to the object, keeps the object across scene loads, and opens or downloads the pack.</summary>
+    public static void Init(SceneObject thisParent)
+    {
+        ArgumentNullException.ThrowIfNull(thisParent);
+        var manager = thisParent.GetComponent<MobileResourcePackManager>() ?? thisParent.AddComponent<MobileResourcePackManager>();
+        SceneObject.DontDestroyOnLoad(thisParent);
+        manager.OpenOrDownload();
+    }
+
+    /// <summary>Where the pack must lie: the expansion-file folder and the configured name.</summary>
+    public static string GetPackFilePath() => getAndroidPackFileFolderPath() + getValidPackFileName();
+
+    /// <summary>The pack's file name from the mobile configuration.</summary>
+    public static string getValidPackFileName() =>
+        Config.ExternalAdditionalMobileParams?.ValidPackFileName
+        ?? throw new InvalidOperationException("MobileResourcePackManager: the mobile configuration is not loaded");
+
+    /// <summary>The expansion-file folder, ending in a separator: the application's data folder on the desktop.</summary>
+    public static string getAndroidPackFileFolderPath()
+    {
+        var folder = GetAndroidExternalStoragePath();
+        if (folder.Length == 0)
+        {
+            // Without a storage folder the pack would land in the working directory; the data folder is ours.
+            Log.Info("MobileResourcePackManager: no storage folder, using the data folder " + Application.Paths.DataDir);
+            folder = Application.Paths.DataDir;
+        }
+
+        return folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
+    }
+
+    /// <summary>The device's storage folder for the game's files, asked once; "" after a failure.</summary>
+    public static string GetAndroidExternalStoragePath()
+    {
+        if (externalStoragePath != null) return externalStoragePath;
+        try
+        {
+            externalStoragePath = Path.GetFullPath(Application.Paths.DataDir);
+        }
+        catch (Exception ex) when (ex is ArgumentException or IOException or NotSupportedException or System.Security.SecurityException)
+        {
+            Log.Info("GetAndroidExternalStoragePath error:" + ex.Message);
+            externalStoragePath = "";
+        }
+
+        return externalStoragePath;
+    }
+
+    /// <summary>The download address: the storage address followed by the escaped file name.</summary>
+    public static string GetDownloadUrl() =>
+        (Config.ExternalAdditionalMobileParams?.AndroidPackFilesStorageURL ?? "") + Uri.EscapeDataString(getValidPackFileName());
+
+    /// <summary>Forgets the opened pack and the storage folder; for tests.</summary>
+    internal static void ResetForTests()
+    {
+        Inited = false;
+        externalStoragePath = null;
+        ShowFileDownloaderPopup = DefaultShowFileDownloaderPopup;
+    }
+
+    protected override void Awake()
+    {
+        runtime = EngineRuntime.Current;
+        runtime.PauseChanged += OnPauseChanged;
+        runtime.Quitting += OnQuit;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (runtime == null) return;
+        runtime.PauseChanged -= OnPauseChanged;
+        runtime.Quitting -= OnQuit;
+    }
+
+    private static FileDownloader DefaultShowFileDownloaderPopup() => Managers.ScreenManager.ShowFileDownloaderPopup();
+
+    private void OpenOrDownload()
+    {
+        var path = GetPackFilePath();
+        if (File.Exists(path))
+        {
+            OpenPack(path);
+            return;
+        }
+
+        Log.Info("MobileResourcePackManager.GetPackFilePath() packFilePath = " + path);
+        Log.Info("MobileResourcePackManager obb pack file not found");
+        var downloader = ShowFileDownloaderPopup();
+        MyReporter.SendReportToServerManually(ShowReport, ShowReport);
+        var storage = Config.ExternalAdditionalMobileParams!.AndroidPackFilesStorageURL ?? "";
+        // A pack that is copied from the application's own folder needs no consent to a download.
+        var local = Uri.TryCreate(storage, UriKind.Absolute, out var uri) && uri.IsFile;
+        downloader.Show(GetDownloadUrl(), getAndroidPackFileFolderPath(), local, true, () =>
+        {
+            OpenPack(path);
+            MyReporter.SendReportToServerManually(CompleteReport, CompleteReport);
+        }, Config.ExternalAdditionalMobileParams.ValidPackFileSize);
+    }
+
+    private static void OpenPack(string path)
+    {
+        PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(path);
+        Inited = true;
+    }
+
+    private static void OnPauseChanged(bool paused)
+    {
+        if (paused)
+        {
+            Log.Warning("MobilePauseResumeDetector.OnExit");
+            PlatformAwareFileLoaderShared.MobileResourcePackLoader.CloseFile();
+        }
+        else
+        {
+            Log.Warning("MobilePauseResumeDetector.OnEnter");
+            PlatformAwareFileLoaderShared.MobileResourcePackLoader.OpenFile();
+        }
+    }
+
+    private static void OnQuit() => PlatformAwareFileLoaderShared.MobileResourcePackLoader.CloseFile();
+}
