@@ -13,7 +13,7 @@ namespace Vestrana.Tests.PackTool;
 [Collection(RegistriesCollection.Name)]
 public sealed class DemoPackTests : GameDataTestBase
 {
-    private static readonly Lazy<PackBuild.Result> Built = new(() => PackBuild.Build(AssetsFolder(), Path.GetTempPath()));
+    private static readonly Lazy<PackBuild.Result> Built = new(() => PackBuild.Build(AssetsFolder()));
 
     internal static string AssetsFolder()
     {
@@ -204,7 +204,8 @@ public sealed class DemoPackTests : GameDataTestBase
             string offline = Path.Combine(output, ExternalStartupParamsReader.OfflineFolderName);
             byte[] written = File.ReadAllBytes(Path.Combine(offline, PackBuild.PackFileName));
             Assert.Equal(Built.Value.Pack, written);
-            var config = ExternalAdditionalMobileParams.FromJson(File.ReadAllText(Path.Combine(offline, ExternalStartupParamsReader.OfflineMobileConfigFileName)));
+            var configPath = Path.Combine(offline, ExternalStartupParamsReader.OfflineMobileConfigFileName);
+            var config = AppManager.ReadMobileConfig(File.ReadAllText(configPath), new Uri(configPath).AbsoluteUri);
             Assert.False(config.IsProfilactic);
             Assert.Equal(PackBuild.PackFileName, config.ValidPackFileName);
             Assert.True(File.Exists(new Uri(config.AndroidPackFilesStorageURL + config.ValidPackFileName).LocalPath));

@@ -18,13 +18,16 @@ public static class PackBuild
     /// <summary>File name of the pack, as the offline mobile configuration names it.</summary>
     public const string PackFileName = "DemoResourcePack.bin";
 
+    /// <summary>Storage address of the offline configuration: the folder the configuration lies in.</summary>
+    public const string RelativeStorageUrl = "./";
+
     /// <summary>Number of hair colours, one palette variant each.</summary>
     public const int HairColours = 15;
 
     public sealed record Result(byte[] Pack, string MobileConfigJson, TotalGameAssetsMetadata Catalogue);
 
-    /// <summary>The pack and the configuration for an offline folder at <paramref name="offlineFolder"/> (its address goes into the configuration).</summary>
-    public static Result Build(string assets, string offlineFolder)
+    /// <summary>The pack and the offline configuration, which names the pack beside itself.</summary>
+    public static Result Build(string assets)
     {
         string pack = Path.Combine(assets, "pack");
         PackManifest manifest = PackManifest.Read(Path.Combine(pack, "manifest.json"));
@@ -46,7 +49,7 @@ public static class PackBuild
         foreach ((string name, (LoadableFileType type, byte[] body)) in entries)
             writer.Add(name, type, body);
         byte[] bytes = writer.ToArray();
-        return new Result(bytes, MobileConfig(offlineFolder, bytes.Length), catalogue);
+        return new Result(bytes, MobileConfig(bytes.Length), catalogue);
     }
 
     /// <summary>Writes the pack and "MobileConfig.json" into &lt;output&gt;/offline and the UI pictures into &lt;output&gt;/ui.</summary>
@@ -54,24 +57,24 @@ public static class PackBuild
     {
         string offline = Path.Combine(output, ExternalStartupParamsReader.OfflineFolderName);
         Directory.CreateDirectory(offline);
-        Result result = Build(assets, offline);
+        Result result = Build(assets);
         File.WriteAllBytes(Path.Combine(offline, PackFileName), result.Pack);
         File.WriteAllText(Path.Combine(offline, ExternalStartupParamsReader.OfflineMobileConfigFileName), result.MobileConfigJson);
         UiPictures.Write(Path.Combine(assets, "ui"), Path.Combine(output, "ui"));
     }
 
-    /// <summary>The offline mobile configuration: no maintenance, purchases on, the pack found in the offline folder.</summary>
-    public static string MobileConfig(string offlineFolder, long packSize)
+    /// <summary>
+    /// The offline mobile configuration: no maintenance, purchases on, and the pack's storage address "./", which
+    /// the client takes relative to the configuration's own address, so the output folder can be moved.
+    /// </summary>
+    public static string MobileConfig(long packSize)
     {
-        string folder = Path.GetFullPath(offlineFolder);
-        if (!folder.EndsWith(Path.DirectorySeparatorChar))
-            folder += Path.DirectorySeparatorChar;
         var config = new ExternalAdditionalMobileParams
         {
             IsProfilactic = false,
             ValidPackFileName = PackFileName,
             ValidPackFileSize = (packSize / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture) + " MB",
-            AndroidPackFilesStorageURL = new Uri(folder).AbsoluteUri,
+            AndroidPackFilesStorageURL = RelativeStorageUrl,
             ClientMinVersion = 0,
             DonateEnabled = true,
         };
