@@ -115,7 +115,6 @@ public static class SvgAssetImporter
     // atlas cells), so that failures cannot exhaust the atlas; through a cache, what it made so far stays with the cache.
     private static void RecoverFromFailedImport(InnerSvgTaskPrecompute precompute, SvgImportCacheForConcreteSvgAndVpm? cache)
     {
-        InnerSvgTaskQueue.Get().PooledAllocatorsCollection.BuilderOfContours.Reset();
         if (cache != null)
             return;
         PostRenderingParams? post = precompute.PostRenderingParams;
