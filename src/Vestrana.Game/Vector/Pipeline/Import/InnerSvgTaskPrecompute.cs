@@ -123,7 +123,9 @@ public sealed class InnerSvgTaskPrecompute : InnerSvgTask
         ArgumentNullException.ThrowIfNull(svg);
         HashSet<int> visible = SvgAssetImporter.ReusableElementIdSet1;
         visible.Clear();
-        var map = new Dictionary<int, List<int>>();
+        // Reused: the map lives only as long as one import, whose combination runs before the next import starts.
+        Dictionary<int, List<int>> map = SvgAssetImporter.ReusableMapVisibleElementIdListBySymbolUseIndex;
+        map.Clear();
         CollectionOfReusableListInt lists = SvgAssetImporter.ReusableElementIdLists;
         lists.FreeAllLists();
 
@@ -133,10 +135,11 @@ public sealed class InnerSvgTaskPrecompute : InnerSvgTask
             List<int> symbolUses = SvgAssetImporter.ReusableSymbolUseIndexList;
             symbolUses.Clear();
             new Format.RTreeSearchOnly(documentTree).Intersects(bboxOfVisible, symbolUses);
+            Rectangle box = SvgAssetImporter.ReusableSymbolSpaceBox;
             foreach (int u in symbolUses)
             {
                 SymbolUse symbolUse = svg.SymbolUseList[u];
-                Rectangle box = MyUtils.TransformBboxToNewCs(bboxOfVisible, MyUtils.SvgMatrixFromProto(symbolUse.TransformMatrix).Inverse());
+                TransformBboxInto(bboxOfVisible, MyUtils.SvgMatrixFromProto(symbolUse.TransformMatrix).Inverse(), box);
                 List<int> list = lists.GetList();
                 new Format.RTreeSearchOnly(svg.ListRtreeElementIdOnSymbol[symbolUse.SymbolId]).Intersects(box, list);
                 foreach (int id in list)
@@ -158,6 +161,17 @@ public sealed class InnerSvgTaskPrecompute : InnerSvgTask
             map[u] = list;
         }
         return map;
+    }
+
+    // The box around the four transformed corners, written into an existing box: one per symbol use would be garbage.
+    private static void TransformBboxInto(Rectangle source, SvgMatrix matrix, Rectangle target)
+    {
+        matrix.Transform(source.min[0], source.min[1], out float x0, out float y0);
+        matrix.Transform(source.max[0], source.min[1], out float x1, out float y1);
+        matrix.Transform(source.max[0], source.max[1], out float x2, out float y2);
+        matrix.Transform(source.min[0], source.max[1], out float x3, out float y3);
+        target.set(MathF.Min(MathF.Min(x0, x1), MathF.Min(x2, x3)), MathF.Min(MathF.Min(y0, y1), MathF.Min(y2, y3)),
+            MathF.Max(MathF.Max(x0, x1), MathF.Max(x2, x3)), MathF.Max(MathF.Max(y0, y1), MathF.Max(y2, y3)));
     }
 
     /// <summary>

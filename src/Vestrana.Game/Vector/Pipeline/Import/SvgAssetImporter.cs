@@ -23,6 +23,10 @@ public static class SvgAssetImporter
 
     internal static List<int> ReusableSymbolUseIndexList => _memory.SymbolUseIndexList;
 
+    internal static Dictionary<int, List<int>> ReusableMapVisibleElementIdListBySymbolUseIndex => _memory.MapVisibleElementIdListBySymbolUseIndex;
+
+    internal static Rectangle ReusableSymbolSpaceBox => _memory.SymbolSpaceBox;
+
     internal static CollectionOfReusableListInt ReusableElementIdLists => _memory.ElementIdLists;
 
     internal static HashSet<int> ReusableGradientIndicesInAtlas => _memory.GradientIndicesInAtlas;
@@ -141,6 +145,8 @@ public static class SvgAssetImporter
         public readonly HashSet<int> ElementIdSet1 = new(CollectionsConfig.GraphicElementsLimitInSvg);
         public readonly HashSet<int> ElementIdSet2 = new(CollectionsConfig.GraphicElementsLimitInSvg);
         public readonly List<int> SymbolUseIndexList = new(CollectionsConfig.SymbolUsesLimitInSvg);
+        public readonly Dictionary<int, List<int>> MapVisibleElementIdListBySymbolUseIndex = new(CollectionsConfig.SymbolUsesLimitInSvg);
+        public readonly Rectangle SymbolSpaceBox = new(0, 0, 0, 0);
         public readonly CollectionOfReusableListInt ElementIdLists =
             new(CollectionsConfig.SymbolUsesLimitInSvg, CollectionsConfig.GraphicElementsLimitInSymbol);
         public readonly HashSet<int> GradientIndicesInAtlas = new(SvgAtlas.MaxGradientsCount);
