@@ -117,26 +117,13 @@ public static class SvgAssetImporter
 
     // A failed import produces no asset. One without a cache gives back everything it took (its layers, fills, slices and
     // atlas cells), so that failures cannot exhaust the atlas; through a cache, what it made so far stays with the cache.
+    // Before its parameters exist an import holds nothing: a failed gradient preparation gives back its own cells.
     private static void RecoverFromFailedImport(InnerSvgTaskPrecompute precompute, SvgImportCacheForConcreteSvgAndVpm? cache)
     {
-        if (cache != null)
+        if (cache != null || precompute.PostRenderingParams is not PostRenderingParams post)
             return;
-        PostRenderingParams? post = precompute.PostRenderingParams;
-        if (post != null)
-        {
-            ReleaseImportWithoutCache(post);
-        }
-        else
-        {
-            ResetLayers(_memory.MapLayerByElementId);
-            _memory.MapLayerByElementId.Clear();
-            ResetReusablePipelineFinally();
-        }
-        if (precompute.TakenGradientIndices is int[] cells)
-        {
-            foreach (int cell in cells)
-                SvgAtlas.Instance.RemoveGradient(cell);
-        }
+        ReleaseImportWithoutCache(post);
+        SvgAsset.RemoveCells(precompute.TakenGradientIndices);
     }
 
     private sealed class WorkingMemory

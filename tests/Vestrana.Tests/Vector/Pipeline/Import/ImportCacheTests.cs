@@ -141,6 +141,23 @@ public sealed class ImportCacheTests : IDisposable
     }
 
     [Fact]
+    public void Import_failing_before_it_has_layers_leaves_the_layers_of_a_cache_alone()
+    {
+        SvgFull cached = ImportFixture.Convert(GradientRow(), "cached");
+        var cache = NewMainCache();
+        var first = Assert.Single(ImportFixture.Import(cached, cache).MeshUnfinishedList).Vertices.ToArray();
+        SvgFull broken = ImportFixture.Convert(GradientRow(), "broken");
+        broken.SvgMain.SymbolUseList[0].SymbolId = 99;
+
+        Assert.ThrowsAny<ArgumentException>(() => ImportFixture.Import(broken));
+
+        Assert.False(cache.IsStale);
+        Assert.All(cache.MapLayerByElementId.Values, layer => Assert.NotNull(layer!.Fill));
+        Assert.Equal(first, Assert.Single(ImportFixture.Import(cached, cache).MeshUnfinishedList).Vertices);
+        Assert.Equal(2, ImportFixture.Atlas.UsedCellCount);
+    }
+
+    [Fact]
     public void Gradient_transforms_are_read_again_after_a_recolourer_moved_the_gradient()
     {
         SvgFull svg = ImportFixture.Convert(GradientRow(), "row");
