@@ -72,8 +72,10 @@ public sealed class InnerSvgTaskPrecompute : InnerSvgTask
             else
             {
                 _cache.Reset();
+                // Bound only once its gradients are in: a failed preparation leaves the cache empty, not half made.
+                int[]? cells = PrepareAllGradientColorsAndFillAtlas(svgFull, gradientMap);
                 _cache.Bind(svgFull, renderingParams.Vpm);
-                _cache.SetGradientIndicesInAtlas(PrepareAllGradientColorsAndFillAtlas(svgFull, gradientMap));
+                _cache.SetGradientIndicesInAtlas(cells);
                 idsToRender = visible;
             }
         }
