@@ -9,8 +9,6 @@ namespace Vestrana.Game.Render;
 /// <summary>Shows a PNG of the resource pack in a raw image, optionally destroying the picture it replaces.</summary>
 public sealed class RenderPngTask : RenderTask
 {
-    public const string ShaderName = "UI/Default";
-
     private readonly string _pngFileName;
     private readonly RawImage _rawImage;
     private readonly bool _deleteOldTextureFromRawImage;
@@ -30,12 +28,14 @@ public sealed class RenderPngTask : RenderTask
 
     public override IEnumerator Render()
     {
-        var old = _deleteOldTextureFromRawImage ? _rawImage.Material?.MainTexture ?? _rawImage.Texture : null;
+        var old = _deleteOldTextureFromRawImage ? _rawImage.Texture : null;
         var result = new StepTaskResult<CpuTexture>();
         yield return PngFileLoader.LoadPng(PngInfo.CreateByFileName(_pngFileName), result);
 
         var texture = result.Value!;
-        _rawImage.Material = new Material(Shader.Find(ShaderName)) { MainTexture = texture };
+        // The interface's plain drawing is the straight-alpha textured quad of "UI/Default", so the picture needs no
+        // material of its own; dropping the old one also undoes a render target's special material.
+        _rawImage.Material = null;
         _rawImage.Texture = texture;
         if (old != null) RenderManager.DeleteTexture(old);
         if (_applyUv) RenderHelper.ApplyUv(_rawImage, texture);
