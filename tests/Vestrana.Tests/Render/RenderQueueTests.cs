@@ -1,6 +1,5 @@
 using Vestrana.Engine.Core;
 using Vestrana.Engine.Logging;
-using Vestrana.Engine.UI;
 using Vestrana.Game.Render;
 
 namespace Vestrana.Tests.Render;

@@ -1,6 +1,5 @@
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Logging;
-using Vestrana.Engine.Platform;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 using Vestrana.Game.Core;
