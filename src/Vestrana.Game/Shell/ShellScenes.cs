@@ -106,7 +106,7 @@ public static class ShellScenes
     {
         if (icon.StartsWith('<'))
         {
-            var tag = UiFactory.Label(parent, icon, size * 0.8f, Theme.Current.Palette.Text, TextAnchor.MiddleCenter, name: "Icon");
+            var tag = UiFactory.Label(parent, icon, size, Theme.Current.Palette.Text, TextAnchor.MiddleCenter, name: "Icon");
             tag.RectTransform.Place(TextAnchor.MiddleCenter, position, new Vector2(size, size));
             return;
         }
@@ -123,13 +123,14 @@ public static class ShellScenes
         // Soft blush discs behind the screen give it depth without competing with the content.
         (Vector2 Position, float Size, Color32 Color)[] discs =
         [
-            (new Vector2(-520, -260), 520, theme.Palette.PrimarySoft.WithAlpha(0.55f)),
-            (new Vector2(560, 250), 440, theme.Palette.PrimarySoft.WithAlpha(0.4f)),
-            (new Vector2(420, -330), 260, theme.Palette.Accent.WithAlpha(0.12f)),
+            (new Vector2(-520, -260), 760, theme.Palette.PrimarySoft.WithAlpha(0.9f)),
+            (new Vector2(580, 250), 640, theme.Palette.PrimarySoft.WithAlpha(0.7f)),
+            (new Vector2(440, -330), 420, theme.Palette.Accent.WithAlpha(0.25f)),
         ];
         foreach (var (position, size, color) in discs)
         {
-            var disc = UiFactory.Image(background, "Disc", color, theme.Sprites.Circle);
+            // The blurred shadow shape scales up smoothly, where a sharp disc would show its pixels.
+            var disc = UiFactory.Image(background, "Glow", color, theme.Sprites.Shadow, sliced: false);
             disc.RectTransform.Place(TextAnchor.MiddleCenter, position, new Vector2(size, size));
             disc.RaycastTarget = false;
         }

@@ -25,6 +25,7 @@ internal static class ShellViews
 
     public static readonly Vector2 CustomizableTemplateSize = new(500, 270);
     public static readonly Vector2 PictureWindowSize = new(560, 470);
+    public const float PictureTop = 40;
     public static readonly Vector2 PictureSize = new(320, 190);
 
     private static Theme T => Theme.Current;
@@ -81,10 +82,11 @@ internal static class ShellViews
         var screen = Container(parent, "WaitRenderScreen");
         var block = Blocker(screen.SceneObject, "BlockImage", T.Palette.Overlay with { A = 40 });
         var pill = UiFactory.Panel(screen.SceneObject, "Pill", sprite: T.Sprites.Pill);
-        pill.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, 28), new Vector2(260, 52));
-        Spinner(pill.SceneObject, new Vector2(-90, 0), 26);
+        pill.BorderScale = 2.1f;
+        pill.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, 28), new Vector2(210, 52));
+        Spinner(pill.SceneObject, new Vector2(-66, 0), 26);
         var label = UiFactory.Label(pill.SceneObject, "", T.Type.Body, T.Palette.Text, TextAnchor.MiddleLeft, FontStyles.Bold, "Text");
-        label.RectTransform.Fill(62, 18);
+        label.RectTransform.Fill(58, 12);
         return (screen.SceneObject, block, label);
     }
 
@@ -136,6 +138,7 @@ internal static class ShellViews
 
         var element = button.GetComponent<LayoutElement>()!;
         element.MinWidth = ButtonMinWidth;
+        element.FlexibleWidth = 0;
         element.MinHeight = ButtonHeight;
         element.PreferredHeight = ButtonHeight;
         var title = button.SceneObject.FindChild("Title")!.GetComponent<Label>()!;
@@ -201,14 +204,14 @@ internal static class ShellViews
         Blocker(root.SceneObject, "Background", T.Palette.Overlay);
         var window = Window(root.SceneObject, PictureWindowSize);
         var frame = UiFactory.Image(window.SceneObject, "PictureFrame", T.Palette.SurfaceMuted, T.Sprites.PanelSmall);
-        frame.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -30), PictureSize + new Vector2(12, 12));
+        frame.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -PictureTop), PictureSize + new Vector2(12, 12));
         frame.RaycastTarget = false;
         var raw = UiFactory.RawImage(frame.SceneObject, null, "Picture");
         raw.RectTransform.Fill(6, 6, 6, 6);
         raw.RaycastTarget = false;
         raw.SceneObject.AddComponent<DownloadedRawImage>();
         var text = PopupText(window.SceneObject, T.Type.Subtitle);
-        text.RectTransform.Fill(WindowPadding, WindowPadding, 30 + PictureSize.Y + 12 + 14, TextBottomAboveButtons);
+        text.RectTransform.Fill(WindowPadding, WindowPadding, PictureTop + PictureSize.Y + 12 + 12, TextBottomAboveButtons);
         var popup = root.SceneObject.AddComponent<PopupWithPictureController>();
         popup.tf = text;
         popup.rawImage = raw;
@@ -248,8 +251,12 @@ internal static class ShellViews
     {
         var art = ShellArt.FramePopup;
         var window = UiFactory.Panel(parent, "Window", color: art != null ? Color32.White : null, sprite: art ?? T.Sprites.PanelLarge);
-        window.GetComponent<DropShadow>()!.Spread = 26;
+        var shadow = window.GetComponent<DropShadow>()!;
+        shadow.Spread = 16;
+        shadow.Offset = new Vector2(0, -6);
         window.RectTransform.Place(TextAnchor.MiddleCenter, Vector2.Zero, size);
+        // A seam of stitches under the top edge: the atelier's signature on every window.
+        UiFactory.Object(window.SceneObject, "Stitches").FillTop(3, 30, 30, 22).SceneObject.AddComponent<StitchLine>();
         return window.RectTransform;
     }
 
@@ -257,6 +264,7 @@ internal static class ShellViews
     {
         var text = UiFactory.Label(window, "", size, T.Palette.Text, TextAnchor.MiddleCenter, name: "Text");
         text.LineSpacing = 1.12f;
+        text.SceneObject.AddComponent<LabelBestFit>().MaxSize = size;
         return text;
     }
 
