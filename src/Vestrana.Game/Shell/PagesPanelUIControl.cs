@@ -1,5 +1,8 @@
+using System.Numerics;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
+using Vestrana.Engine.UI.Layout;
+using Vestrana.Engine.UI.Theming;
 
 namespace Vestrana.Game.Shell;
 
@@ -41,6 +44,36 @@ public sealed class PagesPanelUIControl : Component
     }
 
     public int GetItemsPerPage() => itemsPerPage;
+
+    /// <summary>A pager in the interface's look: a centred row of round page buttons under a parent.</summary>
+    public static PagesPanelUIControl Build(SceneObject parent)
+    {
+        var row = UiFactory.Row(parent, spacing: 6, name: "Pager");
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        row.RectTransform.SizeDelta = new Vector2(600, PageButtonSize);
+        var pager = row.SceneObject.AddComponent<PagesPanelUIControl>();
+        pager.PageButtonTemplate = PageButton;
+        return pager;
+    }
+
+    private const float PageButtonSize = 40;
+
+    private static BtnPageControl PageButton(SceneObject panel)
+    {
+        var theme = Theme.Current;
+        var image = UiFactory.Image(panel, "BtnPage", theme.Palette.Primary, theme.Sprites.Circle);
+        image.RectTransform.SizeDelta = new Vector2(PageButtonSize, PageButtonSize);
+        var title = UiFactory.Label(image.SceneObject, "", theme.Type.Body, theme.Palette.TextOnPrimary, TextAnchor.MiddleCenter, Engine.UI.Text.FontStyles.Bold, "Title");
+        title.RectTransform.Fill();
+        var button = image.SceneObject.AddComponent<Button>();
+        var control = image.SceneObject.AddComponent<BtnPageControl>();
+        control.tfTitle = title;
+        control.btnItSelf = button;
+        control.btnImage = image;
+        return control;
+    }
 
     public void onBtnPageClicked(int key)
     {
