@@ -1,11 +1,16 @@
+using System.Globalization;
+using Vestrana.Engine.Logging;
 using Vestrana.Engine.Scenes;
+using Vestrana.Game.Core;
 
 namespace Vestrana.Game.Shell;
 
 #pragma warning disable IDE1006 // names are the contract
 /// <summary>
-/// The tutorial overlay on top of every screen. Popups and scene changes hide it for their duration through a
-/// nesting count that never goes below zero; it is visible while no hide is open.
+/// The tutorial overlay on top of every screen: the current step of the 55-step sequence, which equals the step
+/// count when the tutorial is off or finished. Popups and scene changes hide it for their duration through a
+/// nesting count that never goes below zero; it is visible while no hide is open. Reached as
+/// <see cref="ScreenManager.EducationController"/>.
 /// </summary>
 public sealed class EducationOverlayLayerController : Component
 {
@@ -18,6 +23,14 @@ public sealed class EducationOverlayLayerController : Component
 
     /// <summary>Hide requests still open.</summary>
     public int HideCount => hideCounter.Count;
+
+    /// <summary>Resumes the tutorial at the player's saved step.</summary>
+    public void TryEnableEducationMode()
+    {
+        var saved = Managers.PlayerManager?.UserData?.educationLevel ?? StepsCount;
+        Log.Info("EDUCATION TryEnableEducationMode savedStepOfUser = " + saved.ToString(CultureInfo.InvariantCulture));
+        currStepNum = Math.Clamp(saved, 0, StepsCount);
+    }
 
     /// <summary>True while the tutorial runs.</summary>
     public bool IsEducationEnabled() => currStepNum < StepsCount;

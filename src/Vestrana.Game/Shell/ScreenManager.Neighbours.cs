@@ -10,9 +10,9 @@ public sealed partial class ScreenManager
     private const float StaticVpmLimit = 2000;
     private const float TextureVpmLimit = 500;
 
-    private static bool PlayerHasFirstModel() => false;
+    private static bool PlayerHasFirstModel() => Managers.PlayerManager?.Model1 != null;
 
-    private static int PlayerActiveModelNum() => 1;
+    private static int PlayerActiveModelNum() => Managers.PlayerManager.ActiveModelNum;
 
     private static EnumModelSize PipelineModelSize() => Managers.RenderManager?.GetCurrentInitedInPipelineModelSize() ?? EnumModelSize.small;
 

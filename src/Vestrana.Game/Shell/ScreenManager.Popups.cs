@@ -107,6 +107,16 @@ public sealed partial class ScreenManager
         return popup;
     }
 
+    /// <summary>The level-up popup in the first layer, behind the popups open there.</summary>
+    public PopupNewLevel ShowNewLevelPopup(int level, int inspBonus, bool withTellToFriends, bool newSewOptionsLevelReached)
+    {
+        var popup = ShellViews.NewLevelPopup(popupsLayer1.SceneObject);
+        popup.SceneObject.SetAsFirstSibling();
+        popup.ShowPopup(level, inspBonus, withTellToFriends, newSewOptionsLevelReached);
+        Record(nameof(ShowNewLevelPopup), popup, level, inspBonus, withTellToFriends, newSewOptionsLevelReached);
+        return popup;
+    }
+
     private PopupController NewMessagePopup(RectTransform layer, bool asFirst)
     {
         var popup = ShellViews.MessagePopup(layer.SceneObject);

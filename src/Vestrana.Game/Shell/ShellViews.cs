@@ -221,6 +221,21 @@ internal static class ShellViews
         return popup;
     }
 
+    public static readonly Vector2 LevelUpSmallSize = new(460, 270);
+    public static readonly Vector2 LevelUpBigSize = new(620, 430);
+
+    public static PopupNewLevel NewLevelPopup(SceneObject layer)
+    {
+        var root = PopupRoot(layer, "PopupNewLevel");
+        Blocker(root.SceneObject, "Background", T.Palette.Overlay);
+        var popup = root.SceneObject.AddComponent<PopupNewLevel>();
+        (popup.smallWindow, popup.tfContentSmallWindow, popup.btnsPanelSmall) = LevelUpWindow(root.SceneObject, "SmallWindow", LevelUpSmallSize);
+        (popup.bigWindow, popup.tfContent, popup.btnsPanelBig) = LevelUpWindow(root.SceneObject, "BigWindow", LevelUpBigSize);
+        popup.ButtonTemplate = PopupButton;
+        root.SceneObject.AddComponent<PopupAppear>();
+        return popup;
+    }
+
     /// <summary>A ring of dots that turns while it is shown.</summary>
     public static RectTransform Spinner(SceneObject parent, Vector2 position, float size)
     {
@@ -238,6 +253,26 @@ internal static class ShellViews
 
         root.SceneObject.AddComponent<SpinnerRotation>();
         return root;
+    }
+
+    private static (RectTransform Window, Label Text, RectTransform Buttons) LevelUpWindow(SceneObject root, string name, Vector2 size)
+    {
+        var window = Window(root, size);
+        window.SceneObject.Name = name;
+        // A golden medal with the inspiration star crowns the window.
+        var medal = UiFactory.Image(window.SceneObject, "Medal", T.Palette.Accent, T.Sprites.Circle);
+        medal.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, 34), new Vector2(68, 68));
+        medal.RaycastTarget = false;
+        medal.SceneObject.AddComponent<DropShadow>().Spread = 8;
+        var ring = UiFactory.Image(medal.SceneObject, "Ring", T.Palette.Surface, T.Sprites.CircleOutline);
+        ring.RectTransform.Fill();
+        ring.RaycastTarget = false;
+        var star = UiFactory.Label(medal.SceneObject, "<sprite=2>", 40, T.Palette.Text, TextAnchor.MiddleCenter, name: "Star");
+        star.RectTransform.Fill();
+        var text = PopupText(window.SceneObject, T.Type.Subtitle);
+        text.RectTransform.Fill(WindowPadding, WindowPadding, WindowPadding + 14, TextBottomAboveButtons);
+        window.SceneObject.SetActive(false);
+        return (window, text, ButtonRow(window.SceneObject));
     }
 
     private static RectTransform PopupRoot(SceneObject layer, string name)
