@@ -302,6 +302,20 @@ public sealed partial class ScreenManager : Component, IGameManager
     {
     }
 
+    /// <summary>
+    /// Shows the on-screen-log button to the players the selected server lists, in the builds that do not show it
+    /// to everyone; it never hides it. Needs the social login to have started.
+    /// </summary>
+    public void UpdateBtnShowLogVisible()
+    {
+        var startup = Config.ExternalStartupParams;
+        if (startup.GameMode is EnumGameMode.localTestWithAllSkills or EnumGameMode.withoutSocialApi) return;
+        var index = Managers.AppManager.selectedServerInd;
+        if (index < 0 || index >= startup.ServerParams.Count) return;
+        var allowed = startup.ServerParams[index].VK_NetworkUserIdWithLogList;
+        if (allowed != null && allowed.Contains(Managers.SocialManager.GetSocialUserId())) btnShowLog.SceneObject.SetActive(true);
+    }
+
     // ---- Guest room ----
 
     /// <summary>Asks the server for a player's guest room and opens it when the answer comes.</summary>

@@ -221,8 +221,8 @@ internal static class ShellViews
         return popup;
     }
 
-    public static readonly Vector2 LevelUpSmallSize = new(460, 270);
-    public static readonly Vector2 LevelUpBigSize = new(620, 430);
+    public static readonly Vector2 LevelUpSmallSize = new(520, 270);
+    public static readonly Vector2 LevelUpBigSize = new(600, 390);
 
     public static PopupNewLevel NewLevelPopup(SceneObject layer)
     {

@@ -1,5 +1,6 @@
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.UI;
+using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Shell;
@@ -35,7 +36,7 @@ public sealed class PopupGoldenTests(GlFixture gl)
     private static readonly string[] Forms =
     [
         "message", "ok-cancel", "two-titles", "one-button", "one-button-block", "picture", "customizable", "customizable-text",
-        "wait", "wait-render",
+        "level-up", "level-up-options", "wait", "wait-render",
     ];
 
     [GpuTheory]
@@ -82,6 +83,13 @@ public sealed class PopupGoldenTests(GlFixture gl)
             case "customizable-text":
                 frame = shell.ShowCustomizablePopup(Texts.getText(LongText), null, null, EnumPopupWindowSize.auto, null, 120, true, true, false,
                     false).windowRectTransform!;
+                break;
+            case "level-up":
+                frame = shell.ShowNewLevelPopup(12, 3, false, false).smallWindow!;
+                break;
+            case "level-up-options":
+                Managers.PlayerManager.sewOptionsLevel = 3;
+                frame = shell.ShowNewLevelPopup(12, 3, false, true).bigWindow!;
                 break;
             case "wait":
                 shell.ShowWaitScreen();

@@ -386,4 +386,28 @@ public sealed class PopupFrameworkTests : IDisposable
         Assert.Equal("gone", popup.Text);
         Assert.Equal(1, quit);
     }
+
+    [Theory]
+    [InlineData(false, 3, ".")]
+    [InlineData(true, 3, ".\n602")]
+    [InlineData(true, 18, ".\n")]
+    public void Level_up_popup_shows_the_bonus_and_any_new_sewing_option_in_its_window(bool newOptions, int optionsLevel, string ending)
+    {
+        Vestrana.Game.Core.Managers.PlayerManager.sewOptionsLevel = optionsLevel;
+        var older = Shell.ShowNewLevelPopup(10, 1, false, false);
+        var popup = Shell.ShowNewLevelPopup(12, 4, true, newOptions);
+        ctx.Frame();
+
+        var expected = Texts.getText(506) + "4" + Texts.getInspIcon() + ending.Replace("602", Texts.getText(602));
+        Assert.Equal(expected, popup.Text);
+        Assert.Equal(newOptions, popup.bigWindow!.SceneObject.ActiveSelf);
+        Assert.Equal(!newOptions, popup.smallWindow!.SceneObject.ActiveSelf);
+        Assert.Equal([popup.SceneObject, older.SceneObject], Shell.popupsLayer1.SceneObject.Children);
+        Assert.Equal((2, 0), (Shell.helpOverlayController.HideCount, Shell.EducationController.HideCount));
+
+        popup.Buttons.Single().Button!.OnClick.Invoke();
+        Assert.True(popup.IsRemoved);
+        Assert.Equal(1, Shell.helpOverlayController.HideCount);
+        Assert.Equal(new object?[] { 12, 4, true, newOptions }, Shell.Calls[^1].Arguments);
+    }
 }
