@@ -94,10 +94,11 @@ internal static class ShellViews
     public static (SceneObject Screen, Label Label) LoadingScreen(SceneObject parent)
     {
         var screen = Blocker(parent, "LoadingScreen", T.Palette.Background);
-        var glow = UiFactory.Image(screen.SceneObject, "Glow", T.Palette.PrimarySoft, T.Sprites.Circle);
-        glow.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(0, 40), new Vector2(260, 260));
+        // A soft blush glow scales smoothly; the emblem stays at most at the art's own pixel size.
+        var glow = UiFactory.Image(screen.SceneObject, "Glow", T.Palette.PrimarySoft, T.Sprites.Shadow, sliced: false);
+        glow.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(0, 40), new Vector2(420, 420));
         glow.RaycastTarget = false;
-        var emblem = UiFactory.Label(glow.SceneObject, "<sprite=4>", 150, T.Palette.Text, TextAnchor.MiddleCenter, name: "Emblem");
+        var emblem = UiFactory.Label(glow.SceneObject, "<sprite=4>", 112, T.Palette.Text, TextAnchor.MiddleCenter, name: "Emblem");
         emblem.RectTransform.Fill();
         Spinner(screen.SceneObject, new Vector2(0, -140), 40);
         var label = UiFactory.Label(screen.SceneObject, "", T.Type.Title, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "Text");
