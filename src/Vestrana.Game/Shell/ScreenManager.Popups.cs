@@ -14,7 +14,7 @@ namespace Vestrana.Game.Shell;
 public sealed partial class ScreenManager
 {
     /// <summary>How many calls <see cref="Calls"/> keeps; the oldest closed ones go first.</summary>
-    public const int CallsKept = 256;
+    public const int CallsKept = 1000;
 
     private readonly List<ShellCall> calls = [];
 

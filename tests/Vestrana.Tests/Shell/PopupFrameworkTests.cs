@@ -410,4 +410,25 @@ public sealed class PopupFrameworkTests : IDisposable
         Assert.Equal(1, Shell.helpOverlayController.HideCount);
         Assert.Equal(new object?[] { 12, 4, true, newOptions }, Shell.Calls[^1].Arguments);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 1000, 600, 1000, 600)]
+    [InlineData(2560, 1440, 1000, 600, 1000, 600)]
+    [InlineData(1280, 720, 1500, 800, 1240, 680)]
+    [InlineData(2560, 1440, 1500, 800, 1240, 680)]
+    public void Window_fitting_compares_layout_units_so_it_holds_at_every_ui_scale(int screenW, int screenH, float wantW, float wantH, float w, float h)
+    {
+        ctx.Game.Host.Runtime.Screen.Width = screenW;
+        ctx.Game.Host.Runtime.Screen.Height = screenH;
+        var window = Vestrana.Engine.UI.Theming.UiFactory.Panel(Shell.popupsLayer1.SceneObject, "Fitted");
+        var layout = window.SceneObject.AddComponent<NotificationLayout>();
+        layout.desiredWithd = wantW;
+        layout.desiredHeight = wantH;
+        layout.xMargins = -20;
+        layout.yMargins = -20;
+        ctx.Frame(2);
+
+        Assert.Equal(new Vector2(w, h), window.RectTransform.SizeDelta);
+        Assert.Equal(new Vector2(0, -20), window.RectTransform.AnchoredPosition);
+    }
 }
