@@ -52,6 +52,7 @@ public sealed partial class RenderManager : Component, IGameManager
         var options = SceneObject.AddComponent<OptionsControllerModelSizeAndQuality>();
         options.AttachTo(this);
         ModelSizeAndQualityController = options;
+        if (Managers.ScreenManager != null) Shell ??= new ScreenManagerRenderShell(Managers.ScreenManager);
         if (Managers.PlayerManager != null) Player ??= new PlayerManagerRenderPlayer(Managers.PlayerManager);
         if (Shell == null || Player == null)
         {
