@@ -1,4 +1,5 @@
 using Vestrana.Game.Core.Enums;
+using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Core;
 
@@ -9,7 +10,7 @@ namespace Vestrana.Game.Core;
 /// sizes, display-density coefficients, login networks per build mode and the offer tables. It also holds the
 /// built-in start-up parameters and, once downloaded, the mobile configuration.
 /// </summary>
-public static class Config
+public static partial class Config
 {
     public const int EXP_LEVEL_COUNT = 20000;
 
@@ -22,6 +23,9 @@ public static class Config
     public const int WEAR_BUY_COST = 30;
     public const int WEAR_SALE_SUCCESS_DOLLAR_BONUS = 30;
     public const int WITHOUT_WEAR_SALE_BONUS = 15;
+
+    /// <summary>The most coins friends add to one income, as the income tip states.</summary>
+    public const int MAX_FRIENDS_INCOME_BONUS = 50;
     public const long BUY_WEAR_REFRESH_PERIOD = 5000;
     public const double EXCHANGE_RATE_COINS_TO_INSP = 1.0 / 3000.0;
     public const int EXCHANGE_RATE_INSP_TO_COINS = 100;
@@ -117,10 +121,18 @@ public static class Config
         FbDonatesInfoMap = Offers(vk: false);
         AndroidDonatesInfoMap = Offers(vk: false);
         IOSDonatesInfoMap = Offers(vk: false);
+        ResetCards();
     }
 
-    /// <summary>The one start operation the application manager runs when it is created.</summary>
-    public static void Init() => createExpLevelList();
+    /// <summary>
+    /// The one start operation the application manager runs when it is created: fills the experience table and
+    /// attaches the card registry to the catalogue, which fills it when it loads.
+    /// </summary>
+    public static void Init()
+    {
+        createExpLevelList();
+        ResConfig.CardRegistry = CardRegistry;
+    }
 
     /// <summary>Fills the experience table: 0, then (n-1)*100 for level n, and the largest value last.</summary>
     public static void createExpLevelList()

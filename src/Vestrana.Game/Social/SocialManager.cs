@@ -7,7 +7,7 @@ namespace Vestrana.Game.Social;
 
 #pragma warning disable IDE1006 // names are the contract
 /// <summary>The login network and its adapter.</summary>
-public sealed class SocialManager : Component, IGameManager
+public sealed partial class SocialManager : Component, IGameManager
 {
     public EnumManagerStatus status { get; private set; } = EnumManagerStatus.Shutdown;
 

@@ -8,11 +8,16 @@ namespace Vestrana.Tests.Net;
 
 /// <summary>
 /// The game launched online against a scripted server: the start-up scene with every manager, the servers file
-/// pointing at the server, a recording stand-in for the answer dispatcher and the lost-connection popup caught.
+/// pointing at the server, the answer dispatcher behind a recorder, "connect" answered with a small login and the
+/// lost-connection popup caught.
 /// </summary>
 internal sealed class OnlineSession : IDisposable
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(15);
+
+    /// <summary>The login answer of every session unless its script gives another.</summary>
+    public const string DefaultConnectAnswer =
+        "{\"type\":\"connectResponse\",\"id\":7,\"dollars\":100,\"exp\":0,\"userData\":\"\",\"expCooldowns\":[0,0,0,0,0]}";
 
     private readonly Action<string, string, Action> previousPopup = NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen;
 
@@ -20,13 +25,15 @@ internal sealed class OnlineSession : IDisposable
     {
         Game = new GameTestContext(frameStep);
         Server = TestGameServer.Start();
+        Server.Answer("connect", DefaultConnectAnswer);
         script?.Invoke(Server);
-        NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = (text, button, pressed) => Popups.Add((text, button, pressed));
         var servers = Path.Combine(Game.Paths.DataDir, "servers.json");
         Directory.CreateDirectory(Game.Paths.DataDir);
         File.WriteAllText(servers, Vestrana.TestServer.Program.ServersFile(Server));
         GameLaunch.Install(Game.Host.Runtime, new LaunchOptions { GameMode = EnumGameMode.androidWithSelect, ServersFile = servers });
         Game.Host.RunFrame();
+        // Caught after the first frame: the screen shell installs its own popup when it starts.
+        NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = (text, button, pressed) => Popups.Add((text, button, pressed));
         Net.MessageHandler = Handler;
     }
 
@@ -56,29 +63,20 @@ internal sealed class OnlineSession : IDisposable
     }
 }
 
-/// <summary>Stands in for the answer dispatcher: records each message with its frame and applies the clock and close answers.</summary>
+/// <summary>Records each message with its frame, then hands it to the answer dispatcher.</summary>
 internal sealed class RecordingHandler : IServerMessageHandler
 {
+    private readonly ResponseProcessor dispatcher = new();
+
     public List<(string Message, long Frame)> Received { get; } = [];
 
-    /// <summary>Runs for each message after it is recorded; it may throw.</summary>
+    /// <summary>Runs for each message after it is dispatched; it may throw.</summary>
     public Action<string>? Then { get; set; }
 
     public void OnMessageReceived(string message)
     {
         Received.Add((message, Vestrana.Engine.Core.Time.FrameCount));
-        WireJson.TryReadType(message, out var type);
-        switch (type)
-        {
-            case "syncTimeResponse":
-                Managers.TimeManager.OnServerTimeRecieved(WireJson.Deserialize<SyncTimeResponse>(message).serverTime);
-                break;
-            case "closeSocketResponse":
-            case "desyncResponse":
-                Managers.NetManager.CloseWebSocketConnection();
-                break;
-        }
-
+        dispatcher.OnMessageReceived(message);
         Then?.Invoke(message);
     }
 }

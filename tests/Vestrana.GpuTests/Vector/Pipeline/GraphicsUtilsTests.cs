@@ -31,7 +31,6 @@ public sealed class GraphicsUtilsTests(GlFixture gl)
     {
         CpuImage read = gl.Invoke(() =>
         {
-            PipelineShaderStandIns.Ensure();
             RenderTexture source = Uploaded(Coordinates(64));
             var target = new RenderTexture(32);
             try

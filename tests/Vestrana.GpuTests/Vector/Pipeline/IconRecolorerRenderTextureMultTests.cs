@@ -43,7 +43,6 @@ public sealed class IconRecolorerRenderTextureMultTests(GlFixture gl)
 
         var (result, pool) = gl.Invoke(() =>
         {
-            PipelineShaderStandIns.Ensure();
             var pool = new CountingPool(16);
             var cpu = new CpuTexture(icon, TextureFilter.Point);
             var textureResult = new RenderTexture(16);
