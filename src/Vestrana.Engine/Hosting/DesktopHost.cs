@@ -92,6 +92,12 @@ public sealed class DesktopHost : IDisposable
     private void UpdateScreen()
     {
         var screen = Runtime.Screen;
+        if (screen.FullScreenToggleRequested)
+        {
+            screen.ClearFullScreenToggle();
+            Raylib.ToggleFullscreen();
+        }
+
         screen.Width = Raylib.GetRenderWidth();
         screen.Height = Raylib.GetRenderHeight();
         var scale = Raylib.GetWindowScaleDPI();

@@ -12,4 +12,12 @@ public sealed class ScreenInfo
 
     /// <summary>True while the window fills the whole display.</summary>
     public bool FullScreen { get; set; }
+
+    /// <summary>True after <see cref="RequestFullScreenToggle"/> until the host has switched the window.</summary>
+    public bool FullScreenToggleRequested { get; private set; }
+
+    /// <summary>Asks the host to switch between windowed and full screen before the next frame.</summary>
+    public void RequestFullScreenToggle() => FullScreenToggleRequested = true;
+
+    internal void ClearFullScreenToggle() => FullScreenToggleRequested = false;
 }

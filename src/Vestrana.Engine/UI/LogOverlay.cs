@@ -35,9 +35,9 @@ public sealed class LogOverlay : Component
         dirty = true;
     }
 
-    protected override void Awake() => Log.AddCallback(OnLog);
+    protected internal override void Awake() => Log.AddCallback(OnLog);
 
-    protected override void LateUpdate()
+    protected internal override void LateUpdate()
     {
         if (!dirty || !IsShown) return;
         dirty = false;
@@ -46,7 +46,7 @@ public sealed class LogOverlay : Component
         text!.Text = all.ToString();
     }
 
-    protected override void OnDestroy()
+    protected internal override void OnDestroy()
     {
         Log.RemoveCallback(OnLog);
         canvas?.SceneObject.Destroy();

@@ -200,6 +200,8 @@ public sealed partial class AppManager : Component, IGameManager
     protected override void Awake()
     {
         Config.Init();
+        AttachLogOverlay();
+        ConnectShellButtons();
         var device = Application.Device;
         var code = device.LocaleCountryCode;
         if (!string.IsNullOrEmpty(code)) Log.Info("Android country: " + code.ToLowerInvariant());

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Text;
 using Vestrana.Engine.UI.Theming;
+using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.GameData;
 
@@ -18,22 +18,17 @@ public static class FileDownloaderWindow
     public static FileDownloader Create(SceneObject layer)
     {
         ArgumentNullException.ThrowIfNull(layer);
-        var root = UiFactory.Object(layer, "PopupFileDownloader").Fill();
-        root.SceneObject.AddComponent<CanvasGroup>();
-        UiFactory.Dimmer(root.SceneObject, "Background");
-        var window = UiFactory.Panel(root.SceneObject, "Window", sprite: T.Sprites.PanelLarge);
-        window.RectTransform.Place(TextAnchor.MiddleCenter, Vector2.Zero, WindowSize);
+        var root = ShellViews.PopupRoot(layer, "PopupFileDownloader");
+        ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
+        var window = ShellViews.Window(root.SceneObject, WindowSize);
         var w = window.SceneObject;
 
         var downloader = root.SceneObject.AddComponent<FileDownloader>();
         downloader.tfTitle = UiFactory.Label(w, "", T.Type.Title, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "Title");
         downloader.tfTitle.RectTransform.FillTop(40, 70, 70, 26);
 
-        var close = UiFactory.Image(w, "BtnClose", T.Palette.Primary, T.Sprites.Circle);
-        close.RectTransform.Place(TextAnchor.UpperRight, new Vector2(16, 16), new Vector2(40, 40));
-        var cross = UiFactory.Label(close.SceneObject, "×", 24, T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold, "Title");
-        cross.RectTransform.Fill(0, 0, 0, 2);
-        downloader.btnClose = close.SceneObject.AddComponent<Button>();
+        downloader.btnClose = ShellViews.RoundButton(w, "BtnClose", "Button_Close", "×", T.Palette.Primary, 40);
+        downloader.btnClose.RectTransform.Place(TextAnchor.UpperRight, new Vector2(14, 14), new Vector2(40, 40));
 
         downloader.tfMessage = UiFactory.Label(w, "", T.Type.Subtitle, T.Palette.Text, TextAnchor.MiddleCenter, name: "Message");
         downloader.tfMessage.LineSpacing = 1.12f;
@@ -46,13 +41,14 @@ public static class FileDownloaderWindow
         downloader.tfBytesTitle = InfoLabel(w, "BytesTitle", TextAnchor.MiddleLeft, new Vector2(-150, -24));
         downloader.tfBytesValue = InfoLabel(w, "BytesValue", TextAnchor.MiddleRight, new Vector2(150, -24));
 
-        var buttons = UiFactory.Row(w, spacing: 16, name: "Buttons");
-        buttons.ChildAlignment = TextAnchor.MiddleCenter;
-        buttons.RectTransform.FillBottom(T.Metrics.ButtonHeight, 24, 24, 28);
-        downloader.btnDownload = UiFactory.Button(buttons.SceneObject, "", style: ButtonStyle.Primary, name: "BtnDownload");
-        downloader.tfBtnDownload = TitleOf(downloader.btnDownload);
-        downloader.btnCancel = UiFactory.Button(buttons.SceneObject, "", style: ButtonStyle.Secondary, name: "BtnCancel");
-        downloader.tfBtnCancel = TitleOf(downloader.btnCancel);
+        var buttons = ShellViews.ButtonRow(w).SceneObject;
+        var download = ShellViews.PopupButton(buttons);
+        download.SceneObject.Name = "BtnDownload";
+        (downloader.btnDownload, downloader.tfBtnDownload) = (download.Button!, download.tf!);
+        var cancel = ShellViews.PopupButton(buttons);
+        cancel.SceneObject.Name = "BtnCancel";
+        (downloader.btnCancel, downloader.tfBtnCancel) = (cancel.Button!, cancel.tf!);
+        ShellViews.Appear(root, window);
         return downloader;
     }
 
@@ -62,6 +58,4 @@ public static class FileDownloaderWindow
         label.RectTransform.Place(TextAnchor.MiddleCenter, position, new Vector2(200, 26));
         return label;
     }
-
-    private static Label TitleOf(Button button) => button.SceneObject.FindChild("Title")!.GetComponent<Label>()!;
 }

@@ -3,7 +3,7 @@ using Vestrana.Engine.Logging;
 namespace Vestrana.Game.Render;
 
 #pragma warning disable IDE1006 // names are the contract
-/// <summary>The background and render-queue operations the first screen needs, until the render manager has its own.</summary>
+/// <summary>The scene background the first screen asks for, until the render manager shows backgrounds.</summary>
 public sealed partial class RenderManager
 {
     /// <summary>The environment shown as the scene background; 0 before one is set.</summary>
@@ -13,12 +13,5 @@ public sealed partial class RenderManager
     {
         CurrentEnvironmentId = environmentId;
         Log.Info("RenderManager.SetEnvironment " + environmentId);
-    }
-
-    /// <summary>Runs the callback once the render queue is idle; no render is ever queued here, so at once.</summary>
-    public void AddAllRenderTasksCompleteCallback(Action callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        callback();
     }
 }

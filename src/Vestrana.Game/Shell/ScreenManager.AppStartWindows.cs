@@ -1,7 +1,4 @@
 using Vestrana.Engine.Logging;
-using Vestrana.Engine.Scenes;
-using Vestrana.Engine.UI;
-using Vestrana.Engine.UI.Theming;
 using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
 
@@ -14,16 +11,10 @@ namespace Vestrana.Game.Shell;
 /// </summary>
 public sealed partial class ScreenManager
 {
-    public const int PopupsLayer1SortingOrder = 100;
-    public const int PopupsLayer2SortingOrder = 110;
-
-    private Canvas? startPopupsLayer1;
-    private Canvas? startPopupsLayer2;
-
     /// <summary>Creates the download window in front of the second popup layer and returns its downloader.</summary>
     public FileDownloader ShowFileDownloaderPopup()
     {
-        var downloader = FileDownloaderWindow.Create(Layer(ref startPopupsLayer2, "PopupsLayer2", PopupsLayer2SortingOrder));
+        var downloader = FileDownloaderWindow.Create(popupsLayer2.SceneObject);
         downloader.SceneObject.SetAsLastSibling();
         Log.Info("ScreenManager::ShowFileDownloaderPopup");
         return downloader;
@@ -32,15 +23,15 @@ public sealed partial class ScreenManager
     /// <summary>Creates the storage-permission window in front of the second popup layer.</summary>
     public PopupPermissions ShowPermissionsPopup()
     {
-        var popup = PopupPermissions.Create(Layer(ref startPopupsLayer2, "PopupsLayer2", PopupsLayer2SortingOrder));
+        var popup = PopupPermissions.Create(popupsLayer2.SceneObject);
         popup.SceneObject.SetAsLastSibling();
-        Log.Info("ScreenManager::ShowPermissionsPopup");
+        Record(nameof(ShowPermissionsPopup), popup);
         return popup;
     }
 
     /// <summary>
     /// Creates the raw request console beneath the first popup layer, for the configured developer accounts only;
-    /// for anyone else nothing opens and null is returned.
+    /// for anyone else nothing opens and the result is null.
     /// </summary>
     public PopupSendRequest? ShowSendRequestPopup()
     {
@@ -51,27 +42,18 @@ public sealed partial class ScreenManager
             return null;
         }
 
-        var popup = PopupSendRequest.Create(Layer(ref startPopupsLayer1, "PopupsLayer1", PopupsLayer1SortingOrder));
+        var popup = PopupSendRequest.Create(popupsLayer1.SceneObject);
         popup.SceneObject.SetAsFirstSibling();
-        Log.Info("ScreenManager::ShowSendRequestPopup");
+        Record(nameof(ShowSendRequestPopup), popup);
         return popup;
     }
 
-    /// <summary>Creates the rate question beneath the first popup layer; each button runs its callback, when given.</summary>
+    /// <summary>Creates the rate question beneath the first popup layer; each button runs its answer, when given.</summary>
     public PopupAppRate ShowAppRatePopup(Action? yes, Action? later, Action? never)
     {
-        var popup = PopupAppRate.Create(Layer(ref startPopupsLayer1, "PopupsLayer1", PopupsLayer1SortingOrder), yes, later, never);
+        var popup = PopupAppRate.Create(popupsLayer1.SceneObject, yes, later, never);
         popup.SceneObject.SetAsFirstSibling();
-        Log.Info("ScreenManager::ShowAppRatePopup");
+        Record(nameof(ShowAppRatePopup), popup);
         return popup;
-    }
-
-    // The layers hang under the shell's own object, so they live across scene loads as it does.
-    private SceneObject Layer(ref Canvas? layer, string name, int sortingOrder)
-    {
-        if (layer is { SceneObject.IsDestroyed: false }) return layer.SceneObject;
-        layer = UiFactory.Canvas(name, sortingOrder);
-        layer.SceneObject.SetParent(SceneObject);
-        return layer.SceneObject;
     }
 }

@@ -28,7 +28,6 @@ internal sealed class OnlineSession : IDisposable
         Server = TestGameServer.Start();
         Server.Answer("connect", DefaultConnectAnswer);
         script?.Invoke(Server);
-        NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = (text, button, pressed) => Popups.Add((text, button, pressed));
         // The pack the server's default configuration names is already in place: no download.
         StartupFiles.PlacePack(Game, "demo.pack");
         var servers = Path.Combine(Game.Paths.DataDir, "servers.json");
@@ -37,6 +36,8 @@ internal sealed class OnlineSession : IDisposable
         File.WriteAllText(servers, records.ToString());
         GameLaunch.Install(Game.Host.Runtime, new LaunchOptions { GameMode = EnumGameMode.androidWithSelect, ServersFile = servers });
         Game.Host.RunFrame();
+        // Caught after the first frame: the screen shell installs its own popup when it starts.
+        NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = (text, button, pressed) => Popups.Add((text, button, pressed));
         Net.MessageHandler = Handler;
     }
 

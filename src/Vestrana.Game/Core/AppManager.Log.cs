@@ -1,0 +1,82 @@
+using System.Collections;
+using Vestrana.Engine.Logging;
+using Vestrana.Engine.Platform;
+using Vestrana.Engine.Tasks;
+using Vestrana.Engine.UI;
+
+namespace Vestrana.Game.Core;
+
+#pragma warning disable IDE1006 // names are the contract
+/// <summary>The hidden show-log button with its on-screen log, and the delayed log report.</summary>
+public sealed partial class AppManager
+{
+    public const int ShowLogClicksNeeded = 10;
+    public const string DelayedReportTitle = "AutoSendLogWithDelayTask";
+    public const string DefaultScreenshotTitle = "AUTOSEND";
+    public const string UploadScreenshotError = "Upload screenshot error";
+    public const string UploadAnswerMarker = "success=true&file=";
+
+    private readonly HashSet<string> usedReportAttributes = new(StringComparer.Ordinal);
+    private LogOverlay? logOverlay;
+
+    /// <summary>Presses of the show-log button still needed before it toggles the on-screen log.</summary>
+    public int clickCounter = ShowLogClicksNeeded;
+
+    /// <summary>The on-screen log of recent lines.</summary>
+    public LogOverlay? LogOverlay => logOverlay;
+
+    /// <summary>
+    /// The hidden show-log button: the first nine presses do nothing; from the tenth on each press turns the
+    /// on-screen log on (copying the whole session log to the clipboard first) or off.
+    /// </summary>
+    public void onBtnShowLogClicked()
+    {
+        clickCounter--;
+        if (clickCounter > 0 || logOverlay == null) return;
+        var show = !logOverlay.IsShown;
+        if (show) Clipboard.SetText(MyReporter.GetTotalLog());
+        logOverlay.SetShown(show);
+    }
+
+    /// <summary>
+    /// Schedules a log report after the given seconds of game time, with a screenshot uploaded first when asked.
+    /// A report with an attribute already used in this process is not scheduled again.
+    /// </summary>
+    public void SendLogWithDelay(bool withScreenshot, int sendAfter, string? oneTimeAttribute)
+    {
+        if (oneTimeAttribute != null && !usedReportAttributes.Add(oneTimeAttribute)) return;
+        StartTask(SendLogWithDelayTask(withScreenshot, sendAfter, oneTimeAttribute ?? DefaultScreenshotTitle));
+    }
+
+    private void AttachLogOverlay() => logOverlay = GetComponent<LogOverlay>() ?? SceneObject.AddComponent<LogOverlay>();
+
+    private void ConnectShellButtons()
+    {
+        var shell = GetComponent<Shell.ScreenManager>();
+        if (shell?.btnShowLog == null) return;
+        shell.btnShowLog.OnClick.AddListener(onBtnShowLogClicked);
+    }
+
+    private IEnumerator SendLogWithDelayTask(bool withScreenshot, int sendAfter, string title)
+    {
+        yield return new WaitForSeconds(sendAfter);
+        if (!withScreenshot)
+        {
+            MyReporter.SendReportToServerManually(DelayedReportTitle, "");
+            yield break;
+        }
+
+        byte[]? png = null;
+        Managers.ScreenManager.CaptureScreenShot(bytes => png = bytes);
+        while (png == null) yield return null;
+        var server = Servers[selectedServerInd];
+        // The title comes from the caller: escaped, so it stays one query value.
+        var url = server.LogReporterUrlForUploadLogsScreenshot + "?userId=ERROR_" + Uri.EscapeDataString(title);
+        Managers.NetManager.UploadBytesToServer(url, png, (ok, answer) =>
+        {
+            var at = answer?.IndexOf(UploadAnswerMarker, StringComparison.Ordinal) ?? -1;
+            MyReporter.SendReportToServerManually(DelayedReportTitle,
+                ok && at >= 0 ? answer![(at + "success=true&".Length)..] : UploadScreenshotError);
+        });
+    }
+}
