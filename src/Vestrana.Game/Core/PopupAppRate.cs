@@ -19,7 +19,7 @@ public sealed class PopupAppRate : PopupBase
     public const int LaterTextId = 101;
     public const int NeverTextId = 102;
 
-    public static readonly Vector2 WindowSize = new(780, 320);
+    public static readonly Vector2 WindowSize = new(860, 320);
 
     public Label? tf { get; set; }
 

@@ -10,7 +10,7 @@ namespace Vestrana.Game.GameData;
 /// <summary>Builds the resource-pack download window in a popup layer and hands back its <see cref="FileDownloader"/>.</summary>
 public static class FileDownloaderWindow
 {
-    public static readonly Vector2 WindowSize = new(620, 380);
+    public static readonly Vector2 WindowSize = new(640, 400);
 
     private static Theme T => Theme.Current;
 
@@ -32,14 +32,15 @@ public static class FileDownloaderWindow
 
         downloader.tfMessage = UiFactory.Label(w, "", T.Type.Subtitle, T.Palette.Text, TextAnchor.MiddleCenter, name: "Message");
         downloader.tfMessage.LineSpacing = 1.12f;
-        downloader.tfMessage.RectTransform.Fill(40, 40, 80, 110);
+        // The message above, the progress block below it: both can show at once (a failure keeps the last figures).
+        downloader.tfMessage.RectTransform.Fill(ShellViews.WindowPadding, ShellViews.WindowPadding, 78, WindowSize.Y - 172);
 
-        downloader.tfProgressTitle = InfoLabel(w, "ProgressTitle", TextAnchor.MiddleLeft, new Vector2(-150, 40));
-        downloader.tfProgressValue = InfoLabel(w, "ProgressValue", TextAnchor.MiddleRight, new Vector2(150, 40));
+        downloader.tfProgressTitle = InfoLabel(w, "ProgressTitle", TextAnchor.MiddleLeft, new Vector2(-150, -2));
+        downloader.tfProgressValue = InfoLabel(w, "ProgressValue", TextAnchor.MiddleRight, new Vector2(150, -2));
         downloader.progressBar = UiFactory.ProgressBar(w, 0, name: "ProgressBar");
-        downloader.progressBar.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(0, 10), new Vector2(500, 18));
-        downloader.tfBytesTitle = InfoLabel(w, "BytesTitle", TextAnchor.MiddleLeft, new Vector2(-150, -24));
-        downloader.tfBytesValue = InfoLabel(w, "BytesValue", TextAnchor.MiddleRight, new Vector2(150, -24));
+        downloader.progressBar.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(0, -30), new Vector2(500, 18));
+        downloader.tfBytesTitle = InfoLabel(w, "BytesTitle", TextAnchor.MiddleLeft, new Vector2(-150, -58));
+        downloader.tfBytesValue = InfoLabel(w, "BytesValue", TextAnchor.MiddleRight, new Vector2(150, -58));
 
         var buttons = ShellViews.ButtonRow(w).SceneObject;
         var download = ShellViews.PopupButton(buttons);
