@@ -1,0 +1,108 @@
+using Newtonsoft.Json;
+using Vestrana.Engine.Core;
+using Vestrana.Engine.Logging;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.GameData;
+using Vestrana.Game.Shell;
+using Vestrana.PackTool.Pack;
+using Vestrana.Tests.GameData;
+using Vestrana.Tests.PackTool;
+using Vestrana.Tests.TestSupport;
+
+namespace Vestrana.Tests.Core.AppStart;
+
+/// <summary>The whole start, offline from the application folder and online against the scripted server, to the first screen.</summary>
+[Collection(RegistriesCollection.Name)]
+public sealed class EndToEndTests
+{
+    private static readonly object OfflineFolderLock = new();
+
+    /// <summary>
+    /// Puts the demo pack and its configuration into the test program's own offline folder, where the built-in
+    /// servers look for them, as the desktop build does beside the executable.
+    /// </summary>
+    private static PackBuild.Result EnsureOfflineFolder()
+    {
+        lock (OfflineFolderLock)
+        {
+            var built = PackBuild.Build(DemoPackTests.AssetsFolder());
+            var folder = Path.Combine(AppContext.BaseDirectory, ExternalStartupParamsReader.OfflineFolderName);
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, PackBuild.PackFileName), built.Pack);
+            File.WriteAllText(Path.Combine(folder, ExternalStartupParamsReader.OfflineMobileConfigFileName), built.MobileConfigJson);
+            return built;
+        }
+    }
+
+    [Fact]
+    public void Offline_the_demo_pack_comes_through_the_download_window_from_the_application_folder_and_the_office_opens()
+    {
+        var built = EnsureOfflineFolder();
+        using var game = new GameTestContext();
+        GameLaunch.Install(game.Host.Runtime, new LaunchOptions());
+        FileDownloader? window = null;
+        Assert.True(game.Host.RunUntilRealTime(() =>
+        {
+            window ??= Managers.ScreenManager?.popupsLayer2.SceneObject.GetComponentInChildren<FileDownloader>();
+            return Managers.isAllManagersStarted;
+        }, TimeSpan.FromSeconds(60)), "the offline game did not start");
+        game.Host.RunFrames(3);
+
+        // The configuration's "./" was taken relative to its own file address.
+        var offline = new Uri(Path.Combine(AppContext.BaseDirectory, ExternalStartupParamsReader.OfflineFolderName) + "/").AbsoluteUri;
+        Assert.Equal(offline + PackBuild.PackFileName, window!.downloadFileUrl);
+        Assert.True(window.finished);
+        var lines = game.Texts.ToList();
+        Assert.True(lines.IndexOf("FileDownloader start download") < lines.IndexOf("FileDownloader Completed"));
+        Assert.True(lines.IndexOf("FileDownloader Completed") < lines.IndexOf("AppManager started"));
+        Assert.Empty(Directory.GetFiles(Path.Combine(game.Paths.DataDir, FileDownloader.TmpFolderName)));
+        Assert.Equal(built.Catalogue.SharedMetadata!.SeasonList!.Count, ResConfig.loadedConfig!.SharedMetadata!.SeasonList!.Count);
+        Assert.True(LoadableFileCollection.Instance.Count > 100);
+        Assert.Contains("AppManager.onConnectedToGameServer Model1 != null", lines);
+        Assert.Equal(ScreenManager.MainScreen, EngineRuntime.Current.Scenes.ActiveScene.Name);
+        Assert.DoesNotContain(game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+        PlatformAwareFileLoaderShared.MobileResourcePackLoader.CloseFile();
+        Assert.Equal(built.Pack, File.ReadAllBytes(Path.Combine(game.Paths.DataDir, PackBuild.PackFileName)));
+    }
+
+    [Fact]
+    public void Online_the_start_pings_reads_the_configuration_downloads_the_pack_with_progress_connects_and_opens_the_first_screen()
+    {
+        var pack = new ResourcePackWriter { CatalogueJson = CatalogueJson.Serialize(new Vestrana.Game.GameData.Catalogue.TotalGameAssetsMetadata { SharedMetadata = new() }) }
+            .Add("filler", LoadableFileType.Png, TestPacks.Bytes(400_000, 9)).ToArray();
+        using var game = new AppStartGame(server =>
+        {
+            server.AddFile("demo.pack", pack);
+            server.DownloadChunkDelay = TimeSpan.FromMilliseconds(30);
+        });
+        game.Launch(packInPlace: false, country: "RU");
+        FileDownloader? window = null;
+        game.RunUntil(() => (window = game.Shell.popupsLayer2.SceneObject.GetComponentInChildren<FileDownloader>()) != null, "the download window");
+        game.Game.Host.RunFrame();
+        Assert.Equal(game.Server.FilesUrl + "demo.pack", window!.downloadFileUrl);
+
+        window.btnDownload.OnClick.Invoke();
+        var seen = new List<float>();
+        game.RunUntil(() =>
+        {
+            if (window.downloading) seen.Add(window.progress);
+            return Managers.isAllManagersStarted;
+        }, "every manager to start");
+        game.Game.Host.RunFrames(3);
+
+        Assert.Contains(seen, p => p is > 0 and < 100);
+        Assert.Equal(seen.Order(), seen);
+        var http = game.Server.HttpRequests.Where(r => r.Method == "GET").Select(r => r.Path).ToList();
+        Assert.Equal(["/ping-vk", "/mobile-config.json", "/files/demo.pack"], http);
+        var socket = game.Server.Requests.Select(r => r.Type).ToList();
+        Assert.Equal(["syncTime", "connect"], socket.Take(2));
+        Assert.Single(game.Server.Sessions);
+        Assert.Equal(EnumManagerStatus.Started, Managers.PlayerManager.status);
+        // The default login has no first model: the workshop opens on the model editor.
+        Assert.Contains("AppManager.onConnectedToGameServer Model1 == null", game.Game.Texts);
+        Assert.Equal(ScreenManager.WorkshopScene, EngineRuntime.Current.Scenes.ActiveScene.Name);
+        Assert.Equal(1, Managers.RenderManager.CurrentEnvironmentId);
+        Assert.Equal(AppManager.ServerVkName, Managers.LocalStorageManager.GetLastSelectedServerName());
+    }
+}
