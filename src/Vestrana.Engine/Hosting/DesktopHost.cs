@@ -95,6 +95,7 @@ public sealed class DesktopHost : IDisposable
         screen.Height = Raylib.GetRenderHeight();
         var scale = Raylib.GetWindowScaleDPI();
         screen.Dpi = 96f * Math.Max(1f, scale.X);
+        if (screen.TakeFullScreenRequest() is { } wanted && wanted != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         screen.FullScreen = Raylib.IsWindowFullscreen();
     }
 

@@ -12,4 +12,22 @@ public sealed class ScreenInfo
 
     /// <summary>True while the window fills the whole display.</summary>
     public bool FullScreen { get; set; }
+
+    /// <summary>The full-screen state the program asked for and the host has not applied yet, or null.</summary>
+    public bool? FullScreenRequest { get; private set; }
+
+    /// <summary>Asks for a full-screen state; a host without a window applies it at once.</summary>
+    public void RequestFullScreen(bool fullScreen)
+    {
+        FullScreenRequest = fullScreen;
+        FullScreen = fullScreen;
+    }
+
+    /// <summary>Takes the pending request; the host calls this once per frame.</summary>
+    public bool? TakeFullScreenRequest()
+    {
+        var request = FullScreenRequest;
+        FullScreenRequest = null;
+        return request;
+    }
 }

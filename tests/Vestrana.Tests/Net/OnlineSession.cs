@@ -1,3 +1,4 @@
+using Vestrana.Engine.Platform;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Net;
@@ -25,6 +26,8 @@ internal sealed class OnlineSession : IDisposable
         var servers = Path.Combine(Game.Paths.DataDir, "servers.json");
         Directory.CreateDirectory(Game.Paths.DataDir);
         File.WriteAllText(servers, Vestrana.TestServer.Program.ServersFile(Server));
+        // A guest who played before: the login starts without the first-start window.
+        Application.Preferences.SetString(LocalStorageManager.KeyCurrNetworkSelected, nameof(EnumSocialNetwork.guestAndroid));
         GameLaunch.Install(Game.Host.Runtime, new LaunchOptions { GameMode = EnumGameMode.androidWithSelect, ServersFile = servers });
         Game.Host.RunFrame();
         Net.MessageHandler = Handler;
