@@ -8,14 +8,15 @@ namespace Vestrana.Engine.Core;
 
 /// <summary>
 /// One running engine: clocks, frame counter, scenes, components, step-wise tasks and the main-thread queue.
-/// A frame samples the clock, drains the queue, loads a pending scene, then runs Start, Update, the tasks,
-/// LateUpdate, the draw callbacks and the end-of-frame tasks. Hosts (headless or desktop) drive it.
+/// A frame samples the clock, drains the queue, loads a pending scene, then runs Start, the early-update callbacks,
+/// Update, the tasks, LateUpdate, the draw callbacks and the end-of-frame tasks. Hosts (headless or desktop) drive it.
 /// </summary>
 public sealed class EngineRuntime
 {
     private static EngineRuntime? current;
     private readonly List<Component> components = [];
     private readonly List<Action> drawCallbacks = [];
+    private readonly List<Action> earlyUpdateCallbacks = [];
     private Component[] componentSnapshot = [];
     private bool componentsDirty;
     private double lastUnscaled;
@@ -59,6 +60,9 @@ public sealed class EngineRuntime
 
     public double DeltaTime { get; private set; }
 
+    /// <summary>Real seconds since the previous frame, whatever the time scale; UI animation runs on it.</summary>
+    public double UnscaledDeltaTime { get; private set; }
+
     /// <summary>Factor of game time to unscaled time; 0 pauses game time.</summary>
     public double TimeScale { get; set; } = 1.0;
 
@@ -75,6 +79,14 @@ public sealed class EngineRuntime
 
     public void RemoveDrawCallback(Action callback) => drawCallbacks.Remove(callback);
 
+    /// <summary>
+    /// Adds a callback run each frame after Start and before Update. The UI dispatches pointer and keyboard
+    /// events there, so components see in their Update what the frame's clicks already changed.
+    /// </summary>
+    public void AddEarlyUpdateCallback(Action callback) => earlyUpdateCallbacks.Add(callback);
+
+    public void RemoveEarlyUpdateCallback(Action callback) => earlyUpdateCallbacks.Remove(callback);
+
     public void RequestQuit()
     {
         if (QuitRequested) return;
@@ -90,6 +102,7 @@ public sealed class EngineRuntime
         lastUnscaled = now;
         FrameCount++;
         UnscaledTime = now;
+        UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * TimeScale;
         GameTime += DeltaTime;
 
@@ -105,6 +118,8 @@ public sealed class EngineRuntime
             Safe(component, static c => c.Start());
         }
 
+        RunCallbacks(earlyUpdateCallbacks);
+
         foreach (var component in snapshot)
             if (component.Started && component.IsActiveAndEnabled)
                 Safe(component, static c => c.Update());
@@ -115,17 +130,7 @@ public sealed class EngineRuntime
             if (component.Started && component.IsActiveAndEnabled)
                 Safe(component, static c => c.LateUpdate());
 
-        foreach (var draw in drawCallbacks.ToArray())
-        {
-            try
-            {
-                draw();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex);
-            }
-        }
+        RunCallbacks(drawCallbacks);
 
         Tasks.ResumeEndOfFrame();
         Input.EndFrame();
@@ -152,6 +157,21 @@ public sealed class EngineRuntime
         }
 
         return componentSnapshot;
+    }
+
+    private static void RunCallbacks(List<Action> callbacks)
+    {
+        foreach (var callback in callbacks.ToArray())
+        {
+            try
+            {
+                callback();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+        }
     }
 
     private static void Safe(Component component, Action<Component> callback)

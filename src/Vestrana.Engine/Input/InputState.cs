@@ -62,6 +62,12 @@ public sealed class InputState
 
     public void TypeCharacter(char character) => typed.Add(character);
 
+    /// <summary>
+    /// Marks this frame's press of a key as handled, so that later readers see no press: a text field that ends
+    /// its edit on Escape keeps the game from also taking Escape as the back key.
+    /// </summary>
+    public void UseKeyDown(Key key) => pressed.Remove(key);
+
     /// <summary>Clears what happened this frame; what is held stays held.</summary>
     internal void EndFrame()
     {

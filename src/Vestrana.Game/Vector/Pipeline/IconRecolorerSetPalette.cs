@@ -1,3 +1,5 @@
+using Vestrana.Game.Vector.Format;
+
 namespace Vestrana.Game.Vector.Pipeline;
 
 /// <summary>Applies the document's palette variant of a given index before import.</summary>
@@ -12,4 +14,8 @@ public sealed partial class IconRecolorerSetPalette : IconRecolorer
 
     /// <summary>The 0-based palette variant this recolourer applies.</summary>
     public int PaletteVariantIndex => _paletteVariantIndex;
+
+    /// <inheritdoc />
+    /// <exception cref="ArgumentException">The document has no palette variant of that index.</exception>
+    public override void RecolorSvgStyles(SvgFull svg) => StylesUtils.ApplyPaletteVariantForSvg(svg, _paletteVariantIndex);
 }

@@ -1,3 +1,4 @@
+using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Schema;
 using static Vestrana.Tests.Vector.Format.VectorFixtures;
@@ -13,7 +14,7 @@ public sealed class SvgFullTests : IDisposable
 
     private sealed class Tint(byte value) : IStyleModifierAction
     {
-        public Raylib_cs.Color ModifyColor(uint stored) => new(value, value, value, (byte)255);
+        public Color32 ModifyColor(uint stored) => new(value, value, value, 255);
     }
 
     internal static void AssertPoolsBalanced()

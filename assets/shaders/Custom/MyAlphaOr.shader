@@ -1,0 +1,16 @@
+// The union of the coverage of "_FirstTex" and "_SecondTex" (a + b − a·b), written as
+// premultiplied white so that any channel of the result reads as that coverage.
+#pragma vestrana blend opaque
+#pragma vestrana ztest off
+#pragma vestrana zwrite off
+#pragma vestrana fragment
+in vec2 fragTexCoord;
+uniform sampler2D _FirstTex;
+uniform sampler2D _SecondTex;
+out vec4 finalColor;
+void main()
+{
+    float a = texture(_FirstTex, fragTexCoord).a;
+    float b = texture(_SecondTex, fragTexCoord).a;
+    finalColor = vec4(a + b - a * b);
+}

@@ -1,0 +1,27 @@
+// A garment part's drawing ("_BottomTex") multiplied by its colour layer ("_TopTex") and drawn
+// over the target. The product keeps the drawing's coverage; where the colour layer is
+// transparent the drawing keeps its own colours. With MY_MULT_BASIS_RECOLORED_WITH_MASK the colour
+// applies only in proportion to the coverage of "_RecolorMaskTex".
+#pragma vestrana keywords MY_MULT_BASIS_RECOLORED_WITH_MASK
+#pragma vestrana blend premultiplied
+#pragma vestrana ztest off
+#pragma vestrana zwrite off
+#pragma vestrana queue transparent
+#pragma vestrana fragment
+#include "Custom/Common.glsl"
+in vec2 fragTexCoord;
+uniform sampler2D _BottomTex;
+uniform sampler2D _TopTex;
+#if defined(MY_MULT_BASIS_RECOLORED_WITH_MASK)
+uniform sampler2D _RecolorMaskTex;
+#endif
+out vec4 finalColor;
+void main()
+{
+    vec4 bottom = texture(_BottomTex, fragTexCoord);
+    vec3 factor = MultiplyFactor(texture(_TopTex, fragTexCoord));
+#if defined(MY_MULT_BASIS_RECOLORED_WITH_MASK)
+    factor = mix(vec3(1.0), factor, texture(_RecolorMaskTex, fragTexCoord).a);
+#endif
+    finalColor = vec4(bottom.rgb * factor, bottom.a);
+}

@@ -1,0 +1,33 @@
+// Shared by the passes of the morphological antialiasing. The constants must match the lookup
+// textures made by SmaaAreaTexture and SmaaSearchTexture.
+
+// Smallest difference of any channel (alpha included) that makes an edge.
+#define SMAA_THRESHOLD 0.1
+// An edge is dropped when a neighbouring edge is this many times stronger.
+#define SMAA_CONTRAST_ADAPTATION 2.0
+// Fetches per search direction; each fetch reads the edges of two pixels.
+#define SMAA_SEARCH_STEPS 16
+// Longest distance to an end of an edge the area texture holds (2 × SMAA_SEARCH_STEPS).
+#define SMAA_MAX_DISTANCE 32
+// Side of one pattern block of the area texture and of one table of the search texture.
+#define SMAA_AREA_BLOCK 33
+#define SMAA_SEARCH_TABLE 33
+// Smallest edge code of a fetch whose two pixels both lie on the edge (21 + 7).
+#define SMAA_BOTH_EDGES_CODE 28
+
+// (1 / width, 1 / height, width, height) of the picture; every pass keeps the size.
+uniform vec4 _Metrics;
+
+in vec2 fragTexCoord;
+out vec4 finalColor;
+
+ivec2 PictureSize()
+{
+    return ivec2(_Metrics.zw + 0.5);
+}
+
+// Texel of this fragment; row 0 is the top row, as everywhere in the engine.
+ivec2 FragmentPixel()
+{
+    return ivec2(fragTexCoord * _Metrics.zw);
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Vestrana.Engine.Graphics;
+using Material = Vestrana.Engine.Graphics.Material;
+
+namespace Vestrana.Engine.UI.Drawing;
+
+/// <summary>
+/// Draws a UI draw list into a target with the backend's batched quads: straight-alpha blending that keeps a
+/// transparent target's alpha right, one scissor rectangle per clipped batch, and a material's pass for raw
+/// images that have one. World space (pixels, y up) is mapped so that the picture is upright in both the window
+/// (stored bottom row first) and render textures (stored top row first).
+/// </summary>
+internal sealed class UiGlBackend
+{
+    private static readonly ConditionalWeakTable<CpuTexture, StrongBox<uint>> Mipmapped = new();
+    private readonly List<Quad> materialQuads = [];
+
+    /// <summary>Asks for a mipmap chain when the texture is bound: generated art drawn far below its size.</summary>
+    public static void RequestMipmaps(CpuTexture texture) => Mipmapped.AddOrUpdate(texture, new StrongBox<uint>(0));
+
+    public unsafe void Draw(UiDrawList list, in DrawTarget target)
+    {
+        var previous = GlDraw.Begin(target);
+        var projection = Rlgl.GetMatrixProjection();
+        try
+        {
+            // Vertices arrive y down from the top of the picture; a top-row-first target needs GL's y up.
+            // System.Numerics matrices reach the backend transposed.
+            var ortho = Matrix4x4.CreateOrthographicOffCenter(0, target.Width, target.Flipped ? 0 : target.Height, target.Flipped ? target.Height : 0, -1, 1);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ortho));
+            ApplyState();
+            Rect? scissor = null;
+            var vertices = list.Vertices;
+            foreach (var batch in list.Batches)
+            {
+                var id = TextureId(batch.Texture);
+                if (id == 0) continue;
+                if (batch.Clip != scissor)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    scissor = batch.Clip;
+                    Scissor(scissor, target);
+                }
+
+                if (batch.Material != null)
+                {
+                    DrawWithMaterial(batch, target, vertices);
+                    ApplyState();
+                    continue;
+                }
+
+                Rlgl.SetTexture(id);
+                Rlgl.Begin(DrawMode.Quads);
+                var end = (batch.FirstQuad + batch.QuadCount) * 4;
+                for (var v = batch.FirstQuad * 4; v < end; v += 4)
+                {
+                    Rlgl.CheckRenderBatchLimit(4);
+                    // The backend's quads run top-left, bottom-left, bottom-right, top-right.
+                    Emit(vertices[v + 1], target.Height);
+                    Emit(vertices[v], target.Height);
+                    Emit(vertices[v + 3], target.Height);
+                    Emit(vertices[v + 2], target.Height);
+                }
+
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            if (scissor != null) Rlgl.DisableScissorTest();
+        }
+        finally
+        {
+            Rlgl.SetMatrixProjection(projection);
+            GlDraw.End(previous);
+        }
+    }
+
+    private static void ApplyState()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private static void Scissor(Rect? clip, in DrawTarget target)
+    {
+        if (clip is not { } c)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+
+        Rlgl.EnableScissorTest();
+        var x0 = (int)MathF.Floor(c.XMin);
+        var x1 = (int)MathF.Ceiling(c.XMax);
+        var y0 = (int)MathF.Floor(c.YMin);
+        var y1 = (int)MathF.Ceiling(c.YMax);
+        // Scissor rows count from the first stored row: the bottom in the window, the top in render textures.
+        var row = target.Flipped ? target.Height - y1 : y0;
+        Rlgl.Scissor(x0, row, x1 - x0, y1 - y0);
+    }
+
+    private void DrawWithMaterial(in UiDrawList.Batch batch, in DrawTarget target, IReadOnlyList<UiDrawList.Vertex> vertices)
+    {
+        Rlgl.DrawRenderBatchActive();
+        materialQuads.Clear();
+        var end = (batch.FirstQuad + batch.QuadCount) * 4;
+        var h = target.Height;
+        for (var v = batch.FirstQuad * 4; v < end; v += 4)
+        {
+            // Corners top-left, top-right, bottom-right, bottom-left, y down from the top.
+            UiDrawList.Vertex tl = vertices[v + 1], tr = vertices[v + 2], br = vertices[v + 3], bl = vertices[v];
+            materialQuads.Add(new Quad(
+                Down(tl.Position, h), Down(tr.Position, h), Down(br.Position, h), Down(bl.Position, h),
+                tl.Uv, tr.Uv, br.Uv, bl.Uv, tl.Color));
+        }
+
+        var material = batch.Material!;
+        var previousTexture = material.MainTexture;
+        if (batch.Texture != null && material.HasProperty(Material.MainTextureName)) material.MainTexture = batch.Texture;
+        try
+        {
+            // Pixels to the unit square of the target, then the target's own unit projection.
+            var toUnit = Matrix4x4.CreateScale(1f / target.Width, 1f / target.Height, 1);
+            GlDraw.DrawQuads(target, material, 0, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(materialQuads), toUnit * GlDraw.UnitProjection(target.Flipped));
+        }
+        finally
+        {
+            if (batch.Texture != null && material.HasProperty(Material.MainTextureName)) material.MainTexture = previousTexture;
+        }
+
+        GlDraw.Begin(target);
+    }
+
+    private static Vector2 Down(Vector2 p, int height) => new(p.X, height - p.Y);
+
+    private static void Emit(in UiDrawList.Vertex v, int height)
+    {
+        var c = v.Color;
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+    }
+
+    private static unsafe uint TextureId(Texture? texture)
+    {
+        if (texture == null) return Rlgl.GetTextureIdDefault();
+        var id = texture.BindableId("UiRenderer::Draw");
+        if (id != 0 && texture is CpuTexture cpu && Mipmapped.TryGetValue(cpu, out var done) && done.Value != id)
+        {
+            var levels = 1;
+            Rlgl.GenTextureMipmaps(id, cpu.Width, cpu.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
+            Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
+            done.Value = id;
+        }
+
+        return id;
+    }
+}

@@ -1,0 +1,49 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.UI.Theming;
+
+namespace Vestrana.Engine.UI;
+
+/// <summary>
+/// Sprites of one texture addressed by index, laid out as a grid of equal cells read row by row from the top-left.
+/// The sheet of the rich-text tag &lt;sprite=N&gt; is <see cref="TextSprites"/>.
+/// </summary>
+public sealed class SpriteSheet
+{
+    private static SpriteSheet? textSprites;
+    private readonly Sprite?[] sprites;
+
+    public SpriteSheet(IReadOnlyList<Sprite?> sprites)
+    {
+        this.sprites = sprites.ToArray();
+    }
+
+    /// <summary>
+    /// The sheet inline icons come from: index 0 coin, 1 enthusiasm, 2 inspiration, 4 scissors, 5 shop, 6 small
+    /// coin, 7 progression window, 8 collection. Until art is installed, a generated stand-in in the same layout.
+    /// </summary>
+    public static SpriteSheet TextSprites
+    {
+        get => textSprites ??= IconSheetArt.Generate();
+        set => textSprites = value;
+    }
+
+    public int Count => sprites.Length;
+
+    /// <summary>Cuts a texture into cells of a grid; <paramref name="count"/> cells are taken, row by row.</summary>
+    public static SpriteSheet FromGrid(Texture texture, int columns, int rows, int count, float pixelsPerUnit = 1f)
+    {
+        if (columns <= 0 || rows <= 0 || count < 0 || count > columns * rows)
+            throw new ArgumentOutOfRangeException(nameof(count), $"SpriteSheet::FromGrid: {count} cells in a {columns} x {rows} grid");
+        var cellWidth = texture.Width / columns;
+        var cellHeight = texture.Height / rows;
+        var list = new Sprite?[count];
+        for (var i = 0; i < count; i++)
+            list[i] = new Sprite(texture, i % columns * cellWidth, i / columns * cellHeight, cellWidth, cellHeight, default, pixelsPerUnit, "sprite " + i);
+        return new SpriteSheet(list);
+    }
+
+    /// <summary>The sprite at an index, or null when the sheet has none there.</summary>
+    public Sprite? GetSprite(int index) => index >= 0 && index < sprites.Length ? sprites[index] : null;
+
+    public bool Contains(int index) => GetSprite(index) != null;
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+
+namespace Vestrana.Game.Vector.Pipeline.Antialiasing;
+
+/// <summary>
+/// The antialiasing of one texture builder for one result size and mode: owns the SMAA and SSAA
+/// objects the mode needs and their textures, made once here and reused by every
+/// <see cref="Apply"/>. Pictures are composed at <see cref="WorkTextureSize"/> (twice the result
+/// size for the SSAA modes) and come out at <see cref="ResultTextureSize"/>.
+/// </summary>
+public sealed class AntialiasingChain
+{
+    public const int MinResultTextureSize = 16;
+    public const int MaxResultTextureSize = 2048;
+
+    private readonly ImmediateSmaa? _smaa;
+    private readonly ImmediateSsaa? _ssaa;
+
+    public AntialiasingChain(int resultTextureSize, AntialiasingType antialiasingType)
+    {
+        if (resultTextureSize < MinResultTextureSize || resultTextureSize > MaxResultTextureSize || !BitOperations.IsPow2(resultTextureSize))
+            throw new ArgumentOutOfRangeException(nameof(resultTextureSize), resultTextureSize,
+                $"AntialiasingChain: result size must be a power of two from {MinResultTextureSize} to {MaxResultTextureSize}");
+        ResultTextureSize = resultTextureSize;
+        AntialiasingType = antialiasingType;
+        WorkTextureSize = GetWorkTextureSize(resultTextureSize, antialiasingType);
+
+        var made = new List<RenderTexture>(3);
+        try
+        {
+            // The weights' texture gets a depth buffer too: the weight pass then skips pixels without edges.
+            if (antialiasingType is AntialiasingType.SMAA or AntialiasingType.SSAA_SMAA)
+                _smaa = new ImmediateSmaa(Make(made, WorkTextureSize, withDepth: true), Make(made, WorkTextureSize, withDepth: true));
+            if (antialiasingType is AntialiasingType.SSAA or AntialiasingType.SSAA_SMAA)
+                _ssaa = new ImmediateSsaa(Make(made, resultTextureSize, withDepth: false));
+        }
+        catch
+        {
+            // A device without the SMAA shader must not keep the textures made for it.
+            foreach (var texture in made)
+                texture.Release();
+            throw;
+        }
+        TextureCount = made.Count;
+    }
+
+    public int ResultTextureSize { get; }
+
+    /// <summary>Side of the textures pictures are composed on before <see cref="Apply"/>.</summary>
+    public int WorkTextureSize { get; }
+
+    public AntialiasingType AntialiasingType { get; }
+
+    /// <summary>Full-texture shader passes one <see cref="Apply"/> draws: 4 for SMAA (with the edge marking), 1 for SSAA, 5 for both.</summary>
+    public int PassCount => (_smaa?.PassCount ?? 0) + (_ssaa != null ? 1 : 0);
+
+    /// <summary>Render textures this chain holds for the whole of its life: 2 for SMAA, 1 for SSAA, 3 for both.</summary>
+    public int TextureCount { get; }
+
+    /// <summary>The side pictures are composed at for a result size and mode: doubled for the SSAA modes.</summary>
+    public static int GetWorkTextureSize(int resultTextureSize, AntialiasingType antialiasingType) => antialiasingType switch
+    {
+        AntialiasingType.SMAA => resultTextureSize,
+        AntialiasingType.SSAA or AntialiasingType.SSAA_SMAA => resultTextureSize << 1,
+        _ => throw new ArgumentOutOfRangeException(nameof(antialiasingType), antialiasingType,
+            "AntialiasingChain: Unsupported antialiasingType = " + (int)antialiasingType),
+    };
+
+    /// <summary>
+    /// Antialiases a composed picture of the work size and returns the result, of the result
+    /// size. The result belongs to this chain and holds the picture until the next call;
+    /// <paramref name="workTexture"/> is only read.
+    /// </summary>
+    public RenderTexture Apply(RenderTexture workTexture)
+    {
+        ArgumentNullException.ThrowIfNull(workTexture);
+        if (workTexture.Width != WorkTextureSize || workTexture.Height != WorkTextureSize)
+            throw new ArgumentException(
+                $"AntialiasingChain::Apply: a {workTexture.Width} x {workTexture.Height} texture, the work size is {WorkTextureSize}", nameof(workTexture));
+        var picture = _smaa != null ? _smaa.Render(workTexture) : workTexture;
+        return _ssaa != null ? _ssaa.Render(picture) : picture;
+    }
+
+    /// <summary>Releases the device memory of every texture, SSAA's first; the next <see cref="Apply"/> creates them again.</summary>
+    public void Free()
+    {
+        _ssaa?.Free();
+        _smaa?.Free();
+    }
+
+    private static RenderTexture Make(List<RenderTexture> made, int size, bool withDepth)
+    {
+        var texture = new RenderTexture(size, withDepth) { Name = $"Antialiasing {size}{(withDepth ? " depth" : "")}" };
+        made.Add(texture);
+        return texture;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+
+namespace Vestrana.Game.Vector.Pipeline.Antialiasing;
+
+/// <summary>
+/// Subpixel morphological antialiasing of a picture in three full-texture passes (edges, blending
+/// weights, neighbourhood blending) into its own textures, at once, on the graphics thread. Edges
+/// are found in colour and alpha alike, since art lies on a transparent background.
+/// </summary>
+public sealed class ImmediateSmaa
+{
+    public const string ShaderName = "Hidden/Subpixel Morphological Antialiasing";
+    public const int PassEdgeDetection = 2;
+    public const int PassMarkEdges = 3;
+    public const int PassBlendWeights = 4;
+    public const int PassNeighborhoodBlending = 5;
+
+    private readonly RenderTexture _reusableRt1;
+    private readonly RenderTexture _reusableRt2;
+    private readonly Material _smaaMaterial;
+
+    /// <param name="reusableRt1">Edges, then the output; of the work size, with depth; owned by this object from now on.</param>
+    /// <param name="reusableRt2">
+    /// Blending weights; of the same size; owned by this object from now on. With a depth buffer the
+    /// weight pass shades only pixels with edges, which on a software renderer is several times faster.
+    /// </param>
+    public ImmediateSmaa(RenderTexture reusableRt1, RenderTexture reusableRt2)
+    {
+        ArgumentNullException.ThrowIfNull(reusableRt1);
+        ArgumentNullException.ThrowIfNull(reusableRt2);
+        if (ReferenceEquals(reusableRt1, reusableRt2))
+            throw new ArgumentException("ImmediateSmaa: the two textures must differ", nameof(reusableRt2));
+        if (reusableRt1.Width != reusableRt2.Width || reusableRt1.Height != reusableRt2.Height)
+            throw new ArgumentException(
+                $"ImmediateSmaa: textures of {reusableRt1.Width} x {reusableRt1.Height} and {reusableRt2.Width} x {reusableRt2.Height} must have one size",
+                nameof(reusableRt2));
+
+        Shader shader;
+        try
+        {
+            shader = Shader.Find(ShaderName);
+        }
+        catch (ShaderCompileException e)
+        {
+            throw new NotSupportedException("ImmediateSmaa: SMAA shader is not supported", e);
+        }
+        if (shader.PassCount <= PassNeighborhoodBlending)
+            throw new NotSupportedException("ImmediateSmaa: SMAA shader is not supported");
+
+        _reusableRt1 = reusableRt1;
+        _reusableRt2 = reusableRt2;
+        // The weight pass reads two edges per fetch through the bilinear filter.
+        _reusableRt1.Filter = TextureFilter.Bilinear;
+        _smaaMaterial = new Material(shader) { Name = "ImmediateSmaa" };
+        _smaaMaterial.SetTexture("_AreaTex", AreaTex);
+        _smaaMaterial.SetTexture("_SearchTex", SearchTex);
+        float w = reusableRt1.Width, h = reusableRt1.Height;
+        _smaaMaterial.SetVector("_Metrics", new Vector4(1 / w, 1 / h, w, h));
+    }
+
+    /// <summary>The area lookup texture, loaded by name on first use and shared by every object.</summary>
+    public static Texture AreaTex => SmaaLookupTextures.Load(SmaaLookupTextures.AreaTexName);
+
+    /// <summary>The search lookup texture, loaded by name on first use and shared by every object.</summary>
+    public static Texture SearchTex => SmaaLookupTextures.Load(SmaaLookupTextures.SearchTexName);
+
+    /// <summary>Full-texture passes one <see cref="Render"/> draws: 4 with the edge marking, else 3.</summary>
+    public int PassCount => _reusableRt2.HasDepth ? 4 : 3;
+
+    /// <summary>The work size these textures have; sources must have it too.</summary>
+    public int Size => _reusableRt1.Width;
+
+    /// <summary>
+    /// Antialiases <paramref name="source"/> (of the textures' size) and returns the first texture,
+    /// which holds the picture until the next <see cref="Render"/>.
+    /// </summary>
+    public RenderTexture Render(RenderTexture source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (ReferenceEquals(source, _reusableRt1) || ReferenceEquals(source, _reusableRt2))
+            throw new ArgumentException("ImmediateSmaa::Render: the source is one of the work textures", nameof(source));
+        if (source.Width != _reusableRt1.Width || source.Height != _reusableRt1.Height)
+            throw new ArgumentException(
+                $"ImmediateSmaa::Render: source of {source.Width} x {source.Height}, the textures are {_reusableRt1.Width} x {_reusableRt1.Height}",
+                nameof(source));
+
+        _reusableRt1.EnsureCreated();
+        _reusableRt2.EnsureCreated();
+        _reusableRt1.Clear(Color32.Transparent);
+        _reusableRt2.Clear(Color32.Transparent);
+        _reusableRt1.Blit(source, _smaaMaterial, PassEdgeDetection);
+        if (_reusableRt2.HasDepth)
+            _reusableRt2.Blit(_reusableRt1, _smaaMaterial, PassMarkEdges);
+        _reusableRt2.Blit(_reusableRt1, _smaaMaterial, PassBlendWeights);
+        _smaaMaterial.SetTexture("_BlendTex", _reusableRt2);
+        _reusableRt1.Blit(source, _smaaMaterial, PassNeighborhoodBlending);
+        _smaaMaterial.MainTexture = null;
+        return _reusableRt1;
+    }
+
+    /// <summary>Releases the device memory of both textures; the next <see cref="Render"/> creates them again.</summary>
+    public void Free()
+    {
+        if (_reusableRt1.IsCreated)
+            _reusableRt1.Release();
+        if (_reusableRt2.IsCreated)
+            _reusableRt2.Release();
+    }
+}

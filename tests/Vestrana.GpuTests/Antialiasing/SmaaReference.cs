@@ -1,0 +1,169 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Antialiasing;
+
+namespace Vestrana.GpuTests.Antialiasing;
+
+/// <summary>
+/// The three passes of the morphological antialiasing on the CPU, written plainly: edges by
+/// comparing neighbours, ends of an edge by walking it pixel by pixel (no lookup-table search),
+/// areas from the generated area texture. The shader must produce the same textures.
+/// </summary>
+internal static class SmaaReference
+{
+    private const float Threshold = 0.1f;
+    private const float ContrastAdaptation = 2f;
+    private const int BackReach = SmaaAreaTexture.MaxDistance - 1;
+    private const int AheadReach = SmaaAreaTexture.MaxDistance;
+
+    private static readonly CpuImage AreaTexture = SmaaAreaTexture.Generate();
+
+    /// <summary>r = edge with the left neighbour, g = edge with the top neighbour (255 or 0).</summary>
+    public static CpuImage Edges(CpuImage picture)
+    {
+        int w = picture.Width, h = picture.Height;
+        var edges = new CpuImage(w, h);
+        Color32 At(int x, int y) => picture.GetPixel(Math.Clamp(x, 0, w - 1), Math.Clamp(y, 0, h - 1));
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var c = At(x, y);
+                float left = Difference(c, At(x - 1, y)), top = Difference(c, At(x, y - 1));
+                bool edgeLeft = left >= Threshold, edgeTop = top >= Threshold;
+                if (edgeLeft || edgeTop)
+                {
+                    float strongest = new[]
+                    {
+                        left, top, Difference(c, At(x + 1, y)), Difference(c, At(x, y + 1)),
+                        Difference(At(x - 1, y), At(x - 2, y)), Difference(At(x, y - 1), At(x, y - 2)),
+                    }.Max();
+                    edgeLeft &= strongest <= ContrastAdaptation * left;
+                    edgeTop &= strongest <= ContrastAdaptation * top;
+                }
+                edges.SetPixel(x, y, new Color32(edgeLeft ? (byte)255 : (byte)0, edgeTop ? (byte)255 : (byte)0, 0, 0));
+            }
+        return edges;
+    }
+
+    /// <summary>r, g: shares across the top edge (this pixel's, the upper one's); b, a: across the left edge.</summary>
+    public static CpuImage Weights(CpuImage edges)
+    {
+        var weights = new CpuImage(edges.Width, edges.Height);
+        for (int y = 0; y < edges.Height; y++)
+            for (int x = 0; x < edges.Width; x++)
+            {
+                var e = edges.GetPixel(x, y);
+                var top = e.G > 127 ? EdgeWeights(edges, x, y, horizontal: true) : default;
+                var left = e.R > 127 ? EdgeWeights(edges, x, y, horizontal: false) : default;
+                weights.SetPixel(x, y, new Color32(top.R, top.G, left.R, left.G));
+            }
+        return weights;
+    }
+
+    /// <summary>Each pixel mixed with its neighbours across the stronger edge direction.</summary>
+    public static CpuImage Blend(CpuImage picture, CpuImage weights)
+    {
+        int w = picture.Width, h = picture.Height;
+        var result = new CpuImage(w, h);
+        Color32 At(int x, int y) => picture.GetPixel(Math.Clamp(x, 0, w - 1), Math.Clamp(y, 0, h - 1));
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var own = weights.GetPixel(x, y);
+                float top = own.R / 255f, left = own.B / 255f;
+                float bottom = y + 1 < h ? weights.GetPixel(x, y + 1).G / 255f : 0;
+                float right = x + 1 < w ? weights.GetPixel(x + 1, y).A / 255f : 0;
+                var c = At(x, y);
+                if (top + left + bottom + right < 1e-5f)
+                {
+                    result.SetPixel(x, y, c);
+                    continue;
+                }
+                bool sideways = Math.Max(left, right) > Math.Max(top, bottom);
+                float w1 = sideways ? left : top, w2 = sideways ? right : bottom;
+                var n1 = sideways ? At(x - 1, y) : At(x, y - 1);
+                var n2 = sideways ? At(x + 1, y) : At(x, y + 1);
+                byte Mix(byte cv, byte a, byte b)
+                {
+                    float v = (w1 * (cv + (a - cv) * w1) + w2 * (cv + (b - cv) * w2)) / (w1 + w2);
+                    return (byte)Math.Round(v);
+                }
+                result.SetPixel(x, y, new Color32(Mix(c.R, n1.R, n2.R), Mix(c.G, n1.G, n2.G), Mix(c.B, n1.B, n2.B), Mix(c.A, n1.A, n2.A)));
+            }
+        return result;
+    }
+
+    private static (byte R, byte G) EdgeWeights(CpuImage edges, int x, int y, bool horizontal)
+    {
+        int w = edges.Width, h = edges.Height;
+        int position = horizontal ? x : y, extent = horizontal ? w : h;
+        // Edge along the searched direction at m, and crossing edges at m's back border (either side).
+        bool Edge(int m) => m >= 0 && m < extent && (horizontal ? Has(edges, m, y, 1) : Has(edges, x, m, 0));
+        bool Crossing(int m) => horizontal
+            ? Has(edges, m, y, 0) || Has(edges, m, y - 1, 0)
+            : Has(edges, x, m, 1) || Has(edges, x - 1, m, 1);
+
+        int back = 0;
+        bool backRanOut = false;
+        while (true)
+        {
+            if (Crossing(position - back))
+                break;
+            if (back == BackReach)
+            {
+                backRanOut = true;
+                break;
+            }
+            if (!Edge(position - back - 1))
+                break;
+            back++;
+        }
+        int ahead = 0;
+        bool aheadRanOut = true;
+        for (; ahead < AheadReach; ahead++)
+        {
+            int m = position + ahead + 1;
+            if (Crossing(m) || !Edge(m))
+            {
+                aheadRanOut = false;
+                break;
+            }
+        }
+        back = Math.Min(back, position);
+        ahead = Math.Min(ahead, extent - 1 - position);
+        int eBack = backRanOut ? 0 : Pattern(edges, x, y, position - back, horizontal);
+        int eAhead = aheadRanOut ? 0 : Pattern(edges, x, y, position + ahead + 1, horizontal);
+        var texel = AreaTexture.GetPixel(eBack * SmaaAreaTexture.BlockSize + back, eAhead * SmaaAreaTexture.BlockSize + ahead);
+        return (texel.R, texel.G);
+    }
+
+    // 1: crossing on this pixel's side, 2: on the neighbour's side, 3: both, 0: none or a real corner
+    // (the crossing edge goes on for a second pixel).
+    private static int Pattern(CpuImage edges, int x, int y, int end, bool horizontal)
+    {
+        int channel = horizontal ? 0 : 1;
+        (int X, int Y) At(int acrossOffset) => horizontal ? (end, y + acrossOffset) : (x + acrossOffset, end);
+        bool Test(int offset)
+        {
+            var (px, py) = At(offset);
+            return Has(edges, px, py, channel);
+        }
+        bool near = Test(0), far = Test(-1);
+        if (near && !far)
+            return Test(1) ? 0 : 1;
+        if (far && !near)
+            return Test(-2) ? 0 : 2;
+        return near ? 3 : 0;
+    }
+
+    private static bool Has(CpuImage edges, int x, int y, int channel)
+    {
+        if (x < 0 || y < 0 || x >= edges.Width || y >= edges.Height)
+            return false;
+        var e = edges.GetPixel(x, y);
+        return (channel == 0 ? e.R : e.G) > 127;
+    }
+
+    private static float Difference(Color32 a, Color32 b) => Math.Max(
+        Math.Max(Math.Abs(a.R / 255f - b.R / 255f), Math.Abs(a.G / 255f - b.G / 255f)),
+        Math.Max(Math.Abs(a.B / 255f - b.B / 255f), Math.Abs(a.A / 255f - b.A / 255f)));
+}

@@ -1,0 +1,267 @@
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Antialiasing;
+using Vestrana.GpuTests.Rig;
+
+namespace Vestrana.GpuTests.Antialiasing;
+
+[Collection(GlCollection.Name)]
+public sealed class SmaaTests(GlFixture gl)
+{
+    private static readonly Color32 Black = Color32.Black;
+    private static readonly Color32 White = Color32.White;
+    private static readonly Color32 Clear = Color32.Transparent;
+    private static readonly Color32 Red = new(220, 30, 40, 255);
+    private static readonly Color32 HalfBlue = new(0, 0, 128, 128);
+
+    public static TheoryData<string> EdgePictures => new() { "shallow", "steep", "triangle", "disc-on-transparent", "long-edges", "mixed" };
+
+    private static CpuImage Picture(string name) => name switch
+    {
+        // Runs of about three pixels along a nearly horizontal edge.
+        "shallow" => TestPictures.HalfPlane(64, 20.3f, 41.7f, Black, White),
+        "steep" => TestPictures.Polygon(64, [(10.2f, -1), (30.7f, -1), (52.1f, 65), (31.6f, 65)], Red, White),
+        "triangle" => TestPictures.Polygon(64, [(6.3f, 55.2f), (57.6f, 41.9f), (24.8f, 5.4f)], Black, Clear),
+        "disc-on-transparent" => TestPictures.Disc(64, 31.2f, 33.9f, 22.4f, Red, Clear),
+        // Edges longer than the search reaches, and edges that end at the picture's border.
+        "long-edges" => TestPictures.Polygon(128, [(-2, 40.4f), (130, 52.9f), (130, 100.2f), (-2, 61.1f)], Black, Clear),
+        "mixed" => TestPictures.Over(
+            TestPictures.Checker(64, 16, White, new Color32(90, 160, 200, 255)),
+            TestPictures.Polygon(64, [(3.3f, 60.1f), (60.4f, 50.2f), (40.7f, 3.9f), (10.1f, 20.6f)], HalfBlue, Clear)),
+        _ => throw new ArgumentException(name),
+    };
+
+    public static TheoryData<string, bool> EdgePicturesWithAndWithoutMarking()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (string name in EdgePictures)
+        {
+            data.Add(name, true);
+            data.Add(name, false);
+        }
+        return data;
+    }
+
+    [GpuTheory]
+    [MemberData(nameof(EdgePicturesWithAndWithoutMarking))]
+    public void Each_pass_gives_what_the_plain_reference_computes(string name, bool markEdges)
+    {
+        var picture = Picture(name);
+        var (edges, weights, result) = gl.Invoke(() => RunPasses(picture, markEdges));
+
+        var expectedEdges = SmaaReference.Edges(picture);
+        var expectedWeights = SmaaReference.Weights(expectedEdges);
+        AssertSame(expectedEdges, edges, 0, "edges");
+        AssertSame(expectedWeights, weights, 0, "weights");
+        AssertSame(SmaaReference.Blend(picture, expectedWeights), result, 1, "result");
+    }
+
+    public static TheoryData<string> UnchangedPictures => new() { "opaque", "premultiplied", "transparent", "rectangles", "checker" };
+
+    [GpuTheory]
+    [MemberData(nameof(UnchangedPictures))]
+    public void Flat_picture_and_axis_aligned_shapes_pass_unchanged(string name)
+    {
+        var picture = name switch
+        {
+            "opaque" => TestPictures.Uniform(64, Red),
+            "premultiplied" => TestPictures.Uniform(64, HalfBlue),
+            "transparent" => TestPictures.Uniform(64, Clear),
+            "rectangles" => TestPictures.Over(
+                TestPictures.Polygon(64, [(4, 4), (40, 4), (40, 30), (4, 30)], Red, Clear),
+                TestPictures.Polygon(64, [(20, 20), (60, 20), (60, 58), (20, 58)], HalfBlue, Clear)),
+            "checker" => TestPictures.Checker(64, 8, Black, White),
+            _ => throw new ArgumentException(name),
+        };
+
+        var result = gl.Invoke(() => Antialias(picture));
+
+        Assert.True(result.Pixels.AsSpan().SequenceEqual(picture.Pixels), $"{name}: the picture changed");
+    }
+
+    [GpuTheory]
+    [InlineData("diagonal-45", 0.0f, 64.0f)]
+    [InlineData("diagonal-shallow", 18.5f, 45.5f)]
+    public void Hard_diagonal_edge_gets_intermediate_values(string golden, float y0, float y1)
+    {
+        var picture = TestPictures.HalfPlane(64, y0, y1, Black, White);
+
+        var result = gl.Invoke(() => Antialias(picture));
+
+        int intermediate = result.Pixels.Count(p => p.R is > 8 and < 247);
+        Assert.True(intermediate >= 32, $"{golden}: {intermediate} intermediate pixels");
+        // Grey appears only next to the edge, and the picture stays opaque.
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                float line = y0 + (y1 - y0) * (x + 0.5f) / 64;
+                var p = result.GetPixel(x, y);
+                Assert.Equal(255, p.A);
+                if (Math.Abs(y + 0.5f - line) > 2)
+                    Assert.Equal(picture.GetPixel(x, y), p);
+            }
+        GoldenImage.AssertMatches(result, "smaa-" + golden, 1);
+    }
+
+    [GpuFact]
+    public void Edge_of_art_on_a_transparent_background_is_found_through_alpha_alone()
+    {
+        // Premultiplied black on transparent: the colour channels are 0 on both sides.
+        var picture = TestPictures.Polygon(64, [(6.3f, 55.2f), (57.6f, 41.9f), (24.8f, 5.4f)], Black, Clear);
+
+        var result = gl.Invoke(() => Antialias(picture));
+
+        Assert.Contains(result.Pixels, p => p.A is > 8 and < 247);
+        Assert.All(result.Pixels, p => Assert.Equal((0, 0, 0), (p.R, p.G, p.B)));
+        GoldenImage.AssertMatches(result, "smaa-alpha-edge", 1);
+    }
+
+    [GpuFact]
+    public void Render_returns_its_first_texture_and_the_next_render_overwrites_it()
+    {
+        var (same, first, second) = gl.Invoke(() =>
+        {
+            var rt1 = new RenderTexture(64, withDepth: true);
+            var rt2 = new RenderTexture(64);
+            var smaa = new ImmediateSmaa(rt1, rt2);
+            var a = Upload(TestPictures.Uniform(64, Red));
+            var b = Upload(TestPictures.Uniform(64, HalfBlue));
+            try
+            {
+                var r1 = smaa.Render(a);
+                var p1 = r1.ReadPixels().GetPixel(5, 5);
+                var r2 = smaa.Render(b);
+                return (ReferenceEquals(r1, rt1) && ReferenceEquals(r1, r2), p1, r2.ReadPixels().GetPixel(5, 5));
+            }
+            finally
+            {
+                smaa.Free();
+                a.Release();
+                b.Release();
+            }
+        });
+
+        Assert.True(same);
+        Assert.Equal(Red, first);
+        Assert.Equal(HalfBlue, second);
+    }
+
+    [GpuFact]
+    public void Free_releases_both_textures_and_the_next_render_creates_them_again()
+    {
+        var (released, result) = gl.Invoke(() =>
+        {
+            var rt1 = new RenderTexture(32, withDepth: true);
+            var rt2 = new RenderTexture(32);
+            var smaa = new ImmediateSmaa(rt1, rt2);
+            var source = Upload(TestPictures.Uniform(32, Red));
+            try
+            {
+                smaa.Free();
+                bool freed = !rt1.IsCreated && !rt2.IsCreated;
+                return (freed, smaa.Render(source).ReadPixels().GetPixel(3, 3));
+            }
+            finally
+            {
+                smaa.Free();
+                source.Release();
+            }
+        });
+
+        Assert.True(released);
+        Assert.Equal(Red, result);
+    }
+
+    [GpuFact]
+    public void Source_of_another_size_than_the_textures_is_refused()
+    {
+        var error = gl.Invoke(() =>
+        {
+            var smaa = new ImmediateSmaa(new RenderTexture(32, withDepth: true), new RenderTexture(32));
+            var source = new RenderTexture(64);
+            try
+            {
+                return Record.Exception(() => smaa.Render(source));
+            }
+            finally
+            {
+                smaa.Free();
+                source.Release();
+            }
+        });
+
+        Assert.IsType<ArgumentException>(error);
+        Assert.Contains("64 x 64", error.Message);
+    }
+
+    private static CpuImage Antialias(CpuImage picture)
+    {
+        var smaa = new ImmediateSmaa(new RenderTexture(picture.Width, withDepth: true), new RenderTexture(picture.Width, withDepth: true));
+        var source = Upload(picture);
+        try
+        {
+            return smaa.Render(source).ReadPixels();
+        }
+        finally
+        {
+            smaa.Free();
+            source.Release();
+        }
+    }
+
+    // The passes one by one, with the textures in between read back; with the marking pass the
+    // weight pass shades only the pixels the depth buffer marks.
+    private static (CpuImage Edges, CpuImage Weights, CpuImage Result) RunPasses(CpuImage picture, bool markEdges)
+    {
+        int size = picture.Width;
+        var material = new Material(Shader.Find(ImmediateSmaa.ShaderName));
+        material.SetTexture("_AreaTex", ImmediateSmaa.AreaTex);
+        material.SetTexture("_SearchTex", ImmediateSmaa.SearchTex);
+        material.SetVector("_Metrics", new Vector4(1f / size, 1f / size, size, size));
+        var source = Upload(picture);
+        var edges = new RenderTexture(size);
+        var weights = new RenderTexture(size, withDepth: markEdges);
+        var result = new RenderTexture(size);
+        try
+        {
+            weights.Clear(Color32.Transparent);
+            edges.Blit(source, material, ImmediateSmaa.PassEdgeDetection);
+            if (markEdges)
+                weights.Blit(edges, material, ImmediateSmaa.PassMarkEdges);
+            weights.Blit(edges, material, ImmediateSmaa.PassBlendWeights);
+            material.SetTexture("_BlendTex", weights);
+            result.Blit(source, material, ImmediateSmaa.PassNeighborhoodBlending);
+            return (edges.ReadPixels(), weights.ReadPixels(), result.ReadPixels());
+        }
+        finally
+        {
+            source.Release();
+            edges.Release();
+            weights.Release();
+            result.Release();
+        }
+    }
+
+    internal static RenderTexture Upload(CpuImage picture)
+    {
+        var texture = new CpuTexture(picture, TextureFilter.Point);
+        var target = new RenderTexture(picture.Width, picture.Height, withDepth: false);
+        target.CopyFrom(texture);
+        texture.Release();
+        return target;
+    }
+
+    private static void AssertSame(CpuImage expected, CpuImage actual, int tolerance, string what)
+    {
+        var wrong = new List<string>();
+        for (int y = 0; y < expected.Height; y++)
+            for (int x = 0; x < expected.Width; x++)
+            {
+                Color32 e = expected.GetPixel(x, y), a = actual.GetPixel(x, y);
+                int d = Math.Max(Math.Max(Math.Abs(e.R - a.R), Math.Abs(e.G - a.G)), Math.Max(Math.Abs(e.B - a.B), Math.Abs(e.A - a.A)));
+                if (d > tolerance && wrong.Count < 8)
+                    wrong.Add($"({x}, {y}) expected {e}, got {a}");
+            }
+        Assert.True(wrong.Count == 0, $"{what}: " + string.Join("; ", wrong));
+    }
+}

@@ -1,0 +1,110 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Antialiasing;
+using Vestrana.GpuTests.Rig;
+
+namespace Vestrana.GpuTests.Antialiasing;
+
+[Collection(GlCollection.Name)]
+public sealed class SsaaTests(GlFixture gl)
+{
+    [GpuTheory]
+    [InlineData(200, 100, 50, 255)]
+    [InlineData(64, 32, 16, 128)]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(255, 255, 255, 255)]
+    public void Uniform_picture_stays_uniform(byte r, byte g, byte b, byte a)
+    {
+        var colour = new Color32(r, g, b, a);
+
+        var result = gl.Invoke(() => Downscale(TestPictures.Uniform(64, colour), 32));
+
+        Assert.All(result.Pixels, p => Assert.Equal(colour, p));
+    }
+
+    [GpuTheory]
+    [InlineData("black-white", 0, 0, 0, 255, 255, 255, 255, 255, 128, 128, 128, 255)]
+    [InlineData("white-transparent", 255, 255, 255, 255, 0, 0, 0, 0, 128, 128, 128, 128)]
+    public void One_pixel_checkerboard_halves_to_grey(
+        string name, byte r1, byte g1, byte b1, byte a1, byte r2, byte g2, byte b2, byte a2, byte r, byte g, byte b, byte a)
+    {
+        var picture = TestPictures.Checker(64, 1, new Color32(r1, g1, b1, a1), new Color32(r2, g2, b2, a2));
+
+        var result = gl.Invoke(() => Downscale(picture, 32));
+
+        Assert.All(result.Pixels, p => Pixels.AssertClose(new Color32(r, g, b, a), p, 1));
+        GoldenImage.AssertMatches(result, "ssaa-checker-1px-" + name, 1);
+    }
+
+    [GpuFact]
+    public void Two_pixel_checkerboard_keeps_its_cells_softened_by_the_wider_taps()
+    {
+        var picture = TestPictures.Checker(64, 2, Color32.Black, Color32.White);
+
+        var result = gl.Invoke(() => Downscale(picture, 32));
+
+        // The centre tap sees one cell (weight 0.8), the diagonal taps a mean grey (0.2 × 0.5).
+        // In the four corners the taps are pulled inside the picture and see more of the cell.
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+            {
+                if (x is 0 or 31 && y is 0 or 31)
+                    continue;
+                byte expected = ((x + y) & 1) == 0 ? (byte)26 : (byte)230;
+                Pixels.AssertClose(new Color32(expected, expected, expected, 255), result.GetPixel(x, y), 1);
+            }
+        GoldenImage.AssertMatches(result, "ssaa-checker-2px", 1);
+    }
+
+    [GpuFact]
+    public void Disc_edge_gets_intermediate_values()
+    {
+        var picture = TestPictures.Disc(128, 63.3f, 66.1f, 45.2f, new Color32(220, 30, 40, 255), Color32.Transparent);
+
+        var result = gl.Invoke(() => Downscale(picture, 64));
+
+        Assert.Contains(result.Pixels, p => p.A is > 16 and < 239);
+        Assert.Equal(new Color32(220, 30, 40, 255), result.GetPixel(32, 32));
+        Assert.Equal(Color32.Transparent, result.GetPixel(1, 1));
+        GoldenImage.AssertMatches(result, "ssaa-disc", 1);
+    }
+
+    [GpuFact]
+    public void Render_sets_the_material_from_the_output_size_and_returns_the_output()
+    {
+        var (same, created) = gl.Invoke(() =>
+        {
+            var output = new RenderTexture(16);
+            var ssaa = new ImmediateSsaa(output);
+            var source = SmaaTests.Upload(TestPictures.Uniform(32, Color32.White));
+            try
+            {
+                ssaa.Free();
+                var first = ssaa.Render(source);
+                return (ReferenceEquals(first, output) && ReferenceEquals(ssaa.Render(source), output), output.IsCreated);
+            }
+            finally
+            {
+                ssaa.Free();
+                source.Release();
+            }
+        });
+
+        Assert.True(same);
+        Assert.True(created);
+    }
+
+    private static CpuImage Downscale(CpuImage picture, int size)
+    {
+        var ssaa = new ImmediateSsaa(new RenderTexture(size));
+        var source = SmaaTests.Upload(picture);
+        try
+        {
+            return ssaa.Render(source).ReadPixels();
+        }
+        finally
+        {
+            ssaa.Free();
+            source.Release();
+        }
+    }
+}

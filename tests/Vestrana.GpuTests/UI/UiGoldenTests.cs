@@ -1,0 +1,45 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Hosting;
+using Vestrana.Engine.UI;
+using Vestrana.GpuTests.Rig;
+
+namespace Vestrana.GpuTests.UI;
+
+/// <summary>The sample canvas of every widget drawn at two UI scales and kept as reference images.</summary>
+[Collection(GlCollection.Name)]
+public sealed class UiGoldenTests(GlFixture gl)
+{
+    [GpuTheory]
+    [InlineData(1120, 640, "ui-sample-1x")]
+    [InlineData(1960, 1120, "ui-sample-1.75x")]
+    public void Sample_canvas_matches_its_reference(int width, int height, string name)
+    {
+        var image = gl.Invoke(() => Render(width, height));
+        GoldenImage.AssertMatches(image, name, tolerance: 2);
+    }
+
+    internal static CpuImage Render(int width, int height)
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Screen.Width = width;
+        host.Runtime.Screen.Height = height;
+        var ui = UiSystem.For(host.Runtime);
+        ui.Renderer.DrawToScreen = false;
+        var canvas = SampleCanvas.Build();
+        host.RunFrames(2);
+        SampleCanvas.Interact(canvas);
+        host.RunFrames(2);
+
+        var target = new RenderTexture(width, height, withDepth: false);
+        try
+        {
+            target.Clear(new Color32(0, 0, 0, 255));
+            ui.Renderer.DrawTo(target);
+            return target.ReadPixels();
+        }
+        finally
+        {
+            target.Release();
+        }
+    }
+}
