@@ -1,4 +1,5 @@
 using Vestrana.Game.Core.Enums;
+using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Core;
 
@@ -9,7 +10,7 @@ namespace Vestrana.Game.Core;
 /// sizes, display-density coefficients, login networks per build mode and the offer tables. It also holds the
 /// built-in start-up parameters and, once downloaded, the mobile configuration.
 /// </summary>
-public static class Config
+public static partial class Config
 {
     public const int EXP_LEVEL_COUNT = 20000;
 
@@ -144,10 +145,18 @@ public static class Config
         FbDonatesInfoMap = Offers(vk: false);
         AndroidDonatesInfoMap = Offers(vk: false);
         IOSDonatesInfoMap = Offers(vk: false);
+        ResetCards();
     }
 
-    /// <summary>The one start operation the application manager runs when it is created.</summary>
-    public static void Init() => createExpLevelList();
+    /// <summary>
+    /// The one start operation the application manager runs when it is created: fills the experience table and
+    /// attaches the card registry to the catalogue, which fills it when it loads.
+    /// </summary>
+    public static void Init()
+    {
+        createExpLevelList();
+        ResConfig.CardRegistry = CardRegistry;
+    }
 
     /// <summary>Fills the experience table: 0, then (n-1)*100 for level n, and the largest value last.</summary>
     public static void createExpLevelList()

@@ -6,8 +6,8 @@ namespace Vestrana.Game.GameData;
 /// <summary>
 /// One of the player's three model slots as the server stores it: body and face values, makeup, worn garment ids,
 /// worn salon items with their parameter strings and the layer-order switches. Wire JSON of the game server: every
-/// public field is a member, in declaration order. The put-on and take-off operations that send requests live beside
-/// the player state.
+/// public field is a member, in declaration order. The put-on and take-off operations, which can send their
+/// requests, are in ModelObj.Wearing.cs.
 /// </summary>
 public partial class ModelObj
 {

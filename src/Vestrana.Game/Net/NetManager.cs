@@ -16,7 +16,8 @@ namespace Vestrana.Game.Net;
 /// The one connection to the game server: a WebSocket that carries enveloped JSON requests out and bare JSON
 /// answers in, with a read loop that hands at most 100 received messages per frame to <see cref="MessageHandler"/>.
 /// There is one session per run: no request ids, no reconnect; a lost connection ends the game behind a popup.
-/// It also offers a byte upload, an image download into a raw-image widget and a text GET.
+/// In the offline test mode no socket is opened: requests are dropped and the <see cref="OfflineAnswerer"/> stands
+/// in for the server. It also offers a byte upload, an image download into a raw-image widget and a text GET.
 /// </summary>
 public sealed class NetManager : Component, IGameManager
 {
@@ -36,14 +37,17 @@ public sealed class NetManager : Component, IGameManager
     private bool sessionEnded;
 
     /// <summary>
-    /// Shows the one-button popup above the block screen: text, button title, and what the button does. The
-    /// screen shell sets it when it starts; until then the text is logged and the button's action runs at once.
+    /// Shows the one-button popup above the block screen: text, button title, and what the button does. It goes
+    /// through the screen shell; without one the text is logged and the button's action runs at once.
     /// </summary>
-    public static Action<string, string, Action> ShowPopupWithOneBtnAndCallbackWithBlockScreen { get; set; } = PopupWithoutShell;
+    public static Action<string, string, Action> ShowPopupWithOneBtnAndCallbackWithBlockScreen { get; set; } = PopupThroughShell;
 
     public EnumManagerStatus status { get; private set; } = EnumManagerStatus.Shutdown;
 
-    /// <summary>Receives every message of the read loop; the answer dispatcher. Messages go nowhere while it is null.</summary>
+    /// <summary>
+    /// Receives every message of the read loop: the <see cref="ResponseProcessor"/> that the start puts here unless
+    /// another handler was set before. Messages go nowhere while it is null.
+    /// </summary>
     public IServerMessageHandler? MessageHandler
     {
         get => _responseProcessor;
@@ -53,6 +57,9 @@ public sealed class NetManager : Component, IGameManager
     /// <summary>True while the socket is open and the session has not ended.</summary>
     public bool IsConnected => _webSocket is { State: WebSocketClientState.Open } && !closeRequested && !sessionEnded;
 
+    /// <summary>The stand-in for the server in the offline test mode; null online.</summary>
+    public OfflineAnswerer? OfflineAnswerer { get; private set; }
+
     /// <summary>Received messages the read loop has not taken yet.</summary>
     internal int PendingMessageCount => _webSocket?.PendingCount ?? 0;
 
@@ -60,8 +67,10 @@ public sealed class NetManager : Component, IGameManager
 
     public void Startup()
     {
+        _responseProcessor ??= new ResponseProcessor();
         if (IsOffline)
         {
+            OfflineAnswerer = new OfflineAnswerer();
             status = EnumManagerStatus.Started;
             Log.Info("NetManager started");
             return;
@@ -78,6 +87,7 @@ public sealed class NetManager : Component, IGameManager
         // The clock request, sent every five minutes, is not player activity.
         if (request is not SyncTimeRequest) lastRequestSendDate = Managers.TimeManager?.GetServerTime() ?? 0;
         SendStringOnServer(WireJson.Serialize(request));
+        OfflineAnswerer?.OnRequestSent(request);
     }
 
     /// <summary>Wraps an already serialised request in the envelope and sends it as one binary frame.</summary>
@@ -127,9 +137,18 @@ public sealed class NetManager : Component, IGameManager
         StartTask(GetRoutine(url));
     }
 
+    // Offline, the answers of the stand-in server arrive through the same dispatcher, a frame after the request.
+    protected override void Update() => OfflineAnswerer?.DeliverPending(_responseProcessor);
+
     protected override void OnDestroy()
     {
         _webSocket?.Close();
+    }
+
+    private static void PopupThroughShell(string text, string buttonTitle, Action pressed)
+    {
+        if (Managers.ScreenManager is { } shell) shell.ShowPopupWithOneBtnAndCallbackWithBlockScreen(text, buttonTitle, pressed);
+        else PopupWithoutShell(text, buttonTitle, pressed);
     }
 
     private static void PopupWithoutShell(string text, string buttonTitle, Action pressed)

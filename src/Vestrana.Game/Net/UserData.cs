@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vestrana.Engine.Logging;
+using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Vector.Pipeline;
 
@@ -94,6 +95,9 @@ public sealed class UserData
         scalePrefixListToString(),
         applySlidersAfterDrag ? "True" : "False",
         lastInvFrBonusNotice.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Sends the whole record to the server in a "saveUserData" request; no answer is awaited.</summary>
+    public void SaveUserDataOnServer() => Managers.NetManager.SendRequestOnServer(new SaveUserDataRequest(getUserDataString()));
 
     /// <summary>
     /// True when the prefix is already held (nothing changes); otherwise puts it first, keeps the four most

@@ -7,7 +7,7 @@ namespace Vestrana.Game.Render;
 
 #pragma warning disable IDE1006 // names are the contract
 /// <summary>The render manager: vector pipeline set-up, render queue and model caches.</summary>
-public sealed class RenderManager : Component, IGameManager
+public sealed partial class RenderManager : Component, IGameManager
 {
     public EnumManagerStatus status { get; private set; } = EnumManagerStatus.Shutdown;
 

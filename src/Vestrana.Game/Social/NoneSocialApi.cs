@@ -19,23 +19,30 @@ public sealed class NoneSocialApi : ISocialApi
     private readonly List<string> friendsIds = ["115", "116", "778899"];
     private EnumLanguage language = EnumLanguage.eng;
     private bool inited;
+    private bool initCalled;
     private Action<bool>? onInitCallback;
 
     public void Init(Action<bool> callback)
     {
         onInitCallback = callback;
+        initCalled = true;
         Log.Info("NoneSocialApi init starting");
     }
 
-    /// <summary>Sets the identity and reports a successful start to the callback given to <see cref="Init"/>.</summary>
+    /// <summary>
+    /// Sets the identity and reports a successful start to the callback given to <see cref="Init"/>. A later
+    /// call only changes the identity: a start is reported once.
+    /// </summary>
     public void Setup(EnumSocialNetwork network, string networkUserId, EnumLanguage language)
     {
-        var callback = onInitCallback ?? throw new InvalidOperationException("NoneSocialApi.Setup error: Init was not called");
+        if (!initCalled) throw new InvalidOperationException("NoneSocialApi.Setup error: Init was not called");
         this.network = network;
         this.networkUserId = networkUserId ?? "";
         this.language = language;
         inited = true;
-        callback(true);
+        var callback = onInitCallback;
+        onInitCallback = null;
+        callback?.Invoke(true);
     }
 
     public EnumSocialNetwork GetSocialNetwork() => network;

@@ -129,6 +129,10 @@ public sealed partial class SocialManager
         });
     }
 
+    /// <summary>The player id of log reports: network, network user id and inner id joined by "_".</summary>
+    public string GetUserIdStringForLog() =>
+        GetSocialNetwork() + "_" + GetSocialUserId() + "_" + (Managers.PlayerManager?.Id ?? 0).ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The name "u_" + network + "_" + user id and the default avatars.</summary>
     public static ProfileSocFields GetDefaultProfileSocFields(EnumSocialNetwork network, string networkUserId) => new()
     {

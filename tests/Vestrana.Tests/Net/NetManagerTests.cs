@@ -21,14 +21,17 @@ public sealed class NetManagerTests
         using var session = new OnlineSession(server => server.ServerTime = () => ServerTime);
         session.StartAll();
 
-        var sync = Assert.Single(session.Server.Requests);
+        Assert.Equal(["syncTime", "connect"], session.Server.Requests.Select(r => r.Type));
+        var sync = session.Server.Requests[0];
         Assert.Equal("size:42;{\"sig\":\"\",\"req\":\"{\\\"type\\\":\\\"syncTime\\\"}\"}"u8.ToArray(), sync.Bytes);
         Assert.True(sync.IsBinary);
         // The clock now shows the server's time plus at most the local time that passed since the request.
         var shown = session.Clock.GetServerTime();
         Assert.InRange(shown, ServerTime, ServerTime + session.Clock.getTimeFromStartGame());
-        Assert.Equal(0, session.Net.GetLastRequestSendDate());
-        string[] order = ["Opening connection to " + session.Server.SocketUrl, "NetManager started", "SendRequestOnServer:syncTime", "TimeManager started"];
+        // Only the login, sent on the synchronised clock, counts as the last request; the clock request does not.
+        Assert.InRange(session.Net.GetLastRequestSendDate(), ServerTime, shown);
+        string[] order = ["Opening connection to " + session.Server.SocketUrl, "NetManager started", "SendRequestOnServer:syncTime", "TimeManager started",
+            "SendRequestOnServer:connect", "PlayerManager started"];
         var indexes = order.Select(line => session.Game.Lines.FindIndex(l => l.Text == line)).ToList();
         Assert.DoesNotContain(-1, indexes);
         Assert.Equal(indexes.Order(), indexes);
@@ -43,13 +46,14 @@ public sealed class NetManagerTests
         session.StartAll();
         // Ten seconds a frame reach the due time fast; the answer then needs a short frame to be fast enough.
         session.Game.Host.FrameStep = 10;
+        var switched = session.Game.Host.Runtime.FrameCount;
         Assert.True(session.Game.Host.RunUntil(() => session.Game.Texts.Count(t => t == "SendRequestOnServer:syncTime") == 2, 40));
         session.Game.Host.FrameStep = 1.0 / 60.0;
         session.RunUntil(() => !session.Clock.IsSynchronizing, "the second answer");
         var frames = session.Game.Lines.Where(l => l.Text == "SendRequestOnServer:syncTime").Select(l => l.Frame).ToList();
         Assert.Equal(2, frames.Count);
-        // 300 s at 10 s a frame, counted from the first accepted answer.
-        Assert.InRange(frames[1] - frames[0], 30, 36);
+        // 300 s at 10 s a frame, counted from the first accepted answer, which came a few short frames earlier.
+        Assert.InRange(frames[1] - switched, 28, 31);
         Assert.Contains(session.Game.Texts, t => t.StartsWith("Time synchronized.AdjustMS = ", StringComparison.Ordinal));
     }
 
@@ -60,11 +64,11 @@ public sealed class NetManagerTests
         session.StartAll();
         session.Net.SendRequestOnServer(new CreateGuildRequest("Гильдия"));
         session.Net.SendStringOnServer("{\"type\":\"raw\"}");
-        session.RunUntil(() => session.Server.Requests.Count == 3, "two more requests");
+        session.RunUntil(() => session.Server.Requests.Count == 4, "two more requests");
 
         const string envelope = "{\"sig\":\"\",\"req\":\"{\\\"name\\\":\\\"Гильдия\\\",\\\"type\\\":\\\"createGuild\\\"}\"}";
-        Assert.Equal(Encoding.UTF8.GetBytes("size:66;" + envelope), session.Server.Requests[1].Bytes);
-        Assert.Equal("raw", session.Server.Requests[2].Type);
+        Assert.Equal(Encoding.UTF8.GetBytes("size:66;" + envelope), session.Server.Requests[2].Bytes);
+        Assert.Equal("raw", session.Server.Requests[3].Type);
         Assert.InRange(session.Net.GetLastRequestSendDate(), ServerTime, session.Clock.GetServerTime());
         Assert.Contains(session.Game.Texts, t => t.EndsWith("]_SendStringOnServer: size:66;" + envelope, StringComparison.Ordinal));
     }
@@ -75,9 +79,9 @@ public sealed class NetManagerTests
         using var session = new OnlineSession(server => server.Answer("connect", "{\"type\":\"connectResponse\",\"id\":7,\"key\":\"login-key-123\"}"));
         session.StartAll();
         session.Net.SendRequestOnServer(new ConnectRequest(EnumSocialNetwork.vkAndroid, "42", "auth-key-456", [], null));
-        session.RunUntil(() => session.Handler.Received.Any(m => m.Message.Contains("connectResponse")), "the connect answer");
+        session.RunUntil(() => session.Handler.Received.Count(m => m.Message.Contains("connectResponse")) == 2, "the second connect answer");
 
-        Assert.Contains("\"pass\":\"auth-key-456\"", session.Server.RequestsOf("connect").Single().RequestJson);
+        Assert.Contains("\"pass\":\"auth-key-456\"", session.Server.RequestsOf("connect").Last().RequestJson);
         Assert.Contains("login-key-123", session.Handler.Received.Last().Message);
         Assert.DoesNotContain(session.Game.Texts, t => t.Contains("auth-key-456") || t.Contains("login-key-123"));
         Assert.Contains(session.Game.Texts, t => t.Contains("]_SendStringOnServer: ") && t.Contains("\\\"pass\\\":\\\"***\\\""));
@@ -172,7 +176,7 @@ public sealed class NetManagerTests
         socket.Send("{\"type\":\"after\"}");
         session.RunUntil(() => session.Handler.Received.Any(m => m.Message == "{\"type\":\"after\"}"), "the message after the bad ones");
 
-        Assert.Equal(["{\"type\":\"boom\"}", "{\"type\":\"after\"}"], session.Handler.Received.Select(m => m.Message).Where(m => !m.Contains("syncTime")));
+        Assert.Equal(["{\"type\":\"boom\"}", "{\"type\":\"after\"}"], session.Handler.Received.Select(m => m.Message).Where(m => !m.Contains("syncTime") && !m.Contains("connectResponse")));
         var exception = Assert.Single(session.Game.Lines, l => l.Kind == LogKind.Exception);
         Assert.Contains("handler failed on purpose", exception.Text);
         Assert.Contains(session.Game.Lines, l => l.Kind == LogKind.Warning && l.Text.Contains("over the limit"));

@@ -1,7 +1,7 @@
-using Vestrana.Engine.Platform;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Net;
+using Vestrana.Game.Social;
 using Vestrana.TestServer;
 using Vestrana.Tests.TestSupport;
 
@@ -9,11 +9,16 @@ namespace Vestrana.Tests.Net;
 
 /// <summary>
 /// The game launched online against a scripted server: the start-up scene with every manager, the servers file
-/// pointing at the server, a recording stand-in for the answer dispatcher and the lost-connection popup caught.
+/// pointing at the server, the answer dispatcher behind a recorder, "connect" answered with a small login and the
+/// lost-connection popup caught.
 /// </summary>
 internal sealed class OnlineSession : IDisposable
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(15);
+
+    /// <summary>The login answer of every session unless its script gives another.</summary>
+    public const string DefaultConnectAnswer =
+        "{\"type\":\"connectResponse\",\"id\":7,\"dollars\":100,\"exp\":0,\"userData\":\"\",\"expCooldowns\":[0,0,0,0,0]}";
 
     private readonly Action<string, string, Action> previousPopup = NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen;
 
@@ -21,16 +26,17 @@ internal sealed class OnlineSession : IDisposable
     {
         Game = new GameTestContext(frameStep);
         Server = TestGameServer.Start();
+        Server.Answer("connect", DefaultConnectAnswer);
         script?.Invoke(Server);
         NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = (text, button, pressed) => Popups.Add((text, button, pressed));
         var servers = Path.Combine(Game.Paths.DataDir, "servers.json");
         Directory.CreateDirectory(Game.Paths.DataDir);
         File.WriteAllText(servers, Vestrana.TestServer.Program.ServersFile(Server));
-        // A guest who played before: the login starts without the first-start window.
-        Application.Preferences.SetString(LocalStorageManager.KeyCurrNetworkSelected, nameof(EnumSocialNetwork.guestAndroid));
-        GameLaunch.Install(Game.Host.Runtime, new LaunchOptions { GameMode = EnumGameMode.androidWithSelect, ServersFile = servers });
+        // The developer build: its login window connects as network none, user "1".
+        GameLaunch.Install(Game.Host.Runtime, new LaunchOptions { GameMode = EnumGameMode.withoutSocialApi, ServersFile = servers });
         Game.Host.RunFrame();
         Net.MessageHandler = Handler;
+        Managers.SocialManager.loginWindow = new DeveloperLogin();
     }
 
     public GameTestContext Game { get; }
@@ -50,6 +56,10 @@ internal sealed class OnlineSession : IDisposable
 
     public void StartAll() => RunUntil(() => Managers.isAllManagersStarted, "every manager to start");
 
+    /// <summary>Makes the developer login's identity that network and user id from now on.</summary>
+    public static void ActAs(EnumSocialNetwork network, string networkUserId) =>
+        ((NoneSocialApi)Managers.SocialManager.CurrentSocialApi!).Setup(network, networkUserId, EnumLanguage.eng);
+
     public void Dispose()
     {
         NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = previousPopup;
@@ -59,29 +69,26 @@ internal sealed class OnlineSession : IDisposable
     }
 }
 
-/// <summary>Stands in for the answer dispatcher: records each message with its frame and applies the clock and close answers.</summary>
+/// <summary>The developer login window, connecting at once as network none, user "1".</summary>
+internal sealed class DeveloperLogin : ILoginWindow
+{
+    public void Show(NoneSocialApi noneSocialApi) => noneSocialApi.Setup(EnumSocialNetwork.none, "1", EnumLanguage.eng);
+}
+
+/// <summary>Records each message with its frame, then hands it to the answer dispatcher.</summary>
 internal sealed class RecordingHandler : IServerMessageHandler
 {
+    private readonly ResponseProcessor dispatcher = new();
+
     public List<(string Message, long Frame)> Received { get; } = [];
 
-    /// <summary>Runs for each message after it is recorded; it may throw.</summary>
+    /// <summary>Runs for each message after it is dispatched; it may throw.</summary>
     public Action<string>? Then { get; set; }
 
     public void OnMessageReceived(string message)
     {
         Received.Add((message, Vestrana.Engine.Core.Time.FrameCount));
-        WireJson.TryReadType(message, out var type);
-        switch (type)
-        {
-            case "syncTimeResponse":
-                Managers.TimeManager.OnServerTimeRecieved(WireJson.Deserialize<SyncTimeResponse>(message).serverTime);
-                break;
-            case "closeSocketResponse":
-            case "desyncResponse":
-                Managers.NetManager.CloseWebSocketConnection();
-                break;
-        }
-
+        dispatcher.OnMessageReceived(message);
         Then?.Invoke(message);
     }
 }

@@ -19,7 +19,15 @@ public sealed class ProfileCacheTests : IDisposable
         + string.Join(",", profiles.Select(p => $"{{\"innerId\":{p.Id},\"network\":6,\"userSocialId\":\"fb{p.Id}\",\"socFields\":{{\"firstName\":\"{p.Name}\",\"icon50\":\"a50\",\"icon100\":\"a100\"}}}}"))
         + "]}";
 
-    private void Answer(string json) => session.Social.OnGetProfilesResponseReceived(WireJson.Deserialize<ProfilesResponse>(json).profiles);
+    // The answer goes down the socket and through the game's own read loop and answer dispatcher.
+    private void Answer(string json)
+    {
+        var before = ReceivedAnswers();
+        session.Server!.LastSession!.Send(json);
+        session.RunUntil(() => ReceivedAnswers() > before, "the profiles answer");
+    }
+
+    private int ReceivedAnswers() => session.Texts.Count(t => t.Contains("]_Received: ", StringComparison.Ordinal) && t.Contains("profilesResponse", StringComparison.Ordinal));
 
     private List<List<long>> SentLookups()
     {
@@ -44,14 +52,14 @@ public sealed class ProfileCacheTests : IDisposable
     {
         List<Profile>? a = null, b = null;
         session.Social.GetProfiles([5, 6], p => a = p);
-        session.Social.GetProfiles([6, 7], p => b = p);
-        Assert.Equal([[5, 6], [7]], SentLookups());
+        session.Social.GetProfiles([6, 9], p => b = p);
+        Assert.Equal([[5, 6], [9]], SentLookups());
 
         Answer(Json((5, "Ann"), (6, "Bob")));
         Assert.Equal(["Ann", "Bob"], a!.Select(p => p.socFields!.firstName));
         Assert.Null(b);
 
-        Answer(Json((7, "Cid")));
+        Answer(Json((9, "Cid")));
         Assert.Equal(["Bob", "Cid"], b!.Select(p => p.socFields!.firstName));
         // The same cached record, not a copy.
         Assert.Same(a![1], b![0]);
@@ -166,16 +174,19 @@ public sealed class ProfileCacheTests : IDisposable
     }
 
     [Fact]
-    public void Own_profile_is_cached_from_the_current_adapter()
+    public void Login_caches_the_own_profile_and_tags_the_log_reports()
     {
         List<Profile>? got = null;
 
-        session.Social.AddMyProfileToCache(1234);
-        session.Social.GetProfiles([1234], p => got = p);
+        // The scripted login answers with inner id 7.
+        session.Social.GetProfiles([7], p => got = p);
 
         var me = got!.Single();
-        Assert.Equal((EnumSocialNetwork.guestAndroid, session.Social.GetSocialUserId()), (me.network, me.userSocialId));
-        Assert.StartsWith("guest_", me.socFields!.firstName, StringComparison.Ordinal);
+        var deviceId = session.Social.GetSocialUserId();
+        Assert.Equal((EnumSocialNetwork.guestAndroid, deviceId), (me.network, me.userSocialId));
+        Assert.Equal("guest_" + deviceId[..3], me.socFields!.firstName);
+        Assert.Equal("guestAndroid_" + deviceId + "_7", session.Social.GetUserIdStringForLog());
+        Assert.Equal(session.Social.GetUserIdStringForLog(), StandaloneReporter.userId);
         Assert.Empty(SentLookups());
     }
 

@@ -54,6 +54,7 @@ internal sealed class SocialSession : IDisposable
         if (launch.WithServer)
         {
             Server = TestGameServer.Start();
+            Server.Answer("connect", Vestrana.Tests.Net.OnlineSession.DefaultConnectAnswer);
             serversFile = Path.Combine(Game.Paths.DataDir, "servers.json");
             Directory.CreateDirectory(Game.Paths.DataDir);
             File.WriteAllText(serversFile, Vestrana.TestServer.Program.ServersFile(Server));
@@ -63,8 +64,6 @@ internal sealed class SocialSession : IDisposable
         if (launch.SavedServerName != null) Application.Preferences.SetString(LocalStorageManager.KeyLastSelectedServerName, launch.SavedServerName);
         GameLaunch.Install(Game.Host.Runtime, new LaunchOptions { GameMode = launch.Mode, ServersFile = serversFile });
         Game.Host.RunFrame();
-        // Applies the clock answers, so that the clock, and with it the start-up, completes.
-        Managers.NetManager.MessageHandler = new Vestrana.Tests.Net.RecordingHandler();
         Social.selectSocialApiWindow = SelectWindow;
         Social.loginWindow = LoginWindow;
         Managers.AppManager.selectedServerInd = launch.SelectedServer;

@@ -1,0 +1,36 @@
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Net;
+using Vestrana.Game.Shell;
+using Vestrana.Tests.TestSupport;
+
+namespace Vestrana.Tests.Net;
+
+/// <summary>The game launched in the offline test mode and run until every manager has started, texts in English.</summary>
+internal sealed class OfflineGame : IDisposable
+{
+    public const string RequestLinePrefix = "SendRequestOnServer:";
+
+    /// <param name="beforeLogin">Runs after the launch and before the managers start, for registries the login reads.</param>
+    public OfflineGame(Action? beforeLogin = null)
+    {
+        Game = new GameTestContext();
+        GameLaunch.Install(Game.Host.Runtime, new LaunchOptions());
+        Game.Host.RunFrame();
+        Managers.AppManager.Language = EnumLanguage.eng;
+        beforeLogin?.Invoke();
+        Assert.True(Game.Host.RunUntil(() => Managers.isAllManagersStarted, 100), "the offline game did not start");
+    }
+
+    public GameTestContext Game { get; }
+
+    public PlayerManager Player => Managers.PlayerManager;
+
+    public ScreenManager Shell => Managers.ScreenManager;
+
+    /// <summary>The kinds of the requests the game sent (and the offline mode dropped), in order.</summary>
+    public List<string> Requests => Game.Texts.Where(t => t.StartsWith(RequestLinePrefix, StringComparison.Ordinal))
+        .Select(t => t[RequestLinePrefix.Length..]).ToList();
+
+    public void Dispose() => Game.Dispose();
+}
