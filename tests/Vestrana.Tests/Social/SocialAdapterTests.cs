@@ -105,13 +105,16 @@ public sealed class SocialAdapterTests
     {
         using var game = new GameTestContext();
         var api = new NoneSocialApi();
-        bool? result = null;
-        api.Init(ok => result = ok);
-        Assert.Null(result);
+        Assert.Throws<InvalidOperationException>(() => api.Setup(EnumSocialNetwork.vkWeb, "1", EnumLanguage.rus));
+        var starts = 0;
+        api.Init(_ => starts++);
+        Assert.Equal(0, starts);
 
+        api.Setup(EnumSocialNetwork.fbWeb, "7", EnumLanguage.eng);
         api.Setup(EnumSocialNetwork.vkWeb, "42", EnumLanguage.rus);
 
-        Assert.True(result);
+        // The start is reported once; a later setup only changes the identity.
+        Assert.Equal(1, starts);
         Assert.Equal("42", api.GetMyIdInNetwork());
         Assert.Equal("u_vkWeb_42", api.GetMyProfileSocFields().firstName);
         Assert.Equal(["115", "116", "778899"], api.GetFriendsInAppIds());
