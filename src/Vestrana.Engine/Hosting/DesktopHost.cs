@@ -91,11 +91,16 @@ public sealed class DesktopHost : IDisposable
     private void UpdateScreen()
     {
         var screen = Runtime.Screen;
+        if (screen.FullScreenToggleRequested)
+        {
+            screen.ClearFullScreenToggle();
+            Raylib.ToggleFullscreen();
+        }
+
         screen.Width = Raylib.GetRenderWidth();
         screen.Height = Raylib.GetRenderHeight();
         var scale = Raylib.GetWindowScaleDPI();
         screen.Dpi = 96f * Math.Max(1f, scale.X);
-        if (screen.TakeFullScreenRequest() is { } wanted && wanted != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         screen.FullScreen = Raylib.IsWindowFullscreen();
     }
 

@@ -13,21 +13,11 @@ public sealed class ScreenInfo
     /// <summary>True while the window fills the whole display.</summary>
     public bool FullScreen { get; set; }
 
-    /// <summary>The full-screen state the program asked for and the host has not applied yet, or null.</summary>
-    public bool? FullScreenRequest { get; private set; }
+    /// <summary>True after <see cref="RequestFullScreenToggle"/> until the host has switched the window.</summary>
+    public bool FullScreenToggleRequested { get; private set; }
 
-    /// <summary>Asks for a full-screen state; a host without a window applies it at once.</summary>
-    public void RequestFullScreen(bool fullScreen)
-    {
-        FullScreenRequest = fullScreen;
-        FullScreen = fullScreen;
-    }
+    /// <summary>Asks the host to switch between windowed and full screen before the next frame.</summary>
+    public void RequestFullScreenToggle() => FullScreenToggleRequested = true;
 
-    /// <summary>Takes the pending request; the host calls this once per frame.</summary>
-    public bool? TakeFullScreenRequest()
-    {
-        var request = FullScreenRequest;
-        FullScreenRequest = null;
-        return request;
-    }
+    internal void ClearFullScreenToggle() => FullScreenToggleRequested = false;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vestrana.Engine.Graphics;
+using Vestrana.Engine.UI.Drawing;
 
 namespace Vestrana.Engine.UI;
 
@@ -28,6 +29,9 @@ public sealed class Sprite
     /// <summary>A sprite showing a whole texture.</summary>
     public static Sprite FromTexture(Texture texture, float pixelsPerUnit = 1f, string name = "") =>
         new(texture, 0, 0, texture.Width, texture.Height, default, pixelsPerUnit, name);
+
+    /// <summary>Asks the UI to draw a texture with a mipmap chain, so art drawn well below its pixel size stays smooth.</summary>
+    public static void RequestMipmaps(CpuTexture texture) => UiGlBackend.RequestMipmaps(texture);
 
     public Texture Texture { get; }
 

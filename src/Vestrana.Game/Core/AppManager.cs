@@ -65,5 +65,9 @@ public sealed class AppManager : Component, IGameManager
     /// <summary>Opens the first screen once every manager has started.</summary>
     public void onConnectedToGameServer() => Log.Info("AppManager.onConnectedToGameServer: no screen to open in this build");
 
-    protected override void Awake() => Config.Init();
+    protected override void Awake()
+    {
+        Config.Init();
+        UpdateLanguage();
+    }
 }

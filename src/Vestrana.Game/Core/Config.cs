@@ -23,6 +23,9 @@ public static partial class Config
     public const int WEAR_BUY_COST = 30;
     public const int WEAR_SALE_SUCCESS_DOLLAR_BONUS = 30;
     public const int WITHOUT_WEAR_SALE_BONUS = 15;
+
+    /// <summary>The most coins friends add to one income, as the income tip states.</summary>
+    public const int MAX_FRIENDS_INCOME_BONUS = 50;
     public const long BUY_WEAR_REFRESH_PERIOD = 5000;
     public const double EXCHANGE_RATE_COINS_TO_INSP = 1.0 / 3000.0;
     public const int EXCHANGE_RATE_INSP_TO_COINS = 100;

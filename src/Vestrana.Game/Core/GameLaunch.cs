@@ -33,6 +33,7 @@ public static class GameLaunch
         Application.Version = ClientVersion;
         Config.Reset();
         runtime.Scenes.Register(StartupSceneName, BuildStartupScene);
+        ShellScenes.Register(runtime.Scenes);
         runtime.Scenes.LoadScene(StartupSceneName);
     }
 

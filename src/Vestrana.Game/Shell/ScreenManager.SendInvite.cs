@@ -1,3 +1,4 @@
+using Vestrana.Engine.Logging;
 using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Shell;
@@ -6,9 +7,13 @@ namespace Vestrana.Game.Shell;
 public sealed partial class ScreenManager
 {
     /// <summary>
-    /// The invite picker, in front: the title and one row per profile; picking a row calls back with that
-    /// profile's network user id. Kept in <see cref="Calls"/> with the profiles and the callback as arguments.
+    /// The invite picker: the title and one row per profile; picking a row calls back with that profile's
+    /// network user id. This build has no picker window: the call is logged and kept in <see cref="Calls"/>
+    /// with the profiles and the callback as its arguments.
     /// </summary>
-    public void ShowPopupSendInvite(string title, List<Profile> profiles, Action<string> callback) =>
-        Record(new ShellCall(nameof(ShowPopupSendInvite), title, [], [profiles, callback]));
+    public void ShowPopupSendInvite(string title, List<Profile> profiles, Action<string> callback)
+    {
+        Log.Warning("ScreenManager::ShowPopupSendInvite: no invite picker in this build for " + profiles.Count + " friends");
+        Add(new ShellCall(nameof(ShowPopupSendInvite), title, [profiles, callback], null));
+    }
 }

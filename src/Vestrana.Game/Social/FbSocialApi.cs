@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vestrana.Engine.Logging;
-using Vestrana.Engine.Platform;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
@@ -128,7 +127,7 @@ public sealed class FbSocialApi : ISocialApi
                 return;
             }
 
-            if (Screen.FullScreen) Screen.FullScreen = false;
+            SocialScreen.LeaveFullScreen();
             this.photoBytes = photoBytes;
             postPhotoCallback = callback;
             uploadPhotoToServerAndShare();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vestrana.Engine.Logging;
-using Vestrana.Engine.Platform;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Social.Clients;
@@ -62,7 +61,7 @@ public sealed class VkSocialApi : VkSocialApiBase
 
     public override void WantToBuyItem(string item)
     {
-        if (Screen.FullScreen) Screen.FullScreen = false;
+        SocialScreen.LeaveFullScreen();
         page.Call("VK_ShowOrderBox", "item", item);
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vestrana.Engine.Logging;
-using Vestrana.Engine.Platform;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
@@ -213,7 +212,7 @@ public abstract class VkSocialApiBase : ISocialApi
             Log.Info("myVkUserId=" + myVkUserId.ToString(CultureInfo.InvariantCulture));
             Log.Info("wallText=" + wallText);
             Log.Info("attachment=" + attachment);
-            if (Screen.FullScreen) Screen.FullScreen = false;
+            SocialScreen.LeaveFullScreen();
             RequestWallPost(myVkUserId, wallText, attachment);
         }, false, true);
     }

@@ -28,13 +28,14 @@ internal sealed class OnlineSession : IDisposable
         Server = TestGameServer.Start();
         Server.Answer("connect", DefaultConnectAnswer);
         script?.Invoke(Server);
-        NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = (text, button, pressed) => Popups.Add((text, button, pressed));
         var servers = Path.Combine(Game.Paths.DataDir, "servers.json");
         Directory.CreateDirectory(Game.Paths.DataDir);
         File.WriteAllText(servers, Vestrana.TestServer.Program.ServersFile(Server));
         // The developer build: its login window connects as network none, user "1".
         GameLaunch.Install(Game.Host.Runtime, new LaunchOptions { GameMode = EnumGameMode.withoutSocialApi, ServersFile = servers });
         Game.Host.RunFrame();
+        // Caught after the first frame: the screen shell installs its own popup when it starts.
+        NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = (text, button, pressed) => Popups.Add((text, button, pressed));
         Net.MessageHandler = Handler;
         Managers.SocialManager.loginWindow = new DeveloperLogin();
     }

@@ -231,7 +231,7 @@ public sealed class FbSocialApiTests : IDisposable
         session.RunUntil(() => result != null, "the share to end");
 
         Assert.True(result);
-        Assert.False(Vestrana.Engine.Platform.Screen.FullScreen);
+        Assert.True(session.Game.Host.Runtime.Screen.FullScreenToggleRequested);
         var upload = Assert.Single(session.Server.Uploads);
         Assert.Equal("/uploadSreenshot.php", upload.Path);
         Assert.Equal(photo, upload.Body);

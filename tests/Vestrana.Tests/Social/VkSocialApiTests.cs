@@ -174,7 +174,7 @@ public sealed class VkSocialApiTests : IDisposable
         Assert.Empty(invited!);
         CallOf("VK_ShowInviteBox");
         Assert.Equal(["item", "insp3v3"], CallOf("VK_ShowOrderBox").Arguments);
-        Assert.False(Screen.FullScreen);
+        Assert.True(session.Game.Host.Runtime.Screen.FullScreenToggleRequested);
         Assert.Same(Config.VkDonatesInfoMap["insp3v3"], api.GetDonateInfoOfItem("insp3v3"));
     }
 

@@ -1,0 +1,50 @@
+using System.Collections;
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.UI;
+using Vestrana.Game.GameData;
+using Vestrana.Game.Vector.Pipeline;
+
+namespace Vestrana.Game.Render;
+
+#pragma warning disable IDE1006 // names are the contract
+/// <summary>
+/// What the render manager and its tasks run of the vector pipeline: its set-up, the icon and single-garment builds,
+/// the garment commands of an icon and the raw-image render-target helpers. Builds are step-wise tasks that the
+/// caller runs to completion; everything is called on the main thread.
+/// </summary>
+public interface IModelPipeline
+{
+    /// <summary>(Re)initialises the builders with the two result sizes and the antialiasing.</summary>
+    void InitInMainThread(int textureSizeMain, int textureSizeIcon, AntialiasingType antialiasingType);
+
+    /// <summary>Stores the UI scale the raw-image targets size their pictures by.</summary>
+    void SetGlobalCanvasScaleCoef(float globalCanvasScaleCoeff);
+
+    /// <summary>Stores the two density coefficients of the screen.</summary>
+    void SetVpmCoeffDueToDPI(float forStaticAssets, float forTexturesAssets);
+
+    /// <summary>Renders every icon of the group into its own render target.</summary>
+    IEnumerator RenderIconGroup(SvgIconGroupInfo svgIconGroupInfo);
+
+    /// <summary>Renders one garment with its back part as an icon.</summary>
+    IEnumerator BuildOneWearWithBackIcon(SvgPipelineCommandDrawOneWearWithBackIcon command);
+
+    /// <summary>Renders one garment with its back part on the shop mannequin.</summary>
+    IEnumerator BuildOneWearWithBackAndMannequin(SvgPipelineCommandDrawOneWearWithBackAndMannequin command);
+
+    /// <summary>
+    /// Appends the commands of every layer of the garment, without live-edit markers, and returns the garment's icon
+    /// anchor.
+    /// </summary>
+    Vector2 createIconPipelineCommandsFromWearObj(WearObj wearObj, List<ISvgPipelineCommandForWears> wearPipelineCommands);
+
+    /// <summary>A render target that keeps its result as a CPU texture sized for the raw image.</summary>
+    ISvgRenderTargetTexture2D CreateSvgRenderTargetTexture2DForUseWithRawImage(RawImage rawImage, TextureSizeType textureSizeType);
+
+    /// <summary>Takes the raw image back to its plain material, ready to show another picture.</summary>
+    void ResetMaterialInRawImage(RawImage rawImage);
+
+    /// <summary>Shows a finished CPU texture in the raw image.</summary>
+    void AssignAllParamsInRawImageForDrawTexture2D(RawImage rawImage, Texture texture);
+}

@@ -1,0 +1,130 @@
+using Vestrana.Engine.Events;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Logging;
+using Vestrana.Game.GameData;
+
+namespace Vestrana.Game.Render;
+
+#pragma warning disable IDE1006 // names are the contract
+public sealed partial class RenderManager
+{
+    public const int ModelSlotsCount = 3;
+
+    /// <summary>The rendered picture of each model slot 1 to 3; a stored texture belongs here and is destroyed when replaced.</summary>
+    private readonly Dictionary<int, CpuTexture?> modelsCachedTextures = new() { [1] = null, [2] = null, [3] = null };
+
+    /// <summary>The picture of model slot 1 to 3, or none.</summary>
+    public CpuTexture? GetCachedModelTexure2D(int modelNum) => modelsCachedTextures[CheckSlot(modelNum)];
+
+    /// <summary>Stores the slot's picture (may be none), destroying the one it replaces.</summary>
+    public void setCachedModelTexture2D(int modelNum, CpuTexture? texture2D)
+    {
+        CheckSlot(modelNum);
+        var old = modelsCachedTextures[modelNum];
+        if (old != null && !ReferenceEquals(old, texture2D)) DeleteTexture(old);
+        modelsCachedTextures[modelNum] = texture2D;
+        Log.Info("model" + modelNum + " CachedTexture updated");
+    }
+
+    /// <summary>
+    /// Re-renders the pictures of the player's model slots with temporary mannequins through the queue (only slots
+    /// without a picture when <paramref name="onlyIfCachedTextureisNull"/>); empty slots lose their picture. The
+    /// listener runs once every queued slot render has ended, and at once when nothing was queued.
+    /// </summary>
+    public void UpdateModelsCache(Action? completeListener, bool onlyIfCachedTextureisNull)
+    {
+        var player = RequirePlayer();
+        if (player.GetModelObj(1) == null)
+        {
+            setCachedModelTexture2D(1, null);
+            completeListener?.Invoke();
+            return;
+        }
+
+        Log.Info("RenderManager.UpdateModelsCache() onlyIfCachedTextureisNull=" + (onlyIfCachedTextureisNull ? "True" : "False"));
+        if (DummyTemplate == null)
+        {
+            Log.Warning("RenderManager::UpdateModelsCache: no mannequin template is connected; the model pictures are not rendered");
+            completeListener?.Invoke();
+            return;
+        }
+
+        // The refresh has its own completion: the single all-complete callback may already belong to a screen.
+        var refresh = new ModelsCacheRefresh(completeListener);
+        for (var slot = 1; slot <= ModelSlotsCount; slot++)
+        {
+            var model = player.GetModelObj(slot);
+            if (model == null)
+            {
+                setCachedModelTexture2D(slot, null);
+                continue;
+            }
+
+            if (onlyIfCachedTextureisNull && modelsCachedTextures[slot] != null) continue;
+            QueueSlotRender(slot, model, refresh);
+        }
+
+        refresh.Arm();
+    }
+
+    private void QueueSlotRender(int slot, ModelObj model, ModelsCacheRefresh refresh)
+    {
+        var dummy = DummyTemplate!.InstantiateDummy();
+        dummy.SetModelParams(new DummyParamsForRender(new DummyParams(model)), RequireShell().GetDummyScaleForModelInOffice(), false, null, true, -1);
+        refresh.Add();
+        var ended = false;
+        // The temporary mannequin goes and the refresh counts the slot exactly once, whether the render completed,
+        // failed or was dropped while it waited.
+        void End()
+        {
+            if (ended) return;
+            ended = true;
+            dummy.SceneObject.Destroy();
+            refresh.Done();
+        }
+
+        AddDummyTask(new RenderDummyTask(dummy,
+            () =>
+            {
+                setCachedModelTexture2D(slot, dummy.GetTexture2d());
+                EventBus.Broadcast(CachedTextureChangedEvent, slot);
+                End();
+            },
+            End));
+    }
+
+    private static int CheckSlot(int modelNum) =>
+        modelNum is >= 1 and <= ModelSlotsCount
+            ? modelNum
+            : throw new ArgumentOutOfRangeException(nameof(modelNum), modelNum, "RenderManager: model slot " + modelNum + " is not 1 to 3");
+
+    /// <summary>Counts the slot renders of one refresh and runs its listener once when the last of them has ended.</summary>
+    private sealed class ModelsCacheRefresh(Action? completeListener)
+    {
+        private int pending;
+        private bool armed;
+        private bool finished;
+
+        public void Add() => pending++;
+
+        public void Done()
+        {
+            pending--;
+            TryFinish();
+        }
+
+        /// <summary>All slot renders are queued; from now on the last one to end finishes the refresh.</summary>
+        public void Arm()
+        {
+            armed = true;
+            TryFinish();
+        }
+
+        private void TryFinish()
+        {
+            if (!armed || pending > 0 || finished) return;
+            finished = true;
+            completeListener?.Invoke();
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using Vestrana.Engine.UI;
+using Vestrana.Game.Core;
+using Vestrana.Game.Localization;
+
+namespace Vestrana.Game.Shell;
+
+#pragma warning disable IDE1006 // names are the contract
+/// <summary>
+/// The picture popup: a text, a picture downloaded from an address and OK / cancel. It closes itself as cancel
+/// once the server time passes its creation plus the time-out. While it is open the help overlay is hidden.
+/// </summary>
+public sealed class PopupWithPictureController : PopupBase
+{
+    public Label? tf { get; set; }
+
+    public RawImage? rawImage { get; set; }
+
+    public Action<bool>? callback { get; private set; }
+
+    public Action<bool, object?>? secondCallback { get; private set; }
+
+    public object? param { get; private set; }
+
+    /// <summary>Server time in ms at which the popup closes as cancel; -1 for never.</summary>
+    public long removeTime { get; private set; } = -1;
+
+    public override string Text => tf?.Text ?? "";
+
+    public void ShowPopup(string text, Action<bool, object?>? callback, object? param, string? imageUrl, long removeAfter)
+    {
+        secondCallback = callback;
+        this.param = param;
+        if (tf != null) tf.Text = text;
+        var target = rawImage?.GetComponent<DownloadedRawImage>();
+        if (target != null && !string.IsNullOrEmpty(imageUrl)) Managers.NetManager?.LoadImageToRawImage(target, imageUrl);
+        removeTime = removeAfter + ScreenManager.ServerTime();
+        addBtn(Texts.getText(ScreenManager.OkTextId), onOkClicked);
+        addBtn(Texts.getText(ScreenManager.CancelTextId), onCancelClicked);
+    }
+
+    public void onOkClicked() => Answer(true);
+
+    public void onCancelClicked() => Answer(false);
+
+    protected override void Start() => HideOverlays(tutorialToo: false);
+
+    protected override void Update()
+    {
+        if (removeTime > 0 && removeTime < ScreenManager.ServerTime()) onCancelClicked();
+    }
+
+    protected override void OnRemove() => rawImage?.GetComponent<DownloadedRawImage>()?.ReleaseOwnedTexture();
+
+    private void Answer(bool ok)
+    {
+        if (IsRemoved) return;
+        callback?.Invoke(ok);
+        secondCallback?.Invoke(ok, param);
+        remove();
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Hosting;
+using Vestrana.Engine.Platform;
+using Vestrana.Engine.UI;
+using Vestrana.Engine.UI.Text;
+using Vestrana.Engine.UI.Theming;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Localization;
+using Vestrana.Game.Shell;
+
+namespace Vestrana.GpuTests.Shell;
+
+/// <summary>
+/// The game started offline on a headless runtime of a given screen size with the installed interface art, the
+/// loading screen gone and a quiet backdrop of our own behind the shell, so that only the shell's look is judged.
+/// Run on the GL thread; disposing puts the static state back.
+/// </summary>
+internal sealed class ShellStage : IDisposable
+{
+    private readonly AppPaths previousPaths = Application.Paths;
+    private readonly SpriteSheet previousSprites = SpriteSheet.TextSprites;
+    private readonly string root = Directory.CreateTempSubdirectory("vestrana-shell-gpu-").FullName;
+
+    public ShellStage(int width, int height, EnumLanguage language)
+    {
+        Host = new HeadlessHost();
+        Host.Runtime.Screen.Width = width;
+        Host.Runtime.Screen.Height = height;
+        Managers.Reset();
+        ExternalStartupParamsReader.Reset();
+        Config.Reset();
+        ShellArt.Reset();
+        ShellArt.Folder = ArtFolder();
+        Application.Paths = AppPaths.ForUser("Vestrana", root);
+        Texts.CurrentLanguage = () => language;
+        UiSystem.For(Host.Runtime).Renderer.DrawToScreen = false;
+        GameLaunch.Install(Host.Runtime, new LaunchOptions());
+        Assert.True(Host.RunUntil(() => Managers.isAllManagersStarted, 300), "the managers did not start");
+        Assert.True(ShellArt.IsInstalled, "no interface art in " + ShellArt.Folder);
+        Shell.HideLoadingScreen();
+        Backdrop();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ScreenManager Shell => Managers.ScreenManager;
+
+    /// <summary>The desktop build's "ui" folder, where the pack tool writes the interface art.</summary>
+    public static string ArtFolder()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        var configuration = dir.Parent!.Name;
+        for (var d = dir; d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Vestrana.slnx")))
+                return Path.Combine(d.FullName, "src", "Vestrana.Desktop", "bin", configuration, "net10.0", ShellArt.FolderName);
+        throw new InvalidOperationException("no Vestrana.slnx above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>Lets animations settle and draws every canvas into an image of the screen's size.</summary>
+    public CpuImage Capture(int settleFrames = 30)
+    {
+        Host.RunFrames(settleFrames);
+        var screen = Host.Runtime.Screen;
+        var target = new RenderTexture(screen.Width, screen.Height, withDepth: false);
+        try
+        {
+            target.Clear(new Color32(0, 0, 0, 255));
+            UiSystem.For(Host.Runtime).Renderer.DrawTo(target);
+            return target.ReadPixels();
+        }
+        finally
+        {
+            target.Release();
+        }
+    }
+
+    public void Dispose()
+    {
+        Texts.Reset();
+        ShellArt.Reset();
+        ShellArt.Folder = null;
+        SpriteSheet.TextSprites = previousSprites;
+        Managers.Reset();
+        Config.Reset();
+        ExternalStartupParamsReader.Reset();
+        Application.Paths = previousPaths;
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // The temporary folder goes with the machine's cleanup.
+        }
+    }
+
+    private static void Backdrop()
+    {
+        var theme = Theme.Current;
+        var canvas = UiFactory.Canvas("Backdrop", -20);
+        UiFactory.Image(canvas.SceneObject, "Background", theme.Palette.Background).RectTransform.Fill();
+        for (var i = 0; i < 3; i++)
+        {
+            var card = UiFactory.Panel(canvas.SceneObject, "Card" + i);
+            card.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(-400 + i * 400, 0), new Vector2(340, 480));
+            var title = UiFactory.Label(card.SceneObject, "<sprite=" + (i * 2) + ">  1 250", theme.Type.Title, theme.Palette.Text, TextAnchor.MiddleCenter, FontStyles.Bold);
+            title.RectTransform.FillTop(40, 16, 16, 24);
+        }
+    }
+}

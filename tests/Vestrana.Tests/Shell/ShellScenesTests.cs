@@ -1,0 +1,70 @@
+using Vestrana.Engine.Logging;
+using Vestrana.Engine.Scenes;
+using Vestrana.Engine.UI;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Shell;
+using Vestrana.Game.Workshop;
+
+namespace Vestrana.Tests.Shell;
+
+[Collection(RegistriesCollection.Name)]
+public sealed class ShellScenesTests : IDisposable
+{
+    private readonly ShellTestContext ctx = new();
+
+    public void Dispose() => ctx.Dispose();
+
+    public static TheoryData<string> Scenes() => [.. ScreenManager.SceneNames];
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_screen_loads_by_name_with_its_start_up_check_and_a_way_back_to_the_office(string name)
+    {
+        ctx.Shell.ShowScene(name);
+        ctx.Frame(2);
+
+        Assert.Equal(name, ctx.Shell.CurrSceneName);
+        var root = ctx.Game.Host.Runtime.Scenes.ActiveScene.RootObjects.Single(r => r.Name == name);
+        Assert.NotNull(root.GetComponent<CheckPreload>());
+        Assert.DoesNotContain(ctx.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+        if (name == ScreenManager.MainScreen) return;
+
+        var back = root.GetComponentInChildren<Button>()!;
+        Assert.Equal("BtnBack", back.Name);
+        ctx.Click(back);
+        ctx.Frame();
+        Assert.Equal(ScreenManager.MainScreen, ctx.Shell.CurrSceneName);
+    }
+
+    [Fact]
+    public void The_office_opens_every_module_and_the_workshop_with_its_first_section()
+    {
+        ctx.Shell.ShowScene(ScreenManager.MainScreen);
+        ctx.Frame();
+        WorkshopUIController.currSectionSelected = EnumWorkShopSection.Basket;
+
+        foreach (var module in ShellScenes.Modules)
+        {
+            var tile = SceneObject.Find("Btn" + module.Scene)!;
+            ctx.Click(tile.GetComponent<Button>()!);
+            ctx.Frame();
+            Assert.Equal(module.Scene, ctx.Shell.CurrSceneName);
+            ctx.Shell.ShowScene(ScreenManager.MainScreen);
+            ctx.Frame();
+        }
+
+        Assert.Equal(EnumWorkShopSection.CreateWear, WorkshopUIController.currSectionSelected);
+    }
+
+    [Fact]
+    public void A_screen_opened_without_the_start_up_scene_says_so()
+    {
+        using var bare = new TestSupport.GameTestContext();
+        ShellScenes.Register(bare.Host.Runtime.Scenes);
+        bare.Host.Runtime.Scenes.LoadScene("GuildScreen");
+        bare.Host.RunFrames(2);
+
+        Assert.Contains(bare.Lines, l => l.Kind == LogKind.Error && l.Text == "MANAGERS ERROR: START WITH PRELOAD SCENE!!!");
+    }
+}

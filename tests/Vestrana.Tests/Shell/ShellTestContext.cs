@@ -1,0 +1,81 @@
+using System.Numerics;
+using Vestrana.Engine.Input;
+using Vestrana.Engine.Scenes;
+using Vestrana.Engine.UI;
+using Vestrana.Game.Core;
+using Vestrana.Game.Shell;
+using Vestrana.Tests.TestSupport;
+
+namespace Vestrana.Tests.Shell;
+
+/// <summary>
+/// The game started offline on the manual clock with every manager started and the loading screen gone, plus
+/// helpers that click through the real pointer path and look at what the pointer would hit.
+/// </summary>
+internal sealed class ShellTestContext : IDisposable
+{
+    public ShellTestContext(double frameStep = 1.0 / 60.0)
+    {
+        Game = new GameTestContext(frameStep);
+        ShellArt.Reset();
+        GameLaunch.Install(Game.Host.Runtime, new LaunchOptions());
+        Assert.True(Game.Host.RunUntil(() => Managers.isAllManagersStarted, 300), "the managers did not start");
+        Shell.HideLoadingScreen();
+        Frame();
+    }
+
+    public GameTestContext Game { get; }
+
+    public ScreenManager Shell => Managers.ScreenManager;
+
+    public InputState Input => Game.Host.Runtime.Input;
+
+    public void Frame(int count = 1) => Game.Host.RunFrames(count);
+
+    /// <summary>Presses and releases the primary button over the middle of a rectangle, one frame each.</summary>
+    public void Click(RectTransform target)
+    {
+        PointerAt(Centre(target));
+        Input.PressButton(PointerButton.Left);
+        Frame();
+        Input.ReleaseButton(PointerButton.Left);
+        Frame();
+    }
+
+    public void Click(Component target) => Click(target.SceneObject.GetComponent<RectTransform>()!);
+
+    /// <summary>The objects the pointer would hit at the middle of a rectangle, front to back.</summary>
+    public List<string> HitNamesAt(RectTransform target)
+    {
+        var ui = UiSystem.For(Game.Host.Runtime);
+        ui.UpdateLayout();
+        var results = new List<Vestrana.Engine.UI.Events.RaycastResult>();
+        ui.RaycastAll(Centre(target), results);
+        return results.Select(r => r.Object.Name).ToList();
+    }
+
+    /// <summary>The first object hit at the middle of a rectangle.</summary>
+    public SceneObject? TopHitAt(RectTransform target)
+    {
+        var ui = UiSystem.For(Game.Host.Runtime);
+        ui.UpdateLayout();
+        var results = new List<Vestrana.Engine.UI.Events.RaycastResult>();
+        ui.RaycastAll(Centre(target), results);
+        return results.Count > 0 ? results[0].Object : null;
+    }
+
+    public static Vector2 Centre(RectTransform target)
+    {
+        var b = target.WorldBounds;
+        return new Vector2(b.X + b.Width / 2, b.Y + b.Height / 2);
+    }
+
+    public void Dispose()
+    {
+        ShellArt.Reset();
+        Game.Dispose();
+    }
+
+    private void PointerAt(Vector2 world) =>
+        Input.PointerPosition = new Vector2(world.X, Game.Host.Runtime.Screen.Height - world.Y);
+}
