@@ -168,7 +168,7 @@ public sealed class FbSocialApi : ISocialApi
 
     public DonateInfo GetDonateInfoOfItem(string item) => Config.AndroidDonatesInfoMap[item];
 
-    public void WantToBuyItem(string item) => Log.Warning("FbSocialApi.WantToBuyItem: no store to buy " + item + " from on this device");
+    public void WantToBuyItem(string item) => SocialApiFallbacks.NoStore(nameof(FbSocialApi), item);
 
     public string GetEnterGuildUrl() => Config.FB_GAME_PAGE_URL;
 

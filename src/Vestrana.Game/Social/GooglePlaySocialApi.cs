@@ -93,13 +93,13 @@ public sealed class GooglePlaySocialApi : ISocialApi
 
     public bool IsListOfInvitedUsersAvailable() => false;
 
-    public void ShowInviteFriendsWindow(Action<List<string>>? callback) => SocialApiInvites.None(Label, callback);
+    public void ShowInviteFriendsWindow(Action<List<string>>? callback) => SocialApiFallbacks.NoInviteWindow(Label, callback);
 
     public bool IsDonateEnabled() => true;
 
     public DonateInfo GetDonateInfoOfItem(string item) => Config.AndroidDonatesInfoMap[item];
 
-    public void WantToBuyItem(string item) => Log.Warning("GooglePlaySocialApi.WantToBuyItem: no store to buy " + item + " from on this device");
+    public void WantToBuyItem(string item) => SocialApiFallbacks.NoStore(nameof(GooglePlaySocialApi), item);
 
     public string GetEnterGuildUrl() => Config.FB_GAME_PAGE_URL;
 

@@ -86,7 +86,7 @@ public sealed class NoneSocialApi : ISocialApi
 
     public bool IsListOfInvitedUsersAvailable() => false;
 
-    public void ShowInviteFriendsWindow(Action<List<string>>? callback) => SocialApiInvites.None(Label, callback);
+    public void ShowInviteFriendsWindow(Action<List<string>>? callback) => SocialApiFallbacks.NoInviteWindow(Label, callback);
 
     public bool IsDonateEnabled() => true;
 

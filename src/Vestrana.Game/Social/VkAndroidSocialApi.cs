@@ -83,7 +83,7 @@ public sealed class VkAndroidSocialApi : VkSocialApiBase
 
     public override DonateInfo GetDonateInfoOfItem(string item) => Config.AndroidDonatesInfoMap[item];
 
-    public override void WantToBuyItem(string item) => Log.Warning("VkAndroidSocialApi.WantToBuyItem: no store to buy " + item + " from on this device");
+    public override void WantToBuyItem(string item) => SocialApiFallbacks.NoStore(nameof(VkAndroidSocialApi), item);
 
     protected override void RequestAlbums() => Call("photos.getAlbums", r => Step(r, "onGetAlbums", OnAlbums));
 
@@ -127,14 +127,14 @@ public sealed class VkAndroidSocialApi : VkSocialApiBase
 
     private void onVKLogin()
     {
-        Log.Info("VkAndroidSocialApi.onVKLogin VkId = " + vkMobileApi!.TokenUserId.ToString(CultureInfo.InvariantCulture));
+        Log.Info("VkSocialApiFallbacks.onVKLogin VkId = " + vkMobileApi!.TokenUserId.ToString(CultureInfo.InvariantCulture));
         Unsubscribe();
         executeFirstRequest();
     }
 
     private void onLoginAccessDenied(VkError error)
     {
-        Log.Info("VkAndroidSocialApi.onLoginAccessDenied error:" + error.Message);
+        Log.Info("VkSocialApiFallbacks.onLoginAccessDenied error:" + error.Message);
         Unsubscribe();
         CompleteInit(false);
     }
@@ -160,7 +160,7 @@ public sealed class VkAndroidSocialApi : VkSocialApiBase
             return;
         }
 
-        var answer = VkShared.TryRead<VkApiFirstExecuteMobileResponse>(request.ResponseJson, "VkAndroidSocialApi.onExecuteFirstRequest")?.response;
+        var answer = VkShared.TryRead<VkApiFirstExecuteMobileResponse>(request.ResponseJson, "VkSocialApiFallbacks.onExecuteFirstRequest")?.response;
         if (answer == null || !ApplyFirstRequest(answer.Profile, answer.Friends))
         {
             CompleteInit(false);
