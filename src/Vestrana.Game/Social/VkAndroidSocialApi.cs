@@ -127,14 +127,14 @@ public sealed class VkAndroidSocialApi : VkSocialApiBase
 
     private void onVKLogin()
     {
-        Log.Info("VkSocialApiFallbacks.onVKLogin VkId = " + vkMobileApi!.TokenUserId.ToString(CultureInfo.InvariantCulture));
+        Log.Info("VkAndroidSocialApi.onVKLogin VkId = " + vkMobileApi!.TokenUserId.ToString(CultureInfo.InvariantCulture));
         Unsubscribe();
         executeFirstRequest();
     }
 
     private void onLoginAccessDenied(VkError error)
     {
-        Log.Info("VkSocialApiFallbacks.onLoginAccessDenied error:" + error.Message);
+        Log.Info("VkAndroidSocialApi.onLoginAccessDenied error:" + error.Message);
         Unsubscribe();
         CompleteInit(false);
     }
@@ -160,7 +160,7 @@ public sealed class VkAndroidSocialApi : VkSocialApiBase
             return;
         }
 
-        var answer = VkShared.TryRead<VkApiFirstExecuteMobileResponse>(request.ResponseJson, "VkSocialApiFallbacks.onExecuteFirstRequest")?.response;
+        var answer = VkShared.TryRead<VkApiFirstExecuteMobileResponse>(request.ResponseJson, "VkAndroidSocialApi.onExecuteFirstRequest")?.response;
         if (answer == null || !ApplyFirstRequest(answer.Profile, answer.Friends))
         {
             CompleteInit(false);
