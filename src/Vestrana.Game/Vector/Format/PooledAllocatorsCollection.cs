@@ -1,8 +1,14 @@
 using System.Text;
+using Vestrana.Game.Vector.Pipeline.Import;
+using Vestrana.Game.Vector.Tessellation;
 
 namespace Vestrana.Game.Vector.Format;
 
-/// <summary>The pool set of the import task queue: slice handle pools and the import's slice and contour builders, all reused across imports.</summary>
+/// <summary>
+/// The pool set of the import task queue: tessellators, slice handles and rendered layers, and the import's slice and
+/// contour builders, all reused across imports. The tessellator keeps its own working buffers, so it needs no pools of
+/// mesh parts here.
+/// </summary>
 public sealed class PooledAllocatorsCollection
 {
     private readonly (string Name, IPooledAllocator Pool)[] _poolsInFieldOrder;
@@ -12,16 +18,24 @@ public sealed class PooledAllocatorsCollection
     {
         _poolsInFieldOrder =
         [
+            (nameof(TessAllocator), TessAllocator),
             (nameof(HandleOfSlicedArrayVector2Allocator), HandleOfSlicedArrayVector2Allocator),
             (nameof(HandleOfSlicedArrayIntAllocator), HandleOfSlicedArrayIntAllocator),
+            (nameof(SvgLayerAllocator), SvgLayerAllocator),
         ];
     }
+
+    /// <summary>Tessellators, one taken per element being rendered.</summary>
+    public PooledAllocator<PolygonTessellator> TessAllocator { get; } = new(() => new PolygonTessellator());
 
     /// <summary>Handles of 2-D point slices.</summary>
     public PooledAllocator<HandleOfSlicedArrayVector2> HandleOfSlicedArrayVector2Allocator { get; } = new(() => new HandleOfSlicedArrayVector2());
 
     /// <summary>Handles of index slices.</summary>
     public PooledAllocator<HandleOfSlicedArrayInt> HandleOfSlicedArrayIntAllocator { get; } = new(() => new HandleOfSlicedArrayInt());
+
+    /// <summary>Rendered layers of the elements of an import.</summary>
+    public PooledAllocator<SvgLayer> SvgLayerAllocator { get; } = new(() => new SvgLayer());
 
     /// <summary>The import's 2-D point slice builder.</summary>
     public BuilderOfSlicedArrayVector2 BuilderOfSlicedArrayVector2 { get; } = new();

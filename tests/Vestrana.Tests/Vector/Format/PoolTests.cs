@@ -72,8 +72,10 @@ public sealed class PoolTests
     {
         var pools = new PooledAllocatorsCollection();
         Assert.Equal(
+            "TessAllocator NOT BALANCED (disabled balance check)\n" +
             "HandleOfSlicedArrayVector2Allocator NOT BALANCED (disabled balance check)\n" +
-            "HandleOfSlicedArrayIntAllocator NOT BALANCED (disabled balance check)\n",
+            "HandleOfSlicedArrayIntAllocator NOT BALANCED (disabled balance check)\n" +
+            "SvgLayerAllocator NOT BALANCED (disabled balance check)\n",
             pools.GetDebugAboutPoolBalance());
     }
 }

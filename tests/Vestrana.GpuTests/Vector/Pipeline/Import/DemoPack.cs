@@ -1,0 +1,55 @@
+using Vestrana.Game.GameData;
+
+namespace Vestrana.GpuTests.Vector.Pipeline.Import;
+
+/// <summary>The vector files of the demo resource pack that the desktop build writes next to the program.</summary>
+internal static class DemoPack
+{
+    private static readonly Lazy<IReadOnlyDictionary<string, byte[]>> Files = new(Load);
+
+    /// <summary>The bytes of a vector file by short name.</summary>
+    public static byte[] Vector(string shortName) =>
+        Files.Value.TryGetValue(shortName, out byte[]? bytes)
+            ? bytes
+            : throw new KeyNotFoundException("DemoPack: the demo pack has no vector file '" + shortName + "'");
+
+    private static IReadOnlyDictionary<string, byte[]> Load()
+    {
+        string path = Locate();
+        var arena = new BuilderOfSlicedArrayByte(BuilderOfSlicedArrayByte.SizeOfSharedBlock);
+        var reader = new MobileResourcePackLoader(arena);
+        reader.Init(path);
+        try
+        {
+            var index = new Dictionary<string, LoadableFile>();
+            reader.ReadAndPrepare(index);
+            var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+            foreach (LoadableFile entry in index.Values)
+            {
+                if (entry.FileType != LoadableFileType.BinSvg)
+                    continue;
+                HandleOfSlicedArrayByte slice = reader.ReadLoadableFile(entry);
+                files[entry.ShortName] = slice.AsSpan().ToArray();
+                arena.Reset();
+            }
+            return files;
+        }
+        finally
+        {
+            reader.CloseFile();
+        }
+    }
+
+    // The desktop project is built before these tests, in the same configuration.
+    private static string Locate()
+    {
+        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            string candidate = Path.Combine(d.FullName, "src", "Vestrana.Desktop", "bin", configuration, "net10.0", "offline", "DemoResourcePack.bin");
+            if (File.Exists(candidate))
+                return candidate;
+        }
+        throw new FileNotFoundException("DemoPack: no DemoResourcePack.bin in src/Vestrana.Desktop/bin/" + configuration + "; build the desktop program first");
+    }
+}

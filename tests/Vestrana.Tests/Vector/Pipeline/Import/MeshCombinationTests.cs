@@ -1,0 +1,129 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Format;
+using Vestrana.Game.Vector.Pipeline.Atlas;
+using Vestrana.Game.Vector.Pipeline.Import;
+
+namespace Vestrana.Tests.Vector.Pipeline.Import;
+
+[Collection(RegistriesCollection.Name)]
+public sealed class MeshCombinationTests : IDisposable
+{
+    private readonly ImportFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
+
+    [Theory]
+    [InlineData(new[] { 40000, 30000 }, new[] { false, true })]
+    [InlineData(new[] { 65535, 1 }, new[] { false, true })]
+    [InlineData(new[] { 65535 }, new[] { false })]
+    [InlineData(new[] { 30000, 35535, 1, 65534 }, new[] { false, false, true, false })]
+    public void New_mesh_starts_before_the_first_layer_that_would_pass_65535_vertices(int[] layers, bool[] startsMesh)
+    {
+        var iterator = new MeshReusableParamsIterator();
+
+        Assert.Equal(startsMesh, layers.Select(iterator.OnSvgLayer).ToArray());
+    }
+
+    [Fact]
+    public void Layer_of_65536_vertices_is_not_supported()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => new MeshReusableParamsIterator().OnSvgLayer(65536));
+
+        Assert.Equal("MeshReusableParamsIterator::OnSvgLayer: layerVertexCount (65536) > CollectionsConfig.VerticesLimitPerMesh (65535) is not supported",
+            error.Message);
+    }
+
+    [Fact]
+    public void Layers_of_40000_and_30000_vertices_go_into_two_meshes_with_indices_counted_from_each_mesh()
+    {
+        List<SvgLayer?> layers = [Layer(40000, 0xFF0000FF), null, Layer(30000, 0x00FF0080)];
+        List<SvgMatrix> transforms = [SvgMatrix.Identity, SvgMatrix.Identity, SvgMatrix.Identity.Translate(5, 0)];
+        var meshes = new List<MeshUnfinished>();
+
+        InnerSvgTaskPostRenderingCombine.CombineMeshes(layers, transforms, meshes);
+
+        Assert.Equal(2, meshes.Count);
+        Assert.Equal(40000, meshes[0].Vertices.Count);
+        Assert.Equal(30000, meshes[1].Vertices.Count);
+        Assert.Equal(MaterialOpaqueOrTransparent.Opaque, Assert.Single(meshes[0].SubMeshes).MaterialOpaqueOrTransparent);
+        SubMeshUnfinished second = Assert.Single(meshes[1].SubMeshes);
+        Assert.Equal(MaterialOpaqueOrTransparent.Transparent, second.MaterialOpaqueOrTransparent);
+        Assert.Equal([0, 1, 2], second.Triangles.Take(3));
+        Assert.Equal(2 * 0.001f, meshes[1].Vertices[0].Z);
+        Assert.Equal(5f, meshes[1].Vertices[0].X);
+    }
+
+    [Fact]
+    public void Mesh_with_opaque_and_transparent_layers_has_both_lists_opaque_first_over_one_vertex_set()
+    {
+        List<SvgLayer?> layers = [Layer(3, 0x000000FE), Layer(3, 0xFFFFFFFF)];
+        var meshes = new List<MeshUnfinished>();
+
+        InnerSvgTaskPostRenderingCombine.CombineMeshes(layers, [SvgMatrix.Identity, SvgMatrix.Identity], meshes);
+
+        MeshUnfinished mesh = Assert.Single(meshes);
+        Assert.Equal(6, mesh.Vertices.Count);
+        Assert.Equal([MaterialOpaqueOrTransparent.Opaque, MaterialOpaqueOrTransparent.Transparent],
+            mesh.SubMeshes.Select(s => s.MaterialOpaqueOrTransparent));
+        Assert.Equal([3, 4, 5], mesh.SubMeshes[0].Triangles);
+        Assert.Equal([0, 1, 2], mesh.SubMeshes[1].Triangles);
+    }
+
+    [Fact]
+    public void Seven_meshes_worth_of_layers_throw_after_the_seventh_mesh_is_built()
+    {
+        List<SvgLayer?> layers = Enumerable.Range(0, 7).Select(_ => (SvgLayer?)Layer(40000, 0xFFFFFFFF)).ToList();
+        var meshes = new List<MeshUnfinished>();
+
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            InnerSvgTaskPostRenderingCombine.CombineMeshes(layers, layers.Select(_ => SvgMatrix.Identity).ToList(), meshes));
+
+        Assert.Equal("InnerSvgTaskPostRenderingCombine::FillMeshUnfinishedList: Unexpected meshUnfinishedList.Count (7) > CollectionsConfig.MeshLimitPerSvgAsset (6)",
+            error.Message);
+        Assert.Equal(7, meshes.Count);
+    }
+
+    [Fact]
+    public void Mesh_entry_beyond_the_next_one_is_refused()
+    {
+        MeshReusableParamsCollection.GetMeshReusableParams(0);
+
+        var error = Assert.Throws<InvalidOperationException>(() => MeshReusableParamsCollection.GetMeshReusableParams(3));
+
+        Assert.Equal("MeshReusableParamsCollection::GetMeshReusableParams: Assert failed: MeshReusableParamsList.Count (1) < index (3)", error.Message);
+    }
+
+    [Fact]
+    public void Second_free_of_an_asset_throws_and_its_cells_are_given_back_once()
+    {
+        int cell = ImportFixture.Atlas.AddGradient(new GradientContentInAtlas([0f], [Color32.Black]));
+        var asset = new SvgAsset([], [cell]);
+
+        asset.Free();
+        var error = Assert.Throws<InvalidOperationException>(asset.Free);
+
+        Assert.Equal("SvgAsset::Free: Free() was already invoked", error.Message);
+        Assert.True(asset.IsFreed);
+        Assert.Null(ImportFixture.Atlas.GetGradient(cell));
+        Assert.Equal(cell, ImportFixture.Atlas.AddGradient(new GradientContentInAtlas(null, [Color32.White])));
+        Assert.Equal(2, ImportFixture.Atlas.UsedCellCount);
+        Assert.Throws<InvalidOperationException>(() => asset.GetMeshCount());
+    }
+
+    // A layer of n vertices on a line with one triangle, in its own slices of the import's builders.
+    private static SvgLayer Layer(int n, uint color)
+    {
+        PooledAllocatorsCollection pools = ImportFixture.Pools;
+        HandleOfSlicedArrayVector2 vertices = pools.BuilderOfSlicedArrayVector2.BuildArray(n, pools);
+        for (int i = 0; i < n; i++)
+        {
+            vertices.SetX(i, i);
+            vertices.SetY(i, i % 2);
+        }
+        HandleOfSlicedArrayInt indices = pools.BuilderOfSlicedArrayInt.BuildArray(3, pools);
+        indices.Set(0, 0);
+        indices.Set(1, 1);
+        indices.Set(2, 2);
+        return SvgLayer.Create(SvgFill.CreateSolidColor(ImportFixture.Rgba(color), SvgAssetImporter.SvgFillAllocator), vertices, indices, pools);
+    }
+}
