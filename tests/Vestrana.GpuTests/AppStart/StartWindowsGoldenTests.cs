@@ -86,7 +86,7 @@ public sealed class StartWindowsGoldenTests(GlFixture gl)
                 frame = Window(shell.ShowAppRatePopup(null, null, null));
                 break;
             default:
-                Managers.SocialManager.SetupDeveloperIdentity(Config.DEVELOPER_ACCOUNTS[0].Network, Config.DEVELOPER_ACCOUNTS[0].NetworkUserId);
+                ((Vestrana.Game.Social.NoneSocialApi)Managers.SocialManager.CurrentSocialApi!).Setup(Config.DEVELOPER_ACCOUNTS[0].Network, Config.DEVELOPER_ACCOUNTS[0].NetworkUserId, language);
                 frame = Window(shell.ShowSendRequestPopup()!);
                 break;
         }

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
 using Vestrana.Game.GameData.Catalogue;
 
@@ -47,14 +48,31 @@ internal static class StartupFiles
     /// Launch options of the offline test mode whose servers read the configuration written here, with the minimal
     /// pack already in place.
     /// </summary>
-    public static LaunchOptions OfflineLaunch(GameTestContext game)
+    public static LaunchOptions OfflineLaunch(GameTestContext game) => BuiltInServersLaunch(game, EnumGameMode.localTestWithAllSkills, 0);
+
+    /// <summary>
+    /// Launch options with the two built-in server records in the build mode, each reading the configuration
+    /// written here (the minimal pack already in place); only the record at <paramref name="answeringServer"/>
+    /// answers its ping, so a start that pings chooses it whatever the country and the last server.
+    /// </summary>
+    public static LaunchOptions BuiltInServersLaunch(GameTestContext game, EnumGameMode mode, int answeringServer)
     {
         PlacePack(game, PackName);
         var config = WriteMobileConfig(game);
+        var root = Path.GetFullPath(Path.Combine(game.Paths.SettingsDir, ".."));
+        var up = Path.Combine(root, "ping-up.txt");
+        var down = Path.Combine(root, "ping-down.txt");
+        File.WriteAllText(up, "ping_ok");
+        File.WriteAllText(down, "server is down");
         var servers = ExternalStartupParamsReader.Read().ServerParams;
-        foreach (var server in servers) server.MobilePlatformsAdditionalConfigPath = config;
-        var file = Path.Combine(game.Paths.SettingsDir, "..", "servers.json");
+        for (var i = 0; i < servers.Count; i++)
+        {
+            servers[i].MobilePlatformsAdditionalConfigPath = config;
+            servers[i].ServerPingAddress = new Uri(i == answeringServer ? up : down).AbsoluteUri;
+        }
+
+        var file = Path.Combine(root, "servers.json");
         File.WriteAllText(file, JsonConvert.SerializeObject(servers));
-        return new LaunchOptions { ServersFile = Path.GetFullPath(file) };
+        return new LaunchOptions { GameMode = mode, ServersFile = file };
     }
 }

@@ -15,7 +15,7 @@ namespace Vestrana.Tests.Core.AppStart;
 /// The game launched against one scripted server that stands for both built-in servers: "main_server_vk" pings
 /// "/ping-vk" and "main_server_fb" "/ping-fb". A record whose https side is down has its https prefix on a port
 /// where nothing listens, so it answers only after the switch to plain http. The device, the last server and the
-/// pack in place are chosen before the launch.
+/// pack in place are chosen before the launch; the build is the developer one, whose login connects at once.
 /// </summary>
 internal sealed class AppStartGame : IDisposable
 {
@@ -80,7 +80,7 @@ internal sealed class AppStartGame : IDisposable
         [Record(AppManager.ServerVkName, "/ping-vk", vkHttpsUp), Record(AppManager.ServerFbName, "/ping-fb", fbHttpsUp)];
 
     /// <summary>Launches with the records; the pack the server's configuration names is put in place unless asked not to.</summary>
-    public void Launch(object[]? records = null, EnumGameMode mode = EnumGameMode.androidWithSelect, string? lastServer = null,
+    public void Launch(object[]? records = null, EnumGameMode mode = EnumGameMode.withoutSocialApi, string? lastServer = null,
         string? country = "GB", string language = "English", bool packInPlace = true, bool internet = true)
     {
         Application.Device = new DeviceInfo { LocaleCountryCode = country, SystemLanguage = language, InternetReachable = () => internet };
@@ -90,6 +90,7 @@ internal sealed class AppStartGame : IDisposable
         File.WriteAllText(file, JsonConvert.SerializeObject(records ?? BothServers()));
         GameLaunch.Install(Game.Host.Runtime, new LaunchOptions { GameMode = mode, ServersFile = Path.GetFullPath(file) });
         Game.Host.RunFrame();
+        Managers.SocialManager.loginWindow = new DeveloperLogin();
     }
 
     public void RunUntil(Func<bool> condition, string what) =>

@@ -17,7 +17,7 @@ public sealed class RequestConsoleTests : IDisposable
     [MemberData(nameof(Accounts))]
     public void Only_a_listed_network_and_user_id_together_open_the_console(EnumSocialNetwork network, string id, bool opens)
     {
-        Managers.SocialManager.SetupDeveloperIdentity(network, id);
+        OnlineSession.ActAs(network, id);
         Assert.Equal(opens, PopupSendRequest.IsDeveloperAccount(network, id));
         Assert.Equal(opens, offline.Shell.ShowSendRequestPopup() != null);
         Assert.Equal(opens ? 1 : 0, offline.Shell.OpenPopups.Count());
@@ -35,7 +35,7 @@ public sealed class RequestConsoleTests : IDisposable
     [Fact]
     public void Ok_sends_the_typed_text_as_it_stands_each_time_without_counting_as_activity_and_cancel_closes()
     {
-        Managers.SocialManager.SetupDeveloperIdentity(Developer.Network, Developer.Id);
+        OnlineSession.ActAs(Developer.Network, Developer.Id);
         var console = offline.Shell.ShowSendRequestPopup()!;
         offline.Game.Host.RunFrame();
         var call = offline.Shell.OpenPopups.Single();
