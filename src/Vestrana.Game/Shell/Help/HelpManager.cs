@@ -20,17 +20,41 @@ public static class HelpManager
     private static HelpSystemOnCamera? _helpSystemOnCamera;
     private static EngineRuntime? initedFor;
 
+    // The engine whose objects the lists and the renderer hold; another engine's are forgotten, not touched.
+    private static EngineRuntime? stateOf;
+
     /// <summary>True once the current engine's help listens to screen size changes.</summary>
     public static bool inited => initedFor != null && ReferenceEquals(initedFor, EngineRuntime.Current);
 
     /// <summary>The rectangles lit by the help now on show.</summary>
-    public static IReadOnlyList<RectTransform> LightRects => _lightRects;
+    public static IReadOnlyList<RectTransform> LightRects
+    {
+        get
+        {
+            ForgetOtherEngine();
+            return _lightRects;
+        }
+    }
 
     /// <summary>The text boxes shown by the help now on show.</summary>
-    public static IReadOnlyList<HelpTextWithBackAndLineContainer> TextContainers => _textContainers;
+    public static IReadOnlyList<HelpTextWithBackAndLineContainer> TextContainers
+    {
+        get
+        {
+            ForgetOtherEngine();
+            return _textContainers;
+        }
+    }
 
     /// <summary>The mask renderer of the last show, or null.</summary>
-    public static HelpSystemOnCamera? HelpSystemOnCamera => _helpSystemOnCamera is { SceneObject.IsDestroyed: false } h ? h : null;
+    public static HelpSystemOnCamera? HelpSystemOnCamera
+    {
+        get
+        {
+            ForgetOtherEngine();
+            return _helpSystemOnCamera is { SceneObject.IsDestroyed: false } h ? h : null;
+        }
+    }
 
     /// <summary>Lights the help of a kind and shows its texts.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The kind is not one of 1..9.</exception>
@@ -56,6 +80,7 @@ public static class HelpManager
     /// <summary>Stops the mask, hides the shown text boxes and forgets them.</summary>
     public static void HideHelp()
     {
+        ForgetOtherEngine();
         if (HelpSystemOnCamera is { } renderer) renderer.Enabled = false;
         foreach (var box in _textContainers)
             if (!box.SceneObject.IsDestroyed)
@@ -142,6 +167,15 @@ public static class HelpManager
         var old = _helpSystemOnCamera;
         _helpSystemOnCamera = null;
         if (old is { SceneObject.IsDestroyed: false }) old.SceneObject.Destroy();
+    }
+
+    private static void ForgetOtherEngine()
+    {
+        if (ReferenceEquals(stateOf, EngineRuntime.Current)) return;
+        stateOf = EngineRuntime.Current;
+        _helpSystemOnCamera = null;
+        _lightRects.Clear();
+        _textContainers.Clear();
     }
 
     private static void OnResolutionChanged() => HelpSystemOnCamera?.OnResolutionChanged();

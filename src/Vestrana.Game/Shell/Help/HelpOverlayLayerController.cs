@@ -43,12 +43,13 @@ public sealed class HelpOverlayLayerController : Component
     {
         var theme = Theme.Current;
         var layer = ShellViews.Container(canvas, "HelpOverlay");
-        // The mask dims the screen; the panel only catches the press that closes the help.
-        var panel = ShellViews.Blocker(layer.SceneObject, "HelpOverlayPanel", Color32.Transparent);
         var show = ShellViews.RoundButton(layer.SceneObject, "BtnShowHelp", "Button_Help", "?", theme.Palette.Secondary, ButtonSize);
         show.RectTransform.Place(TextAnchor.UpperRight, new Vector2(-16, -(ShellViews.HeaderHeight + 16)), new Vector2(ButtonSize, ButtonSize));
         EducationTargets.Attach<EducationObjectsOpenHelp>(show.RectTransform, EnumArrowDirection.up_right);
         show.SceneObject.SetActive(false);
+        // Above the help button: while help is open a press there closes it rather than opening it again on release.
+        // The mask dims the screen; the panel only catches the press that closes the help.
+        var panel = ShellViews.Blocker(layer.SceneObject, "HelpOverlayPanel", Color32.Transparent);
         var close = ShellViews.RoundButton(panel.SceneObject, "BtnCloseHelpScreen", "Button_Close", "×", theme.Palette.Primary, ButtonSize);
         close.RectTransform.Place(TextAnchor.UpperRight, new Vector2(-16, -(ShellViews.HeaderHeight + 16)), new Vector2(ButtonSize, ButtonSize));
         var controller = layer.SceneObject.AddComponent<HelpOverlayLayerController>();
