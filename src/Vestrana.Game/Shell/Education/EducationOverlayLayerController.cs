@@ -429,8 +429,9 @@ public sealed class EducationOverlayLayerController : Component
             if (dy != 0) centre.Y -= dy * (anchorWorld.Height / 2 + arrow + gap + size.Y / 2);
         }
 
-        centre.X = Math.Clamp(centre.X, size.X / 2, Math.Max(size.X / 2, screen.X - size.X / 2));
-        centre.Y = Math.Clamp(centre.Y, size.Y / 2, Math.Max(size.Y / 2, screen.Y - size.Y / 2));
+        var half = size / 2 + new Vector2(EducationViews.TipScreenMargin * k);
+        centre.X = Math.Clamp(centre.X, half.X, Math.Max(half.X, screen.X - half.X));
+        centre.Y = Math.Clamp(centre.Y, half.Y, Math.Max(half.Y, screen.Y - half.Y));
         tipContainer.Position = centre;
     }
 

@@ -11,12 +11,15 @@ namespace Vestrana.Game.Shell.Education;
 internal static class EducationViews
 {
     /// <summary>Length of the arrow from its tip to its tail, in layout units.</summary>
-    public const float ArrowLength = 64;
+    public const float ArrowLength = 76;
 
-    public const float ArrowWidth = 40;
+    public const float ArrowWidth = 46;
 
     /// <summary>Room between the arrow's tail and the tip card.</summary>
     public const float TipGap = 6;
+
+    /// <summary>Least room between the tip card and the screen's edges.</summary>
+    public const float TipScreenMargin = 12;
 
     public static readonly Vector2 TipSize = new(300, 84);
 

@@ -17,7 +17,7 @@ internal static class GameplayTasksViews
     public const float ButtonSize = 58;
     public static readonly Vector2 InfoPanelSize = new(380, 226);
     public static readonly Vector2 NoticeSize = new(270, 42);
-    public static readonly Vector2 PopupWindowSize = new(480, 300);
+    public static readonly Vector2 PopupWindowSize = new(480, 264);
 
     private const float Left = 20;
     private const float Top = ShellViews.HeaderHeight + 14;
