@@ -353,7 +353,7 @@ public sealed class EducationOverlayLayerController : Component
         var target = currStepObjects!;
         var area = target.enabledClickArea;
         var screen = EngineRuntime.Current.Screen;
-        var k = RectTransform().Canvas?.ScaleFactor ?? 1f;
+        var k = SceneObject.GetComponent<RectTransform>()!.Canvas?.ScaleFactor ?? 1f;
         if (area is not { SceneObject.IsDestroyed: false })
         {
             blockPanelLeft.SceneObject.SetActive(false);
@@ -454,6 +454,4 @@ public sealed class EducationOverlayLayerController : Component
         panel.Position = worldPosition;
         panel.SizeDelta = Vector2.Max(size, Vector2.Zero);
     }
-
-    private RectTransform RectTransform() => SceneObject.GetComponent<RectTransform>()!;
 }

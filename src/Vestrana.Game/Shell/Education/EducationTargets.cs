@@ -13,9 +13,6 @@ public static class EducationTargets
 {
     private static readonly ConditionalWeakTable<EngineRuntime, List<EducationStepObjectsBase>> Lists = new();
 
-    /// <summary>The active targets of the current engine, oldest first.</summary>
-    public static IReadOnlyList<EducationStepObjectsBase> All => Current;
-
     private static List<EducationStepObjectsBase> Current => Lists.GetValue(EngineRuntime.Current, static _ => []);
 
     /// <summary>

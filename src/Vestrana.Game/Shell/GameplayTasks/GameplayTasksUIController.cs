@@ -103,11 +103,13 @@ public sealed class GameplayTasksUIController : Component
 
     public Button btnTasks { get; set; } = null!;
 
-    /// <summary>The button's picture: bright while a task is open to the player, grey otherwise.</summary>
+    /// <summary>The button's disc, showing one of the two pictures.</summary>
     public Image imgBtnTasks { get; set; } = null!;
 
+    /// <summary>The button's picture while a task is open to the player: the tint of its disc.</summary>
     public Color32 spriteBtnTasksEnabled { get; set; }
 
+    /// <summary>The button's picture while no task is open: the tint of its disc.</summary>
     public Color32 spriteBtnTasksDisabled { get; set; }
 
     public SceneObject imgBtnTaskAttention { get; set; } = null!;
