@@ -52,8 +52,8 @@ public static class SvgRenderTargetUtils
     }
 
     /// <summary>
-    /// Rounds to <paramref name="digitsAfterDecimal"/> significant digits after the value's leading decimal place, halves
-    /// to even: 0.15 stays 0.15, 0.025 becomes 0.02. Computed in single precision.
+    /// Rounds to ceil(log10 |v|) + <paramref name="digitsAfterDecimal"/> decimal places, halves to even: with 3 digits
+    /// 0.15 stays 0.15 and 0.025 becomes 0.02. Computed in single precision.
     /// </summary>
     public static float RoundFloatToNDigits(float input, int digitsAfterDecimal)
     {
