@@ -102,6 +102,8 @@ public sealed class SvgRenderTargetTests(GlFixture gl)
 
                 Assert.Same(target.RenderTexture, image.Texture);
                 Assert.Same(target.RenderTexture, material.MainTexture);
+                // The tint is applied in the copy; the widget itself draws untinted (and is drawn at all).
+                Assert.Equal(Color32.White, image.Color);
                 Pixels.AssertClose(Tint, target.RenderTexture.ReadPixels().GetPixel(20, 20), 1);
 
                 source.Clear(new Color32(0, 0, 0, 0));
