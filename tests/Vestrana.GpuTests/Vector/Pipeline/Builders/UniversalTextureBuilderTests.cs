@@ -279,4 +279,42 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
             }
         });
     }
+
+    [GpuFact]
+    public void A_render_once_warmed_up_allocates_nothing()
+    {
+        long allocated = gl.Invoke(() =>
+        {
+            Begin();
+            var builder = new UniversalTextureBuilder(64, AntialiasingType.SSAA_SMAA, 3, 1f, "Allocations");
+            SvgAsset red = Asset(Square(-0.25f, 0, 0.5f, Red));
+            SvgAsset blue = Asset(Square(0.25f, 0, 0.5f, HalfBlue), Square(0, 0.5f, 0.2f, Blue));
+            var list = new List<SvgAsset> { red, blue };
+            try
+            {
+                void RenderOnce()
+                {
+                    RenderTexture single = builder.RenderSvgToRenderTexture(red);
+                    RenderTexture work = builder.RenderSvgListToRenderTexture(list);
+                    builder.FreeRenderTextureForWork(single);
+                    builder.ApplyAa(work);
+                }
+                RenderOnce();
+                RenderOnce();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 5; i++)
+                    RenderOnce();
+                return GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            finally
+            {
+                red.Free();
+                blue.Free();
+                builder.ReleaseAllForTests();
+                End();
+            }
+        });
+
+        Assert.Equal(0, allocated);
+    }
 }

@@ -3,6 +3,8 @@ using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.Builders;
+using Vestrana.Game.Vector.Pipeline.Import;
 using Vestrana.Game.Vector.Pipeline.Targets;
 using Vestrana.GpuTests.Rig;
 using static Vestrana.GpuTests.Vector.Pipeline.Builders.PipelineStage;
@@ -206,5 +208,42 @@ public sealed class SvgRenderTargetTests(GlFixture gl)
                 End();
             }
         });
+    }
+
+    [GpuFact]
+    public void Icons_and_their_copies_into_a_raw_image_allocate_nothing_once_warmed_up()
+    {
+        long allocated = gl.Invoke(() =>
+        {
+            Begin();
+            try
+            {
+                SvgPipelineManager.InitInMainThread(128, 64, AntialiasingType.SSAA_SMAA);
+                var target = new SvgRenderTargetRawImage(Widget(64, Tint), TextureSizeType.Icon);
+                SvgAsset asset = Asset(Square(0, 0, 0.5f, Color32.White));
+                var recolorer = new IconRecolorerRenderTextureMult(new ColorRgb(10, 200, 30));
+                var layers = new List<IconBuilder.SvgAssetAndIconRecolorer>
+                {
+                    new(asset, recolorer),
+                    new(asset, null),
+                };
+                void RenderOnce() => target.SetContent(IconBuilder.RenderOneIcon(layers), TextureSizeType.Icon);
+                RenderOnce();
+                RenderOnce();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 5; i++)
+                    RenderOnce();
+                long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                target.Free();
+                asset.Free();
+                return used;
+            }
+            finally
+            {
+                End();
+            }
+        });
+
+        Assert.Equal(0, allocated);
     }
 }
