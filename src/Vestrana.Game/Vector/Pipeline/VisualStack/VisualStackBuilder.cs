@@ -36,6 +36,15 @@ public static partial class VisualStackBuilder
     /// <summary>The side of the finished textures.</summary>
     public static int GetResultTextureSize() => Builder.ResultTextureSize;
 
+    /// <summary>Releases the builder's device textures and forgets the builder.</summary>
+    internal static void ResetForTests()
+    {
+        if (_builder != null && GraphicsContext.IsOpen)
+            _builder.ReleaseAllForTests();
+        _builder = null;
+        _isInited = false;
+    }
+
     private static UniversalTextureBuilder Builder =>
         _builder ?? throw new InvalidOperationException("VisualStackBuilder: Init() was not invoked");
 }
