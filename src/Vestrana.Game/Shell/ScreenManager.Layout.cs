@@ -6,6 +6,7 @@ using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Text;
 using Vestrana.Engine.UI.Theming;
 using Vestrana.Game.Localization;
+using Vestrana.Game.Shell.Office;
 
 namespace Vestrana.Game.Shell;
 
@@ -144,6 +145,8 @@ public sealed partial class ScreenManager
         rawImageTest.RectTransform.Place(TextAnchor.MiddleRight, new Vector2(-8, 0), new Vector2(100, 100));
         rawImageTest.RaycastTarget = false;
         rawImageTest.SceneObject.SetActive(false);
+
+        OfficeShell.Install(this);
 
         // The scale factor is known from the first layout on; compute it now for what runs before the first frame.
         UiSystem.For(EngineRuntime.Current).UpdateLayout();
