@@ -192,8 +192,6 @@ public sealed class MainScreenUIController : Component
         made.SetModelParams(new DummyParamsForRender(new DummyParams(model)), Shell.GetDummyScaleForModelInOffice(), true, cached, false, -1);
         if (made.SceneObject.GetComponent<RectTransform>() is { } rect) Shell.SetDummyTransformParamsForModelInOffice(rect);
         made.SceneObject.SetAsFirstSibling();
-        // The slot's picture is drawn before the office opens; one that is missing (its render failed) is drawn here.
-        if (cached == null) Managers.RenderManager?.RerenderDummy(made, null);
     }
 
     protected override void Start()

@@ -11,8 +11,9 @@ using Vestrana.GpuTests.Rig;
 namespace Vestrana.GpuTests.Shell.Office;
 
 /// <summary>
-/// The office with its header, the modules menu and the special popups in Russian and English, whole screens at UI
-/// scale 1, kept as reference images. VESTRANA_SHELL_SHOTS=folder also writes them there for review.
+/// The loading screen, the office with its header and the modules menu as whole screens, and the windows of the
+/// special popups, in Russian and English at UI scale 1, kept as reference images. VESTRANA_SHELL_SHOTS=folder also
+/// writes the whole screens there for review.
 /// </summary>
 [Collection(GlCollection.Name)]
 public sealed class OfficeScreenshotTests(GlFixture gl)
@@ -53,6 +54,7 @@ public sealed class OfficeScreenshotTests(GlFixture gl)
         var now = Managers.TimeManager.GetServerTime();
         player.ExpCoolDowns = [0, now + 3725000, 0, 0, now + 59000];
         office.RefreshGetExpButtons();
+        Vestrana.Engine.Scenes.SceneObject? popup = null;
         switch (view)
         {
             case "loading":
@@ -68,23 +70,23 @@ public sealed class OfficeScreenshotTests(GlFixture gl)
                 header.OnBtnWorkshopClick();
                 break;
             case "settings":
-                shell.ShowSettingsPopup();
+                popup = shell.ShowSettingsPopup().SceneObject;
                 break;
             case "send-log":
-                shell.ShowSendLogPopup();
+                popup = shell.ShowSendLogPopup().SceneObject;
                 break;
             case "secret-code":
-                shell.ShowSendSecretKeyPopup();
+                popup = shell.ShowSendSecretKeyPopup().SceneObject;
                 break;
             case "app-rate":
-                shell.ShowAppRatePopup(null, null, null);
+                popup = shell.ShowAppRatePopup(null, null, null).SceneObject;
                 break;
             case "permissions":
                 Permissions.Deny(Managers.PermissionWrite);
-                shell.ShowPermissionsPopup();
+                popup = shell.ShowPermissionsPopup().SceneObject;
                 break;
             case "magnifier":
-                shell.ShowMagnifierSettingsPopup(2, _ => { });
+                popup = shell.ShowMagnifierSettingsPopup(2, _ => { }).SceneObject;
                 break;
         }
 
@@ -98,7 +100,8 @@ public sealed class OfficeScreenshotTests(GlFixture gl)
                 File.WriteAllBytes(Path.Combine(folder, name + ".png"), Png.Encode(screen));
             }
 
-            return screen;
+            // A popup is judged by its window; the office behind it has its own references.
+            return popup == null ? screen : PopupGoldenTests.CropAround(screen, popup.FindChild("Window")!.GetComponent<RectTransform>()!, margin: 40);
         }
         finally
         {
