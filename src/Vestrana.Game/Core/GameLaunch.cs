@@ -4,6 +4,7 @@ using Vestrana.Engine.Scenes;
 using Vestrana.Game.Net;
 using Vestrana.Game.Render;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Office;
 using Vestrana.Game.Social;
 
 namespace Vestrana.Game.Core;
@@ -34,6 +35,7 @@ public static class GameLaunch
         Config.Reset();
         runtime.Scenes.Register(StartupSceneName, BuildStartupScene);
         ShellScenes.Register(runtime.Scenes);
+        OfficeScene.Register(runtime.Scenes);
         runtime.Scenes.LoadScene(StartupSceneName);
     }
 

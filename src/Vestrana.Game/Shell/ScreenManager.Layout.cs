@@ -9,6 +9,7 @@ using Vestrana.Game.Localization;
 using Vestrana.Game.Shell.Education;
 using Vestrana.Game.Shell.GameplayTasks;
 using Vestrana.Game.Shell.Help;
+using Vestrana.Game.Shell.Office;
 
 namespace Vestrana.Game.Shell;
 
@@ -150,6 +151,8 @@ public sealed partial class ScreenManager
         rawImageTest.RectTransform.Place(TextAnchor.MiddleRight, new Vector2(-8, 0), new Vector2(100, 100));
         rawImageTest.RaycastTarget = false;
         rawImageTest.SceneObject.SetActive(false);
+
+        OfficeShell.Install(this);
 
         // The scale factor is known from the first layout on; compute it now for what runs before the first frame.
         UiSystem.For(EngineRuntime.Current).UpdateLayout();

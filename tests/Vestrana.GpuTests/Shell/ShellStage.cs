@@ -23,7 +23,7 @@ internal sealed class ShellStage : IDisposable
     private readonly SpriteSheet previousSprites = SpriteSheet.TextSprites;
     private readonly string root = Directory.CreateTempSubdirectory("vestrana-shell-gpu-").FullName;
 
-    public ShellStage(int width, int height, EnumLanguage language)
+    public ShellStage(int width, int height, EnumLanguage language, bool hideLoadingScreen = true)
     {
         Host = new HeadlessHost();
         Host.Runtime.Screen.Width = width;
@@ -39,7 +39,7 @@ internal sealed class ShellStage : IDisposable
         GameLaunch.Install(Host.Runtime, new LaunchOptions());
         Assert.True(Host.RunUntil(() => Managers.isAllManagersStarted, 300), "the managers did not start");
         Assert.True(ShellArt.IsInstalled, "no interface art in " + ShellArt.Folder);
-        Shell.HideLoadingScreen();
+        if (hideLoadingScreen) Shell.HideLoadingScreen();
         Backdrop();
     }
 

@@ -1,0 +1,101 @@
+using Vestrana.Engine.Logging;
+using Vestrana.Engine.Platform;
+using Vestrana.Engine.UI;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+
+namespace Vestrana.Game.Shell.Office;
+
+/// <summary>
+/// The office's and the special popups' calls into parts of the game that this build does not have yet: photo
+/// posting and composition, the tops, contest-rating, request-console and accounts windows, the developer list,
+/// the rate prompt, the tutorial's step reports, the sprite tables of the render manager and the pipeline's density
+/// coefficients. Each one says in the log what it skipped, so a flow that reaches it can be followed; the screens
+/// call only these, so each call is connected in one place once its owner lands.
+/// </summary>
+internal static class OfficeNeighbours
+{
+    private static (float Static, float Textures)? vpmCoeffs;
+
+    /// <summary>Whether the login network can post photos; no network adapter posts in this build.</summary>
+    public static bool IsPostPhotoEnabled() => false;
+
+    /// <summary>Posts a photo through the login network; none can here, so the callback hears of a failure.</summary>
+    public static void PostPhoto(byte[] photoBytes, EnumTypeOfPostPhoto postType, Action<bool>? callback, string modelName)
+    {
+        Log.Info("OfficeNeighbours::PostPhoto: no network posts photos in this build; " + postType + " of '" + modelName + "' (" +
+                 photoBytes.Length + " bytes) not posted");
+        callback?.Invoke(false);
+    }
+
+    /// <summary>
+    /// The office photo: the scene background, the model's shadow and the active model's picture, 1000 × 670 layout
+    /// units; null while the photo composer is not in this build.
+    /// </summary>
+    public static byte[]? ComposeOfficePhoto(float uiScale)
+    {
+        Log.Info("OfficeNeighbours::ComposeOfficePhoto: no photo composer in this build (scale " + uiScale + ")");
+        return null;
+    }
+
+    /// <summary>
+    /// The model photo: the shadow and the active model's picture on a pale mint ground, 500 × 650 layout units;
+    /// null while the photo composer is not in this build.
+    /// </summary>
+    public static byte[]? ComposeModelPhoto(float uiScale)
+    {
+        Log.Info("OfficeNeighbours::ComposeModelPhoto: no photo composer in this build (scale " + uiScale + ")");
+        return null;
+    }
+
+    public static void ShowTopsPopup() => Log.Info("OfficeNeighbours::ShowTopsPopup: the player tops window is not in this build");
+
+    public static void ShowContestRatingPopup(int standartRate, int dailyRate, int duelRate, int casualRate) =>
+        Log.Info($"OfficeNeighbours::ShowContestRatingPopup: the contest rating window is not in this build ({standartRate}, {dailyRate}, {duelRate}, {casualRate})");
+
+    public static void ShowSendRequestPopup() => Log.Info("OfficeNeighbours::ShowSendRequestPopup: the request console is not in this build");
+
+    public static void ShowAccountsPopup() => Log.Info("OfficeNeighbours::ShowAccountsPopup: the accounts window is not in this build");
+
+    /// <summary>Whether the login is one of the configured developer accounts; no such list is configured in this build.</summary>
+    public static bool IsDeveloperAccount(EnumSocialNetwork network, string socialUserId) => false;
+
+    /// <summary>The rate question, asked unless the player has rated the game or refused.</summary>
+    public static void TryShowAppRatePopup() => Log.Info("OfficeNeighbours::TryShowAppRatePopup: the rate prompt is not in this build");
+
+    /// <summary>Reports a finished tutorial step by name; the tutorial ignores names that are not its current step.</summary>
+    public static void CompleteEducationStep(string stepName) =>
+        Log.Info("OfficeNeighbours::CompleteEducationStep: " + stepName + " not reported: the tutorial takes no step reports in this build");
+
+    /// <summary>The header's icon of a contest type; null keeps the header's own trophy.</summary>
+    public static Sprite? GetContestsRateIcon(EnumContestType type)
+    {
+        Log.Info("OfficeNeighbours::GetContestsRateIcon: no contest icons in this build; the trophy stands for " + type);
+        return null;
+    }
+
+    /// <summary>The congratulation title of the level-up popup in the game's language; null hides the title picture.</summary>
+    public static Sprite? GetTitleCongratsSprite()
+    {
+        Log.Info("OfficeNeighbours::GetTitleCongratsSprite: no congratulation titles in this build");
+        return null;
+    }
+
+    /// <summary>The pipeline's two density coefficients: the last ones set, else those the render manager computes for this screen.</summary>
+    public static (float Static, float Textures) GetVpmCoeffDueToDPI() => vpmCoeffs ?? (
+        Config.GetVpmStaticCoeffDueToDPI(Screen.Dpi, Render.RenderManager.VpmStaticForDpi),
+        Config.GetVpmTextureCoeffDueToDPI(Screen.Dpi, Render.RenderManager.VpmTextureForDpi));
+
+    /// <summary>Gives the pipeline new density coefficients and marks it for a forced restart in the office.</summary>
+    public static void SetVpmCoeffDueToDPI(float forStaticAssets, float forTexturesAssets)
+    {
+        vpmCoeffs = (forStaticAssets, forTexturesAssets);
+        var render = Managers.RenderManager;
+        if (render == null) return;
+        render.Pipeline?.SetVpmCoeffDueToDPI(forStaticAssets, forTexturesAssets);
+        render.OnVpmCoeffDueToDPIChanged();
+    }
+
+    /// <summary>Forgets the coefficients set; for tests.</summary>
+    internal static void Reset() => vpmCoeffs = null;
+}
