@@ -159,7 +159,7 @@ public sealed class EducationOverlayLayerController : Component
     public static IReadOnlyList<string> stepsList { get; } = Steps.Select(s => s.Name).ToArray();
 
     /// <summary>The current step; <see cref="StepsCount"/> while the tutorial is off or finished.</summary>
-    public int currStepNum { get; private set; } = StepsCount;
+    public int currStepNum { get; internal set; } = StepsCount;
 
     /// <summary>The target highlighted for the current step, or null.</summary>
     public EducationStepObjectsBase? currStepObjects { get; private set; }

@@ -9,7 +9,7 @@ namespace Vestrana.Game.Shell.Office;
 /// <summary>
 /// The office's and the special popups' calls into parts of the game that this build does not have yet: photo
 /// posting and composition, the tops, contest-rating, request-console and accounts windows, the developer list,
-/// the rate prompt, the tutorial's step reports, the sprite tables of the render manager and the pipeline's density
+/// the rate prompt, the sprite tables of the render manager and the pipeline's density
 /// coefficients. Each one says in the log what it skipped, so a flow that reaches it can be followed; the screens
 /// call only these, so each call is connected in one place once its owner lands.
 /// </summary>
@@ -17,16 +17,12 @@ internal static class OfficeNeighbours
 {
     private static (float Static, float Textures)? vpmCoeffs;
 
-    /// <summary>Whether the login network can post photos; no network adapter posts in this build.</summary>
-    public static bool IsPostPhotoEnabled() => false;
+    /// <summary>Whether the login network can post photos.</summary>
+    public static bool IsPostPhotoEnabled() => Managers.SocialManager is { status: EnumManagerStatus.Started } social && social.IsPostPhotoEnabled();
 
-    /// <summary>Posts a photo through the login network; none can here, so the callback hears of a failure.</summary>
-    public static void PostPhoto(byte[] photoBytes, EnumTypeOfPostPhoto postType, Action<bool>? callback, string modelName)
-    {
-        Log.Info("OfficeNeighbours::PostPhoto: no network posts photos in this build; " + postType + " of '" + modelName + "' (" +
-                 photoBytes.Length + " bytes) not posted");
-        callback?.Invoke(false);
-    }
+    /// <summary>Posts a photo through the login network.</summary>
+    public static void PostPhoto(byte[] photoBytes, EnumTypeOfPostPhoto postType, Action<bool>? callback, string modelName) =>
+        Managers.SocialManager.PostPhoto(photoBytes, postType, callback, modelName);
 
     /// <summary>
     /// The office photo: the scene background, the model's shadow and the active model's picture, 1000 × 670 layout
@@ -64,8 +60,7 @@ internal static class OfficeNeighbours
     public static void TryShowAppRatePopup() => Log.Info("OfficeNeighbours::TryShowAppRatePopup: the rate prompt is not in this build");
 
     /// <summary>Reports a finished tutorial step by name; the tutorial ignores names that are not its current step.</summary>
-    public static void CompleteEducationStep(string stepName) =>
-        Log.Info("OfficeNeighbours::CompleteEducationStep: " + stepName + " not reported: the tutorial takes no step reports in this build");
+    public static void CompleteEducationStep(string stepName) => Managers.ScreenManager.EducationController.OnEducationStepComplete(stepName);
 
     /// <summary>The header's icon of a contest type; null keeps the header's own trophy.</summary>
     public static Sprite? GetContestsRateIcon(EnumContestType type)
@@ -81,10 +76,9 @@ internal static class OfficeNeighbours
         return null;
     }
 
-    /// <summary>The pipeline's two density coefficients: the last ones set, else those the render manager computes for this screen.</summary>
-    public static (float Static, float Textures) GetVpmCoeffDueToDPI() => vpmCoeffs ?? (
-        Config.GetVpmStaticCoeffDueToDPI(Screen.Dpi, Render.RenderManager.VpmStaticForDpi),
-        Config.GetVpmTextureCoeffDueToDPI(Screen.Dpi, Render.RenderManager.VpmTextureForDpi));
+    /// <summary>The pipeline's two density coefficients: the last ones set, else those the pipeline runs with.</summary>
+    public static (float Static, float Textures) GetVpmCoeffDueToDPI() => vpmCoeffs ??
+        (Vector.Pipeline.SvgPipelineManager.VpmStaticCoeffDueToDPI, Vector.Pipeline.SvgPipelineManager.VpmTexturesCoeffDueToDPI);
 
     /// <summary>Gives the pipeline new density coefficients and marks it for a forced restart in the office.</summary>
     public static void SetVpmCoeffDueToDPI(float forStaticAssets, float forTexturesAssets)

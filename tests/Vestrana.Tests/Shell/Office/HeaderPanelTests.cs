@@ -1,3 +1,4 @@
+using Vestrana.Game.Shell.Education;
 using Vestrana.Engine.Events;
 using Vestrana.Engine.UI;
 using Vestrana.Game.Core;
@@ -20,8 +21,15 @@ public sealed class HeaderPanelTests : IDisposable
 
     private ModulesMenuController Menu => Header.modulesMenu!.GetComponent<ModulesMenuController>()!;
 
-    private int StepReports(string step) =>
-        ctx.Lines.Count(l => l.StartsWith("OfficeNeighbours::CompleteEducationStep: " + step + " ", StringComparison.Ordinal));
+    private EducationOverlayLayerController Tutorial => ctx.Screen.EducationController;
+
+    /// <summary>Puts the tutorial on the n-th occurrence of the step, so a report of that step advances it.</summary>
+    private int PutTutorialOn(string step, int occurrence = 0)
+    {
+        var index = EducationOverlayLayerController.stepsList.Select((name, i) => (name, i)).Where(s => s.name == step).ElementAt(occurrence).i;
+        Tutorial.currStepNum = index;
+        return index;
+    }
 
     [Fact]
     public void Showing_the_header_writes_every_number_and_each_event_rewrites_its_own()
@@ -84,6 +92,7 @@ public sealed class HeaderPanelTests : IDisposable
     [Fact]
     public void The_menu_opens_with_its_help_and_reports_its_tutorial_step_each_time_it_shows()
     {
+        var first = PutTutorialOn(ModulesMenuController.ToModulesMenuStepName);
         ctx.Shell.Click(ctx.Find<Button>("BtnMenu"));
         ctx.Frame();
         Assert.True(Header.modulesMenu!.ActiveSelf);
@@ -95,8 +104,10 @@ public sealed class HeaderPanelTests : IDisposable
         ctx.Shell.Click(ctx.Find<Button>("BtnCloseModulesMenu"));
         Assert.False(Header.modulesMenu.ActiveSelf);
         Assert.Equal(EnumHelpScreenType.mainScreen, ctx.Screen.helpOverlayController.currHelpScreen);
+        Assert.Equal(first + 1, Tutorial.currStepNum);
+        var second = PutTutorialOn(ModulesMenuController.ToModulesMenuStepName, occurrence: 1);
         Header.OnBtnModulesMenuClick();
-        Assert.Equal(2, StepReports(ModulesMenuController.ToModulesMenuStepName));
+        Assert.Equal(second + 1, Tutorial.currStepNum);
     }
 
     [Fact]
@@ -105,12 +116,13 @@ public sealed class HeaderPanelTests : IDisposable
         Header.OnBtnModulesMenuClick();
         ctx.Frame();
         var tile = ctx.Find<Button>("BtnWorkshop");
+        var step = PutTutorialOn(HeaderPanelUIController.ToWorkshopStepName);
 
         ctx.Shell.Click(tile);
         Assert.True(Header.workShopSubMenu!.ActiveSelf);
         ctx.Shell.Click(tile);
         Assert.False(Header.workShopSubMenu.ActiveSelf);
-        Assert.Equal(1, StepReports(HeaderPanelUIController.ToWorkshopStepName));
+        Assert.Equal(step + 1, Tutorial.currStepNum);
     }
 
     public static TheoryData<string, EnumWorkShopSection> Sections() => new()

@@ -1,3 +1,4 @@
+using Vestrana.Game.Shell.Education;
 using System.Numerics;
 using Vestrana.Engine.Events;
 using Vestrana.Engine.Graphics;
@@ -65,6 +66,7 @@ public sealed class MainScreenTests : IDisposable
     [Fact]
     public void The_first_press_shows_the_time_left_per_pump_and_the_second_collects_and_closes()
     {
+        ctx.Screen.EducationController.currStepNum = EducationOverlayLayerController.stepsList.ToList().IndexOf(EducationOverlayLayerController.GET_EXP);
         var now = ctx.Now;
         ctx.Player.ExpCoolDowns = [0, now + 3725000, 0, 0, now + 5500];
         EventBus.Broadcast(MainScreenUIController.GetExpAvailabilitiesChangedEvent);
@@ -86,8 +88,8 @@ public sealed class MainScreenTests : IDisposable
         Assert.False(Office.getExpBtnsCont.SceneObject.ActiveSelf);
         Assert.False(Office.IsTipsTimerRunning);
         Assert.Equal(exp + 9 + 100 + 120, ctx.Player.Exp);
-        Assert.Equal("getExp", ctx.Requests[^1]);
-        Assert.Contains(ctx.Lines, l => l.StartsWith("OfficeNeighbours::CompleteEducationStep: GET_EXP ", StringComparison.Ordinal));
+        Assert.Contains("getExp", ctx.Requests);
+        Assert.Contains(ctx.Lines, l => l.StartsWith("EDUCATION step COMPLETE.", StringComparison.Ordinal) && l.EndsWith("stepName = GET_EXP", StringComparison.Ordinal));
         Assert.Equal(ctx.Player.Exp.ToString(System.Globalization.CultureInfo.InvariantCulture), ctx.Header.tfExp!.Text);
     }
 
