@@ -127,7 +127,7 @@ public sealed class PopupGoldenTests(GlFixture gl)
         return popup;
     }
 
-    private static CpuImage CropAround(CpuImage screen, RectTransform frame, int margin)
+    internal static CpuImage CropAround(CpuImage screen, RectTransform frame, int margin)
     {
         var bounds = frame.WorldBounds;
         var x0 = Math.Max(0, (int)bounds.X - margin);
