@@ -106,12 +106,13 @@ public sealed class WindowKeyboard : Component
         }
 
         var focused = Focused;
-        if (input.GetKeyDown(Key.Back))
+        // A window without a cancel action leaves Escape to the game.
+        var open = Usable().OfType<Dropdown>().FirstOrDefault(d => d.IsExpanded);
+        if (input.GetKeyDown(Key.Back) && (open != null || OnEscape != null))
         {
             input.UseKeyDown(Key.Back);
-            var open = Usable().OfType<Dropdown>().FirstOrDefault(d => d.IsExpanded);
             if (open != null) open.Hide();
-            else OnEscape?.Invoke();
+            else OnEscape!.Invoke();
             return;
         }
 
