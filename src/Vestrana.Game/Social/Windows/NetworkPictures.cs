@@ -38,9 +38,6 @@ public static class NetworkPictures
         return sprite;
     }
 
-    /// <summary>The painted image of a network's picture, for tests; null where there is none.</summary>
-    internal static CpuImage? ImageOf(EnumSocialNetwork network) => (For(network)?.Texture as CpuTexture)?.Image;
-
     // Marks are distances in pixels, negative inside, on a canvas whose y grows downwards.
     private static float VkMark(Vector2 p) => MathF.Min(
         MathF.Min(Capsule(p, new(27, 45), new(40, 83)), Capsule(p, new(40, 83), new(53, 45))),
