@@ -11,7 +11,7 @@ namespace Vestrana.Engine.UI;
 /// An editable text. A press focuses it and places the caret; typed characters (any script), Backspace, Delete,
 /// the arrows, Home, End, and Ctrl+A, C, X, V edit it. <see cref="CharacterLimit"/> counts UTF-16 units and never
 /// splits a surrogate pair. Enter (single line) or losing the focus ends the edit and raises
-/// <see cref="OnEndEdit"/>; Escape ends it after restoring the text it started with. Tab moves to the next field.
+/// <see cref="OnEndEdit"/>; Escape ends it after restoring the text it started with. Tab moves to the next field, if any.
 /// </summary>
 public sealed class InputField : Selectable, IUpdateSelectedHandler, IDragHandler, IBeginDragHandler, IPointerClickHandler
 {
@@ -161,10 +161,10 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IDragHandle
             return;
         }
 
-        if (input.GetKeyDown(Key.Tab))
+        // With no other field to go to, Tab is left to the window, which may move the focus to its other controls.
+        if (input.GetKeyDown(Key.Tab) && FocusNextField(shift))
         {
             input.UseKeyDown(Key.Tab);
-            FocusNextField(shift);
             return;
         }
 
@@ -449,15 +449,16 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IDragHandle
         OnEndEdit.Invoke(text);
     }
 
-    private void FocusNextField(bool backwards)
+    private bool FocusNextField(bool backwards)
     {
         var fields = new List<InputField>();
         foreach (var canvas in UiSystem.For(SceneObject.Runtime).SortedCanvases)
             fields.AddRange(canvas.SceneObject.GetComponentsInChildren<InputField>().Where(f => f.IsInteractable()));
         var i = fields.IndexOf(this);
-        if (fields.Count < 2 || i < 0) return;
+        if (fields.Count < 2 || i < 0) return false;
         var next = fields[(i + (backwards ? fields.Count - 1 : 1)) % fields.Count];
         next.ActivateInputField();
+        return true;
     }
 
     /// <summary>Caret position in the text component's box (x, top, height; y down).</summary>

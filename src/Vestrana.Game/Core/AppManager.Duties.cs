@@ -120,7 +120,12 @@ public sealed partial class AppManager
         CheckInactivePeriod(now);
         if (now >= nextcheckEndOfContestAndSalesToNoticeDate) checkEndOfContestAndSalesToNotice(now, player);
         CollectFriendsBonus(now, player);
-        if (PlayerInput.GetKeyDown(Key.Back)) OnBackKey();
+    }
+
+    // The back key is read last, after the windows' own updates: a window that cancels on it uses it up first.
+    protected override void LateUpdate()
+    {
+        if (Managers.isAllManagersStarted && PlayerInput.GetKeyDown(Key.Back)) OnBackKey();
     }
 
     private static EnumLanguage NetworkLanguage() =>

@@ -3,11 +3,13 @@ using Vestrana.Engine.Logging;
 using Vestrana.Engine.Platform;
 using Vestrana.Engine.Tasks;
 using Vestrana.Engine.UI;
+using Vestrana.Game.Localization;
+using Vestrana.Game.Shell.Popups;
 
 namespace Vestrana.Game.Core;
 
 #pragma warning disable IDE1006 // names are the contract
-/// <summary>The hidden show-log button with its on-screen log, and the delayed log report.</summary>
+/// <summary>The hidden show-log button with its on-screen log, the send-log button, and the delayed log report.</summary>
 public sealed partial class AppManager
 {
     public const int ShowLogClicksNeeded = 10;
@@ -19,8 +21,17 @@ public sealed partial class AppManager
     private readonly HashSet<string> usedReportAttributes = new(StringComparer.Ordinal);
     private LogOverlay? logOverlay;
 
+    /// <summary>"Do you want to send a bug report?"</summary>
+    public const int SendLogQuestionTextId = 39;
+
+    /// <summary>"Error reporting isn't available at this time. Try again later."</summary>
+    public const int SendLogNotAvailableTextId = 44;
+
     /// <summary>Presses of the show-log button still needed before it toggles the on-screen log.</summary>
     public int clickCounter = ShowLogClicksNeeded;
+
+    /// <summary>The send-log question or refusal is open.</summary>
+    public bool isShownLogPopup;
 
     /// <summary>The on-screen log of recent lines.</summary>
     public LogOverlay? LogOverlay => logOverlay;
@@ -36,6 +47,28 @@ public sealed partial class AppManager
         var show = !logOverlay.IsShown;
         if (show) Clipboard.SetText(MyReporter.GetTotalLog());
         logOverlay.SetShown(show);
+    }
+
+    /// <summary>
+    /// The send-log button: while a report is locked, says so; otherwise asks whether to send one and opens the
+    /// send-log window on yes. Nothing happens while that window, the question or the refusal is open.
+    /// </summary>
+    public void onBtnSendLogClicked()
+    {
+        if (PopupSendLogController.ActiveNow || isShownLogPopup) return;
+        isShownLogPopup = true;
+        var shell = Managers.ScreenManager;
+        if (Managers.TimeManager.GetServerTime() < PopupSendLogController.NextSendLogAvailableTime)
+        {
+            shell.ShowPopupWithOneBtnAndCallback(Texts.getText(SendLogNotAvailableTextId), Texts.getText(OkTextId), () => isShownLogPopup = false);
+            return;
+        }
+
+        shell.ShowPopup(Texts.getText(SendLogQuestionTextId), send =>
+        {
+            isShownLogPopup = false;
+            if (send) Managers.ScreenManager.ShowSendLogPopup();
+        }, aboveBlockLayer: true, setAsFirstSibling: true);
     }
 
     /// <summary>
@@ -55,6 +88,7 @@ public sealed partial class AppManager
         var shell = GetComponent<Shell.ScreenManager>();
         if (shell?.btnShowLog == null) return;
         shell.btnShowLog.OnClick.AddListener(onBtnShowLogClicked);
+        shell.btnSendLog.OnClick.AddListener(onBtnSendLogClicked);
     }
 
     private IEnumerator SendLogWithDelayTask(bool withScreenshot, int sendAfter, string title)

@@ -4,7 +4,9 @@ using Vestrana.Engine.Scenes;
 using Vestrana.Game.Net;
 using Vestrana.Game.Render;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Office;
 using Vestrana.Game.Social;
+using Vestrana.Game.Social.Windows;
 
 namespace Vestrana.Game.Core;
 
@@ -34,12 +36,13 @@ public static class GameLaunch
         Config.Reset();
         runtime.Scenes.Register(StartupSceneName, BuildStartupScene);
         ShellScenes.Register(runtime.Scenes);
+        OfficeScene.Register(runtime.Scenes);
         runtime.Scenes.LoadScene(StartupSceneName);
     }
 
     /// <summary>
-    /// The start-up scene: the object "App" with the eight managers in start-up order, kept across scene loads,
-    /// then the registry's object, whose creation starts them.
+    /// The start-up scene: the object "App" with the eight managers in start-up order and the social manager's
+    /// two login windows, kept across scene loads, then the registry's object, whose creation starts them.
     /// </summary>
     public static void BuildStartupScene(Scene scene)
     {
@@ -48,11 +51,12 @@ public static class GameLaunch
         app.AddComponent<ScreenManager>();
         app.AddComponent<LocalStorageManager>();
         app.AddComponent<AppManager>();
-        app.AddComponent<SocialManager>();
+        var social = app.AddComponent<SocialManager>();
         app.AddComponent<NetManager>();
         app.AddComponent<TimeManager>();
         app.AddComponent<PlayerManager>();
         app.AddComponent<RenderManager>();
+        SocialWindows.AddTo(app, social);
 
         var registry = new SceneObject(RegistryObjectName);
         registry.AddComponent<MyReporter>();

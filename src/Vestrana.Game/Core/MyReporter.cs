@@ -19,8 +19,9 @@ public sealed class MyReporter : Component
     /// <summary>Sets the player id sent with every report: network, network user id and inner id joined by "_".</summary>
     public static void AssignUserId(string userId) => StandaloneReporter.AssignUserId(userId);
 
-    public static void SendReportToServerManually(string additionalText1, string additionalText2) =>
-        StandaloneReporter.SendReportToServerManually(additionalText1, additionalText2);
+    /// <summary>Marks the log and sends it with the two texts; <paramref name="onDone"/> hears whether the server took it.</summary>
+    public static void SendReportToServerManually(string additionalText1, string additionalText2, Action<bool>? onDone = null) =>
+        StandaloneReporter.SendReportToServerManually(additionalText1, additionalText2, onDone);
 
     /// <summary>The whole collected log.</summary>
     public static string GetTotalLog() => StandaloneReporter.GetTotalLog();

@@ -46,15 +46,15 @@ public static class StandaloneReporter
 
     public static string GetTotalLog() => LogStringBuilder.ToString();
 
-    /// <summary>Marks the log and uploads a report with the two texts.</summary>
-    public static void SendReportToServerManually(string additionalText1, string additionalText2)
+    /// <summary>Marks the log and uploads a report with the two texts; <paramref name="onDone"/> hears whether the server took it.</summary>
+    public static void SendReportToServerManually(string additionalText1, string additionalText2, Action<bool>? onDone = null)
     {
         LogStringBuilder.Append(ManualReportMarker).Append('\n');
-        SendReportToServer(additionalText1, additionalText2);
+        SendReportToServer(additionalText1, additionalText2, onDone);
     }
 
     /// <summary>Uploads the whole log as it is now; throws "not Inited" before <see cref="Init"/>.</summary>
-    public static void SendReportToServer(string additionalText1, string additionalText2)
+    public static void SendReportToServer(string additionalText1, string additionalText2, Action<bool>? onDone = null)
     {
         if (!isInited) throw new InvalidOperationException("not Inited");
         var address = ReportAddress();
@@ -65,7 +65,7 @@ public static class StandaloneReporter
             new("additionalText1", additionalText1 ?? ""),
             new("additionalText2", additionalText2 ?? ""),
         };
-        var routine = Upload(address, fields);
+        var routine = Upload(address, fields, onDone);
         // A reporter whose object is gone still reports; its task then belongs to nobody.
         if (host is { IsActiveAndEnabled: true }) host.StartTask(routine);
         else EngineRuntime.Current.Tasks.Start(routine);
@@ -104,12 +104,13 @@ public static class StandaloneReporter
         return index >= 0 && index < servers.Count ? servers[index].LogReporterUrlStandalone : "";
     }
 
-    private static IEnumerator Upload(string address, KeyValuePair<string, string>[] fields)
+    private static IEnumerator Upload(string address, KeyValuePair<string, string>[] fields, Action<bool>? onDone)
     {
         using var request = HttpService.Shared.PostForm(address, fields);
         yield return request.WaitUntilDone();
         // Plain lines: a failed upload must not start another report.
         if (request.Error == null) Log.Info("MyReporter: log report sent to " + address);
         else Log.Warning($"MyReporter: log report to '{address}' failed: {request.Error}");
+        onDone?.Invoke(request.Error == null);
     }
 }

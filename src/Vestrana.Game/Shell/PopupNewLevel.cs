@@ -1,14 +1,17 @@
 using System.Globalization;
 using Vestrana.Engine.UI;
 using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
+using Vestrana.Game.Shell.Office;
 
 namespace Vestrana.Game.Shell;
 
 #pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The level-up popup: the inspiration bonus in a small window, or, when the level brought new sewing options,
-/// the bonus and what the player can now do in a big one. While it is open the help overlay is hidden.
+/// the bonus and what the player can now do in a big one. While it is open the help overlay is hidden. Closing it
+/// makes the level-up photo, shares it when asked and, at some levels, asks for a store rating.
 /// </summary>
 public sealed class PopupNewLevel : PopupBase
 {
@@ -20,17 +23,40 @@ public sealed class PopupNewLevel : PopupBase
 
     public const int OptionLevels = 17;
 
+    /// <summary>The rate question comes from this level on.</summary>
+    public const int RatePromptMinLevel = 7;
+
+    /// <summary>The rate question comes when a level-up crosses into a new band of this many levels.</summary>
+    public const int RatePromptLevelBand = 6;
+
     public RectTransform? bigWindow { get; set; }
 
     public RectTransform? smallWindow { get; set; }
 
+    /// <summary>The congratulation title of each window.</summary>
+    public Image? titleBig { get; set; }
+
+    public Image? titleSmall { get; set; }
+
+    public BtnPopupController? btnOkInBigWindow { get; private set; }
+
+    public BtnPopupController? btnOkInSmallWindow { get; private set; }
+
     public Label? tfContent { get; set; }
+
+    /// <summary>The picture of the new sewing option in the big window.</summary>
+    public Image? imageContent { get; set; }
 
     public Label? tfContentSmallWindow { get; set; }
 
     public RectTransform? btnsPanelBig { get; set; }
 
     public RectTransform? btnsPanelSmall { get; set; }
+
+    /// <summary>Pictures of the sewing options, indexed by the sewing-options level; English ones where they differ.</summary>
+    public IReadOnlyList<Sprite?> sprites { get; set; } = [];
+
+    public IReadOnlyList<Sprite?> sprites_en { get; set; } = [];
 
     public bool withTellToFriends { get; private set; }
 
@@ -42,6 +68,21 @@ public sealed class PopupNewLevel : PopupBase
     public static string OptionText(int sewOptionsLevel) =>
         sewOptionsLevel is >= 1 and <= OptionLevels ? Texts.getText(OptionTextBase + sewOptionsLevel) : "";
 
+    /// <summary>
+    /// Whether a level-up to <paramref name="level"/> that brought <paramref name="inspBonus"/> inspiration (one per
+    /// level gained) crossed into a new band of six levels, from level 7 on: then the player is asked for a rating.
+    /// </summary>
+    public static bool IsRatePromptDue(int level, int inspBonus) =>
+        level >= RatePromptMinLevel && (level - inspBonus - 1) / RatePromptLevelBand != (level - 1) / RatePromptLevelBand;
+
+    /// <summary>The option picture of a level: the English one when the game runs in English and has one.</summary>
+    public Sprite? OptionPicture(int sewOptionsLevel, EnumLanguage language)
+    {
+        if (sewOptionsLevel < 0) return null;
+        if (language == EnumLanguage.eng && sewOptionsLevel < sprites_en.Count && sprites_en[sewOptionsLevel] is { } english) return english;
+        return sewOptionsLevel < sprites.Count ? sprites[sewOptionsLevel] : null;
+    }
+
     public void ShowPopup(int level, int inspBonus, bool withTellToFriends, bool newSewLevelReached)
     {
         this.inspBonus = inspBonus;
@@ -49,18 +90,56 @@ public sealed class PopupNewLevel : PopupBase
         var bonus = Texts.getText(CongratulationsTextId) + inspBonus.ToString(CultureInfo.InvariantCulture) + Texts.getInspIcon();
         bigWindow?.SceneObject.SetActive(newSewLevelReached);
         smallWindow?.SceneObject.SetActive(!newSewLevelReached);
+        Image? title;
         if (newSewLevelReached)
         {
-            if (tfContent != null) tfContent.Text = bonus + ".\n" + OptionText(Managers.PlayerManager?.sewOptionsLevel ?? 0);
+            var optionsLevel = Managers.PlayerManager?.sewOptionsLevel ?? 0;
+            if (tfContent != null) tfContent.Text = bonus + ".\n" + OptionText(optionsLevel);
+            ShowNatural(imageContent, OptionPicture(optionsLevel, Managers.AppManager?.Language ?? EnumLanguage.rus));
             btnsPanel = btnsPanelBig;
+            btnOkInBigWindow = addBtn(Texts.getText(ScreenManager.OkTextId), remove);
+            title = titleBig;
         }
         else
         {
             if (tfContentSmallWindow != null) tfContentSmallWindow.Text = bonus + ".";
             btnsPanel = btnsPanelSmall;
+            btnOkInSmallWindow = addBtn(Texts.getText(ScreenManager.OkTextId), remove);
+            title = titleSmall;
         }
 
-        addBtn(Texts.getText(ScreenManager.OkTextId), remove);
+        if (title != null) ShowNatural(title, OfficeNeighbours.GetTitleCongratsSprite());
         HideOverlays(tutorialToo: false);
+    }
+
+    protected override void OnRemove()
+    {
+        var photo = OfficeNeighbours.ComposeModelPhoto(Managers.ScreenManager?.GetGlobalCanvasScaleCoeff() ?? 1f);
+        if (photo != null) Managers.ScreenManager?.TryShowModelImageForTest(photo);
+        if (withTellToFriends)
+        {
+            if (photo != null && OfficeNeighbours.IsPostPhotoEnabled())
+                OfficeNeighbours.PostPhoto(photo, EnumTypeOfPostPhoto.photoAfterLevelUp, _ => OfficeNeighbours.TryShowAppRatePopup(), ActiveModelName());
+            else
+                OfficeNeighbours.TryShowAppRatePopup();
+            return;
+        }
+
+        if (Managers.PlayerManager is { } player && IsRatePromptDue(player.getLevel(), inspBonus)) OfficeNeighbours.TryShowAppRatePopup();
+    }
+
+    private static string ActiveModelName()
+    {
+        var player = Managers.PlayerManager;
+        return player?.GetModelObj(player.ActiveModelNum)?.name ?? "";
+    }
+
+    /// <summary>Shows a picture at its natural size, or hides its place when there is none.</summary>
+    private static void ShowNatural(Image? image, Sprite? sprite)
+    {
+        if (image == null) return;
+        image.Sprite = sprite;
+        image.SceneObject.SetActive(sprite != null);
+        if (sprite != null) image.SetNativeSize();
     }
 }

@@ -6,8 +6,8 @@ namespace Vestrana.Game.Shell;
 
 #pragma warning disable IDE1006 // names are the contract
 /// <summary>
-/// The windows of the application start: the resource-pack download window and the storage-permission window in
-/// front of the second popup layer, the request console and the rate question beneath the first.
+/// The windows of the application start: the resource-pack download window in front of the second popup layer and
+/// the developers' request console beneath the first.
 /// </summary>
 public sealed partial class ScreenManager
 {
@@ -18,15 +18,6 @@ public sealed partial class ScreenManager
         downloader.SceneObject.SetAsLastSibling();
         Log.Info("ScreenManager::ShowFileDownloaderPopup");
         return downloader;
-    }
-
-    /// <summary>Creates the storage-permission window in front of the second popup layer.</summary>
-    public PopupPermissions ShowPermissionsPopup()
-    {
-        var popup = PopupPermissions.Create(popupsLayer2.SceneObject);
-        popup.SceneObject.SetAsLastSibling();
-        Record(nameof(ShowPermissionsPopup), popup);
-        return popup;
     }
 
     /// <summary>
@@ -45,15 +36,6 @@ public sealed partial class ScreenManager
         var popup = PopupSendRequest.Create(popupsLayer1.SceneObject);
         popup.SceneObject.SetAsFirstSibling();
         Record(nameof(ShowSendRequestPopup), popup);
-        return popup;
-    }
-
-    /// <summary>Creates the rate question beneath the first popup layer; each button runs its answer, when given.</summary>
-    public PopupAppRate ShowAppRatePopup(Action? yes, Action? later, Action? never)
-    {
-        var popup = PopupAppRate.Create(popupsLayer1.SceneObject, yes, later, never);
-        popup.SceneObject.SetAsFirstSibling();
-        Record(nameof(ShowAppRatePopup), popup);
         return popup;
     }
 }

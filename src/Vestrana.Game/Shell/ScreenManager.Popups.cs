@@ -1,6 +1,8 @@
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.UI;
 using Vestrana.Game.Localization;
+using Vestrana.Game.Shell.GameplayTasks;
+using Vestrana.Game.Shell.Popups;
 
 namespace Vestrana.Game.Shell;
 
@@ -111,9 +113,61 @@ public sealed partial class ScreenManager
     public PopupNewLevel ShowNewLevelPopup(int level, int inspBonus, bool withTellToFriends, bool newSewOptionsLevelReached)
     {
         var popup = ShellViews.NewLevelPopup(popupsLayer1.SceneObject);
+        PopupViews.DressNewLevel(popup);
         popup.SceneObject.SetAsFirstSibling();
         popup.ShowPopup(level, inspBonus, withTellToFriends, newSewOptionsLevelReached);
         Record(nameof(ShowNewLevelPopup), popup, level, inspBonus, withTellToFriends, newSewOptionsLevelReached);
+        return popup;
+    }
+
+    /// <summary>The congratulation on a completed gameplay task with its reward, in the first layer in front of the popups there.</summary>
+    public PopupGameplayTaskComplete ShowGameplayTaskCompletePopup(string bonusStr)
+    {
+        var popup = GameplayTasksViews.Popup(popupsLayer1.SceneObject);
+        popup.SceneObject.SetAsFirstSibling();
+        popup.ShowPopup(bonusStr);
+        Record(nameof(ShowGameplayTaskCompletePopup), popup, bonusStr);
+        return popup;
+    }
+
+    /// <summary>The error report above the block screen, behind the popups open there.</summary>
+    public PopupSendLogController ShowSendLogPopup() => First(PopupViews.SendLog(layerForSendLog.SceneObject), nameof(ShowSendLogPopup));
+
+    /// <summary>The settings window in the first layer, behind the popups open there.</summary>
+    public PopupSettings ShowSettingsPopup() => First(PopupViews.Settings(popupsLayer1.SceneObject), nameof(ShowSettingsPopup));
+
+    /// <summary>The secret-code window in the second layer, behind the popups open there.</summary>
+    public PopupSendSecretKey ShowSendSecretKeyPopup() => First(PopupViews.SecretKey(popupsLayer2.SceneObject), nameof(ShowSendSecretKeyPopup));
+
+    /// <summary>The slider-sensitivity window in the first layer, behind the popups open there; OK reports the version chosen.</summary>
+    public PopupMagnifierSettings ShowMagnifierSettingsPopup(int selectedMagnifier, Action<int> callBack)
+    {
+        var popup = First(PopupViews.Magnifier(popupsLayer1.SceneObject), nameof(ShowMagnifierSettingsPopup), selectedMagnifier);
+        popup.ShowPopup(selectedMagnifier, callBack);
+        return popup;
+    }
+
+    /// <summary>The storage-permission window in front of the second layer.</summary>
+    public PopupPermissions ShowPermissionsPopup()
+    {
+        var popup = PopupViews.Permissions(popupsLayer2.SceneObject);
+        popup.SceneObject.SetAsLastSibling();
+        Record(nameof(ShowPermissionsPopup), popup);
+        return popup;
+    }
+
+    /// <summary>The rate question in the first layer, behind the popups open there; each answer runs its callback, when given.</summary>
+    public PopupAppRate ShowAppRatePopup(Action? callbackYes, Action? callbackLater, Action? callbackNever)
+    {
+        var popup = First(PopupViews.AppRate(popupsLayer1.SceneObject), nameof(ShowAppRatePopup));
+        popup.ShowPopup(callbackYes, callbackLater, callbackNever);
+        return popup;
+    }
+
+    private T First<T>(T popup, string operation, params object?[] arguments) where T : PopupBase
+    {
+        popup.SceneObject.SetAsFirstSibling();
+        Record(operation, popup, arguments);
         return popup;
     }
 

@@ -29,10 +29,10 @@ public sealed partial class SocialManager : Component, IGameManager
 
     public EnumManagerStatus status { get; private set; } = EnumManagerStatus.Shutdown;
 
-    /// <summary>The developer login window of the build without a social network; the screen shell sets it.</summary>
+    /// <summary>The developer login window of the build without a social network; the start-up scene sets it.</summary>
     public ILoginWindow? loginWindow { get; set; }
 
-    /// <summary>The first-start network and server window; the screen shell sets it.</summary>
+    /// <summary>The first-start network and server window; the start-up scene sets it.</summary>
     public ISelectSocialApiWindow? selectSocialApiWindow { get; set; }
 
     /// <summary>The adapter every forwarding operation uses; null before the start.</summary>

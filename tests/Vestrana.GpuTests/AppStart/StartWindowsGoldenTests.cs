@@ -12,8 +12,8 @@ namespace Vestrana.GpuTests.AppStart;
 
 /// <summary>
 /// The windows of the application start in Russian and English, each cut to its window and kept as a reference:
-/// the download window before, during (held at a known share), after a cancel and after a failure, the
-/// storage-permission window, the rate question and the request console. VESTRANA_SHELL_SHOTS=folder also writes
+/// the download window before, during (held at a known share), after a cancel and after a failure, and the request
+/// console. VESTRANA_SHELL_SHOTS=folder also writes
 /// the whole screens there.
 /// </summary>
 [Collection(GlCollection.Name)]
@@ -23,7 +23,7 @@ public sealed class StartWindowsGoldenTests(GlFixture gl)
     private const int FirstChunk = 65536;
 
     private static readonly string[] Forms =
-        ["download", "download-progress", "download-cancelled", "download-failed", "permissions", "rate", "console"];
+        ["download", "download-progress", "download-cancelled", "download-failed", "console"];
 
     public static TheoryData<string, EnumLanguage, int> Cases()
     {
@@ -78,13 +78,6 @@ public sealed class StartWindowsGoldenTests(GlFixture gl)
                 Assert.True(stage.Host.RunUntilRealTime(() => failing.Client == null, TimeSpan.FromSeconds(10)));
                 frame = Window(failing);
                 break;
-            case "permissions":
-                Permissions.Deny(Managers.PermissionWrite);
-                frame = Window(shell.ShowPermissionsPopup());
-                break;
-            case "rate":
-                frame = Window(shell.ShowAppRatePopup(null, null, null));
-                break;
             default:
                 ((Vestrana.Game.Social.NoneSocialApi)Managers.SocialManager.CurrentSocialApi!).Setup(Config.DEVELOPER_ACCOUNTS[0].Network, Config.DEVELOPER_ACCOUNTS[0].NetworkUserId, language);
                 frame = Window(shell.ShowSendRequestPopup()!);
@@ -92,7 +85,6 @@ public sealed class StartWindowsGoldenTests(GlFixture gl)
         }
 
         var screen = stage.Capture();
-        Permissions.Reset();
         if (Environment.GetEnvironmentVariable(PopupGoldenTests.ShotsVariable) is { Length: > 0 } shots)
         {
             Directory.CreateDirectory(shots);

@@ -23,7 +23,7 @@ internal sealed class ShellStage : IDisposable
     private readonly SpriteSheet previousSprites = SpriteSheet.TextSprites;
     private readonly string root = Directory.CreateTempSubdirectory("vestrana-shell-gpu-").FullName;
 
-    public ShellStage(int width, int height, EnumLanguage language)
+    public ShellStage(int width, int height, EnumLanguage language, bool hideLoadingScreen = true)
     {
         Host = new HeadlessHost();
         Host.Runtime.Screen.Width = width;
@@ -40,7 +40,7 @@ internal sealed class ShellStage : IDisposable
         GameLaunch.Install(Host.Runtime, DemoPackInPlace());
         Assert.True(Host.RunUntilRealTime(() => Managers.isAllManagersStarted, TimeSpan.FromSeconds(30)), "the managers did not start");
         Assert.True(ShellArt.IsInstalled, "no interface art in " + ShellArt.Folder);
-        Shell.HideLoadingScreen();
+        if (hideLoadingScreen) Shell.HideLoadingScreen();
         // The start opens the office in the next frame; the stage's own empty scene takes its place.
         Host.RunFrame();
         Host.Runtime.Scenes.Register(StageSceneName, _ => { });

@@ -20,6 +20,7 @@ internal sealed class OfflineGame : IDisposable
         Managers.AppManager.Language = EnumLanguage.eng;
         beforeLogin?.Invoke();
         Assert.True(Game.Host.RunUntilRealTime(() => Managers.isAllManagersStarted, TimeSpan.FromSeconds(15)), "the offline game did not start");
+        Game.MarkStart();
     }
 
     public GameTestContext Game { get; }
@@ -28,8 +29,8 @@ internal sealed class OfflineGame : IDisposable
 
     public ScreenManager Shell => Managers.ScreenManager;
 
-    /// <summary>The kinds of the requests the game sent (and the offline mode dropped), in order.</summary>
-    public List<string> Requests => Game.Texts.Where(t => t.StartsWith(RequestLinePrefix, StringComparison.Ordinal))
+    /// <summary>The kinds of the requests the game sent (and the offline mode dropped) since its start, in order.</summary>
+    public List<string> Requests => Game.TextsSinceStart.Where(t => t.StartsWith(RequestLinePrefix, StringComparison.Ordinal))
         .Select(t => t[RequestLinePrefix.Length..]).ToList();
 
     public void Dispose() => Game.Dispose();

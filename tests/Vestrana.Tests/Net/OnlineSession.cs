@@ -16,9 +16,12 @@ internal sealed class OnlineSession : IDisposable
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(15);
 
-    /// <summary>The login answer of every session unless its script gives another: a player past the tutorial.</summary>
+    /// <summary>
+    /// The login answer of every session unless its script gives another: a player past the start of the tutorial
+    /// (some experience, the tutorial saved as done), so the first screen starts no tutorial step.
+    /// </summary>
     public const string DefaultConnectAnswer =
-        "{\"type\":\"connectResponse\",\"id\":7,\"dollars\":100,\"exp\":0,\"userData\":\"2_False_55_2__True_-1\",\"expCooldowns\":[0,0,0,0,0]}";
+        "{\"type\":\"connectResponse\",\"id\":7,\"dollars\":100,\"exp\":1,\"userData\":\"2_False_55_2__True_-1\",\"expCooldowns\":[0,0,0,0,0]}";
 
     private readonly Action<string, string, Action> previousPopup = NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen;
 

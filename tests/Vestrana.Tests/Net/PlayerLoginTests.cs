@@ -56,7 +56,8 @@ public sealed class PlayerLoginTests
 
         Assert.Equal((17L, "login-key-987654", 500, 1200, 30, 8), (player.Id, player.Key, player.Dollars, player.Exp, player.Enth, player.Insp));
         Assert.Equal(13, player.level);
-        Assert.Equal("1_True_3_0_10*15_False_55", player.UserData.getUserDataString());
+        // The first screen marks the tutorial done for a player with experience.
+        Assert.Equal("1_True_55_0_10*15_False_55", player.UserData.getUserDataString());
         Assert.Equal([11000L, 12000, 13000, 14000, 15000], player.ExpCoolDowns);
         Assert.Equal((1, 2, 3, 4), (player.RateCont, player.RateGrCont, player.RateDayCont, player.RateCasCont));
         Assert.Equal(("Liza", (ModelObj?)null, "Ola"), (player.Model1!.name, player.Model2, player.Model3!.name));
@@ -114,7 +115,8 @@ public sealed class PlayerLoginTests
         Assert.Equal(expected, session.Player.ExpCoolDowns);
         Assert.Contains(session.Game.Lines, l => l.Kind == LogKind.Warning && l.Text.Contains("experience pump times, not 5", StringComparison.Ordinal));
         Assert.False(session.Player.scUsed);
-        Assert.Equal("2_False_0_2__True_-1", session.Player.UserData.getUserDataString());
+        // The defaults, with the tutorial marked done by the first screen for a player with experience.
+        Assert.Equal("2_False_55_2__True_-1", session.Player.UserData.getUserDataString());
         Assert.Empty(session.Player.Wears);
         Assert.Empty(session.Player.Cards);
     }
@@ -160,7 +162,8 @@ public sealed class PlayerLoginTests
         Assert.Equal((1L, 100000, 1000000, 100000, 1000), (player.Id, player.Dollars, player.Exp, player.Enth, player.Insp));
         Assert.Equal(10001, player.level);
         Assert.Equal(PlayerManager.LocalTestKey, player.Key);
-        Assert.Equal("2_False_0_2__True_-1", player.UserData.getUserDataString());
+        // The defaults, with the tutorial marked done by the first screen for a player with experience.
+        Assert.Equal("2_False_55_2__True_-1", player.UserData.getUserDataString());
         Assert.Equal(new long[5], player.ExpCoolDowns);
         Assert.True(player.isGetExpAvailable());
         Assert.Equal((1000, 100, 1000, 1000), (player.RateCont, player.RateGrCont, player.RateDayCont, player.RateCasCont));

@@ -1,6 +1,7 @@
 using Vestrana.Engine.Input;
-using Vestrana.Game.Core;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Education;
+using Vestrana.Game.Shell.Help;
 
 namespace Vestrana.Tests.Shell;
 
@@ -72,10 +73,10 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
-    public void The_tutorial_resumes_at_the_player_s_saved_step_once_the_first_screen_has_rendered()
+    public void The_tutorial_stays_off_for_the_offline_profile_which_is_past_the_start()
     {
-        // The offline profile is a new player: saved step 0.
-        Assert.Equal(Managers.PlayerManager.UserData.educationLevel, Tutorial.currStepNum);
-        Assert.True(Tutorial.IsEducationEnabled());
+        Assert.Contains(ctx.Game.Texts, t => t.StartsWith("EDUCATION TryEnableEducationMode", StringComparison.Ordinal));
+        Assert.Equal(EducationOverlayLayerController.StepsCount, Tutorial.currStepNum);
+        Assert.False(Tutorial.IsEducationEnabled());
     }
 }

@@ -408,7 +408,7 @@ public sealed class PopupFrameworkTests : IDisposable
         popup.Buttons.Single().Button!.OnClick.Invoke();
         Assert.True(popup.IsRemoved);
         Assert.Equal(1, Shell.helpOverlayController.HideCount);
-        Assert.Equal(new object?[] { 12, 4, true, newOptions }, Shell.Calls[^1].Arguments);
+        Assert.Equal(new object?[] { 12, 4, true, newOptions }, Shell.Calls.Last(c => c.Operation == nameof(ScreenManager.ShowNewLevelPopup)).Arguments);
     }
 
     [Theory]

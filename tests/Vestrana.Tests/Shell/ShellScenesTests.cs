@@ -2,9 +2,7 @@ using Vestrana.Engine.Logging;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 using Vestrana.Game.Core;
-using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Shell;
-using Vestrana.Game.Workshop;
 
 namespace Vestrana.Tests.Shell;
 
@@ -35,26 +33,6 @@ public sealed class ShellScenesTests : IDisposable
         ctx.Click(back);
         ctx.Frame();
         Assert.Equal(ScreenManager.MainScreen, ctx.Shell.CurrSceneName);
-    }
-
-    [Fact]
-    public void The_office_opens_every_module_and_the_workshop_with_its_first_section()
-    {
-        ctx.Shell.ShowScene(ScreenManager.MainScreen);
-        ctx.Frame();
-        WorkshopUIController.currSectionSelected = EnumWorkShopSection.Basket;
-
-        foreach (var module in ShellScenes.Modules)
-        {
-            var tile = SceneObject.Find("Btn" + module.Scene)!;
-            ctx.Click(tile.GetComponent<Button>()!);
-            ctx.Frame();
-            Assert.Equal(module.Scene, ctx.Shell.CurrSceneName);
-            ctx.Shell.ShowScene(ScreenManager.MainScreen);
-            ctx.Frame();
-        }
-
-        Assert.Equal(EnumWorkShopSection.CreateWear, WorkshopUIController.currSectionSelected);
     }
 
     [Fact]

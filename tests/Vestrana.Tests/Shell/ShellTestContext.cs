@@ -3,6 +3,7 @@ using Vestrana.Engine.Input;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Shell;
 using Vestrana.Tests.TestSupport;
 
@@ -19,10 +20,25 @@ internal sealed class ShellTestContext : IDisposable
         Game = new GameTestContext(frameStep);
         ShellArt.Reset();
         GameLaunch.Install(Game.Host.Runtime, StartupFiles.OfflineLaunch(Game));
+        // The shell's tests begin before any screen. The first screen would show the task panel for the offline
+        // profile's task, so it finds no task until it has run; then the office it opened makes way for an empty scene.
+        Assert.True(Game.Host.RunUntilRealTime(() => Managers.PlayerManager is { status: EnumManagerStatus.Started }, TimeSpan.FromSeconds(15)),
+            "the player did not start");
+        var task = Managers.PlayerManager.currTask;
+        Managers.PlayerManager.currTask = Config.GetMaxTaskNum() + 1;
         Assert.True(Game.Host.RunUntilRealTime(() => Managers.isAllManagersStarted, TimeSpan.FromSeconds(15)), "the managers did not start");
+        Managers.PlayerManager.currTask = task;
         Shell.HideLoadingScreen();
         Frame();
+        Game.Host.Runtime.Scenes.Register(StageSceneName, _ => { });
+        Game.Host.Runtime.Scenes.LoadScene(StageSceneName);
+        Frame();
+        Shell.HideHeaderPanel();
+        Shell.DisableHelpButton();
+        Game.MarkStart();
     }
+
+    public const string StageSceneName = "ShellTestStage";
 
     public GameTestContext Game { get; }
 

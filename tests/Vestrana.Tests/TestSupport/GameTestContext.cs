@@ -16,6 +16,7 @@ public sealed class GameTestContext : IDisposable
     private readonly AppPaths previousPaths = Application.Paths;
     private readonly CultureInfo previousCulture = CultureInfo.CurrentCulture;
     private readonly string root;
+    private int startLine;
 
     public GameTestContext(double frameStep = 1.0 / 60.0)
     {
@@ -42,6 +43,15 @@ public sealed class GameTestContext : IDisposable
     public List<Line> Lines { get; } = [];
 
     public IEnumerable<string> Texts => Lines.Select(l => l.Text);
+
+    /// <summary>The lines written since <see cref="MarkStart"/>, or every line before it is called.</summary>
+    public IEnumerable<string> TextsSinceStart => Lines.Skip(startLine).Select(l => l.Text);
+
+    /// <summary>
+    /// Marks the end of the start: what the start itself sent (the first screen saves a corrected tutorial step,
+    /// for one) is then left out of <see cref="TextsSinceStart"/>.
+    /// </summary>
+    public void MarkStart() => startLine = Lines.Count;
 
     public void Dispose()
     {

@@ -7,7 +7,7 @@ namespace Vestrana.Engine.UI.Theming;
 /// Paints antialiased shapes into a CPU image from signed distance functions (negative inside), composited with
 /// straight alpha. The generated UI art (panels, knobs, shadows, stand-in icons) is made with it.
 /// </summary>
-internal sealed class ArtPainter
+public sealed class ArtPainter
 {
     private readonly CpuImage image;
 

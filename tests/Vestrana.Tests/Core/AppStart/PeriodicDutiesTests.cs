@@ -67,6 +67,8 @@ public sealed class PeriodicDutiesTests : IDisposable
             game.Host.Runtime.Input.PressKey(Key.Back);
             game.Host.RunFrame();
             game.Host.Runtime.Input.ReleaseKey(Key.Back);
+            // The frame in which the last manager starts runs the duties already.
+            if (Managers.isAllManagersStarted) break;
             Assert.False(Managers.AppManager.closeAppPopupShowed);
             Assert.Equal(0, events);
             Thread.Sleep(1);
@@ -141,27 +143,26 @@ public sealed class PeriodicDutiesTests : IDisposable
     }
 
     [Fact]
-    public void Are_you_here_comes_only_after_a_first_request_once_45_minutes_have_passed_since_the_last()
+    public void Are_you_here_comes_45_minutes_after_the_last_request_and_its_button_renews_it()
     {
-        Run(3000000);
-        Assert.DoesNotContain(Texts.getText(AppManager.AreYouHereTextId), OpenTexts());
-
         Managers.NetManager.SendRequestOnServer(new IAmAliveRequest());
         var last = Managers.NetManager.GetLastRequestSendDate();
-        Run(2700000 - Step);
+        Assert.True(last > 0);
+        Run(last + 2700000 - Now);
         Assert.DoesNotContain(Texts.getText(AppManager.AreYouHereTextId), OpenTexts());
         Run(2 * Step);
         var popup = Assert.Single(Shell.OpenPopups);
         Assert.Equal(Texts.getText(AppManager.AreYouHereTextId), popup.Text);
         Assert.Equal([Texts.getText(AppManager.YesTextId)], popup.ButtonTitles);
-        Assert.InRange(Now - last, 2700000, 2700000 + 2 * Step);
+        Assert.Equal(nameof(ScreenManager.ShowPopupWithOneBtnAndCallback), popup.Operation);
         Run(10000);
         Assert.Single(Shell.OpenPopups);
 
         popup.Press(0);
         Assert.Equal(2, SentAt("iAmAlive").Count);
         Assert.False(App.isShownAlivePopup);
-        Run(60000);
+        Assert.Equal(Now, Managers.NetManager.GetLastRequestSendDate());
+        Run(2700000 - Step);
         Assert.Empty(Shell.OpenPopups);
     }
 

@@ -1,6 +1,7 @@
 using Vestrana.Engine.Platform;
 using Vestrana.Game.Core;
 using Vestrana.Game.Localization;
+using Vestrana.Game.Shell.Popups;
 using Vestrana.Tests.Net;
 
 namespace Vestrana.Tests.Core.AppStart;
@@ -38,8 +39,8 @@ public sealed class RatePromptTests : IDisposable
         Shell.ShowPopup("older message");
         var prompt = Offer();
 
-        Assert.Equal(Texts.getText(PopupAppRate.MessageTextId), prompt.Text);
-        Assert.Equal([Texts.getText(100), Texts.getText(101), Texts.getText(102)], prompt.ButtonTitles);
+        Assert.Equal(Texts.getText(PopupAppRate.QuestionTextId), prompt.Popup!.Text);
+        Assert.Equal([Texts.getText(100), Texts.getText(101), Texts.getText(102)], prompt.Popup.Buttons.Select(b => b.Title));
         Assert.Same(Shell.popupsLayer1.SceneObject, prompt.Popup!.SceneObject.Parent);
         Assert.Equal(0, prompt.Popup.SceneObject.GetSiblingIndex());
         var helpHides = Shell.helpOverlayController.HideCount;

@@ -53,7 +53,7 @@ public sealed class RequestConsoleTests : IDisposable
         call.Press(0);
         offline.Game.Host.RunFrame();
 
-        var frames = offline.Game.Texts.Where(t => t.Contains("_SendStringOnServer: ", StringComparison.Ordinal)).ToList();
+        var frames = offline.Game.TextsSinceStart.Where(t => t.Contains("_SendStringOnServer: ", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, frames.Count);
         Assert.All(frames, f => Assert.EndsWith(Vestrana.Game.Net.ReqToServer.Frame(text), f, StringComparison.Ordinal));
         Assert.Empty(offline.Requests);

@@ -6,6 +6,7 @@ using Vestrana.Engine.Platform;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
+using Vestrana.Game.Shell.Popups;
 using Vestrana.TestServer;
 
 namespace Vestrana.Tests.Core.AppStart;
@@ -113,19 +114,20 @@ public sealed class StartGatesTests : IDisposable
     {
         Permissions.Deny(Managers.PermissionWrite);
         game.Launch();
-        game.RunUntil(() => game.Shell.OpenPopups.Any(p => p.Text == Texts.getText(PopupPermissions.MessageTextId)), "the permission window");
+        game.RunUntil(() => game.Shell.OpenPopups.Any(p => p.Popup is PopupPermissions), "the permission window");
         game.Game.Host.RunFrames(30);
-        var window = Assert.Single(game.Shell.OpenPopups);
-        Assert.Equal(nameof(game.Shell.ShowPermissionsPopup), window.Operation);
+        var call = Assert.Single(game.Shell.OpenPopups);
+        var window = (PopupPermissions)call.Popup!;
+        Assert.Equal(nameof(game.Shell.ShowPermissionsPopup), call.Operation);
+        Assert.Same(game.Shell.popupsLayer2.SceneObject, window.SceneObject.Parent);
         Assert.Equal(EnumManagerStatus.Shutdown, game.App.status);
         Assert.Contains("PermissionWriteBefore:False", game.Game.Texts);
 
-        window.Press(0);
-        Assert.Equal(Texts.getText(PopupPermissions.NoSystemQuestionTextId), window.Popup!.Text);
-        Assert.All(window.Popup.Buttons, b => Assert.False(b.Button!.Interactable));
+        window.btnOk!.OnClick.Invoke();
+        Assert.Equal(Texts.getText(PopupPermissions.ReinstallTextId), window.Text);
         game.RunUntilAppStarted();
 
-        Assert.False(window.IsOpen);
+        Assert.False(call.IsOpen);
         var lines = game.Game.Texts.ToList();
         Assert.True(lines.IndexOf("PermissionWriteAfter:True") > lines.IndexOf("PermissionWriteBefore:False"));
     }
@@ -135,8 +137,9 @@ public sealed class StartGatesTests : IDisposable
     {
         Permissions.Deny(Managers.PermissionWrite);
         game.Launch();
-        game.RunUntil(() => game.Shell.OpenPopups.Any(), "the permission window");
-        game.Shell.OpenPopups.Single().Press(1);
+        game.RunUntil(() => game.Shell.OpenPopups.Any(p => p.Popup is PopupPermissions), "the permission window");
+        game.Game.Host.RunFrame();
+        ((PopupPermissions)game.Shell.OpenPopups.Single().Popup!).btnCancel!.OnClick.Invoke();
         Assert.True(game.Game.Host.Runtime.QuitRequested);
     }
 }

@@ -93,6 +93,27 @@ public sealed class InputFieldTests
         Assert.False(backSeen);
     }
 
+    [Fact]
+    public void Tab_moves_to_the_next_field_and_is_left_to_the_window_when_there_is_none()
+    {
+        var tabSeen = false;
+        field.SceneObject.AddComponent(new KeyProbe { Seen = () => tabSeen |= ui.Input.GetKeyDown(Key.Tab) });
+        Focus();
+        ui.Tap(Key.Tab);
+        // Alone, the field keeps the focus and the window sees the key.
+        Assert.True(field.IsFocused);
+        Assert.True(tabSeen);
+
+        var second = UiFactory.InputField(ui.Canvas.SceneObject, "Second");
+        second.RectTransform.Place(TextAnchor.LowerLeft, new System.Numerics.Vector2(100, 200), new System.Numerics.Vector2(300, 40));
+        ui.Frame();
+        tabSeen = false;
+        ui.Tap(Key.Tab);
+        Assert.True(second.IsFocused);
+        Assert.False(field.IsFocused);
+        Assert.False(tabSeen);
+    }
+
     private sealed class KeyProbe : Vestrana.Engine.Scenes.Component
     {
         public Action? Seen { get; init; }

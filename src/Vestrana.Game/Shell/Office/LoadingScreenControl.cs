@@ -1,0 +1,63 @@
+using Vestrana.Engine.Events;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Scenes;
+using Vestrana.Engine.UI;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Render;
+
+namespace Vestrana.Game.Shell.Office;
+
+#pragma warning disable IDE1006 // names are the contract
+/// <summary>
+/// The start-up loading screen: its background picture and the game's title in the game's language, which it
+/// follows until the login starts. It is destroyed once the first screen is ready and gives its picture's memory
+/// back at once.
+/// </summary>
+public sealed class LoadingScreenControl : Component
+{
+    /// <summary>The background picture; owned by the loading screen.</summary>
+    public CpuTexture? preloaderBGSprite { get; set; }
+
+    /// <summary>The game's title in each language (rus 0, eng 1).</summary>
+    public IReadOnlyList<string> preloaderBG_TitlesList { get; set; } = [];
+
+    public RawImage? imageBg { get; set; }
+
+    public Label? imageBgTitle { get; set; }
+
+    public bool needRemoveLangListener { get; private set; }
+
+    protected override void Awake()
+    {
+        if (imageBg != null) imageBg.Texture = preloaderBGSprite;
+        ShowTitle();
+        if (Managers.SocialManager?.status == EnumManagerStatus.Started) return;
+        EventBus.AddListener(HeaderPanelUIController.LanguageChangedEvent, OnLanguageChanged);
+        needRemoveLangListener = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (needRemoveLangListener) EventBus.RemoveListener(HeaderPanelUIController.LanguageChangedEvent, OnLanguageChanged);
+        // The picture is large and the first screen is about to need memory: release it now, not later.
+        if (preloaderBGSprite != null) RenderManager.DeleteTexture(preloaderBGSprite);
+    }
+
+    /// <summary>The title in the game's language; the language is settled while the screen shows, so it is told once.</summary>
+    private void OnLanguageChanged()
+    {
+        EventBus.RemoveListener(HeaderPanelUIController.LanguageChangedEvent, OnLanguageChanged);
+        needRemoveLangListener = false;
+        ShowTitle();
+    }
+
+    private void ShowTitle()
+    {
+        if (imageBgTitle == null) return;
+        var language = (int)(Managers.AppManager?.Language ?? EnumLanguage.rus);
+        var title = language >= 0 && language < preloaderBG_TitlesList.Count ? preloaderBG_TitlesList[language] : "";
+        imageBgTitle.Text = title;
+        imageBgTitle.SceneObject.SetActive(title.Length > 0);
+    }
+}

@@ -1,0 +1,95 @@
+using Vestrana.Engine.Logging;
+using Vestrana.Engine.Platform;
+using Vestrana.Engine.UI;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+
+namespace Vestrana.Game.Shell.Office;
+
+/// <summary>
+/// The office's and the special popups' calls into other parts of the game, each connected in this one place: the
+/// request console, the developer list and the rate prompt are; photo posting and composition, the tops,
+/// contest-rating and accounts windows, the sprite tables of the render manager and the pipeline's density
+/// coefficients are not in this build yet, and each of those says in the log what it skipped.
+/// </summary>
+internal static class OfficeNeighbours
+{
+    private static (float Static, float Textures)? vpmCoeffs;
+
+    /// <summary>Whether the login network can post photos.</summary>
+    public static bool IsPostPhotoEnabled() => Managers.SocialManager is { status: EnumManagerStatus.Started } social && social.IsPostPhotoEnabled();
+
+    /// <summary>Posts a photo through the login network.</summary>
+    public static void PostPhoto(byte[] photoBytes, EnumTypeOfPostPhoto postType, Action<bool>? callback, string modelName) =>
+        Managers.SocialManager.PostPhoto(photoBytes, postType, callback, modelName);
+
+    /// <summary>
+    /// The office photo: the scene background, the model's shadow and the active model's picture, 1000 × 670 layout
+    /// units; null while the photo composer is not in this build.
+    /// </summary>
+    public static byte[]? ComposeOfficePhoto(float uiScale)
+    {
+        Log.Info("OfficeNeighbours::ComposeOfficePhoto: no photo composer in this build (scale " + uiScale + ")");
+        return null;
+    }
+
+    /// <summary>
+    /// The model photo: the shadow and the active model's picture on a pale mint ground, 500 × 650 layout units;
+    /// null while the photo composer is not in this build.
+    /// </summary>
+    public static byte[]? ComposeModelPhoto(float uiScale)
+    {
+        Log.Info("OfficeNeighbours::ComposeModelPhoto: no photo composer in this build (scale " + uiScale + ")");
+        return null;
+    }
+
+    public static void ShowTopsPopup() => Log.Info("OfficeNeighbours::ShowTopsPopup: the player tops window is not in this build");
+
+    public static void ShowContestRatingPopup(int standartRate, int dailyRate, int duelRate, int casualRate) =>
+        Log.Info($"OfficeNeighbours::ShowContestRatingPopup: the contest rating window is not in this build ({standartRate}, {dailyRate}, {duelRate}, {casualRate})");
+
+    /// <summary>The developers' request console; it opens only for a configured developer account.</summary>
+    public static void ShowSendRequestPopup() => Managers.ScreenManager.ShowSendRequestPopup();
+
+    public static void ShowAccountsPopup() => Log.Info("OfficeNeighbours::ShowAccountsPopup: the accounts window is not in this build");
+
+    /// <summary>Whether the login is one of the configured developer accounts.</summary>
+    public static bool IsDeveloperAccount(EnumSocialNetwork network, string socialUserId) => PopupSendRequest.IsDeveloperAccount(network, socialUserId);
+
+    /// <summary>The rate question, asked unless the player has rated the game or refused.</summary>
+    public static void TryShowAppRatePopup() => RateApplicationManager.TryShowAppRatePopup();
+
+    /// <summary>Reports a finished tutorial step by name; the tutorial ignores names that are not its current step.</summary>
+    public static void CompleteEducationStep(string stepName) => Managers.ScreenManager.EducationController.OnEducationStepComplete(stepName);
+
+    /// <summary>The header's icon of a contest type; null keeps the header's own trophy.</summary>
+    public static Sprite? GetContestsRateIcon(EnumContestType type)
+    {
+        Log.Info("OfficeNeighbours::GetContestsRateIcon: no contest icons in this build; the trophy stands for " + type);
+        return null;
+    }
+
+    /// <summary>The congratulation title of the level-up popup in the game's language; null hides the title picture.</summary>
+    public static Sprite? GetTitleCongratsSprite()
+    {
+        Log.Info("OfficeNeighbours::GetTitleCongratsSprite: no congratulation titles in this build");
+        return null;
+    }
+
+    /// <summary>The pipeline's two density coefficients: the last ones set, else those the pipeline runs with.</summary>
+    public static (float Static, float Textures) GetVpmCoeffDueToDPI() => vpmCoeffs ??
+        (Vector.Pipeline.SvgPipelineManager.VpmStaticCoeffDueToDPI, Vector.Pipeline.SvgPipelineManager.VpmTexturesCoeffDueToDPI);
+
+    /// <summary>Gives the pipeline new density coefficients and marks it for a forced restart in the office.</summary>
+    public static void SetVpmCoeffDueToDPI(float forStaticAssets, float forTexturesAssets)
+    {
+        vpmCoeffs = (forStaticAssets, forTexturesAssets);
+        var render = Managers.RenderManager;
+        if (render == null) return;
+        render.Pipeline?.SetVpmCoeffDueToDPI(forStaticAssets, forTexturesAssets);
+        render.OnVpmCoeffDueToDPIChanged();
+    }
+
+    /// <summary>Forgets the coefficients set; for tests.</summary>
+    internal static void Reset() => vpmCoeffs = null;
+}

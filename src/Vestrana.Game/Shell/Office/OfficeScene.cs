@@ -1,0 +1,191 @@
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Scenes;
+using Vestrana.Engine.UI;
+using Vestrana.Engine.UI.Layout;
+using Vestrana.Engine.UI.Text;
+using Vestrana.Engine.UI.Theming;
+using Vestrana.Game.Core;
+using Vestrana.Game.Net;
+using Vestrana.Game.Render;
+
+namespace Vestrana.Game.Shell.Office;
+
+/// <summary>
+/// The scene "MainScreen": a studio backdrop with a stage where the model stands, the model herself on the left and
+/// the experience pumps, the photo and the tops buttons on the right.
+/// </summary>
+public static class OfficeScene
+{
+    /// <summary>Where the experience pump button stands, from the centre of the screen.</summary>
+    public static readonly Vector2 PumpButtonPosition = new(330, -150);
+
+    public const float PumpButtonSize = 136;
+
+    private static Theme T => Theme.Current;
+
+    /// <summary>Registers the office over the shell's frame of "MainScreen".</summary>
+    public static void Register(SceneManager scenes) => scenes.Register(ScreenManager.MainScreen, Build);
+
+    /// <summary>Builds the office; its controller starts with the scene.</summary>
+    public static void Build(Scene scene)
+    {
+        var root = new SceneObject(ScreenManager.MainScreen);
+        root.AddComponent<CheckPreload>();
+        Backdrop(ShellViews.LayerCanvas(root, "BackgroundCanvas", -10).SceneObject);
+
+        var canvas = ShellViews.LayerCanvas(root, "CommonUICanvas", 0);
+        canvas.SceneObject.AddComponent<CommonUICanvas>();
+        var office = ShellViews.Container(canvas.SceneObject, "Office");
+        var controller = root.AddComponent<MainScreenUIController>();
+        controller.canvasTransform = office;
+        controller.cachedModelImage = CachedModel(office.SceneObject);
+        Pumps(office.SceneObject, controller);
+        Buttons(office.SceneObject, controller);
+    }
+
+    private static void Backdrop(SceneObject background)
+    {
+        UiFactory.Image(background, "Background", T.Palette.Background).RectTransform.Fill();
+        // Soft light pools: a blush one behind the model, a golden one where the pumps are.
+        (string Name, Vector2 Position, Vector2 Size, Color32 Color)[] glows =
+        [
+            ("ModelGlow", new Vector2(-210, 10), new Vector2(900, 900), T.Palette.PrimarySoft.WithAlpha(0.95f)),
+            ("CornerGlow", new Vector2(-620, -330), new Vector2(560, 560), T.Palette.Secondary.WithAlpha(0.12f)),
+            ("PumpGlow", new Vector2(330, -40), new Vector2(620, 620), T.Palette.Accent.WithAlpha(0.16f)),
+            ("TopGlow", new Vector2(560, 300), new Vector2(520, 520), T.Palette.PrimarySoft.WithAlpha(0.7f)),
+        ];
+        foreach (var (name, position, size, color) in glows)
+        {
+            var glow = UiFactory.Image(background, name, color, T.Sprites.Shadow, sliced: false);
+            glow.RectTransform.Place(TextAnchor.MiddleCenter, position, size);
+            glow.RaycastTarget = false;
+        }
+
+        // The stage the model stands on: a pale disc seen from the front, on its own soft shadow.
+        var shadow = UiFactory.Image(background, "StageShadow", T.Palette.Shadow, T.Sprites.Shadow, sliced: false);
+        shadow.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(-210, -312), new Vector2(560, 130));
+        shadow.RaycastTarget = false;
+        var stage = UiFactory.Image(background, "Stage", T.Palette.Border, T.Sprites.Circle, sliced: false);
+        stage.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(-210, -304), new Vector2(450, 78));
+        stage.RaycastTarget = false;
+        var top = UiFactory.Image(stage.SceneObject, "Top", T.Palette.Surface, T.Sprites.Circle, sliced: false);
+        top.RectTransform.Fill(4, 4, 2, 8);
+        top.RaycastTarget = false;
+        var inner = UiFactory.Image(stage.SceneObject, "Inner", T.Palette.PrimarySoft.WithAlpha(0.7f), T.Sprites.Circle, sliced: false);
+        inner.RectTransform.Fill(70, 70, 14, 22);
+        inner.RaycastTarget = false;
+    }
+
+    private static RawImage CachedModel(SceneObject office)
+    {
+        var image = UiFactory.RawImage(office, null, "CachedModel");
+        var rt = image.RectTransform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        // The picture stands on its feet where the mannequin would.
+        rt.Pivot = new Vector2(0.5f, 0);
+        var side = RenderManager.DummyRawImageSizeBase * (Managers.ScreenManager?.GetDummyScaleForModelInOffice() ?? 1f);
+        rt.SizeDelta = new Vector2(side, side);
+        rt.LocalPosition = new Vector2(-210, -300);
+        image.RaycastTarget = false;
+        image.SceneObject.SetActive(false);
+        return image;
+    }
+
+    private static void Pumps(SceneObject office, MainScreenUIController controller)
+    {
+        var count = PlayerManager.ExpPumpsCount;
+        var on = new SceneObject[count];
+        var off = new SceneObject[count];
+        var tips = new BtnGetExpInfoTip[count];
+
+        var details = ShellViews.Window(office, new Vector2(420, 330));
+        details.SceneObject.Name = "GetExpBtnsCont";
+        details.Place(TextAnchor.MiddleCenter, new Vector2(PumpButtonPosition.X, PumpButtonPosition.Y + PumpButtonSize / 2 + 190), new Vector2(420, 330));
+        var rows = UiFactory.Column(details.SceneObject, 8, 0, "Pumps");
+        rows.ChildControlHeight = true;
+        rows.RectTransform.Fill(26, 22, 30, 22);
+        for (var i = 0; i < count; i++)
+        {
+            var row = UiFactory.Image(rows.SceneObject, "Pump" + i, T.Palette.SurfaceMuted.WithAlpha(0.8f), T.Sprites.Pill);
+            row.RaycastTarget = false;
+            var element = row.SceneObject.AddComponent<LayoutElement>();
+            element.PreferredHeight = 48;
+            element.MinHeight = 48;
+            off[i] = Bubble(row.SceneObject, "Of", T.Palette.Surface, T.Palette.TextMuted);
+            on[i] = Bubble(row.SceneObject, "On", T.Palette.Accent, T.Palette.TextOnPrimary);
+            var tip = UiFactory.Object(row.SceneObject, "Tip").Fill(104, 14);
+            var text = UiFactory.Label(tip.SceneObject, "", T.Type.Body, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "Text");
+            text.RectTransform.Fill();
+            text.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Body;
+            tips[i] = tip.SceneObject.AddComponent<BtnGetExpInfoTip>();
+            tips[i].tfText = text;
+            tip.SceneObject.SetActive(false);
+        }
+
+        controller.getExpBtnsCont = details;
+        controller.getExpOnBtns = on;
+        controller.getExpOfBtns = off;
+        controller.getExpInfoTips = tips;
+
+        OfficeViews.RoundShadow(office, "PumpShadow", TextAnchor.MiddleCenter, PumpButtonPosition, new Vector2(PumpButtonSize, PumpButtonSize));
+        controller.btnGetExpOf = PumpButton(office, "BtnGetExpOf", T.Palette.SurfaceMuted, T.Palette.Disabled, controller, withValue: false);
+        controller.btnGetExpOn = PumpButton(office, "BtnGetExpOn", T.Palette.Accent, T.Palette.Surface, controller, withValue: true);
+        controller.tfHelpBtnGetExp = OfficeViews.HelpBox(office, "HelpGetExp", TextAnchor.MiddleCenter,
+            new Vector2(PumpButtonPosition.X - 250, PumpButtonPosition.Y), 240, 120);
+    }
+
+    /// <summary>A pump of the details: a pill with its value in the child "Text".</summary>
+    private static SceneObject Bubble(SceneObject row, string name, Color32 fill, Color32 textColor)
+    {
+        var pill = UiFactory.Image(row, name, fill, T.Sprites.Pill);
+        pill.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2(5, 0), new Vector2(92, 38));
+        pill.RaycastTarget = false;
+        var icon = OfficeViews.Icon(pill.SceneObject, "Star", ShellArt.Icon("Header_Experience"), new Vector2(6, 0), 24, TextAnchor.MiddleLeft);
+        icon.Alpha = fill == T.Palette.Accent ? 1f : 0.55f;
+        var text = UiFactory.Label(pill.SceneObject, "", T.Type.Body, textColor, TextAnchor.MiddleCenter, FontStyles.Bold, MainScreenUIController.TextChildName);
+        text.RectTransform.Fill(30, 6);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return pill.SceneObject;
+    }
+
+    /// <summary>The big pump medallion in one of its two states; both press the same handler.</summary>
+    private static SceneObject PumpButton(SceneObject office, string name, Color32 fill, Color32 ringColor, MainScreenUIController controller, bool withValue)
+    {
+        var size = new Vector2(PumpButtonSize, PumpButtonSize);
+        var disc = UiFactory.Image(office, name, fill, T.Sprites.Circle);
+        disc.RectTransform.Place(TextAnchor.MiddleCenter, PumpButtonPosition, size);
+        var ring = UiFactory.Image(disc.SceneObject, "Ring", ringColor, T.Sprites.CircleOutline);
+        ring.RectTransform.Fill(6, 6, 6, 6);
+        ring.RaycastTarget = false;
+        var star = OfficeViews.Icon(disc.SceneObject, "Star", ShellArt.Icon("Header_Experience"), new Vector2(0, withValue ? 14 : 0), withValue ? 64 : 76);
+        if (!withValue) star.Color = new Color32(205, 190, 198, 255);
+        if (withValue)
+        {
+            var value = UiFactory.Label(disc.SceneObject, "", T.Type.Title, T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold, MainScreenUIController.TextChildName);
+            value.RectTransform.FillBottom(34, 12, 12, 20);
+        }
+
+        disc.SceneObject.AddComponent<Button>().OnClick.AddListener(controller.OnBtnGetExpClick);
+        return disc.SceneObject;
+    }
+
+    private static void Buttons(SceneObject office, MainScreenUIController controller)
+    {
+        var tops = OfficeViews.RoundIconButton(office, "BtnTops", ShellArt.Icon("Header_Rating"), "★", new Vector2(-32, 32), 76, TextAnchor.LowerRight);
+        controller.btnTops = tops;
+        var attention = UiFactory.Image(tops.SceneObject, "ImgAttention", T.Palette.Danger, T.Sprites.Circle);
+        attention.RectTransform.Place(TextAnchor.UpperRight, new Vector2(4, 4), new Vector2(26, 26));
+        attention.RaycastTarget = false;
+        var mark = UiFactory.Label(attention.SceneObject, "!", 17, T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold, "Mark");
+        mark.RectTransform.Fill();
+        attention.SceneObject.SetActive(false);
+        controller.btnTopsImgAttention = attention.SceneObject;
+        controller.tfHelpBtnTops = OfficeViews.HelpBox(office, "HelpTops", TextAnchor.LowerRight, new Vector2(-32, 124), 260, 110);
+
+        var withHelp = UiFactory.Object(office, "BtnPhotoWithHelp").Fill();
+        controller.btnPhotoWithHelp = withHelp.SceneObject;
+        controller.btnPhoto = OfficeViews.RoundIconButton(withHelp.SceneObject, "BtnPhoto", ShellArt.Icon("Button_Photo"), "◉", new Vector2(-124, 32), 76, TextAnchor.LowerRight);
+        controller.tfHelpBtnPhoto = OfficeViews.HelpBox(withHelp.SceneObject, "HelpPhoto", TextAnchor.LowerRight, new Vector2(-124, 244), 260, 90);
+    }
+}

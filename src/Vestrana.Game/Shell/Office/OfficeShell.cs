@@ -1,0 +1,73 @@
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.UI;
+using Vestrana.Engine.UI.Text;
+using Vestrana.Engine.UI.Theming;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Localization;
+
+namespace Vestrana.Game.Shell.Office;
+
+/// <summary>Puts the header, the loading screen's pictures and the wait label's language control into the shell's layout.</summary>
+public static class OfficeShell
+{
+    /// <summary>The game's name, the loading screen's title.</summary>
+    public const int GameTitleTextId = 120001;
+
+    /// <summary>Pixels of the loading screen's background picture; it is smooth, so a small one scales up cleanly.</summary>
+    public const int BackgroundWidth = 320;
+    public const int BackgroundHeight = 180;
+
+    private static Theme T => Theme.Current;
+
+    /// <summary>Fills the shell's header strip and dresses its loading and wait screens; called once, as the shell lays itself out.</summary>
+    public static void Install(ScreenManager shell)
+    {
+        HeaderPanelView.Build(shell.headerPanel);
+        if (shell.LoadingScreen != null) DressLoadingScreen(shell.LoadingScreen);
+        shell.tfWaitScreen.SceneObject.AddComponent<WaitScreenLanguageControl>().tf = shell.tfWaitScreen;
+    }
+
+    /// <summary>A vertical wash from porcelain to blush with two soft light pools.</summary>
+    public static CpuImage PaintLoadingBackground(int width, int height)
+    {
+        var image = new CpuImage(width, height);
+        var top = T.Palette.Background;
+        var bottom = T.Palette.PrimarySoft;
+        var gold = T.Palette.Accent;
+        var plum = T.Palette.Secondary;
+        var size = new Vector2(width, height);
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+        {
+            var p = new Vector2(x + 0.5f, y + 0.5f) / size;
+            var color = UiColors.Lerp(top, bottom, MathF.Pow(p.Y, 1.4f));
+            color = UiColors.Lerp(color, gold, 0.22f * Pool(p, new Vector2(0.78f, 0.22f), 0.35f));
+            color = UiColors.Lerp(color, plum, 0.10f * Pool(p, new Vector2(0.12f, 0.9f), 0.4f));
+            image.SetPixel(x, y, color with { A = 255 });
+        }
+
+        return image;
+    }
+
+    private static float Pool(Vector2 p, Vector2 centre, float radius)
+    {
+        var d = Vector2.Distance(p * new Vector2(16f / 9f, 1), centre * new Vector2(16f / 9f, 1)) / radius;
+        return MathF.Exp(-d * d * 2f);
+    }
+
+    private static void DressLoadingScreen(Engine.Scenes.SceneObject screen)
+    {
+        var control = screen.AddComponent<LoadingScreenControl>();
+        control.preloaderBGSprite = new CpuTexture(PaintLoadingBackground(BackgroundWidth, BackgroundHeight)) { Name = "loading background" };
+        control.preloaderBG_TitlesList = [Texts.getText(GameTitleTextId, EnumLanguage.rus), Texts.getText(GameTitleTextId, EnumLanguage.eng)];
+        var background = UiFactory.RawImage(screen, null, "ImageBg");
+        background.RectTransform.Fill();
+        background.RaycastTarget = false;
+        background.SceneObject.SetAsFirstSibling();
+        control.imageBg = background;
+        var title = UiFactory.Label(screen, "", T.Type.Display + 12, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "ImageBgTitle");
+        title.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(0, 250), new Vector2(900, 70));
+        control.imageBgTitle = title;
+    }
+}

@@ -1,0 +1,311 @@
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Scenes;
+using Vestrana.Engine.UI;
+using Vestrana.Engine.UI.Layout;
+using Vestrana.Engine.UI.Text;
+using Vestrana.Engine.UI.Theming;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+
+namespace Vestrana.Game.Shell.Popups;
+
+/// <summary>
+/// The templates of the special popups, in the look of the message popups: the porcelain window with its stitched
+/// seam, rose and plum buttons, themed fields and switches.
+/// </summary>
+internal static class PopupViews
+{
+    public static readonly Vector2 SettingsSize = new(800, 548);
+    public static readonly Vector2 SendLogSize = new(640, 420);
+    public static readonly Vector2 SecretKeySize = new(560, 380);
+    public static readonly Vector2 AppRateSize = new(600, 430);
+    public static readonly Vector2 PermissionsSize = new(620, 360);
+    public static readonly Vector2 MagnifierSize = new(660, 500);
+
+    private const float Pad = ShellViews.WindowPadding;
+    private const float RowHeight = 54;
+    private const float ControlWidth = 250;
+
+    private static Theme T => Theme.Current;
+
+    public static PopupSettings Settings(SceneObject layer)
+    {
+        var (root, window) = Frame(layer, "PopupSettings", SettingsSize);
+        var popup = root.SceneObject.AddComponent<PopupSettings>();
+        popup.tfScreenTitle = Title(window.SceneObject, 26);
+        var close = ShellViews.RoundButton(window.SceneObject, "BtnClose", "Button_Close", "×", T.Palette.Primary, 40);
+        close.RectTransform.Place(TextAnchor.UpperRight, new Vector2(14, 14), new Vector2(40, 40));
+        popup.btnClose = close;
+
+        var rows = UiFactory.Column(window.SceneObject, 2, 0, "Rows");
+        rows.ChildControlHeight = true;
+        rows.RectTransform.Fill(Pad + 8, Pad + 8, 82, 26);
+        var r = rows.SceneObject;
+
+        (popup.tfLanguage, popup.dropdownLanguage) = DropdownRow(r, "Language");
+        (popup.tfModelSize, popup.dropdownModelSize) = DropdownRow(r, "ModelSize");
+        (popup.tfQuality, popup.dropdownQuality) = DropdownRow(r, "Quality");
+        if (Config.ExternalStartupParams.GameMode is EnumGameMode.webWithVK or EnumGameMode.webWithFB)
+        {
+            // The hosting page sets these two; a click on them says so.
+            Catcher(popup.dropdownModelSize);
+            Catcher(popup.dropdownQuality);
+        }
+
+        (popup.tfShowItemNumbers, popup.toggleShowItemsNumbers) = SwitchRow(r, "ShowItemNumbers");
+        var help = Row(r, "HelpShowItemNumbers", 40);
+        popup.tfHelpShowItemNumbers = UiFactory.Label(help.SceneObject, "", T.Type.Caption, T.Palette.TextMuted, TextAnchor.UpperLeft, FontStyles.Italic, "Text");
+        popup.tfHelpShowItemNumbers.RectTransform.Fill();
+        popup.tfHelpShowItemNumbers.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Caption;
+        (popup.tfApplySlidersAfterDrag, popup.toggleApplySlidersAfterDrag) = SwitchRow(r, "ApplySlidersAfterDrag");
+        (popup.tfSecretKey, popup.btnUseSecretKey, popup.tfBtnUseSecretKeyTitle) = ButtonRow(r, "SecretKey");
+        var (accounts, accountsLabel, showAccounts, showAccountsTitle) = ButtonRowWithRoot(r, "Accounts");
+        popup.accountsCont = accounts;
+        popup.tfAccounts = accountsLabel;
+        popup.btnShowAccountsInfo = showAccounts;
+        popup.tfBtnShowAccountsInfoTitle = showAccountsTitle;
+
+        var sliders = UiFactory.Column(r, 2, 0, "VpmSliders");
+        sliders.ChildControlHeight = true;
+        popup.vpmSlidersCont = sliders.SceneObject;
+        (popup.sliderVpmStatic, popup.tfVpmStaticValue) = SliderRow(sliders.SceneObject, "VpmStatic", "vpm static");
+        (popup.sliderVpmTextures, popup.tfVpmTexturesValue) = SliderRow(sliders.SceneObject, "VpmTextures", "vpm textures");
+        sliders.SceneObject.SetActive(false);
+        return popup;
+    }
+
+    public static PopupSendLogController SendLog(SceneObject layer)
+    {
+        var (root, window) = Frame(layer, "PopupSendLog", SendLogSize);
+        var popup = root.SceneObject.AddComponent<PopupSendLogController>();
+        popup.tfTitle = Title(window.SceneObject, T.Type.Subtitle);
+        popup.tfTitle.RectTransform.FillTop(56, Pad, Pad, 28);
+        var field = UiFactory.InputField(window.SceneObject, "", name: "InputField");
+        field.MultiLine = true;
+        field.CharacterLimit = 2000;
+        field.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -92), new Vector2(SendLogSize.X - 2 * Pad, 150));
+        var text = field.TextComponent!;
+        text.Alignment = TextAnchor.UpperLeft;
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        var placeholder = (Label)field.Placeholder!;
+        placeholder.Alignment = TextAnchor.UpperLeft;
+        field.SceneObject.FindChild("Text Area")!.GetComponent<RectTransform>()!.Fill(14, 14, 10, 10);
+        popup.inputField = field;
+        popup.tfPlaceHolder = placeholder;
+        var toggle = UiFactory.Checkbox(window.SceneObject, "", true, name: "ToggleAttachScreenshot");
+        toggle.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(Pad, -258), new Vector2(360, 32));
+        popup.toggleAttachScreenshot = toggle;
+        popup.tfToggleLabel = ToggleCaption(toggle);
+        popup.btnsPanel = ShellViews.ButtonRow(window.SceneObject);
+        popup.ButtonTemplate = ShellViews.PopupButton;
+        return popup;
+    }
+
+    public static PopupSendSecretKey SecretKey(SceneObject layer)
+    {
+        var (root, window) = Frame(layer, "PopupSendSecretKey", SecretKeySize);
+        var popup = root.SceneObject.AddComponent<PopupSendSecretKey>();
+        popup.tfTitle = Title(window.SceneObject, T.Type.Title);
+        popup.tfTitle.Alignment = TextAnchor.MiddleCenter;
+        popup.tfInfo = UiFactory.Label(window.SceneObject, "", T.Type.Body, T.Palette.TextMuted, TextAnchor.MiddleCenter, name: "Info");
+        popup.tfInfo.RectTransform.FillTop(48, Pad, Pad, 84);
+        popup.tfInfo.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Body;
+        var field = UiFactory.InputField(window.SceneObject, "", characterLimit: 200, name: "InputField");
+        field.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(Pad + 8, -156), new Vector2(SecretKeySize.X - 2 * Pad - 16 - 150, 46));
+        popup.inputField = field;
+        popup.tfPlaceHolder = (Label)field.Placeholder!;
+        var paste = UiFactory.Button(window.SceneObject, "", null, ButtonStyle.Soft, "BtnPaste");
+        paste.RectTransform.Place(TextAnchor.UpperRight, new Vector2(-(Pad + 8), -156), new Vector2(138, 46));
+        var control = paste.SceneObject.AddComponent<BtnStandartControl>();
+        control.tfTitle = paste.SceneObject.FindChild("Title")!.GetComponent<Label>();
+        popup.btnPaste = control;
+        popup.btnsPanel = ShellViews.ButtonRow(window.SceneObject);
+        popup.ButtonTemplate = ShellViews.PopupButton;
+        return popup;
+    }
+
+    public static PopupAppRate AppRate(SceneObject layer)
+    {
+        var (root, window) = Frame(layer, "PopupAppRate", AppRateSize);
+        var popup = root.SceneObject.AddComponent<PopupAppRate>();
+        var heart = UiFactory.Label(window.SceneObject, "<sprite=1>", 56, T.Palette.Text, TextAnchor.MiddleCenter, name: "Heart");
+        heart.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -28), new Vector2(80, 64));
+        popup.tf = ShellViews.PopupText(window.SceneObject, T.Type.Subtitle);
+        popup.tf.RectTransform.FillTop(96, Pad, Pad, 96);
+        var column = UiFactory.Column(window.SceneObject, 12, 0, "Buttons");
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.RectTransform.FillBottom(3 * ShellViews.ButtonHeight + 2 * 12, 110, 110, 28);
+        popup.btnsPanel = column.RectTransform;
+        popup.ButtonTemplate = ShellViews.PopupButton;
+        return popup;
+    }
+
+    public static PopupPermissions Permissions(SceneObject layer)
+    {
+        var (root, window) = Frame(layer, "PopupPermissions", PermissionsSize);
+        var popup = root.SceneObject.AddComponent<PopupPermissions>();
+        popup.tfTitle = ShellViews.PopupText(window.SceneObject, T.Type.Subtitle);
+        popup.tfTitle.RectTransform.Fill(Pad, Pad, Pad, ShellViews.TextBottomAboveButtons);
+        var row = ShellViews.ButtonRow(window.SceneObject);
+        var ok = ShellViews.PopupButton(row.SceneObject);
+        var cancel = ShellViews.PopupButton(row.SceneObject);
+        ok.SceneObject.Name = "BtnOk";
+        cancel.SceneObject.Name = "BtnCancel";
+        popup.btnOk = ok.Button;
+        popup.tfBtnOkTitle = ok.tf;
+        popup.btnCancel = cancel.Button;
+        popup.tfBtnCancelTitle = cancel.tf;
+        return popup;
+    }
+
+    public static PopupMagnifierSettings Magnifier(SceneObject layer)
+    {
+        var (root, window) = Frame(layer, "PopupMagnifierSettings", MagnifierSize);
+        var popup = root.SceneObject.AddComponent<PopupMagnifierSettings>();
+        popup.tfInfo = ShellViews.PopupText(window.SceneObject, T.Type.Body);
+        popup.tfInfo.RectTransform.Fill(Pad, Pad, Pad + 4, 150);
+        var group = window.SceneObject.AddComponent<ToggleGroup>();
+        group.AllowSwitchOff = true;
+        var row = UiFactory.Row(window.SceneObject, 40, 0, "Versions");
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        row.RectTransform.FillBottom(40, Pad, Pad, 96);
+        popup.toggle1 = UiFactory.Checkbox(row.SceneObject, "1", group: group, name: "Toggle1");
+        popup.toggle2 = UiFactory.Checkbox(row.SceneObject, "2", group: group, name: "Toggle2");
+        popup.toggle3 = UiFactory.Checkbox(row.SceneObject, "3", group: group, name: "Toggle3");
+        popup.btnsPanel = ShellViews.ButtonRow(window.SceneObject);
+        popup.ButtonTemplate = ShellViews.PopupButton;
+        return popup;
+    }
+
+    /// <summary>Adds the congratulation titles and the picture of the new sewing option to the shell's level-up windows.</summary>
+    public static void DressNewLevel(PopupNewLevel popup)
+    {
+        if (popup.bigWindow != null)
+        {
+            popup.titleBig = TitlePicture(popup.bigWindow.SceneObject);
+            var picture = UiFactory.Image(popup.bigWindow.SceneObject, "ImageContent", Color32.White);
+            picture.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, ShellViews.TextBottomAboveButtons), new Vector2(160, 120));
+            picture.RaycastTarget = false;
+            picture.SceneObject.SetActive(false);
+            popup.imageContent = picture;
+        }
+
+        if (popup.smallWindow != null) popup.titleSmall = TitlePicture(popup.smallWindow.SceneObject);
+    }
+
+    private static Image TitlePicture(SceneObject window)
+    {
+        var title = UiFactory.Image(window, "Title", Color32.White);
+        title.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, 70), new Vector2(320, 80));
+        title.RaycastTarget = false;
+        title.SceneObject.SetActive(false);
+        return title;
+    }
+
+    private static (RectTransform Root, RectTransform Window) Frame(SceneObject layer, string name, Vector2 size)
+    {
+        var root = ShellViews.PopupRoot(layer, name);
+        ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
+        var window = ShellViews.Window(root.SceneObject, size);
+        ShellViews.Appear(root, window);
+        return (root, window);
+    }
+
+    private static Label Title(SceneObject window, float size)
+    {
+        var title = UiFactory.Label(window, "", size, T.Palette.Secondary, TextAnchor.MiddleLeft, FontStyles.Bold, "Title");
+        title.RectTransform.FillTop(44, Pad + 8, Pad + 40, 30);
+        title.SceneObject.AddComponent<LabelBestFit>().MaxSize = size;
+        return title;
+    }
+
+    private static RectTransform Row(SceneObject column, string name, float height)
+    {
+        var row = UiFactory.Object(column, name);
+        var element = row.SceneObject.AddComponent<LayoutElement>();
+        element.PreferredHeight = height;
+        element.MinHeight = height;
+        return row;
+    }
+
+    private static Label RowLabel(SceneObject row)
+    {
+        var label = UiFactory.Label(row, "", T.Type.Body + 1, T.Palette.Text, TextAnchor.MiddleLeft, FontStyles.Bold, "Label");
+        label.RectTransform.Fill(0, ControlWidth + 20);
+        label.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Body + 1;
+        return label;
+    }
+
+    private static (Label Label, Dropdown Dropdown) DropdownRow(SceneObject column, string name)
+    {
+        var row = Row(column, name, RowHeight);
+        var label = RowLabel(row.SceneObject);
+        var dropdown = UiFactory.Dropdown(row.SceneObject, [], name: "Dropdown" + name);
+        dropdown.RectTransform.Place(TextAnchor.MiddleRight, Vector2.Zero, new Vector2(ControlWidth, T.Metrics.FieldHeight));
+        return (label, dropdown);
+    }
+
+    private static (Label Label, Toggle Toggle) SwitchRow(SceneObject column, string name)
+    {
+        var row = Row(column, name, RowHeight);
+        var label = RowLabel(row.SceneObject);
+        var toggle = UiFactory.Switch(row.SceneObject, name: "Toggle" + name);
+        toggle.RectTransform.Place(TextAnchor.MiddleRight, new Vector2(-(ControlWidth - 50) / 2, 0), new Vector2(50, 28));
+        return (label, toggle);
+    }
+
+    private static (Label Label, Button Button, Label Title) ButtonRow(SceneObject column, string name)
+    {
+        var (_, label, button, title) = ButtonRowWithRoot(column, name);
+        return (label, button, title);
+    }
+
+    private static (SceneObject Row, Label Label, Button Button, Label Title) ButtonRowWithRoot(SceneObject column, string name)
+    {
+        var row = Row(column, name, RowHeight);
+        var label = RowLabel(row.SceneObject);
+        var button = UiFactory.Button(row.SceneObject, "", null, ButtonStyle.Secondary, "Btn" + name);
+        if (ShellArt.FrameButtonSecondary is { } art)
+        {
+            var image = button.GetComponent<Image>()!;
+            image.Sprite = art;
+            image.Color = Color32.White;
+        }
+
+        button.RectTransform.Place(TextAnchor.MiddleRight, new Vector2(-(ControlWidth - 170) / 2, 0), new Vector2(170, 42));
+        var title = button.SceneObject.FindChild("Title")!.GetComponent<Label>()!;
+        return (row.SceneObject, label, button, title);
+    }
+
+    private static (Slider Slider, Label Value) SliderRow(SceneObject column, string name, string caption)
+    {
+        var row = Row(column, name, 40);
+        var label = UiFactory.Label(row.SceneObject, caption, T.Type.Body, T.Palette.TextMuted, TextAnchor.MiddleLeft, name: "Label");
+        label.RectTransform.Fill(0, ControlWidth + 90);
+        var slider = UiFactory.Slider(row.SceneObject, 0.1f, 1f, 1f, name: "Slider" + name);
+        slider.RectTransform.Place(TextAnchor.MiddleRight, new Vector2(-70, 0), new Vector2(ControlWidth, T.Metrics.SliderHeight));
+        var value = UiFactory.Label(row.SceneObject, "", T.Type.Body, T.Palette.Text, TextAnchor.MiddleRight, FontStyles.Bold, "Value");
+        value.RectTransform.Place(TextAnchor.MiddleRight, Vector2.Zero, new Vector2(60, 30));
+        return (slider, value);
+    }
+
+    private static Label ToggleCaption(Toggle toggle)
+    {
+        var caption = toggle.SceneObject.FindChild("Title")!.GetComponent<Label>()!;
+        caption.RectTransform.SizeDelta = new Vector2(320, caption.RectTransform.SizeDelta.Y);
+        return caption;
+    }
+
+    private static void Catcher(Dropdown? dropdown)
+    {
+        if (dropdown == null) return;
+        var cover = UiFactory.Image(dropdown.SceneObject, "ClickCatcher", Color32.Transparent);
+        cover.RectTransform.Fill();
+        cover.SceneObject.AddComponent<PopupSettingsDropdownClickCatcher>();
+    }
+}

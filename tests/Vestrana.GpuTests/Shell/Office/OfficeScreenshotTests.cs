@@ -1,0 +1,111 @@
+using Vestrana.Engine.Events;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Platform;
+using Vestrana.Engine.UI;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Office;
+using Vestrana.GpuTests.Rig;
+
+namespace Vestrana.GpuTests.Shell.Office;
+
+/// <summary>
+/// The loading screen, the office with its header and the modules menu as whole screens, and the windows of the
+/// special popups, in Russian and English at UI scale 1, kept as reference images. VESTRANA_SHELL_SHOTS=folder also
+/// writes the whole screens there for review.
+/// </summary>
+[Collection(GlCollection.Name)]
+public sealed class OfficeScreenshotTests(GlFixture gl)
+{
+    private static readonly string[] Views =
+    [
+        "loading", "office", "office-pumps", "modules-menu", "settings", "send-log", "secret-code", "app-rate", "permissions", "magnifier",
+    ];
+
+    public static TheoryData<string, EnumLanguage> Cases()
+    {
+        var data = new TheoryData<string, EnumLanguage>();
+        foreach (var view in Views)
+        foreach (var language in new[] { EnumLanguage.rus, EnumLanguage.eng })
+            data.Add(view, language);
+        return data;
+    }
+
+    [GpuTheory]
+    [MemberData(nameof(Cases))]
+    public void Office_view_matches_its_reference(string view, EnumLanguage language)
+    {
+        var name = $"{view}-{(language == EnumLanguage.rus ? "ru" : "en")}";
+        var image = gl.Invoke(() => Render(view, language, name));
+        GoldenImage.AssertMatches(image, name, tolerance: 2);
+    }
+
+    private static CpuImage Render(string view, EnumLanguage language, string name)
+    {
+        using var stage = new ShellStage(1280, 720, language, hideLoadingScreen: view != "loading");
+        var shell = stage.Shell;
+        shell.ShowScene(ScreenManager.MainScreen);
+        stage.Host.RunFrames(2);
+        var office = stage.Host.Runtime.Scenes.FindFirstObjectOfType<MainScreenUIController>()!;
+        var header = shell.headerPanel.SceneObject.GetComponent<HeaderPanelUIController>()!;
+        // Pumps 0, 2 and 3 are ready; 1 and 4 cool down for a fixed while, so the times shown stay the same.
+        var player = Managers.PlayerManager;
+        var now = Managers.TimeManager.GetServerTime();
+        player.ExpCoolDowns = [0, now + 3725000, 0, 0, now + 59000];
+        office.RefreshGetExpButtons();
+        Vestrana.Engine.Scenes.SceneObject? popup = null;
+        switch (view)
+        {
+            case "loading":
+                // The start-up settles the language while the loading screen shows; its title follows.
+                Managers.AppManager.Language = language;
+                EventBus.Broadcast(HeaderPanelUIController.LanguageChangedEvent);
+                break;
+            case "office-pumps":
+                office.OnBtnGetExpClick();
+                break;
+            case "modules-menu":
+                header.OnBtnModulesMenuClick();
+                header.OnBtnWorkshopClick();
+                break;
+            case "settings":
+                popup = shell.ShowSettingsPopup().SceneObject;
+                break;
+            case "send-log":
+                popup = shell.ShowSendLogPopup().SceneObject;
+                break;
+            case "secret-code":
+                popup = shell.ShowSendSecretKeyPopup().SceneObject;
+                break;
+            case "app-rate":
+                popup = shell.ShowAppRatePopup(null, null, null).SceneObject;
+                break;
+            case "permissions":
+                Permissions.Deny(Managers.PermissionWrite);
+                popup = shell.ShowPermissionsPopup().SceneObject;
+                break;
+            case "magnifier":
+                popup = shell.ShowMagnifierSettingsPopup(2, _ => { }).SceneObject;
+                break;
+        }
+
+        try
+        {
+            // The host's clock is manual, so the tips show the same times on every run.
+            var screen = stage.Capture();
+            if (Environment.GetEnvironmentVariable(PopupGoldenTests.ShotsVariable) is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+                File.WriteAllBytes(Path.Combine(folder, name + ".png"), Png.Encode(screen));
+            }
+
+            // A popup is judged by its window; the office behind it has its own references.
+            return popup == null ? screen : PopupGoldenTests.CropAround(screen, popup.FindChild("Window")!.GetComponent<RectTransform>()!, margin: 40);
+        }
+        finally
+        {
+            Permissions.Reset();
+        }
+    }
+}
