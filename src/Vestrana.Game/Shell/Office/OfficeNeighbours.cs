@@ -8,7 +8,7 @@ namespace Vestrana.Game.Shell.Office;
 
 /// <summary>
 /// The office's and the special popups' calls into parts of the game that this build does not have yet: photo
-/// posting and composition, the tops, contest-rating, request-console and accounts windows, the developer list,
+/// posting and composition, the tops, contest-rating and request-console windows, the developer list,
 /// the rate prompt, the sprite tables of the render manager and the pipeline's density
 /// coefficients. Each one says in the log what it skipped, so a flow that reaches it can be followed; the screens
 /// call only these, so each call is connected in one place once its owner lands.
@@ -51,7 +51,7 @@ internal static class OfficeNeighbours
 
     public static void ShowSendRequestPopup() => Log.Info("OfficeNeighbours::ShowSendRequestPopup: the request console is not in this build");
 
-    public static void ShowAccountsPopup() => Log.Info("OfficeNeighbours::ShowAccountsPopup: the accounts window is not in this build");
+    public static void ShowAccountsPopup() => Managers.ScreenManager.ShowAccountsPopup();
 
     /// <summary>Whether the login is one of the configured developer accounts; no such list is configured in this build.</summary>
     public static bool IsDeveloperAccount(EnumSocialNetwork network, string socialUserId) => false;
