@@ -1,0 +1,314 @@
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Scenes;
+using Vestrana.Game.Vector.Format;
+using Vestrana.Game.Vector.Pipeline.Antialiasing;
+using Vestrana.Game.Vector.Pipeline.Import;
+
+namespace Vestrana.Game.Vector.Pipeline.Builders;
+
+/// <summary>
+/// Turns imported assets into square textures: a hidden orthographic camera on the builders' layer, a row of asset
+/// renderers stacked in depth in front of it, a pool of work textures and the antialiasing chain. Later assets of a
+/// list, and later meshes of an asset, are drawn over earlier ones.
+/// </summary>
+public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
+{
+    /// <summary>Whether a texture made by <see cref="CreateRenderTexture"/> has a depth buffer.</summary>
+    public enum EnumDepth
+    {
+        WithDepth = 0,
+        NoDepth = 1,
+    }
+
+    /// <summary>The scene layer of the renderers and the only layer the camera sees.</summary>
+    public const int RenderLayer = RenderLayers.TextureBuilders;
+
+    /// <summary>Distance between neighbouring renderers along the camera's axis.</summary>
+    public const float RendererDepthStep = 10f;
+
+    private readonly Stack<RenderTexture> _renderTexturesForReuseForWork = new();
+    private readonly OffscreenCamera _camera;
+    private readonly SceneObject _cameraObject;
+    private readonly List<SvgRenderer> _renderers;
+    // What the camera draws: the renderers' drawers, made once so that a render allocates nothing.
+    private readonly List<MeshRenderer> _drawers;
+    private readonly int _svgListLimit;
+    private readonly int _renderersLimit;
+    private int _resultTextureSize;
+    private AntialiasingType _antialiasingType;
+    private AntialiasingChain? _aa;
+    private RenderTexture _reusableRtWithDepthForRenderSvgAsset;
+
+    /// <param name="resultTextureSize">Side of the finished textures: a power of two from 16 to 2048.</param>
+    /// <param name="antialiasingType">The antialiasing mode; the SSAA modes compose at twice the result size.</param>
+    /// <param name="svgListLimit">The most assets one list render takes.</param>
+    /// <param name="cameraOrthographicSize">World units the camera sees from the centre to the top edge.</param>
+    /// <param name="namePrefix">Prefix of the names of the builder's scene objects.</param>
+    public UniversalTextureBuilder(int resultTextureSize, AntialiasingType antialiasingType, int svgListLimit, float cameraOrthographicSize,
+        string namePrefix)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(svgListLimit, 1);
+        ArgumentNullException.ThrowIfNull(namePrefix);
+        _resultTextureSize = resultTextureSize;
+        _antialiasingType = antialiasingType;
+        InitAa();
+        try
+        {
+            _reusableRtWithDepthForRenderSvgAsset = MakeCameraTarget(WorkTextureSize);
+        }
+        catch
+        {
+            FreeAa();
+            throw;
+        }
+
+        _svgListLimit = svgListLimit;
+        _renderersLimit = CollectionsConfig.MeshLimitPerSvgAsset * svgListLimit;
+        _camera = new OffscreenCamera
+        {
+            OrthographicSize = cameraOrthographicSize,
+            CullingMask = RenderLayers.Mask(RenderLayer),
+            ClearBeforeRender = true,
+            ClearColor = Color32.Transparent,
+        };
+        _renderers = new List<SvgRenderer>(_renderersLimit);
+        _drawers = new List<MeshRenderer>(_renderersLimit);
+        try
+        {
+            _cameraObject = new SceneObject(namePrefix + "_Camera") { Layer = RenderLayer };
+            SceneObject.DontDestroyOnLoad(_cameraObject);
+            // A half turn about x: the asset's y grows downwards and its later layers lie nearer, the camera's y grows
+            // upwards and it looks along +z. Renderer 0 is the farthest.
+            Matrix4x4 halfTurn = Matrix4x4.CreateRotationX(MathF.PI);
+            for (int i = 0; i < _renderersLimit; i++)
+            {
+                var rendererObject = new SceneObject(namePrefix + "_SvgRenderer_" + i, _cameraObject) { Layer = RenderLayer };
+                SvgRenderer renderer = rendererObject.AddComponent<SvgRenderer>();
+                renderer.Drawer.LocalToWorld = halfTurn * Matrix4x4.CreateTranslation(0, 0, GetRendererDepth(i));
+                _renderers.Add(renderer);
+                _drawers.Add(renderer.Drawer);
+            }
+        }
+        catch
+        {
+            // Without a scene to live in the builder keeps no device memory either.
+            FreeAa();
+            ReleaseIfCreated(_reusableRtWithDepthForRenderSvgAsset);
+            if (_cameraObject is { IsDestroyed: false })
+                _cameraObject.Destroy();
+            throw;
+        }
+    }
+
+    /// <summary>Side of the finished textures.</summary>
+    public int ResultTextureSize => _resultTextureSize;
+
+    /// <summary>Side of the work textures and of the camera's target.</summary>
+    public int WorkTextureSize => AntialiasingChain.GetWorkTextureSize(_resultTextureSize, _antialiasingType);
+
+    public AntialiasingType AntialiasingType => _antialiasingType;
+
+    /// <summary>The most assets one list render takes.</summary>
+    public int SvgListLimit => _svgListLimit;
+
+    /// <summary>Number of renderers: six (the most meshes of an asset) per asset of a list.</summary>
+    public int RenderersLimit => _renderersLimit;
+
+    /// <summary>The renderers in depth order, farthest first.</summary>
+    public IReadOnlyList<SvgRenderer> Renderers => _renderers;
+
+    /// <summary>The camera's scene object, parent of the renderers' objects.</summary>
+    public SceneObject CameraObject => _cameraObject;
+
+    public OffscreenCamera Camera => _camera;
+
+    /// <summary>Work textures lying in the pool now.</summary>
+    public int PooledWorkTextureCount => _renderTexturesForReuseForWork.Count;
+
+    /// <summary>The antialiasing of the current size and mode, or null when its creation failed.</summary>
+    public AntialiasingChain? Antialiasing => _aa;
+
+    /// <summary>Position of renderer <paramref name="index"/> along the camera's axis: 10 units per renderer, the first the farthest.</summary>
+    public float GetRendererDepth(int index) => RendererDepthStep * _renderersLimit - RendererDepthStep * index;
+
+    /// <summary>A new square 8-bit RGBA texture, created on the device at once.</summary>
+    public static RenderTexture CreateRenderTexture(int size, EnumDepth depth) => new(size, depth == EnumDepth.WithDepth);
+
+    /// <summary>
+    /// Drops every pooled work texture and takes the new size and mode: new antialiasing and a new camera target of the
+    /// new work size. Camera and renderers stay.
+    /// </summary>
+    public void ReleaseAllTexturesAndChangeSizeAndAntialiasingType(int size, AntialiasingType antialiasingType)
+    {
+        while (_renderTexturesForReuseForWork.Count > 0)
+            ReleaseIfCreated(_renderTexturesForReuseForWork.Pop());
+        _resultTextureSize = size;
+        _antialiasingType = antialiasingType;
+        InitAa();
+        ReleaseIfCreated(_reusableRtWithDepthForRenderSvgAsset);
+        _reusableRtWithDepthForRenderSvgAsset = MakeCameraTarget(WorkTextureSize);
+    }
+
+    /// <summary>The asset alone in a new work texture; the caller gives the texture back.</summary>
+    public RenderTexture RenderSvgToRenderTexture(SvgAsset svgAsset)
+    {
+        ArgumentNullException.ThrowIfNull(svgAsset);
+        int used = 0;
+        try
+        {
+            used = AssignMeshes(svgAsset, used);
+            return RenderRenderers();
+        }
+        finally
+        {
+            ClearRenderers(used);
+        }
+    }
+
+    /// <summary>The assets in one camera render, later ones on top, in a new work texture; the caller gives the texture back.</summary>
+    /// <exception cref="InvalidOperationException">More assets than the list limit; nothing is drawn.</exception>
+    public RenderTexture RenderSvgListToRenderTexture(IReadOnlyList<SvgAsset> svgAssets)
+    {
+        ArgumentNullException.ThrowIfNull(svgAssets);
+        if (svgAssets.Count > _svgListLimit)
+            throw new InvalidOperationException("UniversalTextureBuilder::RenderSvgListToRenderTexture: Unexpected svgAssets.Count (" + svgAssets.Count
+                + ") > _svgListLimit (" + _svgListLimit + ")");
+        int used = 0;
+        try
+        {
+            for (int i = 0; i < svgAssets.Count; i++)
+                used = AssignMeshes(svgAssets[i], used);
+            return RenderRenderers();
+        }
+        finally
+        {
+            ClearRenderers(used);
+        }
+    }
+
+    /// <summary>A work texture cleared to transparent black (colour and depth); it belongs to the caller until given back.</summary>
+    public RenderTexture GetOrCreateRenderTextureForWork()
+    {
+        RenderTexture texture = TakeWorkTexture();
+        texture.Clear(Color32.Transparent);
+        return texture;
+    }
+
+    /// <summary>
+    /// Gives a work texture back to the pool. A texture of another side (taken before a re-initialisation) is released
+    /// instead, so that the pool only ever hands out the current work size.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The texture is already in the pool.</exception>
+    public void FreeRenderTextureForWork(RenderTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.Width != WorkTextureSize || texture.Height != WorkTextureSize)
+        {
+            ReleaseIfCreated(texture);
+            return;
+        }
+        // Pooled twice, one texture would be handed to two borrowers at once.
+        if (_renderTexturesForReuseForWork.Contains(texture))
+            throw new InvalidOperationException("UniversalTextureBuilder::FreeRenderTextureForWork: the texture is already in the pool");
+        _renderTexturesForReuseForWork.Push(texture);
+    }
+
+    /// <summary>
+    /// Antialiases a composed work texture and gives it back to the pool. The result belongs to the antialiasing and
+    /// holds the picture until the next <see cref="ApplyAa"/>; copy it into a render target before the next build.
+    /// </summary>
+    public RenderTexture ApplyAa(RenderTexture rt)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        AntialiasingChain aa = _aa ?? throw new InvalidOperationException(
+            "UniversalTextureBuilder::ApplyAa: Unsupported antialiasingType = " + (int)_antialiasingType);
+        RenderTexture result = aa.Apply(rt);
+        FreeRenderTextureForWork(rt);
+        return result;
+    }
+
+    /// <summary>A new texture of the result size, without depth, point-filtered: what the result pools grow with.</summary>
+    public RenderTexture CreateRenderTextureWithSizeOfResultForUi() =>
+        new(_resultTextureSize, withDepth: false, TextureFilter.Point);
+
+    /// <summary>Releases every device texture and destroys the scene objects; the builder is unusable afterwards.</summary>
+    internal void ReleaseAllForTests()
+    {
+        while (_renderTexturesForReuseForWork.Count > 0)
+            ReleaseIfCreated(_renderTexturesForReuseForWork.Pop());
+        FreeAa();
+        ReleaseIfCreated(_reusableRtWithDepthForRenderSvgAsset);
+        if (!_cameraObject.IsDestroyed)
+            _cameraObject.Destroy();
+    }
+
+    private RenderTexture TakeWorkTexture()
+    {
+        if (_renderTexturesForReuseForWork.Count == 0)
+            return CreateRenderTexture(WorkTextureSize, EnumDepth.NoDepth);
+        RenderTexture texture = _renderTexturesForReuseForWork.Pop();
+        GraphicsUtils.AssureRenderTextureIsCreatedNotLost(texture);
+        return texture;
+    }
+
+    private int AssignMeshes(SvgAsset asset, int next)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        int meshCount = asset.GetMeshCount();
+        if (next + meshCount > _renderersLimit)
+            throw new InvalidOperationException("UniversalTextureBuilder::AssignMeshes: " + (next + meshCount) + " meshes exceed the "
+                + _renderersLimit + " renderers");
+        for (int m = 0; m < meshCount; m++)
+        {
+            SvgRenderer renderer = _renderers[next];
+            renderer.VectorGraphics = asset;
+            renderer.SelectedMeshIndex = m;
+            next++;
+        }
+        return next;
+    }
+
+    private void ClearRenderers(int used)
+    {
+        for (int i = 0; i < used; i++)
+            _renderers[i].VectorGraphics = null;
+    }
+
+    private RenderTexture RenderRenderers()
+    {
+        RenderTexture target = _reusableRtWithDepthForRenderSvgAsset;
+        GraphicsUtils.AssureRenderTextureIsCreatedNotLost(target);
+        // The camera clears its target (colour and depth) before drawing.
+        _camera.Render(target, _drawers);
+        // The copy replaces every pixel, so the work texture needs no clearing first.
+        RenderTexture work = TakeWorkTexture();
+        work.CopyFrom(target);
+        return work;
+    }
+
+    private void InitAa()
+    {
+        FreeAa();
+        _aa = new AntialiasingChain(_resultTextureSize, _antialiasingType);
+    }
+
+    private void FreeAa()
+    {
+        _aa?.Free();
+        _aa = null;
+    }
+
+    private static RenderTexture MakeCameraTarget(int workSize)
+    {
+        RenderTexture target = CreateRenderTexture(workSize, EnumDepth.WithDepth);
+        target.Filter = TextureFilter.Point;
+        return target;
+    }
+
+    private static void ReleaseIfCreated(RenderTexture texture)
+    {
+        if (texture.IsCreated)
+            texture.Release();
+    }
+}
