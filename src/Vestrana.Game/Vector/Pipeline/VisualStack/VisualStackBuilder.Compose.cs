@@ -48,12 +48,14 @@ public static partial class VisualStackBuilder
             if (command.HatBack != null)
                 RenderSvgAndCombine(result, command.HatBack);
             if (command.HairBack != null)
-                CombineTextureAndFree(result, RenderSvgWithMaskIfExist(command.HairBack, hairMask));
-            RenderSvgAndCombine(result, command.Neck);
+                RenderSvgWithMaskIfExistAndCombine(result, command.HairBack, hairMask);
+            List<SvgAsset> plain = TakePlainLayers();
+            plain.Add(command.Neck);
             if (command.Scarf != null)
-                RenderSvgAndCombine(result, command.Scarf);
-            RenderFaceAndOther(result, command);
-            CombineTextureAndFree(result, RenderSvgWithMaskIfExist(command.HairFront, hairMask));
+                plain.Add(command.Scarf);
+            command.AddFaceList(plain);
+            RenderPlainLayersAndCombine(result, plain);
+            RenderSvgWithMaskIfExistAndCombine(result, command.HairFront, hairMask);
             if (command.HatFront != null)
                 RenderSvgAndCombine(result, command.HatFront);
         }
@@ -111,7 +113,7 @@ public static partial class VisualStackBuilder
         if (body.HatBack != null)
             RenderSvgAndCombine(result, body.HatBack);
         if (body.HairBack != null)
-            CombineTextureAndFree(result, RenderSvgWithMaskIfExist(body.HairBack, hairMask));
+            RenderSvgWithMaskIfExistAndCombine(result, body.HairBack, hairMask);
     }
 
     /// <summary>The shoes and the fit masks of one composition, the garments with the body, then both given back.</summary>
@@ -138,31 +140,35 @@ public static partial class VisualStackBuilder
     private static void RenderPartEqualSalonAboveWears(RenderTexture result, VisualStackCommandDrawModelBody body, RenderTexture? hairMask,
         bool isTopOrOuterwearExist)
     {
-        RenderSalonItemAboveWears(result, body.Belt, isTopOrOuterwearExist);
+        List<SvgAsset> plain = TakePlainLayers();
+        AddSalonItemAboveWears(plain, body.Belt, isTopOrOuterwearExist);
         for (int i = 0; i < body.SalonDecorList.Count; i++)
-            RenderSalonItemAboveWears(result, body.SalonDecorList[i], isTopOrOuterwearExist);
-        RenderSalonItemAboveWears(result, body.Necklace, isTopOrOuterwearExist);
+            AddSalonItemAboveWears(plain, body.SalonDecorList[i], isTopOrOuterwearExist);
+        AddSalonItemAboveWears(plain, body.Necklace, isTopOrOuterwearExist);
         if (body.BagOnShoulder != null)
-            RenderSvgAndCombine(result, body.BagOnShoulder);
+            plain.Add(body.BagOnShoulder);
         if (body.Scarf != null)
-            RenderSvgAndCombine(result, body.Scarf);
-        RenderFaceAndOther(result, body);
-        CombineTextureAndFree(result, RenderSvgWithMaskIfExist(body.HairFront, hairMask));
+            plain.Add(body.Scarf);
+        body.AddFaceList(plain);
+        RenderPlainLayersAndCombine(result, plain);
+        RenderSvgWithMaskIfExistAndCombine(result, body.HairFront, hairMask);
         if (body.HatFront != null)
             RenderSvgAndCombine(result, body.HatFront);
     }
 
-    private static void RenderSalonItemAboveWears(RenderTexture result, VisualStackCommandDrawModelBody.AssetWithFlagUnderTop? item, bool isTopOrOuterwearExist)
+    private static void AddSalonItemAboveWears(List<SvgAsset> plain, VisualStackCommandDrawModelBody.AssetWithFlagUnderTop? item, bool isTopOrOuterwearExist)
     {
         if (item != null && !(item.IsUnderTop && isTopOrOuterwearExist))
-            RenderSvgAndCombine(result, item.Asset);
+            plain.Add(item.Asset);
     }
 
-    private static void RenderFaceAndOther(RenderTexture result, VisualStackCommandWithFaceAndOther command)
+    // Plain layers of one stretch of the stack; compositions never nest, so one list serves them all.
+    private static readonly List<SvgAsset> PlainLayers = new(2 * SvgListLimit);
+
+    private static List<SvgAsset> TakePlainLayers()
     {
-        List<SvgAsset> list = TakeListForRender();
-        command.AddFaceList(list);
-        RenderListAndCombine(result, list);
+        PlainLayers.Clear();
+        return PlainLayers;
     }
 
     private static void RenderHandsList(RenderTexture result, VisualStackCommandDrawModelBody body)

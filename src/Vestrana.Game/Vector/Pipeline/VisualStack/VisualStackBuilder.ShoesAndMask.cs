@@ -42,10 +42,7 @@ public static partial class VisualStackBuilder
         {
             if (_svgShoes == null)
                 return;
-            RenderTexture shoes = RenderSvgToRenderTexture(_svgShoes);
-            if (_textureShoesMaskDueToPants != null)
-                shoes = RenderWithMaskAndFree(shoes, _textureShoesMaskDueToPants, MyMaskChannel.A);
-            CombineTextureAndFree(result, shoes);
+            RenderSvgWithMaskIfExistAndCombine(result, _svgShoes, _textureShoesMaskDueToPants);
         }
 
         /// <summary>Gives the rendered mask back.</summary>

@@ -107,7 +107,7 @@ public static partial class VisualStackBuilder
     /// <summary>The side of the finished textures.</summary>
     public static int GetResultTextureSize() => Builder.ResultTextureSize;
 
-    /// <summary>Releases the builder's device textures and forgets the builder and the materials.</summary>
+    /// <summary>Releases the builder's device textures and forgets it; the next <see cref="Init"/> makes builder and materials anew.</summary>
     internal static void ResetForTests()
     {
         if (_builder != null && GraphicsContext.IsOpen)
@@ -148,8 +148,6 @@ public static partial class VisualStackBuilder
 
     private static Material MakeMaterial(string shaderName) => new(Shader.Find(shaderName)) { Name = NamePrefix + " " + shaderName };
 
-    // ---- Building blocks --------------------------------------------------------------------------------------------
-
     /// <summary>A fresh transparent work texture; it belongs to the caller until <see cref="FreeRenderTexture"/>.</summary>
     internal static RenderTexture GetOrCreateRenderTexture() => Taken(Builder.GetOrCreateRenderTextureForWork());
 
@@ -181,6 +179,8 @@ public static partial class VisualStackBuilder
     internal static RenderTexture ApplyAa(RenderTexture texture)
     {
         UniversalTextureBuilder builder = Builder;
+        // The antialiasing blends across edges with bilinear reads.
+        texture.Filter = TextureFilter.Bilinear;
         RenderTexture finished = builder.ApplyAa(texture);
         _statistics.WorkTexturesInUse--;
         _statistics.Compositions++;
@@ -197,8 +197,31 @@ public static partial class VisualStackBuilder
         FreeRenderTexture(top);
     }
 
-    /// <summary>Renders the asset and draws it over the result.</summary>
-    internal static void RenderSvgAndCombine(RenderTexture result, SvgAsset asset) => CombineTextureAndFree(result, RenderSvgToRenderTexture(asset));
+    /// <summary>Renders the asset and draws it over the result; an asset without meshes draws nothing.</summary>
+    internal static void RenderSvgAndCombine(RenderTexture result, SvgAsset asset)
+    {
+        if (asset.GetMeshCount() > 0)
+            CombineTextureAndFree(result, RenderSvgToRenderTexture(asset));
+    }
+
+    /// <summary>
+    /// Draws the assets over the result bottom first, as few list renders as the list limit allows: with nothing between
+    /// them, drawing them in one camera render and then over the result is the same as drawing each over it in turn.
+    /// </summary>
+    internal static void RenderPlainLayersAndCombine(RenderTexture result, List<SvgAsset> assets)
+    {
+        List<SvgAsset> chunk = TakeListForRender();
+        for (int i = 0; i < assets.Count; i++)
+        {
+            if (assets[i].GetMeshCount() == 0)
+                continue;
+            chunk.Add(assets[i]);
+            if (chunk.Count == SvgListLimit)
+                RenderListAndCombine(result, chunk);
+        }
+        RenderListAndCombine(result, chunk);
+        assets.Clear();
+    }
 
     /// <summary>Renders the list in one camera render and draws it over the result; an empty list draws nothing.</summary>
     internal static void RenderListAndCombine(RenderTexture result, List<SvgAsset> assets)
@@ -218,6 +241,14 @@ public static partial class VisualStackBuilder
     /// <summary>A new work texture holding <paramref name="texture"/> where the chosen channel of <paramref name="mask"/> covers; both stay.</summary>
     internal static RenderTexture RenderTextureWithMask(RenderTexture texture, RenderTexture mask, MyMaskChannel channel)
     {
+        RenderTexture masked = GetOrCreateRenderTexture();
+        DrawTextureWithMaskOver(masked, texture, mask, channel);
+        return masked;
+    }
+
+    // The mask material with exactly the channel's keyword enabled.
+    private static Material MaskMaterial(MyMaskChannel channel)
+    {
         Material material = _materialMyMaskTest!;
         if (channel != _maskTestChannel)
         {
@@ -226,11 +257,7 @@ public static partial class VisualStackBuilder
             material.EnableKeyword(MaskChannelKeywords[(int)channel]);
             _maskTestChannel = channel;
         }
-        material.SetTexture(MaskTexName, mask);
-        RenderTexture masked = GetOrCreateRenderTexture();
-        Pass(masked, texture, material);
-        material.SetTexture(MaskTexName, null);
-        return masked;
+        return material;
     }
 
     /// <summary><see cref="RenderTextureWithMask"/> that frees the unmasked texture.</summary>
@@ -241,11 +268,29 @@ public static partial class VisualStackBuilder
         return masked;
     }
 
-    /// <summary>The asset rendered and, when a mask is given, cut by the mask's coverage.</summary>
-    internal static RenderTexture RenderSvgWithMaskIfExist(SvgAsset asset, RenderTexture? mask)
+    /// <summary>
+    /// Draws <paramref name="texture"/> over the result where the channel of <paramref name="mask"/> covers: the mask pass
+    /// draws over, so masking into a fresh texture and drawing that over is one pass here.
+    /// </summary>
+    internal static void DrawTextureWithMaskOver(RenderTexture result, RenderTexture texture, RenderTexture mask, MyMaskChannel channel)
     {
+        Material material = MaskMaterial(channel);
+        material.SetTexture(MaskTexName, mask);
+        Pass(result, texture, material);
+        material.SetTexture(MaskTexName, null);
+    }
+
+    /// <summary>The asset drawn over the result, cut by the mask's coverage when a mask is given.</summary>
+    internal static void RenderSvgWithMaskIfExistAndCombine(RenderTexture result, SvgAsset asset, RenderTexture? mask)
+    {
+        if (mask == null)
+        {
+            RenderSvgAndCombine(result, asset);
+            return;
+        }
         RenderTexture texture = RenderSvgToRenderTexture(asset);
-        return mask == null ? texture : RenderWithMaskAndFree(texture, mask, MyMaskChannel.A);
+        DrawTextureWithMaskOver(result, texture, mask, MyMaskChannel.A);
+        FreeRenderTexture(texture);
     }
 
     /// <summary>Draws the drawing multiplied by its colour layer over the result; with a recolour mask only inside it.</summary>
@@ -338,6 +383,9 @@ public static partial class VisualStackBuilder
 
     private static RenderTexture Taken(RenderTexture texture)
     {
+        // Passes read work textures at their own pixel centres, where nearest reads the same value as bilinear at a
+        // fraction of the cost on a software renderer.
+        texture.Filter = TextureFilter.Point;
         _statistics.WorkTexturesInUse++;
         if (_statistics.WorkTexturesInUse > _statistics.PeakWorkTexturesInUse)
             _statistics.PeakWorkTexturesInUse = _statistics.WorkTexturesInUse;
