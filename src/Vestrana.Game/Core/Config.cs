@@ -48,6 +48,33 @@ public static partial class Config
     /// <summary>Density limit of rendering into textures.</summary>
     public const float VPM_TEXTURE_LIMIT = 200f;
 
+    /// <summary>Default avatar pictures (50 px and 100 px) for players without one, on the game's picture server.</summary>
+    public const string DEFAULT_AVATAR_50_URL = "https://static.vestrana.invalid/avatars/default_50.png";
+
+    public const string DEFAULT_AVATAR_100_URL = "https://static.vestrana.invalid/avatars/default_100.png";
+
+    /// <summary>The game's Facebook page.</summary>
+    public const string FB_GAME_PAGE_URL = "https://www.facebook.com/vestrana.game";
+
+    /// <summary>The guild-recruiting discussion topic of the game's VK community.</summary>
+    public const string VK_GUILD_TOPIC_URL = "https://vk.com/topic-100000001_1";
+
+    /// <summary>The game's page in the application store.</summary>
+    public const string STORE_PAGE_URL = "https://store.vestrana.invalid/app/vestrana";
+
+    /// <summary>The game's VK community, whose membership the VK login asks about.</summary>
+    public const long VK_GAME_GROUP_ID = 100000001;
+
+    /// <summary>How many of a player's VK friends the VK login reads at most.</summary>
+    public const int VK_FRIENDS_LIMIT = 300;
+
+    /// <summary>Base address of the Graph API, from which profile pictures of Facebook users are served.</summary>
+    public const string FB_GRAPH_BASE_URL = "https://graph.facebook.com/";
+
+    /// <summary>Network accounts that open the raw request console.</summary>
+    public static IReadOnlyList<(EnumSocialNetwork Network, string NetworkUserId)> DEVELOPER_ACCOUNTS { get; } =
+        [(EnumSocialNetwork.vkWeb, "100000001"), (EnumSocialNetwork.fbWeb, "100000000000001")];
+
     private static readonly int[] PumpValues = [9, 91, 100, 120, 180];
     private static readonly long[] PumpCooldowns = [300000, 3600000, 10800000, 43200000, 82800000];
 

@@ -6,6 +6,9 @@ using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Text;
 using Vestrana.Engine.UI.Theming;
 using Vestrana.Game.Localization;
+using Vestrana.Game.Shell.Education;
+using Vestrana.Game.Shell.GameplayTasks;
+using Vestrana.Game.Shell.Help;
 
 namespace Vestrana.Game.Shell;
 
@@ -73,6 +76,9 @@ public sealed partial class ScreenManager
 
     public EducationOverlayLayerController EducationController { get; private set; } = null!;
 
+    /// <summary>The gameplay-task panel, to which screens report completed tasks.</summary>
+    public GameplayTasksUIController GameplayTasksController { get; private set; } = null!;
+
     public ToolTipCommonSimple commonSimpleTip { get; private set; } = null!;
 
     public Label tfDebug { get; private set; } = null!;
@@ -94,6 +100,8 @@ public sealed partial class ScreenManager
         headerPanelCanvas = ShellViews.LayerCanvas(root, "HeaderCanvas", 0);
         headerPanel = ShellViews.HeaderPanel(headerPanelCanvas.SceneObject);
         headerPanel.SceneObject.SetActive(false);
+        // The task button shares the header's canvas: above the office, beneath the other screens.
+        GameplayTasksController = GameplayTasksUIController.Build(headerPanelCanvas.SceneObject);
 
         layerForGuestRoom = ShellViews.Container(ShellViews.LayerCanvas(root, "GuestRoomCanvas", SortingOrderGuestRoom).SceneObject, "LayerForGuestRoom");
 
@@ -102,10 +110,8 @@ public sealed partial class ScreenManager
         loadingLabel.Text = Texts.getText(LoadingTextId);
         loading.SetActive(false);
 
-        var tutorial = ShellViews.Container(ShellViews.LayerCanvas(root, "TutorialCanvas", SortingOrderTutorial).SceneObject, "EducationOverlay");
-        EducationController = tutorial.SceneObject.AddComponent<EducationOverlayLayerController>();
-
-        helpOverlayController = BuildHelpLayer(ShellViews.LayerCanvas(root, "HelpCanvas", SortingOrderHelp).SceneObject, theme);
+        EducationController = EducationOverlayLayerController.Build(ShellViews.LayerCanvas(root, "TutorialCanvas", SortingOrderTutorial).SceneObject);
+        helpOverlayController = HelpOverlayLayerController.Build(ShellViews.LayerCanvas(root, "HelpCanvas", SortingOrderHelp).SceneObject);
 
         var buttons = ShellViews.LayerCanvas(root, "ShellButtonsCanvas", SortingOrderShellButtons).SceneObject;
         btnSendLog = ShellViews.RoundButton(buttons, "BtnSendLog", "Button_SendLog", "!", theme.Palette.Danger, 40);
@@ -147,23 +153,5 @@ public sealed partial class ScreenManager
 
         // The scale factor is known from the first layout on; compute it now for what runs before the first frame.
         UiSystem.For(EngineRuntime.Current).UpdateLayout();
-    }
-
-    private static HelpOverlayLayerController BuildHelpLayer(SceneObject canvas, Theme theme)
-    {
-        var layer = ShellViews.Container(canvas, "HelpOverlay");
-        var panel = ShellViews.Blocker(layer.SceneObject, "HelpOverlayPanel", theme.Palette.Overlay);
-        var show = ShellViews.RoundButton(layer.SceneObject, "BtnShowHelp", "Button_Help", "?", theme.Palette.Secondary, 44);
-        show.RectTransform.Place(TextAnchor.UpperRight, new Vector2(-16, -(ShellViews.HeaderHeight + 16)), new Vector2(44, 44));
-        show.SceneObject.SetActive(false);
-        var close = ShellViews.RoundButton(panel.SceneObject, "BtnCloseHelpScreen", "Button_Close", "×", theme.Palette.Primary, 44);
-        close.RectTransform.Place(TextAnchor.UpperRight, new Vector2(-16, -(ShellViews.HeaderHeight + 16)), new Vector2(44, 44));
-        var controller = layer.SceneObject.AddComponent<HelpOverlayLayerController>();
-        controller.btnShowHelp = show;
-        controller.btnCloseHelpScreen = close;
-        controller.helpOverlayPanel = panel.SceneObject;
-        // Bound once the references are set; the component's own start-up ran before.
-        controller.Bind();
-        return controller;
     }
 }

@@ -1,6 +1,7 @@
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.UI;
 using Vestrana.Game.Localization;
+using Vestrana.Game.Shell.GameplayTasks;
 
 namespace Vestrana.Game.Shell;
 
@@ -114,6 +115,16 @@ public sealed partial class ScreenManager
         popup.SceneObject.SetAsFirstSibling();
         popup.ShowPopup(level, inspBonus, withTellToFriends, newSewOptionsLevelReached);
         Record(nameof(ShowNewLevelPopup), popup, level, inspBonus, withTellToFriends, newSewOptionsLevelReached);
+        return popup;
+    }
+
+    /// <summary>The congratulation on a completed gameplay task with its reward, in the first layer in front of the popups there.</summary>
+    public PopupGameplayTaskComplete ShowGameplayTaskCompletePopup(string bonusStr)
+    {
+        var popup = GameplayTasksViews.Popup(popupsLayer1.SceneObject);
+        popup.SceneObject.SetAsFirstSibling();
+        popup.ShowPopup(bonusStr);
+        Record(nameof(ShowGameplayTaskCompletePopup), popup, bonusStr);
         return popup;
     }
 

@@ -67,9 +67,6 @@ public sealed partial class ScreenManager : Component, IGameManager
 
     public EnumManagerStatus status { get; private set; } = EnumManagerStatus.Shutdown;
 
-    /// <summary>The gameplay-task panel, to which screens report completed tasks.</summary>
-    public GameplayTasksUIController GameplayTasksController { get; } = new();
-
     /// <summary>The last seen screen size in pixels.</summary>
     public Vector2 Resolution => resolution;
 

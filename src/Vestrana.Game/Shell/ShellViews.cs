@@ -276,14 +276,14 @@ internal static class ShellViews
         return (window, text, ButtonRow(window.SceneObject));
     }
 
-    private static RectTransform PopupRoot(SceneObject layer, string name)
+    public static RectTransform PopupRoot(SceneObject layer, string name)
     {
         var root = Container(layer, name);
         root.SceneObject.AddComponent<CanvasGroup>();
         return root;
     }
 
-    private static RectTransform Window(SceneObject parent, Vector2 size)
+    public static RectTransform Window(SceneObject parent, Vector2 size)
     {
         var art = ShellArt.FramePopup;
         var window = UiFactory.Panel(parent, "Window", color: art != null ? Color32.White : null, sprite: art ?? T.Sprites.PanelLarge);
@@ -296,7 +296,7 @@ internal static class ShellViews
         return window.RectTransform;
     }
 
-    private static Label PopupText(SceneObject window, float size)
+    public static Label PopupText(SceneObject window, float size)
     {
         var text = UiFactory.Label(window, "", size, T.Palette.Text, TextAnchor.MiddleCenter, name: "Text");
         text.LineSpacing = 1.12f;
@@ -304,7 +304,7 @@ internal static class ShellViews
         return text;
     }
 
-    private static RectTransform ButtonRow(SceneObject window)
+    public static RectTransform ButtonRow(SceneObject window)
     {
         var row = UiFactory.Row(window, spacing: 16, name: "Buttons");
         row.ChildAlignment = TextAnchor.MiddleCenter;
@@ -314,6 +314,6 @@ internal static class ShellViews
         return row.RectTransform;
     }
 
-    private static void Appear(RectTransform root, RectTransform window) =>
+    public static void Appear(RectTransform root, RectTransform window) =>
         root.SceneObject.AddComponent<PopupAppear>().Window = window;
 }

@@ -1,6 +1,7 @@
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Net;
+using Vestrana.Game.Social;
 using Vestrana.TestServer;
 using Vestrana.Tests.TestSupport;
 
@@ -30,11 +31,13 @@ internal sealed class OnlineSession : IDisposable
         var servers = Path.Combine(Game.Paths.DataDir, "servers.json");
         Directory.CreateDirectory(Game.Paths.DataDir);
         File.WriteAllText(servers, Vestrana.TestServer.Program.ServersFile(Server));
-        GameLaunch.Install(Game.Host.Runtime, new LaunchOptions { GameMode = EnumGameMode.androidWithSelect, ServersFile = servers });
+        // The developer build: its login window connects as network none, user "1".
+        GameLaunch.Install(Game.Host.Runtime, new LaunchOptions { GameMode = EnumGameMode.withoutSocialApi, ServersFile = servers });
         Game.Host.RunFrame();
         // Caught after the first frame: the screen shell installs its own popup when it starts.
         NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = (text, button, pressed) => Popups.Add((text, button, pressed));
         Net.MessageHandler = Handler;
+        Managers.SocialManager.loginWindow = new DeveloperLogin();
     }
 
     public GameTestContext Game { get; }
@@ -54,6 +57,10 @@ internal sealed class OnlineSession : IDisposable
 
     public void StartAll() => RunUntil(() => Managers.isAllManagersStarted, "every manager to start");
 
+    /// <summary>Makes the developer login's identity that network and user id from now on.</summary>
+    public static void ActAs(EnumSocialNetwork network, string networkUserId) =>
+        ((NoneSocialApi)Managers.SocialManager.CurrentSocialApi!).Setup(network, networkUserId, EnumLanguage.eng);
+
     public void Dispose()
     {
         NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = previousPopup;
@@ -61,6 +68,12 @@ internal sealed class OnlineSession : IDisposable
         Server.Dispose();
         Game.Dispose();
     }
+}
+
+/// <summary>The developer login window, connecting at once as network none, user "1".</summary>
+internal sealed class DeveloperLogin : ILoginWindow
+{
+    public void Show(NoneSocialApi noneSocialApi) => noneSocialApi.Setup(EnumSocialNetwork.none, "1", EnumLanguage.eng);
 }
 
 /// <summary>Records each message with its frame, then hands it to the answer dispatcher.</summary>

@@ -24,8 +24,12 @@ public sealed class PlayerCardsTests : IDisposable
 
     private void TutorialOn()
     {
+        // Only a new player takes the tutorial; the level the test set stays for the gates.
+        var (exp, insp) = (Player.Exp, Player.Insp);
+        (Player.Exp, Player.Insp) = (0, 0);
         Player.UserData.educationLevel = 3;
         session.Shell.EducationController.TryEnableEducationMode();
+        (Player.Exp, Player.Insp) = (exp, insp);
         Assert.True(session.Shell.EducationController.IsEducationEnabled());
     }
 
@@ -90,9 +94,11 @@ public sealed class PlayerCardsTests : IDisposable
     {
         using var offline = new OfflineGame();
         offline.Player.Exp = 0;
+        offline.Player.Insp = 0;
         offline.Player.updateLevel(false);
         offline.Player.UserData.educationLevel = 0;
         offline.Shell.EducationController.TryEnableEducationMode();
+        Assert.True(offline.Shell.EducationController.IsEducationEnabled());
         var player = offline.Player;
         Assert.Equal((8, 2, 8, 3, 3, true, true), (player.GetMaxIdOfColorShape(), player.GetCountfOfShapeColorLayers(),
             player.GetMaxIdOfPatternMaskShape(), player.GetCountOfPatternsLayers(), player.GetCountfOfDecorLayers(),

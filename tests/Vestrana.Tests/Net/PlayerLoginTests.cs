@@ -123,7 +123,7 @@ public sealed class PlayerLoginTests
     public void Login_after_a_change_of_account_overwrites_the_state_and_refreshes_the_models_and_the_first_screen()
     {
         using var session = new PlayerSession();
-        Managers.SocialManager.SetupDeveloperIdentity(EnumSocialNetwork.vkAndroid, "42");
+        OnlineSession.ActAs(EnumSocialNetwork.vkAndroid, "42");
         session.Shell.ShowWaitScreen();
         string[] events = ["EXP_CHANGED", "INSP_CHANGED", "ENTH_CHANGED", "DOLLARS_CHANGED", "ACTIVE_MODEL_NUM_CHANGED", "LANGUAGE_CHANGED", "CONTESTS_RATING_CHANGED"];
         session.Listen(events);

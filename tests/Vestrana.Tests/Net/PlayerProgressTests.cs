@@ -195,7 +195,7 @@ public sealed class PlayerProgressTests : IDisposable
     public void Friend_bonus_notices_exist_on_facebook_only_and_are_remembered_on_the_server(
         EnumSocialNetwork network, int unused, long refresh, bool notice, bool unusedNotice)
     {
-        Managers.SocialManager.SetupDeveloperIdentity(network, "42");
+        OnlineSession.ActAs(network, "42");
         Player.unusedAvailableBonuses = unused;
         Player.nextRefreshBonusesDate = refresh;
         Player.UserData.lastInvFrBonusNotice = 77;

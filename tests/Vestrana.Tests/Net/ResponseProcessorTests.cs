@@ -254,7 +254,7 @@ public sealed class ResponseProcessorTests : IDisposable
     [InlineData(EnumSocialNetwork.googlePlayAndroid, false)]
     public void Income_answer_books_the_total_and_lists_its_parts(EnumSocialNetwork network, bool friendsLine)
     {
-        Managers.SocialManager.SetupDeveloperIdentity(network, "42");
+        OnlineSession.ActAs(network, "42");
         Player.waitingIncomeResponse = true;
         var dollars = Player.Dollars;
         var popups = PopupsAfter(() => session.Push(

@@ -1,5 +1,7 @@
 using Vestrana.Engine.Input;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Education;
+using Vestrana.Game.Shell.Help;
 
 namespace Vestrana.Tests.Shell;
 

@@ -243,13 +243,14 @@ public static partial class SvgPipelineManager
     /// <summary>Result textures lying in the pool of the type now.</summary>
     public static int GetPooledResultTextureCount(TextureSizeType textureSizeType) => PoolOf(textureSizeType).Count;
 
-    /// <summary>Back to the state of process start; the icon builder's device textures are released when the context is open.</summary>
+    /// <summary>Back to the state of process start; the builders' device textures are released when the context is open.</summary>
     internal static void ResetForTests()
     {
         if (GraphicsContext.IsOpen)
             ReleaseAllRenderTexturesForResultInStacks();
         ReusableTexturesForResultMain.Clear();
         ReusableTexturesForResultIcon.Clear();
+        VisualStackBuilder.ResetForTests();
         IconBuilder.ResetForTests();
         _cacheMode = CacheMode.Off;
         _isInited = false;

@@ -129,6 +129,9 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// <summary>The antialiasing of the current size and mode, or null when its creation failed.</summary>
     public AntialiasingChain? Antialiasing => _aa;
 
+    /// <summary>The camera's target: work size, with depth.</summary>
+    internal RenderTexture CameraTarget => _reusableRtWithDepthForRenderSvgAsset;
+
     /// <summary>Position of renderer <paramref name="index"/> along the camera's axis: 10 units per renderer, the first the farthest.</summary>
     public float GetRendererDepth(int index) => RendererDepthStep * _renderersLimit - RendererDepthStep * index;
 

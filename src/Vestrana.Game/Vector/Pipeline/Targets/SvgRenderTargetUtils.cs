@@ -70,12 +70,17 @@ public static class SvgRenderTargetUtils
         return new Material(ShaderRawImage) { Name = ShaderRawImageName, MainTexture = texture };
     }
 
-    /// <summary>The widget shows the texture through a new material of its own.</summary>
+    /// <summary>
+    /// The widget shows the texture through a new material of its own. The material ignores the widget's tint, so the
+    /// tint is made opaque white: a transparent one (as after <see cref="ResetMaterialInRawImage"/>) would keep the
+    /// interface from drawing the widget at all.
+    /// </summary>
     public static void CreateMaterialForRawImageAndAssign(RawImage image, Texture texture)
     {
         ArgumentNullException.ThrowIfNull(image);
         image.Material = CreateMaterialForRawImage(texture);
         image.Texture = texture;
+        image.Color = Color32.White;
     }
 
     /// <summary>A CPU-texture target whose vector scale fits the widget at the result size of the type.</summary>

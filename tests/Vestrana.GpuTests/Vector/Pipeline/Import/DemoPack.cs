@@ -7,10 +7,10 @@ internal static class DemoPack
 {
     private static readonly Lazy<IReadOnlyDictionary<string, byte[]>> Files = new(Load);
 
-    /// <summary>The bytes of a vector file by short name.</summary>
+    /// <summary>A fresh copy of the bytes of a vector file by short name: conversion decodes its streams in place.</summary>
     public static byte[] Vector(string shortName) =>
         Files.Value.TryGetValue(shortName, out byte[]? bytes)
-            ? bytes
+            ? bytes.ToArray()
             : throw new KeyNotFoundException("DemoPack: the demo pack has no vector file '" + shortName + "'");
 
     private static IReadOnlyDictionary<string, byte[]> Load()

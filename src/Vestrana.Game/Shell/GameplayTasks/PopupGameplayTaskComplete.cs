@@ -1,0 +1,35 @@
+using Vestrana.Engine.UI;
+using Vestrana.Game.Localization;
+
+namespace Vestrana.Game.Shell.GameplayTasks;
+
+#pragma warning disable IDE1006 // names are the contract
+/// <summary>
+/// The congratulation on a completed gameplay task: "The task is completed successfully!", the reward paid and
+/// an OK button that closes it. The help overlay is hidden while it is open.
+/// </summary>
+public sealed class PopupGameplayTaskComplete : PopupBase
+{
+    /// <summary>"The task is completed successfully!"</summary>
+    public const int TaskCompleteTextId = 75;
+
+    /// <summary>The congratulation title over the window.</summary>
+    public RectTransform? title { get; set; }
+
+    public BtnPopupController? btnOk { get; private set; }
+
+    public Label? tfTaskComplete { get; set; }
+
+    public Label? tfBonus { get; set; }
+
+    public override string Text => (tfTaskComplete?.Text ?? "") + "\n" + (tfBonus?.Text ?? "");
+
+    /// <summary>Fills the popup with the reward string and its OK button.</summary>
+    public void ShowPopup(string bonusStr)
+    {
+        if (tfTaskComplete != null) tfTaskComplete.Text = Texts.getText(TaskCompleteTextId);
+        if (tfBonus != null) tfBonus.Text = bonusStr;
+        btnOk = addBtn(Texts.getText(ScreenManager.OkTextId), remove);
+        HideOverlays(tutorialToo: false);
+    }
+}

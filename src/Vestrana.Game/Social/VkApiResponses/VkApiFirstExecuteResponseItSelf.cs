@@ -1,0 +1,10 @@
+namespace Vestrana.Game.Social.VkApiResponses;
+
+#pragma warning disable IDE1006 // field names are the JSON keys
+/// <summary>The player, community membership and the friends who play.</summary>
+public sealed class VkApiFirstExecuteResponseItSelf
+{
+    public List<VkApiProfile> Profile = [];
+    public int Group;
+    public List<VkApiProfile> Friends = [];
+}

@@ -1,0 +1,10 @@
+namespace Vestrana.Game.Social.VkApiResponses;
+
+#pragma warning disable IDE1006 // field names are the JSON keys
+/// <summary>Where an album's photos are uploaded.</summary>
+public sealed class VkApiGetUploadServerResponseItSelf
+{
+    public string? upload_url;
+    public int album_id;
+    public long user_id;
+}

@@ -1,0 +1,11 @@
+namespace Vestrana.Game.Social.VkApiResponses;
+
+#pragma warning disable IDE1006 // field names are the JSON keys
+/// <summary>What VK's upload server answers to a photo upload; handed on to "photos.save".</summary>
+public sealed class VkApiUploadPhotoResult
+{
+    public int server;
+    public string? photos_list;
+    public int aid;
+    public string? hash;
+}

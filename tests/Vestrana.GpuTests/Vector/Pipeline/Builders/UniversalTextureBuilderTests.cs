@@ -1,0 +1,320 @@
+using Vestrana.Engine.Core;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Scenes;
+using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.Builders;
+using Vestrana.Game.Vector.Pipeline.Import;
+using Vestrana.GpuTests.Rig;
+using static Vestrana.GpuTests.Vector.Pipeline.Builders.PipelineStage;
+
+namespace Vestrana.GpuTests.Vector.Pipeline.Builders;
+
+/// <summary>The universal texture builder: its camera and renderers, list renders in depth order, the work pool and the antialiasing.</summary>
+[Collection(GlCollection.Name)]
+public sealed class UniversalTextureBuilderTests(GlFixture gl)
+{
+    private static readonly Color32 Red = new(255, 0, 0, 255);
+    private static readonly Color32 Blue = new(0, 0, 255, 255);
+    private static readonly Color32 HalfBlue = new(0, 0, 255, 128);
+
+    [GpuFact]
+    public void A_model_builder_at_512_with_supersampling_works_at_1024_behind_66_renderers()
+    {
+        gl.Invoke(() =>
+        {
+            Begin();
+            var builder = new UniversalTextureBuilder(512, AntialiasingType.SSAA, 11, 5f, "VisualStackBuilder");
+            try
+            {
+                Assert.Equal(66, builder.RenderersLimit);
+                Assert.Equal(66, builder.Renderers.Count);
+                Assert.Equal(1024, builder.WorkTextureSize);
+                Assert.Equal(1024, builder.CameraTarget.Width);
+                Assert.True(builder.CameraTarget.HasDepth);
+                Assert.Equal(660f, builder.Renderers[0].Drawer.LocalToWorld.Translation.Z);
+                Assert.Equal(10f, builder.Renderers[65].Drawer.LocalToWorld.Translation.Z);
+                Assert.Equal("VisualStackBuilder_Camera", builder.CameraObject.Name);
+                Assert.Equal("VisualStackBuilder_SvgRenderer_65", builder.Renderers[65].SceneObject.Name);
+                Assert.All(builder.Renderers, r =>
+                {
+                    Assert.Same(builder.CameraObject, r.SceneObject.Parent);
+                    Assert.Equal(RenderLayers.TextureBuilders, r.Drawer.Layer);
+                    Assert.Null(r.Drawer.Mesh);
+                });
+                Assert.Equal(1u << 31, builder.Camera.CullingMask);
+                Assert.Equal(5f, builder.Camera.OrthographicSize);
+                Assert.Same(EngineRuntime.Current.Scenes.PersistentScene, builder.CameraObject.Scene);
+
+                RenderTexture forUi = builder.CreateRenderTextureWithSizeOfResultForUi();
+                Assert.Equal(512, forUi.Width);
+                Assert.False(forUi.HasDepth);
+                Assert.Equal(TextureFilter.Point, forUi.Filter);
+                forUi.Release();
+
+                RenderTexture work = builder.GetOrCreateRenderTextureForWork();
+                Assert.Equal(1024, work.Width);
+                Assert.False(work.HasDepth);
+                RenderTexture finished = builder.ApplyAa(work);
+                Assert.Equal(512, finished.Width);
+                Assert.Equal(1, builder.PooledWorkTextureCount);
+            }
+            finally
+            {
+                builder.ReleaseAllForTests();
+                End();
+            }
+        });
+    }
+
+    [GpuFact]
+    public void Eleven_assets_of_six_meshes_use_all_66_renderers_and_every_mesh_is_drawn()
+    {
+        CpuImage image = gl.Invoke(() =>
+        {
+            Begin();
+            var builder = new UniversalTextureBuilder(128, AntialiasingType.SMAA, 11, 5f, "Grid");
+            var assets = new List<SvgAsset>();
+            try
+            {
+                // Asset i is column i, its mesh m is row m: 11 x 6 cells of their own colours.
+                for (int i = 0; i < 11; i++)
+                {
+                    var boxes = new Box[6];
+                    for (int m = 0; m < 6; m++)
+                        boxes[m] = Square(-4.5f + 0.9f * i, -2.5f + m, 0.3f, CellColor(i, m));
+                    assets.Add(Asset(boxes));
+                }
+                RenderTexture work = builder.RenderSvgListToRenderTexture(assets);
+                Assert.All(builder.Renderers, r => Assert.Null(r.VectorGraphics));
+                CpuImage pixels = work.ReadPixels();
+                builder.FreeRenderTextureForWork(work);
+                return pixels;
+            }
+            finally
+            {
+                assets.ForEach(a => a.Free());
+                builder.ReleaseAllForTests();
+                End();
+            }
+        });
+
+        for (int i = 0; i < 11; i++)
+        for (int m = 0; m < 6; m++)
+        {
+            // Asset units to pixels: 10 units across 128 pixels, y down as in the asset.
+            int x = (int)((-4.5f + 0.9f * i + 5f) * 12.8f), y = (int)((-2.5f + m + 5f) * 12.8f);
+            Pixels.AssertClose(CellColor(i, m), image.GetPixel(x, y), 0);
+        }
+        Assert.Equal(Color32.Transparent, image.GetPixel(2, 2));
+    }
+
+    private static Color32 CellColor(int asset, int mesh) => new((byte)(20 + asset * 20), (byte)(40 + mesh * 40), 200, 255);
+
+    [GpuFact]
+    public void A_list_over_the_limit_is_refused_and_draws_nothing()
+    {
+        gl.Invoke(() =>
+        {
+            Begin();
+            var builder = new UniversalTextureBuilder(64, AntialiasingType.SMAA, 11, 5f, "Over");
+            SvgAsset asset = Asset(Square(0, 0, 1, Red));
+            try
+            {
+                var twelve = Enumerable.Repeat(asset, 12).ToList();
+                var error = Assert.Throws<InvalidOperationException>(() => builder.RenderSvgListToRenderTexture(twelve));
+                Assert.Equal("UniversalTextureBuilder::RenderSvgListToRenderTexture: Unexpected svgAssets.Count (12) > _svgListLimit (11)", error.Message);
+                Assert.All(builder.Renderers, r => Assert.Null(r.VectorGraphics));
+                Assert.Equal(0, builder.PooledWorkTextureCount);
+            }
+            finally
+            {
+                asset.Free();
+                builder.ReleaseAllForTests();
+                End();
+            }
+        });
+    }
+
+    [GpuTheory]
+    // Later assets lie nearer: an opaque square hides what is under it, a half-transparent one blends over it.
+    [InlineData(false, 127, 0, 128)]
+    [InlineData(true, 255, 0, 0)]
+    public void Later_assets_of_a_list_are_drawn_over_earlier_ones(bool redLast, byte r, byte g, byte b)
+    {
+        CpuImage image = gl.Invoke(() =>
+        {
+            Begin();
+            var builder = new UniversalTextureBuilder(64, AntialiasingType.SMAA, 3, 1f, "Order");
+            SvgAsset red = Asset(Square(-0.25f, 0, 0.5f, Red));
+            SvgAsset blue = Asset(Square(0.25f, 0, 0.5f, HalfBlue));
+            try
+            {
+                RenderTexture work = builder.RenderSvgListToRenderTexture(redLast ? [blue, red] : [red, blue]);
+                CpuImage pixels = work.ReadPixels();
+                builder.FreeRenderTextureForWork(work);
+                return pixels;
+            }
+            finally
+            {
+                red.Free();
+                blue.Free();
+                builder.ReleaseAllForTests();
+                End();
+            }
+        });
+
+        Pixels.AssertClose(new Color32(r, g, b, 255), image.GetPixel(32, 32), 1);
+        Pixels.AssertClose(Red, image.GetPixel(12, 32), 0);
+        Pixels.AssertClose(new Color32(0, 0, 128, 128), image.GetPixel(52, 32), 1);
+    }
+
+    [GpuFact]
+    public void The_later_mesh_of_an_asset_is_drawn_over_the_earlier_and_the_asset_is_upright()
+    {
+        CpuImage image = gl.Invoke(() =>
+        {
+            Begin();
+            var builder = new UniversalTextureBuilder(64, AntialiasingType.SMAA, 3, 1f, "Meshes");
+            // A red band across the upper half of the asset (y down), a blue square over its middle.
+            SvgAsset asset = Asset(new Box(-1, -1, 1, 0, Red), Square(0, -0.5f, 0.25f, Blue));
+            try
+            {
+                RenderTexture work = builder.RenderSvgToRenderTexture(asset);
+                CpuImage pixels = work.ReadPixels();
+                builder.FreeRenderTextureForWork(work);
+                return pixels;
+            }
+            finally
+            {
+                asset.Free();
+                builder.ReleaseAllForTests();
+                End();
+            }
+        });
+
+        Pixels.AssertClose(Red, image.GetPixel(4, 4), 0);
+        Pixels.AssertClose(Blue, image.GetPixel(32, 16), 0);
+        Assert.Equal(Color32.Transparent, image.GetPixel(32, 48));
+    }
+
+    [GpuFact]
+    public void The_work_pool_reuses_cleared_textures_and_drops_them_on_re_initialisation()
+    {
+        gl.Invoke(() =>
+        {
+            Begin();
+            var builder = new UniversalTextureBuilder(64, AntialiasingType.SMAA, 3, 1f, "Pool");
+            try
+            {
+                RenderTexture first = builder.GetOrCreateRenderTextureForWork();
+                first.Clear(Red);
+                builder.FreeRenderTextureForWork(first);
+                Assert.Equal("UniversalTextureBuilder::FreeRenderTextureForWork: the texture is already in the pool",
+                    Assert.Throws<InvalidOperationException>(() => builder.FreeRenderTextureForWork(first)).Message);
+
+                RenderTexture again = builder.GetOrCreateRenderTextureForWork();
+                Assert.Same(first, again);
+                Assert.Equal(Color32.Transparent, again.ReadPixels().GetPixel(10, 10));
+                RenderTexture onLoan = builder.GetOrCreateRenderTextureForWork();
+                builder.FreeRenderTextureForWork(again);
+
+                builder.ReleaseAllTexturesAndChangeSizeAndAntialiasingType(128, AntialiasingType.SSAA);
+
+                Assert.Equal(0, builder.PooledWorkTextureCount);
+                Assert.False(first.IsCreated);
+                Assert.Equal(256, builder.CameraTarget.Width);
+                Assert.Equal(256, builder.GetOrCreateRenderTextureForWork().Width);
+                // A texture lent before the change is released when it comes back, never lent again.
+                builder.FreeRenderTextureForWork(onLoan);
+                Assert.False(onLoan.IsCreated);
+                Assert.Equal(0, builder.PooledWorkTextureCount);
+                Assert.Equal(128, builder.CreateRenderTextureWithSizeOfResultForUi().Width);
+                Assert.Equal(18, builder.Renderers.Count);
+            }
+            finally
+            {
+                builder.ReleaseAllForTests();
+                End();
+            }
+        });
+    }
+
+    [GpuFact]
+    public void A_renderer_shows_the_mesh_it_is_given_and_returns_to_mesh_0_with_a_new_asset()
+    {
+        gl.Invoke(() =>
+        {
+            Begin();
+            var rendererObject = new SceneObject("Renderer") { Layer = RenderLayers.TextureBuilders };
+            SvgRenderer renderer = rendererObject.AddComponent<SvgRenderer>();
+            var boxes = Enumerable.Range(0, 6).Select(i => Square(i * 0.1f, 0, 0.05f, Red)).ToArray();
+            SvgAsset six = Asset(boxes);
+            SvgAsset one = Asset(Square(0, 0, 0.1f, Blue));
+            try
+            {
+                Assert.Throws<InvalidOperationException>(() => renderer.SelectedMeshIndex = 0);
+
+                renderer.VectorGraphics = six;
+                Assert.Same(six.GetMeshAndMaterial(0).Mesh, renderer.Drawer.Mesh);
+                renderer.SelectedMeshIndex = 5;
+                Assert.Same(six.GetMeshAndMaterial(5).Mesh, renderer.Drawer.Mesh);
+                renderer.SelectedMeshIndex = 6;
+                renderer.SelectedMeshIndex = -1;
+                Assert.Equal(5, renderer.SelectedMeshIndex);
+                Assert.Same(six.GetMeshAndMaterial(5).Mesh, renderer.Drawer.Mesh);
+
+                renderer.VectorGraphics = one;
+                Assert.Equal(0, renderer.SelectedMeshIndex);
+                Assert.Same(one.GetMeshAndMaterial(0).Mesh, renderer.Drawer.Mesh);
+                Assert.Same(one.GetMeshAndMaterial(0).Materials, renderer.Drawer.Materials);
+
+                renderer.VectorGraphics = null;
+                Assert.Null(renderer.Drawer.Mesh);
+            }
+            finally
+            {
+                six.Free();
+                one.Free();
+                End();
+            }
+        });
+    }
+
+    [GpuFact]
+    public void A_render_once_warmed_up_allocates_nothing()
+    {
+        long allocated = gl.Invoke(() =>
+        {
+            Begin();
+            var builder = new UniversalTextureBuilder(64, AntialiasingType.SSAA_SMAA, 3, 1f, "Allocations");
+            SvgAsset red = Asset(Square(-0.25f, 0, 0.5f, Red));
+            SvgAsset blue = Asset(Square(0.25f, 0, 0.5f, HalfBlue), Square(0, 0.5f, 0.2f, Blue));
+            var list = new List<SvgAsset> { red, blue };
+            try
+            {
+                void RenderOnce()
+                {
+                    RenderTexture single = builder.RenderSvgToRenderTexture(red);
+                    RenderTexture work = builder.RenderSvgListToRenderTexture(list);
+                    builder.FreeRenderTextureForWork(single);
+                    builder.ApplyAa(work);
+                }
+                RenderOnce();
+                RenderOnce();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 5; i++)
+                    RenderOnce();
+                return GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            finally
+            {
+                red.Free();
+                blue.Free();
+                builder.ReleaseAllForTests();
+                End();
+            }
+        });
+
+        Assert.Equal(0, allocated);
+    }
+}
