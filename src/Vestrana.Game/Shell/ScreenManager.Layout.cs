@@ -73,6 +73,28 @@ public sealed partial class ScreenManager
     /// <summary>The start-up loading screen; null once <see cref="HideLoadingScreen"/> destroyed it.</summary>
     public SceneObject? LoadingScreen { get; private set; }
 
+    private SceneObject? loadingCanvas;
+
+    private void BuildLoadingScreen()
+    {
+        var (loading, loadingLabel) = ShellViews.LoadingScreen(loadingCanvas!);
+        LoadingScreen = loading;
+        loadingLabel.Text = Texts.getText(LoadingTextId);
+        loading.SetActive(false);
+    }
+
+    /// <summary>Builds and shows the loading screen again once the start has destroyed it, dressed as at start; for reference images of it.</summary>
+    internal void RebuildLoadingScreenForTests()
+    {
+        if (LoadingScreen == null)
+        {
+            BuildLoadingScreen();
+            OfficeShell.DressLoadingScreen(LoadingScreen!);
+        }
+
+        ShowLoadingScreen();
+    }
+
     public HelpOverlayLayerController helpOverlayController { get; private set; } = null!;
 
     public EducationOverlayLayerController EducationController { get; private set; } = null!;
@@ -106,10 +128,8 @@ public sealed partial class ScreenManager
 
         layerForGuestRoom = ShellViews.Container(ShellViews.LayerCanvas(root, "GuestRoomCanvas", SortingOrderGuestRoom).SceneObject, "LayerForGuestRoom");
 
-        var (loading, loadingLabel) = ShellViews.LoadingScreen(ShellViews.LayerCanvas(root, "LoadingCanvas", SortingOrderLoading).SceneObject);
-        LoadingScreen = loading;
-        loadingLabel.Text = Texts.getText(LoadingTextId);
-        loading.SetActive(false);
+        loadingCanvas = ShellViews.LayerCanvas(root, "LoadingCanvas", SortingOrderLoading).SceneObject;
+        BuildLoadingScreen();
 
         EducationController = EducationOverlayLayerController.Build(ShellViews.LayerCanvas(root, "TutorialCanvas", SortingOrderTutorial).SceneObject);
         helpOverlayController = HelpOverlayLayerController.Build(ShellViews.LayerCanvas(root, "HelpCanvas", SortingOrderHelp).SceneObject);

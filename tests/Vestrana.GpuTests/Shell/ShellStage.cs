@@ -40,12 +40,17 @@ internal sealed class ShellStage : IDisposable
         GameLaunch.Install(Host.Runtime, DemoPackInPlace());
         Assert.True(Host.RunUntilRealTime(() => Managers.isAllManagersStarted, TimeSpan.FromSeconds(30)), "the managers did not start");
         Assert.True(ShellArt.IsInstalled, "no interface art in " + ShellArt.Folder);
-        if (hideLoadingScreen) Shell.HideLoadingScreen();
         // The start opens the office in the next frame; the stage's own empty scene takes its place.
         Host.RunFrame();
         Host.Runtime.Scenes.Register(StageSceneName, _ => { });
         Host.Runtime.Scenes.LoadScene(StageSceneName);
         Host.RunFrame();
+        // The start ends by hiding the loading screen and showing the log button and the gameplay tasks; the stage takes
+        // those back so that each test shows only what it opens (a stage of the loading view brings the screen back).
+        Shell.HideBtnSendLog();
+        Shell.GameplayTasksController.SceneObject.SetActive(false);
+        if (hideLoadingScreen) Shell.HideLoadingScreen();
+        else Shell.RebuildLoadingScreenForTests();
         Backdrop();
     }
 

@@ -8,8 +8,8 @@ namespace Vestrana.Game.Shell.Office;
 
 /// <summary>
 /// The office's and the special popups' calls into other parts of the game, each connected in this one place: the
-/// request console, the developer list and the rate prompt are; photo posting and composition, the tops,
-/// contest-rating and accounts windows, the sprite tables of the render manager and the pipeline's density
+/// request console, the developer list, the accounts window and the rate prompt are; photo posting and composition,
+/// the tops and contest-rating windows, the sprite tables of the render manager and the pipeline's density
 /// coefficients are not in this build yet, and each of those says in the log what it skipped.
 /// </summary>
 internal static class OfficeNeighbours
@@ -51,7 +51,7 @@ internal static class OfficeNeighbours
     /// <summary>The developers' request console; it opens only for a configured developer account.</summary>
     public static void ShowSendRequestPopup() => Managers.ScreenManager.ShowSendRequestPopup();
 
-    public static void ShowAccountsPopup() => Log.Info("OfficeNeighbours::ShowAccountsPopup: the accounts window is not in this build");
+    public static void ShowAccountsPopup() => Managers.ScreenManager.ShowAccountsPopup();
 
     /// <summary>Whether the login is one of the configured developer accounts.</summary>
     public static bool IsDeveloperAccount(EnumSocialNetwork network, string socialUserId) => PopupSendRequest.IsDeveloperAccount(network, socialUserId);

@@ -56,7 +56,7 @@ public static class OfficeShell
         return MathF.Exp(-d * d * 2f);
     }
 
-    private static void DressLoadingScreen(Engine.Scenes.SceneObject screen)
+    internal static void DressLoadingScreen(Engine.Scenes.SceneObject screen)
     {
         var control = screen.AddComponent<LoadingScreenControl>();
         control.preloaderBGSprite = new CpuTexture(PaintLoadingBackground(BackgroundWidth, BackgroundHeight)) { Name = "loading background" };

@@ -71,7 +71,7 @@ public sealed class PopupSettingsTests : IDisposable
         if (!shown) return;
         popup.btnShowAccountsInfo!.OnClick.Invoke();
         Assert.True(popup.IsRemoved);
-        Assert.Contains(ctx.Lines, l => l.StartsWith("OfficeNeighbours::ShowAccountsPopup", StringComparison.Ordinal));
+        Assert.Contains(ctx.Screen.Calls, c => c.Operation == nameof(ScreenManager.ShowAccountsPopup) && c.IsOpen);
     }
 
     [Fact]

@@ -1,9 +1,20 @@
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Atlas;
 using Vestrana.Game.Vector.Pipeline.Builders;
+using Vestrana.Game.Vector.Pipeline.Import;
 
 namespace Vestrana.Game.Vector.Pipeline.VisualStack;
 
-/// <summary>The model builder's front: the texture builder that bodies, garments and faces are composed with.</summary>
+/// <summary>
+/// Composes imported assets into one finished texture: a dressed model, the face close-up or a single garment. Every asset is
+/// rendered by the model builder into a work texture; work textures are stacked with full-texture shader passes in a fixed
+/// layer order; the last step is the builder's antialiasing. All textures hold premultiplied RGBA; coverage is alpha.
+/// </summary>
+/// <remarks>
+/// A finished texture belongs to the builder's antialiasing and holds its picture only until the next composition, so the
+/// caller hands it to a render target at once. Every intermediate texture comes from the work pool and goes back as soon
+/// as it has been drawn. Main thread only, one composition at a time.
+/// </remarks>
 public static partial class VisualStackBuilder
 {
     /// <summary>The most assets one list render takes.</summary>
@@ -12,22 +23,82 @@ public static partial class VisualStackBuilder
     public const float CameraOrthographicSize = 5f;
     public const string NamePrefix = "VisualStackBuilder";
 
+    public const string ShaderMyPremultipliedAlpha = "Custom/MyPremultipliedAlpha";
+    public const string ShaderMyMaskTest = "Custom/MyMaskTest";
+    public const string ShaderMyMultBasisRecoloredThenBlend = "Custom/MyMultBasisRecoloredThenBlend";
+    public const string ShaderMyMultAlphaSimple = "Custom/MyMultAlphaSimple";
+    public const string ShaderMyMultAlphaCoeffThenBlend = "Custom/MyMultAlphaCoeffThenBlend";
+    public const string ShaderMyAlphaCutout = "Custom/MyAlphaCutout";
+    public const string ShaderMyAlphaCutoutColor = "Custom/MyAlphaCutoutColor";
+    public const string ShaderMyAlphaAnd = "Custom/MyAlphaAnd";
+    public const string ShaderMyAlphaOr = "Custom/MyAlphaOr";
+    public const string ShaderMyCombine4Mask = "Custom/MyCombine4Mask";
+
+    public const string KeywordMaskChannelA = "MY_MASK_CHANNEL_A";
+    public const string KeywordMaskChannelR = "MY_MASK_CHANNEL_R";
+    public const string KeywordMaskChannelG = "MY_MASK_CHANNEL_G";
+    public const string KeywordMaskChannelB = "MY_MASK_CHANNEL_B";
+    public const string KeywordMultBasisRecoloredWithMask = "MY_MULT_BASIS_RECOLORED_WITH_MASK";
+
+    public const string MaskTexName = "_MaskTex";
+    public const string BottomTexName = "_BottomTex";
+    public const string TopTexName = "_TopTex";
+    public const string RecolorMaskTexName = "_RecolorMaskTex";
+    public const string AlphaCoeffName = "_AlphaCoeff";
+    public const string FirstTexName = "_FirstTex";
+    public const string SecondTexName = "_SecondTex";
+    public const string TexRName = "_TexR";
+    public const string TexGName = "_TexG";
+    public const string TexBName = "_TexB";
+    public const string TexAName = "_TexA";
+
+    private static readonly string[] MaskChannelKeywords = [KeywordMaskChannelA, KeywordMaskChannelR, KeywordMaskChannelG, KeywordMaskChannelB];
+
     private static UniversalTextureBuilder? _builder;
     private static bool _isInited;
 
-    /// <summary>Whether <see cref="Init"/> has made the builder.</summary>
+    private static Material? _materialMyPremultipliedAlpha;
+    private static Material? _materialMyMaskTest;
+    private static Material? _materialMyMultBasisRecoloredThenBlend;
+    private static Material? _materialMyMultAlphaSimple;
+    private static Material? _materialMyMultAlphaCoeffThenBlend;
+    private static Material? _materialMyAlphaCutout;
+    private static Material? _materialMyAlphaCutoutColor;
+    private static Material? _materialMyAlphaAnd;
+    private static Material? _materialMyAlphaOr;
+    private static Material? _materialMyCombine4Mask;
+
+    // The mask material's channel keyword, switched only when a pass needs another channel.
+    private static MyMaskChannel _maskTestChannel;
+
+    // List renders are drawn at once, so one list serves them all.
+    private static readonly List<SvgAsset> ListForRender = new(SvgListLimit);
+
+    private static VisualStackStatistics _statistics;
+
+    /// <summary>Whether <see cref="Init"/> has made the builder and the materials.</summary>
     public static bool IsInited => _isInited;
 
-    /// <summary>First call: makes the model builder; later calls re-initialise it with the new result size and antialiasing.</summary>
+    /// <summary>Camera renders, passes and work textures since the last <see cref="ResetStatistics"/>.</summary>
+    public static VisualStackStatistics Statistics => _statistics;
+
+    /// <summary>
+    /// First call: makes the model builder (list limit 11, orthographic size 5) and the materials. Later calls re-initialise the
+    /// builder only, with the new result size and antialiasing.
+    /// </summary>
     public static void Init(int resultTextureSize, AntialiasingType antialiasingType)
     {
         if (_builder == null)
         {
             _builder = new UniversalTextureBuilder(resultTextureSize, antialiasingType, SvgListLimit, CameraOrthographicSize, NamePrefix);
+            InitMaterials();
             _isInited = true;
-            return;
         }
-        _builder.ReleaseAllTexturesAndChangeSizeAndAntialiasingType(resultTextureSize, antialiasingType);
+        else
+        {
+            _builder.ReleaseAllTexturesAndChangeSizeAndAntialiasingType(resultTextureSize, antialiasingType);
+        }
+        _statistics = default;
     }
 
     /// <summary>A new texture of the result size for the pipeline manager's pool of result textures.</summary>
@@ -36,15 +107,288 @@ public static partial class VisualStackBuilder
     /// <summary>The side of the finished textures.</summary>
     public static int GetResultTextureSize() => Builder.ResultTextureSize;
 
-    /// <summary>Releases the builder's device textures and forgets the builder.</summary>
+    /// <summary>Releases the builder's device textures and forgets it; the next <see cref="Init"/> makes builder and materials anew.</summary>
     internal static void ResetForTests()
     {
         if (_builder != null && GraphicsContext.IsOpen)
             _builder.ReleaseAllForTests();
         _builder = null;
         _isInited = false;
+        _statistics = default;
+        ListForRender.Clear();
     }
+
+    /// <summary>Starts counting camera renders, passes and work textures afresh (textures still out stay counted).</summary>
+    public static void ResetStatistics() => _statistics = new VisualStackStatistics
+    {
+        WorkTexturesInUse = _statistics.WorkTexturesInUse,
+        PeakWorkTexturesInUse = _statistics.WorkTexturesInUse,
+    };
 
     private static UniversalTextureBuilder Builder =>
         _builder ?? throw new InvalidOperationException("VisualStackBuilder: Init() was not invoked");
+
+    private static void InitMaterials()
+    {
+        _materialMyPremultipliedAlpha = MakeMaterial(ShaderMyPremultipliedAlpha);
+        _materialMyMaskTest = MakeMaterial(ShaderMyMaskTest);
+        _materialMyMultBasisRecoloredThenBlend = MakeMaterial(ShaderMyMultBasisRecoloredThenBlend);
+        _materialMyMultAlphaSimple = MakeMaterial(ShaderMyMultAlphaSimple);
+        _materialMyMultAlphaCoeffThenBlend = MakeMaterial(ShaderMyMultAlphaCoeffThenBlend);
+        _materialMyAlphaCutout = MakeMaterial(ShaderMyAlphaCutout);
+        _materialMyAlphaCutoutColor = MakeMaterial(ShaderMyAlphaCutoutColor);
+        _materialMyAlphaAnd = MakeMaterial(ShaderMyAlphaAnd);
+        _materialMyAlphaOr = MakeMaterial(ShaderMyAlphaOr);
+        _materialMyCombine4Mask = MakeMaterial(ShaderMyCombine4Mask);
+
+        _materialMyAlphaCutoutColor.Color = new ColorF(0, 0, 0, 0);
+        _maskTestChannel = MyMaskChannel.A;
+        _materialMyMaskTest.EnableKeyword(KeywordMaskChannelA);
+    }
+
+    private static Material MakeMaterial(string shaderName) => new(Shader.Find(shaderName)) { Name = NamePrefix + " " + shaderName };
+
+    /// <summary>A fresh transparent work texture; it belongs to the caller until <see cref="FreeRenderTexture"/>.</summary>
+    internal static RenderTexture GetOrCreateRenderTexture() => Taken(Builder.GetOrCreateRenderTextureForWork());
+
+    /// <summary>Gives a work texture back to the pool.</summary>
+    internal static void FreeRenderTexture(RenderTexture texture)
+    {
+        Builder.FreeRenderTextureForWork(texture);
+        _statistics.WorkTexturesInUse--;
+    }
+
+    /// <summary>The asset alone in a new work texture.</summary>
+    internal static RenderTexture RenderSvgToRenderTexture(SvgAsset asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        RenderTexture texture = Builder.RenderSvgToRenderTexture(asset);
+        _statistics.CameraRenders++;
+        return Taken(texture);
+    }
+
+    /// <summary>The assets of the list in one camera render, later ones on top, in a new work texture; at most 11.</summary>
+    internal static RenderTexture RenderSvgListToRenderTexture(List<SvgAsset> assets)
+    {
+        RenderTexture texture = Builder.RenderSvgListToRenderTexture(assets);
+        _statistics.CameraRenders++;
+        return Taken(texture);
+    }
+
+    /// <summary>Gives the composed work texture to the builder's antialiasing and returns the finished texture.</summary>
+    internal static RenderTexture ApplyAa(RenderTexture texture)
+    {
+        UniversalTextureBuilder builder = Builder;
+        // The antialiasing blends across edges with bilinear reads.
+        texture.Filter = TextureFilter.Bilinear;
+        RenderTexture finished = builder.ApplyAa(texture);
+        _statistics.WorkTexturesInUse--;
+        _statistics.Compositions++;
+        _statistics.AntialiasingPasses += builder.Antialiasing?.PassCount ?? 0;
+        return finished;
+    }
+
+    /// <summary>Draws <paramref name="top"/> over <paramref name="result"/> (premultiplied-alpha over).</summary>
+    internal static void CombineTexture(RenderTexture result, RenderTexture top) => Pass(result, top, _materialMyPremultipliedAlpha!);
+
+    internal static void CombineTextureAndFree(RenderTexture result, RenderTexture top)
+    {
+        CombineTexture(result, top);
+        FreeRenderTexture(top);
+    }
+
+    /// <summary>Renders the asset and draws it over the result; an asset without meshes draws nothing.</summary>
+    internal static void RenderSvgAndCombine(RenderTexture result, SvgAsset asset)
+    {
+        if (asset.GetMeshCount() > 0)
+            CombineTextureAndFree(result, RenderSvgToRenderTexture(asset));
+    }
+
+    /// <summary>
+    /// Draws the assets over the result bottom first, as few list renders as the list limit allows: with nothing between
+    /// them, drawing them in one camera render and then over the result is the same as drawing each over it in turn.
+    /// </summary>
+    internal static void RenderPlainLayersAndCombine(RenderTexture result, List<SvgAsset> assets)
+    {
+        List<SvgAsset> chunk = TakeListForRender();
+        for (int i = 0; i < assets.Count; i++)
+        {
+            if (assets[i].GetMeshCount() == 0)
+                continue;
+            chunk.Add(assets[i]);
+            if (chunk.Count == SvgListLimit)
+                RenderListAndCombine(result, chunk);
+        }
+        RenderListAndCombine(result, chunk);
+        assets.Clear();
+    }
+
+    /// <summary>Renders the list in one camera render and draws it over the result; an empty list draws nothing.</summary>
+    internal static void RenderListAndCombine(RenderTexture result, List<SvgAsset> assets)
+    {
+        if (assets.Count > 0)
+            CombineTextureAndFree(result, RenderSvgListToRenderTexture(assets));
+        assets.Clear();
+    }
+
+    /// <summary>The scratch list for one list render, empty.</summary>
+    internal static List<SvgAsset> TakeListForRender()
+    {
+        ListForRender.Clear();
+        return ListForRender;
+    }
+
+    /// <summary>A new work texture holding <paramref name="texture"/> where the chosen channel of <paramref name="mask"/> covers; both stay.</summary>
+    internal static RenderTexture RenderTextureWithMask(RenderTexture texture, RenderTexture mask, MyMaskChannel channel)
+    {
+        RenderTexture masked = GetOrCreateRenderTexture();
+        DrawTextureWithMaskOver(masked, texture, mask, channel);
+        return masked;
+    }
+
+    // The mask material with exactly the channel's keyword enabled.
+    private static Material MaskMaterial(MyMaskChannel channel)
+    {
+        Material material = _materialMyMaskTest!;
+        if (channel != _maskTestChannel)
+        {
+            foreach (string keyword in MaskChannelKeywords)
+                material.DisableKeyword(keyword);
+            material.EnableKeyword(MaskChannelKeywords[(int)channel]);
+            _maskTestChannel = channel;
+        }
+        return material;
+    }
+
+    /// <summary><see cref="RenderTextureWithMask"/> that frees the unmasked texture.</summary>
+    internal static RenderTexture RenderWithMaskAndFree(RenderTexture texture, RenderTexture mask, MyMaskChannel channel)
+    {
+        RenderTexture masked = RenderTextureWithMask(texture, mask, channel);
+        FreeRenderTexture(texture);
+        return masked;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="texture"/> over the result where the channel of <paramref name="mask"/> covers: the mask pass
+    /// draws over, so masking into a fresh texture and drawing that over is one pass here.
+    /// </summary>
+    internal static void DrawTextureWithMaskOver(RenderTexture result, RenderTexture texture, RenderTexture mask, MyMaskChannel channel)
+    {
+        Material material = MaskMaterial(channel);
+        material.SetTexture(MaskTexName, mask);
+        Pass(result, texture, material);
+        material.SetTexture(MaskTexName, null);
+    }
+
+    /// <summary>The asset drawn over the result, cut by the mask's coverage when a mask is given.</summary>
+    internal static void RenderSvgWithMaskIfExistAndCombine(RenderTexture result, SvgAsset asset, RenderTexture? mask)
+    {
+        if (mask == null)
+        {
+            RenderSvgAndCombine(result, asset);
+            return;
+        }
+        RenderTexture texture = RenderSvgToRenderTexture(asset);
+        DrawTextureWithMaskOver(result, texture, mask, MyMaskChannel.A);
+        FreeRenderTexture(texture);
+    }
+
+    /// <summary>Draws the drawing multiplied by its colour layer over the result; with a recolour mask only inside it.</summary>
+    internal static void ApplyMultBasisRecoloredThenBlendShader(RenderTexture result, RenderTexture bottom, RenderTexture top, RenderTexture? recolorMask)
+    {
+        Material material = _materialMyMultBasisRecoloredThenBlend!;
+        material.SetTexture(BottomTexName, bottom);
+        material.SetTexture(TopTexName, top);
+        if (recolorMask != null)
+        {
+            material.EnableKeyword(KeywordMultBasisRecoloredWithMask);
+            material.SetTexture(RecolorMaskTexName, recolorMask);
+        }
+        else
+        {
+            material.DisableKeyword(KeywordMultBasisRecoloredWithMask);
+        }
+        Pass(result, null, material);
+        material.SetTexture(BottomTexName, null);
+        material.SetTexture(TopTexName, null);
+        material.SetTexture(RecolorMaskTexName, null);
+    }
+
+    /// <summary>Draws the product of bottom and top, within the bottom's coverage, over the destination.</summary>
+    internal static void ApplyMultAlphaSimple(RenderTexture destination, RenderTexture bottom, RenderTexture top)
+    {
+        Material material = _materialMyMultAlphaSimple!;
+        material.SetTexture(BottomTexName, bottom);
+        material.SetTexture(TopTexName, top);
+        Pass(destination, null, material);
+        material.SetTexture(BottomTexName, null);
+        material.SetTexture(TopTexName, null);
+    }
+
+    /// <summary>Draws the source over the result with its alpha multiplied by the coefficient.</summary>
+    internal static void ApplyMultAlphaCoeffThenBlend(RenderTexture result, RenderTexture source, float alphaCoeff)
+    {
+        Material material = _materialMyMultAlphaCoeffThenBlend!;
+        material.SetFloat(AlphaCoeffName, alphaCoeff);
+        Pass(result, source, material);
+    }
+
+    /// <summary>Writes the covered pixels of the source into the destination.</summary>
+    internal static void ApplyAlphaCutout(RenderTexture destination, RenderTexture source) => Pass(destination, source, _materialMyAlphaCutout!);
+
+    /// <summary>Cuts transparent holes into the destination wherever the source covers.</summary>
+    internal static void ApplyAlphaCutoutColor(RenderTexture destination, RenderTexture source) => Pass(destination, source, _materialMyAlphaCutoutColor!);
+
+    /// <summary>A new work texture of the coverage of both (intersection); the two inputs are freed.</summary>
+    internal static RenderTexture AlphaAndAndFree(RenderTexture first, RenderTexture second) => TwoInputsAndFree(_materialMyAlphaAnd!, first, second);
+
+    /// <summary>A new work texture of the coverage of either (union); the two inputs are freed.</summary>
+    internal static RenderTexture AlphaOrAndFree(RenderTexture first, RenderTexture second) => TwoInputsAndFree(_materialMyAlphaOr!, first, second);
+
+    /// <summary>A new work texture with the coverage of four masks in R, G, B and A; an absent mask gives a full channel.</summary>
+    internal static RenderTexture Combine4Mask(RenderTexture? r, RenderTexture? g, RenderTexture? b, RenderTexture? a)
+    {
+        Material material = _materialMyCombine4Mask!;
+        material.SetTexture(TexRName, r);
+        material.SetTexture(TexGName, g);
+        material.SetTexture(TexBName, b);
+        material.SetTexture(TexAName, a);
+        RenderTexture combined = GetOrCreateRenderTexture();
+        Pass(combined, null, material);
+        material.SetTexture(TexRName, null);
+        material.SetTexture(TexGName, null);
+        material.SetTexture(TexBName, null);
+        material.SetTexture(TexAName, null);
+        return combined;
+    }
+
+    /// <summary>Brings the gradient atlas up to date before assets that use it are rendered.</summary>
+    internal static void UpdateGradientsPreRender() => SvgAtlas.Instance.UpdateGradientsPreRender();
+
+    private static RenderTexture TwoInputsAndFree(Material material, RenderTexture first, RenderTexture second)
+    {
+        RenderTexture combined = TwoInputs(material, first, second);
+        FreeRenderTexture(first);
+        FreeRenderTexture(second);
+        return combined;
+    }
+
+    private static void Pass(RenderTexture target, RenderTexture? source, Material material)
+    {
+        target.Blit(source, material);
+        if (source != null)
+            material.MainTexture = null;
+        _statistics.Passes++;
+    }
+
+    private static RenderTexture Taken(RenderTexture texture)
+    {
+        // Passes read work textures at their own pixel centres, where nearest reads the same value as bilinear at a
+        // fraction of the cost on a software renderer.
+        texture.Filter = TextureFilter.Point;
+        _statistics.WorkTexturesInUse++;
+        if (_statistics.WorkTexturesInUse > _statistics.PeakWorkTexturesInUse)
+            _statistics.PeakWorkTexturesInUse = _statistics.WorkTexturesInUse;
+        return texture;
+    }
 }

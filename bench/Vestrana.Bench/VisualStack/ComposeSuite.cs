@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using Vestrana.Bench.Import;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Hosting;
+using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.Atlas;
+using Vestrana.Game.Vector.Pipeline.VisualStack;
+
+namespace Vestrana.Bench.VisualStack;
+
+/// <summary>
+/// A whole dressed model of the demo artwork, composed by the visual stack from already imported assets at result sizes 512,
+/// 1024 and 2048 in each antialiasing mode (ms per build up to glFinish, camera renders, passes, peak work textures), against
+/// SkiaSharp drawing the same flattened paths with its own antialiasing at the same size. Needs a display (xvfb-run) and the
+/// demo pack of a desktop build.
+/// </summary>
+[BenchSuite("compose")]
+public static class ComposeSuite
+{
+    private const int WarmUps = 3;
+    private const int Runs = 9;
+    private static readonly int[] Sizes = [512, 1024, 2048];
+    private static readonly AntialiasingType[] Modes = [AntialiasingType.SMAA, AntialiasingType.SSAA, AntialiasingType.SSAA_SMAA];
+
+    public static int Run()
+    {
+        SortedDictionary<string, byte[]>? files = DemoArtwork.Load();
+        if (files == null)
+            return 1;
+        GraphicsContext.OpenHiddenWindow(64, 64, "Vestrana bench");
+        try
+        {
+            // The builders' camera and renderers are scene objects of a runtime.
+            _ = new HeadlessHost();
+            SvgAtlas.Instance.InitInMainThread();
+            Console.WriteLine($"Whole model composed from imported assets, median of {Runs} runs after {WarmUps} warm-ups; GPU timed to glFinish");
+            Console.WriteLine($"{"mode",-10} {"result",6} {"work",5} {"renders",7} {"passes",6} {"aa",3} {"peak tex",8} {"ms",8} {"KiB alloc",9} "
+                              + $"{"Skia ms",8} {"ratio",6}");
+            foreach (int size in Sizes)
+                MeasureSize(files, size);
+            return 0;
+        }
+        finally
+        {
+            GraphicsContext.Close();
+        }
+    }
+
+    private static void MeasureSize(SortedDictionary<string, byte[]> files, int size)
+    {
+        var model = new DemoModel(files, size);
+        try
+        {
+            using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using var canvas = new SKCanvas(bitmap);
+            double skia = Median(() => model.DrawPeer(canvas));
+            Console.WriteLine($"model at {size}: {model.VertexCount} vertices imported; peer: {model.Peer.Count} paths of {model.PeerPoints} points");
+            foreach (AntialiasingType mode in Modes)
+            {
+                VisualStackBuilder.Init(size, mode);
+                var strategy = new VisualStackBuilder.BuildOneTotalModelRenderingStrategyNormal();
+                double ms = Median(() =>
+                {
+                    strategy.RenderTotal(model.Params);
+                    GlFinish();
+                });
+                VisualStackBuilder.ResetStatistics();
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                strategy.RenderTotal(model.Params);
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                GlFinish();
+                VisualStackStatistics s = VisualStackBuilder.Statistics;
+                int work = AntialiasingChainWorkSize(size, mode);
+                Console.WriteLine($"{mode,-10} {size,6} {work,5} {s.CameraRenders,7} {s.Passes,6} {s.AntialiasingPasses,3} {s.PeakWorkTexturesInUse,8} "
+                                  + $"{ms,8:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2}");
+            }
+        }
+        finally
+        {
+            model.Free();
+        }
+    }
+
+    private static int AntialiasingChainWorkSize(int size, AntialiasingType mode) =>
+        Game.Vector.Pipeline.Antialiasing.AntialiasingChain.GetWorkTextureSize(size, mode);
+
+    private static double Median(Action run)
+    {
+        for (int i = 0; i < WarmUps; i++)
+            run();
+        var times = new double[Runs];
+        for (int i = 0; i < Runs; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            run();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times[Runs / 2];
+    }
+
+    // The engine's draws return before the device has drawn; wait for it so the time is the work's.
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void GlFinish();
+}

@@ -1,0 +1,442 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Import;
+
+namespace Vestrana.Game.Vector.Pipeline.VisualStack;
+
+public static partial class VisualStackBuilder
+{
+    // Part index each print is bound to (-1: unbound) for the garment being composed; compositions never nest.
+    private static int[] _printBindings = new int[16];
+
+    /// <summary>The whole dressed model, bottom layer first, antialiased.</summary>
+    internal static RenderTexture RenderTotalNormal(BuildOneTotalModelParams buildParams)
+    {
+        VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
+        UpdateGradientsPreRender();
+        RenderTexture result = GetOrCreateRenderTexture();
+        RenderTexture? hairMask = null;
+        try
+        {
+            hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat);
+            RenderPartEqualSalonBelowWears(result, body, hairMask);
+            RenderShoesFitAndWearsWithBody(result, buildParams);
+            RenderPartEqualSalonAboveWears(result, body, hairMask, IsTopOrOuterwearExist(buildParams.WearsCommands));
+        }
+        catch
+        {
+            FreeRenderTexture(result);
+            throw;
+        }
+        finally
+        {
+            if (hairMask != null)
+                FreeRenderTexture(hairMask);
+        }
+        return ApplyAa(result);
+    }
+
+    /// <summary>The face close-up: hat back, hair back, neck, scarf, face, hair front and hat front, antialiased.</summary>
+    public static RenderTexture BuildModelMakeUpOptimized(VisualStackCommandDrawModelMakeUpOptimized command)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        UpdateGradientsPreRender();
+        RenderTexture result = GetOrCreateRenderTexture();
+        RenderTexture? hairMask = null;
+        try
+        {
+            hairMask = RenderHairMaskIfExist(command.HairMaskDueToHat);
+            if (command.HatBack != null)
+                RenderSvgAndCombine(result, command.HatBack);
+            if (command.HairBack != null)
+                RenderSvgWithMaskIfExistAndCombine(result, command.HairBack, hairMask);
+            List<SvgAsset> plain = TakePlainLayers();
+            plain.Add(command.Neck);
+            if (command.Scarf != null)
+                plain.Add(command.Scarf);
+            command.AddFaceList(plain);
+            RenderPlainLayersAndCombine(result, plain);
+            RenderSvgWithMaskIfExistAndCombine(result, command.HairFront, hairMask);
+            if (command.HatFront != null)
+                RenderSvgAndCombine(result, command.HatFront);
+        }
+        catch
+        {
+            FreeRenderTexture(result);
+            throw;
+        }
+        finally
+        {
+            if (hairMask != null)
+                FreeRenderTexture(hairMask);
+        }
+        return ApplyAa(result);
+    }
+
+    /// <summary>
+    /// One garment with its back: the backs, the mannequin when given, the garment's fronts, all cut by the mask's coverage
+    /// when a mask is given; antialiased. The caller keeps and frees the commands and assets.
+    /// </summary>
+    public static RenderTexture BuildOneWearWithBackAndMannequin(List<IVisualStackCommandForWears> wearCommands, SvgAsset? mannequin, SvgAsset? mask)
+    {
+        ArgumentNullException.ThrowIfNull(wearCommands);
+        UpdateGradientsPreRender();
+        RenderTexture result = GetOrCreateRenderTexture();
+        try
+        {
+            RenderBacksOfWear(result, wearCommands, null, WearPartTypeFilterAll.Instance);
+            if (mannequin != null)
+                RenderSvgAndCombine(result, mannequin);
+            BuildOneWear(result, wearCommands, null, null, 0);
+            if (mask != null)
+            {
+                RenderTexture maskTexture = RenderSvgToRenderTexture(mask);
+                RenderTexture masked = RenderTextureWithMask(result, maskTexture, MyMaskChannel.A);
+                FreeRenderTexture(maskTexture);
+                FreeRenderTexture(result);
+                result = masked;
+            }
+        }
+        catch
+        {
+            FreeRenderTexture(result);
+            throw;
+        }
+        return ApplyAa(result);
+    }
+
+    private static RenderTexture? RenderHairMaskIfExist(SvgAsset? hairMaskDueToHat) =>
+        hairMaskDueToHat == null ? null : RenderSvgToRenderTexture(hairMaskDueToHat);
+
+    /// <summary>Hat back, then hair back cut by the hat's hair mask.</summary>
+    private static void RenderPartEqualSalonBelowWears(RenderTexture result, VisualStackCommandDrawModelBody body, RenderTexture? hairMask)
+    {
+        if (body.HatBack != null)
+            RenderSvgAndCombine(result, body.HatBack);
+        if (body.HairBack != null)
+            RenderSvgWithMaskIfExistAndCombine(result, body.HairBack, hairMask);
+    }
+
+    /// <summary>The shoes and the fit masks of one composition, the garments with the body, then both given back.</summary>
+    private static void RenderShoesFitAndWearsWithBody(RenderTexture result, BuildOneTotalModelParams buildParams)
+    {
+        var shoes = new ShoesAndMask(buildParams.CommandDrawModelBody);
+        WearFitParams? fit = null;
+        try
+        {
+            fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes);
+            RenderPartEqualWearsWithBody(result, buildParams.CommandDrawModelBody, buildParams.WearsCommands, shoes, fit);
+        }
+        finally
+        {
+            shoes.Free();
+            fit?.Free();
+        }
+    }
+
+    /// <summary>
+    /// Salon items not slid under a top, the face, then the front hair cut by the hair mask and the hat's front.
+    /// <paramref name="isTopOrOuterwearExist"/> says whether the under-top items were slid under a top.
+    /// </summary>
+    private static void RenderPartEqualSalonAboveWears(RenderTexture result, VisualStackCommandDrawModelBody body, RenderTexture? hairMask,
+        bool isTopOrOuterwearExist)
+    {
+        List<SvgAsset> plain = TakePlainLayers();
+        AddSalonItemAboveWears(plain, body.Belt, isTopOrOuterwearExist);
+        for (int i = 0; i < body.SalonDecorList.Count; i++)
+            AddSalonItemAboveWears(plain, body.SalonDecorList[i], isTopOrOuterwearExist);
+        AddSalonItemAboveWears(plain, body.Necklace, isTopOrOuterwearExist);
+        if (body.BagOnShoulder != null)
+            plain.Add(body.BagOnShoulder);
+        if (body.Scarf != null)
+            plain.Add(body.Scarf);
+        body.AddFaceList(plain);
+        RenderPlainLayersAndCombine(result, plain);
+        RenderSvgWithMaskIfExistAndCombine(result, body.HairFront, hairMask);
+        if (body.HatFront != null)
+            RenderSvgAndCombine(result, body.HatFront);
+    }
+
+    private static void AddSalonItemAboveWears(List<SvgAsset> plain, VisualStackCommandDrawModelBody.AssetWithFlagUnderTop? item, bool isTopOrOuterwearExist)
+    {
+        if (item != null && !(item.IsUnderTop && isTopOrOuterwearExist))
+            plain.Add(item.Asset);
+    }
+
+    // Plain layers of one stretch of the stack; compositions never nest, so one list serves them all.
+    private static readonly List<SvgAsset> PlainLayers = new(2 * SvgListLimit);
+
+    private static List<SvgAsset> TakePlainLayers()
+    {
+        PlainLayers.Clear();
+        return PlainLayers;
+    }
+
+    private static void RenderHandsList(RenderTexture result, VisualStackCommandDrawModelBody body)
+    {
+        List<SvgAsset> list = TakeListForRender();
+        body.AddHandsList(list);
+        RenderListAndCombine(result, list);
+    }
+
+    /// <summary>Backs, hands (when below the sleeves), the body, then the garments' fronts with what is slid in between them.</summary>
+    private static void RenderPartEqualWearsWithBody(RenderTexture result, VisualStackCommandDrawModelBody body, WearsCommands wears,
+        ShoesAndMask shoes, WearFitParams? fit)
+    {
+        if (body.IsHandsAboveSleeves)
+        {
+            RenderBacks(result, wears, fit, WearPartTypeFilterAll.Instance);
+        }
+        else
+        {
+            RenderBacks(result, wears, fit, FilterSleevesAndRuches);
+            RenderHandsList(result, body);
+            RenderBacks(result, wears, fit, FilterNotSleevesNorRuches);
+        }
+        List<SvgAsset> bodyList = TakeListForRender();
+        body.AddBodyList(bodyList);
+        RenderListAndCombine(result, bodyList);
+        RenderAllWearsFrontAndTryIntrude(result, body, wears, shoes, fit);
+    }
+
+    /// <summary>Backs of the parts the filter takes, outermost garment first and each garment's top part first.</summary>
+    private static void RenderBacks(RenderTexture result, WearsCommands wears, WearFitParams? fit, WearPartTypeFilter filter)
+    {
+        List<List<IVisualStackCommandForWears>> commands = wears.Commands;
+        for (int w = commands.Count - 1; w >= 0; w--)
+            RenderBacksOfWear(result, commands[w], ModifyWearFitParamsReturnNullIfItIsOuterwear(fit, w, commands.Count), filter);
+    }
+
+    /// <summary>Backs of one garment's parts, top part first, in the parts' plain colours (no colour shapes or prints).</summary>
+    private static void RenderBacksOfWear(RenderTexture result, List<IVisualStackCommandForWears> wear, WearFitParams? fit, WearPartTypeFilter filter)
+    {
+        for (int p = wear.Count - 1; p >= 0; p--)
+        {
+            if (wear[p] is not VisualStackCommandForWearsDrawBasis { Basis.Back: { } back } command || !filter.IsInclude(command.Basis.WearPartType))
+                continue;
+            RenderTexture backTexture = TryMaskWearByWearFitParams(fit, command.Basis.WearPartType, RenderSvgToRenderTexture(back));
+            RenderTexture colour = RenderSvgToRenderTexture(command.ShapeColored);
+            ApplyMultBasisRecoloredThenBlendShader(result, backTexture, colour, null);
+            FreeRenderTexture(backTexture);
+            FreeRenderTexture(colour);
+        }
+    }
+
+    /// <summary>
+    /// The garments' fronts, innermost first, with shoes, under-top salon items and hands slid in at their positions (or
+    /// drawn before all fronts when they have no position).
+    /// </summary>
+    private static void RenderAllWearsFrontAndTryIntrude(RenderTexture result, VisualStackCommandDrawModelBody body, WearsCommands wears,
+        ShoesAndMask shoes, WearFitParams? fit)
+    {
+        var intrusions = new List<RenderIntrudedBetweenWears>();
+        TryIntrudeShoesAbovePantsOrInPlaceRenderShoes(result, wears, shoes, intrusions);
+        TryIntrudeSalonAssetsBeforeTopOrOuterwear(body, wears, intrusions);
+        TryIntrudeHandsAfterSleevesOrAboveAllOrInPlaceRender(result, body, wears, intrusions);
+        List<List<IVisualStackCommandForWears>> commands = wears.Commands;
+        for (int w = 0; w < commands.Count; w++)
+            BuildOneWear(result, commands[w], ModifyWearFitParamsReturnNullIfItIsOuterwear(fit, w, commands.Count), intrusions, w);
+    }
+
+    private static void TryIntrudeShoesAbovePantsOrInPlaceRenderShoes(RenderTexture result, WearsCommands wears, ShoesAndMask shoes,
+        List<RenderIntrudedBetweenWears> intrusions)
+    {
+        WearsCommandsPos? pants = GetUpperOrLowerPosOfWearType(wears, FilterPants, upper: true);
+        if (pants == null || shoes.IsShoesUnderPants)
+            shoes.RenderShoes(result);
+        else
+            intrusions.Add(new TextureActionIntrudedBetweenWears(pants.Value, BeforeOfAfter.After, shoes.RenderShoes));
+    }
+
+    private static void TryIntrudeSalonAssetsBeforeTopOrOuterwear(VisualStackCommandDrawModelBody body, WearsCommands wears,
+        List<RenderIntrudedBetweenWears> intrusions)
+    {
+        WearsCommandsPos? top = GetUpperOrLowerPosOfWearType(wears, FilterTopOrOuterwear, upper: true);
+        if (top == null)
+            return;
+        TryIntrudeUnderTop(body.Belt, top.Value, intrusions);
+        for (int i = 0; i < body.SalonDecorList.Count; i++)
+            TryIntrudeUnderTop(body.SalonDecorList[i], top.Value, intrusions);
+        TryIntrudeUnderTop(body.Necklace, top.Value, intrusions);
+    }
+
+    private static void TryIntrudeUnderTop(VisualStackCommandDrawModelBody.AssetWithFlagUnderTop? item, WearsCommandsPos top,
+        List<RenderIntrudedBetweenWears> intrusions)
+    {
+        if (item is { IsUnderTop: true })
+            intrusions.Add(new AssetIntrudedBetweenWears(top, BeforeOfAfter.Before, item.Asset));
+    }
+
+    private static void TryIntrudeHandsAfterSleevesOrAboveAllOrInPlaceRender(RenderTexture result, VisualStackCommandDrawModelBody body,
+        WearsCommands wears, List<RenderIntrudedBetweenWears> intrusions)
+    {
+        if (!body.IsHandsAboveSleeves)
+            return;
+        WearsCommandsPos? firstSleeve = GetUpperOrLowerPosOfWearType(wears, FilterSleevesOrCuffs, upper: false);
+        if (firstSleeve != null)
+        {
+            WearsCommandsPos lastSleeve = GetUpperOrLowerPosOfWearType(wears, FilterSleevesOrCuffs, upper: true)!.Value;
+            intrusions.Add(new TextureFuncIntrudedBetweenWears(firstSleeve.Value, BeforeOfAfter.Before, () =>
+            {
+                List<SvgAsset> list = TakeListForRender();
+                body.AddFirstHandsList(list);
+                return RenderSvgListToRenderTexture(list);
+            }));
+            var second = new List<SvgAsset>(2);
+            body.AddSecondHandsList(second);
+            // Without gloves or a bracelet there is nothing to slide over the sleeves.
+            if (second.Count > 0)
+                intrusions.Add(new TextureFuncIntrudedBetweenWears(lastSleeve, BeforeOfAfter.After, () => RenderSvgListToRenderTexture(second)));
+            return;
+        }
+        WearsCommandsPos? lastPart = GetUpperOrLowerPosOfWearType(wears, FilterNotRuches, upper: true);
+        if (lastPart != null)
+            intrusions.Add(new TextureActionIntrudedBetweenWears(lastPart.Value, BeforeOfAfter.After, r => RenderHandsList(r, body)));
+        else
+            RenderHandsList(result, body);
+    }
+
+    /// <summary>
+    /// One garment, bottom part first: each part's colour layer completed by the colour shapes and multiplied prints above it,
+    /// its drawing multiplied by that layer, then its normal prints; intrusions before and after each position.
+    /// </summary>
+    private static void BuildOneWear(RenderTexture result, List<IVisualStackCommandForWears> commands, WearFitParams? fit,
+        List<RenderIntrudedBetweenWears>? intrusions, int wearIndex)
+    {
+        UpdateGradientsPreRender();
+        int[] bindings = BindPrints(commands);
+        for (int j = 0; j < commands.Count; j++)
+        {
+            RenderIntrusions(result, intrusions, wearIndex, j, BeforeOfAfter.Before);
+            if (commands[j] is VisualStackCommandForWearsDrawBasis part)
+            {
+                WearPartType type = part.Basis.WearPartType;
+                RenderTexture colour = RenderSvgToRenderTexture(part.ShapeColored);
+                PrepareMultTexturesAndShapesAbove(colour, j + 1, j, bindings, commands, cutHoles: false);
+                RenderTexture drawing = TryMaskWearByWearFitParams(fit, type, RenderSvgToRenderTexture(part.Basis.Main));
+                RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderSvgToRenderTexture(part.Basis.ColorableMask);
+                ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask);
+                FreeRenderTexture(drawing);
+                FreeRenderTexture(colour);
+                if (recolorMask != null)
+                    FreeRenderTexture(recolorMask);
+                RenderNormalTexturesAbove(result, j + 1, j, bindings, commands, part, fit);
+            }
+            RenderIntrusions(result, intrusions, wearIndex, j, BeforeOfAfter.After);
+        }
+    }
+
+    /// <summary>For each print applied on its first part only, the index of the nearest part before it; -1 elsewhere.</summary>
+    internal static int[] BindPrints(List<IVisualStackCommandForWears> commands)
+    {
+        if (_printBindings.Length < commands.Count)
+            _printBindings = new int[Math.Max(commands.Count, _printBindings.Length * 2)];
+        int[] bindings = _printBindings;
+        int lastPart = -1;
+        for (int j = 0; j < commands.Count; j++)
+        {
+            bindings[j] = -1;
+            if (commands[j] is VisualStackCommandForWearsDrawBasis)
+                lastPart = j;
+            else if (commands[j] is VisualStackCommandForWearsDrawTexture { IsAppliedOnFirstBasisOnly: true })
+                bindings[j] = lastPart;
+        }
+        return bindings;
+    }
+
+    // A print acts on part k when it is unbound or bound to k.
+    private static bool IsPrintOfPart(int[] bindings, int printIndex, int partIndex) => bindings[printIndex] < 0 || bindings[printIndex] == partIndex;
+
+    /// <summary>
+    /// Lays the colour shapes and multiplied prints from <paramref name="start"/> on into the layer of part
+    /// <paramref name="partIndex"/>; with <paramref name="cutHoles"/> they cut transparent holes into it instead.
+    /// </summary>
+    private static void PrepareMultTexturesAndShapesAbove(RenderTexture layer, int start, int partIndex, int[] bindings,
+        List<IVisualStackCommandForWears> commands, bool cutHoles)
+    {
+        for (int i = start; i < commands.Count; i++)
+        {
+            switch (commands[i])
+            {
+                case VisualStackCommandForWearsRecolorShape shape:
+                {
+                    RenderTexture shapeTexture = RenderSvgToRenderTexture(shape.ShapeColored);
+                    if (cutHoles)
+                        ApplyAlphaCutoutColor(layer, shapeTexture);
+                    else
+                        ApplyAlphaCutout(layer, shapeTexture);
+                    FreeRenderTexture(shapeTexture);
+                    break;
+                }
+                case VisualStackCommandForWearsDrawTexture { BlendType: VisualBlendType.MultAlpha } print when IsPrintOfPart(bindings, i, partIndex):
+                {
+                    RenderTexture printTexture = RenderPrintInItsMask(print);
+                    if (cutHoles)
+                    {
+                        ApplyAlphaCutoutColor(layer, printTexture);
+                    }
+                    else if (print.ShapeColored != null)
+                    {
+                        RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
+                        ApplyMultAlphaSimple(layer, printTexture, printColour);
+                        FreeRenderTexture(printColour);
+                    }
+                    else
+                    {
+                        ApplyAlphaCutout(layer, printTexture);
+                    }
+                    FreeRenderTexture(printTexture);
+                    break;
+                }
+            }
+        }
+    }
+
+    // The print cut by its dynamic mask.
+    private static RenderTexture RenderPrintInItsMask(VisualStackCommandForWearsDrawTexture print)
+    {
+        RenderTexture texture = RenderSvgToRenderTexture(print.Texture);
+        RenderTexture mask = RenderSvgToRenderTexture(print.DynamicMask);
+        RenderTexture masked = RenderTextureWithMask(texture, mask, MyMaskChannel.A);
+        FreeRenderTexture(texture);
+        FreeRenderTexture(mask);
+        return masked;
+    }
+
+    /// <summary>
+    /// The normal prints after part <paramref name="partIndex"/> that act on it: each shows only on the part's colourable area
+    /// (else its drawing), under the colour shapes and multiplied prints after it, tinted when it has a colour, at its opacity.
+    /// </summary>
+    private static void RenderNormalTexturesAbove(RenderTexture result, int start, int partIndex, int[] bindings,
+        List<IVisualStackCommandForWears> commands, VisualStackCommandForWearsDrawBasis part, WearFitParams? fit)
+    {
+        for (int i = start; i < commands.Count; i++)
+        {
+            if (commands[i] is not VisualStackCommandForWearsDrawTexture { BlendType: VisualBlendType.NormalAlpha } print
+                || !IsPrintOfPart(bindings, i, partIndex))
+                continue;
+            SvgBasisInfo basis = part.Basis;
+            RenderTexture area = TryMaskWearByWearFitParams(fit, basis.WearPartType, RenderSvgToRenderTexture(basis.ColorableMask ?? basis.Main));
+            PrepareMultTexturesAndShapesAbove(area, i + 1, partIndex, bindings, commands, cutHoles: true);
+
+            RenderTexture texture = RenderSvgToRenderTexture(print.Texture);
+            RenderTexture printTexture = RenderTextureWithMask(texture, area, MyMaskChannel.A);
+            FreeRenderTexture(texture);
+            FreeRenderTexture(area);
+            RenderTexture dynamicMask = RenderSvgToRenderTexture(print.DynamicMask);
+            printTexture = RenderWithMaskAndFree(printTexture, dynamicMask, MyMaskChannel.A);
+            FreeRenderTexture(dynamicMask);
+
+            if (print.ShapeColored != null)
+            {
+                RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
+                RenderTexture tinted = GetOrCreateRenderTexture();
+                ApplyMultAlphaSimple(tinted, printTexture, printColour);
+                FreeRenderTexture(printColour);
+                FreeRenderTexture(printTexture);
+                printTexture = tinted;
+            }
+            ApplyMultAlphaCoeffThenBlend(result, printTexture, print.Alpha);
+            FreeRenderTexture(printTexture);
+        }
+    }
+}

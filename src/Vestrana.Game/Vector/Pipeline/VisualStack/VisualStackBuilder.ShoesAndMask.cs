@@ -1,0 +1,56 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Import;
+
+namespace Vestrana.Game.Vector.Pipeline.VisualStack;
+
+public static partial class VisualStackBuilder
+{
+    /// <summary>
+    /// The shoes of one composition and their mask: under the pants the mask cuts the shoes, over them it cuts the pants
+    /// (through channel A of the fit mask).
+    /// </summary>
+    internal sealed class ShoesAndMask
+    {
+        private readonly SvgAsset? _svgShoes;
+        private RenderTexture? _textureMask;
+        private readonly RenderTexture? _textureShoesMaskDueToPants;
+        private readonly RenderTexture? _texturePantsMaskDueToShoes;
+        private readonly bool _isShoesUnderPants;
+
+        public ShoesAndMask(VisualStackCommandDrawModelBody body)
+        {
+            _isShoesUnderPants = body.IsShoesUnderPants;
+            if (body.Shoes == null)
+                return;
+            _svgShoes = body.Shoes;
+            if (body.ShoesMask == null)
+                return;
+            _textureMask = RenderSvgToRenderTexture(body.ShoesMask);
+            if (_isShoesUnderPants)
+                _textureShoesMaskDueToPants = _textureMask;
+            else
+                _texturePantsMaskDueToShoes = _textureMask;
+        }
+
+        public bool IsShoesUnderPants => _isShoesUnderPants;
+
+        /// <summary>The mask that cuts the pants (shoes over the pants), or null.</summary>
+        public RenderTexture? PantsMaskDueToShoes => _texturePantsMaskDueToShoes;
+
+        /// <summary>Draws the shoes over the result, cut by the mask when they are under the pants; nothing without shoes.</summary>
+        public void RenderShoes(RenderTexture result)
+        {
+            if (_svgShoes == null)
+                return;
+            RenderSvgWithMaskIfExistAndCombine(result, _svgShoes, _textureShoesMaskDueToPants);
+        }
+
+        /// <summary>Gives the rendered mask back.</summary>
+        public void Free()
+        {
+            if (_textureMask != null)
+                FreeRenderTexture(_textureMask);
+            _textureMask = null;
+        }
+    }
+}

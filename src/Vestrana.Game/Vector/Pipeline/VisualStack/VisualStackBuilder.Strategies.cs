@@ -1,0 +1,170 @@
+using Vestrana.Engine.Graphics;
+
+namespace Vestrana.Game.Vector.Pipeline.VisualStack;
+
+public static partial class VisualStackBuilder
+{
+    /// <summary>
+    /// How a total model is composed. The changeable strategies keep the part of the stack that a fast change leaves alone
+    /// in one work texture from <see cref="Prepare"/> to <see cref="Free"/>, so each change re-composes only the rest.
+    /// </summary>
+    public interface IBuildOneTotalModelRenderingStrategy
+    {
+        /// <summary>Renders what the strategy keeps, from the full commands.</summary>
+        void Prepare(BuildOneTotalModelParams buildParams);
+
+        /// <summary>The finished, antialiased model; valid until the next composition.</summary>
+        RenderTexture RenderTotal(BuildOneTotalModelParams buildParams);
+
+        /// <summary>Gives the kept texture back.</summary>
+        void Free();
+    }
+
+    /// <summary>The whole stack at every render; keeps nothing.</summary>
+    public sealed class BuildOneTotalModelRenderingStrategyNormal : IBuildOneTotalModelRenderingStrategy
+    {
+        public void Prepare(BuildOneTotalModelParams buildParams)
+        {
+        }
+
+        public RenderTexture RenderTotal(BuildOneTotalModelParams buildParams)
+        {
+            ArgumentNullException.ThrowIfNull(buildParams);
+            return RenderTotalNormal(buildParams);
+        }
+
+        public void Free()
+        {
+        }
+    }
+
+    /// <summary>Keeps the salon layer above the garments; each render re-composes the salon below, the body and the garments.</summary>
+    public sealed class BuildOneTotalModelRenderingStrategyChangeableWear : IBuildOneTotalModelRenderingStrategy
+    {
+        private RenderTexture? _textureSalonAboveWears;
+
+        public void Prepare(BuildOneTotalModelParams buildParams)
+        {
+            ArgumentNullException.ThrowIfNull(buildParams);
+            Free();
+            UpdateGradientsPreRender();
+            VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
+            RenderTexture cache = GetOrCreateRenderTexture();
+            RenderTexture? hairMask = null;
+            try
+            {
+                hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat);
+                RenderPartEqualSalonAboveWears(cache, body, hairMask, IsTopOrOuterwearExist(buildParams.WearsCommands));
+            }
+            catch
+            {
+                FreeRenderTexture(cache);
+                throw;
+            }
+            finally
+            {
+                if (hairMask != null)
+                    FreeRenderTexture(hairMask);
+            }
+            _textureSalonAboveWears = cache;
+        }
+
+        public RenderTexture RenderTotal(BuildOneTotalModelParams buildParams)
+        {
+            ArgumentNullException.ThrowIfNull(buildParams);
+            RenderTexture kept = _textureSalonAboveWears
+                ?? throw new InvalidOperationException("BuildOneTotalModelRenderingStrategyChangeableWear::RenderTotal: Prepare() was not invoked");
+            UpdateGradientsPreRender();
+            VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
+            RenderTexture result = GetOrCreateRenderTexture();
+            try
+            {
+                RenderTexture? hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat);
+                try
+                {
+                    RenderPartEqualSalonBelowWears(result, body, hairMask);
+                }
+                finally
+                {
+                    if (hairMask != null)
+                        FreeRenderTexture(hairMask);
+                }
+                RenderShoesFitAndWearsWithBody(result, buildParams);
+                CombineTexture(result, kept);
+            }
+            catch
+            {
+                FreeRenderTexture(result);
+                throw;
+            }
+            return ApplyAa(result);
+        }
+
+        public void Free()
+        {
+            if (_textureSalonAboveWears != null)
+                FreeRenderTexture(_textureSalonAboveWears);
+            _textureSalonAboveWears = null;
+        }
+    }
+
+    /// <summary>Keeps the garments with the body; each render re-composes the salon layers below and above them.</summary>
+    public sealed class BuildOneTotalModelRenderingStrategyChangeableSalonItem : IBuildOneTotalModelRenderingStrategy
+    {
+        private RenderTexture? _textureWears;
+
+        public void Prepare(BuildOneTotalModelParams buildParams)
+        {
+            ArgumentNullException.ThrowIfNull(buildParams);
+            Free();
+            UpdateGradientsPreRender();
+            RenderTexture cache = GetOrCreateRenderTexture();
+            try
+            {
+                RenderShoesFitAndWearsWithBody(cache, buildParams);
+            }
+            catch
+            {
+                FreeRenderTexture(cache);
+                throw;
+            }
+            _textureWears = cache;
+        }
+
+        public RenderTexture RenderTotal(BuildOneTotalModelParams buildParams)
+        {
+            ArgumentNullException.ThrowIfNull(buildParams);
+            RenderTexture kept = _textureWears
+                ?? throw new InvalidOperationException("BuildOneTotalModelRenderingStrategyChangeableSalonItem::RenderTotal: Prepare() was not invoked");
+            UpdateGradientsPreRender();
+            VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
+            RenderTexture result = GetOrCreateRenderTexture();
+            RenderTexture? hairMask = null;
+            try
+            {
+                hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat);
+                RenderPartEqualSalonBelowWears(result, body, hairMask);
+                CombineTexture(result, kept);
+                RenderPartEqualSalonAboveWears(result, body, hairMask, IsTopOrOuterwearExist(buildParams.WearsCommands));
+            }
+            catch
+            {
+                FreeRenderTexture(result);
+                throw;
+            }
+            finally
+            {
+                if (hairMask != null)
+                    FreeRenderTexture(hairMask);
+            }
+            return ApplyAa(result);
+        }
+
+        public void Free()
+        {
+            if (_textureWears != null)
+                FreeRenderTexture(_textureWears);
+            _textureWears = null;
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using Vestrana.Engine.Graphics;
+
+namespace Vestrana.Game.Vector.Pipeline.VisualStack;
+
+public static partial class VisualStackBuilder
+{
+    /// <summary>
+    /// The four fit masks of one total-model composition packed into the channels of one work texture: R the upper and
+    /// inner-and-bottom mask, G the side mask, B their union, A the pants' mask (R cut by the shoes' mask).
+    /// </summary>
+    internal sealed class WearFitParams
+    {
+        private const int AllChannels = 0b1111;
+
+        private RenderTexture? _combinedMask;
+        private readonly bool _hasOuterwear;
+
+        // Channels whose mask is absent and so covers everything: fitting through them would change nothing, so it is skipped.
+        private readonly int _fullChannels;
+
+        private WearFitParams(RenderTexture? combinedMask, bool hasOuterwear, int fullChannels)
+        {
+            _combinedMask = combinedMask;
+            _hasOuterwear = hasOuterwear;
+            _fullChannels = fullChannels;
+        }
+
+        public bool HasOuterwear => _hasOuterwear;
+
+        /// <summary>The packed mask, or null when every channel is full.</summary>
+        public RenderTexture? CombinedMask => _combinedMask;
+
+        /// <summary>Packs the fit masks of the outerwear (or none) with the shoes' pants mask (or none); the pants mask stays its owner's.</summary>
+        public static WearFitParams Create(SvgOuterwearFitParams? fit, RenderTexture? pantsMask)
+        {
+            if (fit == null)
+            {
+                if (pantsMask == null)
+                    return new WearFitParams(null, hasOuterwear: false, AllChannels);
+                RenderTexture alphaOnly = Combine4Mask(null, null, null, pantsMask);
+                return new WearFitParams(alphaOnly, hasOuterwear: false, AllChannels & ~ChannelBit(MyMaskChannel.A));
+            }
+
+            RenderTexture up = RenderSvgToRenderTexture(fit.UpMaskFromOuterwear);
+            if (fit.UpMaskFromCollar != null)
+                up = AlphaAndAndFree(up, RenderSvgToRenderTexture(fit.UpMaskFromCollar));
+            RenderTexture r = AlphaOrAndFree(up, RenderSvgToRenderTexture(fit.InnerAndBottomMaskFromOuterwear));
+            RenderTexture g = RenderSvgToRenderTexture(fit.SideMaskFromOuterwear);
+            if (fit.SideMaskFromSleeves != null)
+                g = AlphaAndAndFree(g, RenderSvgToRenderTexture(fit.SideMaskFromSleeves));
+            RenderTexture? a = pantsMask == null ? null : TwoInputs(_materialMyAlphaAnd!, r, pantsMask);
+            RenderTexture b = TwoInputs(_materialMyAlphaOr!, r, g);
+            RenderTexture combined = Combine4Mask(r, g, b, a ?? r);
+            FreeRenderTexture(r);
+            FreeRenderTexture(g);
+            FreeRenderTexture(b);
+            if (a != null)
+                FreeRenderTexture(a);
+            return new WearFitParams(combined, hasOuterwear: true, fullChannels: 0);
+        }
+
+        /// <summary>Whether fitting a part of this type changes it.</summary>
+        public bool IsFitting(WearPartType wearPartType) => (_fullChannels & ChannelBit(GetChannelOfWearPartType(wearPartType))) == 0;
+
+        /// <summary>Gives the packed mask back.</summary>
+        public void Free()
+        {
+            if (_combinedMask != null)
+                FreeRenderTexture(_combinedMask);
+            _combinedMask = null;
+        }
+
+        private static int ChannelBit(MyMaskChannel channel) => 1 << (int)channel;
+    }
+
+    /// <summary>The channel of the packed fit mask that fits a garment part of this type.</summary>
+    internal static MyMaskChannel GetChannelOfWearPartType(WearPartType wearPartType) => wearPartType switch
+    {
+        WearPartType.Pants => MyMaskChannel.A,
+        WearPartType.Sleeves or WearPartType.Cuffs => MyMaskChannel.G,
+        WearPartType.Ruches => MyMaskChannel.B,
+        _ => MyMaskChannel.R,
+    };
+
+    /// <summary>
+    /// Fits one garment layer: without fit params, or when the part's channel is full, the texture is returned unchanged;
+    /// otherwise a masked copy is returned and the texture freed.
+    /// </summary>
+    internal static RenderTexture TryMaskWearByWearFitParams(WearFitParams? fit, WearPartType wearPartType, RenderTexture texture)
+    {
+        if (fit?.CombinedMask is not { } mask || !fit.IsFitting(wearPartType))
+            return texture;
+        return RenderWithMaskAndFree(texture, mask, GetChannelOfWearPartType(wearPartType));
+    }
+
+    /// <summary>The fit params for garment <paramref name="wearIndex"/>: none for the outerwear itself (the last garment), else the build's.</summary>
+    internal static WearFitParams? ModifyWearFitParamsReturnNullIfItIsOuterwear(WearFitParams? fit, int wearIndex, int wearCount) =>
+        fit != null && fit.HasOuterwear && wearIndex == wearCount - 1 ? null : fit;
+
+    // A two-input pass whose inputs stay with their owners.
+    private static RenderTexture TwoInputs(Material material, RenderTexture first, RenderTexture second)
+    {
+        material.SetTexture(FirstTexName, first);
+        material.SetTexture(SecondTexName, second);
+        RenderTexture combined = GetOrCreateRenderTexture();
+        Pass(combined, null, material);
+        material.SetTexture(FirstTexName, null);
+        material.SetTexture(SecondTexName, null);
+        return combined;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Vestrana.Game.Vector.Pipeline.VisualStack;
+
+/// <summary>What the visual stack has drawn since its counters were reset: the figures of its benchmark and its leak checks.</summary>
+public struct VisualStackStatistics
+{
+    /// <summary>Finished textures handed out (compositions that reached the antialiasing).</summary>
+    public int Compositions;
+
+    /// <summary>Camera renders of one asset or a list of assets.</summary>
+    public int CameraRenders;
+
+    /// <summary>Full-texture composition passes, without the camera renders and the antialiasing.</summary>
+    public int Passes;
+
+    /// <summary>Full-texture passes of the antialiasing.</summary>
+    public int AntialiasingPasses;
+
+    /// <summary>Work textures taken and not yet given back.</summary>
+    public int WorkTexturesInUse;
+
+    /// <summary>The most work textures out at once.</summary>
+    public int PeakWorkTexturesInUse;
+}
