@@ -5,6 +5,7 @@ using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Layout;
 using Vestrana.Engine.UI.Text;
 using Vestrana.Engine.UI.Theming;
+using Vestrana.Game.Shell.Education;
 
 namespace Vestrana.Game.Shell.Office;
 
@@ -32,6 +33,7 @@ internal static class HeaderPanelView
         var menu = MenuButton(s, out var menuLabel);
         menu.OnClick.AddListener(header.OnBtnModulesMenuClick);
         header.tfBtnMenu = menuLabel;
+        EducationTargets.Attach<EducationObjectsToMenu>(menu.RectTransform, EnumArrowDirection.up);
 
         var (btnExp, tfExp, _) = OfficeViews.Chip(s, "BtnExp", ShellArt.Icon("Header_Experience"), TextAnchor.MiddleLeft, 180, 164);
         header.btnExp = btnExp;
@@ -135,6 +137,10 @@ internal static class HeaderPanelView
         menu.tfBtnEnvironment = Tile(g, "BtnEnvironment", ShellArt.Icon("Menu_Environment"), header.OnBtnEnvironmentClick);
         menu.tfBtnContests = Tile(g, "BtnContests", ShellArt.Icon("Menu_Contests"), header.OnBtnContestsClick);
         menu.tfBtnSettings = Tile(g, "BtnSettings", ShellArt.Icon("Menu_Settings"), header.OnBtnSettingsClick);
+        // The tutorial's steps into the modules point at these tiles.
+        EducationTargets.Attach<EducationObjectsToWorkshop>(TileOf(menu.tfBtnWorkshop), EnumArrowDirection.up);
+        EducationTargets.Attach<EducationObjectsToCollection>(TileOf(menu.tfBtnCollection), EnumArrowDirection.up);
+        EducationTargets.Attach<EducationObjectsToShop>(TileOf(menu.tfBtnShop), EnumArrowDirection.up);
 
         var sub = ShellViews.Window(root.SceneObject, SubMenuSize);
         sub.SceneObject.Name = "WorkShopSubMenu";
@@ -166,6 +172,15 @@ internal static class HeaderPanelView
     }
 
     /// <summary>A module of the menu: a white card with its picture above its name.</summary>
+    /// <summary>The clickable tile a tile's title belongs to.</summary>
+    private static RectTransform TileOf(Label title)
+    {
+        var tile = title.SceneObject;
+        Button? button;
+        while ((button = tile.GetComponent<Button>()) == null) tile = tile.Parent!;
+        return button.RectTransform;
+    }
+
     private static Label Tile(SceneObject grid, string name, Sprite? icon, Action onClick)
     {
         var art = ShellArt.FramePanel;

@@ -8,6 +8,7 @@ using Vestrana.Engine.UI.Theming;
 using Vestrana.Game.Core;
 using Vestrana.Game.Net;
 using Vestrana.Game.Render;
+using Vestrana.Game.Shell.Education;
 
 namespace Vestrana.Game.Shell.Office;
 
@@ -131,6 +132,7 @@ public static class OfficeScene
         OfficeViews.RoundShadow(office, "PumpShadow", TextAnchor.MiddleCenter, PumpButtonPosition, new Vector2(PumpButtonSize, PumpButtonSize));
         controller.btnGetExpOf = PumpButton(office, "BtnGetExpOf", T.Palette.SurfaceMuted, T.Palette.Disabled, controller, withValue: false);
         controller.btnGetExpOn = PumpButton(office, "BtnGetExpOn", T.Palette.Accent, T.Palette.Surface, controller, withValue: true);
+        EducationTargets.Attach<EducationObjectsGetExp>(controller.btnGetExpOn.GetComponent<RectTransform>()!, EnumArrowDirection.up);
         controller.tfHelpBtnGetExp = OfficeViews.HelpBox(office, "HelpGetExp", TextAnchor.MiddleCenter,
             new Vector2(PumpButtonPosition.X - 250, PumpButtonPosition.Y), 240, 120);
     }

@@ -45,11 +45,9 @@ public sealed class TutorialAndTasksGoldenTests(GlFixture gl)
         var shell = stage.Shell;
         var player = Managers.PlayerManager;
         shell.ShowHeaderPanel();
-        var menu = MenuButton(shell);
         switch (form)
         {
             case "tutorial-highlight":
-                EducationTargets.Attach<EducationObjectsToMenu>(menu.RectTransform, EnumArrowDirection.up);
                 NewPlayerAt(3);
                 shell.OpenPopups.Single().Press(0);
                 break;
@@ -95,13 +93,5 @@ public sealed class TutorialAndTasksGoldenTests(GlFixture gl)
             shell.GameplayTasksController.Show();
             stage.Host.RunFrames(2);
         }
-    }
-
-    /// <summary>A stand-in for the header's menu button at its right end.</summary>
-    private static Button MenuButton(ScreenManager shell)
-    {
-        var button = UiFactory.Button(shell.headerPanel.SceneObject, Texts.getText(7), null, ButtonStyle.Secondary, "BtnMenu");
-        button.RectTransform.Place(TextAnchor.MiddleRight, new Vector2(-24, 0), new Vector2(150, 44));
-        return button;
     }
 }

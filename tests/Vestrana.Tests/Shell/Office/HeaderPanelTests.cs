@@ -101,7 +101,8 @@ public sealed class HeaderPanelTests : IDisposable
         Assert.Equal(Texts.getText(36), Menu.tfBtnSettings!.Text);
         Assert.Equal(Texts.getText(710), Menu.tfHelpWorkshop!.Text);
 
-        ctx.Shell.Click(ctx.Find<Button>("BtnCloseModulesMenu"));
+        // The tutorial's next step leaves only the progression tile free, so the close button is pressed in code.
+        Header.OnBtnCloseModulesMenuClick();
         Assert.False(Header.modulesMenu.ActiveSelf);
         Assert.Equal(EnumHelpScreenType.mainScreen, ctx.Screen.helpOverlayController.currHelpScreen);
         Assert.Equal(first + 1, Tutorial.currStepNum);

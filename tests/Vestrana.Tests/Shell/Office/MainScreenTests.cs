@@ -35,6 +35,23 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_tutorial_finds_the_menu_button_the_ready_pump_and_the_module_tiles_only_while_they_are_shown()
+    {
+        Pumps(true, true, true, true, true);
+        Assert.Equal("BtnMenu", EducationTargets.Find("EducationObjectsToMenu")?.SceneObject.Name);
+        Assert.Equal("BtnGetExpOn", EducationTargets.Find("EducationObjectsGetExp")?.SceneObject.Name);
+        Assert.Null(EducationTargets.Find("EducationObjectsToWorkshop"));
+
+        ctx.Header.OnBtnModulesMenuClick();
+        Assert.Equal("BtnWorkshop", EducationTargets.Find("EducationObjectsToWorkshop")?.SceneObject.Name);
+        Assert.Equal("BtnCollection", EducationTargets.Find("EducationObjectsToCollection")?.SceneObject.Name);
+        Assert.Equal("BtnShop", EducationTargets.Find("EducationObjectsToShop")?.SceneObject.Name);
+
+        Pumps(false, false, false, false, false);
+        Assert.Null(EducationTargets.Find("EducationObjectsGetExp"));
+    }
+
+    [Fact]
     public void The_office_starts_with_the_pumps_labelled_the_details_closed_and_the_photo_hidden_where_photos_cannot_be_posted()
     {
         Assert.Contains(MainScreenUIController.StartedLine, ctx.Lines);
