@@ -10,13 +10,14 @@ public static class Program
           --port N             port on 127.0.0.1 (default: a free one)
           --script FILE        JSON script of answers, pushes, files and replies
           --servers-out FILE   write a server-records file for the client's --servers option
+          --pack FILE          serve FILE as the resource pack the default configuration names
           --quiet              do not print every request
         """;
 
     public static int Main(string[] args)
     {
         int? port = null;
-        string? scriptPath = null, serversOut = null;
+        string? scriptPath = null, serversOut = null, packPath = null;
         var quiet = false;
         try
         {
@@ -33,6 +34,9 @@ public static class Program
                         break;
                     case "--servers-out":
                         serversOut = Value();
+                        break;
+                    case "--pack":
+                        packPath = Value();
                         break;
                     case "--quiet":
                         quiet = true;
@@ -53,9 +57,11 @@ public static class Program
         }
 
         TestServerScript? script;
+        byte[]? pack;
         try
         {
             script = scriptPath == null ? null : TestServerScript.Load(scriptPath);
+            pack = packPath == null ? null : File.ReadAllBytes(packPath);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -68,6 +74,7 @@ public static class Program
             Port = port ?? script?.Port ?? 0,
             Log = quiet ? null : Console.WriteLine,
         });
+        if (pack != null) server.AddFile(TestGameServer.DefaultPackFileName, pack);
         script?.ApplyTo(server);
         if (serversOut != null) File.WriteAllText(serversOut, ServersFile(server));
 

@@ -164,9 +164,12 @@ public sealed class TestGameServer : IDisposable
         }
     }
 
+    /// <summary>The pack file the default mobile configuration names.</summary>
+    public const string DefaultPackFileName = "demo.pack";
+
     /// <summary>The mobile configuration the server serves by default.</summary>
     public static string DefaultMobileConfig(string packStorageUrl) =>
-        "{\"IsProfilactic\":false,\"ValidPackFileName\":\"demo.pack\",\"ValidPackFileSize\":\"1 MB\"," +
+        "{\"IsProfilactic\":false,\"ValidPackFileName\":\"" + DefaultPackFileName + "\",\"ValidPackFileSize\":\"1 MB\"," +
         "\"AndroidPackFilesStorageURL\":" + Newtonsoft.Json.JsonConvert.ToString(packStorageUrl) +
         ",\"ClientMinVersion\":0,\"DonateEnabled\":true}";
 

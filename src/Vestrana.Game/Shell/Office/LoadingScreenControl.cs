@@ -4,6 +4,7 @@ using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Localization;
 using Vestrana.Game.Render;
 
 namespace Vestrana.Game.Shell.Office;
@@ -25,6 +26,9 @@ public sealed class LoadingScreenControl : Component
     public RawImage? imageBg { get; set; }
 
     public Label? imageBgTitle { get; set; }
+
+    /// <summary>The "Loading..." line under the spinner; it follows the language with the title.</summary>
+    public Label? tfLoading { get; set; }
 
     public bool needRemoveLangListener { get; private set; }
 
@@ -54,6 +58,7 @@ public sealed class LoadingScreenControl : Component
 
     private void ShowTitle()
     {
+        if (tfLoading != null) tfLoading.Text = Texts.getText(ScreenManager.LoadingTextId);
         if (imageBgTitle == null) return;
         var language = (int)(Managers.AppManager?.Language ?? EnumLanguage.rus);
         var title = language >= 0 && language < preloaderBG_TitlesList.Count ? preloaderBG_TitlesList[language] : "";

@@ -59,6 +59,7 @@ public static class OfficeShell
     internal static void DressLoadingScreen(Engine.Scenes.SceneObject screen)
     {
         var control = screen.AddComponent<LoadingScreenControl>();
+        control.tfLoading = screen.FindChild("Text")?.GetComponent<Label>();
         control.preloaderBGSprite = new CpuTexture(PaintLoadingBackground(BackgroundWidth, BackgroundHeight)) { Name = "loading background" };
         control.preloaderBG_TitlesList = [Texts.getText(GameTitleTextId, EnumLanguage.rus), Texts.getText(GameTitleTextId, EnumLanguage.eng)];
         var background = UiFactory.RawImage(screen, null, "ImageBg");

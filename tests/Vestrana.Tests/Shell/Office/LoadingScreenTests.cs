@@ -41,6 +41,7 @@ public sealed class LoadingScreenTests : IDisposable
         Managers.AppManager.Language = EnumLanguage.eng;
         EventBus.Broadcast(HeaderPanelUIController.LanguageChangedEvent);
         Assert.Equal("Vestrana", control.imageBgTitle.Text);
+        Assert.Equal("Loading...", control.tfLoading!.Text);
         Assert.False(control.needRemoveLangListener);
 
         Managers.AppManager.Language = EnumLanguage.rus;
