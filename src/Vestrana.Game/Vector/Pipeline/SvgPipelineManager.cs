@@ -157,6 +157,7 @@ public static partial class SvgPipelineManager
     /// <summary>Frees every fast-change cache object, forgets the cached references, turns the cache mode off and makes every fast-change handle stale.</summary>
     public static void ResetCache()
     {
+        FreeFastChangeParts();
         _cacheMode = CacheMode.Off;
         _cacheGeneration++;
     }
@@ -252,6 +253,7 @@ public static partial class SvgPipelineManager
         ReusableTexturesForResultIcon.Clear();
         VisualStackBuilder.ResetForTests();
         IconBuilder.ResetForTests();
+        ForgetFastChangePartsForTests();
         _cacheMode = CacheMode.Off;
         _isInited = false;
         _debugReusableTexturesGetCount = 0;

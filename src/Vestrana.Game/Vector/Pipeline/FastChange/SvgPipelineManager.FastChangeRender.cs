@@ -1,0 +1,92 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Import;
+using Vestrana.Game.Vector.Pipeline.VisualStack;
+
+namespace Vestrana.Game.Vector.Pipeline;
+
+// The live re-render of a fast-change state: only the marked part is finished anew, everything else comes from the caches.
+public static partial class SvgPipelineManager
+{
+    /// <summary>
+    /// The garment lists of one render: the cached lists themselves in salon mode; otherwise a copy sharing the cached
+    /// commands with the marked part's fresh command put back at its own position. The copy owns nothing.
+    /// </summary>
+    internal static WearsCommands CreateFullWearsCommandsWithInsertedCachedWear(List<SvgAsset> assetsToFreeAfterUse)
+    {
+        ArgumentNullException.ThrowIfNull(assetsToFreeAfterUse);
+        WearsCommands cached = _cachedWearsCommands
+            ?? throw new InvalidOperationException("SvgPipelineManager::CreateFullWearsCommandsWithInsertedCachedWear: no cached wears commands");
+        if (_cacheMode == CacheMode.FastChangeSalonTransform)
+            return cached;
+        FastChange.IUnfinishedCommandForWears unfinished = _cachedUnfinishedCommandForWears
+            ?? throw new InvalidOperationException("SvgPipelineManager::CreateFullWearsCommandsWithInsertedCachedWear: no cached unfinished command");
+        WearsCommandsPos pos = _cachedUnfinishedWearsCommandsPos
+            ?? throw new InvalidOperationException("SvgPipelineManager::CreateFullWearsCommandsWithInsertedCachedWear: no cached command position");
+        return cached.CopyWithInsertedValue(unfinished.Convert(assetsToFreeAfterUse), pos);
+    }
+
+    /// <summary>In salon mode, re-imports the moved salon item into its slot of the cached body command; otherwise nothing.</summary>
+    internal static void UpdateCachedVisualStackCommandDrawModelBodyBySalonItem()
+    {
+        if (_cacheMode != CacheMode.FastChangeSalonTransform)
+            return;
+        ISalonItemUnfinished salonItem = _cachedSalonItem
+            ?? throw new InvalidOperationException("SvgPipelineManager::UpdateCachedVisualStackCommandDrawModelBodyBySalonItem: no cached salon item");
+        salonItem.AppendTo(CachedBodyOrThrow());
+    }
+
+    /// <summary>Has the cached strategy render and keep what the marked part does not change.</summary>
+    internal static void PrepareRenderingStrategy()
+    {
+        VisualStackBuilder.IBuildOneTotalModelRenderingStrategy strategy = _cachedRenderingStrategy
+            ?? throw new InvalidOperationException("SvgPipelineManager::PrepareRenderingStrategy: no cached rendering strategy");
+        var assetsToFree = new List<SvgAsset>(3);
+        try
+        {
+            WearsCommands wears = CreateFullWearsCommandsWithInsertedCachedWear(assetsToFree);
+            strategy.Prepare(new BuildOneTotalModelParams(CachedBodyOrThrow(), wears, _cachedSvgOuterwearFitParams));
+        }
+        finally
+        {
+            FreeAll(assetsToFree);
+        }
+    }
+
+    /// <summary>
+    /// Renders the live state with the holders' current values and shows it in the build's target, then redraws the minimap
+    /// if there is one. Everything happens before the call returns.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No fast-change state is live.</exception>
+    internal static void RenderWithCache()
+    {
+        if (_cacheMode == CacheMode.Off)
+            throw new InvalidOperationException("SvgPipelineManager::RenderWithCache: no fast change state is live");
+        VisualStackBuilder.IBuildOneTotalModelRenderingStrategy strategy = _cachedRenderingStrategy
+            ?? throw new InvalidOperationException("SvgPipelineManager::RenderWithCache: no cached rendering strategy");
+        ISvgRenderTarget target = _cachedSvgRenderTarget
+            ?? throw new InvalidOperationException("SvgPipelineManager::RenderWithCache: no cached render target");
+        var assetsToFree = new List<SvgAsset>(3);
+        try
+        {
+            WearsCommands wears = CreateFullWearsCommandsWithInsertedCachedWear(assetsToFree);
+            UpdateCachedVisualStackCommandDrawModelBodyBySalonItem();
+            RenderTexture rt = strategy.RenderTotal(new BuildOneTotalModelParams(CachedBodyOrThrow(), wears, _cachedSvgOuterwearFitParams));
+            target.SetContent(rt, TextureSizeType.Main);
+            _minimapCache?.Render();
+        }
+        finally
+        {
+            FreeAll(assetsToFree);
+        }
+    }
+
+    private static VisualStackCommandDrawModelBody CachedBodyOrThrow() => _cachedVisualStackCommandDrawModelBody
+        ?? throw new InvalidOperationException("SvgPipelineManager: no cached body command");
+
+    private static void FreeAll(List<SvgAsset> assets)
+    {
+        for (int i = 0; i < assets.Count; i++)
+            assets[i].Free();
+        assets.Clear();
+    }
+}
