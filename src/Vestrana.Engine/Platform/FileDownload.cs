@@ -1,5 +1,4 @@
 using Vestrana.Engine.Core;
-using Vestrana.Engine.Logging;
 using Vestrana.Engine.Tasks;
 
 namespace Vestrana.Engine.Platform;
@@ -13,7 +12,7 @@ public sealed class FileDownload
 {
     private readonly MainThreadQueue queue;
     private readonly CancellationTokenSource cancellation = new();
-    private readonly List<Action<FileDownload>> callbacks = [];
+    private readonly CompletionCallbacks<FileDownload> callbacks = new();
     private long bytesReceived;
     private long totalBytes = -1;
 
@@ -58,12 +57,7 @@ public sealed class FileDownload
     public void Cancel() => cancellation.Cancel();
 
     /// <summary>Runs the callback on the main thread when the download ends, or at once when it already has.</summary>
-    public void OnComplete(Action<FileDownload> callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        if (IsDone) callback(this);
-        else callbacks.Add(callback);
-    }
+    public void OnComplete(Action<FileDownload> callback) => callbacks.Add(this, IsDone, callback);
 
     /// <summary>A wait object for step-wise tasks: yield it to resume once the download has ended.</summary>
     public WaitUntil WaitUntilDone() => new(() => IsDone);
@@ -81,18 +75,6 @@ public sealed class FileDownload
         Error = error;
         WasCancelled = cancelled;
         IsDone = true;
-        var pending = callbacks.ToArray();
-        callbacks.Clear();
-        foreach (var callback in pending)
-        {
-            try
-            {
-                callback(this);
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex);
-            }
-        }
+        callbacks.RunAll(this);
     }
 }

@@ -1,6 +1,5 @@
 using System.Text;
 using Vestrana.Engine.Core;
-using Vestrana.Engine.Logging;
 using Vestrana.Engine.Tasks;
 
 namespace Vestrana.Engine.Platform;
@@ -14,7 +13,7 @@ public sealed class HttpRequest : IDisposable
 {
     private readonly MainThreadQueue queue;
     private readonly CancellationTokenSource cancellation = new();
-    private readonly List<Action<HttpRequest>> callbacks = [];
+    private readonly CompletionCallbacks<HttpRequest> callbacks = new();
     private byte[] bytes = [];
     private string? text;
 
@@ -51,12 +50,7 @@ public sealed class HttpRequest : IDisposable
     public string Text => text ??= Encoding.UTF8.GetString(bytes);
 
     /// <summary>Runs the callback on the main thread when the request ends, or at once when it already has.</summary>
-    public void OnComplete(Action<HttpRequest> callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        if (IsDone) callback(this);
-        else callbacks.Add(callback);
-    }
+    public void OnComplete(Action<HttpRequest> callback) => callbacks.Add(this, IsDone, callback);
 
     /// <summary>A wait object for step-wise tasks: yield it to resume once the request has ended.</summary>
     public WaitUntil WaitUntilDone() => new(() => IsDone);
@@ -77,18 +71,6 @@ public sealed class HttpRequest : IDisposable
         Error = error;
         IsNetworkError = networkError;
         IsDone = true;
-        var pending = callbacks.ToArray();
-        callbacks.Clear();
-        foreach (var callback in pending)
-        {
-            try
-            {
-                callback(this);
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex);
-            }
-        }
+        callbacks.RunAll(this);
     }
 }

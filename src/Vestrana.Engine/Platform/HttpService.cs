@@ -104,14 +104,12 @@ public sealed class HttpService : IDisposable
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseContentRead, limit.Token).ConfigureAwait(false);
             var body = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
-            var error = status >= 400 ? $"HTTP {status} {response.ReasonPhrase}".TrimEnd() : null;
+            var error = status >= 400 ? StatusError(response) : null;
             request.Finish(status, body, error, networkError: false);
         }
         catch (OperationCanceledException)
         {
-            request.Finish(0, [], request.CancellationToken.IsCancellationRequested
-                ? "cancelled"
-                : $"timed out after {timeout.TotalSeconds:0.#} s", networkError: true);
+            FinishStopped(request, timeout);
         }
         catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException or FormatException)
         {
@@ -130,9 +128,7 @@ public sealed class HttpService : IDisposable
         }
         catch (OperationCanceledException)
         {
-            request.Finish(0, [], request.CancellationToken.IsCancellationRequested
-                ? "cancelled"
-                : $"timed out after {timeout.TotalSeconds:0.#} s", networkError: true);
+            FinishStopped(request, timeout);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -162,7 +158,7 @@ public sealed class HttpService : IDisposable
                 var status = (int)response.StatusCode;
                 if (status >= 400)
                 {
-                    download.Finish($"HTTP {status} {response.ReasonPhrase}".TrimEnd(), cancelled: false);
+                    download.Finish(StatusError(response), cancelled: false);
                     return;
                 }
 
@@ -215,6 +211,14 @@ public sealed class HttpService : IDisposable
             response?.Dispose();
         }
     }
+
+    /// <summary>Ends a request whose wait was cut: by <see cref="HttpRequest.Dispose"/> or by its time limit.</summary>
+    private static void FinishStopped(HttpRequest request, TimeSpan timeout) =>
+        request.Finish(0, [], request.CancellationToken.IsCancellationRequested
+            ? "cancelled"
+            : $"timed out after {timeout.TotalSeconds:0.#} s", networkError: true);
+
+    private static string StatusError(HttpResponseMessage response) => $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd();
 
     private static bool TryParse(string url, out Uri uri, out string why)
     {

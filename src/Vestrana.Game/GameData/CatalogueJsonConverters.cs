@@ -8,15 +8,7 @@ namespace Vestrana.Game.GameData;
 /// <summary>Writes and reads a 2D vector as {"x": ..., "y": ...}.</summary>
 public sealed class Vector2JsonConverter : JsonConverter<Vector2>
 {
-    public override void WriteJson(JsonWriter writer, Vector2 value, JsonSerializer serializer)
-    {
-        writer.WriteStartObject();
-        writer.WritePropertyName("x");
-        writer.WriteValue(value.X);
-        writer.WritePropertyName("y");
-        writer.WriteValue(value.Y);
-        writer.WriteEndObject();
-    }
+    public override void WriteJson(JsonWriter writer, Vector2 value, JsonSerializer serializer) => WriteVector(writer, value);
 
     public override Vector2 ReadJson(JsonReader reader, Type objectType, Vector2 existingValue, bool hasExistingValue,
         JsonSerializer serializer)
@@ -26,6 +18,16 @@ public sealed class Vector2JsonConverter : JsonConverter<Vector2>
             throw new JsonSerializationException("Vector2JsonConverter: expected an object with \"x\" and \"y\", found " +
                                                  value.Type + " at " + value.Path);
         return ReadVector(obj);
+    }
+
+    internal static void WriteVector(JsonWriter writer, Vector2 value)
+    {
+        writer.WriteStartObject();
+        writer.WritePropertyName("x");
+        writer.WriteValue(value.X);
+        writer.WritePropertyName("y");
+        writer.WriteValue(value.Y);
+        writer.WriteEndObject();
     }
 
     internal static Vector2 ReadVector(JObject obj) =>
@@ -58,7 +60,7 @@ public sealed class DecomposedMatrixJsonConverter : JsonConverter<DecomposedMatr
         writer.WritePropertyName(nameof(DecomposedMatrix.RotationDeg));
         writer.WriteValue(value.RotationDeg);
         writer.WritePropertyName(nameof(DecomposedMatrix.Pivot));
-        if (value.Pivot is { } pivot) WriteVectorValue(writer, pivot);
+        if (value.Pivot is { } pivot) Vector2JsonConverter.WriteVector(writer, pivot);
         else writer.WriteNull();
         writer.WritePropertyName(nameof(DecomposedMatrix.IsReflectedX));
         writer.WriteValue(value.IsReflectedX);
@@ -111,16 +113,6 @@ public sealed class DecomposedMatrixJsonConverter : JsonConverter<DecomposedMatr
     private static void WriteVector(JsonWriter writer, string name, Vector2 value)
     {
         writer.WritePropertyName(name);
-        WriteVectorValue(writer, value);
-    }
-
-    private static void WriteVectorValue(JsonWriter writer, Vector2 value)
-    {
-        writer.WriteStartObject();
-        writer.WritePropertyName("x");
-        writer.WriteValue(value.X);
-        writer.WritePropertyName("y");
-        writer.WriteValue(value.Y);
-        writer.WriteEndObject();
+        Vector2JsonConverter.WriteVector(writer, value);
     }
 }

@@ -261,19 +261,26 @@ internal static class ShellViews
         var window = Window(root, size);
         window.SceneObject.Name = name;
         // A golden medal with the inspiration star crowns the window.
-        var medal = UiFactory.Image(window.SceneObject, "Medal", T.Palette.Accent, T.Sprites.Circle);
-        medal.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, 34), new Vector2(68, 68));
-        medal.RaycastTarget = false;
-        medal.SceneObject.AddComponent<DropShadow>().Spread = 8;
-        var ring = UiFactory.Image(medal.SceneObject, "Ring", T.Palette.Surface, T.Sprites.CircleOutline);
-        ring.RectTransform.Fill();
-        ring.RaycastTarget = false;
+        var medal = Medal(window.SceneObject, "Medal");
         var star = UiFactory.Label(medal.SceneObject, "<sprite=2>", 40, T.Palette.Text, TextAnchor.MiddleCenter, name: "Star");
         star.RectTransform.Fill();
         var text = PopupText(window.SceneObject, T.Type.Subtitle);
         text.RectTransform.Fill(WindowPadding, WindowPadding, WindowPadding + 14, TextBottomAboveButtons);
         window.SceneObject.SetActive(false);
         return (window, text, ButtonRow(window.SceneObject));
+    }
+
+    /// <summary>A ringed golden disc at the top centre of a window, for a sign laid over it.</summary>
+    public static Image Medal(SceneObject window, string name)
+    {
+        var medal = UiFactory.Image(window, name, T.Palette.Accent, T.Sprites.Circle);
+        medal.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, 34), new Vector2(68, 68));
+        medal.RaycastTarget = false;
+        medal.SceneObject.AddComponent<DropShadow>().Spread = 8;
+        var ring = UiFactory.Image(medal.SceneObject, "Ring", T.Palette.Surface, T.Sprites.CircleOutline);
+        ring.RectTransform.Fill();
+        ring.RaycastTarget = false;
+        return medal;
     }
 
     public static RectTransform PopupRoot(SceneObject layer, string name)

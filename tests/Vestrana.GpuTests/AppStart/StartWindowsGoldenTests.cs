@@ -39,7 +39,7 @@ public sealed class StartWindowsGoldenTests(GlFixture gl)
     [MemberData(nameof(Cases))]
     public void Start_window_matches_its_reference(string form, EnumLanguage language, int scalePercent)
     {
-        var name = $"{form}-{(language == EnumLanguage.rus ? "ru" : "en")}-{scalePercent}";
+        var name = ShellStage.ShotName(form, language) + "-" + scalePercent;
         var image = gl.Invoke(() => Render(form, language, scalePercent / 100f, name));
         GoldenImage.AssertMatches(image, name, tolerance: 2);
     }
@@ -85,11 +85,7 @@ public sealed class StartWindowsGoldenTests(GlFixture gl)
         }
 
         var screen = stage.Capture();
-        if (Environment.GetEnvironmentVariable(PopupGoldenTests.ShotsVariable) is { Length: > 0 } shots)
-        {
-            Directory.CreateDirectory(shots);
-            File.WriteAllBytes(Path.Combine(shots, name + ".png"), Png.Encode(screen));
-        }
+        ShellStage.KeepShot(screen, name);
 
         return PopupGoldenTests.CropAround(screen, frame, margin: (int)(40 * scale));
     }

@@ -43,7 +43,7 @@ public sealed class PopupGoldenTests(GlFixture gl)
     [MemberData(nameof(Cases))]
     public void Popup_form_matches_its_reference(string form, EnumLanguage language, int scalePercent)
     {
-        var name = $"{form}-{(language == EnumLanguage.rus ? "ru" : "en")}-{scalePercent}";
+        var name = ShellStage.ShotName(form, language) + "-" + scalePercent;
         var image = gl.Invoke(() => Render(form, language, scalePercent / 100f, name));
         GoldenImage.AssertMatches(image, name, tolerance: 2);
     }
@@ -102,11 +102,7 @@ public sealed class PopupGoldenTests(GlFixture gl)
         }
 
         var screen = stage.Capture();
-        if (Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } folder)
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(Path.Combine(folder, name + ".png"), Png.Encode(screen));
-        }
+        ShellStage.KeepShot(screen, name);
 
         return CropAround(screen, frame, margin: (int)(40 * scale));
     }

@@ -89,6 +89,17 @@ internal sealed class ShellStage : IDisposable
         throw new InvalidOperationException("no Vestrana.slnx above " + AppContext.BaseDirectory);
     }
 
+    /// <summary>The reference name of a form drawn in a language: the form, then "ru" or "en".</summary>
+    public static string ShotName(string form, EnumLanguage language) => $"{form}-{(language == EnumLanguage.rus ? "ru" : "en")}";
+
+    /// <summary>Writes a whole screen under the name into the folder named by <see cref="PopupGoldenTests.ShotsVariable"/>, when set, for review.</summary>
+    public static void KeepShot(CpuImage screen, string name)
+    {
+        if (Environment.GetEnvironmentVariable(PopupGoldenTests.ShotsVariable) is not { Length: > 0 } folder) return;
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, name + ".png"), Png.Encode(screen));
+    }
+
     /// <summary>Lets animations settle and draws every canvas into an image of the screen's size.</summary>
     public CpuImage Capture(int settleFrames = 30)
     {

@@ -31,13 +31,7 @@ public sealed class FbSocialApiTests : IDisposable
 
     private static string Server => Config.ExternalStartupParams.ServerParams[0].FB_UrlForSaveScreenshot;
 
-    private bool? Start(FbSocialApi api)
-    {
-        bool? result = null;
-        api.Init(ok => result = ok);
-        session.Game.Host.RunUntil(() => result != null, 50);
-        return result;
-    }
+    private bool? Start(FbSocialApi api) => session.StartAdapter(api, 50);
 
     private FbSocialApi Started()
     {

@@ -101,6 +101,15 @@ internal sealed class SocialSession : IDisposable
     public void RunUntil(Func<bool> condition, string what) =>
         Assert.True(Game.Host.RunUntilRealTime(condition, Timeout), "timed out waiting for " + what);
 
+    /// <summary>Starts the adapter and runs up to the given frames for its answer; null when none came.</summary>
+    public bool? StartAdapter(ISocialApi api, int maxFrames)
+    {
+        bool? result = null;
+        api.Init(ok => result = ok);
+        Game.Host.RunUntil(() => result != null, maxFrames);
+        return result;
+    }
+
     public void StartAll() => RunUntil(() => Managers.isAllManagersStarted, "every manager to start");
 
     /// <summary>The only open popup.</summary>

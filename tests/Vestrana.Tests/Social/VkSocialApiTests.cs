@@ -44,13 +44,7 @@ public sealed class VkSocialApiTests : IDisposable
 
     private void Answer(string function, string callback, object argument) => page.Define(function, _ => new PageCallback(callback, argument));
 
-    private bool? Start(VkSocialApi api)
-    {
-        bool? result = null;
-        api.Init(ok => result = ok);
-        session.Game.Host.RunUntil(() => result != null, 20);
-        return result;
-    }
+    private bool? Start(VkSocialApi api) => session.StartAdapter(api, 20);
 
     private VkSocialApi Started()
     {

@@ -105,7 +105,7 @@ internal static class EducationViews
             for (var sx = 0; sx < samples; sx++)
             {
                 var p = new Vector2(x + (sx + 0.5f) / samples, y + (sy + 0.5f) / samples);
-                var d = SignedDistance(p, outline);
+                var d = ArtPainter.Polygon(p, outline);
                 if (d < 0) inRim++;
                 if (d < -5) inFill++;
             }
@@ -125,21 +125,4 @@ internal static class EducationViews
 
     private static Color32 Mix(Color32 a, Color32 b, float t) => new(
         (byte)MathF.Round(a.R + (b.R - a.R) * t), (byte)MathF.Round(a.G + (b.G - a.G) * t), (byte)MathF.Round(a.B + (b.B - a.B) * t), 255);
-
-    /// <summary>Distance to a simple polygon's edge, negative inside.</summary>
-    private static float SignedDistance(Vector2 p, ReadOnlySpan<Vector2> v)
-    {
-        var d = float.MaxValue;
-        var inside = false;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
-            d = MathF.Min(d, b.LengthSquared());
-            if ((v[i].Y > p.Y) != (v[j].Y > p.Y) && p.X < (v[j].X - v[i].X) * (p.Y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X) inside = !inside;
-        }
-
-        return (inside ? -1 : 1) * MathF.Sqrt(d);
-    }
 }

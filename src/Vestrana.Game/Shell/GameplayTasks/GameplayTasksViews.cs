@@ -71,13 +71,7 @@ internal static class GameplayTasksViews
         ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
         var window = ShellViews.Window(root.SceneObject, PopupWindowSize);
 
-        var medal = UiFactory.Image(window.SceneObject, "Title", T.Palette.Accent, T.Sprites.Circle);
-        medal.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, 34), new Vector2(68, 68));
-        medal.RaycastTarget = false;
-        medal.SceneObject.AddComponent<DropShadow>().Spread = 8;
-        var ring = UiFactory.Image(medal.SceneObject, "Ring", T.Palette.Surface, T.Sprites.CircleOutline);
-        ring.RectTransform.Fill();
-        ring.RaycastTarget = false;
+        var medal = ShellViews.Medal(window.SceneObject, "Title");
         var check = UiFactory.Label(medal.SceneObject, "✔", 36, T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold, "Check");
         check.RectTransform.Fill();
 

@@ -33,7 +33,7 @@ public sealed class TutorialAndTasksGoldenTests(GlFixture gl)
     [MemberData(nameof(Cases))]
     public void Screen_matches_its_reference(string form, EnumLanguage language)
     {
-        var name = $"{form}-{(language == EnumLanguage.rus ? "ru" : "en")}";
+        var name = ShellStage.ShotName(form, language);
         var image = gl.Invoke(() => Render(form, language, name));
         GoldenImage.AssertMatches(image, name, tolerance: 2);
     }
@@ -69,11 +69,7 @@ public sealed class TutorialAndTasksGoldenTests(GlFixture gl)
         }
 
         var screen = stage.Capture(60);
-        if (Environment.GetEnvironmentVariable(PopupGoldenTests.ShotsVariable) is { Length: > 0 } folder)
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(Path.Combine(folder, name + ".png"), Png.Encode(screen));
-        }
+        ShellStage.KeepShot(screen, name);
 
         return screen;
 

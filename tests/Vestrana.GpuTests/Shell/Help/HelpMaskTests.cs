@@ -91,11 +91,7 @@ public sealed class HelpMaskTests(GlFixture gl)
                 UiSystem.For(stage.Host.Runtime).Renderer.DrawTo(target);
                 HelpManager.HelpSystemOnCamera!.ApplyTo(target);
                 var masked = target.ReadPixels();
-                if (Environment.GetEnvironmentVariable(PopupGoldenTests.ShotsVariable) is { Length: > 0 } folder)
-                {
-                    Directory.CreateDirectory(folder);
-                    File.WriteAllBytes(Path.Combine(folder, "help-en.png"), Png.Encode(masked));
-                }
+                ShellStage.KeepShot(masked, "help-en");
 
                 return (shown, masked, button.RectTransform.WorldBounds, box.LocalizationByLanguageIndex[1].TextWithBack!.WorldBounds);
             }

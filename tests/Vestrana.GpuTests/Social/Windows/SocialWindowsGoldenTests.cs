@@ -35,7 +35,7 @@ public sealed class SocialWindowsGoldenTests(GlFixture gl)
     [MemberData(nameof(Cases))]
     public void Window_matches_its_reference_and_answers_its_controls(string form, EnumLanguage language)
     {
-        var name = $"{form}-{(language == EnumLanguage.rus ? "ru" : "en")}";
+        var name = ShellStage.ShotName(form, language);
         var image = gl.Invoke(() => Render(form, language, name));
         GoldenImage.AssertMatches(image, name, tolerance: 2);
     }
@@ -159,11 +159,7 @@ public sealed class SocialWindowsGoldenTests(GlFixture gl)
         }
 
         var screen = stage.Capture();
-        if (Environment.GetEnvironmentVariable(PopupGoldenTests.ShotsVariable) is { Length: > 0 } folder)
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(Path.Combine(folder, name + ".png"), Png.Encode(screen));
-        }
+        ShellStage.KeepShot(screen, name);
 
         var image = PopupGoldenTests.CropAround(screen, frame, margin: 40);
         finish();
