@@ -1,0 +1,170 @@
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.Minimap;
+using Vestrana.GpuTests.Rig;
+
+namespace Vestrana.GpuTests.Vector.Pipeline.FastChange;
+
+/// <summary>
+/// A part changed through a fast-change handle gives the picture a full build of the same model with that value gives; the
+/// minimap of a moved pattern matches its reference. The demo model at 512, SMAA.
+/// </summary>
+[Collection(GlCollection.Name)]
+public sealed class FastChangeAcceptanceTests(GlFixture gl)
+{
+    private const int Size = 512;
+
+    // Pasting a kept part of the stack in whole rounds a little differently from drawing it layer by layer.
+    private const int Tolerance = 3;
+
+    private static readonly DecomposedMatrix BagMoved = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f));
+    private static readonly DecomposedMatrix PocketMoved = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-30f, 12f), new Vector2(1.6f, 1.6f));
+    private static readonly DecomposedMatrix PrintMoved = DecomposedMatrix.FromPosNormalizedAndScale(new Vector2(0.3f, 0.7f), new Vector2(0.9f, 0.9f));
+    private static readonly IRecolorer TopRecoloured = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0));
+
+    private static CpuImage FullBuild(DemoBuildStage stage, DemoModelRequest request)
+    {
+        var target = new CapturingTarget();
+        stage.Run(SvgPipelineManager.BuildOneTotalModel(request.Build(target)));
+        return Assert.Single(target.Pictures);
+    }
+
+    private static void AssertSamePicture(CpuImage expected, CpuImage actual, string what)
+    {
+        Assert.Equal(expected.Width, actual.Width);
+        int worst = 0, worstAt = -1, differing = 0;
+        for (int i = 0; i < expected.Pixels.Length; i++)
+        {
+            Color32 a = expected.Pixels[i], b = actual.Pixels[i];
+            int d = Math.Max(Math.Max(Math.Abs(a.R - b.R), Math.Abs(a.G - b.G)), Math.Max(Math.Abs(a.B - b.B), Math.Abs(a.A - b.A)));
+            if (d > 0)
+                differing++;
+            if (d > worst)
+                (worst, worstAt) = (d, i);
+        }
+        Assert.True(worst <= Tolerance, $"{what}: {differing} pixels differ, at most {worst} at ({worstAt % expected.Width}, {worstAt / expected.Width})");
+    }
+
+    [GpuFact]
+    public void A_salon_item_moved_through_the_handle_matches_a_full_build_with_that_transform()
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
+            var initial = new DemoModelRequest();
+            CpuImage expectedInitial = FullBuild(stage, initial);
+            CpuImage expectedMoved = FullBuild(stage, new DemoModelRequest { BagTransform = BagMoved });
+
+            var live = new DemoModelRequest { BagTransform = new FastTransformMarker((DecomposedMatrix)initial.BagTransform) };
+            var target = new CapturingTarget();
+            var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeSalonTransform(live.Build(target), handle));
+            Assert.Equal(CacheMode.FastChangeSalonTransform, SvgPipelineManager.CurrentCacheMode);
+            handle.Value!.SetValueAndRender(BagMoved);
+
+            Assert.Equal(2, target.Pictures.Count);
+            AssertSamePicture(expectedInitial, target.Pictures[0], "the build's own picture");
+            AssertSamePicture(expectedMoved, target.Pictures[1], "the moved bag");
+        });
+    }
+
+    [GpuFact]
+    public void A_garment_part_recoloured_through_the_handle_matches_a_full_build_with_that_colour()
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
+            CpuImage expected = FullBuild(stage, new DemoModelRequest { TopRecolorer = TopRecoloured });
+
+            var live = new DemoModelRequest { TopRecolorer = new FastRecolorerMarker(new RecolorerSolid(DemoModelRequest.TopColour)) };
+            var target = new CapturingTarget();
+            var handle = new StepTaskResult<IFastChangeHandle<IRecolorer>>();
+            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(live.Build(target), handle));
+            handle.Value!.SetValueAndRender(TopRecoloured);
+            handle.Value!.SetValueAndRender(TopRecoloured);
+
+            Assert.Equal(3, target.Pictures.Count);
+            Assert.Equal(target.Pictures[1].Pixels, target.Pictures[2].Pixels);
+            AssertSamePicture(expected, target.Pictures[2], "the recoloured top");
+        });
+    }
+
+    [GpuFact]
+    public void A_decor_moved_through_the_handle_matches_a_full_build_and_is_not_limited_after_the_build()
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
+            CpuImage expected = FullBuild(stage, new DemoModelRequest { PocketTransform = PocketMoved });
+
+            var live = new DemoModelRequest { PocketTransform = new FastTransformMarker(DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One)) };
+            var target = new CapturingTarget();
+            var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), handle, null));
+            handle.Value!.SetValueAndRender(PocketMoved);
+            AssertSamePicture(expected, target.Last, "the moved pocket");
+
+            // A scale over the build's limit is drawn when it comes through the handle.
+            handle.Value!.SetValueAndRender(DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, new Vector2(5f, 5f)));
+            Assert.Equal(3, target.Pictures.Count);
+            Assert.NotEqual(target.Pictures[1].Pixels, target.Pictures[2].Pixels);
+            Assert.Null(SvgPipelineManager.CurrentMinimapCache);
+        });
+    }
+
+    [GpuFact]
+    public void A_pattern_moved_through_the_handle_matches_a_full_build_and_redraws_its_minimap()
+    {
+        (CpuImage minimap, RectF click) = gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
+            CpuImage expected = FullBuild(stage, new DemoModelRequest { PrintTransform = PrintMoved });
+
+            var initial = new DemoModelRequest();
+            var live = new DemoModelRequest { PrintTransform = new FastTransformMarker((DecomposedMatrix)initial.PrintTransform) };
+            var target = new CapturingTarget();
+            var minimapTarget = new CapturingTarget();
+            var minimapParams = new MinimapParams(minimapTarget, SvgInfo.CreateByFileName("BodyStatic_SingleVariants_MinimapBody"), new ColorRgb(0, 0, 0));
+            var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), handle, minimapParams));
+            Assert.IsType<MinimapCacheForTexture>(SvgPipelineManager.CurrentMinimapCache);
+            handle.Value!.SetValueAndRender(PrintMoved);
+
+            AssertSamePicture(expected, target.Last, "the moved pattern");
+            Assert.Equal(2, minimapTarget.Pictures.Count);
+            Assert.NotEqual(minimapTarget.Pictures[0].Pixels, minimapTarget.Pictures[1].Pixels);
+            return (minimapTarget.Last, SvgPipelineManager.CurrentMinimapCache!.LastScreenPosRectForClick);
+        });
+
+        GoldenImage.AssertMatches(minimap, "minimap-pattern-moved", tolerance: 2);
+        // The click rectangle runs from the pattern box's maximum corner: mirrored on both axes.
+        Assert.True(click.Width < 0 && click.Height < 0, "click rectangle " + click);
+    }
+
+    [GpuFact]
+    public void A_handle_from_an_older_build_changes_nothing_and_the_new_live_state_keeps_working()
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
+            var live = new DemoModelRequest { BagTransform = new FastTransformMarker(DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One)) };
+            var first = new CapturingTarget();
+            var firstHandle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeSalonTransform(live.Build(first), firstHandle));
+            var second = new CapturingTarget();
+            var secondHandle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeSalonTransform(live.Build(second), secondHandle));
+
+            firstHandle.Value!.SetValueAndRender(BagMoved);
+            Assert.Single(first.Pictures);
+            Assert.Single(second.Pictures);
+
+            secondHandle.Value!.SetValueAndRender(BagMoved);
+            Assert.Equal(2, second.Pictures.Count);
+            SvgPipelineManager.ResetCache();
+            secondHandle.Value!.SetValueAndRender(DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One));
+            Assert.Equal(2, second.Pictures.Count);
+        });
+    }
+}
