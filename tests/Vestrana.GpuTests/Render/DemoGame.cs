@@ -18,10 +18,13 @@ internal static class DemoGame
         return Path.Combine(Path.GetDirectoryName(ui)!, "offline", "DemoResourcePack.bin");
     }
 
-    /// <summary>Opens the pack and loads index and catalogue on the host's runtime.</summary>
-    public static void Open(HeadlessHost host)
+    /// <summary>
+    /// Opens the pack and loads index and catalogue on the host's runtime; <paramref name="resetPipeline"/> also gives the
+    /// vector pipeline fresh static state (a started game keeps the one its render manager initialised).
+    /// </summary>
+    public static void Open(HeadlessHost host, bool resetPipeline = true)
     {
-        ResetPipeline();
+        if (resetPipeline) ResetPipeline();
         GameDataRegistries.ResetForTests();
         PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(PackPath());
         RunToEnd(host, LoadableFileCollection.Instance.Load());
