@@ -53,7 +53,7 @@ public sealed partial class RenderManager
             float dx = (x + 0.5f - cx) / cx, dy = (y + 0.5f - cy) / cy;
             var d = MathF.Sqrt(dx * dx + dy * dy);
             var t = Math.Clamp(1f - d, 0f, 1f);
-            var alpha = t * t * (3 - 2 * t) * 0.4f;
+            var alpha = t * t * (3 - 2 * t) * 0.3f;
             image.SetPixel(x, y, new Color32(60, 30, 50, (byte)MathF.Round(alpha * 255)));
         }
 
