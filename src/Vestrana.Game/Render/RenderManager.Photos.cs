@@ -25,7 +25,7 @@ public sealed partial class RenderManager
 
         var s = uiScale;
         return ScreenshotCombiner.RenderAndEncodePng_BackgroundImageShadowModel(background, getDummyShadowTexture2D(), model,
-            new Vector2(-210 * s, -260 * s), new Vector2(-210 * s, 10 * s), (int)(1000 * s), (int)(670 * s), 1 / s);
+            new Vector2(-210 * s, -260 * s), new Vector2(-210 * s, ModelOffsetY(model, s)), (int)(1000 * s), (int)(670 * s), 1 / s);
     }
 
     /// <summary>
@@ -37,8 +37,15 @@ public sealed partial class RenderManager
         if (!CanComposePhoto(nameof(TryComposeModelPhoto), modelNum, uiScale, out var model)) return null;
         var s = uiScale;
         return ScreenshotCombiner.RenderAndEncodePng_BackgroundColorShadowModel(ModelPhotoBackground, getDummyShadowTexture2D(), model,
-            new Vector2(0, -260 * s), new Vector2(0, 10 * s), (int)(500 * s), (int)(650 * s), 1 / s);
+            new Vector2(0, -260 * s), new Vector2(0, ModelOffsetY(model, s)), (int)(500 * s), (int)(650 * s), 1 / s);
     }
+
+    /// <summary>
+    /// The photo layout places a full-size (620-unit) picture 10 units up; a smaller model size's picture is lowered by
+    /// half the difference, so the model's feet stay on her shadow instead of floating above it.
+    /// </summary>
+    public static float ModelOffsetY(Texture model, float uiScale) =>
+        10 * uiScale - (DummyRawImageSizeBase * uiScale - model.Height) / 2;
 
     // A photo is refused, not attempted, while there is nothing to show: the slot's picture comes from a render that may not have run.
     private bool CanComposePhoto(string caller, int modelNum, float uiScale, out CpuTexture model)

@@ -69,7 +69,7 @@ public static class ScreenshotCombiner
         CpuTexture? scaled = null;
         try
         {
-            result.Create();
+            result.EnsureCreated();
             GraphicsUtils.ClearRenderTexture(result);
             for (var i = 0; i < commands.Count; i++) commands[i].Render(result);
             read = TextureSaveUtils.SaveRenderTextureToTexture2D(result);

@@ -61,11 +61,11 @@ public sealed class ModelRenderTests(GlFixture gl)
         try
         {
             DemoGame.Open(host);
-            var player = new OfflinePlayer();
+            var player = new RenderStage.OfflinePlayer();
             var wears = Wardrobe.Garments();
             player.WearIds.AddRange(wears.Select(w => w.id));
 
-            var first = StartManager(host, player, "App1");
+            var first = RenderStage.StartManager(host, player, "App1");
             var slots = new List<CpuImage>();
             for (var slot = 1; slot <= RenderManager.ModelSlotsCount; slot++)
                 slots.Add((first.GetCachedModelTexure2D(slot) ?? throw new Xunit.Sdk.XunitException("slot " + slot + " has no picture")).Image);
@@ -81,7 +81,7 @@ public sealed class ModelRenderTests(GlFixture gl)
 
             // A second start over the same folder: the icons come from disk, no icon is rendered.
             first.SceneObject.Destroy();
-            var second = StartManager(host, player, "App2");
+            var second = RenderStage.StartManager(host, player, "App2");
             var shownImages = wears.Select(w => IconImage(w.id)).ToList();
             var renders = 0;
             foreach (var (wear, image) in wears.Zip(shownImages))
@@ -109,69 +109,10 @@ public sealed class ModelRenderTests(GlFixture gl)
         }
     }
 
-    private static RenderManager StartManager(HeadlessHost host, OfflinePlayer player, string name)
-    {
-        var manager = new SceneObject(name).AddComponent<RenderManager>();
-        manager.Shell = new PlainShell();
-        manager.Player = player;
-        manager.Pipeline = new SvgModelPipeline();
-        manager.DummyTemplate = new DummyViewTemplate(manager);
-        manager.Startup();
-        Assert.True(host.RunUntil(() => manager.status == EnumManagerStatus.Started, 900), "the render manager did not start");
-        return manager;
-    }
-
     private static RawImage IconImage(long id)
     {
         var image = new SceneObject("Icon" + id).AddComponent<RawImage>();
         image.RectTransform.SizeDelta = new Vector2(200, 200);
         return image;
-    }
-
-    /// <summary>The offline profile's player: three default models and a wardrobe of the demo garments.</summary>
-    private sealed class OfflinePlayer : IRenderPlayer
-    {
-        private readonly ModelObj[] models = [Model(1), Model(2), Model(3)];
-
-        public readonly List<long> WearIds = [];
-
-        public EnumManagerStatus status => EnumManagerStatus.Started;
-
-        public UserData UserData { get; } = new();
-
-        public IReadOnlyList<long> GetWearIds() => WearIds;
-
-        public ModelObj? GetModelObj(int modelNum) => modelNum is >= 1 and <= 3 ? models[modelNum - 1] : null;
-
-        public void SaveUserDataOnServer()
-        {
-        }
-
-        private static ModelObj Model(int slot)
-        {
-            var model = new ModelObj();
-            model.SetDefault();
-            model.modelNum = slot;
-            model.name = "model" + slot;
-            return model;
-        }
-    }
-
-    /// <summary>A shell at UI scale 1 with the office mannequin at the small model size.</summary>
-    private sealed class PlainShell : IRenderShell
-    {
-        public EnumManagerStatus status => EnumManagerStatus.Started;
-        public string CurrSceneName => "MainScreen";
-        public void ShowWaitScreen() { }
-        public void RemoveWaitScreen() { }
-        public void ShowBlockScreen() { }
-        public void RemoveBlockScreen() { }
-        public void ShowWaitRenderScreen(bool withBlock) { }
-        public void RemoveWaitRenderScreen() { }
-        public float GetGlobalCanvasScaleCoeff() => 1f;
-        public float GetDummyScaleForModelInOffice() => 0.64f;
-        public float GetDummyScaleForModelSize(EnumModelSize modelSize) => Vestrana.Game.Shell.ScreenManager.GetDummyScaleForModelSize(modelSize);
-        public void LogResolutionInfo() { }
-        public void ShowPopupWithOneBtnAndCallback(string text, string btnTitle, Action? callback) { }
     }
 }
