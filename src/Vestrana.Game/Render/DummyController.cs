@@ -163,11 +163,6 @@ public sealed class DummyController : Component, IRenderDummy
         rect.LocalScale = Vector2.One;
     }
 
-    protected override void Awake()
-    {
-        tfNum?.SceneObject.SetActive(Config.showItemIdsTips);
-    }
-
     protected override void OnDestroy() => FreeTextures();
 
     private IEnumerator RenderOneModelAndShow()
