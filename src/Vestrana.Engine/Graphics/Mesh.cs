@@ -20,6 +20,10 @@ public sealed unsafe class Mesh
     private readonly uint[] _indexBuffers;
     private readonly int[] _indexCounts;
     private readonly bool[] _listSet;
+    private static int _liveCount;
+
+    /// <summary>Meshes made and not yet released: lets a test see that a failed build left no device memory behind.</summary>
+    public static int LiveCount => _liveCount;
 
     private Mesh(int vertexCount, int subMeshCount, bool hasColors, bool hasUv, bool hasUv2)
     {
@@ -30,6 +34,7 @@ public sealed unsafe class Mesh
         HasColors = hasColors;
         HasUv = hasUv;
         HasUv2 = hasUv2;
+        _liveCount++;
     }
 
     public int VertexCount { get; }
@@ -144,6 +149,7 @@ public sealed unsafe class Mesh
             _vao = 0;
         }
         IsReleased = true;
+        _liveCount--;
     }
 
     /// <summary>Whether list <paramref name="subMesh"/> has triangles to draw.</summary>

@@ -1,0 +1,92 @@
+using System.Collections;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Hosting;
+using Vestrana.Engine.Logging;
+using Vestrana.Engine.Tasks;
+using Vestrana.Game.GameData;
+using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.Targets;
+using Vestrana.GpuTests.Vector.Pipeline.Import;
+
+namespace Vestrana.GpuTests.Vector.Pipeline.Flows;
+
+/// <summary>
+/// A pipeline initialised for one GPU test whose loads are served by a function of the short name (the demo pack by
+/// default), and the running of builds to their end with the frames they took. Runs on the GL thread.
+/// </summary>
+internal sealed class FlowStage
+{
+    public readonly HeadlessHost Host;
+    public readonly List<(string Text, LogKind Kind)> LogLines = [];
+
+    private FlowStage(HeadlessHost host) => Host = host;
+
+    public static FlowStage Begin(int mainSize = 512, int iconSize = 256, AntialiasingType mode = AntialiasingType.SMAA, Func<string, byte[]?>? files = null)
+    {
+        var stage = new FlowStage(new HeadlessHost());
+        Log.AddCallback((text, _, kind) => stage.LogLines.Add((text, kind)));
+        ImportDrawing.ResetImport();
+        SvgPipelineManager.ResetForTests();
+        SvgFileLoader.ResetForTests();
+        PlatformAwareFileLoaderShared.ResetForTests();
+        PlatformAwareFileLoaderShared.IsLoadFromResources = true;
+        PlatformAwareFileLoaderShared.ResourceBytes = files ?? DemoPack.Vector;
+        SvgPipelineManager.InitInMainThread(mainSize, iconSize, mode);
+        return stage;
+    }
+
+    public static void End()
+    {
+        SvgPipelineManager.ResetForTests();
+        PlatformAwareFileLoaderShared.ResetForTests();
+        SvgFileLoader.ResetForTests();
+    }
+
+    /// <summary>Runs the build to its end; returns the task (its fault, if any) and the frames run after its start.</summary>
+    public (StepTask Task, int Frames) Run(IEnumerator build, int maxFrames = 100)
+    {
+        StepTask task = Host.Runtime.Tasks.Start(build);
+        int frames = 0;
+        while (!task.IsDone && frames < maxFrames)
+        {
+            Host.RunFrame();
+            frames++;
+        }
+        Assert.True(task.IsDone, $"the build did not end within {maxFrames} frames");
+        return (task, frames);
+    }
+
+    /// <summary>Runs the build and fails on its fault.</summary>
+    public int RunToSuccess(IEnumerator build, int maxFrames = 100)
+    {
+        (StepTask task, int frames) = Run(build, maxFrames);
+        if (task.Fault != null)
+            throw new Xunit.Sdk.XunitException("the build failed: " + task.Fault);
+        return frames;
+    }
+
+    /// <summary>Bytes of the shared arena in use.</summary>
+    public static int ArenaUsed =>
+        PlatformAwareFileLoaderShared.BuilderOfSlicedArrayByte.SizeOfTotalBlock - PlatformAwareFileLoaderShared.BuilderOfSlicedArrayByte.FreeSize;
+
+    /// <summary>A texture target's picture; the target is freed.</summary>
+    public static CpuImage Picture(SvgRenderTargetTexture2D target)
+    {
+        try
+        {
+            CpuTexture texture = target.GetTexture2D() ?? throw new Xunit.Sdk.XunitException("the target got no picture");
+            try
+            {
+                return texture.Image;
+            }
+            finally
+            {
+                texture.Release();
+            }
+        }
+        finally
+        {
+            target.Free();
+        }
+    }
+}
