@@ -1,4 +1,5 @@
 using Vestrana.Engine.Core;
+using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Platform;
 using Vestrana.Engine.Scenes;
 using Vestrana.Game.Net;
@@ -41,8 +42,9 @@ public static class GameLaunch
     }
 
     /// <summary>
-    /// The start-up scene: the object "App" with the eight managers in start-up order and the social manager's
-    /// two login windows, kept across scene loads, then the registry's object, whose creation starts them.
+    /// The start-up scene: the object "App" with the eight managers in start-up order (the render manager with its
+    /// vector pipeline and mannequin template when graphics are open) and the social manager's two login windows,
+    /// kept across scene loads, then the registry's object, whose creation starts them.
     /// </summary>
     public static void BuildStartupScene(Scene scene)
     {
@@ -55,7 +57,14 @@ public static class GameLaunch
         app.AddComponent<NetManager>();
         app.AddComponent<TimeManager>();
         app.AddComponent<PlayerManager>();
-        app.AddComponent<RenderManager>();
+        var render = app.AddComponent<RenderManager>();
+        // Models are rendered only where the frame loop owns a graphics device; headless runs start without a pipeline.
+        if (GraphicsContext.IsOpen && GraphicsContext.ThreadId == Environment.CurrentManagedThreadId)
+        {
+            render.Pipeline = new SvgModelPipeline();
+            render.DummyTemplate = new DummyViewTemplate(render);
+        }
+
         SocialWindows.AddTo(app, social);
 
         var registry = new SceneObject(RegistryObjectName);

@@ -24,6 +24,23 @@ public interface IModelPipeline
     /// <summary>Stores the two density coefficients of the screen.</summary>
     void SetVpmCoeffDueToDPI(float forStaticAssets, float forTexturesAssets);
 
+    /// <summary>Renders a whole dressed model into the request's render target.</summary>
+    IEnumerator BuildOneTotalModel(SvgBuildOneTotalModelParams buildParams);
+
+    /// <summary>A total-model build whose one salon item carries a live transform marker; fills the handle that moves it.</summary>
+    IEnumerator BuildOneTotalModelFastChangeSalonTransform(SvgBuildOneTotalModelParams buildParams,
+        StepTaskResult<IFastChangeHandle<DecomposedMatrix>> handleResult);
+
+    /// <summary>A total-model build whose one garment element carries a live transform marker; fills the handle that moves it.</summary>
+    IEnumerator BuildOneTotalModelFastChangeWearTransform(SvgBuildOneTotalModelParams buildParams,
+        StepTaskResult<IFastChangeHandle<DecomposedMatrix>> handleResult, MinimapParams? minimapParams);
+
+    /// <summary>A total-model build whose one garment element carries a live recolour marker; fills the handle that recolours it.</summary>
+    IEnumerator BuildOneTotalModelFastChangeWearRecolorer(SvgBuildOneTotalModelParams buildParams, StepTaskResult<IFastChangeHandle<IRecolorer>> handleResult);
+
+    /// <summary>Renders the face close-up of the makeup screen into the command's render target.</summary>
+    IEnumerator BuildOneModelMakeUpOptimized(SvgPipelineCommandDrawModelMakeUpOptimized command);
+
     /// <summary>Renders every icon of the group into its own render target.</summary>
     IEnumerator RenderIconGroup(SvgIconGroupInfo svgIconGroupInfo);
 

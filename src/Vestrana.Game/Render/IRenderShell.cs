@@ -19,6 +19,9 @@ public interface IRenderShell
 
     void RemoveBlockScreen();
 
+    /// <summary>Shows the render-wait layer; <paramref name="withBlock"/> also blocks input beneath it.</summary>
+    void ShowWaitRenderScreen(bool withBlock);
+
     void RemoveWaitRenderScreen();
 
     /// <summary>Scale factor of the header canvas, the game's UI scale.</summary>

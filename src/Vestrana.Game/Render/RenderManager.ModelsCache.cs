@@ -49,6 +49,14 @@ public sealed partial class RenderManager
             return;
         }
 
+        // A model is drawn from the asset catalogue; without it every slot render would fail.
+        if (!ResConfig.IsLoaded)
+        {
+            Log.Warning("RenderManager::UpdateModelsCache: the asset catalogue is not loaded; the model pictures are not rendered");
+            completeListener?.Invoke();
+            return;
+        }
+
         // The refresh has its own completion: the single all-complete callback may already belong to a screen.
         var refresh = new ModelsCacheRefresh(completeListener);
         for (var slot = 1; slot <= ModelSlotsCount; slot++)

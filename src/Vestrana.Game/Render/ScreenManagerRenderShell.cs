@@ -19,6 +19,8 @@ internal sealed class ScreenManagerRenderShell(ScreenManager shell) : IRenderShe
 
     public void RemoveBlockScreen() => shell.RemoveBlockScreen();
 
+    public void ShowWaitRenderScreen(bool withBlock) => shell.ShowWaitRenderScreen(withBlock);
+
     public void RemoveWaitRenderScreen() => shell.RemoveWaitRenderScreen();
 
     public float GetGlobalCanvasScaleCoeff() => shell.GetGlobalCanvasScaleCoeff();

@@ -32,6 +32,8 @@ internal sealed class FakeShell : IRenderShell
 
     public void RemoveBlockScreen() => Calls.Add("RemoveBlockScreen");
 
+    public void ShowWaitRenderScreen(bool withBlock) => Calls.Add("ShowWaitRenderScreen " + withBlock);
+
     public void RemoveWaitRenderScreen() => Calls.Add("RemoveWaitRenderScreen");
 
     public float GetGlobalCanvasScaleCoeff() => Scale;
@@ -115,6 +117,21 @@ internal sealed class ScriptedPipeline : IModelPipeline
     public void SetGlobalCanvasScaleCoef(float globalCanvasScaleCoeff) => Calls.Add($"Scale {globalCanvasScaleCoeff}");
 
     public void SetVpmCoeffDueToDPI(float forStaticAssets, float forTexturesAssets) => Calls.Add($"Vpm {forStaticAssets} {forTexturesAssets}");
+
+    public IEnumerator BuildOneTotalModel(SvgBuildOneTotalModelParams buildParams) => Build("BuildOneTotalModel", buildParams, null);
+
+    public IEnumerator BuildOneTotalModelFastChangeSalonTransform(SvgBuildOneTotalModelParams buildParams,
+        StepTaskResult<IFastChangeHandle<DecomposedMatrix>> handleResult) => Build("BuildOneTotalModelFastChangeSalonTransform", buildParams, null);
+
+    public IEnumerator BuildOneTotalModelFastChangeWearTransform(SvgBuildOneTotalModelParams buildParams,
+        StepTaskResult<IFastChangeHandle<DecomposedMatrix>> handleResult, MinimapParams? minimapParams) =>
+        Build("BuildOneTotalModelFastChangeWearTransform", buildParams, null);
+
+    public IEnumerator BuildOneTotalModelFastChangeWearRecolorer(SvgBuildOneTotalModelParams buildParams,
+        StepTaskResult<IFastChangeHandle<IRecolorer>> handleResult) => Build("BuildOneTotalModelFastChangeWearRecolorer", buildParams, null);
+
+    public IEnumerator BuildOneModelMakeUpOptimized(SvgPipelineCommandDrawModelMakeUpOptimized command) =>
+        Build("BuildOneModelMakeUpOptimized", command, null);
 
     public IEnumerator RenderIconGroup(SvgIconGroupInfo svgIconGroupInfo) => Build("RenderIconGroup", svgIconGroupInfo, null);
 

@@ -19,6 +19,12 @@ internal sealed class RenderTestContext : IDisposable
     public RenderTestContext()
     {
         Template = new FakeDummyTemplate(Trace);
+        // Slot renders need a catalogue to draw from; any one does for the fakes.
+        if (!Vestrana.Game.GameData.ResConfig.IsLoaded)
+        {
+            Vestrana.Game.GameData.ResConfig.CardRegistry = new Vestrana.Tests.GameData.RecordingCardRegistry();
+            Vestrana.Game.GameData.ResConfig.onConfigLoaded(Vestrana.Tests.GameData.CatalogueSamples.Rich());
+        }
         Manager = new SceneObject("App").AddComponent<RenderManager>();
         Manager.Shell = Shell;
         Manager.Player = Player;

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Vestrana.Engine.Graphics;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
@@ -8,16 +9,24 @@ namespace Vestrana.Tests.TestSupport;
 
 /// <summary>
 /// What the application start reads before the managers after it run: a mobile configuration and a resource pack
-/// already in the pack folder, so a test's game starts without a download. The pack's catalogue is empty, so it
-/// registers no cards and leaves the game rules as the test made them.
+/// already in the pack folder, so a test's game starts without a download. The pack's catalogue holds only the
+/// first environment, the office's background, so it registers no cards and leaves the game rules as the test made
+/// them.
 /// </summary>
 internal static class StartupFiles
 {
     public const string PackName = "TestPack.bin";
 
-    /// <summary>A pack with no assets and an empty catalogue.</summary>
-    public static byte[] MinimalPack() =>
-        new ResourcePackWriter { CatalogueJson = CatalogueJson.Serialize(new TotalGameAssetsMetadata { SharedMetadata = new SharedMetadata() }) }.ToArray();
+    public const string EnvironmentPngName = "Environment_01_Main";
+
+    /// <summary>A pack with environment 1 (the list counts from 1) and its picture of one pixel, which the first screen shows.</summary>
+    public static byte[] MinimalPack()
+    {
+        var metadata = new SharedMetadata { OfficeList = [null, new Office { MainPngName = EnvironmentPngName, PreviewPngName = EnvironmentPngName }] };
+        return new ResourcePackWriter { CatalogueJson = CatalogueJson.Serialize(new TotalGameAssetsMetadata { SharedMetadata = metadata }) }
+            .Add(EnvironmentPngName, LoadableFileType.Png, Png.Encode(new CpuImage(1, 1)))
+            .ToArray();
+    }
 
     /// <summary>Puts the pack where the game looks for it: the data folder, under the name.</summary>
     public static string PlacePack(GameTestContext game, string name, byte[]? pack = null)

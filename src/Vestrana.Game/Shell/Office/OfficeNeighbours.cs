@@ -7,10 +7,10 @@ using Vestrana.Game.Core.Enums;
 namespace Vestrana.Game.Shell.Office;
 
 /// <summary>
-/// The office's and the special popups' calls into other parts of the game, each connected in this one place: the
-/// request console, the developer list, the accounts window and the rate prompt are; photo posting and composition,
-/// the tops and contest-rating windows, the sprite tables of the render manager and the pipeline's density
-/// coefficients are not in this build yet, and each of those says in the log what it skipped.
+/// The office's and the special popups' calls into other parts of the game, each connected in this one place:
+/// photo posting and composition, the sprite tables of the render manager, the pipeline's density coefficients, the
+/// request console, the developer list, the accounts window and the rate prompt. The tops and contest-rating
+/// windows are not in this build yet; each says in the log what it skipped.
 /// </summary>
 internal static class OfficeNeighbours
 {
@@ -25,23 +25,17 @@ internal static class OfficeNeighbours
 
     /// <summary>
     /// The office photo: the scene background, the model's shadow and the active model's picture, 1000 × 670 layout
-    /// units; null while the photo composer is not in this build.
+    /// units; null while the active model has no picture yet.
     /// </summary>
-    public static byte[]? ComposeOfficePhoto(float uiScale)
-    {
-        Log.Info("OfficeNeighbours::ComposeOfficePhoto: no photo composer in this build (scale " + uiScale + ")");
-        return null;
-    }
+    public static byte[]? ComposeOfficePhoto(float uiScale) =>
+        Managers.RenderManager?.TryComposeOfficePhoto(Managers.PlayerManager.ActiveModelNum, uiScale);
 
     /// <summary>
     /// The model photo: the shadow and the active model's picture on a pale mint ground, 500 × 650 layout units;
-    /// null while the photo composer is not in this build.
+    /// null while the active model has no picture yet.
     /// </summary>
-    public static byte[]? ComposeModelPhoto(float uiScale)
-    {
-        Log.Info("OfficeNeighbours::ComposeModelPhoto: no photo composer in this build (scale " + uiScale + ")");
-        return null;
-    }
+    public static byte[]? ComposeModelPhoto(float uiScale) =>
+        Managers.RenderManager?.TryComposeModelPhoto(Managers.PlayerManager.ActiveModelNum, uiScale);
 
     public static void ShowTopsPopup() => Log.Info("OfficeNeighbours::ShowTopsPopup: the player tops window is not in this build");
 
@@ -63,18 +57,10 @@ internal static class OfficeNeighbours
     public static void CompleteEducationStep(string stepName) => Managers.ScreenManager.EducationController.OnEducationStepComplete(stepName);
 
     /// <summary>The header's icon of a contest type; null keeps the header's own trophy.</summary>
-    public static Sprite? GetContestsRateIcon(EnumContestType type)
-    {
-        Log.Info("OfficeNeighbours::GetContestsRateIcon: no contest icons in this build; the trophy stands for " + type);
-        return null;
-    }
+    public static Sprite? GetContestsRateIcon(EnumContestType type) => Managers.RenderManager?.GetContestsRateIcon(type);
 
     /// <summary>The congratulation title of the level-up popup in the game's language; null hides the title picture.</summary>
-    public static Sprite? GetTitleCongratsSprite()
-    {
-        Log.Info("OfficeNeighbours::GetTitleCongratsSprite: no congratulation titles in this build");
-        return null;
-    }
+    public static Sprite? GetTitleCongratsSprite() => Managers.RenderManager?.GetTitleCongratsSprite();
 
     /// <summary>The pipeline's two density coefficients: the last ones set, else those the pipeline runs with.</summary>
     public static (float Static, float Textures) GetVpmCoeffDueToDPI() => vpmCoeffs ??

@@ -47,7 +47,18 @@ public static class OfficeScene
 
     private static void Backdrop(SceneObject background)
     {
+        // The opaque ground stays under the environment picture, so the office never shows through while it loads.
         UiFactory.Image(background, "Background", T.Palette.Background).RectTransform.Fill();
+        var picture = UiFactory.RawImage(background, null, "BgImage");
+        picture.RectTransform.Fill();
+        picture.RaycastTarget = false;
+        picture.SceneObject.SetActive(false);
+        var label = UiFactory.Label(background, "", T.Type.Body, T.Palette.Text, TextAnchor.UpperLeft, FontStyles.Normal, "TfEnvironment");
+        label.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(16, -90), new Vector2(300, 30));
+        label.SceneObject.SetActive(false);
+        var environment = background.AddComponent<BGController>();
+        environment.bgImage = picture;
+        environment.tfLabel = label;
         // Soft light pools: a blush one behind the model, a golden one where the pumps are.
         (string Name, Vector2 Position, Vector2 Size, Color32 Color)[] glows =
         [

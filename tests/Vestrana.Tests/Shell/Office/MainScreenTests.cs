@@ -7,9 +7,11 @@ using Vestrana.Engine.UI;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
+using Vestrana.Game.GameData;
 using Vestrana.Game.Render;
 using Vestrana.Game.Shell;
 using Vestrana.Game.Shell.Office;
+using Vestrana.Tests.GameData;
 using Vestrana.Tests.Render;
 
 namespace Vestrana.Tests.Shell.Office;
@@ -177,6 +179,13 @@ public sealed class MainScreenTests : IDisposable
         render.Pipeline = pipeline;
         var template = new FakeDummyTemplate([]);
         render.DummyTemplate = template;
+        // The slot renders draw from the asset catalogue.
+        if (!ResConfig.IsLoaded)
+        {
+            ResConfig.CardRegistry = new RecordingCardRegistry();
+            ResConfig.onConfigLoaded(CatalogueSamples.Rich());
+        }
+
         render.OnVpmCoeffDueToDPIChanged();
 
         EventBus.Broadcast(MainScreenUIController.GuestRoomShowEvent);

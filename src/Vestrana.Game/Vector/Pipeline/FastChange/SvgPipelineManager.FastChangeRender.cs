@@ -57,7 +57,20 @@ public static partial class SvgPipelineManager
     /// if there is one. Everything happens before the call returns.
     /// </summary>
     /// <exception cref="InvalidOperationException">No fast-change state is live.</exception>
-    internal static void RenderWithCache()
+    internal static void RenderWithCache() => RenderWithCache(null);
+
+    /// <summary>The steps of one live render, in order, as reported to a measuring caller.</summary>
+    internal enum FastChangeRenderStage
+    {
+        PartConverted,
+        SalonItemImported,
+        Composed,
+        Shown,
+        MinimapDrawn,
+    }
+
+    /// <summary>As <see cref="RenderWithCache()"/>, calling <paramref name="onStageDone"/> after each step (a benchmark times them).</summary>
+    internal static void RenderWithCache(Action<FastChangeRenderStage>? onStageDone)
     {
         if (_cacheMode == CacheMode.Off)
             throw new InvalidOperationException("SvgPipelineManager::RenderWithCache: no fast change state is live");
@@ -69,10 +82,15 @@ public static partial class SvgPipelineManager
         try
         {
             WearsCommands wears = CreateFullWearsCommandsWithInsertedCachedWear(assetsToFree);
+            onStageDone?.Invoke(FastChangeRenderStage.PartConverted);
             UpdateCachedVisualStackCommandDrawModelBodyBySalonItem();
+            onStageDone?.Invoke(FastChangeRenderStage.SalonItemImported);
             RenderTexture rt = strategy.RenderTotal(new BuildOneTotalModelParams(CachedBodyOrThrow(), wears, _cachedSvgOuterwearFitParams));
+            onStageDone?.Invoke(FastChangeRenderStage.Composed);
             target.SetContent(rt, TextureSizeType.Main);
+            onStageDone?.Invoke(FastChangeRenderStage.Shown);
             _minimapCache?.Render();
+            onStageDone?.Invoke(FastChangeRenderStage.MinimapDrawn);
         }
         finally
         {

@@ -37,7 +37,7 @@ internal sealed class DemoModelRequest
             new SvgInfoWithRecolorRgbAndTransform(F("Salon_Hat_01_Front"), new ColorRgb(0x80, 0x48, 0x30), DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One)),
             null, null, false, null,
             new SvgInfoWithRecolorRgbAndTransform(F("Salon_BagShoulder_01"), new ColorRgb(0x80, 0x60, 0x40), BagTransform),
-            C("Salon_Shoes_02_Front", new ColorRgb(0x40, 0x20, 0x10)), F("Wear_Pants_01_ShoesMask"), false,
+            C("Salon_Shoes_02_Front", new ColorRgb(0x40, 0x20, 0x10)), F("Wear_Pants_01_ShoesMask"), isShoesUnderPants: true,
             C("Salon_Socks_01", null),
             new SvgInfoWithRecolorRgbAndTransformAndFlagUnderTop(F("Salon_Belt_01"), new ColorRgb(0x60, 0x30, 0x10),
                 DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One), isUnderTop: false),

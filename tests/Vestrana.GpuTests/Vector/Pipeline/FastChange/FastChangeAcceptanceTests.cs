@@ -100,8 +100,11 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
 
             var live = new DemoModelRequest { PocketTransform = new FastTransformMarker(DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One)) };
             var target = new CapturingTarget();
+            var minimapTarget = new CapturingTarget();
+            // A decor basis has no minimap, even when one is asked for.
+            var minimapParams = new MinimapParams(minimapTarget, SvgInfo.CreateByFileName("BodyStatic_SingleVariants_MinimapBody"), null);
             var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
-            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), handle, null));
+            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), handle, minimapParams));
             handle.Value!.SetValueAndRender(PocketMoved);
             AssertSamePicture(expected, target.Last, "the moved pocket");
 
@@ -110,6 +113,7 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
             Assert.Equal(3, target.Pictures.Count);
             Assert.NotEqual(target.Pictures[1].Pixels, target.Pictures[2].Pixels);
             Assert.Null(SvgPipelineManager.CurrentMinimapCache);
+            Assert.Empty(minimapTarget.Pictures);
         });
     }
 
@@ -166,5 +170,36 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
             secondHandle.Value!.SetValueAndRender(DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One));
             Assert.Equal(2, second.Pictures.Count);
         });
+    }
+
+    public static TheoryData<CacheMode> Modes => new() { CacheMode.FastChangeSalonTransform, CacheMode.FastChangeWearTransform, CacheMode.FastChangeWearRecolorer };
+
+    [GpuTheory]
+    [MemberData(nameof(Modes))]
+    public void A_build_without_a_marker_fails_with_the_mode_in_its_message_and_the_next_build_works(CacheMode mode)
+    {
+        (string message, CacheMode after, int pictures) = gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
+            var target = new CapturingTarget();
+            SvgBuildOneTotalModelParams request = new DemoModelRequest().Build(target);
+            var transform = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+            var recolorer = new StepTaskResult<IFastChangeHandle<IRecolorer>>();
+            var error = Assert.ThrowsAny<Exception>(() => stage.Run(mode switch
+            {
+                CacheMode.FastChangeSalonTransform => SvgPipelineManager.BuildOneTotalModelFastChangeSalonTransform(request, transform),
+                CacheMode.FastChangeWearTransform => SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(request, transform, null),
+                _ => SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(request, recolorer),
+            }));
+            Assert.Null(transform.Value);
+            Assert.Null(recolorer.Value);
+            CacheMode modeAfter = SvgPipelineManager.CurrentCacheMode;
+            stage.Run(SvgPipelineManager.BuildOneTotalModel(new DemoModelRequest().Build(target)));
+            return (error.Message, modeAfter, target.Pictures.Count);
+        });
+
+        Assert.EndsWith("Not found any fast change marker for cache mode " + mode, message);
+        Assert.Equal(CacheMode.Off, after);
+        Assert.Equal(1, pictures);
     }
 }

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Vestrana.Game.Vector.Format.Shapes;
+using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.Flows;
+
+namespace Vestrana.Bench.FastChange;
+
+/// <summary>
+/// A dressed demo model as a whole-model request: body, face, hair with a hat, bag, belt, tie, shoes; trousers, a top with a
+/// print, a colour shape and a pocket, and outerwear with its fit masks. The parts a test moves or recolours are settable,
+/// so that one request carries a live-change marker and another the same value as a fixed one.
+/// </summary>
+internal sealed class FastChangeDemoRequest
+{
+    public static readonly ColorRgb TopColour = new(0xE8, 0xD8, 0xC8);
+
+    public IStaticOrFastTransform BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One);
+    public IStaticOrFastTransform PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One);
+    public IStaticOrFastTransform PrintTransform = DecomposedMatrix.FromPosNormalizedAndScale(new Vector2(0.5f, 0.5f), new Vector2(0.6f, 0.6f));
+    public IStaticOrFastTransform ShapeTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-20f, 10f), new Vector2(0.3f, 0.3f));
+    public IRecolorer TopRecolorer = new RecolorerSolid(TopColour);
+
+    public SvgBuildOneTotalModelParams Build(ISvgRenderTarget target)
+    {
+        static SvgInfo F(string name) => SvgInfo.CreateByFileName(name);
+        static SvgInfoWithRecolorRgb C(string name, ColorRgb? colour) => new(F(name), colour);
+
+        var body = new SvgPipelineCommandDrawModelBody(
+            F("BodyStatic_SingleVariants_MainBody"), F("BodyStatic_SingleVariants_HandsBack"), F("BodyStatic_SingleVariants_HandsFront"),
+            F("BodyMakeup_Face_01"), F("BodyMakeup_SingleVariants_Ears"), F("BodyMakeup_Nose_01"), new RecolorParamsHsv(0f, 0f, 0f),
+            F("BodyMakeup_Eyeshadows_01"), F("BodyMakeup_Rouge_01"), C("BodyMakeup_Lips_01", new ColorRgb(0xC0, 0x30, 0x40)),
+            C("BodyMakeup_Eyes_01", new ColorRgb(0x40, 0x70, 0xB0)), C("BodyMakeup_Eyelashes_01", null), C("BodyMakeup_Eyebrows_01", null),
+            F("BodyStatic_SingleVariants_NailsFoots"), F("BodyStatic_SingleVariants_NailsHands"), new ColorRgb(0xD0, 0x20, 0x40),
+            [C("Salon_Swimsuit_01_Up", new ColorRgb(0xFF, 0x80, 0xA0)), C("Salon_Swimsuit_01_Down", new ColorRgb(0xFF, 0x80, 0xA0))],
+            F("Salon_Hair_01_Back"), F("Salon_Hair_01_Front"), -1,
+            F("Salon_Hat_01_Mask"), F("Salon_Hat_01_Back"),
+            new SvgInfoWithRecolorRgbAndTransform(F("Salon_Hat_01_Front"), new ColorRgb(0x80, 0x48, 0x30), DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One)),
+            null, null, false, null,
+            new SvgInfoWithRecolorRgbAndTransform(F("Salon_BagShoulder_01"), new ColorRgb(0x80, 0x60, 0x40), BagTransform),
+            C("Salon_Shoes_02_Front", new ColorRgb(0x40, 0x20, 0x10)), F("Wear_Pants_01_ShoesMask"), isShoesUnderPants: true,
+            C("Salon_Socks_01", null),
+            new SvgInfoWithRecolorRgbAndTransformAndFlagUnderTop(F("Salon_Belt_01"), new ColorRgb(0x60, 0x30, 0x10),
+                DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One), isUnderTop: false),
+            F("Salon_Necklace_01"), false,
+            [new SvgInfoWithRecolorRgbAndTransformAndFlagUnderTop(F("Salon_Tie_01"), null, DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One), false)],
+            F("Salon_Bracelet_01"), null, F("Salon_Earrings_01"), F("Salon_Glasses_01"));
+
+        var wears = new SvgWearsCommands(
+        [
+            [new SvgPipelineCommandForWearsDrawBasis(F("Wear_Pants_01_Front"), null, null, new RecolorerSolid(new ColorRgb(0x34, 0x50, 0x8C)), WearPartType.Pants, null)],
+            [
+                new SvgPipelineCommandForWearsDrawBasis(F("Wear_Top_01_Front"), F("Wear_Top_01_Back"), null, TopRecolorer, WearPartType.Top, null),
+                new SvgPipelineCommandForWearsDrawTexture(F("Pattern_Edit_01"), new RecolorerSolid(new ColorRgb(0xA0, 0x20, 0x30)), PrintTransform,
+                    new ShapeInfo(ShapeType.ShapeCircle, DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(0f, 20f), new Vector2(1.2f, 1.2f))),
+                    VisualBlendType.NormalAlpha, 0.9f, false),
+                new SvgPipelineCommandForWearsRecolorShape(new RecolorerSolid(new ColorRgb(0x40, 0xA0, 0x60)), new ShapeInfo(ShapeType.ShapeStar, ShapeTransform)),
+                new SvgPipelineCommandForWearsDrawBasis(F("Wear_Sleeves_01_Front"), null, null, new RecolorerSolid(TopColour), WearPartType.Sleeves, null),
+                new SvgPipelineCommandForWearsDrawBasis(F("Wear_Decor_Pocket_01"), null, null, new RecolorerSolid(new ColorRgb(0xB0, 0x80, 0x40)),
+                    WearPartType.SimpleDecor, PocketTransform),
+            ],
+            [new SvgPipelineCommandForWearsDrawBasis(F("Wear_Outer_01_Front"), F("Wear_Outer_01_Back"), null, new RecolorerSolid(new ColorRgb(0x6A, 0x3A, 0x48)),
+                WearPartType.Outerwear, null)],
+        ]);
+        var anchors = new List<Vector2>
+        {
+            CenterAnchorOfWearHelper.GetCenterAnchorOfWearPants(),
+            CenterAnchorOfWearHelper.GetCenterAnchorOfWearTop(),
+            CenterAnchorOfWearHelper.GetCenterAnchorOfWearOuterwear(),
+        };
+        var fit = new SvgOuterwearFitInfo(F("Wear_Outer_01_UpMask"), null, F("Wear_Outer_01_SideMask"), F("Wear_Sleeves_01_SideMask"), F("Wear_Outer_01_InnerMask"));
+        return new SvgBuildOneTotalModelParams(target, body, wears, anchors, fit);
+    }
+}

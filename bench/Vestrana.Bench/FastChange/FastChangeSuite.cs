@@ -1,0 +1,268 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Hosting;
+using Vestrana.Engine.Tasks;
+using Vestrana.Game.GameData;
+using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.Targets;
+
+namespace Vestrana.Bench.FastChange;
+
+/// <summary>
+/// One live change of the dressed demo model at result size 1024 in each fast-change mode (a moved bag, a moved pocket, a
+/// moved pattern with its minimap, a recoloured top): p50 and p95 of <c>SetValueAndRender</c> up to glFinish, against a full
+/// <c>BuildOneTotalModel</c> of the same model in the same run (its frames run back to back); then where the time of one live
+/// render goes. Needs a display (xvfb-run) and the demo pack of a desktop build.
+/// </summary>
+[BenchSuite("fast-change")]
+public static class FastChangeSuite
+{
+    private const int Size = 1024;
+    private const int WarmUps = 5;
+    private const int Runs = 60;
+    private const int PeerRuns = 5;
+    private const double GoalMs = 16.0;
+    private static readonly AntialiasingType[] Modes = [AntialiasingType.SMAA, AntialiasingType.SSAA, AntialiasingType.SSAA_SMAA];
+
+    public static int Run()
+    {
+        string? pack = PackPath();
+        if (pack == null)
+        {
+            Console.Error.WriteLine("no offline/DemoResourcePack.bin under src/Vestrana.Desktop/bin: build the desktop program first");
+            return 1;
+        }
+        GraphicsContext.OpenHiddenWindow(64, 64, "Vestrana bench");
+        try
+        {
+            var host = new HeadlessHost();
+            PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(pack);
+            RunToEnd(host, LoadableFileCollection.Instance.Load());
+            Console.WriteLine($"SetValueAndRender of the demo model at {Size}, {Runs} calls after {WarmUps} warm-ups, each to glFinish; "
+                              + $"peer: BuildOneTotalModel of the same model, median of {PeerRuns}");
+            Console.WriteLine($"{"aa",-10} {"mode",-24} {"p50 ms",7} {"p95 ms",7} {"max ms",7} {"KiB/call",8} {"full ms",8} {"ratio",6} goal p95<{GoalMs}");
+            bool allMet = true;
+            var breakdowns = new List<string>();
+            foreach (AntialiasingType aa in Modes)
+            {
+                SvgPipelineManager.InitInMainThread(Size, 128, aa);
+                double full = MeasureFullBuild(host);
+                foreach (Case c in Cases())
+                {
+                    (double p50, double p95, double max, double kib, string breakdown) = MeasureCase(host, c);
+                    bool met = p95 < GoalMs;
+                    allMet &= met;
+                    Console.WriteLine($"{aa,-10} {c.Name,-24} {p50,7:F2} {p95,7:F2} {max,7:F2} {kib,8:F1} {full,8:F1} {p50 / full,6:F3} {(met ? "met" : "MISSED")}");
+                    breakdowns.Add($"{aa,-10} {c.Name,-24} {breakdown}");
+                    Console.Out.Flush();
+                }
+            }
+            Console.WriteLine("Where one live render goes (ms to glFinish after each step, median of 15 re-renders):");
+            foreach (string line in breakdowns)
+                Console.WriteLine(line);
+            Console.WriteLine(allMet ? "goal met in every mode" : "goal missed in some mode");
+            SvgPipelineManager.ResetCache();
+            return 0;
+        }
+        finally
+        {
+            GraphicsContext.Close();
+        }
+    }
+
+    private sealed record Case(string Name, Func<ISvgRenderTarget, ISvgRenderTarget, StepTaskResultBox, IEnumerator> Build, Action<IStepHandle, int> Change);
+
+    // The two handle kinds behind one call site.
+    private interface IStepHandle
+    {
+        void Set(object value);
+    }
+
+    private sealed class StepTaskResultBox
+    {
+        public readonly StepTaskResult<IFastChangeHandle<DecomposedMatrix>> Transform = new();
+        public readonly StepTaskResult<IFastChangeHandle<IRecolorer>> Recolorer = new();
+
+        public IStepHandle Handle => Transform.Value != null ? new TransformHandle(Transform.Value) : new RecolorerHandle(Recolorer.Value!);
+    }
+
+    private sealed record TransformHandle(IFastChangeHandle<DecomposedMatrix> H) : IStepHandle
+    {
+        public void Set(object value) => H.SetValueAndRender((DecomposedMatrix)value);
+    }
+
+    private sealed record RecolorerHandle(IFastChangeHandle<IRecolorer> H) : IStepHandle
+    {
+        public void Set(object value) => H.SetValueAndRender((IRecolorer)value);
+    }
+
+    // A slider drag: the position walks in small steps at a fixed scale, so the imports stay at one density.
+    private static DecomposedMatrix Walk(DecomposedMatrix start, int i, float step) =>
+        start.WithPos(start.Pos + new Vector2(i % 40 * step, (i / 40 % 3) * step));
+
+    private static IEnumerable<Case> Cases()
+    {
+        var absolute = DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One);
+        var print = (DecomposedMatrix)new FastChangeDemoRequest().PrintTransform;
+        var minimapParams = (ISvgRenderTarget minimap) =>
+            new MinimapParams(minimap, SvgInfo.CreateByFileName("BodyStatic_SingleVariants_MinimapBody"), new ColorRgb(0, 0, 0));
+        yield return new Case("salon: bag moved",
+            (t, _, r) => SvgPipelineManager.BuildOneTotalModelFastChangeSalonTransform(
+                new FastChangeDemoRequest { BagTransform = new FastTransformMarker(absolute) }.Build(t), r.Transform),
+            (h, i) => h.Set(Walk(absolute, i, 0.5f)));
+        yield return new Case("wear: pocket moved",
+            (t, _, r) => SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(
+                new FastChangeDemoRequest { PocketTransform = new FastTransformMarker(absolute) }.Build(t), r.Transform, null),
+            (h, i) => h.Set(Walk(absolute, i, 0.5f)));
+        yield return new Case("wear: pattern + minimap",
+            (t, m, r) => SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(
+                new FastChangeDemoRequest { PrintTransform = new FastTransformMarker(print) }.Build(t), r.Transform, minimapParams(m)),
+            (h, i) => h.Set(Walk(print, i, 0.005f)));
+        yield return new Case("recolour: top",
+            (t, _, r) => SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(
+                new FastChangeDemoRequest { TopRecolorer = new FastRecolorerMarker(new RecolorerSolid(FastChangeDemoRequest.TopColour)) }.Build(t), r.Recolorer),
+            (h, i) => h.Set(new RecolorerSolid(new ColorRgb((byte)(i * 7), (byte)(255 - i * 3), 0x80))));
+    }
+
+    private static (double P50, double P95, double Max, double KiB, string Breakdown) MeasureCase(HeadlessHost host, Case c)
+    {
+        var target = new BlitTarget(TextureSizeType.Main);
+        var minimap = new BlitTarget(TextureSizeType.Icon);
+        try
+        {
+            var result = new StepTaskResultBox();
+            RunToEnd(host, c.Build(target, minimap, result));
+            IStepHandle handle = result.Handle;
+            for (int i = 0; i < WarmUps; i++)
+                c.Change(handle, i);
+            GlFinish();
+            var times = new double[Runs];
+            long allocated = 0;
+            for (int i = 0; i < Runs; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                c.Change(handle, WarmUps + i);
+                GlFinish();
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            string breakdown = Breakdown();
+            Array.Sort(times);
+            return (times[Runs / 2], times[(int)Math.Ceiling(Runs * 0.95) - 1], times[^1], allocated / 1024.0 / Runs, breakdown);
+        }
+        finally
+        {
+            SvgPipelineManager.ResetCache();
+            target.Free();
+            minimap.Free();
+        }
+    }
+
+    // Re-renders the last value, timing each step to glFinish: a cache hit, as every call of a drag after the first.
+    private static string Breakdown()
+    {
+        const int breakdownRuns = 15;
+        var stages = Enum.GetValues<SvgPipelineManager.FastChangeRenderStage>();
+        var samples = new double[stages.Length][];
+        for (int s = 0; s < stages.Length; s++)
+            samples[s] = new double[breakdownRuns];
+        for (int i = 0; i < breakdownRuns; i++)
+        {
+            GlFinish();
+            long last = Stopwatch.GetTimestamp();
+            SvgPipelineManager.RenderWithCache(stage =>
+            {
+                GlFinish();
+                long now = Stopwatch.GetTimestamp();
+                samples[(int)stage][i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                last = now;
+            });
+        }
+        var parts = new List<string>(stages.Length);
+        for (int s = 0; s < stages.Length; s++)
+        {
+            Array.Sort(samples[s]);
+            parts.Add($"{stages[s]} {samples[s][breakdownRuns / 2]:F2}");
+        }
+        return string.Join("; ", parts);
+    }
+
+    private static double MeasureFullBuild(HeadlessHost host)
+    {
+        var target = new BlitTarget(TextureSizeType.Main);
+        try
+        {
+            var times = new double[PeerRuns];
+            RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(new FastChangeDemoRequest().Build(target)));
+            for (int i = 0; i < PeerRuns; i++)
+            {
+                GlFinish();
+                long start = Stopwatch.GetTimestamp();
+                RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(new FastChangeDemoRequest().Build(target)));
+                GlFinish();
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            Array.Sort(times);
+            return times[PeerRuns / 2];
+        }
+        finally
+        {
+            target.Free();
+        }
+    }
+
+    private static void RunToEnd(HeadlessHost host, IEnumerator routine)
+    {
+        StepTask task = host.Runtime.Tasks.Start(routine);
+        while (!task.IsDone)
+            host.RunFrame();
+        if (task.Fault != null)
+            throw task.Fault;
+    }
+
+    // What a workshop widget's target does with each picture: one copy into its own texture on the device.
+    private sealed class BlitTarget : ISvgRenderTarget
+    {
+        private readonly RenderTexture _texture;
+        private readonly TextureSizeType _type;
+
+        public BlitTarget(TextureSizeType type)
+        {
+            _type = type;
+            _texture = SvgPipelineManager.GetRenderTextureForResultForUi(type);
+        }
+
+        public void SetContent(RenderTexture reusableTexture, TextureSizeType textureSizeType)
+        {
+            Material material = SvgRenderTargetRawImage.MaterialMyPremultipliedAlphaWithRecolor;
+            material.Color = new ColorF(1f, 1f, 1f, 1f);
+            _texture.Blit(reusableTexture, material);
+            material.MainTexture = null;
+        }
+
+        public float GetVectorScaleCoeff() => 1f;
+
+        public void Free() => SvgPipelineManager.FreeRenderTextureForResult(_texture, _type);
+    }
+
+    private static string? PackPath()
+    {
+        string[] configurations = ["Release", "Debug"];
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            foreach (string configuration in configurations)
+            {
+                string candidate = Path.Combine(d.FullName, "src", "Vestrana.Desktop", "bin", configuration, "net10.0", "offline", "DemoResourcePack.bin");
+                if (File.Exists(candidate))
+                    return candidate;
+            }
+        return null;
+    }
+
+    // The engine's draws return before the device has drawn; wait for it so the time is the work's.
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void GlFinish();
+}

@@ -1,0 +1,57 @@
+using System.Collections;
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.UI;
+using Vestrana.Game.GameData;
+using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.Targets;
+
+namespace Vestrana.Game.Render;
+
+#pragma warning disable IDE1006 // names are the contract
+/// <summary>The render manager's vector pipeline: the static <see cref="SvgPipelineManager"/> and its raw-image helpers.</summary>
+public sealed class SvgModelPipeline : IModelPipeline
+{
+    public void InitInMainThread(int textureSizeMain, int textureSizeIcon, AntialiasingType antialiasingType) =>
+        SvgPipelineManager.InitInMainThread(textureSizeMain, textureSizeIcon, antialiasingType);
+
+    public void SetGlobalCanvasScaleCoef(float globalCanvasScaleCoeff) => SvgPipelineManager.SetGlobalCanvasScaleCoef(globalCanvasScaleCoeff);
+
+    public void SetVpmCoeffDueToDPI(float forStaticAssets, float forTexturesAssets) =>
+        SvgPipelineManager.SetVpmCoeffDueToDPI(forStaticAssets, forTexturesAssets);
+
+    public IEnumerator BuildOneTotalModel(SvgBuildOneTotalModelParams buildParams) => SvgPipelineManager.BuildOneTotalModel(buildParams);
+
+    public IEnumerator BuildOneTotalModelFastChangeSalonTransform(SvgBuildOneTotalModelParams buildParams,
+        StepTaskResult<IFastChangeHandle<DecomposedMatrix>> handleResult) =>
+        SvgPipelineManager.BuildOneTotalModelFastChangeSalonTransform(buildParams, handleResult);
+
+    public IEnumerator BuildOneTotalModelFastChangeWearTransform(SvgBuildOneTotalModelParams buildParams,
+        StepTaskResult<IFastChangeHandle<DecomposedMatrix>> handleResult, MinimapParams? minimapParams) =>
+        SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(buildParams, handleResult, minimapParams);
+
+    public IEnumerator BuildOneTotalModelFastChangeWearRecolorer(SvgBuildOneTotalModelParams buildParams,
+        StepTaskResult<IFastChangeHandle<IRecolorer>> handleResult) =>
+        SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(buildParams, handleResult);
+
+    public IEnumerator BuildOneModelMakeUpOptimized(SvgPipelineCommandDrawModelMakeUpOptimized command) =>
+        SvgPipelineManager.BuildOneModelMakeUpOptimized(command);
+
+    public IEnumerator RenderIconGroup(SvgIconGroupInfo svgIconGroupInfo) => SvgPipelineManager.RenderIconGroup(svgIconGroupInfo);
+
+    public IEnumerator BuildOneWearWithBackIcon(SvgPipelineCommandDrawOneWearWithBackIcon command) => SvgPipelineManager.BuildOneWearWithBackIcon(command);
+
+    public IEnumerator BuildOneWearWithBackAndMannequin(SvgPipelineCommandDrawOneWearWithBackAndMannequin command) =>
+        SvgPipelineManager.BuildOneWearWithBackAndMannequin(command);
+
+    public Vector2 createIconPipelineCommandsFromWearObj(WearObj wearObj, List<ISvgPipelineCommandForWears> wearPipelineCommands) =>
+        RenderHelper.createIconPipelineCommandsFromWearObj(wearObj, wearPipelineCommands);
+
+    public ISvgRenderTargetTexture2D CreateSvgRenderTargetTexture2DForUseWithRawImage(RawImage rawImage, TextureSizeType textureSizeType) =>
+        SvgRenderTargetUtils.CreateSvgRenderTargetTexture2DForUseWithRawImage(rawImage, textureSizeType);
+
+    public void ResetMaterialInRawImage(RawImage rawImage) => SvgRenderTargetUtils.ResetMaterialInRawImage(rawImage);
+
+    public void AssignAllParamsInRawImageForDrawTexture2D(RawImage rawImage, Texture texture) =>
+        SvgRenderTargetUtils.AssignAllParamsInRawImageForDrawTexture2D(rawImage, texture);
+}

@@ -1,0 +1,69 @@
+using Vestrana.Engine.Hosting;
+using Vestrana.Game.GameData;
+using Vestrana.Game.Vector.Pipeline;
+using Vestrana.GpuTests.Shell;
+using Vestrana.GpuTests.Vector.Pipeline.Import;
+
+namespace Vestrana.GpuTests.Render;
+
+/// <summary>
+/// The desktop build's demo pack opened as the game's resource pack, with its file index and asset catalogue loaded, and
+/// the vector pipeline's static state fresh. Run on the GL thread.
+/// </summary>
+internal static class DemoGame
+{
+    public static string PackPath()
+    {
+        var ui = ShellStage.ArtFolder();
+        return Path.Combine(Path.GetDirectoryName(ui)!, "offline", "DemoResourcePack.bin");
+    }
+
+    /// <summary>
+    /// Opens the pack and loads index and catalogue on the host's runtime; <paramref name="resetPipeline"/> also gives the
+    /// vector pipeline fresh static state (a started game keeps the one its render manager initialised).
+    /// </summary>
+    public static void Open(HeadlessHost host, bool resetPipeline = true)
+    {
+        if (resetPipeline) ResetPipeline();
+        GameDataRegistries.ResetForTests();
+        PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(PackPath());
+        RunToEnd(host, LoadableFileCollection.Instance.Load());
+        ResConfig.CardRegistry = new Cards();
+        RunToEnd(host, LoadableAssetsConfig.Instance.Load());
+        Assert.True(ResConfig.IsLoaded, "the demo catalogue did not load");
+    }
+
+    public static void Close()
+    {
+        ResetPipeline();
+        GameDataRegistries.ResetForTests();
+    }
+
+    private static void ResetPipeline()
+    {
+        ImportDrawing.ResetImport();
+        SvgPipelineManager.ResetForTests();
+        SvgFileLoader.ResetForTests();
+    }
+
+    private static void RunToEnd(HeadlessHost host, System.Collections.IEnumerator routine)
+    {
+        var task = host.Runtime.Tasks.Start(routine);
+        Assert.True(host.RunUntil(() => task.IsDone, 200), "a load did not end");
+        Assert.Null(task.Fault);
+    }
+
+    /// <summary>The catalogue's cards are not what these tests look at.</summary>
+    private sealed class Cards : ICatalogueCardRegistry
+    {
+        public void createNewCard(int seasonId, Vestrana.Game.Core.Enums.EnumSkillType cardSkillType, List<int> skills, int rare)
+        {
+        }
+
+        public void updateSortedCardsMap()
+        {
+        }
+
+        public System.Collections.IEnumerable allCardsForExport() => Array.Empty<object>();
+    }
+}
