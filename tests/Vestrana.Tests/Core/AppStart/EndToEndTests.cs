@@ -5,9 +5,11 @@ using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Social.Windows;
 using Vestrana.PackTool.Pack;
 using Vestrana.Tests.GameData;
 using Vestrana.Tests.PackTool;
+using Vestrana.TestServer;
 using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Core.AppStart;
@@ -104,5 +106,40 @@ public sealed class EndToEndTests
         Assert.Equal(ScreenManager.WorkshopScene, EngineRuntime.Current.Scenes.ActiveScene.Name);
         Assert.Equal(1, Managers.RenderManager.CurrentEnvironmentId);
         Assert.Equal(AppManager.ServerVkName, Managers.LocalStorageManager.GetLastSelectedServerName());
+    }
+
+    /// <summary>The scripted login of the main road: a player whose first model wears demo garments and salon items.</summary>
+    internal static string DressedModelScript() =>
+        Path.Combine(Path.GetDirectoryName(DemoPackTests.AssetsFolder())!, "tests", "Vestrana.TestServer", "Scripts", "dressed-model.json");
+
+    [Fact]
+    public void Online_the_first_start_on_a_phone_build_picks_a_network_downloads_the_demo_pack_and_opens_the_office_with_the_dressed_model()
+    {
+        var built = EnsureOfflineFolder();
+        using var game = new AppStartGame(server =>
+        {
+            TestServerScript.Load(DressedModelScript()).ApplyTo(server);
+            server.AddFile(TestGameServer.DefaultPackFileName, built.Pack);
+        });
+        game.Launch(mode: EnumGameMode.androidWithSelect, packInPlace: false);
+        FileDownloader? window = null;
+        game.RunUntil(() => (window = game.Shell.popupsLayer2.SceneObject.GetComponentInChildren<FileDownloader>()) != null, "the download window");
+        game.Game.Host.RunFrame();
+        window!.btnDownload.OnClick.Invoke();
+        SelectSocialApiWindow? select = null;
+        game.RunUntil(() => (select = Managers.SocialManager?.selectSocialApiWindow as SelectSocialApiWindow) is { IsShown: true }, "the network choice");
+        select!.onBtnSelectApiClicked(EnumSocialNetwork.guestAndroid);
+        game.RunUntil(() => Managers.isAllManagersStarted, "every manager to start");
+        game.Game.Host.RunFrames(3);
+
+        Assert.Equal(["syncTime", "connect"], game.Server.Requests.Select(r => r.Type).Take(2));
+        var player = Managers.PlayerManager;
+        Assert.Equal("Vera", player.Model1!.name);
+        Assert.Equal([9001L, 9002L, 9003L], player.Model1.bodyWearsIds);
+        Assert.All(player.Model1.bodyWearsIds, id => Assert.Contains(player.Wears, w => w.id == id));
+        Assert.Equal(ScreenManager.MainScreen, EngineRuntime.Current.Scenes.ActiveScene.Name);
+        Assert.DoesNotContain(game.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+        PlatformAwareFileLoaderShared.MobileResourcePackLoader.CloseFile();
+        Assert.Equal(built.Pack, File.ReadAllBytes(Path.Combine(game.Game.Paths.DataDir, TestGameServer.DefaultPackFileName)));
     }
 }
