@@ -22,7 +22,7 @@ internal sealed class FastChangeDemoRequest
     public IStaticOrFastTransform PrintMaskTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(0f, 20f), new Vector2(1.2f, 1.2f));
     public IRecolorer PrintRecolorer = new RecolorerSolid(new ColorRgb(0xA0, 0x20, 0x30));
     public IStaticOrFastTransform BeltTransform = DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One);
-    public bool IsBeltUnderTop;
+    public bool IsBeltUnderTop { get; init; }
     public IRecolorer ShapeRecolorer = new RecolorerSolid(new ColorRgb(0x40, 0xA0, 0x60));
 
     public SvgBuildOneTotalModelParams Build(ISvgRenderTarget target)
