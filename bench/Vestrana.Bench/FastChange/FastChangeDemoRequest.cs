@@ -17,8 +17,13 @@ internal sealed class FastChangeDemoRequest
     public IStaticOrFastTransform BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One);
     public IStaticOrFastTransform PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One);
     public IStaticOrFastTransform PrintTransform = DecomposedMatrix.FromPosNormalizedAndScale(new Vector2(0.5f, 0.5f), new Vector2(0.6f, 0.6f));
-    public IStaticOrFastTransform ShapeTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-20f, 10f), new Vector2(0.3f, 0.3f));
+    public IStaticOrFastTransform ShapeTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(0f, 48f), new Vector2(0.3f, 0.3f));
     public IRecolorer TopRecolorer = new RecolorerSolid(TopColour);
+    public IStaticOrFastTransform PrintMaskTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(0f, 20f), new Vector2(1.2f, 1.2f));
+    public IRecolorer PrintRecolorer = new RecolorerSolid(new ColorRgb(0xA0, 0x20, 0x30));
+    public IStaticOrFastTransform BeltTransform = DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One);
+    public bool IsBeltUnderTop { get; init; }
+    public IRecolorer ShapeRecolorer = new RecolorerSolid(new ColorRgb(0x40, 0xA0, 0x60));
 
     public SvgBuildOneTotalModelParams Build(ISvgRenderTarget target)
     {
@@ -39,8 +44,7 @@ internal sealed class FastChangeDemoRequest
             new SvgInfoWithRecolorRgbAndTransform(F("Salon_BagShoulder_01"), new ColorRgb(0x80, 0x60, 0x40), BagTransform),
             C("Salon_Shoes_02_Front", new ColorRgb(0x40, 0x20, 0x10)), F("Wear_Pants_01_ShoesMask"), isShoesUnderPants: true,
             C("Salon_Socks_01", null),
-            new SvgInfoWithRecolorRgbAndTransformAndFlagUnderTop(F("Salon_Belt_01"), new ColorRgb(0x60, 0x30, 0x10),
-                DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One), isUnderTop: false),
+            new SvgInfoWithRecolorRgbAndTransformAndFlagUnderTop(F("Salon_Belt_01"), new ColorRgb(0x60, 0x30, 0x10), BeltTransform, IsBeltUnderTop),
             F("Salon_Necklace_01"), false,
             [new SvgInfoWithRecolorRgbAndTransformAndFlagUnderTop(F("Salon_Tie_01"), null, DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One), false)],
             F("Salon_Bracelet_01"), null, F("Salon_Earrings_01"), F("Salon_Glasses_01"));
@@ -50,10 +54,9 @@ internal sealed class FastChangeDemoRequest
             [new SvgPipelineCommandForWearsDrawBasis(F("Wear_Pants_01_Front"), null, null, new RecolorerSolid(new ColorRgb(0x34, 0x50, 0x8C)), WearPartType.Pants, null)],
             [
                 new SvgPipelineCommandForWearsDrawBasis(F("Wear_Top_01_Front"), F("Wear_Top_01_Back"), null, TopRecolorer, WearPartType.Top, null),
-                new SvgPipelineCommandForWearsDrawTexture(F("Pattern_Edit_01"), new RecolorerSolid(new ColorRgb(0xA0, 0x20, 0x30)), PrintTransform,
-                    new ShapeInfo(ShapeType.ShapeCircle, DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(0f, 20f), new Vector2(1.2f, 1.2f))),
-                    VisualBlendType.NormalAlpha, 0.9f, false),
-                new SvgPipelineCommandForWearsRecolorShape(new RecolorerSolid(new ColorRgb(0x40, 0xA0, 0x60)), new ShapeInfo(ShapeType.ShapeStar, ShapeTransform)),
+                new SvgPipelineCommandForWearsDrawTexture(F("Pattern_Edit_01"), PrintRecolorer, PrintTransform,
+                    new ShapeInfo(ShapeType.ShapeCircle, PrintMaskTransform), VisualBlendType.NormalAlpha, 0.9f, false),
+                new SvgPipelineCommandForWearsRecolorShape(ShapeRecolorer, new ShapeInfo(ShapeType.ShapeStar, ShapeTransform)),
                 new SvgPipelineCommandForWearsDrawBasis(F("Wear_Sleeves_01_Front"), null, null, new RecolorerSolid(TopColour), WearPartType.Sleeves, null),
                 new SvgPipelineCommandForWearsDrawBasis(F("Wear_Decor_Pocket_01"), null, null, new RecolorerSolid(new ColorRgb(0xB0, 0x80, 0x40)),
                     WearPartType.SimpleDecor, PocketTransform),

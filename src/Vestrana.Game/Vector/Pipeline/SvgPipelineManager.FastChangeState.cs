@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vestrana.Engine.Logging;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline.Import;
 using Vestrana.Game.Vector.Pipeline.FastChange;
@@ -150,40 +151,66 @@ public static partial class SvgPipelineManager
     }
 
     // Frees what the conversions and the fast-change builds left; part of every ResetCache. Each part is dropped before it
-    // is freed, so that a failing free cannot leave a freed object for the next reset to free again.
+    // is freed, and a free that fails is logged and the rest still freed, so that every later build starts from an empty
+    // state. The half-built parts go first: their caches may refer to the minimap's figure document.
     private static void FreeFastChangeParts()
     {
-        IBuildOneTotalModelRenderingStrategy? strategy = _cachedRenderingStrategy;
-        _cachedRenderingStrategy = null;
-        strategy?.Free();
-        _minimapCache?.Free();
-        _minimapCache = null;
-        _cachedMinimapParams = null;
-        SvgFull? marker = _cachedSvgFullMinimapMarker;
-        _cachedSvgFullMinimapMarker = null;
-        marker?.FreeSelf();
-        VisualStackCommandDrawModelBody? body = _cachedVisualStackCommandDrawModelBody;
-        _cachedVisualStackCommandDrawModelBody = null;
-        body?.Free();
-        WearsCommands? wears = _cachedWearsCommands;
-        _cachedWearsCommands = null;
-        wears?.Free();
-        SvgOuterwearFitParams? fit = _cachedSvgOuterwearFitParams;
-        _cachedSvgOuterwearFitParams = null;
-        fit?.Free();
-        _cachedSvgRenderTarget = null;
-        _cachedImportSvgSpecialParams = null;
-        _cachedSalonItem?.Free();
-        _cachedSalonItem = null;
-        _cachedUnfinishedCommandForWears?.Free();
+        IUnfinishedCommandForWears? unfinished = _cachedUnfinishedCommandForWears;
         _cachedUnfinishedCommandForWears = null;
         _cachedUnfinishedWearsCommandsPos = null;
-        _delayedActionInitUnfinishedForFastChange = null;
-        foreach (SvgAsset asset in AssetsAwaitingDelayedAction)
-            asset.Free();
+        ISalonItemUnfinished? salonItem = _cachedSalonItem;
+        _cachedSalonItem = null;
+        IBuildOneTotalModelRenderingStrategy? strategy = _cachedRenderingStrategy;
+        _cachedRenderingStrategy = null;
+        MinimapCache? minimap = _minimapCache;
+        _minimapCache = null;
+        SvgFull? marker = _cachedSvgFullMinimapMarker;
+        _cachedSvgFullMinimapMarker = null;
+        VisualStackCommandDrawModelBody? body = _cachedVisualStackCommandDrawModelBody;
+        _cachedVisualStackCommandDrawModelBody = null;
+        WearsCommands? wears = _cachedWearsCommands;
+        _cachedWearsCommands = null;
+        SvgOuterwearFitParams? fit = _cachedSvgOuterwearFitParams;
+        _cachedSvgOuterwearFitParams = null;
+        SvgAsset[] awaiting = AssetsAwaitingDelayedAction.ToArray();
         AssetsAwaitingDelayedAction.Clear();
+        _delayedActionInitUnfinishedForFastChange = null;
+        _cachedMinimapParams = null;
+        _cachedSvgRenderTarget = null;
+        _cachedImportSvgSpecialParams = null;
         _fastChangeHandleTransform = null;
         _fastChangeHandleRecolorer = null;
+
+        if (unfinished != null)
+            FreeLogged(unfinished.Free);
+        if (salonItem != null)
+            FreeLogged(salonItem.Free);
+        if (strategy != null)
+            FreeLogged(strategy.Free);
+        if (minimap != null)
+            FreeLogged(minimap.Free);
+        if (marker != null)
+            FreeLogged(marker.FreeSelf);
+        if (body != null)
+            FreeLogged(body.Free);
+        if (wears != null)
+            FreeLogged(wears.Free);
+        if (fit != null)
+            FreeLogged(fit.Free);
+        foreach (SvgAsset asset in awaiting)
+            FreeLogged(asset.Free);
+    }
+
+    private static void FreeLogged(Action free)
+    {
+        try
+        {
+            free();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
     }
 
     // Drops the references without freeing: a test's device and pools are reset with them.

@@ -70,6 +70,27 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
     }
 
     [GpuFact]
+    public void A_belt_that_goes_under_the_top_is_drawn_above_the_garments_while_it_is_moved_live()
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
+            DecomposedMatrix place = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(0f, -30f), Vector2.One);
+            CpuImage under = FullBuild(stage, new DemoModelRequest { BeltTransform = place, IsBeltUnderTop = true });
+            CpuImage above = FullBuild(stage, new DemoModelRequest { BeltTransform = place, IsBeltUnderTop = false });
+            Assert.False(under.Pixels.AsSpan().SequenceEqual(above.Pixels), "the belt's layer shows at that place");
+
+            var live = new DemoModelRequest { BeltTransform = new FastTransformMarker(DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One)), IsBeltUnderTop = true };
+            var target = new CapturingTarget();
+            var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeSalonTransform(live.Build(target), handle));
+            handle.Value!.SetValueAndRender(place);
+
+            AssertSamePicture(above, target.Last, "the belt moved live");
+        });
+    }
+
+    [GpuFact]
     public void A_garment_part_recoloured_through_the_handle_matches_a_full_build_with_that_colour()
     {
         gl.Invoke(() =>
@@ -91,12 +112,11 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
     }
 
     [GpuFact]
-    public void A_decor_moved_through_the_handle_matches_a_full_build_and_is_not_limited_after_the_build()
+    public void A_decor_scaled_over_the_build_limit_through_the_handle_is_drawn_and_starts_no_minimap()
     {
         gl.Invoke(() =>
         {
             using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
-            CpuImage expected = FullBuild(stage, new DemoModelRequest { PocketTransform = PocketMoved });
 
             var live = new DemoModelRequest { PocketTransform = new FastTransformMarker(DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One)) };
             var target = new CapturingTarget();
@@ -105,25 +125,21 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
             var minimapParams = new MinimapParams(minimapTarget, SvgInfo.CreateByFileName("BodyStatic_SingleVariants_MinimapBody"), null);
             var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
             stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), handle, minimapParams));
-            handle.Value!.SetValueAndRender(PocketMoved);
-            AssertSamePicture(expected, target.Last, "the moved pocket");
-
-            // A scale over the build's limit is drawn when it comes through the handle.
             handle.Value!.SetValueAndRender(DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, new Vector2(5f, 5f)));
-            Assert.Equal(3, target.Pictures.Count);
-            Assert.NotEqual(target.Pictures[1].Pixels, target.Pictures[2].Pixels);
+
+            Assert.Equal(2, target.Pictures.Count);
+            Assert.NotEqual(target.Pictures[0].Pixels, target.Pictures[1].Pixels);
             Assert.Null(SvgPipelineManager.CurrentMinimapCache);
             Assert.Empty(minimapTarget.Pictures);
         });
     }
 
     [GpuFact]
-    public void A_pattern_moved_through_the_handle_matches_a_full_build_and_redraws_its_minimap()
+    public void The_minimap_of_a_moved_pattern_matches_its_reference()
     {
         (CpuImage minimap, RectF click) = gl.Invoke(() =>
         {
             using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
-            CpuImage expected = FullBuild(stage, new DemoModelRequest { PrintTransform = PrintMoved });
 
             var initial = new DemoModelRequest();
             var live = new DemoModelRequest { PrintTransform = new FastTransformMarker((DecomposedMatrix)initial.PrintTransform) };
@@ -135,7 +151,6 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
             Assert.IsType<MinimapCacheForTexture>(SvgPipelineManager.CurrentMinimapCache);
             handle.Value!.SetValueAndRender(PrintMoved);
 
-            AssertSamePicture(expected, target.Last, "the moved pattern");
             Assert.Equal(2, minimapTarget.Pictures.Count);
             Assert.NotEqual(minimapTarget.Pictures[0].Pixels, minimapTarget.Pictures[1].Pixels);
             return (minimapTarget.Last, SvgPipelineManager.CurrentMinimapCache!.LastScreenPosRectForClick);
@@ -170,6 +185,85 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
             secondHandle.Value!.SetValueAndRender(DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One));
             Assert.Equal(2, second.Pictures.Count);
         });
+    }
+
+    public static TheoryData<string> GarmentParts => new()
+    {
+        "pocket transform", "top recolour", "print transform", "print mask transform", "print recolour", "shape transform", "shape recolour",
+    };
+
+    // Sets one garment part of the request to a value, or to a marker starting at the request's own value.
+    private static void SetPart(DemoModelRequest r, string part, object? value)
+    {
+        static IStaticOrFastTransform T(IStaticOrFastTransform own, object? v) => v == null ? new FastTransformMarker(own.GetDecomposedMatrix()) : (DecomposedMatrix)v;
+        static IRecolorer R(IRecolorer own, object? v) => v == null ? new FastRecolorerMarker(own) : (IRecolorer)v;
+        switch (part)
+        {
+            case "pocket transform": r.PocketTransform = T(r.PocketTransform, value); break;
+            case "top recolour": r.TopRecolorer = R(r.TopRecolorer, value); break;
+            case "print transform": r.PrintTransform = T(r.PrintTransform, value); break;
+            case "print mask transform": r.PrintMaskTransform = T(r.PrintMaskTransform, value); break;
+            case "print recolour": r.PrintRecolorer = R(r.PrintRecolorer, value); break;
+            case "shape transform": r.ShapeTransform = T(r.ShapeTransform, value); break;
+            case "shape recolour": r.ShapeRecolorer = R(r.ShapeRecolorer, value); break;
+            default: throw new ArgumentException(part);
+        }
+    }
+
+    private static object MovedValueOf(string part) => part switch
+    {
+        "pocket transform" => PocketMoved,
+        "print transform" => PrintMoved,
+        "print mask transform" => DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(25f, -15f), new Vector2(0.8f, 1.4f)),
+        "shape transform" => DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(15f, 30f), new Vector2(0.5f, 0.5f)),
+        _ => TopRecoloured,
+    };
+
+    [GpuTheory]
+    [MemberData(nameof(GarmentParts))]
+    public void Each_kind_of_garment_part_changed_through_the_handle_matches_a_full_build_with_that_value(string part)
+    {
+        (Type? minimapKind, int minimapPictures) = gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
+            var moved = new DemoModelRequest();
+            SetPart(moved, part, MovedValueOf(part));
+            CpuImage expectedMoved = FullBuild(stage, moved);
+            CpuImage expectedInitial = FullBuild(stage, new DemoModelRequest());
+
+            var live = new DemoModelRequest();
+            SetPart(live, part, null);
+            var target = new CapturingTarget();
+            var minimapTarget = new CapturingTarget();
+            if (part.EndsWith("recolour"))
+            {
+                var handle = new StepTaskResult<IFastChangeHandle<IRecolorer>>();
+                stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(live.Build(target), handle));
+                handle.Value!.SetValueAndRender((IRecolorer)MovedValueOf(part));
+            }
+            else
+            {
+                var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+                var minimapParams = new MinimapParams(minimapTarget, SvgInfo.CreateByFileName("BodyStatic_SingleVariants_MinimapBody"), new ColorRgb(0, 0, 0));
+                stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), handle, minimapParams));
+                handle.Value!.SetValueAndRender((DecomposedMatrix)MovedValueOf(part));
+            }
+
+            Assert.Equal(2, target.Pictures.Count);
+            AssertSamePicture(expectedInitial, target.Pictures[0], part + ": the build's own picture");
+            AssertSamePicture(expectedMoved, target.Pictures[1], part + ": the changed picture");
+            Assert.False(expectedInitial.Pixels.AsSpan().SequenceEqual(expectedMoved.Pixels), part + ": the change shows");
+            return (SvgPipelineManager.CurrentMinimapCache?.GetType(), minimapTarget.Pictures.Count);
+        });
+
+        Type? expectedKind = part switch
+        {
+            "print transform" => typeof(MinimapCacheForTexture),
+            "print mask transform" or "shape transform" => typeof(MinimapCacheForShape),
+            _ => null,
+        };
+        Assert.Equal(expectedKind, minimapKind);
+        Assert.Equal(expectedKind == null ? 0 : 2, minimapPictures);
     }
 
     public static TheoryData<CacheMode> Modes => new() { CacheMode.FastChangeSalonTransform, CacheMode.FastChangeWearTransform, CacheMode.FastChangeWearRecolorer };

@@ -125,6 +125,23 @@ public sealed class FastChangeHooksTests : IDisposable
     }
 
     [Fact]
+    public void A_free_that_fails_is_logged_and_the_rest_is_still_freed_and_dropped()
+    {
+        var salon = new CountingSalonItem();
+        SvgPipelineManager.StoreUnfinishedCommandForWears(new CountingPart { FailOnFree = true }, new WearsCommandsPos(0, 0));
+        SvgPipelineManager.StoreCachedSalonItem(salon);
+
+        SvgPipelineManager.ResetCache();
+        SvgPipelineManager.ResetCache();
+
+        Assert.Equal(1, salon.Frees);
+        Assert.Null(SvgPipelineManager.CachedUnfinishedCommandForWears);
+        _game.Host.RunFrame();
+        var line = Assert.Single(_game.Lines, l => l.Kind == LogKind.Exception);
+        Assert.Contains("part free failed", line.Text);
+    }
+
+    [Fact]
     public void Storing_a_new_part_frees_the_one_it_replaces()
     {
         var first = new CountingPart();
@@ -163,10 +180,16 @@ public sealed class FastChangeHooksTests : IDisposable
     private sealed class CountingPart : IUnfinishedCommandForWears
     {
         public int Frees;
+        public bool FailOnFree;
 
         public IVisualStackCommandForWears Convert(List<SvgAsset> assetsToFreeAfterUse) => throw new InvalidOperationException("not rendered here");
 
-        public void Free() => Frees++;
+        public void Free()
+        {
+            Frees++;
+            if (FailOnFree)
+                throw new InvalidOperationException("part free failed");
+        }
     }
 
     private sealed class CountingSalonItem : SvgPipelineManager.ISalonItemUnfinished
