@@ -38,6 +38,12 @@ public sealed class OffscreenCamera
 
     public Color32 ClearColor { get; set; } = Color32.Transparent;
 
+    /// <summary>
+    /// A texture with depth whose depth buffer a target without depth of its own borrows (its colour is not touched); it
+    /// must have the target's size. Drawing straight into the target saves a copy out of a depth-holding texture.
+    /// </summary>
+    public RenderTexture? DepthBuffer { get; set; }
+
     /// <summary>World to clip space for a target of the given aspect ratio; the image's top row is at clip y = −1.</summary>
     public Matrix4x4 GetViewProjection(float aspect)
     {
@@ -59,7 +65,20 @@ public sealed class OffscreenCamera
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(renderers);
-        var drawTarget = target.Target("OffscreenCamera::Render");
+        RenderTexture? depth = target.HasDepth ? null : DepthBuffer;
+        var drawTarget = depth != null ? depth.TargetWithColorOf(target, "OffscreenCamera::Render") : target.Target("OffscreenCamera::Render");
+        try
+        {
+            Draw(drawTarget, target, renderers);
+        }
+        finally
+        {
+            depth?.RestoreOwnColor();
+        }
+    }
+
+    private void Draw(in DrawTarget drawTarget, RenderTexture target, IReadOnlyList<MeshRenderer> renderers)
+    {
         if (ClearBeforeRender)
             GlDraw.Clear(drawTarget, ClearColor, clearDepth: true);
 

@@ -170,6 +170,30 @@ public sealed unsafe class RenderTexture : Texture
         }
     }
 
+    /// <summary>
+    /// This texture's framebuffer with <paramref name="color"/>'s colour in place of its own, so that a draw lands in
+    /// <paramref name="color"/> with this texture's depth buffer; <see cref="RestoreOwnColor"/> puts its own colour back.
+    /// </summary>
+    internal DrawTarget TargetWithColorOf(RenderTexture color, string caller)
+    {
+        Target(caller);
+        color.Target(caller);
+        if (color.Width != Width || color.Height != Height)
+            throw new ArgumentException($"{caller}: a {color.Width} x {color.Height} target for a depth buffer of {Width} x {Height}", nameof(color));
+        AttachColor(color._colorTexture);
+        return new DrawTarget(_framebuffer, Width, Height, Flipped: true, color);
+    }
+
+    internal void RestoreOwnColor() => AttachColor(_colorTexture);
+
+    private void AttachColor(uint texture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        uint previous = Rlgl.GetActiveFramebuffer();
+        Rlgl.FramebufferAttach(_framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        GlDraw.BindFramebuffer(previous);
+    }
+
     internal override uint BindableId(string caller)
     {
         if (!IsCreated)

@@ -129,7 +129,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// <summary>The antialiasing of the current size and mode, or null when its creation failed.</summary>
     public AntialiasingChain? Antialiasing => _aa;
 
-    /// <summary>The camera's target: work size, with depth.</summary>
+    /// <summary>The depth buffer the camera lends to the work textures it draws into: work size.</summary>
     internal RenderTexture CameraTarget => _reusableRtWithDepthForRenderSvgAsset;
 
     /// <summary>Position of renderer <paramref name="index"/> along the camera's axis: 10 units per renderer, the first the farthest.</summary>
@@ -280,13 +280,24 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
 
     private RenderTexture RenderRenderers()
     {
-        RenderTexture target = _reusableRtWithDepthForRenderSvgAsset;
-        GraphicsUtils.AssureRenderTextureIsCreatedNotLost(target);
-        // The camera clears its target (colour and depth) before drawing.
-        _camera.Render(target, _drawers);
-        // The copy replaces every pixel, so the work texture needs no clearing first.
+        RenderTexture depth = _reusableRtWithDepthForRenderSvgAsset;
+        GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
         RenderTexture work = TakeWorkTexture();
-        work.CopyFrom(target);
+        // The camera clears the work texture and the borrowed depth buffer before drawing straight into the work texture.
+        _camera.DepthBuffer = depth;
+        try
+        {
+            _camera.Render(work, _drawers);
+        }
+        catch
+        {
+            FreeRenderTextureForWork(work);
+            throw;
+        }
+        finally
+        {
+            _camera.DepthBuffer = null;
+        }
         return work;
     }
 
