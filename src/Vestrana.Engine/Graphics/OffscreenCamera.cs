@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 
 namespace Vestrana.Engine.Graphics;
 
@@ -61,7 +62,15 @@ public sealed class OffscreenCamera
     }
 
     /// <summary>Clears the target if asked, then draws every enabled renderer whose layer is in the culling mask.</summary>
-    public void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers)
+    public void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers) => Render(target, renderers, null);
+
+    /// <summary>
+    /// As <see cref="Render(RenderTexture, IReadOnlyList{MeshRenderer})"/>, clearing and drawing only inside
+    /// <paramref name="area"/> (rows from the top of the image); the rest of the target keeps its content.
+    /// </summary>
+    public void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt area) => Render(target, renderers, (RectInt?)area);
+
+    private void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt? area)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(renderers);
@@ -69,7 +78,8 @@ public sealed class OffscreenCamera
         var drawTarget = depth != null ? depth.TargetWithColorOf(target, "OffscreenCamera::Render") : target.Target("OffscreenCamera::Render");
         try
         {
-            Draw(drawTarget, target, renderers);
+            if (area is not { } a || (a.Width > 0 && a.Height > 0))
+                Draw(drawTarget, target, renderers, area);
         }
         finally
         {
@@ -77,10 +87,10 @@ public sealed class OffscreenCamera
         }
     }
 
-    private void Draw(in DrawTarget drawTarget, RenderTexture target, IReadOnlyList<MeshRenderer> renderers)
+    private void Draw(in DrawTarget drawTarget, RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt? area)
     {
         if (ClearBeforeRender)
-            GlDraw.Clear(drawTarget, ClearColor, clearDepth: true);
+            GlDraw.Clear(drawTarget, ClearColor, clearDepth: true, area);
 
         var viewProjection = GetViewProjection(target.Width / (float)target.Height);
         CollectItems(renderers);
@@ -88,6 +98,8 @@ public sealed class OffscreenCamera
             return;
 
         uint previous = GlDraw.Begin(drawTarget);
+        if (area is { } a)
+            GlDraw.Scissor(drawTarget, a);
         try
         {
             foreach (var item in _items)
@@ -108,6 +120,8 @@ public sealed class OffscreenCamera
         finally
         {
             _items.Clear();
+            if (area != null)
+                Rlgl.DisableScissorTest();
             GlDraw.End(previous);
         }
     }

@@ -97,6 +97,14 @@ public sealed unsafe class RenderTexture : Texture
     /// <summary>Clears colour to the given value and depth to the far plane.</summary>
     public void Clear(Color32 color) => GlDraw.Clear(Target("RenderTexture::Clear"), color, clearDepth: true);
 
+    /// <summary>Clears colour and depth inside <paramref name="area"/> only; the rest keeps its content.</summary>
+    public void Clear(Color32 color, RectInt area)
+    {
+        if (area.Width <= 0 || area.Height <= 0)
+            return;
+        GlDraw.Clear(Target("RenderTexture::Clear"), color, clearDepth: true, area);
+    }
+
     /// <summary>Clears colour only; the depth buffer keeps its content.</summary>
     public void ClearColorOnly(Color32 color) => GlDraw.Clear(Target("RenderTexture::ClearColorOnly"), color, clearDepth: false);
 

@@ -28,6 +28,8 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     public const float RendererDepthStep = 10f;
 
     private readonly Stack<RenderTexture> _renderTexturesForReuseForWork = new();
+    // Where each work texture may hold anything but transparent black; a texture not listed may hold anything anywhere.
+    private readonly Dictionary<RenderTexture, RectInt> _content = new(ReferenceEqualityComparer.Instance);
     private readonly OffscreenCamera _camera;
     private readonly SceneObject _cameraObject;
     private readonly List<SvgRenderer> _renderers;
@@ -146,6 +148,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     {
         while (_renderTexturesForReuseForWork.Count > 0)
             ReleaseIfCreated(_renderTexturesForReuseForWork.Pop());
+        _content.Clear();
         _resultTextureSize = size;
         _antialiasingType = antialiasingType;
         InitAa();
@@ -154,14 +157,24 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     }
 
     /// <summary>The asset alone in a new work texture; the caller gives the texture back.</summary>
-    public RenderTexture RenderSvgToRenderTexture(SvgAsset svgAsset)
+    public RenderTexture RenderSvgToRenderTexture(SvgAsset svgAsset) => Untracked(RenderSvgToWorkTexture(svgAsset));
+
+    /// <summary>The assets in one camera render, later ones on top, in a new work texture; the caller gives the texture back.</summary>
+    /// <exception cref="InvalidOperationException">More assets than the list limit; nothing is drawn.</exception>
+    public RenderTexture RenderSvgListToRenderTexture(IReadOnlyList<SvgAsset> svgAssets) => Untracked(RenderSvgListToWorkTexture(svgAssets));
+
+    /// <summary>
+    /// <see cref="RenderSvgToRenderTexture"/> for a caller that keeps <see cref="GetContentArea"/> up to date for
+    /// everything it draws into the texture.
+    /// </summary>
+    internal RenderTexture RenderSvgToWorkTexture(SvgAsset svgAsset)
     {
         ArgumentNullException.ThrowIfNull(svgAsset);
         int used = 0;
         try
         {
             used = AssignMeshes(svgAsset, used);
-            return RenderRenderers();
+            return RenderRenderers(used);
         }
         finally
         {
@@ -169,9 +182,8 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         }
     }
 
-    /// <summary>The assets in one camera render, later ones on top, in a new work texture; the caller gives the texture back.</summary>
-    /// <exception cref="InvalidOperationException">More assets than the list limit; nothing is drawn.</exception>
-    public RenderTexture RenderSvgListToRenderTexture(IReadOnlyList<SvgAsset> svgAssets)
+    /// <summary><see cref="RenderSvgListToRenderTexture"/> for a caller that keeps <see cref="GetContentArea"/> up to date.</summary>
+    internal RenderTexture RenderSvgListToWorkTexture(IReadOnlyList<SvgAsset> svgAssets)
     {
         ArgumentNullException.ThrowIfNull(svgAssets);
         if (svgAssets.Count > _svgListLimit)
@@ -182,7 +194,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         {
             for (int i = 0; i < svgAssets.Count; i++)
                 used = AssignMeshes(svgAssets[i], used);
-            return RenderRenderers();
+            return RenderRenderers(used);
         }
         finally
         {
@@ -191,11 +203,29 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     }
 
     /// <summary>A work texture cleared to transparent black (colour and depth); it belongs to the caller until given back.</summary>
-    public RenderTexture GetOrCreateRenderTextureForWork()
+    public RenderTexture GetOrCreateRenderTextureForWork() => Untracked(TakeClearedWorkTexture());
+
+    /// <summary>
+    /// <see cref="GetOrCreateRenderTextureForWork"/> for a caller that keeps <see cref="GetContentArea"/> up to date: only
+    /// what the texture held before is cleared.
+    /// </summary>
+    internal RenderTexture TakeClearedWorkTexture()
     {
         RenderTexture texture = TakeWorkTexture();
-        texture.Clear(Color32.Transparent);
+        texture.Clear(Color32.Transparent, GetContentArea(texture));
+        _content[texture] = WorkArea.Empty;
         return texture;
+    }
+
+    /// <summary>The area outside which the texture is transparent black: the whole texture unless the builder knows better.</summary>
+    internal RectInt GetContentArea(RenderTexture texture) =>
+        _content.TryGetValue(texture, out RectInt area) ? area : WorkArea.Full(texture);
+
+    /// <summary>Records what a work texture may hold after a draw: outside <paramref name="area"/> it is transparent black.</summary>
+    internal void SetContentArea(RenderTexture texture, RectInt area)
+    {
+        if (texture.Width == WorkTextureSize && texture.Height == WorkTextureSize)
+            _content[texture] = area;
     }
 
     /// <summary>
@@ -208,6 +238,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         ArgumentNullException.ThrowIfNull(texture);
         if (texture.Width != WorkTextureSize || texture.Height != WorkTextureSize)
         {
+            _content.Remove(texture);
             ReleaseIfCreated(texture);
             return;
         }
@@ -226,7 +257,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         ArgumentNullException.ThrowIfNull(rt);
         AntialiasingChain aa = _aa ?? throw new InvalidOperationException(
             "UniversalTextureBuilder::ApplyAa: Unsupported antialiasingType = " + (int)_antialiasingType);
-        RenderTexture result = aa.Apply(rt);
+        RenderTexture result = aa.Apply(rt, GetContentArea(rt));
         FreeRenderTextureForWork(rt);
         return result;
     }
@@ -240,6 +271,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     {
         while (_renderTexturesForReuseForWork.Count > 0)
             ReleaseIfCreated(_renderTexturesForReuseForWork.Pop());
+        _content.Clear();
         FreeAa();
         ReleaseIfCreated(_reusableRtWithDepthForRenderSvgAsset);
         if (!_cameraObject.IsDestroyed)
@@ -251,8 +283,47 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         if (_renderTexturesForReuseForWork.Count == 0)
             return CreateRenderTexture(WorkTextureSize, EnumDepth.NoDepth);
         RenderTexture texture = _renderTexturesForReuseForWork.Pop();
+        if (!texture.IsCreated)
+            _content.Remove(texture);
         GraphicsUtils.AssureRenderTextureIsCreatedNotLost(texture);
         return texture;
+    }
+
+    // A texture leaving for a caller that draws by its own means may hold anything anywhere when it comes back.
+    private RenderTexture Untracked(RenderTexture texture)
+    {
+        _content.Remove(texture);
+        return texture;
+    }
+
+    // Where the first renderers' meshes land in a work texture, a pixel wider on each side for the rasteriser's rounding.
+    private RectInt DrawnArea(int used)
+    {
+        int size = WorkTextureSize;
+        Matrix4x4 viewProjection = _camera.GetViewProjection(1);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < used; i++)
+        {
+            MeshRenderer drawer = _drawers[i];
+            if (drawer.Mesh is not { VertexCount: > 0 } mesh)
+                continue;
+            Matrix4x4 mvp = drawer.LocalToWorld * viewProjection;
+            Vector3 min = mesh.BoundsMin, max = mesh.BoundsMax;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+                Vector4 clip = Vector4.Transform(new Vector4(p, 1), mvp);
+                // Clip −1 is the left edge and the image's top row.
+                float px = (clip.X / clip.W + 1) * 0.5f * size, py = (clip.Y / clip.W + 1) * 0.5f * size;
+                x0 = MathF.Min(x0, px);
+                y0 = MathF.Min(y0, py);
+                x1 = MathF.Max(x1, px);
+                y1 = MathF.Max(y1, py);
+            }
+        }
+        if (x0 > x1)
+            return WorkArea.Empty;
+        return WorkArea.Clamp((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1) + 1, (int)MathF.Ceiling(y1) + 1, size, size);
     }
 
     private int AssignMeshes(SvgAsset asset, int next)
@@ -278,16 +349,19 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
             _renderers[i].VectorGraphics = null;
     }
 
-    private RenderTexture RenderRenderers()
+    private RenderTexture RenderRenderers(int used)
     {
         RenderTexture depth = _reusableRtWithDepthForRenderSvgAsset;
         GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
         RenderTexture work = TakeWorkTexture();
-        // The camera clears the work texture and the borrowed depth buffer before drawing straight into the work texture.
+        RectInt drawn = DrawnArea(used);
+        // The camera clears what the work texture held and where the meshes land (with the borrowed depth buffer there),
+        // then draws straight into the work texture.
         _camera.DepthBuffer = depth;
         try
         {
-            _camera.Render(work, _drawers);
+            _camera.Render(work, _drawers, WorkArea.Union(GetContentArea(work), drawn));
+            _content[work] = drawn;
         }
         catch
         {
