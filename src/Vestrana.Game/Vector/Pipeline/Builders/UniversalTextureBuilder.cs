@@ -30,6 +30,8 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     private readonly Stack<RenderTexture> _renderTexturesForReuseForWork = new();
     // Where each work texture may hold anything but transparent black; a texture not listed may hold anything anywhere.
     private readonly Dictionary<RenderTexture, RectInt> _content = new(ReferenceEqualityComparer.Instance);
+    // Textures taken as cleared whose clear waits for their first draw, which then clears in the same go.
+    private readonly HashSet<RenderTexture> _clearPending = new(ReferenceEqualityComparer.Instance);
     private readonly OffscreenCamera _camera;
     private readonly SceneObject _cameraObject;
     private readonly List<SvgRenderer> _renderers;
@@ -149,6 +151,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         while (_renderTexturesForReuseForWork.Count > 0)
             ReleaseIfCreated(_renderTexturesForReuseForWork.Pop());
         _content.Clear();
+        _clearPending.Clear();
         _resultTextureSize = size;
         _antialiasingType = antialiasingType;
         InitAa();
@@ -203,26 +206,71 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     }
 
     /// <summary>A work texture cleared to transparent black (colour and depth); it belongs to the caller until given back.</summary>
-    public RenderTexture GetOrCreateRenderTextureForWork() => Untracked(TakeClearedWorkTexture());
+    public RenderTexture GetOrCreateRenderTextureForWork()
+    {
+        RenderTexture texture = TakeClearedWorkTexture();
+        GetContentArea(texture);
+        return Untracked(texture);
+    }
 
     /// <summary>
-    /// <see cref="GetOrCreateRenderTextureForWork"/> for a caller that keeps <see cref="GetContentArea"/> up to date: only
-    /// what the texture held before is cleared.
+    /// <see cref="GetOrCreateRenderTextureForWork"/> for a caller that draws into it only through
+    /// <see cref="BeginDraw"/> and reads it only after <see cref="GetContentArea"/>: only what the texture held before is
+    /// cleared, and not before it is needed.
     /// </summary>
     internal RenderTexture TakeClearedWorkTexture()
     {
         RenderTexture texture = TakeWorkTexture();
-        texture.Clear(Color32.Transparent, GetContentArea(texture));
-        _content[texture] = WorkArea.Empty;
+        if (!WorkArea.IsEmpty(GetHeldArea(texture)))
+            _clearPending.Add(texture);
         return texture;
     }
 
-    /// <summary>The area outside which the texture is transparent black: the whole texture unless the builder knows better.</summary>
-    internal RectInt GetContentArea(RenderTexture texture) =>
+    /// <summary>
+    /// The area outside which the texture is transparent black: the whole texture unless the builder knows better. A clear
+    /// still pending is done first, since the caller is about to read the texture.
+    /// </summary>
+    internal RectInt GetContentArea(RenderTexture texture)
+    {
+        if (_clearPending.Remove(texture))
+        {
+            texture.Clear(Color32.Transparent, GetHeldArea(texture));
+            _content[texture] = WorkArea.Empty;
+        }
+        return GetHeldArea(texture);
+    }
+
+    /// <summary>
+    /// Gets a work texture ready for a pass that can change it only inside <paramref name="effect"/> and returns the area
+    /// to draw; records what the texture may hold afterwards. A pass that <paramref name="replaces"/> writes every pixel it
+    /// draws, transparent black outside the effect, so it is drawn over what the texture held as well and needs no clear.
+    /// </summary>
+    internal RectInt BeginDraw(RenderTexture target, RectInt effect, bool replaces)
+    {
+        RectInt held = GetHeldArea(target);
+        bool cleared = _clearPending.Remove(target);
+        effect = WorkArea.Intersect(effect, WorkArea.Full(target));
+        if (replaces)
+        {
+            SetContentArea(target, effect);
+            return WorkArea.Union(held, effect);
+        }
+        if (cleared)
+        {
+            // Right before the draw into the same texture, the clear costs no wait of its own.
+            target.Clear(Color32.Transparent, held);
+            held = WorkArea.Empty;
+        }
+        SetContentArea(target, WorkArea.Union(held, effect));
+        return effect;
+    }
+
+    // What the texture may physically hold, a pending clear not counted.
+    private RectInt GetHeldArea(RenderTexture texture) =>
         _content.TryGetValue(texture, out RectInt area) ? area : WorkArea.Full(texture);
 
     /// <summary>Records what a work texture may hold after a draw: outside <paramref name="area"/> it is transparent black.</summary>
-    internal void SetContentArea(RenderTexture texture, RectInt area)
+    private void SetContentArea(RenderTexture texture, RectInt area)
     {
         if (texture.Width == WorkTextureSize && texture.Height == WorkTextureSize)
             _content[texture] = area;
@@ -236,6 +284,8 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     public void FreeRenderTextureForWork(RenderTexture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        // Pooled, the texture is again what it physically holds.
+        _clearPending.Remove(texture);
         if (texture.Width != WorkTextureSize || texture.Height != WorkTextureSize)
         {
             _content.Remove(texture);
@@ -272,6 +322,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         while (_renderTexturesForReuseForWork.Count > 0)
             ReleaseIfCreated(_renderTexturesForReuseForWork.Pop());
         _content.Clear();
+        _clearPending.Clear();
         FreeAa();
         ReleaseIfCreated(_reusableRtWithDepthForRenderSvgAsset);
         if (!_cameraObject.IsDestroyed)
@@ -285,6 +336,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         RenderTexture texture = _renderTexturesForReuseForWork.Pop();
         if (!texture.IsCreated)
             _content.Remove(texture);
+        _clearPending.Remove(texture);
         GraphicsUtils.AssureRenderTextureIsCreatedNotLost(texture);
         return texture;
     }
@@ -292,6 +344,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     // A texture leaving for a caller that draws by its own means may hold anything anywhere when it comes back.
     private RenderTexture Untracked(RenderTexture texture)
     {
+        _clearPending.Remove(texture);
         _content.Remove(texture);
         return texture;
     }
@@ -360,7 +413,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         _camera.DepthBuffer = depth;
         try
         {
-            _camera.Render(work, _drawers, WorkArea.Union(GetContentArea(work), drawn));
+            _camera.Render(work, _drawers, WorkArea.Union(GetHeldArea(work), drawn));
             _content[work] = drawn;
         }
         catch

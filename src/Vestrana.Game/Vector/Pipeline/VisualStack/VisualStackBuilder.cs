@@ -386,9 +386,7 @@ public static partial class VisualStackBuilder
     /// </summary>
     private static void Pass(RenderTexture target, RenderTexture? source, Material material, RectInt effect, bool replaces = false)
     {
-        UniversalTextureBuilder builder = Builder;
-        RectInt held = builder.GetContentArea(target);
-        RectInt drawn = replaces ? WorkArea.Union(held, effect) : WorkArea.Intersect(effect, WorkArea.Full(target));
+        RectInt drawn = Builder.BeginDraw(target, effect, replaces);
         if (!WorkArea.IsEmpty(drawn))
         {
             if (source != null)
@@ -399,7 +397,6 @@ public static partial class VisualStackBuilder
                 material.MainTexture = null;
             _statistics.Passes++;
         }
-        builder.SetContentArea(target, replaces ? effect : WorkArea.Union(held, drawn));
     }
 
     // Where a work texture may hold anything but transparent black.
