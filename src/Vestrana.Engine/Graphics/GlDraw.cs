@@ -43,8 +43,11 @@ internal static unsafe class GlDraw
 
     public static void Clear(in DrawTarget target, Color32 color, bool clearDepth) => Clear(target, color, clearDepth, null);
 
-    /// <summary>Clears only inside <paramref name="area"/> when one is given (rows from the top of the image).</summary>
-    public static void Clear(in DrawTarget target, Color32 color, bool clearDepth, RectInt? area)
+    /// <summary>
+    /// Clears only inside <paramref name="area"/> when one is given (rows from the top of the image); with
+    /// <paramref name="keepColor"/> only depth is cleared.
+    /// </summary>
+    public static void Clear(in DrawTarget target, Color32 color, bool clearDepth, RectInt? area, bool keepColor = false)
     {
         uint previous = Begin(target);
         if (area is { } a)
@@ -57,10 +60,14 @@ internal static unsafe class GlDraw
                 Rlgl.EnableDepthMask();
             else
                 Rlgl.DisableDepthMask();
+            if (keepColor)
+                Rlgl.ColorMask(false, false, false, false);
             Rlgl.ClearScreenBuffers();
         }
         finally
         {
+            if (keepColor)
+                Rlgl.ColorMask(true, true, true, true);
             if (area != null)
                 Rlgl.DisableScissorTest();
             End(previous);

@@ -45,6 +45,9 @@ public sealed class OffscreenCamera
     /// </summary>
     public RenderTexture? DepthBuffer { get; set; }
 
+    /// <summary>With it set, the clear before rendering resets depth only, so the renderers draw over what the target holds.</summary>
+    public bool KeepColorOnClear { get; set; }
+
     /// <summary>World to clip space for a target of the given aspect ratio; the image's top row is at clip y = −1.</summary>
     public Matrix4x4 GetViewProjection(float aspect)
     {
@@ -90,7 +93,7 @@ public sealed class OffscreenCamera
     private void Draw(in DrawTarget drawTarget, RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt? area)
     {
         if (ClearBeforeRender)
-            GlDraw.Clear(drawTarget, ClearColor, clearDepth: true, area);
+            GlDraw.Clear(drawTarget, ClearColor, clearDepth: true, area, KeepColorOnClear);
 
         var viewProjection = GetViewProjection(target.Width / (float)target.Height);
         CollectItems(renderers);

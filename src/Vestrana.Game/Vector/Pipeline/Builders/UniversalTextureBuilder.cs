@@ -185,6 +185,49 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         }
     }
 
+    /// <summary>
+    /// Draws the assets in one camera render straight over a work texture taken from this builder, later ones on top: the
+    /// same picture as rendering them into a texture of their own and drawing that over with premultiplied blending.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">More assets than the list limit; nothing is drawn.</exception>
+    internal void RenderSvgListOver(RenderTexture target, IReadOnlyList<SvgAsset> svgAssets)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(svgAssets);
+        // The same words as a list render into a texture of its own: callers cannot tell the two apart.
+        if (svgAssets.Count > _svgListLimit)
+            throw new InvalidOperationException("UniversalTextureBuilder::RenderSvgListToRenderTexture: Unexpected svgAssets.Count ("
+                + svgAssets.Count + ") > _svgListLimit (" + _svgListLimit + ")");
+        int used = 0;
+        try
+        {
+            for (int i = 0; i < svgAssets.Count; i++)
+                used = AssignMeshes(svgAssets[i], used);
+            RenderRenderersOver(target, used);
+        }
+        finally
+        {
+            ClearRenderers(used);
+        }
+    }
+
+    /// <summary><see cref="RenderSvgListOver"/> of one asset.</summary>
+    internal void RenderSvgOver(RenderTexture target, SvgAsset svgAsset)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(svgAsset);
+        int used = 0;
+        try
+        {
+            used = AssignMeshes(svgAsset, used);
+            RenderRenderersOver(target, used);
+        }
+        finally
+        {
+            ClearRenderers(used);
+        }
+    }
+
     /// <summary><see cref="RenderSvgListToRenderTexture"/> for a caller that keeps <see cref="GetContentArea"/> up to date.</summary>
     internal RenderTexture RenderSvgListToWorkTexture(IReadOnlyList<SvgAsset> svgAssets)
     {
@@ -426,6 +469,36 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
             _camera.DepthBuffer = null;
         }
         return work;
+    }
+
+    // The renderers drawn over what the target holds, with the borrowed depth buffer cleared where they land: the opaque
+    // lists replace what lies under them, as they would have replaced the transparent black of a texture of their own.
+    private void RenderRenderersOver(RenderTexture target, int used)
+    {
+        RectInt drawn = DrawnArea(used);
+        if (WorkArea.IsEmpty(drawn) || target.Width != WorkTextureSize || target.Height != WorkTextureSize)
+        {
+            if (!WorkArea.IsEmpty(drawn))
+                throw new ArgumentException("UniversalTextureBuilder::RenderSvgListOver: the target is not of the work size", nameof(target));
+            return;
+        }
+        RenderTexture depth = _reusableRtWithDepthForRenderSvgAsset;
+        GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
+        RectInt held = GetHeldArea(target);
+        // A clear still pending goes with this render: colour and depth where the texture held anything or the meshes land.
+        bool cleared = _clearPending.Remove(target);
+        _camera.DepthBuffer = depth;
+        _camera.KeepColorOnClear = !cleared;
+        try
+        {
+            _camera.Render(target, _drawers, cleared ? WorkArea.Union(held, drawn) : drawn);
+            SetContentArea(target, cleared ? drawn : WorkArea.Union(held, drawn));
+        }
+        finally
+        {
+            _camera.DepthBuffer = null;
+            _camera.KeepColorOnClear = false;
+        }
     }
 
     private void InitAa()

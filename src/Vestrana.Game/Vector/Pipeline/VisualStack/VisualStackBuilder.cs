@@ -201,7 +201,10 @@ public static partial class VisualStackBuilder
     internal static void RenderSvgAndCombine(RenderTexture result, SvgAsset asset)
     {
         if (asset.GetMeshCount() > 0)
-            CombineTextureAndFree(result, RenderSvgToRenderTexture(asset));
+        {
+            Builder.RenderSvgOver(result, asset);
+            _statistics.CameraRenders++;
+        }
     }
 
     /// <summary>
@@ -227,7 +230,10 @@ public static partial class VisualStackBuilder
     internal static void RenderListAndCombine(RenderTexture result, List<SvgAsset> assets)
     {
         if (assets.Count > 0)
-            CombineTextureAndFree(result, RenderSvgListToRenderTexture(assets));
+        {
+            Builder.RenderSvgListOver(result, assets);
+            _statistics.CameraRenders++;
+        }
         assets.Clear();
     }
 
