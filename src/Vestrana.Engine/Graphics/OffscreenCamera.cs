@@ -65,15 +65,22 @@ public sealed class OffscreenCamera
     }
 
     /// <summary>Clears the target if asked, then draws every enabled renderer whose layer is in the culling mask.</summary>
-    public void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers) => Render(target, renderers, null);
+    public void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers) => Render(target, renderers, null, null);
 
     /// <summary>
     /// As <see cref="Render(RenderTexture, IReadOnlyList{MeshRenderer})"/>, clearing and drawing only inside
     /// <paramref name="area"/> (rows from the top of the image); the rest of the target keeps its content.
     /// </summary>
-    public void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt area) => Render(target, renderers, (RectInt?)area);
+    public void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt area) => Render(target, renderers, area, area);
 
-    private void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt? area)
+    /// <summary>
+    /// As <see cref="Render(RenderTexture, IReadOnlyList{MeshRenderer})"/>, clearing only inside <paramref name="clearArea"/>
+    /// and drawing only inside <paramref name="drawArea"/> (rows from the top of the image).
+    /// </summary>
+    public void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt clearArea, RectInt drawArea) =>
+        Render(target, renderers, (RectInt?)clearArea, drawArea);
+
+    private void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt? clearArea, RectInt? drawArea)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(renderers);
@@ -81,8 +88,10 @@ public sealed class OffscreenCamera
         var drawTarget = depth != null ? depth.TargetWithColorOf(target, "OffscreenCamera::Render") : target.Target("OffscreenCamera::Render");
         try
         {
-            if (area is not { } a || (a.Width > 0 && a.Height > 0))
-                Draw(drawTarget, target, renderers, area);
+            if (ClearBeforeRender && !IsEmpty(clearArea))
+                GlDraw.Clear(drawTarget, ClearColor, clearDepth: true, clearArea, KeepColorOnClear);
+            if (!IsEmpty(drawArea))
+                Draw(drawTarget, target, renderers, drawArea);
         }
         finally
         {
@@ -90,11 +99,10 @@ public sealed class OffscreenCamera
         }
     }
 
+    private static bool IsEmpty(RectInt? area) => area is { } a && (a.Width <= 0 || a.Height <= 0);
+
     private void Draw(in DrawTarget drawTarget, RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt? area)
     {
-        if (ClearBeforeRender)
-            GlDraw.Clear(drawTarget, ClearColor, clearDepth: true, area, KeepColorOnClear);
-
         var viewProjection = GetViewProjection(target.Width / (float)target.Height);
         CollectItems(renderers);
         if (_items.Count == 0)

@@ -228,6 +228,26 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         }
     }
 
+    /// <summary>
+    /// Limits the renders into textures of their own to this area while set: for a caller that reads those textures only
+    /// inside it. Renders over a picture are never limited.
+    /// </summary>
+    internal RectInt? RenderClip { get; set; }
+
+    /// <summary>Where the asset's meshes land in a work texture (a pixel wider on each side), without drawing anything.</summary>
+    internal RectInt GetDrawnArea(SvgAsset svgAsset)
+    {
+        ArgumentNullException.ThrowIfNull(svgAsset);
+        // Along the camera's axis renderers differ in depth only, which moves nothing in the orthographic image.
+        Matrix4x4 mvp = _drawers[0].LocalToWorld * _camera.GetViewProjection(1);
+        var box = new DrawnBox();
+        int meshCount = svgAsset.GetMeshCount();
+        for (int m = 0; m < meshCount; m++)
+            if (svgAsset.GetMeshAndMaterial(m).Mesh is { VertexCount: > 0 } mesh)
+                box.Add(mesh, mvp, WorkTextureSize);
+        return box.ToArea(WorkTextureSize);
+    }
+
     /// <summary><see cref="RenderSvgListToRenderTexture"/> for a caller that keeps <see cref="GetContentArea"/> up to date.</summary>
     internal RenderTexture RenderSvgListToWorkTexture(IReadOnlyList<SvgAsset> svgAssets)
     {
@@ -395,15 +415,24 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     // Where the first renderers' meshes land in a work texture, a pixel wider on each side for the rasteriser's rounding.
     private RectInt DrawnArea(int used)
     {
-        int size = WorkTextureSize;
         Matrix4x4 viewProjection = _camera.GetViewProjection(1);
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var box = new DrawnBox();
         for (int i = 0; i < used; i++)
         {
             MeshRenderer drawer = _drawers[i];
-            if (drawer.Mesh is not { VertexCount: > 0 } mesh)
-                continue;
-            Matrix4x4 mvp = drawer.LocalToWorld * viewProjection;
+            if (drawer.Mesh is { VertexCount: > 0 } mesh)
+                box.Add(mesh, drawer.LocalToWorld * viewProjection, WorkTextureSize);
+        }
+        return box.ToArea(WorkTextureSize);
+    }
+
+    // The pixel box around meshes' bounding boxes as the camera shows them.
+    private struct DrawnBox()
+    {
+        private float _x0 = float.MaxValue, _y0 = float.MaxValue, _x1 = float.MinValue, _y1 = float.MinValue;
+
+        public void Add(Mesh mesh, in Matrix4x4 mvp, int size)
+        {
             Vector3 min = mesh.BoundsMin, max = mesh.BoundsMax;
             for (int corner = 0; corner < 8; corner++)
             {
@@ -411,15 +440,16 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
                 Vector4 clip = Vector4.Transform(new Vector4(p, 1), mvp);
                 // Clip −1 is the left edge and the image's top row.
                 float px = (clip.X / clip.W + 1) * 0.5f * size, py = (clip.Y / clip.W + 1) * 0.5f * size;
-                x0 = MathF.Min(x0, px);
-                y0 = MathF.Min(y0, py);
-                x1 = MathF.Max(x1, px);
-                y1 = MathF.Max(y1, py);
+                _x0 = MathF.Min(_x0, px);
+                _y0 = MathF.Min(_y0, py);
+                _x1 = MathF.Max(_x1, px);
+                _y1 = MathF.Max(_y1, py);
             }
         }
-        if (x0 > x1)
-            return WorkArea.Empty;
-        return WorkArea.Clamp((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1) + 1, (int)MathF.Ceiling(y1) + 1, size, size);
+
+        public readonly RectInt ToArea(int size) => _x0 > _x1
+            ? WorkArea.Empty
+            : WorkArea.Clamp((int)MathF.Floor(_x0) - 1, (int)MathF.Floor(_y0) - 1, (int)MathF.Ceiling(_x1) + 1, (int)MathF.Ceiling(_y1) + 1, size, size);
     }
 
     private int AssignMeshes(SvgAsset asset, int next)
@@ -451,12 +481,14 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
         RenderTexture work = TakeWorkTexture();
         RectInt drawn = DrawnArea(used);
+        if (RenderClip is { } clip)
+            drawn = WorkArea.Intersect(drawn, clip);
         // The camera clears what the work texture held and where the meshes land (with the borrowed depth buffer there),
         // then draws straight into the work texture.
         _camera.DepthBuffer = depth;
         try
         {
-            _camera.Render(work, _drawers, WorkArea.Union(GetHeldArea(work), drawn));
+            _camera.Render(work, _drawers, WorkArea.Union(GetHeldArea(work), drawn), drawn);
             _content[work] = drawn;
         }
         catch
@@ -491,7 +523,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         _camera.KeepColorOnClear = !cleared;
         try
         {
-            _camera.Render(target, _drawers, cleared ? WorkArea.Union(held, drawn) : drawn);
+            _camera.Render(target, _drawers, cleared ? WorkArea.Union(held, drawn) : drawn, drawn);
             SetContentArea(target, cleared ? drawn : WorkArea.Union(held, drawn));
         }
         finally

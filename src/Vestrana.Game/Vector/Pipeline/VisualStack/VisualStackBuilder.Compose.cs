@@ -213,11 +213,20 @@ public static partial class VisualStackBuilder
         {
             if (wear[p] is not VisualStackCommandForWearsDrawBasis { Basis.Back: { } back } command || !filter.IsInclude(command.Basis.WearPartType))
                 continue;
-            RenderTexture backTexture = TryMaskWearByWearFitParams(fit, command.Basis.WearPartType, RenderSvgToRenderTexture(back));
-            RenderTexture colour = RenderSvgToRenderTexture(command.ShapeColored);
-            ApplyMultBasisRecoloredThenBlendShader(result, backTexture, colour, null);
-            FreeRenderTexture(backTexture);
-            FreeRenderTexture(colour);
+            // The colour layer counts only where the back is.
+            RectInt? outer = LimitRenders(Builder.GetDrawnArea(back));
+            try
+            {
+                RenderTexture backTexture = TryMaskWearByWearFitParams(fit, command.Basis.WearPartType, RenderSvgToRenderTexture(back));
+                RenderTexture colour = RenderSvgToRenderTexture(command.ShapeColored);
+                ApplyMultBasisRecoloredThenBlendShader(result, backTexture, colour, null);
+                FreeRenderTexture(backTexture);
+                FreeRenderTexture(colour);
+            }
+            finally
+            {
+                RestoreRenders(outer);
+            }
         }
     }
 
@@ -310,15 +319,24 @@ public static partial class VisualStackBuilder
             if (commands[j] is VisualStackCommandForWearsDrawBasis part)
             {
                 WearPartType type = part.Basis.WearPartType;
-                RenderTexture colour = RenderSvgToRenderTexture(part.ShapeColored);
-                PrepareMultTexturesAndShapesAbove(colour, j + 1, j, bindings, commands, cutHoles: false);
-                RenderTexture drawing = TryMaskWearByWearFitParams(fit, type, RenderSvgToRenderTexture(part.Basis.Main));
-                RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderSvgToRenderTexture(part.Basis.ColorableMask);
-                ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask);
-                FreeRenderTexture(drawing);
-                FreeRenderTexture(colour);
-                if (recolorMask != null)
-                    FreeRenderTexture(recolorMask);
+                // The colour layer, what lies on it and the recolour mask count only where the drawing is.
+                RectInt? outer = LimitRenders(Builder.GetDrawnArea(part.Basis.Main));
+                try
+                {
+                    RenderTexture colour = RenderSvgToRenderTexture(part.ShapeColored);
+                    PrepareMultTexturesAndShapesAbove(colour, j + 1, j, bindings, commands, cutHoles: false);
+                    RenderTexture drawing = TryMaskWearByWearFitParams(fit, type, RenderSvgToRenderTexture(part.Basis.Main));
+                    RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderSvgToRenderTexture(part.Basis.ColorableMask);
+                    ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask);
+                    FreeRenderTexture(drawing);
+                    FreeRenderTexture(colour);
+                    if (recolorMask != null)
+                        FreeRenderTexture(recolorMask);
+                }
+                finally
+                {
+                    RestoreRenders(outer);
+                }
                 RenderNormalTexturesAbove(result, j + 1, j, bindings, commands, part, fit);
             }
             RenderIntrusions(result, intrusions, wearIndex, j, BeforeOfAfter.After);
@@ -415,28 +433,44 @@ public static partial class VisualStackBuilder
                 || !IsPrintOfPart(bindings, i, partIndex))
                 continue;
             SvgBasisInfo basis = part.Basis;
-            RenderTexture area = TryMaskWearByWearFitParams(fit, basis.WearPartType, RenderSvgToRenderTexture(basis.ColorableMask ?? basis.Main));
-            PrepareMultTexturesAndShapesAbove(area, i + 1, partIndex, bindings, commands, cutHoles: true);
-
-            RenderTexture texture = RenderSvgToRenderTexture(print.Texture);
-            RenderTexture printTexture = RenderTextureWithMask(texture, area, MyMaskChannel.A);
-            FreeRenderTexture(texture);
-            FreeRenderTexture(area);
-            RenderTexture dynamicMask = RenderSvgToRenderTexture(print.DynamicMask);
-            printTexture = RenderWithMaskAndFree(printTexture, dynamicMask, MyMaskChannel.A);
-            FreeRenderTexture(dynamicMask);
-
-            if (print.ShapeColored != null)
+            // Everything of the print is cut by the part's area in the end.
+            RectInt? outer = LimitRenders(Builder.GetDrawnArea(basis.ColorableMask ?? basis.Main));
+            try
             {
-                RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
-                RenderTexture tinted = GetOrCreateRenderTexture();
-                ApplyMultAlphaSimple(tinted, printTexture, printColour);
-                FreeRenderTexture(printColour);
-                FreeRenderTexture(printTexture);
-                printTexture = tinted;
+                RenderNormalTexture(result, i, partIndex, bindings, commands, basis, print, fit);
             }
-            ApplyMultAlphaCoeffThenBlend(result, printTexture, print.Alpha);
-            FreeRenderTexture(printTexture);
+            finally
+            {
+                RestoreRenders(outer);
+            }
         }
+    }
+
+    // One normal print on the part's colourable area, under what lies above it, tinted, at its opacity.
+    private static void RenderNormalTexture(RenderTexture result, int i, int partIndex, int[] bindings, List<IVisualStackCommandForWears> commands,
+        SvgBasisInfo basis, VisualStackCommandForWearsDrawTexture print, WearFitParams? fit)
+    {
+        RenderTexture area = TryMaskWearByWearFitParams(fit, basis.WearPartType, RenderSvgToRenderTexture(basis.ColorableMask ?? basis.Main));
+        PrepareMultTexturesAndShapesAbove(area, i + 1, partIndex, bindings, commands, cutHoles: true);
+
+        RenderTexture texture = RenderSvgToRenderTexture(print.Texture);
+        RenderTexture printTexture = RenderTextureWithMask(texture, area, MyMaskChannel.A);
+        FreeRenderTexture(texture);
+        FreeRenderTexture(area);
+        RenderTexture dynamicMask = RenderSvgToRenderTexture(print.DynamicMask);
+        printTexture = RenderWithMaskAndFree(printTexture, dynamicMask, MyMaskChannel.A);
+        FreeRenderTexture(dynamicMask);
+
+        if (print.ShapeColored != null)
+        {
+            RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
+            RenderTexture tinted = GetOrCreateRenderTexture();
+            ApplyMultAlphaSimple(tinted, printTexture, printColour);
+            FreeRenderTexture(printColour);
+            FreeRenderTexture(printTexture);
+            printTexture = tinted;
+        }
+        ApplyMultAlphaCoeffThenBlend(result, printTexture, print.Alpha);
+        FreeRenderTexture(printTexture);
     }
 }

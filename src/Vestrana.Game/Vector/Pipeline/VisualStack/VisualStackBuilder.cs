@@ -405,6 +405,17 @@ public static partial class VisualStackBuilder
         }
     }
 
+    /// <summary>Limits the renders into textures of their own to the area (within any limit already set); returns the limit to restore.</summary>
+    private static RectInt? LimitRenders(RectInt area)
+    {
+        UniversalTextureBuilder builder = Builder;
+        RectInt? previous = builder.RenderClip;
+        builder.RenderClip = previous is { } p ? WorkArea.Intersect(p, area) : area;
+        return previous;
+    }
+
+    private static void RestoreRenders(RectInt? previous) => Builder.RenderClip = previous;
+
     // Where a work texture may hold anything but transparent black.
     private static RectInt Content(RenderTexture texture) => Builder.GetContentArea(texture);
 
