@@ -1,4 +1,5 @@
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Builders;
 using Vestrana.Game.Vector.Pipeline.Import;
 
 namespace Vestrana.Game.Vector.Pipeline.VisualStack;
@@ -123,7 +124,16 @@ public static partial class VisualStackBuilder
         WearFitParams? fit = null;
         try
         {
-            fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes);
+            // The fit masks cut garment parts only, so they are needed only where those lie.
+            RectInt? outer = LimitRenders(GarmentPartsArea(buildParams.WearsCommands));
+            try
+            {
+                fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes);
+            }
+            finally
+            {
+                RestoreRenders(outer);
+            }
             RenderPartEqualWearsWithBody(result, buildParams.CommandDrawModelBody, buildParams.WearsCommands, shoes, fit);
         }
         finally
@@ -131,6 +141,28 @@ public static partial class VisualStackBuilder
             shoes.Free();
             fit?.Free();
         }
+    }
+
+    // Where any garment part's drawing, back or colourable area lands.
+    private static RectInt GarmentPartsArea(WearsCommands wears)
+    {
+        UniversalTextureBuilder builder = Builder;
+        RectInt area = WorkArea.Empty;
+        List<List<IVisualStackCommandForWears>> commands = wears.Commands;
+        for (int w = 0; w < commands.Count; w++)
+        {
+            for (int p = 0; p < commands[w].Count; p++)
+            {
+                if (commands[w][p] is not VisualStackCommandForWearsDrawBasis { Basis: var basis })
+                    continue;
+                area = WorkArea.Union(area, builder.GetDrawnArea(basis.Main));
+                if (basis.Back != null)
+                    area = WorkArea.Union(area, builder.GetDrawnArea(basis.Back));
+                if (basis.ColorableMask != null)
+                    area = WorkArea.Union(area, builder.GetDrawnArea(basis.ColorableMask));
+            }
+        }
+        return area;
     }
 
     /// <summary>
@@ -284,17 +316,17 @@ public static partial class VisualStackBuilder
         if (firstSleeve != null)
         {
             WearsCommandsPos lastSleeve = GetUpperOrLowerPosOfWearType(wears, FilterSleevesOrCuffs, upper: true)!.Value;
-            intrusions.Add(new TextureFuncIntrudedBetweenWears(firstSleeve.Value, BeforeOfAfter.Before, () =>
+            intrusions.Add(new TextureActionIntrudedBetweenWears(firstSleeve.Value, BeforeOfAfter.Before, r =>
             {
                 List<SvgAsset> list = TakeListForRender();
                 body.AddFirstHandsList(list);
-                return RenderSvgListToRenderTexture(list);
+                RenderListAndCombine(r, list);
             }));
             var second = new List<SvgAsset>(2);
             body.AddSecondHandsList(second);
             // Without gloves or a bracelet there is nothing to slide over the sleeves.
             if (second.Count > 0)
-                intrusions.Add(new TextureFuncIntrudedBetweenWears(lastSleeve, BeforeOfAfter.After, () => RenderSvgListToRenderTexture(second)));
+                intrusions.Add(new TextureActionIntrudedBetweenWears(lastSleeve, BeforeOfAfter.After, r => RenderListAndCombine(r, second)));
             return;
         }
         WearsCommandsPos? lastPart = GetUpperOrLowerPosOfWearType(wears, FilterNotRuches, upper: true);
@@ -377,11 +409,14 @@ public static partial class VisualStackBuilder
             {
                 case VisualStackCommandForWearsRecolorShape shape:
                 {
+                    if (!cutHoles)
+                    {
+                        // Laying a shape into the layer is drawing it over the layer.
+                        RenderSvgAndCombine(layer, shape.ShapeColored);
+                        break;
+                    }
                     RenderTexture shapeTexture = RenderSvgToRenderTexture(shape.ShapeColored);
-                    if (cutHoles)
-                        ApplyAlphaCutoutColor(layer, shapeTexture);
-                    else
-                        ApplyAlphaCutout(layer, shapeTexture);
+                    ApplyAlphaCutoutColor(layer, shapeTexture);
                     FreeRenderTexture(shapeTexture);
                     break;
                 }

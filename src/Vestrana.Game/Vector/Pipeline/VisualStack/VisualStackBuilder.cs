@@ -392,6 +392,9 @@ public static partial class VisualStackBuilder
     /// </summary>
     private static void Pass(RenderTexture target, RenderTexture? source, Material material, RectInt effect, bool replaces = false)
     {
+        // A pass that makes a new texture makes it for readers that look only inside the renders' limit.
+        if (replaces && Builder.RenderClip is { } clip)
+            effect = WorkArea.Intersect(effect, clip);
         RectInt drawn = Builder.BeginDraw(target, effect, replaces);
         if (!WorkArea.IsEmpty(drawn))
         {
