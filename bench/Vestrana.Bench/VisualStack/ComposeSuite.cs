@@ -16,6 +16,8 @@ namespace Vestrana.Bench.VisualStack;
 /// SkiaSharp drawing the same flattened paths with its own antialiasing at the same size. Needs a display (xvfb-run) and the
 /// demo pack of a desktop build. For profiling, COMPOSE_SIZE and COMPOSE_MODE keep one size or mode, COMPOSE_RUNS sets the
 /// number of timed runs and COMPOSE_DUMP names a folder that gets each finished picture (PNG and raw RGBA, for exact comparison).
+/// COMPOSE_CPU=1 times the calling thread's CPU instead of the wall clock: with the software renderer drawing on that thread
+/// (LP_NUM_THREADS=0) it measures the work itself, steady on a machine that other jobs share.
 /// </summary>
 [BenchSuite("compose")]
 public static class ComposeSuite
@@ -104,14 +106,28 @@ public static class ComposeSuite
         for (int i = 0; i < WarmUps; i++)
             run();
         var times = new double[Runs];
+        bool cpu = Environment.GetEnvironmentVariable("COMPOSE_CPU") == "1";
         for (int i = 0; i < Runs; i++)
         {
             long start = Stopwatch.GetTimestamp();
+            double cpuStart = ThreadCpuMs();
             run();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            times[i] = cpu ? ThreadCpuMs() - cpuStart : Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         Array.Sort(times);
         return times[Runs / 2];
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec { public long Seconds; public long Nanoseconds; }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private static double ThreadCpuMs()
+    {
+        ClockGetTime(3, out TimeSpec t);
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
     }
 
     // The engine's draws return before the device has drawn; wait for it so the time is the work's.

@@ -102,12 +102,15 @@ public sealed class ImmediateSmaa
 
         RectInt full = new(0, 0, Size, Size);
         RectInt work = WorkArea.Grow(area, AreaMargin, Size, Size);
-        RectInt rt1Clear = _reusableRt1.IsCreated ? WorkArea.Union(_rt1Content, work) : full;
-        RectInt rt2Clear = _reusableRt2.IsCreated ? WorkArea.Union(_rt2Content, work) : full;
+        RectInt rt1Held = _reusableRt1.IsCreated ? _rt1Content : full;
+        RectInt rt2Held = _reusableRt2.IsCreated ? _rt2Content : full;
         _reusableRt1.EnsureCreated();
         _reusableRt2.EnsureCreated();
-        _reusableRt1.Clear(Color32.Transparent, rt1Clear);
-        _reusableRt2.Clear(Color32.Transparent, rt2Clear);
+        // The edge and blending passes write every pixel they draw, so only what the first texture held outside the area
+        // is cleared; the weights' texture is also cleared inside it, for the weights are drawn at edge pixels only.
+        if (!WorkArea.Contains(work, rt1Held))
+            _reusableRt1.Clear(Color32.Transparent, rt1Held);
+        _reusableRt2.Clear(Color32.Transparent, WorkArea.ClearStaleAndGetRest(_reusableRt2, rt2Held, work));
         _rt1Content = work;
         _rt2Content = work;
         if (WorkArea.IsEmpty(work))

@@ -60,9 +60,11 @@ public sealed class ImmediateSsaa
             (int)((long)area.X * w / source.Width), (int)((long)area.Y * h / source.Height),
             (int)(((long)area.XMax * w + source.Width - 1) / source.Width), (int)(((long)area.YMax * h + source.Height - 1) / source.Height), w, h);
         RectInt work = WorkArea.Grow(scaled, 2, w, h);
-        RectInt clear = output.IsCreated ? WorkArea.Union(_outputContent, work) : WorkArea.Full(output);
+        RectInt held = output.IsCreated ? _outputContent : WorkArea.Full(output);
         output.EnsureCreated();
-        output.Clear(Color32.Transparent, clear);
+        // The filter writes every pixel it draws: only what the output held outside the area needs clearing.
+        if (!WorkArea.Contains(work, held))
+            output.Clear(Color32.Transparent, held);
         _outputContent = work;
         if (WorkArea.IsEmpty(work))
             return output;

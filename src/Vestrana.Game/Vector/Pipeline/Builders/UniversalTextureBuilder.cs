@@ -27,7 +27,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// <summary>Distance between neighbouring renderers along the camera's axis.</summary>
     public const float RendererDepthStep = 10f;
 
-    private readonly Stack<RenderTexture> _renderTexturesForReuseForWork = new();
+    private readonly List<RenderTexture> _renderTexturesForReuseForWork = new();
     // Where each work texture may hold anything but transparent black; a texture not listed may hold anything anywhere.
     private readonly Dictionary<RenderTexture, RectInt> _content = new(ReferenceEqualityComparer.Instance);
     // Textures taken as cleared whose clear waits for their first draw, which then clears in the same go.
@@ -148,10 +148,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// </summary>
     public void ReleaseAllTexturesAndChangeSizeAndAntialiasingType(int size, AntialiasingType antialiasingType)
     {
-        while (_renderTexturesForReuseForWork.Count > 0)
-            ReleaseIfCreated(_renderTexturesForReuseForWork.Pop());
-        _content.Clear();
-        _clearPending.Clear();
+        ReleasePooled();
         _resultTextureSize = size;
         _antialiasingType = antialiasingType;
         InitAa();
@@ -358,7 +355,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         // Pooled twice, one texture would be handed to two borrowers at once.
         if (_renderTexturesForReuseForWork.Contains(texture))
             throw new InvalidOperationException("UniversalTextureBuilder::FreeRenderTextureForWork: the texture is already in the pool");
-        _renderTexturesForReuseForWork.Push(texture);
+        _renderTexturesForReuseForWork.Add(texture);
     }
 
     /// <summary>
@@ -382,21 +379,43 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// <summary>Releases every device texture and destroys the scene objects; the builder is unusable afterwards.</summary>
     internal void ReleaseAllForTests()
     {
-        while (_renderTexturesForReuseForWork.Count > 0)
-            ReleaseIfCreated(_renderTexturesForReuseForWork.Pop());
-        _content.Clear();
-        _clearPending.Clear();
+        ReleasePooled();
         FreeAa();
         ReleaseIfCreated(_reusableRtWithDepthForRenderSvgAsset);
         if (!_cameraObject.IsDestroyed)
             _cameraObject.Destroy();
     }
 
-    private RenderTexture TakeWorkTexture()
+    private void ReleasePooled()
     {
-        if (_renderTexturesForReuseForWork.Count == 0)
+        foreach (RenderTexture texture in _renderTexturesForReuseForWork)
+            ReleaseIfCreated(texture);
+        _renderTexturesForReuseForWork.Clear();
+        _content.Clear();
+        _clearPending.Clear();
+    }
+
+    // The pooled texture that costs least to clear for a draw into `wanted`: one whose leftovers lie inside it, else the
+    // one with the fewest leftovers; among equals the last given back.
+    private RenderTexture TakeWorkTexture(RectInt wanted = default)
+    {
+        List<RenderTexture> pool = _renderTexturesForReuseForWork;
+        if (pool.Count == 0)
             return CreateRenderTexture(WorkTextureSize, EnumDepth.NoDepth);
-        RenderTexture texture = _renderTexturesForReuseForWork.Pop();
+        int best = pool.Count - 1;
+        long bestCost = long.MaxValue;
+        for (int i = pool.Count - 1; i >= 0 && bestCost > 0; i--)
+        {
+            RectInt held = GetHeldArea(pool[i]);
+            long cost = WorkArea.Contains(wanted, held) ? 0 : WorkArea.PixelCount(held);
+            if (cost < bestCost)
+            {
+                best = i;
+                bestCost = cost;
+            }
+        }
+        RenderTexture texture = pool[best];
+        pool.RemoveAt(best);
         if (!texture.IsCreated)
             _content.Remove(texture);
         _clearPending.Remove(texture);
@@ -479,16 +498,16 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     {
         RenderTexture depth = _reusableRtWithDepthForRenderSvgAsset;
         GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
-        RenderTexture work = TakeWorkTexture();
         RectInt drawn = DrawnArea(used);
         if (RenderClip is { } clip)
             drawn = WorkArea.Intersect(drawn, clip);
+        RenderTexture work = TakeWorkTexture(drawn);
         // The camera clears what the work texture held and where the meshes land (with the borrowed depth buffer there),
         // then draws straight into the work texture.
         _camera.DepthBuffer = depth;
         try
         {
-            _camera.Render(work, _drawers, WorkArea.Union(GetHeldArea(work), drawn), drawn);
+            _camera.Render(work, _drawers, WorkArea.ClearStaleAndGetRest(work, GetHeldArea(work), drawn), drawn);
             _content[work] = drawn;
         }
         catch
@@ -523,7 +542,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         _camera.KeepColorOnClear = !cleared;
         try
         {
-            _camera.Render(target, _drawers, cleared ? WorkArea.Union(held, drawn) : drawn, drawn);
+            _camera.Render(target, _drawers, cleared ? WorkArea.ClearStaleAndGetRest(target, held, drawn) : drawn, drawn);
             SetContentArea(target, cleared ? drawn : WorkArea.Union(held, drawn));
         }
         finally

@@ -32,6 +32,27 @@ internal static class WorkArea
         return xMax > x && yMax > y ? new RectInt(x, y, xMax - x, yMax - y) : Empty;
     }
 
+    /// <summary>Whether <paramref name="inner"/> lies wholly inside <paramref name="outer"/> (an empty one always does).</summary>
+    public static bool Contains(RectInt outer, RectInt inner) =>
+        IsEmpty(inner) || (inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax);
+
+    public static long PixelCount(RectInt a) => IsEmpty(a) ? 0 : (long)a.Width * a.Height;
+
+    /// <summary>
+    /// Clears <paramref name="stale"/> and returns the area still to clear with <paramref name="needed"/>: their box when that
+    /// costs no more than both apart, else <paramref name="needed"/> alone after <paramref name="stale"/> was cleared here.
+    /// </summary>
+    public static RectInt ClearStaleAndGetRest(RenderTexture texture, RectInt stale, RectInt needed)
+    {
+        if (Contains(needed, stale))
+            return needed;
+        RectInt box = Union(stale, needed);
+        if (PixelCount(box) <= PixelCount(stale) + PixelCount(needed))
+            return box;
+        texture.Clear(Color32.Transparent, stale);
+        return needed;
+    }
+
     /// <summary>The area widened by <paramref name="margin"/> pixels on each side, kept inside a width × height image.</summary>
     public static RectInt Grow(RectInt a, int margin, int width, int height) =>
         IsEmpty(a) ? Empty : Clamp(a.X - margin, a.Y - margin, a.XMax + margin, a.YMax + margin, width, height);
