@@ -125,7 +125,7 @@ public static partial class VisualStackBuilder
         try
         {
             // The fit masks cut garment parts only, so they are needed only where those lie.
-            RectInt? outer = LimitRenders(GarmentPartsArea(buildParams.WearsCommands));
+            RectInt? outer = LimitRenders(GarmentPartsArea(buildParams.WearsCommands, buildParams.SvgOuterwearFitParams != null));
             try
             {
                 fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes);
@@ -143,13 +143,15 @@ public static partial class VisualStackBuilder
         }
     }
 
-    // Where any garment part's drawing, back or colourable area lands.
-    private static RectInt GarmentPartsArea(WearsCommands wears)
+    // Where the drawing, back or colourable area of a garment part that the fit masks can cut lands: the outerwear, the last
+    // garment when there is one, is never cut.
+    private static RectInt GarmentPartsArea(WearsCommands wears, bool hasOuterwear)
     {
         UniversalTextureBuilder builder = Builder;
         RectInt area = WorkArea.Empty;
         List<List<IVisualStackCommandForWears>> commands = wears.Commands;
-        for (int w = 0; w < commands.Count; w++)
+        int fitted = hasOuterwear ? commands.Count - 1 : commands.Count;
+        for (int w = 0; w < fitted; w++)
         {
             for (int p = 0; p < commands[w].Count; p++)
             {
