@@ -512,6 +512,8 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         }
         catch
         {
+            // Half drawn, the texture may hold anything anywhere.
+            _content.Remove(work);
             FreeRenderTextureForWork(work);
             throw;
         }
@@ -544,6 +546,11 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         {
             _camera.Render(target, _drawers, cleared ? WorkArea.ClearStaleAndGetRest(target, held, drawn) : drawn, drawn);
             SetContentArea(target, cleared ? drawn : WorkArea.Union(held, drawn));
+        }
+        catch
+        {
+            _content.Remove(target);
+            throw;
         }
         finally
         {
