@@ -303,7 +303,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// <summary>
     /// Gets a work texture ready for a pass that can change it only inside <paramref name="effect"/> and returns the area
     /// to draw; records what the texture may hold afterwards. A pass that <paramref name="replaces"/> writes every pixel it
-    /// draws, transparent black outside the effect, so it is drawn over what the texture held as well and needs no clear.
+    /// draws, transparent black outside the effect, so only what the texture held outside the effect is cleared first.
     /// </summary>
     internal RectInt BeginDraw(RenderTexture target, RectInt effect, bool replaces)
     {
@@ -312,8 +312,11 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         effect = WorkArea.Intersect(effect, WorkArea.Full(target));
         if (replaces)
         {
+            // A clear costs far less per pixel than a pass, so leftovers are cleared rather than drawn over.
+            if (!WorkArea.Contains(effect, held))
+                target.Clear(Color32.Transparent, held);
             SetContentArea(target, effect);
-            return WorkArea.Union(held, effect);
+            return effect;
         }
         if (cleared)
         {

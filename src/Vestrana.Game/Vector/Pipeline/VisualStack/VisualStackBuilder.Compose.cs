@@ -18,7 +18,7 @@ public static partial class VisualStackBuilder
         RenderTexture? hairMask = null;
         try
         {
-            hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat);
+            hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
             RenderPartEqualSalonBelowWears(result, body, hairMask);
             RenderShoesFitAndWearsWithBody(result, buildParams);
             RenderPartEqualSalonAboveWears(result, body, hairMask, IsTopOrOuterwearExist(buildParams.WearsCommands));
@@ -45,7 +45,7 @@ public static partial class VisualStackBuilder
         RenderTexture? hairMask = null;
         try
         {
-            hairMask = RenderHairMaskIfExist(command.HairMaskDueToHat);
+            hairMask = RenderHairMaskIfExist(command.HairMaskDueToHat, command.HairBack, command.HairFront);
             if (command.HatBack != null)
                 RenderSvgAndCombine(result, command.HatBack);
             if (command.HairBack != null)
@@ -105,8 +105,24 @@ public static partial class VisualStackBuilder
         return ApplyAa(result);
     }
 
-    private static RenderTexture? RenderHairMaskIfExist(SvgAsset? hairMaskDueToHat) =>
-        hairMaskDueToHat == null ? null : RenderSvgToRenderTexture(hairMaskDueToHat);
+    // The hat's hair mask, needed only where the hair lies.
+    private static RenderTexture? RenderHairMaskIfExist(SvgAsset? hairMaskDueToHat, SvgAsset? hairBack, SvgAsset hairFront)
+    {
+        if (hairMaskDueToHat == null)
+            return null;
+        RectInt hair = Builder.GetDrawnArea(hairFront);
+        if (hairBack != null)
+            hair = WorkArea.Union(hair, Builder.GetDrawnArea(hairBack));
+        RectInt? outer = LimitRenders(hair);
+        try
+        {
+            return RenderSvgToRenderTexture(hairMaskDueToHat);
+        }
+        finally
+        {
+            RestoreRenders(outer);
+        }
+    }
 
     /// <summary>Hat back, then hair back cut by the hat's hair mask.</summary>
     private static void RenderPartEqualSalonBelowWears(RenderTexture result, VisualStackCommandDrawModelBody body, RenderTexture? hairMask)
