@@ -14,13 +14,16 @@ namespace Vestrana.Bench.VisualStack;
 /// A whole dressed model of the demo artwork, composed by the visual stack from already imported assets at result sizes 512,
 /// 1024 and 2048 in each antialiasing mode (ms per build up to glFinish, camera renders, passes, peak work textures), against
 /// SkiaSharp drawing the same flattened paths with its own antialiasing at the same size. Needs a display (xvfb-run) and the
-/// demo pack of a desktop build.
+/// demo pack of a desktop build. For profiling, COMPOSE_SIZE and COMPOSE_MODE keep one size or mode, COMPOSE_RUNS sets the
+/// number of timed runs and COMPOSE_DUMP names a folder that gets each finished picture (PNG and raw RGBA, for exact comparison).
+/// COMPOSE_CPU=1 times the calling thread's CPU instead of the wall clock: with the software renderer drawing on that thread
+/// (LP_NUM_THREADS=0) it measures the work itself, steady on a machine that other jobs share.
 /// </summary>
 [BenchSuite("compose")]
 public static class ComposeSuite
 {
     private const int WarmUps = 3;
-    private const int Runs = 9;
+    private static readonly int Runs = int.Parse(Environment.GetEnvironmentVariable("COMPOSE_RUNS") ?? "9");
     private static readonly int[] Sizes = [512, 1024, 2048];
     private static readonly AntialiasingType[] Modes = [AntialiasingType.SMAA, AntialiasingType.SSAA, AntialiasingType.SSAA_SMAA];
 
@@ -39,7 +42,11 @@ public static class ComposeSuite
             Console.WriteLine($"{"mode",-10} {"result",6} {"work",5} {"renders",7} {"passes",6} {"aa",3} {"peak tex",8} {"ms",8} {"KiB alloc",9} "
                               + $"{"Skia ms",8} {"ratio",6}");
             foreach (int size in Sizes)
+            {
+                if (Environment.GetEnvironmentVariable("COMPOSE_SIZE") is { } only && only != size.ToString())
+                    continue;
                 MeasureSize(files, size);
+            }
             return 0;
         }
         finally
@@ -59,6 +66,8 @@ public static class ComposeSuite
             Console.WriteLine($"model at {size}: {model.VertexCount} vertices imported; peer: {model.Peer.Count} paths of {model.PeerPoints} points");
             foreach (AntialiasingType mode in Modes)
             {
+                if (Environment.GetEnvironmentVariable("COMPOSE_MODE") is { } onlyMode && onlyMode != mode.ToString())
+                    continue;
                 VisualStackBuilder.Init(size, mode);
                 var strategy = new VisualStackBuilder.BuildOneTotalModelRenderingStrategyNormal();
                 double ms = Median(() =>
@@ -68,8 +77,14 @@ public static class ComposeSuite
                 });
                 VisualStackBuilder.ResetStatistics();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
-                strategy.RenderTotal(model.Params);
+                RenderTexture finishedTexture = strategy.RenderTotal(model.Params);
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                if (Environment.GetEnvironmentVariable("COMPOSE_DUMP") is { } dump)
+                {
+                    CpuImage image = finishedTexture.ReadPixels();
+                    File.WriteAllBytes(Path.Combine(dump, $"{mode}-{size}.png"), Png.Encode(image));
+                    File.WriteAllBytes(Path.Combine(dump, $"{mode}-{size}.rgba"), image.Bytes.ToArray());
+                }
                 GlFinish();
                 VisualStackStatistics s = VisualStackBuilder.Statistics;
                 int work = AntialiasingChainWorkSize(size, mode);
@@ -91,14 +106,28 @@ public static class ComposeSuite
         for (int i = 0; i < WarmUps; i++)
             run();
         var times = new double[Runs];
+        bool cpu = Environment.GetEnvironmentVariable("COMPOSE_CPU") == "1";
         for (int i = 0; i < Runs; i++)
         {
             long start = Stopwatch.GetTimestamp();
+            double cpuStart = ThreadCpuMs();
             run();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            times[i] = cpu ? ThreadCpuMs() - cpuStart : Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         Array.Sort(times);
         return times[Runs / 2];
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec { public long Seconds; public long Nanoseconds; }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private static double ThreadCpuMs()
+    {
+        ClockGetTime(3, out TimeSpec t);
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
     }
 
     // The engine's draws return before the device has drawn; wait for it so the time is the work's.

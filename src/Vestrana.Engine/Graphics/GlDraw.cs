@@ -41,9 +41,17 @@ internal static unsafe class GlDraw
             Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
 
-    public static void Clear(in DrawTarget target, Color32 color, bool clearDepth)
+    public static void Clear(in DrawTarget target, Color32 color, bool clearDepth) => Clear(target, color, clearDepth, null);
+
+    /// <summary>
+    /// Clears only inside <paramref name="area"/> when one is given (rows from the top of the image); with
+    /// <paramref name="keepColor"/> only depth is cleared.
+    /// </summary>
+    public static void Clear(in DrawTarget target, Color32 color, bool clearDepth, RectInt? area, bool keepColor = false)
     {
         uint previous = Begin(target);
+        if (area is { } a)
+            Scissor(target, a);
         try
         {
             Rlgl.ClearColor(color.R, color.G, color.B, color.A);
@@ -52,12 +60,26 @@ internal static unsafe class GlDraw
                 Rlgl.EnableDepthMask();
             else
                 Rlgl.DisableDepthMask();
+            if (keepColor)
+                Rlgl.ColorMask(false, false, false, false);
             Rlgl.ClearScreenBuffers();
         }
         finally
         {
+            if (keepColor)
+                Rlgl.ColorMask(true, true, true, true);
+            if (area != null)
+                Rlgl.DisableScissorTest();
             End(previous);
         }
+    }
+
+    /// <summary>Limits clears and draws to a rectangle of the bound target (rows from the top of the image) until the scissor test is disabled.</summary>
+    public static void Scissor(in DrawTarget target, RectInt area)
+    {
+        Rlgl.EnableScissorTest();
+        // Render textures keep the image's top row first, as GL's window space keeps its bottom row first.
+        Rlgl.Scissor(area.X, target.Flipped ? area.Y : target.Height - area.YMax, area.Width, area.Height);
     }
 
     /// <summary>

@@ -44,6 +44,12 @@ public sealed unsafe class Mesh
     public bool HasUv2 { get; }
     public bool IsReleased { get; private set; }
 
+    /// <summary>Smallest corner of the box around every vertex position (zero for an empty mesh).</summary>
+    public Vector3 BoundsMin { get; private init; }
+
+    /// <summary>Largest corner of the box around every vertex position (zero for an empty mesh).</summary>
+    public Vector3 BoundsMax { get; private init; }
+
     /// <summary>
     /// Uploads a vertex set. Colours, uv and uv2 are each empty or one per vertex; an absent
     /// colour reads as white, an absent uv set as (0, 0). The triangle lists are set next.
@@ -65,7 +71,13 @@ public sealed unsafe class Mesh
             throw new ArgumentOutOfRangeException(nameof(subMeshCount), subMeshCount, "Mesh::Create: triangle list count outside 0..64");
         GraphicsContext.Check("Mesh::Create");
 
-        var mesh = new Mesh(n, subMeshCount, !colors.IsEmpty, !uv.IsEmpty, !uv2.IsEmpty);
+        Vector3 min = n == 0 ? Vector3.Zero : positions[0], max = min;
+        foreach (Vector3 p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var mesh = new Mesh(n, subMeshCount, !colors.IsEmpty, !uv.IsEmpty, !uv2.IsEmpty) { BoundsMin = min, BoundsMax = max };
         if (n == 0)
             return mesh;
         Rlgl.DrawRenderBatchActive();

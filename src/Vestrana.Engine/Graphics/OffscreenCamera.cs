@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 
 namespace Vestrana.Engine.Graphics;
 
@@ -38,6 +39,15 @@ public sealed class OffscreenCamera
 
     public Color32 ClearColor { get; set; } = Color32.Transparent;
 
+    /// <summary>
+    /// A texture with depth whose depth buffer a target without depth of its own borrows (its colour is not touched); it
+    /// must have the target's size. Drawing straight into the target saves a copy out of a depth-holding texture.
+    /// </summary>
+    public RenderTexture? DepthBuffer { get; set; }
+
+    /// <summary>With it set, the clear before rendering resets depth only, so the renderers draw over what the target holds.</summary>
+    public bool KeepColorOnClear { get; set; }
+
     /// <summary>World to clip space for a target of the given aspect ratio; the image's top row is at clip y = −1.</summary>
     public Matrix4x4 GetViewProjection(float aspect)
     {
@@ -55,20 +65,52 @@ public sealed class OffscreenCamera
     }
 
     /// <summary>Clears the target if asked, then draws every enabled renderer whose layer is in the culling mask.</summary>
-    public void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers)
+    public void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers) => Render(target, renderers, null, null);
+
+    /// <summary>
+    /// As <see cref="Render(RenderTexture, IReadOnlyList{MeshRenderer})"/>, clearing and drawing only inside
+    /// <paramref name="area"/> (rows from the top of the image); the rest of the target keeps its content.
+    /// </summary>
+    public void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt area) => Render(target, renderers, area, area);
+
+    /// <summary>
+    /// As <see cref="Render(RenderTexture, IReadOnlyList{MeshRenderer})"/>, clearing only inside <paramref name="clearArea"/>
+    /// and drawing only inside <paramref name="drawArea"/> (rows from the top of the image).
+    /// </summary>
+    public void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt clearArea, RectInt drawArea) =>
+        Render(target, renderers, (RectInt?)clearArea, drawArea);
+
+    private void Render(RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt? clearArea, RectInt? drawArea)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(renderers);
-        var drawTarget = target.Target("OffscreenCamera::Render");
-        if (ClearBeforeRender)
-            GlDraw.Clear(drawTarget, ClearColor, clearDepth: true);
+        RenderTexture? depth = target.HasDepth ? null : DepthBuffer;
+        var drawTarget = depth != null ? depth.TargetWithColorOf(target, "OffscreenCamera::Render") : target.Target("OffscreenCamera::Render");
+        try
+        {
+            if (ClearBeforeRender && !IsEmpty(clearArea))
+                GlDraw.Clear(drawTarget, ClearColor, clearDepth: true, clearArea, KeepColorOnClear);
+            if (!IsEmpty(drawArea))
+                Draw(drawTarget, target, renderers, drawArea);
+        }
+        finally
+        {
+            depth?.RestoreOwnColor();
+        }
+    }
 
+    private static bool IsEmpty(RectInt? area) => area is { } a && (a.Width <= 0 || a.Height <= 0);
+
+    private void Draw(in DrawTarget drawTarget, RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt? area)
+    {
         var viewProjection = GetViewProjection(target.Width / (float)target.Height);
         CollectItems(renderers);
         if (_items.Count == 0)
             return;
 
         uint previous = GlDraw.Begin(drawTarget);
+        if (area is { } a)
+            GlDraw.Scissor(drawTarget, a);
         try
         {
             foreach (var item in _items)
@@ -89,6 +131,8 @@ public sealed class OffscreenCamera
         finally
         {
             _items.Clear();
+            if (area != null)
+                Rlgl.DisableScissorTest();
             GlDraw.End(previous);
         }
     }

@@ -97,6 +97,14 @@ public sealed unsafe class RenderTexture : Texture
     /// <summary>Clears colour to the given value and depth to the far plane.</summary>
     public void Clear(Color32 color) => GlDraw.Clear(Target("RenderTexture::Clear"), color, clearDepth: true);
 
+    /// <summary>Clears colour and depth inside <paramref name="area"/> only; the rest keeps its content.</summary>
+    public void Clear(Color32 color, RectInt area)
+    {
+        if (area.Width <= 0 || area.Height <= 0)
+            return;
+        GlDraw.Clear(Target("RenderTexture::Clear"), color, clearDepth: true, area);
+    }
+
     /// <summary>Clears colour only; the depth buffer keeps its content.</summary>
     public void ClearColorOnly(Color32 color) => GlDraw.Clear(Target("RenderTexture::ClearColorOnly"), color, clearDepth: false);
 
@@ -168,6 +176,30 @@ public sealed unsafe class RenderTexture : Texture
         {
             Raylib.MemFree(data);
         }
+    }
+
+    /// <summary>
+    /// This texture's framebuffer with <paramref name="color"/>'s colour in place of its own, so that a draw lands in
+    /// <paramref name="color"/> with this texture's depth buffer; <see cref="RestoreOwnColor"/> puts its own colour back.
+    /// </summary>
+    internal DrawTarget TargetWithColorOf(RenderTexture color, string caller)
+    {
+        Target(caller);
+        color.Target(caller);
+        if (color.Width != Width || color.Height != Height)
+            throw new ArgumentException($"{caller}: a {color.Width} x {color.Height} target for a depth buffer of {Width} x {Height}", nameof(color));
+        AttachColor(color._colorTexture);
+        return new DrawTarget(_framebuffer, Width, Height, Flipped: true, color);
+    }
+
+    internal void RestoreOwnColor() => AttachColor(_colorTexture);
+
+    private void AttachColor(uint texture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        uint previous = Rlgl.GetActiveFramebuffer();
+        Rlgl.FramebufferAttach(_framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        GlDraw.BindFramebuffer(previous);
     }
 
     internal override uint BindableId(string caller)

@@ -72,6 +72,58 @@ public sealed class AntialiasingChainTests(GlFixture gl)
         Assert.Equal(new Color32(200, 0, 0, 255), afterFree);
     }
 
+    [GpuTheory]
+    [InlineData(AntialiasingType.SMAA)]
+    [InlineData(AntialiasingType.SSAA)]
+    [InlineData(AntialiasingType.SSAA_SMAA)]
+    public void Apply_within_the_picture_area_gives_the_whole_picture_result_also_after_a_larger_picture(AntialiasingType type)
+    {
+        var (limited, whole) = gl.Invoke(() =>
+        {
+            var chain = new AntialiasingChain(32, type);
+            var reference = new AntialiasingChain(32, type);
+            int size = chain.WorkTextureSize;
+            // The large picture leaves content all over the chain's textures; the small one, off centre, is antialiased
+            // within its own box only.
+            var large = SmaaTests.Upload(TestPictures.Disc(size, size / 2f, size / 2f, size * 0.45f, new Color32(200, 40, 0, 255), Color32.Transparent));
+            CpuImage smallPicture = TestPictures.Polygon(size,
+                [(size * 0.15f, size * 0.1f), (size * 0.55f, size * 0.2f), (size * 0.3f, size * 0.45f)], new Color32(0, 90, 180, 255), Color32.Transparent);
+            var small = SmaaTests.Upload(smallPicture);
+            try
+            {
+                chain.Apply(large);
+                CpuImage limitedResult = chain.Apply(small, Bounds(smallPicture)).ReadPixels();
+                return (limitedResult, reference.Apply(small).ReadPixels());
+            }
+            finally
+            {
+                chain.Free();
+                reference.Free();
+                large.Release();
+                small.Release();
+            }
+        });
+
+        Assert.Contains(whole.Pixels, p => p.A is > 0 and < 255);
+        Assert.Equal(whole.Pixels, limited.Pixels);
+    }
+
+    // The box of the picture's pixels that are not transparent black.
+    private static RectInt Bounds(CpuImage picture)
+    {
+        int x0 = picture.Width, y0 = picture.Height, x1 = 0, y1 = 0;
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+                if (picture.GetPixel(x, y) != Color32.Transparent)
+                {
+                    x0 = Math.Min(x0, x);
+                    y0 = Math.Min(y0, y);
+                    x1 = Math.Max(x1, x + 1);
+                    y1 = Math.Max(y1, y + 1);
+                }
+        return new RectInt(x0, y0, x1 - x0, y1 - y0);
+    }
+
     [GpuFact]
     public void Supersampled_smaa_antialiases_a_diagonal_at_the_result_size()
     {

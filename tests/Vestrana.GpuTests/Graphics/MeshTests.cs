@@ -8,6 +8,30 @@ namespace Vestrana.GpuTests.Graphics;
 public sealed class MeshTests(GlFixture gl)
 {
     [GpuFact]
+    public void Bounds_hold_every_vertex_and_an_empty_mesh_has_none()
+    {
+        var (min, max, emptyMin, emptyMax) = gl.Invoke(() =>
+        {
+            var mesh = Mesh.Create([new(1, -2, 3), new(-4, 5, 0.5f), new(2, 0, -6)], [], [], [], 1);
+            var empty = Mesh.Create([], [], [], [], 0);
+            try
+            {
+                return (mesh.BoundsMin, mesh.BoundsMax, empty.BoundsMin, empty.BoundsMax);
+            }
+            finally
+            {
+                mesh.Release();
+                empty.Release();
+            }
+        });
+
+        Assert.Equal(new Vector3(-4, -2, -6), min);
+        Assert.Equal(new Vector3(2, 5, 3), max);
+        Assert.Equal(Vector3.Zero, emptyMin);
+        Assert.Equal(Vector3.Zero, emptyMax);
+    }
+
+    [GpuFact]
     public void Mesh_with_two_uv_sets_samples_each_set()
     {
         var image = gl.Invoke(() =>

@@ -9,6 +9,7 @@ public sealed class OffscreenCameraTests(GlFixture gl)
 {
     private static readonly Color32 Red = new(255, 0, 0, 255);
     private static readonly Color32 Green = new(0, 255, 0, 255);
+    private static readonly Color32 Blue = new(0, 0, 255, 255);
 
     [GpuTheory]
     [InlineData(true)]
@@ -43,6 +44,83 @@ public sealed class OffscreenCameraTests(GlFixture gl)
         });
 
         Assert.Equal(Red, centre);
+    }
+
+    [GpuTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_target_without_depth_draws_with_the_borrowed_depth_buffer_and_leaves_its_colour(bool nearFirst)
+    {
+        var (target, lenderColour) = gl.Invoke(() =>
+        {
+            var near = Scene.Quad(-1, -0.5f, 0.5f, 1, 0, Red);
+            var far = Scene.Quad(-0.5f, -1, 1, 0.5f, 0, Green);
+            var material = Scene.Material(TestShaders.DepthColor);
+            MeshRenderer nearRenderer = Scene.Renderer(near, material, 1), farRenderer = Scene.Renderer(far, material, 3);
+            var colourOnly = new RenderTexture(16);
+            var lender = new RenderTexture(16, withDepth: true);
+            try
+            {
+                lender.Clear(Blue);
+                var camera = Scene.Camera();
+                camera.DepthBuffer = lender;
+                camera.Render(colourOnly, nearFirst ? [nearRenderer, farRenderer] : [farRenderer, nearRenderer]);
+                return (colourOnly.ReadPixels(), lender.ReadPixels().GetPixel(8, 8));
+            }
+            finally
+            {
+                colourOnly.Release();
+                lender.Release();
+                near.Release();
+                far.Release();
+            }
+        });
+
+        Assert.Equal(Red, target.GetPixel(8, 8));
+        Assert.Equal(Green, target.GetPixel(15, 15));
+        Assert.Equal(Blue, lenderColour);
+    }
+
+    [GpuTheory]
+    // Clear and draw the same box; a wider clear than draw; depth only, drawing over what the target holds.
+    [InlineData(false, 0, 0, 16, 4, 0, 0, 16, 4)]
+    [InlineData(false, 0, 0, 16, 8, 4, 0, 8, 4)]
+    [InlineData(true, 0, 0, 16, 4, 0, 0, 16, 4)]
+    public void A_render_in_areas_clears_and_draws_only_there(bool keepColour, int cx, int cy, int cw, int ch, int dx, int dy, int dw, int dh)
+    {
+        var image = gl.Invoke(() =>
+        {
+            var quad = Scene.Quad(-1, -1, 1, 1, 0, new Color32(128, 0, 0, 128));
+            var target = new RenderTexture(16);
+            var lender = new RenderTexture(16, withDepth: true);
+            try
+            {
+                target.Clear(Blue);
+                var camera = Scene.Camera();
+                camera.DepthBuffer = lender;
+                camera.KeepColorOnClear = keepColour;
+                camera.Render(target, [Scene.Renderer(quad, Scene.Material(TestShaders.PremultipliedColor), 2)],
+                    new RectInt(cx, cy, cw, ch), new RectInt(dx, dy, dw, dh));
+                return target.ReadPixels();
+            }
+            finally
+            {
+                target.Release();
+                lender.Release();
+                quad.Release();
+            }
+        });
+
+        var overBlue = new Color32(128, 0, 127, 255);
+        var overNothing = new Color32(128, 0, 0, 128);
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 16; x++)
+            {
+                bool drawn = x >= dx && x < dx + dw && y >= dy && y < dy + dh;
+                bool cleared = x >= cx && x < cx + cw && y >= cy && y < cy + ch;
+                Color32 expected = drawn ? (keepColour ? overBlue : overNothing) : cleared && !keepColour ? Color32.Transparent : Blue;
+                Pixels.AssertClose(expected, image.GetPixel(x, y), 1);
+            }
     }
 
     [GpuTheory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Builders;
 
 namespace Vestrana.Game.Vector.Pipeline.Antialiasing;
 
@@ -75,11 +76,25 @@ public sealed class AntialiasingChain
     public RenderTexture Apply(RenderTexture workTexture)
     {
         ArgumentNullException.ThrowIfNull(workTexture);
+        return Apply(workTexture, new RectInt(0, 0, workTexture.Width, workTexture.Height));
+    }
+
+    /// <summary>
+    /// <see cref="Apply(RenderTexture)"/> of a picture that is transparent black outside <paramref name="area"/>: the passes
+    /// draw only around the area. The result is the same.
+    /// </summary>
+    public RenderTexture Apply(RenderTexture workTexture, RectInt area)
+    {
+        ArgumentNullException.ThrowIfNull(workTexture);
         if (workTexture.Width != WorkTextureSize || workTexture.Height != WorkTextureSize)
             throw new ArgumentException(
                 $"AntialiasingChain::Apply: a {workTexture.Width} x {workTexture.Height} texture, the work size is {WorkTextureSize}", nameof(workTexture));
-        var picture = _smaa != null ? _smaa.Render(workTexture) : workTexture;
-        return _ssaa != null ? _ssaa.Render(picture) : picture;
+        if (_smaa != null)
+        {
+            workTexture = _smaa.Render(workTexture, area);
+            area = WorkArea.Grow(area, ImmediateSmaa.AreaMargin, WorkTextureSize, WorkTextureSize);
+        }
+        return _ssaa != null ? _ssaa.Render(workTexture, area) : workTexture;
     }
 
     /// <summary>Releases the device memory of every texture, SSAA's first; the next <see cref="Apply"/> creates them again.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Builders;
 
 namespace Vestrana.Game.Vector.Pipeline.Antialiasing;
 
@@ -16,9 +17,15 @@ public sealed class ImmediateSmaa
     public const int PassBlendWeights = 4;
     public const int PassNeighborhoodBlending = 5;
 
+    /// <summary>Pixels around a picture's area that its edges, weights and blending can reach.</summary>
+    public const int AreaMargin = 4;
+
     private readonly RenderTexture _reusableRt1;
     private readonly RenderTexture _reusableRt2;
     private readonly Material _smaaMaterial;
+    // Where each texture may hold anything but transparent black; at first, anywhere.
+    private RectInt _rt1Content;
+    private RectInt _rt2Content;
 
     /// <param name="reusableRt1">Edges, then the output; of the work size, with depth; owned by this object from now on.</param>
     /// <param name="reusableRt2">
@@ -57,6 +64,8 @@ public sealed class ImmediateSmaa
         _smaaMaterial.SetTexture("_SearchTex", SearchTex);
         float w = reusableRt1.Width, h = reusableRt1.Height;
         _smaaMaterial.SetVector("_Metrics", new Vector4(1 / w, 1 / h, w, h));
+        _rt1Content = new RectInt(0, 0, reusableRt1.Width, reusableRt1.Height);
+        _rt2Content = _rt1Content;
     }
 
     /// <summary>The area lookup texture, loaded by name on first use and shared by every object.</summary>
@@ -75,7 +84,13 @@ public sealed class ImmediateSmaa
     /// Antialiases <paramref name="source"/> (of the textures' size) and returns the first texture,
     /// which holds the picture until the next <see cref="Render"/>.
     /// </summary>
-    public RenderTexture Render(RenderTexture source)
+    public RenderTexture Render(RenderTexture source) => Render(source, new RectInt(0, 0, Size, Size));
+
+    /// <summary>
+    /// <see cref="Render(RenderTexture)"/> of a source that is transparent black outside <paramref name="area"/>: the
+    /// passes draw only the area and <see cref="AreaMargin"/> pixels around it, and the clears only what the textures held.
+    /// </summary>
+    public RenderTexture Render(RenderTexture source, RectInt area)
     {
         ArgumentNullException.ThrowIfNull(source);
         if (ReferenceEquals(source, _reusableRt1) || ReferenceEquals(source, _reusableRt2))
@@ -85,17 +100,33 @@ public sealed class ImmediateSmaa
                 $"ImmediateSmaa::Render: source of {source.Width} x {source.Height}, the textures are {_reusableRt1.Width} x {_reusableRt1.Height}",
                 nameof(source));
 
+        RectInt full = new(0, 0, Size, Size);
+        RectInt work = WorkArea.Grow(area, AreaMargin, Size, Size);
+        RectInt rt1Held = _reusableRt1.IsCreated ? _rt1Content : full;
+        RectInt rt2Held = _reusableRt2.IsCreated ? _rt2Content : full;
         _reusableRt1.EnsureCreated();
         _reusableRt2.EnsureCreated();
-        _reusableRt1.Clear(Color32.Transparent);
-        _reusableRt2.Clear(Color32.Transparent);
-        _reusableRt1.Blit(source, _smaaMaterial, PassEdgeDetection);
+        // The edge and blending passes write every pixel they draw, so only what the first texture held outside the area
+        // is cleared; the weights' texture is also cleared inside it, for the weights are drawn at edge pixels only.
+        if (!WorkArea.Contains(work, rt1Held))
+            _reusableRt1.Clear(Color32.Transparent, rt1Held);
+        _reusableRt2.Clear(Color32.Transparent, WorkArea.ClearStaleAndGetRest(_reusableRt2, rt2Held, work));
+        _rt1Content = work;
+        _rt2Content = work;
+        if (WorkArea.IsEmpty(work))
+            return _reusableRt1;
+        Span<Quad> quad = [WorkArea.Quad(work, Size, Size)];
+        _smaaMaterial.MainTexture = source;
+        _reusableRt1.DrawQuads(_smaaMaterial, PassEdgeDetection, quad);
+        _smaaMaterial.MainTexture = _reusableRt1;
         if (_reusableRt2.HasDepth)
-            _reusableRt2.Blit(_reusableRt1, _smaaMaterial, PassMarkEdges);
-        _reusableRt2.Blit(_reusableRt1, _smaaMaterial, PassBlendWeights);
+            _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, quad);
+        _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, quad);
         _smaaMaterial.SetTexture("_BlendTex", _reusableRt2);
-        _reusableRt1.Blit(source, _smaaMaterial, PassNeighborhoodBlending);
+        _smaaMaterial.MainTexture = source;
+        _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, quad);
         _smaaMaterial.MainTexture = null;
+        _smaaMaterial.SetTexture("_BlendTex", null);
         return _reusableRt1;
     }
 

@@ -1,4 +1,5 @@
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Builders;
 
 namespace Vestrana.Game.Vector.Pipeline.Antialiasing;
 
@@ -14,6 +15,8 @@ public sealed class ImmediateSsaa
 
     private readonly RenderTexture _reusableDownscaledRt;
     private readonly Material _downscaleMaterial;
+    // Where the output may hold anything but transparent black; at first, anywhere.
+    private RectInt _outputContent;
 
     /// <param name="reusableDownscaledRt">The output, of the result size, without depth; owned by this object from now on.</param>
     public ImmediateSsaa(RenderTexture reusableDownscaledRt)
@@ -25,6 +28,7 @@ public sealed class ImmediateSsaa
         _downscaleMaterial.SetFloat("_ResizeHeight", reusableDownscaledRt.Height);
         _downscaleMaterial.SetFloat("_Sharpness", Sharpness);
         _downscaleMaterial.SetFloat("_SampleDistance", SampleDistance);
+        _outputContent = WorkArea.Full(reusableDownscaledRt);
     }
 
     /// <summary>The output texture; its picture stays valid until the next <see cref="Render"/>.</summary>
@@ -37,14 +41,39 @@ public sealed class ImmediateSsaa
     public RenderTexture Render(RenderTexture source)
     {
         ArgumentNullException.ThrowIfNull(source);
+        return Render(source, WorkArea.Full(source));
+    }
+
+    /// <summary>
+    /// <see cref="Render(RenderTexture)"/> of a source that is transparent black outside <paramref name="area"/> (in source
+    /// pixels): only the output pixels whose taps reach the area are drawn, and only what the output held is cleared.
+    /// </summary>
+    public RenderTexture Render(RenderTexture source, RectInt area)
+    {
+        ArgumentNullException.ThrowIfNull(source);
         if (ReferenceEquals(source, _reusableDownscaledRt))
             throw new ArgumentException("ImmediateSsaa::Render: the source is the output texture", nameof(source));
-        _reusableDownscaledRt.EnsureCreated();
-        _reusableDownscaledRt.Clear(Color32.Transparent);
+        RenderTexture output = _reusableDownscaledRt;
+        int w = output.Width, h = output.Height;
+        // Output pixel x covers source pixels 2x and 2x + 1; its taps reach one source pixel further, read bilinearly.
+        RectInt scaled = WorkArea.IsEmpty(area) ? WorkArea.Empty : WorkArea.Clamp(
+            (int)((long)area.X * w / source.Width), (int)((long)area.Y * h / source.Height),
+            (int)(((long)area.XMax * w + source.Width - 1) / source.Width), (int)(((long)area.YMax * h + source.Height - 1) / source.Height), w, h);
+        RectInt work = WorkArea.Grow(scaled, 2, w, h);
+        RectInt held = output.IsCreated ? _outputContent : WorkArea.Full(output);
+        output.EnsureCreated();
+        // The filter writes every pixel it draws: only what the output held outside the area needs clearing.
+        if (!WorkArea.Contains(work, held))
+            output.Clear(Color32.Transparent, held);
+        _outputContent = work;
+        if (WorkArea.IsEmpty(work))
+            return output;
         source.Filter = TextureFilter.Bilinear;
-        _reusableDownscaledRt.Blit(source, _downscaleMaterial, 0);
+        _downscaleMaterial.MainTexture = source;
+        Span<Quad> quad = [WorkArea.Quad(work, w, h)];
+        output.DrawQuads(_downscaleMaterial, 0, quad);
         _downscaleMaterial.MainTexture = null;
-        return _reusableDownscaledRt;
+        return output;
     }
 
     /// <summary>Releases the output's device memory; the next <see cref="Render"/> creates it again.</summary>

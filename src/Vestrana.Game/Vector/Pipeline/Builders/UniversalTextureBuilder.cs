@@ -27,7 +27,11 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// <summary>Distance between neighbouring renderers along the camera's axis.</summary>
     public const float RendererDepthStep = 10f;
 
-    private readonly Stack<RenderTexture> _renderTexturesForReuseForWork = new();
+    private readonly List<RenderTexture> _renderTexturesForReuseForWork = new();
+    // Where each work texture may hold anything but transparent black; a texture not listed may hold anything anywhere.
+    private readonly Dictionary<RenderTexture, RectInt> _content = new(ReferenceEqualityComparer.Instance);
+    // Textures taken as cleared whose clear waits for their first draw, which then clears in the same go.
+    private readonly HashSet<RenderTexture> _clearPending = new(ReferenceEqualityComparer.Instance);
     private readonly OffscreenCamera _camera;
     private readonly SceneObject _cameraObject;
     private readonly List<SvgRenderer> _renderers;
@@ -129,7 +133,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// <summary>The antialiasing of the current size and mode, or null when its creation failed.</summary>
     public AntialiasingChain? Antialiasing => _aa;
 
-    /// <summary>The camera's target: work size, with depth.</summary>
+    /// <summary>The depth buffer the camera lends to the work textures it draws into: work size.</summary>
     internal RenderTexture CameraTarget => _reusableRtWithDepthForRenderSvgAsset;
 
     /// <summary>Position of renderer <paramref name="index"/> along the camera's axis: 10 units per renderer, the first the farthest.</summary>
@@ -144,8 +148,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// </summary>
     public void ReleaseAllTexturesAndChangeSizeAndAntialiasingType(int size, AntialiasingType antialiasingType)
     {
-        while (_renderTexturesForReuseForWork.Count > 0)
-            ReleaseIfCreated(_renderTexturesForReuseForWork.Pop());
+        ReleasePooled();
         _resultTextureSize = size;
         _antialiasingType = antialiasingType;
         InitAa();
@@ -154,14 +157,24 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     }
 
     /// <summary>The asset alone in a new work texture; the caller gives the texture back.</summary>
-    public RenderTexture RenderSvgToRenderTexture(SvgAsset svgAsset)
+    public RenderTexture RenderSvgToRenderTexture(SvgAsset svgAsset) => Untracked(RenderSvgToWorkTexture(svgAsset));
+
+    /// <summary>The assets in one camera render, later ones on top, in a new work texture; the caller gives the texture back.</summary>
+    /// <exception cref="InvalidOperationException">More assets than the list limit; nothing is drawn.</exception>
+    public RenderTexture RenderSvgListToRenderTexture(IReadOnlyList<SvgAsset> svgAssets) => Untracked(RenderSvgListToWorkTexture(svgAssets));
+
+    /// <summary>
+    /// <see cref="RenderSvgToRenderTexture"/> for a caller that keeps <see cref="GetContentArea"/> up to date for
+    /// everything it draws into the texture.
+    /// </summary>
+    internal RenderTexture RenderSvgToWorkTexture(SvgAsset svgAsset)
     {
         ArgumentNullException.ThrowIfNull(svgAsset);
         int used = 0;
         try
         {
             used = AssignMeshes(svgAsset, used);
-            return RenderRenderers();
+            return RenderRenderers(used);
         }
         finally
         {
@@ -169,9 +182,71 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         }
     }
 
-    /// <summary>The assets in one camera render, later ones on top, in a new work texture; the caller gives the texture back.</summary>
+    /// <summary>
+    /// Draws the assets in one camera render straight over a work texture taken from this builder, later ones on top: the
+    /// same picture as rendering them into a texture of their own and drawing that over with premultiplied blending.
+    /// </summary>
     /// <exception cref="InvalidOperationException">More assets than the list limit; nothing is drawn.</exception>
-    public RenderTexture RenderSvgListToRenderTexture(IReadOnlyList<SvgAsset> svgAssets)
+    internal void RenderSvgListOver(RenderTexture target, IReadOnlyList<SvgAsset> svgAssets)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(svgAssets);
+        // The same words as a list render into a texture of its own: callers cannot tell the two apart.
+        if (svgAssets.Count > _svgListLimit)
+            throw new InvalidOperationException("UniversalTextureBuilder::RenderSvgListToRenderTexture: Unexpected svgAssets.Count ("
+                + svgAssets.Count + ") > _svgListLimit (" + _svgListLimit + ")");
+        int used = 0;
+        try
+        {
+            for (int i = 0; i < svgAssets.Count; i++)
+                used = AssignMeshes(svgAssets[i], used);
+            RenderRenderersOver(target, used);
+        }
+        finally
+        {
+            ClearRenderers(used);
+        }
+    }
+
+    /// <summary><see cref="RenderSvgListOver"/> of one asset.</summary>
+    internal void RenderSvgOver(RenderTexture target, SvgAsset svgAsset)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(svgAsset);
+        int used = 0;
+        try
+        {
+            used = AssignMeshes(svgAsset, used);
+            RenderRenderersOver(target, used);
+        }
+        finally
+        {
+            ClearRenderers(used);
+        }
+    }
+
+    /// <summary>
+    /// Limits the renders into textures of their own to this area while set: for a caller that reads those textures only
+    /// inside it. Renders over a picture are never limited.
+    /// </summary>
+    internal RectInt? RenderClip { get; set; }
+
+    /// <summary>Where the asset's meshes land in a work texture (a pixel wider on each side), without drawing anything.</summary>
+    internal RectInt GetDrawnArea(SvgAsset svgAsset)
+    {
+        ArgumentNullException.ThrowIfNull(svgAsset);
+        // Along the camera's axis renderers differ in depth only, which moves nothing in the orthographic image.
+        Matrix4x4 mvp = _drawers[0].LocalToWorld * _camera.GetViewProjection(1);
+        var box = new DrawnBox();
+        int meshCount = svgAsset.GetMeshCount();
+        for (int m = 0; m < meshCount; m++)
+            if (svgAsset.GetMeshAndMaterial(m).Mesh is { VertexCount: > 0 } mesh)
+                box.Add(mesh, mvp, WorkTextureSize);
+        return box.ToArea(WorkTextureSize);
+    }
+
+    /// <summary><see cref="RenderSvgListToRenderTexture"/> for a caller that keeps <see cref="GetContentArea"/> up to date.</summary>
+    internal RenderTexture RenderSvgListToWorkTexture(IReadOnlyList<SvgAsset> svgAssets)
     {
         ArgumentNullException.ThrowIfNull(svgAssets);
         if (svgAssets.Count > _svgListLimit)
@@ -182,7 +257,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         {
             for (int i = 0; i < svgAssets.Count; i++)
                 used = AssignMeshes(svgAssets[i], used);
-            return RenderRenderers();
+            return RenderRenderers(used);
         }
         finally
         {
@@ -193,9 +268,75 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// <summary>A work texture cleared to transparent black (colour and depth); it belongs to the caller until given back.</summary>
     public RenderTexture GetOrCreateRenderTextureForWork()
     {
+        RenderTexture texture = TakeClearedWorkTexture();
+        GetContentArea(texture);
+        return Untracked(texture);
+    }
+
+    /// <summary>
+    /// <see cref="GetOrCreateRenderTextureForWork"/> for a caller that draws into it only through
+    /// <see cref="BeginDraw"/> and reads it only after <see cref="GetContentArea"/>: only what the texture held before is
+    /// cleared, and not before it is needed.
+    /// </summary>
+    internal RenderTexture TakeClearedWorkTexture()
+    {
         RenderTexture texture = TakeWorkTexture();
-        texture.Clear(Color32.Transparent);
+        if (!WorkArea.IsEmpty(GetHeldArea(texture)))
+            _clearPending.Add(texture);
         return texture;
+    }
+
+    /// <summary>
+    /// The area outside which the texture is transparent black: the whole texture unless the builder knows better. A clear
+    /// still pending is done first, since the caller is about to read the texture.
+    /// </summary>
+    internal RectInt GetContentArea(RenderTexture texture)
+    {
+        if (_clearPending.Remove(texture))
+        {
+            texture.Clear(Color32.Transparent, GetHeldArea(texture));
+            _content[texture] = WorkArea.Empty;
+        }
+        return GetHeldArea(texture);
+    }
+
+    /// <summary>
+    /// Gets a work texture ready for a pass that can change it only inside <paramref name="effect"/> and returns the area
+    /// to draw; records what the texture may hold afterwards. A pass that <paramref name="replaces"/> writes every pixel it
+    /// draws, transparent black outside the effect, so only what the texture held outside the effect is cleared first.
+    /// </summary>
+    internal RectInt BeginDraw(RenderTexture target, RectInt effect, bool replaces)
+    {
+        RectInt held = GetHeldArea(target);
+        bool cleared = _clearPending.Remove(target);
+        effect = WorkArea.Intersect(effect, WorkArea.Full(target));
+        if (replaces)
+        {
+            // A clear costs far less per pixel than a pass, so leftovers are cleared rather than drawn over.
+            if (!WorkArea.Contains(effect, held))
+                target.Clear(Color32.Transparent, held);
+            SetContentArea(target, effect);
+            return effect;
+        }
+        if (cleared)
+        {
+            // Right before the draw into the same texture, the clear costs no wait of its own.
+            target.Clear(Color32.Transparent, held);
+            held = WorkArea.Empty;
+        }
+        SetContentArea(target, WorkArea.Union(held, effect));
+        return effect;
+    }
+
+    // What the texture may physically hold, a pending clear not counted.
+    private RectInt GetHeldArea(RenderTexture texture) =>
+        _content.TryGetValue(texture, out RectInt area) ? area : WorkArea.Full(texture);
+
+    /// <summary>Records what a work texture may hold after a draw: outside <paramref name="area"/> it is transparent black.</summary>
+    private void SetContentArea(RenderTexture texture, RectInt area)
+    {
+        if (texture.Width == WorkTextureSize && texture.Height == WorkTextureSize)
+            _content[texture] = area;
     }
 
     /// <summary>
@@ -206,15 +347,18 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     public void FreeRenderTextureForWork(RenderTexture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        // Pooled, the texture is again what it physically holds.
+        _clearPending.Remove(texture);
         if (texture.Width != WorkTextureSize || texture.Height != WorkTextureSize)
         {
+            _content.Remove(texture);
             ReleaseIfCreated(texture);
             return;
         }
         // Pooled twice, one texture would be handed to two borrowers at once.
         if (_renderTexturesForReuseForWork.Contains(texture))
             throw new InvalidOperationException("UniversalTextureBuilder::FreeRenderTextureForWork: the texture is already in the pool");
-        _renderTexturesForReuseForWork.Push(texture);
+        _renderTexturesForReuseForWork.Add(texture);
     }
 
     /// <summary>
@@ -226,7 +370,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         ArgumentNullException.ThrowIfNull(rt);
         AntialiasingChain aa = _aa ?? throw new InvalidOperationException(
             "UniversalTextureBuilder::ApplyAa: Unsupported antialiasingType = " + (int)_antialiasingType);
-        RenderTexture result = aa.Apply(rt);
+        RenderTexture result = aa.Apply(rt, GetContentArea(rt));
         FreeRenderTextureForWork(rt);
         return result;
     }
@@ -238,21 +382,96 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// <summary>Releases every device texture and destroys the scene objects; the builder is unusable afterwards.</summary>
     internal void ReleaseAllForTests()
     {
-        while (_renderTexturesForReuseForWork.Count > 0)
-            ReleaseIfCreated(_renderTexturesForReuseForWork.Pop());
+        ReleasePooled();
         FreeAa();
         ReleaseIfCreated(_reusableRtWithDepthForRenderSvgAsset);
         if (!_cameraObject.IsDestroyed)
             _cameraObject.Destroy();
     }
 
-    private RenderTexture TakeWorkTexture()
+    private void ReleasePooled()
     {
-        if (_renderTexturesForReuseForWork.Count == 0)
+        foreach (RenderTexture texture in _renderTexturesForReuseForWork)
+            ReleaseIfCreated(texture);
+        _renderTexturesForReuseForWork.Clear();
+        _content.Clear();
+        _clearPending.Clear();
+    }
+
+    // The pooled texture that costs least to clear for a draw into `wanted`: one whose leftovers lie inside it, else the
+    // one with the fewest leftovers; among equals the last given back.
+    private RenderTexture TakeWorkTexture(RectInt wanted = default)
+    {
+        List<RenderTexture> pool = _renderTexturesForReuseForWork;
+        if (pool.Count == 0)
             return CreateRenderTexture(WorkTextureSize, EnumDepth.NoDepth);
-        RenderTexture texture = _renderTexturesForReuseForWork.Pop();
+        int best = pool.Count - 1;
+        long bestCost = long.MaxValue;
+        for (int i = pool.Count - 1; i >= 0 && bestCost > 0; i--)
+        {
+            RectInt held = GetHeldArea(pool[i]);
+            long cost = WorkArea.Contains(wanted, held) ? 0 : WorkArea.PixelCount(held);
+            if (cost < bestCost)
+            {
+                best = i;
+                bestCost = cost;
+            }
+        }
+        RenderTexture texture = pool[best];
+        pool.RemoveAt(best);
+        if (!texture.IsCreated)
+            _content.Remove(texture);
+        _clearPending.Remove(texture);
         GraphicsUtils.AssureRenderTextureIsCreatedNotLost(texture);
         return texture;
+    }
+
+    // A texture leaving for a caller that draws by its own means may hold anything anywhere when it comes back.
+    private RenderTexture Untracked(RenderTexture texture)
+    {
+        _clearPending.Remove(texture);
+        _content.Remove(texture);
+        return texture;
+    }
+
+    // Where the first renderers' meshes land in a work texture, a pixel wider on each side for the rasteriser's rounding.
+    private RectInt DrawnArea(int used)
+    {
+        Matrix4x4 viewProjection = _camera.GetViewProjection(1);
+        var box = new DrawnBox();
+        for (int i = 0; i < used; i++)
+        {
+            MeshRenderer drawer = _drawers[i];
+            if (drawer.Mesh is { VertexCount: > 0 } mesh)
+                box.Add(mesh, drawer.LocalToWorld * viewProjection, WorkTextureSize);
+        }
+        return box.ToArea(WorkTextureSize);
+    }
+
+    // The pixel box around meshes' bounding boxes as the camera shows them.
+    private struct DrawnBox()
+    {
+        private float _x0 = float.MaxValue, _y0 = float.MaxValue, _x1 = float.MinValue, _y1 = float.MinValue;
+
+        public void Add(Mesh mesh, in Matrix4x4 mvp, int size)
+        {
+            Vector3 min = mesh.BoundsMin, max = mesh.BoundsMax;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+                Vector4 clip = Vector4.Transform(new Vector4(p, 1), mvp);
+                // Clip −1 is the left edge and the image's top row.
+                float px = (clip.X / clip.W + 1) * 0.5f * size, py = (clip.Y / clip.W + 1) * 0.5f * size;
+                _x0 = MathF.Min(_x0, px);
+                _y0 = MathF.Min(_y0, py);
+                _x1 = MathF.Max(_x1, px);
+                _y1 = MathF.Max(_y1, py);
+            }
+        }
+
+        public readonly RectInt ToArea(int size) => _x0 > _x1
+            ? WorkArea.Empty
+            : WorkArea.Clamp((int)MathF.Floor(_x0) - 1, (int)MathF.Floor(_y0) - 1, (int)MathF.Ceiling(_x1) + 1, (int)MathF.Ceiling(_y1) + 1, size, size);
     }
 
     private int AssignMeshes(SvgAsset asset, int next)
@@ -278,16 +497,69 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
             _renderers[i].VectorGraphics = null;
     }
 
-    private RenderTexture RenderRenderers()
+    private RenderTexture RenderRenderers(int used)
     {
-        RenderTexture target = _reusableRtWithDepthForRenderSvgAsset;
-        GraphicsUtils.AssureRenderTextureIsCreatedNotLost(target);
-        // The camera clears its target (colour and depth) before drawing.
-        _camera.Render(target, _drawers);
-        // The copy replaces every pixel, so the work texture needs no clearing first.
-        RenderTexture work = TakeWorkTexture();
-        work.CopyFrom(target);
+        RenderTexture depth = _reusableRtWithDepthForRenderSvgAsset;
+        GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
+        RectInt drawn = DrawnArea(used);
+        if (RenderClip is { } clip)
+            drawn = WorkArea.Intersect(drawn, clip);
+        RenderTexture work = TakeWorkTexture(drawn);
+        // The camera clears what the work texture held and where the meshes land (with the borrowed depth buffer there),
+        // then draws straight into the work texture.
+        _camera.DepthBuffer = depth;
+        try
+        {
+            _camera.Render(work, _drawers, WorkArea.ClearStaleAndGetRest(work, GetHeldArea(work), drawn), drawn);
+            _content[work] = drawn;
+        }
+        catch
+        {
+            // Half drawn, the texture may hold anything anywhere.
+            _content.Remove(work);
+            FreeRenderTextureForWork(work);
+            throw;
+        }
+        finally
+        {
+            _camera.DepthBuffer = null;
+        }
         return work;
+    }
+
+    // The renderers drawn over what the target holds, with the borrowed depth buffer cleared where they land: the opaque
+    // lists replace what lies under them, as they would have replaced the transparent black of a texture of their own.
+    private void RenderRenderersOver(RenderTexture target, int used)
+    {
+        RectInt drawn = DrawnArea(used);
+        if (WorkArea.IsEmpty(drawn) || target.Width != WorkTextureSize || target.Height != WorkTextureSize)
+        {
+            if (!WorkArea.IsEmpty(drawn))
+                throw new ArgumentException("UniversalTextureBuilder::RenderSvgListOver: the target is not of the work size", nameof(target));
+            return;
+        }
+        RenderTexture depth = _reusableRtWithDepthForRenderSvgAsset;
+        GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
+        RectInt held = GetHeldArea(target);
+        // A clear still pending goes with this render: colour and depth where the texture held anything or the meshes land.
+        bool cleared = _clearPending.Remove(target);
+        _camera.DepthBuffer = depth;
+        _camera.KeepColorOnClear = !cleared;
+        try
+        {
+            _camera.Render(target, _drawers, cleared ? WorkArea.ClearStaleAndGetRest(target, held, drawn) : drawn, drawn);
+            SetContentArea(target, cleared ? drawn : WorkArea.Union(held, drawn));
+        }
+        catch
+        {
+            _content.Remove(target);
+            throw;
+        }
+        finally
+        {
+            _camera.DepthBuffer = null;
+            _camera.KeepColorOnClear = false;
+        }
     }
 
     private void InitAa()

@@ -1,4 +1,5 @@
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Builders;
 using Vestrana.Game.Vector.Pipeline.Import;
 
 namespace Vestrana.Game.Vector.Pipeline.VisualStack;
@@ -17,7 +18,7 @@ public static partial class VisualStackBuilder
         RenderTexture? hairMask = null;
         try
         {
-            hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat);
+            hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
             RenderPartEqualSalonBelowWears(result, body, hairMask);
             RenderShoesFitAndWearsWithBody(result, buildParams);
             RenderPartEqualSalonAboveWears(result, body, hairMask, IsTopOrOuterwearExist(buildParams.WearsCommands));
@@ -44,7 +45,7 @@ public static partial class VisualStackBuilder
         RenderTexture? hairMask = null;
         try
         {
-            hairMask = RenderHairMaskIfExist(command.HairMaskDueToHat);
+            hairMask = RenderHairMaskIfExist(command.HairMaskDueToHat, command.HairBack, command.HairFront);
             if (command.HatBack != null)
                 RenderSvgAndCombine(result, command.HatBack);
             if (command.HairBack != null)
@@ -104,8 +105,24 @@ public static partial class VisualStackBuilder
         return ApplyAa(result);
     }
 
-    private static RenderTexture? RenderHairMaskIfExist(SvgAsset? hairMaskDueToHat) =>
-        hairMaskDueToHat == null ? null : RenderSvgToRenderTexture(hairMaskDueToHat);
+    // The hat's hair mask, needed only where the hair lies.
+    private static RenderTexture? RenderHairMaskIfExist(SvgAsset? hairMaskDueToHat, SvgAsset? hairBack, SvgAsset hairFront)
+    {
+        if (hairMaskDueToHat == null)
+            return null;
+        RectInt hair = Builder.GetDrawnArea(hairFront);
+        if (hairBack != null)
+            hair = WorkArea.Union(hair, Builder.GetDrawnArea(hairBack));
+        RectInt? outer = LimitRenders(hair);
+        try
+        {
+            return RenderSvgToRenderTexture(hairMaskDueToHat);
+        }
+        finally
+        {
+            RestoreRenders(outer);
+        }
+    }
 
     /// <summary>Hat back, then hair back cut by the hat's hair mask.</summary>
     private static void RenderPartEqualSalonBelowWears(RenderTexture result, VisualStackCommandDrawModelBody body, RenderTexture? hairMask)
@@ -123,7 +140,16 @@ public static partial class VisualStackBuilder
         WearFitParams? fit = null;
         try
         {
-            fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes);
+            // The fit masks cut garment parts only, so they are needed only where those lie.
+            RectInt? outer = LimitRenders(GarmentPartsArea(buildParams.WearsCommands, buildParams.SvgOuterwearFitParams != null));
+            try
+            {
+                fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes);
+            }
+            finally
+            {
+                RestoreRenders(outer);
+            }
             RenderPartEqualWearsWithBody(result, buildParams.CommandDrawModelBody, buildParams.WearsCommands, shoes, fit);
         }
         finally
@@ -131,6 +157,30 @@ public static partial class VisualStackBuilder
             shoes.Free();
             fit?.Free();
         }
+    }
+
+    // Where the drawing, back or colourable area of a garment part that the fit masks can cut lands: the outerwear, the last
+    // garment when there is one, is never cut.
+    private static RectInt GarmentPartsArea(WearsCommands wears, bool hasOuterwear)
+    {
+        UniversalTextureBuilder builder = Builder;
+        RectInt area = WorkArea.Empty;
+        List<List<IVisualStackCommandForWears>> commands = wears.Commands;
+        int fitted = hasOuterwear ? commands.Count - 1 : commands.Count;
+        for (int w = 0; w < fitted; w++)
+        {
+            for (int p = 0; p < commands[w].Count; p++)
+            {
+                if (commands[w][p] is not VisualStackCommandForWearsDrawBasis { Basis: var basis })
+                    continue;
+                area = WorkArea.Union(area, builder.GetDrawnArea(basis.Main));
+                if (basis.Back != null)
+                    area = WorkArea.Union(area, builder.GetDrawnArea(basis.Back));
+                if (basis.ColorableMask != null)
+                    area = WorkArea.Union(area, builder.GetDrawnArea(basis.ColorableMask));
+            }
+        }
+        return area;
     }
 
     /// <summary>
@@ -213,11 +263,20 @@ public static partial class VisualStackBuilder
         {
             if (wear[p] is not VisualStackCommandForWearsDrawBasis { Basis.Back: { } back } command || !filter.IsInclude(command.Basis.WearPartType))
                 continue;
-            RenderTexture backTexture = TryMaskWearByWearFitParams(fit, command.Basis.WearPartType, RenderSvgToRenderTexture(back));
-            RenderTexture colour = RenderSvgToRenderTexture(command.ShapeColored);
-            ApplyMultBasisRecoloredThenBlendShader(result, backTexture, colour, null);
-            FreeRenderTexture(backTexture);
-            FreeRenderTexture(colour);
+            // The colour layer counts only where the back is.
+            RectInt? outer = LimitRenders(Builder.GetDrawnArea(back));
+            try
+            {
+                RenderTexture backTexture = TryMaskWearByWearFitParams(fit, command.Basis.WearPartType, RenderSvgToRenderTexture(back));
+                RenderTexture colour = RenderSvgToRenderTexture(command.ShapeColored);
+                ApplyMultBasisRecoloredThenBlendShader(result, backTexture, colour, null);
+                FreeRenderTexture(backTexture);
+                FreeRenderTexture(colour);
+            }
+            finally
+            {
+                RestoreRenders(outer);
+            }
         }
     }
 
@@ -275,17 +334,17 @@ public static partial class VisualStackBuilder
         if (firstSleeve != null)
         {
             WearsCommandsPos lastSleeve = GetUpperOrLowerPosOfWearType(wears, FilterSleevesOrCuffs, upper: true)!.Value;
-            intrusions.Add(new TextureFuncIntrudedBetweenWears(firstSleeve.Value, BeforeOfAfter.Before, () =>
+            intrusions.Add(new TextureActionIntrudedBetweenWears(firstSleeve.Value, BeforeOfAfter.Before, r =>
             {
                 List<SvgAsset> list = TakeListForRender();
                 body.AddFirstHandsList(list);
-                return RenderSvgListToRenderTexture(list);
+                RenderListAndCombine(r, list);
             }));
             var second = new List<SvgAsset>(2);
             body.AddSecondHandsList(second);
             // Without gloves or a bracelet there is nothing to slide over the sleeves.
             if (second.Count > 0)
-                intrusions.Add(new TextureFuncIntrudedBetweenWears(lastSleeve, BeforeOfAfter.After, () => RenderSvgListToRenderTexture(second)));
+                intrusions.Add(new TextureActionIntrudedBetweenWears(lastSleeve, BeforeOfAfter.After, r => RenderListAndCombine(r, second)));
             return;
         }
         WearsCommandsPos? lastPart = GetUpperOrLowerPosOfWearType(wears, FilterNotRuches, upper: true);
@@ -310,15 +369,24 @@ public static partial class VisualStackBuilder
             if (commands[j] is VisualStackCommandForWearsDrawBasis part)
             {
                 WearPartType type = part.Basis.WearPartType;
-                RenderTexture colour = RenderSvgToRenderTexture(part.ShapeColored);
-                PrepareMultTexturesAndShapesAbove(colour, j + 1, j, bindings, commands, cutHoles: false);
-                RenderTexture drawing = TryMaskWearByWearFitParams(fit, type, RenderSvgToRenderTexture(part.Basis.Main));
-                RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderSvgToRenderTexture(part.Basis.ColorableMask);
-                ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask);
-                FreeRenderTexture(drawing);
-                FreeRenderTexture(colour);
-                if (recolorMask != null)
-                    FreeRenderTexture(recolorMask);
+                // The colour layer, what lies on it and the recolour mask count only where the drawing is.
+                RectInt? outer = LimitRenders(Builder.GetDrawnArea(part.Basis.Main));
+                try
+                {
+                    RenderTexture colour = RenderSvgToRenderTexture(part.ShapeColored);
+                    PrepareMultTexturesAndShapesAbove(colour, j + 1, j, bindings, commands, cutHoles: false);
+                    RenderTexture drawing = TryMaskWearByWearFitParams(fit, type, RenderSvgToRenderTexture(part.Basis.Main));
+                    RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderSvgToRenderTexture(part.Basis.ColorableMask);
+                    ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask);
+                    FreeRenderTexture(drawing);
+                    FreeRenderTexture(colour);
+                    if (recolorMask != null)
+                        FreeRenderTexture(recolorMask);
+                }
+                finally
+                {
+                    RestoreRenders(outer);
+                }
                 RenderNormalTexturesAbove(result, j + 1, j, bindings, commands, part, fit);
             }
             RenderIntrusions(result, intrusions, wearIndex, j, BeforeOfAfter.After);
@@ -359,11 +427,14 @@ public static partial class VisualStackBuilder
             {
                 case VisualStackCommandForWearsRecolorShape shape:
                 {
+                    if (!cutHoles)
+                    {
+                        // Laying a shape into the layer is drawing it over the layer.
+                        RenderSvgAndCombine(layer, shape.ShapeColored);
+                        break;
+                    }
                     RenderTexture shapeTexture = RenderSvgToRenderTexture(shape.ShapeColored);
-                    if (cutHoles)
-                        ApplyAlphaCutoutColor(layer, shapeTexture);
-                    else
-                        ApplyAlphaCutout(layer, shapeTexture);
+                    ApplyAlphaCutoutColor(layer, shapeTexture);
                     FreeRenderTexture(shapeTexture);
                     break;
                 }
@@ -415,28 +486,44 @@ public static partial class VisualStackBuilder
                 || !IsPrintOfPart(bindings, i, partIndex))
                 continue;
             SvgBasisInfo basis = part.Basis;
-            RenderTexture area = TryMaskWearByWearFitParams(fit, basis.WearPartType, RenderSvgToRenderTexture(basis.ColorableMask ?? basis.Main));
-            PrepareMultTexturesAndShapesAbove(area, i + 1, partIndex, bindings, commands, cutHoles: true);
-
-            RenderTexture texture = RenderSvgToRenderTexture(print.Texture);
-            RenderTexture printTexture = RenderTextureWithMask(texture, area, MyMaskChannel.A);
-            FreeRenderTexture(texture);
-            FreeRenderTexture(area);
-            RenderTexture dynamicMask = RenderSvgToRenderTexture(print.DynamicMask);
-            printTexture = RenderWithMaskAndFree(printTexture, dynamicMask, MyMaskChannel.A);
-            FreeRenderTexture(dynamicMask);
-
-            if (print.ShapeColored != null)
+            // Everything of the print is cut by the part's area in the end.
+            RectInt? outer = LimitRenders(Builder.GetDrawnArea(basis.ColorableMask ?? basis.Main));
+            try
             {
-                RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
-                RenderTexture tinted = GetOrCreateRenderTexture();
-                ApplyMultAlphaSimple(tinted, printTexture, printColour);
-                FreeRenderTexture(printColour);
-                FreeRenderTexture(printTexture);
-                printTexture = tinted;
+                RenderNormalTexture(result, i, partIndex, bindings, commands, basis, print, fit);
             }
-            ApplyMultAlphaCoeffThenBlend(result, printTexture, print.Alpha);
-            FreeRenderTexture(printTexture);
+            finally
+            {
+                RestoreRenders(outer);
+            }
         }
+    }
+
+    // One normal print on the part's colourable area, under what lies above it, tinted, at its opacity.
+    private static void RenderNormalTexture(RenderTexture result, int i, int partIndex, int[] bindings, List<IVisualStackCommandForWears> commands,
+        SvgBasisInfo basis, VisualStackCommandForWearsDrawTexture print, WearFitParams? fit)
+    {
+        RenderTexture area = TryMaskWearByWearFitParams(fit, basis.WearPartType, RenderSvgToRenderTexture(basis.ColorableMask ?? basis.Main));
+        PrepareMultTexturesAndShapesAbove(area, i + 1, partIndex, bindings, commands, cutHoles: true);
+
+        RenderTexture texture = RenderSvgToRenderTexture(print.Texture);
+        RenderTexture printTexture = RenderTextureWithMask(texture, area, MyMaskChannel.A);
+        FreeRenderTexture(texture);
+        FreeRenderTexture(area);
+        RenderTexture dynamicMask = RenderSvgToRenderTexture(print.DynamicMask);
+        printTexture = RenderWithMaskAndFree(printTexture, dynamicMask, MyMaskChannel.A);
+        FreeRenderTexture(dynamicMask);
+
+        if (print.ShapeColored != null)
+        {
+            RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
+            RenderTexture tinted = GetOrCreateRenderTexture();
+            ApplyMultAlphaSimple(tinted, printTexture, printColour);
+            FreeRenderTexture(printColour);
+            FreeRenderTexture(printTexture);
+            printTexture = tinted;
+        }
+        ApplyMultAlphaCoeffThenBlend(result, printTexture, print.Alpha);
+        FreeRenderTexture(printTexture);
     }
 }

@@ -24,15 +24,6 @@ public static partial class VisualStackBuilder
         public abstract void Render(RenderTexture result);
     }
 
-    /// <summary>Draws a texture that a function renders, then frees it.</summary>
-    internal sealed class TextureFuncIntrudedBetweenWears(WearsCommandsPos pos, BeforeOfAfter beforeOfAfter, Func<RenderTexture> textureFunc)
-        : RenderIntrudedBetweenWears(pos, beforeOfAfter)
-    {
-        private readonly Func<RenderTexture> _textureFunc = textureFunc;
-
-        public override void Render(RenderTexture result) => CombineTextureAndFree(result, _textureFunc());
-    }
-
     /// <summary>Lets an action draw into the result itself.</summary>
     internal sealed class TextureActionIntrudedBetweenWears(WearsCommandsPos pos, BeforeOfAfter beforeOfAfter, Action<RenderTexture> textureAction)
         : RenderIntrudedBetweenWears(pos, beforeOfAfter)

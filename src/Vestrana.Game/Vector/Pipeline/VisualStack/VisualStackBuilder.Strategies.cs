@@ -53,7 +53,7 @@ public static partial class VisualStackBuilder
             RenderTexture? hairMask = null;
             try
             {
-                hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat);
+                hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
                 RenderPartEqualSalonAboveWears(cache, body, hairMask, IsTopOrOuterwearExist(buildParams.WearsCommands));
             }
             catch
@@ -79,7 +79,7 @@ public static partial class VisualStackBuilder
             RenderTexture result = GetOrCreateRenderTexture();
             try
             {
-                RenderTexture? hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat);
+                RenderTexture? hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
                 try
                 {
                     RenderPartEqualSalonBelowWears(result, body, hairMask);
@@ -142,7 +142,7 @@ public static partial class VisualStackBuilder
             RenderTexture? hairMask = null;
             try
             {
-                hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat);
+                hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
                 RenderPartEqualSalonBelowWears(result, body, hairMask);
                 CombineTexture(result, kept);
                 RenderPartEqualSalonAboveWears(result, body, hairMask, IsTopOrOuterwearExist(buildParams.WearsCommands));

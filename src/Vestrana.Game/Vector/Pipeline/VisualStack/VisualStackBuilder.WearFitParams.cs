@@ -1,4 +1,5 @@
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Builders;
 
 namespace Vestrana.Game.Vector.Pipeline.VisualStack;
 
@@ -103,7 +104,11 @@ public static partial class VisualStackBuilder
         material.SetTexture(FirstTexName, first);
         material.SetTexture(SecondTexName, second);
         RenderTexture combined = GetOrCreateRenderTexture();
-        Pass(combined, null, material);
+        // Both passes write zero where neither input covers; "and" covers only where both do.
+        RectInt covered = ReferenceEquals(material, _materialMyAlphaAnd)
+            ? WorkArea.Intersect(Content(first), Content(second))
+            : WorkArea.Union(Content(first), Content(second));
+        Pass(combined, null, material, covered, replaces: true);
         material.SetTexture(FirstTexName, null);
         material.SetTexture(SecondTexName, null);
         return combined;

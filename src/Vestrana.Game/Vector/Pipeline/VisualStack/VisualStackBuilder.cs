@@ -149,7 +149,7 @@ public static partial class VisualStackBuilder
     private static Material MakeMaterial(string shaderName) => new(Shader.Find(shaderName)) { Name = NamePrefix + " " + shaderName };
 
     /// <summary>A fresh transparent work texture; it belongs to the caller until <see cref="FreeRenderTexture"/>.</summary>
-    internal static RenderTexture GetOrCreateRenderTexture() => Taken(Builder.GetOrCreateRenderTextureForWork());
+    internal static RenderTexture GetOrCreateRenderTexture() => Taken(Builder.TakeClearedWorkTexture());
 
     /// <summary>Gives a work texture back to the pool.</summary>
     internal static void FreeRenderTexture(RenderTexture texture)
@@ -162,7 +162,7 @@ public static partial class VisualStackBuilder
     internal static RenderTexture RenderSvgToRenderTexture(SvgAsset asset)
     {
         ArgumentNullException.ThrowIfNull(asset);
-        RenderTexture texture = Builder.RenderSvgToRenderTexture(asset);
+        RenderTexture texture = Builder.RenderSvgToWorkTexture(asset);
         _statistics.CameraRenders++;
         return Taken(texture);
     }
@@ -170,7 +170,7 @@ public static partial class VisualStackBuilder
     /// <summary>The assets of the list in one camera render, later ones on top, in a new work texture; at most 11.</summary>
     internal static RenderTexture RenderSvgListToRenderTexture(List<SvgAsset> assets)
     {
-        RenderTexture texture = Builder.RenderSvgListToRenderTexture(assets);
+        RenderTexture texture = Builder.RenderSvgListToWorkTexture(assets);
         _statistics.CameraRenders++;
         return Taken(texture);
     }
@@ -189,7 +189,7 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>Draws <paramref name="top"/> over <paramref name="result"/> (premultiplied-alpha over).</summary>
-    internal static void CombineTexture(RenderTexture result, RenderTexture top) => Pass(result, top, _materialMyPremultipliedAlpha!);
+    internal static void CombineTexture(RenderTexture result, RenderTexture top) => Pass(result, top, _materialMyPremultipliedAlpha!, Content(top));
 
     internal static void CombineTextureAndFree(RenderTexture result, RenderTexture top)
     {
@@ -201,7 +201,10 @@ public static partial class VisualStackBuilder
     internal static void RenderSvgAndCombine(RenderTexture result, SvgAsset asset)
     {
         if (asset.GetMeshCount() > 0)
-            CombineTextureAndFree(result, RenderSvgToRenderTexture(asset));
+        {
+            Builder.RenderSvgOver(result, asset);
+            _statistics.CameraRenders++;
+        }
     }
 
     /// <summary>
@@ -227,7 +230,10 @@ public static partial class VisualStackBuilder
     internal static void RenderListAndCombine(RenderTexture result, List<SvgAsset> assets)
     {
         if (assets.Count > 0)
-            CombineTextureAndFree(result, RenderSvgListToRenderTexture(assets));
+        {
+            Builder.RenderSvgListOver(result, assets);
+            _statistics.CameraRenders++;
+        }
         assets.Clear();
     }
 
@@ -276,7 +282,7 @@ public static partial class VisualStackBuilder
     {
         Material material = MaskMaterial(channel);
         material.SetTexture(MaskTexName, mask);
-        Pass(result, texture, material);
+        Pass(result, texture, material, WorkArea.Intersect(Content(texture), Content(mask)));
         material.SetTexture(MaskTexName, null);
     }
 
@@ -308,7 +314,7 @@ public static partial class VisualStackBuilder
         {
             material.DisableKeyword(KeywordMultBasisRecoloredWithMask);
         }
-        Pass(result, null, material);
+        Pass(result, null, material, Content(bottom));
         material.SetTexture(BottomTexName, null);
         material.SetTexture(TopTexName, null);
         material.SetTexture(RecolorMaskTexName, null);
@@ -320,7 +326,7 @@ public static partial class VisualStackBuilder
         Material material = _materialMyMultAlphaSimple!;
         material.SetTexture(BottomTexName, bottom);
         material.SetTexture(TopTexName, top);
-        Pass(destination, null, material);
+        Pass(destination, null, material, Content(bottom));
         material.SetTexture(BottomTexName, null);
         material.SetTexture(TopTexName, null);
     }
@@ -330,14 +336,16 @@ public static partial class VisualStackBuilder
     {
         Material material = _materialMyMultAlphaCoeffThenBlend!;
         material.SetFloat(AlphaCoeffName, alphaCoeff);
-        Pass(result, source, material);
+        Pass(result, source, material, Content(source));
     }
 
     /// <summary>Writes the covered pixels of the source into the destination.</summary>
-    internal static void ApplyAlphaCutout(RenderTexture destination, RenderTexture source) => Pass(destination, source, _materialMyAlphaCutout!);
+    internal static void ApplyAlphaCutout(RenderTexture destination, RenderTexture source) =>
+        Pass(destination, source, _materialMyAlphaCutout!, Content(source));
 
     /// <summary>Cuts transparent holes into the destination wherever the source covers.</summary>
-    internal static void ApplyAlphaCutoutColor(RenderTexture destination, RenderTexture source) => Pass(destination, source, _materialMyAlphaCutoutColor!);
+    internal static void ApplyAlphaCutoutColor(RenderTexture destination, RenderTexture source) =>
+        Pass(destination, source, _materialMyAlphaCutoutColor!, Content(source));
 
     /// <summary>A new work texture of the coverage of both (intersection); the two inputs are freed.</summary>
     internal static RenderTexture AlphaAndAndFree(RenderTexture first, RenderTexture second) => TwoInputsAndFree(_materialMyAlphaAnd!, first, second);
@@ -354,7 +362,11 @@ public static partial class VisualStackBuilder
         material.SetTexture(TexBName, b);
         material.SetTexture(TexAName, a);
         RenderTexture combined = GetOrCreateRenderTexture();
-        Pass(combined, null, material);
+        // An absent mask reads as full coverage everywhere.
+        RectInt covered = r == null || g == null || b == null || a == null
+            ? WorkArea.Full(combined)
+            : WorkArea.Union(WorkArea.Union(Content(r), Content(g)), WorkArea.Union(Content(b), Content(a)));
+        Pass(combined, null, material, covered, replaces: true);
         material.SetTexture(TexRName, null);
         material.SetTexture(TexGName, null);
         material.SetTexture(TexBName, null);
@@ -373,13 +385,42 @@ public static partial class VisualStackBuilder
         return combined;
     }
 
-    private static void Pass(RenderTexture target, RenderTexture? source, Material material)
+    /// <summary>
+    /// One pass of the material into the target, drawn only over <paramref name="effect"/>: where the pass can change the
+    /// target, since every input is transparent black outside its content area. A pass that <paramref name="replaces"/>
+    /// writes every pixel it draws and leaves transparent black outside the effect, so it also covers what the target held.
+    /// </summary>
+    private static void Pass(RenderTexture target, RenderTexture? source, Material material, RectInt effect, bool replaces = false)
     {
-        target.Blit(source, material);
-        if (source != null)
-            material.MainTexture = null;
-        _statistics.Passes++;
+        // A pass that makes a new texture makes it for readers that look only inside the renders' limit.
+        if (replaces && Builder.RenderClip is { } clip)
+            effect = WorkArea.Intersect(effect, clip);
+        RectInt drawn = Builder.BeginDraw(target, effect, replaces);
+        if (!WorkArea.IsEmpty(drawn))
+        {
+            if (source != null)
+                material.MainTexture = source;
+            Span<Quad> quad = [WorkArea.Quad(drawn, target.Width, target.Height)];
+            target.DrawQuads(material, 0, quad);
+            if (source != null)
+                material.MainTexture = null;
+            _statistics.Passes++;
+        }
     }
+
+    /// <summary>Limits the renders into textures of their own to the area (within any limit already set); returns the limit to restore.</summary>
+    private static RectInt? LimitRenders(RectInt area)
+    {
+        UniversalTextureBuilder builder = Builder;
+        RectInt? previous = builder.RenderClip;
+        builder.RenderClip = previous is { } p ? WorkArea.Intersect(p, area) : area;
+        return previous;
+    }
+
+    private static void RestoreRenders(RectInt? previous) => Builder.RenderClip = previous;
+
+    // Where a work texture may hold anything but transparent black.
+    private static RectInt Content(RenderTexture texture) => Builder.GetContentArea(texture);
 
     private static RenderTexture Taken(RenderTexture texture)
     {

@@ -281,6 +281,101 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
     }
 
     [GpuFact]
+    public void A_pooled_texture_with_leftovers_gives_a_render_or_a_cleared_texture_with_nothing_else()
+    {
+        var (render, renderArea, cleared, clearedArea) = gl.Invoke(() =>
+        {
+            Begin();
+            var builder = new UniversalTextureBuilder(64, AntialiasingType.SMAA, 3, 1f, "Leftovers");
+            SvgAsset large = Asset(Square(0, 0, 0.9f, Red));
+            SvgAsset small = Asset(Square(-0.5f, -0.5f, 0.2f, HalfBlue));
+            try
+            {
+                RenderTexture first = builder.RenderSvgToWorkTexture(large);
+                RenderTexture second = builder.RenderSvgToWorkTexture(large);
+                builder.FreeRenderTextureForWork(first);
+                builder.FreeRenderTextureForWork(second);
+                RenderTexture smallOnly = builder.RenderSvgToWorkTexture(small);
+                RenderTexture empty = builder.TakeClearedWorkTexture();
+                // Reading the content area is what a reader does first: a pending clear is done then.
+                RectInt emptyArea = builder.GetContentArea(empty);
+                var result = (smallOnly.ReadPixels(), builder.GetContentArea(smallOnly), empty.ReadPixels(), emptyArea);
+                builder.FreeRenderTextureForWork(smallOnly);
+                builder.FreeRenderTextureForWork(empty);
+                return result;
+            }
+            finally
+            {
+                large.Free();
+                small.Free();
+                builder.ReleaseAllForTests();
+                End();
+            }
+        });
+
+        // The small square covers pixels 10..21 both ways (top-left quarter, y down); no red is left over anywhere.
+        int covered = 0;
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                Color32 p = render.GetPixel(x, y);
+                if (p == Color32.Transparent)
+                    continue;
+                covered++;
+                Pixels.AssertClose(new Color32(0, 0, 128, 128), p, 1);
+                Assert.True(x >= 10 && x < 22 && y >= 10 && y < 22, $"pixel ({x}, {y})");
+                Assert.True(x >= renderArea.X && x < renderArea.XMax && y >= renderArea.Y && y < renderArea.YMax);
+            }
+        Assert.Equal(144, covered);
+        Assert.All(cleared.Pixels, p => Assert.Equal(Color32.Transparent, p));
+        Assert.True(clearedArea.Width == 0 || clearedArea.Height == 0);
+    }
+
+    [GpuTheory]
+    // Opaque red then half-transparent blue: the blue is blended over the red and the picture; the other way round the
+    // opaque red, nearer, replaces both.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_list_drawn_over_a_picture_is_the_list_rendered_apart_and_blended_over(bool redLast)
+    {
+        var (over, apart) = gl.Invoke(() =>
+        {
+            Begin();
+            var builder = new UniversalTextureBuilder(64, AntialiasingType.SMAA, 3, 1f, "Over");
+            SvgAsset picture = Asset(new Box(-1, -1, 1, 0, new Color32(0, 120, 0, 255)), Square(0.5f, 0.5f, 0.3f, new Color32(0, 60, 60, 128)));
+            SvgAsset red = Asset(Square(-0.25f, 0, 0.5f, Red));
+            SvgAsset blue = Asset(Square(0.25f, 0, 0.5f, HalfBlue));
+            List<SvgAsset> list = redLast ? [blue, red] : [red, blue];
+            try
+            {
+                RenderTexture target = builder.RenderSvgToWorkTexture(picture);
+                builder.RenderSvgListOver(target, list);
+                CpuImage drawnOver = target.ReadPixels();
+                RenderTexture reference = builder.RenderSvgToWorkTexture(picture);
+                RenderTexture layer = builder.RenderSvgListToWorkTexture(list);
+                var combine = new Material(Shader.Find("Custom/MyPremultipliedAlpha"));
+                reference.Blit(layer, combine);
+                CpuImage renderedApart = reference.ReadPixels();
+                builder.FreeRenderTextureForWork(target);
+                builder.FreeRenderTextureForWork(reference);
+                builder.FreeRenderTextureForWork(layer);
+                return (drawnOver, renderedApart);
+            }
+            finally
+            {
+                picture.Free();
+                red.Free();
+                blue.Free();
+                builder.ReleaseAllForTests();
+                End();
+            }
+        });
+
+        for (int i = 0; i < apart.Pixels.Length; i++)
+            Pixels.AssertClose(apart.Pixels[i], over.Pixels[i], 1);
+    }
+
+    [GpuFact]
     public void A_render_once_warmed_up_allocates_nothing()
     {
         long allocated = gl.Invoke(() =>
