@@ -8,6 +8,7 @@ using Vestrana.Engine.Tasks;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Targets;
+using Vestrana.GpuTests.Vector.Pipeline.FastChange;
 
 namespace Vestrana.Bench.FastChange;
 
@@ -106,24 +107,24 @@ public static class FastChangeSuite
     private static IEnumerable<Case> Cases()
     {
         var absolute = DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One);
-        var print = (DecomposedMatrix)new FastChangeDemoRequest().PrintTransform;
+        var print = (DecomposedMatrix)new DemoModelRequest().PrintTransform;
         var minimapParams = (ISvgRenderTarget minimap) =>
             new MinimapParams(minimap, SvgInfo.CreateByFileName("BodyStatic_SingleVariants_MinimapBody"), new ColorRgb(0, 0, 0));
         yield return new Case("salon: bag moved",
             (t, _, r) => SvgPipelineManager.BuildOneTotalModelFastChangeSalonTransform(
-                new FastChangeDemoRequest { BagTransform = new FastTransformMarker(absolute) }.Build(t), r.Transform),
+                new DemoModelRequest { BagTransform = new FastTransformMarker(absolute) }.Build(t), r.Transform),
             (h, i) => h.Set(Walk(absolute, i, 0.5f)));
         yield return new Case("wear: pocket moved",
             (t, _, r) => SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(
-                new FastChangeDemoRequest { PocketTransform = new FastTransformMarker(absolute) }.Build(t), r.Transform, null),
+                new DemoModelRequest { PocketTransform = new FastTransformMarker(absolute) }.Build(t), r.Transform, null),
             (h, i) => h.Set(Walk(absolute, i, 0.5f)));
         yield return new Case("wear: pattern + minimap",
             (t, m, r) => SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(
-                new FastChangeDemoRequest { PrintTransform = new FastTransformMarker(print) }.Build(t), r.Transform, minimapParams(m)),
+                new DemoModelRequest { PrintTransform = new FastTransformMarker(print) }.Build(t), r.Transform, minimapParams(m)),
             (h, i) => h.Set(Walk(print, i, 0.005f)));
         yield return new Case("recolour: top",
             (t, _, r) => SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(
-                new FastChangeDemoRequest { TopRecolorer = new FastRecolorerMarker(new RecolorerSolid(FastChangeDemoRequest.TopColour)) }.Build(t), r.Recolorer),
+                new DemoModelRequest { TopRecolorer = new FastRecolorerMarker(new RecolorerSolid(DemoModelRequest.TopColour)) }.Build(t), r.Recolorer),
             (h, i) => h.Set(new RecolorerSolid(new ColorRgb((byte)(i * 7), (byte)(255 - i * 3), 0x80))));
     }
 
@@ -197,12 +198,12 @@ public static class FastChangeSuite
         try
         {
             var times = new double[PeerRuns];
-            RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(new FastChangeDemoRequest().Build(target)));
+            RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(new DemoModelRequest().Build(target)));
             for (int i = 0; i < PeerRuns; i++)
             {
                 GlFinish();
                 long start = Stopwatch.GetTimestamp();
-                RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(new FastChangeDemoRequest().Build(target)));
+                RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(new DemoModelRequest().Build(target)));
                 GlFinish();
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
