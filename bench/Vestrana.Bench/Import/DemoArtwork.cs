@@ -2,6 +2,7 @@ using System.Numerics;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline.Import;
+using Vestrana.GpuTests.Vector.Pipeline.Import;
 
 namespace Vestrana.Bench.Import;
 
@@ -21,28 +22,9 @@ internal static class DemoArtwork
                                     "(dotnet build -c Release src/Vestrana.Desktop)");
             return null;
         }
-        var arena = new BuilderOfSlicedArrayByte(BuilderOfSlicedArrayByte.SizeOfSharedBlock);
-        var reader = new MobileResourcePackLoader(arena);
-        reader.Init(path);
-        try
-        {
-            var index = new Dictionary<string, LoadableFile>();
-            reader.ReadAndPrepare(index);
-            var files = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
-            foreach (LoadableFile entry in index.Values)
-            {
-                if (entry.FileType != LoadableFileType.BinSvg)
-                    continue;
-                files[entry.ShortName] = reader.ReadLoadableFile(entry).AsSpan().ToArray();
-                arena.Reset();
-            }
-            Console.WriteLine($"demo pack: {path}, {files.Count} vector files");
-            return files;
-        }
-        finally
-        {
-            reader.CloseFile();
-        }
+        var files = new SortedDictionary<string, byte[]>(DemoPack.ReadVectorFiles(path), StringComparer.Ordinal);
+        Console.WriteLine($"demo pack: {path}, {files.Count} vector files");
+        return files;
     }
 
     /// <summary>A document as a whole-model build places it: scale 0.016 about the model's centre, density 4000, visible box ±1000.</summary>

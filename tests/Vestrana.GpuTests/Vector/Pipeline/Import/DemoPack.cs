@@ -13,9 +13,11 @@ internal static class DemoPack
             ? bytes.ToArray()
             : throw new KeyNotFoundException("DemoPack: the demo pack has no vector file '" + shortName + "'");
 
-    private static IReadOnlyDictionary<string, byte[]> Load()
+    private static IReadOnlyDictionary<string, byte[]> Load() => ReadVectorFiles(Locate());
+
+    /// <summary>Every vector file of the pack at the path, by short name. Also compiled into the benchmarks.</summary>
+    public static Dictionary<string, byte[]> ReadVectorFiles(string path)
     {
-        string path = Locate();
         var arena = new BuilderOfSlicedArrayByte(BuilderOfSlicedArrayByte.SizeOfSharedBlock);
         var reader = new MobileResourcePackLoader(arena);
         reader.Init(path);
