@@ -222,22 +222,11 @@ public static partial class SvgPipelineManager
                 CheckOnFoundFastChangeWearTransformMarker(transformMarker, ref foundFastChangeMarker, out ReferenceHolder<DecomposedMatrix> holder);
                 SvgAsset dynamicMask = Track(made, CreateAssetShapeAlphaMask(command.MaskShape, centerAnchor, p));
                 SvgAsset? colour = TrackIfSet(made, CreateAssetFullRectColoredIfNotNull(command.Recolorer, centerAnchor, p));
-                SetDelayedActionInitUnfinishedForFastChange(() =>
-                {
-                    SvgFull svg = file.Convert(SvgFullMemorySizeHint.Normal);
-                    try
-                    {
-                        var caches = new List<SvgImportCacheForConcreteSvgAndVpm>(1);
-                        TryInitMinimap(svg, holder, caches, MinimapType.ForTexture, centerAnchor);
-                        StoreUnfinishedCommandForWears(new UnfinishedForFastTransformOfTextureCommandForWearsDrawTexture(svg, holder, dynamicMask, colour,
-                            blend, alpha, firstOnly, p, caches), pos);
-                    }
-                    catch
-                    {
-                        svg.FreeSelf();
-                        throw;
-                    }
-                }, dynamicMask, colour);
+                SetDelayedActionInitUnfinishedForFastChange(
+                    () => StoreUnfinishedWithMinimap(file.Convert(SvgFullMemorySizeHint.Normal), holder, MinimapType.ForTexture, centerAnchor, pos,
+                        (svg, caches) => new UnfinishedForFastTransformOfTextureCommandForWearsDrawTexture(svg, holder, dynamicMask, colour, blend, alpha,
+                            firstOnly, p, caches)),
+                    dynamicMask, colour);
                 return;
             }
 
@@ -249,22 +238,11 @@ public static partial class SvgPipelineManager
                 CheckOnFoundFastChangeWearTransformMarker(maskMarker, ref foundFastChangeMarker, out ReferenceHolder<DecomposedMatrix> holder);
                 SvgAsset? colour = TrackIfSet(made, CreateAssetFullRectColoredIfNotNull(command.Recolorer, centerAnchor, p));
                 ShapeInfo maskShape = command.MaskShape;
-                SetDelayedActionInitUnfinishedForFastChange(() =>
-                {
-                    SvgFull svg = CreateSvgShapeColored(RecolorerForShapeAlphaMask, maskShape, centerAnchor);
-                    try
-                    {
-                        var caches = new List<SvgImportCacheForConcreteSvgAndVpm>(1);
-                        TryInitMinimap(svg, holder, caches, MinimapType.ForShape, centerAnchor);
-                        StoreUnfinishedCommandForWears(new UnfinishedForFastTransformOfMaskCommandForWearsDrawTexture(texture, svg, holder, colour, blend,
-                            alpha, centerAnchor, firstOnly, p, caches), pos);
-                    }
-                    catch
-                    {
-                        svg.FreeSelf();
-                        throw;
-                    }
-                }, texture, colour);
+                SetDelayedActionInitUnfinishedForFastChange(
+                    () => StoreUnfinishedWithMinimap(CreateSvgShapeColored(RecolorerForShapeAlphaMask, maskShape, centerAnchor), holder, MinimapType.ForShape,
+                        centerAnchor, pos, (svg, caches) => new UnfinishedForFastTransformOfMaskCommandForWearsDrawTexture(texture, svg, holder, colour, blend,
+                            alpha, centerAnchor, firstOnly, p, caches)),
+                    texture, colour);
                 return;
             }
 
@@ -303,21 +281,9 @@ public static partial class SvgPipelineManager
         if (shape.Transform is FastTransformMarker transformMarker)
         {
             CheckOnFoundFastChangeWearTransformMarker(transformMarker, ref foundFastChangeMarker, out ReferenceHolder<DecomposedMatrix> holder);
-            SetDelayedActionInitUnfinishedForFastChange(() =>
-            {
-                SvgFull svg = CreateSvgShapeColored(recolorer, shape, centerAnchor);
-                try
-                {
-                    var caches = new List<SvgImportCacheForConcreteSvgAndVpm>(1);
-                    TryInitMinimap(svg, holder, caches, MinimapType.ForShape, centerAnchor);
-                    StoreUnfinishedCommandForWears(new UnfinishedForFastTransformCommandForWearsRecolorShape(svg, holder, recolorer, centerAnchor, p, caches), pos);
-                }
-                catch
-                {
-                    svg.FreeSelf();
-                    throw;
-                }
-            });
+            SetDelayedActionInitUnfinishedForFastChange(
+                () => StoreUnfinishedWithMinimap(CreateSvgShapeColored(recolorer, shape, centerAnchor), holder, MinimapType.ForShape, centerAnchor, pos,
+                    (svg, caches) => new UnfinishedForFastTransformCommandForWearsRecolorShape(svg, holder, recolorer, centerAnchor, p, caches)));
             return;
         }
 
@@ -330,6 +296,26 @@ public static partial class SvgPipelineManager
         }
 
         output.Add(new VisualStackCommandForWearsRecolorShape(CreateAssetShapeColored(recolorer, shape, centerAnchor, p)));
+    }
+
+    /// <summary>
+    /// Gives a document under live transform its minimap and stores the unfinished command made of it; until it is stored, a
+    /// failure frees the document.
+    /// </summary>
+    private static void StoreUnfinishedWithMinimap(SvgFull svg, ReferenceHolder<DecomposedMatrix> holder, MinimapType minimapType, Vector2 centerAnchor,
+        WearsCommandsPos pos, Func<SvgFull, List<SvgImportCacheForConcreteSvgAndVpm>, IUnfinishedCommandForWears> create)
+    {
+        try
+        {
+            var caches = new List<SvgImportCacheForConcreteSvgAndVpm>(1);
+            TryInitMinimap(svg, holder, caches, minimapType, centerAnchor);
+            StoreUnfinishedCommandForWears(create(svg, caches), pos);
+        }
+        catch
+        {
+            svg.FreeSelf();
+            throw;
+        }
     }
 
     /// <summary>The outerwear's fit masks, imported without transform; the two optional ones are null when the info has none.</summary>
