@@ -1,14 +1,7 @@
 using System.Numerics;
 using Vestrana.Engine.Graphics;
-using Vestrana.Engine.Hosting;
-using Vestrana.Engine.Logging;
-using Vestrana.Engine.Platform;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
-using Vestrana.Game.Core;
-using Vestrana.Game.Core.Enums;
-using Vestrana.Game.GameData;
-using Vestrana.Game.Net;
 using Vestrana.Game.Render;
 using Vestrana.GpuTests.Rig;
 
@@ -48,19 +41,8 @@ public sealed class ModelRenderTests(GlFixture gl)
 
     private static Result Run()
     {
-        var host = new HeadlessHost();
-        var problems = new List<string>();
-        Log.AddCallback((text, _, kind) =>
+        var (result, problems) = RenderStage.InDemoGame((host, root) =>
         {
-            if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert) problems.Add(text);
-        });
-        var previousPaths = Application.Paths;
-        var root = Directory.CreateTempSubdirectory("vestrana-render-gpu-").FullName;
-        Application.Paths = AppPaths.ForUser("Vestrana", root);
-        Config.Reset();
-        try
-        {
-            DemoGame.Open(host);
             var player = new RenderStage.OfflinePlayer();
             var wears = Wardrobe.Garments();
             player.WearIds.AddRange(wears.Select(w => w.id));
@@ -91,22 +73,9 @@ public sealed class ModelRenderTests(GlFixture gl)
             }
 
             var shown = shownImages.Count(i => i.Material?.MainTexture is CpuTexture);
-            return new Result(slots, icons, files, renders, shown, problems);
-        }
-        finally
-        {
-            DemoGame.Close();
-            Application.Paths = previousPaths;
-            Config.Reset();
-            try
-            {
-                Directory.Delete(root, recursive: true);
-            }
-            catch (IOException)
-            {
-                // The temporary folder goes with the machine's cleanup.
-            }
-        }
+            return (slots, icons, files, renders, shown);
+        });
+        return new Result(result.slots, result.icons, result.files, result.renders, result.shown, problems);
     }
 
     private static RawImage IconImage(long id)

@@ -17,7 +17,19 @@ internal static class RenderStage
     /// Opens the demo pack on a new host, starts a render manager for the offline profile in a temporary data folder,
     /// runs the body and puts everything back; lines logged as errors are handed to the body's caller.
     /// </summary>
-    public static (T Result, List<string> Problems) Run<T>(Func<HeadlessHost, RenderManager, OfflinePlayer, T> body)
+    public static (T Result, List<string> Problems) Run<T>(Func<HeadlessHost, RenderManager, OfflinePlayer, T> body) =>
+        InDemoGame((host, _) =>
+        {
+            var player = new OfflinePlayer();
+            var manager = StartManager(host, player, "App");
+            return body(host, manager, player);
+        });
+
+    /// <summary>
+    /// Opens the demo pack on a new host with a temporary data folder (its path handed to the body), runs the body and puts
+    /// everything back; lines logged as errors are handed to the body's caller.
+    /// </summary>
+    public static (T Result, List<string> Problems) InDemoGame<T>(Func<HeadlessHost, string, T> body)
     {
         var host = new HeadlessHost();
         var problems = new List<string>();
@@ -32,9 +44,7 @@ internal static class RenderStage
         try
         {
             DemoGame.Open(host);
-            var player = new OfflinePlayer();
-            var manager = StartManager(host, player, "App");
-            return (body(host, manager, player), problems);
+            return (body(host, root), problems);
         }
         finally
         {
