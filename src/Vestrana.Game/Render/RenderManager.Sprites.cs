@@ -38,6 +38,12 @@ public sealed partial class RenderManager
     public readonly RenderSpriteList winnerTapeTitleSprites_en = new("WinnerTapeTitleEn", 3);
     public readonly RenderSpriteList titleCongratsSprites = new("TitleCongrats", 2);
 
+    private static readonly EnumSkillType[] CardSkillOrder =
+        [
+            EnumSkillType.exclusiveWear, EnumSkillType.upPart, EnumSkillType.skirtPart, EnumSkillType.pantsPart, EnumSkillType.sleevesPart,
+            EnumSkillType.outerwearPart, EnumSkillType.patternEdit, EnumSkillType.patternPrint, EnumSkillType.wearDecor
+        ];
+
     public Sprite? GetCardSkillSprite(int seasonId, EnumSkillType skillType)
     {
         var list = seasonId switch
@@ -49,19 +55,7 @@ public sealed partial class RenderManager
             5 => CardSkillSpritesSeason5,
             _ => CardSkillSpritesSeason6,
         };
-        return list[skillType switch
-        {
-            EnumSkillType.exclusiveWear => 0,
-            EnumSkillType.upPart => 1,
-            EnumSkillType.skirtPart => 2,
-            EnumSkillType.pantsPart => 3,
-            EnumSkillType.sleevesPart => 4,
-            EnumSkillType.outerwearPart => 5,
-            EnumSkillType.patternEdit => 6,
-            EnumSkillType.patternPrint => 7,
-            EnumSkillType.wearDecor => 8,
-            _ => NotInTable(nameof(GetCardSkillSprite), skillType),
-        }];
+        return list[IndexIn(CardSkillOrder, skillType, nameof(GetCardSkillSprite))];
     }
 
     public Sprite? GetCardSkilBGSprite(int seasonId) => CardSkillBGSpritesBySeason[seasonId];
@@ -83,26 +77,20 @@ public sealed partial class RenderManager
         _ => NotInTable(nameof(GetWorkshopSectionIcon), section),
     }];
 
-    public Sprite? GetCreateWearLayerIcon(EnumLayerType layerType) => createWearLayerIcons[layerType switch
-    {
-        EnumLayerType.chooseWearType => 0,
-        EnumLayerType.wearPart => 1,
-        EnumLayerType.decor => 2,
-        EnumLayerType.colorShape => 3,
-        EnumLayerType.pattern => 4,
-        _ => NotInTable(nameof(GetCreateWearLayerIcon), layerType),
-    }];
+    private static readonly EnumLayerType[] CreateWearLayerIconOrder =
+        [EnumLayerType.chooseWearType, EnumLayerType.wearPart, EnumLayerType.decor, EnumLayerType.colorShape, EnumLayerType.pattern];
 
-    public Sprite? GetWearPartIcon(EnumWearPartType wearPartType) => wearPartLayerIcons[wearPartType switch
-    {
-        EnumWearPartType.upPart => 0,
-        EnumWearPartType.sleevesPart => 1,
-        EnumWearPartType.skirtPart => 2,
-        EnumWearPartType.pantsPart => 3,
-        EnumWearPartType.outerwearPart => 4,
-        EnumWearPartType.exclusiveWear => 5,
-        _ => NotInTable(nameof(GetWearPartIcon), wearPartType),
-    }];
+    public Sprite? GetCreateWearLayerIcon(EnumLayerType layerType) =>
+        createWearLayerIcons[IndexIn(CreateWearLayerIconOrder, layerType, nameof(GetCreateWearLayerIcon))];
+
+    private static readonly EnumWearPartType[] WearPartIconOrder =
+        [
+            EnumWearPartType.upPart, EnumWearPartType.sleevesPart, EnumWearPartType.skirtPart, EnumWearPartType.pantsPart,
+            EnumWearPartType.outerwearPart, EnumWearPartType.exclusiveWear
+        ];
+
+    public Sprite? GetWearPartIcon(EnumWearPartType wearPartType) =>
+        wearPartLayerIcons[IndexIn(WearPartIconOrder, wearPartType, nameof(GetWearPartIcon))];
 
     public Sprite? GetSalonTabIcon(EnumSalonTabs tab) => salonTabIcons[tab switch
     {
@@ -110,17 +98,13 @@ public sealed partial class RenderManager
         _ => NotInTable(nameof(GetSalonTabIcon), tab),
     }];
 
-    public Sprite? GetWearGroupIcon(EnumWearGroup group) => wearGroupIcons[group switch
-    {
-        EnumWearGroup.blouse => 0,
-        EnumWearGroup.dress => 1,
-        EnumWearGroup.pants => 2,
-        EnumWearGroup.skirt => 3,
-        EnumWearGroup.overall => 4,
-        EnumWearGroup.outerwear => 5,
-        EnumWearGroup.exclusive => 6,
-        _ => NotInTable(nameof(GetWearGroupIcon), group),
-    }];
+    private static readonly EnumWearGroup[] WearGroupIconOrder =
+        [
+            EnumWearGroup.blouse, EnumWearGroup.dress, EnumWearGroup.pants, EnumWearGroup.skirt, EnumWearGroup.overall, EnumWearGroup.outerwear,
+            EnumWearGroup.exclusive
+        ];
+
+    public Sprite? GetWearGroupIcon(EnumWearGroup group) => wearGroupIcons[IndexIn(WearGroupIconOrder, group, nameof(GetWearGroupIcon))];
 
     public Sprite? GetSkillIcon(EnumSkillType skillType) => skillIcons[skillType switch
     {
@@ -128,18 +112,13 @@ public sealed partial class RenderManager
         _ => NotInTable(nameof(GetSkillIcon), skillType),
     }];
 
-    public Sprite? GetShapeIcon(ShapeType shapeType) => shapeIcons[shapeType switch
-    {
-        ShapeType.ShapeRect => 0,
-        ShapeType.ShapeCircle => 1,
-        ShapeType.ShapeTriangle => 2,
-        ShapeType.ShapeTrapeze => 3,
-        ShapeType.ShapeStar => 4,
-        ShapeType.ShapeCrescent => 5,
-        ShapeType.ShapeWave => 6,
-        ShapeType.ShapeHeart => 7,
-        _ => NotInTable(nameof(GetShapeIcon), shapeType),
-    }];
+    private static readonly ShapeType[] ShapeIconOrder =
+        [
+            ShapeType.ShapeRect, ShapeType.ShapeCircle, ShapeType.ShapeTriangle, ShapeType.ShapeTrapeze, ShapeType.ShapeStar, ShapeType.ShapeCrescent,
+            ShapeType.ShapeWave, ShapeType.ShapeHeart
+        ];
+
+    public Sprite? GetShapeIcon(ShapeType shapeType) => shapeIcons[IndexIn(ShapeIconOrder, shapeType, nameof(GetShapeIcon))];
 
     public Sprite? GetContestsRateIcon(EnumContestType contestType) => contestsRateIcons[contestType switch
     {
@@ -151,20 +130,14 @@ public sealed partial class RenderManager
         _ => NotInTable(nameof(GetContestsRateIcon), contestType),
     }];
 
-    public Sprite? GetTopPLayersIcon(EnumTopPlayersType type) => topPlayersTypeIcon[type switch
-    {
-        EnumTopPlayersType.expAll => 0,
-        EnumTopPlayersType.standartAll => 1,
-        EnumTopPlayersType.dailyAll => 2,
-        EnumTopPlayersType.duelAll => 3,
-        EnumTopPlayersType.expFriends => 4,
-        EnumTopPlayersType.standartFriends => 5,
-        EnumTopPlayersType.dailyFriends => 6,
-        EnumTopPlayersType.duelFriends => 7,
-        EnumTopPlayersType.casualAll => 8,
-        EnumTopPlayersType.casualFiends => 9,
-        _ => NotInTable(nameof(GetTopPLayersIcon), type),
-    }];
+    private static readonly EnumTopPlayersType[] TopPLayersIconOrder =
+        [
+            EnumTopPlayersType.expAll, EnumTopPlayersType.standartAll, EnumTopPlayersType.dailyAll, EnumTopPlayersType.duelAll,
+            EnumTopPlayersType.expFriends, EnumTopPlayersType.standartFriends, EnumTopPlayersType.dailyFriends, EnumTopPlayersType.duelFriends,
+            EnumTopPlayersType.casualAll, EnumTopPlayersType.casualFiends
+        ];
+
+    public Sprite? GetTopPLayersIcon(EnumTopPlayersType type) => topPlayersTypeIcon[IndexIn(TopPLayersIconOrder, type, nameof(GetTopPLayersIcon))];
 
     public Sprite? GetPodiumModelBaseSprite(EnumContestType contestType) => podiumModelBaseSprites[contestType switch
     {
@@ -194,6 +167,13 @@ public sealed partial class RenderManager
         EnumLanguage.eng => 1,
         var language => NotInTable(nameof(GetTitleCongratsSprite), language),
     }];
+
+    // Sprite i of a list shows the value at i of its order.
+    private static int IndexIn<T>(T[] order, T value, string getter) where T : struct, Enum
+    {
+        int index = Array.IndexOf(order, value);
+        return index >= 0 ? index : NotInTable(getter, value);
+    }
 
     private static int NotInTable<T>(string getter, T value) where T : struct, Enum =>
         throw new ArgumentOutOfRangeException(nameof(value), value, "RenderManager::" + getter + ": " + typeof(T).Name + "." + value + " has no sprite");
