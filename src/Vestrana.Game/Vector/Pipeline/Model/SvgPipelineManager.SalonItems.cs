@@ -68,40 +68,18 @@ public static partial class SvgPipelineManager
     /// </summary>
     public sealed class GenericWithFlagUnderTopSalonItemUnfinished : ISalonItemUnfinished
     {
-        private readonly SvgFull _svgFull;
-        private readonly bool _isUnderTop;
-        private readonly ReferenceHolder<DecomposedMatrix> _transformHolder;
-        private readonly Setter<AssetWithFlagUnderTop> _setter;
-        private readonly Getter<AssetWithFlagUnderTop> _getter;
-        private readonly SvgImportCacheForConcreteSvgAndVpm _importCache = new(CacheRole.Main, new List<SvgImportCacheForConcreteSvgAndVpm>(0));
-        private readonly ImportSvgSpecialParams _importSvgSpecialParams;
+        // The item is one asset; only its slot holds it with the flag.
+        private readonly GenericSalonItemUnfinished _item;
 
         public GenericWithFlagUnderTopSalonItemUnfinished(SvgFull svgFull, bool isUnderTop, ReferenceHolder<DecomposedMatrix> transformHolder,
-            Setter<AssetWithFlagUnderTop> setter, Getter<AssetWithFlagUnderTop> getter, ImportSvgSpecialParams importSvgSpecialParams)
-        {
-            _svgFull = svgFull;
-            _isUnderTop = isUnderTop;
-            _transformHolder = transformHolder;
-            _setter = setter;
-            _getter = getter;
-            _importSvgSpecialParams = importSvgSpecialParams;
-        }
+            Setter<AssetWithFlagUnderTop> setter, Getter<AssetWithFlagUnderTop> getter, ImportSvgSpecialParams importSvgSpecialParams) =>
+            _item = new GenericSalonItemUnfinished(svgFull, transformHolder,
+                (asset, command) => setter(asset == null ? null : new AssetWithFlagUnderTop(asset, isUnderTop), command),
+                command => getter(command)?.Asset, importSvgSpecialParams);
 
-        public void AppendTo(VisualStackCommandDrawModelBody command)
-        {
-            ArgumentNullException.ThrowIfNull(command);
-            AssetWithFlagUnderTop? previous = _getter(command);
-            _setter(null, command);
-            previous?.Asset.Free();
-            SvgAsset asset = ImportSvgWithCache(_svgFull, _importSvgSpecialParams, _transformHolder.Value, _importCache);
-            _setter(new AssetWithFlagUnderTop(asset, _isUnderTop), command);
-        }
+        public void AppendTo(VisualStackCommandDrawModelBody command) => _item.AppendTo(command);
 
-        public void Free()
-        {
-            _svgFull.FreeSelf();
-            _importCache.Reset();
-        }
+        public void Free() => _item.Free();
     }
 
     /// <summary>The hat: front, optional back and optional hair mask, moved together about the front's box centre.</summary>
