@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Vestrana.Bench.Import;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Hosting;
 using Vestrana.Engine.Tasks;
@@ -30,7 +31,7 @@ public static class FastChangeSuite
 
     public static int Run()
     {
-        string? pack = PackPath();
+        string? pack = DemoArtwork.Locate();
         if (pack == null)
         {
             Console.Error.WriteLine("no offline/DemoResourcePack.bin under src/Vestrana.Desktop/bin: build the desktop program first");
@@ -248,19 +249,6 @@ public static class FastChangeSuite
         public float GetVectorScaleCoeff() => 1f;
 
         public void Free() => SvgPipelineManager.FreeRenderTextureForResult(_texture, _type);
-    }
-
-    private static string? PackPath()
-    {
-        string[] configurations = ["Release", "Debug"];
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            foreach (string configuration in configurations)
-            {
-                string candidate = Path.Combine(d.FullName, "src", "Vestrana.Desktop", "bin", configuration, "net10.0", "offline", "DemoResourcePack.bin");
-                if (File.Exists(candidate))
-                    return candidate;
-            }
-        return null;
     }
 
     // The engine's draws return before the device has drawn; wait for it so the time is the work's.

@@ -33,7 +33,8 @@ internal static class DemoArtwork
 
     public static SvgFull Convert(string name, byte[] file) => SvgFileConverter.Convert(name, file, 0, file.Length, SvgFullMemorySizeHint.Normal);
 
-    private static string? Locate()
+    /// <summary>The demo pack of a desktop build, Release first; null when neither is built.</summary>
+    public static string? Locate()
     {
         string[] configurations = ["Release", "Debug"];
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
