@@ -18,6 +18,8 @@ public static class UiPictures
         Directory.CreateDirectory(outputFolder);
         var sources = Directory.EnumerateFiles(uiFolder, "*.svg").Order(StringComparer.Ordinal)
             .ToDictionary(f => Path.GetFileNameWithoutExtension(f)!, SvgSubsetParser.ParseFile);
+        foreach (string name in manifest.sizes.Keys)
+            Source(sources, name);
         var index = new SortedDictionary<string, object>(StringComparer.Ordinal);
 
         int cell = manifest.spriteSheet.cell;
@@ -57,8 +59,6 @@ public static class UiPictures
             File.WriteAllBytes(Path.Combine(outputFolder, name + ".png"), Rasteriser.RenderPng(document, width, height));
             index[name] = entry;
         }
-        foreach (string name in manifest.sizes.Keys)
-            Source(sources, name);
         File.WriteAllText(Path.Combine(outputFolder, "UiSprites.json"), JsonConvert.SerializeObject(index, Formatting.Indented) + "\n");
     }
 
