@@ -53,6 +53,7 @@ public sealed class PopupGoldenTests(GlFixture gl)
         using var stage = new ShellStage((int)(1280 * scale), (int)(720 * scale), language);
         var shell = stage.Shell;
         RectTransform frame;
+        RectTransform? title = null;
         switch (form)
         {
             case "message":
@@ -85,11 +86,13 @@ public sealed class PopupGoldenTests(GlFixture gl)
                     false).windowRectTransform!;
                 break;
             case "level-up":
-                frame = shell.ShowNewLevelPopup(12, 3, false, false).smallWindow!;
+                var small = shell.ShowNewLevelPopup(12, 3, false, false);
+                (frame, title) = (small.smallWindow!, small.titleSmall!.RectTransform);
                 break;
             case "level-up-options":
                 Managers.PlayerManager.sewOptionsLevel = 3;
-                frame = shell.ShowNewLevelPopup(12, 3, false, true).bigWindow!;
+                var big = shell.ShowNewLevelPopup(12, 3, false, true);
+                (frame, title) = (big.bigWindow!, big.titleBig!.RectTransform);
                 break;
             case "wait":
                 shell.ShowWaitScreen();
@@ -104,7 +107,8 @@ public sealed class PopupGoldenTests(GlFixture gl)
         var screen = stage.Capture();
         ShellStage.KeepShot(screen, name);
 
-        return CropAround(screen, frame, margin: (int)(40 * scale));
+        // The congratulation banner rises above the level-up window: it is judged with it.
+        return CropAround(screen, frame, margin: (int)(40 * scale), title);
     }
 
     private static RectTransform Window(PopupController popup) => popup.windowRectTransform!;
@@ -123,9 +127,18 @@ public sealed class PopupGoldenTests(GlFixture gl)
         return popup;
     }
 
-    internal static CpuImage CropAround(CpuImage screen, RectTransform frame, int margin)
+    internal static CpuImage CropAround(CpuImage screen, RectTransform frame, int margin, RectTransform? alsoShown = null)
     {
         var bounds = frame.WorldBounds;
+        if (alsoShown is { SceneObject.ActiveInHierarchy: true })
+        {
+            var other = alsoShown.WorldBounds;
+            var left = MathF.Min(bounds.X, other.X);
+            var low = MathF.Min(bounds.Y, other.Y);
+            bounds = new Rect(left, low, MathF.Max(bounds.X + bounds.Width, other.X + other.Width) - left,
+                MathF.Max(bounds.Y + bounds.Height, other.Y + other.Height) - low);
+        }
+
         var x0 = Math.Max(0, (int)bounds.X - margin);
         var x1 = Math.Min(screen.Width, (int)MathF.Ceiling(bounds.X + bounds.Width) + margin);
         // World space counts from the bottom; the image from the top.

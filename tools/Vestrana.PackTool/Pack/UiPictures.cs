@@ -18,6 +18,8 @@ public static class UiPictures
         Directory.CreateDirectory(outputFolder);
         var sources = Directory.EnumerateFiles(uiFolder, "*.svg").Order(StringComparer.Ordinal)
             .ToDictionary(f => Path.GetFileNameWithoutExtension(f)!, SvgSubsetParser.ParseFile);
+        foreach (string name in manifest.sizes.Keys)
+            Source(sources, name);
         var index = new SortedDictionary<string, object>(StringComparer.Ordinal);
 
         int cell = manifest.spriteSheet.cell;
@@ -40,21 +42,21 @@ public static class UiPictures
 
         foreach ((string name, ArtDocument document) in sources)
         {
-            int size;
+            int width, height;
             object entry;
             if (name.StartsWith("Icon_", StringComparison.Ordinal))
             {
-                size = manifest.iconSize;
-                entry = new { width = size, height = size };
+                (width, height) = manifest.IconSize(name);
+                entry = new { width, height };
             }
             else if (name.StartsWith("Frame_", StringComparison.Ordinal))
             {
-                size = manifest.frameSize;
-                entry = new { width = size, height = size, border = manifest.frameBorder };
+                width = height = manifest.frameSize;
+                entry = new { width, height, border = manifest.frameBorder };
             }
             else
                 continue;
-            File.WriteAllBytes(Path.Combine(outputFolder, name + ".png"), Rasteriser.RenderPng(document, size, size));
+            File.WriteAllBytes(Path.Combine(outputFolder, name + ".png"), Rasteriser.RenderPng(document, width, height));
             index[name] = entry;
         }
         File.WriteAllText(Path.Combine(outputFolder, "UiSprites.json"), JsonConvert.SerializeObject(index, Formatting.Indented) + "\n");
