@@ -267,9 +267,9 @@ public static partial class VisualStackBuilder
             RectInt? outer = LimitRenders(Builder.GetDrawnArea(back));
             try
             {
-                RenderTexture backTexture = TryMaskWearByWearFitParams(fit, command.Basis.WearPartType, RenderSvgToRenderTexture(back));
+                RenderTexture backTexture = RenderSvgToRenderTexture(back);
                 RenderTexture colour = RenderSvgToRenderTexture(command.ShapeColored);
-                ApplyMultBasisRecoloredThenBlendShader(result, backTexture, colour, null);
+                ApplyMultBasisRecoloredThenBlendShader(result, backTexture, colour, null, fit, command.Basis.WearPartType);
                 FreeRenderTexture(backTexture);
                 FreeRenderTexture(colour);
             }
@@ -375,9 +375,9 @@ public static partial class VisualStackBuilder
                 {
                     RenderTexture colour = RenderSvgToRenderTexture(part.ShapeColored);
                     PrepareMultTexturesAndShapesAbove(colour, j + 1, j, bindings, commands, cutHoles: false);
-                    RenderTexture drawing = TryMaskWearByWearFitParams(fit, type, RenderSvgToRenderTexture(part.Basis.Main));
+                    RenderTexture drawing = RenderSvgToRenderTexture(part.Basis.Main);
                     RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderSvgToRenderTexture(part.Basis.ColorableMask);
-                    ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask);
+                    ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask, fit, type);
                     FreeRenderTexture(drawing);
                     FreeRenderTexture(colour);
                     if (recolorMask != null)

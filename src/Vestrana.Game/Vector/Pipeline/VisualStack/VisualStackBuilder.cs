@@ -39,11 +39,14 @@ public static partial class VisualStackBuilder
     public const string KeywordMaskChannelG = "MY_MASK_CHANNEL_G";
     public const string KeywordMaskChannelB = "MY_MASK_CHANNEL_B";
     public const string KeywordMultBasisRecoloredWithMask = "MY_MULT_BASIS_RECOLORED_WITH_MASK";
+    public const string KeywordMultBasisFitMask = "MY_MULT_BASIS_FIT_MASK";
 
     public const string MaskTexName = "_MaskTex";
     public const string BottomTexName = "_BottomTex";
     public const string TopTexName = "_TopTex";
     public const string RecolorMaskTexName = "_RecolorMaskTex";
+    public const string FitMaskTexName = "_FitMaskTex";
+    public const string FitMaskChannelName = "_FitMaskChannel";
     public const string AlphaCoeffName = "_AlphaCoeff";
     public const string FirstTexName = "_FirstTex";
     public const string SecondTexName = "_SecondTex";
@@ -299,8 +302,13 @@ public static partial class VisualStackBuilder
         FreeRenderTexture(texture);
     }
 
-    /// <summary>Draws the drawing multiplied by its colour layer over the result; with a recolour mask only inside it.</summary>
-    internal static void ApplyMultBasisRecoloredThenBlendShader(RenderTexture result, RenderTexture bottom, RenderTexture top, RenderTexture? recolorMask)
+    /// <summary>
+    /// Draws the drawing multiplied by its colour layer over the result; with a recolour mask the colour applies only inside
+    /// it. When the fit params fit a part of <paramref name="wearPartType"/>, the product is cut by the part's fit channel in
+    /// the same pass: the picture of fitting the drawing first, without a texture of its own.
+    /// </summary>
+    internal static void ApplyMultBasisRecoloredThenBlendShader(RenderTexture result, RenderTexture bottom, RenderTexture top, RenderTexture? recolorMask,
+        WearFitParams? fit = null, WearPartType wearPartType = default)
     {
         Material material = _materialMyMultBasisRecoloredThenBlend!;
         material.SetTexture(BottomTexName, bottom);
@@ -314,11 +322,33 @@ public static partial class VisualStackBuilder
         {
             material.DisableKeyword(KeywordMultBasisRecoloredWithMask);
         }
-        Pass(result, null, material, Content(bottom));
+        RectInt effect = Content(bottom);
+        if (fit?.CombinedMask is { } fitMask && fit.IsFitting(wearPartType))
+        {
+            material.EnableKeyword(KeywordMultBasisFitMask);
+            material.SetTexture(FitMaskTexName, fitMask);
+            material.SetVector(FitMaskChannelName, ChannelVector(GetChannelOfWearPartType(wearPartType)));
+            effect = WorkArea.Intersect(effect, Content(fitMask));
+        }
+        else
+        {
+            material.DisableKeyword(KeywordMultBasisFitMask);
+        }
+        Pass(result, null, material, effect);
         material.SetTexture(BottomTexName, null);
         material.SetTexture(TopTexName, null);
         material.SetTexture(RecolorMaskTexName, null);
+        material.SetTexture(FitMaskTexName, null);
     }
+
+    // The unit vector that picks the channel out of an RGBA sample.
+    private static System.Numerics.Vector4 ChannelVector(MyMaskChannel channel) => channel switch
+    {
+        MyMaskChannel.R => System.Numerics.Vector4.UnitX,
+        MyMaskChannel.G => System.Numerics.Vector4.UnitY,
+        MyMaskChannel.B => System.Numerics.Vector4.UnitZ,
+        _ => System.Numerics.Vector4.UnitW,
+    };
 
     /// <summary>Draws the product of bottom and top, within the bottom's coverage, over the destination.</summary>
     internal static void ApplyMultAlphaSimple(RenderTexture destination, RenderTexture bottom, RenderTexture top)
