@@ -40,6 +40,7 @@ public static partial class VisualStackBuilder
     public const string KeywordMaskChannelB = "MY_MASK_CHANNEL_B";
     public const string KeywordMultBasisRecoloredWithMask = "MY_MULT_BASIS_RECOLORED_WITH_MASK";
     public const string KeywordMultBasisFitMask = "MY_MULT_BASIS_FIT_MASK";
+    public const string KeywordCombine4Fit = "MY_COMBINE4_FIT";
 
     public const string MaskTexName = "_MaskTex";
     public const string BottomTexName = "_BottomTex";
@@ -54,6 +55,9 @@ public static partial class VisualStackBuilder
     public const string TexGName = "_TexG";
     public const string TexBName = "_TexB";
     public const string TexAName = "_TexA";
+    public const string TexUpCutName = "_TexUpCut";
+    public const string TexInnerName = "_TexInner";
+    public const string TexSideCutName = "_TexSideCut";
 
     private static readonly string[] MaskChannelKeywords = [KeywordMaskChannelA, KeywordMaskChannelR, KeywordMaskChannelG, KeywordMaskChannelB];
 
@@ -67,8 +71,6 @@ public static partial class VisualStackBuilder
     private static Material? _materialMyMultAlphaCoeffThenBlend;
     private static Material? _materialMyAlphaCutout;
     private static Material? _materialMyAlphaCutoutColor;
-    private static Material? _materialMyAlphaAnd;
-    private static Material? _materialMyAlphaOr;
     private static Material? _materialMyCombine4Mask;
 
     // The mask material's channel keyword, switched only when a pass needs another channel.
@@ -140,8 +142,6 @@ public static partial class VisualStackBuilder
         _materialMyMultAlphaCoeffThenBlend = MakeMaterial(ShaderMyMultAlphaCoeffThenBlend);
         _materialMyAlphaCutout = MakeMaterial(ShaderMyAlphaCutout);
         _materialMyAlphaCutoutColor = MakeMaterial(ShaderMyAlphaCutoutColor);
-        _materialMyAlphaAnd = MakeMaterial(ShaderMyAlphaAnd);
-        _materialMyAlphaOr = MakeMaterial(ShaderMyAlphaOr);
         _materialMyCombine4Mask = MakeMaterial(ShaderMyCombine4Mask);
 
         _materialMyAlphaCutoutColor.Color = new ColorF(0, 0, 0, 0);
@@ -377,12 +377,6 @@ public static partial class VisualStackBuilder
     internal static void ApplyAlphaCutoutColor(RenderTexture destination, RenderTexture source) =>
         Pass(destination, source, _materialMyAlphaCutoutColor!, Content(source));
 
-    /// <summary>A new work texture of the coverage of both (intersection); the two inputs are freed.</summary>
-    internal static RenderTexture AlphaAndAndFree(RenderTexture first, RenderTexture second) => TwoInputsAndFree(_materialMyAlphaAnd!, first, second);
-
-    /// <summary>A new work texture of the coverage of either (union); the two inputs are freed.</summary>
-    internal static RenderTexture AlphaOrAndFree(RenderTexture first, RenderTexture second) => TwoInputsAndFree(_materialMyAlphaOr!, first, second);
-
     /// <summary>A new work texture with the coverage of four masks in R, G, B and A; an absent mask gives a full channel.</summary>
     internal static RenderTexture Combine4Mask(RenderTexture? r, RenderTexture? g, RenderTexture? b, RenderTexture? a)
     {
@@ -406,14 +400,6 @@ public static partial class VisualStackBuilder
 
     /// <summary>Brings the gradient atlas up to date before assets that use it are rendered.</summary>
     internal static void UpdateGradientsPreRender() => SvgAtlas.Instance.UpdateGradientsPreRender();
-
-    private static RenderTexture TwoInputsAndFree(Material material, RenderTexture first, RenderTexture second)
-    {
-        RenderTexture combined = TwoInputs(material, first, second);
-        FreeRenderTexture(first);
-        FreeRenderTexture(second);
-        return combined;
-    }
 
     /// <summary>
     /// One pass of the material into the target, drawn only over <paramref name="effect"/>: where the pass can change the
