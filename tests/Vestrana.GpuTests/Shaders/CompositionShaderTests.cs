@@ -60,6 +60,11 @@ public sealed class CompositionShaderTests(GlFixture gl)
         { "Custom/MyMultAlphaCoeffThenBlend", "", "_MainTex=200,100,50,200; _AlphaCoeff:-1", Blue, Blue, 0 },
         { "Custom/MyMultAlphaCoeffThenBlend", "", "_MainTex=200,100,50,200; _AlphaCoeff:2", Transparent, "200,100,50,200", 0 },
         { "Custom/MyMultAlphaCoeffThenBlend", "", "_MainTex=200,100,50,200", Transparent, "200,100,50,200", 0 },
+        // The masks keyword cuts by both masks' alpha and the fit channel (default A); unset masks cut nothing.
+        { "Custom/MyMultAlphaCoeffThenBlend", "MY_ALPHA_COEFF_MASKS", "_MainTex=200,100,50,200; _AlphaCoeff:0.5; _MaskTex=0,0,0,128; _SecondMaskTex=9,9,9,255; _FitMaskTex=0,255,0,0; _FitMaskChannel:0,1,0,0", Transparent, "50,25,13,50", 1 },
+        { "Custom/MyMultAlphaCoeffThenBlend", "MY_ALPHA_COEFF_MASKS", "_MainTex=200,100,50,200; _FitMaskTex=255,255,255,0", Blue, Blue, 0 },
+        { "Custom/MyMultAlphaCoeffThenBlend", "MY_ALPHA_COEFF_MASKS", "_MainTex=200,100,50,200; _SecondMaskTex=0,0,0,0", Blue, Blue, 0 },
+        { "Custom/MyMultAlphaCoeffThenBlend", "MY_ALPHA_COEFF_MASKS", "_MainTex=200,100,50,200", Transparent, "200,100,50,200", 0 },
 
         // Covered pixels written in proportion to coverage: the layer stays opaque.
         { "Custom/MyAlphaCutout", "", "_MainTex=200,100,50,200", Blue, "200,100,105,255", 0 },

@@ -503,6 +503,19 @@ public static partial class VisualStackBuilder
     private static void RenderNormalTexture(RenderTexture result, int i, int partIndex, int[] bindings, List<IVisualStackCommandForWears> commands,
         SvgBasisInfo basis, VisualStackCommandForWearsDrawTexture print, WearFitParams? fit)
     {
+        if (print.ShapeColored == null)
+        {
+            // Untinted, the print's cuts and opacity are all products, taken in the one pass that draws it.
+            RenderTexture holed = RenderSvgToRenderTexture(basis.ColorableMask ?? basis.Main);
+            PrepareMultTexturesAndShapesAbove(holed, i + 1, partIndex, bindings, commands, cutHoles: true);
+            RenderTexture picture = RenderSvgToRenderTexture(print.Texture);
+            RenderTexture ownMask = RenderSvgToRenderTexture(print.DynamicMask);
+            ApplyMaskedAlphaCoeffThenBlend(result, picture, holed, ownMask, fit, basis.WearPartType, print.Alpha);
+            FreeRenderTexture(holed);
+            FreeRenderTexture(picture);
+            FreeRenderTexture(ownMask);
+            return;
+        }
         RenderTexture area = TryMaskWearByWearFitParams(fit, basis.WearPartType, RenderSvgToRenderTexture(basis.ColorableMask ?? basis.Main));
         PrepareMultTexturesAndShapesAbove(area, i + 1, partIndex, bindings, commands, cutHoles: true);
 
@@ -514,16 +527,12 @@ public static partial class VisualStackBuilder
         printTexture = RenderWithMaskAndFree(printTexture, dynamicMask, MyMaskChannel.A);
         FreeRenderTexture(dynamicMask);
 
-        if (print.ShapeColored != null)
-        {
-            RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
-            RenderTexture tinted = GetOrCreateRenderTexture();
-            ApplyMultAlphaSimple(tinted, printTexture, printColour);
-            FreeRenderTexture(printColour);
-            FreeRenderTexture(printTexture);
-            printTexture = tinted;
-        }
-        ApplyMultAlphaCoeffThenBlend(result, printTexture, print.Alpha);
+        RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
+        RenderTexture tinted = GetOrCreateRenderTexture();
+        ApplyMultAlphaSimple(tinted, printTexture, printColour);
+        FreeRenderTexture(printColour);
         FreeRenderTexture(printTexture);
+        ApplyMultAlphaCoeffThenBlend(result, tinted, print.Alpha);
+        FreeRenderTexture(tinted);
     }
 }

@@ -41,8 +41,10 @@ public static partial class VisualStackBuilder
     public const string KeywordMultBasisRecoloredWithMask = "MY_MULT_BASIS_RECOLORED_WITH_MASK";
     public const string KeywordMultBasisFitMask = "MY_MULT_BASIS_FIT_MASK";
     public const string KeywordCombine4Fit = "MY_COMBINE4_FIT";
+    public const string KeywordAlphaCoeffMasks = "MY_ALPHA_COEFF_MASKS";
 
     public const string MaskTexName = "_MaskTex";
+    public const string SecondMaskTexName = "_SecondMaskTex";
     public const string BottomTexName = "_BottomTex";
     public const string TopTexName = "_TopTex";
     public const string RecolorMaskTexName = "_RecolorMaskTex";
@@ -367,6 +369,34 @@ public static partial class VisualStackBuilder
         Material material = _materialMyMultAlphaCoeffThenBlend!;
         material.SetFloat(AlphaCoeffName, alphaCoeff);
         Pass(result, source, material, Content(source));
+    }
+
+    /// <summary>
+    /// Draws the source over the result cut by the coverage of both masks and, when the fit params fit a part of
+    /// <paramref name="wearPartType"/>, by its fit channel, at the opacity <paramref name="alphaCoeff"/>: the picture of
+    /// masking into textures of their own and then drawing at that opacity, in one pass.
+    /// </summary>
+    internal static void ApplyMaskedAlphaCoeffThenBlend(RenderTexture result, RenderTexture source, RenderTexture mask, RenderTexture secondMask,
+        WearFitParams? fit, WearPartType wearPartType, float alphaCoeff)
+    {
+        Material material = _materialMyMultAlphaCoeffThenBlend!;
+        material.EnableKeyword(KeywordAlphaCoeffMasks);
+        material.SetFloat(AlphaCoeffName, alphaCoeff);
+        material.SetTexture(MaskTexName, mask);
+        material.SetTexture(SecondMaskTexName, secondMask);
+        RectInt effect = WorkArea.Intersect(Content(source), WorkArea.Intersect(Content(mask), Content(secondMask)));
+        if (fit?.CombinedMask is { } fitMask && fit.IsFitting(wearPartType))
+        {
+            material.SetTexture(FitMaskTexName, fitMask);
+            material.SetVector(FitMaskChannelName, ChannelVector(GetChannelOfWearPartType(wearPartType)));
+            effect = WorkArea.Intersect(effect, Content(fitMask));
+        }
+        Pass(result, source, material, effect);
+        material.SetTexture(MaskTexName, null);
+        material.SetTexture(SecondMaskTexName, null);
+        material.SetTexture(FitMaskTexName, null);
+        material.SetVector(FitMaskChannelName, System.Numerics.Vector4.UnitW);
+        material.DisableKeyword(KeywordAlphaCoeffMasks);
     }
 
     /// <summary>Writes the covered pixels of the source into the destination.</summary>
