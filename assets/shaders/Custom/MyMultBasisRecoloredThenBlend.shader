@@ -1,8 +1,10 @@
 // A garment part's drawing ("_BottomTex") multiplied by its colour layer ("_TopTex") and drawn
 // over the target. The product keeps the drawing's coverage; where the colour layer is
 // transparent the drawing keeps its own colours. With MY_MULT_BASIS_RECOLORED_WITH_MASK the colour
-// applies only in proportion to the coverage of "_RecolorMaskTex".
-#pragma vestrana keywords MY_MULT_BASIS_RECOLORED_WITH_MASK
+// applies only in proportion to the coverage of "_RecolorMaskTex". With MY_MULT_BASIS_FIT_MASK the
+// result is also kept only where the channel of "_FitMaskTex" picked by "_FitMaskChannel" (one of
+// the unit vectors) covers: the drawing's fitting, done in the same pass.
+#pragma vestrana keywords MY_MULT_BASIS_RECOLORED_WITH_MASK MY_MULT_BASIS_FIT_MASK
 #pragma vestrana blend premultiplied
 #pragma vestrana ztest off
 #pragma vestrana zwrite off
@@ -15,6 +17,10 @@ uniform sampler2D _TopTex;
 #if defined(MY_MULT_BASIS_RECOLORED_WITH_MASK)
 uniform sampler2D _RecolorMaskTex;
 #endif
+#if defined(MY_MULT_BASIS_FIT_MASK)
+uniform sampler2D _FitMaskTex;
+uniform vec4 _FitMaskChannel;
+#endif
 out vec4 finalColor;
 void main()
 {
@@ -24,4 +30,7 @@ void main()
     factor = mix(vec3(1.0), factor, texture(_RecolorMaskTex, fragTexCoord).a);
 #endif
     finalColor = vec4(bottom.rgb * factor, bottom.a);
+#if defined(MY_MULT_BASIS_FIT_MASK)
+    finalColor *= dot(texture(_FitMaskTex, fragTexCoord), _FitMaskChannel);
+#endif
 }

@@ -44,6 +44,10 @@ public sealed class CompositionShaderTests(GlFixture gl)
         { "Custom/MyMultBasisRecoloredThenBlend", "MY_MULT_BASIS_RECOLORED_WITH_MASK", "_BottomTex=200,200,200,255; _TopTex=255,0,0,255; _RecolorMaskTex=128,128,128,128", Transparent, "200,100,100,255", 1 },
         { "Custom/MyMultBasisRecoloredThenBlend", "MY_MULT_BASIS_RECOLORED_WITH_MASK", "_BottomTex=200,200,200,255; _TopTex=255,0,0,255", Transparent, "200,0,0,255", 0 },
         { "Custom/MyMultBasisRecoloredThenBlend", "", "_BottomTex=200,200,200,255; _TopTex=255,0,0,255; _RecolorMaskTex=0,0,0,0", Transparent, "200,0,0,255", 0 },
+        // The fit keyword keeps the product where the picked channel of the fit mask covers.
+        { "Custom/MyMultBasisRecoloredThenBlend", "MY_MULT_BASIS_FIT_MASK", "_BottomTex=200,200,200,255; _TopTex=255,0,0,255; _FitMaskTex=0,128,0,255; _FitMaskChannel:0,1,0,0", Transparent, "100,0,0,128", 1 },
+        { "Custom/MyMultBasisRecoloredThenBlend", "MY_MULT_BASIS_FIT_MASK", "_BottomTex=200,200,200,255; _TopTex=255,0,0,255; _FitMaskTex=0,128,0,255; _FitMaskChannel:1,0,0,0", Blue, Blue, 0 },
+        { "Custom/MyMultBasisRecoloredThenBlend", "MY_MULT_BASIS_RECOLORED_WITH_MASK MY_MULT_BASIS_FIT_MASK", "_BottomTex=200,200,200,255; _TopTex=255,0,0,255; _RecolorMaskTex=0,0,0,0; _FitMaskTex=0,0,0,255; _FitMaskChannel:0,0,0,1", Transparent, "200,200,200,255", 0 },
 
         // The product within the bottom's coverage, over the destination.
         { "Custom/MyMultAlphaSimple", "", "_BottomTex=200,200,200,255; _TopTex=0,128,255,255", Transparent, "0,100,200,255", 0 },
@@ -56,6 +60,11 @@ public sealed class CompositionShaderTests(GlFixture gl)
         { "Custom/MyMultAlphaCoeffThenBlend", "", "_MainTex=200,100,50,200; _AlphaCoeff:-1", Blue, Blue, 0 },
         { "Custom/MyMultAlphaCoeffThenBlend", "", "_MainTex=200,100,50,200; _AlphaCoeff:2", Transparent, "200,100,50,200", 0 },
         { "Custom/MyMultAlphaCoeffThenBlend", "", "_MainTex=200,100,50,200", Transparent, "200,100,50,200", 0 },
+        // The masks keyword cuts by both masks' alpha and the fit channel (default A); unset masks cut nothing.
+        { "Custom/MyMultAlphaCoeffThenBlend", "MY_ALPHA_COEFF_MASKS", "_MainTex=200,100,50,200; _AlphaCoeff:0.5; _MaskTex=0,0,0,128; _SecondMaskTex=9,9,9,255; _FitMaskTex=0,255,0,0; _FitMaskChannel:0,1,0,0", Transparent, "50,25,13,50", 1 },
+        { "Custom/MyMultAlphaCoeffThenBlend", "MY_ALPHA_COEFF_MASKS", "_MainTex=200,100,50,200; _FitMaskTex=255,255,255,0", Blue, Blue, 0 },
+        { "Custom/MyMultAlphaCoeffThenBlend", "MY_ALPHA_COEFF_MASKS", "_MainTex=200,100,50,200; _SecondMaskTex=0,0,0,0", Blue, Blue, 0 },
+        { "Custom/MyMultAlphaCoeffThenBlend", "MY_ALPHA_COEFF_MASKS", "_MainTex=200,100,50,200", Transparent, "200,100,50,200", 0 },
 
         // Covered pixels written in proportion to coverage: the layer stays opaque.
         { "Custom/MyAlphaCutout", "", "_MainTex=200,100,50,200", Blue, "200,100,105,255", 0 },
@@ -80,6 +89,10 @@ public sealed class CompositionShaderTests(GlFixture gl)
         { "Custom/MyCombine4Mask", "", "_TexR=9,9,9,255; _TexG=0,0,0,0; _TexB=0,0,0,128", "10,20,30,40", "255,0,128,255", 0 },
         { "Custom/MyCombine4Mask", "", "_TexA=0,0,0,64", "10,20,30,40", "255,255,255,64", 0 },
         { "Custom/MyCombine4Mask", "", "", "10,20,30,40", "255,255,255,255", 0 },
+        // The fit masks from six coverages: R = (up × cut) or inner, G = side × cut, B = R or G, A = R × pants.
+        { "Custom/MyCombine4Mask", "MY_COMBINE4_FIT", "_TexR=0,0,0,255; _TexUpCut=0,0,0,0; _TexInner=0,0,0,128; _TexG=0,0,0,255; _TexA=0,0,0,128", "10,20,30,40", "128,255,255,64", 1 },
+        { "Custom/MyCombine4Mask", "MY_COMBINE4_FIT", "_TexR=0,0,0,255; _TexInner=0,0,0,0; _TexG=0,0,0,0; _TexSideCut=0,0,0,255", "10,20,30,40", "255,0,255,255", 0 },
+        { "Custom/MyCombine4Mask", "MY_COMBINE4_FIT", "_TexR=0,0,0,128; _TexUpCut=0,0,0,255; _TexInner=0,0,0,128; _TexG=0,0,0,128; _TexSideCut=0,0,0,128", "10,20,30,40", "192,64,208,192", 1 },
     };
 
     [GpuTheory]

@@ -267,9 +267,9 @@ public static partial class VisualStackBuilder
             RectInt? outer = LimitRenders(Builder.GetDrawnArea(back));
             try
             {
-                RenderTexture backTexture = TryMaskWearByWearFitParams(fit, command.Basis.WearPartType, RenderSvgToRenderTexture(back));
+                RenderTexture backTexture = RenderSvgToRenderTexture(back);
                 RenderTexture colour = RenderSvgToRenderTexture(command.ShapeColored);
-                ApplyMultBasisRecoloredThenBlendShader(result, backTexture, colour, null);
+                ApplyMultBasisRecoloredThenBlendShader(result, backTexture, colour, null, fit, command.Basis.WearPartType);
                 FreeRenderTexture(backTexture);
                 FreeRenderTexture(colour);
             }
@@ -375,9 +375,9 @@ public static partial class VisualStackBuilder
                 {
                     RenderTexture colour = RenderSvgToRenderTexture(part.ShapeColored);
                     PrepareMultTexturesAndShapesAbove(colour, j + 1, j, bindings, commands, cutHoles: false);
-                    RenderTexture drawing = TryMaskWearByWearFitParams(fit, type, RenderSvgToRenderTexture(part.Basis.Main));
+                    RenderTexture drawing = RenderSvgToRenderTexture(part.Basis.Main);
                     RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderSvgToRenderTexture(part.Basis.ColorableMask);
-                    ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask);
+                    ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask, fit, type);
                     FreeRenderTexture(drawing);
                     FreeRenderTexture(colour);
                     if (recolorMask != null)
@@ -503,6 +503,19 @@ public static partial class VisualStackBuilder
     private static void RenderNormalTexture(RenderTexture result, int i, int partIndex, int[] bindings, List<IVisualStackCommandForWears> commands,
         SvgBasisInfo basis, VisualStackCommandForWearsDrawTexture print, WearFitParams? fit)
     {
+        if (print.ShapeColored == null)
+        {
+            // Untinted, the print's cuts and opacity are all products, taken in the one pass that draws it.
+            RenderTexture holed = RenderSvgToRenderTexture(basis.ColorableMask ?? basis.Main);
+            PrepareMultTexturesAndShapesAbove(holed, i + 1, partIndex, bindings, commands, cutHoles: true);
+            RenderTexture picture = RenderSvgToRenderTexture(print.Texture);
+            RenderTexture ownMask = RenderSvgToRenderTexture(print.DynamicMask);
+            ApplyMaskedAlphaCoeffThenBlend(result, picture, holed, ownMask, fit, basis.WearPartType, print.Alpha);
+            FreeRenderTexture(holed);
+            FreeRenderTexture(picture);
+            FreeRenderTexture(ownMask);
+            return;
+        }
         RenderTexture area = TryMaskWearByWearFitParams(fit, basis.WearPartType, RenderSvgToRenderTexture(basis.ColorableMask ?? basis.Main));
         PrepareMultTexturesAndShapesAbove(area, i + 1, partIndex, bindings, commands, cutHoles: true);
 
@@ -514,16 +527,12 @@ public static partial class VisualStackBuilder
         printTexture = RenderWithMaskAndFree(printTexture, dynamicMask, MyMaskChannel.A);
         FreeRenderTexture(dynamicMask);
 
-        if (print.ShapeColored != null)
-        {
-            RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
-            RenderTexture tinted = GetOrCreateRenderTexture();
-            ApplyMultAlphaSimple(tinted, printTexture, printColour);
-            FreeRenderTexture(printColour);
-            FreeRenderTexture(printTexture);
-            printTexture = tinted;
-        }
-        ApplyMultAlphaCoeffThenBlend(result, printTexture, print.Alpha);
+        RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
+        RenderTexture tinted = GetOrCreateRenderTexture();
+        ApplyMultAlphaSimple(tinted, printTexture, printColour);
+        FreeRenderTexture(printColour);
         FreeRenderTexture(printTexture);
+        ApplyMultAlphaCoeffThenBlend(result, tinted, print.Alpha);
+        FreeRenderTexture(tinted);
     }
 }

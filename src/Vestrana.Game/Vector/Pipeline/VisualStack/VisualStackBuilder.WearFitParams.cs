@@ -43,20 +43,18 @@ public static partial class VisualStackBuilder
             }
 
             RenderTexture up = RenderSvgToRenderTexture(fit.UpMaskFromOuterwear);
-            if (fit.UpMaskFromCollar != null)
-                up = AlphaAndAndFree(up, RenderSvgToRenderTexture(fit.UpMaskFromCollar));
-            RenderTexture r = AlphaOrAndFree(up, RenderSvgToRenderTexture(fit.InnerAndBottomMaskFromOuterwear));
-            RenderTexture g = RenderSvgToRenderTexture(fit.SideMaskFromOuterwear);
-            if (fit.SideMaskFromSleeves != null)
-                g = AlphaAndAndFree(g, RenderSvgToRenderTexture(fit.SideMaskFromSleeves));
-            RenderTexture? a = pantsMask == null ? null : TwoInputs(_materialMyAlphaAnd!, r, pantsMask);
-            RenderTexture b = TwoInputs(_materialMyAlphaOr!, r, g);
-            RenderTexture combined = Combine4Mask(r, g, b, a ?? r);
-            FreeRenderTexture(r);
-            FreeRenderTexture(g);
-            FreeRenderTexture(b);
-            if (a != null)
-                FreeRenderTexture(a);
+            RenderTexture? upCut = fit.UpMaskFromCollar == null ? null : RenderSvgToRenderTexture(fit.UpMaskFromCollar);
+            RenderTexture inner = RenderSvgToRenderTexture(fit.InnerAndBottomMaskFromOuterwear);
+            RenderTexture side = RenderSvgToRenderTexture(fit.SideMaskFromOuterwear);
+            RenderTexture? sideCut = fit.SideMaskFromSleeves == null ? null : RenderSvgToRenderTexture(fit.SideMaskFromSleeves);
+            RenderTexture combined = CombineFitMasks(up, upCut, inner, side, sideCut, pantsMask);
+            FreeRenderTexture(up);
+            if (upCut != null)
+                FreeRenderTexture(upCut);
+            FreeRenderTexture(inner);
+            FreeRenderTexture(side);
+            if (sideCut != null)
+                FreeRenderTexture(sideCut);
             return new WearFitParams(combined, hasOuterwear: true, fullChannels: 0);
         }
 
@@ -98,19 +96,38 @@ public static partial class VisualStackBuilder
     internal static WearFitParams? ModifyWearFitParamsReturnNullIfItIsOuterwear(WearFitParams? fit, int wearIndex, int wearCount) =>
         fit != null && fit.HasOuterwear && wearIndex == wearCount - 1 ? null : fit;
 
-    // A two-input pass whose inputs stay with their owners.
-    private static RenderTexture TwoInputs(Material material, RenderTexture first, RenderTexture second)
+    /// <summary>
+    /// The packed fit mask in one pass: R (up cut by the collar) or inner, G side cut by the sleeves, B their union, A R
+    /// cut by the pants mask; an absent cut or pants mask cuts nothing. The inputs stay with their owners.
+    /// </summary>
+    private static RenderTexture CombineFitMasks(RenderTexture up, RenderTexture? upCut, RenderTexture inner, RenderTexture side,
+        RenderTexture? sideCut, RenderTexture? pantsMask)
     {
-        material.SetTexture(FirstTexName, first);
-        material.SetTexture(SecondTexName, second);
+        Material material = _materialMyCombine4Mask!;
+        material.EnableKeyword(KeywordCombine4Fit);
+        material.SetTexture(TexRName, up);
+        material.SetTexture(TexUpCutName, upCut);
+        material.SetTexture(TexInnerName, inner);
+        material.SetTexture(TexGName, side);
+        material.SetTexture(TexSideCutName, sideCut);
+        material.SetTexture(TexAName, pantsMask);
         RenderTexture combined = GetOrCreateRenderTexture();
-        // Both passes write zero where neither input covers; "and" covers only where both do.
-        RectInt covered = ReferenceEquals(material, _materialMyAlphaAnd)
-            ? WorkArea.Intersect(Content(first), Content(second))
-            : WorkArea.Union(Content(first), Content(second));
-        Pass(combined, null, material, covered, replaces: true);
-        material.SetTexture(FirstTexName, null);
-        material.SetTexture(SecondTexName, null);
+        // Every channel is zero where neither R nor G covers, and A lies within R.
+        RectInt r = Content(up);
+        if (upCut != null)
+            r = WorkArea.Intersect(r, Content(upCut));
+        r = WorkArea.Union(r, Content(inner));
+        RectInt g = Content(side);
+        if (sideCut != null)
+            g = WorkArea.Intersect(g, Content(sideCut));
+        Pass(combined, null, material, WorkArea.Union(r, g), replaces: true);
+        material.SetTexture(TexRName, null);
+        material.SetTexture(TexUpCutName, null);
+        material.SetTexture(TexInnerName, null);
+        material.SetTexture(TexGName, null);
+        material.SetTexture(TexSideCutName, null);
+        material.SetTexture(TexAName, null);
+        material.DisableKeyword(KeywordCombine4Fit);
         return combined;
     }
 }

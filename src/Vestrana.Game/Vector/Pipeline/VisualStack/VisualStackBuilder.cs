@@ -39,11 +39,17 @@ public static partial class VisualStackBuilder
     public const string KeywordMaskChannelG = "MY_MASK_CHANNEL_G";
     public const string KeywordMaskChannelB = "MY_MASK_CHANNEL_B";
     public const string KeywordMultBasisRecoloredWithMask = "MY_MULT_BASIS_RECOLORED_WITH_MASK";
+    public const string KeywordMultBasisFitMask = "MY_MULT_BASIS_FIT_MASK";
+    public const string KeywordCombine4Fit = "MY_COMBINE4_FIT";
+    public const string KeywordAlphaCoeffMasks = "MY_ALPHA_COEFF_MASKS";
 
     public const string MaskTexName = "_MaskTex";
+    public const string SecondMaskTexName = "_SecondMaskTex";
     public const string BottomTexName = "_BottomTex";
     public const string TopTexName = "_TopTex";
     public const string RecolorMaskTexName = "_RecolorMaskTex";
+    public const string FitMaskTexName = "_FitMaskTex";
+    public const string FitMaskChannelName = "_FitMaskChannel";
     public const string AlphaCoeffName = "_AlphaCoeff";
     public const string FirstTexName = "_FirstTex";
     public const string SecondTexName = "_SecondTex";
@@ -51,6 +57,9 @@ public static partial class VisualStackBuilder
     public const string TexGName = "_TexG";
     public const string TexBName = "_TexB";
     public const string TexAName = "_TexA";
+    public const string TexUpCutName = "_TexUpCut";
+    public const string TexInnerName = "_TexInner";
+    public const string TexSideCutName = "_TexSideCut";
 
     private static readonly string[] MaskChannelKeywords = [KeywordMaskChannelA, KeywordMaskChannelR, KeywordMaskChannelG, KeywordMaskChannelB];
 
@@ -64,8 +73,6 @@ public static partial class VisualStackBuilder
     private static Material? _materialMyMultAlphaCoeffThenBlend;
     private static Material? _materialMyAlphaCutout;
     private static Material? _materialMyAlphaCutoutColor;
-    private static Material? _materialMyAlphaAnd;
-    private static Material? _materialMyAlphaOr;
     private static Material? _materialMyCombine4Mask;
 
     // The mask material's channel keyword, switched only when a pass needs another channel.
@@ -137,8 +144,6 @@ public static partial class VisualStackBuilder
         _materialMyMultAlphaCoeffThenBlend = MakeMaterial(ShaderMyMultAlphaCoeffThenBlend);
         _materialMyAlphaCutout = MakeMaterial(ShaderMyAlphaCutout);
         _materialMyAlphaCutoutColor = MakeMaterial(ShaderMyAlphaCutoutColor);
-        _materialMyAlphaAnd = MakeMaterial(ShaderMyAlphaAnd);
-        _materialMyAlphaOr = MakeMaterial(ShaderMyAlphaOr);
         _materialMyCombine4Mask = MakeMaterial(ShaderMyCombine4Mask);
 
         _materialMyAlphaCutoutColor.Color = new ColorF(0, 0, 0, 0);
@@ -299,8 +304,13 @@ public static partial class VisualStackBuilder
         FreeRenderTexture(texture);
     }
 
-    /// <summary>Draws the drawing multiplied by its colour layer over the result; with a recolour mask only inside it.</summary>
-    internal static void ApplyMultBasisRecoloredThenBlendShader(RenderTexture result, RenderTexture bottom, RenderTexture top, RenderTexture? recolorMask)
+    /// <summary>
+    /// Draws the drawing multiplied by its colour layer over the result; with a recolour mask the colour applies only inside
+    /// it. When the fit params fit a part of <paramref name="wearPartType"/>, the product is cut by the part's fit channel in
+    /// the same pass: the picture of fitting the drawing first, without a texture of its own.
+    /// </summary>
+    internal static void ApplyMultBasisRecoloredThenBlendShader(RenderTexture result, RenderTexture bottom, RenderTexture top, RenderTexture? recolorMask,
+        WearFitParams? fit = null, WearPartType wearPartType = default)
     {
         Material material = _materialMyMultBasisRecoloredThenBlend!;
         material.SetTexture(BottomTexName, bottom);
@@ -314,11 +324,33 @@ public static partial class VisualStackBuilder
         {
             material.DisableKeyword(KeywordMultBasisRecoloredWithMask);
         }
-        Pass(result, null, material, Content(bottom));
+        RectInt effect = Content(bottom);
+        if (fit?.CombinedMask is { } fitMask && fit.IsFitting(wearPartType))
+        {
+            material.EnableKeyword(KeywordMultBasisFitMask);
+            material.SetTexture(FitMaskTexName, fitMask);
+            material.SetVector(FitMaskChannelName, ChannelVector(GetChannelOfWearPartType(wearPartType)));
+            effect = WorkArea.Intersect(effect, Content(fitMask));
+        }
+        else
+        {
+            material.DisableKeyword(KeywordMultBasisFitMask);
+        }
+        Pass(result, null, material, effect);
         material.SetTexture(BottomTexName, null);
         material.SetTexture(TopTexName, null);
         material.SetTexture(RecolorMaskTexName, null);
+        material.SetTexture(FitMaskTexName, null);
     }
+
+    // The unit vector that picks the channel out of an RGBA sample.
+    private static System.Numerics.Vector4 ChannelVector(MyMaskChannel channel) => channel switch
+    {
+        MyMaskChannel.R => System.Numerics.Vector4.UnitX,
+        MyMaskChannel.G => System.Numerics.Vector4.UnitY,
+        MyMaskChannel.B => System.Numerics.Vector4.UnitZ,
+        _ => System.Numerics.Vector4.UnitW,
+    };
 
     /// <summary>Draws the product of bottom and top, within the bottom's coverage, over the destination.</summary>
     internal static void ApplyMultAlphaSimple(RenderTexture destination, RenderTexture bottom, RenderTexture top)
@@ -339,6 +371,34 @@ public static partial class VisualStackBuilder
         Pass(result, source, material, Content(source));
     }
 
+    /// <summary>
+    /// Draws the source over the result cut by the coverage of both masks and, when the fit params fit a part of
+    /// <paramref name="wearPartType"/>, by its fit channel, at the opacity <paramref name="alphaCoeff"/>: the picture of
+    /// masking into textures of their own and then drawing at that opacity, in one pass.
+    /// </summary>
+    internal static void ApplyMaskedAlphaCoeffThenBlend(RenderTexture result, RenderTexture source, RenderTexture mask, RenderTexture secondMask,
+        WearFitParams? fit, WearPartType wearPartType, float alphaCoeff)
+    {
+        Material material = _materialMyMultAlphaCoeffThenBlend!;
+        material.EnableKeyword(KeywordAlphaCoeffMasks);
+        material.SetFloat(AlphaCoeffName, alphaCoeff);
+        material.SetTexture(MaskTexName, mask);
+        material.SetTexture(SecondMaskTexName, secondMask);
+        RectInt effect = WorkArea.Intersect(Content(source), WorkArea.Intersect(Content(mask), Content(secondMask)));
+        if (fit?.CombinedMask is { } fitMask && fit.IsFitting(wearPartType))
+        {
+            material.SetTexture(FitMaskTexName, fitMask);
+            material.SetVector(FitMaskChannelName, ChannelVector(GetChannelOfWearPartType(wearPartType)));
+            effect = WorkArea.Intersect(effect, Content(fitMask));
+        }
+        Pass(result, source, material, effect);
+        material.SetTexture(MaskTexName, null);
+        material.SetTexture(SecondMaskTexName, null);
+        material.SetTexture(FitMaskTexName, null);
+        material.SetVector(FitMaskChannelName, System.Numerics.Vector4.UnitW);
+        material.DisableKeyword(KeywordAlphaCoeffMasks);
+    }
+
     /// <summary>Writes the covered pixels of the source into the destination.</summary>
     internal static void ApplyAlphaCutout(RenderTexture destination, RenderTexture source) =>
         Pass(destination, source, _materialMyAlphaCutout!, Content(source));
@@ -346,12 +406,6 @@ public static partial class VisualStackBuilder
     /// <summary>Cuts transparent holes into the destination wherever the source covers.</summary>
     internal static void ApplyAlphaCutoutColor(RenderTexture destination, RenderTexture source) =>
         Pass(destination, source, _materialMyAlphaCutoutColor!, Content(source));
-
-    /// <summary>A new work texture of the coverage of both (intersection); the two inputs are freed.</summary>
-    internal static RenderTexture AlphaAndAndFree(RenderTexture first, RenderTexture second) => TwoInputsAndFree(_materialMyAlphaAnd!, first, second);
-
-    /// <summary>A new work texture of the coverage of either (union); the two inputs are freed.</summary>
-    internal static RenderTexture AlphaOrAndFree(RenderTexture first, RenderTexture second) => TwoInputsAndFree(_materialMyAlphaOr!, first, second);
 
     /// <summary>A new work texture with the coverage of four masks in R, G, B and A; an absent mask gives a full channel.</summary>
     internal static RenderTexture Combine4Mask(RenderTexture? r, RenderTexture? g, RenderTexture? b, RenderTexture? a)
@@ -376,14 +430,6 @@ public static partial class VisualStackBuilder
 
     /// <summary>Brings the gradient atlas up to date before assets that use it are rendered.</summary>
     internal static void UpdateGradientsPreRender() => SvgAtlas.Instance.UpdateGradientsPreRender();
-
-    private static RenderTexture TwoInputsAndFree(Material material, RenderTexture first, RenderTexture second)
-    {
-        RenderTexture combined = TwoInputs(material, first, second);
-        FreeRenderTexture(first);
-        FreeRenderTexture(second);
-        return combined;
-    }
 
     /// <summary>
     /// One pass of the material into the target, drawn only over <paramref name="effect"/>: where the pass can change the
