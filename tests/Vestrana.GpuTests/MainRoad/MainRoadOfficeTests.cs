@@ -1,16 +1,9 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Hosting;
 using Vestrana.Engine.Platform;
-using Vestrana.Engine.UI;
-using Vestrana.Engine.UI.Text;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
-using Vestrana.Game.Localization;
-using Vestrana.Game.Net;
-using Vestrana.Game.Shell;
 using Vestrana.Game.Social.Windows;
 using Vestrana.GpuTests.Rig;
 using Vestrana.GpuTests.Shell;
@@ -49,85 +42,41 @@ public sealed class MainRoadOfficeTests(GlFixture gl)
 
     private static (CpuImage Screen, EnumLanguage Language, string? ModelName) Run(string road, EnumLanguage language)
     {
-        var root = Directory.CreateTempSubdirectory("vestrana-main-road-").FullName;
-        var previousPaths = Application.Paths;
         var previousDevice = Application.Device;
-        var previousSprites = SpriteSheet.TextSprites;
         TestGameServer? server = null;
+        using var stage = ShellStage.Unlaunched(1280, 720);
         try
         {
-            var host = new HeadlessHost();
-            host.Runtime.Screen.Width = 1280;
-            host.Runtime.Screen.Height = 720;
-            Managers.Reset();
-            ExternalStartupParamsReader.Reset();
-            Config.Reset();
-            GameDataRegistries.ResetForTests();
-            Texts.Reset();
-            ShellArt.Reset();
-            ShellArt.Folder = ShellStage.ArtFolder();
-            Application.Paths = AppPaths.ForUser("Vestrana", root);
             // The language follows the device, as on a player's machine.
             Application.Device = language == EnumLanguage.rus
                 ? new DeviceInfo { LocaleCountryCode = "RU", SystemLanguage = "Russian", InternetReachable = () => true }
                 : new DeviceInfo { LocaleCountryCode = "GB", SystemLanguage = "English", InternetReachable = () => true };
-            UiSystem.For(host.Runtime).Renderer.DrawToScreen = false;
-
-            var offline = Path.Combine(Path.GetDirectoryName(ShellStage.ArtFolder())!, ExternalStartupParamsReader.OfflineFolderName);
-            var serversFile = Path.Combine(root, "servers.json");
             LaunchOptions options;
-            if (road == "offline")
-            {
-                // The built-in servers, reading the configuration and the pack from the desktop build's folder.
-                var records = JArray.FromObject(ExternalStartupParamsReader.Read().ServerParams);
-                var config = new Uri(Path.Combine(offline, ExternalStartupParamsReader.OfflineMobileConfigFileName)).AbsoluteUri;
-                foreach (var record in records) record["MobilePlatformsAdditionalConfigPath"] = config;
-                File.WriteAllText(serversFile, records.ToString());
-                options = new LaunchOptions { ServersFile = serversFile };
-            }
+            if (road == "offline") options = stage.OfflineLaunch();
             else
             {
                 server = TestGameServer.Start();
                 TestServerScript.Load(DressedModelScript()).ApplyTo(server);
-                server.AddFile(TestGameServer.DefaultPackFileName, File.ReadAllBytes(Path.Combine(offline, "DemoResourcePack.bin")));
+                server.AddFile(TestGameServer.DefaultPackFileName, File.ReadAllBytes(Path.Combine(ShellStage.OfflineFolder(), "DemoResourcePack.bin")));
+                var serversFile = Path.Combine(stage.Root, "servers.json");
                 File.WriteAllText(serversFile, Vestrana.TestServer.Program.ServersFile(server));
                 options = new LaunchOptions { GameMode = EnumGameMode.androidWithSelect, ServersFile = serversFile };
             }
 
+            var host = stage.Host;
             GameLaunch.Install(host.Runtime, options);
             if (road == "online") WalkThroughTheFirstStartWindows(host);
             Assert.True(host.RunUntilRealTime(() => Managers.isAllManagersStarted, Limit), "the managers did not start");
             var render = Managers.RenderManager;
             Assert.True(host.RunUntilRealTime(() => Managers.ScreenManager.LoadingScreen == null && !render.IsRenderingNow() && render.WaitingTasksCount == 0, Limit),
                 "the office did not finish its renders");
-            host.RunFrames(60);
-            var target = new RenderTexture(1280, 720, withDepth: false);
-            try
-            {
-                target.Clear(new Color32(0, 0, 0, 255));
-                UiSystem.For(host.Runtime).Renderer.DrawTo(target);
-                return (target.ReadPixels(), Managers.AppManager.Language, Managers.PlayerManager.Model1?.name);
-            }
-            finally
-            {
-                target.Release();
-            }
+            return (stage.Capture(60), Managers.AppManager.Language, Managers.PlayerManager.Model1?.name);
         }
         finally
         {
             Managers.NetManager?.CloseWebSocketConnection();
             server?.Dispose();
-            Texts.Reset();
-            ShellArt.Reset();
-            ShellArt.Folder = null;
-            SpriteSheet.TextSprites = previousSprites;
-            Managers.Reset();
-            Config.Reset();
-            GameDataRegistries.ResetForTests();
-            ExternalStartupParamsReader.Reset();
-            Application.Paths = previousPaths;
             Application.Device = previousDevice;
-            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         }
     }
 
@@ -145,11 +94,6 @@ public sealed class MainRoadOfficeTests(GlFixture gl)
         select!.onBtnSelectApiClicked(EnumSocialNetwork.guestAndroid);
     }
 
-    private static string DressedModelScript()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Vestrana.slnx")))
-                return Path.Combine(dir.FullName, "tests", "Vestrana.TestServer", "Scripts", "dressed-model.json");
-        throw new InvalidOperationException("no Vestrana.slnx above " + AppContext.BaseDirectory);
-    }
+    private static string DressedModelScript() =>
+        Path.Combine(ShellStage.RepositoryFolder(), "tests", "Vestrana.TestServer", "Scripts", "dressed-model.json");
 }

@@ -24,19 +24,9 @@ internal sealed class ShellStage : IDisposable
     private readonly string root = Directory.CreateTempSubdirectory("vestrana-shell-gpu-").FullName;
 
     public ShellStage(int width, int height, EnumLanguage language, bool hideLoadingScreen = true)
+        : this(width, height)
     {
-        Host = new HeadlessHost();
-        Host.Runtime.Screen.Width = width;
-        Host.Runtime.Screen.Height = height;
-        Managers.Reset();
-        ExternalStartupParamsReader.Reset();
-        Config.Reset();
-        Vestrana.Game.GameData.GameDataRegistries.ResetForTests();
-        ShellArt.Reset();
-        ShellArt.Folder = ArtFolder();
-        Application.Paths = AppPaths.ForUser("Vestrana", root);
         Texts.CurrentLanguage = () => language;
-        UiSystem.For(Host.Runtime).Renderer.DrawToScreen = false;
         GameLaunch.Install(Host.Runtime, DemoPackInPlace());
         Assert.True(Host.RunUntilRealTime(() => Managers.isAllManagersStarted, TimeSpan.FromSeconds(30)), "the managers did not start");
         Assert.True(ShellArt.IsInstalled, "no interface art in " + ShellArt.Folder);
@@ -54,7 +44,28 @@ internal sealed class ShellStage : IDisposable
         Backdrop();
     }
 
+    private ShellStage(int width, int height)
+    {
+        Host = new HeadlessHost();
+        Host.Runtime.Screen.Width = width;
+        Host.Runtime.Screen.Height = height;
+        Managers.Reset();
+        ExternalStartupParamsReader.Reset();
+        Config.Reset();
+        Vestrana.Game.GameData.GameDataRegistries.ResetForTests();
+        ShellArt.Reset();
+        ShellArt.Folder = ArtFolder();
+        Application.Paths = AppPaths.ForUser("Vestrana", root);
+        UiSystem.For(Host.Runtime).Renderer.DrawToScreen = false;
+    }
+
+    /// <summary>A stage on which the test launches the game itself, as a player would; nothing the start shows is taken back.</summary>
+    public static ShellStage Unlaunched(int width, int height) => new(width, height);
+
     public const string StageSceneName = "GpuShellStage";
+
+    /// <summary>The temporary folder the stage's data, settings and files live in.</summary>
+    public string Root => root;
 
     public HeadlessHost Host { get; }
 
@@ -66,26 +77,40 @@ internal sealed class ShellStage : IDisposable
     /// </summary>
     private LaunchOptions DemoPackInPlace()
     {
-        var offline = Path.Combine(Path.GetDirectoryName(ArtFolder())!, ExternalStartupParamsReader.OfflineFolderName);
-        var config = Path.Combine(offline, ExternalStartupParamsReader.OfflineMobileConfigFileName);
+        var config = Path.Combine(OfflineFolder(), ExternalStartupParamsReader.OfflineMobileConfigFileName);
         var pack = AppManager.ReadMobileConfig(File.ReadAllText(config), new Uri(config).AbsoluteUri).ValidPackFileName!;
         Directory.CreateDirectory(Application.Paths.DataDir);
-        File.Copy(Path.Combine(offline, pack), Path.Combine(Application.Paths.DataDir, pack));
+        File.Copy(Path.Combine(OfflineFolder(), pack), Path.Combine(Application.Paths.DataDir, pack));
+        return OfflineLaunch();
+    }
+
+    /// <summary>Launch options whose built-in servers read the configuration and the pack from the desktop build's offline folder.</summary>
+    public LaunchOptions OfflineLaunch()
+    {
+        var config = new Uri(Path.Combine(OfflineFolder(), ExternalStartupParamsReader.OfflineMobileConfigFileName)).AbsoluteUri;
         var servers = ExternalStartupParamsReader.Read().ServerParams;
-        foreach (var server in servers) server.MobilePlatformsAdditionalConfigPath = new Uri(config).AbsoluteUri;
+        foreach (var server in servers) server.MobilePlatformsAdditionalConfigPath = config;
         var file = Path.Combine(root, "servers.json");
         File.WriteAllText(file, Newtonsoft.Json.JsonConvert.SerializeObject(servers));
         return new LaunchOptions { ServersFile = file };
     }
 
+    /// <summary>The desktop build's "offline" folder, with the demo pack and its configuration.</summary>
+    public static string OfflineFolder() => Path.Combine(Path.GetDirectoryName(ArtFolder())!, ExternalStartupParamsReader.OfflineFolderName);
+
     /// <summary>The desktop build's "ui" folder, where the pack tool writes the interface art.</summary>
     public static string ArtFolder()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        var configuration = dir.Parent!.Name;
-        for (var d = dir; d != null; d = d.Parent)
+        var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+        return Path.Combine(RepositoryFolder(), "src", "Vestrana.Desktop", "bin", configuration, "net10.0", ShellArt.FolderName);
+    }
+
+    /// <summary>The folder of Vestrana.slnx above the test program.</summary>
+    public static string RepositoryFolder()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Vestrana.slnx")))
-                return Path.Combine(d.FullName, "src", "Vestrana.Desktop", "bin", configuration, "net10.0", ShellArt.FolderName);
+                return d.FullName;
         throw new InvalidOperationException("no Vestrana.slnx above " + AppContext.BaseDirectory);
     }
 
