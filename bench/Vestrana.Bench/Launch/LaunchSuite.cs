@@ -87,8 +87,7 @@ public static class LaunchSuite
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var deadline = Stopwatch.StartNew();
-        while (!process.HasExited && !ready.Task.IsCompleted && deadline.Elapsed < Limit)
+        while (!process.HasExited && !ready.Task.IsCompleted && watch.Elapsed < Limit)
         {
             peak = Math.Max(peak, PeakWorkingSet(process));
             Thread.Sleep(5);
