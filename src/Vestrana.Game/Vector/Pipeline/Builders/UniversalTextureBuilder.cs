@@ -535,12 +535,10 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     private void RenderRenderersOver(RenderTexture target, int used)
     {
         RectInt drawn = DrawnArea(used);
-        if (WorkArea.IsEmpty(drawn) || target.Width != WorkTextureSize || target.Height != WorkTextureSize)
-        {
-            if (!WorkArea.IsEmpty(drawn))
-                throw new ArgumentException("UniversalTextureBuilder::RenderSvgListOver: the target is not of the work size", nameof(target));
+        if (WorkArea.IsEmpty(drawn))
             return;
-        }
+        if (target.Width != WorkTextureSize || target.Height != WorkTextureSize)
+            throw new ArgumentException("UniversalTextureBuilder::RenderSvgListOver: the target is not of the work size", nameof(target));
         RenderTexture depth = _reusableRtWithDepthForRenderSvgAsset;
         GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
         RectInt held = GetHeldArea(target);
