@@ -325,22 +325,27 @@ public static partial class VisualStackBuilder
             material.DisableKeyword(KeywordMultBasisRecoloredWithMask);
         }
         RectInt effect = Content(bottom);
-        if (fit?.CombinedMask is { } fitMask && fit.IsFitting(wearPartType))
-        {
+        if (TryBindFitMask(material, fit, wearPartType, ref effect))
             material.EnableKeyword(KeywordMultBasisFitMask);
-            material.SetTexture(FitMaskTexName, fitMask);
-            material.SetVector(FitMaskChannelName, ChannelVector(GetChannelOfWearPartType(wearPartType)));
-            effect = WorkArea.Intersect(effect, Content(fitMask));
-        }
         else
-        {
             material.DisableKeyword(KeywordMultBasisFitMask);
-        }
         Pass(result, null, material, effect);
         material.SetTexture(BottomTexName, null);
         material.SetTexture(TopTexName, null);
         material.SetTexture(RecolorMaskTexName, null);
         material.SetTexture(FitMaskTexName, null);
+    }
+
+    // When the fit params fit a part of this kind, gives the material the fit mask and the part's channel and narrows the
+    // effect to the mask's content.
+    private static bool TryBindFitMask(Material material, WearFitParams? fit, WearPartType wearPartType, ref RectInt effect)
+    {
+        if (fit?.CombinedMask is not { } fitMask || !fit.IsFitting(wearPartType))
+            return false;
+        material.SetTexture(FitMaskTexName, fitMask);
+        material.SetVector(FitMaskChannelName, ChannelVector(GetChannelOfWearPartType(wearPartType)));
+        effect = WorkArea.Intersect(effect, Content(fitMask));
+        return true;
     }
 
     // The unit vector that picks the channel out of an RGBA sample.
@@ -385,12 +390,7 @@ public static partial class VisualStackBuilder
         material.SetTexture(MaskTexName, mask);
         material.SetTexture(SecondMaskTexName, secondMask);
         RectInt effect = WorkArea.Intersect(Content(source), WorkArea.Intersect(Content(mask), Content(secondMask)));
-        if (fit?.CombinedMask is { } fitMask && fit.IsFitting(wearPartType))
-        {
-            material.SetTexture(FitMaskTexName, fitMask);
-            material.SetVector(FitMaskChannelName, ChannelVector(GetChannelOfWearPartType(wearPartType)));
-            effect = WorkArea.Intersect(effect, Content(fitMask));
-        }
+        TryBindFitMask(material, fit, wearPartType, ref effect);
         Pass(result, source, material, effect);
         material.SetTexture(MaskTexName, null);
         material.SetTexture(SecondMaskTexName, null);
