@@ -30,8 +30,6 @@ public static partial class VisualStackBuilder
     public const string ShaderMyMultAlphaCoeffThenBlend = "Custom/MyMultAlphaCoeffThenBlend";
     public const string ShaderMyAlphaCutout = "Custom/MyAlphaCutout";
     public const string ShaderMyAlphaCutoutColor = "Custom/MyAlphaCutoutColor";
-    public const string ShaderMyAlphaAnd = "Custom/MyAlphaAnd";
-    public const string ShaderMyAlphaOr = "Custom/MyAlphaOr";
     public const string ShaderMyCombine4Mask = "Custom/MyCombine4Mask";
 
     public const string KeywordMaskChannelA = "MY_MASK_CHANNEL_A";
@@ -51,8 +49,6 @@ public static partial class VisualStackBuilder
     public const string FitMaskTexName = "_FitMaskTex";
     public const string FitMaskChannelName = "_FitMaskChannel";
     public const string AlphaCoeffName = "_AlphaCoeff";
-    public const string FirstTexName = "_FirstTex";
-    public const string SecondTexName = "_SecondTex";
     public const string TexRName = "_TexR";
     public const string TexGName = "_TexG";
     public const string TexBName = "_TexB";
