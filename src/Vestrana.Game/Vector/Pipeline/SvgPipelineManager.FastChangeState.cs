@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vestrana.Engine.Logging;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline.Import;
 using Vestrana.Game.Vector.Pipeline.FastChange;
@@ -182,35 +181,23 @@ public static partial class SvgPipelineManager
         _fastChangeHandleRecolorer = null;
 
         if (unfinished != null)
-            FreeLogged(unfinished.Free);
+            FreeQuietly(unfinished.Free);
         if (salonItem != null)
-            FreeLogged(salonItem.Free);
+            FreeQuietly(salonItem.Free);
         if (strategy != null)
-            FreeLogged(strategy.Free);
+            FreeQuietly(strategy.Free);
         if (minimap != null)
-            FreeLogged(minimap.Free);
+            FreeQuietly(minimap.Free);
         if (marker != null)
-            FreeLogged(marker.FreeSelf);
+            FreeQuietly(marker.FreeSelf);
         if (body != null)
-            FreeLogged(body.Free);
+            FreeQuietly(body.Free);
         if (wears != null)
-            FreeLogged(wears.Free);
+            FreeQuietly(wears.Free);
         if (fit != null)
-            FreeLogged(fit.Free);
+            FreeQuietly(fit.Free);
         foreach (SvgAsset asset in awaiting)
-            FreeLogged(asset.Free);
-    }
-
-    private static void FreeLogged(Action free)
-    {
-        try
-        {
-            free();
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex);
-        }
+            FreeQuietly(asset.Free);
     }
 
     // Drops the references without freeing: a test's device and pools are reset with them.

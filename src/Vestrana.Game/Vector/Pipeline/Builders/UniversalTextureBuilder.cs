@@ -191,10 +191,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(svgAssets);
-        // The same words as a list render into a texture of its own: callers cannot tell the two apart.
-        if (svgAssets.Count > _svgListLimit)
-            throw new InvalidOperationException("UniversalTextureBuilder::RenderSvgListToRenderTexture: Unexpected svgAssets.Count ("
-                + svgAssets.Count + ") > _svgListLimit (" + _svgListLimit + ")");
+        CheckListLimit(svgAssets);
         int used = 0;
         try
         {
@@ -206,6 +203,14 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         {
             ClearRenderers(used);
         }
+    }
+
+    // A list render over a picture fails in the same words as one into a texture of its own: callers cannot tell the two apart.
+    private void CheckListLimit(IReadOnlyList<SvgAsset> svgAssets)
+    {
+        if (svgAssets.Count > _svgListLimit)
+            throw new InvalidOperationException("UniversalTextureBuilder::RenderSvgListToRenderTexture: Unexpected svgAssets.Count (" + svgAssets.Count
+                + ") > _svgListLimit (" + _svgListLimit + ")");
     }
 
     /// <summary><see cref="RenderSvgListOver"/> of one asset.</summary>
@@ -249,9 +254,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     internal RenderTexture RenderSvgListToWorkTexture(IReadOnlyList<SvgAsset> svgAssets)
     {
         ArgumentNullException.ThrowIfNull(svgAssets);
-        if (svgAssets.Count > _svgListLimit)
-            throw new InvalidOperationException("UniversalTextureBuilder::RenderSvgListToRenderTexture: Unexpected svgAssets.Count (" + svgAssets.Count
-                + ") > _svgListLimit (" + _svgListLimit + ")");
+        CheckListLimit(svgAssets);
         int used = 0;
         try
         {
@@ -532,12 +535,10 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     private void RenderRenderersOver(RenderTexture target, int used)
     {
         RectInt drawn = DrawnArea(used);
-        if (WorkArea.IsEmpty(drawn) || target.Width != WorkTextureSize || target.Height != WorkTextureSize)
-        {
-            if (!WorkArea.IsEmpty(drawn))
-                throw new ArgumentException("UniversalTextureBuilder::RenderSvgListOver: the target is not of the work size", nameof(target));
+        if (WorkArea.IsEmpty(drawn))
             return;
-        }
+        if (target.Width != WorkTextureSize || target.Height != WorkTextureSize)
+            throw new ArgumentException("UniversalTextureBuilder::RenderSvgListOver: the target is not of the work size", nameof(target));
         RenderTexture depth = _reusableRtWithDepthForRenderSvgAsset;
         GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
         RectInt held = GetHeldArea(target);

@@ -30,8 +30,6 @@ public static partial class VisualStackBuilder
     public const string ShaderMyMultAlphaCoeffThenBlend = "Custom/MyMultAlphaCoeffThenBlend";
     public const string ShaderMyAlphaCutout = "Custom/MyAlphaCutout";
     public const string ShaderMyAlphaCutoutColor = "Custom/MyAlphaCutoutColor";
-    public const string ShaderMyAlphaAnd = "Custom/MyAlphaAnd";
-    public const string ShaderMyAlphaOr = "Custom/MyAlphaOr";
     public const string ShaderMyCombine4Mask = "Custom/MyCombine4Mask";
 
     public const string KeywordMaskChannelA = "MY_MASK_CHANNEL_A";
@@ -51,8 +49,6 @@ public static partial class VisualStackBuilder
     public const string FitMaskTexName = "_FitMaskTex";
     public const string FitMaskChannelName = "_FitMaskChannel";
     public const string AlphaCoeffName = "_AlphaCoeff";
-    public const string FirstTexName = "_FirstTex";
-    public const string SecondTexName = "_SecondTex";
     public const string TexRName = "_TexR";
     public const string TexGName = "_TexG";
     public const string TexBName = "_TexB";
@@ -325,22 +321,27 @@ public static partial class VisualStackBuilder
             material.DisableKeyword(KeywordMultBasisRecoloredWithMask);
         }
         RectInt effect = Content(bottom);
-        if (fit?.CombinedMask is { } fitMask && fit.IsFitting(wearPartType))
-        {
+        if (TryBindFitMask(material, fit, wearPartType, ref effect))
             material.EnableKeyword(KeywordMultBasisFitMask);
-            material.SetTexture(FitMaskTexName, fitMask);
-            material.SetVector(FitMaskChannelName, ChannelVector(GetChannelOfWearPartType(wearPartType)));
-            effect = WorkArea.Intersect(effect, Content(fitMask));
-        }
         else
-        {
             material.DisableKeyword(KeywordMultBasisFitMask);
-        }
         Pass(result, null, material, effect);
         material.SetTexture(BottomTexName, null);
         material.SetTexture(TopTexName, null);
         material.SetTexture(RecolorMaskTexName, null);
         material.SetTexture(FitMaskTexName, null);
+    }
+
+    // When the fit params fit a part of this kind, gives the material the fit mask and the part's channel and narrows the
+    // effect to the mask's content.
+    private static bool TryBindFitMask(Material material, WearFitParams? fit, WearPartType wearPartType, ref RectInt effect)
+    {
+        if (fit?.CombinedMask is not { } fitMask || !fit.IsFitting(wearPartType))
+            return false;
+        material.SetTexture(FitMaskTexName, fitMask);
+        material.SetVector(FitMaskChannelName, ChannelVector(GetChannelOfWearPartType(wearPartType)));
+        effect = WorkArea.Intersect(effect, Content(fitMask));
+        return true;
     }
 
     // The unit vector that picks the channel out of an RGBA sample.
@@ -385,12 +386,7 @@ public static partial class VisualStackBuilder
         material.SetTexture(MaskTexName, mask);
         material.SetTexture(SecondMaskTexName, secondMask);
         RectInt effect = WorkArea.Intersect(Content(source), WorkArea.Intersect(Content(mask), Content(secondMask)));
-        if (fit?.CombinedMask is { } fitMask && fit.IsFitting(wearPartType))
-        {
-            material.SetTexture(FitMaskTexName, fitMask);
-            material.SetVector(FitMaskChannelName, ChannelVector(GetChannelOfWearPartType(wearPartType)));
-            effect = WorkArea.Intersect(effect, Content(fitMask));
-        }
+        TryBindFitMask(material, fit, wearPartType, ref effect);
         Pass(result, source, material, effect);
         material.SetTexture(MaskTexName, null);
         material.SetTexture(SecondMaskTexName, null);
