@@ -8,6 +8,7 @@ using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Core;
 
@@ -39,7 +40,7 @@ public sealed partial class AppManager : Component, IGameManager
     /// <summary>"ОК"</summary>
     public const int OkTextId = 1;
 
-    private StepTaskResultFlag? pingResult;
+    private StepTaskResult<bool>? pingResult;
 
     /// <summary>Index of the chosen server in the start-up parameters' server list; 0 until chosen.</summary>
     public int selectedServerInd;
@@ -336,7 +337,7 @@ public sealed partial class AppManager : Component, IGameManager
 
     private IEnumerator Ping(string address)
     {
-        var result = pingResult = new StepTaskResultFlag();
+        var result = pingResult = new StepTaskResult<bool>();
         return CheckServerPingTask(address, answered => result.Value = answered);
     }
 
@@ -398,9 +399,4 @@ public sealed partial class AppManager : Component, IGameManager
     }
 
     private static string TrueFalse(bool value) => value ? "True" : "False";
-
-    private sealed class StepTaskResultFlag
-    {
-        public bool Value;
-    }
 }

@@ -66,14 +66,6 @@ public sealed class DummyRenderCommands
         return new SvgBuildOneTotalModelParams(target, body, new SvgWearsCommands(wears), anchors, fit);
     }
 
-    /// <summary>Forgets the masks and flags of the garments built so far.</summary>
-    public void Reset()
-    {
-        upMaskFromCollar = sideMaskFromSleeves = sideMaskFromOuterwear = upMaskFromOuterwear = innerMaskFromOuterwear = null;
-        maskShoesUnderPants = null;
-        pantsOrSkirtWearPartOnModel = topPartOnModel = false;
-    }
-
     /// <summary>Appends the garment's command list and its centre anchor and records what of the body it covers.</summary>
     public void addWearToPipeline(WearObj wear, List<List<ISvgPipelineCommandForWears>> wearsCommands, List<Vector2> wearsCenterAnchor)
     {
@@ -221,9 +213,9 @@ public sealed class DummyRenderCommands
         if (Worn(p.pendantNecklace) && ResConfig.getSalonPendantNecklaceInfo(p.pendantNecklace) is { } necklaceInfo)
             necklace = Required(necklaceInfo.LayerName, "necklace", p.pendantNecklace);
 
-        SvgInfo? bracelet = Worn(p.bracelet) ? OptionalSimple(ResConfig.getSalonBraceletInfo(p.bracelet)?.LayerName) : null;
-        SvgInfo? earrings = Worn(p.earrings) ? OptionalSimple(ResConfig.getSalonEarringsInfo(p.earrings)?.LayerName) : null;
-        SvgInfo? glasses = Worn(p.glasses) ? OptionalSimple(ResConfig.getSalonGlassesInfo(p.glasses)?.LayerName) : null;
+        SvgInfo? bracelet = Worn(p.bracelet) ? RenderHelper.getSvgInfoOrNull(ResConfig.getSalonBraceletInfo(p.bracelet)?.LayerName) : null;
+        SvgInfo? earrings = Worn(p.earrings) ? RenderHelper.getSvgInfoOrNull(ResConfig.getSalonEarringsInfo(p.earrings)?.LayerName) : null;
+        SvgInfo? glasses = Worn(p.glasses) ? RenderHelper.getSvgInfoOrNull(ResConfig.getSalonGlassesInfo(p.glasses)?.LayerName) : null;
 
         return new SvgPipelineCommandDrawModelBody(
             SvgInfo.CreateByFileName(ResConfig.MainBodyFileName()),
@@ -296,8 +288,8 @@ public sealed class DummyRenderCommands
             hat.Back,
             hat.Front,
             commands.CreateScarf(p, fixedTransforms: true),
-            Worn(p.earrings) ? OptionalSimple(ResConfig.getSalonEarringsInfo(p.earrings)?.LayerName) : null,
-            Worn(p.glasses) ? OptionalSimple(ResConfig.getSalonGlassesInfo(p.glasses)?.LayerName) : null);
+            Worn(p.earrings) ? RenderHelper.getSvgInfoOrNull(ResConfig.getSalonEarringsInfo(p.earrings)?.LayerName) : null,
+            Worn(p.glasses) ? RenderHelper.getSvgInfoOrNull(ResConfig.getSalonGlassesInfo(p.glasses)?.LayerName) : null);
     }
 
     /// <summary>The skin tone: hue, saturation and brightness of -100..100 mapped onto the recolour shifts.</summary>
@@ -622,8 +614,6 @@ public sealed class DummyRenderCommands
     }
 
     private static SalonItemParams ParamsOrDefault(SalonItemParams? itemParams) => itemParams ?? new SalonItemParams();
-
-    private static SvgInfo? OptionalSimple(string? layerName) => RenderHelper.getSvgInfoOrNull(layerName);
 
     /// <exception cref="InvalidOperationException">The catalogue gives no file for a drawn element.</exception>
     private static SvgInfo Required(string? fileName, string what, int id) =>

@@ -171,7 +171,6 @@ internal static class HeaderPanelView
         menu.tfHelpSettings = OfficeViews.HelpBox(root.SceneObject, "HelpSettings", TextAnchor.UpperLeft, new Vector2(right + 270, helpY - 400), 260, 90);
     }
 
-    /// <summary>A module of the menu: a white card with its picture above its name.</summary>
     /// <summary>The clickable tile a tile's title belongs to.</summary>
     private static RectTransform TileOf(Label title)
     {
@@ -181,6 +180,7 @@ internal static class HeaderPanelView
         return button.RectTransform;
     }
 
+    /// <summary>A module of the menu: a white card with its picture above its name.</summary>
     private static Label Tile(SceneObject grid, string name, Sprite? icon, Action onClick)
     {
         var art = ShellArt.FramePanel;
