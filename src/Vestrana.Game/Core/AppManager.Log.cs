@@ -15,8 +15,7 @@ public sealed partial class AppManager
     public const int ShowLogClicksNeeded = 10;
     public const string DelayedReportTitle = "AutoSendLogWithDelayTask";
     public const string DefaultScreenshotTitle = "AUTOSEND";
-    public const string UploadScreenshotError = "Upload screenshot error";
-    public const string UploadAnswerMarker = "success=true&file=";
+    public const string UploadScreenshotError = PopupSendLogController.UploadErrorPictureName;
 
     private readonly HashSet<string> usedReportAttributes = new(StringComparer.Ordinal);
     private LogOverlay? logOverlay;
@@ -108,9 +107,9 @@ public sealed partial class AppManager
         var url = server.LogReporterUrlForUploadLogsScreenshot + "?userId=ERROR_" + Uri.EscapeDataString(title);
         Managers.NetManager.UploadBytesToServer(url, png, (ok, answer) =>
         {
-            var at = answer?.IndexOf(UploadAnswerMarker, StringComparison.Ordinal) ?? -1;
+            var at = answer?.IndexOf(PopupSendLogController.UploadSuccessMarker, StringComparison.Ordinal) ?? -1;
             MyReporter.SendReportToServerManually(DelayedReportTitle,
-                ok && at >= 0 ? answer![(at + "success=true&".Length)..] : UploadScreenshotError);
+                ok && at >= 0 ? answer![(at + PopupSendLogController.UploadSuccessPrefix.Length)..] : UploadScreenshotError);
         });
     }
 }
