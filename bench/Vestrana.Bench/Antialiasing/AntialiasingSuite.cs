@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using SkiaSharp;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline;
@@ -53,12 +52,12 @@ public static class AntialiasingSuite
             double ms = Median(() =>
             {
                 chain.Apply(work);
-                Finish();
+                Gpu.Finish();
             });
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             chain.Apply(work);
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            Finish();
+            Gpu.Finish();
             double skia = Median(() => DrawScene(size, antialias: true).Dispose());
             Console.WriteLine($"{mode,-10} {size,6} {chain.WorkTextureSize,5} {chain.PassCount,6} {chain.TextureCount,8} {ms,8:F2} {allocated / 1024.0,9:F1} {skia,10:F2} {ms / skia,7:F3}");
         }
@@ -86,7 +85,7 @@ public static class AntialiasingSuite
             double copy = Median(() =>
             {
                 result.CopyFrom(source);
-                Finish();
+                Gpu.Finish();
             });
             Report("SMAA edge detection", size, copy, () => edges.Blit(source, material, ImmediateSmaa.PassEdgeDetection));
             weights.Clear(Color32.Transparent);
@@ -109,7 +108,7 @@ public static class AntialiasingSuite
         double ms = Median(() =>
         {
             draw();
-            Finish();
+            Gpu.Finish();
         });
         Console.WriteLine($"{pass,-22} {size,5} {ms,8:F2} {copy,8:F2} {ms / copy,7:F2}");
     }
@@ -179,10 +178,4 @@ public static class AntialiasingSuite
         Array.Sort(times);
         return times[Runs / 2];
     }
-
-    // The engine's draws return before the device has drawn; wait for it so the time is the work's.
-    private static void Finish() => GlFinish();
-
-    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static extern void GlFinish();
 }

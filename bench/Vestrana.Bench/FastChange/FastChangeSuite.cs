@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Vestrana.Bench.Import;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Hosting;
@@ -140,7 +139,7 @@ public static class FastChangeSuite
             IStepHandle handle = result.Handle;
             for (int i = 0; i < WarmUps; i++)
                 c.Change(handle, i);
-            GlFinish();
+            Gpu.Finish();
             var times = new double[Runs];
             long allocated = 0;
             for (int i = 0; i < Runs; i++)
@@ -148,7 +147,7 @@ public static class FastChangeSuite
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 c.Change(handle, WarmUps + i);
-                GlFinish();
+                Gpu.Finish();
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
@@ -174,11 +173,11 @@ public static class FastChangeSuite
             samples[s] = new double[breakdownRuns];
         for (int i = 0; i < breakdownRuns; i++)
         {
-            GlFinish();
+            Gpu.Finish();
             long last = Stopwatch.GetTimestamp();
             SvgPipelineManager.RenderWithCache(stage =>
             {
-                GlFinish();
+                Gpu.Finish();
                 long now = Stopwatch.GetTimestamp();
                 samples[(int)stage][i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
                 last = now;
@@ -202,10 +201,10 @@ public static class FastChangeSuite
             RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(new DemoModelRequest().Build(target)));
             for (int i = 0; i < PeerRuns; i++)
             {
-                GlFinish();
+                Gpu.Finish();
                 long start = Stopwatch.GetTimestamp();
                 RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(new DemoModelRequest().Build(target)));
-                GlFinish();
+                Gpu.Finish();
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
             Array.Sort(times);
@@ -250,8 +249,4 @@ public static class FastChangeSuite
 
         public void Free() => SvgPipelineManager.FreeRenderTextureForResult(_texture, _type);
     }
-
-    // The engine's draws return before the device has drawn; wait for it so the time is the work's.
-    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static extern void GlFinish();
 }

@@ -73,7 +73,7 @@ public static class ComposeSuite
                 double ms = Median(() =>
                 {
                     strategy.RenderTotal(model.Params);
-                    GlFinish();
+                    Gpu.Finish();
                 });
                 VisualStackBuilder.ResetStatistics();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -85,7 +85,7 @@ public static class ComposeSuite
                     File.WriteAllBytes(Path.Combine(dump, $"{mode}-{size}.png"), Png.Encode(image));
                     File.WriteAllBytes(Path.Combine(dump, $"{mode}-{size}.rgba"), image.Bytes.ToArray());
                 }
-                GlFinish();
+                Gpu.Finish();
                 VisualStackStatistics s = VisualStackBuilder.Statistics;
                 int work = AntialiasingChainWorkSize(size, mode);
                 Console.WriteLine($"{mode,-10} {size,6} {work,5} {s.CameraRenders,7} {s.Passes,6} {s.AntialiasingPasses,3} {s.PeakWorkTexturesInUse,8} "
@@ -129,8 +129,4 @@ public static class ComposeSuite
         ClockGetTime(3, out TimeSpec t);
         return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
     }
-
-    // The engine's draws return before the device has drawn; wait for it so the time is the work's.
-    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static extern void GlFinish();
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Vestrana.Bench.Import;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Hosting;
@@ -33,7 +32,7 @@ public static class TotalModelSuite
     /// <summary>Hands the texture over as a raw image does, by using it on the device, and waits for the device to finish.</summary>
     private sealed class FinishingTarget : ISvgRenderTarget
     {
-        public void SetContent(RenderTexture reusableTexture, TextureSizeType textureSizeType) => GlFinish();
+        public void SetContent(RenderTexture reusableTexture, TextureSizeType textureSizeType) => Gpu.Finish();
 
         public float GetVectorScaleCoeff() => 1f;
     }
@@ -100,7 +99,7 @@ public static class TotalModelSuite
         new WearsCommands(wears).Free();
         fit.Value?.Free();
         // Uploads are queued like draws: the peer waits for the device too.
-        GlFinish();
+        Gpu.Finish();
     }
 
     private static Measure Median(HeadlessHost host, Func<IEnumerator> build)
@@ -134,7 +133,4 @@ public static class TotalModelSuite
             throw new InvalidOperationException("TotalModelSuite: the build failed", task.Fault);
         return new Measure(total, frames, longest, allocated);
     }
-
-    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static extern void GlFinish();
 }

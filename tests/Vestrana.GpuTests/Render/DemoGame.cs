@@ -1,7 +1,6 @@
 using Vestrana.Engine.Hosting;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
-using Vestrana.GpuTests.Shell;
 using Vestrana.GpuTests.Vector.Pipeline.Import;
 
 namespace Vestrana.GpuTests.Render;
@@ -12,12 +11,6 @@ namespace Vestrana.GpuTests.Render;
 /// </summary>
 internal static class DemoGame
 {
-    public static string PackPath()
-    {
-        var ui = ShellStage.ArtFolder();
-        return Path.Combine(Path.GetDirectoryName(ui)!, "offline", "DemoResourcePack.bin");
-    }
-
     /// <summary>
     /// Opens the pack and loads index and catalogue on the host's runtime; <paramref name="resetPipeline"/> also gives the
     /// vector pipeline fresh static state (a started game keeps the one its render manager initialised).
@@ -26,7 +19,7 @@ internal static class DemoGame
     {
         if (resetPipeline) ResetPipeline();
         GameDataRegistries.ResetForTests();
-        PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(PackPath());
+        PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(DemoPack.PackPath());
         RunToEnd(host, LoadableFileCollection.Instance.Load());
         ResConfig.CardRegistry = new Cards();
         RunToEnd(host, LoadableAssetsConfig.Instance.Load());

@@ -63,10 +63,7 @@ internal static class Wardrobe
     /// <summary>Writes the pictures as PNG files into the folder VESTRANA_RENDER_SHOTS names, when it names one.</summary>
     public static void Shoot(string name, IReadOnlyList<CpuImage> images)
     {
-        var folder = Environment.GetEnvironmentVariable("VESTRANA_RENDER_SHOTS");
-        if (string.IsNullOrEmpty(folder)) return;
-        Directory.CreateDirectory(folder);
-        for (var i = 0; i < images.Count; i++) File.WriteAllBytes(Path.Combine(folder, name + (i + 1) + ".png"), Png.Encode(images[i]));
+        for (var i = 0; i < images.Count; i++) Shoot(name + (i + 1), images[i]);
     }
 
     public static void Shoot(string name, CpuImage image)

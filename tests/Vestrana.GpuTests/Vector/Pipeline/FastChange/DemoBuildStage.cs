@@ -5,6 +5,7 @@ using Vestrana.Engine.Tasks;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.GpuTests.Vector.Pipeline.Builders;
+using Vestrana.GpuTests.Vector.Pipeline.Import;
 
 namespace Vestrana.GpuTests.Vector.Pipeline.FastChange;
 
@@ -20,7 +21,7 @@ internal sealed class DemoBuildStage : IDisposable
     {
         _host = PipelineStage.Begin();
         GameDataRegistries.ResetForTests();
-        PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(PackPath());
+        PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(DemoPack.PackPath());
         StepTask index = _host.Runtime.Tasks.Start(LoadableFileCollection.Instance.Load());
         _host.RunUntil(() => index.IsDone, 10);
         if (index.Fault != null)
@@ -43,19 +44,6 @@ internal sealed class DemoBuildStage : IDisposable
         SvgPipelineManager.ResetCache();
         PipelineStage.End();
         GameDataRegistries.ResetForTests();
-    }
-
-    // The desktop project, built before these tests in the same configuration, writes the pack next to its program.
-    private static string PackPath()
-    {
-        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, "src", "Vestrana.Desktop", "bin", configuration, "net10.0", "offline", "DemoResourcePack.bin");
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        throw new FileNotFoundException("DemoBuildStage: no DemoResourcePack.bin in src/Vestrana.Desktop/bin/" + configuration);
     }
 }
 

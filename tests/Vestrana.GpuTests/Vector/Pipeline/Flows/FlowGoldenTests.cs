@@ -16,17 +16,10 @@ public sealed class FlowGoldenTests(GlFixture gl)
     private CpuImage Build(Func<SvgRenderTargetTexture2D, System.Collections.IEnumerator> build, TextureSizeType size = TextureSizeType.Main) =>
         gl.Invoke(() =>
         {
-            FlowStage stage = FlowStage.Begin();
-            try
-            {
-                var target = new SvgRenderTargetTexture2D(1f, size);
-                stage.RunToSuccess(build(target));
-                return FlowStage.Picture(target);
-            }
-            finally
-            {
-                FlowStage.End();
-            }
+            using FlowStage stage = FlowStage.Begin();
+            var target = new SvgRenderTargetTexture2D(1f, size);
+            stage.RunToSuccess(build(target));
+            return FlowStage.Picture(target);
         });
 
     [GpuFact]

@@ -12,9 +12,10 @@ namespace Vestrana.GpuTests.Vector.Pipeline.Flows;
 
 /// <summary>
 /// A pipeline initialised for one GPU test whose loads are served by a function of the short name (the demo pack by
-/// default), and the running of builds to their end with the frames they took. Runs on the GL thread.
+/// default), and the running of builds to their end with the frames they took; disposing it puts the static state back.
+/// Runs on the GL thread.
 /// </summary>
-internal sealed class FlowStage
+internal sealed class FlowStage : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly List<(string Text, LogKind Kind)> LogLines = [];
@@ -35,7 +36,7 @@ internal sealed class FlowStage
         return stage;
     }
 
-    public static void End()
+    public void Dispose()
     {
         SvgPipelineManager.ResetForTests();
         PlatformAwareFileLoaderShared.ResetForTests();

@@ -53,30 +53,23 @@ public sealed class FlowTests(GlFixture gl)
         (Leftovers before, Leftovers after, Exception? fault, bool logged, CpuImage first, CpuImage again) = gl.Invoke(() =>
         {
             bool broken = false;
-            FlowStage stage = FlowStage.Begin(files: name => !broken || name != file ? DemoPack.Vector(name) : missing ? null : Corrupt(DemoPack.Vector(name)));
-            try
-            {
-                var target = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main);
-                stage.RunToSuccess(SvgPipelineManager.BuildOneTotalModel(Dressed(target)));
-                CpuImage firstImage = FlowStage.Picture(target);
-                Leftovers clean = Leftovers.Now();
+            using FlowStage stage = FlowStage.Begin(files: name => !broken || name != file ? DemoPack.Vector(name) : missing ? null : Corrupt(DemoPack.Vector(name)));
+            var target = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main);
+            stage.RunToSuccess(SvgPipelineManager.BuildOneTotalModel(Dressed(target)));
+            CpuImage firstImage = FlowStage.Picture(target);
+            Leftovers clean = Leftovers.Now();
 
-                broken = true;
-                var failing = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main);
-                (StepTask task, _) = stage.Run(SvgPipelineManager.BuildOneTotalModel(Dressed(failing)));
-                Leftovers left = Leftovers.Now();
-                failing.Free();
-                bool wasLogged = stage.LogLines.Any(l => l.Kind == LogKind.Error && l.Text.Contains("BuildOneTotalModel: the build did not complete"));
+            broken = true;
+            var failing = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main);
+            (StepTask task, _) = stage.Run(SvgPipelineManager.BuildOneTotalModel(Dressed(failing)));
+            Leftovers left = Leftovers.Now();
+            failing.Free();
+            bool wasLogged = stage.LogLines.Any(l => l.Kind == LogKind.Error && l.Text.Contains("BuildOneTotalModel: the build did not complete"));
 
-                broken = false;
-                var next = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main);
-                stage.RunToSuccess(SvgPipelineManager.BuildOneTotalModel(Dressed(next)));
-                return (clean, left, task.Fault, wasLogged, firstImage, FlowStage.Picture(next));
-            }
-            finally
-            {
-                FlowStage.End();
-            }
+            broken = false;
+            var next = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main);
+            stage.RunToSuccess(SvgPipelineManager.BuildOneTotalModel(Dressed(next)));
+            return (clean, left, task.Fault, wasLogged, firstImage, FlowStage.Picture(next));
         });
 
         Assert.True(fault != null, "the build did not fail at the " + where);
@@ -93,23 +86,16 @@ public sealed class FlowTests(GlFixture gl)
     {
         (Leftovers before, Leftovers after, Exception? fault) = gl.Invoke(() =>
         {
-            FlowStage stage = FlowStage.Begin();
-            try
-            {
-                var target = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main);
-                stage.RunToSuccess(SvgPipelineManager.BuildOneTotalModel(Default(target)));
-                target.Free();
-                Leftovers clean = Leftovers.Now();
-                var marked = new SvgBuildOneTotalModelParams(target = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main),
-                    DressedBody(bagTransform: new FastTransformMarker(DecomposedMatrix.Default)), new SvgWearsCommands([]), [], null);
-                (StepTask task, _) = stage.Run(SvgPipelineManager.BuildOneTotalModel(marked));
-                target.Free();
-                return (clean, Leftovers.Now(), task.Fault);
-            }
-            finally
-            {
-                FlowStage.End();
-            }
+            using FlowStage stage = FlowStage.Begin();
+            var target = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main);
+            stage.RunToSuccess(SvgPipelineManager.BuildOneTotalModel(Default(target)));
+            target.Free();
+            Leftovers clean = Leftovers.Now();
+            var marked = new SvgBuildOneTotalModelParams(target = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main),
+                DressedBody(bagTransform: new FastTransformMarker(DecomposedMatrix.Default)), new SvgWearsCommands([]), [], null);
+            (StepTask task, _) = stage.Run(SvgPipelineManager.BuildOneTotalModel(marked));
+            target.Free();
+            return (clean, Leftovers.Now(), task.Fault);
         });
 
         Assert.Equal("SvgPipelineManager::CheckInCacheModeOnFoundFastChangeMarker: Fast change marker is supported in cache mode only", fault?.Message);
@@ -123,18 +109,11 @@ public sealed class FlowTests(GlFixture gl)
     {
         (int frames, int arena, bool guard) = gl.Invoke(() =>
         {
-            FlowStage stage = FlowStage.Begin();
-            try
-            {
-                var target = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main);
-                int run = stage.RunToSuccess(SvgPipelineManager.BuildOneTotalModel(dressed ? Dressed(target) : Default(target)));
-                target.Free();
-                return (run, FlowStage.ArenaUsed, SvgPipelineManager.IsStepTaskRunning);
-            }
-            finally
-            {
-                FlowStage.End();
-            }
+            using FlowStage stage = FlowStage.Begin();
+            var target = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main);
+            int run = stage.RunToSuccess(SvgPipelineManager.BuildOneTotalModel(dressed ? Dressed(target) : Default(target)));
+            target.Free();
+            return (run, FlowStage.ArenaUsed, SvgPipelineManager.IsStepTaskRunning);
         });
 
         Assert.Equal(2, frames);
@@ -166,21 +145,14 @@ public sealed class FlowTests(GlFixture gl)
     {
         (List<(long Frame, Color32 Centre)> arrivals, int arena) = gl.Invoke(() =>
         {
-            FlowStage stage = FlowStage.Begin();
-            try
-            {
-                var arrived = new List<(long, Color32)>();
-                var icons = new List<SvgIconInfo>();
-                for (int i = 0; i < 5; i++)
-                    icons.Add(new SvgIconInfo(Info("Wear_Top_01_Front"), Info("Wear_Top_01_Back"), IconMatrix, SvgIconVpmType.Wear,
-                        new RecordingTarget(arrived), null));
-                stage.RunToSuccess(SvgPipelineManager.RenderIconGroup(new SvgIconGroupInfo(icons, null, period)));
-                return (arrived, FlowStage.ArenaUsed);
-            }
-            finally
-            {
-                FlowStage.End();
-            }
+            using FlowStage stage = FlowStage.Begin();
+            var arrived = new List<(long, Color32)>();
+            var icons = new List<SvgIconInfo>();
+            for (int i = 0; i < 5; i++)
+                icons.Add(new SvgIconInfo(Info("Wear_Top_01_Front"), Info("Wear_Top_01_Back"), IconMatrix, SvgIconVpmType.Wear,
+                    new RecordingTarget(arrived), null));
+            stage.RunToSuccess(SvgPipelineManager.RenderIconGroup(new SvgIconGroupInfo(icons, null, period)));
+            return (arrived, FlowStage.ArenaUsed);
         });
 
         Assert.Equal(expectedFrames, arrivals.Select(a => (int)(a.Frame - arrivals[0].Frame)).ToArray());
@@ -195,24 +167,17 @@ public sealed class FlowTests(GlFixture gl)
     {
         List<(long Frame, Color32 Centre)> arrivals = gl.Invoke(() =>
         {
-            FlowStage stage = FlowStage.Begin();
-            try
-            {
-                var arrived = new List<(long, Color32)>();
-                var icons = new List<SvgIconInfo>();
-                for (int i = 0; i < 3; i++)
-                    icons.Add(new SvgIconInfo(Info("Wear_Top_01_Front"), null, IconMatrix, SvgIconVpmType.Wear, new RecordingTarget(arrived), null));
-                // A large blue square over the icon's centre.
-                var intruded = new SvgIconGroupStaticIntrudedInfo(Info("Salon_Swimsuit_02_Single"),
-                    new DecomposedMatrix(new Vector2(0.5f, 0.5f), new Vector2(0.3f, 0.3f), Vector2.Zero, 0f, DecomposedMatrix.PosType.Normalized, null, false, false),
-                    SvgIconVpmType.Salon, pos, new IconRecolorerSetRecolorBlock(new ColorRgb(0, 0, 255)));
-                stage.RunToSuccess(SvgPipelineManager.RenderIconGroup(new SvgIconGroupInfo(icons, intruded, 0)));
-                return arrived;
-            }
-            finally
-            {
-                FlowStage.End();
-            }
+            using FlowStage stage = FlowStage.Begin();
+            var arrived = new List<(long, Color32)>();
+            var icons = new List<SvgIconInfo>();
+            for (int i = 0; i < 3; i++)
+                icons.Add(new SvgIconInfo(Info("Wear_Top_01_Front"), null, IconMatrix, SvgIconVpmType.Wear, new RecordingTarget(arrived), null));
+            // A large blue square over the icon's centre.
+            var intruded = new SvgIconGroupStaticIntrudedInfo(Info("Salon_Swimsuit_02_Single"),
+                new DecomposedMatrix(new Vector2(0.5f, 0.5f), new Vector2(0.3f, 0.3f), Vector2.Zero, 0f, DecomposedMatrix.PosType.Normalized, null, false, false),
+                SvgIconVpmType.Salon, pos, new IconRecolorerSetRecolorBlock(new ColorRgb(0, 0, 255)));
+            stage.RunToSuccess(SvgPipelineManager.RenderIconGroup(new SvgIconGroupInfo(icons, intruded, 0)));
+            return arrived;
         });
 
         Assert.Equal(3, arrivals.Count);
@@ -224,21 +189,14 @@ public sealed class FlowTests(GlFixture gl)
     {
         (int got, int freed, int pooled, Leftovers before, Leftovers left) = gl.Invoke(() =>
         {
-            FlowStage stage = FlowStage.Begin();
-            try
-            {
-                Leftovers clean = Leftovers.Now();
-                var target = new SvgRenderTargetTexture2D(1f, TextureSizeType.Icon);
-                stage.RunToSuccess(SvgPipelineManager.BuildOneWearWithBackIcon(
-                    new SvgPipelineCommandDrawOneWearWithBackIcon(target, Top(), CenterAnchorOfWearHelper.GetCenterAnchorOfWearTop())));
-                target.Free();
-                return (SvgPipelineManager.DebugReusableTexturesGetCount, SvgPipelineManager.DebugReusableTexturesFreeCount,
-                    SvgPipelineManager.GetPooledResultTextureCount(TextureSizeType.Icon), clean, Leftovers.Now());
-            }
-            finally
-            {
-                FlowStage.End();
-            }
+            using FlowStage stage = FlowStage.Begin();
+            Leftovers clean = Leftovers.Now();
+            var target = new SvgRenderTargetTexture2D(1f, TextureSizeType.Icon);
+            stage.RunToSuccess(SvgPipelineManager.BuildOneWearWithBackIcon(
+                new SvgPipelineCommandDrawOneWearWithBackIcon(target, Top(), CenterAnchorOfWearHelper.GetCenterAnchorOfWearTop())));
+            target.Free();
+            return (SvgPipelineManager.DebugReusableTexturesGetCount, SvgPipelineManager.DebugReusableTexturesFreeCount,
+                SvgPipelineManager.GetPooledResultTextureCount(TextureSizeType.Icon), clean, Leftovers.Now());
         });
 
         Assert.Equal(1, got);
@@ -254,23 +212,16 @@ public sealed class FlowTests(GlFixture gl)
     {
         (CpuImage wide, CpuImage narrow) = gl.Invoke(() =>
         {
-            FlowStage stage = FlowStage.Begin();
-            try
+            using FlowStage stage = FlowStage.Begin();
+            CpuImage Draw(float offset)
             {
-                CpuImage Draw(float offset)
-                {
-                    var target = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main);
-                    stage.RunToSuccess(SvgPipelineManager.BuildOneWearWithBackAndMannequin(new SvgPipelineCommandDrawOneWearWithBackAndMannequin(target,
-                        Outerwear(), CenterAnchorOfWearHelper.GetCenterAnchorOfWearOuterwear(), null, offset, offset)));
-                    return FlowStage.Picture(target);
-                }
+                var target = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main);
+                stage.RunToSuccess(SvgPipelineManager.BuildOneWearWithBackAndMannequin(new SvgPipelineCommandDrawOneWearWithBackAndMannequin(target,
+                    Outerwear(), CenterAnchorOfWearHelper.GetCenterAnchorOfWearOuterwear(), null, offset, offset)));
+                return FlowStage.Picture(target);
+            }
 
-                return (Draw(0f), Draw(280f));
-            }
-            finally
-            {
-                FlowStage.End();
-            }
+            return (Draw(0f), Draw(280f));
         });
 
         // 280 units off each side leave a band of 61 units (50 pixels) about the centre.

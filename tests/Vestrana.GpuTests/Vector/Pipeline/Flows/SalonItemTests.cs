@@ -37,33 +37,26 @@ public sealed class SalonItemTests(GlFixture gl)
     {
         var seen = gl.Invoke(() =>
         {
-            FlowStage stage = FlowStage.Begin();
-            try
-            {
-                int meshes = Mesh.LiveCount;
-                (StepTask task, VisualStackCommandDrawModelBody? command) =
-                    Import(stage, Body("Salon_Hair_01_Front", "Salon_Hair_01_Back", decor: Decor(markedIndex: 2)), CacheMode.FastChangeSalonTransform);
-                Assert.Null(task.Fault);
-                bool[] filledAfterImport = command!.SalonDecorList.Select(d => d != null).ToArray();
-                bool[] flags = command.SalonDecorList.Select(d => d?.IsUnderTop ?? false).ToArray();
+            using FlowStage stage = FlowStage.Begin();
+            int meshes = Mesh.LiveCount;
+            (StepTask task, VisualStackCommandDrawModelBody? command) =
+                Import(stage, Body("Salon_Hair_01_Front", "Salon_Hair_01_Back", decor: Decor(markedIndex: 2)), CacheMode.FastChangeSalonTransform);
+            Assert.Null(task.Fault);
+            bool[] filledAfterImport = command!.SalonDecorList.Select(d => d != null).ToArray();
+            bool[] flags = command.SalonDecorList.Select(d => d?.IsUnderTop ?? false).ToArray();
 
-                SvgPipelineManager.RunDelayedActionInitUnfinishedForFastChange();
-                SvgFileLoader.ResetAllSlicedArrays();
-                SvgPipelineManager.ISalonItemUnfinished item = SvgPipelineManager.CachedSalonItem!;
-                item.AppendTo(command);
-                VisualStackCommandDrawModelBody.AssetWithFlagUnderTop first = command.SalonDecorList[2]!;
-                item.AppendTo(command);
-                VisualStackCommandDrawModelBody.AssetWithFlagUnderTop second = command.SalonDecorList[2]!;
+            SvgPipelineManager.RunDelayedActionInitUnfinishedForFastChange();
+            SvgFileLoader.ResetAllSlicedArrays();
+            SvgPipelineManager.ISalonItemUnfinished item = SvgPipelineManager.CachedSalonItem!;
+            item.AppendTo(command);
+            VisualStackCommandDrawModelBody.AssetWithFlagUnderTop first = command.SalonDecorList[2]!;
+            item.AppendTo(command);
+            VisualStackCommandDrawModelBody.AssetWithFlagUnderTop second = command.SalonDecorList[2]!;
 
-                command.Free();
-                SvgPipelineManager.ResetCache();
-                return (filledAfterImport, flags, first.IsUnderTop, FirstFreed: first.Asset.IsFreed, SecondFreed: second.Asset.IsFreed,
-                    Replaced: !ReferenceEquals(first.Asset, second.Asset), MeshesBack: Mesh.LiveCount == meshes);
-            }
-            finally
-            {
-                FlowStage.End();
-            }
+            command.Free();
+            SvgPipelineManager.ResetCache();
+            return (filledAfterImport, flags, first.IsUnderTop, FirstFreed: first.Asset.IsFreed, SecondFreed: second.Asset.IsFreed,
+                Replaced: !ReferenceEquals(first.Asset, second.Asset), MeshesBack: Mesh.LiveCount == meshes);
         });
 
         Assert.Equal([true, true, false, true, true, true], seen.filledAfterImport);
@@ -80,19 +73,12 @@ public sealed class SalonItemTests(GlFixture gl)
     {
         (Exception? fault, bool meshesBack, bool cellsBack) = gl.Invoke(() =>
         {
-            FlowStage stage = FlowStage.Begin();
-            try
-            {
-                int meshes = Mesh.LiveCount, cells = SvgAtlas.Instance.UsedCellCount;
-                (StepTask task, VisualStackCommandDrawModelBody? command) = Import(stage, DressedBody(), CacheMode.FastChangeSalonTransform);
-                Assert.Null(command);
-                SvgFileLoader.ResetAllSlicedArrays();
-                return (task.Fault, Mesh.LiveCount == meshes, SvgAtlas.Instance.UsedCellCount == cells);
-            }
-            finally
-            {
-                FlowStage.End();
-            }
+            using FlowStage stage = FlowStage.Begin();
+            int meshes = Mesh.LiveCount, cells = SvgAtlas.Instance.UsedCellCount;
+            (StepTask task, VisualStackCommandDrawModelBody? command) = Import(stage, DressedBody(), CacheMode.FastChangeSalonTransform);
+            Assert.Null(command);
+            SvgFileLoader.ResetAllSlicedArrays();
+            return (task.Fault, Mesh.LiveCount == meshes, SvgAtlas.Instance.UsedCellCount == cells);
         });
 
         Assert.Equal("SvgPipelineManager::CreateVisualStackCommandDrawModelBody: Not found any fast change marker for cache mode FastChangeSalonTransform",
@@ -106,32 +92,25 @@ public sealed class SalonItemTests(GlFixture gl)
     {
         (bool normal, bool moving) = gl.Invoke(() =>
         {
-            FlowStage stage = FlowStage.Begin();
-            try
-            {
-                SvgPipelineCommandDrawModelBody Belted(IStaticOrFastTransform transform) => Body("Salon_Hair_01_Front", "Salon_Hair_01_Back",
-                    belt: new SvgInfoWithRecolorRgbAndTransformAndFlagUnderTop(Info("Salon_Belt_01"), new ColorRgb(90, 50, 30), transform, true));
+            using FlowStage stage = FlowStage.Begin();
+            SvgPipelineCommandDrawModelBody Belted(IStaticOrFastTransform transform) => Body("Salon_Hair_01_Front", "Salon_Hair_01_Back",
+                belt: new SvgInfoWithRecolorRgbAndTransformAndFlagUnderTop(Info("Salon_Belt_01"), new ColorRgb(90, 50, 30), transform, true));
 
-                (_, VisualStackCommandDrawModelBody? fixedBelt) = Import(stage, Belted(DecomposedMatrix.Default), CacheMode.Off);
-                SvgFileLoader.ResetAllSlicedArrays();
-                bool flag = fixedBelt!.Belt!.IsUnderTop;
-                fixedBelt.Free();
+            (_, VisualStackCommandDrawModelBody? fixedBelt) = Import(stage, Belted(DecomposedMatrix.Default), CacheMode.Off);
+            SvgFileLoader.ResetAllSlicedArrays();
+            bool flag = fixedBelt!.Belt!.IsUnderTop;
+            fixedBelt.Free();
 
-                (_, VisualStackCommandDrawModelBody? movingBelt) = Import(stage, Belted(new FastTransformMarker(DecomposedMatrix.Default)),
-                    CacheMode.FastChangeSalonTransform);
-                Assert.Null(movingBelt!.Belt);
-                SvgPipelineManager.RunDelayedActionInitUnfinishedForFastChange();
-                SvgFileLoader.ResetAllSlicedArrays();
-                SvgPipelineManager.CachedSalonItem!.AppendTo(movingBelt);
-                bool movingFlag = movingBelt.Belt!.IsUnderTop;
-                movingBelt.Free();
-                SvgPipelineManager.ResetCache();
-                return (flag, movingFlag);
-            }
-            finally
-            {
-                FlowStage.End();
-            }
+            (_, VisualStackCommandDrawModelBody? movingBelt) = Import(stage, Belted(new FastTransformMarker(DecomposedMatrix.Default)),
+                CacheMode.FastChangeSalonTransform);
+            Assert.Null(movingBelt!.Belt);
+            SvgPipelineManager.RunDelayedActionInitUnfinishedForFastChange();
+            SvgFileLoader.ResetAllSlicedArrays();
+            SvgPipelineManager.CachedSalonItem!.AppendTo(movingBelt);
+            bool movingFlag = movingBelt.Belt!.IsUnderTop;
+            movingBelt.Free();
+            SvgPipelineManager.ResetCache();
+            return (flag, movingFlag);
         });
 
         Assert.True(normal);

@@ -13,7 +13,7 @@ internal static class DemoPack
             ? bytes.ToArray()
             : throw new KeyNotFoundException("DemoPack: the demo pack has no vector file '" + shortName + "'");
 
-    private static IReadOnlyDictionary<string, byte[]> Load() => ReadVectorFiles(Locate());
+    private static IReadOnlyDictionary<string, byte[]> Load() => ReadVectorFiles(PackPath());
 
     /// <summary>Every vector file of the pack at the path, by short name. Also compiled into the benchmarks.</summary>
     public static Dictionary<string, byte[]> ReadVectorFiles(string path)
@@ -42,8 +42,8 @@ internal static class DemoPack
         }
     }
 
-    // The desktop project is built before these tests, in the same configuration.
-    private static string Locate()
+    /// <summary>The pack of the desktop build in this test program's configuration, which is built before these tests.</summary>
+    public static string PackPath()
     {
         string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)

@@ -1,0 +1,11 @@
+using System.Runtime.InteropServices;
+
+namespace Vestrana.Bench;
+
+/// <summary>The device's side of a timing.</summary>
+internal static class Gpu
+{
+    /// <summary>Waits until the device has drawn: the engine's draws return before it has, so a time taken after this is the work's.</summary>
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    public static extern void Finish();
+}
