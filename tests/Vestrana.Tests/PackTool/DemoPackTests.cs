@@ -15,6 +15,9 @@ public sealed class DemoPackTests : GameDataTestBase
 {
     private static readonly Lazy<PackBuild.Result> Built = new(() => PackBuild.Build(AssetsFolder()));
 
+    /// <summary>The demo pack built once for every test that needs it; read it, never change it.</summary>
+    internal static PackBuild.Result Demo => Built.Value;
+
     internal static string AssetsFolder()
     {
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

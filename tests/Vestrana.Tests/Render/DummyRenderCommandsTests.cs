@@ -6,7 +6,6 @@ using Vestrana.Game.Render;
 using Vestrana.Game.Vector.Format.Shapes;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Targets;
-using Vestrana.PackTool.Pack;
 using Vestrana.Tests.GameData;
 using Vestrana.Tests.PackTool;
 
@@ -16,12 +15,11 @@ namespace Vestrana.Tests.Render;
 [Collection(RegistriesCollection.Name)]
 public sealed class DummyRenderCommandsTests : GameDataTestBase
 {
-    private static readonly Lazy<PackBuild.Result> Built = new(() => PackBuild.Build(DemoPackTests.AssetsFolder()));
     private static readonly ISvgRenderTarget Target = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main);
 
     public DummyRenderCommandsTests()
     {
-        OpenAndIndexPack(Built.Value.Pack);
+        OpenAndIndexPack(DemoPackTests.Demo.Pack);
         ResConfig.CardRegistry = new RecordingCardRegistry();
         var task = Host.Runtime.Tasks.Start(LoadableAssetsConfig.Instance.Load());
         Host.RunFrame();

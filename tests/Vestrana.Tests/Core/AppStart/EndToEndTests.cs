@@ -28,7 +28,7 @@ public sealed class EndToEndTests
     {
         lock (OfflineFolderLock)
         {
-            var built = PackBuild.Build(DemoPackTests.AssetsFolder());
+            var built = DemoPackTests.Demo;
             var folder = Path.Combine(AppContext.BaseDirectory, ExternalStartupParamsReader.OfflineFolderName);
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(Path.Combine(folder, PackBuild.PackFileName), built.Pack);
