@@ -28,12 +28,16 @@ internal static unsafe class GlDraw
         uint previous = Rlgl.GetActiveFramebuffer();
         BindFramebuffer(target.Framebuffer);
         Rlgl.Viewport(0, 0, target.Width, target.Height);
+        SharedFramebuffers.BeforeWrite(target);
+        SharedFramebuffers.MaskTo(target);
         return previous;
     }
 
     public static void End(uint previous)
     {
         RestoreDefaults();
+        // Every attachment unmasked again: the backend's own drawing writes through the first.
+        Rlgl.ColorMask(true, true, true, true);
         BindFramebuffer(previous);
         if (previous == 0)
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -55,19 +59,19 @@ internal static unsafe class GlDraw
         try
         {
             Rlgl.ClearColor(color.R, color.G, color.B, color.A);
-            // The clear honours the depth mask: with writes off the depth buffer keeps its content.
-            if (clearDepth)
+            // The clear honours the depth mask: with writes off the depth buffer keeps its content. A target without
+            // depth may share a framebuffer whose depth belongs to another.
+            if (clearDepth && target.HasDepth)
                 Rlgl.EnableDepthMask();
             else
                 Rlgl.DisableDepthMask();
+            // The colour masks stay on the target's attachment alone; End unmasks every one again.
             if (keepColor)
                 Rlgl.ColorMask(false, false, false, false);
             Rlgl.ClearScreenBuffers();
         }
         finally
         {
-            if (keepColor)
-                Rlgl.ColorMask(true, true, true, true);
             if (area != null)
                 Rlgl.DisableScissorTest();
             End(previous);
@@ -110,8 +114,8 @@ internal static unsafe class GlDraw
         uint previous = Begin(target);
         try
         {
-            Apply(material.StateOverride ?? program.State, target.Flipped);
-            int units = BindProgram(program, material, projection, target.Texture);
+            Apply(material.StateOverride ?? program.State, target);
+            int units = BindProgram(program, material, projection, target);
             stream.Draw(quads);
             UnbindTextures(units);
         }
@@ -121,8 +125,9 @@ internal static unsafe class GlDraw
         }
     }
 
-    public static void Apply(in RenderState state, bool flipped)
+    public static void Apply(in RenderState state, in DrawTarget target)
     {
+        bool flipped = target.Flipped;
         var b = state.Blend;
         if (!b.Enabled)
         {
@@ -138,11 +143,12 @@ internal static unsafe class GlDraw
             Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         }
 
-        if (state.DepthTest == DepthTest.Off)
+        // Without a depth buffer of its own the target tests and writes no depth, as if none were attached.
+        if (state.DepthTest == DepthTest.Off || !target.HasDepth)
             Rlgl.DisableDepthTest();
         else
             Rlgl.EnableDepthTest();
-        if (state.DepthWrite)
+        if (state.DepthWrite && target.HasDepth)
             Rlgl.EnableDepthMask();
         else
             Rlgl.DisableDepthMask();
@@ -166,8 +172,9 @@ internal static unsafe class GlDraw
     }
 
     /// <summary>Makes the program current and sets every uniform it has; returns the texture units used.</summary>
-    public static int BindProgram(ShaderProgram program, Material material, in Matrix4x4 mvp, RenderTexture? target)
+    public static int BindProgram(ShaderProgram program, Material material, in Matrix4x4 mvp, in DrawTarget drawTarget)
     {
+        RenderTexture? target = drawTarget.Texture;
         var slots = program.Uniforms;
         var ids = _textureIds ??= new uint[32];
         int units = 0;
@@ -186,6 +193,8 @@ internal static unsafe class GlDraw
                     throw new InvalidOperationException(
                         $"GlDraw::BindProgram: \"{slot.Name}\" of shader \"{material.Shader.Name}\" is the texture being drawn into");
                 id = p.Texture!.BindableId("GlDraw::BindProgram");
+                if (p.Texture is RenderTexture read)
+                    SharedFramebuffers.BeforeRead(drawTarget, read);
             }
             ids[units++] = id;
         }

@@ -24,6 +24,7 @@ internal static class GraphicsResources
 
     public static void ReleaseShared()
     {
+        SharedFramebuffers.Reset();
         _quads?.Release();
         _quads = null;
         _copy = null;

@@ -86,17 +86,10 @@ public sealed class OffscreenCamera
         ArgumentNullException.ThrowIfNull(renderers);
         RenderTexture? depth = target.HasDepth ? null : DepthBuffer;
         var drawTarget = depth != null ? depth.TargetWithColorOf(target, "OffscreenCamera::Render") : target.Target("OffscreenCamera::Render");
-        try
-        {
-            if (ClearBeforeRender && !IsEmpty(clearArea))
-                GlDraw.Clear(drawTarget, ClearColor, clearDepth: true, clearArea, KeepColorOnClear);
-            if (!IsEmpty(drawArea))
-                Draw(drawTarget, target, renderers, drawArea);
-        }
-        finally
-        {
-            depth?.RestoreOwnColor();
-        }
+        if (ClearBeforeRender && !IsEmpty(clearArea))
+            GlDraw.Clear(drawTarget, ClearColor, clearDepth: true, clearArea, KeepColorOnClear);
+        if (!IsEmpty(drawArea))
+            Draw(drawTarget, target, renderers, drawArea);
     }
 
     private static bool IsEmpty(RectInt? area) => area is { } a && (a.Width <= 0 || a.Height <= 0);
@@ -121,8 +114,8 @@ public sealed class OffscreenCamera
                 for (int pass = 0; pass < material.Shader.PassCount; pass++)
                 {
                     var program = material.Shader.GetProgram(pass, material, "OffscreenCamera::Render");
-                    GlDraw.Apply(material.StateOverride ?? program.State, drawTarget.Flipped);
-                    int units = GlDraw.BindProgram(program, material, mvp, target);
+                    GlDraw.Apply(material.StateOverride ?? program.State, drawTarget);
+                    int units = GlDraw.BindProgram(program, material, mvp, drawTarget);
                     renderer.Mesh!.Draw(item.SubMesh);
                     GlDraw.UnbindTextures(units);
                 }

@@ -15,6 +15,7 @@ public sealed unsafe class RenderTexture : Texture
 
     private uint _framebuffer;
     private uint _colorTexture;
+    private uint _depthBuffer;
 
     /// <summary>A square texture whose side is a power of two from 16 to 4096.</summary>
     public RenderTexture(int size, bool withDepth = false, TextureFilter filter = TextureFilter.Bilinear)
@@ -53,9 +54,10 @@ public sealed unsafe class RenderTexture : Texture
         uint color = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
         ApplySampling(color, Filter);
         Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        uint depth = 0;
         if (HasDepth)
         {
-            uint depth = Rlgl.LoadTextureDepth(Width, Height, true);
+            depth = Rlgl.LoadTextureDepth(Width, Height, true);
             Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
         }
         bool complete = Rlgl.FramebufferComplete(fbo);
@@ -69,6 +71,7 @@ public sealed unsafe class RenderTexture : Texture
         }
         _framebuffer = fbo;
         _colorTexture = color;
+        _depthBuffer = depth;
     }
 
     /// <summary>Creates the texture when it does not exist on the device; otherwise does nothing.</summary>
@@ -84,6 +87,7 @@ public sealed unsafe class RenderTexture : Texture
         if (!IsCreated)
             throw new InvalidOperationException("RenderTexture::Release: the texture is not created (already released?)");
         GraphicsContext.Check("RenderTexture::Release");
+        SharedFramebuffers.Detach(this);
         Rlgl.DrawRenderBatchActive();
         uint previous = Rlgl.GetActiveFramebuffer();
         // Unloading the framebuffer deletes its depth attachment, not its colour texture.
@@ -92,6 +96,7 @@ public sealed unsafe class RenderTexture : Texture
         GlDraw.BindFramebuffer(previous == _framebuffer ? 0 : previous);
         _framebuffer = 0;
         _colorTexture = 0;
+        _depthBuffer = 0;
     }
 
     /// <summary>Clears colour to the given value and depth to the far plane.</summary>
@@ -158,7 +163,7 @@ public sealed unsafe class RenderTexture : Texture
     {
         if (!rect.FitsIn(Width, Height))
             throw new ArgumentOutOfRangeException(nameof(rect), rect, $"RenderTexture::ReadPixels: rectangle outside {Width} x {Height}");
-        Target("RenderTexture::ReadPixels");
+        CheckDrawable("RenderTexture::ReadPixels");
         Rlgl.DrawRenderBatchActive();
         byte* data = (byte*)Rlgl.ReadTexturePixels(_colorTexture, Width, Height, PixelFormat.UncompressedR8G8B8A8);
         if (data == null)
@@ -178,21 +183,28 @@ public sealed unsafe class RenderTexture : Texture
         }
     }
 
-    /// <summary>
-    /// This texture's framebuffer with <paramref name="color"/>'s colour in place of its own, so that a draw lands in
-    /// <paramref name="color"/> with this texture's depth buffer; <see cref="RestoreOwnColor"/> puts its own colour back.
-    /// </summary>
+    /// <summary>A target that draws into <paramref name="color"/> with this texture's depth buffer.</summary>
     internal DrawTarget TargetWithColorOf(RenderTexture color, string caller)
     {
-        Target(caller);
-        color.Target(caller);
+        CheckDrawable(caller);
+        color.CheckDrawable(caller);
+        if (!HasDepth)
+            throw new InvalidOperationException($"{caller}: the texture lending its depth buffer has none");
         if (color.Width != Width || color.Height != Height)
             throw new ArgumentException($"{caller}: a {color.Width} x {color.Height} target for a depth buffer of {Width} x {Height}", nameof(color));
+        return SharedFramebuffers.Enabled ? SharedFramebuffers.Acquire(color, this) : WithOwnColorIn(color);
+    }
+
+    // Without shared framebuffers: this texture's framebuffer with the colour of the other in place of its own, until
+    // the next draw through this texture's own target puts its own colour back.
+    private DrawTarget WithOwnColorIn(RenderTexture color)
+    {
         AttachColor(color._colorTexture);
+        _lentColor = true;
         return new DrawTarget(_framebuffer, Width, Height, Flipped: true, color);
     }
 
-    internal void RestoreOwnColor() => AttachColor(_colorTexture);
+    private bool _lentColor;
 
     private void AttachColor(uint texture)
     {
@@ -202,6 +214,35 @@ public sealed unsafe class RenderTexture : Texture
         GlDraw.BindFramebuffer(previous);
     }
 
+    /// <summary>
+    /// Whether a draw into the texture now would first wait until the device has finished draws that read it; a pool
+    /// picks another one when it can.
+    /// </summary>
+    public bool DrawWouldWait => SharedFramebuffers.IsReadSinceBarrier(this);
+
+    /// <summary>
+    /// Whether the device holds the texture ready for drawing: a draw into one that is not makes it change framebuffers
+    /// first, which waits until the draws before have finished.
+    /// </summary>
+    public bool IsReadyForDrawing => !SharedFramebuffers.Enabled || SharedGroup != null;
+
+    internal uint ColorTextureId => _colorTexture;
+
+    /// <summary>The depth renderbuffer, 0 without depth.</summary>
+    internal uint DepthBufferId => _depthBuffer;
+
+    // Where the texture is attached among the shared framebuffers, and the barrier epochs of its last draw and read there.
+    internal SharedFramebuffers.Group? SharedGroup;
+    internal int SharedSlot = -1;
+    internal long WrittenEpoch;
+    internal long ReadEpoch;
+
+    internal void LeaveShared()
+    {
+        SharedGroup = null;
+        SharedSlot = -1;
+    }
+
     internal override uint BindableId(string caller)
     {
         if (!IsCreated)
@@ -209,12 +250,35 @@ public sealed unsafe class RenderTexture : Texture
         return _colorTexture;
     }
 
+    /// <summary>The target for the engine's own draws, which write their colour to every attachment location.</summary>
     internal DrawTarget Target(string caller)
+    {
+        CheckDrawable(caller);
+        return SharedFramebuffers.Enabled ? SharedFramebuffers.Acquire(this, HasDepth ? this : null) : OwnTarget();
+    }
+
+    /// <summary>The texture's framebuffer of its own, for the backend's batched drawing, whose shader writes one location only.</summary>
+    internal DrawTarget PlainTarget(string caller)
+    {
+        CheckDrawable(caller);
+        return OwnTarget();
+    }
+
+    private DrawTarget OwnTarget()
+    {
+        if (_lentColor)
+        {
+            AttachColor(_colorTexture);
+            _lentColor = false;
+        }
+        return new DrawTarget(_framebuffer, Width, Height, Flipped: true, this, HasDepth: HasDepth);
+    }
+
+    private void CheckDrawable(string caller)
     {
         GraphicsContext.Check(caller);
         if (!IsCreated)
             throw new InvalidOperationException($"{caller}: the render texture is not created (released?)");
-        return new DrawTarget(_framebuffer, Width, Height, Flipped: true, this);
     }
 
     private static int CheckSquare(int size)

@@ -154,7 +154,7 @@ public sealed partial class Shader
             header.Append("#define ").Append(k).Append('\n');
         string shared = _definition.Common.ToString() + pass.Common;
         string vertex = header.ToString() + (pass.Vertex == null ? BuiltinVertexStage : shared + pass.Vertex);
-        string fragment = header.ToString() + shared + pass.Fragment;
+        string fragment = WriteEveryAttachment(header.ToString() + shared + pass.Fragment);
 
         Rlgl.DrawRenderBatchActive();
         uint id;
@@ -191,6 +191,31 @@ public sealed partial class Shader
             }
         }
         return new ShaderProgram(id, mvp, slots.ToArray(), pass.State);
+    }
+
+    private static readonly Regex OutputDeclaration =
+        new(@"^\s*out\s+vec4\s+finalColor\s*;", RegexOptions.Multiline);
+
+    /// <summary>
+    /// A fragment stage that writes <c>finalColor</c> writes it to every attachment location of a shared framebuffer, where
+    /// the colour mask picks the texture: the stage's own main runs under another name inside one that copies the colour.
+    /// </summary>
+    internal static string WriteEveryAttachment(string fragment)
+    {
+        if (!OutputDeclaration.IsMatch(fragment))
+            return fragment;
+        var text = new StringBuilder(fragment.Length + 512);
+        int afterVersion = fragment.IndexOf('\n') + 1;
+        text.Append(fragment, 0, afterVersion).Append("#define main vestranaStageMain\n");
+        text.Append(OutputDeclaration.Replace(fragment[afterVersion..], "layout(location = 0) out vec4 finalColor;", 1));
+        text.Append("\n#undef main\n");
+        for (int i = 1; i < SharedFramebuffers.SlotCount; i++)
+            text.Append("layout(location = ").Append(i).Append(") out vec4 vestranaColor").Append(i).Append(";\n");
+        text.Append("void main()\n{\n    vestranaStageMain();\n");
+        for (int i = 1; i < SharedFramebuffers.SlotCount; i++)
+            text.Append("    vestranaColor").Append(i).Append(" = finalColor;\n");
+        text.Append("}\n");
+        return text.ToString();
     }
 
     private static unsafe uint LoadCode(string vertex, string fragment)

@@ -46,7 +46,7 @@ public sealed class UiRenderer
         ArgumentNullException.ThrowIfNull(target);
         BuildDrawList();
         backend ??= new UiGlBackend();
-        backend.Draw(list, target.Target("UiRenderer::DrawTo"));
+        backend.Draw(list, target.PlainTarget("UiRenderer::DrawTo"));
     }
 
     /// <summary>Draws every canvas over the window's back buffer (GL thread only).</summary>

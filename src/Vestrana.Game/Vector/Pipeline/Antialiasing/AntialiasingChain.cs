@@ -30,9 +30,9 @@ public sealed class AntialiasingChain
         var made = new List<RenderTexture>(3);
         try
         {
-            // The weights' texture gets a depth buffer too: the weight pass then skips pixels without edges.
+            // The weights' texture gets a depth buffer: the weight pass then skips pixels without edges.
             if (antialiasingType is AntialiasingType.SMAA or AntialiasingType.SSAA_SMAA)
-                _smaa = new ImmediateSmaa(Make(made, WorkTextureSize, withDepth: true), Make(made, WorkTextureSize, withDepth: true));
+                _smaa = new ImmediateSmaa(Make(made, WorkTextureSize, withDepth: false), Make(made, WorkTextureSize, withDepth: true));
             if (antialiasingType is AntialiasingType.SSAA or AntialiasingType.SSAA_SMAA)
                 _ssaa = new ImmediateSsaa(Make(made, resultTextureSize, withDepth: false));
         }

@@ -401,8 +401,13 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         _clearPending.Clear();
     }
 
-    // The pooled texture that costs least to clear for a draw into `wanted`: one whose leftovers lie inside it, else the
-    // one with the fewest leftovers; among equals the last given back.
+    // Above any clear's pixel count.
+    private const long WaitCost = 1L << 40;
+
+    // The pooled texture that costs least for a draw into `wanted`. A draw into one that a draw read since the device's
+    // last barrier waits for that read, and one the device does not hold ready for drawing makes it change framebuffers:
+    // either waits until the draws before have finished, which costs more than any clear. Then one whose leftovers lie
+    // inside `wanted`, else the one with the fewest leftovers; among equals the last given back.
     private RenderTexture TakeWorkTexture(RectInt wanted = default)
     {
         List<RenderTexture> pool = _renderTexturesForReuseForWork;
@@ -412,8 +417,13 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         long bestCost = long.MaxValue;
         for (int i = pool.Count - 1; i >= 0 && bestCost > 0; i--)
         {
-            RectInt held = GetHeldArea(pool[i]);
+            RenderTexture candidate = pool[i];
+            RectInt held = GetHeldArea(candidate);
             long cost = WorkArea.Contains(wanted, held) ? 0 : WorkArea.PixelCount(held);
+            if (candidate.DrawWouldWait)
+                cost += WaitCost;
+            if (!candidate.IsReadyForDrawing)
+                cost += WaitCost;
             if (cost < bestCost)
             {
                 best = i;

@@ -1,0 +1,132 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.GpuTests.Rig;
+
+namespace Vestrana.GpuTests.Graphics;
+
+/// <summary>
+/// Textures of one size share framebuffers: drawing must give what framebuffers of their own give, however the draws
+/// hop between textures, read what was just drawn or draw into what was just read.
+/// </summary>
+[Collection(GlCollection.Name)]
+public sealed class SharedFramebufferTests(GlFixture gl)
+{
+    private const int Size = 32;
+    // More textures than a framebuffer has attachments, so some are put out of their place and back.
+    private const int Chain = SharedFramebuffers.SlotCount + 3;
+
+    private static Color32 Step(int i) => new((byte)(20 * i), (byte)(255 - 20 * i), (byte)(7 * i), 255);
+
+    [GpuTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_chain_of_copies_and_clears_reads_every_texture_as_drawn_just_before(bool shared)
+    {
+        (Color32[] pixels, long barriers) = gl.Invoke(() => WithSharing(shared, () =>
+        {
+            var textures = new RenderTexture[Chain];
+            for (int i = 0; i < Chain; i++)
+                textures[i] = new RenderTexture(Size);
+            try
+            {
+                SharedFramebuffers.ResetCounters();
+                textures[0].Clear(Step(0));
+                // Each copy reads the texture drawn just before; the clear then draws into the texture just read.
+                for (int i = 1; i < Chain; i++)
+                {
+                    textures[i].CopyFrom(textures[i - 1]);
+                    textures[i - 1].Clear(Step(i), new RectInt(0, 0, Size, Size / 2));
+                }
+                long counted = SharedFramebuffers.Counters.Barriers;
+                return (textures.Select(t => t.ReadPixels().GetPixel(3, 3)).ToArray(), counted);
+            }
+            finally
+            {
+                foreach (RenderTexture texture in textures)
+                    texture.Release();
+            }
+        }));
+
+        for (int i = 0; i < Chain - 1; i++)
+            Assert.Equal(Step(i + 1), pixels[i]);
+        Assert.Equal(Step(0), pixels[Chain - 1]);
+        if (shared)
+            Assert.True(barriers >= Chain - 1, $"{barriers} barriers for {Chain - 1} copies of what was just drawn");
+    }
+
+    [GpuFact]
+    public void A_target_without_depth_ignores_the_depth_another_target_left_in_the_framebuffer()
+    {
+        Color32 pixel = gl.Invoke(() =>
+        {
+            var near = Scene.Quad(-1, -1, 1, 1, 0, new Color32(255, 0, 0, 255));
+            var far = Scene.Quad(-1, -1, 1, 1, 0, new Color32(0, 0, 255, 255));
+            var material = Scene.Material(TestShaders.DepthColor);
+            var camera = Scene.Camera();
+            var withDepth = new RenderTexture(Size, withDepth: true);
+            var withoutDepth = new RenderTexture(Size);
+            try
+            {
+                camera.Render(withDepth, [Scene.Renderer(near, material, 2)]);
+                camera.ClearBeforeRender = false;
+                withoutDepth.Clear(Color32.Transparent);
+                // The far quad would fail the depth test against the near one's depth.
+                camera.Render(withoutDepth, [Scene.Renderer(far, material, 8)]);
+                return withoutDepth.ReadPixels().GetPixel(Size / 2, Size / 2);
+            }
+            finally
+            {
+                withDepth.Release();
+                withoutDepth.Release();
+                near.Release();
+                far.Release();
+            }
+        });
+
+        Assert.Equal(new Color32(0, 0, 255, 255), pixel);
+    }
+
+    [GpuFact]
+    public void Released_textures_leave_the_framebuffer_and_new_ones_draw_in_their_place()
+    {
+        Color32[] pixels = gl.Invoke(() => WithSharing(true, () =>
+        {
+            var depthOwner = new RenderTexture(Size, withDepth: true);
+            var first = new RenderTexture(Size);
+            first.Clear(Step(1));
+            depthOwner.Clear(Step(2));
+            depthOwner.Release();
+            first.Release();
+            var second = new RenderTexture(Size, withDepth: true);
+            var third = new RenderTexture(Size);
+            try
+            {
+                second.Clear(Step(3));
+                third.CopyFrom(second);
+                return new[] { second.ReadPixels().GetPixel(0, 0), third.ReadPixels().GetPixel(Size - 1, Size - 1) };
+            }
+            finally
+            {
+                second.Release();
+                third.Release();
+            }
+        }));
+
+        Assert.Equal([Step(3), Step(3)], pixels);
+    }
+
+    private static T WithSharing<T>(bool shared, Func<T> run)
+    {
+        bool before = SharedFramebuffers.Enabled;
+        if (shared && !before)
+            throw new InvalidOperationException("the device shares no framebuffers");
+        SharedFramebuffers.Enabled = shared;
+        try
+        {
+            return run();
+        }
+        finally
+        {
+            SharedFramebuffers.Enabled = before;
+        }
+    }
+}
