@@ -40,6 +40,9 @@ public static partial class SvgPipelineManager
     {
         VisualStackBuilder.IBuildOneTotalModelRenderingStrategy strategy = _cachedRenderingStrategy
             ?? throw new InvalidOperationException("SvgPipelineManager::PrepareRenderingStrategy: no cached rendering strategy");
+        // A garment mode changes the marked command alone.
+        if (strategy is VisualStackBuilder.BuildOneTotalModelRenderingStrategyChangeableWear wearStrategy)
+            wearStrategy.ChangingCommand = _cacheMode != CacheMode.FastChangeSalonTransform ? _cachedUnfinishedWearsCommandsPos : null;
         var assetsToFree = new List<SvgAsset>(3);
         try
         {

@@ -239,12 +239,16 @@ public static partial class VisualStackBuilder
         else
         {
             RenderBacks(result, wears, fit, FilterSleevesAndRuches);
-            RenderHandsList(result, body);
+            if (!IsStaticLeftOut)
+                RenderHandsList(result, body);
             RenderBacks(result, wears, fit, FilterNotSleevesNorRuches);
         }
-        List<SvgAsset> bodyList = TakeListForRender();
-        body.AddBodyList(bodyList);
-        RenderListAndCombine(result, bodyList);
+        if (!IsStaticLeftOut)
+        {
+            List<SvgAsset> bodyList = TakeListForRender();
+            body.AddBodyList(bodyList);
+            RenderListAndCombine(result, bodyList);
+        }
         RenderAllWearsFrontAndTryIntrude(result, body, wears, shoes, fit);
     }
 
@@ -253,16 +257,22 @@ public static partial class VisualStackBuilder
     {
         List<List<IVisualStackCommandForWears>> commands = wears.Commands;
         for (int w = commands.Count - 1; w >= 0; w--)
-            RenderBacksOfWear(result, commands[w], ModifyWearFitParamsReturnNullIfItIsOuterwear(fit, w, commands.Count), filter);
+        {
+            if (!IsWearLeftOut(w))
+                RenderBacksOfWear(result, commands[w], ModifyWearFitParamsReturnNullIfItIsOuterwear(fit, w, commands.Count), filter, w);
+        }
     }
 
     /// <summary>Backs of one garment's parts, top part first, in the parts' plain colours (no colour shapes or prints).</summary>
-    private static void RenderBacksOfWear(RenderTexture result, List<IVisualStackCommandForWears> wear, WearFitParams? fit, WearPartTypeFilter filter)
+    private static void RenderBacksOfWear(RenderTexture result, List<IVisualStackCommandForWears> wear, WearFitParams? fit, WearPartTypeFilter filter,
+        int wearIndex = -1)
     {
         for (int p = wear.Count - 1; p >= 0; p--)
         {
-            if (wear[p] is not VisualStackCommandForWearsDrawBasis { Basis.Back: { } back } command || !filter.IsInclude(command.Basis.WearPartType))
+            if (wear[p] is not VisualStackCommandForWearsDrawBasis { Basis.Back: { } back } command || !filter.IsInclude(command.Basis.WearPartType)
+                || IsPartLeftOut(wearIndex, p, wear, back: true))
                 continue;
+            BeginPartDrawing(wearIndex, p, wear, back: true);
             // The colour layer counts only where the back is.
             RectInt? outer = LimitRenders(Builder.GetDrawnArea(back));
             try
@@ -277,6 +287,7 @@ public static partial class VisualStackBuilder
             {
                 RestoreRenders(outer);
             }
+            EndPartDrawing(result, wearIndex, p, wear, back: true);
         }
     }
 
@@ -293,7 +304,10 @@ public static partial class VisualStackBuilder
         TryIntrudeHandsAfterSleevesOrAboveAllOrInPlaceRender(result, body, wears, intrusions);
         List<List<IVisualStackCommandForWears>> commands = wears.Commands;
         for (int w = 0; w < commands.Count; w++)
-            BuildOneWear(result, commands[w], ModifyWearFitParamsReturnNullIfItIsOuterwear(fit, w, commands.Count), intrusions, w);
+        {
+            if (!IsWearLeftOut(w))
+                BuildOneWear(result, commands[w], ModifyWearFitParamsReturnNullIfItIsOuterwear(fit, w, commands.Count), intrusions, w);
+        }
     }
 
     private static void TryIntrudeShoesAbovePantsOrInPlaceRenderShoes(RenderTexture result, WearsCommands wears, ShoesAndMask shoes,
@@ -301,7 +315,10 @@ public static partial class VisualStackBuilder
     {
         WearsCommandsPos? pants = GetUpperOrLowerPosOfWearType(wears, FilterPants, upper: true);
         if (pants == null || shoes.IsShoesUnderPants)
-            shoes.RenderShoes(result);
+        {
+            if (!IsStaticLeftOut)
+                shoes.RenderShoes(result);
+        }
         else
             intrusions.Add(new TextureActionIntrudedBetweenWears(pants.Value, BeforeOfAfter.After, shoes.RenderShoes));
     }
@@ -350,7 +367,7 @@ public static partial class VisualStackBuilder
         WearsCommandsPos? lastPart = GetUpperOrLowerPosOfWearType(wears, FilterNotRuches, upper: true);
         if (lastPart != null)
             intrusions.Add(new TextureActionIntrudedBetweenWears(lastPart.Value, BeforeOfAfter.After, r => RenderHandsList(r, body)));
-        else
+        else if (!IsStaticLeftOut)
             RenderHandsList(result, body);
     }
 
@@ -366,8 +383,9 @@ public static partial class VisualStackBuilder
         for (int j = 0; j < commands.Count; j++)
         {
             RenderIntrusions(result, intrusions, wearIndex, j, BeforeOfAfter.Before);
-            if (commands[j] is VisualStackCommandForWearsDrawBasis part)
+            if (commands[j] is VisualStackCommandForWearsDrawBasis part && !IsPartLeftOut(wearIndex, j, commands, back: false))
             {
+                BeginPartDrawing(wearIndex, j, commands, back: false);
                 WearPartType type = part.Basis.WearPartType;
                 // The colour layer, what lies on it and the recolour mask count only where the drawing is.
                 RectInt? outer = LimitRenders(Builder.GetDrawnArea(part.Basis.Main));
@@ -388,6 +406,7 @@ public static partial class VisualStackBuilder
                     RestoreRenders(outer);
                 }
                 RenderNormalTexturesAbove(result, j + 1, j, bindings, commands, part, fit);
+                EndPartDrawing(result, wearIndex, j, commands, back: false);
             }
             RenderIntrusions(result, intrusions, wearIndex, j, BeforeOfAfter.After);
         }

@@ -45,7 +45,7 @@ public static partial class VisualStackBuilder
     /// <summary>Draws, in list order, the intrusions at this part position and side.</summary>
     private static void RenderIntrusions(RenderTexture result, List<RenderIntrudedBetweenWears>? intrusions, int wearIndex, int partIndex, BeforeOfAfter side)
     {
-        if (intrusions == null)
+        if (intrusions == null || IsStaticLeftOut)
             return;
         for (int i = 0; i < intrusions.Count; i++)
         {

@@ -38,10 +38,19 @@ public static partial class VisualStackBuilder
         }
     }
 
-    /// <summary>Keeps the salon layer above the garments; each render re-composes the salon below, the body and the garments.</summary>
+    /// <summary>
+    /// Keeps the salon layer above the garments; each render re-composes the salon below, the body and the garments. With
+    /// <see cref="ChangingCommand"/> set it also keeps everything below, between and above the drawings that command
+    /// changes, so each render draws those alone: the picture then differs from a full composition by rounding only.
+    /// </summary>
     public sealed class BuildOneTotalModelRenderingStrategyChangeableWear : IBuildOneTotalModelRenderingStrategy
     {
         private RenderTexture? _textureSalonAboveWears;
+        private List<RenderTexture>? _stretches;
+        private WearsCommandsPos _stretchesCommand;
+
+        /// <summary>The position of the only garment command the renders change, or null when any may change; read by <see cref="Prepare"/>.</summary>
+        public WearsCommandsPos? ChangingCommand { get; set; }
 
         public void Prepare(BuildOneTotalModelParams buildParams)
         {
@@ -67,6 +76,20 @@ public static partial class VisualStackBuilder
                     FreeRenderTexture(hairMask);
             }
             _textureSalonAboveWears = cache;
+            if (ChangingCommand is not { } changing || changing.IndexWear < 0 || changing.IndexWear >= buildParams.WearsCommands.Commands.Count)
+                return;
+            RenderTexture picture = GetOrCreateRenderTexture();
+            try
+            {
+                _stretches = RecordStretches(picture, buildParams, changing);
+                _stretchesCommand = changing;
+            }
+            catch
+            {
+                FreeRenderTexture(picture);
+                Free();
+                throw;
+            }
         }
 
         public RenderTexture RenderTotal(BuildOneTotalModelParams buildParams)
@@ -75,28 +98,36 @@ public static partial class VisualStackBuilder
             RenderTexture kept = _textureSalonAboveWears
                 ?? throw new InvalidOperationException("BuildOneTotalModelRenderingStrategyChangeableWear::RenderTotal: Prepare() was not invoked");
             UpdateGradientsPreRender();
-            VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
-            RenderTexture result = GetOrCreateRenderTexture();
-            try
+            RenderTexture result;
+            if (_stretches != null)
             {
-                RenderTexture? hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
+                result = ReplayStretches(_stretches, buildParams, _stretchesCommand);
+            }
+            else
+            {
+                VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
+                result = GetOrCreateRenderTexture();
                 try
                 {
-                    RenderPartEqualSalonBelowWears(result, body, hairMask);
+                    RenderTexture? hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
+                    try
+                    {
+                        RenderPartEqualSalonBelowWears(result, body, hairMask);
+                    }
+                    finally
+                    {
+                        if (hairMask != null)
+                            FreeRenderTexture(hairMask);
+                    }
+                    RenderShoesFitAndWearsWithBody(result, buildParams);
                 }
-                finally
+                catch
                 {
-                    if (hairMask != null)
-                        FreeRenderTexture(hairMask);
+                    FreeRenderTexture(result);
+                    throw;
                 }
-                RenderShoesFitAndWearsWithBody(result, buildParams);
-                CombineTexture(result, kept);
             }
-            catch
-            {
-                FreeRenderTexture(result);
-                throw;
-            }
+            CombineTexture(result, kept);
             return ApplyAa(result);
         }
 
@@ -105,6 +136,12 @@ public static partial class VisualStackBuilder
             if (_textureSalonAboveWears != null)
                 FreeRenderTexture(_textureSalonAboveWears);
             _textureSalonAboveWears = null;
+            if (_stretches != null)
+            {
+                foreach (RenderTexture stretch in _stretches)
+                    FreeRenderTexture(stretch);
+            }
+            _stretches = null;
         }
     }
 

@@ -201,9 +201,9 @@ public static partial class VisualStackBuilder
     /// <summary>Renders the asset and draws it over the result; an asset without meshes draws nothing.</summary>
     internal static void RenderSvgAndCombine(RenderTexture result, SvgAsset asset)
     {
-        if (asset.GetMeshCount() > 0)
+        if (asset.GetMeshCount() > 0 && DrawnInto(result) is { } target)
         {
-            Builder.RenderSvgOver(result, asset);
+            Builder.RenderSvgOver(target, asset);
             _statistics.CameraRenders++;
         }
     }
@@ -230,9 +230,9 @@ public static partial class VisualStackBuilder
     /// <summary>Renders the list in one camera render and draws it over the result; an empty list draws nothing.</summary>
     internal static void RenderListAndCombine(RenderTexture result, List<SvgAsset> assets)
     {
-        if (assets.Count > 0)
+        if (assets.Count > 0 && DrawnInto(result) is { } target)
         {
-            Builder.RenderSvgListOver(result, assets);
+            Builder.RenderSvgListOver(target, assets);
             _statistics.CameraRenders++;
         }
         assets.Clear();
@@ -432,8 +432,10 @@ public static partial class VisualStackBuilder
     /// target, since every input is transparent black outside its content area. A pass that <paramref name="replaces"/>
     /// writes every pixel it draws and leaves transparent black outside the effect, so it also covers what the target held.
     /// </summary>
-    private static void Pass(RenderTexture target, RenderTexture? source, Material material, RectInt effect, bool replaces = false)
+    private static void Pass(RenderTexture picture, RenderTexture? source, Material material, RectInt effect, bool replaces = false)
     {
+        if (DrawnInto(picture) is not { } target)
+            return;
         // A pass that makes a new texture makes it for readers that look only inside the renders' limit.
         if (replaces && Builder.RenderClip is { } clip)
             effect = WorkArea.Intersect(effect, clip);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Minimap;
+using Vestrana.Game.Vector.Pipeline.VisualStack;
 using Vestrana.GpuTests.Rig;
 
 namespace Vestrana.GpuTests.Vector.Pipeline.FastChange;
@@ -108,6 +109,30 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
             Assert.Equal(3, target.Pictures.Count);
             Assert.Equal(target.Pictures[1].Pixels, target.Pictures[2].Pixels);
             AssertSamePicture(expected, target.Pictures[2], "the recoloured top");
+        });
+    }
+
+    [GpuFact]
+    public void A_moved_decor_draws_only_its_own_layers_again_and_matches_a_full_build()
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
+            VisualStackBuilder.ResetStatistics();
+            CpuImage expected = FullBuild(stage, new DemoModelRequest { PocketTransform = PocketMoved });
+            int fullRenders = VisualStackBuilder.Statistics.CameraRenders;
+
+            var live = new DemoModelRequest { PocketTransform = new FastTransformMarker(DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One)) };
+            var target = new CapturingTarget();
+            var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), handle, null));
+            VisualStackBuilder.ResetStatistics();
+            handle.Value!.SetValueAndRender(PocketMoved);
+            int liveRenders = VisualStackBuilder.Statistics.CameraRenders;
+
+            AssertSamePicture(expected, target.Pictures[^1], "the moved pocket");
+            // The pocket's colour and drawing, the shoes mask and the fit masks; the rest of the stack is kept.
+            Assert.True(liveRenders * 3 < fullRenders, $"{liveRenders} camera renders for a moved pocket, {fullRenders} for the whole model");
         });
     }
 

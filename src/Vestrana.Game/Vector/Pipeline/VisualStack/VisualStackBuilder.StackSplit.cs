@@ -1,0 +1,144 @@
+using Vestrana.Engine.Graphics;
+
+namespace Vestrana.Game.Vector.Pipeline.VisualStack;
+
+public static partial class VisualStackBuilder
+{
+    // Every step of a composition draws over the picture a layer that does not depend on what the picture holds, so the
+    // steps around the drawings that one garment command changes can be drawn once into textures of their own and laid
+    // over the picture between those drawings, which are all a change of the command draws again.
+    private static StackSplit? _split;
+
+    /// <summary>
+    /// The stretches of the stack that a change of one garment command leaves alone: the first one is the picture up to
+    /// the first drawing the command changes, each further one what lies between two of them or after the last, on
+    /// transparent. The command changes its own part's drawings, or, as a colour shape or print, the fronts of the parts
+    /// before it in its garment.
+    /// </summary>
+    private sealed class StackSplit(WearsCommandsPos changing, RenderTexture picture, List<RenderTexture> stretches, bool replaying)
+    {
+        public readonly WearsCommandsPos Changing = changing;
+        // What the composition passes around as its picture.
+        public readonly RenderTexture Picture = picture;
+        public readonly List<RenderTexture> Stretches = stretches;
+        public readonly bool Replaying = replaying;
+        // Replaying: the next stretch to lay over the picture.
+        public int Next = 1;
+        // Recording: inside one of the changed drawings, which are left out.
+        public bool InChanging;
+
+        public bool IsChanging(int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear, bool back)
+        {
+            if (wearIndex != Changing.IndexWear)
+                return false;
+            int changed = Changing.IndexPart;
+            if (partIndex == changed)
+                return true;
+            // A back shows its part's own layers only.
+            return !back && changed > partIndex && changed < wear.Count && wear[changed] is not VisualStackCommandForWearsDrawBasis;
+        }
+    }
+
+    /// <summary>
+    /// Composes the salon below and the garments with the body into <paramref name="picture"/> and further textures,
+    /// leaving out the drawings that the command at <paramref name="changing"/> changes; returns the stretches, the picture first.
+    /// </summary>
+    private static List<RenderTexture> RecordStretches(RenderTexture picture, BuildOneTotalModelParams buildParams, WearsCommandsPos changing)
+    {
+        var stretches = new List<RenderTexture> { picture };
+        _split = new StackSplit(changing, picture, stretches, replaying: false);
+        try
+        {
+            VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
+            RenderTexture? hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
+            try
+            {
+                RenderPartEqualSalonBelowWears(picture, body, hairMask);
+            }
+            finally
+            {
+                if (hairMask != null)
+                    FreeRenderTexture(hairMask);
+            }
+            RenderShoesFitAndWearsWithBody(picture, buildParams);
+            return stretches;
+        }
+        catch
+        {
+            for (int i = 1; i < stretches.Count; i++)
+                FreeRenderTexture(stretches[i]);
+            throw;
+        }
+        finally
+        {
+            _split = null;
+        }
+    }
+
+    /// <summary>The picture of the recorded stretches with the drawings the command at <paramref name="changing"/> changes drawn anew between them.</summary>
+    private static RenderTexture ReplayStretches(List<RenderTexture> stretches, BuildOneTotalModelParams buildParams, WearsCommandsPos changing)
+    {
+        RenderTexture result = GetOrCreateRenderTexture();
+        try
+        {
+            // Over transparent black the first stretch is copied exactly.
+            CombineTexture(result, stretches[0]);
+            var split = new StackSplit(changing, result, stretches, replaying: true);
+            _split = split;
+            RenderShoesFitAndWearsWithBody(result, buildParams);
+            if (split.Next != stretches.Count)
+                throw new InvalidOperationException($"VisualStackBuilder: {split.Next - 1} changed drawings, recorded {stretches.Count - 1}");
+            return result;
+        }
+        catch
+        {
+            FreeRenderTexture(result);
+            throw;
+        }
+        finally
+        {
+            _split = null;
+        }
+    }
+
+    // Replaying, everything but the changed drawings is in the stretches.
+    private static bool IsStaticLeftOut => _split is { Replaying: true };
+
+    private static bool IsWearLeftOut(int wearIndex) => _split is { Replaying: true } s && s.Changing.IndexWear != wearIndex;
+
+    private static bool IsPartLeftOut(int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear, bool back) =>
+        _split is { Replaying: true } s && !s.IsChanging(wearIndex, partIndex, wear, back);
+
+    private static void BeginPartDrawing(int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear, bool back)
+    {
+        if (_split is { Replaying: false } s && s.IsChanging(wearIndex, partIndex, wear, back))
+            s.InChanging = true;
+    }
+
+    // After a changed drawing: recording starts the next stretch, replaying lays it over the picture.
+    private static void EndPartDrawing(RenderTexture result, int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear, bool back)
+    {
+        if (_split is not { } s || !s.IsChanging(wearIndex, partIndex, wear, back))
+            return;
+        if (!s.Replaying)
+        {
+            s.InChanging = false;
+            s.Stretches.Add(GetOrCreateRenderTexture());
+            return;
+        }
+        if (s.Next >= s.Stretches.Count)
+            throw new InvalidOperationException($"VisualStackBuilder: more changed drawings than the {s.Stretches.Count - 1} recorded");
+        CombineTexture(result, s.Stretches[s.Next++]);
+    }
+
+    /// <summary>
+    /// Where a draw into <paramref name="target"/> lands: while stretches are recorded, a draw into the picture lands in
+    /// the stretch being drawn, or nowhere (null) inside the changing garment's drawings.
+    /// </summary>
+    private static RenderTexture? DrawnInto(RenderTexture target)
+    {
+        if (_split is not { Replaying: false } s || !ReferenceEquals(target, s.Picture))
+            return target;
+        return s.InChanging ? null : s.Stretches[^1];
+    }
+}
