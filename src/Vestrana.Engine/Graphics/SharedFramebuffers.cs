@@ -115,6 +115,9 @@ internal static unsafe class SharedFramebuffers
     /// <summary>Whether drawing into the texture now would have to wait for a read of it since the last barrier.</summary>
     public static bool IsReadSinceBarrier(RenderTexture texture) => texture.SharedGroup != null && texture.ReadEpoch == _epoch;
 
+    /// <summary>Takes the texture out of its framebuffer's colour attachments; its depth stays where it is.</summary>
+    public static void DetachColor(RenderTexture texture) => texture.SharedGroup?.Detach(texture);
+
     /// <summary>Takes the texture out of its framebuffer (before it is released).</summary>
     public static void Detach(RenderTexture texture)
     {

@@ -40,6 +40,9 @@ public static partial class SvgPipelineManager
     {
         VisualStackBuilder.IBuildOneTotalModelRenderingStrategy strategy = _cachedRenderingStrategy
             ?? throw new InvalidOperationException("SvgPipelineManager::PrepareRenderingStrategy: no cached rendering strategy");
+        // The salon mode changes the moved item alone, a garment mode the marked command.
+        if (strategy is VisualStackBuilder.BuildOneTotalModelRenderingStrategyChangeableSalonItem salonStrategy)
+            salonStrategy.ChangingLayer = _cachedSalonItem is { } item ? item.PlainLayerIn : null;
         // A garment mode changes the marked command alone.
         if (strategy is VisualStackBuilder.BuildOneTotalModelRenderingStrategyChangeableWear wearStrategy)
             wearStrategy.ChangingCommand = _cacheMode != CacheMode.FastChangeSalonTransform ? _cachedUnfinishedWearsCommandsPos : null;

@@ -23,6 +23,12 @@ public static partial class SvgPipelineManager
 
         /// <summary>Gives the documents back and resets the caches; the assets in the command are the command's to free.</summary>
         void Free();
+
+        /// <summary>
+        /// The item's asset in the command when the item is one asset drawn among the plain layers above the garments, else
+        /// null: a live render can then keep everything around it.
+        /// </summary>
+        SvgAsset? PlainLayerIn(VisualStackCommandDrawModelBody command);
     }
 
     /// <summary>A placeable item that is one asset: the bag on the shoulder, the scarf.</summary>
@@ -60,6 +66,8 @@ public static partial class SvgPipelineManager
             _svgFull.FreeSelf();
             _importCache.Reset();
         }
+
+        public SvgAsset? PlainLayerIn(VisualStackCommandDrawModelBody command) => _getter(command);
     }
 
     /// <summary>
@@ -80,6 +88,8 @@ public static partial class SvgPipelineManager
         public void AppendTo(VisualStackCommandDrawModelBody command) => _item.AppendTo(command);
 
         public void Free() => _item.Free();
+
+        public SvgAsset? PlainLayerIn(VisualStackCommandDrawModelBody command) => _item.PlainLayerIn(command);
     }
 
     /// <summary>The hat: front, optional back and optional hair mask, moved together about the front's box centre.</summary>
@@ -132,5 +142,8 @@ public static partial class SvgPipelineManager
             _importCacheHatBack.Reset();
             _importCacheHairMaskDueToHat.Reset();
         }
+
+        // The hat also masks the hair, so it changes more than a layer of its own.
+        public SvgAsset? PlainLayerIn(VisualStackCommandDrawModelBody command) => null;
     }
 }

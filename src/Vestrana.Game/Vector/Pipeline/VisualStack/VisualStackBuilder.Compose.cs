@@ -188,7 +188,14 @@ public static partial class VisualStackBuilder
     /// <paramref name="isTopOrOuterwearExist"/> says whether the under-top items were slid under a top.
     /// </summary>
     private static void RenderPartEqualSalonAboveWears(RenderTexture result, VisualStackCommandDrawModelBody body, RenderTexture? hairMask,
-        bool isTopOrOuterwearExist)
+        bool isTopOrOuterwearExist) => RenderPartEqualSalonAboveWears(result, body, hairMask, isTopOrOuterwearExist, null, null);
+
+    /// <summary>
+    /// As above; when <paramref name="splitAt"/> is one of the plain layers, it is left out and what lies above it lands
+    /// in <paramref name="above"/> instead. Returns whether the stack was split there.
+    /// </summary>
+    private static bool RenderPartEqualSalonAboveWears(RenderTexture result, VisualStackCommandDrawModelBody body, RenderTexture? hairMask,
+        bool isTopOrOuterwearExist, SvgAsset? splitAt, RenderTexture? above)
     {
         List<SvgAsset> plain = TakePlainLayers();
         AddSalonItemAboveWears(plain, body.Belt, isTopOrOuterwearExist);
@@ -200,10 +207,24 @@ public static partial class VisualStackBuilder
         if (body.Scarf != null)
             plain.Add(body.Scarf);
         body.AddFaceList(plain);
-        RenderPlainLayersAndCombine(result, plain);
-        RenderSvgWithMaskIfExistAndCombine(result, body.HairFront, hairMask);
+        int split = splitAt == null || above == null ? -1 : plain.IndexOf(splitAt);
+        RenderTexture top = result;
+        if (split >= 0)
+        {
+            List<SvgAsset> rest = plain.GetRange(split + 1, plain.Count - split - 1);
+            plain.RemoveRange(split, plain.Count - split);
+            RenderPlainLayersAndCombine(result, plain);
+            RenderPlainLayersAndCombine(above!, rest);
+            top = above!;
+        }
+        else
+        {
+            RenderPlainLayersAndCombine(result, plain);
+        }
+        RenderSvgWithMaskIfExistAndCombine(top, body.HairFront, hairMask);
         if (body.HatFront != null)
-            RenderSvgAndCombine(result, body.HatFront);
+            RenderSvgAndCombine(top, body.HatFront);
+        return split >= 0;
     }
 
     private static void AddSalonItemAboveWears(List<SvgAsset> plain, VisualStackCommandDrawModelBody.AssetWithFlagUnderTop? item, bool isTopOrOuterwearExist)

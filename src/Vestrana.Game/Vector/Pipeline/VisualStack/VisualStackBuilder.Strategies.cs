@@ -1,4 +1,5 @@
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Import;
 
 namespace Vestrana.Game.Vector.Pipeline.VisualStack;
 
@@ -76,6 +77,7 @@ public static partial class VisualStackBuilder
                     FreeRenderTexture(hairMask);
             }
             _textureSalonAboveWears = cache;
+            cache.StopDrawing();
             if (ChangingCommand is not { } changing || changing.IndexWear < 0 || changing.IndexWear >= buildParams.WearsCommands.Commands.Count)
                 return;
             RenderTexture picture = GetOrCreateRenderTexture();
@@ -83,6 +85,8 @@ public static partial class VisualStackBuilder
             {
                 _stretches = RecordStretches(picture, buildParams, changing);
                 _stretchesCommand = changing;
+                foreach (RenderTexture stretch in _stretches)
+                    stretch.StopDrawing();
             }
             catch
             {
@@ -145,10 +149,21 @@ public static partial class VisualStackBuilder
         }
     }
 
-    /// <summary>Keeps the garments with the body; each render re-composes the salon layers below and above them.</summary>
+    /// <summary>
+    /// Keeps the garments with the body; each render re-composes the salon layers below and above them. With
+    /// <see cref="ChangingLayer"/> set and naming one of the plain layers above the garments, it keeps everything below and
+    /// above that layer from the first render on, so each later render draws that layer alone: the picture then differs by
+    /// rounding only.
+    /// </summary>
     public sealed class BuildOneTotalModelRenderingStrategyChangeableSalonItem : IBuildOneTotalModelRenderingStrategy
     {
         private RenderTexture? _textureWears;
+        private RenderTexture? _below;
+        private RenderTexture? _above;
+        private bool _splitTried;
+
+        /// <summary>The changing salon layer in a body command, or null when it is none of the plain layers; read by every call.</summary>
+        public Func<VisualStackCommandDrawModelBody, SvgAsset?>? ChangingLayer { get; set; }
 
         public void Prepare(BuildOneTotalModelParams buildParams)
         {
@@ -166,6 +181,35 @@ public static partial class VisualStackBuilder
                 throw;
             }
             _textureWears = cache;
+            cache.StopDrawing();
+        }
+
+        // The changing layer reaches the body command with the first render, so the stack around it is kept from then on.
+        private void TrySplitAt(BuildOneTotalModelParams buildParams, RenderTexture kept)
+        {
+            _splitTried = true;
+            if (ChangingLayer?.Invoke(buildParams.CommandDrawModelBody) is not { } layer)
+                return;
+            RenderTexture below = GetOrCreateRenderTexture();
+            RenderTexture above = GetOrCreateRenderTexture();
+            try
+            {
+                if (ComposeSalon(below, buildParams, kept, layer, above))
+                {
+                    (_below, _above) = (below, above);
+                    below.StopDrawing();
+                    above.StopDrawing();
+                    return;
+                }
+            }
+            catch
+            {
+                FreeRenderTexture(below);
+                FreeRenderTexture(above);
+                throw;
+            }
+            FreeRenderTexture(below);
+            FreeRenderTexture(above);
         }
 
         public RenderTexture RenderTotal(BuildOneTotalModelParams buildParams)
@@ -174,27 +218,49 @@ public static partial class VisualStackBuilder
             RenderTexture kept = _textureWears
                 ?? throw new InvalidOperationException("BuildOneTotalModelRenderingStrategyChangeableSalonItem::RenderTotal: Prepare() was not invoked");
             UpdateGradientsPreRender();
-            VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
+            if (!_splitTried)
+                TrySplitAt(buildParams, kept);
             RenderTexture result = GetOrCreateRenderTexture();
-            RenderTexture? hairMask = null;
             try
             {
-                hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
-                RenderPartEqualSalonBelowWears(result, body, hairMask);
-                CombineTexture(result, kept);
-                RenderPartEqualSalonAboveWears(result, body, hairMask, IsTopOrOuterwearExist(buildParams.WearsCommands));
+                if (_below != null && _above != null)
+                {
+                    // Over transparent black the kept stack below is copied exactly.
+                    CombineTexture(result, _below);
+                    if (ChangingLayer?.Invoke(buildParams.CommandDrawModelBody) is { } layer)
+                        RenderSvgAndCombine(result, layer);
+                    CombineTexture(result, _above);
+                }
+                else
+                {
+                    ComposeSalon(result, buildParams, kept, null, null);
+                }
             }
             catch
             {
                 FreeRenderTexture(result);
                 throw;
             }
+            return ApplyAa(result);
+        }
+
+        // The salon below, the kept garments and the salon above over the result, split at `splitAt` into `above` when given.
+        private static bool ComposeSalon(RenderTexture result, BuildOneTotalModelParams buildParams, RenderTexture kept, SvgAsset? splitAt,
+            RenderTexture? above)
+        {
+            VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
+            RenderTexture? hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
+            try
+            {
+                RenderPartEqualSalonBelowWears(result, body, hairMask);
+                CombineTexture(result, kept);
+                return RenderPartEqualSalonAboveWears(result, body, hairMask, IsTopOrOuterwearExist(buildParams.WearsCommands), splitAt, above);
+            }
             finally
             {
                 if (hairMask != null)
                     FreeRenderTexture(hairMask);
             }
-            return ApplyAa(result);
         }
 
         public void Free()
@@ -202,6 +268,12 @@ public static partial class VisualStackBuilder
             if (_textureWears != null)
                 FreeRenderTexture(_textureWears);
             _textureWears = null;
+            if (_below != null)
+                FreeRenderTexture(_below);
+            if (_above != null)
+                FreeRenderTexture(_above);
+            (_below, _above) = (null, null);
+            _splitTried = false;
         }
     }
 }

@@ -62,11 +62,14 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
             var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
             stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeSalonTransform(live.Build(target), handle));
             Assert.Equal(CacheMode.FastChangeSalonTransform, SvgPipelineManager.CurrentCacheMode);
+            VisualStackBuilder.ResetStatistics();
             handle.Value!.SetValueAndRender(BagMoved);
 
             Assert.Equal(2, target.Pictures.Count);
             AssertSamePicture(expectedInitial, target.Pictures[0], "the build's own picture");
             AssertSamePicture(expectedMoved, target.Pictures[1], "the moved bag");
+            // The rest of the stack is kept around the bag.
+            Assert.Equal(1, VisualStackBuilder.Statistics.CameraRenders);
         });
     }
 

@@ -199,5 +199,7 @@ public sealed class FastChangeHooksTests : IDisposable
         public void AppendTo(VisualStackCommandDrawModelBody command) => throw new InvalidOperationException("not rendered here");
 
         public void Free() => Frees++;
+
+        public SvgAsset? PlainLayerIn(VisualStackCommandDrawModelBody command) => null;
     }
 }
