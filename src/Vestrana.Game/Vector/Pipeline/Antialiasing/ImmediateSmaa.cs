@@ -118,6 +118,8 @@ public sealed class ImmediateSmaa
         Span<Quad> quad = [WorkArea.Quad(work, Size, Size)];
         _smaaMaterial.MainTexture = source;
         _reusableRt1.DrawQuads(_smaaMaterial, PassEdgeDetection, quad);
+        // The next two passes read the edges: out of the drawing framebuffer, the second read waits for nothing.
+        _reusableRt1.StopDrawing();
         _smaaMaterial.MainTexture = _reusableRt1;
         if (_reusableRt2.HasDepth)
             _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, quad);

@@ -136,6 +136,12 @@ public static partial class VisualStackBuilder
     /// <summary>The shoes and the fit masks of one composition, the garments with the body, then both given back.</summary>
     private static void RenderShoesFitAndWearsWithBody(RenderTexture result, BuildOneTotalModelParams buildParams)
     {
+        // A kept stack keeps its masks too.
+        if (_split is { Shoes: { } keptShoes } split)
+        {
+            RenderPartEqualWearsWithBody(result, buildParams.CommandDrawModelBody, buildParams.WearsCommands, keptShoes, split.Fit);
+            return;
+        }
         var shoes = new ShoesAndMask(buildParams.CommandDrawModelBody);
         WearFitParams? fit = null;
         try

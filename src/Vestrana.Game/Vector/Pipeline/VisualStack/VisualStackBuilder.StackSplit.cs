@@ -27,6 +27,10 @@ public static partial class VisualStackBuilder
         // Recording: inside one of the changed drawings, which are left out.
         public bool InChanging;
 
+        // The shoes' and fit masks, made once for the recording and every replay.
+        public ShoesAndMask? Shoes;
+        public WearFitParams? Fit;
+
         public bool IsChanging(int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear, bool back)
         {
             if (wearIndex != Changing.IndexWear)
@@ -39,17 +43,40 @@ public static partial class VisualStackBuilder
         }
     }
 
+    /// <summary>What a changeable-wear strategy keeps for its renders: the stretches, the picture first, and the masks.</summary>
+    internal sealed class KeptStack(List<RenderTexture> stretches, ShoesAndMask shoes, WearFitParams? fit)
+    {
+        public readonly List<RenderTexture> Stretches = stretches;
+        public readonly ShoesAndMask Shoes = shoes;
+        public readonly WearFitParams? Fit = fit;
+
+        public void Free()
+        {
+            foreach (RenderTexture stretch in Stretches)
+                FreeRenderTexture(stretch);
+            Stretches.Clear();
+            Shoes.Free();
+            Fit?.Free();
+        }
+    }
+
     /// <summary>
     /// Composes the salon below and the garments with the body into <paramref name="picture"/> and further textures,
-    /// leaving out the drawings that the command at <paramref name="changing"/> changes; returns the stretches, the picture first.
+    /// leaving out the drawings that the command at <paramref name="changing"/> changes. The masks are made over the whole
+    /// texture, so they serve wherever the changed drawings go.
     /// </summary>
-    private static List<RenderTexture> RecordStretches(RenderTexture picture, BuildOneTotalModelParams buildParams, WearsCommandsPos changing)
+    private static KeptStack RecordStretches(RenderTexture picture, BuildOneTotalModelParams buildParams, WearsCommandsPos changing)
     {
         var stretches = new List<RenderTexture> { picture };
-        _split = new StackSplit(changing, picture, stretches, replaying: false);
+        var split = new StackSplit(changing, picture, stretches, replaying: false);
+        VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
+        var shoes = new ShoesAndMask(body);
+        WearFitParams? fit = null;
+        _split = split;
         try
         {
-            VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
+            fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes);
+            (split.Shoes, split.Fit) = (shoes, fit);
             RenderTexture? hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
             try
             {
@@ -61,12 +88,14 @@ public static partial class VisualStackBuilder
                     FreeRenderTexture(hairMask);
             }
             RenderShoesFitAndWearsWithBody(picture, buildParams);
-            return stretches;
+            return new KeptStack(stretches, shoes, fit);
         }
         catch
         {
             for (int i = 1; i < stretches.Count; i++)
                 FreeRenderTexture(stretches[i]);
+            shoes.Free();
+            fit?.Free();
             throw;
         }
         finally
@@ -75,15 +104,16 @@ public static partial class VisualStackBuilder
         }
     }
 
-    /// <summary>The picture of the recorded stretches with the drawings the command at <paramref name="changing"/> changes drawn anew between them.</summary>
-    private static RenderTexture ReplayStretches(List<RenderTexture> stretches, BuildOneTotalModelParams buildParams, WearsCommandsPos changing)
+    /// <summary>The picture of the kept stretches with the drawings the command at <paramref name="changing"/> changes drawn anew between them.</summary>
+    private static RenderTexture ReplayStretches(KeptStack kept, BuildOneTotalModelParams buildParams, WearsCommandsPos changing)
     {
+        List<RenderTexture> stretches = kept.Stretches;
         RenderTexture result = GetOrCreateRenderTexture();
         try
         {
             // Over transparent black the first stretch is copied exactly.
             CombineTexture(result, stretches[0]);
-            var split = new StackSplit(changing, result, stretches, replaying: true);
+            var split = new StackSplit(changing, result, stretches, replaying: true) { Shoes = kept.Shoes, Fit = kept.Fit };
             _split = split;
             RenderShoesFitAndWearsWithBody(result, buildParams);
             if (split.Next != stretches.Count)

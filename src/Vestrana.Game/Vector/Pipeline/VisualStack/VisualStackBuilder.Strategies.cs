@@ -47,7 +47,7 @@ public static partial class VisualStackBuilder
     public sealed class BuildOneTotalModelRenderingStrategyChangeableWear : IBuildOneTotalModelRenderingStrategy
     {
         private RenderTexture? _textureSalonAboveWears;
-        private List<RenderTexture>? _stretches;
+        private KeptStack? _stretches;
         private WearsCommandsPos _stretchesCommand;
 
         /// <summary>The position of the only garment command the renders change, or null when any may change; read by <see cref="Prepare"/>.</summary>
@@ -85,8 +85,10 @@ public static partial class VisualStackBuilder
             {
                 _stretches = RecordStretches(picture, buildParams, changing);
                 _stretchesCommand = changing;
-                foreach (RenderTexture stretch in _stretches)
+                // From here on they are only read.
+                foreach (RenderTexture stretch in _stretches.Stretches)
                     stretch.StopDrawing();
+                _stretches.Fit?.CombinedMask?.StopDrawing();
             }
             catch
             {
@@ -140,11 +142,7 @@ public static partial class VisualStackBuilder
             if (_textureSalonAboveWears != null)
                 FreeRenderTexture(_textureSalonAboveWears);
             _textureSalonAboveWears = null;
-            if (_stretches != null)
-            {
-                foreach (RenderTexture stretch in _stretches)
-                    FreeRenderTexture(stretch);
-            }
+            _stretches?.Free();
             _stretches = null;
         }
     }
