@@ -12,6 +12,12 @@ vec4 SafeUnit(vec4 v)
     return vec4(SafeUnit(v.x), SafeUnit(v.y), SafeUnit(v.z), SafeUnit(v.w));
 }
 
+// The value an 8-bit texture stores for a colour in 0..1: the nearest of the 256 levels.
+vec4 Unorm8(vec4 v)
+{
+    return floor(clamp(v, 0.0, 1.0) * 255.0 + 0.5) / 255.0;
+}
+
 vec4 Premultiply(vec4 straight)
 {
     return vec4(straight.rgb * straight.a, straight.a);

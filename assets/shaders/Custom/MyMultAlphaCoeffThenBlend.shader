@@ -2,8 +2,11 @@
 // With MY_ALPHA_COEFF_MASKS the source is also kept only where "_MaskTex" and "_SecondMaskTex"
 // (alpha) and the channel of "_FitMaskTex" picked by "_FitMaskChannel" (a unit vector, default A)
 // cover: a print cut by its part's area, its own mask and its part's fit in the same pass. An
-// unset mask samples white and so cuts nothing.
-#pragma vestrana keywords MY_ALPHA_COEFF_MASKS
+// unset mask samples white and so cuts nothing. With MY_ALPHA_COEFF_TINT the source is cut by the
+// alpha of "_MaskTex", then of "_SecondMaskTex", then multiplied by the colour layer "_TopTex",
+// each step rounded to 8 bits as a texture of its own would hold it: a tinted print's masking and
+// tint in the pass that draws it, with the picture of doing them one pass each.
+#pragma vestrana keywords MY_ALPHA_COEFF_MASKS MY_ALPHA_COEFF_TINT
 #pragma vestrana blend premultiplied
 #pragma vestrana ztest off
 #pragma vestrana zwrite off
@@ -15,16 +18,28 @@
 in vec2 fragTexCoord;
 uniform sampler2D _MainTex;
 uniform float _AlphaCoeff;
-#if defined(MY_ALPHA_COEFF_MASKS)
+#if defined(MY_ALPHA_COEFF_MASKS) || defined(MY_ALPHA_COEFF_TINT)
 uniform sampler2D _MaskTex;
 uniform sampler2D _SecondMaskTex;
+#endif
+#if defined(MY_ALPHA_COEFF_MASKS)
 uniform sampler2D _FitMaskTex;
 uniform vec4 _FitMaskChannel;
+#endif
+#if defined(MY_ALPHA_COEFF_TINT)
+uniform sampler2D _TopTex;
 #endif
 out vec4 finalColor;
 void main()
 {
+#if defined(MY_ALPHA_COEFF_TINT)
+    vec4 print = Unorm8(texture(_MainTex, fragTexCoord) * texture(_MaskTex, fragTexCoord).a);
+    print = Unorm8(print * texture(_SecondMaskTex, fragTexCoord).a);
+    print = Unorm8(vec4(print.rgb * MultiplyFactor(texture(_TopTex, fragTexCoord)), print.a));
+    finalColor = print * SafeUnit(_AlphaCoeff);
+#else
     finalColor = texture(_MainTex, fragTexCoord) * SafeUnit(_AlphaCoeff);
+#endif
 #if defined(MY_ALPHA_COEFF_MASKS)
     finalColor *= texture(_MaskTex, fragTexCoord).a * texture(_SecondMaskTex, fragTexCoord).a
         * dot(texture(_FitMaskTex, fragTexCoord), _FitMaskChannel);

@@ -65,6 +65,11 @@ public sealed class CompositionShaderTests(GlFixture gl)
         { "Custom/MyMultAlphaCoeffThenBlend", "MY_ALPHA_COEFF_MASKS", "_MainTex=200,100,50,200; _FitMaskTex=255,255,255,0", Blue, Blue, 0 },
         { "Custom/MyMultAlphaCoeffThenBlend", "MY_ALPHA_COEFF_MASKS", "_MainTex=200,100,50,200; _SecondMaskTex=0,0,0,0", Blue, Blue, 0 },
         { "Custom/MyMultAlphaCoeffThenBlend", "MY_ALPHA_COEFF_MASKS", "_MainTex=200,100,50,200", Transparent, "200,100,50,200", 0 },
+        // The tint keyword: cut by both masks' alpha, then times the colour layer, each step held at 8 bits.
+        { "Custom/MyMultAlphaCoeffThenBlend", "MY_ALPHA_COEFF_TINT", "_MainTex=200,100,50,200; _MaskTex=0,0,0,128; _TopTex=255,0,0,255", Transparent, "100,0,0,100", 0 },
+        { "Custom/MyMultAlphaCoeffThenBlend", "MY_ALPHA_COEFF_TINT", "_MainTex=255,255,255,255; _MaskTex=0,0,0,128; _SecondMaskTex=0,0,0,128; _TopTex=128,128,128,255; _AlphaCoeff:0.5", Transparent, "16,16,16,32", 0 },
+        { "Custom/MyMultAlphaCoeffThenBlend", "MY_ALPHA_COEFF_TINT", "_MainTex=200,100,50,200; _TopTex=0,0,0,0", Blue, "200,100,105,255", 0 },
+        { "Custom/MyMultAlphaCoeffThenBlend", "MY_ALPHA_COEFF_TINT", "_MainTex=200,100,50,200; _AlphaCoeff:NaN", Blue, Blue, 0 },
 
         // Covered pixels written in proportion to coverage: the layer stays opaque.
         { "Custom/MyAlphaCutout", "", "_MainTex=200,100,50,200", Blue, "200,100,105,255", 0 },

@@ -564,21 +564,14 @@ public static partial class VisualStackBuilder
         }
         RenderTexture area = TryMaskWearByWearFitParams(fit, basis.WearPartType, RenderSvgToRenderTexture(basis.ColorableMask ?? basis.Main));
         PrepareMultTexturesAndShapesAbove(area, i + 1, partIndex, bindings, commands, cutHoles: true);
-
+        // Masked by the area and its own mask, then tinted, in the one pass that draws it.
         RenderTexture texture = RenderSvgToRenderTexture(print.Texture);
-        RenderTexture printTexture = RenderTextureWithMask(texture, area, MyMaskChannel.A);
+        RenderTexture dynamicMask = RenderSvgToRenderTexture(print.DynamicMask);
+        RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
+        ApplyMaskedTintedAlphaCoeffThenBlend(result, texture, area, dynamicMask, printColour, print.Alpha);
         FreeRenderTexture(texture);
         FreeRenderTexture(area);
-        RenderTexture dynamicMask = RenderSvgToRenderTexture(print.DynamicMask);
-        printTexture = RenderWithMaskAndFree(printTexture, dynamicMask, MyMaskChannel.A);
         FreeRenderTexture(dynamicMask);
-
-        RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
-        RenderTexture tinted = GetOrCreateRenderTexture();
-        ApplyMultAlphaSimple(tinted, printTexture, printColour);
         FreeRenderTexture(printColour);
-        FreeRenderTexture(printTexture);
-        ApplyMultAlphaCoeffThenBlend(result, tinted, print.Alpha);
-        FreeRenderTexture(tinted);
     }
 }

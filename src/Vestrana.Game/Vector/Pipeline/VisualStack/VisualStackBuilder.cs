@@ -40,6 +40,7 @@ public static partial class VisualStackBuilder
     public const string KeywordMultBasisFitMask = "MY_MULT_BASIS_FIT_MASK";
     public const string KeywordCombine4Fit = "MY_COMBINE4_FIT";
     public const string KeywordAlphaCoeffMasks = "MY_ALPHA_COEFF_MASKS";
+    public const string KeywordAlphaCoeffTint = "MY_ALPHA_COEFF_TINT";
 
     public const string MaskTexName = "_MaskTex";
     public const string SecondMaskTexName = "_SecondMaskTex";
@@ -393,6 +394,27 @@ public static partial class VisualStackBuilder
         material.SetTexture(FitMaskTexName, null);
         material.SetVector(FitMaskChannelName, System.Numerics.Vector4.UnitW);
         material.DisableKeyword(KeywordAlphaCoeffMasks);
+    }
+
+    /// <summary>
+    /// Draws the source cut by the coverage of <paramref name="mask"/>, then of <paramref name="secondMask"/>, then
+    /// multiplied by the colour layer <paramref name="tint"/>, over the result at the opacity <paramref name="alphaCoeff"/>:
+    /// the picture of masking twice and tinting into textures of their own and drawing that at the opacity, in one pass.
+    /// </summary>
+    internal static void ApplyMaskedTintedAlphaCoeffThenBlend(RenderTexture result, RenderTexture source, RenderTexture mask, RenderTexture secondMask,
+        RenderTexture tint, float alphaCoeff)
+    {
+        Material material = _materialMyMultAlphaCoeffThenBlend!;
+        material.EnableKeyword(KeywordAlphaCoeffTint);
+        material.SetFloat(AlphaCoeffName, alphaCoeff);
+        material.SetTexture(MaskTexName, mask);
+        material.SetTexture(SecondMaskTexName, secondMask);
+        material.SetTexture(TopTexName, tint);
+        Pass(result, source, material, WorkArea.Intersect(Content(source), WorkArea.Intersect(Content(mask), Content(secondMask))));
+        material.SetTexture(MaskTexName, null);
+        material.SetTexture(SecondMaskTexName, null);
+        material.SetTexture(TopTexName, null);
+        material.DisableKeyword(KeywordAlphaCoeffTint);
     }
 
     /// <summary>Writes the covered pixels of the source into the destination.</summary>
