@@ -13,7 +13,7 @@ namespace Vestrana.Bench.VisualStack;
 /// <summary>
 /// A whole dressed model of the demo artwork, composed by the visual stack from already imported assets at result sizes 512,
 /// 1024 and 2048 in each antialiasing mode (ms per build up to glFinish, camera renders, passes, peak work textures), against
-/// SkiaSharp drawing the same flattened paths with its own antialiasing at the same size. Needs a display (xvfb-run) and the
+/// SkiaSharp drawing the same flattened paths with its own antialiasing at the same size, the two timed in turns. Needs a display (xvfb-run) and the
 /// demo pack of a desktop build. For profiling, COMPOSE_SIZE and COMPOSE_MODE keep one size or mode, COMPOSE_RUNS sets the
 /// number of timed runs and COMPOSE_DUMP names a folder that gets each finished picture (PNG and raw RGBA, for exact comparison).
 /// COMPOSE_CPU=1 times the calling thread's CPU instead of the wall clock: with the software renderer drawing on that thread
@@ -62,7 +62,6 @@ public static class ComposeSuite
         {
             using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
             using var canvas = new SKCanvas(bitmap);
-            double skia = Median(() => model.DrawPeer(canvas));
             Console.WriteLine($"model at {size}: {model.VertexCount} vertices imported; peer: {model.Peer.Count} paths of {model.PeerPoints} points");
             foreach (AntialiasingType mode in Modes)
             {
@@ -70,11 +69,12 @@ public static class ComposeSuite
                     continue;
                 VisualStackBuilder.Init(size, mode);
                 var strategy = new VisualStackBuilder.BuildOneTotalModelRenderingStrategyNormal();
-                double ms = Median(() =>
+                // The two take turns, so a machine that other jobs share slows both alike.
+                (double ms, double skia) = Medians(() =>
                 {
                     strategy.RenderTotal(model.Params);
                     Gpu.Finish();
-                });
+                }, () => model.DrawPeer(canvas));
                 VisualStackBuilder.ResetStatistics();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 RenderTexture finishedTexture = strategy.RenderTotal(model.Params);
@@ -101,21 +101,32 @@ public static class ComposeSuite
     private static int AntialiasingChainWorkSize(int size, AntialiasingType mode) =>
         Game.Vector.Pipeline.Antialiasing.AntialiasingChain.GetWorkTextureSize(size, mode);
 
-    private static double Median(Action run)
+    private static (double First, double Second) Medians(Action first, Action second)
     {
         for (int i = 0; i < WarmUps; i++)
-            run();
-        var times = new double[Runs];
-        bool cpu = Environment.GetEnvironmentVariable("COMPOSE_CPU") == "1";
+        {
+            first();
+            second();
+        }
+        var firstTimes = new double[Runs];
+        var secondTimes = new double[Runs];
         for (int i = 0; i < Runs; i++)
         {
-            long start = Stopwatch.GetTimestamp();
-            double cpuStart = ThreadCpuMs();
-            run();
-            times[i] = cpu ? ThreadCpuMs() - cpuStart : Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            firstTimes[i] = Time(first);
+            secondTimes[i] = Time(second);
         }
-        Array.Sort(times);
-        return times[Runs / 2];
+        Array.Sort(firstTimes);
+        Array.Sort(secondTimes);
+        return (firstTimes[Runs / 2], secondTimes[Runs / 2]);
+    }
+
+    private static double Time(Action run)
+    {
+        bool cpu = Environment.GetEnvironmentVariable("COMPOSE_CPU") == "1";
+        long start = Stopwatch.GetTimestamp();
+        double cpuStart = ThreadCpuMs();
+        run();
+        return cpu ? ThreadCpuMs() - cpuStart : Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     [StructLayout(LayoutKind.Sequential)]
