@@ -33,28 +33,71 @@ public sealed partial class IconRecolorerRenderTextureMult : IconRecolorer
     {
         ArgumentNullException.ThrowIfNull(builder);
         ArgumentNullException.ThrowIfNull(textureResult);
-        Material material = MaterialMyMultAlphaSimple;
-        RenderTexture colorTexture = builder.GetOrCreateRenderTextureForWork();
-        RenderTexture? copy = null;
+        RenderTexture copy = builder.GetOrCreateRenderTextureForWork();
         try
         {
-            GraphicsUtils.FillColorRenderTexture(colorTexture, _color.ToColor32().ToColorF());
-            copy = builder.GetOrCreateRenderTextureForWork();
             copy.CopyFrom(textureResult);
-            material.SetTexture(TopTexName, colorTexture);
-            material.SetTexture(BottomTexName, copy);
             // The product replaces the icon: drawn over the unchanged icon, a half-covered pixel would
             // keep part of its old colour under the blend.
             GraphicsUtils.ClearRenderTexture(textureResult);
-            textureResult.Blit(null, material);
+            DrawTintedOver(textureResult, copy);
+        }
+        finally
+        {
+            builder.FreeRenderTextureForWork(copy);
+        }
+    }
+
+    /// <summary>
+    /// Draws <paramref name="source"/> multiplied by the colour over <paramref name="target"/>: the picture of recolouring
+    /// the source in place and drawing it over with premultiplied alpha, in one pass.
+    /// </summary>
+    public void DrawTintedOver(RenderTexture target, RenderTexture source)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(source);
+        Material material = MaterialMyMultAlphaSimple;
+        try
+        {
+            material.SetTexture(TopTexName, ColourTexture(_color));
+            material.SetTexture(BottomTexName, source);
+            target.Blit(null, material);
         }
         finally
         {
             material.SetTexture(TopTexName, null);
             material.SetTexture(BottomTexName, null);
-            if (copy != null)
-                builder.FreeRenderTextureForWork(copy);
-            builder.FreeRenderTextureForWork(colorTexture);
         }
+    }
+
+    // One pixel of each colour in use: sampled anywhere it reads what a texture filled with the colour reads. Kept, since
+    // a texture changed while queued draws still read it would make the device finish them first.
+    private static readonly Dictionary<int, CpuTexture> ColourTextures = [];
+    private const int ColourTextureLimit = 256;
+
+    private static CpuTexture ColourTexture(ColorRgb colour)
+    {
+        Color32 pixel = colour.ToColor32();
+        int key = (pixel.R << 16) | (pixel.G << 8) | pixel.B;
+        if (ColourTextures.TryGetValue(key, out CpuTexture? texture) && !texture.IsReleased)
+            return texture;
+        if (ColourTextures.Count >= ColourTextureLimit)
+            ReleaseColourTextures();
+        var image = new CpuImage(1, 1);
+        image.SetPixel(0, 0, pixel);
+        texture = new CpuTexture(image, TextureFilter.Point);
+        ColourTextures[key] = texture;
+        return texture;
+    }
+
+    /// <summary>Releases the one-pixel colour textures (tests that reset the device objects).</summary>
+    internal static void ReleaseColourTextures()
+    {
+        foreach (CpuTexture texture in ColourTextures.Values)
+        {
+            if (!texture.IsReleased)
+                texture.Release();
+        }
+        ColourTextures.Clear();
     }
 }

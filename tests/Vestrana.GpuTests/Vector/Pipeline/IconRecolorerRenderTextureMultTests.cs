@@ -64,7 +64,8 @@ public sealed class IconRecolorerRenderTextureMultTests(GlFixture gl)
         Pixels.AssertClose(new Color32(100, 100, 12, 255), result.GetPixel(3, 5), 1);
         Pixels.AssertClose(new Color32(50, 50, 5, 128), result.GetPixel(9, 12), 1);
         Assert.Equal(Color32.Transparent, result.GetPixel(14, 0));
-        Assert.Equal((0, 2), (pool.Out, pool.Made.Count));
+        // One copy of the icon, given back; the colour is a pixel of its own.
+        Assert.Equal((0, 1), (pool.Out, pool.Made.Count));
         Assert.Null(IconRecolorerRenderTextureMult.MaterialMyMultAlphaSimple.GetTexture(IconRecolorerRenderTextureMult.TopTexName));
     }
 }

@@ -114,6 +114,7 @@ public static class IconBuilder
         _builder = null;
         _materialMyPremultipliedAlpha = null;
         _isInited = false;
+        IconRecolorerRenderTextureMult.ReleaseColourTextures();
         AssetsForListRender.Clear();
     }
 
@@ -154,8 +155,16 @@ public static class IconBuilder
                 RenderTexture layer = builder.RenderSvgToRenderTexture(layers[i].SvgAsset);
                 try
                 {
-                    layers[i].IconRecolorer?.RecolorRenderTexture(builder, layer);
-                    CombineTexture(result, layer);
+                    // A colour multiplier recolours the layer in the pass that draws it over the result.
+                    if (layers[i].IconRecolorer is IconRecolorerRenderTextureMult mult)
+                    {
+                        mult.DrawTintedOver(result, layer);
+                    }
+                    else
+                    {
+                        layers[i].IconRecolorer?.RecolorRenderTexture(builder, layer);
+                        CombineTexture(result, layer);
+                    }
                 }
                 finally
                 {
