@@ -110,6 +110,15 @@ public sealed unsafe class RenderTexture : Texture
         GlDraw.Clear(Target("RenderTexture::Clear"), color, clearDepth: true, area);
     }
 
+    /// <summary>Clears colour inside <paramref name="area"/>, and there the depth buffer of <paramref name="depthBufferOf"/> (of this size).</summary>
+    public void Clear(Color32 color, RectInt area, RenderTexture depthBufferOf)
+    {
+        ArgumentNullException.ThrowIfNull(depthBufferOf);
+        if (area.Width <= 0 || area.Height <= 0)
+            return;
+        GlDraw.Clear(depthBufferOf.TargetWithColorOf(this, "RenderTexture::Clear"), color, clearDepth: true, area);
+    }
+
     /// <summary>Clears colour only; the depth buffer keeps its content.</summary>
     public void ClearColorOnly(Color32 color) => GlDraw.Clear(Target("RenderTexture::ClearColorOnly"), color, clearDepth: false);
 
@@ -146,6 +155,17 @@ public sealed unsafe class RenderTexture : Texture
     {
         ArgumentNullException.ThrowIfNull(material);
         GlDraw.DrawQuads(Target("RenderTexture::DrawQuads"), material, pass, quads);
+    }
+
+    /// <summary>
+    /// Draws quads as <see cref="DrawQuads(Material, int, ReadOnlySpan{Quad})"/> with the depth buffer of
+    /// <paramref name="depthBufferOf"/> (of this size) in place of this texture's own.
+    /// </summary>
+    public void DrawQuads(Material material, int pass, ReadOnlySpan<Quad> quads, RenderTexture depthBufferOf)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        ArgumentNullException.ThrowIfNull(depthBufferOf);
+        GlDraw.DrawQuads(depthBufferOf.TargetWithColorOf(this, "RenderTexture::DrawQuads"), material, pass, quads);
     }
 
     /// <summary>Draws quads as <see cref="DrawQuads(Material, int, ReadOnlySpan{Quad})"/> under a projection of the caller's choice.</summary>

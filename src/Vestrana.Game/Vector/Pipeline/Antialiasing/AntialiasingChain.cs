@@ -46,6 +46,9 @@ public sealed class AntialiasingChain
         TextureCount = made.Count;
     }
 
+    /// <summary>Has the SMAA edge marking use the depth buffer of <paramref name="depth"/> (of the work size); nothing without SMAA.</summary>
+    public void LendDepth(RenderTexture depth) => _smaa?.LendDepth(depth);
+
     public int ResultTextureSize { get; }
 
     /// <summary>Side of the textures pictures are composed on before <see cref="Apply"/>.</summary>

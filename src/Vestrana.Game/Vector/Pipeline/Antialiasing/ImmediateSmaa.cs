@@ -27,7 +27,7 @@ public sealed class ImmediateSmaa
     private RectInt _rt1Content;
     private RectInt _rt2Content;
 
-    /// <param name="reusableRt1">Edges, then the output; of the work size, with depth; owned by this object from now on.</param>
+    /// <param name="reusableRt1">Edges, then the output; of the work size; owned by this object from now on.</param>
     /// <param name="reusableRt2">
     /// Blending weights; of the same size; owned by this object from now on. With a depth buffer the
     /// weight pass shades only pixels with edges, which on a software renderer is several times faster.
@@ -75,7 +75,22 @@ public sealed class ImmediateSmaa
     public static Texture SearchTex => SmaaLookupTextures.Load(SmaaLookupTextures.SearchTexName);
 
     /// <summary>Full-texture passes one <see cref="Render"/> draws: 4 with the edge marking, else 3.</summary>
-    public int PassCount => _reusableRt2.HasDepth ? 4 : 3;
+    public int PassCount => _reusableRt2.HasDepth || _depthLender != null ? 4 : 3;
+
+    // A depth buffer of the textures' size that the edge marking uses in place of the weights' texture's own.
+    private RenderTexture? _depthLender;
+
+    /// <summary>
+    /// Has the edge marking use the depth buffer of <paramref name="depth"/> (of the textures' size, its content scratch):
+    /// one depth buffer for the passes and the draws before them saves the device a framebuffer change each way.
+    /// </summary>
+    public void LendDepth(RenderTexture depth)
+    {
+        ArgumentNullException.ThrowIfNull(depth);
+        if (!depth.HasDepth || depth.Width != _reusableRt1.Width || depth.Height != _reusableRt1.Height)
+            throw new ArgumentException($"ImmediateSmaa::LendDepth: needs a depth buffer of {_reusableRt1.Width} x {_reusableRt1.Height}", nameof(depth));
+        _depthLender = depth;
+    }
 
     /// <summary>The work size these textures have; sources must have it too.</summary>
     public int Size => _reusableRt1.Width;
@@ -110,7 +125,17 @@ public sealed class ImmediateSmaa
         // is cleared; the weights' texture is also cleared inside it, for the weights are drawn at edge pixels only.
         if (!WorkArea.Contains(work, rt1Held))
             _reusableRt1.Clear(Color32.Transparent, rt1Held);
-        _reusableRt2.Clear(Color32.Transparent, WorkArea.ClearStaleAndGetRest(_reusableRt2, rt2Held, work));
+        RectInt rest = WorkArea.ClearStaleAndGetRest(_reusableRt2, rt2Held, work);
+        if (_depthLender is { } lent)
+        {
+            // The lent buffer holds anything: cleared where the marking and weights draw.
+            GraphicsUtils.AssureRenderTextureIsCreatedNotLost(lent);
+            _reusableRt2.Clear(Color32.Transparent, work, lent);
+        }
+        else
+        {
+            _reusableRt2.Clear(Color32.Transparent, rest);
+        }
         _rt1Content = work;
         _rt2Content = work;
         if (WorkArea.IsEmpty(work))
@@ -121,9 +146,17 @@ public sealed class ImmediateSmaa
         // The next two passes read the edges: out of the drawing framebuffer, the second read waits for nothing.
         _reusableRt1.StopDrawing();
         _smaaMaterial.MainTexture = _reusableRt1;
-        if (_reusableRt2.HasDepth)
-            _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, quad);
-        _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, quad);
+        if (_depthLender is { } depth)
+        {
+            _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, quad, depth);
+            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, quad, depth);
+        }
+        else
+        {
+            if (_reusableRt2.HasDepth)
+                _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, quad);
+            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, quad);
+        }
         _smaaMaterial.SetTexture("_BlendTex", _reusableRt2);
         _smaaMaterial.MainTexture = source;
         _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, quad);

@@ -66,6 +66,8 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
             FreeAa();
             throw;
         }
+        // The camera's depth serves the antialiasing too: the device keeps one depth buffer attached throughout.
+        _aa!.LendDepth(_reusableRtWithDepthForRenderSvgAsset);
 
         _svgListLimit = svgListLimit;
         _renderersLimit = CollectionsConfig.MeshLimitPerSvgAsset * svgListLimit;
@@ -154,6 +156,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         InitAa();
         ReleaseIfCreated(_reusableRtWithDepthForRenderSvgAsset);
         _reusableRtWithDepthForRenderSvgAsset = MakeCameraTarget(WorkTextureSize);
+        _aa!.LendDepth(_reusableRtWithDepthForRenderSvgAsset);
     }
 
     /// <summary>The asset alone in a new work texture; the caller gives the texture back.</summary>

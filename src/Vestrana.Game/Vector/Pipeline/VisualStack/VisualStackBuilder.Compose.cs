@@ -410,30 +410,40 @@ public static partial class VisualStackBuilder
         for (int j = 0; j < commands.Count; j++)
         {
             RenderIntrusions(result, intrusions, wearIndex, j, BeforeOfAfter.Before);
-            if (commands[j] is VisualStackCommandForWearsDrawBasis part && !IsPartLeftOut(wearIndex, j, commands, back: false))
+            if (commands[j] is VisualStackCommandForWearsDrawBasis part)
             {
-                BeginPartDrawing(wearIndex, j, commands, back: false);
-                WearPartType type = part.Basis.WearPartType;
-                // The colour layer, what lies on it and the recolour mask count only where the drawing is.
-                RectInt? outer = LimitRenders(Builder.GetDrawnArea(part.Basis.Main));
-                try
+                // A kept stack draws only what the changed command changes: the whole part, or one normal print over it.
+                bool whole = IsPartChanging(wearIndex, j, commands, back: false);
+                int changedPrint = whole ? -1 : ChangedNormalPrintAbove(wearIndex, j, commands);
+                bool drawPart = !IsStaticLeftOut || whole;
+                if (whole)
+                    BeginChangedDrawing();
+                if (drawPart)
                 {
-                    RenderTexture colour = RenderSvgToRenderTexture(part.ShapeColored);
-                    PrepareMultTexturesAndShapesAbove(colour, j + 1, j, bindings, commands, cutHoles: false);
-                    RenderTexture drawing = RenderSvgToRenderTexture(part.Basis.Main);
-                    RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderSvgToRenderTexture(part.Basis.ColorableMask);
-                    ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask, fit, type);
-                    FreeRenderTexture(drawing);
-                    FreeRenderTexture(colour);
-                    if (recolorMask != null)
-                        FreeRenderTexture(recolorMask);
+                    WearPartType type = part.Basis.WearPartType;
+                    // The colour layer, what lies on it and the recolour mask count only where the drawing is.
+                    RectInt? outer = LimitRenders(Builder.GetDrawnArea(part.Basis.Main));
+                    try
+                    {
+                        RenderTexture colour = RenderSvgToRenderTexture(part.ShapeColored);
+                        PrepareMultTexturesAndShapesAbove(colour, j + 1, j, bindings, commands, cutHoles: false);
+                        RenderTexture drawing = RenderSvgToRenderTexture(part.Basis.Main);
+                        RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderSvgToRenderTexture(part.Basis.ColorableMask);
+                        ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask, fit, type);
+                        FreeRenderTexture(drawing);
+                        FreeRenderTexture(colour);
+                        if (recolorMask != null)
+                            FreeRenderTexture(recolorMask);
+                    }
+                    finally
+                    {
+                        RestoreRenders(outer);
+                    }
                 }
-                finally
-                {
-                    RestoreRenders(outer);
-                }
-                RenderNormalTexturesAbove(result, j + 1, j, bindings, commands, part, fit);
-                EndPartDrawing(result, wearIndex, j, commands, back: false);
+                if (drawPart || changedPrint >= 0)
+                    RenderNormalTexturesAbove(result, j + 1, j, bindings, commands, part, fit, drawPart, changedPrint);
+                if (whole)
+                    EndChangedDrawing(result);
             }
             RenderIntrusions(result, intrusions, wearIndex, j, BeforeOfAfter.After);
         }
@@ -524,13 +534,16 @@ public static partial class VisualStackBuilder
     /// (else its drawing), under the colour shapes and multiplied prints after it, tinted when it has a colour, at its opacity.
     /// </summary>
     private static void RenderNormalTexturesAbove(RenderTexture result, int start, int partIndex, int[] bindings,
-        List<IVisualStackCommandForWears> commands, VisualStackCommandForWearsDrawBasis part, WearFitParams? fit)
+        List<IVisualStackCommandForWears> commands, VisualStackCommandForWearsDrawBasis part, WearFitParams? fit, bool drawAll = true,
+        int changedPrint = -1)
     {
         for (int i = start; i < commands.Count; i++)
         {
             if (commands[i] is not VisualStackCommandForWearsDrawTexture { BlendType: VisualBlendType.NormalAlpha } print
-                || !IsPrintOfPart(bindings, i, partIndex))
+                || !IsPrintOfPart(bindings, i, partIndex) || (!drawAll && i != changedPrint))
                 continue;
+            if (i == changedPrint)
+                BeginChangedDrawing();
             SvgBasisInfo basis = part.Basis;
             // Everything of the print is cut by the part's area in the end.
             RectInt? outer = LimitRenders(Builder.GetDrawnArea(basis.ColorableMask ?? basis.Main));
@@ -542,6 +555,8 @@ public static partial class VisualStackBuilder
             {
                 RestoreRenders(outer);
             }
+            if (i == changedPrint)
+                EndChangedDrawing(result);
         }
     }
 

@@ -12,8 +12,8 @@ public static partial class VisualStackBuilder
     /// <summary>
     /// The stretches of the stack that a change of one garment command leaves alone: the first one is the picture up to
     /// the first drawing the command changes, each further one what lies between two of them or after the last, on
-    /// transparent. The command changes its own part's drawings, or, as a colour shape or print, the fronts of the parts
-    /// before it in its garment.
+    /// transparent. The command changes its own part's drawings; as a colour shape or multiplied print, the fronts of the
+    /// parts before it in its garment; as a normal print, its own drawing over each of those parts.
     /// </summary>
     private sealed class StackSplit(WearsCommandsPos changing, RenderTexture picture, List<RenderTexture> stretches, bool replaying)
     {
@@ -38,8 +38,17 @@ public static partial class VisualStackBuilder
             int changed = Changing.IndexPart;
             if (partIndex == changed)
                 return true;
-            // A back shows its part's own layers only.
-            return !back && changed > partIndex && changed < wear.Count && wear[changed] is not VisualStackCommandForWearsDrawBasis;
+            // A back shows its part's own layers only; a normal print changes its own drawing over the part only.
+            return !back && changed > partIndex && changed < wear.Count
+                && wear[changed] is not (VisualStackCommandForWearsDrawBasis or VisualStackCommandForWearsDrawTexture { BlendType: VisualBlendType.NormalAlpha });
+        }
+
+        // The changed command's index when it is a normal print after the part in its garment, else -1.
+        public int ChangedNormalPrint(int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear)
+        {
+            int changed = Changing.IndexPart;
+            return wearIndex == Changing.IndexWear && changed > partIndex && changed < wear.Count
+                && wear[changed] is VisualStackCommandForWearsDrawTexture { BlendType: VisualBlendType.NormalAlpha } ? changed : -1;
         }
     }
 
@@ -139,16 +148,34 @@ public static partial class VisualStackBuilder
     private static bool IsPartLeftOut(int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear, bool back) =>
         _split is { Replaying: true } s && !s.IsChanging(wearIndex, partIndex, wear, back);
 
+    private static bool IsPartChanging(int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear, bool back) =>
+        _split is { } s && s.IsChanging(wearIndex, partIndex, wear, back);
+
+    private static int ChangedNormalPrintAbove(int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear) =>
+        _split is { } s ? s.ChangedNormalPrint(wearIndex, partIndex, wear) : -1;
+
     private static void BeginPartDrawing(int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear, bool back)
     {
-        if (_split is { Replaying: false } s && s.IsChanging(wearIndex, partIndex, wear, back))
+        if (IsPartChanging(wearIndex, partIndex, wear, back))
+            BeginChangedDrawing();
+    }
+
+    private static void EndPartDrawing(RenderTexture result, int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear, bool back)
+    {
+        if (IsPartChanging(wearIndex, partIndex, wear, back))
+            EndChangedDrawing(result);
+    }
+
+    private static void BeginChangedDrawing()
+    {
+        if (_split is { Replaying: false } s)
             s.InChanging = true;
     }
 
     // After a changed drawing: recording starts the next stretch, replaying lays it over the picture.
-    private static void EndPartDrawing(RenderTexture result, int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear, bool back)
+    private static void EndChangedDrawing(RenderTexture result)
     {
-        if (_split is not { } s || !s.IsChanging(wearIndex, partIndex, wear, back))
+        if (_split is not { } s)
             return;
         if (!s.Replaying)
         {
