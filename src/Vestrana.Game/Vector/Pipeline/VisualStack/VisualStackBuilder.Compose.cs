@@ -133,6 +133,23 @@ public static partial class VisualStackBuilder
             RenderSvgWithMaskIfExistAndCombine(result, body.HairBack, hairMask);
     }
 
+    /// <summary>Hat back and hair back (cut by the hat's hair mask), then the garments with the body.</summary>
+    private static void RenderSalonBelowAndWearsWithBody(RenderTexture result, BuildOneTotalModelParams buildParams)
+    {
+        VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
+        RenderTexture? hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
+        try
+        {
+            RenderPartEqualSalonBelowWears(result, body, hairMask);
+        }
+        finally
+        {
+            if (hairMask != null)
+                FreeRenderTexture(hairMask);
+        }
+        RenderShoesFitAndWearsWithBody(result, buildParams);
+    }
+
     /// <summary>The shoes and the fit masks of one composition, the garments with the body, then both given back.</summary>
     private static void RenderShoesFitAndWearsWithBody(RenderTexture result, BuildOneTotalModelParams buildParams)
     {

@@ -86,17 +86,7 @@ public static partial class VisualStackBuilder
         {
             fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes);
             (split.Shoes, split.Fit) = (shoes, fit);
-            RenderTexture? hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
-            try
-            {
-                RenderPartEqualSalonBelowWears(picture, body, hairMask);
-            }
-            finally
-            {
-                if (hairMask != null)
-                    FreeRenderTexture(hairMask);
-            }
-            RenderShoesFitAndWearsWithBody(picture, buildParams);
+            RenderSalonBelowAndWearsWithBody(picture, buildParams);
             return new KeptStack(stretches, shoes, fit);
         }
         catch

@@ -111,21 +111,10 @@ public static partial class VisualStackBuilder
             }
             else
             {
-                VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
                 result = GetOrCreateRenderTexture();
                 try
                 {
-                    RenderTexture? hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
-                    try
-                    {
-                        RenderPartEqualSalonBelowWears(result, body, hairMask);
-                    }
-                    finally
-                    {
-                        if (hairMask != null)
-                            FreeRenderTexture(hairMask);
-                    }
-                    RenderShoesFitAndWearsWithBody(result, buildParams);
+                    RenderSalonBelowAndWearsWithBody(result, buildParams);
                 }
                 catch
                 {
