@@ -247,14 +247,15 @@ public sealed unsafe class RenderTexture : Texture
     public bool IsReadyForDrawing => !SharedFramebuffers.Enabled || SharedGroup != null;
 
     /// <summary>
-    /// Gives up the texture's place among the textures held ready for drawing, for a texture that will only be read for
-    /// a while: the software renderer finishes all queued draws before any draw that reads a texture held ready, as it
-    /// cannot tell which of them draw into it. The next draw into it takes a place again.
+    /// Gives up the texture's place among the textures held ready for drawing, at the device's next framebuffer change or
+    /// barrier, for a texture that will only be read for a while: the software renderer finishes all queued draws before
+    /// any draw that reads a texture held ready, as it cannot tell which of them draw into it. A draw into it before it
+    /// has left keeps its place; a later one takes a place again.
     /// </summary>
     public void StopDrawing()
     {
         CheckDrawable("RenderTexture::StopDrawing");
-        SharedFramebuffers.DetachColor(this);
+        SharedFramebuffers.Park(this);
     }
 
     internal uint ColorTextureId => _colorTexture;

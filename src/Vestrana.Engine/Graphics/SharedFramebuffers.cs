@@ -67,8 +67,15 @@ internal static unsafe class SharedFramebuffers
             group.DepthOwner = depth;
         }
         int slot = color.SharedSlot;
-        if (color.SharedGroup != group)
+        if (color.SharedGroup == group)
         {
+            // Drawn again, it keeps its place.
+            Parked.Remove(color);
+        }
+        else
+        {
+            // The attachment changes the framebuffer anyway: the parked textures leave with it, freeing their places.
+            DetachParked();
             slot = group.FreeOrOldestSlot();
             group.Slots[slot]?.LeaveShared();
             group.Attach(slot, color.ColorTextureId);
@@ -115,12 +122,29 @@ internal static unsafe class SharedFramebuffers
     /// <summary>Whether drawing into the texture now would have to wait for a read of it since the last barrier.</summary>
     public static bool IsReadSinceBarrier(RenderTexture texture) => texture.SharedGroup != null && texture.ReadEpoch == _epoch;
 
-    /// <summary>Takes the texture out of its framebuffer's colour attachments; its depth stays where it is.</summary>
-    public static void DetachColor(RenderTexture texture) => texture.SharedGroup?.Detach(texture);
+    /// <summary>
+    /// Has the texture leave its framebuffer's colour attachments at the device's next framebuffer change or barrier,
+    /// where leaving costs nothing more; drawing into it before then keeps it.
+    /// </summary>
+    public static void Park(RenderTexture texture)
+    {
+        if (texture.SharedGroup != null && !Parked.Contains(texture))
+            Parked.Add(texture);
+    }
+
+    private static readonly List<RenderTexture> Parked = [];
+
+    private static void DetachParked()
+    {
+        for (int i = 0; i < Parked.Count; i++)
+            Parked[i].SharedGroup?.Detach(Parked[i]);
+        Parked.Clear();
+    }
 
     /// <summary>Takes the texture out of its framebuffer (before it is released).</summary>
     public static void Detach(RenderTexture texture)
     {
+        Parked.Remove(texture);
         texture.SharedGroup?.Detach(texture);
         foreach (Group group in Groups)
         {
@@ -143,6 +167,7 @@ internal static unsafe class SharedFramebuffers
         foreach (Group group in Groups)
             group.Forget();
         Groups.Clear();
+        Parked.Clear();
         _supported = null;
         _enabled = null;
     }
@@ -150,6 +175,7 @@ internal static unsafe class SharedFramebuffers
     private static void Barrier()
     {
         Rlgl.DrawRenderBatchActive();
+        DetachParked();
         _textureBarrier();
         _epoch++;
         _barriers++;

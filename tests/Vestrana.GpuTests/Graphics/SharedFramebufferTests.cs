@@ -114,6 +114,43 @@ public sealed class SharedFramebufferTests(GlFixture gl)
         Assert.Equal([Step(3), Step(3)], pixels);
     }
 
+    [GpuFact]
+    public void A_texture_that_stops_drawing_leaves_at_the_next_barrier_unless_it_is_drawn_again()
+    {
+        (bool parkedBefore, bool parkedAfter, bool redrawnAfter, Color32 kept) = gl.Invoke(() => WithSharing(true, () =>
+        {
+            var parked = new RenderTexture(Size);
+            var redrawn = new RenderTexture(Size);
+            var source = new RenderTexture(Size);
+            var copy = new RenderTexture(Size);
+            try
+            {
+                parked.Clear(Step(1));
+                redrawn.Clear(Step(2));
+                parked.StopDrawing();
+                redrawn.StopDrawing();
+                redrawn.Clear(Step(3));
+                bool before = parked.IsReadyForDrawing;
+                // Reading what was just drawn takes a barrier.
+                source.Clear(Step(4));
+                copy.CopyFrom(source);
+                return (before, parked.IsReadyForDrawing, redrawn.IsReadyForDrawing, parked.ReadPixels().GetPixel(1, 1));
+            }
+            finally
+            {
+                parked.Release();
+                redrawn.Release();
+                source.Release();
+                copy.Release();
+            }
+        }));
+
+        Assert.True(parkedBefore);
+        Assert.False(parkedAfter);
+        Assert.True(redrawnAfter);
+        Assert.Equal(Step(1), kept);
+    }
+
     private static T WithSharing<T>(bool shared, Func<T> run)
     {
         bool before = SharedFramebuffers.Enabled;

@@ -116,7 +116,10 @@ public static partial class VisualStackBuilder
         RectInt? outer = LimitRenders(hair);
         try
         {
-            return RenderSvgToRenderTexture(hairMaskDueToHat);
+            // Only read from now on.
+            RenderTexture mask = RenderSvgToRenderTexture(hairMaskDueToHat);
+            mask.StopDrawing();
+            return mask;
         }
         finally
         {

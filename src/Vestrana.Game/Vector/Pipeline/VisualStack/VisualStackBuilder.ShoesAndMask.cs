@@ -26,6 +26,8 @@ public static partial class VisualStackBuilder
             if (body.ShoesMask == null)
                 return;
             _textureMask = RenderSvgToRenderTexture(body.ShoesMask);
+            // Only read from now on.
+            _textureMask.StopDrawing();
             if (_isShoesUnderPants)
                 _textureShoesMaskDueToPants = _textureMask;
             else

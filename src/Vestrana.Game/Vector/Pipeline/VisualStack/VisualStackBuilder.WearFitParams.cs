@@ -48,6 +48,8 @@ public static partial class VisualStackBuilder
             RenderTexture side = RenderSvgToRenderTexture(fit.SideMaskFromOuterwear);
             RenderTexture? sideCut = fit.SideMaskFromSleeves == null ? null : RenderSvgToRenderTexture(fit.SideMaskFromSleeves);
             RenderTexture combined = CombineFitMasks(up, upCut, inner, side, sideCut, pantsMask);
+            // Only read from now on.
+            combined.StopDrawing();
             FreeRenderTexture(up);
             if (upCut != null)
                 FreeRenderTexture(upCut);
