@@ -180,7 +180,7 @@ public static partial class VisualStackBuilder
 
     /// <summary>
     /// Where a draw into <paramref name="target"/> lands: while stretches are recorded, a draw into the picture lands in
-    /// the stretch being drawn, or nowhere (null) inside the changing garment's drawings.
+    /// the stretch being drawn, or nowhere (null) inside the changed drawings.
     /// </summary>
     private static RenderTexture? DrawnInto(RenderTexture target)
     {
