@@ -12,10 +12,11 @@ namespace Vestrana.Bench.VisualStack;
 
 /// <summary>
 /// A whole dressed model of the demo artwork, composed by the visual stack from already imported assets at result sizes 512,
-/// 1024 and 2048 in each antialiasing mode (ms per build up to glFinish, camera renders, passes, peak work textures), against
-/// SkiaSharp drawing the same flattened paths with its own antialiasing at the same size, the two timed in turns. Needs a display (xvfb-run) and the
-/// demo pack of a desktop build. For profiling, COMPOSE_SIZE and COMPOSE_MODE keep one size or mode, COMPOSE_RUNS sets the
-/// number of timed runs and COMPOSE_DUMP names a folder that gets each finished picture (PNG and raw RGBA, for exact comparison).
+/// 1024 and 2048 in each antialiasing mode (ms per build up to glFinish, camera renders, passes, peak work textures, and the
+/// waits for the device: texture barriers and framebuffer attachment changes), against SkiaSharp drawing the same flattened
+/// paths with its own antialiasing at the same size, the two timed in turns. Needs a display (xvfb-run) and the demo pack of
+/// a desktop build. For profiling, COMPOSE_SIZE and COMPOSE_MODE keep one size or mode, COMPOSE_RUNS sets the number of
+/// timed runs and COMPOSE_DUMP names a folder that gets each finished picture (PNG and raw RGBA, for exact comparison).
 /// COMPOSE_CPU=1 times the calling thread's CPU instead of the wall clock: with the software renderer drawing on that thread
 /// (LP_NUM_THREADS=0) it measures the work itself, steady on a machine that other jobs share.
 /// </summary>
@@ -39,8 +40,8 @@ public static class ComposeSuite
             _ = new HeadlessHost();
             SvgAtlas.Instance.InitInMainThread();
             Console.WriteLine($"Whole model composed from imported assets, median of {Runs} runs after {WarmUps} warm-ups; GPU timed to glFinish");
-            Console.WriteLine($"{"mode",-10} {"result",6} {"work",5} {"renders",7} {"passes",6} {"aa",3} {"peak tex",8} {"ms",8} {"KiB alloc",9} "
-                              + $"{"Skia ms",8} {"ratio",6}");
+            Console.WriteLine($"{"mode",-10} {"result",6} {"work",5} {"renders",7} {"passes",6} {"aa",3} {"peak tex",8} {"waits",5} {"ms",8} "
+                              + $"{"KiB alloc",9} {"Skia ms",8} {"ratio",6}");
             foreach (int size in Sizes)
             {
                 if (Environment.GetEnvironmentVariable("COMPOSE_SIZE") is { } only && only != size.ToString())
@@ -76,6 +77,7 @@ public static class ComposeSuite
                     Gpu.Finish();
                 }, () => model.DrawPeer(canvas));
                 VisualStackBuilder.ResetStatistics();
+                DrawingCounters.Reset();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 RenderTexture finishedTexture = strategy.RenderTotal(model.Params);
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
@@ -88,8 +90,9 @@ public static class ComposeSuite
                 Gpu.Finish();
                 VisualStackStatistics s = VisualStackBuilder.Statistics;
                 int work = AntialiasingChainWorkSize(size, mode);
+                long waits = DrawingCounters.Barriers + DrawingCounters.AttachmentChanges;
                 Console.WriteLine($"{mode,-10} {size,6} {work,5} {s.CameraRenders,7} {s.Passes,6} {s.AntialiasingPasses,3} {s.PeakWorkTexturesInUse,8} "
-                                  + $"{ms,8:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2}");
+                                  + $"{waits,5} {ms,8:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2}");
             }
         }
         finally
