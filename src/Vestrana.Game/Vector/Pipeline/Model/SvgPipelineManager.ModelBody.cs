@@ -324,28 +324,15 @@ public static partial class SvgPipelineManager
             SvgAsset handsBack = made.Add(ImportSkin(loaded[index++], c.SkinColor, p));
             SvgAsset handsFront = made.Add(ImportSkin(loaded[index++], c.SkinColor, p));
             SvgAsset mainFace = made.Add(ImportSkin(loaded[index++], c.SkinColor, p));
-            SvgAsset ears = made.Add(ImportSkin(loaded[index++], c.SkinColor, p));
-            SvgAsset nose = made.Add(ImportSkin(loaded[index++], c.SkinColor, p));
-            SvgAsset? shadows = c.Shadows != null ? made.Add(ImportPlain(loaded[index++], p)) : null;
-            SvgAsset? rouge = c.Rouge != null ? made.Add(ImportPlain(loaded[index++], p)) : null;
-            SvgAsset lips = made.Add(ImportTinted(loaded[index++], c.Lips.Color, p));
-            SvgAsset eyes = made.Add(ImportEyes(loaded[index++], c.SkinColor, c.Eyes.Color, p));
-            SvgAsset? eyelashes = c.Eyelashes != null ? made.Add(ImportTinted(loaded[index++], c.Eyelashes.Color, p)) : null;
-            SvgAsset eyebrows = made.Add(ImportTinted(loaded[index++], c.Eyebrows.Color, p));
+            FaceFeatures face = ImportFaceFeatures(c.SkinColor, c.Shadows, c.Rouge, c.Lips, c.Eyes, c.Eyelashes, c.Eyebrows, p, loaded, ref index, made);
             SvgAsset nailsFoots = made.Add(ImportTinted(loaded[index++], c.NailsColor, p));
             SvgAsset nailsHands = made.Add(ImportTinted(loaded[index++], c.NailsColor, p));
             var swimsuit = new List<SvgAsset>(SwimsuitListCapacity);
             for (int i = 0; i < c.SwimsuitParts.Count; i++)
                 swimsuit.Add(made.Add(ImportTinted(loaded[index++], c.SwimsuitParts[i].Color, p)));
 
-            ImportHair(c.HairBack, c.HairPaletteIndex, p, loaded, ref index, out SvgAsset hairFront, out SvgAsset? hairBack);
-            made.Add(hairFront);
-            made.AddIfSet(hairBack);
-            TryImportHat(c.HatFront, c.HatBack, c.HairMaskDueToHat, p, loaded, ref foundFastChangeMarker, ref index,
-                out SvgAsset? hatFront, out SvgAsset? hatBack, out SvgAsset? hairMask);
-            made.AddIfSet(hatFront);
-            made.AddIfSet(hatBack);
-            made.AddIfSet(hairMask);
+            HairAndHat hair = ImportHairAndHat(c.HairBack, c.HairPaletteIndex, c.HatFront, c.HatBack, c.HairMaskDueToHat, p, loaded,
+                ref foundFastChangeMarker, ref index, made);
             TryImportGloves(c.GlovesFront, c.GlovesBack, p, loaded, ref index, out SvgAsset? glovesFront, out SvgAsset? glovesBack);
             made.AddIfSet(glovesFront);
             made.AddIfSet(glovesBack);
@@ -385,8 +372,9 @@ public static partial class SvgPipelineManager
                 throw new InvalidOperationException(
                     "SvgPipelineManager::CreateVisualStackCommandDrawModelBody: Not found any fast change marker for cache mode FastChangeSalonTransform");
 
-            return new VisualStackCommandDrawModelBody(mainBody, handsBack, handsFront, mainFace, ears, nose, shadows, rouge, lips, eyes,
-                eyelashes, eyebrows, nailsFoots, nailsHands, swimsuit, hairBack, hairFront, hairMask, hatBack, hatFront, glovesBack,
+            return new VisualStackCommandDrawModelBody(mainBody, handsBack, handsFront, mainFace, face.Ears, face.Nose, face.Shadows, face.Rouge,
+                face.Lips, face.Eyes, face.Eyelashes, face.Eyebrows, nailsFoots, nailsHands, swimsuit, hair.HairBack, hair.HairFront, hair.HairMask,
+                hair.HatBack, hair.HatFront, glovesBack,
                 glovesFront, c.IsHandsAboveSleeves, bagInHand, bagOnShoulder, shoes, shoesMask, c.IsShoesUnderPants, socks, belt, necklace,
                 decor, bracelet, scarf, earrings, glasses);
         }
@@ -407,23 +395,10 @@ public static partial class SvgPipelineManager
         {
             SvgAsset mainFace = made.Add(ImportSkin(loaded[index++], c.SkinColor, p));
             SvgAsset neck = made.Add(ImportSkin(loaded[index++], c.SkinColor, p));
-            SvgAsset ears = made.Add(ImportSkin(loaded[index++], c.SkinColor, p));
-            SvgAsset nose = made.Add(ImportSkin(loaded[index++], c.SkinColor, p));
-            SvgAsset? shadows = c.Shadows != null ? made.Add(ImportPlain(loaded[index++], p)) : null;
-            SvgAsset? rouge = c.Rouge != null ? made.Add(ImportPlain(loaded[index++], p)) : null;
-            SvgAsset lips = made.Add(ImportTinted(loaded[index++], c.Lips.Color, p));
-            SvgAsset eyes = made.Add(ImportEyes(loaded[index++], c.SkinColor, c.Eyes.Color, p));
-            SvgAsset? eyelashes = c.Eyelashes != null ? made.Add(ImportTinted(loaded[index++], c.Eyelashes.Color, p)) : null;
-            SvgAsset eyebrows = made.Add(ImportTinted(loaded[index++], c.Eyebrows.Color, p));
+            FaceFeatures face = ImportFaceFeatures(c.SkinColor, c.Shadows, c.Rouge, c.Lips, c.Eyes, c.Eyelashes, c.Eyebrows, p, loaded, ref index, made);
 
-            ImportHair(c.HairBack, c.HairPaletteIndex, p, loaded, ref index, out SvgAsset hairFront, out SvgAsset? hairBack);
-            made.Add(hairFront);
-            made.AddIfSet(hairBack);
-            TryImportHat(c.HatFront, c.HatBack, c.HairMaskDueToHat, p, loaded, ref foundFastChangeMarker, ref index,
-                out SvgAsset? hatFront, out SvgAsset? hatBack, out SvgAsset? hairMask);
-            made.AddIfSet(hatFront);
-            made.AddIfSet(hatBack);
-            made.AddIfSet(hairMask);
+            HairAndHat hair = ImportHairAndHat(c.HairBack, c.HairPaletteIndex, c.HatFront, c.HatBack, c.HairMaskDueToHat, p, loaded,
+                ref foundFastChangeMarker, ref index, made);
             if (foundFastChangeMarker)
                 throw new InvalidOperationException(
                     "SvgPipelineManager::CreateVisualStackCommandDrawModelMakeUpOptimized: Found unsupported fast change marker for Hat");
@@ -439,14 +414,52 @@ public static partial class SvgPipelineManager
             SvgAsset? earrings = c.Earrings != null ? made.Add(ImportPlain(loaded[index++], p)) : null;
             SvgAsset? glasses = c.Glasses != null ? made.Add(ImportPlain(loaded[index++], p)) : null;
 
-            return new VisualStackCommandDrawModelMakeUpOptimized(mainFace, neck, ears, nose, shadows, rouge, lips, eyes, eyelashes, eyebrows,
-                hairBack, hairFront, hairMask, hatBack, hatFront, scarf, earrings, glasses);
+            return new VisualStackCommandDrawModelMakeUpOptimized(mainFace, neck, face.Ears, face.Nose, face.Shadows, face.Rouge, face.Lips,
+                face.Eyes, face.Eyelashes, face.Eyebrows, hair.HairBack, hair.HairFront, hair.HairMask, hair.HatBack, hair.HatFront, scarf,
+                earrings, glasses);
         }
         catch
         {
             made.FreeAll();
             throw;
         }
+    }
+
+    // The face features of the body and of the close-up, in their load order.
+    private readonly record struct FaceFeatures(SvgAsset Ears, SvgAsset Nose, SvgAsset? Shadows, SvgAsset? Rouge, SvgAsset Lips, SvgAsset Eyes,
+        SvgAsset? Eyelashes, SvgAsset Eyebrows);
+
+    private static FaceFeatures ImportFaceFeatures(RecolorParamsHsv skinColor, SvgInfo? shadows, SvgInfo? rouge, SvgInfoWithRecolorRgb lips,
+        SvgInfoWithRecolorRgb eyes, SvgInfoWithRecolorRgb? eyelashes, SvgInfoWithRecolorRgb eyebrows, ImportSvgSpecialParams p,
+        List<LoadedFileSvg> loaded, ref int index, ModelAssets made)
+    {
+        SvgAsset ears = made.Add(ImportSkin(loaded[index++], skinColor, p));
+        SvgAsset nose = made.Add(ImportSkin(loaded[index++], skinColor, p));
+        SvgAsset? shadowsAsset = shadows != null ? made.Add(ImportPlain(loaded[index++], p)) : null;
+        SvgAsset? rougeAsset = rouge != null ? made.Add(ImportPlain(loaded[index++], p)) : null;
+        SvgAsset lipsAsset = made.Add(ImportTinted(loaded[index++], lips.Color, p));
+        SvgAsset eyesAsset = made.Add(ImportEyes(loaded[index++], skinColor, eyes.Color, p));
+        SvgAsset? eyelashesAsset = eyelashes != null ? made.Add(ImportTinted(loaded[index++], eyelashes.Color, p)) : null;
+        SvgAsset eyebrowsAsset = made.Add(ImportTinted(loaded[index++], eyebrows.Color, p));
+        return new FaceFeatures(ears, nose, shadowsAsset, rougeAsset, lipsAsset, eyesAsset, eyelashesAsset, eyebrowsAsset);
+    }
+
+    // The hair and the hat with its back and hair mask, of the body and of the close-up.
+    private readonly record struct HairAndHat(SvgAsset HairFront, SvgAsset? HairBack, SvgAsset? HatFront, SvgAsset? HatBack, SvgAsset? HairMask);
+
+    private static HairAndHat ImportHairAndHat(SvgInfo? hairBack, int hairPaletteIndex, SvgInfoWithRecolorRgbAndTransform? hatFront, SvgInfo? hatBack,
+        SvgInfo? hairMaskDueToHat, ImportSvgSpecialParams p, List<LoadedFileSvg> loaded, ref bool foundFastChangeMarker, ref int index,
+        ModelAssets made)
+    {
+        ImportHair(hairBack, hairPaletteIndex, p, loaded, ref index, out SvgAsset hairFrontAsset, out SvgAsset? hairBackAsset);
+        made.Add(hairFrontAsset);
+        made.AddIfSet(hairBackAsset);
+        TryImportHat(hatFront, hatBack, hairMaskDueToHat, p, loaded, ref foundFastChangeMarker, ref index,
+            out SvgAsset? hatFrontAsset, out SvgAsset? hatBackAsset, out SvgAsset? hairMask);
+        made.AddIfSet(hatFrontAsset);
+        made.AddIfSet(hatBackAsset);
+        made.AddIfSet(hairMask);
+        return new HairAndHat(hairFrontAsset, hairBackAsset, hatFrontAsset, hatBackAsset, hairMask);
     }
 
     private static void AddIfPresent(List<SvgInfo> list, SvgInfo? svgInfo)
