@@ -4,6 +4,8 @@ using System.Numerics;
 using Vestrana.Bench.Import;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Hosting;
+using Vestrana.Engine.Scenes;
+using Vestrana.Engine.UI;
 using Vestrana.Engine.Tasks;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
@@ -61,7 +63,7 @@ public static class FastChangeSuite
                     Console.Out.Flush();
                 }
             }
-            Console.WriteLine("Where one live render goes (ms to glFinish after each step, median of 15 re-renders):");
+            Console.WriteLine("Where one live render goes (ms to glFinish after each step, median of 15 re-renders; device waits: barriers and attachment changes):");
             foreach (string line in breakdowns)
                 Console.WriteLine(line);
             Console.WriteLine(allMet ? "goal met in every mode" : "goal missed in some mode");
@@ -130,8 +132,8 @@ public static class FastChangeSuite
 
     private static (double P50, double P95, double Max, double KiB, string Breakdown) MeasureCase(HeadlessHost host, Case c)
     {
-        var target = new BlitTarget(TextureSizeType.Main);
-        var minimap = new BlitTarget(TextureSizeType.Icon);
+        var target = WidgetTarget(TextureSizeType.Main);
+        var minimap = WidgetTarget(TextureSizeType.Icon);
         try
         {
             var result = new StepTaskResultBox();
@@ -169,17 +171,21 @@ public static class FastChangeSuite
         const int breakdownRuns = 15;
         var stages = Enum.GetValues<SvgPipelineManager.FastChangeRenderStage>();
         var samples = new double[stages.Length][];
+        var waits = new long[stages.Length];
         for (int s = 0; s < stages.Length; s++)
             samples[s] = new double[breakdownRuns];
         for (int i = 0; i < breakdownRuns; i++)
         {
             Gpu.Finish();
+            DrawingCounters.Reset();
             long last = Stopwatch.GetTimestamp();
             SvgPipelineManager.RenderWithCache(stage =>
             {
                 Gpu.Finish();
                 long now = Stopwatch.GetTimestamp();
                 samples[(int)stage][i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                waits[(int)stage] += DrawingCounters.Barriers + DrawingCounters.AttachmentChanges;
+                DrawingCounters.Reset();
                 last = now;
             });
         }
@@ -187,14 +193,14 @@ public static class FastChangeSuite
         for (int s = 0; s < stages.Length; s++)
         {
             Array.Sort(samples[s]);
-            parts.Add($"{stages[s]} {samples[s][breakdownRuns / 2]:F2}");
+            parts.Add($"{stages[s]} {samples[s][breakdownRuns / 2]:F2} ({waits[s] / (double)breakdownRuns:F0} waits)");
         }
         return string.Join("; ", parts);
     }
 
     private static double MeasureFullBuild(HeadlessHost host)
     {
-        var target = new BlitTarget(TextureSizeType.Main);
+        var target = WidgetTarget(TextureSizeType.Main);
         try
         {
             var times = new double[PeerRuns];
@@ -225,28 +231,12 @@ public static class FastChangeSuite
             throw task.Fault;
     }
 
-    // What a workshop widget's target does with each picture: one copy into its own texture on the device.
-    private sealed class BlitTarget : ISvgRenderTarget
+    // A workshop widget's target, the widget as large as the texture.
+    private static SvgRenderTargetRawImage WidgetTarget(TextureSizeType type)
     {
-        private readonly RenderTexture _texture;
-        private readonly TextureSizeType _type;
-
-        public BlitTarget(TextureSizeType type)
-        {
-            _type = type;
-            _texture = SvgPipelineManager.GetRenderTextureForResultForUi(type);
-        }
-
-        public void SetContent(RenderTexture reusableTexture, TextureSizeType textureSizeType)
-        {
-            Material material = SvgRenderTargetRawImage.MaterialMyPremultipliedAlphaWithRecolor;
-            material.Color = new ColorF(1f, 1f, 1f, 1f);
-            _texture.Blit(reusableTexture, material);
-            material.MainTexture = null;
-        }
-
-        public float GetVectorScaleCoeff() => 1f;
-
-        public void Free() => SvgPipelineManager.FreeRenderTextureForResult(_texture, _type);
+        var image = new SceneObject("Widget").AddComponent<RawImage>();
+        image.RectTransform.SetSize(new Vector2(SvgPipelineManager.GetResultTextureSizeByType(type)));
+        image.Color = new Color32(255, 255, 255, 255);
+        return new SvgRenderTargetRawImage(image, type);
     }
 }

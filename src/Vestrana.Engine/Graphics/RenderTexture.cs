@@ -226,6 +226,14 @@ public sealed unsafe class RenderTexture : Texture
 
     private bool _lentColor;
 
+    private void RestoreOwnColor()
+    {
+        if (!_lentColor)
+            return;
+        AttachColor(_colorTexture);
+        _lentColor = false;
+    }
+
     private void AttachColor(uint texture)
     {
         Rlgl.DrawRenderBatchActive();
@@ -256,6 +264,37 @@ public sealed unsafe class RenderTexture : Texture
     {
         CheckDrawable("RenderTexture::StopDrawing");
         SharedFramebuffers.Park(this);
+    }
+
+    /// <summary>
+    /// Swaps what this texture and <paramref name="other"/> hold on the device: afterwards each holds, and is drawn and
+    /// read as, what the other held, with its place among the shared framebuffers; each keeps its own filter and name.
+    /// Handing a finished picture over this way costs no copy.
+    /// </summary>
+    /// <exception cref="ArgumentException">The same texture, or one of another size or depth.</exception>
+    public void ExchangeContent(RenderTexture other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (ReferenceEquals(other, this))
+            throw new ArgumentException("RenderTexture::ExchangeContent: a texture cannot exchange with itself", nameof(other));
+        if (other.Width != Width || other.Height != Height || other.HasDepth != HasDepth)
+            throw new ArgumentException($"RenderTexture::ExchangeContent: {Width} x {Height} (depth {HasDepth}) and {other.Width} x {other.Height} "
+                                        + $"(depth {other.HasDepth})", nameof(other));
+        CheckDrawable("RenderTexture::ExchangeContent");
+        other.CheckDrawable("RenderTexture::ExchangeContent");
+        // Queued draws name the device textures already, so they still land where they were meant to.
+        Rlgl.DrawRenderBatchActive();
+        RestoreOwnColor();
+        other.RestoreOwnColor();
+        (_framebuffer, other._framebuffer) = (other._framebuffer, _framebuffer);
+        (_colorTexture, other._colorTexture) = (other._colorTexture, _colorTexture);
+        (_depthBuffer, other._depthBuffer) = (other._depthBuffer, _depthBuffer);
+        SharedFramebuffers.Exchange(this, other);
+        if (Filter != other.Filter)
+        {
+            ApplySampling(_colorTexture, Filter);
+            ApplySampling(other._colorTexture, other.Filter);
+        }
     }
 
     internal uint ColorTextureId => _colorTexture;
@@ -298,11 +337,7 @@ public sealed unsafe class RenderTexture : Texture
 
     private DrawTarget OwnTarget()
     {
-        if (_lentColor)
-        {
-            AttachColor(_colorTexture);
-            _lentColor = false;
-        }
+        RestoreOwnColor();
         return new DrawTarget(_framebuffer, Width, Height, Flipped: true, this, HasDepth: HasDepth);
     }
 

@@ -156,6 +156,31 @@ internal static unsafe class SharedFramebuffers
         }
     }
 
+    /// <summary>After two textures swapped their device textures: each takes the other's attachment, barrier epochs and parking.</summary>
+    public static void Exchange(RenderTexture a, RenderTexture b)
+    {
+        (a.SharedGroup, b.SharedGroup) = (b.SharedGroup, a.SharedGroup);
+        (a.SharedSlot, b.SharedSlot) = (b.SharedSlot, a.SharedSlot);
+        (a.WrittenEpoch, b.WrittenEpoch) = (b.WrittenEpoch, a.WrittenEpoch);
+        (a.ReadEpoch, b.ReadEpoch) = (b.ReadEpoch, a.ReadEpoch);
+        if (a.SharedGroup != null)
+            a.SharedGroup.Slots[a.SharedSlot] = a;
+        if (b.SharedGroup != null)
+            b.SharedGroup.Slots[b.SharedSlot] = b;
+        int parkedA = Parked.IndexOf(a), parkedB = Parked.IndexOf(b);
+        if (parkedA >= 0)
+            Parked[parkedA] = b;
+        if (parkedB >= 0)
+            Parked[parkedB] = a;
+        foreach (Group group in Groups)
+        {
+            if (group.DepthOwner == a)
+                group.DepthOwner = b;
+            else if (group.DepthOwner == b)
+                group.DepthOwner = a;
+        }
+    }
+
     /// <summary>Deletes the shared framebuffers (the textures stay); the next draw makes them again.</summary>
     public static void Reset()
     {

@@ -151,6 +151,78 @@ public sealed class SharedFramebufferTests(GlFixture gl)
         Assert.Equal(Step(1), kept);
     }
 
+    [GpuTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Exchanged_textures_are_read_and_drawn_as_each_other_held(bool shared)
+    {
+        Color32[] pixels = gl.Invoke(() => WithSharing(shared, () =>
+        {
+            var picture = new RenderTexture(Size);
+            var shown = new RenderTexture(Size, Size, withDepth: false, TextureFilter.Point);
+            var copy = new RenderTexture(Size);
+            var drawnBefore = new RenderTexture[Chain];
+            try
+            {
+                shown.Clear(Step(1));
+                // The picture is drawn just before the exchange and read right after it: the read must wait for the draw.
+                picture.Clear(Step(2));
+                picture.ExchangeContent(shown);
+                copy.CopyFrom(shown);
+                // Drawing into the texture that got the old content, then enough others to move every place, lands in it alone.
+                picture.Clear(Step(3), new RectInt(0, 0, Size, Size / 2));
+                for (int i = 0; i < Chain; i++)
+                {
+                    drawnBefore[i] = new RenderTexture(Size);
+                    drawnBefore[i].Clear(Step(4 + i));
+                }
+                return new[]
+                {
+                    shown.ReadPixels().GetPixel(1, 1), copy.ReadPixels().GetPixel(1, 1),
+                    picture.ReadPixels().GetPixel(1, 1), picture.ReadPixels().GetPixel(1, Size - 1),
+                };
+            }
+            finally
+            {
+                picture.Release();
+                shown.Release();
+                copy.Release();
+                foreach (RenderTexture? texture in drawnBefore)
+                    texture?.Release();
+            }
+        }));
+
+        Assert.Equal([Step(2), Step(2), Step(3), Step(1)], pixels);
+    }
+
+    [GpuFact]
+    public void Only_textures_of_one_size_and_depth_exchange()
+    {
+        string[] messages = gl.Invoke(() =>
+        {
+            var plain = new RenderTexture(Size);
+            var deep = new RenderTexture(Size, withDepth: true);
+            var larger = new RenderTexture(Size * 2);
+            try
+            {
+                return new[]
+                {
+                    Assert.Throws<ArgumentException>(() => plain.ExchangeContent(deep)).Message,
+                    Assert.Throws<ArgumentException>(() => plain.ExchangeContent(larger)).Message,
+                    Assert.Throws<ArgumentException>(() => plain.ExchangeContent(plain)).Message,
+                };
+            }
+            finally
+            {
+                plain.Release();
+                deep.Release();
+                larger.Release();
+            }
+        });
+
+        Assert.All(messages, m => Assert.StartsWith("RenderTexture::ExchangeContent", m));
+    }
+
     private static T WithSharing<T>(bool shared, Func<T> run)
     {
         bool before = SharedFramebuffers.Enabled;

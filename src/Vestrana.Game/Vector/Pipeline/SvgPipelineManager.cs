@@ -197,6 +197,17 @@ public static partial class SvgPipelineManager
     public static int GetResultTextureSizeByType(TextureSizeType textureSizeType) =>
         textureSizeType == TextureSizeType.Main ? VisualStackBuilder.GetResultTextureSize() : IconBuilder.GetResultTextureSize();
 
+    /// <summary>
+    /// Gives a build's picture to a target's own texture without a copy, when the picture is the last result of the
+    /// builder of the type (see <see cref="Antialiasing.AntialiasingChain.TryHandOverResult"/>); false for any other texture.
+    /// </summary>
+    internal static bool TryHandOverResult(RenderTexture result, TextureSizeType textureSizeType, RenderTexture into, ref RectInt intoHeld)
+    {
+        CheckInited();
+        UniversalTextureBuilder builder = textureSizeType == TextureSizeType.Main ? VisualStackBuilder.TextureBuilder : IconBuilder.Builder;
+        return builder.Antialiasing is { } aa && aa.TryHandOverResult(result, into, ref intoHeld);
+    }
+
     /// <summary>Lends a result texture of the type: the one given back last, or a new one when the pool is empty.</summary>
     /// <exception cref="InvalidOperationException">Not initialised.</exception>
     public static RenderTexture GetRenderTextureForResultForUi(TextureSizeType textureSizeType)

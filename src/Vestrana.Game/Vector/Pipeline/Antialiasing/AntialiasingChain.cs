@@ -92,12 +92,39 @@ public sealed class AntialiasingChain
         if (workTexture.Width != WorkTextureSize || workTexture.Height != WorkTextureSize)
             throw new ArgumentException(
                 $"AntialiasingChain::Apply: a {workTexture.Width} x {workTexture.Height} texture, the work size is {WorkTextureSize}", nameof(workTexture));
+        _resultHandedOver = false;
         if (_smaa != null)
         {
             workTexture = _smaa.Render(workTexture, area);
             area = WorkArea.Grow(area, ImmediateSmaa.AreaMargin, WorkTextureSize, WorkTextureSize);
         }
         return _ssaa != null ? _ssaa.Render(workTexture, area) : workTexture;
+    }
+
+    private bool _resultHandedOver;
+
+    /// <summary>
+    /// Gives the picture of the last <see cref="Apply"/>, when <paramref name="result"/> is it, to
+    /// <paramref name="into"/> (of the result size, without depth) with no copy: the two exchange their device textures,
+    /// so that <paramref name="into"/> holds the picture and the result texture what <paramref name="into"/> held.
+    /// <paramref name="intoHeld"/> says where <paramref name="into"/> may hold anything but transparent black, before
+    /// and after. False, with nothing changed, for any other texture.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The picture was given away already.</exception>
+    public bool TryHandOverResult(RenderTexture result, RenderTexture into, ref RectInt intoHeld)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        ArgumentNullException.ThrowIfNull(into);
+        RenderTexture? output = _ssaa?.Output ?? _smaa?.Output;
+        if (!ReferenceEquals(result, output) || ReferenceEquals(into, output) || into.Width != output.Width || into.Height != output.Height
+            || into.HasDepth || !into.IsCreated || !output.IsCreated)
+            return false;
+        // Handed over, the result texture holds what the other held: a second taker would get that.
+        if (_resultHandedOver)
+            throw new InvalidOperationException("AntialiasingChain::TryHandOverResult: the picture was already handed over");
+        intoHeld = _ssaa != null ? _ssaa.ExchangeOutput(into, intoHeld) : _smaa!.ExchangeOutput(into, intoHeld);
+        _resultHandedOver = true;
+        return true;
     }
 
     /// <summary>Releases the device memory of every texture, SSAA's first; the next <see cref="Apply"/> creates them again.</summary>

@@ -165,6 +165,22 @@ public sealed class ImmediateSmaa
         return _reusableRt1;
     }
 
+    /// <summary>The texture each <see cref="Render"/> leaves its picture in.</summary>
+    internal RenderTexture Output => _reusableRt1;
+
+    /// <summary>
+    /// Gives the last picture to <paramref name="into"/> by exchanging device textures (see
+    /// <see cref="RenderTexture.ExchangeContent"/>); returns where <paramref name="into"/> may now hold anything but
+    /// transparent black, and takes <paramref name="intoHeld"/> as that of what the output holds now.
+    /// </summary>
+    internal RectInt ExchangeOutput(RenderTexture into, RectInt intoHeld)
+    {
+        _reusableRt1.ExchangeContent(into);
+        RectInt given = _rt1Content;
+        _rt1Content = intoHeld;
+        return given;
+    }
+
     /// <summary>Releases the device memory of both textures; the next <see cref="Render"/> creates them again.</summary>
     public void Free()
     {

@@ -76,6 +76,15 @@ public sealed class ImmediateSsaa
         return output;
     }
 
+    /// <summary>As <see cref="ImmediateSmaa.ExchangeOutput"/>, for the output of this filter.</summary>
+    internal RectInt ExchangeOutput(RenderTexture into, RectInt intoHeld)
+    {
+        _reusableDownscaledRt.ExchangeContent(into);
+        RectInt given = _outputContent;
+        _outputContent = intoHeld;
+        return given;
+    }
+
     /// <summary>Releases the output's device memory; the next <see cref="Render"/> creates it again.</summary>
     public void Free()
     {

@@ -21,6 +21,8 @@ public sealed class SvgRenderTargetRawImage : ISvgRenderTarget
     private readonly Color32 _postprocessColor;
     private bool _isFreed;
     private bool _isMaterialCreated;
+    // Where the texture may hold anything but transparent black: a lent texture may hold anything.
+    private RectInt _held;
 
     /// <summary>
     /// Binds the widget: it shows nothing until the first content, and its uv rectangle shows the part of the texture the
@@ -40,6 +42,7 @@ public sealed class SvgRenderTargetRawImage : ISvgRenderTarget
             SvgPipelineManager.GetResultTextureSizeByType(textureSizeType));
         SvgRenderTargetUtils.ResetMaterialInRawImage(image);
         _renderTexture = SvgPipelineManager.GetRenderTextureForResultForUi(textureSizeType);
+        _held = new RectInt(0, 0, _renderTexture.Width, _renderTexture.Height);
         SvgRenderTargetUtils.AssignUvRectInRawImageByVectorScaleCoeff(image, _vectorScaleCoeff);
     }
 
@@ -66,22 +69,32 @@ public sealed class SvgRenderTargetRawImage : ISvgRenderTarget
                 + textureSizeType);
 
         GraphicsUtils.AssureRenderTextureIsCreatedNotLost(_renderTexture);
-        GraphicsUtils.ClearRenderTexture(_renderTexture);
-        Material material = MaterialMyPremultipliedAlphaWithRecolor;
-        material.Color = _postprocessColor.ToColorF();
-        try
-        {
-            _renderTexture.Blit(reusableTexture, material);
-        }
-        finally
-        {
-            material.MainTexture = null;
-        }
+        // Untinted, the copy would be the picture itself: the texture takes it over instead, which costs no pass.
+        if (_postprocessColor != White || !SvgPipelineManager.TryHandOverResult(reusableTexture, textureSizeType, _renderTexture, ref _held))
+            CopyTinted(reusableTexture);
 
         if (_isMaterialCreated)
             return;
         _isMaterialCreated = true;
         SvgRenderTargetUtils.CreateMaterialForRawImageAndAssign(_image, _renderTexture);
+    }
+
+    private static readonly Color32 White = new(255, 255, 255, 255);
+
+    private void CopyTinted(RenderTexture picture)
+    {
+        GraphicsUtils.ClearRenderTexture(_renderTexture);
+        Material material = MaterialMyPremultipliedAlphaWithRecolor;
+        material.Color = _postprocessColor.ToColorF();
+        try
+        {
+            _renderTexture.Blit(picture, material);
+        }
+        finally
+        {
+            material.MainTexture = null;
+        }
+        _held = new RectInt(0, 0, _renderTexture.Width, _renderTexture.Height);
     }
 
     /// <inheritdoc />

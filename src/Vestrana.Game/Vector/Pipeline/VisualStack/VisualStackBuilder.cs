@@ -132,6 +132,10 @@ public static partial class VisualStackBuilder
     private static UniversalTextureBuilder Builder =>
         _builder ?? throw new InvalidOperationException("VisualStackBuilder: Init() was not invoked");
 
+    /// <summary>The model builder's texture builder.</summary>
+    /// <exception cref="InvalidOperationException">Not initialised.</exception>
+    internal static UniversalTextureBuilder TextureBuilder => Builder;
+
     private static void InitMaterials()
     {
         _materialMyPremultipliedAlpha = MakeMaterial(ShaderMyPremultipliedAlpha);

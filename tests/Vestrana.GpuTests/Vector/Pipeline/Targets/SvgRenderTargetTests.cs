@@ -124,6 +124,60 @@ public sealed class SvgRenderTargetTests(GlFixture gl)
         });
     }
 
+    [GpuTheory]
+    [InlineData(AntialiasingType.SMAA)]
+    [InlineData(AntialiasingType.SSAA)]
+    [InlineData(AntialiasingType.SSAA_SMAA)]
+    public void An_untinted_target_takes_the_antialiased_picture_over_as_a_copy_would_hold_it(AntialiasingType aa)
+    {
+        gl.Invoke(() =>
+        {
+            Begin();
+            try
+            {
+                SvgPipelineManager.InitInMainThread(128, 64, aa);
+                UniversalTextureBuilder builder = IconBuilder.Builder;
+                var untinted = new SvgRenderTargetRawImage(Widget(64, Color32.White), TextureSizeType.Icon);
+                var tinted = new SvgRenderTargetRawImage(Widget(64, new Color32(255, 255, 255, 254)), TextureSizeType.Icon);
+                // A large picture, then small ones: the builder gets the large one's texture back with the second, and the
+                // third must not show what it held.
+                RectInt large = new(2, 2, 60, 50);
+                foreach (RectInt box in new[] { large, new RectInt(30, 40, 9, 7), new RectInt(40, 30, 7, 9) })
+                {
+                    // Drawn as the builder's passes draw, so that the antialiasing redraws only around the box.
+                    RenderTexture work = builder.TakeClearedWorkTexture();
+                    int k = builder.WorkTextureSize / 64;
+                    RectInt drawn = builder.BeginDraw(work, new RectInt(box.X * k, box.Y * k, box.Width * k, box.Height * k), replaces: false);
+                    work.Clear(new Color32(200, 40, 90, 255), drawn);
+                    RenderTexture picture = builder.ApplyAa(work);
+                    CpuImage expected = picture.ReadPixels();
+                    RenderTexture before = untinted.RenderTexture;
+
+                    untinted.SetContent(picture, TextureSizeType.Icon);
+
+                    Assert.Same(before, untinted.RenderTexture);
+                    Assert.Equal(expected.Pixels, untinted.RenderTexture.ReadPixels().Pixels);
+                    Assert.Equal(box == large ? 255 : 0, expected.GetPixel(5, 5).A);
+                    // Taken over, the picture is no longer in the builder's texture: a second target fails loudly.
+                    Assert.Equal("AntialiasingChain::TryHandOverResult: the picture was already handed over",
+                        Assert.Throws<InvalidOperationException>(() => new SvgRenderTargetRawImage(Widget(64, Color32.White), TextureSizeType.Icon)
+                            .SetContent(picture, TextureSizeType.Icon)).Message);
+                    // A tinted target, or a texture that is no builder's result, is copied.
+                    RenderTexture other = Filled(64, Color32.White);
+                    tinted.SetContent(other, TextureSizeType.Icon);
+                    other.Release();
+                    Pixels.AssertClose(new Color32(254, 254, 254, 254), tinted.RenderTexture.ReadPixels().GetPixel(1, 1), 1);
+                }
+                untinted.Free();
+                tinted.Free();
+            }
+            finally
+            {
+                End();
+            }
+        });
+    }
+
     [GpuFact]
     public void A_raw_image_target_is_freed_once_and_gives_its_texture_and_the_widgets_colour_back()
     {
