@@ -14,4 +14,7 @@ public enum BlendFactor
     DstColor,
     OneMinusDstColor,
     SrcAlphaSaturate,
+
+    /// <summary>The constant colour of the draw (a camera's colour multiplier).</summary>
+    ConstantColor,
 }

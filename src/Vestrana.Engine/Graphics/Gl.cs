@@ -17,6 +17,7 @@ internal static class Gl
     public const int DstColor = 0x0306;
     public const int OneMinusDstColor = 0x0307;
     public const int SrcAlphaSaturate = 0x0308;
+    public const int ConstantColor = 0x8001;
 
     public const int FuncAdd = 0x8006;
     public const int Min = 0x8007;
@@ -50,6 +51,7 @@ internal static class Gl
         BlendFactor.DstColor => DstColor,
         BlendFactor.OneMinusDstColor => OneMinusDstColor,
         BlendFactor.SrcAlphaSaturate => SrcAlphaSaturate,
+        BlendFactor.ConstantColor => ConstantColor,
         _ => throw new ArgumentOutOfRangeException(nameof(f), f, "Gl::Factor: unknown blend factor"),
     };
 

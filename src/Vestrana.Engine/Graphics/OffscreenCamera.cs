@@ -48,6 +48,12 @@ public sealed class OffscreenCamera
     /// <summary>With it set, the clear before rendering resets depth only, so the renderers draw over what the target holds.</summary>
     public bool KeepColorOnClear { get; set; }
 
+    /// <summary>
+    /// When set, multiplies the colour of everything drawn by it and leaves alpha as it is: the picture of drawing into a
+    /// texture of its own and tinting that, for passes that are opaque or premultiplied over, the only ones it takes.
+    /// </summary>
+    public ColorF? ColorMultiplier { get; set; }
+
     /// <summary>World to clip space for a target of the given aspect ratio; the image's top row is at clip y = −1.</summary>
     public Matrix4x4 GetViewProjection(float aspect)
     {
@@ -104,6 +110,8 @@ public sealed class OffscreenCamera
         uint previous = GlDraw.Begin(drawTarget);
         if (area is { } a)
             GlDraw.Scissor(drawTarget, a);
+        if (ColorMultiplier is { } tint)
+            GlProcs.BlendColor(tint.R, tint.G, tint.B, 1f);
         try
         {
             foreach (var item in _items)
@@ -114,7 +122,8 @@ public sealed class OffscreenCamera
                 for (int pass = 0; pass < material.Shader.PassCount; pass++)
                 {
                     var program = material.Shader.GetProgram(pass, material, "OffscreenCamera::Render");
-                    GlDraw.Apply(material.StateOverride ?? program.State, drawTarget);
+                    RenderState state = material.StateOverride ?? program.State;
+                    GlDraw.Apply(ColorMultiplier != null ? Tinted(state) : state, drawTarget);
                     int units = GlDraw.BindProgram(program, material, mvp, drawTarget);
                     renderer.Mesh!.Draw(item.SubMesh);
                     GlDraw.UnbindTextures(units);
@@ -128,6 +137,17 @@ public sealed class OffscreenCamera
                 Rlgl.DisableScissorTest();
             GlDraw.End(previous);
         }
+    }
+
+    // Premultiplied colour scaled at the blend: the source's colour term takes the constant colour as its factor.
+    private static RenderState Tinted(RenderState state)
+    {
+        BlendState b = state.Blend;
+        if (!b.Enabled)
+            return state with { Blend = new BlendState(true, BlendFactor.ConstantColor, BlendFactor.Zero, BlendFactor.One, BlendFactor.Zero) };
+        if (b == BlendState.PremultipliedOver)
+            return state with { Blend = b with { SrcRgb = BlendFactor.ConstantColor } };
+        throw new InvalidOperationException("OffscreenCamera::Render: a colour multiplier takes opaque and premultiplied passes only");
     }
 
     private void CollectItems(IReadOnlyList<MeshRenderer> renderers)

@@ -223,36 +223,18 @@ internal static unsafe class SharedFramebuffers
         if (_supported is { } known)
             return known;
         _supported = false;
-        if (!GraphicsContext.IsOpen || !NativeLibrary.TryLoad("libGL.so.1", out IntPtr gl))
-            return false;
+        IntPtr gl = GraphicsContext.IsOpen ? GlProcs.Library : 0;
         // The barrier is core from 4.5 on; below that the names may resolve to stubs that do nothing.
-        if (!NativeLibrary.TryGetExport(gl, "glGetString", out IntPtr getString)
+        if (gl == 0 || !NativeLibrary.TryGetExport(gl, "glGetString", out IntPtr getString)
             || !IsAtLeast45(Marshal.PtrToStringAnsi(((delegate* unmanaged<uint, IntPtr>)getString)(0x1F02))))
             return false;
-        IntPtr barrier = Resolve(gl, "glTextureBarrier"), maski = Resolve(gl, "glColorMaski");
+        IntPtr barrier = GlProcs.Resolve("glTextureBarrier"), maski = GlProcs.Resolve("glColorMaski");
         if (barrier == 0 || maski == 0)
             return false;
         _textureBarrier = (delegate* unmanaged<void>)barrier;
         _colorMaski = (delegate* unmanaged<uint, byte, byte, byte, byte, void>)maski;
         _supported = true;
         return true;
-    }
-
-    private static IntPtr Resolve(IntPtr gl, string name)
-    {
-        if (NativeLibrary.TryGetExport(gl, name, out IntPtr address))
-            return address;
-        if (!NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out IntPtr getProc))
-            return 0;
-        IntPtr ansi = Marshal.StringToHGlobalAnsi(name);
-        try
-        {
-            return ((delegate* unmanaged<IntPtr, IntPtr>)getProc)(ansi);
-        }
-        finally
-        {
-            Marshal.FreeHGlobal(ansi);
-        }
     }
 
     // "4.5 (Core Profile) Mesa 22.3.6", "4.6.0 NVIDIA 550.0" and the like.

@@ -296,4 +296,63 @@ public sealed class OffscreenCameraTests(GlFixture gl)
             Assert.True((clockwiseDrawn ? Red : Color32.Transparent) == image.GetPixel(14, 2), $"{path}: clockwise face");
         }
     }
+
+    [GpuFact]
+    public void A_colour_multiplier_tints_opaque_and_premultiplied_draws_and_keeps_their_alpha()
+    {
+        Color32[] pixels = gl.Invoke(() =>
+        {
+            var opaque = Scene.Quad(-1, -1, 0, 1, 0, new Color32(200, 100, 52, 255));
+            var over = Scene.Quad(0, -1, 1, 1, 0, new Color32(0, 128, 128, 128));
+            var target = new RenderTexture(16, withDepth: true);
+            var camera = Scene.Camera();
+            try
+            {
+                target.Clear(new Color32(0, 0, 40, 255));
+                camera.ClearBeforeRender = false;
+                camera.ColorMultiplier = new ColorF(0.5f, 1f, 0.25f, 1f);
+                camera.Render(target, [
+                    Scene.Renderer(opaque, Scene.Material(TestShaders.DepthColor), 2),
+                    Scene.Renderer(over, Scene.Material(TestShaders.PremultipliedColor), 2),
+                ]);
+                CpuImage image = target.ReadPixels();
+                return new[] { image.GetPixel(4, 8), image.GetPixel(12, 8) };
+            }
+            finally
+            {
+                target.Release();
+                opaque.Release();
+                over.Release();
+            }
+        });
+
+        // The tint scales what is drawn, not what lies under it.
+        Pixels.AssertClose(new Color32(100, 100, 13, 255), pixels[0], 1);
+        Pixels.AssertClose(new Color32(0, 128, 52, 255), pixels[1], 1);
+    }
+
+    [GpuFact]
+    public void A_colour_multiplier_refuses_passes_it_cannot_tint()
+    {
+        string message = gl.Invoke(() =>
+        {
+            var quad = Scene.Quad(-1, -1, 1, 1, 0, Red);
+            var target = new RenderTexture(16);
+            Material straight = Scene.Material(TestShaders.VertexColor);
+            straight.StateOverride = new RenderState(BlendState.StraightOverPremultiplied, DepthTest.Off, false, CullMode.Off);
+            try
+            {
+                var camera = Scene.Camera();
+                camera.ColorMultiplier = new ColorF(1, 0, 0, 1);
+                return Assert.Throws<InvalidOperationException>(() => camera.Render(target, [Scene.Renderer(quad, straight, 2)])).Message;
+            }
+            finally
+            {
+                target.Release();
+                quad.Release();
+            }
+        });
+
+        Assert.Equal("OffscreenCamera::Render: a colour multiplier takes opaque and premultiplied passes only", message);
+    }
 }

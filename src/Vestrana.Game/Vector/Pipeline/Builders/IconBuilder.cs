@@ -152,19 +152,19 @@ public static class IconBuilder
         {
             for (int i = 0; i < layers.Count; i++)
             {
+                // A layer as it is or multiplied by a colour is drawn straight over the result, tinted as it is drawn: no
+                // texture of its own, whose read would wait for its drawing.
+                IconRecolorer? recolorer = layers[i].IconRecolorer;
+                if (recolorer is null or IconRecolorerRenderTextureMult)
+                {
+                    builder.RenderSvgOver(result, layers[i].SvgAsset, (recolorer as IconRecolorerRenderTextureMult)?.Color);
+                    continue;
+                }
                 RenderTexture layer = builder.RenderSvgToRenderTexture(layers[i].SvgAsset);
                 try
                 {
-                    // A colour multiplier recolours the layer in the pass that draws it over the result.
-                    if (layers[i].IconRecolorer is IconRecolorerRenderTextureMult mult)
-                    {
-                        mult.DrawTintedOver(result, layer);
-                    }
-                    else
-                    {
-                        layers[i].IconRecolorer?.RecolorRenderTexture(builder, layer);
-                        CombineTexture(result, layer);
-                    }
+                    recolorer.RecolorRenderTexture(builder, layer);
+                    CombineTexture(result, layer);
                 }
                 finally
                 {

@@ -216,12 +216,17 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
                 + ") > _svgListLimit (" + _svgListLimit + ")");
     }
 
-    /// <summary><see cref="RenderSvgListOver"/> of one asset.</summary>
-    internal void RenderSvgOver(RenderTexture target, SvgAsset svgAsset)
+    /// <summary>
+    /// <see cref="RenderSvgListOver"/> of one asset; with <paramref name="tint"/>, its colours multiplied by the tint as it
+    /// is drawn: the picture of tinting a texture of its own and drawing that over.
+    /// </summary>
+    internal void RenderSvgOver(RenderTexture target, SvgAsset svgAsset, ColorRgb? tint = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(svgAsset);
         int used = 0;
+        if (tint != null)
+            _camera.ColorMultiplier = new ColorF(tint.R / 255f, tint.G / 255f, tint.B / 255f, 1f);
         try
         {
             used = AssignMeshes(svgAsset, used);
@@ -229,6 +234,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         }
         finally
         {
+            _camera.ColorMultiplier = null;
             ClearRenderers(used);
         }
     }

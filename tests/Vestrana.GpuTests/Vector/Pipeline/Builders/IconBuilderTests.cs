@@ -104,6 +104,43 @@ public sealed class IconBuilderTests(GlFixture gl)
     }
 
     [GpuFact]
+    public void Layers_tinted_as_they_are_drawn_give_the_picture_of_tinting_textures_of_their_own()
+    {
+        var (drawnTinted, tintedApart) = gl.Invoke(() =>
+        {
+            Begin();
+            SvgPipelineManager.InitInMainThread(128, 64, AntialiasingType.SMAA);
+            // Opaque and half-transparent boxes, so that both kinds of pass are tinted.
+            SvgAsset[] assets =
+            [
+                Asset(Square(-0.4f, 0, 0.35f, new Color32(200, 180, 90, 255)), Square(-0.2f, 0.2f, 0.3f, new Color32(40, 200, 250, 128))),
+                Asset(Square(0.1f, 0, 0.3f, new Color32(250, 250, 250, 160))),
+                Asset(Square(0.4f, -0.1f, 0.3f, new Color32(90, 60, 255, 255))),
+            ];
+            try
+            {
+                ColorRgb first = new(255, 90, 20), last = new(30, 140, 255);
+                CpuImage drawn = RenderIcon(assets, [new IconRecolorerRenderTextureMult(first), null, new IconRecolorerRenderTextureMult(last)]);
+                // The counting recolourer tints a texture of the layer's own, as recolourers of other kinds are.
+                CpuImage apart = RenderIcon(assets, [new CountingRecolorer(first), null, new CountingRecolorer(last)]);
+                return (drawn, apart);
+            }
+            finally
+            {
+                Array.ForEach(assets, a => a.Free());
+                End();
+            }
+        });
+
+        for (int y = 0; y < 64; y++)
+        {
+            for (int x = 0; x < 64; x++)
+                Pixels.AssertClose(tintedApart.GetPixel(x, y), drawnTinted.GetPixel(x, y), 1);
+        }
+        Assert.NotEqual(Color32.Transparent, drawnTinted.GetPixel(12, 32));
+    }
+
+    [GpuFact]
     public void Every_work_texture_of_an_icon_goes_back_to_the_pool()
     {
         gl.Invoke(() =>

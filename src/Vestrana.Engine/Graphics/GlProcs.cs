@@ -1,0 +1,55 @@
+using System.Runtime.InteropServices;
+
+namespace Vestrana.Engine.Graphics;
+
+/// <summary>GL entry points the backend does not wrap, looked up in the system's GL library.</summary>
+internal static unsafe class GlProcs
+{
+    private static IntPtr _gl;
+    private static delegate* unmanaged<float, float, float, float, void> _blendColor;
+
+    /// <summary>The GL library, or 0 when the system has none.</summary>
+    public static IntPtr Library
+    {
+        get
+        {
+            if (_gl == 0 && NativeLibrary.TryLoad("libGL.so.1", out IntPtr gl))
+                _gl = gl;
+            return _gl;
+        }
+    }
+
+    /// <summary>The address of a GL function: an export of the library, else what the window system hands out; 0 if neither has it.</summary>
+    public static IntPtr Resolve(string name)
+    {
+        IntPtr gl = Library;
+        if (gl == 0)
+            return 0;
+        if (NativeLibrary.TryGetExport(gl, name, out IntPtr address))
+            return address;
+        if (!NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out IntPtr getProc))
+            return 0;
+        IntPtr ansi = Marshal.StringToHGlobalAnsi(name);
+        try
+        {
+            return ((delegate* unmanaged<IntPtr, IntPtr>)getProc)(ansi);
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(ansi);
+        }
+    }
+
+    /// <summary>Sets the constant colour of the blend factors that name it.</summary>
+    public static void BlendColor(float r, float g, float b, float a)
+    {
+        if (_blendColor == null)
+        {
+            IntPtr address = Resolve("glBlendColor");
+            if (address == 0)
+                throw new NotSupportedException("GlProcs: the device has no glBlendColor");
+            _blendColor = (delegate* unmanaged<float, float, float, float, void>)address;
+        }
+        _blendColor(r, g, b, a);
+    }
+}
