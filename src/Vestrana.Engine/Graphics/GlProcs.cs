@@ -7,6 +7,7 @@ internal static unsafe class GlProcs
 {
     private static IntPtr _gl;
     private static delegate* unmanaged<float, float, float, float, void> _blendColor;
+    private static delegate* unmanaged<void> _flush;
 
     /// <summary>The GL library, or 0 when the system has none.</summary>
     public static IntPtr Library
@@ -38,6 +39,19 @@ internal static unsafe class GlProcs
         {
             Marshal.FreeHGlobal(ansi);
         }
+    }
+
+    /// <summary>glFlush: hands what is queued to the device without waiting for it.</summary>
+    public static void Flush()
+    {
+        if (_flush == null)
+        {
+            IntPtr address = Resolve("glFlush");
+            if (address == 0)
+                throw new NotSupportedException("GlProcs: the device has no glFlush");
+            _flush = (delegate* unmanaged<void>)address;
+        }
+        _flush();
     }
 
     /// <summary>Sets the constant colour of the blend factors that name it.</summary>

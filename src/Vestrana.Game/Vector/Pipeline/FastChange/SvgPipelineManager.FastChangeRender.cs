@@ -95,7 +95,12 @@ public static partial class SvgPipelineManager
             onStageDone?.Invoke(FastChangeRenderStage.Composed);
             target.SetContent(rt, TextureSizeType.Main);
             onStageDone?.Invoke(FastChangeRenderStage.Shown);
-            _minimapCache?.Render();
+            if (_minimapCache != null)
+            {
+                // The device draws the picture while the minimap's documents are imported.
+                GraphicsContext.Flush();
+                _minimapCache.Render();
+            }
             onStageDone?.Invoke(FastChangeRenderStage.MinimapDrawn);
         }
         finally
