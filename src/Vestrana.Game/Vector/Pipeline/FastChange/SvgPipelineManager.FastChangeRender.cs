@@ -45,7 +45,10 @@ public static partial class SvgPipelineManager
             salonStrategy.ChangingLayer = _cachedSalonItem is { } item ? item.PlainLayerIn : null;
         // A garment mode changes the marked command alone.
         if (strategy is VisualStackBuilder.BuildOneTotalModelRenderingStrategyChangeableWear wearStrategy)
+        {
             wearStrategy.ChangingCommand = _cacheMode != CacheMode.FastChangeSalonTransform ? _cachedUnfinishedWearsCommandsPos : null;
+            wearStrategy.ChangingColourOnly = _cacheMode == CacheMode.FastChangeWearRecolorer;
+        }
         var assetsToFree = new List<SvgAsset>(3);
         try
         {

@@ -436,6 +436,8 @@ public static partial class VisualStackBuilder
                 bool whole = IsPartChanging(wearIndex, j, commands, back: false);
                 int changedPrint = whole ? -1 : ChangedNormalPrintAbove(wearIndex, j, commands);
                 bool drawPart = !IsStaticLeftOut || whole;
+                // Recoloured, the part's drawing changes but not the prints over it: they stay in the stretch after it.
+                bool printsKept = whole && ArePrintsKeptOver(wearIndex);
                 if (whole)
                     BeginChangedDrawing();
                 if (drawPart)
@@ -460,9 +462,11 @@ public static partial class VisualStackBuilder
                         RestoreRenders(outer);
                     }
                 }
-                if (drawPart || changedPrint >= 0)
+                if (printsKept)
+                    EndChangedDrawing(result);
+                if ((drawPart && !(printsKept && IsStaticLeftOut)) || changedPrint >= 0)
                     RenderNormalTexturesAbove(result, j + 1, j, bindings, commands, part, fit, drawPart, changedPrint);
-                if (whole)
+                if (whole && !printsKept)
                     EndChangedDrawing(result);
             }
             RenderIntrusions(result, intrusions, wearIndex, j, BeforeOfAfter.After);

@@ -13,11 +13,14 @@ public static partial class VisualStackBuilder
     /// The stretches of the stack that a change of one garment command leaves alone: the first one is the picture up to
     /// the first drawing the command changes, each further one what lies between two of them or after the last, on
     /// transparent. The command changes its own part's drawings; as a colour shape or multiplied print, the fronts of the
-    /// parts before it in its garment; as a normal print, its own drawing over each of those parts.
+    /// parts before it in its garment; as a normal print, its own drawing over each of those parts. A recolour leaves the
+    /// normal prints over the changed parts in the stretches.
     /// </summary>
-    private sealed class StackSplit(WearsCommandsPos changing, RenderTexture picture, List<RenderTexture> stretches, bool replaying)
+    private sealed class StackSplit(WearsCommandsPos changing, bool colourOnly, RenderTexture picture, List<RenderTexture> stretches, bool replaying)
     {
         public readonly WearsCommandsPos Changing = changing;
+        // The change recolours the command and leaves every coverage as it is.
+        public readonly bool ColourOnly = colourOnly;
         // What the composition passes around as its picture.
         public readonly RenderTexture Picture = picture;
         public readonly List<RenderTexture> Stretches = stretches;
@@ -43,6 +46,10 @@ public static partial class VisualStackBuilder
                 && wear[changed] is not (VisualStackCommandForWearsDrawBasis or VisualStackCommandForWearsDrawTexture { BlendType: VisualBlendType.NormalAlpha });
         }
 
+        // A recolour (colours come without alpha) changes what a changed part shows, not where: the normal prints over it
+        // show on the part's area cut by what lies above, which stays as it is.
+        public bool KeepsPrintsOver(int wearIndex) => ColourOnly && wearIndex == Changing.IndexWear;
+
         // The changed command's index when it is a normal print after the part in its garment, else -1.
         public int ChangedNormalPrint(int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear)
         {
@@ -53,8 +60,10 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>What a changeable-wear strategy keeps for its renders: the stretches, the picture first, and the masks.</summary>
-    internal sealed class KeptStack(List<RenderTexture> stretches, ShoesAndMask shoes, WearFitParams? fit)
+    internal sealed class KeptStack(WearsCommandsPos changing, bool colourOnly, List<RenderTexture> stretches, ShoesAndMask shoes, WearFitParams? fit)
     {
+        public readonly WearsCommandsPos Changing = changing;
+        public readonly bool ColourOnly = colourOnly;
         public readonly List<RenderTexture> Stretches = stretches;
         public readonly ShoesAndMask Shoes = shoes;
         public readonly WearFitParams? Fit = fit;
@@ -71,13 +80,13 @@ public static partial class VisualStackBuilder
 
     /// <summary>
     /// Composes the salon below and the garments with the body into <paramref name="picture"/> and further textures,
-    /// leaving out the drawings that the command at <paramref name="changing"/> changes. The masks are made over the whole
-    /// texture, so they serve wherever the changed drawings go.
+    /// leaving out the drawings that the command at <paramref name="changing"/> changes (fewer when it changes
+    /// <paramref name="colourOnly"/>). The masks are made over the whole texture, so they serve wherever the changed drawings go.
     /// </summary>
-    private static KeptStack RecordStretches(RenderTexture picture, BuildOneTotalModelParams buildParams, WearsCommandsPos changing)
+    private static KeptStack RecordStretches(RenderTexture picture, BuildOneTotalModelParams buildParams, WearsCommandsPos changing, bool colourOnly)
     {
         var stretches = new List<RenderTexture> { picture };
-        var split = new StackSplit(changing, picture, stretches, replaying: false);
+        var split = new StackSplit(changing, colourOnly, picture, stretches, replaying: false);
         VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
         var shoes = new ShoesAndMask(body);
         WearFitParams? fit = null;
@@ -87,7 +96,7 @@ public static partial class VisualStackBuilder
             fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes);
             (split.Shoes, split.Fit) = (shoes, fit);
             RenderSalonBelowAndWearsWithBody(picture, buildParams);
-            return new KeptStack(stretches, shoes, fit);
+            return new KeptStack(changing, colourOnly, stretches, shoes, fit);
         }
         catch
         {
@@ -103,8 +112,8 @@ public static partial class VisualStackBuilder
         }
     }
 
-    /// <summary>The picture of the kept stretches with the drawings the command at <paramref name="changing"/> changes drawn anew between them.</summary>
-    private static RenderTexture ReplayStretches(KeptStack kept, BuildOneTotalModelParams buildParams, WearsCommandsPos changing)
+    /// <summary>The picture of the kept stretches with the drawings their command changes drawn anew between them.</summary>
+    private static RenderTexture ReplayStretches(KeptStack kept, BuildOneTotalModelParams buildParams)
     {
         List<RenderTexture> stretches = kept.Stretches;
         RenderTexture result = GetOrCreateRenderTexture();
@@ -112,7 +121,7 @@ public static partial class VisualStackBuilder
         {
             // Over transparent black the first stretch is copied exactly.
             CombineTexture(result, stretches[0]);
-            var split = new StackSplit(changing, result, stretches, replaying: true) { Shoes = kept.Shoes, Fit = kept.Fit };
+            var split = new StackSplit(kept.Changing, kept.ColourOnly, result, stretches, replaying: true) { Shoes = kept.Shoes, Fit = kept.Fit };
             _split = split;
             RenderShoesFitAndWearsWithBody(result, buildParams);
             if (split.Next != stretches.Count)
@@ -140,6 +149,8 @@ public static partial class VisualStackBuilder
 
     private static bool IsPartChanging(int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear, bool back) =>
         _split is { } s && s.IsChanging(wearIndex, partIndex, wear, back);
+
+    private static bool ArePrintsKeptOver(int wearIndex) => _split is { } s && s.KeepsPrintsOver(wearIndex);
 
     private static int ChangedNormalPrintAbove(int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear) =>
         _split is { } s ? s.ChangedNormalPrint(wearIndex, partIndex, wear) : -1;

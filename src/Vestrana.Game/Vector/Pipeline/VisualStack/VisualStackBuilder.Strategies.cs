@@ -48,10 +48,12 @@ public static partial class VisualStackBuilder
     {
         private RenderTexture? _textureSalonAboveWears;
         private KeptStack? _stretches;
-        private WearsCommandsPos _stretchesCommand;
 
         /// <summary>The position of the only garment command the renders change, or null when any may change; read by <see cref="Prepare"/>.</summary>
         public WearsCommandsPos? ChangingCommand { get; set; }
+
+        /// <summary>Whether the renders change the colours of <see cref="ChangingCommand"/> only, never what it covers; read by <see cref="Prepare"/>.</summary>
+        public bool ChangingColourOnly { get; set; }
 
         public void Prepare(BuildOneTotalModelParams buildParams)
         {
@@ -83,8 +85,7 @@ public static partial class VisualStackBuilder
             RenderTexture picture = GetOrCreateRenderTexture();
             try
             {
-                _stretches = RecordStretches(picture, buildParams, changing);
-                _stretchesCommand = changing;
+                _stretches = RecordStretches(picture, buildParams, changing, ChangingColourOnly);
                 // From here on they are only read.
                 foreach (RenderTexture stretch in _stretches.Stretches)
                     stretch.StopDrawing();
@@ -107,7 +108,7 @@ public static partial class VisualStackBuilder
             RenderTexture result;
             if (_stretches != null)
             {
-                result = ReplayStretches(_stretches, buildParams, _stretchesCommand);
+                result = ReplayStretches(_stretches, buildParams);
             }
             else
             {

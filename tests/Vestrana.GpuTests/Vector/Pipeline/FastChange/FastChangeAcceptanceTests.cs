@@ -100,15 +100,21 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
         gl.Invoke(() =>
         {
             using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
+            VisualStackBuilder.ResetStatistics();
             CpuImage expected = FullBuild(stage, new DemoModelRequest { TopRecolorer = TopRecoloured });
+            int fullRenders = VisualStackBuilder.Statistics.CameraRenders;
 
             var live = new DemoModelRequest { TopRecolorer = new FastRecolorerMarker(new RecolorerSolid(DemoModelRequest.TopColour)) };
             var target = new CapturingTarget();
             var handle = new StepTaskResult<IFastChangeHandle<IRecolorer>>();
             stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(live.Build(target), handle));
+            VisualStackBuilder.ResetStatistics();
             handle.Value!.SetValueAndRender(TopRecoloured);
+            int liveRenders = VisualStackBuilder.Statistics.CameraRenders;
             handle.Value!.SetValueAndRender(TopRecoloured);
 
+            // The top's front and back; the print on it keeps its place in the stack, for a colour changes no coverage.
+            Assert.True(liveRenders * 4 < fullRenders, $"{liveRenders} camera renders for a recoloured top, {fullRenders} for the whole model");
             Assert.Equal(3, target.Pictures.Count);
             Assert.Equal(target.Pictures[1].Pixels, target.Pictures[2].Pixels);
             AssertSamePicture(expected, target.Pictures[2], "the recoloured top");
