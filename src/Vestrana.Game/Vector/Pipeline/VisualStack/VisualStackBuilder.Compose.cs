@@ -573,7 +573,7 @@ public static partial class VisualStackBuilder
             RectInt? outer = LimitRenders(Builder.GetDrawnArea(basis.ColorableMask ?? basis.Main));
             try
             {
-                RenderNormalTexture(result, i, partIndex, bindings, commands, basis, print, fit);
+                RenderNormalTexture(result, i, partIndex, bindings, commands, basis, print, fit, i == changedPrint);
             }
             finally
             {
@@ -584,33 +584,46 @@ public static partial class VisualStackBuilder
         }
     }
 
-    // One normal print on the part's colourable area, under what lies above it, tinted, at its opacity.
+    // One normal print on the part's colourable area, under what lies above it, tinted, at its opacity. The area does not
+    // change with the print: while the print is the command changed live, the area made when the stack was recorded serves.
     private static void RenderNormalTexture(RenderTexture result, int i, int partIndex, int[] bindings, List<IVisualStackCommandForWears> commands,
-        SvgBasisInfo basis, VisualStackCommandForWearsDrawTexture print, WearFitParams? fit)
+        SvgBasisInfo basis, VisualStackCommandForWearsDrawTexture print, WearFitParams? fit, bool changing)
     {
+        RenderTexture? kept = changing ? ReplayedPrintArea() : null;
+        RenderTexture area = kept ?? RenderPrintArea(i, partIndex, bindings, commands, basis, print, fit);
         if (print.ShapeColored == null)
         {
             // Untinted, the print's cuts and opacity are all products, taken in the one pass that draws it.
-            RenderTexture holed = RenderSvgToRenderTexture(basis.ColorableMask ?? basis.Main);
-            PrepareMultTexturesAndShapesAbove(holed, i + 1, partIndex, bindings, commands, cutHoles: true);
             RenderTexture picture = RenderSvgToRenderTexture(print.Texture);
             RenderTexture ownMask = RenderSvgToRenderTexture(print.DynamicMask);
-            ApplyMaskedAlphaCoeffThenBlend(result, picture, holed, ownMask, fit, basis.WearPartType, print.Alpha);
-            FreeRenderTexture(holed);
+            ApplyMaskedAlphaCoeffThenBlend(result, picture, area, ownMask, fit, basis.WearPartType, print.Alpha);
             FreeRenderTexture(picture);
             FreeRenderTexture(ownMask);
-            return;
         }
-        RenderTexture area = TryMaskWearByWearFitParams(fit, basis.WearPartType, RenderSvgToRenderTexture(basis.ColorableMask ?? basis.Main));
+        else
+        {
+            // Masked by the area and its own mask, then tinted, in the one pass that draws it.
+            RenderTexture texture = RenderSvgToRenderTexture(print.Texture);
+            RenderTexture dynamicMask = RenderSvgToRenderTexture(print.DynamicMask);
+            RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
+            ApplyMaskedTintedAlphaCoeffThenBlend(result, texture, area, dynamicMask, printColour, print.Alpha);
+            FreeRenderTexture(texture);
+            FreeRenderTexture(dynamicMask);
+            FreeRenderTexture(printColour);
+        }
+        if (!changing || !KeepsPrintArea(area))
+            FreeRenderTexture(area);
+    }
+
+    // Where a normal print shows on a part: its colourable area, fitted when the print is tinted (untinted, the fit is taken
+    // in the pass that draws it), with holes where colour shapes and multiplied prints above it lie.
+    private static RenderTexture RenderPrintArea(int i, int partIndex, int[] bindings, List<IVisualStackCommandForWears> commands,
+        SvgBasisInfo basis, VisualStackCommandForWearsDrawTexture print, WearFitParams? fit)
+    {
+        RenderTexture area = RenderSvgToRenderTexture(basis.ColorableMask ?? basis.Main);
+        if (print.ShapeColored != null)
+            area = TryMaskWearByWearFitParams(fit, basis.WearPartType, area);
         PrepareMultTexturesAndShapesAbove(area, i + 1, partIndex, bindings, commands, cutHoles: true);
-        // Masked by the area and its own mask, then tinted, in the one pass that draws it.
-        RenderTexture texture = RenderSvgToRenderTexture(print.Texture);
-        RenderTexture dynamicMask = RenderSvgToRenderTexture(print.DynamicMask);
-        RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
-        ApplyMaskedTintedAlphaCoeffThenBlend(result, texture, area, dynamicMask, printColour, print.Alpha);
-        FreeRenderTexture(texture);
-        FreeRenderTexture(area);
-        FreeRenderTexture(dynamicMask);
-        FreeRenderTexture(printColour);
+        return area;
     }
 }

@@ -34,6 +34,10 @@ public static partial class VisualStackBuilder
         public ShoesAndMask? Shoes;
         public WearFitParams? Fit;
 
+        // A changed normal print: where it shows on each part it lies over, in drawing order, and the next one to replay.
+        public List<RenderTexture> PrintAreas = [];
+        public int NextPrintArea;
+
         public bool IsChanging(int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear, bool back)
         {
             if (wearIndex != Changing.IndexWear)
@@ -60,11 +64,13 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>What a changeable-wear strategy keeps for its renders: the stretches, the picture first, and the masks.</summary>
-    internal sealed class KeptStack(WearsCommandsPos changing, bool colourOnly, List<RenderTexture> stretches, ShoesAndMask shoes, WearFitParams? fit)
+    internal sealed class KeptStack(WearsCommandsPos changing, bool colourOnly, List<RenderTexture> stretches, List<RenderTexture> printAreas,
+        ShoesAndMask shoes, WearFitParams? fit)
     {
         public readonly WearsCommandsPos Changing = changing;
         public readonly bool ColourOnly = colourOnly;
         public readonly List<RenderTexture> Stretches = stretches;
+        public readonly List<RenderTexture> PrintAreas = printAreas;
         public readonly ShoesAndMask Shoes = shoes;
         public readonly WearFitParams? Fit = fit;
 
@@ -73,6 +79,9 @@ public static partial class VisualStackBuilder
             foreach (RenderTexture stretch in Stretches)
                 FreeRenderTexture(stretch);
             Stretches.Clear();
+            foreach (RenderTexture area in PrintAreas)
+                FreeRenderTexture(area);
+            PrintAreas.Clear();
             Shoes.Free();
             Fit?.Free();
         }
@@ -96,12 +105,14 @@ public static partial class VisualStackBuilder
             fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes);
             (split.Shoes, split.Fit) = (shoes, fit);
             RenderSalonBelowAndWearsWithBody(picture, buildParams);
-            return new KeptStack(changing, colourOnly, stretches, shoes, fit);
+            return new KeptStack(changing, colourOnly, stretches, split.PrintAreas, shoes, fit);
         }
         catch
         {
             for (int i = 1; i < stretches.Count; i++)
                 FreeRenderTexture(stretches[i]);
+            foreach (RenderTexture area in split.PrintAreas)
+                FreeRenderTexture(area);
             shoes.Free();
             fit?.Free();
             throw;
@@ -121,11 +132,15 @@ public static partial class VisualStackBuilder
         {
             // Over transparent black the first stretch is copied exactly.
             CombineTexture(result, stretches[0]);
-            var split = new StackSplit(kept.Changing, kept.ColourOnly, result, stretches, replaying: true) { Shoes = kept.Shoes, Fit = kept.Fit };
+            var split = new StackSplit(kept.Changing, kept.ColourOnly, result, stretches, replaying: true)
+            {
+                Shoes = kept.Shoes, Fit = kept.Fit, PrintAreas = kept.PrintAreas,
+            };
             _split = split;
             RenderShoesFitAndWearsWithBody(result, buildParams);
-            if (split.Next != stretches.Count)
-                throw new InvalidOperationException($"VisualStackBuilder: {split.Next - 1} changed drawings, recorded {stretches.Count - 1}");
+            if (split.Next != stretches.Count || split.NextPrintArea != kept.PrintAreas.Count)
+                throw new InvalidOperationException($"VisualStackBuilder: {split.Next - 1} changed drawings and {split.NextPrintArea} print areas, "
+                                                    + $"recorded {stretches.Count - 1} and {kept.PrintAreas.Count}");
             return result;
         }
         catch
@@ -187,6 +202,35 @@ public static partial class VisualStackBuilder
         if (s.Next >= s.Stretches.Count)
             throw new InvalidOperationException($"VisualStackBuilder: more changed drawings than the {s.Stretches.Count - 1} recorded");
         CombineTexture(result, s.Stretches[s.Next++]);
+    }
+
+    /// <summary>
+    /// Where the changed normal print shows on the part it is drawn over next, as recorded, when a kept stack is replayed;
+    /// null otherwise, when the caller makes the area itself.
+    /// </summary>
+    private static RenderTexture? ReplayedPrintArea()
+    {
+        if (_split is not { Replaying: true } s)
+            return null;
+        if (s.NextPrintArea >= s.PrintAreas.Count)
+            throw new InvalidOperationException($"VisualStackBuilder: more print areas than the {s.PrintAreas.Count} recorded");
+        return s.PrintAreas[s.NextPrintArea++];
+    }
+
+    /// <summary>
+    /// Keeps the area the changed normal print shows in for the replays when a stack is being recorded, and says so; the
+    /// caller frees it otherwise. A replayed area stays kept.
+    /// </summary>
+    private static bool KeepsPrintArea(RenderTexture area)
+    {
+        if (_split is not { } s)
+            return false;
+        if (!s.Replaying)
+        {
+            s.PrintAreas.Add(area);
+            area.StopDrawing();
+        }
+        return true;
     }
 
     /// <summary>

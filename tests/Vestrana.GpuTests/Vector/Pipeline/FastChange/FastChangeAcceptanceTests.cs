@@ -146,6 +146,28 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
     }
 
     [GpuFact]
+    public void A_moved_pattern_draws_only_its_own_drawings_again_and_matches_a_full_build()
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
+            CpuImage expected = FullBuild(stage, new DemoModelRequest { PrintTransform = PrintMoved });
+
+            var live = new DemoModelRequest { PrintTransform = new FastTransformMarker((DecomposedMatrix)new DemoModelRequest().PrintTransform) };
+            var target = new CapturingTarget();
+            var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), handle, null));
+            VisualStackBuilder.ResetStatistics();
+            handle.Value!.SetValueAndRender(PrintMoved);
+            int liveRenders = VisualStackBuilder.Statistics.CameraRenders;
+
+            AssertSamePicture(expected, target.Pictures[^1], "the moved pattern");
+            // The pattern, its mask and its tint: where it shows on the top does not move with it and is kept.
+            Assert.Equal(3, liveRenders);
+        });
+    }
+
+    [GpuFact]
     public void A_decor_scaled_over_the_build_limit_through_the_handle_is_drawn_and_starts_no_minimap()
     {
         gl.Invoke(() =>
