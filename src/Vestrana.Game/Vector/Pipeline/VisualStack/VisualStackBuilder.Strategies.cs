@@ -86,6 +86,8 @@ public static partial class VisualStackBuilder
             try
             {
                 _stretches = RecordStretches(picture, buildParams, changing, ChangingColourOnly);
+                // What lies above the garments goes over the last stretch once, rather than over every render.
+                CombineTexture(_stretches.Stretches[^1], cache);
                 // From here on they are only read.
                 foreach (RenderTexture stretch in _stretches.Stretches)
                     stretch.StopDrawing();
@@ -105,23 +107,17 @@ public static partial class VisualStackBuilder
             RenderTexture kept = _textureSalonAboveWears
                 ?? throw new InvalidOperationException("BuildOneTotalModelRenderingStrategyChangeableWear::RenderTotal: Prepare() was not invoked");
             UpdateGradientsPreRender();
-            RenderTexture result;
             if (_stretches != null)
+                return ApplyAa(ReplayStretches(_stretches, buildParams));
+            RenderTexture result = GetOrCreateRenderTexture();
+            try
             {
-                result = ReplayStretches(_stretches, buildParams);
+                RenderSalonBelowAndWearsWithBody(result, buildParams);
             }
-            else
+            catch
             {
-                result = GetOrCreateRenderTexture();
-                try
-                {
-                    RenderSalonBelowAndWearsWithBody(result, buildParams);
-                }
-                catch
-                {
-                    FreeRenderTexture(result);
-                    throw;
-                }
+                FreeRenderTexture(result);
+                throw;
             }
             CombineTexture(result, kept);
             return ApplyAa(result);
