@@ -90,6 +90,8 @@ public static partial class SvgPipelineManager
         var assetsToFree = new List<SvgAsset>(3);
         try
         {
+            // The device lays what the change leaves alone while the changed part is made.
+            (strategy as VisualStackBuilder.BuildOneTotalModelRenderingStrategyChangeableWear)?.StartRender();
             WearsCommands wears = CreateFullWearsCommandsWithInsertedCachedWear(assetsToFree);
             onStageDone?.Invoke(FastChangeRenderStage.PartConverted);
             UpdateCachedVisualStackCommandDrawModelBodyBySalonItem();

@@ -124,14 +124,13 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>The picture of the kept stretches with the drawings their command changes drawn anew between them.</summary>
-    private static RenderTexture ReplayStretches(KeptStack kept, BuildOneTotalModelParams buildParams)
+    /// <param name="started">The picture <see cref="StartReplay"/> made for this replay, or null to make it here.</param>
+    private static RenderTexture ReplayStretches(KeptStack kept, BuildOneTotalModelParams buildParams, RenderTexture? started)
     {
         List<RenderTexture> stretches = kept.Stretches;
-        RenderTexture result = GetOrCreateRenderTexture();
+        RenderTexture result = started ?? StartReplay(kept);
         try
         {
-            // Over transparent black the first stretch is copied exactly.
-            CombineTexture(result, stretches[0]);
             var split = new StackSplit(kept.Changing, kept.ColourOnly, result, stretches, replaying: true)
             {
                 Shoes = kept.Shoes, Fit = kept.Fit, PrintAreas = kept.PrintAreas,
@@ -152,6 +151,14 @@ public static partial class VisualStackBuilder
         {
             _split = null;
         }
+    }
+
+    /// <summary>The picture a replay starts from: the first stretch, copied exactly over transparent black.</summary>
+    private static RenderTexture StartReplay(KeptStack kept)
+    {
+        RenderTexture result = GetOrCreateRenderTexture();
+        CombineTexture(result, kept.Stretches[0]);
+        return result;
     }
 
     // Replaying, everything but the changed drawings is in the stretches.

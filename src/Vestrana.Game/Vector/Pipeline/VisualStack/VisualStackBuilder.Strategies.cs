@@ -48,6 +48,7 @@ public static partial class VisualStackBuilder
     {
         private RenderTexture? _textureSalonAboveWears;
         private KeptStack? _stretches;
+        private RenderTexture? _started;
 
         /// <summary>The position of the only garment command the renders change, or null when any may change; read by <see cref="Prepare"/>.</summary>
         public WearsCommandsPos? ChangingCommand { get; set; }
@@ -108,7 +109,11 @@ public static partial class VisualStackBuilder
                 ?? throw new InvalidOperationException("BuildOneTotalModelRenderingStrategyChangeableWear::RenderTotal: Prepare() was not invoked");
             UpdateGradientsPreRender();
             if (_stretches != null)
-                return ApplyAa(ReplayStretches(_stretches, buildParams));
+            {
+                RenderTexture? started = _started;
+                _started = null;
+                return ApplyAa(ReplayStretches(_stretches, buildParams, started));
+            }
             RenderTexture result = GetOrCreateRenderTexture();
             try
             {
@@ -123,11 +128,26 @@ public static partial class VisualStackBuilder
             return ApplyAa(result);
         }
 
+        /// <summary>
+        /// With kept stretches, starts the next <see cref="RenderTotal"/> on the device: the picture below the changed
+        /// drawings is laid at once, while the caller makes the changed command on the CPU. Otherwise does nothing.
+        /// </summary>
+        public void StartRender()
+        {
+            if (_stretches == null || _started != null)
+                return;
+            _started = StartReplay(_stretches);
+            GraphicsContext.Flush();
+        }
+
         public void Free()
         {
             if (_textureSalonAboveWears != null)
                 FreeRenderTexture(_textureSalonAboveWears);
             _textureSalonAboveWears = null;
+            if (_started != null)
+                FreeRenderTexture(_started);
+            _started = null;
             _stretches?.Free();
             _stretches = null;
         }
