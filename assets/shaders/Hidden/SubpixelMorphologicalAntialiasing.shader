@@ -79,10 +79,11 @@ void main()
     finalColor = vec4(edges, 0.0, 0.0);
 }
 
-// Pass 3: into the weights' target, cleared to the far depth: depth far where the pixel has an
-// edge, near elsewhere. Pass 4's quad lies between, so the depth test keeps only edge pixels.
+// Pass 3: into the weights' target, whatever it held: transparent black everywhere, depth far where
+// the pixel has an edge, near elsewhere. Pass 4's quad lies between, so the depth test keeps only
+// edge pixels.
 #pragma vestrana pass
-#pragma vestrana ztest lequal
+#pragma vestrana ztest always
 #pragma vestrana zwrite on
 #pragma vestrana fragment
 #include "Hidden/Smaa.glsl"

@@ -19,6 +19,9 @@ internal static class Gl
     public const int SrcAlphaSaturate = 0x0308;
     public const int ConstantColor = 0x8001;
 
+    public const int LessEqual = 0x0203;
+    public const int Always = 0x0207;
+
     public const int FuncAdd = 0x8006;
     public const int Min = 0x8007;
     public const int Max = 0x8008;

@@ -145,9 +145,14 @@ internal static unsafe class GlDraw
 
         // Without a depth buffer of its own the target tests and writes no depth, as if none were attached.
         if (state.DepthTest == DepthTest.Off || !target.HasDepth)
+        {
             Rlgl.DisableDepthTest();
+        }
         else
+        {
             Rlgl.EnableDepthTest();
+            GlProcs.DepthFunc(state.DepthTest == DepthTest.Always ? Gl.Always : Gl.LessEqual);
+        }
         if (state.DepthWrite && target.HasDepth)
             Rlgl.EnableDepthMask();
         else
@@ -257,6 +262,7 @@ internal static unsafe class GlDraw
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthTest();
+        GlProcs.DepthFunc(Gl.LessEqual);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(Gl.CullBack);

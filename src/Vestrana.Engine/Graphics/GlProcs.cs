@@ -8,6 +8,8 @@ internal static unsafe class GlProcs
     private static IntPtr _gl;
     private static delegate* unmanaged<float, float, float, float, void> _blendColor;
     private static delegate* unmanaged<void> _flush;
+    private static delegate* unmanaged<int, void> _depthFunc;
+    private static int _currentDepthFunc = Gl.LessEqual;
 
     /// <summary>The GL library, or 0 when the system has none.</summary>
     public static IntPtr Library
@@ -53,6 +55,25 @@ internal static unsafe class GlProcs
         }
         _flush();
     }
+
+    /// <summary>glDepthFunc, called only when the function changes (the backend leaves it at "less or equal").</summary>
+    public static void DepthFunc(int function)
+    {
+        if (function == _currentDepthFunc)
+            return;
+        if (_depthFunc == null)
+        {
+            IntPtr address = Resolve("glDepthFunc");
+            if (address == 0)
+                throw new NotSupportedException("GlProcs: the device has no glDepthFunc");
+            _depthFunc = (delegate* unmanaged<int, void>)address;
+        }
+        _depthFunc(function);
+        _currentDepthFunc = function;
+    }
+
+    /// <summary>Forgets the depth function set (a new context starts at "less or equal").</summary>
+    public static void ResetState() => _currentDepthFunc = Gl.LessEqual;
 
     /// <summary>Sets the constant colour of the blend factors that name it.</summary>
     public static void BlendColor(float r, float g, float b, float a)

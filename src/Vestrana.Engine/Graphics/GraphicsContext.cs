@@ -173,6 +173,7 @@ public static unsafe class GraphicsContext
     {
         _everOpened = true;
         _threadId = Environment.CurrentManagedThreadId;
+        GlProcs.ResetState();
         IsOpen = true;
     }
 }

@@ -255,6 +255,17 @@ public sealed unsafe class RenderTexture : Texture
     public bool IsReadyForDrawing => !SharedFramebuffers.Enabled || SharedGroup != null;
 
     /// <summary>
+    /// Takes the texture's place among the textures held ready for drawing now, for a texture that will be drawn into
+    /// later, after draws that read what was drawn just before: taken then, the place would make the device wait once more.
+    /// </summary>
+    public void MakeReadyForDrawing()
+    {
+        CheckDrawable("RenderTexture::MakeReadyForDrawing");
+        if (SharedFramebuffers.Enabled)
+            SharedFramebuffers.Acquire(this, null);
+    }
+
+    /// <summary>
     /// Gives up the texture's place among the textures held ready for drawing, at the device's next framebuffer change or
     /// barrier, for a texture that will only be read for a while: the software renderer finishes all queued draws before
     /// any draw that reads a texture held ready, as it cannot tell which of them draw into it. A draw into it before it

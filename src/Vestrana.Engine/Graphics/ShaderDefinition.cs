@@ -221,7 +221,8 @@ internal sealed class ShaderDefinition
                     {
                         "off" => DepthTest.Off,
                         "lequal" => DepthTest.LessEqual,
-                        var v => throw def.Fail($"ztest \"{v}\": use off or lequal", lineNumber),
+                        "always" => DepthTest.Always,
+                        var v => throw def.Fail($"ztest \"{v}\": use off, lequal or always", lineNumber),
                     },
                 },
                 "zwrite" => state with

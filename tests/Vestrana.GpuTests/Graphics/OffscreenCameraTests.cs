@@ -355,4 +355,39 @@ public sealed class OffscreenCameraTests(GlFixture gl)
 
         Assert.Equal("OffscreenCamera::Render: a colour multiplier takes opaque and premultiplied passes only", message);
     }
+
+    [GpuFact]
+    public void An_always_depth_test_draws_over_nearer_depth_and_leaves_its_own()
+    {
+        Color32 centre = gl.Invoke(() =>
+        {
+            var near = Scene.Quad(-1, -1, 1, 1, 0, Red);
+            var far = Scene.Quad(-1, -1, 1, 1, 0, Green);
+            var middle = Scene.Quad(-1, -1, 1, 1, 0, Blue);
+            Material lequal = Scene.Material(TestShaders.DepthColor);
+            Material always = Scene.Material(TestShaders.DepthColor);
+            always.StateOverride = new RenderState(BlendState.Opaque, DepthTest.Always, true, CullMode.Off);
+            var target = new RenderTexture(16, withDepth: true);
+            var camera = Scene.Camera();
+            try
+            {
+                camera.Render(target, [Scene.Renderer(near, lequal, 1)]);
+                camera.ClearBeforeRender = false;
+                // Farther than what is there, the always-passing quad still lands, and writes its far depth...
+                camera.Render(target, [Scene.Renderer(far, always, 5)]);
+                // ...which a quad between the two then passes.
+                camera.Render(target, [Scene.Renderer(middle, lequal, 3)]);
+                return target.ReadPixels().GetPixel(8, 8);
+            }
+            finally
+            {
+                target.Release();
+                near.Release();
+                far.Release();
+                middle.Release();
+            }
+        });
+
+        Assert.Equal(Blue, centre);
+    }
 }

@@ -122,20 +122,19 @@ public sealed class ImmediateSmaa
         _reusableRt1.EnsureCreated();
         _reusableRt2.EnsureCreated();
         // The edge and blending passes write every pixel they draw, so only what the first texture held outside the area
-        // is cleared; the weights' texture is also cleared inside it, for the weights are drawn at edge pixels only.
+        // is cleared. The weights are drawn at edge pixels only: the marking of the edges, which writes colour and depth at
+        // every pixel it draws, clears the weights' texture inside the area; without it the area is cleared too.
         if (!WorkArea.Contains(work, rt1Held))
             _reusableRt1.Clear(Color32.Transparent, rt1Held);
-        RectInt rest = WorkArea.ClearStaleAndGetRest(_reusableRt2, rt2Held, work);
         if (_depthLender is { } lent)
-        {
-            // The lent buffer holds anything: cleared where the marking and weights draw.
             GraphicsUtils.AssureRenderTextureIsCreatedNotLost(lent);
-            _reusableRt2.Clear(Color32.Transparent, work, lent);
-        }
-        else
-        {
-            _reusableRt2.Clear(Color32.Transparent, rest);
-        }
+        bool marks = _depthLender != null || _reusableRt2.HasDepth;
+        if (marks && !WorkArea.Contains(work, rt2Held))
+            _reusableRt2.Clear(Color32.Transparent, rt2Held);
+        else if (!marks)
+            _reusableRt2.Clear(Color32.Transparent, WorkArea.ClearStaleAndGetRest(_reusableRt2, rt2Held, work));
+        // Attached here, the weights' texture takes its place before the edges are drawn and read.
+        _reusableRt2.MakeReadyForDrawing();
         _rt1Content = work;
         _rt2Content = work;
         if (WorkArea.IsEmpty(work))
