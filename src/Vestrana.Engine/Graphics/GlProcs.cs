@@ -43,16 +43,17 @@ internal static unsafe class GlProcs
         }
     }
 
+    private static IntPtr Require(string name)
+    {
+        IntPtr address = Resolve(name);
+        return address != 0 ? address : throw new NotSupportedException("GlProcs: the device has no " + name);
+    }
+
     /// <summary>glFlush: hands what is queued to the device without waiting for it.</summary>
     public static void Flush()
     {
         if (_flush == null)
-        {
-            IntPtr address = Resolve("glFlush");
-            if (address == 0)
-                throw new NotSupportedException("GlProcs: the device has no glFlush");
-            _flush = (delegate* unmanaged<void>)address;
-        }
+            _flush = (delegate* unmanaged<void>)Require("glFlush");
         _flush();
     }
 
@@ -62,12 +63,7 @@ internal static unsafe class GlProcs
         if (function == _currentDepthFunc)
             return;
         if (_depthFunc == null)
-        {
-            IntPtr address = Resolve("glDepthFunc");
-            if (address == 0)
-                throw new NotSupportedException("GlProcs: the device has no glDepthFunc");
-            _depthFunc = (delegate* unmanaged<int, void>)address;
-        }
+            _depthFunc = (delegate* unmanaged<int, void>)Require("glDepthFunc");
         _depthFunc(function);
         _currentDepthFunc = function;
     }
@@ -79,12 +75,7 @@ internal static unsafe class GlProcs
     public static void BlendColor(float r, float g, float b, float a)
     {
         if (_blendColor == null)
-        {
-            IntPtr address = Resolve("glBlendColor");
-            if (address == 0)
-                throw new NotSupportedException("GlProcs: the device has no glBlendColor");
-            _blendColor = (delegate* unmanaged<float, float, float, float, void>)address;
-        }
+            _blendColor = (delegate* unmanaged<float, float, float, float, void>)Require("glBlendColor");
         _blendColor(r, g, b, a);
     }
 }
