@@ -204,9 +204,18 @@ public static partial class SvgPipelineManager
     internal static bool TryHandOverResult(RenderTexture result, TextureSizeType textureSizeType, RenderTexture into, ref RectInt intoHeld)
     {
         CheckInited();
-        UniversalTextureBuilder builder = textureSizeType == TextureSizeType.Main ? VisualStackBuilder.TextureBuilder : IconBuilder.Builder;
-        return builder.Antialiasing is { } aa && aa.TryHandOverResult(result, into, ref intoHeld);
+        return BuilderOf(textureSizeType).Antialiasing is { } aa && aa.TryHandOverResult(result, into, ref intoHeld);
     }
+
+    /// <summary>Whether a build's picture was handed over already (<see cref="TryHandOverResult"/>): its texture holds another.</summary>
+    internal static bool WasHandedOver(RenderTexture result, TextureSizeType textureSizeType)
+    {
+        CheckInited();
+        return BuilderOf(textureSizeType).Antialiasing is { } aa && aa.WasHandedOver(result);
+    }
+
+    private static UniversalTextureBuilder BuilderOf(TextureSizeType textureSizeType) =>
+        textureSizeType == TextureSizeType.Main ? VisualStackBuilder.TextureBuilder : IconBuilder.Builder;
 
     /// <summary>Lends a result texture of the type: the one given back last, or a new one when the pool is empty.</summary>
     /// <exception cref="InvalidOperationException">Not initialised.</exception>

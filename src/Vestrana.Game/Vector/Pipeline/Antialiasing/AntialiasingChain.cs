@@ -127,6 +127,9 @@ public sealed class AntialiasingChain
         return true;
     }
 
+    /// <summary>Whether <paramref name="result"/> is this chain's last picture and was handed over: it then holds another.</summary>
+    public bool WasHandedOver(RenderTexture result) => _resultHandedOver && ReferenceEquals(result, _ssaa?.Output ?? _smaa?.Output);
+
     /// <summary>Releases the device memory of every texture, SSAA's first; the next <see cref="Apply"/> creates them again.</summary>
     public void Free()
     {

@@ -83,6 +83,9 @@ public sealed class SvgRenderTargetRawImage : ISvgRenderTarget
 
     private void CopyTinted(RenderTexture picture)
     {
+        // Handed over to another target, the texture holds that target's old picture.
+        if (SvgPipelineManager.WasHandedOver(picture, _textureSizeType))
+            throw new InvalidOperationException("SvgRenderTargetRawImage::SetContent: the picture was already handed over to another target");
         GraphicsUtils.ClearRenderTexture(_renderTexture);
         Material material = MaterialMyPremultipliedAlphaWithRecolor;
         material.Color = _postprocessColor.ToColorF();

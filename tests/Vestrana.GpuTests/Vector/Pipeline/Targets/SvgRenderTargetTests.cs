@@ -162,6 +162,8 @@ public sealed class SvgRenderTargetTests(GlFixture gl)
                     Assert.Equal("AntialiasingChain::TryHandOverResult: the picture was already handed over",
                         Assert.Throws<InvalidOperationException>(() => new SvgRenderTargetRawImage(Widget(64, Color32.White), TextureSizeType.Icon)
                             .SetContent(picture, TextureSizeType.Icon)).Message);
+                    Assert.Equal("SvgRenderTargetRawImage::SetContent: the picture was already handed over to another target",
+                        Assert.Throws<InvalidOperationException>(() => tinted.SetContent(picture, TextureSizeType.Icon)).Message);
                     // A tinted target, or a texture that is no builder's result, is copied.
                     RenderTexture other = Filled(64, Color32.White);
                     tinted.SetContent(other, TextureSizeType.Icon);
