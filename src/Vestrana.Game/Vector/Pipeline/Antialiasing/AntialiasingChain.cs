@@ -89,13 +89,33 @@ public sealed class AntialiasingChain
     public RenderTexture Apply(RenderTexture workTexture, RectInt area)
     {
         ArgumentNullException.ThrowIfNull(workTexture);
+        return Apply(workTexture, area, null);
+    }
+
+    /// <summary>
+    /// <see cref="Apply(RenderTexture, RectInt)"/> of a picture that differs from the one of the last call only inside
+    /// <paramref name="changed"/>, as the caller knows when <see cref="ApplyCount"/> is what it was after its own last call:
+    /// the SMAA then draws again only around the change where it still holds the last picture. The result is the same.
+    /// </summary>
+    public RenderTexture ApplyChanged(RenderTexture workTexture, RectInt area, RectInt changed)
+    {
+        ArgumentNullException.ThrowIfNull(workTexture);
+        return Apply(workTexture, area, changed);
+    }
+
+    /// <summary>Calls of <see cref="Apply(RenderTexture, RectInt)"/> so far: unchanged since a caller's own call, the chain's last picture is its.</summary>
+    public long ApplyCount { get; private set; }
+
+    private RenderTexture Apply(RenderTexture workTexture, RectInt area, RectInt? changed)
+    {
         if (workTexture.Width != WorkTextureSize || workTexture.Height != WorkTextureSize)
             throw new ArgumentException(
                 $"AntialiasingChain::Apply: a {workTexture.Width} x {workTexture.Height} texture, the work size is {WorkTextureSize}", nameof(workTexture));
+        ApplyCount++;
         _resultHandedOver = false;
         if (_smaa != null)
         {
-            workTexture = _smaa.Render(workTexture, area);
+            workTexture = changed is { } c ? _smaa.RenderChanged(workTexture, area, c) : _smaa.Render(workTexture, area);
             area = WorkArea.Grow(area, ImmediateSmaa.AreaMargin, WorkTextureSize, WorkTextureSize);
         }
         return _ssaa != null ? _ssaa.Render(workTexture, area) : workTexture;

@@ -20,12 +20,26 @@ public sealed class ImmediateSmaa
     /// <summary>Pixels around a picture's area that its edges, weights and blending can reach.</summary>
     public const int AreaMargin = 4;
 
+    /// <summary>
+    /// How far a change of the source can change the output: its edges (2 pixels), the weights of pixels whose edge search
+    /// reaches them (the shader's 16 steps of 2 pixels, a pixel more and the crossing 2 pixels across) and the blending (1).
+    /// </summary>
+    public const int ChangeReach = 40;
+
+    // How far the weights of a pixel read the edges: along a search and across at its ends.
+    private const int WeightsReach = 36;
+
     private readonly RenderTexture _reusableRt1;
     private readonly RenderTexture _reusableRt2;
     private readonly Material _smaaMaterial;
     // Where each texture may hold anything but transparent black; at first, anywhere.
     private RectInt _rt1Content;
     private RectInt _rt2Content;
+    // The output holds the last picture in the whole of _rt1Content, so a render of a changed picture can redraw around
+    // the change only; the edges then go to a texture of their own, made on first use.
+    private bool _outputIntact;
+    private RenderTexture? _edgesOfChange;
+    private RectInt _edgesOfChangeContent;
 
     /// <param name="reusableRt1">Edges, then the output; of the work size; owned by this object from now on.</param>
     /// <param name="reusableRt2">
@@ -115,6 +129,7 @@ public sealed class ImmediateSmaa
                 $"ImmediateSmaa::Render: source of {source.Width} x {source.Height}, the textures are {_reusableRt1.Width} x {_reusableRt1.Height}",
                 nameof(source));
 
+        _outputIntact = false;
         RectInt full = new(0, 0, Size, Size);
         RectInt work = WorkArea.Grow(area, AreaMargin, Size, Size);
         RectInt rt1Held = _reusableRt1.IsCreated ? _rt1Content : full;
@@ -161,6 +176,61 @@ public sealed class ImmediateSmaa
         _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, quad);
         _smaaMaterial.MainTexture = null;
         _smaaMaterial.SetTexture("_BlendTex", null);
+        _outputIntact = true;
+        return _reusableRt1;
+    }
+
+    /// <summary>
+    /// <see cref="Render(RenderTexture, RectInt)"/> of a source that differs from the one of the last render only inside
+    /// <paramref name="changed"/>: when the output still holds the last picture and the area is the same, only the output
+    /// within <see cref="ChangeReach"/> of the change is drawn again, which gives the same picture. Otherwise a full render.
+    /// </summary>
+    public RenderTexture RenderChanged(RenderTexture source, RectInt area, RectInt changed)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        RectInt work = WorkArea.Grow(area, AreaMargin, Size, Size);
+        bool marks = _depthLender != null || _reusableRt2.HasDepth;
+        if (!_outputIntact || !marks || !_reusableRt1.IsCreated || !_reusableRt2.IsCreated || _rt1Content != work || _rt2Content != work
+            || WorkArea.IsEmpty(work) || ReferenceEquals(source, _reusableRt1) || ReferenceEquals(source, _reusableRt2))
+            return Render(source, area);
+        // The output is drawn again around the change, the weights where that reads them, the edges where those read them.
+        RectInt output = WorkArea.Intersect(WorkArea.Grow(changed, ChangeReach, Size, Size), work);
+        if (WorkArea.IsEmpty(output))
+            return _reusableRt1;
+        RectInt weights = WorkArea.Intersect(WorkArea.Grow(output, 1, Size, Size), work);
+        RectInt edgesArea = WorkArea.Intersect(WorkArea.Grow(weights, WeightsReach, Size, Size), work);
+        // Half redrawn, the output would hold neither picture.
+        _outputIntact = false;
+        RenderTexture edges = _edgesOfChange ??= new RenderTexture(Size) { Name = $"Antialiasing {Size} edges", Filter = TextureFilter.Bilinear };
+        RectInt edgesHeld = edges.IsCreated ? _edgesOfChangeContent : WorkArea.Full(edges);
+        edges.EnsureCreated();
+        // Read only inside the work area, the edges must be transparent black wherever the full render's are.
+        if (!WorkArea.Contains(edgesArea, edgesHeld))
+            edges.Clear(Color32.Transparent, edgesHeld);
+        _edgesOfChangeContent = edgesArea;
+        _reusableRt2.MakeReadyForDrawing();
+        _smaaMaterial.MainTexture = source;
+        edges.DrawQuads(_smaaMaterial, PassEdgeDetection, [WorkArea.Quad(edgesArea, Size, Size)]);
+        edges.StopDrawing();
+        _smaaMaterial.MainTexture = edges;
+        Span<Quad> weightsQuad = [WorkArea.Quad(weights, Size, Size)];
+        if (_depthLender is { } depth)
+        {
+            GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
+            _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, weightsQuad, depth);
+            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, weightsQuad, depth);
+        }
+        else
+        {
+            _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, weightsQuad);
+            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, weightsQuad);
+        }
+        _smaaMaterial.SetTexture("_BlendTex", _reusableRt2);
+        _smaaMaterial.MainTexture = source;
+        _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, [WorkArea.Quad(output, Size, Size)]);
+        _smaaMaterial.MainTexture = null;
+        _smaaMaterial.SetTexture("_BlendTex", null);
+        _outputIntact = true;
         return _reusableRt1;
     }
 
@@ -174,6 +244,7 @@ public sealed class ImmediateSmaa
     /// </summary>
     internal RectInt ExchangeOutput(RenderTexture into, RectInt intoHeld)
     {
+        _outputIntact = false;
         _reusableRt1.ExchangeContent(into);
         RectInt given = _rt1Content;
         _rt1Content = intoHeld;
@@ -183,9 +254,12 @@ public sealed class ImmediateSmaa
     /// <summary>Releases the device memory of both textures; the next <see cref="Render"/> creates them again.</summary>
     public void Free()
     {
+        _outputIntact = false;
         if (_reusableRt1.IsCreated)
             _reusableRt1.Release();
         if (_reusableRt2.IsCreated)
             _reusableRt2.Release();
+        if (_edgesOfChange is { IsCreated: true } edges)
+            edges.Release();
     }
 }

@@ -387,6 +387,20 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         return result;
     }
 
+    /// <summary>
+    /// <see cref="ApplyAa(RenderTexture)"/> of a picture that differs from the last one antialiased only inside
+    /// <paramref name="changed"/> (see <see cref="AntialiasingChain.ApplyChanged"/>).
+    /// </summary>
+    internal RenderTexture ApplyAaChanged(RenderTexture rt, RectInt changed)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        AntialiasingChain aa = _aa ?? throw new InvalidOperationException(
+            "UniversalTextureBuilder::ApplyAa: Unsupported antialiasingType = " + (int)_antialiasingType);
+        RenderTexture result = aa.ApplyChanged(rt, GetContentArea(rt), changed);
+        FreeRenderTextureForWork(rt);
+        return result;
+    }
+
     /// <summary>A new texture of the result size, without depth, point-filtered: what the result pools grow with.</summary>
     public RenderTexture CreateRenderTextureWithSizeOfResultForUi() =>
         new(_resultTextureSize, withDepth: false, TextureFilter.Point);

@@ -1,4 +1,5 @@
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Builders;
 
 namespace Vestrana.Game.Vector.Pipeline.VisualStack;
 
@@ -37,6 +38,10 @@ public static partial class VisualStackBuilder
         // A changed normal print: where it shows on each part it lies over, in drawing order, and the next one to replay.
         public List<RenderTexture> PrintAreas = [];
         public int NextPrintArea;
+
+        // Replaying: where the changed drawings drew into the picture, and whether a stretch is being laid over it.
+        public RectInt Changed = WorkArea.Empty;
+        public bool LayingStretch;
 
         public bool IsChanging(int wearIndex, int partIndex, List<IVisualStackCommandForWears> wear, bool back)
         {
@@ -125,7 +130,8 @@ public static partial class VisualStackBuilder
 
     /// <summary>The picture of the kept stretches with the drawings their command changes drawn anew between them.</summary>
     /// <param name="started">The picture <see cref="StartReplay"/> made for this replay, or null to make it here.</param>
-    private static RenderTexture ReplayStretches(KeptStack kept, BuildOneTotalModelParams buildParams, RenderTexture? started)
+    /// <param name="changed">Where the changed drawings drew: outside it the picture is every replay's.</param>
+    private static RenderTexture ReplayStretches(KeptStack kept, BuildOneTotalModelParams buildParams, RenderTexture? started, out RectInt changed)
     {
         List<RenderTexture> stretches = kept.Stretches;
         RenderTexture result = started ?? StartReplay(kept);
@@ -140,6 +146,7 @@ public static partial class VisualStackBuilder
             if (split.Next != stretches.Count || split.NextPrintArea != kept.PrintAreas.Count)
                 throw new InvalidOperationException($"VisualStackBuilder: {split.Next - 1} changed drawings and {split.NextPrintArea} print areas, "
                                                     + $"recorded {stretches.Count - 1} and {kept.PrintAreas.Count}");
+            changed = split.Changed;
             return result;
         }
         catch
@@ -208,7 +215,23 @@ public static partial class VisualStackBuilder
         }
         if (s.Next >= s.Stretches.Count)
             throw new InvalidOperationException($"VisualStackBuilder: more changed drawings than the {s.Stretches.Count - 1} recorded");
-        CombineTexture(result, s.Stretches[s.Next++]);
+        // Laid over every replay alike, a stretch changes the picture only where the changed drawings did.
+        s.LayingStretch = true;
+        try
+        {
+            CombineTexture(result, s.Stretches[s.Next++]);
+        }
+        finally
+        {
+            s.LayingStretch = false;
+        }
+    }
+
+    /// <summary>Replaying, notes where a changed drawing drew into the picture.</summary>
+    private static void NoteDrawn(RenderTexture target, RectInt area)
+    {
+        if (_split is { Replaying: true, LayingStretch: false } s && ReferenceEquals(target, s.Picture))
+            s.Changed = WorkArea.Union(s.Changed, area);
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Antialiasing;
+using Vestrana.Game.Vector.Pipeline.Builders;
 using Vestrana.Game.Vector.Pipeline.Import;
 
 namespace Vestrana.Game.Vector.Pipeline.VisualStack;
@@ -49,6 +51,7 @@ public static partial class VisualStackBuilder
         private RenderTexture? _textureSalonAboveWears;
         private KeptStack? _stretches;
         private RenderTexture? _started;
+        private readonly LiveChanges _changes = new();
 
         /// <summary>The position of the only garment command the renders change, or null when any may change; read by <see cref="Prepare"/>.</summary>
         public WearsCommandsPos? ChangingCommand { get; set; }
@@ -112,7 +115,8 @@ public static partial class VisualStackBuilder
             {
                 RenderTexture? started = _started;
                 _started = null;
-                return ApplyAa(ReplayStretches(_stretches, buildParams, started));
+                RenderTexture composed = ReplayStretches(_stretches, buildParams, started, out RectInt changed);
+                return _changes.ApplyAa(composed, changed);
             }
             RenderTexture result = GetOrCreateRenderTexture();
             try
@@ -148,6 +152,7 @@ public static partial class VisualStackBuilder
             if (_started != null)
                 FreeRenderTexture(_started);
             _started = null;
+            _changes.Forget();
             _stretches?.Free();
             _stretches = null;
         }
@@ -165,6 +170,7 @@ public static partial class VisualStackBuilder
         private RenderTexture? _below;
         private RenderTexture? _above;
         private bool _splitTried;
+        private readonly LiveChanges _changes = new();
 
         /// <summary>The changing salon layer in a body command, or null when it is none of the plain layers; read by every call.</summary>
         public Func<VisualStackCommandDrawModelBody, SvgAsset?>? ChangingLayer { get; set; }
@@ -225,6 +231,7 @@ public static partial class VisualStackBuilder
             if (!_splitTried)
                 TrySplitAt(buildParams, kept);
             RenderTexture result = GetOrCreateRenderTexture();
+            RectInt changed = WorkArea.Empty;
             try
             {
                 if (_below != null && _above != null)
@@ -232,7 +239,10 @@ public static partial class VisualStackBuilder
                     // Over transparent black the kept stack below is copied exactly.
                     CombineTexture(result, _below);
                     if (ChangingLayer?.Invoke(buildParams.CommandDrawModelBody) is { } layer)
+                    {
                         RenderSvgAndCombine(result, layer);
+                        changed = TextureBuilder.GetDrawnArea(layer);
+                    }
                     CombineTexture(result, _above);
                 }
                 else
@@ -245,6 +255,9 @@ public static partial class VisualStackBuilder
                 FreeRenderTexture(result);
                 throw;
             }
+            if (_below != null && _above != null)
+                return _changes.ApplyAa(result, changed);
+            _changes.Forget();
             return ApplyAa(result);
         }
 
@@ -278,6 +291,34 @@ public static partial class VisualStackBuilder
                 FreeRenderTexture(_above);
             (_below, _above) = (null, null);
             _splitTried = false;
+            _changes.Forget();
+        }
+    }
+
+    /// <summary>
+    /// Where a strategy's last live render drew what its changes change, and the antialiasing's count of pictures right
+    /// after it: while no other picture went through the antialiasing, a render differs from the last one only where
+    /// either drew, and only around there is it antialiased again.
+    /// </summary>
+    private sealed class LiveChanges
+    {
+        private RectInt? _last;
+        private long _countAfterLast = -1;
+
+        public RenderTexture ApplyAa(RenderTexture composed, RectInt changed)
+        {
+            AntialiasingChain? aa = TextureBuilder.Antialiasing;
+            RectInt? since = _last is { } last && aa != null && aa.ApplyCount == _countAfterLast ? WorkArea.Union(last, changed) : null;
+            RenderTexture finished = VisualStackBuilder.ApplyAa(composed, since);
+            _last = changed;
+            _countAfterLast = aa?.ApplyCount ?? -1;
+            return finished;
+        }
+
+        public void Forget()
+        {
+            _last = null;
+            _countAfterLast = -1;
         }
     }
 }

@@ -182,12 +182,18 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>Gives the composed work texture to the builder's antialiasing and returns the finished texture.</summary>
-    internal static RenderTexture ApplyAa(RenderTexture texture)
+    internal static RenderTexture ApplyAa(RenderTexture texture) => ApplyAa(texture, null);
+
+    /// <summary>
+    /// <see cref="ApplyAa(RenderTexture)"/>, for a picture that differs from the last one antialiased only inside
+    /// <paramref name="changed"/> when that is given.
+    /// </summary>
+    internal static RenderTexture ApplyAa(RenderTexture texture, RectInt? changed)
     {
         UniversalTextureBuilder builder = Builder;
         // The antialiasing blends across edges with bilinear reads.
         texture.Filter = TextureFilter.Bilinear;
-        RenderTexture finished = builder.ApplyAa(texture);
+        RenderTexture finished = changed is { } c ? builder.ApplyAaChanged(texture, c) : builder.ApplyAa(texture);
         _statistics.WorkTexturesInUse--;
         _statistics.Compositions++;
         _statistics.AntialiasingPasses += builder.Antialiasing?.PassCount ?? 0;
@@ -209,6 +215,7 @@ public static partial class VisualStackBuilder
         if (asset.GetMeshCount() > 0 && DrawnInto(result) is { } target)
         {
             Builder.RenderSvgOver(target, asset);
+            NoteDrawn(target, Builder.GetDrawnArea(asset));
             _statistics.CameraRenders++;
         }
     }
@@ -238,6 +245,8 @@ public static partial class VisualStackBuilder
         if (assets.Count > 0 && DrawnInto(result) is { } target)
         {
             Builder.RenderSvgListOver(target, assets);
+            for (int i = 0; i < assets.Count; i++)
+                NoteDrawn(target, Builder.GetDrawnArea(assets[i]));
             _statistics.CameraRenders++;
         }
         assets.Clear();
@@ -474,6 +483,7 @@ public static partial class VisualStackBuilder
             target.DrawQuads(material, 0, quad);
             if (source != null)
                 material.MainTexture = null;
+            NoteDrawn(target, drawn);
             _statistics.Passes++;
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.Builders;
 using Vestrana.Game.Vector.Pipeline.Minimap;
 using Vestrana.Game.Vector.Pipeline.VisualStack;
 using Vestrana.GpuTests.Rig;
@@ -241,6 +242,68 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
             secondHandle.Value!.SetValueAndRender(DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One));
             Assert.Equal(2, second.Pictures.Count);
         });
+    }
+
+    [GpuTheory]
+    [InlineData("pocket transform", AntialiasingType.SSAA_SMAA)]
+    [InlineData("print transform", AntialiasingType.SSAA_SMAA)]
+    [InlineData("top recolour", AntialiasingType.SMAA)]
+    [InlineData("bag transform", AntialiasingType.SSAA_SMAA)]
+    public void Live_renders_antialiased_around_the_change_alone_are_those_of_the_whole_picture(string part, AntialiasingType aa)
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, aa);
+            var live = new DemoModelRequest();
+            var target = new CapturingTarget();
+            Action<object> set;
+            if (part == "bag transform")
+            {
+                live.BagTransform = new FastTransformMarker(live.BagTransform.GetDecomposedMatrix());
+                var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+                stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeSalonTransform(live.Build(target), handle));
+                set = v => handle.Value!.SetValueAndRender((DecomposedMatrix)v);
+            }
+            else if (part.EndsWith("recolour"))
+            {
+                SetPart(live, part, null);
+                var handle = new StepTaskResult<IFastChangeHandle<IRecolorer>>();
+                stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(live.Build(target), handle));
+                set = v => handle.Value!.SetValueAndRender((IRecolorer)v);
+            }
+            else
+            {
+                SetPart(live, part, null);
+                var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+                stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), handle, null));
+                set = v => handle.Value!.SetValueAndRender((DecomposedMatrix)v);
+            }
+            // Small steps, as a slider drags: the picture keeps its bounds, so the change alone is antialiased again.
+            var own = new DemoModelRequest();
+            object[] steps = part switch
+            {
+                "pocket transform" => [Nudged(own.PocketTransform, 3f), Nudged(own.PocketTransform, -4f), Nudged(own.PocketTransform, 2f)],
+                "print transform" => [Nudged(own.PrintTransform, 0.02f), Nudged(own.PrintTransform, -0.03f), PrintMoved],
+                "bag transform" => [Nudged(own.BagTransform, 3f), Nudged(own.BagTransform, -4f), Nudged(own.BagTransform, 2f)],
+                _ => [new RecolorerSolid(new ColorRgb(200, 30, 30)), new RecolorerSolid(new ColorRgb(20, 200, 90)), MovedValueOf(part)],
+            };
+            foreach (object step in steps)
+                set(step);
+            CpuImage aroundTheChange = target.Last;
+
+            // Another picture through the antialiasing: the next live render antialiases the whole picture.
+            UniversalTextureBuilder builder = VisualStackBuilder.TextureBuilder;
+            builder.ApplyAa(builder.GetOrCreateRenderTextureForWork());
+            set(steps[^1]);
+
+            Assert.Equal(target.Last.Pixels, aroundTheChange.Pixels);
+        });
+    }
+
+    private static DecomposedMatrix Nudged(IStaticOrFastTransform value, float by)
+    {
+        DecomposedMatrix m = value.GetDecomposedMatrix();
+        return m.WithPos(m.Pos + new Vector2(by, -by));
     }
 
     public static TheoryData<string> GarmentParts => new()
