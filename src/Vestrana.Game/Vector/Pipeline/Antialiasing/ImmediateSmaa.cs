@@ -182,23 +182,23 @@ public sealed class ImmediateSmaa
 
     /// <summary>
     /// <see cref="Render(RenderTexture, RectInt)"/> of a source that differs from the one of the last render only inside
-    /// <paramref name="changed"/>: when the output still holds the last picture and the area is the same, only the output
-    /// within <see cref="ChangeReach"/> of the change is drawn again, which gives the same picture. Otherwise a full render.
+    /// <paramref name="changed"/>: when the output still holds the last picture, only the output within
+    /// <see cref="ChangeReach"/> of the change is drawn again, which gives the same picture. Otherwise a full render.
     /// </summary>
     public RenderTexture RenderChanged(RenderTexture source, RectInt area, RectInt changed)
     {
         ArgumentNullException.ThrowIfNull(source);
-        RectInt work = WorkArea.Grow(area, AreaMargin, Size, Size);
         bool marks = _depthLender != null || _reusableRt2.HasDepth;
-        if (!_outputIntact || !marks || !_reusableRt1.IsCreated || !_reusableRt2.IsCreated || _rt1Content != work || _rt2Content != work
-            || WorkArea.IsEmpty(work) || ReferenceEquals(source, _reusableRt1) || ReferenceEquals(source, _reusableRt2))
+        if (!_outputIntact || !marks || !_reusableRt1.IsCreated || !_reusableRt2.IsCreated
+            || ReferenceEquals(source, _reusableRt1) || ReferenceEquals(source, _reusableRt2))
             return Render(source, area);
         // The output is drawn again around the change, the weights where that reads them, the edges where those read them.
-        RectInt output = WorkArea.Intersect(WorkArea.Grow(changed, ChangeReach, Size, Size), work);
+        // The passes give every pixel its value, so none of them needs to stay inside the picture's area.
+        RectInt output = WorkArea.Grow(changed, ChangeReach, Size, Size);
         if (WorkArea.IsEmpty(output))
             return _reusableRt1;
-        RectInt weights = WorkArea.Intersect(WorkArea.Grow(output, 1, Size, Size), work);
-        RectInt edgesArea = WorkArea.Intersect(WorkArea.Grow(weights, WeightsReach, Size, Size), work);
+        RectInt weights = WorkArea.Grow(output, 1, Size, Size);
+        RectInt edgesArea = WorkArea.Grow(weights, WeightsReach, Size, Size);
         // Half redrawn, the output would hold neither picture.
         _outputIntact = false;
         RenderTexture edges = _edgesOfChange ??= new RenderTexture(Size) { Name = $"Antialiasing {Size} edges", Filter = TextureFilter.Bilinear };
@@ -230,6 +230,8 @@ public sealed class ImmediateSmaa
         _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, [WorkArea.Quad(output, Size, Size)]);
         _smaaMaterial.MainTexture = null;
         _smaaMaterial.SetTexture("_BlendTex", null);
+        _rt1Content = WorkArea.Union(_rt1Content, output);
+        _rt2Content = WorkArea.Union(_rt2Content, weights);
         _outputIntact = true;
         return _reusableRt1;
     }

@@ -278,11 +278,11 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
                 stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), handle, null));
                 set = v => handle.Value!.SetValueAndRender((DecomposedMatrix)v);
             }
-            // Small steps, as a slider drags: the picture keeps its bounds, so the change alone is antialiased again.
+            // Steps as a slider drags them; the pocket also jumps out past the picture's bounds and back.
             var own = new DemoModelRequest();
             object[] steps = part switch
             {
-                "pocket transform" => [Nudged(own.PocketTransform, 3f), Nudged(own.PocketTransform, -4f), Nudged(own.PocketTransform, 2f)],
+                "pocket transform" => [Nudged(own.PocketTransform, 3f), PocketMoved, Nudged(own.PocketTransform, -4f), Nudged(own.PocketTransform, 2f)],
                 "print transform" => [Nudged(own.PrintTransform, 0.02f), Nudged(own.PrintTransform, -0.03f), PrintMoved],
                 "bag transform" => [Nudged(own.BagTransform, 3f), Nudged(own.BagTransform, -4f), Nudged(own.BagTransform, 2f)],
                 _ => [new RecolorerSolid(new ColorRgb(200, 30, 30)), new RecolorerSolid(new ColorRgb(20, 200, 90)), MovedValueOf(part)],
