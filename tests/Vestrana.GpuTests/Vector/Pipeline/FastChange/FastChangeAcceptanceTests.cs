@@ -247,7 +247,11 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
     [GpuTheory]
     [InlineData("pocket transform", AntialiasingType.SSAA_SMAA)]
     [InlineData("print transform", AntialiasingType.SSAA_SMAA)]
+    [InlineData("print mask transform", AntialiasingType.SSAA_SMAA)]
+    [InlineData("shape transform", AntialiasingType.SSAA_SMAA)]
     [InlineData("top recolour", AntialiasingType.SMAA)]
+    [InlineData("print recolour", AntialiasingType.SSAA_SMAA)]
+    [InlineData("shape recolour", AntialiasingType.SSAA_SMAA)]
     [InlineData("bag transform", AntialiasingType.SSAA_SMAA)]
     public void Live_renders_antialiased_around_the_change_alone_are_those_of_the_whole_picture(string part, AntialiasingType aa)
     {
@@ -284,6 +288,8 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
             {
                 "pocket transform" => [Nudged(own.PocketTransform, 3f), PocketMoved, Nudged(own.PocketTransform, -4f), Nudged(own.PocketTransform, 2f)],
                 "print transform" => [Nudged(own.PrintTransform, 0.02f), Nudged(own.PrintTransform, -0.03f), PrintMoved],
+                "print mask transform" => [Nudged(own.PrintMaskTransform, 3f), MovedValueOf(part), Nudged(own.PrintMaskTransform, -2f)],
+                "shape transform" => [Nudged(own.ShapeTransform, 3f), MovedValueOf(part), Nudged(own.ShapeTransform, -2f)],
                 "bag transform" => [Nudged(own.BagTransform, 3f), Nudged(own.BagTransform, -4f), Nudged(own.BagTransform, 2f)],
                 _ => [new RecolorerSolid(new ColorRgb(200, 30, 30)), new RecolorerSolid(new ColorRgb(20, 200, 90)), MovedValueOf(part)],
             };
