@@ -30,6 +30,7 @@ internal static unsafe class GlDraw
         Rlgl.Viewport(0, 0, target.Width, target.Height);
         SharedFramebuffers.BeforeWrite(target);
         SharedFramebuffers.MaskTo(target);
+        target.Texture?.NoteWritten();
         return previous;
     }
 

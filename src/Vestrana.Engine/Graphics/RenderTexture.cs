@@ -72,6 +72,7 @@ public sealed unsafe class RenderTexture : Texture
         _framebuffer = fbo;
         _colorTexture = color;
         _depthBuffer = depth;
+        NoteWritten();
     }
 
     /// <summary>Creates the texture when it does not exist on the device; otherwise does nothing.</summary>
@@ -301,12 +302,24 @@ public sealed unsafe class RenderTexture : Texture
         (_colorTexture, other._colorTexture) = (other._colorTexture, _colorTexture);
         (_depthBuffer, other._depthBuffer) = (other._depthBuffer, _depthBuffer);
         SharedFramebuffers.Exchange(this, other);
+        NoteWritten();
+        other.NoteWritten();
         if (Filter != other.Filter)
         {
             ApplySampling(_colorTexture, Filter);
             ApplySampling(other._colorTexture, other.Filter);
         }
     }
+
+    private static long _lastContentVersion;
+
+    /// <summary>
+    /// A value that changes whenever something is drawn into the texture (or it exchanges its content), and only then:
+    /// equal to one read earlier, the texture still holds what it held then.
+    /// </summary>
+    public long ContentVersion { get; private set; }
+
+    internal void NoteWritten() => ContentVersion = ++_lastContentVersion;
 
     internal uint ColorTextureId => _colorTexture;
 
@@ -343,6 +356,7 @@ public sealed unsafe class RenderTexture : Texture
     internal DrawTarget PlainTarget(string caller)
     {
         CheckDrawable(caller);
+        NoteWritten();
         return OwnTarget();
     }
 

@@ -93,9 +93,9 @@ public sealed class AntialiasingChain
     }
 
     /// <summary>
-    /// <see cref="Apply(RenderTexture, RectInt)"/> of a picture that differs from the one of the last call only inside
-    /// <paramref name="changed"/>, as the caller knows when <see cref="ApplyCount"/> is what it was after its own last call:
-    /// the SMAA then draws again only around the change where it still holds the last picture. The result is the same.
+    /// <see cref="Apply(RenderTexture, RectInt)"/> of a picture that differs from the one of the call
+    /// <see cref="SmaaOutputApply"/> only inside <paramref name="changed"/>, as a caller knows whose own calls were all
+    /// those since: the SMAA then draws again only around the change. The result is the same.
     /// </summary>
     public RenderTexture ApplyChanged(RenderTexture workTexture, RectInt area, RectInt changed)
     {
@@ -117,9 +117,21 @@ public sealed class AntialiasingChain
         {
             workTexture = changed is { } c ? _smaa.RenderChanged(workTexture, area, c) : _smaa.Render(workTexture, area);
             area = WorkArea.Grow(area, ImmediateSmaa.AreaMargin, WorkTextureSize, WorkTextureSize);
+            SmaaOutputApply = ApplyCount;
         }
         return _ssaa != null ? _ssaa.Render(workTexture, area) : workTexture;
     }
+
+    /// <summary>
+    /// The <see cref="ApplyCount"/> of the call whose picture the SMAA output holds, which a change is antialiased
+    /// against; -1 when it holds none (no SMAA, or a texture of unknown content handed back).
+    /// </summary>
+    public long SmaaOutputApply { get; private set; } = -1;
+
+    // The texture the last picture was handed to, the call that made it and the texture's content version right after.
+    private RenderTexture? _handedInto;
+    private long _handedApply = -1;
+    private long _handedVersion;
 
     private bool _resultHandedOver;
 
@@ -142,7 +154,19 @@ public sealed class AntialiasingChain
         // Handed over, the result texture holds what the other held: a second taker would get that.
         if (_resultHandedOver)
             throw new InvalidOperationException("AntialiasingChain::TryHandOverResult: the picture was already handed over");
-        intoHeld = _ssaa != null ? _ssaa.ExchangeOutput(into, intoHeld) : _smaa!.ExchangeOutput(into, intoHeld);
+        if (_ssaa != null)
+        {
+            intoHeld = _ssaa.ExchangeOutput(into, intoHeld);
+        }
+        else
+        {
+            // Untouched since it took the last picture handed over, the texture gives that picture back: changes since
+            // then are antialiased against it.
+            bool holdsEarlier = ReferenceEquals(into, _handedInto) && into.ContentVersion == _handedVersion;
+            intoHeld = _smaa!.ExchangeOutput(into, intoHeld, holdsEarlier);
+            SmaaOutputApply = holdsEarlier ? _handedApply : -1;
+        }
+        (_handedInto, _handedApply, _handedVersion) = (into, ApplyCount, into.ContentVersion);
         _resultHandedOver = true;
         return true;
     }
@@ -153,6 +177,8 @@ public sealed class AntialiasingChain
     /// <summary>Releases the device memory of every texture, SSAA's first; the next <see cref="Apply"/> creates them again.</summary>
     public void Free()
     {
+        SmaaOutputApply = -1;
+        _handedInto = null;
         _ssaa?.Free();
         _smaa?.Free();
     }

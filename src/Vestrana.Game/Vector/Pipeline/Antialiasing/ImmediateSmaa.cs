@@ -244,9 +244,10 @@ public sealed class ImmediateSmaa
     /// <see cref="RenderTexture.ExchangeContent"/>); returns where <paramref name="into"/> may now hold anything but
     /// transparent black, and takes <paramref name="intoHeld"/> as that of what the output holds now.
     /// </summary>
-    internal RectInt ExchangeOutput(RenderTexture into, RectInt intoHeld)
+    /// <param name="intoHoldsOutput">Whether <paramref name="into"/> holds a whole earlier output of this object.</param>
+    internal RectInt ExchangeOutput(RenderTexture into, RectInt intoHeld, bool intoHoldsOutput)
     {
-        _outputIntact = false;
+        _outputIntact = intoHoldsOutput;
         _reusableRt1.ExchangeContent(into);
         RectInt given = _rt1Content;
         _rt1Content = intoHeld;

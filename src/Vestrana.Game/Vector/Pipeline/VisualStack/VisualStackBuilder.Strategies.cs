@@ -296,29 +296,43 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>
-    /// Where a strategy's last live render drew what its changes change, and the antialiasing's count of pictures right
-    /// after it: while no other picture went through the antialiasing, a render differs from the last one only where
-    /// either drew, and only around there is it antialiased again.
+    /// Where a strategy's last live renders drew what its changes change, with the antialiasing's count of each: a render
+    /// differs from an earlier one only where the renders since drew (when no other picture went through the
+    /// antialiasing in between), and only around there is it antialiased again against the picture the antialiasing holds.
     /// </summary>
     private sealed class LiveChanges
     {
-        private RectInt? _last;
-        private long _countAfterLast = -1;
+        // The SMAA output holds the picture of the last render or, handed to a widget and back, of the one before.
+        private const int Kept = 3;
+        private readonly List<(long Apply, RectInt Changed)> _renders = new(Kept);
 
         public RenderTexture ApplyAa(RenderTexture composed, RectInt changed)
         {
             AntialiasingChain? aa = TextureBuilder.Antialiasing;
-            RectInt? since = _last is { } last && aa != null && aa.ApplyCount == _countAfterLast ? WorkArea.Union(last, changed) : null;
+            RectInt? since = aa != null ? ChangedSince(aa.SmaaOutputApply, aa.ApplyCount, changed) : null;
             RenderTexture finished = VisualStackBuilder.ApplyAa(composed, since);
-            _last = changed;
-            _countAfterLast = aa?.ApplyCount ?? -1;
+            if (aa == null)
+                return finished;
+            if (_renders.Count == Kept)
+                _renders.RemoveAt(0);
+            _renders.Add((aa.ApplyCount, changed));
             return finished;
         }
 
-        public void Forget()
+        // The union of the areas drawn by the renders from `apply` on and this one, when every call since was a render's.
+        private RectInt? ChangedSince(long apply, long lastApply, RectInt changed)
         {
-            _last = null;
-            _countAfterLast = -1;
+            if (apply < 0)
+                return null;
+            int first = _renders.FindIndex(r => r.Apply == apply);
+            if (first < 0 || _renders.Count - first != lastApply - apply + 1 || _renders[^1].Apply != lastApply)
+                return null;
+            RectInt since = changed;
+            for (int i = first; i < _renders.Count; i++)
+                since = WorkArea.Union(since, _renders[i].Changed);
+            return since;
         }
+
+        public void Forget() => _renders.Clear();
     }
 }

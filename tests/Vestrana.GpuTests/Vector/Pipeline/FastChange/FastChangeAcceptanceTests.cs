@@ -3,6 +3,9 @@ using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Builders;
 using Vestrana.Game.Vector.Pipeline.Minimap;
+using Vestrana.Game.Vector.Pipeline.Targets;
+using Vestrana.Engine.Scenes;
+using Vestrana.Engine.UI;
 using Vestrana.Game.Vector.Pipeline.VisualStack;
 using Vestrana.GpuTests.Rig;
 
@@ -245,21 +248,29 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
     }
 
     [GpuTheory]
-    [InlineData("pocket transform", AntialiasingType.SSAA_SMAA)]
-    [InlineData("print transform", AntialiasingType.SSAA_SMAA)]
-    [InlineData("print mask transform", AntialiasingType.SSAA_SMAA)]
-    [InlineData("shape transform", AntialiasingType.SSAA_SMAA)]
-    [InlineData("top recolour", AntialiasingType.SMAA)]
-    [InlineData("print recolour", AntialiasingType.SSAA_SMAA)]
-    [InlineData("shape recolour", AntialiasingType.SSAA_SMAA)]
-    [InlineData("bag transform", AntialiasingType.SSAA_SMAA)]
-    public void Live_renders_antialiased_around_the_change_alone_are_those_of_the_whole_picture(string part, AntialiasingType aa)
+    [InlineData("pocket transform", AntialiasingType.SSAA_SMAA, false)]
+    [InlineData("print transform", AntialiasingType.SSAA_SMAA, false)]
+    [InlineData("print mask transform", AntialiasingType.SSAA_SMAA, false)]
+    [InlineData("shape transform", AntialiasingType.SSAA_SMAA, false)]
+    [InlineData("top recolour", AntialiasingType.SMAA, false)]
+    [InlineData("print recolour", AntialiasingType.SSAA_SMAA, false)]
+    [InlineData("shape recolour", AntialiasingType.SSAA_SMAA, false)]
+    [InlineData("bag transform", AntialiasingType.SSAA_SMAA, false)]
+    [InlineData("pocket transform", AntialiasingType.SMAA, true)]
+    [InlineData("print transform", AntialiasingType.SMAA, true)]
+    [InlineData("top recolour", AntialiasingType.SMAA, true)]
+    [InlineData("bag transform", AntialiasingType.SMAA, true)]
+    public void Live_renders_antialiased_around_the_change_alone_are_those_of_the_whole_picture(string part, AntialiasingType aa, bool widget)
     {
         gl.Invoke(() =>
         {
             using var stage = new DemoBuildStage(Size, aa);
             var live = new DemoModelRequest();
-            var target = new CapturingTarget();
+            // A widget's target takes each picture over and gives the one before back, which the antialiasing then holds.
+            var capturing = new CapturingTarget();
+            SvgRenderTargetRawImage? raw = widget ? WidgetTarget() : null;
+            ISvgRenderTarget target = raw != null ? raw : capturing;
+            CpuImage Shown() => raw != null ? raw.RenderTexture.ReadPixels() : capturing.Last;
             Action<object> set;
             if (part == "bag transform")
             {
@@ -293,17 +304,31 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
                 "bag transform" => [Nudged(own.BagTransform, 3f), Nudged(own.BagTransform, -4f), Nudged(own.BagTransform, 2f)],
                 _ => [new RecolorerSolid(new ColorRgb(200, 30, 30)), new RecolorerSolid(new ColorRgb(20, 200, 90)), MovedValueOf(part)],
             };
-            foreach (object step in steps)
-                set(step);
-            CpuImage aroundTheChange = target.Last;
+            for (int i = 0; i < steps.Length; i++)
+            {
+                set(steps[i]);
+                // Drawn over by another hand, the widget's texture comes back with something else than its picture.
+                if (raw != null && i == 0)
+                    raw.RenderTexture.Clear(Color32.Transparent, new RectInt(0, 0, Size, Size / 2));
+            }
+            CpuImage aroundTheChange = Shown();
 
             // Another picture through the antialiasing: the next live render antialiases the whole picture.
             UniversalTextureBuilder builder = VisualStackBuilder.TextureBuilder;
             builder.ApplyAa(builder.GetOrCreateRenderTextureForWork());
             set(steps[^1]);
 
-            Assert.Equal(target.Last.Pixels, aroundTheChange.Pixels);
+            Assert.Equal(Shown().Pixels, aroundTheChange.Pixels);
+            raw?.Free();
         });
+    }
+
+    private static SvgRenderTargetRawImage WidgetTarget()
+    {
+        var image = new SceneObject("Widget").AddComponent<RawImage>();
+        image.RectTransform.SetSize(new Vector2(Size, Size));
+        image.Color = new Color32(255, 255, 255, 255);
+        return new SvgRenderTargetRawImage(image, TextureSizeType.Main);
     }
 
     private static DecomposedMatrix Nudged(IStaticOrFastTransform value, float by)
