@@ -159,25 +159,32 @@ public sealed class ImmediateSmaa
         _reusableRt1.DrawQuads(_smaaMaterial, PassEdgeDetection, quad);
         // The next two passes read the edges: out of the drawing framebuffer, the second read waits for nothing.
         _reusableRt1.StopDrawing();
-        _smaaMaterial.MainTexture = _reusableRt1;
+        DrawWeightsAndBlending(source, _reusableRt1, quad, quad);
+        _outputIntact = true;
+        return _reusableRt1;
+    }
+
+    // The weights from the edges over one area (the edges marked first when there is a depth buffer), then the output
+    // blended from them over another.
+    private void DrawWeightsAndBlending(RenderTexture source, RenderTexture edges, ReadOnlySpan<Quad> weights, ReadOnlySpan<Quad> output)
+    {
+        _smaaMaterial.MainTexture = edges;
         if (_depthLender is { } depth)
         {
-            _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, quad, depth);
-            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, quad, depth);
+            _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, weights, depth);
+            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, weights, depth);
         }
         else
         {
             if (_reusableRt2.HasDepth)
-                _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, quad);
-            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, quad);
+                _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, weights);
+            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, weights);
         }
         _smaaMaterial.SetTexture("_BlendTex", _reusableRt2);
         _smaaMaterial.MainTexture = source;
-        _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, quad);
+        _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, output);
         _smaaMaterial.MainTexture = null;
         _smaaMaterial.SetTexture("_BlendTex", null);
-        _outputIntact = true;
-        return _reusableRt1;
     }
 
     /// <summary>
@@ -212,24 +219,9 @@ public sealed class ImmediateSmaa
         _smaaMaterial.MainTexture = source;
         edges.DrawQuads(_smaaMaterial, PassEdgeDetection, [WorkArea.Quad(edgesArea, Size, Size)]);
         edges.StopDrawing();
-        _smaaMaterial.MainTexture = edges;
-        Span<Quad> weightsQuad = [WorkArea.Quad(weights, Size, Size)];
-        if (_depthLender is { } depth)
-        {
-            GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
-            _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, weightsQuad, depth);
-            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, weightsQuad, depth);
-        }
-        else
-        {
-            _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, weightsQuad);
-            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, weightsQuad);
-        }
-        _smaaMaterial.SetTexture("_BlendTex", _reusableRt2);
-        _smaaMaterial.MainTexture = source;
-        _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, [WorkArea.Quad(output, Size, Size)]);
-        _smaaMaterial.MainTexture = null;
-        _smaaMaterial.SetTexture("_BlendTex", null);
+        if (_depthLender is { } lent)
+            GraphicsUtils.AssureRenderTextureIsCreatedNotLost(lent);
+        DrawWeightsAndBlending(source, edges, [WorkArea.Quad(weights, Size, Size)], [WorkArea.Quad(output, Size, Size)]);
         _rt1Content = WorkArea.Union(_rt1Content, output);
         _rt2Content = WorkArea.Union(_rt2Content, weights);
         _outputIntact = true;

@@ -377,26 +377,19 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// Antialiases a composed work texture and gives it back to the pool. The result belongs to the antialiasing and
     /// holds the picture until the next <see cref="ApplyAa"/>; copy it into a render target before the next build.
     /// </summary>
-    public RenderTexture ApplyAa(RenderTexture rt)
-    {
-        ArgumentNullException.ThrowIfNull(rt);
-        AntialiasingChain aa = _aa ?? throw new InvalidOperationException(
-            "UniversalTextureBuilder::ApplyAa: Unsupported antialiasingType = " + (int)_antialiasingType);
-        RenderTexture result = aa.Apply(rt, GetContentArea(rt));
-        FreeRenderTextureForWork(rt);
-        return result;
-    }
+    public RenderTexture ApplyAa(RenderTexture rt) => ApplyAa(rt, null);
 
     /// <summary>
-    /// <see cref="ApplyAa(RenderTexture)"/> of a picture that differs from the last one antialiased only inside
-    /// <paramref name="changed"/> (see <see cref="AntialiasingChain.ApplyChanged"/>).
+    /// <see cref="ApplyAa(RenderTexture)"/>, for a picture that differs from the one the antialiasing holds only inside
+    /// <paramref name="changed"/> when that is given (see <see cref="AntialiasingChain.ApplyChanged"/>).
     /// </summary>
-    internal RenderTexture ApplyAaChanged(RenderTexture rt, RectInt changed)
+    internal RenderTexture ApplyAa(RenderTexture rt, RectInt? changed)
     {
         ArgumentNullException.ThrowIfNull(rt);
         AntialiasingChain aa = _aa ?? throw new InvalidOperationException(
             "UniversalTextureBuilder::ApplyAa: Unsupported antialiasingType = " + (int)_antialiasingType);
-        RenderTexture result = aa.ApplyChanged(rt, GetContentArea(rt), changed);
+        RectInt area = GetContentArea(rt);
+        RenderTexture result = changed is { } c ? aa.ApplyChanged(rt, area, c) : aa.Apply(rt, area);
         FreeRenderTextureForWork(rt);
         return result;
     }

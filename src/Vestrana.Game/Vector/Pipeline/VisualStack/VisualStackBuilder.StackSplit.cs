@@ -227,11 +227,15 @@ public static partial class VisualStackBuilder
         }
     }
 
+    /// <summary>Whether draws into <paramref name="target"/> are changed drawings of a replay, whose areas are noted.</summary>
+    private static bool NotesDrawn(RenderTexture target) =>
+        _split is { Replaying: true, LayingStretch: false } s && ReferenceEquals(target, s.Picture);
+
     /// <summary>Replaying, notes where a changed drawing drew into the picture.</summary>
     private static void NoteDrawn(RenderTexture target, RectInt area)
     {
-        if (_split is { Replaying: true, LayingStretch: false } s && ReferenceEquals(target, s.Picture))
-            s.Changed = WorkArea.Union(s.Changed, area);
+        if (NotesDrawn(target))
+            _split!.Changed = WorkArea.Union(_split.Changed, area);
     }
 
     /// <summary>

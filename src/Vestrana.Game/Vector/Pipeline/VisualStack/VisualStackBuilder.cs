@@ -193,7 +193,7 @@ public static partial class VisualStackBuilder
         UniversalTextureBuilder builder = Builder;
         // The antialiasing blends across edges with bilinear reads.
         texture.Filter = TextureFilter.Bilinear;
-        RenderTexture finished = changed is { } c ? builder.ApplyAaChanged(texture, c) : builder.ApplyAa(texture);
+        RenderTexture finished = builder.ApplyAa(texture, changed);
         _statistics.WorkTexturesInUse--;
         _statistics.Compositions++;
         _statistics.AntialiasingPasses += builder.Antialiasing?.PassCount ?? 0;
@@ -215,7 +215,8 @@ public static partial class VisualStackBuilder
         if (asset.GetMeshCount() > 0 && DrawnInto(result) is { } target)
         {
             Builder.RenderSvgOver(target, asset);
-            NoteDrawn(target, Builder.GetDrawnArea(asset));
+            if (NotesDrawn(target))
+                NoteDrawn(target, Builder.GetDrawnArea(asset));
             _statistics.CameraRenders++;
         }
     }
@@ -245,7 +246,7 @@ public static partial class VisualStackBuilder
         if (assets.Count > 0 && DrawnInto(result) is { } target)
         {
             Builder.RenderSvgListOver(target, assets);
-            for (int i = 0; i < assets.Count; i++)
+            for (int i = 0; i < assets.Count && NotesDrawn(target); i++)
                 NoteDrawn(target, Builder.GetDrawnArea(assets[i]));
             _statistics.CameraRenders++;
         }
