@@ -115,7 +115,12 @@ internal static unsafe class SharedFramebuffers
         if (target.Slot < 0 || target.Texture?.SharedGroup is not { } group || texture.SharedGroup != group)
             return;
         if (texture.WrittenEpoch == _epoch)
+        {
             Barrier();
+            // The draw writes its target after the barrier: a later read of the target must wait for it.
+            if (target.Texture is { } written)
+                written.WrittenEpoch = _epoch;
+        }
         texture.ReadEpoch = _epoch;
     }
 

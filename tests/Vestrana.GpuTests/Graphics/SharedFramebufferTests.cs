@@ -54,6 +54,36 @@ public sealed class SharedFramebufferTests(GlFixture gl)
     }
 
     [GpuFact]
+    public void A_copy_of_a_copy_waits_for_the_first_copy_though_that_one_waited_for_its_own_source()
+    {
+        (Color32 pixel, long barriers) = gl.Invoke(() => WithSharing(true, () =>
+        {
+            var first = new RenderTexture(Size);
+            var second = new RenderTexture(Size);
+            var third = new RenderTexture(Size);
+            try
+            {
+                first.Clear(Step(5));
+                SharedFramebuffers.ResetCounters();
+                // The second texture is drawn after the barrier its own read raised: the third's read needs one more.
+                second.CopyFrom(first);
+                third.CopyFrom(second);
+                long counted = SharedFramebuffers.Counters.Barriers;
+                return (third.ReadPixels().GetPixel(1, 1), counted);
+            }
+            finally
+            {
+                first.Release();
+                second.Release();
+                third.Release();
+            }
+        }));
+
+        Assert.Equal(Step(5), pixel);
+        Assert.Equal(2, barriers);
+    }
+
+    [GpuFact]
     public void A_target_without_depth_ignores_the_depth_another_target_left_in_the_framebuffer()
     {
         Color32 pixel = gl.Invoke(() =>
