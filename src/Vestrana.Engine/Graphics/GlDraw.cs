@@ -31,11 +31,25 @@ internal static unsafe class GlDraw
         SharedFramebuffers.BeforeWrite(target);
         SharedFramebuffers.MaskTo(target);
         target.Texture?.NoteWritten();
+        if (target.Texture?.DrawingLimit is { } limit)
+        {
+            Rlgl.EnableScissorTest();
+            SetScissor(target, limit);
+            _limited = true;
+        }
         return previous;
     }
 
+    // The target of the draw between Begin and End has a drawing limit, set as the scissor.
+    private static bool _limited;
+
     public static void End(uint previous)
     {
+        if (_limited)
+        {
+            Rlgl.DisableScissorTest();
+            _limited = false;
+        }
         RestoreDefaults();
         // Every attachment unmasked again: the backend's own drawing writes through the first.
         Rlgl.ColorMask(true, true, true, true);
@@ -83,8 +97,20 @@ internal static unsafe class GlDraw
     public static void Scissor(in DrawTarget target, RectInt area)
     {
         Rlgl.EnableScissorTest();
+        SetScissor(target, target.Texture?.DrawingLimit is { } limit ? Intersect(area, limit) : area);
+    }
+
+    private static void SetScissor(in DrawTarget target, RectInt area)
+    {
         // Render textures keep the image's top row first, as GL's window space keeps its bottom row first.
         Rlgl.Scissor(area.X, target.Flipped ? area.Y : target.Height - area.YMax, area.Width, area.Height);
+    }
+
+    // An empty rectangle when the two do not overlap: the scissor then lets nothing through.
+    private static RectInt Intersect(RectInt a, RectInt b)
+    {
+        int x = Math.Max(a.X, b.X), y = Math.Max(a.Y, b.Y);
+        return new RectInt(x, y, Math.Max(0, Math.Min(a.XMax, b.XMax) - x), Math.Max(0, Math.Min(a.YMax, b.YMax) - y));
     }
 
     /// <summary>

@@ -319,6 +319,12 @@ public sealed unsafe class RenderTexture : Texture
     /// </summary>
     public long ContentVersion { get; private set; }
 
+    /// <summary>
+    /// While set, draws and clears into the texture change it only inside this rectangle (rows from the top of the image),
+    /// whatever they cover: for a caller that knows the rest already holds what they would draw there.
+    /// </summary>
+    public RectInt? DrawingLimit { get; set; }
+
     internal void NoteWritten() => ContentVersion = ++_lastContentVersion;
 
     internal uint ColorTextureId => _colorTexture;

@@ -213,6 +213,46 @@ public sealed class RenderTextureTests(GlFixture gl)
     }
 
     [GpuFact]
+    public void A_drawing_limit_keeps_draws_and_clears_inside_it_and_lifted_lets_them_through()
+    {
+        const int size = 32;
+        var red = new Color32(255, 0, 0, 255);
+        var blue = new Color32(0, 0, 255, 255);
+        var green = new Color32(0, 255, 0, 255);
+        (CpuImage limited, CpuImage lifted) = gl.Invoke(() =>
+        {
+            var texture = new RenderTexture(size);
+            var source = new RenderTexture(size);
+            try
+            {
+                source.Clear(red);
+                texture.Clear(blue);
+                texture.DrawingLimit = new RectInt(4, 8, 10, 6);
+                // A clear of its own area, a copy of the whole texture: both land only where they meet the limit.
+                texture.Clear(green, new RectInt(0, 0, 8, size));
+                texture.CopyFrom(source);
+                CpuImage first = texture.ReadPixels();
+                texture.DrawingLimit = null;
+                texture.Clear(green, new RectInt(0, 0, 8, size));
+                return (first, texture.ReadPixels());
+            }
+            finally
+            {
+                texture.Release();
+                source.Release();
+            }
+        });
+
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                bool inside = x >= 4 && x < 14 && y >= 8 && y < 14;
+                Assert.Equal(inside ? red : blue, limited.GetPixel(x, y));
+                Assert.Equal(x < 8 ? green : inside ? red : blue, lifted.GetPixel(x, y));
+            }
+    }
+
+    [GpuFact]
     public void Drawing_a_texture_into_itself_is_refused()
     {
         gl.Invoke(() =>

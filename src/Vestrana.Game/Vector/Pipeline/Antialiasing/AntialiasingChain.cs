@@ -89,7 +89,7 @@ public sealed class AntialiasingChain
     public RenderTexture Apply(RenderTexture workTexture, RectInt area)
     {
         ArgumentNullException.ThrowIfNull(workTexture);
-        return Apply(workTexture, area, null);
+        return Apply(workTexture, area, null, null);
     }
 
     /// <summary>
@@ -100,13 +100,25 @@ public sealed class AntialiasingChain
     public RenderTexture ApplyChanged(RenderTexture workTexture, RectInt area, RectInt changed)
     {
         ArgumentNullException.ThrowIfNull(workTexture);
-        return Apply(workTexture, area, changed);
+        return Apply(workTexture, area, changed, null);
+    }
+
+    /// <summary>
+    /// <see cref="ApplyChanged(RenderTexture, RectInt, RectInt)"/> where each stage may know its own change: the SMAA the
+    /// change since the call <see cref="SmaaOutputApply"/> (<paramref name="smaaChanged"/>), the SSAA the change since the
+    /// call <see cref="SsaaOutputApply"/> (<paramref name="ssaaChanged"/>); a stage without one draws the whole picture.
+    /// The result is the same.
+    /// </summary>
+    public RenderTexture ApplyChanged(RenderTexture workTexture, RectInt area, RectInt? smaaChanged, RectInt? ssaaChanged)
+    {
+        ArgumentNullException.ThrowIfNull(workTexture);
+        return Apply(workTexture, area, smaaChanged, ssaaChanged);
     }
 
     /// <summary>Calls of <see cref="Apply(RenderTexture, RectInt)"/> so far: unchanged since a caller's own call, the chain's last picture is its.</summary>
     public long ApplyCount { get; private set; }
 
-    private RenderTexture Apply(RenderTexture workTexture, RectInt area, RectInt? changed)
+    private RenderTexture Apply(RenderTexture workTexture, RectInt area, RectInt? changed, RectInt? ssaaChanged)
     {
         if (workTexture.Width != WorkTextureSize || workTexture.Height != WorkTextureSize)
             throw new ArgumentException(
@@ -119,8 +131,26 @@ public sealed class AntialiasingChain
             area = WorkArea.Grow(area, ImmediateSmaa.AreaMargin, WorkTextureSize, WorkTextureSize);
             SmaaOutputApply = ApplyCount;
         }
-        return _ssaa != null ? _ssaa.Render(workTexture, area) : workTexture;
+        if (_ssaa == null)
+            return workTexture;
+        // The SSAA's source is the SMAA's output when there is one, which a change moves within the SMAA's reach.
+        bool holds = ssaaChanged != null && SsaaOutputApply >= 0 && _ssaa.Output.ContentVersion == _ssaaOutputVersion;
+        RenderTexture result = holds && ssaaChanged is { } sc
+            ? _ssaa.RenderChanged(workTexture, _smaa != null ? WorkArea.Grow(sc, ImmediateSmaa.ChangeReach, WorkTextureSize, WorkTextureSize) : sc)
+            : _ssaa.Render(workTexture, area);
+        SsaaOutputApply = ApplyCount;
+        _ssaaOutputVersion = result.ContentVersion;
+        return result;
     }
+
+    /// <summary>
+    /// The <see cref="ApplyCount"/> of the call whose picture the SSAA output holds, which a change is filtered against;
+    /// -1 when it holds none (no SSAA, or a texture of unknown content handed back).
+    /// </summary>
+    public long SsaaOutputApply { get; private set; } = -1;
+
+    // The SSAA output's content version right after the call it holds; drawn into since, it holds that call's no longer.
+    private long _ssaaOutputVersion;
 
     /// <summary>
     /// The <see cref="ApplyCount"/> of the call whose picture the SMAA output holds, which a change is antialiased
@@ -156,7 +186,10 @@ public sealed class AntialiasingChain
             throw new InvalidOperationException("AntialiasingChain::TryHandOverResult: the picture was already handed over");
         if (_ssaa != null)
         {
+            bool holdsEarlier = ReferenceEquals(into, _handedInto) && into.ContentVersion == _handedVersion;
             intoHeld = _ssaa.ExchangeOutput(into, intoHeld);
+            SsaaOutputApply = holdsEarlier ? _handedApply : -1;
+            _ssaaOutputVersion = _ssaa.Output.ContentVersion;
         }
         else
         {
@@ -178,6 +211,7 @@ public sealed class AntialiasingChain
     public void Free()
     {
         SmaaOutputApply = -1;
+        SsaaOutputApply = -1;
         _handedInto = null;
         _ssaa?.Free();
         _smaa?.Free();

@@ -54,12 +54,7 @@ public sealed class ImmediateSsaa
         if (ReferenceEquals(source, _reusableDownscaledRt))
             throw new ArgumentException("ImmediateSsaa::Render: the source is the output texture", nameof(source));
         RenderTexture output = _reusableDownscaledRt;
-        int w = output.Width, h = output.Height;
-        // Output pixel x covers source pixels 2x and 2x + 1; its taps reach one source pixel further, read bilinearly.
-        RectInt scaled = WorkArea.IsEmpty(area) ? WorkArea.Empty : WorkArea.Clamp(
-            (int)((long)area.X * w / source.Width), (int)((long)area.Y * h / source.Height),
-            (int)(((long)area.XMax * w + source.Width - 1) / source.Width), (int)(((long)area.YMax * h + source.Height - 1) / source.Height), w, h);
-        RectInt work = WorkArea.Grow(scaled, 2, w, h);
+        RectInt work = TapsReaching(source, area);
         RectInt held = output.IsCreated ? _outputContent : WorkArea.Full(output);
         output.EnsureCreated();
         // The filter writes every pixel it draws: only what the output held outside the area needs clearing.
@@ -68,12 +63,50 @@ public sealed class ImmediateSsaa
         _outputContent = work;
         if (WorkArea.IsEmpty(work))
             return output;
+        Draw(source, work);
+        return output;
+    }
+
+    /// <summary>
+    /// <see cref="Render(RenderTexture, RectInt)"/> of a source that differs from the one the output was filtered from
+    /// only inside <paramref name="changed"/> (in source pixels), for a caller that knows the output holds that picture:
+    /// only the output pixels whose taps reach the change are drawn again, which gives the same picture.
+    /// </summary>
+    public RenderTexture RenderChanged(RenderTexture source, RectInt changed)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        RenderTexture output = _reusableDownscaledRt;
+        if (!output.IsCreated)
+            return Render(source);
+        if (ReferenceEquals(source, output))
+            throw new ArgumentException("ImmediateSsaa::RenderChanged: the source is the output texture", nameof(source));
+        RectInt work = TapsReaching(source, changed);
+        _outputContent = WorkArea.Union(_outputContent, work);
+        if (WorkArea.IsEmpty(work))
+            return output;
+        Draw(source, work);
+        return output;
+    }
+
+    // The output pixels whose taps read any source pixel of the area.
+    private RectInt TapsReaching(RenderTexture source, RectInt area)
+    {
+        int w = _reusableDownscaledRt.Width, h = _reusableDownscaledRt.Height;
+        // Output pixel x covers source pixels 2x and 2x + 1; its taps reach one source pixel further, read bilinearly.
+        RectInt scaled = WorkArea.IsEmpty(area) ? WorkArea.Empty : WorkArea.Clamp(
+            (int)((long)area.X * w / source.Width), (int)((long)area.Y * h / source.Height),
+            (int)(((long)area.XMax * w + source.Width - 1) / source.Width), (int)(((long)area.YMax * h + source.Height - 1) / source.Height), w, h);
+        return WorkArea.Grow(scaled, 2, w, h);
+    }
+
+    private void Draw(RenderTexture source, RectInt work)
+    {
+        RenderTexture output = _reusableDownscaledRt;
         source.Filter = TextureFilter.Bilinear;
         _downscaleMaterial.MainTexture = source;
-        Span<Quad> quad = [WorkArea.Quad(work, w, h)];
+        Span<Quad> quad = [WorkArea.Quad(work, output.Width, output.Height)];
         output.DrawQuads(_downscaleMaterial, 0, quad);
         _downscaleMaterial.MainTexture = null;
-        return output;
     }
 
     /// <summary>As <see cref="ImmediateSmaa.ExchangeOutput"/>, for the output of this filter.</summary>

@@ -383,14 +383,17 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// <see cref="ApplyAa(RenderTexture)"/>, for a picture that differs from the one the antialiasing holds only inside
     /// <paramref name="changed"/> when that is given (see <see cref="AntialiasingChain.ApplyChanged"/>).
     /// </summary>
-    internal RenderTexture ApplyAa(RenderTexture rt, RectInt? changed)
+    /// <param name="ssaaChanged">Where the picture differs from the one the SSAA output was filtered from, when known.</param>
+    /// <param name="keep">Whether the caller keeps <paramref name="rt"/> rather than giving it back to the pool here.</param>
+    internal RenderTexture ApplyAa(RenderTexture rt, RectInt? changed, RectInt? ssaaChanged = null, bool keep = false)
     {
         ArgumentNullException.ThrowIfNull(rt);
         AntialiasingChain aa = _aa ?? throw new InvalidOperationException(
             "UniversalTextureBuilder::ApplyAa: Unsupported antialiasingType = " + (int)_antialiasingType);
         RectInt area = GetContentArea(rt);
-        RenderTexture result = changed is { } c ? aa.ApplyChanged(rt, area, c) : aa.Apply(rt, area);
-        FreeRenderTextureForWork(rt);
+        RenderTexture result = changed != null || ssaaChanged != null ? aa.ApplyChanged(rt, area, changed, ssaaChanged) : aa.Apply(rt, area);
+        if (!keep)
+            FreeRenderTextureForWork(rt);
         return result;
     }
 

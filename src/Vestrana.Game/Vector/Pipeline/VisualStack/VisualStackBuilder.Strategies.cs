@@ -52,6 +52,7 @@ public static partial class VisualStackBuilder
         private KeptStack? _stretches;
         private RenderTexture? _started;
         private readonly LiveChanges _changes = new();
+        private readonly KeptPicture _picture = new();
 
         /// <summary>The position of the only garment command the renders change, or null when any may change; read by <see cref="Prepare"/>.</summary>
         public WearsCommandsPos? ChangingCommand { get; set; }
@@ -113,10 +114,12 @@ public static partial class VisualStackBuilder
             UpdateGradientsPreRender();
             if (_stretches != null)
             {
-                RenderTexture? started = _started;
+                RenderTexture started = _started ?? _picture.Start(_stretches);
                 _started = null;
-                RenderTexture composed = ReplayStretches(_stretches, buildParams, started, out RectInt changed);
-                return _changes.ApplyAa(composed, changed);
+                RenderTexture composed = _picture.Replay(_stretches, buildParams, started, out RectInt changed);
+                RenderTexture finished = _changes.ApplyAa(composed, changed, keep: true);
+                _picture.Keep(composed, changed);
+                return finished;
             }
             RenderTexture result = GetOrCreateRenderTexture();
             try
@@ -140,7 +143,7 @@ public static partial class VisualStackBuilder
         {
             if (_stretches == null || _started != null)
                 return;
-            _started = StartReplay(_stretches);
+            _started = _picture.Start(_stretches);
             GraphicsContext.Flush();
         }
 
@@ -150,8 +153,9 @@ public static partial class VisualStackBuilder
                 FreeRenderTexture(_textureSalonAboveWears);
             _textureSalonAboveWears = null;
             if (_started != null)
-                FreeRenderTexture(_started);
+                _picture.Free(_started);
             _started = null;
+            _picture.Forget();
             _changes.Forget();
             _stretches?.Free();
             _stretches = null;
@@ -296,6 +300,110 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>
+    /// The picture of a changeable-wear strategy's last replay, kept for the next: a replay differs from the one before only
+    /// where either drew its changed drawings, so the next one lays the stack again only around where the last one drew,
+    /// on the kept picture, and draws nothing into it elsewhere. When its changed drawings reach past that area it is made
+    /// again in full; either way the picture is a full replay's.
+    /// </summary>
+    private sealed class KeptPicture
+    {
+        // How far around the predicted area a change may still draw without a full replay: a few frames of a drag.
+        internal const int Margin = 24;
+
+        private RenderTexture? _kept;
+        private long _keptVersion;
+        private RectInt _changed;
+        private RectInt _changedBefore;
+
+        /// <summary>
+        /// The picture a replay starts from: the kept one with the first stretch laid again within the area the change can
+        /// reach, when it still holds the last replay's picture; else a new one with the first stretch laid in full.
+        /// </summary>
+        public RenderTexture Start(KeptStack stack)
+        {
+            RenderTexture? kept = _kept;
+            _kept = null;
+            if (kept == null)
+                return StartReplay(stack);
+            if (!kept.IsCreated || kept.ContentVersion != _keptVersion)
+            {
+                FreeRenderTexture(kept);
+                return StartReplay(stack);
+            }
+            int size = kept.Width;
+            kept.DrawingLimit = Predict(size);
+            // Over transparent black the first stretch is copied exactly, as into a new texture.
+            kept.Clear(Color32.Transparent);
+            CombineTexture(kept, stack.Stretches[0]);
+            return kept;
+        }
+
+        /// <summary>
+        /// Replays the stack over <paramref name="started"/> (from <see cref="Start"/>) and returns the picture, which the
+        /// replay's own changed drawings reached only inside <paramref name="changed"/>.
+        /// </summary>
+        public RenderTexture Replay(KeptStack stack, BuildOneTotalModelParams buildParams, RenderTexture started, out RectInt changed)
+        {
+            RectInt? limit = started.DrawingLimit;
+            RenderTexture composed;
+            try
+            {
+                composed = ReplayStretches(stack, buildParams, started, out changed);
+            }
+            finally
+            {
+                started.DrawingLimit = null;
+            }
+            if (limit is not { } l)
+                return composed;
+            if (WorkArea.Contains(l, changed))
+            {
+                _statistics.LimitedReplays++;
+                return composed;
+            }
+            // Drawn past the limit, the change left the picture holding neither replay there.
+            _statistics.ReplaysRedone++;
+            FreeRenderTexture(composed);
+            return ReplayStretches(stack, buildParams, StartReplay(stack), out changed);
+        }
+
+        /// <summary>Keeps the replay's picture (antialiased, untouched since) for the next <see cref="Start"/>.</summary>
+        public void Keep(RenderTexture composed, RectInt changed)
+        {
+            if (_kept != null)
+                FreeRenderTexture(_kept);
+            _kept = composed;
+            _keptVersion = composed.ContentVersion;
+            (_changedBefore, _changed) = (_changed, changed);
+        }
+
+        /// <summary>Gives a started picture back without a replay.</summary>
+        public void Free(RenderTexture started)
+        {
+            started.DrawingLimit = null;
+            FreeRenderTexture(started);
+        }
+
+        public void Forget()
+        {
+            if (_kept != null)
+                FreeRenderTexture(_kept);
+            _kept = null;
+            (_changed, _changedBefore) = (WorkArea.Empty, WorkArea.Empty);
+        }
+
+        // The kept picture shows the last change where it drew; the next one draws about there, moved on as the last one
+        // moved from the one before. Both areas are laid again.
+        private RectInt Predict(int size)
+        {
+            RectInt next = _changed;
+            if (!WorkArea.IsEmpty(_changed) && !WorkArea.IsEmpty(_changedBefore))
+                next = next with { X = 2 * _changed.X - _changedBefore.X, Y = 2 * _changed.Y - _changedBefore.Y };
+            return WorkArea.Grow(WorkArea.Union(_changed, next), Margin, size, size);
+        }
+    }
+
+    /// <summary>
     /// Where a strategy's last live renders drew what its changes change, with the antialiasing's count of each: a render
     /// differs from an earlier one only where the renders since drew (when no other picture went through the
     /// antialiasing in between), and only around there is it antialiased again against the picture the antialiasing holds.
@@ -306,11 +414,13 @@ public static partial class VisualStackBuilder
         private const int Kept = 3;
         private readonly List<(long Apply, RectInt Changed)> _renders = new(Kept);
 
-        public RenderTexture ApplyAa(RenderTexture composed, RectInt changed)
+        /// <param name="keep">Whether the caller keeps <paramref name="composed"/>, which otherwise goes back to the pool.</param>
+        public RenderTexture ApplyAa(RenderTexture composed, RectInt changed, bool keep = false)
         {
             AntialiasingChain? aa = TextureBuilder.Antialiasing;
             RectInt? since = aa != null ? ChangedSince(aa.SmaaOutputApply, aa.ApplyCount, changed) : null;
-            RenderTexture finished = VisualStackBuilder.ApplyAa(composed, since);
+            RectInt? sinceFiltered = aa != null ? ChangedSince(aa.SsaaOutputApply, aa.ApplyCount, changed) : null;
+            RenderTexture finished = VisualStackBuilder.ApplyAa(composed, since, sinceFiltered, keep);
             if (aa == null)
                 return finished;
             if (_renders.Count == Kept)

@@ -188,13 +188,16 @@ public static partial class VisualStackBuilder
     /// <see cref="ApplyAa(RenderTexture)"/>, for a picture that differs from the last one antialiased only inside
     /// <paramref name="changed"/> when that is given.
     /// </summary>
-    internal static RenderTexture ApplyAa(RenderTexture texture, RectInt? changed)
+    /// <param name="ssaaChanged">Where it differs from the picture the SSAA output was filtered from, when known.</param>
+    /// <param name="keep">Whether the caller keeps the composed texture (and gives it back later), else it goes back to the pool.</param>
+    internal static RenderTexture ApplyAa(RenderTexture texture, RectInt? changed, RectInt? ssaaChanged = null, bool keep = false)
     {
         UniversalTextureBuilder builder = Builder;
         // The antialiasing blends across edges with bilinear reads.
         texture.Filter = TextureFilter.Bilinear;
-        RenderTexture finished = builder.ApplyAa(texture, changed);
-        _statistics.WorkTexturesInUse--;
+        RenderTexture finished = builder.ApplyAa(texture, changed, ssaaChanged, keep);
+        if (!keep)
+            _statistics.WorkTexturesInUse--;
         _statistics.Compositions++;
         _statistics.AntialiasingPasses += builder.Antialiasing?.PassCount ?? 0;
         return finished;

@@ -20,4 +20,10 @@ public struct VisualStackStatistics
 
     /// <summary>The most work textures out at once.</summary>
     public int PeakWorkTexturesInUse;
+
+    /// <summary>Live replays laid only around the last change, on the picture of the replay before.</summary>
+    public int LimitedReplays;
+
+    /// <summary>Limited replays whose change reached past the area laid, laid again in full.</summary>
+    public int ReplaysRedone;
 }

@@ -260,39 +260,42 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
     [InlineData("print transform", AntialiasingType.SMAA, true)]
     [InlineData("top recolour", AntialiasingType.SMAA, true)]
     [InlineData("bag transform", AntialiasingType.SMAA, true)]
+    [InlineData("pocket transform", AntialiasingType.SSAA_SMAA, true)]
+    [InlineData("print transform", AntialiasingType.SSAA, true)]
+    [InlineData("top recolour", AntialiasingType.SSAA, false)]
     public void Live_renders_antialiased_around_the_change_alone_are_those_of_the_whole_picture(string part, AntialiasingType aa, bool widget)
     {
         gl.Invoke(() =>
         {
             using var stage = new DemoBuildStage(Size, aa);
-            var live = new DemoModelRequest();
             // A widget's target takes each picture over and gives the one before back, which the antialiasing then holds.
             var capturing = new CapturingTarget();
             SvgRenderTargetRawImage? raw = widget ? WidgetTarget() : null;
             ISvgRenderTarget target = raw != null ? raw : capturing;
             CpuImage Shown() => raw != null ? raw.RenderTexture.ReadPixels() : capturing.Last;
-            Action<object> set;
-            if (part == "bag transform")
+            // A live state of the part starting at `initial` (its own value when null); returns the handle's setter.
+            Action<object> Start(object? initial)
             {
-                live.BagTransform = new FastTransformMarker(live.BagTransform.GetDecomposedMatrix());
-                var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
-                stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeSalonTransform(live.Build(target), handle));
-                set = v => handle.Value!.SetValueAndRender((DecomposedMatrix)v);
+                var live = new DemoModelRequest();
+                if (part == "bag transform")
+                {
+                    live.BagTransform = new FastTransformMarker((DecomposedMatrix?)initial ?? live.BagTransform.GetDecomposedMatrix());
+                    var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+                    stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeSalonTransform(live.Build(target), handle));
+                    return v => handle.Value!.SetValueAndRender((DecomposedMatrix)v);
+                }
+                SetMarker(live, part, initial);
+                if (part.EndsWith("recolour"))
+                {
+                    var handle = new StepTaskResult<IFastChangeHandle<IRecolorer>>();
+                    stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(live.Build(target), handle));
+                    return v => handle.Value!.SetValueAndRender((IRecolorer)v);
+                }
+                var moving = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+                stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), moving, null));
+                return v => moving.Value!.SetValueAndRender((DecomposedMatrix)v);
             }
-            else if (part.EndsWith("recolour"))
-            {
-                SetPart(live, part, null);
-                var handle = new StepTaskResult<IFastChangeHandle<IRecolorer>>();
-                stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(live.Build(target), handle));
-                set = v => handle.Value!.SetValueAndRender((IRecolorer)v);
-            }
-            else
-            {
-                SetPart(live, part, null);
-                var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
-                stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), handle, null));
-                set = v => handle.Value!.SetValueAndRender((DecomposedMatrix)v);
-            }
+            Action<object> set = Start(null);
             // Steps as a slider drags them; the pocket also jumps out past the picture's bounds and back.
             var own = new DemoModelRequest();
             object[] steps = part switch
@@ -304,6 +307,7 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
                 "bag transform" => [Nudged(own.BagTransform, 3f), Nudged(own.BagTransform, -4f), Nudged(own.BagTransform, 2f)],
                 _ => [new RecolorerSolid(new ColorRgb(200, 30, 30)), new RecolorerSolid(new ColorRgb(20, 200, 90)), MovedValueOf(part)],
             };
+            VisualStackBuilder.ResetStatistics();
             for (int i = 0; i < steps.Length; i++)
             {
                 set(steps[i]);
@@ -311,14 +315,25 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
                 if (raw != null && i == 0)
                     raw.RenderTexture.Clear(Color32.Transparent, new RectInt(0, 0, Size, Size / 2));
             }
+            VisualStackStatistics replays = VisualStackBuilder.Statistics;
             CpuImage aroundTheChange = Shown();
 
             // Another picture through the antialiasing: the next live render antialiases the whole picture.
             UniversalTextureBuilder builder = VisualStackBuilder.TextureBuilder;
             builder.ApplyAa(builder.GetOrCreateRenderTextureForWork());
             set(steps[^1]);
-
             Assert.Equal(Shown().Pixels, aroundTheChange.Pixels);
+
+            if (part != "bag transform")
+            {
+                // The garment renders after the first lay the stack again only around the change, on the last picture;
+                // a new live state starting at the last value lays its first picture in full.
+                Assert.True(replays.LimitedReplays > 0, $"{replays.LimitedReplays} limited replays");
+                if (part == "pocket transform")
+                    Assert.True(replays.ReplaysRedone > 0, "the jump past the limit was not laid again in full");
+                Start(steps[^1]);
+                Assert.Equal(Shown().Pixels, aroundTheChange.Pixels);
+            }
             raw?.Free();
         });
     }
@@ -345,7 +360,7 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
     // Sets one garment part of the request to a value, or to a marker starting at the request's own value.
     private static void SetPart(DemoModelRequest r, string part, object? value)
     {
-        static IStaticOrFastTransform T(IStaticOrFastTransform own, object? v) => v == null ? new FastTransformMarker(own.GetDecomposedMatrix()) : (DecomposedMatrix)v;
+        static IStaticOrFastTransform T(IStaticOrFastTransform own, object? v) => v == null ? new FastTransformMarker(own.GetDecomposedMatrix()) : (IStaticOrFastTransform)v;
         static IRecolorer R(IRecolorer own, object? v) => v == null ? new FastRecolorerMarker(own) : (IRecolorer)v;
         switch (part)
         {
@@ -358,6 +373,17 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
             case "shape recolour": r.ShapeRecolorer = R(r.ShapeRecolorer, value); break;
             default: throw new ArgumentException(part);
         }
+    }
+
+    // The part as a live-change marker starting at `value`, or at its own value when null.
+    private static void SetMarker(DemoModelRequest r, string part, object? value)
+    {
+        if (value == null)
+            SetPart(r, part, null);
+        else if (part.EndsWith("recolour"))
+            SetPart(r, part, new FastRecolorerMarker((IRecolorer)value));
+        else
+            SetPart(r, part, new FastTransformMarker((DecomposedMatrix)value));
     }
 
     private static object MovedValueOf(string part) => part switch
