@@ -72,7 +72,9 @@ public sealed class InnerSvgTaskPostRenderingCombine : InnerSvgTask
             }
             if (blocks.Count == 0)
                 return;
-            blocks.Sort(SymbolUseBlockSorted.ByMinZ.Instance);
+            // The visibility search gives the uses in its tree's order: a tiled pattern's thousands come unsorted.
+            if (!IsSortedByMinZ(blocks))
+                SortByMinZ(blocks);
 
             int slots = blocks[^1].MaxZ + 1;
             for (int i = 0; i < slots; i++)
@@ -100,6 +102,40 @@ public sealed class InnerSvgTaskPostRenderingCombine : InnerSvgTask
                 pool.Free(block);
             blocks.Clear();
         }
+    }
+
+    // By first slot, sorting the keys beside the blocks rather than comparing blocks, which reads each block again and
+    // again. Blocks that share a first slot overlap and the one written last wins: those keep the comparing sort's order.
+    private static void SortByMinZ(List<SymbolUseBlockSorted> blocks)
+    {
+        int n = blocks.Count;
+        int[] keys = _memory.SortKeys.Length >= n ? _memory.SortKeys : _memory.SortKeys = new int[Math.Max(n, 2 * _memory.SortKeys.Length)];
+        SymbolUseBlockSorted[] items = _memory.SortItems.Length >= n ? _memory.SortItems : _memory.SortItems = new SymbolUseBlockSorted[keys.Length];
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = blocks[i].MinZ;
+            items[i] = blocks[i];
+        }
+        Array.Sort(keys, items, 0, n);
+        bool shared = false;
+        for (int i = 1; i < n && !shared; i++)
+            shared = keys[i] == keys[i - 1];
+        if (shared)
+            blocks.Sort(SymbolUseBlockSorted.ByMinZ.Instance);
+        else
+            for (int i = 0; i < n; i++)
+                blocks[i] = items[i];
+        Array.Clear(items, 0, n);
+    }
+
+    private static bool IsSortedByMinZ(List<SymbolUseBlockSorted> blocks)
+    {
+        for (int i = 1; i < blocks.Count; i++)
+        {
+            if (blocks[i - 1].MinZ > blocks[i].MinZ)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Packs the slots into meshes and appends one unfinished mesh per mesh used (one empty mesh when no slot holds a layer).</summary>
@@ -286,5 +322,7 @@ public sealed class InnerSvgTaskPostRenderingCombine : InnerSvgTask
         public readonly List<SvgMatrix> TransformsOfLayers = new(CollectionsConfig.GraphicElementsLimitInSvg);
         public readonly List<SymbolUseBlockSorted> ListSymbolUseBlockSorted = new(CollectionsConfig.SymbolUsesLimitInSvg);
         public readonly PooledAllocator<SymbolUseBlockSorted> SymbolUseBlockSortedAllocator = new(() => new SymbolUseBlockSorted());
+        public int[] SortKeys = new int[CollectionsConfig.SymbolUsesLimitInSvg];
+        public SymbolUseBlockSorted[] SortItems = new SymbolUseBlockSorted[CollectionsConfig.SymbolUsesLimitInSvg];
     }
 }

@@ -1,5 +1,6 @@
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Format;
+using Vestrana.Game.Vector.Format.Schema;
 using Vestrana.Game.Vector.Pipeline.Atlas;
 using Vestrana.Game.Vector.Pipeline.Import;
 
@@ -22,6 +23,35 @@ public sealed class MeshCombinationTests : IDisposable
         var iterator = new MeshReusableParamsIterator();
 
         Assert.Equal(startsMesh, layers.Select(iterator.OnSvgLayer).ToArray());
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 3 })]
+    [InlineData(new[] { 3, 2, 1, 0 })]
+    [InlineData(new[] { 2, 0, 3, 1 })]
+    public void Symbol_uses_found_in_any_order_put_their_element_in_the_slot_of_their_own_shift(int[] foundOrder)
+    {
+        // Use u draws element 0 at slot 5 × u, moved u to the right.
+        var svg = new SvgDocument();
+        for (int u = 0; u < foundOrder.Length; u++)
+            svg.SymbolUseList.Add(new SymbolUse { TransformMatrix = new TransformMatrix { A = 1, D = 1, E = u }, ZOrderShift = 5 * u });
+        var visible = new Dictionary<int, List<int>>();
+        foreach (int u in foundOrder)
+            visible[u] = [0];
+        SvgLayer layer = Layer(3, 0xFF0000FF);
+        var layers = new List<SvgLayer?>();
+        var transforms = new List<SvgMatrix>();
+
+        InnerSvgTaskPostRenderingCombine.BuildCombinedStructures(svg, new Dictionary<int, SvgLayer?> { [0] = layer }, visible, SvgMatrix.Identity,
+            layers, transforms);
+
+        Assert.Equal(5 * (foundOrder.Length - 1) + 1, layers.Count);
+        for (int slot = 0; slot < layers.Count; slot++)
+        {
+            Assert.Equal(slot % 5 == 0 ? layer : null, layers[slot]);
+            if (slot % 5 == 0)
+                Assert.Equal(slot / 5f, transforms[slot].e);
+        }
     }
 
     [Fact]
