@@ -96,7 +96,11 @@ public static partial class SvgPipelineManager
             onStageDone?.Invoke(FastChangeRenderStage.PartConverted);
             UpdateCachedVisualStackCommandDrawModelBodyBySalonItem();
             onStageDone?.Invoke(FastChangeRenderStage.SalonItemImported);
-            RenderTexture rt = strategy.RenderTotal(new BuildOneTotalModelParams(CachedBodyOrThrow(), wears, _cachedSvgOuterwearFitParams));
+            var buildParams = new BuildOneTotalModelParams(CachedBodyOrThrow(), wears, _cachedSvgOuterwearFitParams);
+            // The minimap's documents are imported while the device draws the picture, before it is antialiased.
+            RenderTexture rt = strategy is VisualStackBuilder.BuildOneTotalModelRenderingStrategyChangeableWear wear && _minimapCache is { } minimap
+                ? wear.RenderTotal(buildParams, minimap.ImportAhead)
+                : strategy.RenderTotal(buildParams);
             onStageDone?.Invoke(FastChangeRenderStage.Composed);
             target.SetContent(rt, TextureSizeType.Main);
             onStageDone?.Invoke(FastChangeRenderStage.Shown);
@@ -110,6 +114,7 @@ public static partial class SvgPipelineManager
         }
         finally
         {
+            _minimapCache?.FreeImported();
             FreeAll(assetsToFree);
         }
     }
