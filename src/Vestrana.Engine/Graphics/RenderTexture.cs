@@ -18,6 +18,20 @@ public sealed unsafe class RenderTexture : Texture
     private uint _depthBuffer;
 
     /// <summary>A square texture whose side is a power of two from 16 to 4096.</summary>
+    /// <summary>
+    /// Whether the texture is drawn through the framebuffers its size shares (the default), or always through one of its
+    /// own. A software renderer finishes its queued draws before a draw that reads a texture held in the framebuffer
+    /// being drawn; a texture of its own costs a framebuffer change at each draw into it instead, which does not wait.
+    /// Suits a texture drawn once by passes that each read what the one before drew. Set before the first draw.
+    /// </summary>
+    public bool SharesFramebuffer
+    {
+        get => _sharesFramebuffer;
+        init => _sharesFramebuffer = value;
+    }
+
+    private readonly bool _sharesFramebuffer = true;
+
     public RenderTexture(int size, bool withDepth = false, TextureFilter filter = TextureFilter.Bilinear)
         : base(CheckSquare(size), size, filter)
     {
@@ -213,7 +227,7 @@ public sealed unsafe class RenderTexture : Texture
             throw new InvalidOperationException($"{caller}: the texture lending its depth buffer has none");
         if (color.Width != Width || color.Height != Height)
             throw new ArgumentException($"{caller}: a {color.Width} x {color.Height} target for a depth buffer of {Width} x {Height}", nameof(color));
-        return SharedFramebuffers.Enabled ? SharedFramebuffers.Acquire(color, this) : WithOwnColorIn(color);
+        return SharedFramebuffers.Enabled && color.SharesFramebuffer && SharesFramebuffer ? SharedFramebuffers.Acquire(color, this) : WithOwnColorIn(color);
     }
 
     // Without shared framebuffers: this texture's framebuffer with the colour of the other in place of its own, until
@@ -253,7 +267,7 @@ public sealed unsafe class RenderTexture : Texture
     /// Whether the device holds the texture ready for drawing: a draw into one that is not makes it change framebuffers
     /// first, which waits until the draws before have finished.
     /// </summary>
-    public bool IsReadyForDrawing => !SharedFramebuffers.Enabled || SharedGroup != null;
+    public bool IsReadyForDrawing => !SharedFramebuffers.Enabled || !SharesFramebuffer || SharedGroup != null;
 
     /// <summary>
     /// Takes the texture's place among the textures held ready for drawing now, for a texture that will be drawn into
@@ -262,7 +276,7 @@ public sealed unsafe class RenderTexture : Texture
     public void MakeReadyForDrawing()
     {
         CheckDrawable("RenderTexture::MakeReadyForDrawing");
-        if (SharedFramebuffers.Enabled)
+        if (SharedFramebuffers.Enabled && SharesFramebuffer)
             SharedFramebuffers.Acquire(this, null);
     }
 
@@ -355,7 +369,7 @@ public sealed unsafe class RenderTexture : Texture
     internal DrawTarget Target(string caller)
     {
         CheckDrawable(caller);
-        return SharedFramebuffers.Enabled ? SharedFramebuffers.Acquire(this, HasDepth ? this : null) : OwnTarget();
+        return SharedFramebuffers.Enabled && SharesFramebuffer ? SharedFramebuffers.Acquire(this, HasDepth ? this : null) : OwnTarget();
     }
 
     /// <summary>The texture's framebuffer of its own, for the backend's batched drawing, whose shader writes one location only.</summary>

@@ -84,6 +84,48 @@ public sealed class SharedFramebufferTests(GlFixture gl)
     }
 
     [GpuFact]
+    public void Textures_of_their_own_framebuffer_chain_without_barriers_and_exchange_with_shared_ones()
+    {
+        (Color32[] pixels, long barriers, long attachments) = gl.Invoke(() => WithSharing(true, () =>
+        {
+            var own = new RenderTexture[3];
+            for (int i = 0; i < own.Length; i++)
+                own[i] = new RenderTexture(Size) { SharesFramebuffer = false };
+            var shared = new RenderTexture(Size);
+            try
+            {
+                shared.Clear(Step(1));
+                SharedFramebuffers.ResetCounters();
+                // Each reads what the one before just drew.
+                own[0].CopyFrom(shared);
+                own[1].CopyFrom(own[0]);
+                own[2].CopyFrom(own[1]);
+                (long b, long a) = SharedFramebuffers.Counters;
+                // Exchanged, each is drawn and read as what the other held, through its own kind of framebuffer.
+                own[2].ExchangeContent(shared);
+                own[2].Clear(Step(2), new RectInt(0, 0, Size, Size / 2));
+                shared.Clear(Step(3), new RectInt(0, 0, Size, Size / 2));
+                own[0].CopyFrom(shared);
+                return (new[]
+                {
+                    own[1].ReadPixels().GetPixel(1, 1), own[2].ReadPixels().GetPixel(1, 1), own[2].ReadPixels().GetPixel(1, Size - 1),
+                    shared.ReadPixels().GetPixel(1, 1), own[0].ReadPixels().GetPixel(1, Size - 1),
+                }, b, a);
+            }
+            finally
+            {
+                foreach (RenderTexture texture in own)
+                    texture.Release();
+                shared.Release();
+            }
+        }));
+
+        Assert.Equal([Step(1), Step(2), Step(1), Step(3), Step(1)], pixels);
+        Assert.Equal(0, barriers);
+        Assert.Equal(0, attachments);
+    }
+
+    [GpuFact]
     public void A_target_without_depth_ignores_the_depth_another_target_left_in_the_framebuffer()
     {
         Color32 pixel = gl.Invoke(() =>

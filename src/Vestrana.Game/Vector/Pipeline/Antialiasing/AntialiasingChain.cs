@@ -219,7 +219,9 @@ public sealed class AntialiasingChain
 
     private static RenderTexture Make(List<RenderTexture> made, int size, bool withDepth)
     {
-        var texture = new RenderTexture(size, withDepth) { Name = $"Antialiasing {size}{(withDepth ? " depth" : "")}" };
+        // Each pass reads what the one before drew: through framebuffers of their own the device need not finish its
+        // queue before each pass.
+        var texture = new RenderTexture(size, withDepth) { Name = $"Antialiasing {size}{(withDepth ? " depth" : "")}", SharesFramebuffer = false };
         made.Add(texture);
         return texture;
     }

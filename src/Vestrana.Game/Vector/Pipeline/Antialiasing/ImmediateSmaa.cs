@@ -103,7 +103,9 @@ public sealed class ImmediateSmaa
         ArgumentNullException.ThrowIfNull(depth);
         if (!depth.HasDepth || depth.Width != _reusableRt1.Width || depth.Height != _reusableRt1.Height)
             throw new ArgumentException($"ImmediateSmaa::LendDepth: needs a depth buffer of {_reusableRt1.Width} x {_reusableRt1.Height}", nameof(depth));
-        _depthLender = depth;
+        // Lent into a framebuffer of the weights' own, the depth buffer would save nothing.
+        if (_reusableRt2.SharesFramebuffer && depth.SharesFramebuffer)
+            _depthLender = depth;
     }
 
     /// <summary>The work size these textures have; sources must have it too.</summary>
@@ -208,7 +210,10 @@ public sealed class ImmediateSmaa
         RectInt edgesArea = WorkArea.Grow(weights, WeightsReach, Size, Size);
         // Half redrawn, the output would hold neither picture.
         _outputIntact = false;
-        RenderTexture edges = _edgesOfChange ??= new RenderTexture(Size) { Name = $"Antialiasing {Size} edges", Filter = TextureFilter.Bilinear };
+        RenderTexture edges = _edgesOfChange ??= new RenderTexture(Size)
+        {
+            Name = $"Antialiasing {Size} edges", Filter = TextureFilter.Bilinear, SharesFramebuffer = _reusableRt1.SharesFramebuffer,
+        };
         RectInt edgesHeld = edges.IsCreated ? _edgesOfChangeContent : WorkArea.Full(edges);
         edges.EnsureCreated();
         // Read only inside the work area, the edges must be transparent black wherever the full render's are.
