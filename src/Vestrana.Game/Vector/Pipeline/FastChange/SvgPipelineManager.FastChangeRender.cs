@@ -90,31 +90,27 @@ public static partial class SvgPipelineManager
         var assetsToFree = new List<SvgAsset>(3);
         try
         {
-            // The device lays what the change leaves alone while the changed part is made.
+            // The device lays what the change leaves alone, and draws the minimap, while the changed part is made.
             (strategy as VisualStackBuilder.BuildOneTotalModelRenderingStrategyChangeableWear)?.StartRender();
+            if (_minimapCache != null)
+            {
+                _minimapCache.DrawAhead();
+                GraphicsContext.Flush();
+            }
             WearsCommands wears = CreateFullWearsCommandsWithInsertedCachedWear(assetsToFree);
             onStageDone?.Invoke(FastChangeRenderStage.PartConverted);
             UpdateCachedVisualStackCommandDrawModelBodyBySalonItem();
             onStageDone?.Invoke(FastChangeRenderStage.SalonItemImported);
-            var buildParams = new BuildOneTotalModelParams(CachedBodyOrThrow(), wears, _cachedSvgOuterwearFitParams);
-            // The minimap's documents are imported while the device draws the picture, before it is antialiased.
-            RenderTexture rt = strategy is VisualStackBuilder.BuildOneTotalModelRenderingStrategyChangeableWear wear && _minimapCache is { } minimap
-                ? wear.RenderTotal(buildParams, minimap.ImportAhead)
-                : strategy.RenderTotal(buildParams);
+            RenderTexture rt = strategy.RenderTotal(new BuildOneTotalModelParams(CachedBodyOrThrow(), wears, _cachedSvgOuterwearFitParams));
             onStageDone?.Invoke(FastChangeRenderStage.Composed);
             target.SetContent(rt, TextureSizeType.Main);
             onStageDone?.Invoke(FastChangeRenderStage.Shown);
-            if (_minimapCache != null)
-            {
-                // The device draws the picture while the minimap's documents are imported.
-                GraphicsContext.Flush();
-                _minimapCache.Render();
-            }
+            _minimapCache?.Render();
             onStageDone?.Invoke(FastChangeRenderStage.MinimapDrawn);
         }
         finally
         {
-            _minimapCache?.FreeImported();
+            _minimapCache?.ForgetDrawn();
             FreeAll(assetsToFree);
         }
     }

@@ -106,13 +106,7 @@ public static partial class VisualStackBuilder
             }
         }
 
-        public RenderTexture RenderTotal(BuildOneTotalModelParams buildParams) => RenderTotal(buildParams, null);
-
-        /// <summary>
-        /// <see cref="RenderTotal(BuildOneTotalModelParams)"/>, running <paramref name="whileDrawing"/> on the CPU once the
-        /// composition is handed to the device and before the antialiasing waits for it.
-        /// </summary>
-        public RenderTexture RenderTotal(BuildOneTotalModelParams buildParams, Action? whileDrawing)
+        public RenderTexture RenderTotal(BuildOneTotalModelParams buildParams)
         {
             ArgumentNullException.ThrowIfNull(buildParams);
             RenderTexture kept = _textureSalonAboveWears
@@ -123,11 +117,6 @@ public static partial class VisualStackBuilder
                 RenderTexture started = _started ?? _picture.Start(_stretches);
                 _started = null;
                 RenderTexture composed = _picture.Replay(_stretches, buildParams, started, out RectInt changed);
-                if (whileDrawing != null)
-                {
-                    GraphicsContext.Flush();
-                    RunWhileDrawing(composed, whileDrawing);
-                }
                 RenderTexture finished = _changes.ApplyAa(composed, changed, keep: true);
                 _picture.Keep(composed, changed);
                 return finished;
@@ -143,26 +132,7 @@ public static partial class VisualStackBuilder
                 throw;
             }
             CombineTexture(result, kept);
-            if (whileDrawing != null)
-            {
-                GraphicsContext.Flush();
-                RunWhileDrawing(result, whileDrawing);
-            }
             return ApplyAa(result);
-        }
-
-        // The composed picture goes back to the pool when the caller's work fails.
-        private static void RunWhileDrawing(RenderTexture composed, Action whileDrawing)
-        {
-            try
-            {
-                whileDrawing();
-            }
-            catch
-            {
-                FreeRenderTexture(composed);
-                throw;
-            }
         }
 
         /// <summary>
