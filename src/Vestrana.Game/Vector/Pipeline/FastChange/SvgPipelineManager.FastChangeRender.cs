@@ -71,11 +71,12 @@ public static partial class SvgPipelineManager
     /// <summary>The steps of one live render, in order, as reported to a measuring caller.</summary>
     internal enum FastChangeRenderStage
     {
+        MinimapDrawn,
         PartConverted,
         SalonItemImported,
         Composed,
         Shown,
-        MinimapDrawn,
+        MinimapShown,
     }
 
     /// <summary>As <see cref="RenderWithCache()"/>, calling <paramref name="onStageDone"/> after each step (a benchmark times them).</summary>
@@ -97,6 +98,7 @@ public static partial class SvgPipelineManager
                 _minimapCache.DrawAhead();
                 GraphicsContext.Flush();
             }
+            onStageDone?.Invoke(FastChangeRenderStage.MinimapDrawn);
             WearsCommands wears = CreateFullWearsCommandsWithInsertedCachedWear(assetsToFree);
             onStageDone?.Invoke(FastChangeRenderStage.PartConverted);
             UpdateCachedVisualStackCommandDrawModelBodyBySalonItem();
@@ -106,7 +108,7 @@ public static partial class SvgPipelineManager
             target.SetContent(rt, TextureSizeType.Main);
             onStageDone?.Invoke(FastChangeRenderStage.Shown);
             _minimapCache?.Render();
-            onStageDone?.Invoke(FastChangeRenderStage.MinimapDrawn);
+            onStageDone?.Invoke(FastChangeRenderStage.MinimapShown);
         }
         finally
         {
