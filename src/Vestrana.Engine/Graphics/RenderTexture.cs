@@ -334,8 +334,9 @@ public sealed unsafe class RenderTexture : Texture
     public long ContentVersion { get; private set; }
 
     /// <summary>
-    /// While set, draws and clears into the texture change it only inside this rectangle (rows from the top of the image),
-    /// whatever they cover: for a caller that knows the rest already holds what they would draw there.
+    /// While set, clears, passes and camera renders into the texture change it only inside this rectangle (rows from the
+    /// top of the image), whatever they cover: for a caller that knows the rest already holds what they would draw there.
+    /// The UI drawn into a texture clips by its own rectangles instead.
     /// </summary>
     public RectInt? DrawingLimit { get; set; }
 

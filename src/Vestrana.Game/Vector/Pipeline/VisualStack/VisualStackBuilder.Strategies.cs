@@ -117,7 +117,16 @@ public static partial class VisualStackBuilder
                 RenderTexture started = _started ?? _picture.Start(_stretches);
                 _started = null;
                 RenderTexture composed = _picture.Replay(_stretches, buildParams, started, out RectInt changed);
-                RenderTexture finished = _changes.ApplyAa(composed, changed, keep: true);
+                RenderTexture finished;
+                try
+                {
+                    finished = _changes.ApplyAa(composed, changed, keep: true);
+                }
+                catch
+                {
+                    FreeRenderTexture(composed);
+                    throw;
+                }
                 _picture.Keep(composed, changed);
                 return finished;
             }
