@@ -71,12 +71,11 @@ public static partial class SvgPipelineManager
     /// <summary>The steps of one live render, in order, as reported to a measuring caller.</summary>
     internal enum FastChangeRenderStage
     {
-        MinimapDrawn,
         PartConverted,
         SalonItemImported,
         Composed,
         Shown,
-        MinimapShown,
+        MinimapDrawn,
     }
 
     /// <summary>As <see cref="RenderWithCache()"/>, calling <paramref name="onStageDone"/> after each step (a benchmark times them).</summary>
@@ -91,28 +90,31 @@ public static partial class SvgPipelineManager
         var assetsToFree = new List<SvgAsset>(3);
         try
         {
-            // The device lays what the change leaves alone, and draws the minimap, while the changed part is made.
+            // The device lays what the change leaves alone while the changed part is made.
             (strategy as VisualStackBuilder.BuildOneTotalModelRenderingStrategyChangeableWear)?.StartRender();
-            if (_minimapCache != null)
-            {
-                _minimapCache.DrawAhead();
-                GraphicsContext.Flush();
-            }
-            onStageDone?.Invoke(FastChangeRenderStage.MinimapDrawn);
             WearsCommands wears = CreateFullWearsCommandsWithInsertedCachedWear(assetsToFree);
             onStageDone?.Invoke(FastChangeRenderStage.PartConverted);
             UpdateCachedVisualStackCommandDrawModelBodyBySalonItem();
             onStageDone?.Invoke(FastChangeRenderStage.SalonItemImported);
-            RenderTexture rt = strategy.RenderTotal(new BuildOneTotalModelParams(CachedBodyOrThrow(), wears, _cachedSvgOuterwearFitParams));
+            var buildParams = new BuildOneTotalModelParams(CachedBodyOrThrow(), wears, _cachedSvgOuterwearFitParams);
+            // The minimap's documents are imported while the device draws the picture, before it is antialiased.
+            RenderTexture rt = strategy is VisualStackBuilder.BuildOneTotalModelRenderingStrategyChangeableWear wear && _minimapCache is { } minimap
+                ? wear.RenderTotal(buildParams, minimap.ImportAhead)
+                : strategy.RenderTotal(buildParams);
             onStageDone?.Invoke(FastChangeRenderStage.Composed);
             target.SetContent(rt, TextureSizeType.Main);
             onStageDone?.Invoke(FastChangeRenderStage.Shown);
-            _minimapCache?.Render();
-            onStageDone?.Invoke(FastChangeRenderStage.MinimapShown);
+            if (_minimapCache != null)
+            {
+                // The device draws the picture while the minimap's documents are imported.
+                GraphicsContext.Flush();
+                _minimapCache.Render();
+            }
+            onStageDone?.Invoke(FastChangeRenderStage.MinimapDrawn);
         }
         finally
         {
-            _minimapCache?.ForgetDrawn();
+            _minimapCache?.FreeImported();
             FreeAll(assetsToFree);
         }
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline.Builders;
 using Vestrana.Game.Vector.Pipeline.Import;
@@ -60,67 +59,73 @@ public abstract class MinimapCache
     /// <summary>A new list of the two import caches, to be reset together with the moved part's main cache.</summary>
     public List<SvgImportCacheForConcreteSvgAndVpm> GetAdditionalCaches() => [_importCacheMain, _importCacheMarker];
 
-    // The picture drawn ahead of its showing, or null; it lives until the icon builder's next antialiasing.
-    private RenderTexture? _drawn;
+    // The two documents imported ahead of the drawing, or null.
+    private SvgAsset? _importedMain;
+    private SvgAsset? _importedMarker;
 
     /// <summary>
-    /// Imports both documents at the current transform and draws the part below the figure, for the next
-    /// <see cref="Render"/> to show: drawn before the model's picture is composed, the device draws the minimap while the
-    /// CPU makes the changed part. Leaves nothing behind when it fails: <see cref="Render"/> then draws again and fails
-    /// there, after the model's picture was shown, as it would without drawing ahead.
+    /// Imports both documents at the current transform for the next <see cref="Render"/>, for a caller whose device is
+    /// busy meanwhile: the CPU's part of the minimap is then done while the device draws.
     /// </summary>
-    public void DrawAhead()
+    public void Import()
     {
-        _drawn = null;
-        try
-        {
-            _drawn = Draw();
-        }
-        catch
-        {
-            _drawn = null;
-        }
-    }
-
-    /// <summary>Hands the picture <see cref="DrawAhead"/> drew to the target, or imports, draws and hands over one now.</summary>
-    public void Render()
-    {
-        RenderTexture texture = _drawn ?? Draw();
-        _drawn = null;
-        SvgRenderTargetMinimap.SetContent(texture, TextureSizeType.Icon);
-    }
-
-    // Both documents imported at the current transform and drawn, the moved part below the figure.
-    private RenderTexture Draw()
-    {
+        FreeImported();
         var visible = new Rectangle(-VisibleHalfSize, -VisibleHalfSize, VisibleHalfSize, VisibleHalfSize);
         float side = BaseSizeTargetViewportWhenInscribe * SvgRenderTargetMinimap.GetVectorScaleCoeff();
         RectF viewport = MyUtils.RectWithCenterAndSize(Vector2.Zero, new Vector2(side, side));
         CalculateMinimapMatrices(out SvgMatrix matrixMain, out SvgMatrix matrixMarker, viewport);
+        _importedMain = SvgAssetImporter.LoadSvgSync(
+            new OrderSvgImportPrecalculated(SvgFullMain, GetVpmMain(), ViewportScale, viewport.Center, 1f, matrixMain, visible), _importCacheMain);
+        _importedMarker = SvgAssetImporter.LoadSvgSync(
+            new OrderSvgImportPrecalculated(SvgFullMarker, VpmMarker, ViewportScale, viewport.Center, 1f, matrixMarker, visible), _importCacheMarker);
+    }
 
-        SvgAsset? main = null;
-        SvgAsset? marker = null;
+    /// <summary>
+    /// <see cref="Import"/>, leaving nothing behind when it fails: <see cref="Render"/> then imports again and fails
+    /// there, after the picture of the model was shown, as it would without importing ahead.
+    /// </summary>
+    public void ImportAhead()
+    {
         try
         {
-            main = SvgAssetImporter.LoadSvgSync(
-                new OrderSvgImportPrecalculated(SvgFullMain, GetVpmMain(), ViewportScale, viewport.Center, 1f, matrixMain, visible), _importCacheMain);
-            marker = SvgAssetImporter.LoadSvgSync(
-                new OrderSvgImportPrecalculated(SvgFullMarker, VpmMarker, ViewportScale, viewport.Center, 1f, matrixMarker, visible), _importCacheMarker);
-            IconRecolorer? tint = Recolor == null ? null : new IconRecolorerRenderTextureMult(Recolor);
-            return IconBuilder.RenderOneIcon([new SvgAssetAndIconRecolorer(main, tint), new SvgAssetAndIconRecolorer(marker, null)]);
+            Import();
         }
-        finally
+        catch
         {
-            main?.Free();
-            marker?.Free();
+            FreeImported();
         }
     }
 
-    /// <summary>Forgets a picture drawn ahead that no <see cref="Render"/> showed.</summary>
-    public void ForgetDrawn() => _drawn = null;
+    /// <summary>
+    /// Imports both documents at the current transform (unless <see cref="Import"/> just did), draws the part below the
+    /// figure and hands the picture to the target.
+    /// </summary>
+    public void Render()
+    {
+        try
+        {
+            if (_importedMarker == null)
+                Import();
+            IconRecolorer? tint = Recolor == null ? null : new IconRecolorerRenderTextureMult(Recolor);
+            var texture = IconBuilder.RenderOneIcon([new SvgAssetAndIconRecolorer(_importedMain!, tint), new SvgAssetAndIconRecolorer(_importedMarker!, null)]);
+            SvgRenderTargetMinimap.SetContent(texture, TextureSizeType.Icon);
+        }
+        finally
+        {
+            FreeImported();
+        }
+    }
 
-    /// <summary>Forgets a picture drawn ahead; the documents and caches are freed by their owners.</summary>
-    public void Free() => ForgetDrawn();
+    /// <summary>Frees what <see cref="Import"/> made when no <see cref="Render"/> took it.</summary>
+    public void FreeImported()
+    {
+        _importedMain?.Free();
+        _importedMarker?.Free();
+        (_importedMain, _importedMarker) = (null, null);
+    }
+
+    /// <summary>Frees what an <see cref="Import"/> left; the documents and caches are freed by their owners.</summary>
+    public void Free() => FreeImported();
 
     /// <summary>
     /// The position, for the moved part's transform, under a tap at <paramref name="normalizedPosInRawImage"/> (fractions of

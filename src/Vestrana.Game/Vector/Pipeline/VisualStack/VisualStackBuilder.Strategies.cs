@@ -106,7 +106,13 @@ public static partial class VisualStackBuilder
             }
         }
 
-        public RenderTexture RenderTotal(BuildOneTotalModelParams buildParams)
+        public RenderTexture RenderTotal(BuildOneTotalModelParams buildParams) => RenderTotal(buildParams, null);
+
+        /// <summary>
+        /// <see cref="RenderTotal(BuildOneTotalModelParams)"/>, running <paramref name="whileDrawing"/> on the CPU once the
+        /// composition is handed to the device and before the antialiasing waits for it.
+        /// </summary>
+        public RenderTexture RenderTotal(BuildOneTotalModelParams buildParams, Action? whileDrawing)
         {
             ArgumentNullException.ThrowIfNull(buildParams);
             RenderTexture kept = _textureSalonAboveWears
@@ -117,6 +123,11 @@ public static partial class VisualStackBuilder
                 RenderTexture started = _started ?? _picture.Start(_stretches);
                 _started = null;
                 RenderTexture composed = _picture.Replay(_stretches, buildParams, started, out RectInt changed);
+                if (whileDrawing != null)
+                {
+                    GraphicsContext.Flush();
+                    RunWhileDrawing(composed, whileDrawing);
+                }
                 RenderTexture finished;
                 try
                 {
@@ -141,7 +152,26 @@ public static partial class VisualStackBuilder
                 throw;
             }
             CombineTexture(result, kept);
+            if (whileDrawing != null)
+            {
+                GraphicsContext.Flush();
+                RunWhileDrawing(result, whileDrawing);
+            }
             return ApplyAa(result);
+        }
+
+        // The composed picture goes back to the pool when the caller's work fails.
+        private static void RunWhileDrawing(RenderTexture composed, Action whileDrawing)
+        {
+            try
+            {
+                whileDrawing();
+            }
+            catch
+            {
+                FreeRenderTexture(composed);
+                throw;
+            }
         }
 
         /// <summary>
