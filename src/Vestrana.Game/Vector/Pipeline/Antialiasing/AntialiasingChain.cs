@@ -46,9 +46,6 @@ public sealed class AntialiasingChain
         TextureCount = made.Count;
     }
 
-    /// <summary>Has the SMAA edge marking use the depth buffer of <paramref name="depth"/> (of the work size); nothing without SMAA.</summary>
-    public void LendDepth(RenderTexture depth) => _smaa?.LendDepth(depth);
-
     public int ResultTextureSize { get; }
 
     /// <summary>Side of the textures pictures are composed on before <see cref="Apply"/>.</summary>
@@ -93,21 +90,10 @@ public sealed class AntialiasingChain
     }
 
     /// <summary>
-    /// <see cref="Apply(RenderTexture, RectInt)"/> of a picture that differs from the one of the call
-    /// <see cref="SmaaOutputApply"/> only inside <paramref name="changed"/>, as a caller knows whose own calls were all
-    /// those since: the SMAA then draws again only around the change. The result is the same.
-    /// </summary>
-    public RenderTexture ApplyChanged(RenderTexture workTexture, RectInt area, RectInt changed)
-    {
-        ArgumentNullException.ThrowIfNull(workTexture);
-        return Apply(workTexture, area, changed, null);
-    }
-
-    /// <summary>
-    /// <see cref="ApplyChanged(RenderTexture, RectInt, RectInt)"/> where each stage may know its own change: the SMAA the
-    /// change since the call <see cref="SmaaOutputApply"/> (<paramref name="smaaChanged"/>), the SSAA the change since the
-    /// call <see cref="SsaaOutputApply"/> (<paramref name="ssaaChanged"/>); a stage without one draws the whole picture.
-    /// The result is the same.
+    /// <see cref="Apply(RenderTexture, RectInt)"/> of a picture that differs, as a caller knows whose own calls were all
+    /// those since, from the one of the call <see cref="SmaaOutputApply"/> only inside <paramref name="smaaChanged"/> and
+    /// from the one of the call <see cref="SsaaOutputApply"/> only inside <paramref name="ssaaChanged"/>: each stage then
+    /// draws again only around its change; a stage without one draws the whole picture. The result is the same.
     /// </summary>
     public RenderTexture ApplyChanged(RenderTexture workTexture, RectInt area, RectInt? smaaChanged, RectInt? ssaaChanged)
     {

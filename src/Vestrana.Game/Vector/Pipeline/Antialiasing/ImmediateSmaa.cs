@@ -89,24 +89,7 @@ public sealed class ImmediateSmaa
     public static Texture SearchTex => SmaaLookupTextures.Load(SmaaLookupTextures.SearchTexName);
 
     /// <summary>Full-texture passes one <see cref="Render"/> draws: 4 with the edge marking, else 3.</summary>
-    public int PassCount => _reusableRt2.HasDepth || _depthLender != null ? 4 : 3;
-
-    // A depth buffer of the textures' size that the edge marking uses in place of the weights' texture's own.
-    private RenderTexture? _depthLender;
-
-    /// <summary>
-    /// Has the edge marking use the depth buffer of <paramref name="depth"/> (of the textures' size, its content scratch):
-    /// one depth buffer for the passes and the draws before them saves the device a framebuffer change each way.
-    /// </summary>
-    public void LendDepth(RenderTexture depth)
-    {
-        ArgumentNullException.ThrowIfNull(depth);
-        if (!depth.HasDepth || depth.Width != _reusableRt1.Width || depth.Height != _reusableRt1.Height)
-            throw new ArgumentException($"ImmediateSmaa::LendDepth: needs a depth buffer of {_reusableRt1.Width} x {_reusableRt1.Height}", nameof(depth));
-        // Lent into a framebuffer of the weights' own, the depth buffer would save nothing.
-        if (_reusableRt2.SharesFramebuffer && depth.SharesFramebuffer)
-            _depthLender = depth;
-    }
+    public int PassCount => _reusableRt2.HasDepth ? 4 : 3;
 
     /// <summary>The work size these textures have; sources must have it too.</summary>
     public int Size => _reusableRt1.Width;
@@ -143,9 +126,7 @@ public sealed class ImmediateSmaa
         // every pixel it draws, clears the weights' texture inside the area; without it the area is cleared too.
         if (!WorkArea.Contains(work, rt1Held))
             _reusableRt1.Clear(Color32.Transparent, rt1Held);
-        if (_depthLender is { } lent)
-            GraphicsUtils.AssureRenderTextureIsCreatedNotLost(lent);
-        bool marks = _depthLender != null || _reusableRt2.HasDepth;
+        bool marks = _reusableRt2.HasDepth;
         if (marks && !WorkArea.Contains(work, rt2Held))
             _reusableRt2.Clear(Color32.Transparent, rt2Held);
         else if (!marks)
@@ -171,17 +152,9 @@ public sealed class ImmediateSmaa
     private void DrawWeightsAndBlending(RenderTexture source, RenderTexture edges, ReadOnlySpan<Quad> weights, ReadOnlySpan<Quad> output)
     {
         _smaaMaterial.MainTexture = edges;
-        if (_depthLender is { } depth)
-        {
-            _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, weights, depth);
-            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, weights, depth);
-        }
-        else
-        {
-            if (_reusableRt2.HasDepth)
-                _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, weights);
-            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, weights);
-        }
+        if (_reusableRt2.HasDepth)
+            _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, weights);
+        _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, weights);
         _smaaMaterial.SetTexture("_BlendTex", _reusableRt2);
         _smaaMaterial.MainTexture = source;
         _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, output);
@@ -197,8 +170,7 @@ public sealed class ImmediateSmaa
     public RenderTexture RenderChanged(RenderTexture source, RectInt area, RectInt changed)
     {
         ArgumentNullException.ThrowIfNull(source);
-        bool marks = _depthLender != null || _reusableRt2.HasDepth;
-        if (!_outputIntact || !marks || !_reusableRt1.IsCreated || !_reusableRt2.IsCreated
+        if (!_outputIntact || !_reusableRt2.HasDepth || !_reusableRt1.IsCreated || !_reusableRt2.IsCreated
             || ReferenceEquals(source, _reusableRt1) || ReferenceEquals(source, _reusableRt2))
             return Render(source, area);
         // The output is drawn again around the change, the weights where that reads them, the edges where those read them.
@@ -224,8 +196,6 @@ public sealed class ImmediateSmaa
         _smaaMaterial.MainTexture = source;
         edges.DrawQuads(_smaaMaterial, PassEdgeDetection, [WorkArea.Quad(edgesArea, Size, Size)]);
         edges.StopDrawing();
-        if (_depthLender is { } lent)
-            GraphicsUtils.AssureRenderTextureIsCreatedNotLost(lent);
         DrawWeightsAndBlending(source, edges, [WorkArea.Quad(weights, Size, Size)], [WorkArea.Quad(output, Size, Size)]);
         _rt1Content = WorkArea.Union(_rt1Content, output);
         _rt2Content = WorkArea.Union(_rt2Content, weights);

@@ -66,8 +66,6 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
             FreeAa();
             throw;
         }
-        // The camera's depth serves the antialiasing too: the device keeps one depth buffer attached throughout.
-        _aa!.LendDepth(_reusableRtWithDepthForRenderSvgAsset);
 
         _svgListLimit = svgListLimit;
         _renderersLimit = CollectionsConfig.MeshLimitPerSvgAsset * svgListLimit;
@@ -156,7 +154,6 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         InitAa();
         ReleaseIfCreated(_reusableRtWithDepthForRenderSvgAsset);
         _reusableRtWithDepthForRenderSvgAsset = MakeCameraTarget(WorkTextureSize);
-        _aa!.LendDepth(_reusableRtWithDepthForRenderSvgAsset);
     }
 
     /// <summary>The asset alone in a new work texture; the caller gives the texture back.</summary>
@@ -391,7 +388,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         AntialiasingChain aa = _aa ?? throw new InvalidOperationException(
             "UniversalTextureBuilder::ApplyAa: Unsupported antialiasingType = " + (int)_antialiasingType);
         RectInt area = GetContentArea(rt);
-        RenderTexture result = changed != null || ssaaChanged != null ? aa.ApplyChanged(rt, area, changed, ssaaChanged) : aa.Apply(rt, area);
+        RenderTexture result = aa.ApplyChanged(rt, area, changed, ssaaChanged);
         if (!keep)
             FreeRenderTextureForWork(rt);
         return result;

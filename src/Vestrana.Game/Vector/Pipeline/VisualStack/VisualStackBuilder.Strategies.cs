@@ -123,11 +123,7 @@ public static partial class VisualStackBuilder
                 RenderTexture started = _started ?? _picture.Start(_stretches);
                 _started = null;
                 RenderTexture composed = _picture.Replay(_stretches, buildParams, started, out RectInt changed);
-                if (whileDrawing != null)
-                {
-                    GraphicsContext.Flush();
-                    RunWhileDrawing(composed, whileDrawing);
-                }
+                RunWhileDrawing(composed, whileDrawing);
                 RenderTexture finished;
                 try
                 {
@@ -152,17 +148,16 @@ public static partial class VisualStackBuilder
                 throw;
             }
             CombineTexture(result, kept);
-            if (whileDrawing != null)
-            {
-                GraphicsContext.Flush();
-                RunWhileDrawing(result, whileDrawing);
-            }
+            RunWhileDrawing(result, whileDrawing);
             return ApplyAa(result);
         }
 
-        // The composed picture goes back to the pool when the caller's work fails.
-        private static void RunWhileDrawing(RenderTexture composed, Action whileDrawing)
+        // Hands the composition to the device and runs the caller's work; the picture goes back to the pool when that fails.
+        private static void RunWhileDrawing(RenderTexture composed, Action? whileDrawing)
         {
+            if (whileDrawing == null)
+                return;
+            GraphicsContext.Flush();
             try
             {
                 whileDrawing();
