@@ -56,8 +56,8 @@ internal static class VectorFormatBench
             return SvgFileConverter.Convert("bench", arena, 0, file.Length, SvgFullMemorySizeHint.Normal);
         }
 
-        WarmUp(() => Ours().FreeSelf());
-        WarmUp(() => NaiveDecoder.Decode(file));
+        WarmUp.Run(1, () => Ours().FreeSelf());
+        WarmUp.Run(1, () => NaiveDecoder.Decode(file));
         var oursTimes = new List<double>();
         var peerTimes = new List<double>();
         long oursBytes = 0, peerBytes = 0;
@@ -108,7 +108,7 @@ internal static class VectorFormatBench
             }
             return vertices;
         }
-        WarmUp(() => Pass());
+        WarmUp.Run(1, () => Pass());
         var times = new List<double>();
         long count = 0, allocated = 0;
         for (int run = 0; run < Runs; run++)
@@ -148,8 +148,8 @@ internal static class VectorFormatBench
                 vertices += UniformFlatten(cubics.AsSpan(i, 8), tolerance, peerX, peerY);
             return vertices;
         }
-        WarmUp(() => Ours());
-        WarmUp(() => Peer());
+        WarmUp.Run(1, () => Ours());
+        WarmUp.Run(1, () => Peer());
         var oursTimes = new List<double>();
         var peerTimes = new List<double>();
         long oursCount = 0, peerCount = 0;
@@ -258,15 +258,6 @@ internal static class VectorFormatBench
         }
         builder.SetFullBbox(0, 0, 600, 800);
         return builder;
-    }
-
-    // Long enough for the tiered JIT to have promoted the hot code before anything is timed.
-    private static void WarmUp(Action action)
-    {
-        long start = Stopwatch.GetTimestamp();
-        do
-            action();
-        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < 400);
     }
 
     private static double Median(List<double> values)

@@ -44,7 +44,7 @@ public static class FastChangeSuite
             var host = new HeadlessHost();
             PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(pack);
             RunToEnd(host, LoadableFileCollection.Instance.Load());
-            Console.WriteLine($"SetValueAndRender of the demo model at {Size}, {Runs} calls after {WarmUps} warm-ups, each to glFinish; "
+            Console.WriteLine($"SetValueAndRender of the demo model at {Size}, {Runs} calls after at least {WarmUps} warm-ups, each to glFinish; "
                               + $"peer: BuildOneTotalModel of the same model, median of {PeerRuns}");
             Console.WriteLine($"{"aa",-10} {"mode",-24} {"p50 ms",7} {"p95 ms",7} {"max ms",7} {"KiB/call",8} {"full ms",8} {"ratio",6} goal p95<{GoalMs}");
             bool allMet = true;
@@ -139,8 +139,7 @@ public static class FastChangeSuite
             var result = new StepTaskResultBox();
             RunToEnd(host, c.Build(target, minimap, result));
             IStepHandle handle = result.Handle;
-            for (int i = 0; i < WarmUps; i++)
-                c.Change(handle, i);
+            int warmUps = WarmUp.Run(WarmUps, i => c.Change(handle, i));
             Gpu.Finish();
             var times = new double[Runs];
             long allocated = 0;
@@ -148,7 +147,7 @@ public static class FastChangeSuite
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
-                c.Change(handle, WarmUps + i);
+                c.Change(handle, warmUps + i);
                 Gpu.Finish();
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -204,7 +203,7 @@ public static class FastChangeSuite
         try
         {
             var times = new double[PeerRuns];
-            RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(new DemoModelRequest().Build(target)));
+            WarmUp.Run(1, () => RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(new DemoModelRequest().Build(target))));
             for (int i = 0; i < PeerRuns; i++)
             {
                 Gpu.Finish();

@@ -39,7 +39,7 @@ public static class ComposeSuite
             // The builders' camera and renderers are scene objects of a runtime.
             _ = new HeadlessHost();
             SvgAtlas.Instance.InitInMainThread();
-            Console.WriteLine($"Whole model composed from imported assets, median of {Runs} runs after {WarmUps} warm-ups; GPU timed to glFinish");
+            Console.WriteLine($"Whole model composed from imported assets, median of {Runs} runs after at least {WarmUps} warm-ups; GPU timed to glFinish");
             Console.WriteLine($"{"mode",-10} {"result",6} {"work",5} {"renders",7} {"passes",6} {"aa",3} {"peak tex",8} {"waits",5} {"ms",8} "
                               + $"{"KiB alloc",9} {"Skia ms",8} {"ratio",6}");
             foreach (int size in Sizes)
@@ -106,11 +106,7 @@ public static class ComposeSuite
 
     private static (double First, double Second) Medians(Action first, Action second)
     {
-        for (int i = 0; i < WarmUps; i++)
-        {
-            first();
-            second();
-        }
+        WarmUp.Run(WarmUps, first, second);
         var firstTimes = new double[Runs];
         var secondTimes = new double[Runs];
         for (int i = 0; i < Runs; i++)

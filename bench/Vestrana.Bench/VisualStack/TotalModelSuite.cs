@@ -50,7 +50,7 @@ public static class TotalModelSuite
             // The loader copies each file into the arena, so the pack's bytes stay as read.
             PlatformAwareFileLoaderShared.ResourceBytes = name => files.TryGetValue(name, out byte[]? bytes) ? bytes : null;
             var target = new FinishingTarget();
-            Console.WriteLine($"BuildOneTotalModel, request to finished texture, median of {Runs} runs after {WarmUps} warm-ups; frames are engine frames");
+            Console.WriteLine($"BuildOneTotalModel, request to finished texture, median of {Runs} runs after at least {WarmUps} warm-ups; frames are engine frames");
             Console.WriteLine("peer: the same requests through the import path alone (both batch loads and every import, then freed, then glFinish)");
             Console.WriteLine($"{"model",-8} {"mode",-10} {"size",5} {"ms",8} {"frames",6} {"max frame",9} {"KiB alloc",9} {"peer ms",8} {"peer KiB",9} {"ratio",6}");
             foreach (int size in Sizes)
@@ -104,8 +104,7 @@ public static class TotalModelSuite
 
     private static Measure Median(HeadlessHost host, Func<IEnumerator> build)
     {
-        for (int i = 0; i < WarmUps; i++)
-            RunOnce(host, build());
+        WarmUp.Run(WarmUps, () => RunOnce(host, build()));
         var runs = new Measure[Runs];
         for (int i = 0; i < Runs; i++)
             runs[i] = RunOnce(host, build());
