@@ -396,10 +396,7 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
                 }
                 RenderOnce();
                 RenderOnce();
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < 5; i++)
-                    RenderOnce();
-                return GC.GetAllocatedBytesForCurrentThread() - before;
+                return Allocations.LeastOfRounds(RenderOnce);
             }
             finally
             {

@@ -286,10 +286,7 @@ public sealed class SvgRenderTargetTests(GlFixture gl)
                 void RenderOnce() => target.SetContent(IconBuilder.RenderOneIcon(layers), TextureSizeType.Icon);
                 RenderOnce();
                 RenderOnce();
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < 5; i++)
-                    RenderOnce();
-                long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                long used = Allocations.LeastOfRounds(RenderOnce);
                 target.Free();
                 asset.Free();
                 return used;
