@@ -97,20 +97,13 @@ internal static unsafe class GlDraw
     public static void Scissor(in DrawTarget target, RectInt area)
     {
         Rlgl.EnableScissorTest();
-        SetScissor(target, target.Texture?.DrawingLimit is { } limit ? Intersect(area, limit) : area);
+        SetScissor(target, target.Texture?.DrawingLimit is { } limit ? area.Intersect(limit) : area);
     }
 
     private static void SetScissor(in DrawTarget target, RectInt area)
     {
         // Render textures keep the image's top row first, as GL's window space keeps its bottom row first.
         Rlgl.Scissor(area.X, target.Flipped ? area.Y : target.Height - area.YMax, area.Width, area.Height);
-    }
-
-    // An empty rectangle when the two do not overlap: the scissor then lets nothing through.
-    private static RectInt Intersect(RectInt a, RectInt b)
-    {
-        int x = Math.Max(a.X, b.X), y = Math.Max(a.Y, b.Y);
-        return new RectInt(x, y, Math.Max(0, Math.Min(a.XMax, b.XMax) - x), Math.Max(0, Math.Min(a.YMax, b.YMax) - y));
     }
 
     /// <summary>

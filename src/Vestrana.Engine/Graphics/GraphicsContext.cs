@@ -134,7 +134,6 @@ public static unsafe class GraphicsContext
         }
     }
 
-    /// <summary>Routes the backend's log lines to <see cref="LogMessage"/>; call before opening a window to see its start-up lines.</summary>
     /// <summary>
     /// Hands every queued draw to the device now, without waiting for it: the device then draws while the caller works on
     /// the CPU, where it would otherwise start only at the next draw that needs what it drew.
@@ -146,6 +145,7 @@ public static unsafe class GraphicsContext
         GlProcs.Flush();
     }
 
+    /// <summary>Routes the backend's log lines to <see cref="LogMessage"/>; call before opening a window to see its start-up lines.</summary>
     public static void InstallLogCallback() => RaylibLog.Install();
 
     internal static void Forward(GraphicsLogLevel level, string message)

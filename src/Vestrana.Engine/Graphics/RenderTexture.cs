@@ -17,21 +17,15 @@ public sealed unsafe class RenderTexture : Texture
     private uint _colorTexture;
     private uint _depthBuffer;
 
-    /// <summary>A square texture whose side is a power of two from 16 to 4096.</summary>
     /// <summary>
     /// Whether the texture is drawn through the framebuffers its size shares (the default), or always through one of its
     /// own. A software renderer finishes its queued draws before a draw that reads a texture held in the framebuffer
     /// being drawn; a texture of its own costs a framebuffer change at each draw into it instead, which does not wait.
     /// Suits a texture drawn once by passes that each read what the one before drew. Set before the first draw.
     /// </summary>
-    public bool SharesFramebuffer
-    {
-        get => _sharesFramebuffer;
-        init => _sharesFramebuffer = value;
-    }
+    public bool SharesFramebuffer { get; init; } = true;
 
-    private readonly bool _sharesFramebuffer = true;
-
+    /// <summary>A square texture whose side is a power of two from 16 to 4096.</summary>
     public RenderTexture(int size, bool withDepth = false, TextureFilter filter = TextureFilter.Bilinear)
         : base(CheckSquare(size), size, filter)
     {

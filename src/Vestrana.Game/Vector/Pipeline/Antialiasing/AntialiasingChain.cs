@@ -170,18 +170,17 @@ public sealed class AntialiasingChain
         // Handed over, the result texture holds what the other held: a second taker would get that.
         if (_resultHandedOver)
             throw new InvalidOperationException("AntialiasingChain::TryHandOverResult: the picture was already handed over");
+        // Untouched since it took the last picture handed over, the texture gives that picture back: changes since then
+        // are antialiased against it.
+        bool holdsEarlier = ReferenceEquals(into, _handedInto) && into.ContentVersion == _handedVersion;
         if (_ssaa != null)
         {
-            bool holdsEarlier = ReferenceEquals(into, _handedInto) && into.ContentVersion == _handedVersion;
             intoHeld = _ssaa.ExchangeOutput(into, intoHeld);
             SsaaOutputApply = holdsEarlier ? _handedApply : -1;
             _ssaaOutputVersion = _ssaa.Output.ContentVersion;
         }
         else
         {
-            // Untouched since it took the last picture handed over, the texture gives that picture back: changes since
-            // then are antialiased against it.
-            bool holdsEarlier = ReferenceEquals(into, _handedInto) && into.ContentVersion == _handedVersion;
             intoHeld = _smaa!.ExchangeOutput(into, intoHeld, holdsEarlier);
             SmaaOutputApply = holdsEarlier ? _handedApply : -1;
         }

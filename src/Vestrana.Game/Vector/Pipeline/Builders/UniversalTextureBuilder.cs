@@ -318,7 +318,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     {
         RectInt held = GetHeldArea(target);
         bool cleared = _clearPending.Remove(target);
-        effect = WorkArea.Intersect(effect, WorkArea.Full(target));
+        effect = effect.Intersect(WorkArea.Full(target));
         if (replaces)
         {
             // A clear costs far less per pixel than a pass, so leftovers are cleared rather than drawn over.
@@ -532,7 +532,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
         RectInt drawn = DrawnArea(used);
         if (RenderClip is { } clip)
-            drawn = WorkArea.Intersect(drawn, clip);
+            drawn = drawn.Intersect(clip);
         RenderTexture work = TakeWorkTexture(drawn);
         // The camera clears what the work texture held and where the meshes land (with the borrowed depth buffer there),
         // then draws straight into the work texture.

@@ -25,13 +25,6 @@ internal static class WorkArea
         return new RectInt(x, y, Math.Max(a.XMax, b.XMax) - x, Math.Max(a.YMax, b.YMax) - y);
     }
 
-    public static RectInt Intersect(RectInt a, RectInt b)
-    {
-        int x = Math.Max(a.X, b.X), y = Math.Max(a.Y, b.Y);
-        int xMax = Math.Min(a.XMax, b.XMax), yMax = Math.Min(a.YMax, b.YMax);
-        return xMax > x && yMax > y ? new RectInt(x, y, xMax - x, yMax - y) : Empty;
-    }
-
     /// <summary>Whether <paramref name="inner"/> lies wholly inside <paramref name="outer"/> (an empty one always does).</summary>
     public static bool Contains(RectInt outer, RectInt inner) =>
         IsEmpty(inner) || (inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax);

@@ -70,7 +70,7 @@ public sealed class SvgRenderTargetRawImage : ISvgRenderTarget
 
         GraphicsUtils.AssureRenderTextureIsCreatedNotLost(_renderTexture);
         // Untinted, the copy would be the picture itself: the texture takes it over instead, which costs no pass.
-        if (_postprocessColor != White || !SvgPipelineManager.TryHandOverResult(reusableTexture, textureSizeType, _renderTexture, ref _held))
+        if (_postprocessColor != Color32.White || !SvgPipelineManager.TryHandOverResult(reusableTexture, textureSizeType, _renderTexture, ref _held))
             CopyTinted(reusableTexture);
 
         if (_isMaterialCreated)
@@ -78,8 +78,6 @@ public sealed class SvgRenderTargetRawImage : ISvgRenderTarget
         _isMaterialCreated = true;
         SvgRenderTargetUtils.CreateMaterialForRawImageAndAssign(_image, _renderTexture);
     }
-
-    private static readonly Color32 White = new(255, 255, 255, 255);
 
     private void CopyTinted(RenderTexture picture)
     {

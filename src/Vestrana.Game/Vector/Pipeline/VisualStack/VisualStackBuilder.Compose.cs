@@ -110,9 +110,9 @@ public static partial class VisualStackBuilder
     {
         if (hairMaskDueToHat == null)
             return null;
-        RectInt hair = Builder.GetDrawnArea(hairFront);
+        RectInt hair = TextureBuilder.GetDrawnArea(hairFront);
         if (hairBack != null)
-            hair = WorkArea.Union(hair, Builder.GetDrawnArea(hairBack));
+            hair = WorkArea.Union(hair, TextureBuilder.GetDrawnArea(hairBack));
         RectInt? outer = LimitRenders(hair);
         try
         {
@@ -189,7 +189,7 @@ public static partial class VisualStackBuilder
     // garment when there is one, is never cut.
     private static RectInt GarmentPartsArea(WearsCommands wears, bool hasOuterwear)
     {
-        UniversalTextureBuilder builder = Builder;
+        UniversalTextureBuilder builder = TextureBuilder;
         RectInt area = WorkArea.Empty;
         List<List<IVisualStackCommandForWears>> commands = wears.Commands;
         int fitted = hasOuterwear ? commands.Count - 1 : commands.Count;
@@ -321,7 +321,7 @@ public static partial class VisualStackBuilder
                 continue;
             BeginPartDrawing(wearIndex, p, wear, back: true);
             // The colour layer counts only where the back is.
-            RectInt? outer = LimitRenders(Builder.GetDrawnArea(back));
+            RectInt? outer = LimitRenders(TextureBuilder.GetDrawnArea(back));
             try
             {
                 RenderTexture backTexture = RenderSvgToRenderTexture(back);
@@ -444,7 +444,7 @@ public static partial class VisualStackBuilder
                 {
                     WearPartType type = part.Basis.WearPartType;
                     // The colour layer, what lies on it and the recolour mask count only where the drawing is.
-                    RectInt? outer = LimitRenders(Builder.GetDrawnArea(part.Basis.Main));
+                    RectInt? outer = LimitRenders(TextureBuilder.GetDrawnArea(part.Basis.Main));
                     try
                     {
                         RenderTexture colour = RenderSvgToRenderTexture(part.ShapeColored);
@@ -570,7 +570,7 @@ public static partial class VisualStackBuilder
                 BeginChangedDrawing();
             SvgBasisInfo basis = part.Basis;
             // Everything of the print is cut by the part's area in the end.
-            RectInt? outer = LimitRenders(Builder.GetDrawnArea(basis.ColorableMask ?? basis.Main));
+            RectInt? outer = LimitRenders(TextureBuilder.GetDrawnArea(basis.ColorableMask ?? basis.Main));
             try
             {
                 RenderNormalTexture(result, i, partIndex, bindings, commands, basis, print, fit, i == changedPrint);

@@ -129,12 +129,11 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>The picture of the kept stretches with the drawings their command changes drawn anew between them.</summary>
-    /// <param name="started">The picture <see cref="StartReplay"/> made for this replay, or null to make it here.</param>
+    /// <param name="result">The picture this replay started from (<see cref="StartReplay"/> or a kept one); freed if the replay fails.</param>
     /// <param name="changed">Where the changed drawings drew: outside it the picture is every replay's.</param>
-    private static RenderTexture ReplayStretches(KeptStack kept, BuildOneTotalModelParams buildParams, RenderTexture? started, out RectInt changed)
+    private static RenderTexture ReplayStretches(KeptStack kept, BuildOneTotalModelParams buildParams, RenderTexture result, out RectInt changed)
     {
         List<RenderTexture> stretches = kept.Stretches;
-        RenderTexture result = started ?? StartReplay(kept);
         try
         {
             var split = new StackSplit(kept.Changing, kept.ColourOnly, result, stretches, replaying: true)

@@ -117,11 +117,11 @@ public static partial class VisualStackBuilder
         // Every channel is zero where neither R nor G covers, and A lies within R.
         RectInt r = Content(up);
         if (upCut != null)
-            r = WorkArea.Intersect(r, Content(upCut));
+            r = r.Intersect(Content(upCut));
         r = WorkArea.Union(r, Content(inner));
         RectInt g = Content(side);
         if (sideCut != null)
-            g = WorkArea.Intersect(g, Content(sideCut));
+            g = g.Intersect(Content(sideCut));
         Pass(combined, null, material, WorkArea.Union(r, g), replaces: true);
         material.SetTexture(TexRName, null);
         material.SetTexture(TexUpCutName, null);

@@ -106,10 +106,10 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>A new texture of the result size for the pipeline manager's pool of result textures.</summary>
-    public static RenderTexture CreateRenderTextureWithSizeOfResultForUi() => Builder.CreateRenderTextureWithSizeOfResultForUi();
+    public static RenderTexture CreateRenderTextureWithSizeOfResultForUi() => TextureBuilder.CreateRenderTextureWithSizeOfResultForUi();
 
     /// <summary>The side of the finished textures.</summary>
-    public static int GetResultTextureSize() => Builder.ResultTextureSize;
+    public static int GetResultTextureSize() => TextureBuilder.ResultTextureSize;
 
     /// <summary>Releases the builder's device textures and forgets it; the next <see cref="Init"/> makes builder and materials anew.</summary>
     internal static void ResetForTests()
@@ -129,12 +129,10 @@ public static partial class VisualStackBuilder
         PeakWorkTexturesInUse = _statistics.WorkTexturesInUse,
     };
 
-    private static UniversalTextureBuilder Builder =>
-        _builder ?? throw new InvalidOperationException("VisualStackBuilder: Init() was not invoked");
-
     /// <summary>The model builder's texture builder.</summary>
     /// <exception cref="InvalidOperationException">Not initialised.</exception>
-    internal static UniversalTextureBuilder TextureBuilder => Builder;
+    internal static UniversalTextureBuilder TextureBuilder =>
+        _builder ?? throw new InvalidOperationException("VisualStackBuilder: Init() was not invoked");
 
     private static void InitMaterials()
     {
@@ -155,12 +153,12 @@ public static partial class VisualStackBuilder
     private static Material MakeMaterial(string shaderName) => new(Shader.Find(shaderName)) { Name = NamePrefix + " " + shaderName };
 
     /// <summary>A fresh transparent work texture; it belongs to the caller until <see cref="FreeRenderTexture"/>.</summary>
-    internal static RenderTexture GetOrCreateRenderTexture() => Taken(Builder.TakeClearedWorkTexture());
+    internal static RenderTexture GetOrCreateRenderTexture() => Taken(TextureBuilder.TakeClearedWorkTexture());
 
     /// <summary>Gives a work texture back to the pool.</summary>
     internal static void FreeRenderTexture(RenderTexture texture)
     {
-        Builder.FreeRenderTextureForWork(texture);
+        TextureBuilder.FreeRenderTextureForWork(texture);
         _statistics.WorkTexturesInUse--;
     }
 
@@ -168,7 +166,7 @@ public static partial class VisualStackBuilder
     internal static RenderTexture RenderSvgToRenderTexture(SvgAsset asset)
     {
         ArgumentNullException.ThrowIfNull(asset);
-        RenderTexture texture = Builder.RenderSvgToWorkTexture(asset);
+        RenderTexture texture = TextureBuilder.RenderSvgToWorkTexture(asset);
         _statistics.CameraRenders++;
         return Taken(texture);
     }
@@ -176,7 +174,7 @@ public static partial class VisualStackBuilder
     /// <summary>The assets of the list in one camera render, later ones on top, in a new work texture; at most 11.</summary>
     internal static RenderTexture RenderSvgListToRenderTexture(List<SvgAsset> assets)
     {
-        RenderTexture texture = Builder.RenderSvgListToWorkTexture(assets);
+        RenderTexture texture = TextureBuilder.RenderSvgListToWorkTexture(assets);
         _statistics.CameraRenders++;
         return Taken(texture);
     }
@@ -192,7 +190,7 @@ public static partial class VisualStackBuilder
     /// <param name="keep">Whether the caller keeps the composed texture (and gives it back later), else it goes back to the pool.</param>
     internal static RenderTexture ApplyAa(RenderTexture texture, RectInt? changed, RectInt? ssaaChanged = null, bool keep = false)
     {
-        UniversalTextureBuilder builder = Builder;
+        UniversalTextureBuilder builder = TextureBuilder;
         // The antialiasing blends across edges with bilinear reads.
         texture.Filter = TextureFilter.Bilinear;
         RenderTexture finished = builder.ApplyAa(texture, changed, ssaaChanged, keep);
@@ -217,9 +215,9 @@ public static partial class VisualStackBuilder
     {
         if (asset.GetMeshCount() > 0 && DrawnInto(result) is { } target)
         {
-            Builder.RenderSvgOver(target, asset);
+            TextureBuilder.RenderSvgOver(target, asset);
             if (NotesDrawn(target))
-                NoteDrawn(target, Builder.GetDrawnArea(asset));
+                NoteDrawn(target, TextureBuilder.GetDrawnArea(asset));
             _statistics.CameraRenders++;
         }
     }
@@ -248,9 +246,9 @@ public static partial class VisualStackBuilder
     {
         if (assets.Count > 0 && DrawnInto(result) is { } target)
         {
-            Builder.RenderSvgListOver(target, assets);
+            TextureBuilder.RenderSvgListOver(target, assets);
             for (int i = 0; i < assets.Count && NotesDrawn(target); i++)
-                NoteDrawn(target, Builder.GetDrawnArea(assets[i]));
+                NoteDrawn(target, TextureBuilder.GetDrawnArea(assets[i]));
             _statistics.CameraRenders++;
         }
         assets.Clear();
@@ -301,7 +299,7 @@ public static partial class VisualStackBuilder
     {
         Material material = MaskMaterial(channel);
         material.SetTexture(MaskTexName, mask);
-        Pass(result, texture, material, WorkArea.Intersect(Content(texture), Content(mask)));
+        Pass(result, texture, material, Content(texture).Intersect(Content(mask)));
         material.SetTexture(MaskTexName, null);
     }
 
@@ -358,7 +356,7 @@ public static partial class VisualStackBuilder
             return false;
         material.SetTexture(FitMaskTexName, fitMask);
         material.SetVector(FitMaskChannelName, ChannelVector(GetChannelOfWearPartType(wearPartType)));
-        effect = WorkArea.Intersect(effect, Content(fitMask));
+        effect = effect.Intersect(Content(fitMask));
         return true;
     }
 
@@ -403,7 +401,7 @@ public static partial class VisualStackBuilder
         material.SetFloat(AlphaCoeffName, alphaCoeff);
         material.SetTexture(MaskTexName, mask);
         material.SetTexture(SecondMaskTexName, secondMask);
-        RectInt effect = WorkArea.Intersect(Content(source), WorkArea.Intersect(Content(mask), Content(secondMask)));
+        RectInt effect = Content(source).Intersect(Content(mask).Intersect(Content(secondMask)));
         TryBindFitMask(material, fit, wearPartType, ref effect);
         Pass(result, source, material, effect);
         material.SetTexture(MaskTexName, null);
@@ -427,7 +425,7 @@ public static partial class VisualStackBuilder
         material.SetTexture(MaskTexName, mask);
         material.SetTexture(SecondMaskTexName, secondMask);
         material.SetTexture(TopTexName, tint);
-        Pass(result, source, material, WorkArea.Intersect(Content(source), WorkArea.Intersect(Content(mask), Content(secondMask))));
+        Pass(result, source, material, Content(source).Intersect(Content(mask).Intersect(Content(secondMask))));
         material.SetTexture(MaskTexName, null);
         material.SetTexture(SecondMaskTexName, null);
         material.SetTexture(TopTexName, null);
@@ -476,9 +474,9 @@ public static partial class VisualStackBuilder
         if (DrawnInto(picture) is not { } target)
             return;
         // A pass that makes a new texture makes it for readers that look only inside the renders' limit.
-        if (replaces && Builder.RenderClip is { } clip)
-            effect = WorkArea.Intersect(effect, clip);
-        RectInt drawn = Builder.BeginDraw(target, effect, replaces);
+        if (replaces && TextureBuilder.RenderClip is { } clip)
+            effect = effect.Intersect(clip);
+        RectInt drawn = TextureBuilder.BeginDraw(target, effect, replaces);
         if (!WorkArea.IsEmpty(drawn))
         {
             if (source != null)
@@ -495,16 +493,16 @@ public static partial class VisualStackBuilder
     /// <summary>Limits the renders into textures of their own to the area (within any limit already set); returns the limit to restore.</summary>
     private static RectInt? LimitRenders(RectInt area)
     {
-        UniversalTextureBuilder builder = Builder;
+        UniversalTextureBuilder builder = TextureBuilder;
         RectInt? previous = builder.RenderClip;
-        builder.RenderClip = previous is { } p ? WorkArea.Intersect(p, area) : area;
+        builder.RenderClip = previous is { } p ? p.Intersect(area) : area;
         return previous;
     }
 
-    private static void RestoreRenders(RectInt? previous) => Builder.RenderClip = previous;
+    private static void RestoreRenders(RectInt? previous) => TextureBuilder.RenderClip = previous;
 
     // Where a work texture may hold anything but transparent black.
-    private static RectInt Content(RenderTexture texture) => Builder.GetContentArea(texture);
+    private static RectInt Content(RenderTexture texture) => TextureBuilder.GetContentArea(texture);
 
     private static RenderTexture Taken(RenderTexture texture)
     {
