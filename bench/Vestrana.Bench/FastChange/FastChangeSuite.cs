@@ -25,7 +25,8 @@ public static class FastChangeSuite
 {
     private const int Size = 1024;
     private const int WarmUps = 5;
-    private const int Runs = 60;
+    // Enough calls that the 95th percentile rests on several of the slowest, not on one or two.
+    private const int Runs = 120;
     private const int PeerRuns = 5;
     private const double GoalMs = 16.0;
     private static readonly AntialiasingType[] Modes = [AntialiasingType.SMAA, AntialiasingType.SSAA, AntialiasingType.SSAA_SMAA];
