@@ -73,7 +73,7 @@ public sealed class DummyParams
             if (model.showBodyWears && model.creatingWearWithBodyWearOn)
                 foreach (var wearId in model.bodyWearsIds)
                     if (ResolveWorn(wearId) is { } worn &&
-                        !Utils.IsWearTypesConflicts(worn.wearType, model.creatingWearObjTmp.wearType))
+                        !Utils.IsWearTypesConflicts(model.creatingWearObjTmp.wearType, worn.wearType))
                         bodyWears.Add(new WearObj(worn));
             bodyWears.Add(model.creatingWearObjTmp);
         }

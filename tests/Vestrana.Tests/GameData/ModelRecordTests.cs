@@ -164,6 +164,19 @@ public sealed class ModelRecordTests : GameDataTestBase
     }
 
     [Fact]
+    public void The_garment_in_progress_is_the_one_put_on_when_worn_garments_are_checked()
+    {
+        // A garment of no type yet conflicts with worn outerwear only in this order; the count and the drawing agree.
+        var workshop = NewModel().DublicateForWorkshopTmp();
+        workshop.bodyWearsIds.AddRange([1, 3]);
+        workshop.creatingWearObjTmp = new WearObj { id = -6, wearType = EnumWearType.none };
+        workshop.creatingWearWithBodyWearOn = true;
+
+        Assert.Equal([1L, -6L], new DummyParams(workshop).bodyWears!.Select(w => w.id));
+        Assert.Equal(2, workshop.GetVisibleWearsCount());
+    }
+
+    [Fact]
     public void A_garment_tried_on_is_drawn_alone_and_hidden_garments_are_not_drawn()
     {
         var workshop = NewModel().DublicateForWorkshopTmp();
