@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using System.Diagnostics;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
@@ -18,6 +19,7 @@ public static class TextsBench
     {
         int[] ids = [.. Texts.texts.Keys];
         var peer = new Dictionary<int, string[]>(Texts.texts);
+        using var game = GameContext.Begin();
         Texts.CurrentLanguage = () => EnumLanguage.eng;
 
         Func<int, string> ours = id => Texts.getText(id);
@@ -28,7 +30,6 @@ public static class TextsBench
         var (oursNs, oursBytes) = Median(ours, ids);
         var (peerNs, peerBytes) = Median(theirs, ids);
         Console.WriteLine($"texts lookup: ours {oursNs:F2} ns/op ({oursBytes} B), peer Dictionary {peerNs:F2} ns/op ({peerBytes} B), ratio {oursNs / peerNs:F2}");
-        Texts.Reset();
     }
 
     private static (double Ns, long Bytes) Median(Func<int, string> lookup, int[] ids)

@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using System.Collections;
 using System.Diagnostics;
 using Vestrana.Bench.Import;
@@ -43,6 +44,7 @@ public static class TotalModelSuite
         if (files == null)
             return 1;
         GraphicsContext.OpenHiddenWindow(64, 64, "Vestrana bench");
+        var game = GameContext.Begin();
         try
         {
             var host = new HeadlessHost();
@@ -77,7 +79,7 @@ public static class TotalModelSuite
         finally
         {
             SvgPipelineManager.ResetForTests();
-            PlatformAwareFileLoaderShared.ResetForTests();
+            game.Dispose();
             GraphicsContext.Close();
         }
     }

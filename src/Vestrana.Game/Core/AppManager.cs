@@ -54,10 +54,10 @@ public sealed partial class AppManager : Component, IGameManager
     public static readonly TimeSpan DefaultConfigTimeout = TimeSpan.FromSeconds(20);
 
     /// <summary>Longest a ping may take before the server counts as silent.</summary>
-    public static TimeSpan PingTimeout { get; set; } = DefaultPingTimeout;
+    public static TimeSpan PingTimeout { get => GameContext.Current.PingTimeout; set => GameContext.Current.PingTimeout = value; }
 
     /// <summary>Longest the mobile configuration download may take before it counts as failed.</summary>
-    public static TimeSpan ConfigTimeout { get; set; } = DefaultConfigTimeout;
+    public static TimeSpan ConfigTimeout { get => GameContext.Current.ConfigTimeout; set => GameContext.Current.ConfigTimeout = value; }
 
     /// <summary>The address the mobile configuration was read from; null before the download.</summary>
     public string? MobileConfigAddress { get; private set; }
@@ -65,13 +65,6 @@ public sealed partial class AppManager : Component, IGameManager
     private static List<ServerInfo> Servers => Config.ExternalStartupParams.ServerParams;
 
     public void Startup() => StartTask(StartupTask());
-
-    /// <summary>Puts the time limits back to their defaults; for tests.</summary>
-    internal static void ResetForTests()
-    {
-        PingTimeout = DefaultPingTimeout;
-        ConfigTimeout = DefaultConfigTimeout;
-    }
 
     /// <summary>
     /// Step-wise task: GETs the address and calls back once, with true exactly when the answer's body holds

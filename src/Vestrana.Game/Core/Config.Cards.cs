@@ -17,15 +17,15 @@ public static partial class Config
 
     private static readonly int[] CardCraftPricesInEnth = [40, 100, 400, 1600];
 
-    private static readonly Dictionary<int, CardObj> allCards = new();
-    private static readonly Dictionary<int, Dictionary<int, List<CardObj>>> sortedCards = new();
-    private static readonly Dictionary<int, int> skillRares = new();
-    private static List<int>? nextNewCardIds;
-    private static Dictionary<int, int>? cardsInSeason;
-    private static Dictionary<int, List<CardObj>>? exclusiveCards;
+    private static Dictionary<int, CardObj> allCards => S.allCards;
+    private static Dictionary<int, Dictionary<int, List<CardObj>>> sortedCards => S.sortedCards;
+    private static Dictionary<int, int> skillRares => S.skillRares;
+    private static List<int>? listOfNextNewCardId { get => S.listOfNextNewCardId; set => S.listOfNextNewCardId = value; }
+    private static Dictionary<int, int>? cardsInSeasonMap { get => S.cardsInSeasonMap; set => S.cardsInSeasonMap = value; }
+    private static Dictionary<int, List<CardObj>>? exclusiveCardsMap { get => S.exclusiveCardsMap; set => S.exclusiveCardsMap = value; }
 
     /// <summary>The registry as the catalogue fills it while it loads.</summary>
-    public static ICatalogueCardRegistry CardRegistry { get; } = new CatalogueRegistry();
+    public static ICatalogueCardRegistry CardRegistry => S.CardRegistry;
 
     /// <summary>Every card by id, in creation order.</summary>
     public static IReadOnlyDictionary<int, CardObj> allCardsMap => allCards;
@@ -58,13 +58,13 @@ public static partial class Config
     /// <exception cref="InvalidOperationException">The season is above 20 (or negative), or its 1000 ids are used.</exception>
     public static int getNextNewCardId(int seasonId)
     {
-        nextNewCardIds ??= Enumerable.Range(0, MaxCardSeasonId + 1).Select(s => s * CardIdsPerSeason).ToList();
+        listOfNextNewCardId ??= Enumerable.Range(0, MaxCardSeasonId + 1).Select(s => s * CardIdsPerSeason).ToList();
         if (seasonId < 0 || seasonId > MaxCardSeasonId)
             throw new InvalidOperationException("getNextNewCardId: season number limit:" + seasonId.ToString(CultureInfo.InvariantCulture));
-        var next = nextNewCardIds[seasonId];
+        var next = listOfNextNewCardId[seasonId];
         if (next >= seasonId * CardIdsPerSeason + CardIdsPerSeason)
             throw new InvalidOperationException("getNextNewCardId: cards per season limit exceeded. seasonId:" + seasonId.ToString(CultureInfo.InvariantCulture));
-        nextNewCardIds[seasonId] = next + 1;
+        listOfNextNewCardId[seasonId] = next + 1;
         return next;
     }
 
@@ -74,8 +74,8 @@ public static partial class Config
     {
         sortedCards.Clear();
         // The season counts are built on first use from the cards registered by then.
-        cardsInSeason = null;
-        exclusiveCards = null;
+        cardsInSeasonMap = null;
+        exclusiveCardsMap = null;
         foreach (var card in allCards.Values)
         {
             if (!sortedCards.TryGetValue(card.seasonId, out var byRare))
@@ -118,14 +118,14 @@ public static partial class Config
     /// <summary>The season's number of ordinary cards; 0 and a log line for a season not in the registry.</summary>
     public static int getCardsInSeason(int seasonId)
     {
-        if (cardsInSeason == null)
+        if (cardsInSeasonMap == null)
         {
-            cardsInSeason = new Dictionary<int, int>();
+            cardsInSeasonMap = new Dictionary<int, int>();
             foreach (var card in allCards.Values)
-                cardsInSeason[card.seasonId] = cardsInSeason.GetValueOrDefault(card.seasonId) + (card.IsOrdinary() ? 1 : 0);
+                cardsInSeasonMap[card.seasonId] = cardsInSeasonMap.GetValueOrDefault(card.seasonId) + (card.IsOrdinary() ? 1 : 0);
         }
 
-        if (cardsInSeason.TryGetValue(seasonId, out var count)) return count;
+        if (cardsInSeasonMap.TryGetValue(seasonId, out var count)) return count;
         Log.Warning("getCardsInSeason error: season not found. id=" + seasonId.ToString(CultureInfo.InvariantCulture));
         return 0;
     }
@@ -134,17 +134,17 @@ public static partial class Config
     /// <exception cref="KeyNotFoundException">The season is not in the registry.</exception>
     public static List<CardObj> getExclusiveCardsInSeason(int seasonId)
     {
-        if (exclusiveCards == null)
+        if (exclusiveCardsMap == null)
         {
-            exclusiveCards = new Dictionary<int, List<CardObj>>();
+            exclusiveCardsMap = new Dictionary<int, List<CardObj>>();
             foreach (var card in allCards.Values)
             {
-                if (!exclusiveCards.TryGetValue(card.seasonId, out var list)) exclusiveCards.Add(card.seasonId, list = []);
+                if (!exclusiveCardsMap.TryGetValue(card.seasonId, out var list)) exclusiveCardsMap.Add(card.seasonId, list = []);
                 if (!card.IsOrdinary()) list.Add(card);
             }
         }
 
-        return exclusiveCards.TryGetValue(seasonId, out var cards)
+        return exclusiveCardsMap.TryGetValue(seasonId, out var cards)
             ? cards
             : throw new KeyNotFoundException("Config.getExclusiveCardsInSeason error: season not found. id=" + seasonId.ToString(CultureInfo.InvariantCulture));
     }
@@ -181,17 +181,6 @@ public static partial class Config
         sortedCards.TryGetValue(seasonId, out var byRare)
             ? byRare
             : throw new KeyNotFoundException("Config." + operation + " error: season not found. id=" + seasonId.ToString(CultureInfo.InvariantCulture));
-
-    // The registry is empty until the catalogue loads; tests start from an empty one too.
-    private static void ResetCards()
-    {
-        allCards.Clear();
-        sortedCards.Clear();
-        skillRares.Clear();
-        nextNewCardIds = null;
-        cardsInSeason = null;
-        exclusiveCards = null;
-    }
 
     /// <summary>The catalogue's view of the registry: the static operations above.</summary>
     private sealed class CatalogueRegistry : ICatalogueCardRegistry

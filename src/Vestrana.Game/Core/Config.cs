@@ -78,24 +78,24 @@ public static partial class Config
     private static readonly int[] PumpValues = [9, 91, 100, 120, 180];
     private static readonly long[] PumpCooldowns = [300000, 3600000, 10800000, 43200000, 82800000];
 
-    static Config() => Reset();
+    private static State S => GameContext.Current.Rules;
 
     /// <summary>When true, item buttons, mannequins and environment items show their ids.</summary>
-    public static bool showItemIdsTips { get; set; }
+    public static bool showItemIdsTips { get => S.showItemIdsTips; set => S.showItemIdsTips = value; }
 
     /// <summary>When true, catalogue loading writes the server configuration file.</summary>
-    public static bool exportServerConfig { get; set; }
+    public static bool exportServerConfig { get => S.exportServerConfig; set => S.exportServerConfig = value; }
 
     /// <summary>The built-in start-up parameters, read once when the tables are built.</summary>
-    public static ExternalStartupParams ExternalStartupParams { get; private set; } = null!;
+    public static ExternalStartupParams ExternalStartupParams => S.ExternalStartupParams;
 
     /// <summary>The downloaded mobile configuration; null until the download has finished.</summary>
-    public static ExternalAdditionalMobileParams? ExternalAdditionalMobileParams { get; set; }
+    public static ExternalAdditionalMobileParams? ExternalAdditionalMobileParams { get => S.ExternalAdditionalMobileParams; set => S.ExternalAdditionalMobileParams = value; }
 
     /// <summary>Experience needed for each level; all zeros until <see cref="createExpLevelList"/> ran.</summary>
-    public static int[] expLevelList { get; private set; } = [];
+    public static int[] expLevelList { get => S.expLevelList; private set => S.expLevelList = value; }
 
-    public static IReadOnlyDictionary<EnumGameMode, IReadOnlyList<EnumSocialNetwork>> MapGameModeToSocialApisList { get; private set; } = null!;
+    public static IReadOnlyDictionary<EnumGameMode, IReadOnlyList<EnumSocialNetwork>> MapGameModeToSocialApisList => S.MapGameModeToSocialApisList;
 
     public static IReadOnlyList<int> wardrobeSizes { get; } = [30, 60, 100, 160];
 
@@ -116,40 +116,13 @@ public static partial class Config
     /// <summary>Player level that opens each sewing-option level (0 to 17).</summary>
     public static IReadOnlyList<int> ListOfSewOptionsToUserLevel { get; } = [0, 6, 11, 16, 21, 26, 31, 36, 41, 46, 51, 56, 61, 66, 71, 76, 81, 86];
 
-    public static IReadOnlyDictionary<string, DonateInfo> VkDonatesInfoMap { get; private set; } = null!;
+    public static IReadOnlyDictionary<string, DonateInfo> VkDonatesInfoMap => S.VkDonatesInfoMap;
 
-    public static IReadOnlyDictionary<string, DonateInfo> FbDonatesInfoMap { get; private set; } = null!;
+    public static IReadOnlyDictionary<string, DonateInfo> FbDonatesInfoMap => S.FbDonatesInfoMap;
 
-    public static IReadOnlyDictionary<string, DonateInfo> AndroidDonatesInfoMap { get; private set; } = null!;
+    public static IReadOnlyDictionary<string, DonateInfo> AndroidDonatesInfoMap => S.AndroidDonatesInfoMap;
 
-    public static IReadOnlyDictionary<string, DonateInfo> IOSDonatesInfoMap { get; private set; } = null!;
-
-    /// <summary>
-    /// Builds every table again and re-reads the start-up parameters; the experience table goes back to zeros and
-    /// the mobile configuration to null. Runs before first use; tests and the launch call it to start clean.
-    /// </summary>
-    public static void Reset()
-    {
-        ExternalStartupParams = ExternalStartupParamsReader.Read();
-        ExternalAdditionalMobileParams = null;
-        expLevelList = new int[EXP_LEVEL_COUNT];
-        showItemIdsTips = false;
-        exportServerConfig = false;
-        MapGameModeToSocialApisList = new Dictionary<EnumGameMode, IReadOnlyList<EnumSocialNetwork>>
-        {
-            [EnumGameMode.localTestWithAllSkills] = [EnumSocialNetwork.none],
-            [EnumGameMode.withoutSocialApi] = [EnumSocialNetwork.none],
-            [EnumGameMode.webWithVK] = [EnumSocialNetwork.vkWeb],
-            [EnumGameMode.webWithFB] = [EnumSocialNetwork.fbWeb],
-            [EnumGameMode.androidWithSelect] =
-                [EnumSocialNetwork.fbAndroid, EnumSocialNetwork.vkAndroid, EnumSocialNetwork.googlePlayAndroid, EnumSocialNetwork.guestAndroid],
-        };
-        VkDonatesInfoMap = Offers(vk: true);
-        FbDonatesInfoMap = Offers(vk: false);
-        AndroidDonatesInfoMap = Offers(vk: false);
-        IOSDonatesInfoMap = Offers(vk: false);
-        ResetCards();
-    }
+    public static IReadOnlyDictionary<string, DonateInfo> IOSDonatesInfoMap => S.IOSDonatesInfoMap;
 
     /// <summary>
     /// The one start operation the application manager runs when it is created: fills the experience table and
@@ -274,5 +247,39 @@ public static partial class Config
         Add("insp5v3", 1000, 100000, "1000 озарений, 100000 опыта", "720", "1000 insp, 100000 exp", "60");
         Add("starterpackv1", 100, 0, "100 озарений", "36", "100 insp", "3");
         return map;
+    }
+    /// <summary>One game's rule tables: the start-up parameters, the experience table, the offers and the card registry.</summary>
+    internal sealed class State
+    {
+        public bool showItemIdsTips;
+        public bool exportServerConfig;
+        public readonly ExternalStartupParams ExternalStartupParams = ExternalStartupParamsReader.Read();
+        public ExternalAdditionalMobileParams? ExternalAdditionalMobileParams;
+        public int[] expLevelList = new int[EXP_LEVEL_COUNT];
+
+        public readonly IReadOnlyDictionary<EnumGameMode, IReadOnlyList<EnumSocialNetwork>> MapGameModeToSocialApisList =
+            new Dictionary<EnumGameMode, IReadOnlyList<EnumSocialNetwork>>
+            {
+                [EnumGameMode.localTestWithAllSkills] = [EnumSocialNetwork.none],
+                [EnumGameMode.withoutSocialApi] = [EnumSocialNetwork.none],
+                [EnumGameMode.webWithVK] = [EnumSocialNetwork.vkWeb],
+                [EnumGameMode.webWithFB] = [EnumSocialNetwork.fbWeb],
+                [EnumGameMode.androidWithSelect] =
+                    [EnumSocialNetwork.fbAndroid, EnumSocialNetwork.vkAndroid, EnumSocialNetwork.googlePlayAndroid, EnumSocialNetwork.guestAndroid],
+            };
+
+        public readonly IReadOnlyDictionary<string, DonateInfo> VkDonatesInfoMap = Offers(vk: true);
+        public readonly IReadOnlyDictionary<string, DonateInfo> FbDonatesInfoMap = Offers(vk: false);
+        public readonly IReadOnlyDictionary<string, DonateInfo> AndroidDonatesInfoMap = Offers(vk: false);
+        public readonly IReadOnlyDictionary<string, DonateInfo> IOSDonatesInfoMap = Offers(vk: false);
+
+        // The card registry is empty until the catalogue loads.
+        public readonly Dictionary<int, CardObj> allCards = new();
+        public readonly Dictionary<int, Dictionary<int, List<CardObj>>> sortedCards = new();
+        public readonly Dictionary<int, int> skillRares = new();
+        public List<int>? listOfNextNewCardId;
+        public Dictionary<int, int>? cardsInSeasonMap;
+        public Dictionary<int, List<CardObj>>? exclusiveCardsMap;
+        public readonly ICatalogueCardRegistry CardRegistry = new CatalogueRegistry();
     }
 }

@@ -22,28 +22,26 @@ public static class ExternalStartupParamsReader
     private const string FbHttpPrefix = "http://192.0.2.11:81";
     private const string FacebookAppId = "000000000000000";
 
-    private static EnumGameMode? launchMode;
-    private static List<ServerInfo>? launchServers;
+    private static State S => GameContext.Current.StartupReader;
+
+    private static EnumGameMode? launchMode { get => S.launchMode; set => S.launchMode = value; }
+
+    private static List<ServerInfo>? launchServers { get => S.launchServers; set => S.launchServers = value; }
 
     /// <summary>Address of the offline mobile configuration inside the application folder.</summary>
     public static string OfflineMobileConfigAddress =>
         new Uri(Path.Combine(AppContext.BaseDirectory, OfflineFolderName, OfflineMobileConfigFileName)).AbsoluteUri;
 
     /// <summary>
-    /// Takes the launch's build mode and, when a file is named, its server records; an unreadable file throws
+    /// Takes the launch's build mode and, when a file is named, its server records, and builds the rules' tables
+    /// again from them; an unreadable file throws
     /// <see cref="InvalidDataException"/> so the launch stops with a clear message.
     /// </summary>
     public static void Configure(LaunchOptions options)
     {
         launchServers = options.ServersFile != null ? ReadServersFile(options.ServersFile) : null;
         launchMode = options.GameMode;
-    }
-
-    /// <summary>Forgets the launch settings; <see cref="Read"/> then gives the built-in values alone.</summary>
-    public static void Reset()
-    {
-        launchMode = null;
-        launchServers = null;
+        GameContext.Current.RebuildRules();
     }
 
     /// <summary>A new record of the built-in values, with the launch's mode and server records when configured.</summary>
@@ -117,4 +115,11 @@ public static class ExternalStartupParamsReader
     // Each read hands out its own records: a switch to http must not leak into a later read.
     private static List<ServerInfo> Copy(List<ServerInfo> records) =>
         JsonConvert.DeserializeObject<List<ServerInfo>>(JsonConvert.SerializeObject(records))!;
+
+    /// <summary>One game's launch settings.</summary>
+    internal sealed class State
+    {
+        public EnumGameMode? launchMode;
+        public List<ServerInfo>? launchServers;
+    }
 }

@@ -23,7 +23,7 @@ public static class GameLaunch
     /// <summary>The client's version: a whole number, compared with the servers' minimum version.</summary>
     public const string ClientVersion = "1";
 
-    public static LaunchOptions Options { get; private set; } = new();
+    public static LaunchOptions Options => GameContext.Current.LaunchOptions;
 
     /// <summary>
     /// Applies the launch options (build mode, server records) and opens the start-up scene in the next frame.
@@ -32,9 +32,9 @@ public static class GameLaunch
     public static void Install(EngineRuntime runtime, LaunchOptions options)
     {
         ExternalStartupParamsReader.Configure(options);
-        Options = options;
+        var game = GameContext.Current;
+        game.LaunchOptions = options;
         Application.Version = ClientVersion;
-        Config.Reset();
         runtime.Scenes.Register(StartupSceneName, BuildStartupScene);
         ShellScenes.Register(runtime.Scenes);
         OfficeScene.Register(runtime.Scenes);

@@ -32,20 +32,22 @@ public sealed class Managers : Component
     private readonly List<IGameManager> managersList = [];
     private bool initManagersProblemsLogSent;
 
-    public static ScreenManager ScreenManager { get; private set; } = null!;
-    public static LocalStorageManager LocalStorageManager { get; private set; } = null!;
-    public static AppManager AppManager { get; private set; } = null!;
-    public static SocialManager SocialManager { get; private set; } = null!;
-    public static NetManager NetManager { get; private set; } = null!;
-    public static TimeManager TimeManager { get; private set; } = null!;
-    public static PlayerManager PlayerManager { get; private set; } = null!;
-    public static RenderManager RenderManager { get; private set; } = null!;
+    private static GameContext Game => GameContext.Current;
+
+    public static ScreenManager ScreenManager { get => Game.ScreenManager; private set => Game.ScreenManager = value; }
+    public static LocalStorageManager LocalStorageManager { get => Game.LocalStorageManager; private set => Game.LocalStorageManager = value; }
+    public static AppManager AppManager { get => Game.AppManager; private set => Game.AppManager = value; }
+    public static SocialManager SocialManager { get => Game.SocialManager; private set => Game.SocialManager = value; }
+    public static NetManager NetManager { get => Game.NetManager; private set => Game.NetManager = value; }
+    public static TimeManager TimeManager { get => Game.TimeManager; private set => Game.TimeManager = value; }
+    public static PlayerManager PlayerManager { get => Game.PlayerManager; private set => Game.PlayerManager = value; }
+    public static RenderManager RenderManager { get => Game.RenderManager; private set => Game.RenderManager = value; }
 
     /// <summary>True once the registry's start-up step has run, also when "App" was missing.</summary>
-    public static bool Awaked { get; private set; }
+    public static bool Awaked { get => Game.ManagersAwaked; private set => Game.ManagersAwaked = value; }
 
     /// <summary>True from the frame the last manager was seen Started; never reset.</summary>
-    public static bool isAllManagersStarted { get; private set; }
+    public static bool isAllManagersStarted { get => Game.AllManagersStarted; private set => Game.AllManagersStarted = value; }
 
     /// <summary>The managers in start-up order.</summary>
     public IReadOnlyList<IGameManager> ManagersList => managersList;
@@ -61,22 +63,6 @@ public sealed class Managers : Component
             part++;
         }
         while (part * debugMsgMaxPartLength < text.Length);
-    }
-
-    /// <summary>Forgets every manager and flag; for tests.</summary>
-    internal static void Reset()
-    {
-        ScreenManager = null!;
-        LocalStorageManager = null!;
-        AppManager = null!;
-        SocialManager = null!;
-        NetManager = null!;
-        TimeManager = null!;
-        PlayerManager = null!;
-        RenderManager = null!;
-        Awaked = false;
-        isAllManagersStarted = false;
-        MyReporter.Reset();
     }
 
     protected override void Awake()

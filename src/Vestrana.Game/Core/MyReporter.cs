@@ -5,7 +5,7 @@ namespace Vestrana.Game.Core;
 /// <summary>The session log reporter: one component, kept across scene loads, in front of <see cref="StandaloneReporter"/>.</summary>
 public sealed class MyReporter : Component
 {
-    public static MyReporter? Instance { get; private set; }
+    public static MyReporter? Instance { get => GameContext.Current.Reporter; private set => GameContext.Current.Reporter = value; }
 
     /// <summary>Becomes the one reporter, keeps its object alive and starts collecting the log.</summary>
     public void Init()
@@ -25,11 +25,4 @@ public sealed class MyReporter : Component
 
     /// <summary>The whole collected log.</summary>
     public static string GetTotalLog() => StandaloneReporter.GetTotalLog();
-
-    /// <summary>Forgets the reporter and its log; for tests.</summary>
-    internal static void Reset()
-    {
-        Instance = null;
-        StandaloneReporter.Reset();
-    }
 }

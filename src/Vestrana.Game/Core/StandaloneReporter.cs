@@ -21,17 +21,19 @@ public static class StandaloneReporter
 
     public const string ManualReportMarker = "!! SendReportToServerManually !!";
 
-    private static Component? host;
+    private static State S => GameContext.Current.ReporterLog;
+
+    private static Component? host { get => S.host; set => S.host = value; }
 
     /// <summary>The collected log text; never cleared.</summary>
-    public static StringBuilder LogStringBuilder { get; private set; } = new(InitialCapacity);
+    public static StringBuilder LogStringBuilder => S.LogStringBuilder;
 
-    public static bool isInited { get; private set; }
+    public static bool isInited { get => S.isInited; private set => S.isInited = value; }
 
     /// <summary>The player id sent with every report; empty until the first login answer.</summary>
-    public static string userId { get; private set; } = "";
+    public static string userId { get => S.userId; private set => S.userId = value; }
 
-    public static bool isReportAlreadySentAutomatically { get; private set; }
+    public static bool isReportAlreadySentAutomatically { get => S.isReportAlreadySentAutomatically; private set => S.isReportAlreadySentAutomatically = value; }
 
     /// <summary>Starts collecting; the host runs the upload tasks. A second call throws.</summary>
     public static void Init(Component reporterHost)
@@ -39,7 +41,7 @@ public static class StandaloneReporter
         if (isInited) throw new InvalidOperationException("already Inited");
         isInited = true;
         host = reporterHost;
-        Log.AddCallback(OnLogLine);
+        S.StartCollecting();
     }
 
     public static void AssignUserId(string id) => userId = id ?? "";
@@ -71,31 +73,6 @@ public static class StandaloneReporter
         else EngineRuntime.Current.Tasks.Start(routine);
     }
 
-    /// <summary>Forgets everything collected and stops collecting; for tests.</summary>
-    internal static void Reset()
-    {
-        Log.RemoveCallback(OnLogLine);
-        LogStringBuilder = new StringBuilder(InitialCapacity);
-        isInited = false;
-        host = null;
-        userId = "";
-        isReportAlreadySentAutomatically = false;
-    }
-
-    private static void OnLogLine(string text, string stackTrace, LogKind kind)
-    {
-        LogStringBuilder.Append('[').Append(kind.ToString()).Append("] ").Append(text).Append("\r\n");
-        if (kind is not (LogKind.Error or LogKind.Assert or LogKind.Exception)) return;
-        LogStringBuilder.Append("stack: ").Append(stackTrace).Append(" \r\n\r\n");
-        if (!text.Contains(NoReportMarker, StringComparison.Ordinal)) SendReportAutomatically();
-    }
-
-    private static void SendReportAutomatically()
-    {
-        if (isReportAlreadySentAutomatically) return;
-        isReportAlreadySentAutomatically = true;
-        SendReportToServer("", "");
-    }
 
     private static string ReportAddress()
     {
@@ -112,5 +89,38 @@ public static class StandaloneReporter
         if (request.Error == null) Log.Info("MyReporter: log report sent to " + address);
         else Log.Warning($"MyReporter: log report to '{address}' failed: {request.Error}");
         onDone?.Invoke(request.Error == null);
+    }
+
+    /// <summary>One game's collected log; it stops collecting when its context ends.</summary>
+    internal sealed class State : IDisposable
+    {
+        public Component? host;
+        public readonly StringBuilder LogStringBuilder = new(InitialCapacity);
+        public bool isInited;
+        public string userId = "";
+        public bool isReportAlreadySentAutomatically;
+        private LogCallback? callback;
+
+        public void StartCollecting()
+        {
+            callback = OnLogLine;
+            Log.AddCallback(callback);
+        }
+
+        public void Dispose()
+        {
+            if (callback != null) Log.RemoveCallback(callback);
+            callback = null;
+        }
+
+        private void OnLogLine(string text, string stackTrace, LogKind kind)
+        {
+            LogStringBuilder.Append('[').Append(kind.ToString()).Append("] ").Append(text).Append("\r\n");
+            if (kind is not (LogKind.Error or LogKind.Assert or LogKind.Exception)) return;
+            LogStringBuilder.Append("stack: ").Append(stackTrace).Append(" \r\n\r\n");
+            if (text.Contains(NoReportMarker, StringComparison.Ordinal) || isReportAlreadySentAutomatically) return;
+            isReportAlreadySentAutomatically = true;
+            SendReportToServer("", "");
+        }
     }
 }

@@ -7,7 +7,7 @@ public sealed class FileNameResolverForWeb : ILoadableFileNameResolver
     public const string DefaultWebLoadableFilesRoot = "https://localhost/port81/LoadableFilesRepoTest/";
 
     /// <summary>The repository's base address; a setting of the web build.</summary>
-    public static string WebLoadableFilesRoot = DefaultWebLoadableFilesRoot;
+    public static string WebLoadableFilesRoot { get => Core.GameContext.Current.Loaders.WebLoadableFilesRoot; set => Core.GameContext.Current.Loaders.WebLoadableFilesRoot = value; }
 
     public string ResolveAnyJson(string jsonNameSuffix) => WebLoadableFilesRoot + jsonNameSuffix;
 

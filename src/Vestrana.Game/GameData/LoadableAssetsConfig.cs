@@ -3,9 +3,7 @@ namespace Vestrana.Game.GameData;
 /// <summary>The one loader of the asset catalogue: reads "TotalGameAssetsMetadata.json" from the pack and builds <see cref="ResConfig"/>.</summary>
 public sealed class LoadableAssetsConfig : PlatformAwareFileLoaderSimpleJson
 {
-    private static LoadableAssetsConfig? _instance;
-
-    public static LoadableAssetsConfig Instance => _instance ??= new LoadableAssetsConfig();
+    public static LoadableAssetsConfig Instance => Core.GameContext.Current.Loaders.AssetsConfig;
 
     public override string GetJsonNameSuffix() => CatalogueJson.FileName;
 
@@ -27,7 +25,4 @@ public sealed class LoadableAssetsConfig : PlatformAwareFileLoaderSimpleJson
 
         ResConfig.onConfigLoaded(catalogue);
     }
-
-    /// <summary>Forgets the loader so that a test can load a catalogue again.</summary>
-    internal static void ResetForTests() => _instance = null;
 }

@@ -7,12 +7,10 @@ public sealed class LoadableFileCollection
 {
     private const string LookupPrefix = "LoadableFileCollection::GetLoadableFileByShortName: shortName ('";
 
-    private static LoadableFileCollection? _instance;
-
     private readonly Dictionary<string, LoadableFile> _mapLoadableFileByShortName = new(StringComparer.Ordinal);
 
     /// <summary>The one collection, created on first use.</summary>
-    public static LoadableFileCollection Instance => _instance ??= new LoadableFileCollection();
+    public static LoadableFileCollection Instance => Core.GameContext.Current.Loaders.Collection;
 
     /// <summary>Number of entries read from the pack's index.</summary>
     public int Count => _mapLoadableFileByShortName.Count;
@@ -50,7 +48,4 @@ public sealed class LoadableFileCollection
                 ", expected = " + LoadableFileTypeNames.Of(expectedType));
         return loadableFile;
     }
-
-    /// <summary>Forgets the one collection so that a test starts from an empty one.</summary>
-    internal static void ResetForTests() => _instance = null;
 }

@@ -7,19 +7,17 @@ public sealed class LoaderToRamFromCacheBatch
 {
     public const int LoaderSlotCount = 10;
 
-    private static LoaderToRamFromCacheBatch? _instance;
-
     private readonly LoaderToRamFromCache[] _loaders = new LoaderToRamFromCache[LoaderSlotCount];
     private readonly Stack<LoadRequest> _queue = new();
     private bool _isStatusIdle = true;
 
-    private LoaderToRamFromCacheBatch()
+    internal LoaderToRamFromCacheBatch()
     {
         for (var i = 0; i < LoaderSlotCount; i++)
             _loaders[i] = PlatformAwareFileLoaderShared.ConstructLoaderByIndexedDbAvailability();
     }
 
-    public static LoaderToRamFromCacheBatch Instance => _instance ??= new LoaderToRamFromCacheBatch();
+    public static LoaderToRamFromCacheBatch Instance => Core.GameContext.Current.Loaders.Batch;
 
     /// <summary>One download: its address and the slice its bytes go into.</summary>
     public sealed class LoadRequest
@@ -83,9 +81,6 @@ public sealed class LoaderToRamFromCacheBatch
             yield return null;
         }
     }
-
-    /// <summary>Forgets the one batch loader so that a test starts from an idle one.</summary>
-    internal static void ResetForTests() => _instance = null;
 
     private bool StartNext(int slot)
     {

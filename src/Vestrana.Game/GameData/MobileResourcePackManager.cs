@@ -17,16 +17,19 @@ public sealed class MobileResourcePackManager : Component
     public const string ShowReport = "FileDownloader.SHOW";
     public const string CompleteReport = "FileDownloader.COMPLETE";
 
-    private static string? externalStoragePath;
+    private static LoaderState S => GameContext.Current.Loaders;
+
+    private static string? externalStoragePath { get => S.ExternalStoragePath; set => S.ExternalStoragePath = value; }
+
     private EngineRuntime? runtime;
 
     /// <summary>True once the pack is in place and opened by the pack reader.</summary>
-    public static bool Inited { get; private set; }
+    public static bool Inited { get => S.PackInited; private set => S.PackInited = value; }
 
     /// <summary>
     /// Opens the download window and returns its downloader; the screen shell's unless a test gives another.
     /// </summary>
-    public static Func<FileDownloader> ShowFileDownloaderPopup { get; set; } = DefaultShowFileDownloaderPopup;
+    public static Func<FileDownloader> ShowFileDownloaderPopup { get => S.ShowFileDownloaderPopup; set => S.ShowFileDownloaderPopup = value; }
 
     /// <summary>The start-up entry: the pack is opened, or downloaded and then opened, on the given object.</summary>
     public static void InitIfPlatform(SceneObject thisParent) => Init(thisParent);
@@ -83,14 +86,6 @@ public sealed class MobileResourcePackManager : Component
     public static string GetDownloadUrl() =>
         (Config.ExternalAdditionalMobileParams?.AndroidPackFilesStorageURL ?? "") + Uri.EscapeDataString(getValidPackFileName());
 
-    /// <summary>Forgets the opened pack and the storage folder; for tests.</summary>
-    internal static void ResetForTests()
-    {
-        Inited = false;
-        externalStoragePath = null;
-        ShowFileDownloaderPopup = DefaultShowFileDownloaderPopup;
-    }
-
     protected override void Awake()
     {
         runtime = EngineRuntime.Current;
@@ -105,7 +100,7 @@ public sealed class MobileResourcePackManager : Component
         runtime.Quitting -= OnQuit;
     }
 
-    private static FileDownloader DefaultShowFileDownloaderPopup() => Managers.ScreenManager.ShowFileDownloaderPopup();
+    internal static FileDownloader DefaultShowFileDownloaderPopup() => Managers.ScreenManager.ShowFileDownloaderPopup();
 
     private void OpenOrDownload()
     {

@@ -7,10 +7,8 @@ namespace Vestrana.Game.GameData;
 /// <summary>The shared loader of PNG assets.</summary>
 public static class PngFileLoader
 {
-    private static PlatformAwareFileLoaderComplexPng? _loader;
-
     /// <summary>The PNG instance of the generic loader, created on first use.</summary>
-    public static PlatformAwareFileLoaderComplexPng Loader => _loader ??= new PlatformAwareFileLoaderComplexPng();
+    public static PlatformAwareFileLoaderComplexPng Loader => Core.GameContext.Current.Loaders.Png;
 
     /// <summary>
     /// Step-wise task: loads the PNG, decodes it into a new texture owned by the caller, stores it in
@@ -31,7 +29,4 @@ public static class PngFileLoader
             Loader.ResetAllSlicedArrays();
         }
     }
-
-    /// <summary>Forgets the loader so that a test starts clean.</summary>
-    internal static void ResetForTests() => _loader = null;
 }

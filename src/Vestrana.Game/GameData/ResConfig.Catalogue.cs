@@ -15,36 +15,38 @@ public sealed partial class ResConfig
     // The highest hair colour id of the model creator; a hairstyle's unique layer lists hold one entry per colour.
     private const int HairColorMaxId = 15;
 
+    private static State S => GameContext.Current.Catalogue;
+
     /// <summary>The catalogue's root record; null until the catalogue has loaded.</summary>
-    public static TotalGameAssetsMetadata? loadedConfig;
+    public static TotalGameAssetsMetadata? loadedConfig { get => S.loadedConfig; set => S.loadedConfig = value; }
 
     /// <summary>Where the collection cards go while the catalogue loads; the game rules' card registry.</summary>
-    public static ICatalogueCardRegistry? CardRegistry;
+    public static ICatalogueCardRegistry? CardRegistry { get => S.CardRegistry; set => S.CardRegistry = value; }
 
-    public static readonly Dictionary<EnumSalonItemType, int> salonItemMinIds = new();
-    public static readonly Dictionary<EnumSalonItemType, int> salonItemMaxIds = new();
-    public static readonly Dictionary<int, SalonItem> mapSalonItemIdToInfo = new();
+    public static Dictionary<EnumSalonItemType, int> salonItemMinIds => S.salonItemMinIds;
+    public static Dictionary<EnumSalonItemType, int> salonItemMaxIds => S.salonItemMaxIds;
+    public static Dictionary<int, SalonItem> mapSalonItemIdToInfo => S.mapSalonItemIdToInfo;
 
-    public static readonly Dictionary<int, WearUpPart> wearUpParts = new();
-    public static readonly Dictionary<int, WearSkirtPart> wearSkirtParts = new();
-    public static readonly Dictionary<int, WearPantsPart> wearPantsParts = new();
-    public static readonly Dictionary<int, WearOuterwearPart> wearOuterwearParts = new();
-    public static readonly Dictionary<int, WearSleevesPart> wearSleevesParts = new();
-    public static readonly Dictionary<int, WearDecorPocket> wearDecorPockets = new();
-    public static readonly Dictionary<int, WearDecorCollar> wearDecorCollars = new();
-    public static readonly Dictionary<int, WearDecorCuff> wearDecorCuffs = new();
-    public static readonly Dictionary<int, WearDecorBasques> wearDecorBasques = new();
-    public static readonly Dictionary<int, WearDecorClasp> wearDecorClasps = new();
-    public static readonly Dictionary<int, WearDecorRuches> wearDecorRuches = new();
-    public static readonly Dictionary<int, WearDecorBelt> wearDecorBelts = new();
-    public static readonly Dictionary<int, WearPatternEdit> wearPatternsEdit = new();
-    public static readonly Dictionary<int, WearPatternPrint> wearPatternsPrint = new();
+    public static Dictionary<int, WearUpPart> wearUpParts => S.wearUpParts;
+    public static Dictionary<int, WearSkirtPart> wearSkirtParts => S.wearSkirtParts;
+    public static Dictionary<int, WearPantsPart> wearPantsParts => S.wearPantsParts;
+    public static Dictionary<int, WearOuterwearPart> wearOuterwearParts => S.wearOuterwearParts;
+    public static Dictionary<int, WearSleevesPart> wearSleevesParts => S.wearSleevesParts;
+    public static Dictionary<int, WearDecorPocket> wearDecorPockets => S.wearDecorPockets;
+    public static Dictionary<int, WearDecorCollar> wearDecorCollars => S.wearDecorCollars;
+    public static Dictionary<int, WearDecorCuff> wearDecorCuffs => S.wearDecorCuffs;
+    public static Dictionary<int, WearDecorBasques> wearDecorBasques => S.wearDecorBasques;
+    public static Dictionary<int, WearDecorClasp> wearDecorClasps => S.wearDecorClasps;
+    public static Dictionary<int, WearDecorRuches> wearDecorRuches => S.wearDecorRuches;
+    public static Dictionary<int, WearDecorBelt> wearDecorBelts => S.wearDecorBelts;
+    public static Dictionary<int, WearPatternEdit> wearPatternsEdit => S.wearPatternsEdit;
+    public static Dictionary<int, WearPatternPrint> wearPatternsPrint => S.wearPatternsPrint;
 
     /// <summary>Exclusive garments per garment type; position 0 of each list is empty so the first one is number 1.</summary>
-    public static readonly Dictionary<EnumWearType, List<WearExclusiveConfig?>> wearExclusives = NewExclusiveLists();
+    public static Dictionary<EnumWearType, List<WearExclusiveConfig?>> wearExclusives => S.wearExclusives;
 
     /// <summary>Every collection card the catalogue defined, in the order they were registered.</summary>
-    public static readonly List<CatalogueCard> loadedCards = [];
+    public static List<CatalogueCard> loadedCards => S.loadedCards;
 
     /// <summary>True once the catalogue has loaded.</summary>
     public static bool IsLoaded => loadedConfig != null;
@@ -284,33 +286,6 @@ public sealed partial class ResConfig
             EnumContestType.standart or EnumContestType.flashmob or EnumContestType.casual => ContestStandartBgFileName,
             _ => string.Empty,
         };
-
-    /// <summary>Returns every loaded table to its empty state so that a test can load another catalogue.</summary>
-    internal static void ResetForTests()
-    {
-        loadedConfig = null;
-        CardRegistry = null;
-        salonItemMinIds.Clear();
-        salonItemMaxIds.Clear();
-        mapSalonItemIdToInfo.Clear();
-        wearUpParts.Clear();
-        wearSkirtParts.Clear();
-        wearPantsParts.Clear();
-        wearOuterwearParts.Clear();
-        wearSleevesParts.Clear();
-        wearDecorPockets.Clear();
-        wearDecorCollars.Clear();
-        wearDecorCuffs.Clear();
-        wearDecorBasques.Clear();
-        wearDecorClasps.Clear();
-        wearDecorRuches.Clear();
-        wearDecorBelts.Clear();
-        wearPatternsEdit.Clear();
-        wearPatternsPrint.Clear();
-        wearExclusives.Clear();
-        foreach (var (type, list) in NewExclusiveLists()) wearExclusives[type] = list;
-        loadedCards.Clear();
-    }
 
     // A list written as null reads as an empty one, so that every count and lookup answers.
     private static void FillNullLists(TotalGameAssetsMetadata c)
@@ -571,5 +546,31 @@ public sealed partial class ResConfig
         if (envId >= 1 && envId < offices.Count && offices[envId] is { } office) return office;
         Log.Error(caller + " error envId not found. envId = " + envId);
         return null;
+    }
+
+    /// <summary>One game's catalogue tables, empty until the catalogue loads.</summary>
+    internal sealed class State
+    {
+        public TotalGameAssetsMetadata? loadedConfig;
+        public ICatalogueCardRegistry? CardRegistry;
+        public readonly Dictionary<EnumSalonItemType, int> salonItemMinIds = new();
+        public readonly Dictionary<EnumSalonItemType, int> salonItemMaxIds = new();
+        public readonly Dictionary<int, SalonItem> mapSalonItemIdToInfo = new();
+        public readonly Dictionary<int, WearUpPart> wearUpParts = new();
+        public readonly Dictionary<int, WearSkirtPart> wearSkirtParts = new();
+        public readonly Dictionary<int, WearPantsPart> wearPantsParts = new();
+        public readonly Dictionary<int, WearOuterwearPart> wearOuterwearParts = new();
+        public readonly Dictionary<int, WearSleevesPart> wearSleevesParts = new();
+        public readonly Dictionary<int, WearDecorPocket> wearDecorPockets = new();
+        public readonly Dictionary<int, WearDecorCollar> wearDecorCollars = new();
+        public readonly Dictionary<int, WearDecorCuff> wearDecorCuffs = new();
+        public readonly Dictionary<int, WearDecorBasques> wearDecorBasques = new();
+        public readonly Dictionary<int, WearDecorClasp> wearDecorClasps = new();
+        public readonly Dictionary<int, WearDecorRuches> wearDecorRuches = new();
+        public readonly Dictionary<int, WearDecorBelt> wearDecorBelts = new();
+        public readonly Dictionary<int, WearPatternEdit> wearPatternsEdit = new();
+        public readonly Dictionary<int, WearPatternPrint> wearPatternsPrint = new();
+        public readonly Dictionary<EnumWearType, List<WearExclusiveConfig?>> wearExclusives = NewExclusiveLists();
+        public readonly List<CatalogueCard> loadedCards = [];
     }
 }

@@ -9,10 +9,8 @@ namespace Vestrana.Game.GameData;
 /// </summary>
 public static class SvgFileLoader
 {
-    private static PlatformAwareFileLoaderComplexSvg? _loader;
-
     /// <summary>The vector instance of the generic loader, created on first use.</summary>
-    public static PlatformAwareFileLoaderComplexSvg Loader => _loader ??= new PlatformAwareFileLoaderComplexSvg();
+    public static PlatformAwareFileLoaderComplexSvg Loader => Core.GameContext.Current.Loaders.Svg;
 
     /// <summary>Step-wise task: appends one loaded file per input to <paramref name="listResult"/>, in input order, one frame after the start.</summary>
     public static IEnumerator LoadSvgBatch(List<SvgInfo> listLoadableFile, List<LoadedFileSvg> listResult)
@@ -39,7 +37,4 @@ public static class SvgFileLoader
     public static long GetDebugTimeLoadSvgBatch() => Loader.DebugTimeLoadBatch;
 
     public static long GetDebugTimeLoadSvgSingle() => Loader.DebugTimeLoadSingle;
-
-    /// <summary>Forgets the loader so that a test starts clean.</summary>
-    internal static void ResetForTests() => _loader = null;
 }

@@ -4,7 +4,7 @@ namespace Vestrana.Game.GameData;
 public static class WardrobeLookup
 {
     /// <summary>The garment of an id in the player's wardrobe, or null when it holds none.</summary>
-    public static Func<long, WearObj?>? GetWearById;
+    public static Func<long, WearObj?>? GetWearById { get => Core.GameContext.Current.Loaders.GetWearById; set => Core.GameContext.Current.Loaders.GetWearById = value; }
 
     /// <summary>The garment of an id, or null when the wardrobe lacks it.</summary>
     /// <exception cref="InvalidOperationException">No wardrobe is attached.</exception>

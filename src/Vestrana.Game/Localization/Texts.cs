@@ -19,9 +19,7 @@ public static partial class Texts
     private static readonly Action<string> DefaultLog = Managers.toLog;
     private static readonly Func<string, bool> DefaultNameRule = name => Utils.IsNameValid(name);
 
-    private static Func<EnumLanguage> _currentLanguage = DefaultLanguageSource;
-    private static Action<string> _log = DefaultLog;
-    private static Func<string, bool> _nameRule = DefaultNameRule;
+    private static State S => GameContext.Current.TextHooks;
 
     /// <summary>
     /// Id to the pair {Russian, English}, indexed by <see cref="EnumLanguage"/>. Built from the
@@ -32,34 +30,26 @@ public static partial class Texts
     /// <summary>Where <see cref="getText(int)"/> reads the interface language, at every call.</summary>
     public static Func<EnumLanguage> CurrentLanguage
     {
-        get => _currentLanguage;
-        set => _currentLanguage = value ?? throw new ArgumentNullException(nameof(value));
+        get => S.CurrentLanguage;
+        set => S.CurrentLanguage = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Where the naming helpers that must not fail write their one log line.</summary>
     public static Action<string> Log
     {
-        get => _log;
-        set => _log = value ?? throw new ArgumentNullException(nameof(value));
+        get => S.Log;
+        set => S.Log = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The name rule that <see cref="isGuildNameCorrect"/> applies.</summary>
     public static Func<string, bool> NameRule
     {
-        get => _nameRule;
-        set => _nameRule = value ?? throw new ArgumentNullException(nameof(value));
-    }
-
-    /// <summary>Puts the language source, the log and the name rule back to their defaults.</summary>
-    public static void Reset()
-    {
-        _currentLanguage = DefaultLanguageSource;
-        _log = DefaultLog;
-        _nameRule = DefaultNameRule;
+        get => S.NameRule;
+        set => S.NameRule = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The text of <paramref name="textId"/> in the current interface language.</summary>
-    public static string getText(int textId) => getText(textId, _currentLanguage());
+    public static string getText(int textId) => getText(textId, S.CurrentLanguage());
 
     /// <summary>
     /// The text of <paramref name="textId"/> in <paramref name="language"/>; an unknown id throws,
@@ -70,5 +60,13 @@ public static partial class Texts
         if (!texts.TryGetValue(textId, out string[]? pair))
             throw new Exception("Texts error: TextId not found. thextId = " + textId.ToString(CultureInfo.InvariantCulture));
         return pair[(int)language];
+    }
+
+    /// <summary>One game's language source, log and name rule.</summary>
+    internal sealed class State
+    {
+        public Func<EnumLanguage> CurrentLanguage = DefaultLanguageSource;
+        public Action<string> Log = DefaultLog;
+        public Func<string, bool> NameRule = DefaultNameRule;
     }
 }

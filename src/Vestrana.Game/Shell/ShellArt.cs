@@ -20,14 +20,17 @@ public static class ShellArt
     public const float PixelsPerUnit = 2f;
 
     private const int FrameBorder = 32;
-    private static readonly Dictionary<string, Sprite?> Sprites = new(StringComparer.Ordinal);
-    private static string? loadedFrom;
+    private static Statics S => Core.GameContext.Current.Slot<Statics>();
+
+    private static Dictionary<string, Sprite?> Sprites => S.Sprites;
+
+    private static string? loadedFrom { get => S.LoadedFrom; set => S.LoadedFrom = value; }
 
     /// <summary>The folder the pictures are read from; the program's own "ui" folder unless set.</summary>
-    public static string? Folder { get; set; }
+    public static string? Folder { get => S.Folder; set => S.Folder = value; }
 
     /// <summary>True once a folder with the sprite sheet was found and installed.</summary>
-    public static bool IsInstalled { get; private set; }
+    public static bool IsInstalled { get => S.IsInstalled; private set => S.IsInstalled = value; }
 
     public static Sprite? FramePopup => Get("Frame_Popup");
 
@@ -63,14 +66,6 @@ public static class ShellArt
         IsInstalled = true;
     }
 
-    /// <summary>Forgets the pictures read so far; for tests.</summary>
-    internal static void Reset()
-    {
-        Sprites.Clear();
-        loadedFrom = null;
-        IsInstalled = false;
-    }
-
     private static Sprite? Get(string name)
     {
         if (!IsInstalled) return null;
@@ -97,5 +92,14 @@ public static class ShellArt
             Log.Warning("ShellArt::Load: " + path + ": " + ex.Message);
             return null;
         }
+    }
+
+    /// <summary>One game's interface pictures, read on first use.</summary>
+    internal sealed class Statics
+    {
+        public readonly Dictionary<string, Sprite?> Sprites = new(StringComparer.Ordinal);
+        public string? LoadedFrom;
+        public string? Folder;
+        public bool IsInstalled;
     }
 }

@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Engine.Hosting;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
@@ -11,14 +12,26 @@ namespace Vestrana.GpuTests.Render;
 /// </summary>
 internal static class DemoGame
 {
+    // The game a stage-less open began; a stage's own game is left to the stage.
+    private static GameContext? game;
+
     /// <summary>
     /// Opens the pack and loads index and catalogue on the host's runtime; <paramref name="resetPipeline"/> also gives the
     /// vector pipeline fresh static state (a started game keeps the one its render manager initialised).
     /// </summary>
     public static void Open(HeadlessHost host, bool resetPipeline = true)
     {
-        if (resetPipeline) ResetPipeline();
-        GameDataRegistries.ResetForTests();
+        if (resetPipeline)
+        {
+            ResetPipeline();
+            game = GameContext.Begin();
+        }
+        else
+        {
+            GameContext.Current.ForgetLoaders();
+            GameContext.Current.ForgetCatalogue();
+        }
+
         PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(DemoPack.PackPath());
         RunToEnd(host, LoadableFileCollection.Instance.Load());
         ResConfig.CardRegistry = new Cards();
@@ -29,14 +42,14 @@ internal static class DemoGame
     public static void Close()
     {
         ResetPipeline();
-        GameDataRegistries.ResetForTests();
+        game?.Dispose();
+        game = null;
     }
 
     private static void ResetPipeline()
     {
         ImportDrawing.ResetImport();
         SvgPipelineManager.ResetForTests();
-        SvgFileLoader.ResetForTests();
     }
 
     private static void RunToEnd(HeadlessHost host, System.Collections.IEnumerator routine)

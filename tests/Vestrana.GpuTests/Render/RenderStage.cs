@@ -40,7 +40,6 @@ internal static class RenderStage
         var previousPaths = Application.Paths;
         var root = Directory.CreateTempSubdirectory("vestrana-render-gpu-").FullName;
         Application.Paths = AppPaths.ForUser("Vestrana", root);
-        Config.Reset();
         try
         {
             DemoGame.Open(host);
@@ -50,7 +49,6 @@ internal static class RenderStage
         {
             DemoGame.Close();
             Application.Paths = previousPaths;
-            Config.Reset();
             try
             {
                 Directory.Delete(root, recursive: true);

@@ -21,6 +21,7 @@ internal sealed class ShellStage : IDisposable
 {
     private readonly AppPaths previousPaths = Application.Paths;
     private readonly SpriteSheet previousSprites = SpriteSheet.TextSprites;
+    private readonly GameContext game;
     private readonly string root = Directory.CreateTempSubdirectory("vestrana-shell-gpu-").FullName;
 
     public ShellStage(int width, int height, EnumLanguage language, bool hideLoadingScreen = true)
@@ -49,11 +50,7 @@ internal sealed class ShellStage : IDisposable
         Host = new HeadlessHost();
         Host.Runtime.Screen.Width = width;
         Host.Runtime.Screen.Height = height;
-        Managers.Reset();
-        ExternalStartupParamsReader.Reset();
-        Config.Reset();
-        Vestrana.Game.GameData.GameDataRegistries.ResetForTests();
-        ShellArt.Reset();
+        game = GameContext.Begin();
         ShellArt.Folder = ArtFolder();
         Application.Paths = AppPaths.ForUser("Vestrana", root);
         UiSystem.For(Host.Runtime).Renderer.DrawToScreen = false;
@@ -145,14 +142,8 @@ internal sealed class ShellStage : IDisposable
 
     public void Dispose()
     {
-        Texts.Reset();
-        ShellArt.Reset();
-        ShellArt.Folder = null;
         SpriteSheet.TextSprites = previousSprites;
-        Managers.Reset();
-        Config.Reset();
-        Vestrana.Game.GameData.GameDataRegistries.ResetForTests();
-        ExternalStartupParamsReader.Reset();
+        game.Dispose();
         Application.Paths = previousPaths;
         try
         {

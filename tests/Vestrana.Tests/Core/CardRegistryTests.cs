@@ -10,21 +10,19 @@ namespace Vestrana.Tests.Core;
 [Collection(RegistriesCollection.Name)]
 public sealed class CardRegistryTests : IDisposable
 {
+    private readonly GameContext game = GameContext.Begin();
     private readonly List<(string Text, LogKind Kind)> lines = [];
     private int nextSkill = ResConfig.WEAR_UP_PART_MIN_ID;
 
     public CardRegistryTests()
     {
         Log.Reset();
-        Config.Reset();
-        GameDataRegistries.ResetForTests();
         Log.AddCallback((text, _, kind) => lines.Add((text, kind)));
     }
 
     public void Dispose()
     {
-        Config.Reset();
-        GameDataRegistries.ResetForTests();
+        game.Dispose();
         Log.Reset();
     }
 

@@ -16,8 +16,8 @@ public sealed class ConfigTests : IDisposable
     [Fact]
     public void The_experience_table_is_zero_then_steps_of_100_then_the_largest_value()
     {
-        Config.Reset();
-        Assert.All(Config.expLevelList, e => Assert.Equal(0, e));
+        using (GameContext.Begin())
+            Assert.All(Config.expLevelList, e => Assert.Equal(0, e));
 
         Config.createExpLevelList();
 
@@ -208,12 +208,12 @@ public sealed class ConfigTests : IDisposable
     }
 
     [Fact]
-    public void Reset_reads_the_start_up_parameters_again_and_forgets_the_mobile_configuration()
+    public void A_fresh_context_reads_the_start_up_parameters_again_and_has_no_mobile_configuration()
     {
         Config.ExternalAdditionalMobileParams = new ExternalAdditionalMobileParams { DonateEnabled = true };
         Config.ExternalStartupParams.ServerParams.Clear();
 
-        Config.Reset();
+        using var fresh = GameContext.Begin();
 
         Assert.Null(Config.ExternalAdditionalMobileParams);
         Assert.Equal(2, Config.ExternalStartupParams.ServerParams.Count);

@@ -148,7 +148,7 @@ public sealed class MyReporterTests : IDisposable
     [Fact]
     public void Reporting_before_initialisation_throws()
     {
-        MyReporter.Reset();
+        using var fresh = GameContext.Begin();
 
         Assert.Equal("not Inited", Assert.Throws<InvalidOperationException>(() => StandaloneReporter.SendReportToServer("a", "b")).Message);
     }

@@ -117,7 +117,6 @@ public sealed class StartupParamsTests : IDisposable
             """);
 
         ExternalStartupParamsReader.Configure(new LaunchOptions { GameMode = EnumGameMode.withoutSocialApi, ServersFile = path });
-        Config.Reset();
 
         var startup = Config.ExternalStartupParams;
         Assert.Equal(EnumGameMode.withoutSocialApi, startup.GameMode);

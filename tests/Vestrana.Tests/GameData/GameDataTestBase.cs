@@ -1,19 +1,20 @@
 using Vestrana.Engine.Hosting;
 using Vestrana.Engine.Logging;
+using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
 
 namespace Vestrana.Tests.GameData;
 
-/// <summary>A fresh engine, fresh game-data tables and a log recorder for each test; removes the temporary packs it made.</summary>
+/// <summary>A fresh engine, a fresh game context and a log recorder for each test; removes the temporary packs it made.</summary>
 public abstract class GameDataTestBase : IDisposable
 {
     protected readonly HeadlessHost Host = new();
+    protected readonly GameContext Game = GameContext.Begin();
     protected readonly List<(string Text, LogKind Kind)> LogLines = [];
     private readonly List<string> temporaryFiles = [];
 
     protected GameDataTestBase()
     {
-        GameDataRegistries.ResetForTests();
         Log.AddCallback((text, _, kind) => LogLines.Add((text, kind)));
     }
 
@@ -46,7 +47,7 @@ public abstract class GameDataTestBase : IDisposable
 
     public void Dispose()
     {
-        GameDataRegistries.ResetForTests();
+        Game.Dispose();
         foreach (var file in temporaryFiles)
             try
             {

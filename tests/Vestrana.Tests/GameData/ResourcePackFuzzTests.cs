@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
 
 namespace Vestrana.Tests.GameData;
@@ -44,7 +45,7 @@ public sealed class ResourcePackFuzzTests : GameDataTestBase
     {
         var reader = new MobileResourcePackLoader(arena);
         var map = new Dictionary<string, LoadableFile>();
-        ResConfig.ResetForTests();
+        using var game = GameContext.Begin();
         ResConfig.CardRegistry = new RecordingCardRegistry();
         try
         {

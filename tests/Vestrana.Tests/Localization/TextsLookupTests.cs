@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Game.Localization;
 using System.Text.RegularExpressions;
 using Vestrana.Game.Core.Enums;
@@ -16,9 +17,9 @@ public sealed class TextsLookupTests : IDisposable
         "100001-100009, 100201-100206, 100301-100324, 101001-101056, 102002-102008, 102301-102309, 102400-102403, " +
         "102500-102532, 103000-103032, 110001-110004, 120001-120009, 121001-121004";
 
-    public TextsLookupTests() => Texts.Reset();
+    private readonly GameContext game = GameContext.Begin();
 
-    public void Dispose() => Texts.Reset();
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void Table_holds_exactly_the_ids_of_the_blocks()
@@ -76,8 +77,8 @@ public sealed class TextsLookupTests : IDisposable
         language = EnumLanguage.eng;
         Assert.Equal("CANCEL", Texts.getText(2));
 
-        Texts.Reset();
-        Assert.Equal("ОТМЕНА", Texts.getText(2));
+        using (GameContext.Begin())
+            Assert.Equal("ОТМЕНА", Texts.getText(2));
     }
 
     [Fact]

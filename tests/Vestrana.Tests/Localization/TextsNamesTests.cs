@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Core.Enums;
@@ -9,15 +10,15 @@ namespace Vestrana.Tests.Localization;
 public sealed class TextsNamesTests : IDisposable
 {
     private readonly List<string> _log = [];
+    private readonly GameContext game = GameContext.Begin();
 
     public TextsNamesTests()
     {
-        Texts.Reset();
         Texts.CurrentLanguage = () => EnumLanguage.eng;
         Texts.Log = _log.Add;
     }
 
-    public void Dispose() => Texts.Reset();
+    public void Dispose() => game.Dispose();
 
     [Theory]
     [InlineData(EnumSkillType.upPart, "top")]

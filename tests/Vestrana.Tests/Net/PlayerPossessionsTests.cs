@@ -15,7 +15,6 @@ public sealed class PlayerPossessionsTests : IDisposable
     public void Dispose()
     {
         session.Dispose();
-        GameDataRegistries.ResetForTests();
     }
 
     private PlayerManager Player => session.Player;
@@ -178,7 +177,7 @@ public sealed class PlayerPossessionsTests : IDisposable
     public void Salon_items_are_available_when_owned_or_given_with_an_owned_environment_but_never_in_casual_mode()
     {
         // The start loaded the test pack's empty catalogue; this test needs one with salon items and offices.
-        ResConfig.ResetForTests();
+        session.Game.Game.ForgetCatalogue();
         ResConfig.CardRegistry = Config.CardRegistry;
         ResConfig.onConfigLoaded(CatalogueSamples.Rich());
         Player.SalonItems = [510001];

@@ -15,13 +15,10 @@ public sealed class RenderTasksTests : IDisposable
     private readonly RenderTestContext ctx = new();
     private string? packPath;
 
-    public RenderTasksTests() => GameDataRegistries.ResetForTests();
-
     private RenderManager Manager => ctx.Manager;
 
     public void Dispose()
     {
-        GameDataRegistries.ResetForTests();
         if (packPath != null) File.Delete(packPath);
         ctx.Dispose();
     }

@@ -216,7 +216,6 @@ public sealed class WearIconsCacheTests : IDisposable
     public void The_offline_test_mode_keeps_icons_in_memory_only()
     {
         ExternalStartupParamsReader.Configure(new LaunchOptions { GameMode = EnumGameMode.localTestWithAllSkills });
-        Config.Reset();
         var offline = new SceneObject("OfflineApp").AddComponent<RenderManager>();
         offline.Shell = ctx.Shell;
         offline.Player = ctx.Player;

@@ -18,7 +18,6 @@ internal sealed class ShellTestContext : IDisposable
     public ShellTestContext(double frameStep = 1.0 / 60.0)
     {
         Game = new GameTestContext(frameStep);
-        ShellArt.Reset();
         GameLaunch.Install(Game.Host.Runtime, StartupFiles.OfflineLaunch(Game));
         // The shell's tests begin before any screen. The first screen would show the task panel for the offline
         // profile's task, so it finds no task until it has run; then the office it opened makes way for an empty scene.
@@ -88,7 +87,6 @@ internal sealed class ShellTestContext : IDisposable
 
     public void Dispose()
     {
-        ShellArt.Reset();
         Game.Dispose();
     }
 

@@ -44,10 +44,6 @@ internal sealed class SocialSession : IDisposable
     {
         launch ??= new SocialLaunch();
         Game = new GameTestContext();
-        GooglePlayGamesClient.Reset();
-        VkClient.Reset();
-        VkHostingPage.Reset();
-        FacebookClient.Reset();
         // A lost game connection is not what these tests look at.
         NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = (_, _, _) => { };
         LaunchOptions options;
@@ -129,10 +125,6 @@ internal sealed class SocialSession : IDisposable
         Managers.NetManager?.CloseWebSocketConnection();
         Server?.Dispose();
         Game.Dispose();
-        GooglePlayGamesClient.Reset();
-        VkClient.Reset();
-        VkHostingPage.Reset();
-        FacebookClient.Reset();
     }
 }
 

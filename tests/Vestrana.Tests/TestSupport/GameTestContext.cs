@@ -8,7 +8,7 @@ using Vestrana.Game.GameData;
 namespace Vestrana.Tests.TestSupport;
 
 /// <summary>
-/// A headless runtime with the game's static registries reset, its own data folders and a record of every log
+/// A headless runtime with a fresh game context, its own data folders and a record of every log
 /// line with the frame it was written in.
 /// </summary>
 public sealed class GameTestContext : IDisposable
@@ -21,13 +21,9 @@ public sealed class GameTestContext : IDisposable
     public GameTestContext(double frameStep = 1.0 / 60.0)
     {
         Host = new HeadlessHost(frameStep);
-        Managers.Reset();
-        ExternalStartupParamsReader.Reset();
-        Config.Reset();
+        Game = GameContext.Begin();
         Permissions.Reset();
         LogRedactor.Reset();
-        GameDataRegistries.ResetForTests();
-        AppManager.ResetForTests();
         root = Directory.CreateTempSubdirectory("vestrana-game-").FullName;
         Paths = AppPaths.ForUser("Vestrana", root);
         Application.Paths = Paths;
@@ -37,6 +33,9 @@ public sealed class GameTestContext : IDisposable
     public sealed record Line(string Text, LogKind Kind, long Frame);
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The game's own state, fresh for this test.</summary>
+    public GameContext Game { get; }
 
     public AppPaths Paths { get; }
 
@@ -55,11 +54,7 @@ public sealed class GameTestContext : IDisposable
 
     public void Dispose()
     {
-        GameDataRegistries.ResetForTests();
-        AppManager.ResetForTests();
-        Managers.Reset();
-        ExternalStartupParamsReader.Reset();
-        Config.Reset();
+        Game.Dispose();
         Application.Paths = previousPaths;
         CultureInfo.CurrentCulture = previousCulture;
         CultureInfo.DefaultThreadCurrentCulture = null;

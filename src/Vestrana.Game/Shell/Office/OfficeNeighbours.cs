@@ -14,7 +14,7 @@ namespace Vestrana.Game.Shell.Office;
 /// </summary>
 internal static class OfficeNeighbours
 {
-    private static (float Static, float Textures)? vpmCoeffs;
+    private static (float Static, float Textures)? vpmCoeffs { get => GameContext.Current.Slot<Statics>().VpmCoeffs; set => GameContext.Current.Slot<Statics>().VpmCoeffs = value; }
 
     /// <summary>Whether the login network can post photos.</summary>
     public static bool IsPostPhotoEnabled() => Managers.SocialManager is { status: EnumManagerStatus.Started } social && social.IsPostPhotoEnabled();
@@ -76,6 +76,8 @@ internal static class OfficeNeighbours
         render.OnVpmCoeffDueToDPIChanged();
     }
 
-    /// <summary>Forgets the coefficients set; for tests.</summary>
-    internal static void Reset() => vpmCoeffs = null;
+    private sealed class Statics
+    {
+        public (float Static, float Textures)? VpmCoeffs;
+    }
 }

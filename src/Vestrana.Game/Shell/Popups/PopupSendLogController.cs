@@ -50,10 +50,12 @@ public sealed class PopupSendLogController : PopupBase
     public Toggle? toggleAttachScreenshot { get; set; }
 
     /// <summary>True while an error-report popup exists.</summary>
-    public static bool ActiveNow { get; private set; }
+    public static bool ActiveNow { get => S.ActiveNow; private set => S.ActiveNow = value; }
 
     /// <summary>Server time (ms) before which no report may be sent; 0 until one was sent.</summary>
-    public static long NextSendLogAvailableTime { get; private set; }
+    public static long NextSendLogAvailableTime { get => S.NextSendLogAvailableTime; private set => S.NextSendLogAvailableTime = value; }
+
+    private static Statics S => GameContext.Current.Slot<Statics>();
 
     /// <summary>True from the press of OK until the report's outcome is shown.</summary>
     public bool IsSending { get; private set; }
@@ -68,13 +70,6 @@ public sealed class PopupSendLogController : PopupBase
     {
         var at = answer.IndexOf(UploadSuccessMarker, StringComparison.Ordinal);
         return at < 0 ? null : answer[(at + UploadSuccessPrefix.Length)..].TrimEnd();
-    }
-
-    /// <summary>Forgets the open popup and the lock; for tests.</summary>
-    internal static void ResetForTests()
-    {
-        ActiveNow = false;
-        NextSendLogAvailableTime = 0;
     }
 
     public void onOkClicked()
@@ -160,5 +155,12 @@ public sealed class PopupSendLogController : PopupBase
         var picture = success ? PictureNameFromUploadAnswer(answer) : null;
         if (picture == null) Log.Warning("PopupSendLogController: the screenshot was not stored: " + answer);
         sendReport(picture ?? UploadErrorPictureName);
+    }
+
+    /// <summary>One game's report lock: whether a report popup is open and when the next report may go.</summary>
+    internal sealed class Statics
+    {
+        public bool ActiveNow;
+        public long NextSendLogAvailableTime;
     }
 }

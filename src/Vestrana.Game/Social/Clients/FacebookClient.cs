@@ -14,7 +14,8 @@ public sealed class FacebookClient
     private readonly List<FbAppRequest> appRequests = [];
     private readonly List<FbShareLink> shares = [];
 
-    public static FacebookClient Instance { get; private set; } = new();
+    /// <summary>The game's one client.</summary>
+    public static FacebookClient Instance => Core.GameContext.Current.Slot<FacebookClient>();
 
     /// <summary>The application ids the client works for.</summary>
     public IReadOnlyList<string> AppIds { get; set; } = [];
@@ -51,8 +52,6 @@ public sealed class FacebookClient
 
     public int LogOutCalls { get; private set; }
 
-    /// <summary>A fresh client with nothing scripted; for tests.</summary>
-    public static void Reset() => Instance = new FacebookClient();
 
     /// <summary>Marks the client as initialised and logged in with that account, as after an earlier run.</summary>
     public void SetLoggedIn(FbAccount account)

@@ -9,7 +9,8 @@ public sealed class GooglePlayGamesClient
 {
     private bool initialized;
 
-    public static GooglePlayGamesClient Instance { get; private set; } = new();
+    /// <summary>The game's one client.</summary>
+    public static GooglePlayGamesClient Instance => Core.GameContext.Current.Slot<GooglePlayGamesClient>();
 
     /// <summary>The account signed in on this device, or null when sign-in is refused.</summary>
     public GooglePlayUser? DeviceAccount { get; set; }
@@ -28,8 +29,6 @@ public sealed class GooglePlayGamesClient
     /// <summary>How many sign-ins were asked for; tests read it.</summary>
     public int AuthenticateCalls { get; private set; }
 
-    /// <summary>A fresh client with nothing scripted; for tests.</summary>
-    public static void Reset() => Instance = new GooglePlayGamesClient();
 
     /// <summary>Initialises the client with its default client configuration.</summary>
     public void InitializeWithDefaultConfiguration() => initialized = true;

@@ -11,7 +11,8 @@ public sealed class VkClient
     private readonly Dictionary<string, Func<VkMethodCall, VkAnswer>> responders = new(StringComparer.Ordinal);
     private readonly List<VkMethodCall> calls = [];
 
-    public static VkClient Instance { get; private set; } = new();
+    /// <summary>The game's one client.</summary>
+    public static VkClient Instance => Core.GameContext.Current.Slot<VkClient>();
 
     /// <summary>VK user id of the account that logs in on this device, or null when the login is denied.</summary>
     public long? DeviceAccountUserId { get; set; }
@@ -44,8 +45,6 @@ public sealed class VkClient
 
     public event Action<VkError>? AccessDenied;
 
-    /// <summary>A fresh client with nothing scripted; for tests.</summary>
-    public static void Reset() => Instance = new VkClient();
 
     public void Activate() => IsActivated = true;
 

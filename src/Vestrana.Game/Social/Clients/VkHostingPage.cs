@@ -15,7 +15,8 @@ public sealed class VkHostingPage
     private readonly Dictionary<string, Func<IReadOnlyList<object>, PageCallback?>> functions = new(StringComparer.Ordinal);
     private readonly List<PageCall> calls = [];
 
-    public static VkHostingPage Instance { get; private set; } = new();
+    /// <summary>The game's one client.</summary>
+    public static VkHostingPage Instance => Core.GameContext.Current.Slot<VkHostingPage>();
 
     /// <summary>The object whose callbacks the page calls; the VK web adapter sets itself.</summary>
     public object? Receiver { get; set; }
@@ -26,8 +27,6 @@ public sealed class VkHostingPage
     /// <summary>Every function call that reached the page, in order.</summary>
     public IReadOnlyList<PageCall> Calls => calls;
 
-    /// <summary>A page without functions; for tests.</summary>
-    public static void Reset() => Instance = new VkHostingPage();
 
     /// <summary>Gives the page a function; its body returns the callback to send, or null for none.</summary>
     public void Define(string function, Func<IReadOnlyList<object>, PageCallback?> body) => functions[function] = body;

@@ -18,32 +18,24 @@ public sealed class SendLogScreenshotTests(GlFixture gl)
         server.UploadReply = HttpReply.Text("stored\n" + PopupSendLogController.UploadSuccessMarker + "shot${n}.png");
         gl.Invoke(() =>
         {
-            PopupSendLogController.ResetForTests();
             using var stage = new ShellStage(640, 360, EnumLanguage.eng);
-            try
-            {
-                var selected = Config.ExternalStartupParams.ServerParams[Managers.AppManager.selectedServerInd];
-                selected.LogReporterUrlStandalone = server.LogReportUrl;
-                selected.LogReporterUrlForUploadLogsScreenshot = server.LogScreenshotUrl;
-                var popup = stage.Shell.ShowSendLogPopup();
-                stage.Host.RunFrame();
-                popup.inputField!.Text = "the hat flew off";
+            var selected = Config.ExternalStartupParams.ServerParams[Managers.AppManager.selectedServerInd];
+            selected.LogReporterUrlStandalone = server.LogReportUrl;
+            selected.LogReporterUrlForUploadLogsScreenshot = server.LogScreenshotUrl;
+            var popup = stage.Shell.ShowSendLogPopup();
+            stage.Host.RunFrame();
+            popup.inputField!.Text = "the hat flew off";
 
-                popup.onOkClicked();
-                Assert.True(stage.Host.RunUntilRealTime(() => !PopupSendLogController.ActiveNow, TimeSpan.FromSeconds(30)), "the report was not answered");
+            popup.onOkClicked();
+            Assert.True(stage.Host.RunUntilRealTime(() => !PopupSendLogController.ActiveNow, TimeSpan.FromSeconds(30)), "the report was not answered");
 
-                var upload = Assert.Single(server.Uploads);
-                Assert.Equal(Managers.SocialManager.GetUserIdStringForLog(), upload.Query["userId"]);
-                var shot = Png.Decode(upload.Body);
-                Assert.True(shot.Width > 0 && shot.Height > 0);
-                var report = Assert.Single(server.LogReports, r => r.AdditionalText1 == "the hat flew off");
-                Assert.Equal("file=shot1.png", report.AdditionalText2);
-                Assert.True(PopupSendLogController.NextSendLogAvailableTime > 0);
-            }
-            finally
-            {
-                PopupSendLogController.ResetForTests();
-            }
+            var upload = Assert.Single(server.Uploads);
+            Assert.Equal(Managers.SocialManager.GetUserIdStringForLog(), upload.Query["userId"]);
+            var shot = Png.Decode(upload.Body);
+            Assert.True(shot.Width > 0 && shot.Height > 0);
+            var report = Assert.Single(server.LogReports, r => r.AdditionalText1 == "the hat flew off");
+            Assert.Equal("file=shot1.png", report.AdditionalText2);
+            Assert.True(PopupSendLogController.NextSendLogAvailableTime > 0);
         });
     }
 }

@@ -11,7 +11,6 @@ public sealed class SendLogButtonTests : IDisposable
 
     public SendLogButtonTests()
     {
-        PopupSendLogController.ResetForTests();
         game.Launch();
         game.RunUntil(() => Managers.isAllManagersStarted, "every manager to start");
         game.Game.Host.RunFrames(3);
@@ -19,7 +18,6 @@ public sealed class SendLogButtonTests : IDisposable
 
     public void Dispose()
     {
-        PopupSendLogController.ResetForTests();
         game.Dispose();
     }
 

@@ -228,17 +228,11 @@ public sealed class HeaderPanelTests : IDisposable
         ctx.Frame();
         var other = Managers.AppManager.Language == EnumLanguage.rus ? EnumLanguage.eng : EnumLanguage.rus;
         Texts.CurrentLanguage = () => other;
-        try
-        {
-            EventBus.Broadcast(HeaderPanelUIController.LanguageChangedEvent);
 
-            Assert.Equal(Texts.getText(HeaderPanelUIController.MenuTextId, other), Header.tfBtnMenu!.Text);
-            Assert.Equal(Texts.getText(30001, other), Menu.tfBtnWorkshop!.Text);
-            Assert.Equal(Texts.getText(9, other), Menu.tfBtnCreateWear!.Text);
-        }
-        finally
-        {
-            Texts.Reset();
-        }
+        EventBus.Broadcast(HeaderPanelUIController.LanguageChangedEvent);
+
+        Assert.Equal(Texts.getText(HeaderPanelUIController.MenuTextId, other), Header.tfBtnMenu!.Text);
+        Assert.Equal(Texts.getText(30001, other), Menu.tfBtnWorkshop!.Text);
+        Assert.Equal(Texts.getText(9, other), Menu.tfBtnCreateWear!.Text);
     }
 }

@@ -16,7 +16,6 @@ public sealed class LoadingScreenTests : IDisposable
 
     public LoadingScreenTests()
     {
-        ShellArt.Reset();
         GameLaunch.Install(game.Host.Runtime, new LaunchOptions());
         game.Host.RunFrames(2);
     }
@@ -25,7 +24,6 @@ public sealed class LoadingScreenTests : IDisposable
 
     public void Dispose()
     {
-        Texts.Reset();
         game.Dispose();
     }
 

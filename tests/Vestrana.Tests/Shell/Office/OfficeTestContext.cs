@@ -20,8 +20,6 @@ internal sealed class OfficeTestContext : IDisposable
 
     public OfficeTestContext(bool openOffice = true)
     {
-        PopupSendLogController.ResetForTests();
-        OfficeNeighbours.Reset();
         Shell = new ShellTestContext();
         if (!openOffice) return;
         Screen.ShowScene(ScreenManager.MainScreen);
@@ -69,8 +67,6 @@ internal sealed class OfficeTestContext : IDisposable
     public void Dispose()
     {
         Permissions.Reset();
-        PopupSendLogController.ResetForTests();
-        OfficeNeighbours.Reset();
         Shell.Dispose();
     }
 }

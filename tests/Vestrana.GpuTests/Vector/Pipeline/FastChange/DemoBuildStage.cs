@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using System.Collections;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Hosting;
@@ -16,11 +17,12 @@ namespace Vestrana.GpuTests.Vector.Pipeline.FastChange;
 internal sealed class DemoBuildStage : IDisposable
 {
     private readonly HeadlessHost _host;
+    private readonly GameContext _game;
 
     public DemoBuildStage(int mainSize, AntialiasingType mode, int iconSize = 128)
     {
         _host = PipelineStage.Begin();
-        GameDataRegistries.ResetForTests();
+        _game = GameContext.Begin();
         PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(DemoPack.PackPath());
         StepTask index = _host.Runtime.Tasks.Start(LoadableFileCollection.Instance.Load());
         _host.RunUntil(() => index.IsDone, 10);
@@ -43,7 +45,7 @@ internal sealed class DemoBuildStage : IDisposable
     {
         SvgPipelineManager.ResetCache();
         PipelineStage.End();
-        GameDataRegistries.ResetForTests();
+        _game.Dispose();
     }
 }
 

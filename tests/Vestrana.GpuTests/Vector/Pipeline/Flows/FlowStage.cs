@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using System.Collections;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Hosting;
@@ -20,6 +21,8 @@ internal sealed class FlowStage : IDisposable
     public readonly HeadlessHost Host;
     public readonly List<(string Text, LogKind Kind)> LogLines = [];
 
+    private GameContext? _game;
+
     private FlowStage(HeadlessHost host) => Host = host;
 
     public static FlowStage Begin(int mainSize = 512, int iconSize = 256, AntialiasingType mode = AntialiasingType.SMAA, Func<string, byte[]?>? files = null)
@@ -28,8 +31,7 @@ internal sealed class FlowStage : IDisposable
         Log.AddCallback((text, _, kind) => stage.LogLines.Add((text, kind)));
         ImportDrawing.ResetImport();
         SvgPipelineManager.ResetForTests();
-        SvgFileLoader.ResetForTests();
-        PlatformAwareFileLoaderShared.ResetForTests();
+        stage._game = GameContext.Begin();
         PlatformAwareFileLoaderShared.IsLoadFromResources = true;
         PlatformAwareFileLoaderShared.ResourceBytes = files ?? DemoPack.Vector;
         SvgPipelineManager.InitInMainThread(mainSize, iconSize, mode);
@@ -39,8 +41,7 @@ internal sealed class FlowStage : IDisposable
     public void Dispose()
     {
         SvgPipelineManager.ResetForTests();
-        PlatformAwareFileLoaderShared.ResetForTests();
-        SvgFileLoader.ResetForTests();
+        _game?.Dispose();
     }
 
     /// <summary>Runs the build to its end; returns the task (its fault, if any) and the frames run after its start.</summary>

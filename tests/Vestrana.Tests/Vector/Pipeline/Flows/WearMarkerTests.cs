@@ -21,15 +21,11 @@ public sealed class WearMarkerTests : IDisposable
     public WearMarkerTests()
     {
         SvgPipelineManager.ResetForTests();
-        PlatformAwareFileLoaderShared.ResetForTests();
-        SvgFileLoader.ResetForTests();
     }
 
     public void Dispose()
     {
         SvgPipelineManager.ResetForTests();
-        PlatformAwareFileLoaderShared.ResetForTests();
-        SvgFileLoader.ResetForTests();
         _game.Dispose();
     }
 
