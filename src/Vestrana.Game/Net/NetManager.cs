@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using Vestrana.Engine.Core;
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.Platform;
 using Vestrana.Engine.Scenes;
@@ -17,7 +18,8 @@ namespace Vestrana.Game.Net;
 /// answers in, with a read loop that hands at most 100 received messages per frame to <see cref="MessageHandler"/>.
 /// There is one session per run: no request ids, no reconnect; a lost connection ends the game behind a popup.
 /// In the offline test mode no socket is opened: requests are dropped and the <see cref="OfflineAnswerer"/> stands
-/// in for the server. It also offers a byte upload, an image download into a raw-image widget and a text GET.
+/// in for the server. Flows that wait for an answer send through <see cref="Waits"/>, which gives each wait a time
+/// limit. It also offers a byte upload, an image download into a raw-image widget and a text GET.
 /// </summary>
 public sealed class NetManager : Component, IGameManager
 {
@@ -42,7 +44,16 @@ public sealed class NetManager : Component, IGameManager
     /// </summary>
     public static Action<string, string, Action> ShowPopupWithOneBtnAndCallbackWithBlockScreen { get; set; } = PopupThroughShell;
 
+    public NetManager()
+    {
+        Waits = new AnswerWaits(() => (long)(Time.UnscaledTime * 1000), () => Managers.ScreenManager is { } shell ? new ScreenManagerWaitsShell(shell) : null);
+        Waits.UseSender(SendRequestOnServer);
+    }
+
     public EnumManagerStatus status { get; private set; } = EnumManagerStatus.Shutdown;
+
+    /// <summary>The requests whose flows wait for an answer, each with its time limit.</summary>
+    public AnswerWaits Waits { get; }
 
     /// <summary>
     /// Receives every message of the read loop: the <see cref="ResponseProcessor"/> that the start puts here unless
@@ -114,6 +125,8 @@ public sealed class NetManager : Component, IGameManager
     public void CloseWebSocketConnection()
     {
         closeRequested = true;
+        // Closed on the server's word (a close or desync answer): its popup stands for every wait.
+        if (!IsOffline) Waits.OnConnectionLost();
         _webSocket?.Close();
         Log.Info("WebSocket connection closed");
     }
@@ -138,7 +151,11 @@ public sealed class NetManager : Component, IGameManager
     }
 
     // Offline, the answers of the stand-in server arrive through the same dispatcher, a frame after the request.
-    protected override void Update() => OfflineAnswerer?.DeliverPending(_responseProcessor);
+    protected override void Update()
+    {
+        OfflineAnswerer?.DeliverPending(_responseProcessor);
+        Waits.Tick();
+    }
 
     protected override void OnDestroy()
     {
@@ -246,6 +263,7 @@ public sealed class NetManager : Component, IGameManager
     {
         sessionEnded = true;
         Log.Error(line);
+        Waits.OnConnectionLost();
         ShowPopupWithOneBtnAndCallbackWithBlockScreen(Texts.getText(ConnectionLostTextId), Texts.getText(OkTextId), () =>
         {
             Log.Info("App Quit");

@@ -61,7 +61,7 @@ public sealed class OfflineAnswerer
             var text = WireJson.Serialize(answer);
             pending.Enqueue(handler => Deliver(handler, text));
         }
-        else if (NeedsServer(request))
+        else if (NeedsServer(request) || Managers.NetManager?.Waits.IsAwaited(request) == true)
         {
             pending.Enqueue(_ => Refuse(request));
         }
@@ -94,7 +94,8 @@ public sealed class OfflineAnswerer
     {
         Log.Info("OfflineAnswerer: \"" + request.type + "\" needs the game server; its wait ends offline");
         var shell = Managers.ScreenManager;
-        shell.RemoveWaitScreen();
+        // A wait made for the request holds the layer; a flow that showed it by hand has it removed here.
+        if (Managers.NetManager?.Waits.EndNeedingServer(request) != true) shell.RemoveWaitScreen();
         // A garment put on sale comes back: no sale can run without the server.
         if (request is SellWearRequest && Player.SoldWear != null) Player.SellWearResult(false);
         shell.ShowPopup(Texts.getText(103));

@@ -150,8 +150,8 @@ public sealed partial class PlayerManager
         SoldWear = wear;
         Wears.Remove(wear);
         updateWearsByGroup();
-        Managers.ScreenManager.ShowWaitScreen();
-        Managers.NetManager.SendRequestOnServer(new SellWearRequest(wearId));
+        // The answer dates the sale (the dispatcher stores it, a late one too); the wait only holds the layer.
+        Managers.NetManager.Waits.Send<SellWearResponse>(new SellWearRequest(wearId), "sellWearResponse", _ => { });
     }
 
     /// <summary>Ends the sale: coins for a sold garment, or the garment back in the wardrobe.</summary>

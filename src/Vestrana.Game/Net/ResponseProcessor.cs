@@ -14,8 +14,9 @@ namespace Vestrana.Game.Net;
 /// <summary>
 /// Turns every message of the game server into its effect: reads its <c>type</c>, builds the answer record of
 /// that kind and runs the kind's handler, which writes the player state, shows a popup, hides the wait layer,
-/// broadcasts an event, sends a follow-up request or ends the session. Answers are matched by kind only; other
-/// kinds are ignored. It keeps no state of its own.
+/// broadcasts an event, sends a follow-up request or ends the session, and then hands the answer to the flow
+/// waiting for it (<see cref="AnswerWaits"/>). Answers are matched by kind only; other kinds are ignored. It keeps
+/// no state of its own.
 /// </summary>
 public sealed class ResponseProcessor : IServerMessageHandler
 {
@@ -51,11 +52,8 @@ public sealed class ResponseProcessor : IServerMessageHandler
         Event<GetRndCardResponse>("getRndCardResponse", "RESPONSE_GET_RND_CARD_RECEIVED");
 
         Event<CreateWearResponse>("createWearResponse", "RESPONSE_CREATE_WEAR_RECEIVED");
-        On<SellWearResponse>("sellWearResponse", r =>
-        {
-            Shell.RemoveWaitScreen();
-            Player.WearSaleEndTime = r.endTime;
-        });
+        // The wait of the sale holds the wait layer; a late answer still dates the sale, which the server runs.
+        On<SellWearResponse>("sellWearResponse", r => Player.WearSaleEndTime = r.endTime);
         Event<SaleInfoResponse>("saleInfoResponse", "RESPONSE_SALE_INFO_RECEIVED");
         Event<BuyWearDesireResponse>("buyWearDesireResponse", "RESPONSE_BUY_WEAR_DESIRE_RECEIVED");
         Event<GuestRoomResponse>("guestRoomResponse", "RESPONSE_GUEST_ROOM_RECEIVED");
@@ -65,7 +63,7 @@ public sealed class ResponseProcessor : IServerMessageHandler
         On<ContestVotingResponse>("contestVotingResponse", r =>
         {
             if (r.place != -1) EventBus.Broadcast("RESPONSE_CONTEST_VOTING_RECEIVED", r);
-        });
+        }, r => r.place != -1);
         Event<WantExitFromContestResponse>("wantExitFromContestResponse", "RESPONSE_WANT_EXIT_FROM_CONTEST_RECEIVED");
         On<ParamsForCasualContestResponse>("paramsForCasualContestResponse", r =>
         {
@@ -118,9 +116,9 @@ public sealed class ResponseProcessor : IServerMessageHandler
         Event<ConfirmCreateFlashmobResponse>("confirmCreateFlashmobResponse", "RESPONSE_CONFIRM_CREATE_FLASHMOB_RECEIVED");
         On<InviteToFlashmobResponse>("inviteToFlashmobResponse", ProcessInviteToFlashmobResponse);
         Event<InviteToFlashmobResultResponse>("inviteToFlashmobResultResponse", "RESPONSE_INVITE_TO_FLASHMOB_RESULT_RECEIVED");
+        // The accepted invitation's wait holds the wait layer (see the invitation popups below).
         On<ConfirmEnterToFlashmobResponse>("confirmEnterToFlashmobResponse", r =>
         {
-            Shell.RemoveWaitScreen();
             Player.currFlashmobEndTime = 0;
             Shell.ShowPopup(Texts.getText(r.confirmed ? 80078 : 80079));
         });
@@ -131,7 +129,6 @@ public sealed class ResponseProcessor : IServerMessageHandler
         Event<InviteToGuildResultResponse>("inviteToGuildResultResponse", "RESPONSE_INVITE_TO_GUILD_RESULT_RECEIVED");
         On<ConfirmEnterToGuildResponse>("confirmEnterToGuildResponse", r =>
         {
-            Shell.RemoveWaitScreen();
             if (r.confirmed)
             {
                 Player.setGuildUsedActivityRating(r.guildUsedActivityRating);
@@ -160,6 +157,8 @@ public sealed class ResponseProcessor : IServerMessageHandler
 
     private static SocialManager Social => Managers.SocialManager;
 
+    private static AnswerWaits? Waits => Managers.NetManager?.Waits;
+
     /// <summary>Dispatches one message by its <c>type</c>; a kind without a handler is ignored.</summary>
     public void OnMessageReceived(string message)
     {
@@ -168,8 +167,14 @@ public sealed class ResponseProcessor : IServerMessageHandler
         if (handlers.TryGetValue(type, out var handler)) handler(message);
     }
 
-    private void On<T>(string key, Action<T> handler) where T : ResponseBase =>
-        handlers.Add(key, message => handler(WireJson.Deserialize<T>(message)));
+    // The waiting flow gets the answer after the kind's own effect, and only what the kind's event would carry.
+    private void On<T>(string key, Action<T> handler, Func<T, bool>? awaited = null) where T : ResponseBase =>
+        handlers.Add(key, message =>
+        {
+            var answer = WireJson.Deserialize<T>(message);
+            handler(answer);
+            if (awaited == null || awaited(answer)) Waits?.OnAnswer(key, answer);
+        });
 
     private void Event<T>(string key, string eventName) where T : ResponseBase =>
         On<T>(key, response => EventBus.Broadcast(eventName, response));
@@ -355,8 +360,7 @@ public sealed class ResponseProcessor : IServerMessageHandler
             var text = Texts.getText(80066) + " " + RichTextEscaper.Escape(profile.socFields?.firstName) + " " + Texts.getText(80077);
             Shell.ShowPopup(text, (accepted, _) =>
             {
-                Managers.NetManager.SendRequestOnServer(new InviteToFlashmobResultRequest(inviterId, accepted));
-                if (accepted) Shell.ShowWaitScreen();
+                SendInvitationResult(new InviteToFlashmobResultRequest(inviterId, accepted), accepted, "confirmEnterToFlashmobResponse");
             }, inviterId, profile.socFields?.icon50, InvitationTimeout);
         });
     }
@@ -373,10 +377,16 @@ public sealed class ResponseProcessor : IServerMessageHandler
                        "\n“" + guildName + "”\n(" + Texts.getText(70037) + Num(guildRating) + ")\n" + Texts.getText(70038);
             Shell.ShowPopup(text, (accepted, _) =>
             {
-                Managers.NetManager.SendRequestOnServer(new InviteToGuildResultRequest(guildId, accepted));
-                if (accepted) Shell.ShowWaitScreen();
+                SendInvitationResult(new InviteToGuildResultRequest(guildId, accepted), accepted, "confirmEnterToGuildResponse");
             }, guildId, profile.socFields?.icon50, InvitationTimeout);
         });
+    }
+
+    // An accepted invitation waits behind the wait layer for the server to confirm the entry; a refusal waits for nothing.
+    private static void SendInvitationResult(RequestBase request, bool accepted, string confirmation)
+    {
+        if (accepted) Managers.NetManager.Waits.Send<ResponseBase>(request, confirmation, _ => { });
+        else Managers.NetManager.SendRequestOnServer(request);
     }
 
     private static void ProcessGuildRatingResponse(GuildRatingResponse response)

@@ -33,5 +33,9 @@ internal sealed class OfflineGame : IDisposable
     public List<string> Requests => Game.TextsSinceStart.Where(t => t.StartsWith(RequestLinePrefix, StringComparison.Ordinal))
         .Select(t => t[RequestLinePrefix.Length..]).ToList();
 
+    /// <summary>The texts of the popups shown since the given count of shell calls.</summary>
+    public List<string> PopupTextsSince(int callCount) =>
+        Shell.Calls.Skip(callCount).Where(c => c.Operation is not ("ShowWaitScreen" or "RemoveWaitScreen")).Select(c => c.Text).ToList();
+
     public void Dispose() => Game.Dispose();
 }

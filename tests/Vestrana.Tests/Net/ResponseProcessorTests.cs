@@ -29,6 +29,13 @@ public sealed class ResponseProcessorTests : IDisposable
         return session.PopupTextsSince(before);
     }
 
+    // The flow's wait, as the game makes it: the answer of that kind ends it and takes its wait layer away.
+    private void AwaitAnswer(RequestBase request, string answerType)
+    {
+        Managers.NetManager.Waits.Send<ResponseBase>(request, answerType, _ => { });
+        Assert.True(Shell.IsWaitScreenShown);
+    }
+
     private static string Sample(string kind) =>
         ResponseRecordTests.SampleTexts.Single(s => s.EndsWith("\"type\":\"" + kind + "\"}", StringComparison.Ordinal));
 
@@ -338,7 +345,7 @@ public sealed class ResponseProcessorTests : IDisposable
     [Fact]
     public void Sale_answer_closes_the_wait_and_sets_the_end()
     {
-        Shell.ShowWaitScreen();
+        AwaitAnswer(new SellWearRequest(1), "sellWearResponse");
         session.Push("{\"type\":\"sellWearResponse\",\"endTime\":1700000099999}");
         Assert.False(Shell.IsWaitScreenShown);
         Assert.Equal(1700000099999, Player.WearSaleEndTime);
@@ -419,7 +426,7 @@ public sealed class ResponseProcessorTests : IDisposable
     public void Flashmob_confirmation_always_clears_the_entry_time(bool confirmed, string text)
     {
         Player.currFlashmobEndTime = FlashmobEnd;
-        Shell.ShowWaitScreen();
+        AwaitAnswer(new InviteToFlashmobResultRequest(5, true), "confirmEnterToFlashmobResponse");
         var popups = PopupsAfter(() => session.Push("{\"type\":\"confirmEnterToFlashmobResponse\",\"confirmed\":" + (confirmed ? "true" : "false") + "}"));
 
         Assert.False(Shell.IsWaitScreenShown);
@@ -500,7 +507,7 @@ public sealed class ResponseProcessorTests : IDisposable
     public void Guild_confirmation_takes_the_guild_rating_when_accepted(bool confirmed, string text, int rating)
     {
         session.Listen("GUILD_USED_ACTIVITY_RATING_CHANGED");
-        Shell.ShowWaitScreen();
+        AwaitAnswer(new InviteToGuildResultRequest(31, true), "confirmEnterToGuildResponse");
         var popups = PopupsAfter(() => session.Push(
             "{\"type\":\"confirmEnterToGuildResponse\",\"confirmed\":" + (confirmed ? "true" : "false") + ",\"guildUsedActivityRating\":13}"));
 
