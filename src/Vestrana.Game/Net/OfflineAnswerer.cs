@@ -1,5 +1,7 @@
+using System.Globalization;
 using Vestrana.Engine.Logging;
 using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Social;
@@ -21,12 +23,12 @@ public sealed class OfflineAnswerer
 
     /// <summary>Requests answered from the rules and the state.</summary>
     public static IReadOnlyList<string> AnsweredKinds { get; } =
-        ["getExp", "getIncome", "refreshRecommends", "getGuildRating", "getProfiles", "getInvFrndsBonus", "createWear"];
+        ["getExp", "getIncome", "refreshRecommends", "getGuildRating", "getProfiles", "getInvFrndsBonus", "createWear", "getContestStatus"];
 
     /// <summary>Requests whose flow waits for an answer only the server can give.</summary>
     public static IReadOnlyList<string> NeedServerKinds { get; } =
     [
-        "connect", "connectWithNewApi", "useSecretCode", "sellWear", "getSaleInfo", "buyWearDesire", "getGuestRoom", "getContestStatus",
+        "connect", "connectWithNewApi", "useSecretCode", "sellWear", "getSaleInfo", "buyWearDesire", "getGuestRoom",
         "enterToContest", "enterToCasualContest", "enterToVoting", "voteResult", "wantExitFromContest", "getParamsForCasualContest",
         "createFlashmob", "inviteToFlashmob", "inviteToFlashmobResult", "getMyGuild", "inviteToGuild", "inviteToGuildResult", "getRndCard",
         "getTops",
@@ -143,8 +145,36 @@ public sealed class OfflineAnswerer
             nextRefreshBonusesDate = Player.nextRefreshBonusesDate,
         },
         CreateWearRequest => new CreateWearResponse { wearId = Player.GetNextWearLocalId() },
+        GetContestStatusRequest status => LocalContestStatus(status.contestType, Player),
         _ => null,
     };
+
+    /// <summary>
+    /// The status of a contest as it stands offline: the player alone in a contest of the kind waiting to be formed
+    /// (id 1, entry end -1, no votes counted), with the three models for a duel and the contest model otherwise.
+    /// </summary>
+    public static ContestStatusResponse LocalContestStatus(EnumContestType contestType, PlayerManager player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ModelObj?[] slots = contestType == EnumContestType.duel ? [player.Model1, player.Model2, player.Model3] : [player.GetModelObj(player.ContestModelNum)];
+        // A slot without a model goes on the runway empty-handed rather than failing the screen.
+        var models = slots.Where(m => m != null).Select(m => new DummyParams(m!)).ToArray();
+        if (models.Length < slots.Length)
+            Log.Warning("OfflineAnswerer::LocalContestStatus: " + (slots.Length - models.Length).ToString(CultureInfo.InvariantCulture) + " model slot(s) of the " + contestType + " entry are empty");
+        return new ContestStatusResponse
+        {
+            id = 1,
+            contestType = contestType,
+            themId = 1,
+            endTime = -1,
+            ids = [1],
+            models = [models],
+            votes = [0],
+            votingFinished = 0,
+            places = [],
+            revoked = 0,
+        };
+    }
 
     // The server collects the pumps ready at its own time, starts their cool-down from now, and grants the
     // level-up inspiration of every level passed.

@@ -287,7 +287,7 @@ public sealed class PlayerLoginTests
     public static TheoryData<RequestBase> ServerOnlyRequests() =>
     [
         new UseSecretCodeRequest("code"), new GetSaleInfoRequest(), new BuyWearDesireRequest(EnumWearType.dress), new GetGuestRoomRequest(5),
-        new GetContestStatusRequest(EnumContestType.standart), new EnterToContestRequest(EnumContestType.daily),
+        new EnterToContestRequest(EnumContestType.daily),
         new EnterToCasualContestRequest(null), new EnterToVotingRequest(EnumContestType.duel), new VoteResultRequest(8),
         new WantExitFromContestRequest(EnumContestType.duel), new GetParamsForCasualContestRequest(), new CreateFlashmobRequest(),
         new InviteToFlashmobRequest(3), new InviteToFlashmobResultRequest(3, true), new GetMyGuildRequest(), new InviteToGuildRequest(4),
