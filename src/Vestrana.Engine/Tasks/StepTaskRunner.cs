@@ -34,6 +34,9 @@ public sealed class StepTaskRunner
         return task;
     }
 
+    /// <summary>Number of running tasks owned by the component.</summary>
+    public int CountOwnedBy(Component owner) => running.Count(task => task.Owner == owner && !task.IsDone);
+
     /// <summary>Stops every task owned by the component.</summary>
     public void StopOwnedBy(Component owner)
     {

@@ -21,11 +21,13 @@ public sealed partial class ScreenManager
     public const int SortingOrderGuestRoom = 3;
     public const int SortingOrderLoading = 5;
     public const int SortingOrderTutorial = 8;
-    public const int SortingOrderHelp = 9;
     public const int SortingOrderShellButtons = 10;
     public const int SortingOrderTips = 11;
     public const int SortingOrderPopups1 = 20;
     public const int SortingOrderPopups2 = 21;
+
+    // Above the popups: the popups that keep the help (the settings) are explained by it; the others hide it.
+    public const int SortingOrderHelp = 25;
     public const int SortingOrderWait = 30;
     public const int SortingOrderBlock = 40;
     public const int SortingOrderBlockScreenPopups = 41;

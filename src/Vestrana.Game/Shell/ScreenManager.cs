@@ -123,6 +123,9 @@ public sealed partial class ScreenManager : Component, IGameManager
     public void ShowScene(string name, Action? onSceneLoadedCallback = null)
     {
         sceneLoadedCallback = onSceneLoadedCallback;
+        // Help belongs to the screen that is going: the next one enables its own kind when it starts, if it has help.
+        helpOverlayController.CloseHelp();
+        DisableHelpButton();
         if (PlayerHasFirstModel()) ShowHeaderPanel();
         else HideHeaderPanel();
         EngineRuntime.Current.Scenes.LoadScene(name, OnSceneLoaded);
@@ -283,6 +286,13 @@ public sealed partial class ScreenManager : Component, IGameManager
     public void EnableHelpButton(EnumHelpScreenType toHelpScreen) => helpOverlayController.EnableHelpButton(toHelpScreen);
 
     public void DisableHelpButton() => helpOverlayController.DisableHelpButton();
+
+    /// <summary>Gives the help button a kind back: shown for a kind, hidden for none.</summary>
+    public void SetHelpButton(EnumHelpScreenType kind)
+    {
+        if (kind == EnumHelpScreenType.none) DisableHelpButton();
+        else EnableHelpButton(kind);
+    }
 
     public void HideHelpObjects() => helpOverlayController.Hide();
 

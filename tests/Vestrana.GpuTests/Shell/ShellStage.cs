@@ -122,8 +122,8 @@ internal sealed class ShellStage : IDisposable
         File.WriteAllBytes(Path.Combine(folder, name + ".png"), Png.Encode(screen));
     }
 
-    /// <summary>Lets animations settle and draws every canvas into an image of the screen's size.</summary>
-    public CpuImage Capture(int settleFrames = 30)
+    /// <summary>Lets animations settle and draws every canvas into an image of the screen's size, with open help's mask when asked.</summary>
+    public CpuImage Capture(int settleFrames = 30, bool withHelpMask = false)
     {
         Host.RunFrames(settleFrames);
         var screen = Host.Runtime.Screen;
@@ -132,6 +132,8 @@ internal sealed class ShellStage : IDisposable
         {
             target.Clear(new Color32(0, 0, 0, 255));
             UiSystem.For(Host.Runtime).Renderer.DrawTo(target);
+            // Open help lays its mask over the finished frame, as it does over the window's.
+            if (withHelpMask && Vestrana.Game.Shell.Help.HelpManager.HelpSystemOnCamera is { IsActiveAndEnabled: true } help) help.ApplyTo(target);
             return target.ReadPixels();
         }
         finally

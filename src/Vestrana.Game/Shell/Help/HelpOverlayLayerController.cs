@@ -51,7 +51,8 @@ public sealed class HelpOverlayLayerController : Component
         // The mask dims the screen; the panel only catches the press that closes the help.
         var panel = ShellViews.Blocker(layer.SceneObject, "HelpOverlayPanel", Color32.Transparent);
         var close = ShellViews.RoundButton(panel.SceneObject, "BtnCloseHelpScreen", "Button_Close", "×", theme.Palette.Primary, ButtonSize);
-        close.RectTransform.Place(TextAnchor.UpperRight, new Vector2(-16, -(ShellViews.HeaderHeight + 16)), new Vector2(ButtonSize, ButtonSize));
+        // Low on the left, where no help box of the office or its header stands.
+        close.RectTransform.Place(TextAnchor.LowerLeft, new Vector2(16, 70), new Vector2(ButtonSize, ButtonSize));
         var controller = layer.SceneObject.AddComponent<HelpOverlayLayerController>();
         controller.btnShowHelp = show;
         controller.btnCloseHelpScreen = close;
@@ -90,6 +91,8 @@ public sealed class HelpOverlayLayerController : Component
         if (currHelpScreen == EnumHelpScreenType.none || helpOverlayPanel == null || IsHelpOpen) return;
         helpOverlayPanel.SetActive(true);
         btnCloseHelpScreen?.SceneObject.SetActive(true);
+        // The open help has its own close button; the help button would stand over a box of the header's help.
+        btnShowHelp?.SceneObject.SetActive(false);
         HelpManager.ShowHelp(currHelpScreen);
         Managers.ScreenManager?.EducationController?.OnEducationStepComplete(EducationOverlayLayerController.OPEN_HELP);
     }
@@ -99,6 +102,7 @@ public sealed class HelpOverlayLayerController : Component
     {
         if (!IsHelpOpen) return;
         helpOverlayPanel!.SetActive(false);
+        btnShowHelp?.SceneObject.SetActive(currHelpScreen != EnumHelpScreenType.none);
         HelpManager.HideHelp();
         Managers.ScreenManager?.EducationController?.OnEducationStepComplete(EducationOverlayLayerController.CLOSE_HELP);
     }

@@ -29,6 +29,7 @@ public sealed class HelpSystemOnCamera : Component
     private Material? _materialHelpPatternColorDecrease;
     private Material? _materialHelpPatternApply;
     private bool maskValid;
+    private StepTask? layOver;
 
     /// <summary>The rectangles lit by the mask.</summary>
     public List<RectTransform> LightRects { get; } = [];
@@ -86,7 +87,17 @@ public sealed class HelpSystemOnCamera : Component
         maskValid = false;
     }
 
-    protected override void OnEnable() => StartTask(LayOverFrames());
+    /// <summary>True while the mask is laid over every frame.</summary>
+    public bool IsLayingOver => layOver is { IsDone: false };
+
+    protected override void OnEnable() => layOver = StartTask(LayOverFrames());
+
+    // Disabling alone would leave the task dimming every later frame: it must end with the renderer.
+    protected override void OnDisable()
+    {
+        StopTask(layOver);
+        layOver = null;
+    }
 
     protected override void OnDestroy() => ReleaseMask();
 

@@ -93,6 +93,8 @@ public sealed class HeaderPanelUIController : Component
 
     private static ScreenManager Shell => Managers.ScreenManager;
 
+    private EnumHelpScreenType helpUnderMenu = EnumHelpScreenType.mainScreen;
+
     private static PlayerManager? Player => Managers.PlayerManager is { status: EnumManagerStatus.Started } player ? player : null;
 
     /// <summary>
@@ -108,13 +110,15 @@ public sealed class HeaderPanelUIController : Component
 
     public void OnBtnModulesMenuClick()
     {
+        if (modulesMenu is not { ActiveSelf: true }) helpUnderMenu = Shell.helpOverlayController.currHelpScreen;
         Shell.EnableHelpButton(EnumHelpScreenType.modulesMenu);
         modulesMenu?.SetActive(true);
     }
 
     public void OnBtnCloseModulesMenuClick()
     {
-        Shell.EnableHelpButton(EnumHelpScreenType.mainScreen);
+        // The office gets its help back; a screen without help gets no help button from the menu either.
+        Shell.SetHelpButton(helpUnderMenu);
         modulesMenu?.SetActive(false);
     }
 
@@ -177,6 +181,7 @@ public sealed class HeaderPanelUIController : Component
     public void OnBtnSettingsClick()
     {
         modulesMenu?.SetActive(false);
+        Shell.SetHelpButton(helpUnderMenu);
         Shell.ShowSettingsPopup();
     }
 

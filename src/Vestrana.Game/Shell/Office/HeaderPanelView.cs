@@ -6,6 +6,7 @@ using Vestrana.Engine.UI.Layout;
 using Vestrana.Engine.UI.Text;
 using Vestrana.Engine.UI.Theming;
 using Vestrana.Game.Shell.Education;
+using Vestrana.Game.Shell.Help;
 
 namespace Vestrana.Game.Shell.Office;
 
@@ -21,6 +22,9 @@ internal static class HeaderPanelView
     public const float TileSpacing = 12;
 
     private const float MenuTop = -(ShellViews.HeaderHeight + 10);
+
+    // From an item's lower edge on the strip down to the top of its help box.
+    private const float HelpLineLength = 23;
 
     private static Theme T => Theme.Current;
 
@@ -43,14 +47,17 @@ internal static class HeaderPanelView
         header.toolTipExp.tf = expTipText;
 
         header.tfName = NamePlate(s);
+        var namePlate = header.tfName.SceneObject.Parent!.GetComponent<RectTransform>()!;
 
         var (btnRating, tfRating, rateIcon) = OfficeViews.Chip(s, "BtnRating", ShellArt.Icon("Header_Rating"), TextAnchor.MiddleRight, -24, 124);
         btnRating.OnClick.AddListener(header.OnBtnRatingClick);
         header.tfRating = tfRating;
         header.btnRateImage = rateIcon;
         header.defaultRateSprite = rateIcon.Sprite;
-        header.tfInsp = OfficeViews.Chip(s, "Insp", OfficeViews.TextSprite(2), TextAnchor.MiddleRight, -160, 132).Value;
-        header.tfEnth = OfficeViews.Chip(s, "Enth", OfficeViews.TextSprite(1), TextAnchor.MiddleRight, -304, 150).Value;
+        var (insp, tfInsp, _) = OfficeViews.Chip(s, "Insp", OfficeViews.TextSprite(2), TextAnchor.MiddleRight, -160, 132);
+        header.tfInsp = tfInsp;
+        var (enth, tfEnth, _) = OfficeViews.Chip(s, "Enth", OfficeViews.TextSprite(1), TextAnchor.MiddleRight, -304, 150);
+        header.tfEnth = tfEnth;
         var (btnDollars, tfDollars, _) = OfficeViews.Chip(s, "BtnDollars", OfficeViews.TextSprite(0), TextAnchor.MiddleRight, -466, 156);
         header.btnDollars = btnDollars;
         header.tfDollars = tfDollars;
@@ -66,10 +73,23 @@ internal static class HeaderPanelView
         header.tfHelpEnth = OfficeViews.HelpBox(s, "HelpEnth", TextAnchor.UpperRight, new Vector2(-304, helpTop), 150, 230);
         header.tfHelpInsp = OfficeViews.HelpBox(s, "HelpInsp", TextAnchor.UpperRight, new Vector2(-160, helpTop), 132, 230);
         header.tfHelpRating = OfficeViews.HelpBox(s, "HelpRating", TextAnchor.UpperRight, new Vector2(-24, helpTop), 124, 150);
+        // The header's part of the office help, in the header's order from left to right.
+        var help = s.AddComponent<HelpMainScreenOnCommonUI>();
+        Explain(help, menu.RectTransform, header.tfHelpModules);
+        Explain(help, btnExp.RectTransform, header.tfHelpExp);
+        Explain(help, namePlate, header.tfHelpName);
+        Explain(help, btnDollars.RectTransform, header.tfHelpDollars);
+        Explain(help, enth.RectTransform, header.tfHelpEnth);
+        Explain(help, insp.RectTransform, header.tfHelpInsp);
+        Explain(help, btnRating.RectTransform, header.tfHelpRating);
 
         ModulesMenu(s, header);
         return header;
     }
+
+    // A header box hangs below its item; the line bridges the gap from the item's lower edge to the box.
+    private static void Explain(HelpOnScene help, RectTransform item, Label? text) =>
+        HelpExplanations.Explain(help, item, text!, TextAnchor.UpperCenter, HelpLineLength);
 
     private static Button MenuButton(SceneObject strip, out Label label)
     {
@@ -169,6 +189,15 @@ internal static class HeaderPanelView
         menu.tfHelpEnvironments = OfficeViews.HelpBox(root.SceneObject, "HelpEnvironments", TextAnchor.UpperLeft, new Vector2(right + 270, helpY - 200), 260, 90);
         menu.tfHelpModels = OfficeViews.HelpBox(root.SceneObject, "HelpModels", TextAnchor.UpperLeft, new Vector2(right + 270, helpY - 300), 260, 90);
         menu.tfHelpSettings = OfficeViews.HelpBox(root.SceneObject, "HelpSettings", TextAnchor.UpperLeft, new Vector2(right + 270, helpY - 400), 260, 90);
+        // The boxes stand in two columns beside the panel; each names its module, so no line crosses the tiles.
+        var help = root.SceneObject.AddComponent<HelpOnModulesMenu>();
+        (Label? Tile, Label? Text)[] explained =
+        [
+            (menu.tfBtnWorkshop, menu.tfHelpWorkshop), (menu.tfBtnCollection, menu.tfHelpCollection), (menu.tfBtnContests, menu.tfHelpContests),
+            (menu.tfBtnShop, menu.tfHelpShop), (menu.tfBtnSells, menu.tfHelpSells), (menu.tfBtnGuilds, menu.tfHelpGuilds),
+            (menu.tfBtnEnvironment, menu.tfHelpEnvironments), (menu.tfBtnModels, menu.tfHelpModels), (menu.tfBtnSettings, menu.tfHelpSettings),
+        ];
+        foreach (var (tile, text) in explained) HelpExplanations.Explain(help, TileOf(tile!), text!, TextAnchor.MiddleLeft, 0);
     }
 
     /// <summary>The clickable tile a tile's title belongs to.</summary>

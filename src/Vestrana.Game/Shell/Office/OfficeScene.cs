@@ -9,6 +9,7 @@ using Vestrana.Game.Core;
 using Vestrana.Game.Net;
 using Vestrana.Game.Render;
 using Vestrana.Game.Shell.Education;
+using Vestrana.Game.Shell.Help;
 
 namespace Vestrana.Game.Shell.Office;
 
@@ -43,6 +44,7 @@ public static class OfficeScene
         controller.cachedModelImage = CachedModel(office.SceneObject);
         Pumps(office.SceneObject, controller);
         Buttons(office.SceneObject, controller);
+        Help(office.SceneObject, controller);
     }
 
     private static void Backdrop(SceneObject background)
@@ -183,6 +185,19 @@ public static class OfficeScene
         return disc.SceneObject;
     }
 
+    /// <summary>The office's part of its help: the pumps, the tops and the photo buttons.</summary>
+    private static void Help(SceneObject office, MainScreenUIController controller)
+    {
+        var help = office.AddComponent<HelpMainScreenOnScene>();
+        // The pump shows one of two buttons; the area both stand on stays active, so its help is never dropped.
+        var pumpArea = UiFactory.Object(office, "PumpArea").Place(TextAnchor.MiddleCenter, PumpButtonPosition, new Vector2(PumpButtonSize, PumpButtonSize));
+        pumpArea.SceneObject.SetAsFirstSibling();
+        HelpExplanations.Explain(help, pumpArea, controller.tfHelpBtnGetExp!, TextAnchor.MiddleRight, 250 - 120 - PumpButtonSize / 2);
+        // The tops box stands above its button, the photo box to the left of its own.
+        HelpExplanations.Explain(help, controller.btnTops!.RectTransform, controller.tfHelpBtnTops!, TextAnchor.LowerCenter, 124 - 32 - 76, 100 - 8 - 38);
+        HelpExplanations.Explain(help, controller.btnPhoto!.RectTransform, controller.tfHelpBtnPhoto!, TextAnchor.MiddleRight, 216 - 124 - 76);
+    }
+
     private static void Buttons(SceneObject office, MainScreenUIController controller)
     {
         var tops = OfficeViews.RoundIconButton(office, "BtnTops", ShellArt.Icon("Header_Rating"), "★", new Vector2(-32, 32), 76, TextAnchor.LowerRight);
@@ -194,11 +209,11 @@ public static class OfficeScene
         mark.RectTransform.Fill();
         attention.SceneObject.SetActive(false);
         controller.btnTopsImgAttention = attention.SceneObject;
-        controller.tfHelpBtnTops = OfficeViews.HelpBox(office, "HelpTops", TextAnchor.LowerRight, new Vector2(-32, 124), 260, 110);
+        controller.tfHelpBtnTops = OfficeViews.HelpBox(office, "HelpTops", TextAnchor.LowerRight, new Vector2(-24, 124), 200, 110);
 
         var withHelp = UiFactory.Object(office, "BtnPhotoWithHelp").Fill();
         controller.btnPhotoWithHelp = withHelp.SceneObject;
         controller.btnPhoto = OfficeViews.RoundIconButton(withHelp.SceneObject, "BtnPhoto", ShellArt.Icon("Button_Photo"), "◉", new Vector2(-124, 32), 76, TextAnchor.LowerRight);
-        controller.tfHelpBtnPhoto = OfficeViews.HelpBox(withHelp.SceneObject, "HelpPhoto", TextAnchor.LowerRight, new Vector2(-124, 244), 260, 90);
+        controller.tfHelpBtnPhoto = OfficeViews.HelpBox(withHelp.SceneObject, "HelpPhoto", TextAnchor.LowerRight, new Vector2(-216, 25), 260, 90);
     }
 }

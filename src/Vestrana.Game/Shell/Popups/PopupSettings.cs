@@ -102,6 +102,8 @@ public sealed class PopupSettings : PopupBase
 
     public override string Text => tfScreenTitle?.Text ?? "";
 
+    private EnumHelpScreenType helpUnder = EnumHelpScreenType.mainScreen;
+
     private static OptionsControllerModelSizeAndQuality Options => Managers.RenderManager.ModelSizeAndQualityController;
 
     /// <summary>The language the game will start with: the one stored on the device, else the running one.</summary>
@@ -116,6 +118,7 @@ public sealed class PopupSettings : PopupBase
         // The help text first: the layout sets its fields after adding the popup, so they are not there on waking.
         if (tfHelpShowItemNumbers != null) tfHelpShowItemNumbers.Text = Texts.getText(HelpItemNumbersTextId);
         var shell = Managers.ScreenManager;
+        helpUnder = shell.helpOverlayController.currHelpScreen;
         shell.EnableHelpButton(EnumHelpScreenType.settings);
         SetText(tfScreenTitle, TitleTextId);
         SetText(tfLanguage, LanguageTextId);
@@ -165,7 +168,8 @@ public sealed class PopupSettings : PopupBase
 
     protected override void OnRemove()
     {
-        Managers.ScreenManager?.EnableHelpButton(EnumHelpScreenType.mainScreen);
+        // The screen under the window gets its help back: the office's, or none where the screen has none.
+        Managers.ScreenManager?.SetHelpButton(helpUnder is EnumHelpScreenType.settings ? EnumHelpScreenType.mainScreen : helpUnder);
         btnUseSecretKey?.OnClick.RemoveAllListeners();
         btnShowAccountsInfo?.OnClick.RemoveAllListeners();
     }

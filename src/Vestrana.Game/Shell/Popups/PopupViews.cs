@@ -7,6 +7,8 @@ using Vestrana.Engine.UI.Text;
 using Vestrana.Engine.UI.Theming;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Shell.Help;
+using Vestrana.Game.Shell.Office;
 
 namespace Vestrana.Game.Shell.Popups;
 
@@ -54,10 +56,13 @@ internal static class PopupViews
         }
 
         (popup.tfShowItemNumbers, popup.toggleShowItemsNumbers) = SwitchRow(r, "ShowItemNumbers");
-        var help = Row(r, "HelpShowItemNumbers", 40);
-        popup.tfHelpShowItemNumbers = UiFactory.Label(help.SceneObject, "", T.Type.Caption, T.Palette.TextMuted, TextAnchor.UpperLeft, FontStyles.Italic, "Text");
-        popup.tfHelpShowItemNumbers.RectTransform.Fill();
-        popup.tfHelpShowItemNumbers.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Caption;
+        // The advice on item numbers is the settings' help: a box under the switch, shown while help is open.
+        var helpRow = Row(r, "HelpShowItemNumbers", 64);
+        popup.tfHelpShowItemNumbers = OfficeViews.HelpBox(helpRow.SceneObject, "HelpBox", TextAnchor.MiddleCenter, Vector2.Zero, 0, 0);
+        popup.tfHelpShowItemNumbers.SceneObject.Parent!.GetComponent<RectTransform>()!.Fill();
+        var help = root.SceneObject.AddComponent<HelpOnSettingsWindow>();
+        HelpExplanations.Explain(help, popup.toggleShowItemsNumbers.SceneObject.Parent!.GetComponent<RectTransform>()!, popup.tfHelpShowItemNumbers,
+            TextAnchor.UpperCenter, 0);
         (popup.tfApplySlidersAfterDrag, popup.toggleApplySlidersAfterDrag) = SwitchRow(r, "ApplySlidersAfterDrag");
         (popup.tfSecretKey, popup.btnUseSecretKey, popup.tfBtnUseSecretKeyTitle) = ButtonRow(r, "SecretKey");
         var (accounts, accountsLabel, showAccounts, showAccountsTitle) = ButtonRowWithRoot(r, "Accounts");

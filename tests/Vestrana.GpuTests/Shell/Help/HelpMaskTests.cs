@@ -80,6 +80,8 @@ public sealed class HelpMaskTests(GlFixture gl)
             }
 
             description.Add(button.RectTransform, box);
+            // Only this test's description is judged: the header's own help stays out of the picture.
+            stage.Shell.HideHeaderPanel();
             stage.Shell.EnableHelpButton(EnumHelpScreenType.mainScreen);
             stage.Shell.helpOverlayController.OpenHelp();
             var shown = stage.Capture();

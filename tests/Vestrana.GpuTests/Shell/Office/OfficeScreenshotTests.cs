@@ -20,7 +20,7 @@ public sealed class OfficeScreenshotTests(GlFixture gl)
 {
     private static readonly string[] Views =
     [
-        "loading", "office", "office-pumps", "modules-menu", "settings", "send-log", "secret-code", "app-rate", "permissions", "magnifier",
+        "loading", "office", "office-help", "office-pumps", "modules-menu", "modules-menu-help", "settings", "settings-help", "send-log", "secret-code", "app-rate", "permissions", "magnifier",
     ];
 
     public static TheoryData<string, EnumLanguage> Cases()
@@ -62,6 +62,18 @@ public sealed class OfficeScreenshotTests(GlFixture gl)
                 Managers.AppManager.Language = language;
                 EventBus.Broadcast(HeaderPanelUIController.LanguageChangedEvent);
                 break;
+            case "office-help":
+                shell.helpOverlayController.OpenHelp();
+                break;
+            case "modules-menu-help":
+                header.OnBtnModulesMenuClick();
+                shell.helpOverlayController.OpenHelp();
+                break;
+            case "settings-help":
+                popup = shell.ShowSettingsPopup().SceneObject;
+                stage.Host.RunFrames(2);
+                shell.helpOverlayController.OpenHelp();
+                break;
             case "office-pumps":
                 office.OnBtnGetExpClick();
                 break;
@@ -93,7 +105,7 @@ public sealed class OfficeScreenshotTests(GlFixture gl)
         try
         {
             // The host's clock is manual, so the tips show the same times on every run.
-            var screen = stage.Capture();
+            var screen = stage.Capture(withHelpMask: true);
             if (Environment.GetEnvironmentVariable(PopupGoldenTests.ShotsVariable) is { Length: > 0 } folder)
             {
                 Directory.CreateDirectory(folder);
@@ -101,11 +113,13 @@ public sealed class OfficeScreenshotTests(GlFixture gl)
             }
 
             // A popup is judged by its window; the office behind it has its own references.
-            return popup == null ? screen : PopupGoldenTests.CropAround(screen, popup.FindChild("Window")!.GetComponent<RectTransform>()!, margin: 40);
+            // Help is judged on the whole screen: the dimming and the help button lie outside the window.
+            return popup == null || view.EndsWith("-help", StringComparison.Ordinal) ? screen : PopupGoldenTests.CropAround(screen, popup.FindChild("Window")!.GetComponent<RectTransform>()!, margin: 40);
         }
         finally
         {
             Permissions.Reset();
+            Vestrana.Game.Shell.Help.HelpManager.HideHelp();
         }
     }
 }
