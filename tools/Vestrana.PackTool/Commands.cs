@@ -7,7 +7,7 @@ namespace Vestrana.PackTool;
 /// <summary>The tool's commands: "build" writes the pack, the offline configuration and the UI pictures; "preview" and "decoded" write contact sheets of the artwork.</summary>
 public static class Commands
 {
-    private const string Usage = "usage: Vestrana.PackTool build <assets folder> <output folder>\n       Vestrana.PackTool preview|decoded <assets folder> <sheet.png> [--cell pixels] [--columns n] [name prefix...]";
+    private const string Usage = "usage: Vestrana.PackTool build <assets folder> <output folder>\n       Vestrana.PackTool preview|decoded|tables <assets folder> <sheet.png> [--cell pixels] [--columns n] [name prefix...]";
 
     public static int Run(string[] args)
     {
@@ -21,6 +21,12 @@ public static class Commands
             PreviewDecoded(args[1], args[2], args[3..]);
             return 0;
         }
+        if (args.Length >= 3 && args[0] == "tables")
+        {
+            (int cell, int columns, List<string> prefixes) = SheetOptions(args[3..]);
+            File.WriteAllBytes(args[2], TablesSheet(args[1], cell, columns, prefixes).EncodePng());
+            return 0;
+        }
         if (args.Length >= 3 && args[0] == "preview")
         {
             Preview(args[1], args[2], args[3..]);
@@ -31,14 +37,15 @@ public static class Commands
     }
 
     /// <summary>A sheet of the written vector files as the game reads them, to compare with the source preview.</summary>
-    private static void PreviewDecoded(string assets, string output, string[] prefixes)
+    private static void PreviewDecoded(string assets, string output, string[] rest)
     {
+        (int cell, int columns, List<string> prefixes) = SheetOptions(rest);
         var manifest = Pack.PackManifest.Read(Path.Combine(assets, "pack", "manifest.json"));
         var library = Pack.ArtLibrary.Load(Path.Combine(assets, "pack"), manifest);
-        var sheet = new ContactSheet(256, 8);
+        var sheet = new ContactSheet(cell, columns);
         foreach ((string name, ArtDocument document, Pack.VectorFileOptions options) in library.Entries)
         {
-            if (prefixes.Length > 0 && !prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal)))
+            if (prefixes.Count > 0 && !prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal)))
                 continue;
             byte[] file = Pack.ArtToVector.Write(document, options);
             (System.Numerics.Vector2 min, System.Numerics.Vector2 max) = ArtGeometry.DocumentBounds(document);
@@ -49,7 +56,22 @@ public static class Commands
         File.WriteAllBytes(output, sheet.EncodePng());
     }
 
-    private static void Preview(string assets, string output, string[] rest)
+    /// <summary>A sheet of the sprite tables' pictures, each framed by its whole canvas, in name order.</summary>
+    public static ContactSheet TablesSheet(string assets, int cell, int columns, IReadOnlyCollection<string> prefixes)
+    {
+        string ui = Path.Combine(assets, "ui");
+        var sheet = new ContactSheet(cell, columns);
+        foreach (Pack.UiTables.Picture picture in Pack.UiPictures.Tables(ui, Pack.UiPictures.Sources(ui), Path.Combine(assets, "pack")))
+        {
+            string name = picture.Name["Icon_".Length..];
+            if (prefixes.Count > 0 && !prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal)))
+                continue;
+            sheet.Add(name, picture.Document.ViewBox, canvas => SkiaArtRenderer.Draw(canvas, picture.Document));
+        }
+        return sheet;
+    }
+
+    private static (int Cell, int Columns, List<string> Prefixes) SheetOptions(string[] rest)
     {
         int cell = 256, columns = 8;
         var prefixes = new List<string>();
@@ -62,6 +84,12 @@ public static class Commands
             else
                 prefixes.Add(rest[i]);
         }
+        return (cell, columns, prefixes);
+    }
+
+    private static void Preview(string assets, string output, string[] rest)
+    {
+        (int cell, int columns, List<string> prefixes) = SheetOptions(rest);
         var sheet = new ContactSheet(cell, columns);
         string pack = Path.Combine(assets, "pack");
         IEnumerable<string> sources = new[] { "pack", "backgrounds", "ui" }

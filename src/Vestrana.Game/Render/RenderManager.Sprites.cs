@@ -38,7 +38,8 @@ public sealed partial class RenderManager
     public readonly RenderSpriteList winnerTapeTitleSprites_en = new("WinnerTapeTitleEn", 3);
     public readonly RenderSpriteList titleCongratsSprites = new("TitleCongrats", 2);
 
-    private static readonly EnumSkillType[] CardSkillOrder =
+    /// <summary>The skill shown by each entry of a season's card skill list.</summary>
+    public static IReadOnlyList<EnumSkillType> CardSkillOrder { get; } =
         [
             EnumSkillType.exclusiveWear, EnumSkillType.upPart, EnumSkillType.skirtPart, EnumSkillType.pantsPart, EnumSkillType.sleevesPart,
             EnumSkillType.outerwearPart, EnumSkillType.patternEdit, EnumSkillType.patternPrint, EnumSkillType.wearDecor
@@ -112,7 +113,8 @@ public sealed partial class RenderManager
         _ => NotInTable(nameof(GetSkillIcon), skillType),
     }];
 
-    private static readonly ShapeType[] ShapeIconOrder =
+    /// <summary>The built-in shape shown by each entry of the shape sprite list.</summary>
+    public static IReadOnlyList<ShapeType> ShapeIconOrder { get; } =
         [
             ShapeType.ShapeRect, ShapeType.ShapeCircle, ShapeType.ShapeTriangle, ShapeType.ShapeTrapeze, ShapeType.ShapeStar, ShapeType.ShapeCrescent,
             ShapeType.ShapeWave, ShapeType.ShapeHeart
@@ -169,10 +171,11 @@ public sealed partial class RenderManager
     }];
 
     // Sprite i of a list shows the value at i of its order.
-    private static int IndexIn<T>(T[] order, T value, string getter) where T : struct, Enum
+    private static int IndexIn<T>(IReadOnlyList<T> order, T value, string getter) where T : struct, Enum
     {
-        int index = Array.IndexOf(order, value);
-        return index >= 0 ? index : NotInTable(getter, value);
+        for (int i = 0; i < order.Count; i++)
+            if (EqualityComparer<T>.Default.Equals(order[i], value)) return i;
+        return NotInTable(getter, value);
     }
 
     private static int NotInTable<T>(string getter, T value) where T : struct, Enum =>

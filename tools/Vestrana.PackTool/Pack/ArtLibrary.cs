@@ -5,8 +5,8 @@ using Vestrana.PackTool.Svg;
 namespace Vestrana.PackTool.Pack;
 
 /// <summary>
-/// Every artwork of the pack by short name: the SVG files of assets/pack and the files derived from them (pre-coloured hair
-/// copies, colourable masks, card icons), each with the options it is written with.
+/// Every artwork of the pack by short name: the SVG files of assets/pack, the patterns generated from assets/pack/patterns.json
+/// and the files derived from them (pre-coloured hair copies, colourable masks, card icons), each with the options it is written with.
 /// </summary>
 public sealed class ArtLibrary
 {
@@ -38,6 +38,10 @@ public sealed class ArtLibrary
             string name = Path.GetFileNameWithoutExtension(file);
             library.Add(name, SvgSubsetParser.ParseFile(file), manifest.OptionsFor(name));
         }
+        string patterns = Path.Combine(packFolder, PatternGenerator.FileName);
+        if (File.Exists(patterns))
+            foreach ((string name, ArtDocument document) in PatternGenerator.Read(patterns).Generate(MotifsFolder(packFolder)))
+                library.Add(name, document, manifest.OptionsFor(name));
         foreach (PackManifest.UniqueColoursEntry entry in manifest.bake.uniqueColours)
         {
             HairPalette palette = manifest.Palette(entry.palette);
@@ -53,6 +57,9 @@ public sealed class ArtLibrary
             library.Add(entry.name, ArtBaking.ColourableMask(library[entry.from]), VectorFileOptions.Plain);
         return library;
     }
+
+    /// <summary>The drawings patterns repeat: assets/motifs, beside the pack folder; they are no pack entries of their own.</summary>
+    public static string MotifsFolder(string packFolder) => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(packFolder))!, "motifs");
 
     /// <summary>Short name of the pre-coloured copy of <paramref name="source"/> for the 0-based hair colour index.</summary>
     public static string UniqueColourName(string source, int colourIndex) => $"{source}_C{colourIndex + 1:00}";

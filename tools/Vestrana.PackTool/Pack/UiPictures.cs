@@ -8,16 +8,19 @@ namespace Vestrana.PackTool.Pack;
 
 /// <summary>
 /// Rasterises the UI art of assets/ui into the application's PNG resources: the rich-text sprite sheet with an index of its
-/// cells, every icon, every frame, and "UiSprites.json" naming each picture's size (and a frame's nine-slice border).
+/// cells, every icon, every frame, the pictures of the sprite tables ("tables.json", composed with the pack's drawings), and
+/// "UiSprites.json" naming each picture's size (and a frame's nine-slice border).
 /// </summary>
 public static class UiPictures
 {
-    public static void Write(string uiFolder, string outputFolder)
+    public const string TablesFileName = "tables.json";
+
+    /// <param name="packFolder">The pack's drawings the tables use; the "pack" folder beside <paramref name="uiFolder"/> when not given.</param>
+    public static void Write(string uiFolder, string outputFolder, string? packFolder = null)
     {
         UiManifest manifest = UiManifest.Read(Path.Combine(uiFolder, "ui.json"));
         Directory.CreateDirectory(outputFolder);
-        var sources = Directory.EnumerateFiles(uiFolder, "*.svg").Order(StringComparer.Ordinal)
-            .ToDictionary(f => Path.GetFileNameWithoutExtension(f)!, SvgSubsetParser.ParseFile);
+        var sources = Sources(uiFolder);
         foreach (string name in manifest.sizes.Keys)
             Source(sources, name);
         var index = new SortedDictionary<string, object>(StringComparer.Ordinal);
@@ -59,8 +62,28 @@ public static class UiPictures
             File.WriteAllBytes(Path.Combine(outputFolder, name + ".png"), Rasteriser.RenderPng(document, width, height));
             index[name] = entry;
         }
+        foreach (UiTables.Picture picture in Tables(uiFolder, sources, packFolder))
+        {
+            if (!index.TryAdd(picture.Name, new { width = picture.Width, height = picture.Height }))
+                throw new InvalidDataException($"UiPictures: '{picture.Name}' is both drawn and composed by the sprite tables");
+            File.WriteAllBytes(Path.Combine(outputFolder, picture.Name + ".png"), Rasteriser.RenderPng(picture.Document, picture.Width, picture.Height));
+        }
         File.WriteAllText(Path.Combine(outputFolder, "UiSprites.json"), JsonConvert.SerializeObject(index, Formatting.Indented) + "\n");
     }
+
+    /// <summary>The composed pictures of the sprite tables; none when the folder has no tables file.</summary>
+    public static IReadOnlyList<UiTables.Picture> Tables(string uiFolder, IReadOnlyDictionary<string, ArtDocument> sources, string? packFolder = null)
+    {
+        string file = Path.Combine(uiFolder, TablesFileName);
+        if (!File.Exists(file))
+            return [];
+        return UiTables.Read(file).Compose(sources, packFolder ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(uiFolder))!, "pack"));
+    }
+
+    /// <summary>Every drawing of the folder by short name.</summary>
+    public static Dictionary<string, ArtDocument> Sources(string uiFolder) =>
+        Directory.EnumerateFiles(uiFolder, "*.svg").Order(StringComparer.Ordinal)
+            .ToDictionary(f => Path.GetFileNameWithoutExtension(f)!, SvgSubsetParser.ParseFile);
 
     private static ArtDocument Source(Dictionary<string, ArtDocument> sources, string name) =>
         sources.TryGetValue(name, out ArtDocument? document) ? document : throw new InvalidDataException($"UiPictures: no UI art named '{name}'");

@@ -187,6 +187,12 @@ internal static class PopupViews
         return popup;
     }
 
+    /// <summary>Room for a sewing option's picture (drawn at its own size, 128 by 96 units) above the buttons.</summary>
+    private static readonly Vector2 OptionPictureSize = new(160, 104);
+
+    /// <summary>Interface pictures of the sewing options, by level: "Icon_SewOption_0" to "Icon_SewOption_17".</summary>
+    public const string SewOptionPictureName = "SewOption_";
+
     /// <summary>Adds the congratulation titles and the picture of the new sewing option to the shell's level-up windows.</summary>
     public static void DressNewLevel(PopupNewLevel popup)
     {
@@ -194,10 +200,15 @@ internal static class PopupViews
         {
             popup.titleBig = TitlePicture(popup.bigWindow.SceneObject);
             var picture = UiFactory.Image(popup.bigWindow.SceneObject, "ImageContent", Color32.White);
-            picture.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, ShellViews.TextBottomAboveButtons), new Vector2(160, 120));
+            picture.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, ShellViews.TextBottomAboveButtons), new Vector2(OptionPictureSize.X, OptionPictureSize.Y));
+            // The text stands above the picture, not behind it.
+            popup.tfContent?.RectTransform.Fill(ShellViews.WindowPadding, ShellViews.WindowPadding, ShellViews.WindowPadding + 14,
+                ShellViews.TextBottomAboveButtons + OptionPictureSize.Y);
             picture.RaycastTarget = false;
             picture.SceneObject.SetActive(false);
             popup.imageContent = picture;
+            // One picture per sewing-options level; they show no words, so both languages share them.
+            popup.sprites = [.. Enumerable.Range(0, PopupNewLevel.OptionLevels + 1).Select(level => ShellArt.Icon(SewOptionPictureName + level))];
         }
 
         if (popup.smallWindow != null) popup.titleSmall = TitlePicture(popup.smallWindow.SceneObject);
