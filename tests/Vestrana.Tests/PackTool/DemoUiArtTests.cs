@@ -21,7 +21,6 @@ public sealed class DemoUiArtTests : IDisposable
 
     public DemoUiArtTests()
     {
-        ShellArt.Reset();
         ShellArt.Folder = Built.Value;
         ShellArt.EnsureInstalled();
         Assert.True(ShellArt.IsInstalled);
@@ -30,8 +29,6 @@ public sealed class DemoUiArtTests : IDisposable
     public void Dispose()
     {
         Texts.CurrentLanguage = language;
-        ShellArt.Reset();
-        ShellArt.Folder = null;
         ctx.Dispose();
     }
 
