@@ -1,14 +1,16 @@
 using Newtonsoft.Json;
+using Vestrana.TestServer.Scripts;
 
 namespace Vestrana.TestServer;
 
-/// <summary>Runs a <see cref="TestGameServer"/> until Ctrl+C, optionally from a script, and can write a servers file.</summary>
+/// <summary>Runs a <see cref="TestGameServer"/> until Ctrl+C, optionally playing a story or a script, and can write a servers file.</summary>
 public static class Program
 {
     private const string Usage = """
         Usage: Vestrana.TestServer [options]
           --port N             port on 127.0.0.1 (default: a free one)
-          --script FILE        JSON script of answers, pushes, files and replies
+          --script NAME|FILE   a story by name (see --list), or a JSON script of answers, pushes, files and replies
+          --list               list the stories and quit
           --servers-out FILE   write a server-records file for the client's --servers option
           --pack FILE          serve FILE as the resource pack the default configuration names
           --quiet              do not print every request
@@ -38,6 +40,9 @@ public static class Program
                     case "--pack":
                         packPath = Value();
                         break;
+                    case "--list":
+                        Console.WriteLine(StoryList());
+                        return 0;
                     case "--quiet":
                         quiet = true;
                         break;
@@ -56,11 +61,23 @@ public static class Program
             return 2;
         }
 
-        TestServerScript? script;
+        TestServerScript? script = null;
+        var story = scriptPath == null ? null : Stories.Find(scriptPath);
         byte[]? pack;
         try
         {
-            script = scriptPath == null ? null : TestServerScript.Load(scriptPath);
+            if (scriptPath != null && story == null)
+            {
+                if (!File.Exists(scriptPath) && !scriptPath.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+                {
+                    Console.Error.WriteLine($"Vestrana.TestServer: no story '{scriptPath}'; the stories are:");
+                    Console.Error.WriteLine(StoryList());
+                    return 2;
+                }
+
+                script = TestServerScript.Load(scriptPath);
+            }
+
             pack = packPath == null ? null : File.ReadAllBytes(packPath);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
@@ -75,6 +92,7 @@ public static class Program
             Log = quiet ? null : Console.WriteLine,
         });
         if (pack != null) server.AddFile(TestGameServer.DefaultPackFileName, pack);
+        story?.Apply(server);
         script?.ApplyTo(server);
         if (serversOut != null) File.WriteAllText(serversOut, ServersFile(server));
 
@@ -89,6 +107,9 @@ public static class Program
         stop.Wait();
         return 0;
     }
+
+    /// <summary>The stories by name, one a line with its summary.</summary>
+    public static string StoryList() => string.Join(Environment.NewLine, Stories.All.Select(s => $"  {s.Name,-17} {s.Summary}"));
 
     /// <summary>One server record whose every address points at this server.</summary>
     public static string ServersFile(TestGameServer server) => JsonConvert.SerializeObject(new[]

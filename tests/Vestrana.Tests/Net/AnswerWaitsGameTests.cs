@@ -47,7 +47,7 @@ public sealed class AnswerWaitsGameTests
             server.Answer("getParamsForCasualContest", "{\"type\":\"paramsForCasualContestResponse\",\"skills\":[100001],\"dollarsLimit\":20,\"casualSkillsRegenDate\":1700000600000}"));
         long regenSeenByHandler = 0;
         var wait = session.Online.Net.Waits.Send<ParamsForCasualContestResponse>(new GetParamsForCasualContestRequest(), "paramsForCasualContestResponse",
-            r => regenSeenByHandler = session.Player.casualSkillsRegenDate);
+            r => regenSeenByHandler = session.Player.casualSkillsRegenDate, new AnswerWaitOptions { LimitMs = 3_600_000 });
         session.Online.RunUntil(() => !wait.IsPending, "the casual parameters");
 
         Assert.Equal(AnswerWaitEnd.Answered, wait.EndReason);

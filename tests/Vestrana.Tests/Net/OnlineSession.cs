@@ -26,14 +26,15 @@ internal sealed class OnlineSession : IDisposable
     private readonly Action<string, string, Action> previousPopup = NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen;
 
     /// <param name="socketUrl">A socket address in place of the server's, to make the connection fail.</param>
-    public OnlineSession(Action<TestGameServer>? script = null, double frameStep = 1.0 / 60.0, string? socketUrl = null)
+    /// <param name="pack">The resource pack in place; a minimal one when null.</param>
+    public OnlineSession(Action<TestGameServer>? script = null, double frameStep = 1.0 / 60.0, string? socketUrl = null, byte[]? pack = null)
     {
         Game = new GameTestContext(frameStep);
         Server = TestGameServer.Start();
         Server.Answer("connect", DefaultConnectAnswer);
         script?.Invoke(Server);
         // The pack the server's default configuration names is already in place: no download.
-        StartupFiles.PlacePack(Game, "demo.pack");
+        StartupFiles.PlacePack(Game, "demo.pack", pack);
         var servers = Path.Combine(Game.Paths.DataDir, "servers.json");
         var records = Newtonsoft.Json.Linq.JArray.Parse(Vestrana.TestServer.Program.ServersFile(Server));
         if (socketUrl != null) records[0]["GameplayWebSocketUrl"] = socketUrl;

@@ -18,13 +18,14 @@ internal sealed class PlayerSession : IDisposable
     /// <param name="connectAnswer">The login answer; a small default login when null.</param>
     /// <param name="script">Further answers of the server.</param>
     /// <param name="beforeLogin">Runs after the launch and before the managers start, for registries the login reads.</param>
-    public PlayerSession(string? connectAnswer = null, Action<TestGameServer>? script = null, Action? beforeLogin = null)
+    /// <param name="pack">The resource pack in place; a minimal one when null.</param>
+    public PlayerSession(string? connectAnswer = null, Action<TestGameServer>? script = null, Action? beforeLogin = null, byte[]? pack = null)
     {
         Online = new OnlineSession(server =>
         {
             if (connectAnswer != null) server.Answer("connect", connectAnswer);
             script?.Invoke(server);
-        });
+        }, pack: pack);
         // Texts in English, as the expectations quote them.
         Managers.AppManager.Language = EnumLanguage.eng;
         beforeLogin?.Invoke();

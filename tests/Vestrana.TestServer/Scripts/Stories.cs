@@ -1,0 +1,646 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using static Vestrana.TestServer.Scripts.DemoContent;
+
+namespace Vestrana.TestServer.Scripts;
+
+/// <summary>
+/// The stories of the online flows of the dressing, shop, contest, card and guild screens, by name. Every story
+/// logs the player in (<see cref="DemoContent.Login"/>, changed as the flow needs), answers "getProfiles" for
+/// every demo player, and answers the flow's requests as the game server does; times are taken from the server
+/// clock when the answer goes out.
+/// </summary>
+public static class Stories
+{
+    private const int Standart = 1, Daily = 2, Duel = 3, Flashmob = 4, Casual = 5;
+    private static readonly int[] Kinds = [Standart, Daily, Duel, Flashmob, Casual];
+
+    public static IReadOnlyList<Story> All { get; } =
+    [
+        new()
+        {
+            Name = "showcase",
+            Summary = "Showcase offers: a random selection of four garments, a second offer of two on refresh, the garments of a type when one is chosen, nothing for jumpsuits; the purchase (buyWearChoice) is taken without an answer.",
+            Apply = Showcase,
+        },
+        new()
+        {
+            Name = "sale-running",
+            Summary = "A garment on sale for 90 more seconds; its result when asked after the end: not sold, offered 4 times.",
+            Apply = server => SaleOnLogin(server, endIn: 90_000, buyerId: 0, viewCount: 4),
+        },
+        new()
+        {
+            Name = "sale-finished",
+            Summary = "A garment whose sale ended a minute ago; its result: sold to Zoya (1003), offered 9 times.",
+            Apply = server => SaleOnLogin(server, endIn: -60_000, buyerId: 1003, viewCount: 9),
+        },
+        new()
+        {
+            Name = "sell-garment",
+            Summary = "Selling a garment: the sale runs two minutes, then its result is sold to Mila (1002), offered 5 times.",
+            Apply = SellGarment,
+        },
+        new()
+        {
+            Name = "contest-forming",
+            Summary = "An entry in every contest kind waiting to be formed (end 0, the player alone); entering a kind gives the same, leaving is accepted.",
+            Apply = server => ContestState(server, ContestStage.Forming),
+        },
+        new()
+        {
+            Name = "contest-voting",
+            Summary = "An entry in every contest kind whose voting runs for two more hours, with the contestants' votes so far (two contestants of three models in the duel).",
+            Apply = server => ContestState(server, ContestStage.Voting),
+        },
+        new()
+        {
+            Name = "contest-finished",
+            Summary = "An entry in every contest kind, finished a minute ago: places and votes, 2nd place with a prize of coins, inspiration, enthusiasm and rating (1st in the duel, no prize in the flashmob); endContest is answered.",
+            Apply = server => ContestState(server, ContestStage.Finished),
+        },
+        new()
+        {
+            Name = "contest-revoked",
+            Summary = "An entry in every contest kind revoked for lack of contestants; endContest is answered.",
+            Apply = server => ContestState(server, ContestStage.Revoked),
+        },
+        new()
+        {
+            Name = "voting",
+            Summary = "Voting rounds: votes owed in every kind (2 in the standard contest, 1 in the others); each enterToVoting gives a new contest to vote in until they are paid, then nothing; votes are answered with no bonus, then a bonus of 5 coins, in turn.",
+            Apply = Voting,
+        },
+        new()
+        {
+            Name = "flashmob",
+            Summary = "Creating a flashmob and inviting friends: Mila (1002) answers 0 then accepts (1) and joins, Zoya (1003) 0 then refuses (2), Ines (1004) is offline (3), Dara (1005) has not voted (6), Lina (1006) is invited elsewhere (7), anyone else gets 5.",
+            Apply = server => FlashmobStory(server, confirmed: true),
+        },
+        new()
+        {
+            Name = "flashmob-refused",
+            Summary = "Creating a flashmob is refused by the server (confirmed false).",
+            Apply = server => FlashmobStory(server, confirmed: false),
+        },
+        new()
+        {
+            Name = "casual",
+            Summary = "The random contest: parameters with six styles of the demo, a budget of 25 coins and new styles in 30 minutes; entering with the outfit gives an entry waiting to be formed that shows the outfit sent.",
+            Apply = CasualStory,
+        },
+        new()
+        {
+            Name = "random-card",
+            Summary = "Random cards of the player's 6 of 17 first-season cards: one card is new, the next single one a repeat worth 40 enthusiasm; several cards are new but every third a repeat; a season runs out short of the count asked.",
+            Apply = RandomCards,
+        },
+        new()
+        {
+            Name = "guild",
+            Summary = "The player founded \"Silk Threads\" (id 31) with Mila and Zoya; its rating is 67; inviting Ines (1004) gives 0 then 1 and she joins, Dara (1005) 0 then 2, Lina (1006) 5; kicking, leaving and creating change what the guild answer says.",
+            Apply = server => GuildStory(server, inGuild: true),
+        },
+        new()
+        {
+            Name = "no-guild",
+            Summary = "A player without a guild who left one recently: joining is possible in an hour, creating at once; creating a guild makes the player its founder.",
+            Apply = server => GuildStory(server, inGuild: false),
+        },
+        new()
+        {
+            Name = "tops",
+            Summary = "The ten tops: five over all players (experience and the four contest ratings, the server's order) and five over the friends (unsorted, the client sorts them), each asked for alone.",
+            Apply = Tops,
+        },
+        new()
+        {
+            Name = "guest-room",
+            Summary = "Other players' rooms: each demo player's model in their own garments before their background, with ratings and experience; Una (1011) has no model (id -1).",
+            Apply = GuestRoom,
+        },
+    ];
+
+    private enum ContestStage
+    {
+        Forming,
+        Voting,
+        Finished,
+        Revoked,
+    }
+
+    /// <summary>The story of that name, or null.</summary>
+    public static Story? Find(string name) => All.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.Ordinal));
+
+    /// <summary>The login and the profiles every story shares; <paramref name="change"/> adapts the login at the server time.</summary>
+    public static void Base(TestGameServer server, Action<JObject, long>? change = null)
+    {
+        server.Answer("connect", _ =>
+        {
+            var login = Login();
+            change?.Invoke(login, server.ServerTime());
+            return [Json(login)];
+        });
+        server.Answer("getProfiles", request =>
+        {
+            var ids = (request.Request?["innerIds"] as JArray)?.Select(t => (long)t) ?? [];
+            return [Json(new JObject { ["type"] = "profilesResponse", ["profiles"] = new JArray(ids.Select(Profile).Cast<object>().ToArray()) })];
+        });
+    }
+
+    private static string Json(JObject message) => message.ToString(Formatting.None);
+
+    private static long LongOf(SocketRequest request, string field) => (long?)request.Request?[field] ?? 0;
+
+    private static int IntOf(SocketRequest request, string field) => (int?)request.Request?[field] ?? 0;
+
+    private static string Key(long id) => id.ToString(CultureInfo.InvariantCulture);
+
+    // ---- Shop and sales ----
+
+    private static void Showcase(TestGameServer server)
+    {
+        Base(server);
+        var randomTurn = 0;
+        server.Answer("buyWearDesire", request =>
+        {
+            var wearType = IntOf(request, "wearType");
+            var end = server.ServerTime() + 120_000;
+            JObject[] offer;
+            int[] views;
+            if (wearType == 0)
+            {
+                // The first offer shows four garments, a refresh two others, and so on in turn.
+                var first = Interlocked.Increment(ref randomTurn) % 2 == 1;
+                offer = first ? [OthersGarment(20001), OthersGarment(20002), OthersGarment(20003), OthersGarment(20004)] : [OthersGarment(20005), OthersGarment(20007)];
+                views = first ? [6, 0, 12, 3] : [1, 4];
+            }
+            else
+            {
+                offer = OthersGarments().Where(g => (int)g["wearType"]! == wearType).ToArray();
+                views = offer.Select((_, i) => 2 + i).ToArray();
+            }
+
+            var answer = new JObject { ["type"] = "buyWearDesireResponse" };
+            if (offer.Length > 0) answer["wears"] = new JArray(offer.Cast<object>().ToArray());
+            answer["viewCounts"] = new JArray(views.Cast<object>().ToArray());
+            answer["choiceEndTime"] = end;
+            return [Json(answer)];
+        });
+    }
+
+    private static JObject SaleInfo(long wearId, long start, long end, int viewCount, long buyerId) => new()
+    {
+        ["type"] = "saleInfoResponse",
+        ["wearId"] = wearId,
+        ["startTime"] = start,
+        ["endTime"] = end,
+        ["viewCount"] = viewCount,
+        ["buyerId"] = buyerId,
+    };
+
+    private static readonly JObject SaleGarment = new()
+    {
+        ["id"] = 9004,
+        ["createrId"] = PlayerId,
+        ["ownerId"] = PlayerId,
+        ["wearType"] = 1,
+        ["wearGroup"] = 1,
+        ["partPantsId"] = 120001,
+        ["partPantsCol"] = Colour(3),
+        ["layers"] = new JArray(2),
+    };
+
+    private static void SaleOnLogin(TestGameServer server, long endIn, long buyerId, int viewCount)
+    {
+        long end = 0;
+        Base(server, (login, now) =>
+        {
+            end = now + endIn;
+            login["soldWear"] = SaleGarment.DeepClone();
+            login["wearSaleEndTime"] = end;
+        });
+        server.Answer("getSaleInfo", _ => [Json(SaleInfo(9004, end - 3_600_000, end, viewCount, buyerId))]);
+    }
+
+    private static void SellGarment(TestGameServer server)
+    {
+        Base(server);
+        long soldId = 0, start = 0, end = 0;
+        server.Answer("sellWear", request =>
+        {
+            soldId = LongOf(request, "wearId");
+            start = server.ServerTime();
+            end = start + 120_000;
+            return [Json(new JObject { ["type"] = "sellWearResponse", ["endTime"] = end })];
+        });
+        server.Answer("getSaleInfo", _ => [Json(SaleInfo(soldId, start, end, 5, 1002))]);
+    }
+
+    // ---- Contests ----
+
+    private static JObject Status(int kind, long id, long endTime, long[] ids, int[] votes) => new()
+    {
+        ["type"] = "contestStatusResponse",
+        ["id"] = id,
+        ["contestType"] = kind,
+        ["themId"] = 1,
+        ["endTime"] = endTime,
+        ["ids"] = new JArray(ids.Cast<object>().ToArray()),
+        ["models"] = new JArray(ids.Select(i => ContestModels(i, kind == Duel)).Cast<object>().ToArray()),
+        ["votes"] = new JArray(votes.Cast<object>().ToArray()),
+        ["votingFinished"] = 0,
+        ["places"] = new JArray(),
+        ["addDollarsPlace"] = 0,
+        ["addDollarsPurchased"] = 0,
+        ["addDollarsSponsors"] = 0,
+        ["addInsp"] = 0,
+        ["addEnth"] = 0,
+        ["addRate"] = 0,
+        ["revoked"] = 0,
+    };
+
+    private static JObject StatusAt(ContestStage stage, int kind, long now)
+    {
+        var duel = kind == Duel;
+        long[] contestants = duel ? [PlayerId, 1002] : [PlayerId, 1002, 1003, 1004, 1005];
+        var id = 100 * ((int)stage + 1) + kind;
+        switch (stage)
+        {
+            case ContestStage.Forming:
+                return Status(kind, id, 0, [PlayerId], [0]);
+            case ContestStage.Voting:
+                return Status(kind, id, now + 7_200_000, contestants, duel ? [4, 6] : [3, 5, 1, 0, 2]);
+            case ContestStage.Finished:
+            {
+                var status = Status(kind, id, now - 60_000, contestants, duel ? [14, 9] : [12, 9, 15, 4, 7]);
+                status["votingFinished"] = 1;
+                status["places"] = duel ? new JArray(1, 2) : new JArray(2, 3, 1, 5, 4);
+                // A flashmob brings no reward.
+                if (kind != Flashmob)
+                {
+                    status["addDollarsPlace"] = duel ? 60 : 40;
+                    status["addDollarsPurchased"] = duel ? 0 : 10;
+                    status["addDollarsSponsors"] = 5;
+                    status["addInsp"] = duel ? 5 : 3;
+                    status["addEnth"] = duel ? 10 : 8;
+                    status["addRate"] = duel ? 9 : 6;
+                }
+
+                return status;
+            }
+            default:
+            {
+                var status = Status(kind, id, now - 60_000, duel ? [PlayerId] : [PlayerId, 1002], duel ? [0] : [0, 0]);
+                status["revoked"] = 1;
+                return status;
+            }
+        }
+    }
+
+    private static void ContestState(TestGameServer server, ContestStage stage)
+    {
+        Base(server, (login, now) =>
+        {
+            var end = stage switch
+            {
+                ContestStage.Forming => 0,
+                ContestStage.Voting => now + 7_200_000,
+                _ => now - 60_000,
+            };
+            foreach (var field in new[] { "currStandartEndTime", "currDailyEndTime", "currDuelEndTime", "currCasualEndTime", "currFlashmobEndTime" })
+                login[field] = end;
+            login["currContests"] = new JArray(Kinds.Cast<object>().ToArray());
+        });
+        server.Answer("getContestStatus", request => [Json(StatusAt(stage, IntOf(request, "contestType"), server.ServerTime()))]);
+        if (stage == ContestStage.Forming)
+        {
+            server.Answer("enterToContest", request => [Json(StatusAt(ContestStage.Forming, IntOf(request, "contestType"), server.ServerTime()))]);
+            server.Answer("wantExitFromContest", request =>
+                [Json(new JObject { ["type"] = "wantExitFromContestResponse", ["contestType"] = IntOf(request, "contestType"), ["result"] = true })]);
+        }
+
+        if (stage is ContestStage.Finished or ContestStage.Revoked)
+            server.Answer("endContest", _ => [Json(new JObject { ["type"] = "endContestResponse", ["сurrActivityContestRating"] = stage == ContestStage.Finished ? 6 : 0 })]);
+    }
+
+    private static void Voting(TestGameServer server)
+    {
+        var owed = new Dictionary<int, int> { [Standart] = 2, [Daily] = 1, [Duel] = 1, [Flashmob] = 1, [Casual] = 1 };
+        var turns = new Dictionary<int, int>();
+        var gate = new object();
+        Base(server, (login, _) =>
+        {
+            login["votesStandart"] = owed[Standart];
+            login["votesDaily"] = owed[Daily];
+            login["votesDuel"] = owed[Duel];
+            login["votesFlashmob"] = owed[Flashmob];
+            login["votesCasual"] = owed[Casual];
+        });
+        server.Answer("enterToVoting", request =>
+        {
+            var kind = IntOf(request, "contestType");
+            int turn;
+            lock (gate) turns[kind] = turn = turns.GetValueOrDefault(kind) + 1;
+            if (turn > owed.GetValueOrDefault(kind))
+                return [Json(new JObject { ["type"] = "enterToVotingResponse", ["contestType"] = 0, ["requestToType"] = kind })];
+
+            var duel = kind == Duel;
+            // Each round another set of contestants, never the player.
+            var others = Others.Select(o => o.Id).Skip((turn - 1) * 5 % Others.Count).Take(duel ? 2 : 5).ToArray();
+            return
+            [
+                Json(new JObject
+                {
+                    ["type"] = "enterToVotingResponse",
+                    ["id"] = 600 + 10 * kind + turn,
+                    ["contestType"] = kind,
+                    ["themId"] = 1,
+                    ["ids"] = new JArray(others.Cast<object>().ToArray()),
+                    ["models"] = new JArray(others.Select(i => ContestModels(i, duel)).Cast<object>().ToArray()),
+                    ["requestToType"] = kind,
+                    ["votingEndOfLiveDate"] = server.ServerTime() + 60_000,
+                }),
+            ];
+        });
+        var votes = 0;
+        server.Answer("voteResult", request =>
+        {
+            // A skip is not answered.
+            if (LongOf(request, "id") == -1) return [];
+            var withBonus = Interlocked.Increment(ref votes) % 2 == 0;
+            return [Json(new JObject { ["type"] = "contestVotingResponse", ["predictBonus"] = withBonus ? 5 : 0, ["place"] = withBonus ? 1 : 3 })];
+        });
+    }
+
+    private static void FlashmobStory(TestGameServer server, bool confirmed)
+    {
+        var joined = new List<long>();
+        var created = false;
+        var gate = new object();
+        Base(server);
+        server.Answer("createFlashmob", _ =>
+        {
+            lock (gate) created = confirmed;
+            return [Json(new JObject { ["type"] = "confirmCreateFlashmobResponse", ["confirmed"] = confirmed })];
+        });
+        server.Answer("getContestStatus", request =>
+        {
+            if (IntOf(request, "contestType") != Flashmob) return [];
+            long[] ids;
+            lock (gate) ids = created ? [PlayerId, .. joined] : [];
+            // Until it is created there is no flashmob: an entry of nobody, ended.
+            var status = created ? Status(Flashmob, 401, 0, ids, ids.Select(_ => 0).ToArray()) : Status(Flashmob, 0, -1, [], []);
+            return [Json(status)];
+        });
+        server.Answer("inviteToFlashmob", request =>
+        {
+            var friend = LongOf(request, "friendId");
+            int[] results = friend switch
+            {
+                1002 => [0, 1],
+                1003 => [0, 2],
+                1004 => [3],
+                1005 => [6],
+                1006 => [7],
+                _ => [5],
+            };
+            if (results[^1] == 1)
+                lock (gate)
+                    if (!joined.Contains(friend)) joined.Add(friend);
+            return results.Select(r => Json(new JObject { ["type"] = "inviteToFlashmobResultResponse", ["id"] = friend, ["result"] = r })).ToArray();
+        });
+        server.Answer("wantExitFromContest", request =>
+        {
+            lock (gate)
+            {
+                created = false;
+                joined.Clear();
+            }
+
+            return [Json(new JObject { ["type"] = "wantExitFromContestResponse", ["contestType"] = IntOf(request, "contestType"), ["result"] = true })];
+        });
+    }
+
+    private static void CasualStory(TestGameServer server)
+    {
+        Base(server);
+        server.Answer("getParamsForCasualContest", _ =>
+        [
+            Json(new JObject
+            {
+                ["type"] = "paramsForCasualContestResponse",
+                ["skills"] = new JArray(100002, 110003, 120001, 140002, 170002, 160002),
+                ["dollarsLimit"] = 25,
+                ["casualSkillsRegenDate"] = server.ServerTime() + 1_800_000,
+            }),
+        ]);
+        server.Answer("enterToCasualContest", request =>
+        {
+            var status = Status(Casual, 105, 0, [PlayerId], [0]);
+            // The entry shows the outfit the player sent.
+            if (request.Request?["model"] is JObject outfit) status["models"] = new JArray { new JArray { outfit.DeepClone() } };
+            return [Json(status)];
+        });
+    }
+
+    // ---- Cards ----
+
+    private static void RandomCards(TestGameServer server)
+    {
+        var owned = new HashSet<int> { 1000, 1001, 1002, 1003, 1004, 1005 };
+        var seasons = new Dictionary<int, int[]> { [1] = Enumerable.Range(1000, 17).ToArray(), [2] = Enumerable.Range(2000, 16).ToArray() };
+        var draws = 0;
+        var gate = new object();
+        Base(server, (login, _) => login["cards"] = new JArray(owned.Order().Cast<object>().ToArray()));
+        server.Answer("getRndCard", request =>
+        {
+            var season = IntOf(request, "seasonId");
+            var count = IntOf(request, "count");
+            var cards = seasons.GetValueOrDefault(season, []);
+            var fresh = new List<int>();
+            var repeats = new List<int>();
+            lock (gate)
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    var next = cards.FirstOrDefault(c => !owned.Contains(c) && !fresh.Contains(c));
+                    // Every second single card and every third of several is a repeat; a season without new cards ends the draw.
+                    var repeat = count == 1 ? ++draws % 2 == 0 : i % 3 == 2;
+                    if (repeat && owned.Count > 0) repeats.Add(owned.Min());
+                    else if (next != 0) fresh.Add(next);
+                    else break;
+                }
+
+                owned.UnionWith(fresh);
+            }
+
+            return
+            [
+                Json(new JObject
+                {
+                    ["type"] = "getRndCardResponse",
+                    ["requestedCount"] = count,
+                    ["factCount"] = fresh.Count + repeats.Count,
+                    ["newCards"] = new JArray(fresh.Cast<object>().ToArray()),
+                    ["dublicateCards"] = new JArray(repeats.Cast<object>().ToArray()),
+                    ["enth"] = 40 * repeats.Count,
+                }),
+            ];
+        });
+    }
+
+    // ---- Guilds ----
+
+    private static void GuildStory(TestGameServer server, bool inGuild)
+    {
+        var gate = new object();
+        long guildId = inGuild ? 31 : -1;
+        var name = inGuild ? "Silk Threads" : "";
+        var members = inGuild ? new List<(long Id, int Used, int Curr)> { (PlayerId, 20, 5), (1002, 35, 8), (1003, 12, 2) } : [];
+        long nextEnter = 0, nextCreate = 0;
+        Base(server, (login, now) =>
+        {
+            login["guildUsedActivityRating"] = inGuild ? 67 : 0;
+            if (!inGuild) nextEnter = now + 3_600_000;
+        });
+
+        string Guild()
+        {
+            lock (gate)
+            {
+                return Json(new JObject
+                {
+                    ["type"] = "getMyGuildResponse",
+                    ["id"] = guildId,
+                    ["name"] = name,
+                    ["createrId"] = guildId < 0 ? 0 : PlayerId,
+                    ["members"] = new JArray(members.Select(m => new JObject { ["id"] = m.Id, ["usedActivityRating"] = m.Used, ["currActivityRating"] = m.Curr }).Cast<object>().ToArray()),
+                    ["nextEnterGuildDate"] = nextEnter,
+                    ["nextCreateGuildDate"] = nextCreate,
+                });
+            }
+        }
+
+        server.Answer("getMyGuild", _ => [Guild()]);
+        server.Answer("getGuildRating", _ =>
+        [
+            Json(new JObject
+            {
+                ["type"] = "guildRatingResponse",
+                ["guildUsedActivityRating"] = guildId < 0 ? 0 : 67,
+                ["membersChanged"] = false,
+                ["usedActivityRatingEndOfLifeDate"] = server.ServerTime() + 86_400_000,
+                ["yourUsedActivityRating"] = 0,
+            }),
+        ]);
+        server.Answer("inviteToGuild", request =>
+        {
+            var friend = LongOf(request, "id");
+            int[] results = friend switch
+            {
+                1004 => [0, 1],
+                1005 => [0, 2],
+                _ => [5],
+            };
+            if (results[^1] == 1)
+                lock (gate)
+                    if (members.All(m => m.Id != friend)) members.Add((friend, 0, 0));
+            return results.Select(r => Json(new JObject { ["type"] = "inviteToGuildResultResponse", ["id"] = friend, ["result"] = r })).ToArray();
+        });
+        server.Answer("guildKickMember", request =>
+        {
+            var id = LongOf(request, "id");
+            lock (gate) members.RemoveAll(m => m.Id == id);
+            return [];
+        });
+        server.Answer("leaveGuild", _ =>
+        {
+            lock (gate)
+            {
+                guildId = -1;
+                name = "";
+                members.Clear();
+                nextCreate = server.ServerTime() + 7 * 86_400_000L;
+            }
+
+            return [];
+        });
+        server.Answer("createGuild", request =>
+        {
+            lock (gate)
+            {
+                guildId = 32;
+                name = (string?)request.Request?["name"] ?? "";
+                members.Clear();
+                members.Add((PlayerId, 20, 0));
+            }
+
+            return [];
+        });
+    }
+
+    // ---- Tops and rooms ----
+
+    private static void Tops(TestGameServer server)
+    {
+        Base(server);
+        server.Answer("getTops", request =>
+        {
+            var kinds = (request.Request?["topTypes"] as JArray)?.Select(t => (int)t).ToArray() ?? [];
+            var ids = new JArray();
+            var values = new JArray();
+            foreach (var kind in kinds)
+            {
+                var top = TopOf(kind);
+                ids.Add(new JArray(top.Select(t => t.Id).Cast<object>().ToArray()));
+                values.Add(new JArray(top.Select(t => t.Points).Cast<object>().ToArray()));
+            }
+
+            return [Json(new JObject { ["type"] = "topsResponse", ["topTypes"] = new JArray(kinds.Cast<object>().ToArray()), ["ids"] = ids, ["values"] = values })];
+        });
+    }
+
+    /// <summary>A top: all-players kinds 0 to 4 in the server's order, highest first; friends kinds 5 to 9 unsorted.</summary>
+    public static (long Id, int Points)[] TopOf(int kind)
+    {
+        var scale = (kind % 5) switch
+        {
+            0 => 1000,
+            1 => 12,
+            2 => 9,
+            3 => 7,
+            _ => 5,
+        };
+        var players = new[] { PlayerId }.Concat(Others.Select(o => o.Id)).ToArray();
+        // Points spread by the player's place in a fixed shuffle, so each kind has its own order.
+        (long Id, int Points)[] scored = players.Select((id, i) => (id, scale * (3 + (i * (kind % 5 + 3)) % 11))).ToArray();
+        return kind < 5
+            ? [.. scored.OrderByDescending(t => t.Points).ThenBy(t => t.Id)]
+            : [.. scored.Where(t => t.Id == PlayerId || FriendIds.Contains(t.Id)).OrderBy(t => t.Id % 4)];
+    }
+
+    private static void GuestRoom(TestGameServer server)
+    {
+        Base(server);
+        server.Answer("getGuestRoom", request =>
+        {
+            var id = LongOf(request, "id");
+            var known = id == PlayerId || Others.Any(o => o.Id == id && o.Id != 1011);
+            var room = new JObject { ["type"] = "guestRoomResponse", ["id"] = known ? id : -1 };
+            if (known)
+            {
+                room["dummyParams"] = ModelOf(id);
+                room["envId"] = (int)(id % 5) + 1;
+                room["standRate"] = (int)(id % 7) * 3;
+                room["dailyRate"] = (int)(id % 5) * 4;
+                room["duelRate"] = (int)(id % 3) * 5;
+                room["casRate"] = (int)(id % 4) * 2;
+                room["exp"] = 900 + (int)(id % 10) * 350;
+            }
+
+            return [Json(room)];
+        });
+    }
+}

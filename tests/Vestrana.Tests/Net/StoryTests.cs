@@ -1,0 +1,368 @@
+using Vestrana.Engine.Logging;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.GameData;
+using Vestrana.Game.Net;
+using Vestrana.TestServer.Scripts;
+
+namespace Vestrana.Tests.Net;
+
+// Each story of the scripted server played once by the game: the request goes out through the waits, as the
+// screens send it, and the answer is checked against what the screens rely on.
+[Collection(RegistriesCollection.Name)]
+public sealed class StoryTests
+{
+    private const long Me = DemoContent.PlayerId;
+
+    // Frames run far faster than real time here: the real-time limit of the session, not the wait's, bounds a slow server.
+    private static readonly AnswerWaitOptions Unhurried = new() { LimitMs = 3_600_000 };
+
+    private static readonly EnumContestType[] Kinds =
+        [EnumContestType.standart, EnumContestType.daily, EnumContestType.duel, EnumContestType.flashmob, EnumContestType.casual];
+
+    [Fact]
+    public void Every_story_has_its_own_name_and_is_found_by_it()
+    {
+        Assert.Equal(Stories.All.Count, Stories.All.Select(s => s.Name).Distinct().Count());
+        Assert.All(Stories.All, s => Assert.Same(s, Stories.Find(s.Name)));
+        Assert.Null(Stories.Find("no-such-story"));
+        Assert.All(Stories.All, s => Assert.Contains(s.Name, Vestrana.TestServer.Program.StoryList()));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--list" }, 0)]
+    [InlineData(new[] { "--script", "no-such-story" }, 2)]
+    public void Launcher_lists_the_stories_and_refuses_a_name_it_does_not_know(string[] args, int exitCode) =>
+        Assert.Equal(exitCode, Vestrana.TestServer.Program.Main(args));
+
+    [Fact]
+    public void Showcase_offers_other_players_garments_in_turn_and_nothing_for_jumpsuits()
+    {
+        using var session = Play("showcase");
+        var now = session.Online.Clock.GetServerTime();
+        var first = Await<BuyWearDesireResponse>(session, new BuyWearDesireRequest(EnumWearType.none), "buyWearDesireResponse");
+        Assert.Equal([20001L, 20002L, 20003L, 20004L], first.wears!.Select(w => w.id));
+        Assert.Equal([6, 0, 12, 3], first.viewCounts);
+        Assert.InRange(first.choiceEndTime, now + 60_000, now + 180_000);
+        Assert.All(first.wears!, w => Assert.NotEqual(Me, w.createrId));
+        AssertInCatalogue(first.wears!);
+
+        var refresh = Await<BuyWearDesireResponse>(session, new BuyWearDesireRequest(EnumWearType.none), "buyWearDesireResponse");
+        Assert.Equal([20005L, 20007L], refresh.wears!.Select(w => w.id));
+        var dresses = Await<BuyWearDesireResponse>(session, new BuyWearDesireRequest(EnumWearType.dress), "buyWearDesireResponse");
+        Assert.All(dresses.wears!, w => Assert.Equal(EnumWearType.dress, w.wearType));
+        Assert.Null(Await<BuyWearDesireResponse>(session, new BuyWearDesireRequest(EnumWearType.overall), "buyWearDesireResponse").wears);
+
+        Managers.NetManager.SendRequestOnServer(new BuyWearChoiceRequest([20001, 20003]));
+        Assert.Equal([20001L, 20003L], session.WaitForRequest("buyWearChoice")["wearIds"]!.Select(t => (long)t));
+    }
+
+    [Theory]
+    [InlineData("sale-running", false, 0, 4)]
+    [InlineData("sale-finished", true, 1003, 9)]
+    public void Sale_on_login_runs_or_has_ended_and_its_result_says_who_bought(string story, bool ended, long buyer, int views)
+    {
+        using var session = Play(story);
+        var now = session.Online.Clock.GetServerTime();
+        Assert.Equal(9004, session.Player.SoldWear!.id);
+        Assert.Equal(ended, session.Player.WearSaleEndTime < now);
+
+        var info = Await<SaleInfoResponse>(session, new GetSaleInfoRequest(), "saleInfoResponse");
+        Assert.Equal((9004L, buyer, views), (info.wearId, info.buyerId, info.viewCount));
+        Assert.Equal(session.Player.WearSaleEndTime, info.endTime);
+    }
+
+    [Fact]
+    public void Selling_a_garment_dates_the_sale_and_its_result_is_a_purchase()
+    {
+        using var session = Play("sell-garment");
+        var sold = Await<SellWearResponse>(session, new SellWearRequest(9002), "sellWearResponse");
+        Assert.Equal(sold.endTime, session.Player.WearSaleEndTime);
+        Assert.InRange(sold.endTime - session.Online.Clock.GetServerTime(), 60_000, 180_000);
+
+        var info = Await<SaleInfoResponse>(session, new GetSaleInfoRequest(), "saleInfoResponse");
+        Assert.Equal((9002L, 1002L, sold.endTime), (info.wearId, info.buyerId, info.endTime));
+    }
+
+    [Theory]
+    [InlineData("contest-forming")]
+    [InlineData("contest-voting")]
+    [InlineData("contest-finished")]
+    [InlineData("contest-revoked")]
+    public void Contest_story_gives_every_kind_its_stage(string story)
+    {
+        using var session = Play(story);
+        var now = session.Online.Clock.GetServerTime();
+        foreach (var kind in Kinds)
+        {
+            var status = Await<ContestStatusResponse>(session, new GetContestStatusRequest(kind), "contestStatusResponse");
+            var duel = kind == EnumContestType.duel;
+            Assert.Equal(kind, status.contestType);
+            Assert.Equal(status.ids!.Count, status.models!.Count);
+            Assert.Equal(status.ids.Count, status.votes!.Count);
+            Assert.All(status.models, m => Assert.Equal(duel ? 3 : 1, m.Length));
+            Assert.Equal(Me, status.ids[0]);
+            var prize = status.addDollarsPlace + status.addDollarsPurchased + status.addDollarsSponsors + status.addInsp + status.addEnth;
+            switch (story)
+            {
+                case "contest-forming":
+                    Assert.Equal((0L, 1, 0), (status.endTime, status.ids.Count, status.votingFinished));
+                    Assert.Equal(0, EndTimeOf(session.Player, kind));
+                    break;
+                case "contest-voting":
+                    Assert.True(status.endTime > now);
+                    Assert.Equal((duel ? 2 : 5, 0, 0), (status.ids.Count, status.votingFinished, status.revoked));
+                    Assert.True(EndTimeOf(session.Player, kind) > now);
+                    break;
+                case "contest-finished":
+                    Assert.True(status.endTime < now);
+                    Assert.Equal((1, 0), (status.votingFinished, status.revoked));
+                    Assert.Equal(status.ids.Count, status.places!.Count);
+                    Assert.Equal(duel ? 1 : 2, status.places[status.ids.IndexOf(Me)]);
+                    Assert.Equal(kind == EnumContestType.flashmob, prize == 0);
+                    break;
+                default:
+                    Assert.Equal(1, status.revoked);
+                    Assert.Equal(0, prize);
+                    break;
+            }
+
+            AssertInCatalogue(status.models.SelectMany(m => m).SelectMany(m => m.bodyWears!));
+        }
+
+        if (story == "contest-forming")
+        {
+            var entered = Await<ContestStatusResponse>(session, new EnterToContestRequest(EnumContestType.daily), "contestStatusResponse");
+            Assert.Equal((EnumContestType.daily, 0L), (entered.contestType, entered.endTime));
+            var left = Await<WantExitFromContestResponse>(session, new WantExitFromContestRequest(EnumContestType.daily), "wantExitFromContestResponse");
+            Assert.True(left.result);
+        }
+
+        if (story is "contest-finished" or "contest-revoked")
+        {
+            Managers.NetManager.SendRequestOnServer(new EndContestRequest(EnumContestType.standart));
+            session.Online.RunUntil(() => session.Online.Handler.Received.Any(m => m.Message.Contains("endContestResponse", StringComparison.Ordinal)), "the contest's end");
+            Assert.Equal(story == "contest-finished" ? 6 : 0, session.Player.currActivityContestRating);
+        }
+    }
+
+    [Fact]
+    public void Voting_gives_a_new_contest_each_round_until_the_votes_owed_are_paid()
+    {
+        using var session = Play("voting");
+        Assert.Equal(2, session.Player.getVotesToPodium(EnumContestType.standart));
+        var first = Await<EnterToVotingResponse>(session, new EnterToVotingRequest(EnumContestType.standart), "enterToVotingResponse");
+        var second = Await<EnterToVotingResponse>(session, new EnterToVotingRequest(EnumContestType.standart), "enterToVotingResponse");
+        var none = Await<EnterToVotingResponse>(session, new EnterToVotingRequest(EnumContestType.standart), "enterToVotingResponse");
+        Assert.Equal((EnumContestType.standart, EnumContestType.standart, 5), (first.contestType, first.requestToType, first.ids!.Count));
+        Assert.NotEqual(first.id, second.id);
+        Assert.DoesNotContain(Me, first.ids.Concat(second.ids!));
+        Assert.True(first.votingEndOfLiveDate > session.Online.Clock.GetServerTime());
+        Assert.Equal((EnumContestType.none, EnumContestType.standart), (none.contestType, none.requestToType));
+
+        var duel = Await<EnterToVotingResponse>(session, new EnterToVotingRequest(EnumContestType.duel), "enterToVotingResponse");
+        Assert.Equal(2, duel.ids!.Count);
+        Assert.All(duel.models!, m => Assert.Equal(3, m.Length));
+
+        var plain = Await<ContestVotingResponse>(session, new VoteResultRequest(first.ids[0]), "contestVotingResponse");
+        var bonus = Await<ContestVotingResponse>(session, new VoteResultRequest(second.ids![1]), "contestVotingResponse");
+        Assert.Equal((0, 5), (plain.predictBonus, bonus.predictBonus));
+    }
+
+    [Fact]
+    public void Flashmob_is_created_and_an_invitation_answered_0_then_1_adds_the_friend()
+    {
+        using var session = Play("flashmob");
+        Assert.True(Await<ConfirmCreateFlashmobResponse>(session, new CreateFlashmobRequest(), "confirmCreateFlashmobResponse").confirmed);
+        var creating = Await<ContestStatusResponse>(session, new GetContestStatusRequest(EnumContestType.flashmob), "contestStatusResponse");
+        Assert.Equal((0L, 1), (creating.endTime, creating.ids!.Count));
+
+        var results = new List<int>();
+        var invite = session.Online.Net.Waits.Send<InviteToFlashmobResultResponse>(new InviteToFlashmobRequest(1002), "inviteToFlashmobResultResponse", r =>
+        {
+            results.Add(r.result);
+            if (r.result == 0) session.Online.Net.Waits.Pending[0].KeepWaiting();
+        }, Unhurried);
+        session.Online.RunUntil(() => !invite.IsPending, "the invitation's result");
+        Assert.Equal([0, 1], results);
+
+        var joined = Await<ContestStatusResponse>(session, new GetContestStatusRequest(EnumContestType.flashmob), "contestStatusResponse");
+        Assert.Equal([Me, 1002L], joined.ids);
+        Assert.Equal(3, Await<InviteToFlashmobResultResponse>(session, new InviteToFlashmobRequest(1004), "inviteToFlashmobResultResponse").result);
+    }
+
+    [Fact]
+    public void Flashmob_creation_may_be_refused()
+    {
+        using var session = Play("flashmob-refused");
+        Assert.False(Await<ConfirmCreateFlashmobResponse>(session, new CreateFlashmobRequest(), "confirmCreateFlashmobResponse").confirmed);
+    }
+
+    [Fact]
+    public void Casual_parameters_are_stored_and_the_entry_shows_the_outfit_sent()
+    {
+        using var session = Play("casual");
+        var parameters = Await<ParamsForCasualContestResponse>(session, new GetParamsForCasualContestRequest(), "paramsForCasualContestResponse");
+        Assert.Equal(6, parameters.skills!.Count);
+        Assert.Equal(25, parameters.dollarsLimit);
+        Assert.Equal(parameters.casualSkillsRegenDate, session.Player.casualSkillsRegenDate);
+        Assert.All(parameters.skills, s => Assert.Contains(s, CatalogueIds()));
+
+        var outfit = new DummyParams(session.Player.Model1!) { name = "Casual look" };
+        var entry = Await<ContestStatusResponse>(session, new EnterToCasualContestRequest(outfit), "contestStatusResponse");
+        Assert.Equal((EnumContestType.casual, 0L), (entry.contestType, entry.endTime));
+        Assert.Equal("Casual look", entry.models![0][0].name);
+        Assert.Equal(outfit.bodyWears!.Count, entry.models[0][0].bodyWears!.Count);
+    }
+
+    [Fact]
+    public void Random_cards_are_new_then_a_repeat_and_a_season_runs_out_short()
+    {
+        using var session = Play("random-card");
+        var one = Await<GetRndCardResponse>(session, new GetRndCardRequest(1, 1), "getRndCardResponse");
+        Assert.Equal((1, 1, 0), (one.requestedCount, one.factCount, one.enth));
+        var card = Assert.Single(one.newCards!);
+        Assert.False(session.Player.IsCardInCollection(card));
+        Assert.Equal(1, Config.getCardById(card).seasonId);
+
+        var repeat = Await<GetRndCardResponse>(session, new GetRndCardRequest(1, 1), "getRndCardResponse");
+        Assert.True(session.Player.IsCardInCollection(Assert.Single(repeat.dublicateCards!)));
+        Assert.Equal(40, repeat.enth);
+
+        var several = Await<GetRndCardResponse>(session, new GetRndCardRequest(1, 5), "getRndCardResponse");
+        Assert.Equal((5, 4, 1, 40), (several.factCount, several.newCards!.Count, several.dublicateCards!.Count, several.enth));
+        var rest = Await<GetRndCardResponse>(session, new GetRndCardRequest(1, 20), "getRndCardResponse");
+        Assert.True(rest.factCount < rest.requestedCount);
+        Assert.All(rest.newCards!, c => Assert.Equal(1, Config.getCardById(c).seasonId));
+    }
+
+    [Fact]
+    public void Guild_has_its_founder_and_members_a_rating_and_an_invitation_that_joins()
+    {
+        using var session = Play("guild");
+        var guild = Await<GetMyGuildResponse>(session, new GetMyGuildRequest(), "getMyGuildResponse");
+        Assert.Equal((31L, "Silk Threads", Me), (guild.id, guild.name, guild.createrId));
+        Assert.Equal([Me, 1002L, 1003L], guild.members!.Select(m => m.id));
+
+        Await<GuildRatingResponse>(session, new GetGuildRatingRequest(), "guildRatingResponse");
+        Assert.Equal(67, session.Player.guildUsedActivityRating);
+
+        var results = new List<int>();
+        var invite = session.Online.Net.Waits.Send<InviteToGuildResultResponse>(new InviteToGuildRequest(1004), "inviteToGuildResultResponse", r =>
+        {
+            results.Add(r.result);
+            if (r.result == 0) session.Online.Net.Waits.Pending[0].KeepWaiting();
+        }, Unhurried);
+        session.Online.RunUntil(() => !invite.IsPending, "the invitation's result");
+        Assert.Equal([0, 1], results);
+        Assert.Contains(1004L, Await<GetMyGuildResponse>(session, new GetMyGuildRequest(), "getMyGuildResponse").members!.Select(m => m.id));
+    }
+
+    [Fact]
+    public void Without_a_guild_joining_waits_and_creating_makes_the_player_founder()
+    {
+        using var session = Play("no-guild");
+        var none = Await<GetMyGuildResponse>(session, new GetMyGuildRequest(), "getMyGuildResponse");
+        Assert.True(none.id < 0);
+        Assert.True(none.nextEnterGuildDate > session.Online.Clock.GetServerTime());
+        Assert.Equal(0, none.nextCreateGuildDate);
+
+        Managers.NetManager.SendRequestOnServer(new CreateGuildRequest("Velvet Row"));
+        var created = Await<GetMyGuildResponse>(session, new GetMyGuildRequest(), "getMyGuildResponse");
+        Assert.Equal(("Velvet Row", Me), (created.name, created.createrId));
+        Assert.Equal([Me], created.members!.Select(m => m.id));
+    }
+
+    [Fact]
+    public void Each_of_the_ten_tops_comes_alone_with_parallel_points()
+    {
+        using var session = Play("tops");
+        foreach (var kind in Enum.GetValues<EnumTopPlayersType>())
+        {
+            var top = Await<TopsResponse>(session, new GetTopsRequest([kind]), "topsResponse");
+            Assert.Equal([kind], top.topTypes);
+            var (ids, values) = (Assert.Single(top.ids!), Assert.Single(top.values!));
+            Assert.Equal(ids.Count, values.Count);
+            Assert.Contains(Me, ids);
+            if ((int)kind < 5)
+            {
+                Assert.Equal(11, ids.Count);
+                Assert.Equal(values.OrderByDescending(v => v), values);
+            }
+            else
+            {
+                Assert.Equal(6, ids.Count);
+                Assert.All(ids, id => Assert.True(id == Me || Managers.SocialManager.GetConfirmedFriendsInnerIds().Contains(id)));
+            }
+        }
+    }
+
+    [Fact]
+    public void Guest_room_shows_a_players_model_before_their_background_and_none_for_a_player_without()
+    {
+        using var session = Play("guest-room");
+        var room = Await<GuestRoomResponse>(session, new GetGuestRoomRequest(1003), "guestRoomResponse");
+        Assert.Equal((1003L, "Zoya"), (room.id, room.dummyParams!.name));
+        Assert.Equal([20002L], room.dummyParams.bodyWears!.Select(w => w.id));
+        Assert.InRange(room.envId, 1, 5);
+        Assert.True(room.exp > 0);
+        AssertInCatalogue(room.dummyParams.bodyWears!);
+
+        Assert.Equal(-1, Await<GuestRoomResponse>(session, new GetGuestRoomRequest(1011), "guestRoomResponse").id);
+    }
+
+    // The demo pack in place, so that the stories' garments, models and cards are read against its catalogue; the
+    // story's login must start the game without a fault.
+    private static PlayerSession Play(string story)
+    {
+        var session = new PlayerSession(script: Stories.Find(story)!.Apply, pack: Vestrana.Tests.PackTool.DemoPackTests.Demo.Pack);
+        session.Game.Host.RunFrames(3);
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+        return session;
+    }
+
+    private static T Await<T>(PlayerSession session, RequestBase request, string answerType) where T : ResponseBase
+    {
+        T? answer = null;
+        var wait = session.Online.Net.Waits.Send<T>(request, answerType, r => answer = r, Unhurried);
+        session.Online.RunUntil(() => !wait.IsPending, "\"" + answerType + "\"");
+        Assert.Equal(AnswerWaitEnd.Answered, wait.EndReason);
+        return answer!;
+    }
+
+    private static long EndTimeOf(PlayerManager player, EnumContestType kind) => kind switch
+    {
+        EnumContestType.standart => player.currStandartContestEndTime,
+        EnumContestType.daily => player.currDailyContestEndTime,
+        EnumContestType.duel => player.currDuelContestEndTime,
+        EnumContestType.casual => player.currCasualContestEndTime,
+        _ => player.currFlashmobEndTime,
+    };
+
+    // Every part, decor and pattern a story's garment uses is one the demo pack's catalogue knows.
+    private static void AssertInCatalogue(IEnumerable<WearObj> garments)
+    {
+        foreach (var wear in garments)
+        {
+            int[] ids = [wear.partTopId, wear.partSkirtId, wear.partSleevesId, wear.partPantsId, wear.partOuterwearId, wear.partExclId, wear.patt1Id, wear.dec1Id];
+            Assert.All(ids.Where(id => id > 0), id => Assert.Contains(id, CatalogueIds()));
+        }
+    }
+
+    private static HashSet<int> CatalogueIds()
+    {
+        Assert.True(ResConfig.IsLoaded);
+        // The tables are keyed by the number within their block: an id is the block's first id plus that number minus 1.
+        (System.Collections.IDictionary Table, int First)[] blocks =
+        [
+            (ResConfig.wearUpParts, ResConfig.WEAR_UP_PART_MIN_ID), (ResConfig.wearSkirtParts, ResConfig.WEAR_SKIRT_PART_MIN_ID),
+            (ResConfig.wearPantsParts, ResConfig.WEAR_PANTS_PART_MIN_ID), (ResConfig.wearOuterwearParts, ResConfig.WEAR_OUTERWEAR_PART_MIN_ID),
+            (ResConfig.wearSleevesParts, ResConfig.WEAR_SLEEVES_PART_MIN_ID), (ResConfig.wearDecorPockets, ResConfig.WEAR_DECOR_POCKET_MIN_ID),
+            (ResConfig.wearDecorCollars, ResConfig.WEAR_DECOR_COLLAR_MIN_ID), (ResConfig.wearDecorCuffs, ResConfig.WEAR_DECOR_CUFF_MIN_ID),
+            (ResConfig.wearDecorBasques, ResConfig.WEAR_DECOR_BASQUES_MIN_ID), (ResConfig.wearDecorClasps, ResConfig.WEAR_DECOR_CLASP_MIN_ID),
+            (ResConfig.wearDecorRuches, ResConfig.WEAR_DECOR_RUCHES_MIN_ID), (ResConfig.wearDecorBelts, ResConfig.WEAR_DECOR_BELT_MIN_ID),
+            (ResConfig.wearPatternsEdit, ResConfig.WEAR_PATTERN_EDIT_MIN_ID), (ResConfig.wearPatternsPrint, ResConfig.WEAR_PATTERN_PRINT_MIN_ID),
+        ];
+        return [.. blocks.SelectMany(b => b.Table.Keys.Cast<int>().Select(seq => b.First + seq - 1))];
+    }
+}
