@@ -1,3 +1,4 @@
+using System.Globalization;
 using Google.Protobuf.Collections;
 using Vestrana.Game.Vector.Format.Schema;
 
@@ -32,7 +33,10 @@ public static class SvgDocumentValidator
         int symbolCount = hasRtree ? document.ListRtreeElementIdOnSymbol.Count : document.ListElementIdOnSymbol.Count;
         string symbolList = hasRtree ? "ListRtreeElementIdOnSymbol" : "ListElementIdOnSymbol";
         for (int i = 0; i < document.SymbolUseList.Count; i++)
+        {
             CheckIndex(document.SymbolUseList[i].SymbolId, symbolCount, "SymbolUseList", i, "SymbolId", symbolList);
+            CheckTransform(document.SymbolUseList[i].TransformMatrix, i);
+        }
 
         if (hasRtree)
         {
@@ -46,9 +50,83 @@ public static class SvgDocumentValidator
                 CheckIds(document.ListElementIdOnSymbol[i].Ids, elementCount, "ListElementIdOnSymbol", i, "Ids", "GraphicElementById");
         }
 
+        CheckLayerSlots(document, hasRtree);
+
         for (int i = 0; i < document.RecolorBlockById.Count; i++)
             CheckIds(document.RecolorBlockById[i].StyleIds, styleCount, "RecolorBlockById", i, "StyleIds", "StyleById");
     }
+
+    /// <summary>Layer slots of one import: its depth range holds this many.</summary>
+    public const int LayerSlotLimit = CollectionsConfig.GraphicElementsLimitInSvg;
+
+    /// <summary>Largest magnitude of a symbol use's scale and skew terms.</summary>
+    public const float MaxTransformScale = 1e5f;
+
+    /// <summary>Largest magnitude of a symbol use's translation.</summary>
+    public const float MaxTransformTranslation = 1e8f;
+
+    // The combination sizes its slot lists by the largest slot, so one varint could ask for gigabytes: every slot
+    // (element id plus the use's shift) must lie in the depth range of one asset. Tiled symbols place an element
+    // more than once, so slots may pass the element count; they may not pass the depth range.
+    private static void CheckLayerSlots(SvgDocument document, bool hasRtree)
+    {
+        int symbolCount = hasRtree ? document.ListRtreeElementIdOnSymbol.Count : document.ListElementIdOnSymbol.Count;
+        if (document.SymbolUseList.Count == 0 || symbolCount == 0)
+            return;
+        Span<int> bounds = symbolCount <= 256 ? stackalloc int[2 * symbolCount] : new int[2 * symbolCount];
+        for (int s = 0; s < symbolCount; s++)
+        {
+            int min = int.MaxValue, max = int.MinValue;
+            if (hasRtree)
+            {
+                foreach (RTreeSearchOnlyNode node in document.ListRtreeElementIdOnSymbol[s].MapNodeById)
+                {
+                    if (!node.IsLeaf)
+                        continue;
+                    foreach (int id in node.ChildIds)
+                    {
+                        min = Math.Min(min, id);
+                        max = Math.Max(max, id);
+                    }
+                }
+            }
+            else
+            {
+                foreach (int id in document.ListElementIdOnSymbol[s].Ids)
+                {
+                    min = Math.Min(min, id);
+                    max = Math.Max(max, id);
+                }
+            }
+            bounds[2 * s] = min;
+            bounds[2 * s + 1] = max;
+        }
+        for (int i = 0; i < document.SymbolUseList.Count; i++)
+        {
+            SymbolUse use = document.SymbolUseList[i];
+            int min = bounds[2 * use.SymbolId], max = bounds[2 * use.SymbolId + 1];
+            if (min > max)
+                continue;
+            long first = (long)min + use.ZOrderShift, last = (long)max + use.ZOrderShift;
+            if (first < 0 || last >= LayerSlotLimit)
+                throw Bad("SymbolUseList[" + i + "].ZOrderShift = " + use.ZOrderShift + " puts its elements in slots " + first + " to " + last +
+                    ", outside 0 to " + (LayerSlotLimit - 1));
+        }
+    }
+
+    // Applied after tessellation, so the tessellator's finite check never sees it.
+    private static void CheckTransform(TransformMatrix? matrix, int useIndex)
+    {
+        if (matrix == null)
+            return;
+        bool scaleOk = InRange(matrix.A, MaxTransformScale) && InRange(matrix.B, MaxTransformScale) &&
+            InRange(matrix.C, MaxTransformScale) && InRange(matrix.D, MaxTransformScale);
+        if (!scaleOk || !InRange(matrix.E, MaxTransformTranslation) || !InRange(matrix.F, MaxTransformTranslation))
+            throw Bad(string.Create(CultureInfo.InvariantCulture, $"SymbolUseList[{useIndex}].TransformMatrix = ({matrix.A}, {matrix.B}, {matrix.C}, {matrix.D}, {matrix.E}, {matrix.F}) is not finite or out of range"));
+    }
+
+    // False for NaN as well.
+    private static bool InRange(float value, float limit) => MathF.Abs(value) <= limit;
 
     /// <summary>Fails unless every solid style colour and every stop colour of the document is an index into the palette variant's colour list.</summary>
     public static void CheckPaletteVariant(SvgDocument document, int paletteVariantIndex)

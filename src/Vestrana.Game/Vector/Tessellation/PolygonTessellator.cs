@@ -8,8 +8,10 @@ namespace Vestrana.Game.Vector.Tessellation;
 /// <see cref="Tessellate"/>, then read or copy the vertices and the triangle indices (three per triangle, 0-based
 /// into the vertex list). One instance is reused element after element; once its buffers have grown to the
 /// largest element seen it allocates nothing. Crossing edges are cut by the sweep itself; an element whose
-/// crossings do not round cleanly onto the grid (a cut that would land behind the sweep or past an edge's end),
-/// or that has more than 100,000 of them, goes through a Clipper2 union first, which allocates.
+/// crossings do not round cleanly onto the grid (a cut that would land behind the sweep or past an edge's end)
+/// goes through a Clipper2 union first, which allocates. Every crossing is a vertex of the result, so an element
+/// with more crossings than <see cref="MaxVertexCount"/> is refused as soon as the sweep has counted them, before
+/// any union; that bound is also the union's work budget.
 /// </summary>
 public sealed class PolygonTessellator : IPooledObject
 {
@@ -19,8 +21,6 @@ public sealed class PolygonTessellator : IPooledObject
     /// <inheritdoc cref="MaxVertexCount"/>
     public const int MaxIndexCount = 65000;
 
-    // Crossings the sweep cuts itself before it leaves the tangle to the union.
-    private const int CrossingLimit = 100000;
 
     private float[] _inX;
     private float[] _inY;
@@ -202,7 +202,15 @@ public sealed class PolygonTessellator : IPooledObject
         }
 
         var unscale = Math.ScaleB(1.0, -exponent);
-        if (!_sweep.Run(unscale, CrossingLimit + 4 * _sweep.ContourNodeCount))
+        if (!_sweep.Run(unscale, MaxVertexCount))
+        {
+            var crossings = _sweep.CrossingCount;
+            Clear();
+            throw new InvalidDataException(
+                $"PolygonTessellator::Tessellate: more than {crossings - 1} crossing edges, so more than {MaxVertexCount} vertices");
+        }
+
+        if (_sweep.HadRoughCut)
         {
             UsedUnion = true;
             Union(unscale);
@@ -306,7 +314,17 @@ public sealed class PolygonTessellator : IPooledObject
         _clipper ??= new Clipper64 { PreserveCollinear = false };
         _clipper.Clear();
         _clipper.AddSubject(_unionInput);
-        _clipper.Execute(ClipType.Union, FillRule.EvenOdd, _unionOutput);
+        // It reports false when it runs out of memory: an empty result would draw nothing without a word.
+        if (!_clipper.Execute(ClipType.Union, FillRule.EvenOdd, _unionOutput))
+        {
+            _clipper.Clear();
+            _unionOutput.Clear();
+            _sweep.Clear();
+            Clear();
+            throw new InvalidDataException("PolygonTessellator::Tessellate: the union of the crossing edges failed");
+        }
+
+        _clipper.Clear();
 
         _sweep.Clear();
         foreach (var path in _unionOutput)

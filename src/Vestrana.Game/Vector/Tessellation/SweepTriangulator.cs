@@ -199,11 +199,14 @@ internal sealed class SweepTriangulator
         _contourNodeCount = end;
     }
 
+    /// <summary>True when a crossing of the last run did not round onto the grid between the sweep and the edges' ends; its cut was moved to the nearest point that keeps the order.</summary>
+    public bool HadRoughCut => _roughCut;
+
     /// <summary>
-    /// Sweeps the contours added since <see cref="Clear"/>; grid point q stands for float q × unscale. With a
-    /// crossing limit (0: none), more crossings than that, or a crossing that does not round onto the grid
-    /// between the sweep and the edges' ends, stop the run and return false, so that the caller can resolve the
-    /// crossings another way first; without one, such a cut moves to the nearest point that keeps the order.
+    /// Sweeps the contours added since <see cref="Clear"/>; grid point q stands for float q × unscale. A crossing
+    /// that does not round onto the grid between the sweep and the edges' ends moves to the nearest point that
+    /// keeps the order (see <see cref="HadRoughCut"/>). With a crossing limit (0: none), more crossings than that
+    /// stop the run and return false.
     /// </summary>
     public bool Run(double unscale, int crossingLimit)
     {
@@ -265,7 +268,7 @@ internal sealed class SweepTriangulator
             if (_forcedCount > 0)
             {
                 CrossingCount++;
-                if (crossingLimit > 0 && (CrossingCount > crossingLimit || _roughCut)) return false;
+                if (crossingLimit > 0 && CrossingCount > crossingLimit) return false;
             }
 
             var v = i1 > i0 ? _order[i0] : NewNode(key);
@@ -285,7 +288,7 @@ internal sealed class SweepTriangulator
         var qx = (key & int.MaxValue) - CoordinateLimit;
         var node = _nodeCount;
         if (node == _qx.Length) GrowNodes(node * 2);
-        if (node == _key.Length) Array.Resize(ref _key, node * 2);
+        if (node == _key.Length) GrowKeys(node * 2);
         _qx[node] = qx;
         _qy[node] = qy;
         _fx[node] = (float)(qx * _unscale);
@@ -999,16 +1002,17 @@ internal sealed class SweepTriangulator
 
     private void EnsureWorkCapacity(int n)
     {
-        if (_key.Length < n)
-        {
-            var size = Math.Max(n, _key.Length * 2);
-            _key = new long[size];
-            _sortKeys = new long[size];
-            _order = new int[size];
-            _edgeRecord = new int[size];
-        }
-
+        if (_key.Length < n) GrowKeys(Math.Max(n, _key.Length * 2));
         if (_recLo.Length < n) GrowRecords(n);
+    }
+
+    // The four grow together: a crossing node grows the keys mid-run, and a later run indexes all four up to its node count.
+    private void GrowKeys(int size)
+    {
+        Array.Resize(ref _key, size);
+        Array.Resize(ref _sortKeys, size);
+        Array.Resize(ref _order, size);
+        Array.Resize(ref _edgeRecord, size);
     }
 
     private void GrowNodes(int size)

@@ -63,6 +63,14 @@ public sealed class SvgBadInputTests : IDisposable
         { "recolour block style", WithDocument(d => d.RecolorBlockById[1].StyleIds.Add(7)), "RecolorBlockById[1].StyleIds[2] = 7 is outside StyleById" },
         { "tree symbol id", WithDocument(d => d.SymbolUseList[2].SymbolId = 2, withTree: true), "is outside ListRtreeElementIdOnSymbol (count 2)" },
         { "tree leaf id", WithDocument(d => d.ListRtreeElementIdOnSymbol[1].MapNodeById[0].ChildIds[0] = 9, withTree: true), "ListRtreeElementIdOnSymbol[1].MapNodeById[0].ChildIds[0] = 9 is outside GraphicElementById" },
+        { "z-order shift past the depth range", WithDocument(d => d.SymbolUseList[1].ZOrderShift = 20_000_000), "SymbolUseList[1].ZOrderShift = 20000000 puts its elements in slots 20000003 to 20000004, outside 0 to 9999" },
+        { "z-order shift deeper than the asset", WithDocument(d => d.SymbolUseList[2].ZOrderShift = 1_000_000), "SymbolUseList[2].ZOrderShift = 1000000 puts its elements in slots 1000000 to 1000002" },
+        { "negative z-order shift", WithDocument(d => d.SymbolUseList[0].ZOrderShift = -1), "SymbolUseList[0].ZOrderShift = -1 puts its elements in slots -1 to 1" },
+        { "overflowing z-order shift", WithDocument(d => d.SymbolUseList[1].ZOrderShift = int.MaxValue), "slots 2147483650 to 2147483651" },
+        { "z-order shift of a tree symbol", WithDocument(d => d.SymbolUseList[1].ZOrderShift = 9997, withTree: true), "SymbolUseList[1].ZOrderShift = 9997 puts its elements in slots 10000 to 10000" },
+        { "NaN transform", WithDocument(d => d.SymbolUseList[2].TransformMatrix!.A = float.NaN), "SymbolUseList[2].TransformMatrix = (NaN, 0, 0, 0.5, -20, 60) is not finite or out of range" },
+        { "infinite translation", WithDocument(d => d.SymbolUseList[1].TransformMatrix!.F = float.NegativeInfinity), "SymbolUseList[1].TransformMatrix = (1, 0, 0, 1, 100, -Infinity) is not finite" },
+        { "enormous scale", WithDocument(d => d.SymbolUseList[2].TransformMatrix!.D = 1e30f), "SymbolUseList[2].TransformMatrix = (0.5, 0, 0, 1E+30, -20, 60) is not finite or out of range" },
         { "tree child count", WithDocument(d => d.RtreeSymbolUseIndexOnDocument!.MapNodeById[0].ChildIds.Add(1), withTree: true), "has 3 ChildIds but 2 ChildRects" },
     };
 

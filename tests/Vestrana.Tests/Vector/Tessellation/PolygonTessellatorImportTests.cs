@@ -98,8 +98,8 @@ public sealed class PolygonTessellatorImportTests : IDisposable
         // One contour of 30000 vertices: its vertices fit, its 89994 indices do not.
         { 0, "BuilderOfSlicedArrayInt::BuildArray: size (89994) > SizeOfActualArray (65000)" },
 
-        // A lattice of crossing strips: 1040 input vertices become more output vertices than a slice holds.
-        { 130, "BuilderOfSlicedArrayVector2::BuildArray: size (" },
+        // A lattice of crossing strips: 1016 input vertices and 64516 crossings become more output vertices than a slice holds.
+        { 127, "BuilderOfSlicedArrayVector2::BuildArray: size (" },
     };
 
     [Theory]

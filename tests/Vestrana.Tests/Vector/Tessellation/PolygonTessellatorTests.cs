@@ -150,6 +150,52 @@ public sealed class PolygonTessellatorTests
     }
 
     [Fact]
+    public void A_reused_tessellator_gives_what_a_fresh_one_gives_after_outlines_that_cross()
+    {
+        // Small buffers, so that crossing nodes grow the sweep's arrays mid-run and later, larger outlines read them.
+        var reused = new PolygonTessellator(16);
+        var rng = new Random(49);
+        for (var step = 0; step < 60; step++)
+        {
+            List<float[]> contours = step % 3 == 2
+                ? [PolygonCases.StarPolygon(rng, 16 + 4 * step, 0, 0, 100, 0.5)]
+                : [PolygonCases.RandomPoints(rng, 16 + 3 * step, 100)];
+            var fresh = Tessellate(contours, new PolygonTessellator(16));
+            Tessellate(contours, reused);
+
+            Assert.Equal(fresh.VerticesX.ToArray(), reused.VerticesX.ToArray());
+            Assert.Equal(fresh.VerticesY.ToArray(), reused.VerticesY.ToArray());
+            Assert.Equal(fresh.Indices.ToArray(), reused.Indices.ToArray());
+        }
+    }
+
+    [Theory]
+    [InlineData(4001, 2000)]
+    [InlineData(1201, 600)]
+    public void A_star_whose_crossings_pass_the_vertex_limit_is_refused_before_any_union(int points, int step)
+    {
+        // {points/step}: about points × step crossings, each a vertex of the result.
+        var star = new float[2 * points];
+        for (var i = 0; i < points; i++)
+        {
+            var a = Math.Tau * ((long)i * step % points) / points;
+            star[2 * i] = (float)(1000 * Math.Cos(a));
+            star[2 * i + 1] = (float)(1000 * Math.Sin(a));
+        }
+
+        var tess = new PolygonTessellator();
+        tess.AddContour(star);
+        var error = Assert.Throws<InvalidDataException>(() => tess.Tessellate());
+
+        Assert.Equal($"PolygonTessellator::Tessellate: more than {PolygonTessellator.MaxVertexCount} crossing edges, so more than {PolygonTessellator.MaxVertexCount} vertices", error.Message);
+        Assert.False(tess.UsedUnion);
+        Assert.Equal(0, tess.VertexCount);
+        tess.AddContour(Pentagram());
+        tess.Tessellate();
+        Assert.Equal(PentagramEvenOddArea(), TriangleArea(tess), 4);
+    }
+
+    [Fact]
     public void Steady_state_tessellation_allocates_nothing()
     {
         List<List<float[]>> elements =

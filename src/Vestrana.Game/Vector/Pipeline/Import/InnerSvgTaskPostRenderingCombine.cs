@@ -55,7 +55,7 @@ public sealed class InnerSvgTaskPostRenderingCombine : InnerSvgTask
     /// Fills the slot lists: slot e + the use's z-order shift holds element e's layer with the transform V × the use's
     /// matrix; slots no element fills stay empty. Blocks of symbol uses are taken in ascending order of their first slot.
     /// </summary>
-    /// <exception cref="ArgumentOutOfRangeException">Symbol uses whose slot ranges overlap put a slot outside the list, or a slot is negative.</exception>
+    /// <exception cref="InvalidDataException">A slot is negative or past the depth range, or symbol uses whose slot ranges overlap put a slot past the last block's range.</exception>
     public static void BuildCombinedStructures(SvgDocument svg, Dictionary<int, SvgLayer?> mapLayerByElementId,
         Dictionary<int, List<int>> mapVisibleElementIdListBySymbolUseIndex, SvgMatrix vertexTransformMatrix, List<SvgLayer?> layers,
         List<SvgMatrix> transforms)
@@ -76,7 +76,14 @@ public sealed class InnerSvgTaskPostRenderingCombine : InnerSvgTask
             if (!IsSortedByMinZ(blocks))
                 SortByMinZ(blocks);
 
+            // Checked before the lists are sized: they take one entry per slot up to the largest.
             int slots = blocks[^1].MaxZ + 1;
+            foreach (SymbolUseBlockSorted block in blocks)
+            {
+                if (block.MinZ < 0 || block.MaxZ >= slots || block.MaxZ >= SvgDocumentValidator.LayerSlotLimit)
+                    throw new InvalidDataException("InnerSvgTaskPostRenderingCombine::BuildCombinedStructures: slots " + block.MinZ + " to " +
+                        block.MaxZ + " of a symbol use lie outside 0 to " + (Math.Min(slots, SvgDocumentValidator.LayerSlotLimit) - 1));
+            }
             for (int i = 0; i < slots; i++)
             {
                 layers.Add(null);
@@ -139,7 +146,8 @@ public sealed class InnerSvgTaskPostRenderingCombine : InnerSvgTask
     }
 
     /// <summary>Packs the slots into meshes and appends one unfinished mesh per mesh used (one empty mesh when no slot holds a layer).</summary>
-    /// <exception cref="InvalidOperationException">A layer is larger than a mesh, or the layers need more than six meshes.</exception>
+    /// <exception cref="InvalidOperationException">A layer is larger than a mesh.</exception>
+    /// <exception cref="InvalidDataException">The layers need more than six meshes; no seventh mesh's lists are made.</exception>
     public static void CombineMeshes(List<SvgLayer?> layers, List<SvgMatrix> transforms, List<MeshUnfinished> meshUnfinishedList)
     {
         ArgumentNullException.ThrowIfNull(layers);
@@ -154,7 +162,13 @@ public sealed class InnerSvgTaskPostRenderingCombine : InnerSvgTask
             if (layer == null)
                 continue;
             if (iterator.OnSvgLayer(layer.VertexCount))
+            {
+                // Refused before the entry is made: each holds the lists of a full mesh.
+                if (iterator.SelectedMeshReusableParamsIndex >= CollectionsConfig.MeshLimitPerSvgAsset)
+                    throw new InvalidDataException("InnerSvgTaskPostRenderingCombine::CombineMeshes: the layers need more than CollectionsConfig.MeshLimitPerSvgAsset ("
+                        + CollectionsConfig.MeshLimitPerSvgAsset + ") meshes");
                 p = MeshReusableParamsCollection.GetMeshReusableParams(iterator.SelectedMeshReusableParamsIndex);
+            }
             if (layer.Fill!.MaterialGradientOrSolidColor == MaterialGradientOrSolidColor.GradientColor)
                 p.MaterialGradientOrSolidColor = MaterialGradientOrSolidColor.GradientColor;
         }
@@ -293,8 +307,9 @@ public sealed class InnerSvgTaskPostRenderingCombine : InnerSvgTask
             block.SymbolUse = symbolUse;
             block.ElementIdList = elementIdList;
             block.MinElementId = min;
-            block.MinZ = min + symbolUse.ZOrderShift;
-            block.MaxZ = max + symbolUse.ZOrderShift;
+            // Clamped: an overflowing shift must fail the range check, not wrap into a valid slot.
+            block.MinZ = (int)Math.Clamp((long)min + symbolUse.ZOrderShift, int.MinValue, int.MaxValue);
+            block.MaxZ = (int)Math.Clamp((long)max + symbolUse.ZOrderShift, int.MinValue, int.MaxValue);
             return block;
         }
 

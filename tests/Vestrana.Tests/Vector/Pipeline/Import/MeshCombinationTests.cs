@@ -100,17 +100,42 @@ public sealed class MeshCombinationTests : IDisposable
     }
 
     [Fact]
-    public void Seven_meshes_worth_of_layers_throw_after_the_seventh_mesh_is_built()
+    public void Seven_meshes_worth_of_layers_are_refused_before_the_seventh_mesh_is_made()
     {
         List<SvgLayer?> layers = Enumerable.Range(0, 7).Select(_ => (SvgLayer?)Layer(40000, 0xFFFFFFFF)).ToList();
         var meshes = new List<MeshUnfinished>();
 
-        var error = Assert.Throws<InvalidOperationException>(() =>
+        var error = Assert.Throws<InvalidDataException>(() =>
             InnerSvgTaskPostRenderingCombine.CombineMeshes(layers, layers.Select(_ => SvgMatrix.Identity).ToList(), meshes));
 
-        Assert.Equal("InnerSvgTaskPostRenderingCombine::FillMeshUnfinishedList: Unexpected meshUnfinishedList.Count (7) > CollectionsConfig.MeshLimitPerSvgAsset (6)",
+        Assert.Equal("InnerSvgTaskPostRenderingCombine::CombineMeshes: the layers need more than CollectionsConfig.MeshLimitPerSvgAsset (6) meshes",
             error.Message);
-        Assert.Equal(7, meshes.Count);
+        Assert.Empty(meshes);
+        Assert.Equal(CollectionsConfig.MeshLimitPerSvgAsset, MeshReusableParamsCollection.MeshReusableParamsList.Count);
+        Assert.All(MeshReusableParamsCollection.MeshReusableParamsList, p => Assert.Empty(p.Vertices));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    [InlineData(20_000_000)]
+    public void Slots_outside_the_depth_range_are_refused_before_the_slot_lists_are_sized(int shift)
+    {
+        // Documents are checked when read; this is the combination's own guard for uses that were not.
+        var svg = new SvgDocument();
+        svg.SymbolUseList.Add(new SymbolUse());
+        svg.SymbolUseList.Add(new SymbolUse { ZOrderShift = shift });
+        var visible = new Dictionary<int, List<int>> { [0] = [0, 1], [1] = [0, 1] };
+        var layers = new List<SvgLayer?>();
+        var transforms = new List<SvgMatrix>();
+
+        var error = Assert.Throws<InvalidDataException>(() => InnerSvgTaskPostRenderingCombine.BuildCombinedStructures(svg,
+            new Dictionary<int, SvgLayer?> { [0] = Layer(3, 0xFF0000FF) }, visible, SvgMatrix.Identity, layers, transforms));
+
+        Assert.StartsWith("InnerSvgTaskPostRenderingCombine::BuildCombinedStructures: slots ", error.Message);
+        Assert.Empty(layers);
+        Assert.Empty(transforms);
     }
 
     [Fact]
