@@ -63,7 +63,17 @@ public abstract class BuilderOfSlicedArray<THandle> where THandle : class, IPool
         _handles.Clear();
     }
 
+    /// <summary>Lets the backing arrays past both the current one and the first <paramref name="keep"/> go, for their memory.</summary>
+    public void TrimBackingArrays(int keep)
+    {
+        int count = Math.Max(keep, _currentWorkArrayIndex + 1);
+        if (count < BackingArrayCount)
+            RemoveBackingArraysFrom(count);
+    }
+
     private protected abstract void AddBackingArray();
+
+    private protected abstract void RemoveBackingArraysFrom(int index);
 
     private protected abstract PooledAllocator<THandle> GetAllocator(PooledAllocatorsCollection pooledAllocatorsCollection);
 

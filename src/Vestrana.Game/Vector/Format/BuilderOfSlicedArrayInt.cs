@@ -13,6 +13,8 @@ public sealed class BuilderOfSlicedArrayInt : BuilderOfSlicedArray<HandleOfSlice
 
     private protected override void AddBackingArray() => _actualArrayRefList.Add(new int[SizeOfActualArray]);
 
+    private protected override void RemoveBackingArraysFrom(int index) => _actualArrayRefList.RemoveRange(index, _actualArrayRefList.Count - index);
+
     private protected override PooledAllocator<HandleOfSlicedArrayInt> GetAllocator(PooledAllocatorsCollection pooledAllocatorsCollection) =>
         pooledAllocatorsCollection.HandleOfSlicedArrayIntAllocator;
 

@@ -18,6 +18,12 @@ public sealed class BuilderOfSlicedArrayVector2 : BuilderOfSlicedArray<HandleOfS
         _actualArrayRefListY.Add(new float[SizeOfActualArray]);
     }
 
+    private protected override void RemoveBackingArraysFrom(int index)
+    {
+        _actualArrayRefListX.RemoveRange(index, _actualArrayRefListX.Count - index);
+        _actualArrayRefListY.RemoveRange(index, _actualArrayRefListY.Count - index);
+    }
+
     private protected override PooledAllocator<HandleOfSlicedArrayVector2> GetAllocator(PooledAllocatorsCollection pooledAllocatorsCollection) =>
         pooledAllocatorsCollection.HandleOfSlicedArrayVector2Allocator;
 

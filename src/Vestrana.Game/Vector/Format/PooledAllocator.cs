@@ -50,6 +50,18 @@ public sealed class PooledAllocator<T> : IPooledAllocator where T : class, IPool
         _stackForReuse.Push(obj);
     }
 
+    /// <summary>Lets all but <paramref name="keep"/> of the free objects go, for their memory; they count as never made.</summary>
+    public void DropFree(int keep)
+    {
+        while (_stackForReuse.Count > keep)
+        {
+            _stackForReuse.Pop();
+            _madeCount--;
+            if (_constructedCount > 0)
+                _constructedCount--;
+        }
+    }
+
     /// <inheritdoc />
     public int GetReuseStackSize() => _stackForReuse.Count;
 

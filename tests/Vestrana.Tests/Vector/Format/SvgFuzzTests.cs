@@ -1,6 +1,11 @@
+using System.Diagnostics;
+using Vestrana.Engine.Logging;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Schema;
 using Vestrana.Game.Vector.Format.Shapes;
+using Vestrana.Game.Vector.Pipeline.Import;
+using Vestrana.Tests.Vector.Pipeline.Import;
+using Xunit.Abstractions;
 using TreeSearch = Vestrana.Game.Vector.Format.RTreeSearchOnly;
 
 namespace Vestrana.Tests.Vector.Format;
@@ -11,9 +16,12 @@ public sealed class SvgFuzzTests : IDisposable
     private const int FileCount = 100_000;
     private const byte Guard = 0xA5;
 
-    public SvgFuzzTests() => SvgAllocators.ResetForTests();
+    private readonly ITestOutputHelper _output;
+    private readonly ImportFixture _importFixture = new();
 
-    public void Dispose() => SvgAllocators.ResetForTests();
+    public SvgFuzzTests(ITestOutputHelper output) => _output = output;
+
+    public void Dispose() => _importFixture.Dispose();
 
     private static List<byte[]> Seeds()
     {
@@ -84,17 +92,61 @@ public sealed class SvgFuzzTests : IDisposable
     [Fact]
     public async Task Mutated_files_fail_only_with_the_wrapped_error_and_leave_the_pools_balanced()
     {
-        List<byte[]> seeds = Seeds();
-        int converted = 0, rejected = 0, renderFailures = 0;
+        FuzzReport report = await RunAsync(Seeds(), FileCount, 20261201);
+
+        // The mutations reach both outcomes in good numbers, so neither path goes untested.
+        Assert.True(report.Converted > FileCount / 10, $"converted {report.Converted}");
+        Assert.True(report.Rejected > FileCount / 10, $"rejected {report.Rejected}");
+        Assert.True(report.RenderFailures > 0);
+        Assert.True(report.Refusals.Count > 0);
+    }
+
+    [Fact]
+    public async Task Mutated_demo_pack_documents_import_or_are_refused_with_the_import_s_own_errors()
+    {
+        FuzzReport report = await RunAsync(PackSeeds(), FullRun ? DemoPackFullCount : DemoPackCount, 49);
+
+        Assert.True(report.Imported > report.Cases / 10, $"imported {report.Imported}");
+        Assert.True(report.Rejected > 0);
+    }
+
+    // Mutated demo-pack documents: CI runs a sample; VESTRANA_FUZZ_FULL=1 runs the full count.
+    private const int DemoPackCount = 20_000;
+    private const int DemoPackFullCount = 100_000;
+
+    private static bool FullRun => Environment.GetEnvironmentVariable("VESTRANA_FUZZ_FULL") == "1";
+
+    private static List<byte[]> PackSeeds()
+    {
+        string pack = Path.Combine(PackTool.DemoPackTests.AssetsFolder(), "pack");
+        var manifest = Vestrana.PackTool.Pack.PackManifest.Read(Path.Combine(pack, "manifest.json"));
+        var library = Vestrana.PackTool.Pack.ArtLibrary.Load(pack, manifest);
+        return library.Entries.Select(e => Vestrana.PackTool.Pack.ArtToVector.Write(e.Document, e.Options)).ToList();
+    }
+
+    private sealed record FuzzReport(int Cases, int Converted, int Rejected, int RenderFailures, int Imported, SortedDictionary<string, int> Refusals);
+
+    // Each case: a mutated seed in an arena between guard bytes, converted, every element rendered, every tree
+    // searched, then imported up to the combined meshes. Prints cases, refusals by kind, the process's peak
+    // working set and the slowest import.
+    private async Task<FuzzReport> RunAsync(List<byte[]> seeds, int count, int randomSeed)
+    {
+        int converted = 0, rejected = 0, renderFailures = 0, imported = 0;
+        var refusals = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        var slowest = (Ticks: 0L, Case: -1);
+        // The importer logs each refusal; here only their count matters.
+        Log.Reset();
+        Log.AddCallback((_, _, _) => { });
         // A hang fails the test instead of stalling the run.
         Task run = Task.Run(() =>
         {
-            var random = new Random(20261201);
+            Log.MainThreadId = Environment.CurrentManagedThreadId;
+            var random = new Random(randomSeed);
             var contours = new BuilderOfContours();
             var found = new List<int>();
             var everything = new Rectangle(-1e30f, -1e30f, 1e30f, 1e30f);
-            var arena = new byte[16 * 1024];
-            for (int n = 0; n < FileCount; n++)
+            var arena = new byte[seeds.Max(b => b.Length) + 64];
+            for (int n = 0; n < count; n++)
             {
                 byte[] file = Mutate(seeds[random.Next(seeds.Count)], random);
                 int start = 16 + random.Next(16);
@@ -120,16 +172,65 @@ public sealed class SvgFuzzTests : IDisposable
                 }
 
                 renderFailures += RenderEverything(svg, contours, found, everything);
+                long started = Stopwatch.GetTimestamp();
+                string? refusal = Import(svg);
+                long ticks = Stopwatch.GetTimestamp() - started;
+                if (ticks > slowest.Ticks)
+                    slowest = (ticks, n);
+                imported++;
+                if (refusal != null)
+                    refusals[refusal] = refusals.GetValueOrDefault(refusal) + 1;
                 svg.FreeSelf();
             }
         });
-        await run.WaitAsync(TimeSpan.FromMinutes(3));
+        try
+        {
+            await run.WaitAsync(FullRun ? TimeSpan.FromMinutes(90) : TimeSpan.FromMinutes(3));
+        }
+        finally
+        {
+            Log.Reset();
+        }
+
+        long peak = Process.GetCurrentProcess().PeakWorkingSet64;
+        _output.WriteLine($"{count} cases, {converted} converted, {rejected} rejected at conversion, {imported} imported, {refusals.Values.Sum()} of them refused");
+        foreach ((string kind, int times) in refusals)
+            _output.WriteLine($"  refused {times} x {kind}");
+        _output.WriteLine($"peak working set of the process {peak / (1024 * 1024)} MB; slowest import: case {slowest.Case}, " +
+            $"{Stopwatch.GetElapsedTime(0, slowest.Ticks).TotalMilliseconds:F1} ms");
 
         SvgFullTests.AssertPoolsBalanced();
-        // The mutations reach both outcomes in good numbers, so neither path goes untested.
-        Assert.True(converted > FileCount / 10, $"converted {converted}");
-        Assert.True(rejected > FileCount / 10, $"rejected {rejected}");
-        Assert.True(renderFailures > 0);
+        PooledAllocatorsCollection pools = ImportFixture.Pools;
+        Assert.Equal(pools.SvgLayerAllocator.MadeCount, pools.SvgLayerAllocator.GetReuseStackSize());
+        Assert.Equal(pools.HandleOfSlicedArrayIntAllocator.MadeCount, pools.HandleOfSlicedArrayIntAllocator.GetReuseStackSize());
+        Assert.Equal(1, ImportFixture.Atlas.UsedCellCount);
+        return new FuzzReport(count, converted, rejected, renderFailures, imported - refusals.Values.Sum(), refusals);
+    }
+
+    // Imports up to the combined meshes; a refusal must be one of the import's own errors, and an accepted
+    // document must give finite vertices. Returns the refusing method, or null when the import succeeded.
+    private static string? Import(SvgFull svg)
+    {
+        SvgAssetUnfinished asset;
+        try
+        {
+            asset = ImportFixture.Import(svg, null, 1000f, new Rectangle(-1000, -1000, 1000, 1000));
+        }
+        catch (Exception error) when (error.GetType() == typeof(InvalidDataException) || error.GetType() == typeof(InvalidOperationException) ||
+            error.GetType() == typeof(ArgumentException))
+        {
+            // By the method that refused, or the whole message of one without (the visibility's "MatrixNotInvertable").
+            int colon = error.Message.IndexOf(':', StringComparison.Ordinal);
+            return colon > 0 ? error.Message[..colon] : error.Message;
+        }
+        foreach (MeshUnfinished mesh in asset.MeshUnfinishedList)
+        {
+            foreach (System.Numerics.Vector3 v in mesh.Vertices)
+                Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), "non-finite vertex " + v);
+        }
+        // Never built, so its gradient cells go back here.
+        SvgAsset.RemoveCells(asset.GradientIndicesForFinalizeDelete);
+        return null;
     }
 
     private static int RenderEverything(SvgFull svg, BuilderOfContours contours, List<int> found, Rectangle everything)

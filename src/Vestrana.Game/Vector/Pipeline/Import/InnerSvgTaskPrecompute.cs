@@ -99,7 +99,7 @@ public sealed class InnerSvgTaskPrecompute : InnerSvgTask
             return;
         }
 
-        var completion = new OnRenderCompleteAction(layerMap, _cache, n, new SharedCounter(), post);
+        var completion = new OnRenderCompleteAction(layerMap, _cache, n, new SharedCounter(), post, SvgImportBudget.StartNew(), svgFull.FileNameForDebug);
         InnerSvgTaskRendering rendering = SvgAssetImporter.ReusableRenderingTask;
         List<SvgFill> fills = SvgAssetImporter.ReusableRefFillListForFinalizeDelete;
         foreach (int id in idsToRender)

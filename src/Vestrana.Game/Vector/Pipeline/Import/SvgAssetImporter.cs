@@ -1,3 +1,4 @@
+using Vestrana.Engine.Logging;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline.Atlas;
 
@@ -61,9 +62,11 @@ public static class SvgAssetImporter
         {
             InnerSvgTaskQueue.Get().AddTask(precompute);
         }
-        catch
+        catch (Exception error)
         {
             RecoverFromFailedImport(precompute, cache);
+            TrimWorkingMemoryAfterRefusal(InnerSvgTaskQueue.Get().PooledAllocatorsCollection);
+            Log.Warning("SvgAssetImporter::LoadSvgSync: FileName = '" + order.GetSvg().FileNameForDebug + "' is refused: " + error.Message);
             throw;
         }
         return result ?? throw new InvalidOperationException("SvgAssetImporter::LoadSvgSync: the import ended without an asset");
@@ -110,6 +113,7 @@ public static class SvgAssetImporter
     internal static void ResetForTests()
     {
         _memory = new WorkingMemory();
+        SvgImportBudget.ResetForTests();
         WorkingMemoryGeneration = 0;
         InnerSvgTaskPostRenderingCombine.ResetForTests();
         MeshReusableParamsCollection.ResetForTests();
@@ -124,6 +128,18 @@ public static class SvgAssetImporter
             return;
         ReleaseImportWithoutCache(post);
         SvgAsset.RemoveCells(precompute.TakenGradientIndices);
+    }
+
+    /// <summary>Backing arrays of each slice builder kept after a refused import: enough for ordinary artwork.</summary>
+    public const int SliceArraysKeptAfterRefusal = 4;
+
+    // A refused document may have grown the pools far past what ordinary artwork needs; what it grew goes, so that
+    // one hostile file does not hold its memory for the rest of the session.
+    private static void TrimWorkingMemoryAfterRefusal(PooledAllocatorsCollection pools)
+    {
+        pools.TessAllocator.DropFree(0);
+        pools.BuilderOfSlicedArrayVector2.TrimBackingArrays(SliceArraysKeptAfterRefusal);
+        pools.BuilderOfSlicedArrayInt.TrimBackingArrays(SliceArraysKeptAfterRefusal);
     }
 
     private sealed class WorkingMemory
