@@ -14,7 +14,6 @@ public sealed partial class CreateWearFlow
     public const int TextSewConfirm = 30065;
     public const int TextWardrobeFull = 31015;
     public const int TextCantSew = 31040;
-    public const int TextServerBusy = 22;
 
     // Counts the edits of the layers, so that a late answer can tell whether the garment it sewed is still the one shown.
     private int layersVersion;
@@ -25,7 +24,7 @@ public sealed partial class CreateWearFlow
     /// <summary>Told the outcome of the sew in progress; may be null.</summary>
     public Action<bool>? onSewWearCompleteResultListener { get; private set; }
 
-    /// <summary>Whether a "createWear" waits for its answer behind the wait layer.</summary>
+    /// <summary>Whether a "createWear" waits for its answer (behind the wait layer its sender holds).</summary>
     public bool IsWaitingForCreateWear { get; private set; }
 
     /// <summary>The garment of the displayed complete layers, in their order; null while it is not a valid garment.</summary>
@@ -95,10 +94,9 @@ public sealed partial class CreateWearFlow
             return;
         }
 
-        neighbours.ShowWaitScreen();
         IsWaitingForCreateWear = true;
         var pending = new PendingSew(wear, layersVersion);
-        neighbours.SendCreateWear(new CreateWearRequest(wear), answer => OnCreateWearAnswer(pending, answer), () => OnCreateWearTimeLimit(pending));
+        neighbours.SendCreateWear(new CreateWearRequest(wear), answer => OnCreateWearAnswer(pending, answer), () => OnCreateWearFailed(pending));
     }
 
     /// <summary>A sewn garment's id came (or was made locally): the garment goes to the wardrobe and the editor empties.</summary>
@@ -112,7 +110,6 @@ public sealed partial class CreateWearFlow
             return;
         }
 
-        neighbours.RemoveWaitScreen();
         IsWaitingForCreateWear = false;
         Finish(wear, response.wearId);
         wearTmp = null;
@@ -211,14 +208,13 @@ public sealed partial class CreateWearFlow
         if (!neighbours.IsWorkshopInCasualModelMode()) checkGameplayTaskAfterSewComplete(pending.Wear);
     }
 
-    private void OnCreateWearTimeLimit(PendingSew pending)
+    // The sender has taken the wait layer down and said why; the layers stay for another try.
+    private void OnCreateWearFailed(PendingSew pending)
     {
         if (wearTmp != pending.Wear) return;
         pending.TimedOut = true;
         IsWaitingForCreateWear = false;
         wearTmp = null;
-        neighbours.RemoveWaitScreen();
-        neighbours.ShowPopup(Texts.getText(TextServerBusy));
         var listener = onSewWearCompleteResultListener;
         onSewWearCompleteResultListener = null;
         listener?.Invoke(false);

@@ -48,10 +48,6 @@ public interface ICreateWearNeighbours
 
     void RemoveBlockScreen();
 
-    void ShowWaitScreen();
-
-    void RemoveWaitScreen();
-
     bool IsEducationEnabled();
 
     /// <summary>The tutorial's current step name; null when the tutorial is off.</summary>
@@ -81,8 +77,9 @@ public interface ICreateWearNeighbours
     void BroadcastModelTmpChanged();
 
     /// <summary>
-    /// Sends "createWear". <paramref name="onAnswer"/> gets the answer whenever it comes, also after
-    /// <paramref name="onTimeLimit"/> has been called because it was late.
+    /// Sends "createWear" and holds the wait layer until its answer. Without an answer in time (or with the
+    /// connection gone) the layer goes, the player is told why and <paramref name="onFailed"/> runs;
+    /// <paramref name="onAnswer"/> gets the answer whenever it comes, also after that.
     /// </summary>
-    void SendCreateWear(CreateWearRequest request, Action<CreateWearResponse> onAnswer, Action onTimeLimit);
+    void SendCreateWear(CreateWearRequest request, Action<CreateWearResponse> onAnswer, Action onFailed);
 }

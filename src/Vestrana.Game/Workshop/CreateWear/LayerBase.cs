@@ -24,6 +24,9 @@ public abstract class LayerBase
     /// <summary>The step shown, from 1.</summary>
     public int currStep = 1;
 
+    /// <summary>The layer's button in the layer column; none until the section builds it.</summary>
+    public BtnLayerController? btn;
+
     protected LayerBase(EnumLayerType layerType, int totalSteps)
     {
         this.layerType = layerType;

@@ -13,7 +13,7 @@ internal sealed class FakeCreateWearNeighbours : ICreateWearNeighbours
     public readonly List<string> EducationSteps = [];
     public readonly List<string> Tasks = [];
     public readonly List<WearObj> Wears = [];
-    public readonly List<(CreateWearRequest Request, Action<CreateWearResponse> OnAnswer, Action OnTimeLimit)> Sent = [];
+    public readonly List<(CreateWearRequest Request, Action<CreateWearResponse> OnAnswer, Action OnFailed)> Sent = [];
     public readonly Queue<Action> HeldHandOvers = new();
 
     public int Decors = 3;
@@ -64,10 +64,6 @@ internal sealed class FakeCreateWearNeighbours : ICreateWearNeighbours
 
     public void RemoveBlockScreen() => Calls.Add("RemoveBlockScreen");
 
-    public void ShowWaitScreen() => Calls.Add("ShowWaitScreen");
-
-    public void RemoveWaitScreen() => Calls.Add("RemoveWaitScreen");
-
     public bool IsEducationEnabled() => Education;
 
     public string? GetCurrEducationStepName() => Education ? EducationStep : null;
@@ -91,8 +87,8 @@ internal sealed class FakeCreateWearNeighbours : ICreateWearNeighbours
 
     public void BroadcastModelTmpChanged() => Calls.Add("BroadcastModelTmpChanged");
 
-    public void SendCreateWear(CreateWearRequest request, Action<CreateWearResponse> onAnswer, Action onTimeLimit) =>
-        Sent.Add((request, onAnswer, onTimeLimit));
+    public void SendCreateWear(CreateWearRequest request, Action<CreateWearResponse> onAnswer, Action onFailed) =>
+        Sent.Add((request, onAnswer, onFailed));
 
     /// <summary>Runs the held hand-overs, as the render manager does when its running render ends.</summary>
     public void ReleaseHandOvers()

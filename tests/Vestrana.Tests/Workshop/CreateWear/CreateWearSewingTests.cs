@@ -63,7 +63,6 @@ public sealed class CreateWearSewingTests
         foreach (var omitted in new[] { "id", "createrId", "ownerId", "patt1UseForFirst" }) Assert.Null(json[omitted]);
         Assert.NotNull(json["patt1UseFF"]);
         Assert.True(rig.Flow.IsWaitingForCreateWear);
-        Assert.Contains("ShowWaitScreen", rig.Neighbours.Calls);
         Assert.Empty(rig.Neighbours.Wears);
         Assert.Empty(results);
 
@@ -71,7 +70,7 @@ public sealed class CreateWearSewingTests
         var wear = Assert.Single(rig.Neighbours.Wears);
         Assert.Equal((9001L, 777L, 777L), (wear.id, wear.createrId, wear.ownerId));
         Assert.Equal([true], results);
-        Assert.Equal("RemoveWaitScreen", rig.Neighbours.Calls.First(c => c.Contains("WaitScreen", StringComparison.Ordinal) && c != "ShowWaitScreen"));
+        Assert.False(rig.Flow.IsWaitingForCreateWear);
         Assert.Equal([0], rig.Displayed);
         Assert.Equal([GameplayTasksUIController.SEW_BLOUSE_WITH_SLEEVES_UNDER_UPPART], rig.Neighbours.Tasks);
     }
@@ -95,7 +94,6 @@ public sealed class CreateWearSewingTests
         {
             Assert.Empty(rig.Neighbours.Sent);
             Assert.Empty(rig.Neighbours.Wears);
-            Assert.DoesNotContain("ShowWaitScreen", rig.Neighbours.Calls);
             Assert.Equal(UpPart, rig.Part(1).itemId);
         }
     }
@@ -119,15 +117,14 @@ public sealed class CreateWearSewingTests
     }
 
     [Fact]
-    public void A_create_wear_without_answer_in_time_removes_the_wait_says_so_and_keeps_the_layers()
+    public void A_create_wear_without_answer_in_time_tells_the_listener_and_keeps_the_layers()
     {
         var rig = SewableBlouse();
         var results = new List<bool>();
         rig.Flow.SewCurrentWear(results.Add);
         var (_, _, timeLimit) = Assert.Single(rig.Neighbours.Sent);
         timeLimit();
-        Assert.Equal([Texts.getText(22)], rig.Neighbours.Popups);
-        Assert.Equal("RemoveWaitScreen", rig.Neighbours.Calls[^1]);
+        Assert.Null(rig.Flow.wearTmp);
         Assert.False(rig.Flow.IsWaitingForCreateWear);
         Assert.Equal([false], results);
         Assert.Equal([0, 1, 5, 7, 8, 9, 10, 11, 12, 13, 14], rig.Displayed);
