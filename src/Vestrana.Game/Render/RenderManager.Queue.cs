@@ -123,6 +123,14 @@ public sealed partial class RenderManager
         DummyTemplate ?? throw new InvalidOperationException("RenderManager: no mannequin template is connected");
 
     /// <summary>Drops the waiting mannequin renders of the same raw image, then queues this one.</summary>
+    /// <summary>Whether a render of the mannequin's picture waits in the queue, behind the one running if any.</summary>
+    public bool IsDummyRenderWaiting(IRenderDummy dummy)
+    {
+        ArgumentNullException.ThrowIfNull(dummy);
+        var target = dummy.GetTargetRawImage();
+        return _tasks.Exists(t => t is RenderDummyTask waiting && ReferenceEquals(waiting.Dummy.GetTargetRawImage(), target));
+    }
+
     private void AddDummyTask(RenderDummyTask task)
     {
         RemoveTasksWithSameTarget(task.Dummy);

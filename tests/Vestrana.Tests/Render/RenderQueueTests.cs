@@ -129,6 +129,22 @@ public sealed class RenderQueueTests : IDisposable
     }
 
     [Fact]
+    public void A_mannequin_render_counts_as_waiting_only_while_queued_behind_the_running_one()
+    {
+        var a = ctx.Dummy("A");
+        var sameImageAsA = ctx.Dummy("A2", a.Target);
+        var b = ctx.Dummy("B");
+        Manager.RerenderDummy(a, null);
+        Assert.False(Manager.IsDummyRenderWaiting(a));
+        Manager.RerenderDummy(sameImageAsA, null);
+        Manager.AddTask(Task("other", 0));
+        Assert.True(Manager.IsDummyRenderWaiting(a));
+        Assert.False(Manager.IsDummyRenderWaiting(b));
+        ctx.RunFrames(10);
+        Assert.False(Manager.IsDummyRenderWaiting(a));
+    }
+
+    [Fact]
     public void Closing_while_idle_runs_the_finalize_action_at_once_without_a_wait_screen()
     {
         var finalized = 0;

@@ -77,8 +77,8 @@ public static partial class ColourViews
         menu.tfBtnDublicateTitle = duplicateTitle;
         menu.btnDelete = KeyButton(pointPanel.SceneObject, "BtnDelete", 110, ButtonStyle.Ghost, out var deleteTitle);
         menu.tfBtnDeleteTitle = deleteTitle;
-        var grid = ColorMenu(pointPanel.SceneObject, host, 8, "ColorPanel");
-        grid.RectTransform().Place(TextAnchor.UpperCenter, new Vector2(0, -96), new Vector2(8 * SwatchSize + 7 * SwatchSpacing, 300));
+        var grid = ColorMenu(pointPanel.SceneObject, host, 11, new Vector2(11 * (SwatchSize + SwatchSpacing) + SwatchSpacing + 4, 300), "ColorPanel");
+        grid.RectTransform().Place(TextAnchor.UpperCenter, new Vector2(0, -96), grid.RectTransform().SizeDelta);
         menu.colorPanel = grid;
 
         var typePanel = UiFactory.Object(root.SceneObject, "GradientParamsPanel");

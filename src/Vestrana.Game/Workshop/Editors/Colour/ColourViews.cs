@@ -11,8 +11,8 @@ namespace Vestrana.Game.Workshop.Editors.Colour;
 /// <summary>The colour editors' widgets: swatches, the palette grid, the gradient editor and the chooser.</summary>
 public static partial class ColourViews
 {
-    public const float SwatchSize = 44;
-    public const float SwatchSpacing = 6;
+    public const float SwatchSize = 36;
+    public const float SwatchSpacing = 5;
 
     private static Theme T => Theme.Current;
 
@@ -26,7 +26,7 @@ public static partial class ColourViews
         control.spriteSelectedOn = T.Sprites.PanelSmall;
         control.spriteSelectedOf = T.Sprites.PanelSmallOutline;
         var colour = UiFactory.Image(frame.SceneObject, "ImageColor", Color32.White, T.Sprites.PanelSmall);
-        colour.RectTransform.Fill(5, 5, 5, 5);
+        colour.RectTransform.Fill(4, 4, 4, 4);
         colour.RaycastTarget = false;
         control.imageColor = colour;
         var numPanel = UiFactory.Image(frame.SceneObject, "NumPanel", T.Palette.Surface.WithAlpha(0.86f), T.Sprites.Pill);
@@ -39,20 +39,34 @@ public static partial class ColourViews
         return control;
     }
 
-    /// <summary>A palette grid of <paramref name="columns"/> swatches a row, hidden until shown.</summary>
-    public static ColorMenu ColorMenu(SceneObject parent, IColourEditorHost host, int columns, string name = "ColorMenu")
+    /// <summary>
+    /// A palette grid of <paramref name="columns"/> swatches a row in a scroll view of the given size, hidden until
+    /// shown; the palettes hold up to some 150 colours.
+    /// </summary>
+    public static ColorMenu ColorMenu(SceneObject parent, IColourEditorHost host, int columns, Vector2 size, string name = "ColorMenu")
     {
-        var root = UiFactory.Object(parent, name);
-        var grid = root.SceneObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(SwatchSize, SwatchSize);
-        grid.Spacing = new Vector2(SwatchSpacing, SwatchSpacing);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = columns;
-        var menu = root.SceneObject.AddComponent<ColorMenu>();
-        menu.btnsPanel = root.SceneObject;
+        var scroll = UiFactory.ScrollView(parent, name: name);
+        scroll.SceneObject.GetComponent<RectTransform>()!.SizeDelta = size;
+        var content = SwatchGrid(scroll, columns);
+        var menu = scroll.SceneObject.AddComponent<ColorMenu>();
+        menu.btnsPanel = content;
         menu.SwatchTemplate = Swatch;
         menu.Host = host;
-        root.SceneObject.SetActive(false);
+        scroll.SceneObject.SetActive(false);
         return menu;
+    }
+
+    /// <summary>Turns a scroll view's content into a grid of swatches and returns it.</summary>
+    private static SceneObject SwatchGrid(ScrollRect scroll, int columns)
+    {
+        var content = scroll.Content!.SceneObject;
+        content.DestroyComponent(content.GetComponent<VerticalLayoutGroup>()!);
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(SwatchSize, SwatchSize);
+        grid.Spacing = new Vector2(SwatchSpacing, SwatchSpacing);
+        grid.Padding = RectOffset.All(SwatchSpacing);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        return content;
     }
 }

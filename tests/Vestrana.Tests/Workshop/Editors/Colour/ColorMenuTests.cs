@@ -17,7 +17,7 @@ public sealed class ColorMenuTests : IDisposable
         public void OnBtnColorClicked(int colorId) => log.Add(colorId);
     }
 
-    private ColorMenu NewMenu() => ColourViews.ColorMenu(stage.Canvas, stage.Host, 8);
+    private ColorMenu NewMenu() => ColourViews.ColorMenu(stage.Canvas, stage.Host, 8, new System.Numerics.Vector2(340, 300));
 
     private static int[] Marked(ColorMenu menu) => menu.btns!.Where(p => p.Value.IsSelected).Select(p => p.Key).ToArray();
 
