@@ -38,6 +38,7 @@ public static class GameLaunch
         runtime.Scenes.Register(StartupSceneName, BuildStartupScene);
         ShellScenes.Register(runtime.Scenes);
         OfficeScene.Register(runtime.Scenes);
+        Workshop.WorkshopScene.Register(runtime.Scenes);
         runtime.Scenes.LoadScene(StartupSceneName);
     }
 

@@ -28,10 +28,13 @@ public sealed class ShellScenesTests : IDisposable
         Assert.DoesNotContain(ctx.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
         if (name == ScreenManager.MainScreen) return;
 
-        var back = root.GetComponentInChildren<Button>()!;
-        Assert.Equal("BtnBack", back.Name);
+        // The workshop leaves by its exit button, through its close rules.
+        var back = name == ScreenManager.WorkshopScene
+            ? root.GetComponentsInChildren<Button>().Single(b => b.Name == "BtnExit")
+            : root.GetComponentInChildren<Button>()!;
+        if (name != ScreenManager.WorkshopScene) Assert.Equal("BtnBack", back.Name);
         ctx.Click(back);
-        ctx.Frame();
+        ctx.Frame(2);
         Assert.Equal(ScreenManager.MainScreen, ctx.Shell.CurrSceneName);
     }
 

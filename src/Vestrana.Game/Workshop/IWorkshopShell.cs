@@ -1,0 +1,48 @@
+using Vestrana.Engine.UI;
+using Vestrana.Game.Shell;
+
+namespace Vestrana.Game.Workshop;
+
+#pragma warning disable IDE1006 // names are the contract
+/// <summary>What the workshop window uses of the screen shell: popups, layers, scenes, the help button and the tutorial.</summary>
+public interface IWorkshopShell
+{
+    /// <summary>A message with the OK button.</summary>
+    void ShowPopup(string text);
+
+    /// <summary>A question with OK (true) and cancel (false).</summary>
+    void ShowConfirmation(string text, Action<bool> callback);
+
+    /// <summary>A question with the given titles on its OK (true) and cancel (false) buttons.</summary>
+    void ShowConfirmation(string text, Action<bool> callback, string okTitle, string cancelTitle);
+
+    /// <summary>
+    /// A popup with one button per title reporting the index pressed: background alpha 25, centred text, no close
+    /// button, no attention picture, beneath the popups already open.
+    /// </summary>
+    void ShowChoicePopup(string text, IReadOnlyList<string> titles, Action<int> callback, EnumPopupWindowSize size);
+
+    void ShowWaitScreen();
+
+    void RemoveWaitScreen();
+
+    void ShowBlockScreen();
+
+    void RemoveBlockScreen();
+
+    void ShowScene(string name, Action? onSceneLoaded);
+
+    void EnableHelpButton(EnumHelpScreenType screen);
+
+    void DisableHelpButton();
+
+    float GetDummyScaleForModelInOffice();
+
+    /// <summary>Places a mannequin where the office places it.</summary>
+    void SetDummyTransformParamsForModelInOffice(RectTransform transform);
+
+    /// <summary>The tutorial's current step, none when it is off.</summary>
+    string? GetCurrEducationStepName();
+
+    void OnEducationStepComplete(string stepName);
+}

@@ -1,0 +1,25 @@
+using Vestrana.Game.GameData;
+using Vestrana.Game.Net;
+
+namespace Vestrana.Game.Workshop;
+
+#pragma warning disable IDE1006 // names are the contract
+/// <summary>The player state and the server session as the workshop window uses them.</summary>
+internal sealed class PlayerManagerWorkshopPlayer(PlayerManager player, NetManager net) : IWorkshopPlayer
+{
+    public ModelObj? GetModelObj(int modelNum) => player.GetModelObj(modelNum);
+
+    public void setModelObj(int modelNum, ModelObj? model) => player.setModelObj(modelNum, model);
+
+    public bool IsWorkshopInCasualModelMode() => player.IsWorkshopInCasualModelMode();
+
+    public void RemoveCasualParamsForModel() => player.RemoveCasualParamsForModel();
+
+    public void SetCasualModelResult(DummyParams model) => player.SetCasualModelResult(model);
+
+    public int getCasualSalonItemDollarsLimit() => player.getCasualSalonItemDollarsLimit();
+
+    public bool IsWardrobeFull() => player.IsWardrobeFull();
+
+    public void SendRequestOnServer(RequestBase request) => net.SendRequestOnServer(request);
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Scenes;
+using Vestrana.Engine.UI;
+using Vestrana.Engine.UI.Layout;
+using Vestrana.Engine.UI.Text;
+using Vestrana.Engine.UI.Theming;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Render;
+using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Office;
+
+namespace Vestrana.Game.Workshop;
+
+/// <summary>Builds a section's screen in the section area of the workshop window.</summary>
+public delegate IWorkshopSectionScreen WorkshopSectionBuilder(RectTransform area, WorkshopUIController window);
+
+/// <summary>
+/// The scene "Workshop": the model on her mannequin at the office's place, the model buttons and the drawing-order
+/// toggles on the left, the section tabs and the section area on the right, final OK and the exit. A section's
+/// issue adds its screen's builder to <see cref="SectionBuilders"/>; a section without one shows its empty frame.
+/// </summary>
+public static class WorkshopScene
+{
+    /// <summary>The section screens of this build, by section.</summary>
+    public static IReadOnlyDictionary<EnumWorkShopSection, WorkshopSectionBuilder> SectionBuilders { get; } =
+        new Dictionary<EnumWorkShopSection, WorkshopSectionBuilder>();
+
+    /// <summary>Left edge of the section area and of the tab strip, from the centre of the screen.</summary>
+    public const float SectionAreaLeft = 10;
+
+    public const float SectionAreaRightMargin = 16;
+
+    /// <summary>The exit stands left of the shell's help button in the upper right corner.</summary>
+    private const float ExitRight = SectionAreaRightMargin + HelpButtonSize + 8;
+
+    private const float BasketRight = ExitRight + 44 + 8;
+
+    private const float HelpButtonSize = Shell.Help.HelpOverlayLayerController.ButtonSize;
+
+    private static Theme T => Theme.Current;
+
+    /// <summary>Registers the workshop over the shell's frame of "Workshop".</summary>
+    public static void Register(SceneManager scenes) => scenes.Register(ScreenManager.WorkshopScene, scene => Build(scene));
+
+    /// <summary>Builds the window; its controller starts with the scene. Tests give their own neighbours and sections.</summary>
+    public static WorkshopUIController Build(Scene scene, WorkshopNeighbours? neighbours = null,
+        IReadOnlyDictionary<EnumWorkShopSection, WorkshopSectionBuilder>? sections = null)
+    {
+        var root = new SceneObject(ScreenManager.WorkshopScene);
+        root.AddComponent<CheckPreload>();
+        Backdrop(ShellViews.LayerCanvas(root, "BackgroundCanvas", -10).SceneObject);
+        var canvas = ShellViews.LayerCanvas(root, "CommonUICanvas", 0);
+        canvas.SceneObject.AddComponent<CommonUICanvas>();
+        var content = ShellViews.Container(canvas.SceneObject, "Workshop").SceneObject;
+
+        // Built inactive so that every widget is wired before the controller starts.
+        root.SetActive(false);
+        var window = root.AddComponent<WorkshopUIController>();
+        if (neighbours != null) window.neighbours = neighbours;
+        window.dummyParent = ShellViews.Container(content, "ModelArea");
+        ModelColumn(content, window);
+        SectionArea(content, window, sections ?? SectionBuilders);
+        FaceWindow(content, window);
+        CasualWidgets(content, window);
+        root.SetActive(true);
+        return window;
+    }
+
+    private static void Backdrop(SceneObject background)
+    {
+        UiFactory.Image(background, "Background", T.Palette.Background).RectTransform.Fill();
+        (string Name, Vector2 Position, Vector2 Size, Color32 Color)[] glows =
+        [
+            ("ModelGlow", new Vector2(-210, 0), new Vector2(820, 820), T.Palette.PrimarySoft.WithAlpha(0.95f)),
+            ("SectionGlow", new Vector2(330, 60), new Vector2(900, 700), T.Palette.Surface.WithAlpha(0.6f)),
+        ];
+        foreach (var (name, position, size, color) in glows)
+        {
+            var glow = UiFactory.Image(background, name, color, T.Sprites.Shadow, sliced: false);
+            glow.RectTransform.Place(TextAnchor.MiddleCenter, position, size);
+            glow.RaycastTarget = false;
+        }
+
+        var shadow = UiFactory.Image(background, "StageShadow", T.Palette.Shadow, T.Sprites.Shadow, sliced: false);
+        shadow.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(-210, -312), new Vector2(500, 110));
+        shadow.RaycastTarget = false;
+        var stage = UiFactory.Image(background, "Stage", T.Palette.Border, T.Sprites.Circle, sliced: false);
+        stage.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(-210, -304), new Vector2(400, 70));
+        stage.RaycastTarget = false;
+        var top = UiFactory.Image(stage.SceneObject, "Top", T.Palette.Surface, T.Sprites.Circle, sliced: false);
+        top.RectTransform.Fill(4, 4, 2, 8);
+        top.RaycastTarget = false;
+    }
+
+    /// <summary>Model buttons, drawing-order toggles and visibility switches down the left edge.</summary>
+    private static void ModelColumn(SceneObject content, WorkshopUIController window)
+    {
+        var top = ShellViews.HeaderHeight + 16;
+        var size = new Vector2(128, 38);
+        window.btnModel1 = WorkshopViews.PillToggle(content, "BtnModel1", new Vector2(20, -top), size);
+        window.btnModel2 = WorkshopViews.PillToggle(content, "BtnModel2", new Vector2(20, -(top + 46)), size);
+        window.btnModel3 = WorkshopViews.PillToggle(content, "BtnModel3", new Vector2(20, -(top + 92)), size);
+
+        var toggles = top + 150;
+        window.btnHsMoveReverseOn = WorkshopViews.RoundToggle(content, "BtnHsMoveReverseOn", "↺", new Vector2(20, -toggles));
+        window.btnHsWithHatOn = WorkshopViews.RoundToggle(content, "BtnHsWithHatOn", "♛", new Vector2(72, -toggles));
+        var decor = WorkshopViews.RoundButton(content, "BtnDecorLayerSettings", "☰", new Vector2(20, -(toggles + 54)), WorkshopViews.ToggleSize,
+            T.Palette.Secondary, T.Palette.TextOnPrimary, TextAnchor.UpperLeft);
+        window.btnDecorLayerSettings = decor.SceneObject.AddComponent<BtnStandartControl>();
+        window.btnGlovesOn = WorkshopViews.RoundToggle(content, "BtnGlovesOn", "☚", new Vector2(20, -(toggles + 108)));
+        window.btnShoesOn = WorkshopViews.RoundToggle(content, "BtnShoesOn", "▼", new Vector2(72, -(toggles + 108)));
+        window.btnTopOn = WorkshopViews.RoundToggle(content, "BtnTopOn", "▲", new Vector2(124, -(toggles + 108)));
+
+        window.btnSalonItemOn = WorkshopViews.RoundToggle(content, "BtnSalonItemOn", "♦", new Vector2(20, 78), TextAnchor.LowerLeft);
+        window.tfBtnSalonItemOn = SwitchTitle(content, "TfBtnSalonItemOn", new Vector2(72, 78));
+        window.btnBodyWearOn = WorkshopViews.RoundToggle(content, "BtnBodyWearOn", "♥", new Vector2(20, 24), TextAnchor.LowerLeft);
+        window.tfBtnBodyWearOn = SwitchTitle(content, "TfBtnBodyWearOn", new Vector2(72, 24));
+
+        window.helpLabels =
+        [
+            OfficeViews.HelpBox(content, "HelpModels", TextAnchor.UpperLeft, new Vector2(160, -top), 240, 80),
+            OfficeViews.HelpBox(content, "HelpHairstyle", TextAnchor.UpperLeft, new Vector2(128, -toggles), 260, 80),
+            OfficeViews.HelpBox(content, "HelpDecorLayers", TextAnchor.UpperLeft, new Vector2(76, -(toggles + 54)), 260, 80),
+            OfficeViews.HelpBox(content, "HelpGloves", TextAnchor.UpperLeft, new Vector2(20, -(toggles + 160)), 220, 64),
+            OfficeViews.HelpBox(content, "HelpShoes", TextAnchor.UpperLeft, new Vector2(20, -(toggles + 228)), 220, 64),
+            OfficeViews.HelpBox(content, "HelpTop", TextAnchor.UpperLeft, new Vector2(20, -(toggles + 296)), 240, 64),
+            OfficeViews.HelpBox(content, "HelpTabs", TextAnchor.UpperCenter, new Vector2(330, -(ShellViews.HeaderHeight + 70)), 420, 70),
+        ];
+    }
+
+    private static Label SwitchTitle(SceneObject content, string name, Vector2 position)
+    {
+        var title = UiFactory.Label(content, "", T.Type.Body, T.Palette.Text, TextAnchor.MiddleLeft, FontStyles.Bold, name);
+        title.RectTransform.Place(TextAnchor.LowerLeft, position, new Vector2(200, WorkshopViews.ToggleSize));
+        title.RaycastTarget = false;
+        return title;
+    }
+
+    /// <summary>The tab strip, the panel the sections fill, final OK and the exit.</summary>
+    private static void SectionArea(SceneObject content, WorkshopUIController window,
+        IReadOnlyDictionary<EnumWorkShopSection, WorkshopSectionBuilder> sections)
+    {
+        var top = ShellViews.HeaderHeight + 8;
+        var strip = UiFactory.Row(content, 3, 0, "TabPanel");
+        strip.ChildControlWidth = false;
+        strip.ChildControlHeight = false;
+        strip.ChildAlignment = TextAnchor.LowerLeft;
+        var stripRect = strip.RectTransform;
+        stripRect.AnchorMin = new Vector2(0.5f, 1);
+        stripRect.AnchorMax = new Vector2(1, 1);
+        stripRect.Pivot = new Vector2(0, 1);
+        stripRect.OffsetMin = new Vector2(SectionAreaLeft, -(top + WorkshopViews.TabHeight));
+        stripRect.OffsetMax = new Vector2(-(BasketRight + WorkshopViews.BasketTabWidth + 8), -top);
+        window.tabPanel = stripRect;
+        window.tabTemplate = parent => WorkshopViews.Tab(parent, "Tab", fixedWidth: false);
+        var basket = WorkshopViews.Tab(content, "BtnBasket", fixedWidth: true);
+        basket.GetComponent<RectTransform>()!.Place(TextAnchor.UpperRight, new Vector2(-BasketRight, -top),
+            new Vector2(WorkshopViews.BasketTabWidth, WorkshopViews.TabHeight));
+        window.btnBasketControl = basket;
+
+        var exit = WorkshopViews.RoundButton(content, "BtnExit", "×", new Vector2(-ExitRight, -(top + 4)), 44,
+            T.Palette.Secondary, T.Palette.TextOnPrimary, TextAnchor.UpperRight);
+        window.btnExit = exit.SceneObject.AddComponent<BtnStandartControl>();
+
+        var panel = UiFactory.Panel(content, "SectionPanel");
+        var rect = panel.RectTransform;
+        rect.AnchorMin = new Vector2(0.5f, 0);
+        rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.OffsetMin = new Vector2(SectionAreaLeft, 84);
+        rect.OffsetMax = new Vector2(-SectionAreaRightMargin, -(top + WorkshopViews.TabHeight + 4));
+        var area = UiFactory.Object(panel.SceneObject, "Sections").Fill(12, 12, 12, 12);
+        foreach (var section in WorkshopUIController.Sections)
+        {
+            var screen = sections.TryGetValue(section, out var build)
+                ? build(area, window)
+                : WorkshopSectionFrame.Build(area, window, section);
+            switch (section)
+            {
+                case EnumWorkShopSection.CreateWear: window.createWearScreen = screen; break;
+                case EnumWorkShopSection.BeautySalon: window.beautySalonScreen = screen; break;
+                case EnumWorkShopSection.EditModel: window.editModelScreen = screen; break;
+                case EnumWorkShopSection.Makeup: window.makeupScreen = screen; break;
+                case EnumWorkShopSection.Wardrobe: window.wardrobeScreen = screen; break;
+                case EnumWorkShopSection.Purchases: window.purchasesScreen = screen; break;
+                case EnumWorkShopSection.Basket: window.basketScreen = screen; break;
+            }
+        }
+
+        window.btnFinalOk = WorkshopViews.StandardButton(content, "BtnFinalOk", ButtonStyle.Primary, new Vector2(-SectionAreaRightMargin, 22),
+            TextAnchor.LowerRight);
+        var minimize = WorkshopViews.RoundButton(content, "BtnMinimize", "−", new Vector2(-(ExitRight + 52), -(top + 4)), 44,
+            T.Palette.SurfaceMuted, T.Palette.Secondary, TextAnchor.UpperRight);
+        var maximize = WorkshopViews.RoundButton(content, "BtnMaximize", "+", new Vector2(-(ExitRight + 104), -(top + 4)), 44,
+            T.Palette.SurfaceMuted, T.Palette.Secondary, TextAnchor.UpperRight);
+        window.btnMinimize = minimize;
+        window.btnMaximize = maximize;
+    }
+
+    /// <summary>The close-up of the face beside the model's head, with its zoom and close buttons.</summary>
+    private static void FaceWindow(SceneObject content, WorkshopUIController window)
+    {
+        window.btnZoomIn = WorkshopViews.RoundButton(content, "BtnZoomIn", "⊕", new Vector2(-110, 120), 44, T.Palette.Surface, T.Palette.Secondary,
+            TextAnchor.MiddleCenter);
+        var face = ShellViews.Window(content, new Vector2(300, 320));
+        face.SceneObject.Name = "DummyFaceWindow";
+        face.Place(TextAnchor.MiddleCenter, new Vector2(-200, 40), new Vector2(300, 320));
+        var view = DummyFaceController.Create(face.SceneObject, 260);
+        view.SceneObject.GetComponent<RectTransform>()!.Place(TextAnchor.MiddleCenter, new Vector2(0, -6), new Vector2(260, 260));
+        window.dummyFace = new WorkshopDummyFace(view);
+        window.btnZoomClose = WorkshopViews.RoundButton(face.SceneObject, "BtnZoomClose", "×", new Vector2(-10, -10), 36, T.Palette.Secondary,
+            T.Palette.TextOnPrimary, TextAnchor.UpperRight);
+        window.dummyFaceWindow = face.SceneObject;
+    }
+
+    /// <summary>The random contest's tip, accessories limit and entry button.</summary>
+    private static void CasualWidgets(SceneObject content, WorkshopUIController window)
+    {
+        var tip = UiFactory.Image(content, "CasualInfoTip", T.Palette.Secondary.WithAlpha(0.94f), T.Sprites.PanelSmall);
+        tip.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(-330, -(ShellViews.HeaderHeight + 12)), new Vector2(430, 64));
+        tip.RaycastTarget = false;
+        var title = UiFactory.Label(tip.SceneObject, "", T.Type.Caption + 1, T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold, "Title");
+        title.RectTransform.Fill(12, 12, 6, 6);
+        title.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Body;
+        window.casualInfoTip = tip.SceneObject;
+        window.tfCasualInfoTipTitle = title;
+
+        var limit = UiFactory.Label(content, "", T.Type.Body, T.Palette.Text, TextAnchor.MiddleCenter, FontStyles.Bold, "TfCasualSalonItemsLimit");
+        limit.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(-330, -(ShellViews.HeaderHeight + 84)), new Vector2(300, 52));
+        limit.RaycastTarget = false;
+        window.tfCasualSalonItemsLimit = limit;
+
+        window.btnToCasualContest = WorkshopViews.StandardButton(content, "BtnToCasualContest", ButtonStyle.Secondary,
+            new Vector2(-(SectionAreaRightMargin + 206), 22), TextAnchor.LowerRight);
+    }
+}
