@@ -16,14 +16,15 @@ internal sealed class RenderTestContext : IDisposable
     public readonly FakeDummyTemplate Template;
     public readonly RenderManager Manager;
 
-    public RenderTestContext()
+    /// <param name="catalogue">The catalogue to load; a rich sample when none.</param>
+    public RenderTestContext(Vestrana.Game.GameData.Catalogue.TotalGameAssetsMetadata? catalogue = null)
     {
         Template = new FakeDummyTemplate(Trace);
         // Slot renders need a catalogue to draw from; any one does for the fakes.
         if (!Vestrana.Game.GameData.ResConfig.IsLoaded)
         {
             Vestrana.Game.GameData.ResConfig.CardRegistry = new Vestrana.Tests.GameData.RecordingCardRegistry();
-            Vestrana.Game.GameData.ResConfig.onConfigLoaded(Vestrana.Tests.GameData.CatalogueSamples.Rich());
+            Vestrana.Game.GameData.ResConfig.onConfigLoaded(catalogue ?? Vestrana.Tests.GameData.CatalogueSamples.Rich());
         }
         Manager = new SceneObject("App").AddComponent<RenderManager>();
         Manager.Shell = Shell;

@@ -26,7 +26,7 @@ internal sealed class WorkshopTestContext : IDisposable
     public const int HatId = 510001;
     public const int BonusHatId = 510002;
 
-    public readonly RenderTestContext Render = new();
+    public readonly RenderTestContext Render = new(Catalogue());
     public readonly FakeWorkshopShell Shell = new();
     public readonly FakeWorkshopPlayer Player;
     public readonly FakeCreateWear CreateWear = new();
@@ -37,18 +37,6 @@ internal sealed class WorkshopTestContext : IDisposable
 
     public WorkshopTestContext()
     {
-        var catalogue = CatalogueSamples.Rich();
-        catalogue.SalonItemHairList =
-        [
-            null,
-            CatalogueSamples.Hair(1, new SalonItemHairVariantsBlockSingle { Single = CatalogueSamples.PaletteVariant("hair1") }),
-            CatalogueSamples.Hair(2, new SalonItemHairVariantsBlockWithMove()),
-            CatalogueSamples.Hair(3, new SalonItemHairVariantsBlockWithHat()),
-            CatalogueSamples.Hair(4, new SalonItemHairVariantsBlockSingle { Single = CatalogueSamples.PaletteVariant("hair4") }, cost: 0),
-        ];
-        GameDataRegistries.ResetForTests();
-        ResConfig.CardRegistry = new RecordingCardRegistry();
-        ResConfig.onConfigLoaded(catalogue);
         WardrobeLookup.GetWearById = id => Wardrobe.GetValueOrDefault(id);
         Player = new FakeWorkshopPlayer(Render.Player.Models);
         // The render manager outlives scene loads, as the game's own does.
@@ -67,6 +55,20 @@ internal sealed class WorkshopTestContext : IDisposable
             Window = WorkshopScene.Build(scene, Neighbours, builders);
             Window.dummyFace = Face;
         });
+    }
+
+    private static TotalGameAssetsMetadata Catalogue()
+    {
+        var catalogue = CatalogueSamples.Rich();
+        catalogue.SalonItemHairList =
+        [
+            null,
+            CatalogueSamples.Hair(1, new SalonItemHairVariantsBlockSingle { Single = CatalogueSamples.PaletteVariant("hair1") }),
+            CatalogueSamples.Hair(2, new SalonItemHairVariantsBlockWithMove()),
+            CatalogueSamples.Hair(3, new SalonItemHairVariantsBlockWithHat()),
+            CatalogueSamples.Hair(4, new SalonItemHairVariantsBlockSingle { Single = CatalogueSamples.PaletteVariant("hair4") }, cost: 0),
+        ];
+        return catalogue;
     }
 
     public WorkshopNeighbours Neighbours => new(Shell, new RenderManagerWorkshopRender(Render.Manager), Player);

@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Workshop;
@@ -7,7 +8,9 @@ namespace Vestrana.Tests.Workshop;
 [Collection(RegistriesCollection.Name)]
 public sealed class WorkshopTextsTests : IDisposable
 {
-    public void Dispose() => Texts.Reset();
+    private readonly GameContext game = GameContext.Begin();
+
+    public void Dispose() => game.Dispose();
 
     [Theory]
     [InlineData(EnumLanguage.eng, 120, 100, "Coins limit for accessories:\n<color=red>120<sprite=0> /100<sprite=0></color>")]

@@ -12,11 +12,7 @@ public sealed class WorkshopWindowModesTests : IDisposable
 {
     private readonly WorkshopTestContext ctx = new();
 
-    public void Dispose()
-    {
-        Texts.Reset();
-        ctx.Dispose();
-    }
+    public void Dispose() => ctx.Dispose();
 
     private static bool Shown(Component? widget) => widget != null && widget.SceneObject.ActiveInHierarchy;
 
