@@ -52,14 +52,29 @@ public sealed partial class WorkshopUIController
     internal void showSectionScreen(EnumWorkShopSection section, Action? afterSwitch = null)
     {
         Log.Info("WorkshopUIController.showSectionScreen()_section:" + section);
+        if (IsCreateModelMode)
+        {
+            SwitchSection(section, afterSwitch);
+            return;
+        }
+
+        // The wait layer is shared with every other waiting screen: it is shown only while the switch really waits,
+        // so a switch that runs at once cannot take away a wait layer someone else showed.
+        var waiting = false;
+        var done = false;
+        AfterRenders.WhenIdle(() =>
+        {
+            done = true;
+            if (waiting) Shell.RemoveWaitScreen();
+            SwitchSection(section, afterSwitch);
+        });
+        if (done) return;
+        waiting = true;
         Shell.ShowWaitScreen();
-        if (IsCreateModelMode) SwitchSection(section, afterSwitch);
-        else AfterRenders.WhenIdle(() => SwitchSection(section, afterSwitch));
     }
 
     private void SwitchSection(EnumWorkShopSection section, Action? afterSwitch)
     {
-        Shell.RemoveWaitScreen();
         if (WorkshopRules.OnSectionSwitch(Situation()) == WorkshopStep.AskLeaveShop)
         {
             AskLeaveShop(() => showSectionScreen(section, afterSwitch));

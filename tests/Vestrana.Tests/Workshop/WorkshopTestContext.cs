@@ -108,7 +108,9 @@ internal sealed class WorkshopTestContext : IDisposable
     /// <summary>Texts of a text id in the current language.</summary>
     public static string T(int textId) => Vestrana.Game.Localization.Texts.getText(textId);
 
-    public IEnumerable<string> Errors => Render.Game.Lines.Where(l => l.Kind is LogKind.Error or LogKind.Exception).Select(l => l.Text);
+    /// <summary>Errors but the start-up check's, which a scene built without the game's start-up always writes.</summary>
+    public IEnumerable<string> Errors => Render.Game.Lines.Where(l => l.Kind is LogKind.Error or LogKind.Exception)
+        .Select(l => l.Text).Where(t => t != "MANAGERS ERROR: START WITH PRELOAD SCENE!!!");
 
     public void Dispose() => Render.Dispose();
 }
