@@ -6,7 +6,7 @@ namespace Vestrana.Desktop;
 public sealed class ConsoleAndFileLog : IDisposable
 {
     private const int KeptSessionLogs = 10;
-    private readonly StreamWriter? file;
+    private readonly SessionLogFile? file;
 
     public ConsoleAndFileLog(string logDir)
     {
@@ -15,7 +15,7 @@ public sealed class ConsoleAndFileLog : IDisposable
             Directory.CreateDirectory(logDir);
             PruneOldLogs(logDir);
             var path = Path.Combine(logDir, $"session-{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
-            file = new StreamWriter(path, append: false) { AutoFlush = true };
+            file = new SessionLogFile(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -16,8 +16,17 @@ public sealed class WebSocketClient : IDisposable
     /// <summary>Largest message kept by default: 16 MiB. Longer ones are read to their end and dropped.</summary>
     public const int DefaultMaxMessageBytes = 16 * 1024 * 1024;
 
+    /// <summary>Most messages waiting in the receive queue by default.</summary>
+    public const int DefaultMaxQueuedMessages = 10_000;
+
+    /// <summary>Most bytes of messages waiting in the receive queue by default: 64 MiB.</summary>
+    public const long DefaultMaxQueuedBytes = 64L * 1024 * 1024;
+
     private readonly string url;
     private readonly int maxMessageBytes;
+    private readonly int maxQueuedMessages;
+    private readonly long maxQueuedBytes;
+    private long queuedBytes;
     private readonly TimeSpan connectTimeout;
     private readonly ConcurrentQueue<WebSocketClientMessage> received = new();
     private readonly Channel<byte[]> outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
@@ -28,11 +37,21 @@ public sealed class WebSocketClient : IDisposable
     private volatile bool closeRequested;
     private int state;
 
-    public WebSocketClient(string url, int maxMessageBytes = DefaultMaxMessageBytes, TimeSpan? connectTimeout = null)
+    /// <summary>
+    /// A client of the address. A message over <paramref name="maxMessageBytes"/> is dropped; a receive queue that the
+    /// main thread lets grow past <paramref name="maxQueuedMessages"/> or <paramref name="maxQueuedBytes"/> fails the
+    /// connection, as a lost one.
+    /// </summary>
+    public WebSocketClient(string url, int maxMessageBytes = DefaultMaxMessageBytes, TimeSpan? connectTimeout = null,
+        int maxQueuedMessages = DefaultMaxQueuedMessages, long maxQueuedBytes = DefaultMaxQueuedBytes)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxMessageBytes, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxQueuedMessages, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxQueuedBytes, 1);
         this.url = url;
         this.maxMessageBytes = maxMessageBytes;
+        this.maxQueuedMessages = maxQueuedMessages;
+        this.maxQueuedBytes = maxQueuedBytes;
         this.connectTimeout = connectTimeout ?? TimeSpan.FromSeconds(30);
     }
 
@@ -59,7 +78,15 @@ public sealed class WebSocketClient : IDisposable
     }
 
     /// <summary>Takes the oldest received message; false when the queue is empty.</summary>
-    public bool TryReceive(out WebSocketClientMessage message) => received.TryDequeue(out message);
+    public bool TryReceive(out WebSocketClientMessage message)
+    {
+        if (!received.TryDequeue(out message)) return false;
+        Interlocked.Add(ref queuedBytes, -QueuedSize(message));
+        return true;
+    }
+
+    // A dropped message holds nothing.
+    private static long QueuedSize(WebSocketClientMessage message) => message.IsOversized ? 0 : message.ByteLength;
 
     /// <summary>Queues the bytes as one binary frame; false, and nothing is sent, when the connection is not open.</summary>
     public bool Send(byte[] data)
@@ -165,9 +192,15 @@ public sealed class WebSocketClient : IDisposable
             if (!oversized) message.Write(buffer, 0, result.Count);
             if (!result.EndOfMessage) continue;
 
-            received.Enqueue(oversized
+            // A main thread that cannot keep up would otherwise let the queue take all memory.
+            var waitingBytes = Interlocked.Read(ref queuedBytes) + (oversized ? 0 : length);
+            if (received.Count >= maxQueuedMessages || waitingBytes > maxQueuedBytes)
+                throw new InvalidDataException($"the receive queue is full: {received.Count} messages of {Interlocked.Read(ref queuedBytes)} bytes waiting");
+            var entry = oversized
                 ? new WebSocketClientMessage(null, length)
-                : new WebSocketClientMessage(Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length), length));
+                : new WebSocketClientMessage(Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length), length);
+            Interlocked.Add(ref queuedBytes, QueuedSize(entry));
+            received.Enqueue(entry);
             if (message.Capacity > 1024 * 1024) message = new MemoryStream();
             else message.SetLength(0);
             length = 0;

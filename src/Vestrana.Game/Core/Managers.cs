@@ -55,6 +55,8 @@ public sealed class Managers : Component
     /// <summary>Writes a text longer than a log line takes as lines of at most 16000 characters; "" gives one empty line.</summary>
     public static void toLog(string text)
     {
+        // Masked whole before the cut: a secret cut in two would pass the masking of each line unseen.
+        text = LogRedactor.Redact(text);
         var part = 0;
         do
         {

@@ -16,6 +16,12 @@ public static class StandaloneReporter
 {
     public const int InitialCapacity = 1048576;
 
+    /// <summary>Characters of the log kept for reports: the tail of the session; older lines are dropped.</summary>
+    public const int MaxKeptLogLength = 4 * InitialCapacity;
+
+    /// <summary>The line that stands where older lines were dropped.</summary>
+    public const string DroppedLinesMarker = "[...] older lines dropped\r\n";
+
     /// <summary>Lines holding this text never start the automatic report.</summary>
     public const string NoReportMarker = "L0010";
 
@@ -25,7 +31,7 @@ public static class StandaloneReporter
 
     private static Component? host { get => S.host; set => S.host = value; }
 
-    /// <summary>The collected log text; never cleared.</summary>
+    /// <summary>The collected log text: the session's last <see cref="MaxKeptLogLength"/> characters or so; never cleared.</summary>
     public static StringBuilder LogStringBuilder => S.LogStringBuilder;
 
     public static bool isInited { get => S.isInited; private set => S.isInited = value; }
@@ -91,6 +97,21 @@ public static class StandaloneReporter
         onDone?.Invoke(request.Error == null);
     }
 
+    /// <summary>Drops the oldest lines once the log passes <see cref="MaxKeptLogLength"/>, down to three quarters of it, so that a flood of lines costs bounded memory and upload.</summary>
+    internal static void KeepTail(StringBuilder log)
+    {
+        if (log.Length <= MaxKeptLogLength) return;
+        var cut = log.Length - MaxKeptLogLength * 3 / 4;
+        // At the next line end, so that the kept tail starts with a whole line.
+        for (var i = cut; i < log.Length - 1; i++)
+        {
+            if (log[i] != '\n') continue;
+            cut = i + 1;
+            break;
+        }
+        log.Remove(0, cut).Insert(0, DroppedLinesMarker);
+    }
+
     /// <summary>One game's collected log; it stops collecting when its context ends.</summary>
     internal sealed class State : IDisposable
     {
@@ -113,11 +134,15 @@ public static class StandaloneReporter
             callback = null;
         }
 
+        private void KeepTail() => StandaloneReporter.KeepTail(LogStringBuilder);
+
         private void OnLogLine(string text, string stackTrace, LogKind kind)
         {
             LogStringBuilder.Append('[').Append(kind.ToString()).Append("] ").Append(text).Append("\r\n");
+            if (kind is LogKind.Error or LogKind.Assert or LogKind.Exception)
+                LogStringBuilder.Append("stack: ").Append(stackTrace).Append(" \r\n\r\n");
+            KeepTail();
             if (kind is not (LogKind.Error or LogKind.Assert or LogKind.Exception)) return;
-            LogStringBuilder.Append("stack: ").Append(stackTrace).Append(" \r\n\r\n");
             if (text.Contains(NoReportMarker, StringComparison.Ordinal) || isReportAlreadySentAutomatically) return;
             isReportAlreadySentAutomatically = true;
             SendReportToServer("", "");

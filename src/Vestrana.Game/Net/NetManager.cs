@@ -228,6 +228,18 @@ public sealed class NetManager : Component, IGameManager
         }
     }
 
+    /// <summary>Characters of an answer written to the log; a longer one is cut there, with its length.</summary>
+    public const int ReceivedLogLength = 4000;
+
+    // Masked before the cut, so that no secret is written in halves; a flood of long answers must not fill the disk.
+    internal static string ForLog(string text)
+    {
+        var masked = LogRedactor.Redact(WireSecrets.Redact(text));
+        return masked.Length <= ReceivedLogLength
+            ? masked
+            : masked[..ReceivedLogLength] + "... (" + text.Length + " characters)";
+    }
+
     private void DispatchReceived(WebSocketClient socket)
     {
         for (var taken = 0; taken < MaxMessagesPerFrame && !closeRequested && socket.TryReceive(out var message); taken++)
@@ -239,7 +251,7 @@ public sealed class NetManager : Component, IGameManager
             }
 
             var text = message.Text!;
-            Managers.toLog("[" + TimeStamp() + "]_Received: " + WireSecrets.Redact(text));
+            Managers.toLog("[" + TimeStamp() + "]_Received: " + ForLog(text));
             if (!WireJson.TryReadType(text, out _))
             {
                 Log.Warning("NetManager::ReadLoop: the message is not one well-formed JSON object and was dropped");

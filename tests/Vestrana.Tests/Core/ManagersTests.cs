@@ -189,4 +189,28 @@ public sealed class ManagersTests : IDisposable
         Assert.Equal(parts, game.Lines.Select(l => l.Text.Length));
         Assert.Equal(text, string.Concat(game.Texts));
     }
+
+    [Theory]
+    [InlineData(15990)]
+    [InlineData(15999)]
+    [InlineData(31995)]
+    public void toLog_masks_a_secret_that_a_cut_would_split(int before)
+    {
+        const string secret = "guest-credential-0123456789";
+        LogRedactor.RegisterSecret(secret);
+        try
+        {
+            game.Lines.Clear();
+
+            Managers.toLog(new string('a', before) + secret + "tail");
+
+            var whole = string.Concat(game.Texts);
+            Assert.Equal(new string('a', before) + LogRedactor.Mask + "tail", whole);
+            Assert.All(game.Texts, t => Assert.DoesNotContain("0123", t));
+        }
+        finally
+        {
+            LogRedactor.Reset();
+        }
+    }
 }

@@ -48,6 +48,20 @@ public sealed class MyReporterTests : IDisposable
     }
 
     [Fact]
+    public void A_flood_of_lines_keeps_only_a_bounded_tail_that_starts_with_a_whole_line()
+    {
+        var line = new string('x', 100_000);
+        for (var i = 0; i < 120; i++)
+            Log.Info(i + " " + line);
+
+        var log = MyReporter.GetTotalLog();
+        Assert.InRange(log.Length, StandaloneReporter.MaxKeptLogLength / 2, StandaloneReporter.MaxKeptLogLength);
+        Assert.StartsWith(StandaloneReporter.DroppedLinesMarker + "[Log] ", log);
+        Assert.EndsWith("[Log] 119 " + line + "\r\n", log);
+        Assert.DoesNotContain("[Log] 0 x", log);
+    }
+
+    [Fact]
     public void The_first_error_sends_one_automatic_report_with_the_form_fields_in_order()
     {
         MyReporter.AssignUserId("vkAndroid_123_45");

@@ -89,6 +89,37 @@ public sealed class NetManagerTests
     }
 
     [Fact]
+    public void A_flood_of_long_answers_is_logged_as_prefixes_with_their_length_and_handed_on_whole()
+    {
+        using var session = new OnlineSession();
+        session.StartAll();
+        var socket = session.Server.LastSession!;
+        var answer = "{\"type\":\"long\",\"pad\":\"" + new string('x', 1 << 20) + "\"}";
+        for (var i = 0; i < 30; i++) socket.Send(answer);
+        session.RunUntil(() => session.Handler.Received.Count(m => m.Message.Contains("\"long\"")) == 30, "the long answers");
+
+        var lines = session.Game.Texts.Where(t => t.Contains("]_Received: {\"type\":\"long\"")).ToList();
+        Assert.Equal(30, lines.Count);
+        Assert.All(lines, l => Assert.EndsWith("... (" + answer.Length + " characters)", l));
+        Assert.All(lines, l => Assert.InRange(l.Length, NetManager.ReceivedLogLength, NetManager.ReceivedLogLength + 60));
+        Assert.All(session.Handler.Received.Where(m => m.Message.Contains("\"long\"")), m => Assert.Equal(answer, m.Message));
+    }
+
+    [Theory]
+    [InlineData(3990)]
+    [InlineData(3999)]
+    public void A_long_answer_is_masked_before_it_is_cut(int padding)
+    {
+        var answer = "{\"type\":\"x\",\"pad\":\"" + new string('p', padding) + "\",\"token\":\"secret-token-0123456789\",\"more\":\"" + new string('m', 5000) + "\"}";
+
+        var logged = NetManager.ForLog(answer);
+
+        Assert.DoesNotContain("secret", logged);
+        Assert.DoesNotContain("0123", logged);
+        Assert.EndsWith("... (" + answer.Length + " characters)", logged);
+    }
+
+    [Fact]
     public void Flood_of_messages_is_handed_on_at_most_100_per_frame_in_order()
     {
         using var session = new OnlineSession();

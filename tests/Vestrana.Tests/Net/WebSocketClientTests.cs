@@ -40,6 +40,24 @@ public sealed class WebSocketClientTests : IDisposable
         Assert.Equal(WebSocketClientState.Open, client.State);
     }
 
+    [Theory]
+    [InlineData(3, 1_000_000)]
+    [InlineData(1000, 2500)]
+    public void A_receive_queue_past_its_bounds_fails_the_connection(int maxMessages, long maxBytes)
+    {
+        using var client = new WebSocketClient(server.SocketUrl, maxQueuedMessages: maxMessages, maxQueuedBytes: maxBytes);
+        client.Connect();
+        var session = server.WaitForSession(Timeout);
+        for (var i = 0; i < 5; i++) session.Send(new string((char)('a' + i), 1000));
+
+        Assert.True(SpinWait.SpinUntil(() => client.State == WebSocketClientState.Failed, Timeout));
+        Assert.StartsWith("the receive queue is full: ", client.Error);
+        var kept = new List<WebSocketClientMessage>();
+        while (client.TryReceive(out var message)) kept.Add(message);
+        Assert.Equal(Math.Min(maxMessages, (int)(maxBytes / 1000)), kept.Count);
+        Assert.Equal(new string('a', 1000), kept[0].Text);
+    }
+
     [Fact]
     public void Dropped_connection_is_reported_as_an_error()
     {
