@@ -29,12 +29,21 @@ public static class CatalogueJson
     private static readonly JsonSerializerSettings Settings = CreateSettings();
 
     /// <summary>The catalogue of a document's text.</summary>
-    /// <exception cref="JsonException">The text is not valid JSON, names a "$type" outside the catalogue, or is null.</exception>
+    /// <exception cref="JsonSerializationException">The text is not valid JSON, names a "$type" outside the catalogue, has a "$type" or "$ref" that is not a name, or is null.</exception>
     public static TotalGameAssetsMetadata Deserialize(string json)
     {
         ArgumentNullException.ThrowIfNull(json);
-        return JsonConvert.DeserializeObject<TotalGameAssetsMetadata>(json, Settings) ??
-               throw new JsonSerializationException("CatalogueJson: the document holds null instead of the catalogue");
+        TotalGameAssetsMetadata? catalogue;
+        try
+        {
+            catalogue = JsonConvert.DeserializeObject<TotalGameAssetsMetadata>(json, Settings);
+        }
+        catch (Exception ex) when (ex is NullReferenceException or ArgumentException or InvalidCastException or FormatException)
+        {
+            // The reader fails this way on a "$type" that is not a name and on a "$ref" to a record of another kind.
+            throw new JsonSerializationException("CatalogueJson: a \"$type\" that is not a name or a \"$ref\" to a record of another kind (" + ex.Message + ")", ex);
+        }
+        return catalogue ?? throw new JsonSerializationException("CatalogueJson: the document holds null instead of the catalogue");
     }
 
     /// <summary>The compact document text of a catalogue, as the pack tool writes it.</summary>

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.Platform;
 using Vestrana.Game.Core;
@@ -31,13 +33,20 @@ public sealed class GuestAndroidSocialApi : ISocialApi
 
         androidDeviceId = Application.Device.DeviceUniqueIdentifier ?? "";
         LogRedactor.RegisterSecret(androidDeviceId);
-        userName = androidDeviceId.Length > 5 ? "guest_" + androidDeviceId[..3] : "guest_000";
+        userName = GuestName(androidDeviceId);
         inited = true;
         Log.Info(Label + " userId = " + androidDeviceId);
         Log.Info(Label + " name = " + userName);
         Log.Info(Label + " init complete");
         callback(true);
     }
+
+    /// <summary>
+    /// "guest_" and three characters that stay the same for the device: the first three of the id's SHA-256 in hex,
+    /// since the id is the account's credential and the name is shown and logged; "guest_000" for a short or no id.
+    /// </summary>
+    public static string GuestName(string deviceId) =>
+        deviceId.Length > 5 ? "guest_" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(deviceId)))[..3] : "guest_000";
 
     public EnumSocialNetwork GetSocialNetwork() => EnumSocialNetwork.guestAndroid;
 

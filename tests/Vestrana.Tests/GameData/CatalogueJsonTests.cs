@@ -88,6 +88,22 @@ public sealed class CatalogueJsonTests
         Assert.Contains("is not a record of the catalogue", ex.InnerException?.Message);
     }
 
+    [Theory]
+    [InlineData("""{"SalonItemHairList":[{"$type":null}]}""")]
+    [InlineData("""{"SalonItemHairList":[{"$type":{"a":1}}]}""")]
+    [InlineData("""{"SalonItemHairList":[{"$type":["SalonItemHair"]}]}""")]
+    [InlineData("""{"SharedMetadata":{"SeasonList":[{"CardList":[{"AnyWithCardList":[{"$type":null,"WearPart":null}]}]}]}}""")]
+    [InlineData("""{"SalonItemHairList":[{"$ref":1}]}""")]
+    [InlineData("""{"SalonItemHairList":[{"$ref":{"a":1}}]}""")]
+    [InlineData("""{"SalonItemHairList":[{"$id":{"a":1}}]}""")]
+    [InlineData("""{"SalonItemHairList":[{"$type":"SalonItemHair","$id":"1"},{"$type":"SalonItemHair","VariantsBlock":{"$ref":"1"}}]}""")]
+    [InlineData("""{"SalonItemHairList":[{"$id":"1"}],"SalonItemHatList":[{"$ref":"1"}]}""")]
+    public void A_type_or_reference_member_of_the_wrong_kind_is_refused_with_the_catalogue_error(string json)
+    {
+        // Exactly the catalogue's error: the reader alone fails some of these with a null reference or an argument error.
+        Assert.Throws<JsonSerializationException>(() => CatalogueJson.Deserialize(json));
+    }
+
     [Fact]
     public void A_catalogue_record_of_the_wrong_kind_is_refused_where_another_is_declared()
     {

@@ -2,6 +2,7 @@ using Vestrana.Engine.Logging;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Net;
+using Vestrana.Game.Social;
 
 namespace Vestrana.Tests.Social;
 
@@ -184,7 +185,8 @@ public sealed class ProfileCacheTests : IDisposable
         var me = got!.Single();
         var deviceId = session.Social.GetSocialUserId();
         Assert.Equal((EnumSocialNetwork.guestAndroid, deviceId), (me.network, me.userSocialId));
-        Assert.Equal("guest_" + deviceId[..3], me.socFields!.firstName);
+        Assert.Equal(GuestAndroidSocialApi.GuestName(deviceId), me.socFields!.firstName);
+        Assert.DoesNotContain(deviceId[..3], me.socFields!.firstName);
         Assert.Equal("guestAndroid_" + deviceId + "_7", session.Social.GetUserIdStringForLog());
         Assert.Equal(session.Social.GetUserIdStringForLog(), StandaloneReporter.userId);
         Assert.Empty(SentLookups());

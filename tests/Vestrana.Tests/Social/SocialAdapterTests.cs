@@ -43,11 +43,12 @@ public sealed class SocialAdapterTests
     }
 
     [Theory]
-    [InlineData("abcdef12", "abcdef12", "guest_abc")]
-    [InlineData("abcdef", "abcdef", "guest_abc")]
+    // Named after the id's hash, not its first characters: the id is the account's credential.
+    [InlineData("abcdef12", "abcdef12", "guest_330")]
+    [InlineData("abcdef", "abcdef", "guest_bef")]
     [InlineData("abcde", "abcde", "guest_000")]
     [InlineData("", "", "guest_000")]
-    public void Guest_is_named_after_its_device_id(string deviceId, string userId, string name)
+    public void Guest_is_named_after_a_hash_of_its_device_id(string deviceId, string userId, string name)
     {
         using var game = new GameTestContext();
         Application.Device = new DeviceInfo { DeviceUniqueIdentifier = deviceId };
