@@ -44,6 +44,12 @@ public static class Stories
         },
         new()
         {
+            Name = "sew-garment",
+            Summary = "Sewing garments: each createWear is answered with the next new garment id, from 30001.",
+            Apply = SewGarment,
+        },
+        new()
+        {
             Name = "contest-forming",
             Summary = "An entry in every contest kind waiting to be formed (end 0, the player alone); entering a kind gives the same, leaving is accepted.",
             Apply = server => ContestState(server, ContestStage.Forming),
@@ -236,6 +242,13 @@ public static class Stories
             return [Json(new JObject { ["type"] = "sellWearResponse", ["endTime"] = end })];
         });
         server.Answer("getSaleInfo", _ => [Json(SaleInfo(soldId, start, end, 5, 1002))]);
+    }
+
+    private static void SewGarment(TestGameServer server)
+    {
+        Base(server);
+        long next = 30000;
+        server.Answer("createWear", _ => [Json(new JObject { ["type"] = "createWearResponse", ["wearId"] = Interlocked.Increment(ref next) })]);
     }
 
     // ---- Contests ----
