@@ -85,18 +85,33 @@ public static unsafe class Png
         WriteChunk(output, "IEND"u8, []);
     }
 
-    /// <summary>Decodes a PNG file into RGBA8 pixels, top row first. Malformed data throws <see cref="InvalidDataException"/>.</summary>
-    public static CpuImage Decode(ReadOnlySpan<byte> data)
+    /// <summary>The budget of <see cref="Decode(ReadOnlySpan{byte})"/>: the largest image a <see cref="CpuImage"/> holds.</summary>
+    public const long MaxPixels = (long)CpuImage.MaxSide * CpuImage.MaxSide;
+
+    /// <summary>
+    /// Decodes a PNG file of our own making (tools, tests, files this program wrote) into RGBA8 pixels, top row first.
+    /// Files from outside go through <see cref="Decode(ReadOnlySpan{byte}, long)"/> with the caller's budget.
+    /// </summary>
+    public static CpuImage Decode(ReadOnlySpan<byte> data) => Decode(data, MaxPixels);
+
+    /// <summary>
+    /// Decodes a PNG file into RGBA8 pixels, top row first, refusing from its header, before anything is allocated,
+    /// an image of more than <paramref name="maxPixels"/> pixels: a few kilobytes can declare gigabytes. Malformed or
+    /// oversized data throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static CpuImage Decode(ReadOnlySpan<byte> data, long maxPixels)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxPixels, 1);
         if (data.Length < Signature.Length || !data[..Signature.Length].SequenceEqual(Signature))
             throw new InvalidDataException($"Png::Decode: not a PNG file ({data.Length} bytes, no PNG signature)");
-        // Refuse oversized images from the header, before the decoder allocates for them.
-        if (data.Length >= 24 && data.Slice(12, 4).SequenceEqual("IHDR"u8))
-        {
-            uint w = BinaryPrimitives.ReadUInt32BigEndian(data[16..]), h = BinaryPrimitives.ReadUInt32BigEndian(data[20..]);
-            if (w is 0 or > CpuImage.MaxSide || h is 0 or > CpuImage.MaxSide)
-                throw new InvalidDataException($"Png::Decode: size {w} x {h} outside 1..{CpuImage.MaxSide}");
-        }
+        // The header chunk comes first in every PNG; without it the size cannot be checked, so the file is refused.
+        if (data.Length < 24 || !data.Slice(12, 4).SequenceEqual("IHDR"u8))
+            throw new InvalidDataException($"Png::Decode: the file of {data.Length} bytes does not start with its IHDR chunk");
+        uint w = BinaryPrimitives.ReadUInt32BigEndian(data[16..]), h = BinaryPrimitives.ReadUInt32BigEndian(data[20..]);
+        if (w is 0 or > CpuImage.MaxSide || h is 0 or > CpuImage.MaxSide)
+            throw new InvalidDataException($"Png::Decode: size {w} x {h} outside 1..{CpuImage.MaxSide}");
+        if ((long)w * h > maxPixels)
+            throw new InvalidDataException($"Png::Decode: size {w} x {h} is over the budget of {maxPixels} pixels");
         Image image;
         string log;
         using (var capture = RaylibLog.BeginCapture())

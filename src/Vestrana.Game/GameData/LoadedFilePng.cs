@@ -5,6 +5,9 @@ namespace Vestrana.Game.GameData;
 /// <summary>One loaded PNG file; converts into a texture that outlives the arena slice.</summary>
 public sealed class LoadedFilePng : LoadedFile<CpuTexture, CpuTexture?>
 {
+    /// <summary>Pixels a pack image may have: the largest pictures of the pack are backgrounds of 2048 x 1280.</summary>
+    public const long MaxPixels = 4096 * 4096;
+
     public LoadedFilePng(string fileNameForDebug, HandleOfSlicedArrayByte handleOfSlicedArrayByte)
         : base(fileNameForDebug, handleOfSlicedArrayByte)
     {
@@ -22,7 +25,7 @@ public sealed class LoadedFilePng : LoadedFile<CpuTexture, CpuTexture?>
         CpuImage image;
         try
         {
-            image = Png.Decode(slice.TotalBlock.AsSpan(slice.StartIndex, slice.Length));
+            image = Png.Decode(slice.TotalBlock.AsSpan(slice.StartIndex, slice.Length), MaxPixels);
         }
         catch (InvalidDataException ex)
         {

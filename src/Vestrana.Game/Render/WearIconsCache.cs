@@ -14,6 +14,9 @@ namespace Vestrana.Game.Render;
 public sealed class WearIconsCache
 {
     public const string FileNamePrefix = "WearIcon";
+
+    /// <summary>Pixels an icon file may have: icons are drawn at the icon builder's size, far below 1024 a side.</summary>
+    public const long MaxIconPixels = 1024 * 1024;
     public const string FileExtension = ".png";
 
     private readonly Dictionary<long, Dictionary<string, CpuTexture>> _iconsByWearId = new();
@@ -98,7 +101,7 @@ public sealed class WearIconsCache
     public void AddReadedWearIconToMemoryCacheFromBytes(long wearId, byte[] bytes, string scalePref)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        AddWearIconToMemoryCache(wearId, new CpuTexture(Png.Decode(bytes)), scalePref);
+        AddWearIconToMemoryCache(wearId, new CpuTexture(Png.Decode(bytes, MaxIconPixels)), scalePref);
     }
 
     /// <summary>Keeps the texture for the garment and prefix; a texture it replaces is not destroyed.</summary>

@@ -12,6 +12,9 @@ namespace Vestrana.Game.Shell;
 /// </summary>
 public sealed class DownloadedRawImage : Component, IRawImageTarget
 {
+    /// <summary>Pixels a downloaded picture (an avatar, a shared photo) may have.</summary>
+    public const long MaxPixels = 2048 * 2048;
+
     /// <summary>The texture this component decoded and still owns, or null.</summary>
     public CpuTexture? OwnedTexture { get; private set; }
 
@@ -24,7 +27,7 @@ public sealed class DownloadedRawImage : Component, IRawImageTarget
         CpuImage image;
         try
         {
-            image = Png.Decode(encodedImage);
+            image = Png.Decode(encodedImage, MaxPixels);
         }
         catch (InvalidDataException ex)
         {

@@ -265,7 +265,7 @@ public sealed partial class ScreenManager : Component, IGameManager
         CpuImage image;
         try
         {
-            image = Png.Decode(bytes);
+            image = Png.Decode(bytes, 4096 * 4096);
         }
         catch (InvalidDataException ex)
         {

@@ -82,7 +82,7 @@ public static class ShellArt
         if (!File.Exists(path)) return null;
         try
         {
-            var texture = new CpuTexture(Png.Decode(File.ReadAllBytes(path))) { Name = Path.GetFileNameWithoutExtension(path) };
+            var texture = new CpuTexture(Png.Decode(File.ReadAllBytes(path), 4096 * 4096)) { Name = Path.GetFileNameWithoutExtension(path) };
             // The art is drawn smaller than its pixels at most UI scales; mipmaps keep it smooth.
             Sprite.RequestMipmaps(texture);
             return texture;

@@ -172,6 +172,21 @@ public sealed class WearIconsCacheTests : IDisposable
     }
 
     [Fact]
+    public void An_icon_file_that_declares_more_pixels_than_an_icon_is_deleted_and_not_kept()
+    {
+        Directory.CreateDirectory(Folder);
+        // Small on disk, four million pixels when decoded: over the budget of an icon.
+        File.WriteAllBytes(IconFile(8, "10"), Tests.Engine.Graphics.PngBudgetTests.OneBitPng(2048, 2048));
+
+        var reader = new WearIconsCache(Folder, diskCacheEnabled: true);
+        ctx.Game.Host.Runtime.Tasks.Start(reader.Start([8], ["10"]));
+
+        Assert.Null(reader.TryGetWearIcon(8, "10"));
+        Assert.False(File.Exists(IconFile(8, "10")));
+        Assert.Single(ctx.Game.Lines, l => l.Kind == LogKind.Warning && l.Text.Contains("size 2048 x 2048 is over the budget of 1048576 pixels", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_prefix_from_a_damaged_settings_string_reads_no_file()
     {
         // With the prefix "/../x" a file name built blindly would lead to Folder/x.png.
