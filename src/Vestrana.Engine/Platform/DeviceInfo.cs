@@ -72,6 +72,9 @@ public sealed class DeviceInfo
             {
                 var stored = File.ReadAllText(path).Trim();
                 if (Guid.TryParseExact(stored, "N", out _)) return stored;
+                // The id is the guest account's only credential: what the file held stays, and the change is said.
+                var kept = DamagedFile.KeepAside(path);
+                Log.Warning($"DeviceInfo::Detect: {path} holds no device id ({stored.Length} characters); it is kept as {kept} and this installation gets a new id");
             }
 
             var created = Guid.NewGuid().ToString("N");

@@ -6,7 +6,8 @@ namespace Vestrana.Engine.Platform;
 /// <summary>
 /// The local key-value preferences store: string and integer values in one JSON file of the settings folder.
 /// Every change is written at once, atomically (a temporary file renamed over the old one), so a crash leaves
-/// the old or the new file, never half of one. A file that cannot be read gives an empty store and one log line.
+/// the old or the new file, never half of one. A file that cannot be read gives an empty store and one log line,
+/// and is kept beside the store as "preferences.json.damaged"; an entry of another kind is skipped the same way.
 /// </summary>
 public sealed class Preferences
 {
@@ -62,30 +63,62 @@ public sealed class Preferences
         if (values.Remove(key)) Save();
     }
 
+    // Entry by entry: one value of an unexpected kind must not cost the others. What cannot be read is kept beside
+    // the store before the next change writes over it.
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
+        JsonDocument document;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
-            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            var read = new Dictionary<string, object>(StringComparer.Ordinal);
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                read[member.Name] = member.Value.ValueKind switch
-                {
-                    JsonValueKind.String => member.Value.GetString()!,
-                    JsonValueKind.Number when member.Value.TryGetInt32(out var number) => number,
-                    _ => throw new JsonException($"the value of '{member.Name}' is neither a string nor a 32-bit integer"),
-                };
-            }
-
-            foreach (var (key, value) in read) values[key] = value;
+            document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
-            // Settings are a convenience: a damaged file must not stop the game, the next change rewrites it.
-            Log.Warning($"Preferences::Load: {FilePath} is unreadable ({ex.Message}); starting with default settings");
+            // Settings are a convenience: a damaged file must not stop the game.
+            Log.Warning($"Preferences::Load: {FilePath} is unreadable ({ex.Message}); starting with default settings, {KeepAside(false)}");
+            return;
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"Preferences::Load: {FilePath} is unreadable (the top level is not an object); starting with default settings, {KeepAside(false)}");
+                return;
+            }
+
+            var skipped = new List<string>();
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                switch (member.Value.ValueKind)
+                {
+                    case JsonValueKind.String:
+                        values[member.Name] = member.Value.GetString()!;
+                        break;
+                    case JsonValueKind.Number when member.Value.TryGetInt32(out var number):
+                        values[member.Name] = number;
+                        break;
+                    default:
+                        skipped.Add(member.Name);
+                        break;
+                }
+            }
+
+            if (skipped.Count > 0)
+                Log.Warning($"Preferences::Load: in {FilePath} the values of '{string.Join("', '", skipped)}' are neither strings nor 32-bit integers and are skipped; {KeepAside(true)}");
+        }
+    }
+
+    private string KeepAside(bool copy)
+    {
+        try
+        {
+            return "the file is kept as " + (copy ? DamagedFile.CopyAside(FilePath) : DamagedFile.KeepAside(FilePath));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "and it could not be kept aside (" + ex.Message + ")";
         }
     }
 

@@ -1,10 +1,15 @@
+using Vestrana.Engine.Hosting;
+using Vestrana.Engine.Logging;
 using Vestrana.Engine.Platform;
 
 namespace Vestrana.Tests.Engine.Platform;
 
+[Collection(RegistriesCollection.Name)]
 public sealed class DeviceInfoTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("vestrana-device-").FullName;
+
+    public DeviceInfoTests() => _ = new HeadlessHost();
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -21,15 +26,33 @@ public sealed class DeviceInfoTests : IDisposable
         Assert.False(string.IsNullOrEmpty(first.OperatingSystem));
     }
 
-    [Fact]
-    public void A_damaged_id_file_is_replaced_by_a_new_id()
+    [Theory]
+    [InlineData("not-an-id")]
+    [InlineData("")]
+    [InlineData("0f3c9a77d2e14b5f8a0c1e2d3b4a5968zz")]
+    public void A_damaged_id_file_is_kept_aside_and_logged_before_a_new_id_is_made(string content)
     {
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, DeviceInfo.DeviceIdFileName), "not-an-id");
+        var lines = new List<(string Text, LogKind Kind)>();
+        LogCallback callback = (text, _, kind) => lines.Add((text, kind));
+        Log.AddCallback(callback);
+        try
+        {
+            var path = Path.Combine(folder, DeviceInfo.DeviceIdFileName);
+            File.WriteAllText(path, content);
 
-        var id = DeviceInfo.Detect(folder).DeviceUniqueIdentifier;
+            var id = DeviceInfo.Detect(folder).DeviceUniqueIdentifier;
 
-        Assert.True(Guid.TryParseExact(id, "N", out _));
-        Assert.Equal(id, File.ReadAllText(Path.Combine(folder, DeviceInfo.DeviceIdFileName)));
+            Assert.True(Guid.TryParseExact(id, "N", out _));
+            Assert.Equal(id, File.ReadAllText(path));
+            Assert.Equal(content, File.ReadAllText(path + ".damaged"));
+            var warning = Assert.Single(lines, l => l.Text.StartsWith("DeviceInfo::Detect: ", StringComparison.Ordinal));
+            Assert.Equal(LogKind.Warning, warning.Kind);
+            Assert.Contains("is kept as " + path + ".damaged and this installation gets a new id", warning.Text);
+            if (content.Length > 0) Assert.DoesNotContain(content, warning.Text);
+        }
+        finally
+        {
+            Log.RemoveCallback(callback);
+        }
     }
 }

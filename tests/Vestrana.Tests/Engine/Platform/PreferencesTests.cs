@@ -72,6 +72,43 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void An_entry_of_another_kind_is_skipped_alone_and_the_file_is_kept_beside_the_store()
+    {
+        const string content = "{\"savedLanguageStr\":\"rus\",\"flag\":true,\"isUserRatedApp\":1,\"big\":12345678901,\"lastSelectedServerName\":\"main\",\"nested\":{\"a\":1}}";
+        var path = Path.Combine(folder, Preferences.FileName);
+        File.WriteAllText(path, content);
+
+        var preferences = Preferences.Open(folder);
+
+        Assert.Equal(["isUserRatedApp", "lastSelectedServerName", "savedLanguageStr"], preferences.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(("rus", 1, "main"), (preferences.GetString("savedLanguageStr"), preferences.GetInt("isUserRatedApp"), preferences.GetString("lastSelectedServerName")));
+        var warning = Assert.Single(lines);
+        Assert.Contains("'flag', 'big', 'nested' are neither strings nor 32-bit integers and are skipped; the file is kept as " + path + ".damaged", warning.Text);
+        Assert.Equal(content, File.ReadAllText(path + ".damaged"));
+
+        preferences.SetInt("isUserRatedApp", 0);
+        var again = Preferences.Open(folder);
+        Assert.Equal(("rus", 0, "main"), (again.GetString("savedLanguageStr"), again.GetInt("isUserRatedApp"), again.GetString("lastSelectedServerName")));
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_kept_aside_before_the_next_change_writes_over_it_and_an_earlier_copy_stays()
+    {
+        var path = Path.Combine(folder, Preferences.FileName);
+        File.WriteAllText(path, "{\"savedLanguageStr\":\"ru");
+        Preferences.Open(folder).SetString("savedLanguageStr", "eng");
+        File.WriteAllText(path, "second damage");
+
+        Assert.Empty(Preferences.Open(folder).Keys);
+
+        Assert.Equal("{\"savedLanguageStr\":\"ru", File.ReadAllText(path + ".damaged"));
+        Assert.Equal("second damage", File.ReadAllText(path + ".damaged.1"));
+        Assert.False(File.Exists(path));
+        Assert.All(lines, l => Assert.Contains("the file is kept as " + path + ".damaged", l.Text));
+        Assert.Equal(2, lines.Count);
+    }
+
+    [Fact]
     public void A_file_with_invalid_bytes_gives_defaults()
     {
         File.WriteAllBytes(Path.Combine(folder, Preferences.FileName), [0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x3A]);
