@@ -151,16 +151,14 @@ public sealed partial class AppManager
     {
         if (now < nextTryRefreshContestSponsorRecommends || player.Model1 == null || player.getTimeToRefreshRecommends() > 0) return;
         nextTryRefreshContestSponsorRecommends = now + RecommendsRetryPeriod;
-        Managers.ScreenManager.ShowWaitScreen();
-        Managers.NetManager.SendRequestOnServer(new RefreshRecommendsRequest());
+        Managers.NetManager.Waits.Send<RefreshRecomendsResponse>(new RefreshRecommendsRequest(), "refreshRecomendsResponse", _ => { });
     }
 
     private void RefreshGuildRating(long now, PlayerManager player)
     {
         if (player.Model1 == null || nextUpdateUsedActivityRatingEndOfLifeDate >= now || player.usedActivityRatingEndOfLifeDate + GuildRatingGrace >= now) return;
-        Managers.NetManager.SendRequestOnServer(new GetGuildRatingRequest());
         nextUpdateUsedActivityRatingEndOfLifeDate = now + GuildRatingRetryPeriod;
-        Managers.ScreenManager.ShowWaitScreen();
+        Managers.NetManager.Waits.Send<GuildRatingResponse>(new GetGuildRatingRequest(), "guildRatingResponse", _ => { });
     }
 
     private void CheckInactivePeriod(long now)

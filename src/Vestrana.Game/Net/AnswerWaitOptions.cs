@@ -12,6 +12,9 @@ public sealed class AnswerWaitOptions
     /// <summary>The time limit in ms; null takes the request kind's own (<see cref="AnswerWaits.LimitFor"/>).</summary>
     public long? LimitMs { get; init; }
 
+    /// <summary>Whether the end of the time limit shows text 22 (true); a caller that tells the player itself turns it off.</summary>
+    public bool ShowsServerBusy { get; init; } = true;
+
     /// <summary>What an answer that comes after the wait ended is used for; null: it is logged and ignored.</summary>
     public Action<ResponseBase>? OnLateAnswer { get; init; }
 

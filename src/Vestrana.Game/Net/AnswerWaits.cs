@@ -159,7 +159,7 @@ public sealed class AnswerWaits
         if (reason == AnswerWaitEnd.Answered) return;
 
         Remember(wait);
-        if (reason == AnswerWaitEnd.TimedOut && shell() is { } popups) popups.ShowPopup(popups.GetText(ServerBusyTextId));
+        if (reason == AnswerWaitEnd.TimedOut && wait.Options.ShowsServerBusy && shell() is { } popups) popups.ShowPopup(popups.GetText(ServerBusyTextId));
         if (reason != AnswerWaitEnd.Cancelled) wait.Options.OnFailed?.Invoke(reason);
     }
 

@@ -83,7 +83,6 @@ public sealed partial class PlayerManager
     public void PumpExp()
     {
         if (!isGetExpAvailable()) return;
-        Managers.ScreenManager.ShowWaitScreen();
         var now = ServerTime;
         for (var id = 0; id < ExpPumpsCount; id++)
         {
@@ -94,7 +93,8 @@ public sealed partial class PlayerManager
             ExpCoolDowns[id] += Config.getExpPumpCooldown(id);
         }
 
-        Managers.NetManager.SendRequestOnServer(new GetExpRequest());
+        // The wait holds the wait layer until the answer corrects the values.
+        Managers.NetManager.Waits.Send<GetExpResponse>(new GetExpRequest(), "getExpResponse", _ => { });
         EventBus.Broadcast("EXP_CHANGED");
         EventBus.Broadcast("GET_EXP_AVAILABILITIES_CHANGED");
     }
@@ -103,7 +103,6 @@ public sealed partial class PlayerManager
     public void OnGetExpResponse(GetExpResponse response)
     {
         ArgumentNullException.ThrowIfNull(response);
-        Managers.ScreenManager.RemoveWaitScreen();
         ExpCoolDowns = CoolDownsFromServer(response.expCooldowns, "getExpResponse");
         if (Exp != response.exp)
         {

@@ -78,7 +78,6 @@ public sealed class ResponseProcessor : IServerMessageHandler
         On<AllContestsInfoResponse>("allContestsInfoResponse", _ => Shell.RemoveWaitScreen());
         On<RefreshRecomendsResponse>("refreshRecomendsResponse", r =>
         {
-            Shell.RemoveWaitScreen();
             Player.recommendTypes = r.recommendTypes ?? [];
             Player.nextRecommendsChange = r.nextRecommendsChange;
             Shell.ShowPopup(Texts.getText(80055));
@@ -181,9 +180,9 @@ public sealed class ResponseProcessor : IServerMessageHandler
 
     private static void ProcessConnectResponse(ConnectResponse response)
     {
+        // The wait of the change of account holds the wait layer.
         if (response.afterChangeApi)
         {
-            Shell.RemoveWaitScreen();
             Log.Info("ConnectReaponse after change api. afterChangeApi:True newAccount:" + (response.newAccount ? "True" : "False"));
         }
 
@@ -298,7 +297,6 @@ public sealed class ResponseProcessor : IServerMessageHandler
 
     private static void ProcessUseSecretCodeResponse(UseSecretCodeResponse response)
     {
-        Shell.RemoveWaitScreen();
         switch (response.result)
         {
             case 1 when response.insp > 0:
@@ -392,8 +390,6 @@ public sealed class ResponseProcessor : IServerMessageHandler
     private static void ProcessGuildRatingResponse(GuildRatingResponse response)
     {
         var player = Player;
-        // Whatever the answer brings, the wait layer of the request that asked for it goes.
-        Shell.RemoveWaitScreen();
         if (response.membersChanged)
         {
             Shell.ShowPopup(Texts.getText(70047));

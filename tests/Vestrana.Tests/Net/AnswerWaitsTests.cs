@@ -52,6 +52,19 @@ public sealed class AnswerWaitsTests
     }
 
     [Fact]
+    public void Caller_that_tells_the_time_out_itself_gets_its_failure_without_text_22()
+    {
+        AnswerWaitEnd? failed = null;
+        waits.Send<CreateWearResponse>(new CreateWearRequest(new WearObj()), "createWearResponse", _ => { },
+            new AnswerWaitOptions { ShowsServerBusy = false, HoldsWaitLayer = false, OnFailed = r => failed = r });
+        now += AnswerWaits.CreateWearLimitMs;
+        waits.Tick();
+        Assert.Equal(AnswerWaitEnd.TimedOut, failed);
+        Assert.Empty(shell.Popups);
+        Assert.Empty(shell.Layer);
+    }
+
+    [Fact]
     public void Late_answer_goes_to_the_late_use_the_caller_gave_and_only_once()
     {
         var late = new List<long>();

@@ -126,7 +126,9 @@ public sealed class PlayerLoginTests
     {
         using var session = new PlayerSession();
         OnlineSession.ActAs(EnumSocialNetwork.vkAndroid, "42");
-        session.Shell.ShowWaitScreen();
+        // The change of account waits for the new login, behind the wait layer.
+        session.Online.Net.Waits.Send<ConnectResponse>(new ConnectWithNewApiRequest(EnumSocialNetwork.vkAndroid, "42", "", [], null), "connectResponse", _ => { });
+        Assert.True(session.Shell.IsWaitScreenShown);
         string[] events = ["EXP_CHANGED", "INSP_CHANGED", "ENTH_CHANGED", "DOLLARS_CHANGED", "ACTIVE_MODEL_NUM_CHANGED", "LANGUAGE_CHANGED", "CONTESTS_RATING_CHANGED"];
         session.Listen(events);
         var login = FullLogin();
@@ -259,9 +261,9 @@ public sealed class PlayerLoginTests
         var player = offline.Player;
         var now = Managers.TimeManager.GetServerTime();
         player.currActivityExpRating = 6;
-        offline.Shell.ShowWaitScreen();
-        Managers.NetManager.SendRequestOnServer(new RefreshRecommendsRequest());
-        Managers.NetManager.SendRequestOnServer(new GetGuildRatingRequest());
+        Managers.NetManager.Waits.Send<RefreshRecomendsResponse>(new RefreshRecommendsRequest(), "refreshRecomendsResponse", _ => { });
+        Managers.NetManager.Waits.Send<GuildRatingResponse>(new GetGuildRatingRequest(), "guildRatingResponse", _ => { });
+        Assert.True(offline.Shell.IsWaitScreenShown);
         offline.Game.Host.RunFrames(2);
 
         Assert.False(offline.Shell.IsWaitScreenShown);

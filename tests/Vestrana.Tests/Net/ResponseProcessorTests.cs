@@ -223,7 +223,7 @@ public sealed class ResponseProcessorTests : IDisposable
         Player.updateLevel(false);
         var insp = Player.Insp;
         session.Listen("EXP_CHANGED", "INSP_CHANGED");
-        Shell.ShowWaitScreen();
+        AwaitAnswer(new GetExpRequest(), "getExpResponse");
         var popups = PopupsAfter(() => session.Push(
             "{\"type\":\"getExpResponse\",\"expCooldowns\":[1,2,3,4,5],\"exp\":250,\"insp\":9,\"anticlickNotice\":" + anticlick +
             ",\"newLevelInspBonus\":0,\"currActivityExpRating\":12,\"sewOptionsLevel\":4}"));
@@ -307,7 +307,7 @@ public sealed class ResponseProcessorTests : IDisposable
     public void Bonus_code_result_closes_the_wait_and_tells_the_outcome(int result, int insp, string? text, int granted, bool used)
     {
         var start = Player.Insp;
-        Shell.ShowWaitScreen();
+        AwaitAnswer(new UseSecretCodeRequest("code"), "useSecretCodeResponse");
         var popups = PopupsAfter(() => session.Push("{\"type\":\"useSecretCodeResponse\",\"insp\":" + insp + ",\"exp\":5,\"dollars\":5,\"result\":" + result + "}"));
 
         Assert.False(Shell.IsWaitScreenShown);
@@ -375,7 +375,7 @@ public sealed class ResponseProcessorTests : IDisposable
     [Fact]
     public void Recommendations_answer_stores_them_and_tells_the_player()
     {
-        Shell.ShowWaitScreen();
+        AwaitAnswer(new RefreshRecommendsRequest(), "refreshRecomendsResponse");
         session.Listen("CONTESTS_RECOMMENDS_CHANGED");
         var popups = PopupsAfter(() => session.Push("{\"type\":\"refreshRecomendsResponse\",\"recommendTypes\":[100004,110002],\"nextRecommendsChange\":1700000000003}"));
 
@@ -537,7 +537,7 @@ public sealed class ResponseProcessorTests : IDisposable
     public void Guild_rating_with_changed_members_tells_it_takes_the_rating_and_closes_the_wait()
     {
         Player.usedActivityRatingEndOfLifeDate = 500;
-        Shell.ShowWaitScreen();
+        AwaitAnswer(new GetGuildRatingRequest(), "guildRatingResponse");
         var popups = PopupsAfter(() => session.Push(
             "{\"type\":\"guildRatingResponse\",\"guildUsedActivityRating\":14,\"membersChanged\":true,\"usedActivityRatingEndOfLifeDate\":900,\"yourUsedActivityRating\":15}"));
 
@@ -551,7 +551,7 @@ public sealed class ResponseProcessorTests : IDisposable
     public void Guild_rating_of_the_same_period_changes_nothing_but_still_closes_the_wait()
     {
         (Player.usedActivityRatingEndOfLifeDate, Player.usedActivityRating, Player.guildUsedActivityRating) = (900, 4, 20);
-        Shell.ShowWaitScreen();
+        AwaitAnswer(new GetGuildRatingRequest(), "guildRatingResponse");
         var popups = PopupsAfter(() => session.Push(
             "{\"type\":\"guildRatingResponse\",\"guildUsedActivityRating\":14,\"membersChanged\":false,\"usedActivityRatingEndOfLifeDate\":900,\"yourUsedActivityRating\":15}"));
 

@@ -51,8 +51,7 @@ public sealed class PopupSendSecretKey : PopupBase
         }
         else
         {
-            shell.ShowWaitScreen();
-            Managers.NetManager.SendRequestOnServer(new UseSecretCodeRequest(code));
+            Managers.NetManager.Waits.Send<UseSecretCodeResponse>(new UseSecretCodeRequest(code), "useSecretCodeResponse", _ => { });
         }
 
         remove();

@@ -157,10 +157,9 @@ public sealed class PopupAccounts : PopupBase
             if (!ready) return;
             Log.Info("PopupAccounts.onBtnSelectApiClicked InitAdditionalApi complete!:" + network);
             social.ChangeCurrentSocialApi(network);
-            Managers.NetManager.SendRequestOnServer(new ConnectWithNewApiRequest(social.GetSocialNetwork(), social.GetSocialUserId(),
-                social.GetAuthKey(), social.GetFriendsNetworkIds(), social.GetMyProfileSocFields()));
-            // The player state of the new account comes with the answer, which takes the wait screen away.
-            Managers.ScreenManager.ShowWaitScreen();
+            // The player state of the new account comes with the login answer, which ends the wait.
+            Managers.NetManager.Waits.Send<ConnectResponse>(new ConnectWithNewApiRequest(social.GetSocialNetwork(), social.GetSocialUserId(),
+                social.GetAuthKey(), social.GetFriendsNetworkIds(), social.GetMyProfileSocFields()), "connectResponse", _ => { });
             remove();
         });
     }
