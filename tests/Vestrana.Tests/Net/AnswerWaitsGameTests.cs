@@ -47,7 +47,7 @@ public sealed class AnswerWaitsGameTests
             server.Answer("getParamsForCasualContest", "{\"type\":\"paramsForCasualContestResponse\",\"skills\":[100001],\"dollarsLimit\":20,\"casualSkillsRegenDate\":1700000600000}"));
         long regenSeenByHandler = 0;
         var wait = session.Online.Net.Waits.Send<ParamsForCasualContestResponse>(new GetParamsForCasualContestRequest(), "paramsForCasualContestResponse",
-            r => regenSeenByHandler = session.Player.casualSkillsRegenDate, new AnswerWaitOptions { LimitMs = 3_600_000 });
+            r => regenSeenByHandler = session.Player.casualSkillsRegenDate);
         session.Online.RunUntil(() => !wait.IsPending, "the casual parameters");
 
         Assert.Equal(AnswerWaitEnd.Answered, wait.EndReason);
@@ -85,6 +85,7 @@ public sealed class AnswerWaitsGameTests
         session.Game.Host.FrameStep = 1;
         session.Game.Host.RunFrames(2);
         var guild = waits.Send<GetMyGuildResponse>(new GetMyGuildRequest(), "getMyGuildResponse", _ => { });
+        session.Game.Host.FrameStep = 1.0 / 60;
 
         session.Push("{\"type\":\"sellWearResponse\",\"endTime\":1700000099999}");
         Assert.True(guild.IsPending);

@@ -60,8 +60,19 @@ internal sealed class OnlineSession : IDisposable
 
     public TimeManager Clock => Managers.TimeManager;
 
-    public void RunUntil(Func<bool> condition, string what) =>
-        Assert.True(Game.Host.RunUntilRealTime(condition, Timeout), "timed out waiting for " + what);
+    public void RunUntil(Func<bool> condition, string what)
+    {
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        var start = Game.Host.Clock.Now;
+        Assert.True(Game.Host.RunUntilRealTime(() =>
+        {
+            // Frames run far ahead of real time here, and an answer's time limit counts frame time: while a wait is
+            // pending the frames are held to real time, so a slow server is bounded by this timeout, not the limit.
+            if (condition()) return true;
+            while (Managers.NetManager?.Waits.Pending.Count > 0 && Game.Host.Clock.Now - start > real.Elapsed.TotalSeconds) Thread.Sleep(1);
+            return condition();
+        }, Timeout), "timed out waiting for " + what);
+    }
 
     public void StartAll() => RunUntil(() => Managers.isAllManagersStarted, "every manager to start");
 

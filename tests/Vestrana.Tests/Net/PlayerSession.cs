@@ -34,6 +34,17 @@ internal sealed class PlayerSession : IDisposable
 
     public OnlineSession Online { get; }
 
+    /// <summary>
+    /// A player logged in by the scripted server's story of that name, with the demo pack in place so that the
+    /// story's garments, models and cards are those of its catalogue.
+    /// </summary>
+    public static PlayerSession ForStory(string story, Action<TestGameServer>? script = null) =>
+        new(script: server =>
+        {
+            (Vestrana.TestServer.Scripts.Stories.Find(story) ?? throw new ArgumentException("no story " + story, nameof(story))).Apply(server);
+            script?.Invoke(server);
+        }, pack: Vestrana.Tests.PackTool.DemoPackTests.Demo.Pack);
+
     public GameTestContext Game => Online.Game;
 
     public TestGameServer Server => Online.Server;

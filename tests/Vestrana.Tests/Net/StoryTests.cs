@@ -14,9 +14,6 @@ public sealed class StoryTests
 {
     private const long Me = DemoContent.PlayerId;
 
-    // Frames run far faster than real time here: the real-time limit of the session, not the wait's, bounds a slow server.
-    private static readonly AnswerWaitOptions Unhurried = new() { LimitMs = 3_600_000 };
-
     private static readonly EnumContestType[] Kinds =
         [EnumContestType.standart, EnumContestType.daily, EnumContestType.duel, EnumContestType.flashmob, EnumContestType.casual];
 
@@ -182,7 +179,7 @@ public sealed class StoryTests
         {
             results.Add(r.result);
             if (r.result == 0) session.Online.Net.Waits.Pending[0].KeepWaiting();
-        }, Unhurried);
+        });
         session.Online.RunUntil(() => !invite.IsPending, "the invitation's result");
         Assert.Equal([0, 1], results);
 
@@ -252,7 +249,7 @@ public sealed class StoryTests
         {
             results.Add(r.result);
             if (r.result == 0) session.Online.Net.Waits.Pending[0].KeepWaiting();
-        }, Unhurried);
+        });
         session.Online.RunUntil(() => !invite.IsPending, "the invitation's result");
         Assert.Equal([0, 1], results);
         Assert.Contains(1004L, Await<GetMyGuildResponse>(session, new GetMyGuildRequest(), "getMyGuildResponse").members!.Select(m => m.id));
@@ -311,11 +308,10 @@ public sealed class StoryTests
         Assert.Equal(-1, Await<GuestRoomResponse>(session, new GetGuestRoomRequest(1011), "guestRoomResponse").id);
     }
 
-    // The demo pack in place, so that the stories' garments, models and cards are read against its catalogue; the
-    // story's login must start the game without a fault.
+    // The story's login must start the game without a fault.
     private static PlayerSession Play(string story)
     {
-        var session = new PlayerSession(script: Stories.Find(story)!.Apply, pack: Vestrana.Tests.PackTool.DemoPackTests.Demo.Pack);
+        var session = PlayerSession.ForStory(story);
         session.Game.Host.RunFrames(3);
         Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
         return session;
@@ -324,7 +320,7 @@ public sealed class StoryTests
     private static T Await<T>(PlayerSession session, RequestBase request, string answerType) where T : ResponseBase
     {
         T? answer = null;
-        var wait = session.Online.Net.Waits.Send<T>(request, answerType, r => answer = r, Unhurried);
+        var wait = session.Online.Net.Waits.Send<T>(request, answerType, r => answer = r);
         session.Online.RunUntil(() => !wait.IsPending, "\"" + answerType + "\"");
         Assert.Equal(AnswerWaitEnd.Answered, wait.EndReason);
         return answer!;
