@@ -45,6 +45,8 @@ public static class Program
             ScreenshotPath = commandLine.ScreenshotPath,
         });
         logSink.Attach();
+        // The one game of this process: every manager, table and screen slot lives in it.
+        using var game = GameContext.Begin();
         Log.Info($"Vestrana: data {paths.DataDir}, settings {paths.SettingsDir}, logs {paths.LogDir}");
         try
         {

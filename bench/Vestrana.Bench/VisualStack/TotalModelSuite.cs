@@ -78,7 +78,6 @@ public static class TotalModelSuite
         }
         finally
         {
-            SvgPipelineManager.ResetForTests();
             game.Dispose();
             GraphicsContext.Close();
         }

@@ -30,6 +30,7 @@ public sealed class GameContext : IDisposable
     private Texts.State? texts;
     private ResConfig.State? resConfig;
     private LoaderState? loaders;
+    private Vector.Pipeline.SvgPipelineState? pipeline;
     private bool disposed;
 
     /// <summary>The context of this flow, else the one made current last; one is made on first use when there is none.</summary>
@@ -109,6 +110,8 @@ public sealed class GameContext : IDisposable
 
     internal LoaderState Loaders => loaders ??= new();
 
+    internal Vector.Pipeline.SvgPipelineState Pipeline => pipeline ??= new();
+
     /// <summary>
     /// The context's one instance of <typeparamref name="T"/>, made on first use: the place for a screen's state and
     /// its <c>LINK</c> (see docs/screens.md). Disposed with the context when it is disposable.
@@ -141,6 +144,7 @@ public sealed class GameContext : IDisposable
         disposed = true;
         reporter?.Dispose();
         loaders?.Dispose();
+        pipeline?.Dispose();
         foreach (var slot in slots.Values)
             if (slot is IDisposable disposable) disposable.Dispose();
         slots.Clear();

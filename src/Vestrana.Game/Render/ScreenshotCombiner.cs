@@ -15,8 +15,8 @@ public static class ScreenshotCombiner
     public const string PremultipliedAlphaShaderName = "Custom/MyPremultipliedAlpha";
     public const string NonPremultipliedAlphaShaderName = "Custom/NonPremultNormalAlphaBlend";
 
-    private static Material? _materialPremultipliedAlpha;
-    private static Material? _materialNonPremultipliedAlpha;
+    private static Material? _materialPremultipliedAlpha { get => S._materialPremultipliedAlpha; set => S._materialPremultipliedAlpha = value; }
+    private static Material? _materialNonPremultipliedAlpha { get => S._materialNonPremultipliedAlpha; set => S._materialNonPremultipliedAlpha = value; }
 
     /// <summary>One axis of a placed image: where the quad lies on the target and which part of the source it shows, both 0 to 1.</summary>
     public readonly record struct AxisPlacement(float Start, float End, float UvStart, float UvEnd);
@@ -120,5 +120,14 @@ public static class ScreenshotCombiner
 
         var start = (offset + (targetSize - sourceSize) / 2) / targetSize;
         return new AxisPlacement(start, start + sourceSize / targetSize, 0, 1);
+    }
+
+    private static State S => Vestrana.Game.Core.GameContext.Current.Slot<State>();
+
+    /// <summary>One game's state of this class.</summary>
+    internal sealed class State
+    {
+        public Material? _materialPremultipliedAlpha;
+        public Material? _materialNonPremultipliedAlpha;
     }
 }

@@ -1,3 +1,4 @@
+using Vestrana.GpuTests.Rig;
 using Vestrana.Game.Core;
 using Vestrana.Engine.Hosting;
 using Vestrana.Game.GameData;
@@ -8,23 +9,20 @@ namespace Vestrana.GpuTests.Render;
 
 /// <summary>
 /// The desktop build's demo pack opened as the game's resource pack, with its file index and asset catalogue loaded, and
-/// the vector pipeline's static state fresh. Run on the GL thread.
+/// a fresh game context. Run on the GL thread.
 /// </summary>
 internal static class DemoGame
 {
-    // The game a stage-less open began; a stage's own game is left to the stage.
-    private static GameContext? game;
-
     /// <summary>
-    /// Opens the pack and loads index and catalogue on the host's runtime; <paramref name="resetPipeline"/> also gives the
-    /// vector pipeline fresh static state (a started game keeps the one its render manager initialised).
+    /// Opens the pack and loads index and catalogue on the host's runtime; <paramref name="resetPipeline"/> begins a fresh
+    /// game context for it (a started game keeps its own, whose render manager initialised the pipeline, and only opens
+    /// the demo pack in it).
     /// </summary>
     public static void Open(HeadlessHost host, bool resetPipeline = true)
     {
         if (resetPipeline)
         {
-            ResetPipeline();
-            game = GameContext.Begin();
+            ImportDrawing.ResetImport();
         }
         else
         {
@@ -41,16 +39,9 @@ internal static class DemoGame
 
     public static void Close()
     {
-        ResetPipeline();
-        game?.Dispose();
-        game = null;
+        StageGame.End();
     }
 
-    private static void ResetPipeline()
-    {
-        ImportDrawing.ResetImport();
-        SvgPipelineManager.ResetForTests();
-    }
 
     private static void RunToEnd(HeadlessHost host, System.Collections.IEnumerator routine)
     {

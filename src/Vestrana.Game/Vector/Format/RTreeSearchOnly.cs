@@ -9,6 +9,7 @@ public readonly struct RTreeSearchOnly
     /// <summary>Node id of the root.</summary>
     public const int RootNodeId = 0;
 
+    // Left static on purpose: a per-thread scratch stack that holds nothing between searches, so no game owns it.
     [ThreadStatic]
     private static int[]? _frames;
 

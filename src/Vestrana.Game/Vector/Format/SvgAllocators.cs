@@ -2,18 +2,13 @@ using Vestrana.Game.Vector.Format.Schema;
 
 namespace Vestrana.Game.Vector.Format;
 
-/// <summary>The process-wide pools of documents and document records; main thread only.</summary>
+/// <summary>The game's pools of documents and document records; main thread only.</summary>
 public sealed class SvgAllocators
 {
-    private static SvgAllocators? _instance;
+    internal SvgAllocators() { }
 
-    private SvgAllocators() { }
-
-    /// <summary>The process-wide instance, made on first use.</summary>
-    public static SvgAllocators Get() => _instance ??= new SvgAllocators();
-
-    /// <summary>Drops every pool, so that a test starts from fresh pools and counts.</summary>
-    internal static void ResetForTests() => _instance = null;
+    /// <summary>The game's pools, made on first use.</summary>
+    public static SvgAllocators Get() => Core.GameContext.Current.Pipeline.Allocators;
 
     /// <summary>Documents of the <see cref="SvgFullMemorySizeHint.Normal"/> class: at most one ever made.</summary>
     public PooledAllocator<SvgFull> SvgFullAllocatorNormal { get; } = new(() => SvgFull.CreateForAllocator(SvgFullMemorySizeHint.Normal), 1);

@@ -9,7 +9,7 @@ public static class GraphicsUtils
     public const string CopyAreaShaderName = "Custom/CopyArea";
     public const string AreaParamsName = "_AreaParams";
 
-    private static Material? _materialAreaCopy;
+    private static Material? _materialAreaCopy { get => S._materialAreaCopy; set => S._materialAreaCopy = value; }
 
     /// <summary>The one material of the centre-area copy, made on first use.</summary>
     public static Material MaterialAreaCopy => _materialAreaCopy ??= new Material(Shader.Find(CopyAreaShaderName)) { Name = CopyAreaShaderName };
@@ -56,4 +56,12 @@ public static class GraphicsUtils
     public static Vector4 CalculateAreaParams(int sourceWidth, int sourceHeight, int targetWidth, int targetHeight) =>
         new((float)targetWidth / sourceWidth, (float)targetHeight / sourceHeight,
             (sourceWidth - targetWidth) * 0.5f / sourceWidth, (sourceHeight - targetHeight) * 0.5f / sourceHeight);
+
+    private static State S => Vestrana.Game.Core.GameContext.Current.Pipeline.GraphicsUtils;
+
+    /// <summary>One game's state of this class.</summary>
+    internal sealed class State
+    {
+        public Material? _materialAreaCopy;
+    }
 }

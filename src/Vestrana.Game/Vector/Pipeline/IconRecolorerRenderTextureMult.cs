@@ -9,7 +9,7 @@ public sealed partial class IconRecolorerRenderTextureMult : IconRecolorer
     public const string TopTexName = "_TopTex";
     public const string BottomTexName = "_BottomTex";
 
-    private static Material? _materialMyMultAlphaSimple;
+    private static Material? _materialMyMultAlphaSimple { get => S._materialMyMultAlphaSimple; set => S._materialMyMultAlphaSimple = value; }
 
     private readonly ColorRgb _color;
 
@@ -72,7 +72,7 @@ public sealed partial class IconRecolorerRenderTextureMult : IconRecolorer
 
     // One pixel of each colour in use: sampled anywhere it reads what a texture filled with the colour reads. Kept, since
     // a texture changed while queued draws still read it would make the device finish them first.
-    private static readonly Dictionary<int, CpuTexture> ColourTextures = [];
+    private static Dictionary<int, CpuTexture> ColourTextures => S.ColourTextures;
     private const int ColourTextureLimit = 256;
 
     private static CpuTexture ColourTexture(ColorRgb colour)
@@ -91,13 +91,24 @@ public sealed partial class IconRecolorerRenderTextureMult : IconRecolorer
     }
 
     /// <summary>Releases the one-pixel colour textures (tests that reset the device objects).</summary>
-    internal static void ReleaseColourTextures()
+    internal static void ReleaseColourTextures() => S.ReleaseColourTextures();
+
+    private static State S => Vestrana.Game.Core.GameContext.Current.Pipeline.IconRecolorer;
+
+    /// <summary>One game's state of this class.</summary>
+    internal sealed class State
     {
-        foreach (CpuTexture texture in ColourTextures.Values)
+        public Material? _materialMyMultAlphaSimple;
+        public readonly Dictionary<int, CpuTexture> ColourTextures = [];
+
+        public void ReleaseColourTextures()
         {
-            if (!texture.IsReleased)
-                texture.Release();
+            foreach (CpuTexture texture in ColourTextures.Values)
+            {
+                if (!texture.IsReleased)
+                    texture.Release();
+            }
+            ColourTextures.Clear();
         }
-        ColourTextures.Clear();
     }
 }

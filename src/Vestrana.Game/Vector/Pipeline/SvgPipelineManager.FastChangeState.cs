@@ -28,25 +28,26 @@ public static partial class SvgPipelineManager
         ForShape = 1,
     }
 
-    private static IFastChangeHandle<DecomposedMatrix>? _fastChangeHandleTransform;
-    private static IFastChangeHandle<IRecolorer>? _fastChangeHandleRecolorer;
-    private static ISalonItemUnfinished? _cachedSalonItem;
-    private static IUnfinishedCommandForWears? _cachedUnfinishedCommandForWears;
-    private static WearsCommandsPos? _cachedUnfinishedWearsCommandsPos;
-    private static Action? _delayedActionInitUnfinishedForFastChange;
-    private static IBuildOneTotalModelRenderingStrategy? _cachedRenderingStrategy;
-    private static ISvgRenderTarget? _cachedSvgRenderTarget;
-    private static ImportSvgSpecialParams? _cachedImportSvgSpecialParams;
-    private static MinimapParams? _cachedMinimapParams;
-    private static SvgFull? _cachedSvgFullMinimapMarker;
-    private static MinimapCache? _minimapCache;
-    private static VisualStackCommandDrawModelBody? _cachedVisualStackCommandDrawModelBody;
-    private static WearsCommands? _cachedWearsCommands;
-    private static SvgOuterwearFitParams? _cachedSvgOuterwearFitParams;
+    // Read through the live state when there is one; a write makes it when a conversion meets a marker outside a build.
+    private static FastChangeState FastChangeForWrite => Pipeline.FastChange ??= new FastChangeState();
 
-    // Assets made for the marked part before its deferred step runs; the step hands them to the half-built part. A build that
-    // ends before that leaves them here for ResetCache to free.
-    private static readonly List<SvgAsset> AssetsAwaitingDelayedAction = new(3);
+    private static IFastChangeHandle<DecomposedMatrix>? _fastChangeHandleTransform { get => Pipeline.FastChange?.FastChangeHandleTransform; set => FastChangeForWrite.FastChangeHandleTransform = value; }
+    private static IFastChangeHandle<IRecolorer>? _fastChangeHandleRecolorer { get => Pipeline.FastChange?.FastChangeHandleRecolorer; set => FastChangeForWrite.FastChangeHandleRecolorer = value; }
+    private static ISalonItemUnfinished? _cachedSalonItem { get => Pipeline.FastChange?.CachedSalonItem; set => FastChangeForWrite.CachedSalonItem = value; }
+    private static IUnfinishedCommandForWears? _cachedUnfinishedCommandForWears { get => Pipeline.FastChange?.CachedUnfinishedCommandForWears; set => FastChangeForWrite.CachedUnfinishedCommandForWears = value; }
+    private static WearsCommandsPos? _cachedUnfinishedWearsCommandsPos { get => Pipeline.FastChange?.CachedUnfinishedWearsCommandsPos; set => FastChangeForWrite.CachedUnfinishedWearsCommandsPos = value; }
+    private static Action? _delayedActionInitUnfinishedForFastChange { get => Pipeline.FastChange?.DelayedActionInitUnfinishedForFastChange; set => FastChangeForWrite.DelayedActionInitUnfinishedForFastChange = value; }
+    private static IBuildOneTotalModelRenderingStrategy? _cachedRenderingStrategy { get => Pipeline.FastChange?.CachedRenderingStrategy; set => FastChangeForWrite.CachedRenderingStrategy = value; }
+    private static ISvgRenderTarget? _cachedSvgRenderTarget { get => Pipeline.FastChange?.CachedSvgRenderTarget; set => FastChangeForWrite.CachedSvgRenderTarget = value; }
+    private static ImportSvgSpecialParams? _cachedImportSvgSpecialParams { get => Pipeline.FastChange?.CachedImportSvgSpecialParams; set => FastChangeForWrite.CachedImportSvgSpecialParams = value; }
+    private static MinimapParams? _cachedMinimapParams { get => Pipeline.FastChange?.CachedMinimapParams; set => FastChangeForWrite.CachedMinimapParams = value; }
+    private static SvgFull? _cachedSvgFullMinimapMarker { get => Pipeline.FastChange?.CachedSvgFullMinimapMarker; set => FastChangeForWrite.CachedSvgFullMinimapMarker = value; }
+    private static MinimapCache? _minimapCache { get => Pipeline.FastChange?.MinimapCache; set => FastChangeForWrite.MinimapCache = value; }
+    private static VisualStackCommandDrawModelBody? _cachedVisualStackCommandDrawModelBody { get => Pipeline.FastChange?.CachedVisualStackCommandDrawModelBody; set => FastChangeForWrite.CachedVisualStackCommandDrawModelBody = value; }
+    private static WearsCommands? _cachedWearsCommands { get => Pipeline.FastChange?.CachedWearsCommands; set => FastChangeForWrite.CachedWearsCommands = value; }
+    private static SvgOuterwearFitParams? _cachedSvgOuterwearFitParams { get => Pipeline.FastChange?.CachedSvgOuterwearFitParams; set => FastChangeForWrite.CachedSvgOuterwearFitParams = value; }
+
+    private static List<SvgAsset> AssetsAwaitingDelayedAction => FastChangeForWrite.AssetsAwaitingDelayedAction;
 
     /// <summary>The handle of the transform marker taken by the last fast-change build, or null.</summary>
     public static IFastChangeHandle<DecomposedMatrix>? FastChangeHandleTransform => _fastChangeHandleTransform;
@@ -149,78 +150,84 @@ public static partial class SvgPipelineManager
                 AssetsAwaitingDelayedAction.Add(asset);
     }
 
-    // Frees what the conversions and the fast-change builds left; part of every ResetCache. Each part is dropped before it
-    // is freed, and a free that fails is logged and the rest still freed, so that every later build starts from an empty
-    // state. The half-built parts go first: their caches may refer to the minimap's figure document.
-    private static void FreeFastChangeParts()
-    {
-        IUnfinishedCommandForWears? unfinished = _cachedUnfinishedCommandForWears;
-        _cachedUnfinishedCommandForWears = null;
-        _cachedUnfinishedWearsCommandsPos = null;
-        ISalonItemUnfinished? salonItem = _cachedSalonItem;
-        _cachedSalonItem = null;
-        IBuildOneTotalModelRenderingStrategy? strategy = _cachedRenderingStrategy;
-        _cachedRenderingStrategy = null;
-        MinimapCache? minimap = _minimapCache;
-        _minimapCache = null;
-        SvgFull? marker = _cachedSvgFullMinimapMarker;
-        _cachedSvgFullMinimapMarker = null;
-        VisualStackCommandDrawModelBody? body = _cachedVisualStackCommandDrawModelBody;
-        _cachedVisualStackCommandDrawModelBody = null;
-        WearsCommands? wears = _cachedWearsCommands;
-        _cachedWearsCommands = null;
-        SvgOuterwearFitParams? fit = _cachedSvgOuterwearFitParams;
-        _cachedSvgOuterwearFitParams = null;
-        SvgAsset[] awaiting = AssetsAwaitingDelayedAction.ToArray();
-        AssetsAwaitingDelayedAction.Clear();
-        _delayedActionInitUnfinishedForFastChange = null;
-        _cachedMinimapParams = null;
-        _cachedSvgRenderTarget = null;
-        _cachedImportSvgSpecialParams = null;
-        _fastChangeHandleTransform = null;
-        _fastChangeHandleRecolorer = null;
-
-        if (unfinished != null)
-            FreeQuietly(unfinished.Free);
-        if (salonItem != null)
-            FreeQuietly(salonItem.Free);
-        if (strategy != null)
-            FreeQuietly(strategy.Free);
-        if (minimap != null)
-            FreeQuietly(minimap.Free);
-        if (marker != null)
-            FreeQuietly(marker.FreeSelf);
-        if (body != null)
-            FreeQuietly(body.Free);
-        if (wears != null)
-            FreeQuietly(wears.Free);
-        if (fit != null)
-            FreeQuietly(fit.Free);
-        foreach (SvgAsset asset in awaiting)
-            FreeQuietly(asset.Free);
-    }
-
-    // Drops the references without freeing: a test's device and pools are reset with them.
-    private static void ForgetFastChangePartsForTests()
-    {
-        _cachedRenderingStrategy = null;
-        _cachedSvgRenderTarget = null;
-        _cachedImportSvgSpecialParams = null;
-        _cachedMinimapParams = null;
-        _cachedSvgFullMinimapMarker = null;
-        _minimapCache = null;
-        _cachedVisualStackCommandDrawModelBody = null;
-        _cachedWearsCommands = null;
-        _cachedSvgOuterwearFitParams = null;
-        _cachedSalonItem = null;
-        _cachedUnfinishedCommandForWears = null;
-        _cachedUnfinishedWearsCommandsPos = null;
-        _delayedActionInitUnfinishedForFastChange = null;
-        AssetsAwaitingDelayedAction.Clear();
-        _fastChangeHandleTransform = null;
-        _fastChangeHandleRecolorer = null;
-    }
-
     /// <summary>Puts the pipeline in a cache mode as a fast-change build does before it converts its commands.</summary>
     internal static void SetCacheModeForTests(CacheMode cacheMode) => _cacheMode = cacheMode;
+
+    /// <summary>
+    /// The live state of one fast-change build: made when the build starts, given up by the next <see cref="ResetCache"/>,
+    /// which disposes it.
+    /// </summary>
+    internal sealed class FastChangeState : IDisposable
+    {
+        public IFastChangeHandle<DecomposedMatrix>? FastChangeHandleTransform;
+        public IFastChangeHandle<IRecolorer>? FastChangeHandleRecolorer;
+        public ISalonItemUnfinished? CachedSalonItem;
+        public IUnfinishedCommandForWears? CachedUnfinishedCommandForWears;
+        public WearsCommandsPos? CachedUnfinishedWearsCommandsPos;
+        public Action? DelayedActionInitUnfinishedForFastChange;
+        public IBuildOneTotalModelRenderingStrategy? CachedRenderingStrategy;
+        public ISvgRenderTarget? CachedSvgRenderTarget;
+        public ImportSvgSpecialParams? CachedImportSvgSpecialParams;
+        public MinimapParams? CachedMinimapParams;
+        public SvgFull? CachedSvgFullMinimapMarker;
+        public MinimapCache? MinimapCache;
+        public VisualStackCommandDrawModelBody? CachedVisualStackCommandDrawModelBody;
+        public WearsCommands? CachedWearsCommands;
+        public SvgOuterwearFitParams? CachedSvgOuterwearFitParams;
+
+        // Assets made for the marked part before its deferred step runs; the step hands them to the half-built part. A build that
+        // ends before that leaves them here for ResetCache to free.
+        public readonly List<SvgAsset> AssetsAwaitingDelayedAction = new(3);
+
+        // Frees what the conversions and the fast-change builds left; part of every ResetCache. Each part is dropped before it
+        // is freed, and a free that fails is logged and the rest still freed, so that every later build starts from an empty
+        // state. The half-built parts go first: their caches may refer to the minimap's figure document.
+        public void Dispose()
+        {
+            IUnfinishedCommandForWears? unfinished = CachedUnfinishedCommandForWears;
+            CachedUnfinishedCommandForWears = null;
+            CachedUnfinishedWearsCommandsPos = null;
+            ISalonItemUnfinished? salonItem = CachedSalonItem;
+            CachedSalonItem = null;
+            IBuildOneTotalModelRenderingStrategy? strategy = CachedRenderingStrategy;
+            CachedRenderingStrategy = null;
+            MinimapCache? minimap = MinimapCache;
+            MinimapCache = null;
+            SvgFull? marker = CachedSvgFullMinimapMarker;
+            CachedSvgFullMinimapMarker = null;
+            VisualStackCommandDrawModelBody? body = CachedVisualStackCommandDrawModelBody;
+            CachedVisualStackCommandDrawModelBody = null;
+            WearsCommands? wears = CachedWearsCommands;
+            CachedWearsCommands = null;
+            SvgOuterwearFitParams? fit = CachedSvgOuterwearFitParams;
+            CachedSvgOuterwearFitParams = null;
+            SvgAsset[] awaiting = AssetsAwaitingDelayedAction.ToArray();
+            AssetsAwaitingDelayedAction.Clear();
+            DelayedActionInitUnfinishedForFastChange = null;
+            CachedMinimapParams = null;
+            CachedSvgRenderTarget = null;
+            CachedImportSvgSpecialParams = null;
+            FastChangeHandleTransform = null;
+            FastChangeHandleRecolorer = null;
+
+            if (unfinished != null)
+                FreeQuietly(unfinished.Free);
+            if (salonItem != null)
+                FreeQuietly(salonItem.Free);
+            if (strategy != null)
+                FreeQuietly(strategy.Free);
+            if (minimap != null)
+                FreeQuietly(minimap.Free);
+            if (marker != null)
+                FreeQuietly(marker.FreeSelf);
+            if (body != null)
+                FreeQuietly(body.Free);
+            if (wears != null)
+                FreeQuietly(wears.Free);
+            if (fit != null)
+                FreeQuietly(fit.Free);
+            foreach (SvgAsset asset in awaiting)
+                FreeQuietly(asset.Free);
+        }
+    }
 }

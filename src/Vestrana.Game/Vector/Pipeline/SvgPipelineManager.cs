@@ -11,35 +11,37 @@ namespace Vestrana.Game.Vector.Pipeline;
 /// <summary>
 /// The one entry point through which the game turns vector artwork into textures: initialisation with the result sizes
 /// and antialiasing, the one-build guard, the reset of the fast-change caches, the scale coefficients and the pools of
-/// result textures that raw-image targets borrow. All state is static; everything runs on the main thread.
+/// result textures that raw-image targets borrow. Its state is the current game context's; everything runs on the main thread.
 /// </summary>
 public static partial class SvgPipelineManager
 {
     public const int MinResultTextureSize = 16;
     public const int MaxResultTextureSize = 2048;
 
-    private static CacheMode _cacheMode = CacheMode.Off;
-    private static readonly Stack<RenderTexture> ReusableTexturesForResultMain = new();
-    private static readonly Stack<RenderTexture> ReusableTexturesForResultIcon = new();
-    private static bool _isInited;
+    private static SvgPipelineState Pipeline => Core.GameContext.Current.Pipeline;
+
+    private static ref CacheMode _cacheMode => ref Pipeline.CacheMode;
+    private static Stack<RenderTexture> ReusableTexturesForResultMain => Pipeline.ReusableTexturesForResultMain;
+    private static Stack<RenderTexture> ReusableTexturesForResultIcon => Pipeline.ReusableTexturesForResultIcon;
+    private static ref bool _isInited => ref Pipeline.IsInited;
 
     /// <summary>White fill of shape masks.</summary>
     public static readonly IRecolorer RecolorerForShapeAlphaMask = new RecolorerSolid(new ColorRgb(255, 255, 255));
 
-    private static int _debugReusableTexturesGetCount;
-    private static int _debugReusableTexturesFreeCount;
-    private static string _runningStepTaskStartStackTrace = "";
-    private static bool _isStepTaskRunning;
-    private static long _cacheGeneration;
+    private static ref int _debugReusableTexturesGetCount => ref Pipeline.DebugReusableTexturesGetCount;
+    private static ref int _debugReusableTexturesFreeCount => ref Pipeline.DebugReusableTexturesFreeCount;
+    private static ref string _runningStepTaskStartStackTrace => ref Pipeline.RunningStepTaskStartStackTrace;
+    private static ref bool _isStepTaskRunning => ref Pipeline.IsStepTaskRunning;
+    private static ref long _cacheGeneration => ref Pipeline.CacheGeneration;
 
     /// <summary>Scale factor of the user-interface canvas; raw-image targets size their pictures by it.</summary>
-    public static float GlobalCanvasScaleCoeff { get; private set; } = 1f;
+    public static float GlobalCanvasScaleCoeff { get => Pipeline.GlobalCanvasScaleCoeff; private set => Pipeline.GlobalCanvasScaleCoeff = value; }
 
     /// <summary>DPI coefficient of the tessellation density of static artwork.</summary>
-    public static float VpmStaticCoeffDueToDPI { get; private set; } = 1f;
+    public static float VpmStaticCoeffDueToDPI { get => Pipeline.VpmStaticCoeffDueToDPI; private set => Pipeline.VpmStaticCoeffDueToDPI = value; }
 
     /// <summary>DPI coefficient of the tessellation density of textures (patterns).</summary>
-    public static float VpmTexturesCoeffDueToDPI { get; private set; } = 1f;
+    public static float VpmTexturesCoeffDueToDPI { get => Pipeline.VpmTexturesCoeffDueToDPI; private set => Pipeline.VpmTexturesCoeffDueToDPI = value; }
 
     public static bool IsInited => _isInited;
 
@@ -157,7 +159,9 @@ public static partial class SvgPipelineManager
     /// <summary>Frees every fast-change cache object, forgets the cached references, turns the cache mode off and makes every fast-change handle stale.</summary>
     public static void ResetCache()
     {
-        FreeFastChangeParts();
+        var fastChange = Pipeline.FastChange;
+        Pipeline.FastChange = null;
+        fastChange?.Dispose();
         _cacheMode = CacheMode.Off;
         _cacheGeneration++;
     }
@@ -263,28 +267,6 @@ public static partial class SvgPipelineManager
 
     /// <summary>Result textures lying in the pool of the type now.</summary>
     public static int GetPooledResultTextureCount(TextureSizeType textureSizeType) => PoolOf(textureSizeType).Count;
-
-    /// <summary>Back to the state of process start; the builders' device textures are released when the context is open.</summary>
-    internal static void ResetForTests()
-    {
-        if (GraphicsContext.IsOpen)
-            ReleaseAllRenderTexturesForResultInStacks();
-        ReusableTexturesForResultMain.Clear();
-        ReusableTexturesForResultIcon.Clear();
-        VisualStackBuilder.ResetForTests();
-        IconBuilder.ResetForTests();
-        ForgetFastChangePartsForTests();
-        _cacheMode = CacheMode.Off;
-        _isInited = false;
-        _debugReusableTexturesGetCount = 0;
-        _debugReusableTexturesFreeCount = 0;
-        _runningStepTaskStartStackTrace = "";
-        _isStepTaskRunning = false;
-        _cacheGeneration = 0;
-        GlobalCanvasScaleCoeff = 1f;
-        VpmStaticCoeffDueToDPI = 1f;
-        VpmTexturesCoeffDueToDPI = 1f;
-    }
 
     private static int ClampResultTextureSize(int size, string name)
     {

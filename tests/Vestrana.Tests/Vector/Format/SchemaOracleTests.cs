@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Google.Protobuf;
 using Vestrana.Game.Vector.Format;
 using Ours = Vestrana.Game.Vector.Format.Schema;
@@ -9,9 +10,9 @@ namespace Vestrana.Tests.Vector.Format;
 [Collection(RegistriesCollection.Name)]
 public sealed class SchemaOracleTests : IDisposable
 {
-    public SchemaOracleTests() => SvgAllocators.ResetForTests();
+    private readonly GameContext game = GameContext.Begin();
 
-    public void Dispose() => SvgAllocators.ResetForTests();
+    public void Dispose() => game.Dispose();
 
     private static float F(Random r) => r.Next(6) switch
     {

@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using System.Numerics;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Schema;
@@ -9,9 +10,9 @@ namespace Vestrana.Tests.Vector.Format;
 [Collection(RegistriesCollection.Name)]
 public sealed class ShapeTests : IDisposable
 {
-    public ShapeTests() => SvgAllocators.ResetForTests();
+    private readonly GameContext game = GameContext.Begin();
 
-    public void Dispose() => SvgAllocators.ResetForTests();
+    public void Dispose() => game.Dispose();
 
     public static TheoryData<ShapeType, string, GraphicElementType, int, int> Shapes => new()
     {

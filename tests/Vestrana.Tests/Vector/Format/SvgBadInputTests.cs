@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using System.Buffers.Binary;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Schema;
@@ -8,9 +9,9 @@ namespace Vestrana.Tests.Vector.Format;
 [Collection(RegistriesCollection.Name)]
 public sealed class SvgBadInputTests : IDisposable
 {
-    public SvgBadInputTests() => SvgAllocators.ResetForTests();
+    private readonly GameContext game = GameContext.Begin();
 
-    public void Dispose() => SvgAllocators.ResetForTests();
+    public void Dispose() => game.Dispose();
 
     /// <summary>The showcase file with its document record changed and its coordinate block and segment bytes kept.</summary>
     private static byte[] WithDocument(Action<SvgDocument> change, bool withTree = false)

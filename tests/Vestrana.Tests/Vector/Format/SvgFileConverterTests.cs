@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Schema;
 using static Vestrana.Tests.Vector.Format.VectorFixtures;
@@ -7,13 +8,13 @@ namespace Vestrana.Tests.Vector.Format;
 [Collection(RegistriesCollection.Name)]
 public sealed class SvgFileConverterTests : IDisposable
 {
+    private readonly GameContext game = GameContext.Begin();
+
     private const string RedRectangleFile =
         "00 00 00 20 | 0A 05 15 FF 00 00 FF 1A 02 18 01 22 00 2A 0A 1D 00 00 20 41 25 00 00 A0 41 42 03 0A 01 00 50 02 | " +
         "00 00 00 00 00 00 20 41 00 00 E0 BF 00 00 A0 41";
 
-    public SvgFileConverterTests() => SvgAllocators.ResetForTests();
-
-    public void Dispose() => SvgAllocators.ResetForTests();
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void Red_rectangle_file_decodes_as_documented()

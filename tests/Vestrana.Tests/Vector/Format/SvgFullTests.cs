@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Schema;
@@ -8,9 +9,9 @@ namespace Vestrana.Tests.Vector.Format;
 [Collection(RegistriesCollection.Name)]
 public sealed class SvgFullTests : IDisposable
 {
-    public SvgFullTests() => SvgAllocators.ResetForTests();
+    private readonly GameContext game = GameContext.Begin();
 
-    public void Dispose() => SvgAllocators.ResetForTests();
+    public void Dispose() => game.Dispose();
 
     private sealed class Tint(byte value) : IStyleModifierAction
     {

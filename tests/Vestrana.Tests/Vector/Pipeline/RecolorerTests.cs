@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using System.Numerics;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Schema;
@@ -9,6 +10,8 @@ namespace Vestrana.Tests.Vector.Pipeline;
 [Collection(RegistriesCollection.Name)]
 public sealed class RecolorerTests : IDisposable
 {
+    private readonly GameContext game = GameContext.Begin();
+
     private static readonly ColorRgb Red = new(255, 0, 0);
     private static readonly ColorRgb Green = new(0, 255, 0);
     private static readonly ColorRgb Blue = new(0, 0, 255);
@@ -21,7 +24,6 @@ public sealed class RecolorerTests : IDisposable
 
     public RecolorerTests()
     {
-        SvgAllocators.ResetForTests();
         _svg = SvgFull.Create(SvgFullMemorySizeHint.Normal, "shape");
     }
 
@@ -29,7 +31,7 @@ public sealed class RecolorerTests : IDisposable
     {
         _svg.FreeSelf();
         SvgFullTests.AssertPoolsBalanced();
-        SvgAllocators.ResetForTests();
+        game.Dispose();
     }
 
     private SvgDocument Doc => _svg.SvgMain;

@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Schema;
@@ -9,11 +10,12 @@ namespace Vestrana.Tests.Vector.Pipeline;
 [Collection(RegistriesCollection.Name)]
 public sealed class StyleModifierTests : IDisposable
 {
+    private readonly GameContext game = GameContext.Begin();
+
     private readonly SvgFull _svg;
 
     public StyleModifierTests()
     {
-        SvgAllocators.ResetForTests();
         _svg = SvgFull.Create(SvgFullMemorySizeHint.Normal, "skirt_12");
         var allocators = SvgAllocators.Get();
         // Five styles; block 0 holds styles 1 and 3, block 1 holds style 4; two palettes of three colours.
@@ -29,7 +31,7 @@ public sealed class StyleModifierTests : IDisposable
     {
         _svg.FreeSelf();
         SvgFullTests.AssertPoolsBalanced();
-        SvgAllocators.ResetForTests();
+        game.Dispose();
     }
 
     private void AddBlock(params int[] styleIds)

@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using System.Numerics;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline;
@@ -8,9 +9,9 @@ namespace Vestrana.Tests.Vector.Pipeline;
 [Collection(RegistriesCollection.Name)]
 public sealed class TransformTests : IDisposable
 {
-    public TransformTests() => SvgAllocators.ResetForTests();
+    private readonly GameContext game = GameContext.Begin();
 
-    public void Dispose() => SvgAllocators.ResetForTests();
+    public void Dispose() => game.Dispose();
 
     private static DecomposedMatrix Make(Vector2 pos, Vector2 scale, Vector2 skew = default, float rotation = 0f, PosType posType = PosType.Absolute,
         Vector2? pivot = null, bool reflectX = false, bool reflectY = false) =>

@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Shapes;
 using Vestrana.Game.Vector.Tessellation;
@@ -8,12 +9,12 @@ namespace Vestrana.Tests.Vector.Tessellation;
 [Collection(RegistriesCollection.Name)]
 public sealed class PolygonTessellatorImportTests : IDisposable
 {
+    private readonly GameContext game = GameContext.Begin();
+
     private readonly PooledAllocatorsCollection _pools = new();
     private readonly PolygonTessellator _tess = new();
 
-    public PolygonTessellatorImportTests() => SvgAllocators.ResetForTests();
-
-    public void Dispose() => SvgAllocators.ResetForTests();
+    public void Dispose() => game.Dispose();
 
     public static TheoryData<ShapeType, float, float, float, float> Shapes()
     {

@@ -48,8 +48,6 @@ public sealed class SvgAtlas
     private const string PropertyGradientShape = "_GradientShape";
     private const string PropertyParams = "_Params";
 
-    private static SvgAtlas? _instance;
-
     private readonly List<CpuTexture> _atlasTextures = new(1);
     private readonly GradientContentInAtlas?[] _gradients = new GradientContentInAtlas?[MaxGradientsCount];
     private readonly Stack<int> _freeIndices = new(MaxGradientsCount);
@@ -63,7 +61,7 @@ public sealed class SvgAtlas
     private Material? _materialGradientOpaque;
     private Material? _materialGradientAlphaBlended;
 
-    private SvgAtlas()
+    internal SvgAtlas()
     {
         for (int cell = MaxGradientsCount - 1; cell >= 0; cell--)
             _freeIndices.Push(cell);
@@ -72,8 +70,8 @@ public sealed class SvgAtlas
         AddGradient(new GradientContentInAtlas([1f, 0f], [Color32.White, Color32.White]));
     }
 
-    /// <summary>The atlas of the process, made on first use.</summary>
-    public static SvgAtlas Instance => _instance ??= new SvgAtlas();
+    /// <summary>The game's atlas, made on first use.</summary>
+    public static SvgAtlas Instance => Core.GameContext.Current.Pipeline.Atlas;
 
     /// <summary>Whether the device objects (materials, shape texture) exist.</summary>
     public bool IsInited => _isInited;
@@ -231,16 +229,14 @@ public sealed class SvgAtlas
         return new CpuTexture(new CpuImage(size, size, pixels)) { Name = "Gradient Shape Texture" };
     }
 
-    /// <summary>Forgets the atlas so that the next <see cref="Instance"/> starts afresh (tests).</summary>
-    internal static void ResetForTests()
+    /// <summary>Releases the atlas's device textures when it made them; the game's pipeline state does it when it ends.</summary>
+    internal void ReleaseDeviceTextures()
     {
-        SvgAtlas? old = _instance;
-        _instance = null;
-        if (old is not { _isInited: true } || !GraphicsContext.IsOpen)
+        if (!_isInited)
             return;
-        foreach (CpuTexture texture in old._atlasTextures)
+        foreach (CpuTexture texture in _atlasTextures)
             texture.Release();
-        old._gradientShapeTexture?.Release();
+        _gradientShapeTexture?.Release();
     }
 
     private void AssignTextures(Material material)

@@ -32,11 +32,11 @@ public static class IconBuilder
     public const string NamePrefix = "IconBuilder";
     public const string PremultipliedAlphaShaderName = "Custom/MyPremultipliedAlpha";
 
-    private static UniversalTextureBuilder? _builder;
-    private static Material? _materialMyPremultipliedAlpha;
-    private static bool _isInited;
+    private static UniversalTextureBuilder? _builder { get => S._builder; set => S._builder = value; }
+    private static Material? _materialMyPremultipliedAlpha { get => S._materialMyPremultipliedAlpha; set => S._materialMyPremultipliedAlpha = value; }
+    private static bool _isInited { get => S._isInited; set => S._isInited = value; }
     // One list reused by every shared-recolourer icon, so that a render allocates nothing.
-    private static readonly List<SvgAsset> AssetsForListRender = new(SvgListLimit);
+    private static List<SvgAsset> AssetsForListRender => S.AssetsForListRender;
 
     public static bool IsInited => _isInited;
 
@@ -106,18 +106,6 @@ public static class IconBuilder
         }
     }
 
-    /// <summary>Releases the builder's device textures and forgets the builder and material.</summary>
-    internal static void ResetForTests()
-    {
-        if (_builder != null && GraphicsContext.IsOpen)
-            _builder.ReleaseAllForTests();
-        _builder = null;
-        _materialMyPremultipliedAlpha = null;
-        _isInited = false;
-        IconRecolorerRenderTextureMult.ReleaseColourTextures();
-        AssetsForListRender.Clear();
-    }
-
     private static RenderTexture RenderShared(UniversalTextureBuilder builder, IReadOnlyList<SvgAssetAndIconRecolorer> layers, IconRecolorer? recolorer)
     {
         RenderTexture result;
@@ -178,5 +166,16 @@ public static class IconBuilder
             throw;
         }
         return result;
+    }
+
+    private static State S => Vestrana.Game.Core.GameContext.Current.Pipeline.Icons;
+
+    /// <summary>One game's state of this class.</summary>
+    internal sealed class State
+    {
+        public UniversalTextureBuilder? _builder;
+        public Material? _materialMyPremultipliedAlpha;
+        public bool _isInited;
+        public readonly List<SvgAsset> AssetsForListRender = new(SvgListLimit);
     }
 }

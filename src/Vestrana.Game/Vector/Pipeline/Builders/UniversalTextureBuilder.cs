@@ -399,7 +399,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         new(_resultTextureSize, withDepth: false, TextureFilter.Point);
 
     /// <summary>Releases every device texture and destroys the scene objects; the builder is unusable afterwards.</summary>
-    internal void ReleaseAllForTests()
+    internal void ReleaseAll()
     {
         ReleasePooled();
         FreeAa();

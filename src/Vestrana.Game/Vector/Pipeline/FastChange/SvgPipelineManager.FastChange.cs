@@ -117,6 +117,7 @@ public static partial class SvgPipelineManager
         MinimapParams? minimapParams, Action storeHandle, string buildName)
     {
         ResetCache();
+        Pipeline.FastChange = new FastChangeState();
         bool completed = false;
         try
         {

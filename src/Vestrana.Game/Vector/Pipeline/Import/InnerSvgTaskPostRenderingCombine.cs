@@ -14,7 +14,7 @@ namespace Vestrana.Game.Vector.Pipeline.Import;
 /// </summary>
 public sealed class InnerSvgTaskPostRenderingCombine : InnerSvgTask
 {
-    private static CombineMemory _memory = new();
+    private static CombineMemory _memory { get => S._memory; set => S._memory = value; }
 
     private readonly PostRenderingParams _postRenderingParams;
 
@@ -215,8 +215,6 @@ public sealed class InnerSvgTaskPostRenderingCombine : InnerSvgTask
                 + meshUnfinishedList.Count + ") > CollectionsConfig.MeshLimitPerSvgAsset (" + CollectionsConfig.MeshLimitPerSvgAsset + ")");
     }
 
-    internal static void ResetForTests() => _memory = new CombineMemory();
-
     private static void AppendLayer(MeshReusableParams p, SvgLayer layer, SvgMatrix transform, float z, int vertexBase)
     {
         SvgFill fill = layer.Fill!;
@@ -331,7 +329,7 @@ public sealed class InnerSvgTaskPostRenderingCombine : InnerSvgTask
         }
     }
 
-    private sealed class CombineMemory
+    internal sealed class CombineMemory
     {
         public readonly List<SvgLayer?> Layers = new(CollectionsConfig.GraphicElementsLimitInSvg);
         public readonly List<SvgMatrix> TransformsOfLayers = new(CollectionsConfig.GraphicElementsLimitInSvg);
@@ -339,5 +337,13 @@ public sealed class InnerSvgTaskPostRenderingCombine : InnerSvgTask
         public readonly PooledAllocator<SymbolUseBlockSorted> SymbolUseBlockSortedAllocator = new(() => new SymbolUseBlockSorted());
         public int[] SortKeys = new int[CollectionsConfig.SymbolUsesLimitInSvg];
         public SymbolUseBlockSorted[] SortItems = new SymbolUseBlockSorted[CollectionsConfig.SymbolUsesLimitInSvg];
+    }
+
+    private static State S => Vestrana.Game.Core.GameContext.Current.Pipeline.Combine;
+
+    /// <summary>One game's state of this class.</summary>
+    internal sealed class State
+    {
+        public CombineMemory _memory = new();
     }
 }

@@ -4,21 +4,19 @@ namespace Vestrana.Game.Vector.Pipeline.Import;
 
 /// <summary>
 /// The queue of the import chain. Every task runs at once on the calling (main) thread with the queue's one pool set,
-/// so an import is one synchronous call; the pool set lives as long as the process.
+/// so an import is one synchronous call; the pool set lives as long as the game.
 /// </summary>
 public sealed class InnerSvgTaskQueue
 {
-    private static InnerSvgTaskQueue? _singleton;
-
     private readonly int _threadCount = 1;
     private readonly PooledAllocatorsCollection _pooledAllocatorsCollection = new();
 
-    private InnerSvgTaskQueue()
+    internal InnerSvgTaskQueue()
     {
     }
 
     /// <summary>The queue, made on first use.</summary>
-    public static InnerSvgTaskQueue Get() => _singleton ??= new InnerSvgTaskQueue();
+    public static InnerSvgTaskQueue Get() => Core.GameContext.Current.Pipeline.Queue;
 
     /// <summary>Always 1.</summary>
     public int ThreadCount => _threadCount;
@@ -43,7 +41,4 @@ public sealed class InnerSvgTaskQueue
 
     /// <summary>Balance of the pools of the pool set.</summary>
     public string GetDebugAboutPoolBalance() => _pooledAllocatorsCollection.GetDebugAboutPoolBalance();
-
-    /// <summary>Forgets the queue and its pool set (tests).</summary>
-    internal static void ResetForTests() => _singleton = null;
 }

@@ -3,7 +3,7 @@ namespace Vestrana.Game.Vector.Pipeline.Import;
 /// <summary>The working lists of the meshes of the combination, in mesh order; the list only grows.</summary>
 public static class MeshReusableParamsCollection
 {
-    private static List<MeshReusableParams> _meshReusableParamsList = [];
+    private static List<MeshReusableParams> _meshReusableParamsList { get => S._meshReusableParamsList; set => S._meshReusableParamsList = value; }
 
     /// <summary>The entries made so far.</summary>
     public static IReadOnlyList<MeshReusableParams> MeshReusableParamsList => _meshReusableParamsList;
@@ -28,5 +28,11 @@ public static class MeshReusableParamsCollection
             entry.ResetForReuse();
     }
 
-    internal static void ResetForTests() => _meshReusableParamsList = [];
+    private static State S => Vestrana.Game.Core.GameContext.Current.Pipeline.MeshParams;
+
+    /// <summary>One game's state of this class.</summary>
+    internal sealed class State
+    {
+        public List<MeshReusableParams> _meshReusableParamsList = [];
+    }
 }

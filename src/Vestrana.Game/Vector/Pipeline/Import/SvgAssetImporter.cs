@@ -11,10 +11,10 @@ namespace Vestrana.Game.Vector.Pipeline.Import;
 /// </summary>
 public static class SvgAssetImporter
 {
-    private static WorkingMemory _memory = new();
+    private static WorkingMemory _memory { get => S._memory; set => S._memory = value; }
 
     /// <summary>How many times the shared working memory has been released; caches made in an earlier generation are stale.</summary>
-    public static long WorkingMemoryGeneration { get; private set; }
+    public static long WorkingMemoryGeneration { get => S.WorkingMemoryGeneration; private set => S.WorkingMemoryGeneration = value; }
 
     internal static Dictionary<int, SvgLayer?> ReusableMapLayerByElementId => _memory.MapLayerByElementId;
 
@@ -109,16 +109,6 @@ public static class SvgAssetImporter
         ResetReusablePipelineFinally();
     }
 
-    /// <summary>Makes the working memory anew (tests).</summary>
-    internal static void ResetForTests()
-    {
-        _memory = new WorkingMemory();
-        SvgImportBudget.ResetForTests();
-        WorkingMemoryGeneration = 0;
-        InnerSvgTaskPostRenderingCombine.ResetForTests();
-        MeshReusableParamsCollection.ResetForTests();
-    }
-
     // A failed import produces no asset. One without a cache gives back everything it took (its layers, fills, slices and
     // atlas cells), so that failures cannot exhaust the atlas; through a cache, what it made so far stays with the cache.
     // Before its parameters exist an import holds nothing: a failed gradient preparation gives back its own cells.
@@ -142,7 +132,7 @@ public static class SvgAssetImporter
         pools.BuilderOfSlicedArrayInt.TrimBackingArrays(SliceArraysKeptAfterRefusal);
     }
 
-    private sealed class WorkingMemory
+    internal sealed class WorkingMemory
     {
         public readonly Dictionary<int, SvgLayer?> MapLayerByElementId = new(CollectionsConfig.GraphicElementsLimitInSvg);
         public readonly HashSet<int> ElementIdSet1 = new(CollectionsConfig.GraphicElementsLimitInSvg);
@@ -158,5 +148,16 @@ public static class SvgAssetImporter
         public readonly Dictionary<int, GradientInfoInAtlas> MapGradientInfoInAtlasByStopListId = new(SvgAtlas.MaxGradientsCount);
         public readonly PooledAllocator<GradientInfoInAtlas> GradientInfoInAtlasAllocator = new(() => new GradientInfoInAtlas());
         public readonly InnerSvgTaskRendering RenderingTask = new();
+    }
+
+    private static State S => Vestrana.Game.Core.GameContext.Current.Pipeline.Importer;
+
+    /// <summary>One game's state of this class.</summary>
+    internal sealed class State
+    {
+        public WorkingMemory _memory = new();
+        public long WorkingMemoryGeneration;
+        public long MemoryBytes = SvgImportBudget.DefaultMemoryBytes;
+        public TimeSpan Time = SvgImportBudget.DefaultTime;
     }
 }

@@ -27,24 +27,19 @@ public sealed class SvgImportBudget
         _startedAt = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>The limits every new import gets; tests lower them.</summary>
-    public static long MemoryBytes { get; set; } = DefaultMemoryBytes;
+    /// <summary>The limits every new import of the game gets; tests lower them.</summary>
+    public static long MemoryBytes { get => Limits.MemoryBytes; set => Limits.MemoryBytes = value; }
 
     /// <inheritdoc cref="MemoryBytes"/>
-    public static TimeSpan Time { get; set; } = DefaultTime;
+    public static TimeSpan Time { get => Limits.Time; set => Limits.Time = value; }
+
+    private static SvgAssetImporter.State Limits => Core.GameContext.Current.Pipeline.Importer;
 
     /// <summary>Bytes charged so far.</summary>
     public long SpentBytes => _spentBytes;
 
     /// <summary>A budget of the current limits.</summary>
     public static SvgImportBudget StartNew() => new(MemoryBytes, Time);
-
-    /// <summary>Puts the default limits back (tests).</summary>
-    internal static void ResetForTests()
-    {
-        MemoryBytes = DefaultMemoryBytes;
-        Time = DefaultTime;
-    }
 
     /// <summary>Charges a rendered layer (its vertices and indices) and checks both limits.</summary>
     /// <exception cref="InvalidDataException">The import has passed a limit.</exception>

@@ -12,7 +12,7 @@ public sealed class SvgRenderTargetRawImage : ISvgRenderTarget
 {
     public const string RecolorShaderName = "Custom/MyPremultipliedAlphaWithRecolor";
 
-    private static Material? _materialMyPremultipliedAlphaWithRecolor;
+    private static Material? _materialMyPremultipliedAlphaWithRecolor { get => S._materialMyPremultipliedAlphaWithRecolor; set => S._materialMyPremultipliedAlphaWithRecolor = value; }
 
     private readonly RawImage _image;
     private readonly RenderTexture _renderTexture;
@@ -119,5 +119,11 @@ public sealed class SvgRenderTargetRawImage : ISvgRenderTarget
         _isFreed = true;
     }
 
-    internal static void ResetForTests() => _materialMyPremultipliedAlphaWithRecolor = null;
+    private static State S => Vestrana.Game.Core.GameContext.Current.Pipeline.RawImageTargets;
+
+    /// <summary>One game's state of this class.</summary>
+    internal sealed class State
+    {
+        public Material? _materialMyPremultipliedAlphaWithRecolor;
+    }
 }

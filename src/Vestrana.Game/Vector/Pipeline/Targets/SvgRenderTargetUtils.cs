@@ -8,7 +8,7 @@ public static class SvgRenderTargetUtils
 {
     public const string ShaderRawImageName = "Custom/MyPremultipliedAlpha";
 
-    private static Shader? _shaderRawImage;
+    private static Shader? _shaderRawImage { get => S._shaderRawImage; set => S._shaderRawImage = value; }
 
     /// <summary>The shader raw images show premultiplied pipeline textures with, found on first use.</summary>
     public static Shader ShaderRawImage => _shaderRawImage ??= Shader.Find(ShaderRawImageName);
@@ -109,5 +109,11 @@ public static class SvgRenderTargetUtils
         CreateMaterialForRawImageAndAssign(image, texture);
     }
 
-    internal static void ResetForTests() => _shaderRawImage = null;
+    private static State S => Vestrana.Game.Core.GameContext.Current.Pipeline.TargetUtils;
+
+    /// <summary>One game's state of this class.</summary>
+    internal sealed class State
+    {
+        public Shader? _shaderRawImage;
+    }
 }

@@ -7,7 +7,7 @@ namespace Vestrana.Game.Vector.Pipeline.VisualStack;
 public static partial class VisualStackBuilder
 {
     // Part index each print is bound to (-1: unbound) for the garment being composed; compositions never nest.
-    private static int[] _printBindings = new int[16];
+    private static int[] _printBindings { get => S._printBindings; set => S._printBindings = value; }
 
     /// <summary>The whole dressed model, bottom layer first, antialiased.</summary>
     internal static RenderTexture RenderTotalNormal(BuildOneTotalModelParams buildParams)
@@ -260,7 +260,7 @@ public static partial class VisualStackBuilder
     }
 
     // Plain layers of one stretch of the stack; compositions never nest, so one list serves them all.
-    private static readonly List<SvgAsset> PlainLayers = new(2 * SvgListLimit);
+    private static List<SvgAsset> PlainLayers => S.PlainLayers;
 
     private static List<SvgAsset> TakePlainLayers()
     {

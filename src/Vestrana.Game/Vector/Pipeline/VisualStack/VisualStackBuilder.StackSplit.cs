@@ -8,7 +8,7 @@ public static partial class VisualStackBuilder
     // Every step of a composition draws over the picture a layer that does not depend on what the picture holds, so the
     // steps around the drawings that one garment command changes can be drawn once into textures of their own and laid
     // over the picture between those drawings, which are all a change of the command draws again.
-    private static StackSplit? _split;
+    private static StackSplit? _split { get => S._split; set => S._split = value; }
 
     /// <summary>
     /// The stretches of the stack that a change of one garment command leaves alone: the first one is the picture up to
@@ -17,7 +17,7 @@ public static partial class VisualStackBuilder
     /// parts before it in its garment; as a normal print, its own drawing over each of those parts. A recolour leaves the
     /// normal prints over the changed parts in the stretches.
     /// </summary>
-    private sealed class StackSplit(WearsCommandsPos changing, bool colourOnly, RenderTexture picture, List<RenderTexture> stretches, bool replaying)
+    internal sealed class StackSplit(WearsCommandsPos changing, bool colourOnly, RenderTexture picture, List<RenderTexture> stretches, bool replaying)
     {
         public readonly WearsCommandsPos Changing = changing;
         // The change recolours the command and leaves every coverage as it is.

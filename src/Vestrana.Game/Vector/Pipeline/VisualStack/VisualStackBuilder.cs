@@ -60,25 +60,25 @@ public static partial class VisualStackBuilder
 
     private static readonly string[] MaskChannelKeywords = [KeywordMaskChannelA, KeywordMaskChannelR, KeywordMaskChannelG, KeywordMaskChannelB];
 
-    private static UniversalTextureBuilder? _builder;
-    private static bool _isInited;
+    private static UniversalTextureBuilder? _builder { get => S._builder; set => S._builder = value; }
+    private static bool _isInited { get => S._isInited; set => S._isInited = value; }
 
-    private static Material? _materialMyPremultipliedAlpha;
-    private static Material? _materialMyMaskTest;
-    private static Material? _materialMyMultBasisRecoloredThenBlend;
-    private static Material? _materialMyMultAlphaSimple;
-    private static Material? _materialMyMultAlphaCoeffThenBlend;
-    private static Material? _materialMyAlphaCutout;
-    private static Material? _materialMyAlphaCutoutColor;
-    private static Material? _materialMyCombine4Mask;
+    private static Material? _materialMyPremultipliedAlpha { get => S._materialMyPremultipliedAlpha; set => S._materialMyPremultipliedAlpha = value; }
+    private static Material? _materialMyMaskTest { get => S._materialMyMaskTest; set => S._materialMyMaskTest = value; }
+    private static Material? _materialMyMultBasisRecoloredThenBlend { get => S._materialMyMultBasisRecoloredThenBlend; set => S._materialMyMultBasisRecoloredThenBlend = value; }
+    private static Material? _materialMyMultAlphaSimple { get => S._materialMyMultAlphaSimple; set => S._materialMyMultAlphaSimple = value; }
+    private static Material? _materialMyMultAlphaCoeffThenBlend { get => S._materialMyMultAlphaCoeffThenBlend; set => S._materialMyMultAlphaCoeffThenBlend = value; }
+    private static Material? _materialMyAlphaCutout { get => S._materialMyAlphaCutout; set => S._materialMyAlphaCutout = value; }
+    private static Material? _materialMyAlphaCutoutColor { get => S._materialMyAlphaCutoutColor; set => S._materialMyAlphaCutoutColor = value; }
+    private static Material? _materialMyCombine4Mask { get => S._materialMyCombine4Mask; set => S._materialMyCombine4Mask = value; }
 
     // The mask material's channel keyword, switched only when a pass needs another channel.
-    private static MyMaskChannel _maskTestChannel;
+    private static MyMaskChannel _maskTestChannel { get => S._maskTestChannel; set => S._maskTestChannel = value; }
 
     // List renders are drawn at once, so one list serves them all.
-    private static readonly List<SvgAsset> ListForRender = new(SvgListLimit);
+    private static List<SvgAsset> ListForRender => S.ListForRender;
 
-    private static VisualStackStatistics _statistics;
+    private static ref VisualStackStatistics _statistics => ref S._statistics;
 
     /// <summary>Whether <see cref="Init"/> has made the builder and the materials.</summary>
     public static bool IsInited => _isInited;
@@ -110,17 +110,6 @@ public static partial class VisualStackBuilder
 
     /// <summary>The side of the finished textures.</summary>
     public static int GetResultTextureSize() => TextureBuilder.ResultTextureSize;
-
-    /// <summary>Releases the builder's device textures and forgets it; the next <see cref="Init"/> makes builder and materials anew.</summary>
-    internal static void ResetForTests()
-    {
-        if (_builder != null && GraphicsContext.IsOpen)
-            _builder.ReleaseAllForTests();
-        _builder = null;
-        _isInited = false;
-        _statistics = default;
-        ListForRender.Clear();
-    }
 
     /// <summary>Starts counting camera renders, passes and work textures afresh (textures still out stay counted).</summary>
     public static void ResetStatistics() => _statistics = new VisualStackStatistics
@@ -513,5 +502,28 @@ public static partial class VisualStackBuilder
         if (_statistics.WorkTexturesInUse > _statistics.PeakWorkTexturesInUse)
             _statistics.PeakWorkTexturesInUse = _statistics.WorkTexturesInUse;
         return texture;
+    }
+
+    private static State S => Vestrana.Game.Core.GameContext.Current.Pipeline.VisualStack;
+
+    /// <summary>One game's state of this class.</summary>
+    internal sealed class State
+    {
+        public UniversalTextureBuilder? _builder;
+        public bool _isInited;
+        public Material? _materialMyPremultipliedAlpha;
+        public Material? _materialMyMaskTest;
+        public Material? _materialMyMultBasisRecoloredThenBlend;
+        public Material? _materialMyMultAlphaSimple;
+        public Material? _materialMyMultAlphaCoeffThenBlend;
+        public Material? _materialMyAlphaCutout;
+        public Material? _materialMyAlphaCutoutColor;
+        public Material? _materialMyCombine4Mask;
+        public MyMaskChannel _maskTestChannel;
+        public readonly List<SvgAsset> ListForRender = new(SvgListLimit);
+        public VisualStackStatistics _statistics;
+        public int[] _printBindings = new int[16];
+        public readonly List<SvgAsset> PlainLayers = new(2 * SvgListLimit);
+        public StackSplit? _split;
     }
 }

@@ -1,3 +1,4 @@
+using Vestrana.GpuTests.Rig;
 using System.Numerics;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Hosting;
@@ -14,17 +15,16 @@ namespace Vestrana.GpuTests.Vector.Pipeline.Builders;
 /// </summary>
 internal static class PipelineStage
 {
-    /// <summary>A new runtime with the import state and the pipeline manager as at process start.</summary>
+    /// <summary>A new runtime and a fresh game context, with the atlas's device objects.</summary>
     public static HeadlessHost Begin()
     {
         var host = new HeadlessHost();
         ImportDrawing.ResetImport();
-        SvgPipelineManager.ResetForTests();
         return host;
     }
 
-    /// <summary>The manager reset again, releasing what the test's builders still hold.</summary>
-    public static void End() => SvgPipelineManager.ResetForTests();
+    /// <summary>Ends the stage's game, releasing what the test's builders still hold.</summary>
+    public static void End() => StageGame.End();
 
     /// <summary>An axis-aligned box in asset space (x right, y down, as documents are), in one colour.</summary>
     public readonly record struct Box(float X0, float Y0, float X1, float Y1, Color32 Color);

@@ -60,7 +60,7 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
             }
             finally
             {
-                builder.ReleaseAllForTests();
+                builder.ReleaseAll();
                 End();
             }
         });
@@ -93,7 +93,7 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
             finally
             {
                 assets.ForEach(a => a.Free());
-                builder.ReleaseAllForTests();
+                builder.ReleaseAll();
                 End();
             }
         });
@@ -129,7 +129,7 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
             finally
             {
                 asset.Free();
-                builder.ReleaseAllForTests();
+                builder.ReleaseAll();
                 End();
             }
         });
@@ -158,7 +158,7 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
             {
                 red.Free();
                 blue.Free();
-                builder.ReleaseAllForTests();
+                builder.ReleaseAll();
                 End();
             }
         });
@@ -187,7 +187,7 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
             finally
             {
                 asset.Free();
-                builder.ReleaseAllForTests();
+                builder.ReleaseAll();
                 End();
             }
         });
@@ -233,7 +233,7 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
             }
             finally
             {
-                builder.ReleaseAllForTests();
+                builder.ReleaseAll();
                 End();
             }
         });
@@ -308,7 +308,7 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
             {
                 large.Free();
                 small.Free();
-                builder.ReleaseAllForTests();
+                builder.ReleaseAll();
                 End();
             }
         });
@@ -366,7 +366,7 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
                 picture.Free();
                 red.Free();
                 blue.Free();
-                builder.ReleaseAllForTests();
+                builder.ReleaseAll();
                 End();
             }
         });
@@ -402,7 +402,7 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
             {
                 red.Free();
                 blue.Free();
-                builder.ReleaseAllForTests();
+                builder.ReleaseAll();
                 End();
             }
         });

@@ -17,12 +17,10 @@ namespace Vestrana.GpuTests.Vector.Pipeline.FastChange;
 internal sealed class DemoBuildStage : IDisposable
 {
     private readonly HeadlessHost _host;
-    private readonly GameContext _game;
 
     public DemoBuildStage(int mainSize, AntialiasingType mode, int iconSize = 128)
     {
         _host = PipelineStage.Begin();
-        _game = GameContext.Begin();
         PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(DemoPack.PackPath());
         StepTask index = _host.Runtime.Tasks.Start(LoadableFileCollection.Instance.Load());
         _host.RunUntil(() => index.IsDone, 10);
@@ -45,7 +43,6 @@ internal sealed class DemoBuildStage : IDisposable
     {
         SvgPipelineManager.ResetCache();
         PipelineStage.End();
-        _game.Dispose();
     }
 }
 

@@ -1,3 +1,4 @@
+using Vestrana.GpuTests.Rig;
 using Vestrana.Game.Core;
 using System.Collections;
 using Vestrana.Engine.Graphics;
@@ -21,8 +22,6 @@ internal sealed class FlowStage : IDisposable
     public readonly HeadlessHost Host;
     public readonly List<(string Text, LogKind Kind)> LogLines = [];
 
-    private GameContext? _game;
-
     private FlowStage(HeadlessHost host) => Host = host;
 
     public static FlowStage Begin(int mainSize = 512, int iconSize = 256, AntialiasingType mode = AntialiasingType.SMAA, Func<string, byte[]?>? files = null)
@@ -30,8 +29,6 @@ internal sealed class FlowStage : IDisposable
         var stage = new FlowStage(new HeadlessHost());
         Log.AddCallback((text, _, kind) => stage.LogLines.Add((text, kind)));
         ImportDrawing.ResetImport();
-        SvgPipelineManager.ResetForTests();
-        stage._game = GameContext.Begin();
         PlatformAwareFileLoaderShared.IsLoadFromResources = true;
         PlatformAwareFileLoaderShared.ResourceBytes = files ?? DemoPack.Vector;
         SvgPipelineManager.InitInMainThread(mainSize, iconSize, mode);
@@ -40,8 +37,7 @@ internal sealed class FlowStage : IDisposable
 
     public void Dispose()
     {
-        SvgPipelineManager.ResetForTests();
-        _game?.Dispose();
+        StageGame.End();
     }
 
     /// <summary>Runs the build to its end; returns the task (its fault, if any) and the frames run after its start.</summary>

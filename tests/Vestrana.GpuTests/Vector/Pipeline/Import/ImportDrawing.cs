@@ -1,3 +1,4 @@
+using Vestrana.GpuTests.Rig;
 using System.Numerics;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Format;
@@ -14,13 +15,10 @@ namespace Vestrana.GpuTests.Vector.Pipeline.Import;
 /// </summary>
 internal static class ImportDrawing
 {
-    /// <summary>Fresh pools, working memory and atlas, with the atlas's device objects.</summary>
+    /// <summary>A fresh game context (fresh pools, working memory and atlas), with the atlas's device objects.</summary>
     public static void ResetImport()
     {
-        SvgAllocators.ResetForTests();
-        SvgAtlas.ResetForTests();
-        SvgAssetImporter.ResetForTests();
-        InnerSvgTaskQueue.ResetForTests();
+        StageGame.Begin();
         SvgAtlas.Instance.InitInMainThread();
     }
 

@@ -93,7 +93,7 @@ public sealed class PipelineGoldenTests(GlFixture gl)
             {
                 target?.Free();
                 assets.ForEach(a => a.Free());
-                builder?.ReleaseAllForTests();
+                builder?.ReleaseAll();
                 canvasTexture.Release();
                 End();
             }

@@ -1,3 +1,4 @@
+using Vestrana.GpuTests.Rig;
 using System.Numerics;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Hosting;
@@ -24,12 +25,11 @@ internal static class StackArt
     {
         var host = new HeadlessHost();
         ImportDrawing.ResetImport();
-        VisualStackBuilder.ResetForTests();
         VisualStackBuilder.Init(resultSize, mode);
         return host;
     }
 
-    public static void End() => VisualStackBuilder.ResetForTests();
+    public static void End() => StageGame.End();
 
     /// <summary>An asset that draws nothing: required slots a test does not look at.</summary>
     public static SvgAsset Nothing() => new([], null);

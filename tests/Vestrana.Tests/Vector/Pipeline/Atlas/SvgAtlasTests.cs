@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline.Atlas;
 
@@ -6,12 +7,12 @@ namespace Vestrana.Tests.Vector.Pipeline.Atlas;
 [Collection(RegistriesCollection.Name)]
 public sealed class SvgAtlasTests : IDisposable
 {
+    private readonly GameContext game = GameContext.Begin();
+
     private static readonly Color32 Red = new(255, 0, 0, 255);
     private static readonly Color32 Blue = new(0, 0, 255, 255);
 
-    public SvgAtlasTests() => SvgAtlas.ResetForTests();
-
-    public void Dispose() => SvgAtlas.ResetForTests();
+    public void Dispose() => game.Dispose();
 
     private static SvgAtlas Atlas => SvgAtlas.Instance;
 

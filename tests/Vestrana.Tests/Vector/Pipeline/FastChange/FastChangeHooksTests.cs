@@ -15,11 +15,8 @@ public sealed class FastChangeHooksTests : IDisposable
 {
     private readonly GameTestContext _game = new();
 
-    public FastChangeHooksTests() => SvgPipelineManager.ResetForTests();
-
     public void Dispose()
     {
-        SvgPipelineManager.ResetForTests();
         _game.Dispose();
     }
 

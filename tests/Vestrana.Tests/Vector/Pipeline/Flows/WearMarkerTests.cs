@@ -20,12 +20,10 @@ public sealed class WearMarkerTests : IDisposable
 
     public WearMarkerTests()
     {
-        SvgPipelineManager.ResetForTests();
     }
 
     public void Dispose()
     {
-        SvgPipelineManager.ResetForTests();
         _game.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using System.Numerics;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Format;
@@ -13,9 +14,9 @@ namespace Vestrana.Tests.Vector.Pipeline.Import;
 /// </summary>
 internal sealed class ImportFixture : IDisposable
 {
-    public ImportFixture() => ResetAll();
+    private readonly GameContext game = GameContext.Begin();
 
-    public void Dispose() => ResetAll();
+    public void Dispose() => game.Dispose();
 
     public static SvgAtlas Atlas => SvgAtlas.Instance;
 
@@ -60,11 +61,4 @@ internal sealed class ImportFixture : IDisposable
 
     public static Color32 Rgba(uint packed) => new((byte)(packed >> 24), (byte)(packed >> 16), (byte)(packed >> 8), (byte)packed);
 
-    private static void ResetAll()
-    {
-        SvgAllocators.ResetForTests();
-        SvgAtlas.ResetForTests();
-        SvgAssetImporter.ResetForTests();
-        InnerSvgTaskQueue.ResetForTests();
-    }
 }

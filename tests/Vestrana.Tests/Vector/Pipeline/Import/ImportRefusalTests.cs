@@ -126,7 +126,7 @@ public sealed class ImportRefusalTests : IDisposable
         Assert.InRange(MeshReusableParamsCollection.MeshReusableParamsList.Count, 0, 6);
         Assert.Equal(1, ImportFixture.Atlas.UsedCellCount);
 
-        SvgImportBudget.ResetForTests();
+        (SvgImportBudget.MemoryBytes, SvgImportBudget.Time) = (SvgImportBudget.DefaultMemoryBytes, SvgImportBudget.DefaultTime);
         SvgAssetUnfinished next = ImportFixture.Import(ImportFixture.Convert(OneRect(), "next"));
         Assert.Equal(2.0, ImportFixture.Area(Assert.Single(next.MeshUnfinishedList)), 5);
     }

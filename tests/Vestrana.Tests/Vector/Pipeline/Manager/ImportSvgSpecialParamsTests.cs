@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using System.Numerics;
 using Vestrana.Game.Vector.Pipeline;
 
@@ -7,9 +8,9 @@ namespace Vestrana.Tests.Vector.Pipeline.Manager;
 [Collection(RegistriesCollection.Name)]
 public sealed class ImportSvgSpecialParamsTests : IDisposable
 {
-    public ImportSvgSpecialParamsTests() => SvgPipelineManager.ResetForTests();
+    private readonly GameContext game = GameContext.Begin();
 
-    public void Dispose() => SvgPipelineManager.ResetForTests();
+    public void Dispose() => game.Dispose();
 
     [Theory]
     [InlineData(ImportModelFocusType.Makeup, 512, 0.054f, -175.92f, -129.63f, 6750f, 5.4f, 1687.5f)]

@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Schema;
@@ -10,11 +11,12 @@ namespace Vestrana.Tests.Vector.Pipeline.Manager;
 [Collection(RegistriesCollection.Name)]
 public sealed class RecolorIfNotNullTests : IDisposable
 {
+    private readonly GameContext game = GameContext.Begin();
+
     private readonly SvgFull _svg;
 
     public RecolorIfNotNullTests()
     {
-        SvgAllocators.ResetForTests();
         _svg = SvgFull.Create(SvgFullMemorySizeHint.Normal, "top_3");
         var allocators = SvgAllocators.Get();
         for (int i = 0; i < 3; i++)
@@ -28,7 +30,7 @@ public sealed class RecolorIfNotNullTests : IDisposable
     {
         _svg.FreeSelf();
         SvgFullTests.AssertPoolsBalanced();
-        SvgAllocators.ResetForTests();
+        game.Dispose();
     }
 
     [Fact]

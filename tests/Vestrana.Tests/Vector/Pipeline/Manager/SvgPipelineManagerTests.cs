@@ -10,11 +10,8 @@ public sealed class SvgPipelineManagerTests : IDisposable
 {
     private readonly GameTestContext _game = new();
 
-    public SvgPipelineManagerTests() => SvgPipelineManager.ResetForTests();
-
     public void Dispose()
     {
-        SvgPipelineManager.ResetForTests();
         _game.Dispose();
     }
 

@@ -14,11 +14,8 @@ public sealed class SvgRenderTargetUtilsTests : IDisposable
 {
     private readonly GameTestContext _game = new();
 
-    public SvgRenderTargetUtilsTests() => SvgPipelineManager.ResetForTests();
-
     public void Dispose()
     {
-        SvgPipelineManager.ResetForTests();
         _game.Dispose();
     }
 
