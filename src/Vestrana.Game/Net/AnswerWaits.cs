@@ -143,6 +143,15 @@ public sealed class AnswerWaits
         return waits.Length > 0;
     }
 
+    /// <summary>
+    /// Takes down a wait layer that a flow showed by hand, as answers of such flows do, but not while a wait here
+    /// still holds it.
+    /// </summary>
+    public void RemoveUnheldWaitScreen()
+    {
+        if (layerHolders == 0) shell()?.RemoveWaitScreen();
+    }
+
     /// <summary>The connection is gone: every wait ends at once, without a popup of its own, and so will every new one.</summary>
     public void OnConnectionLost()
     {

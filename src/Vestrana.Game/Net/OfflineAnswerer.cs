@@ -97,7 +97,8 @@ public sealed class OfflineAnswerer
         Log.Info("OfflineAnswerer: \"" + request.type + "\" needs the game server; its wait ends offline");
         var shell = Managers.ScreenManager;
         // A wait made for the request holds the layer; a flow that showed it by hand has it removed here.
-        if (Managers.NetManager?.Waits.EndNeedingServer(request) != true) shell.RemoveWaitScreen();
+        if (Managers.NetManager?.Waits is not { } waits) shell.RemoveWaitScreen();
+        else if (!waits.EndNeedingServer(request)) waits.RemoveUnheldWaitScreen();
         // A garment put on sale comes back: no sale can run without the server.
         if (request is SellWearRequest && Player.SoldWear != null) Player.SellWearResult(false);
         shell.ShowPopup(Texts.getText(103));

@@ -75,7 +75,7 @@ public sealed class ResponseProcessor : IServerMessageHandler
             Player.currActivityContestRating = r.сurrActivityContestRating;
             Shell.GameplayTasksController.OnGameplayTaskComplete("END_CONTEST");
         });
-        On<AllContestsInfoResponse>("allContestsInfoResponse", _ => Shell.RemoveWaitScreen());
+        On<AllContestsInfoResponse>("allContestsInfoResponse", _ => RemoveWaitScreen());
         On<RefreshRecomendsResponse>("refreshRecomendsResponse", r =>
         {
             Player.recommendTypes = r.recommendTypes ?? [];
@@ -157,6 +157,13 @@ public sealed class ResponseProcessor : IServerMessageHandler
     private static SocialManager Social => Managers.SocialManager;
 
     private static AnswerWaits? Waits => Managers.NetManager?.Waits;
+
+    // An answer that takes down a layer shown by hand leaves one that a waiting flow holds.
+    private static void RemoveWaitScreen()
+    {
+        if (Waits is { } waits) waits.RemoveUnheldWaitScreen();
+        else Shell.RemoveWaitScreen();
+    }
 
     /// <summary>Dispatches one message by its <c>type</c>; a kind without a handler is ignored.</summary>
     public void OnMessageReceived(string message)
@@ -318,7 +325,7 @@ public sealed class ResponseProcessor : IServerMessageHandler
 
     private static void ProcessGetInvFrndsBonusResponse(GetInvFrndsBonusResponse response)
     {
-        Shell.RemoveWaitScreen();
+        RemoveWaitScreen();
         if (response.inspForInstall > 0)
         {
             Shell.ShowPopup(string.Format(CultureInfo.InvariantCulture, Texts.getText(82), Num(response.inspForInstall) + Texts.getInspIcon()));

@@ -94,6 +94,23 @@ public sealed class AnswerWaitsGameTests
         Assert.Equal(1700000099999, session.Player.WearSaleEndTime);
     }
 
+    [Theory]
+    [InlineData("{\"type\":\"getInvFrndsBonusResponse\",\"inspForInstall\":0,\"inspForInv\":0}")]
+    [InlineData("{\"type\":\"allContestsInfoResponse\"}")]
+    public void An_answer_that_closes_a_layer_shown_by_hand_leaves_the_one_a_wait_holds(string answer)
+    {
+        using var session = new PlayerSession();
+        var tops = session.Online.Net.Waits.Send<TopsResponse>(new GetTopsRequest([EnumTopPlayersType.expAll]), "topsResponse", _ => { });
+        session.Push(answer);
+        Assert.True(tops.IsPending);
+        Assert.True(session.Shell.IsWaitScreenShown);
+
+        tops.Cancel();
+        session.Shell.ShowWaitScreen();
+        session.Push(answer);
+        Assert.False(session.Shell.IsWaitScreenShown);
+    }
+
     [Fact]
     public void Offline_a_wait_for_the_server_ends_in_the_next_frame_with_the_offline_notice()
     {
