@@ -23,6 +23,7 @@ public sealed class GameContext : IDisposable
     private static GameContext? shared;
 
     private readonly Dictionary<Type, object> slots = [];
+    private readonly List<IRequestObserver> requestObservers = [];
     private GameContext? previous;
     private Config.State? config;
     private ExternalStartupParamsReader.State? startupReader;
@@ -122,6 +123,21 @@ public sealed class GameContext : IDisposable
         var created = new T();
         slots.Add(typeof(T), created);
         return created;
+    }
+
+    /// <summary>Adds an observer of every request the game's connection sends from now on.</summary>
+    public void AddRequestObserver(IRequestObserver observer)
+    {
+        ArgumentNullException.ThrowIfNull(observer);
+        requestObservers.Add(observer);
+    }
+
+    public void RemoveRequestObserver(IRequestObserver observer) => requestObservers.Remove(observer);
+
+    /// <summary>Tells each observer of a request the connection is sending.</summary>
+    internal void NotifyRequestSent(RequestBase request)
+    {
+        foreach (var observer in requestObservers) observer.OnRequestSent(request);
     }
 
     /// <summary>Builds the rules' tables again from the launch settings, once the launch has given them.</summary>

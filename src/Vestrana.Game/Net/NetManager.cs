@@ -95,6 +95,7 @@ public sealed class NetManager : Component, IGameManager
     {
         ArgumentNullException.ThrowIfNull(request);
         Log.Info("SendRequestOnServer:" + request.type);
+        GameContext.Current.NotifyRequestSent(request);
         // The clock request, sent every five minutes, is not player activity.
         if (request is not SyncTimeRequest) lastRequestSendDate = Managers.TimeManager?.GetServerTime() ?? 0;
         SendStringOnServer(WireJson.Serialize(request));

@@ -1,4 +1,5 @@
 using Vestrana.Game.Core;
+using Vestrana.Game.Net;
 using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Core;
@@ -45,7 +46,7 @@ public sealed class TimeManagerTests : IDisposable
         Assert.True(start > 0);
         Advance(400);
         Assert.Equal(start + 400_000, Clock.GetServerTime());
-        Assert.DoesNotContain(game.Texts, t => t.StartsWith("SendRequestOnServer:syncTime", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Sent, s => s.Request is SyncTimeRequest);
     }
 
     [Fact]
@@ -94,9 +95,9 @@ public sealed class TimeManagerTests : IDisposable
     [InlineData(6147, false)] // 6002 ms: half 3001, rejected
     public void Half_round_trip_above_3000_ms_is_rejected_and_asked_again(int roundTrip1024ths, bool accepted)
     {
-        var sendsBefore = game.Texts.Count(t => t == "SendRequestOnServer:syncTime");
+        var sendsBefore = game.Sent.Count(s => s.Request is SyncTimeRequest);
         RoundTrip(roundTrip1024ths / 1024.0, Server);
-        var sends = game.Texts.Count(t => t == "SendRequestOnServer:syncTime") - sendsBefore;
+        var sends = game.Sent.Count(s => s.Request is SyncTimeRequest) - sendsBefore;
         Assert.Equal(accepted ? 1 : 2, sends);
         Assert.Equal(!accepted, Clock.IsSynchronizing);
         Assert.Equal(accepted ? Server + 3000 : LocalMs, Clock.GetServerTime());

@@ -47,10 +47,10 @@ public sealed class NetManagerTests
         // Ten seconds a frame reach the due time fast; the answer then needs a short frame to be fast enough.
         session.Game.Host.FrameStep = 10;
         var switched = session.Game.Host.Runtime.FrameCount;
-        Assert.True(session.Game.Host.RunUntil(() => session.Game.Texts.Count(t => t == "SendRequestOnServer:syncTime") == 2, 40));
+        Assert.True(session.Game.Host.RunUntil(() => session.Game.Sent.Count(s => s.Request is SyncTimeRequest) == 2, 40));
         session.Game.Host.FrameStep = 1.0 / 60.0;
         session.RunUntil(() => !session.Clock.IsSynchronizing, "the second answer");
-        var frames = session.Game.Lines.Where(l => l.Text == "SendRequestOnServer:syncTime").Select(l => l.Frame).ToList();
+        var frames = session.Game.Sent.Where(s => s.Request is SyncTimeRequest).Select(s => s.Frame).ToList();
         Assert.Equal(2, frames.Count);
         // 300 s at 10 s a frame, counted from the first accepted answer, which came a few short frames earlier.
         Assert.InRange(frames[1] - switched, 28, 31);
@@ -311,6 +311,29 @@ public sealed class NetManagerTests
         Assert.True(net.GetLastRequestSendDate() > 0);
         net.CloseWebSocketConnection();
         Assert.Contains("WebSocket connection closed", game.Texts);
+    }
+
+    [Fact]
+    public void Every_sent_request_reaches_the_observers_as_the_record_itself_until_one_is_removed()
+    {
+        using var game = new GameTestContext();
+        var net = OfflineNetManager(game);
+        game.Host.RunFrames(3);
+        var heard = new List<RequestBase>();
+        var observer = new Recorder(heard.Add);
+        game.Game.AddRequestObserver(observer);
+        var tops = new GetTopsRequest([EnumTopPlayersType.expAll]);
+        var clock = new SyncTimeRequest();
+        var before = game.Sent.Count;
+
+        net.SendRequestOnServer(tops);
+        net.SendRequestOnServer(clock);
+        game.Game.RemoveRequestObserver(observer);
+        net.SendRequestOnServer(new GetTopsRequest([EnumTopPlayersType.expAll]));
+
+        Assert.Equal([tops, clock], heard);
+        Assert.Equal(3, game.Sent.Count - before);
+        Assert.Same(tops, game.Sent[before].Request);
     }
 
     private static NetManager OfflineNetManager(GameTestContext game)

@@ -9,7 +9,6 @@ namespace Vestrana.Tests.Net;
 /// <summary>The game launched in the offline test mode and run until every manager has started, texts in English.</summary>
 internal sealed class OfflineGame : IDisposable
 {
-    public const string RequestLinePrefix = "SendRequestOnServer:";
 
     /// <param name="beforeLogin">Runs after the launch and before the managers start, for registries the login reads.</param>
     public OfflineGame(Action? beforeLogin = null)
@@ -30,8 +29,7 @@ internal sealed class OfflineGame : IDisposable
     public ScreenManager Shell => Managers.ScreenManager;
 
     /// <summary>The kinds of the requests the game sent (and the offline mode dropped) since its start, in order.</summary>
-    public List<string> Requests => Game.TextsSinceStart.Where(t => t.StartsWith(RequestLinePrefix, StringComparison.Ordinal))
-        .Select(t => t[RequestLinePrefix.Length..]).ToList();
+    public List<string> Requests => Game.SentKindsSinceStart;
 
     /// <summary>The texts of the popups shown since the given count of shell calls.</summary>
     public List<string> PopupTextsSince(int callCount) =>

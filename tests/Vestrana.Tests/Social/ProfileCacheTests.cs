@@ -32,7 +32,7 @@ public sealed class ProfileCacheTests : IDisposable
 
     private List<List<long>> SentLookups()
     {
-        session.RunUntil(() => session.Server!.RequestsOf("getProfiles").Count == session.Texts.Count(t => t == "SendRequestOnServer:getProfiles"), "the lookups to reach the server");
+        session.RunUntil(() => session.Server!.RequestsOf("getProfiles").Count == session.Game.Sent.Count(s => s.Request is GetProfilesRequest), "the lookups to reach the server");
         return session.Server!.RequestsOf("getProfiles").Select(r => r.Request!["innerIds"]!.Select(t => (long)t).ToList()).ToList();
     }
 
@@ -216,6 +216,6 @@ public sealed class OfflineProfileCacheTests
 
         var profile = got!.Single();
         Assert.Equal((7L, EnumSocialNetwork.none, "socid7", "u_none_socid7"), (profile.innerId, profile.network, profile.userSocialId, profile.socFields!.firstName));
-        Assert.DoesNotContain("SendRequestOnServer:getProfiles", session.Texts);
+        Assert.DoesNotContain(session.Game.Sent, s => s.Request is GetProfilesRequest);
     }
 }

@@ -4,24 +4,27 @@ using Vestrana.Engine.Logging;
 using Vestrana.Engine.Platform;
 using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
+using Vestrana.Game.Net;
 
 namespace Vestrana.Tests.TestSupport;
 
 /// <summary>
 /// A headless runtime with a fresh game context, its own data folders and a record of every log
-/// line with the frame it was written in.
+/// line and every sent request with the frame it was written or sent in.
 /// </summary>
-public sealed class GameTestContext : IDisposable
+public sealed class GameTestContext : IDisposable, IRequestObserver
 {
     private readonly AppPaths previousPaths = Application.Paths;
     private readonly CultureInfo previousCulture = CultureInfo.CurrentCulture;
     private readonly string root;
     private int startLine;
+    private int startRequest;
 
     public GameTestContext(double frameStep = 1.0 / 60.0)
     {
         Host = new HeadlessHost(frameStep);
         Game = GameContext.Begin();
+        Game.AddRequestObserver(this);
         Permissions.Reset();
         LogRedactor.Reset();
         root = Directory.CreateTempSubdirectory("vestrana-game-").FullName;
@@ -32,6 +35,9 @@ public sealed class GameTestContext : IDisposable
 
     public sealed record Line(string Text, LogKind Kind, long Frame);
 
+    /// <summary>A request the game sent, with the frame it was sent in.</summary>
+    public sealed record SentRequest(RequestBase Request, long Frame);
+
     public HeadlessHost Host { get; }
 
     /// <summary>The game's own state, fresh for this test.</summary>
@@ -40,6 +46,15 @@ public sealed class GameTestContext : IDisposable
     public AppPaths Paths { get; }
 
     public List<Line> Lines { get; } = [];
+
+    /// <summary>Every request the game sent (in the offline mode: dropped after logging), in order.</summary>
+    public List<SentRequest> Sent { get; } = [];
+
+    /// <summary>The requests sent since <see cref="MarkStart"/>, or every one before it is called.</summary>
+    public IEnumerable<RequestBase> SentSinceStart => Sent.Skip(startRequest).Select(s => s.Request);
+
+    /// <summary>The kinds of the requests sent since <see cref="MarkStart"/>, in order.</summary>
+    public List<string> SentKindsSinceStart => SentSinceStart.Select(r => r.type).ToList();
 
     public IEnumerable<string> Texts => Lines.Select(l => l.Text);
 
@@ -50,7 +65,9 @@ public sealed class GameTestContext : IDisposable
     /// Marks the end of the start: what the start itself sent (the first screen saves a corrected tutorial step,
     /// for one) is then left out of <see cref="TextsSinceStart"/>.
     /// </summary>
-    public void MarkStart() => startLine = Lines.Count;
+    public void MarkStart() => (startLine, startRequest) = (Lines.Count, Sent.Count);
+
+    void IRequestObserver.OnRequestSent(RequestBase request) => Sent.Add(new SentRequest(request, Host.Runtime.FrameCount));
 
     public void Dispose()
     {

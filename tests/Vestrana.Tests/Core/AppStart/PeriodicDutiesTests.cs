@@ -32,10 +32,7 @@ public sealed class PeriodicDutiesTests : IDisposable
         (Player.NextIncomeTime, Player.nextRecommendsChange, Player.usedActivityRatingEndOfLifeDate) = (Far, Far, Far);
         Managers.NetManager.MessageHandler = new Silence();
         Run(1000);
-        Log.AddCallback((text, _, _) =>
-        {
-            if (text.StartsWith(OfflineGame.RequestLinePrefix, StringComparison.Ordinal)) sent.Add((text[OfflineGame.RequestLinePrefix.Length..], Now));
-        });
+        offline.Game.Game.AddRequestObserver(new Recorder(r => sent.Add((r.type, Now))));
     }
 
     public void Dispose() => offline.Dispose();

@@ -15,7 +15,6 @@ namespace Vestrana.Tests.Shell.Office;
 /// </summary>
 internal sealed class OfficeTestContext : IDisposable
 {
-    public const string RequestLinePrefix = "SendRequestOnServer:";
     public const string FrameLinePrefix = "_SendStringOnServer: ";
 
     public OfficeTestContext(bool openOffice = true)
@@ -40,8 +39,7 @@ internal sealed class OfficeTestContext : IDisposable
     public IEnumerable<string> Lines => Shell.Game.Texts;
 
     /// <summary>The kinds of the requests sent since the start, in order.</summary>
-    public List<string> Requests => Shell.Game.TextsSinceStart.Where(t => t.StartsWith(RequestLinePrefix, StringComparison.Ordinal))
-        .Select(t => t[RequestLinePrefix.Length..]).ToList();
+    public List<string> Requests => Shell.Game.SentKindsSinceStart;
 
     /// <summary>Every request sent since the start, in order, as its JSON taken out of its frame.</summary>
     public List<JObject> SentRequests => Shell.Game.TextsSinceStart.Select(t => t.IndexOf(FrameLinePrefix, StringComparison.Ordinal) is var at and >= 0 ? t[(at + FrameLinePrefix.Length)..] : null)
