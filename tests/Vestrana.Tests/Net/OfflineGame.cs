@@ -9,7 +9,6 @@ namespace Vestrana.Tests.Net;
 /// <summary>The game launched in the offline test mode and run until every manager has started, texts in English.</summary>
 internal sealed class OfflineGame : IDisposable
 {
-
     /// <param name="beforeLogin">Runs after the launch and before the managers start, for registries the login reads.</param>
     public OfflineGame(Action? beforeLogin = null)
     {
