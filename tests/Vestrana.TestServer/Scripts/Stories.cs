@@ -92,6 +92,12 @@ public static class Stories
         },
         new()
         {
+            Name = "flashmob-invited",
+            Summary = "Mila (1002) invites the player into her flashmob right after the login; accepting is confirmed, and the flashmob then lists Mila and the player, waiting to be formed.",
+            Apply = FlashmobInvited,
+        },
+        new()
+        {
             Name = "casual",
             Summary = "The random contest: parameters with six styles of the demo, a budget of 25 coins and new styles in 30 minutes; entering with the outfit gives an entry waiting to be formed that shows the outfit sent.",
             Apply = CasualStory,
@@ -113,6 +119,12 @@ public static class Stories
             Name = "no-guild",
             Summary = "A player without a guild who left one recently: joining is possible in an hour, creating at once; creating a guild makes the player its founder.",
             Apply = server => GuildStory(server, inGuild: false),
+        },
+        new()
+        {
+            Name = "guild-invited",
+            Summary = "Zoya (1003) invites the player, who has no guild, into \"Lace and Linen\" (id 33, rating 54) right after the login; accepting is confirmed, and the guild then lists Zoya, Ines and the player.",
+            Apply = GuildInvited,
         },
         new()
         {
@@ -139,14 +151,17 @@ public static class Stories
     /// <summary>The story of that name, or null.</summary>
     public static Story? Find(string name) => All.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.Ordinal));
 
-    /// <summary>The login and the profiles every story shares; <paramref name="change"/> adapts the login at the server time.</summary>
-    public static void Base(TestGameServer server, Action<JObject, long>? change = null)
+    /// <summary>
+    /// The login and the profiles every story shares; <paramref name="change"/> adapts the login at the server time,
+    /// and <paramref name="afterLogin"/> gives messages the server pushes right after it.
+    /// </summary>
+    public static void Base(TestGameServer server, Action<JObject, long>? change = null, Func<IEnumerable<JObject>>? afterLogin = null)
     {
         server.Answer("connect", _ =>
         {
             var login = Login();
             change?.Invoke(login, server.ServerTime());
-            return [Json(login)];
+            return [Json(login), .. (afterLogin?.Invoke() ?? []).Select(Json)];
         });
         server.Answer("getProfiles", request =>
         {
@@ -436,6 +451,22 @@ public static class Stories
         });
     }
 
+    private static void FlashmobInvited(TestGameServer server)
+    {
+        var joined = false;
+        Base(server, afterLogin: () => [new JObject { ["type"] = "inviteToFlashmobResponse", ["inviterId"] = 1002 }]);
+        server.Answer("inviteToFlashmobResult", request =>
+        {
+            // A refusal is not answered.
+            if (!((bool?)request.Request?["result"] ?? false)) return [];
+            Volatile.Write(ref joined, true);
+            return [Json(new JObject { ["type"] = "confirmEnterToFlashmobResponse", ["confirmed"] = true })];
+        });
+        server.Answer("getContestStatus", request =>
+            IntOf(request, "contestType") != Flashmob ? []
+            : [Json(Volatile.Read(ref joined) ? Status(Flashmob, 402, 0, [1002, PlayerId], [0, 0]) : Status(Flashmob, 0, -1, [], []))]);
+    }
+
     private static void CasualStory(TestGameServer server)
     {
         Base(server);
@@ -591,6 +622,37 @@ public static class Stories
             }
 
             return [];
+        });
+    }
+
+    private static void GuildInvited(TestGameServer server)
+    {
+        var joined = false;
+        Base(server, afterLogin: () =>
+            [new JObject { ["type"] = "inviteToGuildResponse", ["inviterId"] = 1003, ["guildId"] = 33, ["name"] = "Lace and Linen", ["guildUsedActivityRating"] = 54 }]);
+        server.Answer("inviteToGuildResult", request =>
+        {
+            if (!((bool?)request.Request?["result"] ?? false)) return [];
+            Volatile.Write(ref joined, true);
+            return [Json(new JObject { ["type"] = "confirmEnterToGuildResponse", ["confirmed"] = true, ["guildUsedActivityRating"] = 54 })];
+        });
+        server.Answer("getMyGuild", _ =>
+        {
+            var member = Volatile.Read(ref joined);
+            long[] members = member ? [1003, 1004, PlayerId] : [];
+            return
+            [
+                Json(new JObject
+                {
+                    ["type"] = "getMyGuildResponse",
+                    ["id"] = member ? 33 : -1,
+                    ["name"] = member ? "Lace and Linen" : "",
+                    ["createrId"] = member ? 1003 : 0,
+                    ["members"] = new JArray(members.Select(id => new JObject { ["id"] = id, ["usedActivityRating"] = id == PlayerId ? 0 : 27, ["currActivityRating"] = 0 }).Cast<object>().ToArray()),
+                    ["nextEnterGuildDate"] = 0,
+                    ["nextCreateGuildDate"] = 0,
+                }),
+            ];
         });
     }
 

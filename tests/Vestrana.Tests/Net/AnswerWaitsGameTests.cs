@@ -77,6 +77,19 @@ public sealed class AnswerWaitsGameTests
     }
 
     [Fact]
+    public void Server_closing_the_session_ends_the_waits_behind_its_own_popup()
+    {
+        using var session = new PlayerSession();
+        var calls = session.Shell.Calls.Count;
+        var wait = session.Online.Net.Waits.Send<GuestRoomResponse>(new GetGuestRoomRequest(1002), "guestRoomResponse", _ => { });
+        session.Push("{\"type\":\"closeSocketResponse\",\"reason\":1,\"durationMin\":0}");
+
+        Assert.Equal(AnswerWaitEnd.ConnectionLost, wait.EndReason);
+        Assert.False(session.Shell.IsWaitScreenShown);
+        Assert.Equal([Texts.getText(52)], session.PopupTextsSince(calls));
+    }
+
+    [Fact]
     public void A_late_answer_does_not_take_down_the_layer_another_wait_holds()
     {
         using var session = new PlayerSession();

@@ -196,6 +196,34 @@ public sealed class StoryTests
     }
 
     [Fact]
+    public void Invitation_into_a_flashmob_after_the_login_is_accepted_and_confirmed()
+    {
+        using var session = Play("flashmob-invited");
+        var invitation = AcceptInvitation(session, "Friend  Mila is inviting you to flashmob. Do you want to participate?");
+        Assert.Equal("confirmEnterToFlashmobResponse", invitation.AnswerType);
+        Assert.Contains("You are included in the list of the flashmob participants!", session.Shell.OpenPopups.Select(p => p.Text));
+        Assert.Equal(0, session.Player.currFlashmobEndTime);
+
+        var status = Await<ContestStatusResponse>(session, new GetContestStatusRequest(EnumContestType.flashmob), "contestStatusResponse");
+        Assert.Equal([1002L, Me], status.ids);
+        Assert.Equal(0, status.endTime);
+    }
+
+    [Fact]
+    public void Invitation_into_a_guild_after_the_login_is_accepted_and_the_guild_lists_the_player()
+    {
+        using var session = Play("guild-invited");
+        var invitation = AcceptInvitation(session, "Friend  Zoya invites you to the guild \n“Lace and Linen”\n(Guild activity rating: 54)\nAccept the invitation?");
+        Assert.Equal("confirmEnterToGuildResponse", invitation.AnswerType);
+        Assert.Contains("You have been accepted to the guild!", session.Shell.OpenPopups.Select(p => p.Text));
+        Assert.Equal(54, session.Player.guildUsedActivityRating);
+
+        var guild = Await<GetMyGuildResponse>(session, new GetMyGuildRequest(), "getMyGuildResponse");
+        Assert.Equal((33L, 1003L), (guild.id, guild.createrId));
+        Assert.Contains(Me, guild.members!.Select(m => m.id));
+    }
+
+    [Fact]
     public void Casual_parameters_are_stored_and_the_entry_shows_the_outfit_sent()
     {
         using var session = Play("casual");
@@ -324,6 +352,19 @@ public sealed class StoryTests
         session.Online.RunUntil(() => !wait.IsPending, "\"" + answerType + "\"");
         Assert.Equal(AnswerWaitEnd.Answered, wait.EndReason);
         return answer!;
+    }
+
+    // The invitation popup comes once the inviter's profile has; accepting waits behind the layer for the confirmation.
+    private static AnswerWait AcceptInvitation(PlayerSession session, string text)
+    {
+        session.Online.RunUntil(() => session.Shell.OpenPopups.Any(p => p.Text == text), "the invitation");
+        session.Shell.OpenPopups.Single(p => p.Text == text).Press(0);
+        var wait = Assert.Single(session.Online.Net.Waits.Pending);
+        Assert.True(session.Shell.IsWaitScreenShown);
+        session.Online.RunUntil(() => !wait.IsPending, "the confirmation");
+        Assert.Equal(AnswerWaitEnd.Answered, wait.EndReason);
+        Assert.False(session.Shell.IsWaitScreenShown);
+        return wait;
     }
 
     private static long EndTimeOf(PlayerManager player, EnumContestType kind) => kind switch
