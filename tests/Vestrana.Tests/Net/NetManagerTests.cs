@@ -162,6 +162,32 @@ public sealed class NetManagerTests
     }
 
     [Fact]
+    public void A_receive_queue_flooded_past_its_bound_ends_the_session_as_a_lost_connection()
+    {
+        using var session = new OnlineSession();
+        session.StartAll();
+        var socket = session.Server.LastSession!;
+        // No frame runs meanwhile, so nothing is taken from the queue: 70 answers of 1 MiB pass its 64 MiB.
+        var answer = "{\"type\":\"big\",\"pad\":\"" + new string('x', 1 << 20) + "\"}";
+        var sent = 0;
+        try
+        {
+            for (; sent < 70; sent++) socket.Send(answer);
+        }
+        catch (Exception ex) when (ex is OperationCanceledException or IOException or System.Net.WebSockets.WebSocketException)
+        {
+            // The client cut the connection once its queue was full.
+        }
+
+        Assert.InRange(sent, 60, 70);
+
+        session.RunUntil(() => session.Popups.Count > 0, "the lost-connection popup");
+        Assert.Equal(Texts.getText(35), Assert.Single(session.Popups).Text);
+        Assert.Contains(session.Game.Lines, l => l.Kind == LogKind.Error && l.Text.StartsWith("NetManager ERROR: the receive queue is full: ", StringComparison.Ordinal));
+        Assert.False(session.Net.IsConnected);
+    }
+
+    [Fact]
     public void Server_close_announced_by_a_close_answer_ends_without_the_lost_connection_popup()
     {
         using var session = new OnlineSession(server => server.Answer("iAmAlive", (_, s) =>

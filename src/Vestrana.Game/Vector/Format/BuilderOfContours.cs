@@ -89,9 +89,26 @@ public sealed class BuilderOfContours
         return (_totalX[index], _totalY[index]);
     }
 
+    /// <summary>Curve subdivision steps one element may take: past two per allowed vertex, the steps find nothing to keep.</summary>
+    public const int FlatteningStepLimit = 1_000_000;
+
+    private int _flatteningSteps;
+
+    /// <summary>Counts one curve subdivision step of the element.</summary>
+    /// <exception cref="InvalidDataException">The element has taken more than <see cref="FlatteningStepLimit"/> steps.</exception>
+    public void CountFlatteningStep()
+    {
+        // A curve that never tests flat runs every step down to the recursion limit and keeps nothing: a path of
+        // thousands of them would hold the import for minutes.
+        if (++_flatteningSteps > FlatteningStepLimit)
+            throw new InvalidDataException("BuilderOfContours::CountFlatteningStep: the element's curves take more than " +
+                FlatteningStepLimit + " subdivision steps");
+    }
+
     /// <summary>Drops every contour and vertex, giving the handles back; the arrays stay.</summary>
     public void Reset()
     {
+        _flatteningSteps = 0;
         _currentContourVertexStartIndex = 0;
         _currentContourVertexCount = 0;
         foreach (HandleOfContour handle in _contours)

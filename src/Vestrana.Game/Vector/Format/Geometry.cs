@@ -56,6 +56,7 @@ public static class Geometry
     {
         if (level >= RecursionLimit)
             return;
+        builderOfContours.CountFlatteningStep();
 
         float x12 = (x1 + x2) / 2f, y12 = (y1 + y2) / 2f;
         float x23 = (x2 + x3) / 2f, y23 = (y2 + y3) / 2f;

@@ -133,7 +133,8 @@ public sealed class SvgFuzzTests : IDisposable
     {
         int converted = 0, rejected = 0, renderFailures = 0, imported = 0;
         var refusals = new SortedDictionary<string, int>(StringComparer.Ordinal);
-        var slowest = (Ticks: 0L, Case: -1);
+        var slowest = (Ticks: 0L, Case: -1, Elements: 0);
+        var rejections = new SortedDictionary<string, int>(StringComparer.Ordinal);
         // The importer logs each refusal; here only their count matters.
         Log.Reset();
         Log.AddCallback((_, _, _) => { });
@@ -163,6 +164,8 @@ public sealed class SvgFuzzTests : IDisposable
                 {
                     Assert.StartsWith("LoadedFileSvg::Convert: FileName = 'fuzz'; Inner exception: ", error.Message);
                     rejected++;
+                    string kind = RejectionKind(error.Message);
+                    rejections[kind] = rejections.GetValueOrDefault(kind) + 1;
                     continue;
                 }
                 finally
@@ -176,7 +179,7 @@ public sealed class SvgFuzzTests : IDisposable
                 string? refusal = Import(svg);
                 long ticks = Stopwatch.GetTimestamp() - started;
                 if (ticks > slowest.Ticks)
-                    slowest = (ticks, n);
+                    slowest = (ticks, n, svg.SvgMain.GraphicElementById.Count);
                 imported++;
                 if (refusal != null)
                     refusals[refusal] = refusals.GetValueOrDefault(refusal) + 1;
@@ -196,8 +199,10 @@ public sealed class SvgFuzzTests : IDisposable
         _output.WriteLine($"{count} cases, {converted} converted, {rejected} rejected at conversion, {imported} imported, {refusals.Values.Sum()} of them refused");
         foreach ((string kind, int times) in refusals)
             _output.WriteLine($"  refused {times} x {kind}");
-        _output.WriteLine($"peak working set of the process {peak / (1024 * 1024)} MB; slowest import: case {slowest.Case}, " +
-            $"{Stopwatch.GetElapsedTime(0, slowest.Ticks).TotalMilliseconds:F1} ms");
+        foreach ((string kind, int times) in rejections)
+            _output.WriteLine($"  rejected at conversion {times} x {kind}");
+        _output.WriteLine($"peak working set of the process {peak / (1024 * 1024)} MB; slowest import: case {slowest.Case} " +
+            $"({slowest.Elements} elements), {Stopwatch.GetElapsedTime(0, slowest.Ticks).TotalMilliseconds:F1} ms");
 
         SvgFullTests.AssertPoolsBalanced();
         PooledAllocatorsCollection pools = ImportFixture.Pools;
@@ -205,6 +210,24 @@ public sealed class SvgFuzzTests : IDisposable
         Assert.Equal(pools.HandleOfSlicedArrayIntAllocator.MadeCount, pools.HandleOfSlicedArrayIntAllocator.GetReuseStackSize());
         Assert.Equal(1, ImportFixture.Atlas.UsedCellCount);
         return new FuzzReport(count, converted, rejected, renderFailures, imported - refusals.Values.Sum(), refusals);
+    }
+
+    // The inner error's type and method, with the document member for the validator's own checks:
+    // "InvalidDataException SvgDocumentValidator::Validate SymbolUseList[].ZOrderShift".
+    private static string RejectionKind(string message)
+    {
+        const string marker = "Inner exception: ";
+        int at = message.IndexOf(marker, StringComparison.Ordinal);
+        string inner = at < 0 ? message : message[(at + marker.Length)..];
+        string[] parts = inner.Split(": ", 3);
+        string type = parts[0][(parts[0].LastIndexOf('.') + 1)..];
+        if (parts.Length < 2)
+            return type;
+        string method = parts[1].Contains("::", StringComparison.Ordinal) ? parts[1] : "";
+        if (method != "SvgDocumentValidator::Validate" || parts.Length < 3)
+            return (type + " " + method).TrimEnd();
+        string member = parts[2].Split(' ')[0];
+        return type + " " + method + " " + System.Text.RegularExpressions.Regex.Replace(member, @"\[\d+\]", "[]");
     }
 
     // Imports up to the combined meshes; a refusal must be one of the import's own errors, and an accepted
@@ -250,6 +273,10 @@ public sealed class SvgFuzzTests : IDisposable
                 failures++;
             }
             catch (InvalidOperationException error) when (error.Message.StartsWith("BuilderOfContours::AddVertexToCurrentContour", StringComparison.Ordinal))
+            {
+                failures++;
+            }
+            catch (InvalidDataException error) when (error.Message.StartsWith("BuilderOfContours::CountFlatteningStep", StringComparison.Ordinal))
             {
                 failures++;
             }

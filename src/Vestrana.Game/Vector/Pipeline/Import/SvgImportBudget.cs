@@ -11,8 +11,8 @@ public sealed class SvgImportBudget
     /// <summary>Bytes of rendered layers one import may hold by default.</summary>
     public const long DefaultMemoryBytes = 64L * 1024 * 1024;
 
-    /// <summary>Wall time one import may take by default; generous, since the machine may be busy.</summary>
-    public static readonly TimeSpan DefaultTime = TimeSpan.FromSeconds(10);
+    /// <summary>Wall time one import may take by default: the demo pack's documents import in a few milliseconds, so this leaves room for a busy machine.</summary>
+    public static readonly TimeSpan DefaultTime = TimeSpan.FromSeconds(2);
 
     private readonly long _memoryBytes;
     private readonly TimeSpan _time;

@@ -81,6 +81,22 @@ public sealed class ImportRefusalTests : IDisposable
         return builder;
     }
 
+    // Curves a 1e18 square wide: the flatness test's square overflows, so no subdivision tests flat and each curve
+    // runs its steps down to the recursion limit, keeping nothing: 40 of them would take seconds.
+    private static SvgDocumentBuilder Curves()
+    {
+        var builder = new SvgDocumentBuilder();
+        int style = builder.AddSolidStyle(0xFF00FFFF);
+        SvgPathBuilder path = builder.BeginPath(style).MoveTo(0, 0);
+        for (int i = 0; i < 40; i++)
+            path.CubicTo(1e18f, 0, 1e18f, 1e18f, 0, 1e18f).LineTo(0, 0);
+        int id = path.Close().End();
+        builder.AddSymbol([id]);
+        builder.AddSymbolUse(0);
+        builder.SetFullBbox(0, 0, 100, 100);
+        return builder;
+    }
+
     private static SvgDocumentBuilder OneRect()
     {
         var builder = new SvgDocumentBuilder();
@@ -94,6 +110,7 @@ public sealed class ImportRefusalTests : IDisposable
     {
         { "tiled", "InnerSvgTaskPostRenderingCombine::CombineMeshes: the layers need more than CollectionsConfig.MeshLimitPerSvgAsset (6) meshes" },
         { "star", "PolygonTessellator::Tessellate: more than 65000 crossing edges, so more than 65000 vertices" },
+        { "curves", "BuilderOfContours::CountFlatteningStep: the element's curves take more than 1000000 subdivision steps" },
         { "memory", "SvgImportBudget::Charge: FileName = 'memory', the layers need more than 3000000 bytes of working memory" },
         { "time", "SvgImportBudget::Charge: FileName = 'time', the import took more than 0 ms" },
     };
@@ -106,6 +123,7 @@ public sealed class ImportRefusalTests : IDisposable
         {
             "tiled" => Tiled(),
             "star" => Star(),
+            "curves" => Curves(),
             _ => Row(8),
         };
         if (name == "memory")
