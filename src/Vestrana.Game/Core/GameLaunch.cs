@@ -15,7 +15,7 @@ namespace Vestrana.Game.Core;
 public static class GameLaunch
 {
     /// <summary>Name of the start-up scene, which must be the first scene opened.</summary>
-    public const string StartupSceneName = "Preload";
+    public const string StartupSceneName = GameScenes.Preload;
 
     /// <summary>Name of the object that carries the registry and the log reporter.</summary>
     public const string RegistryObjectName = "Managers";
@@ -35,10 +35,7 @@ public static class GameLaunch
         var game = GameContext.Current;
         game.LaunchOptions = options;
         Application.Version = ClientVersion;
-        runtime.Scenes.Register(StartupSceneName, BuildStartupScene);
-        ShellScenes.Register(runtime.Scenes);
-        OfficeScene.Register(runtime.Scenes);
-        Workshop.WorkshopScene.Register(runtime.Scenes);
+        GameScenes.Register(runtime.Scenes);
         runtime.Scenes.LoadScene(StartupSceneName);
     }
 

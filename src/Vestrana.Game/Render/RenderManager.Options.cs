@@ -10,7 +10,7 @@ namespace Vestrana.Game.Render;
 #pragma warning disable IDE1006 // names are the contract
 public sealed partial class RenderManager
 {
-    public const string MainScreenSceneName = "MainScreen";
+    public const string MainScreenSceneName = GameScenes.MainScreen;
 
     /// <summary>"The model display settings are saved. To apply the changes, you must return to the office!"</summary>
     public const int RenderOptionsChangedTextId = 63;

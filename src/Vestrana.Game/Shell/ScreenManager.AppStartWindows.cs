@@ -1,6 +1,7 @@
 using Vestrana.Engine.Logging;
 using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
+using Vestrana.Game.Shell.Popups;
 
 namespace Vestrana.Game.Shell;
 

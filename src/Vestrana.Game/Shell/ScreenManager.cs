@@ -46,15 +46,11 @@ public sealed partial class ScreenManager : Component, IGameManager
     public const string GuestRoomReceivedEvent = "RESPONSE_GUEST_ROOM_RECEIVED";
     public const long ResolutionBroadcastPeriod = 2000;
 
-    public const string MainScreen = "MainScreen";
-    public const string WorkshopScene = "Workshop";
+    public const string MainScreen = GameScenes.MainScreen;
+    public const string WorkshopScene = GameScenes.Workshop;
 
     /// <summary>The nine screens, loaded by name.</summary>
-    public static readonly IReadOnlyList<string> SceneNames =
-    [
-        MainScreen, WorkshopScene, "CollectionScreen", "ModelsScreen", "SellsScreen", "ShopScreen", "GuildScreen",
-        "EnvironmentScreen", "PodiumScreen",
-    ];
+    public static IReadOnlyList<string> SceneNames => GameScenes.Screens;
 
     /// <summary>Scale of the office mannequin by <see cref="EnumModelSize"/> (small, middle, big).</summary>
     private static readonly float[] OfficeModelScales = [0.64f, 0.71f, 1.0f];

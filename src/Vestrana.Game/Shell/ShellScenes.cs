@@ -28,13 +28,13 @@ public static class ShellScenes
     public static readonly IReadOnlyList<ModuleEntry> Modules =
     [
         new(ScreenManager.WorkshopScene, 30001, "Menu_Workshop"),
-        new("CollectionScreen", 40001, "<sprite=8>"),
-        new("ModelsScreen", 50001, "Menu_Models"),
-        new("SellsScreen", 20001, "Menu_Sales"),
-        new("ShopScreen", 60001, "<sprite=7>"),
-        new("GuildScreen", 70001, "Menu_Guilds"),
-        new("EnvironmentScreen", 10001, "Menu_Environment"),
-        new("PodiumScreen", 80001, "Menu_Contests"),
+        new(GameScenes.CollectionScreen, 40001, "<sprite=8>"),
+        new(GameScenes.ModelsScreen, 50001, "Menu_Models"),
+        new(GameScenes.SellsScreen, 20001, "Menu_Sales"),
+        new(GameScenes.ShopScreen, 60001, "<sprite=7>"),
+        new(GameScenes.GuildScreen, 70001, "Menu_Guilds"),
+        new(GameScenes.EnvironmentScreen, 10001, "Menu_Environment"),
+        new(GameScenes.PodiumScreen, 80001, "Menu_Contests"),
     ];
 
     /// <summary>Registers the nine scenes; a later registration of a name replaces its builder.</summary>

@@ -1,5 +1,6 @@
 using Vestrana.Engine.Events;
 using Vestrana.Engine.Logging;
+using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Localization;
@@ -11,7 +12,7 @@ namespace Vestrana.Game.Workshop;
 public sealed partial class WorkshopUIController
 {
     public const string MainScreenScene = ScreenManager.MainScreen;
-    public const string PodiumScreenScene = "PodiumScreen";
+    public const string PodiumScreenScene = GameScenes.PodiumScreen;
 
     /// <summary>"First complete the purchase of clothes!"</summary>
     public const int FinishPurchaseTextId = 36031;

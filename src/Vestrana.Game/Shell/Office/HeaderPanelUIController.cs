@@ -35,7 +35,7 @@ public sealed class HeaderPanelUIController : Component
     public const string ContestsRatingChangedEvent = "CONTESTS_RATING_CHANGED";
     public const string ModelNameChangedEvent = "MODEL_NAME_CHANGED";
     public const string ToWorkshopStepName = "TO_WORKSHOP";
-    public const string GuildScene = "GuildScreen";
+    public const string GuildScene = GameScenes.GuildScreen;
 
     /// <summary>The contest type of each rating position: standard, daily, duel, casual.</summary>
     private static readonly EnumContestType[] RatingTypes = [EnumContestType.standart, EnumContestType.daily, EnumContestType.duel, EnumContestType.casual];
@@ -142,17 +142,17 @@ public sealed class HeaderPanelUIController : Component
 
     public void OnBtnPurchaseClick() => OpenWorkshop(EnumWorkShopSection.Purchases);
 
-    public void OnBtnCollectionClick() => OpenScene("CollectionScreen");
+    public void OnBtnCollectionClick() => OpenScene(GameScenes.CollectionScreen);
 
-    public void OnBtnModelsClick() => OpenScene("ModelsScreen");
+    public void OnBtnModelsClick() => OpenScene(GameScenes.ModelsScreen);
 
-    public void OnBtnSellsClick() => OpenScene("SellsScreen");
+    public void OnBtnSellsClick() => OpenScene(GameScenes.SellsScreen);
 
-    public void OnBtnShopClick() => OpenScene("ShopScreen");
+    public void OnBtnShopClick() => OpenScene(GameScenes.ShopScreen);
 
-    public void OnBtnEnvironmentClick() => OpenScene("EnvironmentScreen");
+    public void OnBtnEnvironmentClick() => OpenScene(GameScenes.EnvironmentScreen);
 
-    public void OnBtnContestsClick() => OpenScene("PodiumScreen");
+    public void OnBtnContestsClick() => OpenScene(GameScenes.PodiumScreen);
 
     /// <summary>Guilds need a login that has them; players of Google Play and guests are told which one.</summary>
     public void OnBtnGuildClick()

@@ -20,7 +20,7 @@ namespace Vestrana.Game.Workshop.CreateWear;
 public sealed class CreateWearUIController : Component, ICreateWearView
 {
     public const string SelectedAnotherModelEvent = "WORKSHOP_SELECTED_ANOTHER_MODEL";
-    public const string CollectionScene = "CollectionScreen";
+    public const string CollectionScene = GameScenes.CollectionScreen;
     public const string DisplayedNotAvailableError = "updateLayersBtnsPanel error:displaying layer is not available";
 
     public const int TextNext = 30027;

@@ -3,9 +3,9 @@ using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Text;
 using Vestrana.Engine.UI.Theming;
-using Vestrana.Game.Shell;
+using Vestrana.Game.GameData;
 
-namespace Vestrana.Game.GameData;
+namespace Vestrana.Game.Shell.Popups;
 
 /// <summary>Builds the resource-pack download window in a popup layer and hands back its <see cref="FileDownloader"/>.</summary>
 public static class FileDownloaderWindow
