@@ -19,7 +19,9 @@ public sealed class AnswerWaitsGameTests
         var waits = session.Online.Net.Waits;
         var answers = new List<SaleInfoResponse>();
         var calls = session.Shell.Calls.Count;
-        var wait = waits.Send<SaleInfoResponse>(new GetSaleInfoRequest(), "saleInfoResponse", answers.Add);
+        var request = new GetSaleInfoRequest();
+        var wait = waits.Send<SaleInfoResponse>(request, "saleInfoResponse", answers.Add);
+        Assert.Same(request, session.Game.Sent[^1].Request);
         session.WaitForRequest("getSaleInfo");
         Assert.True(session.Shell.IsWaitScreenShown);
 
@@ -131,8 +133,9 @@ public sealed class AnswerWaitsGameTests
         var waits = Managers.NetManager.Waits;
         AnswerWaitEnd? failed = null;
         var calls = offline.Shell.Calls.Count;
-        var wait = waits.Send<TopsResponse>(new GetTopsRequest([EnumTopPlayersType.expAll]), "topsResponse", _ => Assert.Fail("no answer offline"),
-            new AnswerWaitOptions { OnFailed = r => failed = r });
+        var request = new GetTopsRequest([EnumTopPlayersType.expAll]);
+        var wait = waits.Send<TopsResponse>(request, "topsResponse", _ => Assert.Fail("no answer offline"), new AnswerWaitOptions { OnFailed = r => failed = r });
+        Assert.Same(request, Assert.Single(offline.Game.SentSinceStart));
         Assert.True(offline.Shell.IsWaitScreenShown);
 
         offline.Game.Host.RunFrame();

@@ -21,9 +21,12 @@ public sealed class OfflineContestStatusTests
         if (kind != EnumContestType.duel) slots = [2];
         ContestStatusResponse? status = null;
         var calls = offline.Shell.Calls.Count;
-        var wait = Managers.NetManager.Waits.Send<ContestStatusResponse>(new GetContestStatusRequest(kind), "contestStatusResponse", r => status = r);
+        var request = new GetContestStatusRequest(kind);
+        var wait = Managers.NetManager.Waits.Send<ContestStatusResponse>(request, "contestStatusResponse", r => status = r);
         offline.Game.Host.RunFrames(2);
 
+        // The request takes the ordinary send path, where the offline answerer hears it.
+        Assert.Same(request, Assert.Single(offline.Game.SentSinceStart));
         Assert.Equal(AnswerWaitEnd.Answered, wait.EndReason);
         Assert.Equal((1L, kind, 1, -1L, 0, 0), (status!.id, status.contestType, status.themId, status.endTime, status.votingFinished, status.revoked));
         Assert.Equal([1L], status.ids);
