@@ -7,8 +7,7 @@ internal static class DamagedFile
     /// <exception cref="IOException">The file could not be moved.</exception>
     public static string KeepAside(string path)
     {
-        var target = path + ".damaged";
-        for (var n = 1; File.Exists(target); n++) target = path + ".damaged." + n;
+        var target = FreeName(path);
         File.Move(path, target);
         return target;
     }
@@ -16,9 +15,15 @@ internal static class DamagedFile
     /// <summary>As <see cref="KeepAside"/>, but a copy: the file itself stays.</summary>
     public static string CopyAside(string path)
     {
+        var target = FreeName(path);
+        File.Copy(path, target);
+        return target;
+    }
+
+    private static string FreeName(string path)
+    {
         var target = path + ".damaged";
         for (var n = 1; File.Exists(target); n++) target = path + ".damaged." + n;
-        File.Copy(path, target);
         return target;
     }
 }

@@ -102,12 +102,23 @@ public static class StandaloneReporter
     {
         if (log.Length <= MaxKeptLogLength) return;
         var cut = log.Length - MaxKeptLogLength * 3 / 4;
-        // At the next line end, so that the kept tail starts with a whole line.
-        for (var i = cut; i < log.Length - 1; i++)
+        // At the next line end, so that the kept tail starts with a whole line; chunk by chunk, since indexing a
+        // long builder walks its chunks on every call.
+        var offset = 0;
+        foreach (var chunk in log.GetChunks())
         {
-            if (log[i] != '\n') continue;
-            cut = i + 1;
-            break;
+            var span = chunk.Span;
+            if (offset + span.Length > cut)
+            {
+                var start = Math.Max(0, cut - offset);
+                var newline = span[start..].IndexOf('\n');
+                if (newline >= 0)
+                {
+                    cut = offset + start + newline + 1;
+                    break;
+                }
+            }
+            offset += span.Length;
         }
         log.Remove(0, cut).Insert(0, DroppedLinesMarker);
     }
