@@ -20,6 +20,9 @@ public sealed class StepTaskRunner
         this.unscaledTime = unscaledTime;
     }
 
+    /// <summary>Raised when a task ends by an exception, after it is logged; <see cref="StepTask.Fault"/> holds it.</summary>
+    public event Action<StepTask>? Faulted;
+
     /// <summary>Number of tasks that have not ended.</summary>
     public int Count => running.Count;
 
@@ -57,6 +60,7 @@ public sealed class StepTaskRunner
     internal void OnTaskEnded(StepTask task)
     {
         if (running.Remove(task)) dirty = true;
+        if (task.Fault != null) Faulted?.Invoke(task);
     }
 
     private static bool CanResume(StepTask task, double game, double unscaled)

@@ -4,6 +4,7 @@ using Newtonsoft.Json;
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.Platform;
 using Vestrana.Engine.Scenes;
+using Vestrana.Engine.Tasks;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Localization;
@@ -41,6 +42,9 @@ public sealed partial class AppManager : Component, IGameManager
     public const int OkTextId = 1;
 
     private StepTaskResult<bool>? pingResult;
+
+    // The catalogue loader reads once; after a refused pack the next one must be read afresh.
+    private bool packReadFailed;
 
     /// <summary>Index of the chosen server in the start-up parameters' server list; 0 until chosen.</summary>
     public int selectedServerInd;
@@ -256,12 +260,46 @@ public sealed partial class AppManager : Component, IGameManager
         LogPermissions("After");
         LogStorage();
 
-        MobileResourcePackManager.InitIfPlatform(SceneObject);
-        while (!MobileResourcePackManager.Inited) yield return null;
-        yield return LoadableFileCollection.Instance.Load();
-        yield return LoadableAssetsConfig.Instance.Load();
+        yield return OpenPackTask();
         status = EnumManagerStatus.Started;
         Log.Info("AppManager started");
+    }
+
+    /// <summary>
+    /// Opens the pack (downloading it when missing) and reads its index and catalogue. A pack the reader refuses is
+    /// removed and downloaded again once; a file that will not open, or a fresh download that is refused too, ends
+    /// the start with the reason (the start-up guard shows it with a retry).
+    /// </summary>
+    private IEnumerator OpenPackTask()
+    {
+        var downloadedAgain = false;
+        while (true)
+        {
+            MobileResourcePackManager.InitIfPlatform(SceneObject);
+            while (!MobileResourcePackManager.Inited && MobileResourcePackManager.OpenFailure == null) yield return null;
+            if (MobileResourcePackManager.OpenFailure is { } failure) throw new IOException(failure);
+
+            // Guarded, so that a refused pack is seen here instead of ending the whole start.
+            if (packReadFailed) LoadableAssetsConfig.Instance.ForgetLoad();
+            Exception? fault = null;
+            yield return StepTaskGuard.Catching(ReadPackTask(), ex => fault = ex);
+            packReadFailed = fault != null;
+            if (fault == null) yield break;
+            if (fault is not ResourcePackException)
+                throw new IOException("the resource pack cannot be read: " + fault.Message, fault);
+            // A refused pack never stays: kept, it would fail every later start the same way.
+            MobileResourcePackManager.RemoveDamagedPack();
+            if (downloadedAgain)
+                throw new ResourcePackException("the resource pack is damaged also when downloaded again: " + fault.Message, fault);
+            Log.Warning("AppManager: the resource pack is damaged, it is removed and downloaded again: " + fault.Message);
+            downloadedAgain = true;
+        }
+    }
+
+    private static IEnumerator ReadPackTask()
+    {
+        yield return LoadableFileCollection.Instance.Load();
+        yield return LoadableAssetsConfig.Instance.Load();
     }
 
     private IEnumerator ChooseServerTask()

@@ -5,6 +5,7 @@ using Vestrana.Engine.Core;
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.Platform;
 using Vestrana.Engine.Scenes;
+using Vestrana.Engine.Tasks;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Net;
 using Vestrana.Game.Render;
@@ -31,6 +32,7 @@ public sealed class Managers : Component
 
     private readonly List<IGameManager> managersList = [];
     private bool initManagersProblemsLogSent;
+    private StepTaskRunner? tasks;
 
     private static GameContext Game => GameContext.Current;
 
@@ -92,7 +94,14 @@ public sealed class Managers : Component
         PlayerManager = Required<PlayerManager>(app);
         RenderManager = Required<RenderManager>(app);
         managersList.AddRange([ScreenManager, LocalStorageManager, AppManager, SocialManager, NetManager, TimeManager, PlayerManager, RenderManager]);
+        tasks = EngineRuntime.Current.Tasks;
+        tasks.Faulted += OnTaskFaulted;
         StartTask(StartupTask());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (tasks != null) tasks.Faulted -= OnTaskFaulted;
     }
 
     protected override void Update()
@@ -107,7 +116,7 @@ public sealed class Managers : Component
         LoadingStepReporter.SendLoadingStep(4);
         var index = 0;
         var count = managersList.Count;
-        managersList[0].Startup();
+        StartManager(0);
         yield return null;
         while (true)
         {
@@ -123,10 +132,65 @@ public sealed class Managers : Component
                     yield break;
                 }
 
-                managersList[index].Startup();
+                // The shell is up to tell the player; nothing of the data folder has been touched yet.
+                if (index == 1 && !TakeDataFolder()) yield break;
+                StartManager(index);
             }
 
             yield return null;
+        }
+    }
+
+    /// <summary>Starts a manager; a start that throws ends behind the failure popup, whose retry starts it again.</summary>
+    private void StartManager(int index)
+    {
+        var manager = managersList[index];
+        try
+        {
+            manager.Startup();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Exception(ex);
+            StartupFailures.Show(StartupFailures.Describe(manager.GetType().Name, ex), () => StartManager(index));
+        }
+    }
+
+    // A manager's own start-up task that ends in an exception would leave the start waiting for ever.
+    private void OnTaskFaulted(StepTask task)
+    {
+        if (isAllManagersStarted || task.Owner is not IGameManager manager || !managersList.Contains(manager)) return;
+        if (manager.status == EnumManagerStatus.Started) return;
+        var index = managersList.IndexOf(manager);
+        StartupFailures.Show(StartupFailures.Describe(manager.GetType().Name, task.Fault!), () => StartManager(index));
+    }
+
+    /// <summary>Takes the data folder for this copy of the game; false when another copy holds it (the player is told).</summary>
+    private static bool TakeDataFolder()
+    {
+        var slot = GameContext.Current.Slot<DataFolderSlot>();
+        if (slot.Lock != null) return true;
+        slot.Lock = DataFolderLock.TryTake(Application.Paths.DataDir, out var heldElsewhere, out var error);
+        if (heldElsewhere)
+        {
+            StartupFailures.ShowAlreadyRunning();
+            return false;
+        }
+
+        // A folder that cannot be written cannot be locked either; the start goes on and says so where a file fails.
+        if (error != null) Log.Warning(error);
+        return true;
+    }
+
+    /// <summary>The lock on the data folder, given back with the game.</summary>
+    private sealed class DataFolderSlot : IDisposable
+    {
+        public DataFolderLock? Lock;
+
+        public void Dispose()
+        {
+            Lock?.Dispose();
+            Lock = null;
         }
     }
 

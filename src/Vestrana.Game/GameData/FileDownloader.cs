@@ -87,7 +87,7 @@ public sealed class FileDownloader : Component
         newFileName = FileNameOfAddress(downloadFileUrl, out fileNameError);
         tfBytesTitle.SceneObject.SetActive(showBytes);
         tfBytesValue.SceneObject.SetActive(showBytes);
-        Directory.CreateDirectory(saveToFolderPath);
+        if (!TryCreateFolder(saveToFolderPath)) return;
 
         if (startImmediately)
         {
@@ -119,7 +119,7 @@ public sealed class FileDownloader : Component
             return;
         }
 
-        Directory.CreateDirectory(TmpFolderPath);
+        if (!TryCreateFolder(TmpFolderPath)) return;
         downloading = true;
         var download = HttpService.Shared.Download(downloadFileUrl, Path.Combine(TmpFolderPath, newFileName));
         client = download;
@@ -261,12 +261,29 @@ public sealed class FileDownloader : Component
         btnDownload.SceneObject.SetActive(true);
     }
 
+    // A folder that cannot be made (a read-only data folder) fails the download where the player sees it.
+    private bool TryCreateFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            OnFailed("cannot create the folder " + folder + ": " + ex.Message);
+            return false;
+        }
+    }
+
     private void OnFailed(string error)
     {
         Log.Error("FileDownloader Error: " + error);
         downloading = false;
         progressBar.SceneObject.SetActive(false);
-        tfMessage.Text = Texts.getText(ErrorTextId);
+        btnCancel.SceneObject.SetActive(false);
+        // The advice of the text table, then what failed, so the player can tell a full disk from a locked folder.
+        tfMessage.Text = Texts.getText(ErrorTextId) + "\n\n" + error;
         tfMessage.Color = Theme.Current.Palette.Danger;
         tfMessage.SceneObject.SetActive(true);
         btnClose.SceneObject.SetActive(true);

@@ -25,6 +25,8 @@ public sealed class LoadableFileCollection
     public IEnumerator Load()
     {
         if (PlatformAwareFileLoaderShared.IsLoadFromResources) yield break;
+        // One pack at a time: a pack read again after a failed start replaces what the last one listed.
+        _mapLoadableFileByShortName.Clear();
         PlatformAwareFileLoaderShared.MobileResourcePackLoader.ReadAndPrepare(_mapLoadableFileByShortName);
         yield return null;
     }

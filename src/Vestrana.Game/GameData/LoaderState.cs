@@ -34,6 +34,9 @@ internal sealed class LoaderState : IDisposable
     public PlatformAwareFileLoaderComplexPng Png => png ??= new PlatformAwareFileLoaderComplexPng();
     public PlatformAwareFileLoaderComplexSvg Svg => svg ??= new PlatformAwareFileLoaderComplexSvg();
 
+    /// <summary>Why the pack in place could not be opened, once it failed; null while it opens or is open.</summary>
+    public string? PackOpenFailure;
+
     /// <summary>The pack manager's storage folder, asked once.</summary>
     public string? ExternalStoragePath;
 

@@ -41,11 +41,14 @@ public sealed class MobileResourcePackLoader
         OpenFile();
     }
 
-    /// <summary>Opens the pack for reading, sharing nothing; does nothing when it is open or no path is known.</summary>
+    /// <summary>
+    /// Opens the pack for reading; others may read it meanwhile (a second copy of the game, a test reading the
+    /// same demo pack). Does nothing when it is open or no path is known.
+    /// </summary>
     public void OpenFile()
     {
         if (_fileStream != null || _packFilePath == null) return;
-        _fileStream = new FileStream(_packFilePath, FileMode.Open, FileAccess.Read, FileShare.None, ReadBufferSize);
+        _fileStream = new FileStream(_packFilePath, FileMode.Open, FileAccess.Read, FileShare.Read, ReadBufferSize);
         _fileLength = _fileStream.Length;
     }
 

@@ -26,6 +26,31 @@ public sealed class MobileResourcePackManager : Component
     /// <summary>True once the pack is in place and opened by the pack reader.</summary>
     public static bool Inited { get => S.PackInited; private set => S.PackInited = value; }
 
+    /// <summary>Why the pack could not be opened (the file and the system's reason); null while it opens or is open.</summary>
+    public static string? OpenFailure { get => S.PackOpenFailure; private set => S.PackOpenFailure = value; }
+
+    /// <summary>
+    /// Closes and deletes a pack the reader refused, so that the next <see cref="Init"/> downloads it again.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be deleted; the message names it.</exception>
+    public static void RemoveDamagedPack()
+    {
+        var loader = PlatformAwareFileLoaderShared.MobileResourcePackLoader;
+        loader.CloseFile();
+        Inited = false;
+        var path = GetPackFilePath();
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException("MobileResourcePackManager: the damaged pack " + path + " cannot be removed: " + ex.Message, ex);
+        }
+
+        Log.Warning("MobileResourcePackManager: removed the damaged pack " + path);
+    }
+
     /// <summary>
     /// Opens the download window and returns its downloader; the screen shell's unless a test gives another.
     /// </summary>
@@ -104,6 +129,8 @@ public sealed class MobileResourcePackManager : Component
 
     private void OpenOrDownload()
     {
+        OpenFailure = null;
+        Inited = false;
         var path = GetPackFilePath();
         if (File.Exists(path))
         {
@@ -127,7 +154,18 @@ public sealed class MobileResourcePackManager : Component
 
     private static void OpenPack(string path)
     {
-        PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(path);
+        try
+        {
+            PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The start waits for the pack: it must learn that the pack will not open, and why.
+            OpenFailure = "the resource pack " + path + " cannot be opened: " + ex.Message;
+            Log.Error("MobileResourcePackManager: " + OpenFailure);
+            return;
+        }
+
         Inited = true;
     }
 

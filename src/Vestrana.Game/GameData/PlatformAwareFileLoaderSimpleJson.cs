@@ -17,6 +17,9 @@ public abstract class PlatformAwareFileLoaderSimpleJson
     /// <summary>The document's file name.</summary>
     public abstract string GetJsonNameSuffix();
 
+    /// <summary>Lets the next <see cref="Load"/> read again: for a pack that took the place of one that was refused.</summary>
+    public void ForgetLoad() => _isLoaded = false;
+
     /// <summary>Builds the caller's data from the document's text.</summary>
     public abstract void ParseAction(string json);
 

@@ -160,4 +160,37 @@ public sealed class StepTaskTests
         host.RunFrames(4);
         Assert.Equal(["flag@3", "end@4", "other-done@4"], trace);
     }
+
+    private IEnumerator ThrowsInNestedAfterAFrame()
+    {
+        yield return YieldNextFrame(1);
+        yield return ThrowNow();
+        trace.Add("not reached");
+    }
+
+    private static IEnumerator ThrowNow()
+    {
+        yield return new WaitForSeconds(0.25f);
+        throw new InvalidDataException("inner failure");
+    }
+
+    private IEnumerator GuardedCaller()
+    {
+        Exception? caught = null;
+        yield return StepTaskGuard.Catching(ThrowsInNestedAfterAFrame(), ex => caught = ex);
+        trace.Add("caller goes on with " + caught?.Message + "@" + Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_guarded_routine_hands_its_nested_exception_to_the_caller_which_goes_on_and_nothing_is_logged()
+    {
+        var errors = 0;
+        Log.AddCallback((_, _, kind) => errors += kind is LogKind.Exception or LogKind.Error ? 1 : 0);
+        var task = Start(GuardedCaller());
+        host.RunFrames(6);
+        Assert.True(task.IsDone);
+        Assert.Null(task.Fault);
+        Assert.Equal(["end@1", "caller goes on with inner failure@2"], trace);
+        Assert.Equal(0, errors);
+    }
 }

@@ -128,10 +128,12 @@ public sealed class ResourcePackTests : GameDataTestBase
     }
 
     [Fact]
-    public void The_open_pack_is_not_shared_with_other_readers()
+    public void The_open_pack_can_be_read_by_others()
     {
         var path = OpenPack(new ResourcePackWriter().ToArray());
-        Assert.Throws<IOException>(() => File.OpenRead(path).Dispose());
+        // A second copy of the game, or a test reading the same demo pack, opens it too.
+        using var other = File.OpenRead(path);
+        Assert.Equal(new ResourcePackWriter().ToArray().Length, other.Length);
     }
 
     [Fact]

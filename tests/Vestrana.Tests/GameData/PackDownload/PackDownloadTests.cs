@@ -126,7 +126,9 @@ public sealed class PackDownloadTests : IDisposable
         Assert.Empty(Directory.GetFiles(TmpDir));
         Assert.False(MobileResourcePackManager.Inited);
         Assert.Contains(game.Game.Lines, l => l.Kind == LogKind.Error && l.Text.StartsWith("FileDownloader Error: ", StringComparison.Ordinal));
-        Assert.Equal(Texts.getText(FileDownloader.ErrorTextId), window.tfMessage.Text);
+        // The advice, then what failed.
+        Assert.StartsWith(Texts.getText(FileDownloader.ErrorTextId) + "\n\n", window.tfMessage.Text, StringComparison.Ordinal);
+        Assert.Contains("The response ended", window.tfMessage.Text, StringComparison.Ordinal);
         Assert.Equal(Vestrana.Engine.UI.Theming.Theme.Current.Palette.Danger, window.tfMessage.Color);
         Assert.True(window.tfMessage.SceneObject.ActiveSelf);
         Assert.False(window.progressBar.SceneObject.ActiveSelf);
