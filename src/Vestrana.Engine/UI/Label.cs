@@ -149,7 +149,8 @@ public sealed class Label : Graphic, ILayoutElement
         foreach (var u in l.Underlines)
         {
             var c = u.Color is { } uc ? uc with { A = (byte)(uc.A * color.A / 255) } : color;
-            var half = u.Thickness * 0.5f;
+            // A stroke thinner than a pixel can fall between pixel centres and vanish.
+            var half = MathF.Max(u.Thickness, 1f / scale) * 0.5f;
             context.Rect(null, Rect.MinMax(origin.X + u.Left, origin.Y - u.Y - half, origin.X + u.Right, origin.Y - u.Y + half), 0, 0, 1, 1, c);
         }
 
