@@ -77,7 +77,7 @@ public static partial class ColourViews
         menu.tfBtnDublicateTitle = duplicateTitle;
         menu.btnDelete = KeyButton(pointPanel.SceneObject, "BtnDelete", 110, ButtonStyle.Ghost, out var deleteTitle);
         menu.tfBtnDeleteTitle = deleteTitle;
-        var grid = ColorMenu(pointPanel.SceneObject, host, 11, new Vector2(11 * (SwatchSize + SwatchSpacing) + SwatchSpacing + 4, 300), "ColorPanel");
+        var grid = ColorMenu(pointPanel.SceneObject, host, 11, new Vector2(11 * (SwatchSize + SwatchSpacing) + SwatchSpacing + 4, 330), "ColorPanel");
         grid.RectTransform().Place(TextAnchor.UpperCenter, new Vector2(0, -96), grid.RectTransform().SizeDelta);
         menu.colorPanel = grid;
 

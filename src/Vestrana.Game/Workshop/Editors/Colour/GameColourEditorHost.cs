@@ -3,14 +3,14 @@ using Vestrana.Game.Core;
 namespace Vestrana.Game.Workshop.Editors.Colour;
 
 #pragma warning disable IDE1006 // names are the contract
-/// <summary>The colour editors' neighbours in the running game: the player's state and settings and the shell's popups.</summary>
+/// <summary>The colour editors' neighbours in the running game: the player's state and settings, the workshop's mode and the shell's popups.</summary>
 public sealed class GameColourEditorHost : IColourEditorHost
 {
     public static readonly GameColourEditorHost Instance = new();
 
     public bool showItemsNumbers => Managers.PlayerManager?.UserData.showItemsNumbers ?? false;
 
-    public bool IsCasualModelMode => Managers.PlayerManager?.IsWorkshopInCasualModelMode() ?? false;
+    public bool IsCasualModelMode => WorkshopUIController.LINK?.IsCasualModelMode ?? Managers.PlayerManager?.IsWorkshopInCasualModelMode() ?? false;
 
     public bool CanUseEditableGradient() => Managers.PlayerManager?.CanUseEditableGradient() ?? false;
 

@@ -7,7 +7,8 @@ namespace Vestrana.Game.Workshop.Editors.Colour;
 public interface IColourFastChange
 {
     /// <summary>Queues a render of the mannequin with the element marked for live recolouring.</summary>
-    void StartFastChange();
+    /// <returns>False when the element is not on the mannequin and the workshop redrew it whole instead: no handle will come.</returns>
+    bool StartFastChange();
 
     /// <summary>True while a render of the mannequin asked for later still waits: a handle arriving now goes stale when it starts.</summary>
     bool IsNewerRenderWaiting { get; }

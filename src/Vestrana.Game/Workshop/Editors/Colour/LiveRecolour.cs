@@ -33,6 +33,9 @@ public sealed class LiveRecolour
     /// <summary>Whether changes go through a fast-change handle rather than a full redraw.</summary>
     public bool FastChangeEnabled { get; private set; }
 
+    /// <summary>Whether the last render asked for opened a fast change; without one, changes redraw the mannequin.</summary>
+    public bool IsLive { get; private set; }
+
     /// <summary>The handle changes go to now; null while the newest build asked for has not answered.</summary>
     public IFastChangeHandle<IRecolorer>? Handle => handle;
 
@@ -68,13 +71,19 @@ public sealed class LiveRecolour
         }
 
         handle = null;
-        workshop.StartFastChange();
+        // Live while the render is asked for: a workshop that renders at once hands the handle out inside the call.
+        IsLive = true;
+        IsLive = workshop.StartFastChange();
+        if (IsLive) return;
+        // Without a live path the workshop redrew the whole model from the record, waiting change and all.
+        handle = null;
+        pending = null;
     }
 
     /// <summary>A colour fast-change render ended with its handle.</summary>
     public void OnHandle(IFastChangeHandle<IRecolorer>? newHandle)
     {
-        if (!IsOpen || !FastChangeEnabled) return;
+        if (!IsOpen || !IsLive) return;
         if (newHandle == null)
         {
             Log.Warning("LiveRecolour::OnHandle: the fast-change render handed out no handle");
@@ -101,7 +110,7 @@ public sealed class LiveRecolour
     {
         ArgumentNullException.ThrowIfNull(colorParams);
         if (!IsOpen) return;
-        if (!FastChangeEnabled)
+        if (!IsLive)
         {
             workshop.UpdateDummy();
             return;
@@ -129,7 +138,8 @@ public sealed class LiveRecolour
             listening = false;
         }
 
-        if (FastChangeEnabled) workshop.CompleteFastChange();
+        if (IsLive) workshop.CompleteFastChange();
+        IsLive = false;
     }
 
     private IRecolorer Recolorer(WearElementColorParams colorParams) =>

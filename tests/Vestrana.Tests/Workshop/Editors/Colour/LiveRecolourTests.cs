@@ -10,9 +10,20 @@ internal sealed class FakeColourFastChange : IColourFastChange
 {
     public List<string> Calls { get; } = [];
 
+    /// <summary>A handle the render hands out before the request returns, as a workshop that renders at once does.</summary>
+    public Action? OnStart { get; set; }
+
     public bool IsNewerRenderWaiting { get; set; }
 
-    public void StartFastChange() => Calls.Add("start");
+    /// <summary>Whether the mannequin shows the element, so that a fast change opens.</summary>
+    public bool OnMannequin { get; set; } = true;
+
+    public bool StartFastChange()
+    {
+        Calls.Add("start");
+        OnStart?.Invoke();
+        return OnMannequin;
+    }
 
     public void CompleteFastChange() => Calls.Add("complete");
 
@@ -159,6 +170,38 @@ public sealed class LiveRecolourTests : IDisposable
         live.Close();
         Assert.Equal(["update", "update", "update"], workshop.Calls);
         Assert.Empty(ignored.Values);
+    }
+
+    [Fact]
+    public void A_handle_handed_out_while_the_render_is_asked_for_is_kept()
+    {
+        var handle = new FakeRecolourHandle("at once");
+        workshop.OnStart = () => Announce(handle);
+        live.Open(true);
+        live.Push(Solid(8));
+        Assert.Same(handle, live.Handle);
+        Assert.Equal([Palette(8)], handle.Values.Select(SolidColour));
+    }
+
+    [Fact]
+    public void An_element_the_mannequin_does_not_show_is_redrawn_in_full_until_a_render_opens_the_live_path()
+    {
+        workshop.OnMannequin = false;
+        live.Open(true);
+        Assert.False(live.IsLive);
+        live.Push(Solid(2));
+        Announce(new FakeRecolourHandle("not ours"));
+        Assert.Null(live.Handle);
+
+        workshop.OnMannequin = true;
+        live.RequestRender();
+        live.Push(Solid(3));
+        var handle = new FakeRecolourHandle("h");
+        Announce(handle);
+        live.Close();
+
+        Assert.Equal(["start", "update", "start", "complete"], workshop.Calls);
+        Assert.Equal([Palette(3)], handle.Values.Select(SolidColour));
     }
 
     [Fact]
