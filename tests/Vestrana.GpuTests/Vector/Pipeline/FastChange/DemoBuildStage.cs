@@ -29,6 +29,9 @@ internal sealed class DemoBuildStage : IDisposable
         SvgPipelineManager.InitInMainThread(mainSize, iconSize, mode);
     }
 
+    /// <summary>The runtime the builds run on; a stage's widgets go there too.</summary>
+    public HeadlessHost Host => _host;
+
     /// <summary>Runs a build to its end; its fault is thrown here.</summary>
     public void Run(IEnumerator build)
     {

@@ -25,6 +25,9 @@ internal sealed class DemoModelRequest
     public bool IsBeltUnderTop { get; init; }
     public IRecolorer ShapeRecolorer = new RecolorerSolid(new ColorRgb(0x40, 0xA0, 0x60));
 
+    /// <summary>False leaves the outerwear off, so the top shows whole.</summary>
+    public bool WithOuterwear { get; init; } = true;
+
     public SvgBuildOneTotalModelParams Build(ISvgRenderTarget target)
     {
         static SvgInfo F(string name) => SvgInfo.CreateByFileName(name);
@@ -49,10 +52,11 @@ internal sealed class DemoModelRequest
             [new SvgInfoWithRecolorRgbAndTransformAndFlagUnderTop(F("Salon_Tie_01"), null, DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One), false)],
             F("Salon_Bracelet_01"), null, F("Salon_Earrings_01"), F("Salon_Glasses_01"));
 
-        var wears = new SvgWearsCommands(
-        [
-            [new SvgPipelineCommandForWearsDrawBasis(F("Wear_Pants_01_Front"), null, null, new RecolorerSolid(new ColorRgb(0x34, 0x50, 0x8C)), WearPartType.Pants, null)],
-            [
+        var groups = new List<List<ISvgPipelineCommandForWears>>
+        {
+            new() { new SvgPipelineCommandForWearsDrawBasis(F("Wear_Pants_01_Front"), null, null, new RecolorerSolid(new ColorRgb(0x34, 0x50, 0x8C)), WearPartType.Pants, null) },
+            new()
+            {
                 new SvgPipelineCommandForWearsDrawBasis(F("Wear_Top_01_Front"), F("Wear_Top_01_Back"), null, TopRecolorer, WearPartType.Top, null),
                 new SvgPipelineCommandForWearsDrawTexture(F("Pattern_Edit_01"), PrintRecolorer, PrintTransform,
                     new ShapeInfo(ShapeType.ShapeCircle, PrintMaskTransform), VisualBlendType.NormalAlpha, 0.9f, false),
@@ -60,17 +64,19 @@ internal sealed class DemoModelRequest
                 new SvgPipelineCommandForWearsDrawBasis(F("Wear_Sleeves_01_Front"), null, null, new RecolorerSolid(TopColour), WearPartType.Sleeves, null),
                 new SvgPipelineCommandForWearsDrawBasis(F("Wear_Decor_Pocket_01"), null, null, new RecolorerSolid(new ColorRgb(0xB0, 0x80, 0x40)),
                     WearPartType.SimpleDecor, PocketTransform),
-            ],
-            [new SvgPipelineCommandForWearsDrawBasis(F("Wear_Outer_01_Front"), F("Wear_Outer_01_Back"), null, new RecolorerSolid(new ColorRgb(0x6A, 0x3A, 0x48)),
-                WearPartType.Outerwear, null)],
-        ]);
-        var anchors = new List<Vector2>
-        {
-            CenterAnchorOfWearHelper.GetCenterAnchorOfWearPants(),
-            CenterAnchorOfWearHelper.GetCenterAnchorOfWearTop(),
-            CenterAnchorOfWearHelper.GetCenterAnchorOfWearOuterwear(),
+            },
         };
-        var fit = new SvgOuterwearFitInfo(F("Wear_Outer_01_UpMask"), null, F("Wear_Outer_01_SideMask"), F("Wear_Sleeves_01_SideMask"), F("Wear_Outer_01_InnerMask"));
+        var anchors = new List<Vector2> { CenterAnchorOfWearHelper.GetCenterAnchorOfWearPants(), CenterAnchorOfWearHelper.GetCenterAnchorOfWearTop() };
+        SvgOuterwearFitInfo? fit = null;
+        if (WithOuterwear)
+        {
+            groups.Add([new SvgPipelineCommandForWearsDrawBasis(F("Wear_Outer_01_Front"), F("Wear_Outer_01_Back"), null, new RecolorerSolid(new ColorRgb(0x6A, 0x3A, 0x48)),
+                WearPartType.Outerwear, null)]);
+            anchors.Add(CenterAnchorOfWearHelper.GetCenterAnchorOfWearOuterwear());
+            fit = new SvgOuterwearFitInfo(F("Wear_Outer_01_UpMask"), null, F("Wear_Outer_01_SideMask"), F("Wear_Sleeves_01_SideMask"), F("Wear_Outer_01_InnerMask"));
+        }
+
+        var wears = new SvgWearsCommands(groups);
         return new SvgBuildOneTotalModelParams(target, body, wears, anchors, fit);
     }
 }
