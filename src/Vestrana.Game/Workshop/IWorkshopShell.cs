@@ -45,4 +45,7 @@ public interface IWorkshopShell
     string? GetCurrEducationStepName();
 
     void OnEducationStepComplete(string stepName);
+
+    /// <summary>A popup, the wait layer or the block layer is over the screen; it, not the screen, takes the back key.</summary>
+    bool IsScreenCovered();
 }

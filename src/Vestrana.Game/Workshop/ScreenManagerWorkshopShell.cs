@@ -40,4 +40,7 @@ internal sealed class ScreenManagerWorkshopShell(ScreenManager shell) : IWorksho
     public string? GetCurrEducationStepName() => shell.EducationController.GetCurrStepName();
 
     public void OnEducationStepComplete(string stepName) => shell.EducationController.OnEducationStepComplete(stepName);
+
+    public bool IsScreenCovered() =>
+        shell.OpenPopups.Any() || shell.IsWaitScreenShown || shell.IsBlockScreenShown || shell.IsWaitRenderScreenShown;
 }

@@ -219,7 +219,8 @@ public static class WorkshopScene
     private static void CasualWidgets(SceneObject content, WorkshopUIController window)
     {
         var tip = UiFactory.Image(content, "CasualInfoTip", T.Palette.Secondary.WithAlpha(0.94f), T.Sprites.PanelSmall);
-        tip.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(-330, -(ShellViews.HeaderHeight + 12)), new Vector2(430, 64));
+        // The model buttons' place: they are hidden in the random contest.
+        tip.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(20, -(ShellViews.HeaderHeight + 12)), new Vector2(330, 72));
         tip.RaycastTarget = false;
         var title = UiFactory.Label(tip.SceneObject, "", T.Type.Caption + 1, T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold, "Title");
         title.RectTransform.Fill(12, 12, 6, 6);
@@ -228,7 +229,7 @@ public static class WorkshopScene
         window.tfCasualInfoTipTitle = title;
 
         var limit = UiFactory.Label(content, "", T.Type.Body, T.Palette.Text, TextAnchor.MiddleCenter, FontStyles.Bold, "TfCasualSalonItemsLimit");
-        limit.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(-330, -(ShellViews.HeaderHeight + 84)), new Vector2(300, 52));
+        limit.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(20, -(ShellViews.HeaderHeight + 90)), new Vector2(330, 52));
         limit.RaycastTarget = false;
         window.tfCasualSalonItemsLimit = limit;
 

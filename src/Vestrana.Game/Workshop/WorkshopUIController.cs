@@ -1,3 +1,5 @@
+using Vestrana.Engine.Core;
+using Vestrana.Engine.Input;
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
@@ -180,7 +182,15 @@ public sealed partial class WorkshopUIController : Component
         Log.Info(StartedLine);
     }
 
-    protected override void Update() => _afterRenders?.Tick();
+    protected override void Update()
+    {
+        _afterRenders?.Tick();
+        // The back key leaves by the close rules, as the exit button does; where there is no exit it is left to the game.
+        var input = EngineRuntime.Current.Input;
+        if (!IsAlive || !input.GetKeyDown(Key.Back) || btnExit is not { SceneObject.ActiveInHierarchy: true } || Shell.IsScreenCovered()) return;
+        input.UseKeyDown(Key.Back);
+        OnBtnCloseClick();
+    }
 
     protected override void OnDestroy()
     {

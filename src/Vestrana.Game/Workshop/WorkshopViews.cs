@@ -13,7 +13,7 @@ namespace Vestrana.Game.Workshop;
 /// <summary>The widgets of the workshop window: tabs, two-state toggles, round buttons and the face window.</summary>
 public static class WorkshopViews
 {
-    public const float TabHeight = 52;
+    public const float TabHeight = 56;
     public const float TabWidth = 66;
     public const float SelectedTabWidth = 90;
     public const float BasketTabWidth = 64;
@@ -49,15 +49,18 @@ public static class WorkshopViews
         underline.RaycastTarget = false;
 
         var icon = UiFactory.Image(root.SceneObject, "TabIcon", Color32.White, null, sliced: false);
-        icon.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -4), new Vector2(24, 24));
+        icon.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -3), new Vector2(22, 22));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         tab.tabIcon = icon;
         var title = UiFactory.Label(root.SceneObject, "", 10, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "TfTitle");
-        title.RectTransform.FillBottom(24, 2, 2, 3);
+        title.RectTransform.FillBottom(29, 2, 2, 3);
         title.LineSpacing = 0.9f;
         title.RaycastTarget = false;
-        title.SceneObject.AddComponent<LabelBestFit>().MaxSize = 11;
+        // Two-line captions ("Beauty\nsalon") shrink to fit the tab rather than lose their second line.
+        var fit = title.SceneObject.AddComponent<LabelBestFit>();
+        fit.MaxSize = 10;
+        fit.MinSize = 7;
         tab.tfTitle = title;
         return tab;
     }

@@ -89,6 +89,8 @@ internal sealed class FakeWorkshopShell : IWorkshopShell
     public string? GetCurrEducationStepName() => EducationStep;
 
     public void OnEducationStepComplete(string stepName) => CompletedSteps.Add(stepName);
+
+    public bool IsScreenCovered() => Popups.Any(p => !p.Closed) || WaitScreens > 0 || BlockScreens > 0;
 }
 
 /// <summary>The player state as the workshop sees it; the models are those the render manager's fake player holds.</summary>

@@ -1,4 +1,5 @@
 using Vestrana.Engine.Events;
+using Vestrana.Engine.Input;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
@@ -307,6 +308,25 @@ public sealed class WorkshopWindowFlowsTests : IDisposable
         Assert.Equal(WorkshopUIController.MainScreenScene, ctx.Shell.Scenes.Single().Scene);
         Assert.Equal(0, ctx.Shell.BlockScreens);
         Assert.Empty(ctx.Errors);
+    }
+
+    [Fact]
+    public void The_back_key_leaves_by_the_close_rules_unless_a_popup_is_open()
+    {
+        var w = Open(EnumWorkShopSection.Makeup);
+        w.ModelTmp.makeupParams[EnumMakeupType.rouge] = 4;
+        var input = ctx.Render.Game.Host.Runtime.Input;
+        input.PressKey(Key.Back);
+        ctx.Frame();
+        input.ReleaseKey(Key.Back);
+        Popup(30100);
+        Assert.Single(ctx.Shell.Popups);
+
+        // The open popup takes the key, not the window.
+        input.PressKey(Key.Back);
+        ctx.Frame();
+        input.ReleaseKey(Key.Back);
+        Assert.Single(ctx.Shell.Popups);
     }
 
     [Fact]

@@ -1,0 +1,109 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Net;
+using Vestrana.Game.Shell;
+using Vestrana.Game.Workshop;
+using Vestrana.GpuTests.Render;
+using Vestrana.GpuTests.Rig;
+using Vestrana.GpuTests.Shell;
+
+namespace Vestrana.GpuTests.Workshop;
+
+/// <summary>
+/// The workshop window over the demo pack as the shell opens it: a saved slot with the dressed model, the model
+/// being created, the random contest's dressing, and the face window open; Russian and English, kept as reference
+/// images. VESTRANA_RENDER_SHOTS=folder also writes them there for review.
+/// </summary>
+[Collection(GlCollection.Name)]
+public sealed class WorkshopScreenshotTests(GlFixture gl)
+{
+    private static readonly string[] Views = ["workshop", "workshop-create-model", "workshop-casual", "workshop-face"];
+
+    public static TheoryData<string, EnumLanguage> Cases()
+    {
+        var data = new TheoryData<string, EnumLanguage>();
+        foreach (var view in Views)
+        foreach (var language in new[] { EnumLanguage.rus, EnumLanguage.eng })
+            data.Add(view, language);
+        return data;
+    }
+
+    [GpuTheory]
+    [MemberData(nameof(Cases))]
+    public void Workshop_view_matches_its_reference(string view, EnumLanguage language)
+    {
+        var name = $"{view}-{(language == EnumLanguage.rus ? "ru" : "en")}";
+        var (image, window) = gl.Invoke(() => Render(view, language, name));
+        Assert.True(window.Shown, "the workshop did not open: " + window.Problem);
+        if (window.ModelExpected)
+        {
+            // The model stands where the office puts her: her skin shows around the head.
+            Assert.True(Wardrobe.Coverage(image, 380, 120, 120, 120) > 0.2f, "no model on the workshop's stage");
+        }
+
+        GoldenImage.AssertMatches(image, name, tolerance: 2);
+    }
+
+    private readonly record struct Outcome(bool Shown, bool ModelExpected, string Problem);
+
+    private static (CpuImage, Outcome) Render(string view, EnumLanguage language, string name)
+    {
+        using var stage = new ShellStage(1280, 720, language);
+        try
+        {
+            DemoGame.Open(stage.Host, resetPipeline: false);
+            var render = Managers.RenderManager;
+            var player = Managers.PlayerManager;
+            // Opening the pack again starts the loaders afresh, the wardrobe lookup with them.
+            Vestrana.Game.GameData.WardrobeLookup.GetWearById = player.GetWearById;
+            Dress(player);
+            render.UpdateModelsCache(null, false);
+            Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the slot renders did not end");
+
+            var section = EnumWorkShopSection.Wardrobe;
+            var slot = player.ActiveModelNum;
+            switch (view)
+            {
+                case "workshop-create-model":
+                    section = EnumWorkShopSection.EditModel;
+                    slot = 2;
+                    player.setModelObj(2, null);
+                    break;
+                case "workshop-casual":
+                    section = EnumWorkShopSection.BeautySalon;
+                    player.SetCasualParamsForModel(new ParamsForCasualContestResponse { skills = [], dollarsLimit = 300, casualSkillsRegenDate = 0 });
+                    break;
+                case "workshop-face":
+                    section = EnumWorkShopSection.Makeup;
+                    break;
+            }
+
+            stage.Shell.ShowWorkshop(section, slot);
+            stage.Host.RunFrames(2);
+            var window = WorkshopUIController.LINK;
+            if (window is not { IsAlive: true }) return (stage.Capture(), new Outcome(false, false, "no live window"));
+            if (view == "workshop-face") window.ShowDummyFaceWindow();
+            Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && window.AfterRenders.PendingCount == 0, 900),
+                "the workshop's renders did not end");
+            var image = stage.Capture();
+            Wardrobe.Shoot(name, image);
+            return (image, new Outcome(stage.Shell.CurrSceneName == ScreenManager.WorkshopScene, true, ""));
+        }
+        finally
+        {
+            DemoGame.Close();
+        }
+    }
+
+    /// <summary>The active model in a blouse and a skirt of the demo wardrobe.</summary>
+    private static void Dress(PlayerManager player)
+    {
+        var model = player.GetModelObj(player.ActiveModelNum)!;
+        foreach (var wear in Wardrobe.Garments().Where(w => w.wearType is EnumWearType.blouse or EnumWearType.skirt))
+        {
+            if (player.GetWearById(wear.id) == null) player.Wears.Add(wear);
+            if (!model.bodyWearsIds.Contains(wear.id)) model.bodyWearsIds.Add(wear.id);
+        }
+    }
+}
