@@ -139,9 +139,11 @@ public sealed partial class WorkshopUIController
         ApplyLayersSettings();
         EventBus.Broadcast(ModelTmpChangedEvent);
         Shell.ShowBlockScreen();
+        heldBlockLayers++;
         AfterRenders.WhenIdle(() =>
         {
             OnModelParamsChanged(false);
+            heldBlockLayers--;
             Shell.RemoveBlockScreen();
         });
     }

@@ -65,11 +65,17 @@ public sealed partial class WorkshopUIController
         AfterRenders.WhenIdle(() =>
         {
             done = true;
-            if (waiting) Shell.RemoveWaitScreen();
+            if (waiting)
+            {
+                heldWaitLayers--;
+                Shell.RemoveWaitScreen();
+            }
+
             SwitchSection(section, afterSwitch);
         });
         if (done) return;
         waiting = true;
+        heldWaitLayers++;
         Shell.ShowWaitScreen();
     }
 

@@ -198,6 +198,9 @@ public sealed partial class WorkshopUIController : Component
         // Late render callbacks and popups of this window must find it dead, not drive widgets that are gone.
         IsAlive = false;
         _afterRenders?.Close();
+        // Waits that will never run must not leave their layers over the next scene.
+        if (heldWaitLayers > 0) Shell.RemoveWaitScreen();
+        if (heldBlockLayers > 0) Shell.RemoveBlockScreen();
         if (_neighbours != null) Render.ResetPipelineCache();
         btnZoomIn?.OnClick.RemoveAllListeners();
         btnZoomClose?.OnClick.RemoveAllListeners();
@@ -286,6 +289,9 @@ public sealed partial class WorkshopUIController : Component
     }
 
     private bool _modelTmpMade;
+
+    /// <summary>Section switches waiting behind the wait layer, and drawing-order changes behind the block layer.</summary>
+    private int heldWaitLayers, heldBlockLayers;
 
     /// <summary>The workshop's state that outlives its scene, one per game.</summary>
     internal sealed class Statics

@@ -1,0 +1,82 @@
+using Vestrana.Engine.Input;
+using Vestrana.Engine.UI;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Localization;
+using Vestrana.Game.Shell;
+using Vestrana.Game.Workshop;
+using Vestrana.Tests.Shell.Office;
+
+namespace Vestrana.Tests.Workshop;
+
+/// <summary>The offline game as a player meets the workshop: from the office's modules menu, through the tabs, and back.</summary>
+[Collection(RegistriesCollection.Name)]
+public sealed class WorkshopRoadTests : IDisposable
+{
+    private readonly OfficeTestContext ctx = new();
+
+    public void Dispose() => ctx.Dispose();
+
+    private Button Find(string name) =>
+        ctx.Shell.Game.Host.Runtime.Scenes.ActiveScene.RootObjects.SelectMany(r => r.GetComponentsInChildren<Button>()).First(b => b.Name == name);
+
+    private void PressBack()
+    {
+        var input = ctx.Shell.Input;
+        input.PressKey(Key.Back);
+        ctx.Frame();
+        input.ReleaseKey(Key.Back);
+        ctx.Frame();
+    }
+
+    [Fact]
+    public void The_workshop_tile_and_its_create_clothes_button_open_the_active_model_the_tabs_switch_and_escape_returns_to_the_office()
+    {
+        ctx.Header.OnBtnModulesMenuClick();
+        ctx.Frame();
+        ctx.Shell.Click(ctx.Header.modulesMenu!.GetComponentsInChildren<Button>().First(b => b.Name == "BtnWorkshop"));
+        ctx.Shell.Click(ctx.Header.modulesMenu!.GetComponentsInChildren<Button>().First(b => b.Name == "BtnCreateWear"));
+        ctx.Frame(2);
+
+        Assert.Equal(ScreenManager.WorkshopScene, ctx.Screen.CurrSceneName);
+        var w = WorkshopUIController.LINK!;
+        Assert.True(w.IsAlive);
+        Assert.Equal(ctx.Player.ActiveModelNum, WorkshopUIController.CurrModelNum);
+        Assert.Same(ctx.Player.GetModelObj(ctx.Player.ActiveModelNum), w.CurrModel);
+        Assert.Equal(EnumWorkShopSection.CreateWear, WorkshopUIController.currSectionSelected);
+
+        ctx.Shell.Click(w.tabBtns[EnumWorkShopSection.Wardrobe].btnOf!);
+        ctx.Frame(2);
+        Assert.Equal(EnumWorkShopSection.Wardrobe, WorkshopUIController.currSectionSelected);
+
+        // Something unsaved: Escape asks first, and cancelling stays.
+        w.ModelTmp.hairCol = w.CurrModel!.hairCol + 1;
+        PressBack();
+        var ask = ctx.Screen.OpenPopups.Single();
+        Assert.Equal(Texts.getText(30100), ask.Text);
+        ask.Press(2);
+        ctx.Frame();
+        Assert.Equal(ScreenManager.WorkshopScene, ctx.Screen.CurrSceneName);
+
+        w.ModelTmp.hairCol = w.CurrModel.hairCol;
+        PressBack();
+        ctx.Frame(3);
+        Assert.Equal(ScreenManager.MainScreen, ctx.Screen.CurrSceneName);
+        Assert.False(w.IsAlive);
+        Assert.Empty(ctx.Screen.OpenPopups);
+    }
+
+    [Fact]
+    public void A_section_button_of_the_menu_opens_its_section_and_the_exit_button_leaves()
+    {
+        ctx.Header.OnBtnMakeupClick();
+        ctx.Frame(2);
+        var w = WorkshopUIController.LINK!;
+        Assert.Equal(EnumWorkShopSection.Makeup, WorkshopUIController.currSectionSelected);
+        Assert.True(w.btnZoomIn!.SceneObject.ActiveInHierarchy);
+
+        ctx.Shell.Click(Find("BtnExit"));
+        ctx.Frame(3);
+        Assert.Equal(ScreenManager.MainScreen, ctx.Screen.CurrSceneName);
+    }
+}
