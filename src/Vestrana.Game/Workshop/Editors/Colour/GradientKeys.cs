@@ -35,20 +35,27 @@ public sealed class GradientKeys
     public float TimeAt(int index) => record.keyTimeList![index];
 
     /// <summary>Starts on a record whose two lists are sorted by time and of equal length; no key is selected.</summary>
+    /// <remarks>A record without keys, or with fewer places than colours or the reverse, is given the default keys.</remarks>
     public void Open(GradientParams gradientParams, int maxKeysCount, EnumPalette palette)
     {
         ArgumentNullException.ThrowIfNull(gradientParams);
         record = gradientParams;
         MaxKeysCount = maxKeysCount;
         Palette = palette;
-        record.keyColorIdList ??= [];
-        record.keyTimeList ??= [];
-        if (record.keyColorIdList.Count != record.keyTimeList.Count)
-            throw new ArgumentException("GradientKeys::Open: " + record.keyColorIdList.Count + " key colours but " + record.keyTimeList.Count + " key times",
-                nameof(gradientParams));
+        int colours = record.keyColorIdList?.Count ?? 0, times = record.keyTimeList?.Count ?? 0;
+        // Keys without places (or none at all) cannot be shown or recoloured: such a gradient starts from the default keys.
+        if (colours == 0 || colours != times)
+        {
+            Log.Warning("GradientKeys::Open: a gradient of " + colours + " key colours and " + times + " key times opens with the default keys");
+            var defaults = new GradientParams();
+            defaults.SetDefaultValues();
+            record.keyColorIdList = defaults.keyColorIdList;
+            record.keyTimeList = defaults.keyTimeList;
+        }
+
         Gradient = new CustomGradient();
-        for (int i = 0; i < record.keyColorIdList.Count; i++)
-            Gradient.AddKey(PaletteColor(record.keyColorIdList[i]), record.keyTimeList[i]);
+        for (int i = 0; i < record.keyColorIdList!.Count; i++)
+            Gradient.AddKey(PaletteColor(record.keyColorIdList[i]), record.keyTimeList![i]);
         SelectedIndex = -1;
     }
 

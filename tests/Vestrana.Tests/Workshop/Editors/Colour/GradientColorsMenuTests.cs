@@ -343,6 +343,29 @@ public sealed class GradientColorsMenuTests : IDisposable
         AssertInStep();
     }
 
+    public static TheoryData<List<int>?, List<float>?> BrokenKeyLists() => new()
+    {
+        { null, null },
+        { [], [] },
+        { [3, 4, 5], [0.2f] },
+        { [3], [0.2f, 0.6f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenKeyLists))]
+    public void A_gradient_whose_keys_have_no_places_opens_with_the_default_keys(List<int>? colours, List<float>? times)
+    {
+        record.keyColorIdList = colours;
+        record.keyTimeList = times;
+        record.radialRadius = 77;
+        menu.Show(listener, 10, record, EnumPalette.wearElementsGradients);
+        Assert.Equal([1, 2], record.keyColorIdList!);
+        Assert.Equal([0.1f, 0.7f], record.keyTimeList!);
+        Assert.Equal(77f, record.radialRadius);
+        AssertInStep();
+        Assert.Contains(stage.Game.Texts, t => t.StartsWith("GradientKeys::Open:", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_stored_gradient_of_one_key_duplicates_onto_its_own_place()
     {
