@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
+using Vestrana.Bench.FastChange;
 using Vestrana.Bench.Import;
 using Vestrana.Engine.Events;
 using Vestrana.Engine.Graphics;
@@ -49,12 +50,12 @@ public static class ColourChooserSuite
         {
             var host = new HeadlessHost();
             PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(pack);
-            RunToEnd(host, LoadableFileCollection.Instance.Load());
+            ModelBuilds.RunToEnd(host, LoadableFileCollection.Instance.Load());
             SvgPipelineManager.InitInMainThread(size, 128, Mode);
             Console.WriteLine($"A colour change in the chooser to the recoloured model at {size} ({Mode}), {Runs} changes after at least {WarmUps} warm-ups, "
                               + $"each to glFinish; peer: BuildOneTotalModel of the same model, median of {PeerRuns}");
             Console.WriteLine($"{"case",-26} {"p50 ms",7} {"p95 ms",7} {"max ms",7} {"KiB/chg",8} {"full ms",8} {"ratio",6}");
-            double full = MeasureFullBuild(host);
+            double full = ModelBuilds.MedianFullBuild(host, PeerRuns);
             foreach (var (name, prepare, change) in Cases())
             {
                 var (p50, p95, max, kib) = MeasureCase(host, prepare, change);
@@ -94,7 +95,7 @@ public static class ColourChooserSuite
     private static (double P50, double P95, double Max, double KiB) MeasureCase(HeadlessHost host, Action<WearElementColorParams> prepare,
         Action<ChooseColorScreenControl, int> change)
     {
-        var target = WidgetTarget(TextureSizeType.Main);
+        var target = ModelBuilds.WidgetTarget(TextureSizeType.Main);
         var canvas = UiFactory.Canvas("Bench", 0).SceneObject;
         var workshop = new LiveBuild(host, target);
         var chooser = ColourViews.Chooser(canvas, workshop);
@@ -131,30 +132,6 @@ public static class ColourChooserSuite
         }
     }
 
-    private static double MeasureFullBuild(HeadlessHost host)
-    {
-        var target = WidgetTarget(TextureSizeType.Main);
-        try
-        {
-            var times = new double[PeerRuns];
-            WarmUp.Run(1, () => RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(new DemoModelRequest().Build(target))));
-            for (int i = 0; i < PeerRuns; i++)
-            {
-                Gpu.Finish();
-                long start = Stopwatch.GetTimestamp();
-                RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(new DemoModelRequest().Build(target)));
-                Gpu.Finish();
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-            Array.Sort(times);
-            return times[PeerRuns / 2];
-        }
-        finally
-        {
-            target.Free();
-        }
-    }
-
     // The workshop's side: the fast-change build of the model with its top marked, its handle announced as the mannequin does.
     private sealed class LiveBuild(HeadlessHost host, ISvgRenderTarget target) : IColourFastChange, IColourEditorHost
     {
@@ -172,7 +149,7 @@ public static class ColourChooserSuite
         {
             var request = new DemoModelRequest { TopRecolorer = new FastRecolorerMarker(new RecolorerSolid(DemoModelRequest.TopColour)) };
             var handle = new StepTaskResult<IFastChangeHandle<IRecolorer>>();
-            RunToEnd(host, SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(request.Build(target), handle));
+            ModelBuilds.RunToEnd(host, SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(request.Build(target), handle));
             EventBus.Broadcast<IFastChangeHandle<IRecolorer>?>(DummyFastChangeParams.RenderFastChangeWearPartColorCompleteEvent, handle.Value);
             return true;
         }
@@ -182,23 +159,5 @@ public static class ColourChooserSuite
         }
 
         public void UpdateDummy() => throw new InvalidOperationException("ColourChooserSuite: the top is recoloured live");
-    }
-
-    private static void RunToEnd(HeadlessHost host, IEnumerator routine)
-    {
-        StepTask task = host.Runtime.Tasks.Start(routine);
-        while (!task.IsDone)
-            host.RunFrame();
-        if (task.Fault != null)
-            throw task.Fault;
-    }
-
-    // The workshop mannequin's target, the widget as large as the texture.
-    private static SvgRenderTargetRawImage WidgetTarget(TextureSizeType type)
-    {
-        var image = new SceneObject("Widget").AddComponent<RawImage>();
-        image.RectTransform.SetSize(new Vector2(SvgPipelineManager.GetResultTextureSizeByType(type)));
-        image.Color = new Color32(255, 255, 255, 255);
-        return new SvgRenderTargetRawImage(image, type);
     }
 }

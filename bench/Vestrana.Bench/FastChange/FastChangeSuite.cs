@@ -44,7 +44,7 @@ public static class FastChangeSuite
         {
             var host = new HeadlessHost();
             PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(pack);
-            RunToEnd(host, LoadableFileCollection.Instance.Load());
+            ModelBuilds.RunToEnd(host, LoadableFileCollection.Instance.Load());
             Console.WriteLine($"SetValueAndRender of the demo model at {Size}, {Runs} calls after at least {WarmUps} warm-ups, each to glFinish; "
                               + $"peer: BuildOneTotalModel of the same model, median of {PeerRuns}");
             Console.WriteLine($"{"aa",-10} {"mode",-24} {"p50 ms",7} {"p95 ms",7} {"max ms",7} {"KiB/call",8} {"full ms",8} {"ratio",6} goal p95<{GoalMs}");
@@ -53,7 +53,7 @@ public static class FastChangeSuite
             foreach (AntialiasingType aa in Modes)
             {
                 SvgPipelineManager.InitInMainThread(Size, 128, aa);
-                double full = MeasureFullBuild(host);
+                double full = ModelBuilds.MedianFullBuild(host, PeerRuns);
                 foreach (Case c in Cases())
                 {
                     (double p50, double p95, double max, double kib, string breakdown) = MeasureCase(host, c);
@@ -133,12 +133,12 @@ public static class FastChangeSuite
 
     private static (double P50, double P95, double Max, double KiB, string Breakdown) MeasureCase(HeadlessHost host, Case c)
     {
-        var target = WidgetTarget(TextureSizeType.Main);
-        var minimap = WidgetTarget(TextureSizeType.Icon);
+        var target = ModelBuilds.WidgetTarget(TextureSizeType.Main);
+        var minimap = ModelBuilds.WidgetTarget(TextureSizeType.Icon);
         try
         {
             var result = new StepTaskResultBox();
-            RunToEnd(host, c.Build(target, minimap, result));
+            ModelBuilds.RunToEnd(host, c.Build(target, minimap, result));
             IStepHandle handle = result.Handle;
             int warmUps = WarmUp.Run(WarmUps, i => c.Change(handle, i));
             Gpu.Finish();
@@ -196,47 +196,5 @@ public static class FastChangeSuite
             parts.Add($"{stages[s]} {samples[s][breakdownRuns / 2]:F2} ({waits[s] / (double)breakdownRuns:F0} waits)");
         }
         return string.Join("; ", parts);
-    }
-
-    private static double MeasureFullBuild(HeadlessHost host)
-    {
-        var target = WidgetTarget(TextureSizeType.Main);
-        try
-        {
-            var times = new double[PeerRuns];
-            WarmUp.Run(1, () => RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(new DemoModelRequest().Build(target))));
-            for (int i = 0; i < PeerRuns; i++)
-            {
-                Gpu.Finish();
-                long start = Stopwatch.GetTimestamp();
-                RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(new DemoModelRequest().Build(target)));
-                Gpu.Finish();
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-            Array.Sort(times);
-            return times[PeerRuns / 2];
-        }
-        finally
-        {
-            target.Free();
-        }
-    }
-
-    private static void RunToEnd(HeadlessHost host, IEnumerator routine)
-    {
-        StepTask task = host.Runtime.Tasks.Start(routine);
-        while (!task.IsDone)
-            host.RunFrame();
-        if (task.Fault != null)
-            throw task.Fault;
-    }
-
-    // A workshop widget's target, the widget as large as the texture.
-    private static SvgRenderTargetRawImage WidgetTarget(TextureSizeType type)
-    {
-        var image = new SceneObject("Widget").AddComponent<RawImage>();
-        image.RectTransform.SetSize(new Vector2(SvgPipelineManager.GetResultTextureSizeByType(type)));
-        image.Color = new Color32(255, 255, 255, 255);
-        return new SvgRenderTargetRawImage(image, type);
     }
 }
