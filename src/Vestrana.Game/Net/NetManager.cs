@@ -141,7 +141,7 @@ public sealed class NetManager : Component, IGameManager
     {
         ArgumentNullException.ThrowIfNull(rawImage);
         Log.Info("LoadImageToRawImage url: " + url);
-        StartTask(LoadImageRoutine(rawImage, url));
+        StartTask(ActualLoadImageToRawImage(rawImage, url));
     }
 
     /// <summary>GETs the address; the callback gets the body of any answer.</summary>
@@ -308,7 +308,7 @@ public sealed class NetManager : Component, IGameManager
         }
     }
 
-    private static IEnumerator LoadImageRoutine(IRawImageTarget rawImage, string url)
+    private static IEnumerator ActualLoadImageToRawImage(IRawImageTarget rawImage, string url)
     {
         using var request = HttpService.Shared.Get(url);
         yield return request.WaitUntilDone();
