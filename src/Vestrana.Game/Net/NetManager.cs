@@ -38,11 +38,17 @@ public sealed class NetManager : Component, IGameManager
     private bool closeRequested;
     private bool sessionEnded;
 
+    private INetPopups? popups;
+
     /// <summary>
-    /// Shows the one-button popup above the block screen: text, button title, and what the button does. It goes
-    /// through the screen shell; without one the text is logged and the button's action runs at once.
+    /// Where the connection shows its one-button popup: the screen shell, and without one the text is logged and the
+    /// button's action runs at once; tests give their own.
     /// </summary>
-    public static Action<string, string, Action> ShowPopupWithOneBtnAndCallbackWithBlockScreen { get; set; } = PopupThroughShell;
+    public INetPopups Popups
+    {
+        get => popups ??= new ShellPopups();
+        set => popups = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public NetManager()
     {
@@ -163,11 +169,6 @@ public sealed class NetManager : Component, IGameManager
         _webSocket?.Close();
     }
 
-    private static void PopupThroughShell(string text, string buttonTitle, Action pressed)
-    {
-        if (Managers.ScreenManager is { } shell) shell.ShowPopupWithOneBtnAndCallbackWithBlockScreen(text, buttonTitle, pressed);
-        else PopupWithoutShell(text, buttonTitle, pressed);
-    }
 
     private static void PopupWithoutShell(string text, string buttonTitle, Action pressed)
     {
@@ -277,7 +278,7 @@ public sealed class NetManager : Component, IGameManager
         sessionEnded = true;
         Log.Error(line);
         Waits.OnConnectionLost();
-        ShowPopupWithOneBtnAndCallbackWithBlockScreen(Texts.getText(ConnectionLostTextId), Texts.getText(OkTextId), () =>
+        Popups.ShowPopupWithOneBtnAndCallbackWithBlockScreen(Texts.getText(ConnectionLostTextId), Texts.getText(OkTextId), () =>
         {
             Log.Info("App Quit");
             Application.Quit();
@@ -333,5 +334,15 @@ public sealed class NetManager : Component, IGameManager
 
         Log.Info("www request complete:Received: " + request.Text);
         getWebRequestCallback?.Invoke(request.Text);
+    }
+
+    private sealed class ShellPopups : INetPopups
+    {
+        public void ShowPopupWithOneBtnAndCallbackWithBlockScreen(string text, string buttonTitle, Action pressed)
+        {
+            // A shell that is gone must not be asked for the popup.
+            if (Managers.ScreenManager is { IsActiveAndEnabled: true } shell) shell.ShowPopupWithOneBtnAndCallbackWithBlockScreen(text, buttonTitle, pressed);
+            else PopupWithoutShell(text, buttonTitle, pressed);
+        }
     }
 }

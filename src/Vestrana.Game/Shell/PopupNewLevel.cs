@@ -15,6 +15,15 @@ namespace Vestrana.Game.Shell;
 /// </summary>
 public sealed class PopupNewLevel : PopupBase
 {
+    private OfficeNeighbours? _neighbours;
+
+    /// <summary>The other parts of the game this uses; the running game's managers unless a test gives fakes.</summary>
+    public OfficeNeighbours neighbours
+    {
+        get => _neighbours ??= OfficeNeighbours.FromManagers();
+        set => _neighbours = value;
+    }
+
     /// <summary>"Congratulations on level up! You get "</summary>
     public const int CongratulationsTextId = 506;
 
@@ -108,24 +117,24 @@ public sealed class PopupNewLevel : PopupBase
             title = titleSmall;
         }
 
-        if (title != null) ShowNatural(title, OfficeNeighbours.GetTitleCongratsSprite());
+        if (title != null) ShowNatural(title, neighbours.Pictures.GetTitleCongratsSprite());
         HideOverlays(tutorialToo: false);
     }
 
     protected override void OnRemove()
     {
-        var photo = OfficeNeighbours.ComposeModelPhoto(Managers.ScreenManager?.GetGlobalCanvasScaleCoeff() ?? 1f);
+        var photo = neighbours.Pictures.ComposeModelPhoto(Managers.ScreenManager?.GetGlobalCanvasScaleCoeff() ?? 1f);
         if (photo != null) Managers.ScreenManager?.TryShowModelImageForTest(photo);
         if (withTellToFriends)
         {
-            if (photo != null && OfficeNeighbours.IsPostPhotoEnabled())
-                OfficeNeighbours.PostPhoto(photo, EnumTypeOfPostPhoto.photoAfterLevelUp, _ => OfficeNeighbours.TryShowAppRatePopup(), ActiveModelName());
+            if (photo != null && neighbours.Social.IsPostPhotoEnabled())
+                neighbours.Social.PostPhoto(photo, EnumTypeOfPostPhoto.photoAfterLevelUp, _ => neighbours.Windows.TryShowAppRatePopup(), ActiveModelName());
             else
-                OfficeNeighbours.TryShowAppRatePopup();
+                neighbours.Windows.TryShowAppRatePopup();
             return;
         }
 
-        if (Managers.PlayerManager is { } player && IsRatePromptDue(player.getLevel(), inspBonus)) OfficeNeighbours.TryShowAppRatePopup();
+        if (Managers.PlayerManager is { } player && IsRatePromptDue(player.getLevel(), inspBonus)) neighbours.Windows.TryShowAppRatePopup();
     }
 
     private static string ActiveModelName()

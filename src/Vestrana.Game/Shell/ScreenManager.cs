@@ -58,8 +58,6 @@ public sealed partial class ScreenManager : Component, IGameManager
     private Vector2 resolution;
     private Action? sceneLoadedCallback;
     private CpuTexture? modelImageForTest;
-    private Action<string, string, Action>? networkPopup;
-    private Action<string, string, Action>? networkPopupBefore;
 
     public EnumManagerStatus status { get; private set; } = EnumManagerStatus.Shutdown;
 
@@ -103,9 +101,6 @@ public sealed partial class ScreenManager : Component, IGameManager
     {
         tfWaitScreen.Text = Texts.getText(LoadingTextId);
         tfWaitRenderScreen.Text = Texts.getText(LoadingTextId);
-        networkPopupBefore = NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen;
-        networkPopup = (text, title, pressed) => ShowPopupWithOneBtnAndCallbackWithBlockScreen(text, title, pressed);
-        NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = networkPopup;
         status = EnumManagerStatus.Started;
         Log.Info("ScreenManager started");
     }
@@ -359,9 +354,6 @@ public sealed partial class ScreenManager : Component, IGameManager
 
     protected override void OnDestroy()
     {
-        // A shell that is gone must not be asked for the network layer's popup.
-        if (networkPopup != null && NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen == networkPopup)
-            NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = networkPopupBefore!;
         EventBus.RemoveListener<GuestRoomResponse>(GuestRoomReceivedEvent, OnGuestRoomReceived);
         if (modelImageForTest is { IsReleased: false } image) image.Release();
     }

@@ -23,8 +23,6 @@ internal sealed class OnlineSession : IDisposable
     public const string DefaultConnectAnswer =
         "{\"type\":\"connectResponse\",\"id\":7,\"dollars\":100,\"exp\":1,\"userData\":\"2_False_55_2__True_-1\",\"expCooldowns\":[0,0,0,0,0]}";
 
-    private readonly Action<string, string, Action> previousPopup = NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen;
-
     /// <param name="socketUrl">A socket address in place of the server's, to make the connection fail.</param>
     /// <param name="pack">The resource pack in place; a minimal one when null.</param>
     public OnlineSession(Action<TestGameServer>? script = null, double frameStep = 1.0 / 60.0, string? socketUrl = null, byte[]? pack = null)
@@ -42,8 +40,8 @@ internal sealed class OnlineSession : IDisposable
         // The developer build: its login window connects as network none, user "1".
         GameLaunch.Install(Game.Host.Runtime, new LaunchOptions { GameMode = EnumGameMode.withoutSocialApi, ServersFile = servers });
         Game.Host.RunFrame();
-        // Caught after the first frame: the screen shell installs its own popup when it starts.
-        NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = (text, button, pressed) => Popups.Add((text, button, pressed));
+        // Caught after the first frame, which made the connection.
+        Net.Popups = new RecordingPopups(Popups);
         Net.MessageHandler = Handler;
         Managers.SocialManager.loginWindow = new DeveloperLogin();
     }
@@ -82,7 +80,6 @@ internal sealed class OnlineSession : IDisposable
 
     public void Dispose()
     {
-        NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = previousPopup;
         Managers.NetManager?.CloseWebSocketConnection();
         Server.Dispose();
         Game.Dispose();
@@ -111,4 +108,11 @@ internal sealed class RecordingHandler : IServerMessageHandler
         dispatcher.OnMessageReceived(message);
         Then?.Invoke(message);
     }
+}
+
+/// <summary>The connection's popups, kept in a list for the test to press their buttons.</summary>
+internal sealed class RecordingPopups(List<(string Text, string Button, Action Pressed)> popups) : INetPopups
+{
+    public void ShowPopupWithOneBtnAndCallbackWithBlockScreen(string text, string buttonTitle, Action pressed) =>
+        popups.Add((text, buttonTitle, pressed));
 }

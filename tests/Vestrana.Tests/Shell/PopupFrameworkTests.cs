@@ -378,7 +378,7 @@ public sealed class PopupFrameworkTests : IDisposable
     public void The_lost_connection_popup_of_the_network_layer_is_the_shell_s_block_screen_popup()
     {
         var quit = 0;
-        Vestrana.Game.Net.NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen("gone", "OK", () => quit++);
+        Vestrana.Game.Core.Managers.NetManager.Popups.ShowPopupWithOneBtnAndCallbackWithBlockScreen("gone", "OK", () => quit++);
         var popup = Assert.Single(Shell.layerForBlockScreenPopup.SceneObject.Children).GetComponent<PopupController>()!;
 
         popup.Buttons[0].Button!.OnClick.Invoke();

@@ -38,14 +38,10 @@ internal sealed class SocialSession : IDisposable
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(15);
 
-    private readonly Action<string, string, Action> previousPopup = NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen;
-
     public SocialSession(SocialLaunch? launch = null)
     {
         launch ??= new SocialLaunch();
         Game = new GameTestContext();
-        // A lost game connection is not what these tests look at.
-        NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = (_, _, _) => { };
         LaunchOptions options;
         if (launch.WithServer)
         {
@@ -67,6 +63,8 @@ internal sealed class SocialSession : IDisposable
         if (launch.SavedServerName != null) Application.Preferences.SetString(LocalStorageManager.KeyLastSelectedServerName, launch.SavedServerName);
         GameLaunch.Install(Game.Host.Runtime, options);
         Game.Host.RunFrame();
+        // A lost game connection is not what these tests look at.
+        Managers.NetManager.Popups = new SilentPopups();
         Social.selectSocialApiWindow = SelectWindow;
         Social.loginWindow = LoginWindow;
         Managers.AppManager.selectedServerInd = launch.SelectedServer;
@@ -121,7 +119,6 @@ internal sealed class SocialSession : IDisposable
 
     public void Dispose()
     {
-        NetManager.ShowPopupWithOneBtnAndCallbackWithBlockScreen = previousPopup;
         Managers.NetManager?.CloseWebSocketConnection();
         Server?.Dispose();
         Game.Dispose();
@@ -157,4 +154,12 @@ internal sealed class RecordingLoginWindow : ILoginWindow
     public bool Shown => Adapter != null;
 
     public void Show(NoneSocialApi noneSocialApi) => Adapter = noneSocialApi;
+}
+
+/// <summary>The connection's popups shown to nobody: their buttons are never pressed.</summary>
+internal sealed class SilentPopups : INetPopups
+{
+    public void ShowPopupWithOneBtnAndCallbackWithBlockScreen(string text, string buttonTitle, Action pressed)
+    {
+    }
 }

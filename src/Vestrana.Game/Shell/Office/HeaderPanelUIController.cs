@@ -17,6 +17,15 @@ namespace Vestrana.Game.Shell.Office;
 /// </summary>
 public sealed class HeaderPanelUIController : Component
 {
+    private OfficeNeighbours? _neighbours;
+
+    /// <summary>The other parts of the game this uses; the running game's managers unless a test gives fakes.</summary>
+    public OfficeNeighbours neighbours
+    {
+        get => _neighbours ??= OfficeNeighbours.FromManagers();
+        set => _neighbours = value;
+    }
+
     /// <summary>"Menu"</summary>
     public const int MenuTextId = 7;
 
@@ -127,7 +136,7 @@ public sealed class HeaderPanelUIController : Component
         if (workShopSubMenu == null) return;
         var opening = !workShopSubMenu.ActiveSelf;
         workShopSubMenu.SetActive(opening);
-        if (opening) OfficeNeighbours.CompleteEducationStep(ToWorkshopStepName);
+        if (opening) neighbours.Windows.CompleteEducationStep(ToWorkshopStepName);
     }
 
     public void OnBtnCreateWearClick() => OpenWorkshop(EnumWorkShopSection.CreateWear);
@@ -174,8 +183,8 @@ public sealed class HeaderPanelUIController : Component
     {
         var social = Managers.SocialManager;
         var player = Managers.PlayerManager;
-        if (OfficeNeighbours.IsDeveloperAccount(social.GetSocialNetwork(), social.GetSocialUserId())) OfficeNeighbours.ShowSendRequestPopup();
-        else OfficeNeighbours.ShowContestRatingPopup(player.RateCont, player.RateDayCont, player.RateGrCont, player.RateCasCont);
+        if (neighbours.Social.IsDeveloperAccount(social.GetSocialNetwork(), social.GetSocialUserId())) neighbours.Windows.ShowSendRequestPopup();
+        else neighbours.Windows.ShowContestRatingPopup(player.RateCont, player.RateDayCont, player.RateGrCont, player.RateCasCont);
     }
 
     public void OnBtnSettingsClick()
@@ -293,7 +302,7 @@ public sealed class HeaderPanelUIController : Component
         var (rating, type) = BestRating(player.RateCont, player.RateDayCont, player.RateGrCont, player.RateCasCont);
         Write(tfRating, rating);
         ratingContestType = type;
-        if (btnRateImage != null) btnRateImage.Sprite = OfficeNeighbours.GetContestsRateIcon(type) ?? defaultRateSprite;
+        if (btnRateImage != null) btnRateImage.Sprite = neighbours.Pictures.GetContestsRateIcon(type) ?? defaultRateSprite;
     }
 
     private void OpenWorkshop(EnumWorkShopSection section)

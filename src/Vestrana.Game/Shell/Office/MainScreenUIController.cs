@@ -23,6 +23,15 @@ namespace Vestrana.Game.Shell.Office;
 /// </summary>
 public sealed class MainScreenUIController : Component
 {
+    private OfficeNeighbours? _neighbours;
+
+    /// <summary>The other parts of the game this uses; the running game's managers unless a test gives fakes.</summary>
+    public OfficeNeighbours neighbours
+    {
+        get => _neighbours ??= OfficeNeighbours.FromManagers();
+        set => _neighbours = value;
+    }
+
     /// <summary>"Share a screenshot on your social network page."</summary>
     public const int HelpPhotoTextId = 700;
 
@@ -148,7 +157,7 @@ public sealed class MainScreenUIController : Component
             StopTipsTimer();
             showingGetExpCont = false;
             Player.PumpExp();
-            OfficeNeighbours.CompleteEducationStep(GetExpStepName);
+            neighbours.Windows.CompleteEducationStep(GetExpStepName);
             return;
         }
 
@@ -213,7 +222,7 @@ public sealed class MainScreenUIController : Component
         btnTops?.OnClick.AddListener(OnBtnTopsClick);
         btnTopsImgAttention?.SetActive(Player.Exp > 0 && Player.IsNeedShowInvitationFriendsBonusesNotice());
         btnPhoto?.OnClick.AddListener(OnBtnPhotoClick);
-        if (!OfficeNeighbours.IsPostPhotoEnabled()) btnPhotoWithHelp?.SetActive(false);
+        if (!neighbours.Social.IsPostPhotoEnabled()) btnPhotoWithHelp?.SetActive(false);
         Log.Info(StartedLine);
     }
 
@@ -295,26 +304,26 @@ public sealed class MainScreenUIController : Component
 
     private void OnBtnTopsClick()
     {
-        OfficeNeighbours.ShowTopsPopup();
+        neighbours.Windows.ShowTopsPopup();
         btnTopsImgAttention?.SetActive(false);
     }
 
     private void OnBtnPhotoClick()
     {
         var s = Shell.GetGlobalCanvasScaleCoeff();
-        var photo = OfficeNeighbours.ComposeOfficePhoto(s);
+        var photo = neighbours.Pictures.ComposeOfficePhoto(s);
         if (photo == null) return;
         Shell.TryShowModelImageForTest(photo);
-        OfficeNeighbours.PostPhoto(photo, EnumTypeOfPostPhoto.photoFromMainScreen, _ => PostSecondPhoto(), ActiveModelName());
+        neighbours.Social.PostPhoto(photo, EnumTypeOfPostPhoto.photoFromMainScreen, _ => PostSecondPhoto(), ActiveModelName());
     }
 
     // The second photo follows the first whatever became of it.
-    private static void PostSecondPhoto()
+    private void PostSecondPhoto()
     {
-        var photo = OfficeNeighbours.ComposeModelPhoto(Shell.GetGlobalCanvasScaleCoeff());
+        var photo = neighbours.Pictures.ComposeModelPhoto(Shell.GetGlobalCanvasScaleCoeff());
         if (photo == null) return;
         Shell.TryShowModelImageForTest(photo);
-        OfficeNeighbours.PostPhoto(photo, EnumTypeOfPostPhoto.photoModelWithSolidBG, null, ActiveModelName());
+        neighbours.Social.PostPhoto(photo, EnumTypeOfPostPhoto.photoModelWithSolidBG, null, ActiveModelName());
     }
 
     private static string ActiveModelName() => Player.GetModelObj(Player.ActiveModelNum)?.name ?? "";

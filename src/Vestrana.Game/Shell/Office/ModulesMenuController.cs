@@ -12,6 +12,15 @@ namespace Vestrana.Game.Shell.Office;
 /// </summary>
 public sealed class ModulesMenuController : Component
 {
+    private OfficeNeighbours? _neighbours;
+
+    /// <summary>The other parts of the game this uses; the running game's managers unless a test gives fakes.</summary>
+    public OfficeNeighbours neighbours
+    {
+        get => _neighbours ??= OfficeNeighbours.FromManagers();
+        set => _neighbours = value;
+    }
+
     /// <summary>"Modules"</summary>
     public const int TitleTextId = 8;
 
@@ -91,7 +100,7 @@ public sealed class ModulesMenuController : Component
         WriteLabels();
     }
 
-    protected override void OnEnable() => OfficeNeighbours.CompleteEducationStep(ToModulesMenuStepName);
+    protected override void OnEnable() => neighbours.Windows.CompleteEducationStep(ToModulesMenuStepName);
 
     protected override void OnDestroy() => EventBus.RemoveListener(HeaderPanelUIController.LanguageChangedEvent, WriteLabels);
 

@@ -29,8 +29,11 @@ public static class OfficeScene
     /// <summary>Registers the office over the shell's frame of "MainScreen".</summary>
     public static void Register(SceneManager scenes) => scenes.Register(ScreenManager.MainScreen, Build);
 
-    /// <summary>Builds the office; its controller starts with the scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the office with the running game's neighbours; its controller starts with the scene.</summary>
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <summary>Builds the office; its controller starts with the scene. Tests give their own neighbours.</summary>
+    public static MainScreenUIController Build(Scene scene, OfficeNeighbours? neighbours)
     {
         var root = new SceneObject(ScreenManager.MainScreen);
         root.AddComponent<CheckPreload>();
@@ -40,11 +43,13 @@ public static class OfficeScene
         canvas.SceneObject.AddComponent<CommonUICanvas>();
         var office = ShellViews.Container(canvas.SceneObject, "Office");
         var controller = root.AddComponent<MainScreenUIController>();
+        if (neighbours != null) controller.neighbours = neighbours;
         controller.canvasTransform = office;
         controller.cachedModelImage = CachedModel(office.SceneObject);
         Pumps(office.SceneObject, controller);
         Buttons(office.SceneObject, controller);
         Help(office.SceneObject, controller);
+        return controller;
     }
 
     private static void Backdrop(SceneObject background)

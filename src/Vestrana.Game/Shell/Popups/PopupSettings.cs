@@ -18,6 +18,15 @@ namespace Vestrana.Game.Shell.Popups;
 /// </summary>
 public sealed class PopupSettings : PopupBase
 {
+    private OfficeNeighbours? _neighbours;
+
+    /// <summary>The other parts of the game this uses; the running game's managers unless a test gives fakes.</summary>
+    public OfficeNeighbours neighbours
+    {
+        get => _neighbours ??= OfficeNeighbours.FromManagers();
+        set => _neighbours = value;
+    }
+
     public const int TitleTextId = 519;
     public const int LanguageTextId = 557;
     public const int ModelSizeTextId = 549;
@@ -154,7 +163,7 @@ public sealed class PopupSettings : PopupBase
         btnUseSecretKey?.OnClick.AddListener(OnBtnUseSecretKeyClick);
 
         vpmSlidersCont?.SetActive(showVPMSliders);
-        var (forStatic, forTextures) = OfficeNeighbours.GetVpmCoeffDueToDPI();
+        var (forStatic, forTextures) = neighbours.Pictures.GetVpmCoeffDueToDPI();
         sliderVpmStatic?.SetValueWithoutNotify(forStatic);
         sliderVpmTextures?.SetValueWithoutNotify(forTextures);
         WriteVpmValues(forStatic, forTextures);
@@ -230,14 +239,14 @@ public sealed class PopupSettings : PopupBase
     private void OnBtnShowAccountsInfoClick()
     {
         remove();
-        OfficeNeighbours.ShowAccountsPopup();
+        neighbours.Windows.ShowAccountsPopup();
     }
 
     private void OnVpmSliderChanged(float _)
     {
         var forStatic = sliderVpmStatic?.Value ?? 0;
         var forTextures = sliderVpmTextures?.Value ?? 0;
-        OfficeNeighbours.SetVpmCoeffDueToDPI(forStatic, forTextures);
+        neighbours.Pictures.SetVpmCoeffDueToDPI(forStatic, forTextures);
         WriteVpmValues(forStatic, forTextures);
     }
 

@@ -257,4 +257,16 @@ public sealed class MainScreenTests : IDisposable
         Assert.False(Office.btnTopsImgAttention.ActiveSelf);
         Assert.Contains(ctx.Lines, l => l.StartsWith("OfficeNeighbours::ShowTopsPopup", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_office_reaches_its_neighbours_through_the_interfaces_it_is_given()
+    {
+        var fakes = new FakeOfficeNeighbours();
+        Office.neighbours = fakes.AsNeighbours();
+
+        ctx.Shell.Click(Office.btnTops!);
+
+        Assert.Equal(["ShowTopsPopup"], fakes.Calls);
+        Assert.DoesNotContain(ctx.Lines, l => l.StartsWith("OfficeNeighbours::ShowTopsPopup", StringComparison.Ordinal));
+    }
 }
