@@ -4,10 +4,13 @@ using Vestrana.PackTool.Svg;
 
 namespace Vestrana.PackTool;
 
-/// <summary>The tool's commands: "build" writes the pack, the offline configuration and the UI pictures; "preview" and "decoded" write contact sheets of the artwork.</summary>
+/// <summary>
+/// The tool's commands: "build" writes the pack, the offline configuration and the UI pictures; "preview" and "decoded" write
+/// contact sheets of the artwork; "references" writes the sheets kept as references (sprite tables, generated garments, patterns).
+/// </summary>
 public static class Commands
 {
-    private const string Usage = "usage: Vestrana.PackTool build <assets folder> <output folder>\n       Vestrana.PackTool preview|decoded|tables <assets folder> <sheet.png> [--cell pixels] [--columns n] [name prefix...]";
+    private const string Usage = "usage: Vestrana.PackTool build <assets folder> <output folder>\n       Vestrana.PackTool preview|decoded <assets folder> <sheet.png> [--cell pixels] [--columns n] [name prefix...]\n       Vestrana.PackTool references <assets folder> <output folder>";
 
     public static int Run(string[] args)
     {
@@ -21,10 +24,11 @@ public static class Commands
             PreviewDecoded(args[1], args[2], args[3..]);
             return 0;
         }
-        if (args.Length >= 3 && args[0] == "tables")
+        if (args.Length == 3 && args[0] == "references")
         {
-            (int cell, int columns, List<string> prefixes) = SheetOptions(args[3..]);
-            File.WriteAllBytes(args[2], TablesSheet(args[1], cell, columns, prefixes).EncodePng());
+            Directory.CreateDirectory(args[2]);
+            foreach (string name in ReferenceSheets.Names)
+                File.WriteAllBytes(Path.Combine(args[2], name + ".png"), ReferenceSheets.Draw(name, args[1]).EncodePng());
             return 0;
         }
         if (args.Length >= 3 && args[0] == "preview")
@@ -54,21 +58,6 @@ public static class Commands
                 canvas => DecodedVectorRenderer.Draw(canvas, name, file, options.Palette != null ? 0 : -1));
         }
         File.WriteAllBytes(output, sheet.EncodePng());
-    }
-
-    /// <summary>A sheet of the sprite tables' pictures, each framed by its whole canvas, in name order.</summary>
-    public static ContactSheet TablesSheet(string assets, int cell, int columns, IReadOnlyCollection<string> prefixes)
-    {
-        string ui = Path.Combine(assets, "ui");
-        var sheet = new ContactSheet(cell, columns);
-        foreach (Pack.UiTables.Picture picture in Pack.UiPictures.Tables(ui, Pack.UiPictures.Sources(ui), Path.Combine(assets, "pack")))
-        {
-            string name = picture.Name["Icon_".Length..];
-            if (prefixes.Count > 0 && !prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal)))
-                continue;
-            sheet.Add(name, picture.Document.ViewBox, canvas => SkiaArtRenderer.Draw(canvas, picture.Document));
-        }
-        return sheet;
     }
 
     private static (int Cell, int Columns, List<string> Prefixes) SheetOptions(string[] rest)

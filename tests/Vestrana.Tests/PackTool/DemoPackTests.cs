@@ -2,6 +2,7 @@ using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
 using Vestrana.Game.GameData.Catalogue;
+using Vestrana.Game.Net;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.PackTool.Pack;
@@ -119,6 +120,47 @@ public sealed class DemoPackTests : GameDataTestBase
             Assert.True(ResConfig.getEditModelTypeMaxId(type) >= 3, type.ToString());
         foreach (EnumMakeupType type in new[] { EnumMakeupType.shadows, EnumMakeupType.cilia, EnumMakeupType.rouge })
             Assert.True(ResConfig.getMakeupTypeMaxId(type) >= 3, type.ToString());
+    }
+
+    [Fact]
+    public void The_catalogue_offers_enough_for_every_screen_to_page_sort_and_mark()
+    {
+        OpenDemoPack();
+        var cards = ((RecordingCardRegistry)ResConfig.CardRegistry!).Cards;
+        var skillsByType = cards.SelectMany(c => c.Skills.Select(id => (Type: ResConfig.getSkillType(id), Id: id))).GroupBy(s => s.Type)
+            .ToDictionary(g => g.Key, g => g.Select(s => s.Id).Distinct().Count());
+
+        // A picker shows 54 items a page: one list must need a second page.
+        Assert.Contains(skillsByType.Values, count => count > 54);
+        // Two seasons at least, each with cards of every rarity, and two of them with every kind of card.
+        var seasons = cards.GroupBy(c => c.Season).ToList();
+        Assert.True(seasons.Count >= 2);
+        Assert.All(seasons, season => Assert.Equal([0, 1, 2, 3], season.Select(c => c.Rare).Distinct().Order()));
+        EnumSkillType[] kinds = [.. Enum.GetValues<EnumSkillType>().Where(t => t != EnumSkillType.none)];
+        Assert.True(seasons.Count(season => kinds.All(k => season.Any(c => c.Type == k))) >= 2, "fewer than two seasons hold every kind of card");
+        // Every decor kind and every garment kind of the exclusive garments, several of each decor.
+        var decorKinds = cards.Where(c => c.Type == EnumSkillType.wearDecor).SelectMany(c => c.Skills).GroupBy(ResConfig.getWearDecorType)
+            .ToDictionary(g => g.Key, g => g.Count());
+        foreach (EnumWearDecorType kind in Enum.GetValues<EnumWearDecorType>().Where(k => k != EnumWearDecorType.none))
+            Assert.True(decorKinds.GetValueOrDefault(kind) >= 2, $"fewer than two decors of kind {kind}");
+        foreach (EnumWearType type in Enum.GetValues<EnumWearType>().Where(t => t != EnumWearType.none))
+            Assert.NotNull(ResConfig.getWearExclusive(ResConfig.getExclusiveWearIdFromSeqNum(1, type)));
+        // The offline profile's daily and recommended items are in the catalogue and have icons.
+        foreach (int id in PlayerManager.LocalTestRecommendTypes.Append(110004))
+            AssertIcon(ResConfig.getSkillIconParams(id));
+    }
+
+    [Fact]
+    public void Environments_come_with_free_accessories_and_hairstyles_with_and_without_hat_variants()
+    {
+        OpenDemoPack();
+        var gifts = Enumerable.Range(1, ResConfig.GetEnvironmentsCount()).SelectMany(env => ResConfig.GetEnvironmentBonusItemIds(env)!).ToList();
+
+        Assert.True(gifts.Distinct().Count() >= 3);
+        Assert.All(gifts, id => Assert.True(ResConfig.isSalonItemBonus(id), $"gift {id} is sold in the salon"));
+        var hairstyles = Enumerable.Range(ResConfig.HAIRSTYLE_MIN_ID, ResConfig.getSalonItemTypeMaxId(EnumSalonItemType.hairstyle) - ResConfig.HAIRSTYLE_MIN_ID + 1).ToList();
+        Assert.Contains(hairstyles, ResConfig.IsHairstyleHaveWithHatVariant);
+        Assert.Contains(hairstyles, id => !ResConfig.IsHairstyleHaveWithHatVariant(id));
     }
 
     [Fact]

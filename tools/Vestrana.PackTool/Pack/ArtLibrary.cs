@@ -5,7 +5,7 @@ using Vestrana.PackTool.Svg;
 namespace Vestrana.PackTool.Pack;
 
 /// <summary>
-/// Every artwork of the pack by short name: the SVG files of assets/pack, the patterns generated from assets/pack/patterns.json
+/// Every artwork of the pack by short name: the SVG files of assets/pack, the patterns and garments generated from assets/pack/patterns.json and garments.json
 /// and the files derived from them (pre-coloured hair copies, colourable masks, card icons), each with the options it is written with.
 /// </summary>
 public sealed class ArtLibrary
@@ -41,6 +41,10 @@ public sealed class ArtLibrary
         string patterns = Path.Combine(packFolder, PatternGenerator.FileName);
         if (File.Exists(patterns))
             foreach ((string name, ArtDocument document) in PatternGenerator.Read(patterns).Generate(MotifsFolder(packFolder)))
+                library.Add(name, document, manifest.OptionsFor(name));
+        string garments = Path.Combine(packFolder, GarmentGenerator.FileName);
+        if (File.Exists(garments))
+            foreach ((string name, ArtDocument document) in GarmentGenerator.Read(garments).Generate())
                 library.Add(name, document, manifest.OptionsFor(name));
         foreach (PackManifest.UniqueColoursEntry entry in manifest.bake.uniqueColours)
         {
