@@ -110,24 +110,39 @@ public static class WorkshopScene
             T.Palette.Secondary, T.Palette.TextOnPrimary, TextAnchor.UpperLeft);
         window.btnDecorLayerSettings = decor.SceneObject.AddComponent<BtnStandartControl>();
         window.btnGlovesOn = WorkshopViews.RoundToggle(content, "BtnGlovesOn", "☚", new Vector2(20, -(toggles + 108)));
-        window.btnShoesOn = WorkshopViews.RoundToggle(content, "BtnShoesOn", "▼", new Vector2(72, -(toggles + 108)));
-        window.btnTopOn = WorkshopViews.RoundToggle(content, "BtnTopOn", "▲", new Vector2(124, -(toggles + 108)));
+        window.btnShoesOn = WorkshopViews.RoundToggle(content, "BtnShoesOn", "▼", new Vector2(20, -(toggles + 162)));
+        window.btnTopOn = WorkshopViews.RoundToggle(content, "BtnTopOn", "▲", new Vector2(20, -(toggles + 216)));
 
         window.btnSalonItemOn = WorkshopViews.RoundToggle(content, "BtnSalonItemOn", "♦", new Vector2(20, 78), TextAnchor.LowerLeft);
         window.tfBtnSalonItemOn = SwitchTitle(content, "TfBtnSalonItemOn", new Vector2(72, 78));
         window.btnBodyWearOn = WorkshopViews.RoundToggle(content, "BtnBodyWearOn", "♥", new Vector2(20, 24), TextAnchor.LowerLeft);
         window.tfBtnBodyWearOn = SwitchTitle(content, "TfBtnBodyWearOn", new Vector2(72, 24));
 
+        // Each help box stands right of what it explains, with a short pointer line to it.
+        var boxSize = new Vector2(280, 50);
         window.helpLabels =
         [
-            OfficeViews.HelpBox(content, "HelpModels", TextAnchor.UpperLeft, new Vector2(160, -top), 240, 80),
-            OfficeViews.HelpBox(content, "HelpHairstyle", TextAnchor.UpperLeft, new Vector2(128, -toggles), 260, 80),
-            OfficeViews.HelpBox(content, "HelpDecorLayers", TextAnchor.UpperLeft, new Vector2(76, -(toggles + 54)), 260, 80),
-            OfficeViews.HelpBox(content, "HelpGloves", TextAnchor.UpperLeft, new Vector2(20, -(toggles + 160)), 220, 64),
-            OfficeViews.HelpBox(content, "HelpShoes", TextAnchor.UpperLeft, new Vector2(20, -(toggles + 228)), 220, 64),
-            OfficeViews.HelpBox(content, "HelpTop", TextAnchor.UpperLeft, new Vector2(20, -(toggles + 296)), 240, 64),
-            OfficeViews.HelpBox(content, "HelpTabs", TextAnchor.UpperCenter, new Vector2(330, -(ShellViews.HeaderHeight + 70)), 420, 70),
+            OfficeViews.HelpBox(content, "HelpModels", TextAnchor.UpperLeft, new Vector2(160, -(top + 25)), 280, 80),
+            OfficeViews.HelpBox(content, "HelpHairstyle", TextAnchor.UpperLeft, new Vector2(128, -(toggles - 3)), boxSize.X, boxSize.Y),
+            OfficeViews.HelpBox(content, "HelpDecorLayers", TextAnchor.UpperLeft, new Vector2(76, -(toggles + 51)), boxSize.X, boxSize.Y),
+            OfficeViews.HelpBox(content, "HelpGloves", TextAnchor.UpperLeft, new Vector2(76, -(toggles + 105)), boxSize.X, boxSize.Y),
+            OfficeViews.HelpBox(content, "HelpShoes", TextAnchor.UpperLeft, new Vector2(76, -(toggles + 159)), boxSize.X, boxSize.Y),
+            OfficeViews.HelpBox(content, "HelpTop", TextAnchor.UpperLeft, new Vector2(76, -(toggles + 213)), boxSize.X, boxSize.Y),
         ];
+        // Long explanations shrink a little further than the office's to stay inside their boxes.
+        foreach (var label in window.helpLabels)
+            if (label.GetComponent<LabelBestFit>() is { } fit) fit.MinSize = 10;
+        var models = UiFactory.Object(content, "ModelButtonsArea").Place(TextAnchor.UpperLeft, new Vector2(20, -top), new Vector2(128, 130));
+        var hairstyle = UiFactory.Object(content, "HairstyleTogglesArea").Place(TextAnchor.UpperLeft, new Vector2(20, -toggles), new Vector2(96, 44));
+        models.SceneObject.SetAsFirstSibling();
+        hairstyle.SceneObject.SetAsFirstSibling();
+        var help = content.AddComponent<Shell.Help.HelpOnWorkshopScreen>();
+        Shell.Help.HelpExplanations.Explain(help, models, window.helpLabels[0], TextAnchor.MiddleLeft, 12);
+        Shell.Help.HelpExplanations.Explain(help, hairstyle, window.helpLabels[1], TextAnchor.MiddleLeft, 12);
+        Shell.Help.HelpExplanations.Explain(help, decor.RectTransform, window.helpLabels[2], TextAnchor.MiddleLeft, 12);
+        Shell.Help.HelpExplanations.Explain(help, window.btnGlovesOn.GetComponent<RectTransform>()!, window.helpLabels[3], TextAnchor.MiddleLeft, 12);
+        Shell.Help.HelpExplanations.Explain(help, window.btnShoesOn.GetComponent<RectTransform>()!, window.helpLabels[4], TextAnchor.MiddleLeft, 12);
+        Shell.Help.HelpExplanations.Explain(help, window.btnTopOn.GetComponent<RectTransform>()!, window.helpLabels[5], TextAnchor.MiddleLeft, 12);
     }
 
     private static Label SwitchTitle(SceneObject content, string name, Vector2 position)
@@ -197,6 +212,12 @@ public static class WorkshopScene
             T.Palette.SurfaceMuted, T.Palette.Secondary, TextAnchor.UpperRight);
         window.btnMinimize = minimize;
         window.btnMaximize = maximize;
+
+        // The tabs' help box is made after the section panel, so that the panel does not cover it.
+        var tabsHelp = OfficeViews.HelpBox(content, "HelpTabs", TextAnchor.UpperCenter, new Vector2(330, -(top + WorkshopViews.TabHeight + 10)), 420, 64);
+        window.helpLabels = [.. window.helpLabels, tabsHelp];
+        if (content.GetComponent<Shell.Help.HelpOnWorkshopScreen>() is { } help)
+            Shell.Help.HelpExplanations.Explain(help, stripRect, tabsHelp, TextAnchor.UpperCenter, 10, -106);
     }
 
     /// <summary>The close-up of the face beside the model's head, with its zoom and close buttons.</summary>

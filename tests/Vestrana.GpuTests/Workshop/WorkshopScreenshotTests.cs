@@ -12,13 +12,13 @@ namespace Vestrana.GpuTests.Workshop;
 
 /// <summary>
 /// The workshop window over the demo pack as the shell opens it: a saved slot with the dressed model, the model
-/// being created, the random contest's dressing, and the face window open; Russian and English, kept as reference
+/// being created, the random contest's dressing, the face window open and the help; Russian and English, kept as reference
 /// images. VESTRANA_RENDER_SHOTS=folder also writes them there for review.
 /// </summary>
 [Collection(GlCollection.Name)]
 public sealed class WorkshopScreenshotTests(GlFixture gl)
 {
-    private static readonly string[] Views = ["workshop", "workshop-create-model", "workshop-casual", "workshop-face"];
+    private static readonly string[] Views = ["workshop", "workshop-help", "workshop-create-model", "workshop-casual", "workshop-face"];
 
     public static TheoryData<string, EnumLanguage> Cases()
     {
@@ -86,7 +86,8 @@ public sealed class WorkshopScreenshotTests(GlFixture gl)
             if (view == "workshop-face") window.ShowDummyFaceWindow();
             Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && window.AfterRenders.PendingCount == 0, 900),
                 "the workshop's renders did not end");
-            var image = stage.Capture();
+            if (view == "workshop-help") stage.Shell.helpOverlayController.OpenHelp();
+            var image = stage.Capture(withHelpMask: view == "workshop-help");
             Wardrobe.Shoot(name, image);
             return (image, new Outcome(stage.Shell.CurrSceneName == ScreenManager.WorkshopScene, true, ""));
         }
