@@ -41,6 +41,9 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
+    /// <summary>The builder registered for a scene name, or null.</summary>
+    public Action<Scene>? BuilderOf(string name) => builders.GetValueOrDefault(name);
+
     /// <summary>Asks for the scene to be loaded at the start of the next frame; the callback runs once it is.</summary>
     public void LoadScene(string name, Action<Scene>? loaded = null)
     {

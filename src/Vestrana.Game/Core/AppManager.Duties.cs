@@ -215,7 +215,8 @@ public sealed partial class AppManager
 
     private void OnBackKey()
     {
-        if (closeAppPopupShowed) return;
+        // Escape is back everywhere: only with nothing left to go back from, in the office, is quitting asked.
+        if (Managers.ScreenManager.GoBack() != Shell.ScreenManager.BackResult.AtTheOffice || closeAppPopupShowed) return;
         closeAppPopupShowed = true;
         Managers.ScreenManager.ShowPopup(Texts.getText(QuitQuestionTextId), quit =>
         {

@@ -6,10 +6,6 @@ namespace Vestrana.Game.Shell;
 /// <summary>What the shell reads of the player state and of the render manager.</summary>
 public sealed partial class ScreenManager
 {
-    /// <summary>The density limits the render manager gives the pipeline for static and for texture assets.</summary>
-    private const float StaticVpmLimit = 2000;
-    private const float TextureVpmLimit = 500;
-
     private static bool PlayerHasFirstModel() => Managers.PlayerManager?.Model1 != null;
 
     private static int PlayerActiveModelNum() => Managers.PlayerManager.ActiveModelNum;

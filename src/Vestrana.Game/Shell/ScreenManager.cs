@@ -188,8 +188,9 @@ public sealed partial class ScreenManager : Component, IGameManager
         var scale = GetGlobalCanvasScaleCoeff();
         Log.Info("Resolution info: width=" + Invariant(w) + " height=" + Invariant(h) + " canvasScale=" + Invariant(scale) + " dpi=" + Invariant(dpi));
         tfDebug.Text = "resolution:" + Invariant(w) + "*" + Invariant(h) + "\nDPI:" + Invariant(dpi)
-            + "\nvpmStatic:" + Invariant(Config.GetVpmStaticCoeffDueToDPI(dpi, StaticVpmLimit))
-            + "\nvpmTextures:" + Invariant(Config.GetVpmTextureCoeffDueToDPI(dpi, TextureVpmLimit));
+            // The coefficients in force: the settings can change them after the start.
+            + "\nvpmStatic:" + Invariant(Vector.Pipeline.SvgPipelineManager.VpmStaticCoeffDueToDPI)
+            + "\nvpmTextures:" + Invariant(Vector.Pipeline.SvgPipelineManager.VpmTexturesCoeffDueToDPI);
     }
 
     // ---- Office mannequin ----

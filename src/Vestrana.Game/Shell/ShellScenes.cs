@@ -37,12 +37,22 @@ public static class ShellScenes
         new(GameScenes.PodiumScreen, 80001, "Menu_Contests"),
     ];
 
-    /// <summary>Registers the nine scenes; a later registration of a name replaces its builder.</summary>
+    /// <summary>The player tops' frame, which the office's trophy opens until the tops window is in this build.</summary>
+    public const string TopsScene = "TopsScreen";
+
+    /// <summary>The tops' frame: the trophy, no title.</summary>
+    public static readonly ModuleEntry Tops = new(TopsScene, 0, "Header_Rating");
+
+    /// <summary>Registers the nine scenes and the tops' frame; a later registration of a name replaces its builder.</summary>
     public static void Register(SceneManager scenes)
     {
-        foreach (var name in ScreenManager.SceneNames)
-            scenes.Register(name, scene => Build(scene, name));
+        foreach (var name in ScreenManager.SceneNames.Append(TopsScene))
+            scenes.Register(name, new Frame(name).Build);
     }
+
+    /// <summary>True when the scene has a screen of its own in this build, not only the shell's frame.</summary>
+    public static bool HasOwnScreen(SceneManager scenes, string name) =>
+        scenes.BuilderOf(name) is { } builder && builder.Target is not Frame;
 
     /// <summary>Builds the shell's frame of a scene.</summary>
     public static void Build(Scene scene, string name)
@@ -59,7 +69,13 @@ public static class ShellScenes
         canvas.SceneObject.AddComponent<CommonUICanvas>();
         var content = canvas.SceneObject;
         if (name == ScreenManager.MainScreen) Office(content, theme);
-        else Module(content, theme, Modules.FirstOrDefault(m => m.Scene == name) ?? new ModuleEntry(name, 0, ""));
+        else Module(content, theme, name == TopsScene ? Tops : Modules.FirstOrDefault(m => m.Scene == name) ?? new ModuleEntry(name, 0, ""));
+    }
+
+    /// <summary>The builder of a scene's frame; a screen's own builder is anything else.</summary>
+    private sealed class Frame(string name)
+    {
+        public void Build(Scene scene) => ShellScenes.Build(scene, name);
     }
 
     private static void Office(SceneObject content, Theme theme)

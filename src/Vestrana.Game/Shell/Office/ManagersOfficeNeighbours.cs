@@ -8,8 +8,8 @@ namespace Vestrana.Game.Shell.Office;
 /// <summary>
 /// The office's neighbours as the running game's managers: photo posting and composition, the sprite tables of the
 /// render manager, the pipeline's density coefficients, the request console, the developer list, the accounts window
-/// and the rate prompt. The tops and contest-rating windows are not in this build yet; each says in the log what it
-/// skipped.
+/// and the rate prompt. The tops open their frame; the contest-rating window, not in this build yet, says in the log
+/// what it skipped.
 /// </summary>
 internal sealed class ManagersOfficeNeighbours : IOfficeWindows, IOfficePictures, IOfficeSocial
 {
@@ -45,7 +45,8 @@ internal sealed class ManagersOfficeNeighbours : IOfficeWindows, IOfficePictures
         render.OnVpmCoeffDueToDPIChanged();
     }
 
-    public void ShowTopsPopup() => Log.Info("OfficeNeighbours::ShowTopsPopup: the player tops window is not in this build");
+    /// <summary>The player tops; until their window is in this build, their frame with the way back, like the other modules.</summary>
+    public void ShowTopsPopup() => Managers.ScreenManager.ShowScene(ShellScenes.TopsScene);
 
     public void ShowContestRatingPopup(int standartRate, int dailyRate, int duelRate, int casualRate) =>
         Log.Info($"OfficeNeighbours::ShowContestRatingPopup: the contest rating window is not in this build ({standartRate}, {dailyRate}, {duelRate}, {casualRate})");

@@ -4,7 +4,10 @@ using Vestrana.Engine.Logging;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
+using Vestrana.Game.Localization;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Education;
+using Vestrana.Game.Shell.Office;
 using Vestrana.Game.Social.Windows;
 using Vestrana.PackTool.Pack;
 using Vestrana.Tests.GameData;
@@ -141,5 +144,61 @@ public sealed class EndToEndTests
         Assert.DoesNotContain(game.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
         PlatformAwareFileLoaderShared.MobileResourcePackLoader.CloseFile();
         Assert.Equal(built.Pack, File.ReadAllBytes(Path.Combine(game.Game.Paths.DataDir, TestGameServer.DefaultPackFileName)));
+    }
+
+    /// <summary>The scripted login of a new player: no experience, the starting inspiration, the tutorial at its start.</summary>
+    internal static string NewPlayerScript() =>
+        Path.Combine(Path.GetDirectoryName(DemoPackTests.AssetsFolder())!, "tests", "Vestrana.TestServer", "Scripts", "new-player.json");
+
+    [Fact]
+    public void Online_a_new_player_plays_the_tutorial_through_to_its_end_past_the_parts_whose_screens_are_missing()
+    {
+        var built = EnsureOfflineFolder();
+        using var game = new AppStartGame(server =>
+        {
+            TestServerScript.Load(NewPlayerScript()).ApplyTo(server);
+            server.AddFile(TestGameServer.DefaultPackFileName, built.Pack);
+        });
+        game.Launch(mode: EnumGameMode.androidWithSelect, packInPlace: false);
+        // This story plays the parts that need only the office: the other screens count as missing whatever the build has.
+        var tutorial = game.Shell.EducationController;
+        tutorial.HasScreen = name => name == ScreenManager.MainScreen;
+        tutorial.HasSection = _ => false;
+        FileDownloader? window = null;
+        game.RunUntil(() => (window = game.Shell.popupsLayer2.SceneObject.GetComponentInChildren<FileDownloader>()) != null, "the download window");
+        game.Game.Host.RunFrame();
+        window!.btnDownload.OnClick.Invoke();
+        SelectSocialApiWindow? select = null;
+        game.RunUntil(() => (select = Managers.SocialManager?.selectSocialApiWindow as SelectSocialApiWindow) is { IsShown: true }, "the network choice");
+        select!.onBtnSelectApiClicked(EnumSocialNetwork.guestAndroid);
+        game.RunUntil(() => tutorial.IsEducationEnabled(), "the tutorial");
+
+        // A new player with a model begins at the card shop; that part, the collection's and the workshop's are skipped.
+        Assert.Contains("EDUCATION TryEnableEducationMode savedStepOfUser = 0", game.Game.Texts);
+        Assert.Equal(3, game.Game.Texts.Count(t => t.StartsWith("EDUCATION skip steps ", StringComparison.Ordinal)));
+        Assert.Equal(EducationOverlayLayerController.FINAL_POPUP_3, tutorial.GetCurrStepName());
+        foreach (var (step, textId) in new[] { (48, 846), (49, 847), (50, 848), (51, 849) })
+        {
+            Assert.Equal(step, tutorial.currStepNum);
+            ScreenManager.ShellCall? popup = null;
+            game.RunUntil(() => (popup = game.Shell.OpenPopups.LastOrDefault()) != null, "the popup of step " + step);
+            Assert.Equal(Texts.getText(textId), popup!.Text);
+            popup.Press(0);
+            game.Game.Host.RunFrame();
+        }
+
+        Assert.Equal(EducationOverlayLayerController.OPEN_HELP, tutorial.GetCurrStepName());
+        Assert.IsType<EducationObjectsOpenHelp>(tutorial.currStepObjects);
+        game.Shell.helpOverlayController.OpenHelp();
+        game.Shell.helpOverlayController.CloseHelp();
+        Assert.Equal(EducationOverlayLayerController.GET_EXP, tutorial.GetCurrStepName());
+        var office = EngineRuntime.Current.Scenes.FindFirstObjectOfType<MainScreenUIController>()!;
+        office.OnBtnGetExpClick();
+        office.OnBtnGetExpClick();
+
+        Assert.False(tutorial.IsEducationEnabled());
+        Assert.Contains("EDUCATION COMPLETE", game.Game.Texts);
+        game.RunUntil(() => game.Server.Requests.Any(r => r.Type == "saveUserData" && r.RequestJson!.Contains("_55_", StringComparison.Ordinal)), "the tutorial saved as done");
+        Assert.DoesNotContain(game.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 }

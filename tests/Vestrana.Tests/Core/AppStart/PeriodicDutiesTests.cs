@@ -210,7 +210,7 @@ public sealed class PeriodicDutiesTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_asks_once_above_the_block_layer_and_ok_quits()
+    public void The_back_key_asks_above_the_block_layer_closes_the_question_again_and_ok_quits()
     {
         var input = offline.Game.Host.Runtime.Input;
         void Back()
@@ -222,11 +222,16 @@ public sealed class PeriodicDutiesTests : IDisposable
         }
 
         Back();
-        Back();
         var question = Assert.Single(Shell.OpenPopups);
         Assert.Equal(Texts.getText(AppManager.QuitQuestionTextId), question.Text);
         Assert.Equal([true, false], question.Arguments);
         Assert.Same(Shell.layerForSendLog.SceneObject, question.Popup!.SceneObject.Parent);
+        // The back key on the question is its cancel.
+        Back();
+        Assert.Empty(Shell.OpenPopups);
+        Assert.False(App.closeAppPopupShowed);
+        Back();
+        question = Assert.Single(Shell.OpenPopups);
 
         question.Press(1);
         Assert.False(App.closeAppPopupShowed);

@@ -248,14 +248,20 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_tops_button_opens_the_tops_and_drops_its_attention_mark()
+    public void The_tops_button_opens_the_tops_frame_with_its_way_back_and_drops_its_attention_mark()
     {
-        Office.btnTopsImgAttention!.SetActive(true);
+        var attention = Office.btnTopsImgAttention!;
+        attention.SetActive(true);
 
         ctx.Shell.Click(Office.btnTops!);
+        ctx.Frame(2);
 
-        Assert.False(Office.btnTopsImgAttention.ActiveSelf);
-        Assert.Contains(ctx.Lines, l => l.StartsWith("OfficeNeighbours::ShowTopsPopup", StringComparison.Ordinal));
+        Assert.False(attention.ActiveSelf);
+        Assert.Equal(ShellScenes.TopsScene, ctx.Screen.CurrSceneName);
+        var back = Vestrana.Engine.Scenes.SceneObject.Find("BtnBack")!.GetComponent<Vestrana.Engine.UI.Button>()!;
+        back.OnClick.Invoke();
+        ctx.Frame(2);
+        Assert.Equal(ScreenManager.MainScreen, ctx.Screen.CurrSceneName);
     }
 
     [Fact]

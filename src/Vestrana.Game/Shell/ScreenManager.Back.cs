@@ -1,0 +1,103 @@
+using Vestrana.Engine.Core;
+using Vestrana.Game.Shell.Office;
+
+namespace Vestrana.Game.Shell;
+
+/// <summary>A screen that goes back in its own way (its own sub-screens, unsaved changes) when the back key is pressed.</summary>
+public interface IBackKeyHandler
+{
+    /// <summary>Goes one step back; false when the screen has nothing of its own to go back from.</summary>
+    bool OnBackKey();
+}
+
+/// <summary>What the back key (Escape) does: always one step back, from the front-most thing on the screen.</summary>
+public sealed partial class ScreenManager
+{
+    /// <summary>What a press of the back key did.</summary>
+    public enum BackResult
+    {
+        /// <summary>Something was closed or left.</summary>
+        WentBack,
+
+        /// <summary>The front-most popup must be answered; the key does nothing.</summary>
+        MustAnswer,
+
+        /// <summary>Nothing to go back from: the office is the last step, where the game asks before quitting.</summary>
+        AtTheOffice,
+
+        /// <summary>No screen is up yet.</summary>
+        Nothing,
+    }
+
+    /// <summary>
+    /// One step back: the front-most popup is cancelled (closed when it has one button), open help or the modules
+    /// menu closes, a screen with its own way back takes it, and any other screen goes back to the office.
+    /// </summary>
+    public BackResult GoBack()
+    {
+        if (FrontPopup() is { } popup) return CloseByBackKey(popup) ? BackResult.WentBack : BackResult.MustAnswer;
+        if (helpOverlayController.IsHelpOpen)
+        {
+            helpOverlayController.CloseHelp();
+            return BackResult.WentBack;
+        }
+
+        var header = headerPanel.SceneObject.GetComponent<HeaderPanelUIController>();
+        if (header is { modulesMenu.ActiveInHierarchy: true })
+        {
+            header.OnBtnCloseModulesMenuClick();
+            return BackResult.WentBack;
+        }
+
+        if (CurrSceneName.Length == 0 || LoadingScreen != null) return BackResult.Nothing;
+        if (CurrSceneName == MainScreen) return BackResult.AtTheOffice;
+        if (EngineRuntime.Current.Scenes.FindFirstObjectOfType<IBackKeyHandler>() is { } handler && handler.OnBackKey()) return BackResult.WentBack;
+        // Without a first model there is no office to go back to; the screen that makes her stays.
+        if (!PlayerHasFirstModel()) return BackResult.Nothing;
+        ShowScene(MainScreen);
+        return BackResult.WentBack;
+    }
+
+    private static bool IsUnder(Engine.Scenes.SceneObject item, Engine.Scenes.SceneObject layer)
+    {
+        for (var o = item.Parent; o != null; o = o.Parent)
+            if (ReferenceEquals(o, layer))
+                return true;
+        return false;
+    }
+
+    // The popup in front: the one opened last among those still open.
+    private PopupBase? FrontPopup()
+    {
+        PopupBase? front = null;
+        foreach (var call in OpenPopups)
+            if (call.Popup is { SceneObject.ActiveInHierarchy: true } popup)
+                front = popup;
+        return front;
+    }
+
+    private bool CloseByBackKey(PopupBase popup)
+    {
+        switch (popup)
+        {
+            // Shown with the block screen: a question the start or the connection needs answered.
+            case PopupController when IsUnder(popup.SceneObject, layerForBlockScreenPopup.SceneObject):
+                return false;
+            case PopupController message when message.Buttons.Count >= 2:
+                message.onCancelClicked();
+                return true;
+            case PopupController message:
+                message.onOkClicked();
+                return true;
+            // The tutorial's steps and other windows without a close button are answered by their buttons.
+            case PopupCustomizableController { btnClose: { } close } when close.SceneObject.ActiveInHierarchy:
+                close.OnClick.Invoke();
+                return true;
+            case PopupCustomizableController:
+                return false;
+            default:
+                popup.remove();
+                return true;
+        }
+    }
+}

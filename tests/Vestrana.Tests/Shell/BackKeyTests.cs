@@ -1,0 +1,108 @@
+using Vestrana.Engine.Input;
+using Vestrana.Game.Core;
+using Vestrana.Game.Localization;
+using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Popups;
+using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Tests.Shell.Office;
+
+namespace Vestrana.Tests.Shell;
+
+/// <summary>Escape is back everywhere: one step per press, from the front-most thing; only the office asks before quitting.</summary>
+[Collection(RegistriesCollection.Name)]
+public sealed class BackKeyTests : IDisposable
+{
+    private readonly OfficeTestContext ctx = new();
+
+    public void Dispose() => ctx.Dispose();
+
+    private ScreenManager Shell => ctx.Screen;
+
+    private string QuitQuestion => Texts.getText(AppManager.QuitQuestionTextId);
+
+    private void Escape()
+    {
+        ctx.Shell.Input.PressKey(Key.Back);
+        ctx.Frame();
+        ctx.Shell.Input.ReleaseKey(Key.Back);
+        ctx.Frame(2);
+    }
+
+    [Theory]
+    [InlineData("ShopScreen")]
+    [InlineData("GuildScreen")]
+    [InlineData("PodiumScreen")]
+    [InlineData(ShellScenes.TopsScene)]
+    public void Escape_in_a_module_goes_back_to_the_office_without_asking(string scene)
+    {
+        Shell.ShowScene(scene);
+        ctx.Frame(2);
+
+        Escape();
+
+        Assert.Equal(ScreenManager.MainScreen, Shell.CurrSceneName);
+        Assert.DoesNotContain(Shell.OpenPopups, p => p.Text == QuitQuestion);
+    }
+
+    [Fact]
+    public void Escape_closes_the_front_popup_then_the_menu_then_asks_in_the_office_and_closes_the_question()
+    {
+        ctx.Header.OnBtnModulesMenuClick();
+        var message = Shell.ShowPopup("a message");
+        ctx.Frame();
+
+        Escape();
+        Assert.True(message.IsRemoved);
+        Assert.True(ctx.Header.modulesMenu!.ActiveSelf);
+        Escape();
+        Assert.False(ctx.Header.modulesMenu.ActiveSelf);
+        Escape();
+        var question = Assert.Single(Shell.OpenPopups);
+        Assert.Equal(QuitQuestion, question.Text);
+        Escape();
+        Assert.Empty(Shell.OpenPopups);
+        Assert.False(ctx.Shell.Game.Host.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_cancels_a_question_closes_open_help_and_the_settings()
+    {
+        bool? answer = null;
+        Shell.ShowPopup("a question", ok => answer = ok, aboveBlockLayer: false, setAsFirstSibling: false);
+        ctx.Frame();
+        Escape();
+        Assert.False(answer);
+
+        Shell.helpOverlayController.OpenHelp();
+        Assert.True(Shell.helpOverlayController.IsHelpOpen);
+        Escape();
+        Assert.False(Shell.helpOverlayController.IsHelpOpen);
+
+        var settings = Shell.ShowSettingsPopup();
+        ctx.Frame();
+        Escape();
+        Assert.True(settings.IsRemoved);
+        Assert.Empty(Shell.OpenPopups);
+    }
+
+    [Fact]
+    public void A_popup_shown_with_the_block_screen_must_be_answered()
+    {
+        var pressed = false;
+        Shell.ShowPopupWithOneBtnAndCallbackWithBlockScreen("answer me", "OK", () => pressed = true);
+        ctx.Frame();
+
+        Assert.Equal(ScreenManager.BackResult.MustAnswer, Shell.GoBack());
+        Escape();
+        Assert.False(pressed);
+        Assert.Single(Shell.OpenPopups);
+    }
+
+    [Fact]
+    public void The_debug_read_out_shows_the_density_coefficients_in_force()
+    {
+        SvgPipelineManager.SetVpmCoeffDueToDPI(1.75f, 0.5f);
+        Shell.LogResolutionInfo();
+        Assert.EndsWith("\nvpmStatic:1.75\nvpmTextures:0.5", Shell.tfDebug.Text, StringComparison.Ordinal);
+    }
+}
