@@ -8,7 +8,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The per-frame duties against the server clock (experience pumps, income, sponsors' recommendations, guild
 /// rating, the inactivity question, end notices, the friend-invitation bonus, the quit question on the back key),

@@ -8,7 +8,6 @@ using Vestrana.Game.Shell.Popups;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The hidden show-log button with its on-screen log, the send-log button, and the delayed log report.</summary>
 public sealed partial class AppManager
 {

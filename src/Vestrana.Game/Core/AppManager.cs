@@ -13,7 +13,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The application manager. Its start chooses the game server by ping, downloads the server's mobile
 /// configuration and stops behind a notice on a failed download, maintenance or a too old client; then it waits

@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// One collection card: its id, season (from 1), the kind of skills it unlocks, the skill ids and a rarity 0 to 3.
 /// Cards of kind <see cref="EnumSkillType.exclusiveWear"/> are a season's exclusive cards. The server

@@ -6,7 +6,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // names are the contract
 public static partial class Config
 {
     /// <summary>Highest season number the id blocks have room for.</summary>

@@ -3,7 +3,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The game's rules and tuning tables, built once before first use: experience, pumps, income and guild
 /// bonuses, prices, wardrobe, gameplay-task rewards and level gates, sewing-option gates, page sizes, texture

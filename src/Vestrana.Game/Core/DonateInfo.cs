@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // field names are the contract
 /// <summary>Display information of one offer: title, price text, picture and what it grants.</summary>
 public sealed class DonateInfo
 {

@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // field names are the JSON keys
 /// <summary>
 /// The mobile configuration a game server publishes: maintenance, the resource pack to use and where it lies,
 /// the lowest client version allowed, and the server's purchases switch. Missing members keep their defaults.

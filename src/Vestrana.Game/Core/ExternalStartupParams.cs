@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // field names are the JSON keys
 /// <summary>The configuration built into the program: build mode, purchases switch, default language, game servers.</summary>
 public sealed class ExternalStartupParams
 {

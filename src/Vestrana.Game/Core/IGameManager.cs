@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // contract names
 /// <summary>What every long-lived manager offers; others use a manager only once its status is Started.</summary>
 public interface IGameManager
 {

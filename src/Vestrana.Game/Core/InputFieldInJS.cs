@@ -3,7 +3,6 @@ using Vestrana.Engine.Scenes;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Bridge to a text input shown by a hosting web page: keeps the one pending callback until the page answers.
 /// This build has no page, so the input is never shown and only an answer delivered to

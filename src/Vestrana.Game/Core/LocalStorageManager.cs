@@ -5,7 +5,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The choices that belong to this device rather than to the account: last login network, last server, the
 /// Facebook application id of the last Android login, whether the player rated the game, and the chosen

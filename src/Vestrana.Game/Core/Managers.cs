@@ -14,7 +14,6 @@ using Vestrana.Game.Social;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The registry of the eight long-lived managers and the sequencer that starts them. It lives in the start-up
 /// scene: when created it starts the log reporter, writes a device report, finds the object "App" that carries

@@ -9,7 +9,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The developers' raw request console: the typed JSON text of a request goes to the game server as it stands,
 /// once per OK, without parsing, without a request log line and without counting as player activity. It stays

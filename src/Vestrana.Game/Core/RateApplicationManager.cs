@@ -3,7 +3,6 @@ using Vestrana.Engine.Platform;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Asks the player, at a few happy moments, to rate the game in the store. Once the player has said yes or never,
 /// the device remembers it and the question does not come again; "later" asks again at the next such moment.

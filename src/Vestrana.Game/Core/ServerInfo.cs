@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // field names are the JSON keys
 /// <summary>One game server: its name and every address the client needs on it, and the login networks it accepts.</summary>
 public sealed class ServerInfo
 {

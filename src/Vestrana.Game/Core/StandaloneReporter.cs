@@ -7,7 +7,6 @@ using Vestrana.Engine.Scenes;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Collects every log line of the process and uploads the whole log to the selected server's report address:
 /// once automatically for the first Error, Assert or Exception line without "L0010", and on every manual request.
@@ -78,7 +77,6 @@ public static class StandaloneReporter
         if (host is { IsActiveAndEnabled: true }) host.StartTask(routine);
         else EngineRuntime.Current.Tasks.Start(routine);
     }
-
 
     private static string ReportAddress()
     {

@@ -8,7 +8,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The server clock: the game server's time in ms since 1970, synchronised by a "syncTime" round trip at start
 /// and every 5 minutes after, corrected by half the round trip, and never running backwards.

@@ -5,7 +5,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Core;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Small helpers shared across the game: time periods as text, tolerant integer parsing, a query parameter of an
 /// address, conversions from the asset catalogue's enumerations, which garments cannot be worn together, and the

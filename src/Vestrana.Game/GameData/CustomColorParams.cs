@@ -3,7 +3,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // names shared with the catalogue's callers
 /// <summary>Turns the stored colour of a garment element into the pipeline's recolourer; null means the element keeps its artwork's colours.</summary>
 public static class CustomColorParams
 {

@@ -3,7 +3,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Names the one model element under live edit: a salon item, or a garment decor, colour shape, pattern or pattern
 /// mask for transform; a garment part, decor, pattern or colour shape for recolouring. Every setter clears the other

@@ -4,7 +4,6 @@ using Vestrana.Game.Core;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>
 /// A model with its worn garments resolved into garment copies: what the model renderer draws from (after
 /// <see cref="GetDummyParamsForRender"/>) and how other players' models travel in the game-server protocol.

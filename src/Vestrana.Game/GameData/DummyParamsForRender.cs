@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // the renderer's names are the contract
 /// <summary>
 /// What the model renderer draws: a model's values flattened to one field per makeup value and one item id with its
 /// parameters per salon item type (-1 and null for none), with the default hairstyle and swimsuit filled in.

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>Whether a garment element is coloured with one palette colour or a gradient.</summary>
 public enum EnumColorCategory
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>Selects one of the catalogue's colour palettes; colour ids within a palette are 1-based.</summary>
 public enum EnumPalette
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>The kind of a garment decor, by its block of ids.</summary>
 public enum EnumWearDecorType
 {

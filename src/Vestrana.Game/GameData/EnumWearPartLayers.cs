@@ -1,6 +1,5 @@
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>The elements of a garment, as its layer order lists them.</summary>
 public enum EnumWearPartLayers
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>One environment in the server configuration the catalogue exports: its number, bonus salon items and price.</summary>
 public sealed class EnvironmentObj
 {

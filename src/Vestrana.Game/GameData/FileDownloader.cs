@@ -9,7 +9,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The resource-pack download window: it downloads one address into the "tmp" folder below its target folder,
 /// shows the progress and the received size, and moves the file into the target folder only once it is complete.

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>A linear or radial gradient of palette colours; wire JSON of the game server, members in field order.</summary>
 public sealed class GradientParams
 {

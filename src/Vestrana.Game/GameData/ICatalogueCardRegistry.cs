@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // the registry's names are the contract
 /// <summary>
 /// Where the catalogue registers its collection cards while it loads: the game rules' card registry.
 /// The catalogue calls <see cref="createNewCard"/> once per card, seasons in order, then <see cref="updateSortedCardsMap"/> once.

@@ -6,7 +6,6 @@ using Vestrana.Game.Core;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Finds the resource pack on the device and opens it, or has the download window fetch it first. On the desktop
 /// the expansion-file folder is the application's data folder. It also closes the pack while the application is

@@ -5,7 +5,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // wire names are the contract
 // Putting garments and salon items on and taking them off. With needSendServerRequest the matching request goes
 // to the server for each change; the workshop edits its copy without requests.
 public partial class ModelObj

@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>
 /// One of the player's three model slots as the server stores it: body and face values, makeup, worn garment ids,
 /// worn salon items with their parameter strings and the layer-order switches. Wire JSON of the game server: every

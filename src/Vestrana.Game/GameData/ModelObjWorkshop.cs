@@ -2,7 +2,6 @@ using Vestrana.Game.Core;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>The workshop's editable model: a model plus the garment being sewn, the garment tried on, and what is shown.</summary>
 public sealed class ModelObjWorkshop : ModelObj
 {

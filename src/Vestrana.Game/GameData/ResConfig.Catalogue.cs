@@ -5,7 +5,6 @@ using Vestrana.Game.GameData.Catalogue;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // catalogue names are the contract
 public sealed partial class ResConfig
 {
     public const string ContestDailyBgFileName = "Webgl_Static_ContestDailyBG";

@@ -5,7 +5,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // catalogue names are the contract
 public sealed partial class ResConfig
 {
     /// <summary>The export's file, in the process's working directory.</summary>

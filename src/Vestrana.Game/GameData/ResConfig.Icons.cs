@@ -5,7 +5,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // catalogue names are the contract
 public sealed partial class ResConfig
 {
     /// <summary>Every hairstyle icon places its artwork here: hairstyles carry no icon placement of their own.</summary>

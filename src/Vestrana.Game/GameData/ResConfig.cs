@@ -5,7 +5,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // catalogue names are the contract
 /// <summary>
 /// The asset catalogue: the fixed id blocks of every kind of item, the colour palettes and the price tables,
 /// and (once the catalogue document has loaded) the records behind every id. All members are static; the

@@ -5,7 +5,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>
 /// Colour and placement of one worn salon item. Travels as one string of ten values joined by "_": colour, position
 /// x and y, scale x and y, skew x and y, rotation, reflection x and y; the empty string means all defaults.

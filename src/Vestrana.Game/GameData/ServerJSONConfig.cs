@@ -1,6 +1,5 @@
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // the game server's names are the contract
 /// <summary>
 /// The tables the game server shares with the client, as a developer build exports them to "ServerJSONConfig.json".
 /// Members in field order.

@@ -3,7 +3,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>The placement of one garment element: the serialisable form of a <see cref="DecomposedMatrix"/>. Wire JSON.</summary>
 public sealed class TransformParams
 {

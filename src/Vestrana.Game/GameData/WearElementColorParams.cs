@@ -1,6 +1,5 @@
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>The colour of one garment element: a palette colour, or a gradient. Wire JSON of the game server.</summary>
 public sealed class WearElementColorParams
 {

@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.GameData;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>
 /// One garment as the server stores it: its catalogue parts, up to two colour shapes, three patterns with their
 /// masks and three decors, each with its colour and placement, and its layer order. An id of 0 means the element

@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"allContestsInfoResponse": the state of every contest; the game reads none of it.</summary>
 public sealed class AllContestsInfoResponse : ResponseBase
 {

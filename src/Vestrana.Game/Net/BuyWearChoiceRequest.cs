@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"buyWearChoice": buys the garments chosen from the showcase offer; an empty list declines it.</summary>
 public sealed class BuyWearChoiceRequest : RequestBase
 {

@@ -2,7 +2,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"buyWearDesireResponse": the showcase offer: garments, one view count each, and when the choice ends.</summary>
 public sealed class BuyWearDesireResponse : ResponseBase
 {

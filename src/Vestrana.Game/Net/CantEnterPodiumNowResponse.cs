@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"cantEnterPodiumNow": the podium cannot be entered: 1 style or theme changing, 2 no garment with the style of the day.</summary>
 public sealed class CantEnterPodiumNowResponse : ResponseBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"changeRoles": gives the demonstration, contest and active roles to model numbers 1 to 3.</summary>
 public sealed class ChangeRolesRequest : RequestBase
 {

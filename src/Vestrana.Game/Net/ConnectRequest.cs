@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"connect": logs the player in with a network identity; <c>pass</c> is the network auth key.</summary>
 public sealed class ConnectRequest : RequestBase
 {

@@ -3,7 +3,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"connectResponse": the whole player state after a login; <c>key</c> is kept, never logged.</summary>
 public sealed class ConnectResponse : ResponseBase
 {

@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"connectWithNewApi": logs the running session in again with another network account; <c>pass</c> is the network auth key.</summary>
 public sealed class ConnectWithNewApiRequest : RequestBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"contestRenderStat": reports how long drawing a podium's models took, in ms.</summary>
 public sealed class ContestRenderStatRequest : RequestBase
 {

@@ -3,7 +3,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"contestStatusResponse": the player's entry in a contest: the entries with their models, votes and places, and the prize.</summary>
 public sealed class ContestStatusResponse : ResponseBase
 {

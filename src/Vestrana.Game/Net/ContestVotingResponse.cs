@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"contestVotingResponse": the coins for a right prediction and the place (-1 for none).</summary>
 public sealed class ContestVotingResponse : ResponseBase
 {

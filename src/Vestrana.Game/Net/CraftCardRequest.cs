@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"craftCard": crafts a collection card.</summary>
 public sealed class CraftCardRequest : RequestBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"createGuild": founds a guild.</summary>
 public sealed class CreateGuildRequest : RequestBase
 {

@@ -3,7 +3,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>
 /// "createWear": sews a garment. It carries the garment without its identity (the server gives the id) and names
 /// the three pattern flags <c>patt1UseFF</c> to <c>patt3UseFF</c>.

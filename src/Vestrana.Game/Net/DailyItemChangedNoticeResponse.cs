@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"dailyItemChangedNotice": the style of the day changed.</summary>
 public sealed class DailyItemChangedNoticeResponse : ResponseBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"desyncResponse": the client's state no longer matches the server's; the session ends.</summary>
 public sealed class DesyncResponse : ResponseBase
 {

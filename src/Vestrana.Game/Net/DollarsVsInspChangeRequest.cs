@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"dollarsVsInspChange": exchanges coins and inspiration; the side not received is -1.</summary>
 public sealed class DollarsVsInspChangeRequest : RequestBase
 {

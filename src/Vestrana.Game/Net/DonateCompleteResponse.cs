@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"donateCompleteResponse": what a payment brought.</summary>
 public sealed class DonateCompleteResponse : ResponseBase
 {

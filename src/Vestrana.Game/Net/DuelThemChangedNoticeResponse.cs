@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"duelThemChangedNotice": the duel theme changed.</summary>
 public sealed class DuelThemChangedNoticeResponse : ResponseBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"endContestResponse": the guild contest rating after taking a contest's result.</summary>
 public sealed class EndContestResponse : ResponseBase
 {

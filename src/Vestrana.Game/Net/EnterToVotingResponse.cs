@@ -3,7 +3,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"enterToVotingResponse": a podium to vote on: the entries with their models and when voting ends.</summary>
 public sealed class EnterToVotingResponse : ResponseBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"flashmobNoticeResponse": flashmob news: 1 removed, 2 disbanded, 3 participants changed, 4 voting started.</summary>
 public sealed class FlashmobNoticeResponse : ResponseBase
 {

@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"getContestStatus": asks for the player's entry in a contest.</summary>
 public sealed class GetContestStatusRequest : RequestBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"getExpResponse": an experience pump was collected.</summary>
 public sealed class GetExpResponse : ResponseBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"getIncomeResponse": the parts of the periodic income, in coins, and when the next is due.</summary>
 public sealed class GetIncomeResponse : ResponseBase
 {

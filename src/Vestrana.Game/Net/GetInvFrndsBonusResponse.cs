@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"getInvFrndsBonusResponse": the friend-invitation bonus granted.</summary>
 public sealed class GetInvFrndsBonusResponse : ResponseBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"getProfiles": asks for the profiles of players by inner id.</summary>
 public sealed class GetProfilesRequest : RequestBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"getRndCard": unlocks random cards of a season.</summary>
 public sealed class GetRndCardRequest : RequestBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"getRndCardResponse": the random cards unlocked.</summary>
 public sealed class GetRndCardResponse : ResponseBase
 {

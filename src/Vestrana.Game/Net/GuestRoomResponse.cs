@@ -2,7 +2,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"guestRoomResponse": another player's room: the model shown (<c>id</c> -1 for none), environment, contest ratings and experience.</summary>
 public sealed class GuestRoomResponse : ResponseBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"guildRatingResponse": the guild rating of the period.</summary>
 public sealed class GuildRatingResponse : ResponseBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"invitationsSent": reports the network user ids of friends just invited.</summary>
 public sealed class InvitationsSentRequest : RequestBase
 {

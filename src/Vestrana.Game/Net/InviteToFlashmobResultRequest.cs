@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"inviteToFlashmobResult": accepts or declines a flashmob invitation.</summary>
 public sealed class InviteToFlashmobResultRequest : RequestBase
 {

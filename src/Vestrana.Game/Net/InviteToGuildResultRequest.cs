@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"inviteToGuildResult": accepts or declines a guild invitation.</summary>
 public sealed class InviteToGuildResultRequest : RequestBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"inviteToGuildResultResponse": the answer of the friend invited to the guild.</summary>
 public sealed class InviteToGuildResultResponse : ResponseBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"kickedFromGuildResponse": the player left a guild not by choice: 1 excluded, 2 disbanded, 3 disbanded for the founder's absence.</summary>
 public sealed class KickedFromGuildResponse : ResponseBase
 {

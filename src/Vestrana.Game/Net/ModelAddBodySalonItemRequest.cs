@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"modelAddBodySalonItem": puts a salon item on a model, or changes its parameter string.</summary>
 public sealed class ModelAddBodySalonItemRequest : RequestBase
 {

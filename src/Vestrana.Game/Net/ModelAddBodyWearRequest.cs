@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"modelAddBodyWear": puts a garment on a model.</summary>
 public sealed class ModelAddBodyWearRequest : RequestBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"modelRemoveBodySalonItem": takes a salon item off a model.</summary>
 public sealed class ModelRemoveBodySalonItemRequest : RequestBase
 {

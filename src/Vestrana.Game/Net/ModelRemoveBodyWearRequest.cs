@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"modelRemoveBodyWear": takes a garment off a model.</summary>
 public sealed class ModelRemoveBodyWearRequest : RequestBase
 {

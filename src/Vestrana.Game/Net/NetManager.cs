@@ -12,7 +12,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The one connection to the game server: a WebSocket that carries enveloped JSON requests out and bare JSON
 /// answers in, with a read loop that hands at most 100 received messages per frame to <see cref="MessageHandler"/>.
@@ -168,7 +167,6 @@ public sealed class NetManager : Component, IGameManager
     {
         _webSocket?.Close();
     }
-
 
     private static void PopupWithoutShell(string text, string buttonTitle, Action pressed)
     {

@@ -8,7 +8,6 @@ using Vestrana.Game.Social;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Stands in for the game server in the offline test mode, where requests go nowhere. A request whose answer
 /// follows from the game's own rules and the player's state is answered through the normal answer path, in

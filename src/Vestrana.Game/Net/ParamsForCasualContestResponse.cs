@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"paramsForCasualContestResponse": the casual contest's skills, coin limit for salon items and skill regeneration time.</summary>
 public sealed class ParamsForCasualContestResponse : ResponseBase
 {

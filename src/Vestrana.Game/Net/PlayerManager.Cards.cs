@@ -8,7 +8,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // names are the contract
 // Cards and the skills they unlock, the exclusive cards of a completed season, and the sewing-option gates by
 // level, tutorial, offline test mode and casual-contest mode.
 public sealed partial class PlayerManager

@@ -7,7 +7,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // names are the contract
 // The model slots, the wardrobe with its groups, capacity, sale and deletion, salon items and environments,
 // contest entries, votes owed, contest ratings and the casual-contest mode. Ownership changes are settled at
 // once and the matching request is sent without waiting.

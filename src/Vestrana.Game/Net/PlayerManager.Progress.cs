@@ -8,7 +8,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // names are the contract
 // Experience, level, the three currencies, the experience pumps, the periodic income, the guild bonuses and the
 // friend-invitation notices. Changes are settled at once; the server's answers to "getExp" and "getIncome"
 // correct them.

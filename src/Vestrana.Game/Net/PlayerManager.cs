@@ -8,7 +8,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The logged-in player's state for the whole process: currencies, experience and level, the three model slots
 /// and their roles, wardrobe, cards and skills, salon items, environments, contest entries, votes owed, ratings,

@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>Another player's public profile: inner id, network, network user id, name and avatars.</summary>
 public sealed class Profile
 {

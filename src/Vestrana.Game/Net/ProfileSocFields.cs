@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>A player's name and avatar addresses (50 px and 100 px) as the game server keeps them.</summary>
 public sealed class ProfileSocFields
 {

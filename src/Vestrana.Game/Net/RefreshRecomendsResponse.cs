@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"refreshRecomendsResponse": new contest sponsor recommendations and when they change.</summary>
 public sealed class RefreshRecomendsResponse : ResponseBase
 {

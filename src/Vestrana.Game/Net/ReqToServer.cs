@@ -8,10 +8,8 @@ namespace Vestrana.Game.Net;
 /// </summary>
 public sealed class ReqToServer
 {
-#pragma warning disable IDE1006 // wire names are the contract
     public string sig = "";
     public string req;
-#pragma warning restore IDE1006
 
     public ReqToServer(string req)
     {

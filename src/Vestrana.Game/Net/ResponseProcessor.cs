@@ -10,7 +10,6 @@ using Vestrana.Game.Social;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Turns every message of the game server into its effect: reads its <c>type</c>, builds the answer record of
 /// that kind and runs the kind's handler, which writes the player state, shows a popup, hides the wait layer,

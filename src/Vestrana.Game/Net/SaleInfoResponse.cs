@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"saleInfoResponse": how a sale went; <c>buyerId</c> 0 or less when nobody bought.</summary>
 public sealed class SaleInfoResponse : ResponseBase
 {

@@ -3,7 +3,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"saveLayersSettings": saves the salon decor order and the layering toggles of a model slot.</summary>
 public sealed class SaveLayersSettingsRequest : RequestBase
 {

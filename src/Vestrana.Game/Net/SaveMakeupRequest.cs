@@ -3,7 +3,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"saveMakeup": saves the makeup of a model slot, keyed by makeup kind name.</summary>
 public sealed class SaveMakeupRequest : RequestBase
 {

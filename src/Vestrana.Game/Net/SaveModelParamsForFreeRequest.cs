@@ -2,7 +2,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"saveModelParamsForFree": saves the free swimsuit and hair colours of a model slot.</summary>
 public sealed class SaveModelParamsForFreeRequest : RequestBase
 {

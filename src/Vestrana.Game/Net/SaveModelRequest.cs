@@ -2,7 +2,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"saveModel": saves the model-editor values of a model slot; the model's hue travels as <c>contrast</c>.</summary>
 public sealed class SaveModelRequest : RequestBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"saveUserData": saves the player settings string.</summary>
 public sealed class SaveUserDataRequest : RequestBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"sellWear": puts a garment up for sale.</summary>
 public sealed class SellWearRequest : RequestBase
 {

@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"showStartNoticeResponse": a start notice in each language, keyed by language name or number.</summary>
 public sealed class ShowStartNoticeResponse : ResponseBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"startNoticeShowed": the start notice of this number was shown.</summary>
 public sealed class StartNoticeShowedRequest : RequestBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"taskComplete": a gameplay task was completed; the bonuses were already granted on the client.</summary>
 public sealed class TaskCompleteRequest : RequestBase
 {

@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"topsResponse": per top asked for, the players in order and their points.</summary>
 public sealed class TopsResponse : ResponseBase
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"useSecretCodeResponse": the bonus code result: 1 granted, 2 wrong code, 3 not entitled, 4 already used.</summary>
 public sealed class UseSecretCodeResponse : ResponseBase
 {

@@ -6,7 +6,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The player's settings that follow the account: kept on the server as one string of seven "_"-separated
 /// fields (quality, item numbers shown, tutorial step, office model size, icon scale prefixes joined by "*",

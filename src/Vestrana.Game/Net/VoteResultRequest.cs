@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"voteResult": votes for an entry; -1 when the player let the vote lapse.</summary>
 public sealed class VoteResultRequest : RequestBase
 {

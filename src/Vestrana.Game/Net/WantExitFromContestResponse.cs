@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Net;
 
-#pragma warning disable IDE1006 // wire names are the contract
 /// <summary>"wantExitFromContestResponse": whether the player left a contest.</summary>
 public sealed class WantExitFromContestResponse : ResponseBase
 {

@@ -7,7 +7,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The scene background: the environment picture, centre-cropped at one texel per pixel, rendered again for a new
 /// screen size. It registers with the render manager, which forwards <see cref="RenderManager.SetEnvironment"/>.

@@ -12,7 +12,6 @@ using Vestrana.Game.Vector.Pipeline.Targets;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The on-screen mannequin: the live render of a model record in one raw image, a cached picture in another until
 /// the render arrives, a loading label, a shadow at the feet and a winner tape. The object's pivot is at the feet.

@@ -9,7 +9,6 @@ using Vestrana.Game.Vector.Pipeline.Targets;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The close-up of a model's head for the makeup screen, in one raw image; every element keeps its stored
 /// transform. Renders run through the render queue (<see cref="RenderManager.RenderDummyFace"/>).

@@ -8,7 +8,6 @@ using Vestrana.Game.Vector.Pipeline.Flows;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Turns a model record into the commands of one total-model build: one command list per worn garment with its
 /// centre anchor, the outerwear fit and the body command. The element the record's live-edit selector names gets

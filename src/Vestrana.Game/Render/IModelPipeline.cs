@@ -7,7 +7,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// What the render manager and its tasks run of the vector pipeline: its set-up, the icon and single-garment builds,
 /// the garment commands of an icon and the raw-image render-target helpers. Builds are step-wise tasks that the

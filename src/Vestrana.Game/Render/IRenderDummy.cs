@@ -6,7 +6,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>What the render queue uses of an on-screen mannequin.</summary>
 public interface IRenderDummy
 {

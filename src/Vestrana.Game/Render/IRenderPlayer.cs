@@ -4,7 +4,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>What the render manager uses of the logged-in player's state.</summary>
 public interface IRenderPlayer
 {

@@ -2,7 +2,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>What the render manager uses of the screen shell: its status, the current scene, the plain layers and the UI scale.</summary>
 public interface IRenderShell
 {

@@ -7,7 +7,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The player's model size and render quality as indexes (-1 until known), read from the player's settings once the
 /// player state has started; a change is saved on the server and marks the vector pipeline for a restart.

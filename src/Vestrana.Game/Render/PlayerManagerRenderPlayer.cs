@@ -4,7 +4,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The logged-in player's state as the render manager reads it.</summary>
 internal sealed class PlayerManagerRenderPlayer(PlayerManager player) : IRenderPlayer
 {

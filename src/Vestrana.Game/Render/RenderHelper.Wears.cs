@@ -5,7 +5,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 public static partial class RenderHelper
 {
     public const int MaxBodyWears = 3;

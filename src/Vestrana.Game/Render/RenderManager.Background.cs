@@ -4,7 +4,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 public sealed partial class RenderManager
 {
     public const int DummyShadowWidth = 440;

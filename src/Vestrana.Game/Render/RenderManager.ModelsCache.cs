@@ -5,7 +5,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 public sealed partial class RenderManager
 {
     public const int ModelSlotsCount = 3;

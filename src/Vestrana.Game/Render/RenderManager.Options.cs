@@ -7,7 +7,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 public sealed partial class RenderManager
 {
     public const string MainScreenSceneName = GameScenes.MainScreen;

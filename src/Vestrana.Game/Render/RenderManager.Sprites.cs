@@ -6,7 +6,6 @@ using Vestrana.Game.Vector.Format.Shapes;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 public sealed partial class RenderManager
 {
     public const int SeasonsWithOwnSkillSprites = 5;

@@ -6,7 +6,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 public sealed partial class RenderManager
 {
     /// <summary>The icon-scale prefix of a UI scale: floor(scale × 10) as a whole number ("10" at 1.0, "7" at 0.75).</summary>

@@ -9,7 +9,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The eighth manager: it initialises the vector pipeline from the player's render options, runs the one queue of
 /// render tasks for every screen, keeps the pictures of the player's three model slots and the garment icon cache.

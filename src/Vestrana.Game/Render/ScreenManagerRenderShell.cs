@@ -3,7 +3,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The screen shell as the render manager uses it.</summary>
 internal sealed class ScreenManagerRenderShell(ScreenManager shell) : IRenderShell
 {

@@ -5,7 +5,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Composes photos for posting: a background (a picture or a colour), the model's shadow and the model's render,
 /// each centred and moved by its offset, encoded as PNG at the layout size.

@@ -8,7 +8,6 @@ using Vestrana.Game.Vector.Pipeline.Targets;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The render manager's vector pipeline: the static <see cref="SvgPipelineManager"/> and its raw-image helpers.</summary>
 public sealed class SvgModelPipeline : IModelPipeline
 {

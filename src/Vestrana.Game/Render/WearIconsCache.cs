@@ -6,7 +6,6 @@ using Vestrana.Engine.Platform;
 
 namespace Vestrana.Game.Render;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Garment icons by garment id and UI-scale prefix: kept in memory for the whole run and, when the disk cache is on,
 /// stored as "WearIcon" + id + "_" + prefix + ".png" in the persistent data folder and read back at the next start.

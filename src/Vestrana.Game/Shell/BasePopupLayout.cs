@@ -4,7 +4,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Keeps a window inside the screen: every frame its size becomes the desired size, cut to the canvas size plus
 /// twice the margins (a negative margin leaves room at the edges). Sizes are compared in layout units, so the

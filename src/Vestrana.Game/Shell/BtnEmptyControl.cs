@@ -4,7 +4,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>A placeholder button that says "no".</summary>
 public sealed class BtnEmptyControl : Component
 {

@@ -3,7 +3,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The time-left tip beside an experience pump of the office.</summary>
 public sealed class BtnGetExpInfoTip : Component
 {

@@ -4,7 +4,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>One button of a pager: a page number, or the previous (-111) or next (111) button.</summary>
 public sealed class BtnPageControl : Component
 {

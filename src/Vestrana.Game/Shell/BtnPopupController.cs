@@ -4,7 +4,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The button of a popup: a title and what a press does. It closes nothing itself; its popup decides. A second
 /// press in the frame of the first is ignored, so a callback that closes the popup cannot run twice.

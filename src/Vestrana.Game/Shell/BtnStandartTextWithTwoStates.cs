@@ -5,7 +5,6 @@ using Vestrana.Engine.UI.Text;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// A text button whose shown state is its title's colour and font style. It adds its click listener on the first
 /// set-up and removes only that one when destroyed.

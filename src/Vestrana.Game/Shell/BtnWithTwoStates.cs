@@ -2,7 +2,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// A button with an enabled and a disabled picture. The first callback it is given stays for its whole life;
 /// the shown state changes the picture only, not whether it can be pressed.

@@ -3,7 +3,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>Widens a button to its text: the text's preferred width plus 10 units.</summary>
 public sealed class ButtonResizerByText : Component
 {

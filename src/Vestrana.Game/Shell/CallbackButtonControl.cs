@@ -3,7 +3,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The title, the two callbacks and the click listener that the standard and the two-picture buttons share. Turning
 /// the listener off or on again removes every listener of the button, including ones other code added.

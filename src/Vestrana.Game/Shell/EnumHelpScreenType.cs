@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>Which screen's help the help button opens; <c>none</c> leaves the button without effect.</summary>
 public enum EnumHelpScreenType
 {

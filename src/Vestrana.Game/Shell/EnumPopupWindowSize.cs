@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>Size class of the customizable popup; <c>auto</c> chooses by the text's length.</summary>
 public enum EnumPopupWindowSize
 {

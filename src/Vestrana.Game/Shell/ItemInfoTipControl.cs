@@ -5,7 +5,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>An item's information tip, closed by the next press of the primary button.</summary>
 public sealed class ItemInfoTipControl : Component
 {

@@ -6,7 +6,6 @@ using Vestrana.Engine.UI.Theming;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// A pager: previous, one button per page and next, shown only when there is more than one page. It reports the
 /// item range of the selected page to its list window, and never selects a page outside 1..the page count.

@@ -4,7 +4,6 @@ using Vestrana.Game.Core;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// What every popup shares: its buttons, added in order to its button panel from its button template, and the
 /// hides of the help and tutorial overlays it holds. Each popup undoes exactly the hides it made, once, when it is

@@ -4,7 +4,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The message popup: a text and one or two buttons. OK calls back with true, cancel with false, and either
 /// closes it. While it is open the help and tutorial overlays are hidden.

@@ -4,7 +4,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The customizable popup: a text in a window of a size class, any number of buttons that report their index,
 /// an optional close button and attention picture, and a full-screen black background of a chosen alpha.

@@ -7,7 +7,6 @@ using Vestrana.Game.Shell.Office;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The level-up popup: the inspiration bonus in a small window, or, when the level brought new sewing options,
 /// the bonus and what the player can now do in a big one. While it is open the help overlay is hidden. Closing it

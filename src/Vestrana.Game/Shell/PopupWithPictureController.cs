@@ -4,7 +4,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The picture popup: a text, a picture downloaded from an address and OK / cancel. It closes itself as cancel
 /// once the server time passes its creation plus the time-out. While it is open the help overlay is hidden.

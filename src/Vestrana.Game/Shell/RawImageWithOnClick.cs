@@ -5,7 +5,6 @@ using Vestrana.Engine.UI.Events;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>An image that reports where it was clicked, (0, 0) at its lower left and (1, 1) at its upper right.</summary>
 public sealed class RawImageWithOnClick : Component, IPointerClickHandler
 {

@@ -2,7 +2,6 @@ using Vestrana.Game.Social.Windows;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 public sealed partial class ScreenManager
 {
     /// <summary>

@@ -5,7 +5,6 @@ using Vestrana.Game.Shell.Popups;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The windows of the application start: the resource-pack download window in front of the second popup layer and
 /// the developers' request console beneath the first.

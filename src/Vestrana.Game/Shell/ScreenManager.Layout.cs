@@ -13,7 +13,6 @@ using Vestrana.Game.Shell.Office;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The shell's own layout: one canvas per layer, in a fixed drawing order, kept across scene loads.</summary>
 public sealed partial class ScreenManager
 {

@@ -6,7 +6,6 @@ using Vestrana.Game.Shell.Popups;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The popup factories. Each creates its popup in one of the four layers: by default behind the popups already
 /// open there, so the oldest stays in front until it is closed; in front where a factory says so. No factory

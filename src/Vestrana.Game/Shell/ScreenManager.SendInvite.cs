@@ -3,7 +3,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 public sealed partial class ScreenManager
 {
     /// <summary>

@@ -17,7 +17,6 @@ using Vestrana.Game.Workshop;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The shell of the interface and the first manager to start. It lives on "App" across every scene change: it
 /// loads the nine screens and shows the header for them, owns the wait, block, render-wait and loading screens,

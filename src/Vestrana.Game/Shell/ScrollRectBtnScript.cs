@@ -3,7 +3,6 @@ using Vestrana.Engine.UI.Events;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>An arrow button of a <see cref="ScrollRectScript"/>: a press starts scrolling one way.</summary>
 public sealed class ScrollRectBtnScript : Component, IPointerDownHandler
 {

@@ -6,7 +6,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Lets a horizontal list inside a vertical one pass mostly vertical drags to the enclosing list: a drag moves the
 /// parent list vertically when its vertical part is the larger, else its own list horizontally, by the drag's

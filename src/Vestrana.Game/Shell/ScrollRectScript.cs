@@ -4,7 +4,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Scrolls its list while an arrow button is held: a fixed step of the normalised position per frame, until the
 /// primary button is released. The left arrow scrolls up in a vertical list.

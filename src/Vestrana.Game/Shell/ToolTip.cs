@@ -6,7 +6,6 @@ using Vestrana.Game.Core;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>A hover tip: shown while the pointer is over its object, with the time to the next income in ms.</summary>
 public sealed class ToolTip : Component, IPointerEnterHandler, IPointerExitHandler
 {

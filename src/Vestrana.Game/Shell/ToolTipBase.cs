@@ -5,7 +5,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// A tip opened by a button and closed by the next release of the primary button. The release that opened it
 /// does not close it. Kinds that show live values rewrite their text every frame while visible.

@@ -7,7 +7,6 @@ using Vestrana.Engine.UI.Theming;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The shared simple tip: a text shown at a world point until the next release of the primary button after the
 /// frame that opened it. Opened through <see cref="ScreenManager.ShowSimpleTip"/>.

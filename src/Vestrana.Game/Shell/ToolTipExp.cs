@@ -4,7 +4,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The experience tip of the header: the level and the experience still needed for the next one.</summary>
 public sealed class ToolTipExp : ToolTipBase
 {

@@ -5,7 +5,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shell;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The income tip of the header: the coins of the next income, by part, and the time left, rewritten every frame
 /// while it is shown. The bonus of play without a sale is left out while a garment is on sale; the friends' part

@@ -9,7 +9,6 @@ using Vestrana.Game.Social.FbApiResponses;
 
 namespace Vestrana.Game.Social;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The Facebook adapter, for the Android build and the web Facebook build alike: it logs in through the Facebook
 /// client under the selected server's application id, reads the player and the friends who play page by page,

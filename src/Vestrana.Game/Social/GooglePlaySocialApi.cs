@@ -7,7 +7,6 @@ using Vestrana.Game.Social.Clients;
 
 namespace Vestrana.Game.Social;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>Sign-in through the Google Play Games client; the signed-in user's id, name and friends are the identity.</summary>
 public sealed class GooglePlaySocialApi : ISocialApi
 {

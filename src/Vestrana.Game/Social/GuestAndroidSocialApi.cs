@@ -8,7 +8,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Social;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// A guest account identified by the device. The device id is the account's only credential, so it is
 /// registered as a secret and never appears in the log.

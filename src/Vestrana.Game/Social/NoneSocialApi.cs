@@ -5,7 +5,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Social;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The adapter of the two test modes: no network; its network, user id and language are set from outside by
 /// <see cref="Setup"/>, which also completes the start.

@@ -6,7 +6,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Social;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The cache of other players' profiles: every profile seen is kept for the life of the process; a lookup is
 /// answered from it when it can, otherwise after one "getProfiles" request for exactly the ids neither cached

@@ -9,7 +9,6 @@ using Vestrana.Game.Social.Clients;
 
 namespace Vestrana.Game.Social;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The login network and its adapter. It chooses the network from the build mode, the saved choice and what the
 /// selected server allows, starts that network's adapter and reports Started once it has initialised; from

@@ -9,7 +9,6 @@ using Vestrana.Game.Social.VkApiResponses;
 
 namespace Vestrana.Game.Social;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The VK adapter of the Android build: logs in through the VK client, reads the player, the friends who play and
 /// up to 300 friends in one "execute" request, posts photos into an album and on the wall, and invites friends

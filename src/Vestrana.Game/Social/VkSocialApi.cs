@@ -7,7 +7,6 @@ using Vestrana.Game.Social.VkApiResponses;
 
 namespace Vestrana.Game.Social;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The VK adapter of the web build: it never talks to VK itself but calls the hosting page's functions, and the
 /// page answers through the public "JS_...Callback" operations below. The page address carries the auth key

@@ -8,7 +8,6 @@ using Vestrana.Game.Social.VkApiResponses;
 
 namespace Vestrana.Game.Social;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// What the VK web and the VK Android adapters share: the snapshot of the first request (player, friends,
 /// profiles), the contract getters over it, and the photo post: consent, album lookup or creation, upload

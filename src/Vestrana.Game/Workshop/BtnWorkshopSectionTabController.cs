@@ -6,7 +6,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Workshop;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// A tab of the workshop window: a caption, the section's icon and a selected and an unselected button, either of
 /// which asks the window to show the section. A tab from the tab template takes the width of the button shown.

@@ -2,7 +2,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Workshop;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>What the workshop window asks of its create-clothes section.</summary>
 public interface IWorkshopCreateWearSection : IWorkshopSectionScreen
 {

@@ -3,7 +3,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Workshop;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>What the workshop window uses of the player state and of the server session.</summary>
 public interface IWorkshopPlayer
 {

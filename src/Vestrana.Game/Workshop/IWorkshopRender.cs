@@ -6,7 +6,6 @@ using Vestrana.Game.Render;
 
 namespace Vestrana.Game.Workshop;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>What the workshop window uses of the model renderer and the vector pipeline.</summary>
 public interface IWorkshopRender
 {

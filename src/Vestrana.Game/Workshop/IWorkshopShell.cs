@@ -3,7 +3,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Workshop;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>What the workshop window uses of the screen shell: popups, layers, scenes, the help button and the tutorial.</summary>
 public interface IWorkshopShell
 {

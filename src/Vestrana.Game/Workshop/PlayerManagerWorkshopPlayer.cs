@@ -3,7 +3,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Workshop;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The player state and the server session as the workshop window uses them.</summary>
 internal sealed class PlayerManagerWorkshopPlayer(PlayerManager player, NetManager net) : IWorkshopPlayer
 {

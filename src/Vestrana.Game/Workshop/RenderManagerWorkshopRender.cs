@@ -7,7 +7,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Workshop;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The render manager and the pipeline's cache as the workshop window uses them.</summary>
 internal sealed class RenderManagerWorkshopRender(RenderManager render) : IWorkshopRender
 {

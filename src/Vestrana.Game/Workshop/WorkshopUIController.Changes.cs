@@ -7,7 +7,6 @@ using Vestrana.Game.Shell.Office;
 
 namespace Vestrana.Game.Workshop;
 
-#pragma warning disable IDE1006 // names are the contract
 public sealed partial class WorkshopUIController
 {
     /// <summary>The create-clothes section holds a garment that is not sewn.</summary>

@@ -8,7 +8,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Workshop;
 
-#pragma warning disable IDE1006 // names are the contract
 public sealed partial class WorkshopUIController
 {
     public const string MainScreenScene = ScreenManager.MainScreen;

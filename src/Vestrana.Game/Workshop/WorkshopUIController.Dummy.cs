@@ -7,7 +7,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Workshop;
 
-#pragma warning disable IDE1006 // names are the contract
 public sealed partial class WorkshopUIController
 {
     public const string FastChangeOpenError = "fastChangeEditingNow==true. Need complete fastChange";

@@ -7,7 +7,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Workshop;
 
-#pragma warning disable IDE1006 // names are the contract
 public sealed partial class WorkshopUIController
 {
     /// <summary>"You can't change the order of the decor layers when you adjust the color and use transformations. ..."</summary>

@@ -5,7 +5,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Workshop;
 
-#pragma warning disable IDE1006 // names are the contract
 public sealed partial class WorkshopUIController
 {
     /// <summary>"If you leave the shop, the offered items won' be saved!"</summary>

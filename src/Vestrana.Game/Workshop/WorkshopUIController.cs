@@ -12,7 +12,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Workshop;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The workshop window, controller of the scene "Workshop": the seven sections with their tabs, the model-slot
 /// buttons, the mannequin of the model being edited and the rules for leaving a section, switching model and closing

@@ -4,7 +4,7 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Tests.Net;
 
-#pragma warning disable IDE1006, CS0649 // wire names; fields set by the reader
+#pragma warning disable CS0649 // fields set by the reader
 public sealed class WireJsonTests
 {
     private class Base

@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 
 namespace Vestrana.PackTool.Pack;
 
-#pragma warning disable IDE1006 // field names are the JSON keys of the catalogue source
 /// <summary>
 /// Our compact description of the catalogue (assets/pack/catalogue.json): which artwork makes each face part, makeup item,
 /// hairstyle, salon item, garment part, pattern, card, season and environment. Sequence numbers follow the order given.

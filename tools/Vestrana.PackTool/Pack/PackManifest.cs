@@ -3,7 +3,6 @@ using Newtonsoft.Json;
 
 namespace Vestrana.PackTool.Pack;
 
-#pragma warning disable IDE1006 // field names are the JSON keys of the manifest
 /// <summary>
 /// The artwork manifest (assets/pack/manifest.json): the frame the art is drawn in, the hair palette, per-name rules for
 /// recolour blocks and palettes, the files the tool derives from others, and the background pictures. A file's short

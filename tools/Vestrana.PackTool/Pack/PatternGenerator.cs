@@ -6,7 +6,6 @@ using Vestrana.PackTool.Svg;
 
 namespace Vestrana.PackTool.Pack;
 
-#pragma warning disable IDE1006 // field names are the JSON keys of the patterns file
 /// <summary>
 /// Patterns and prints made from parameters (assets/pack/patterns.json) instead of hand-placed motifs: each layer repeats
 /// one motif (a built-in shape or a drawing of assets/motifs) on a grid over the pattern canvas, optionally staggered

@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 
 namespace Vestrana.PackTool.Pack;
 
-#pragma warning disable IDE1006 // field names are the JSON keys of the UI manifest
 /// <summary>
 /// The UI pictures (assets/ui/ui.json): the rich-text sprite sheet (icons by number, one square cell each), and the pixel
 /// sizes of the icons ("Icon_" files) and of the nine-slice frames ("Frame_" files). Sizes are twice the 64-unit drawings,

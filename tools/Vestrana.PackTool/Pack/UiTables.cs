@@ -7,7 +7,6 @@ using Vestrana.PackTool.Svg;
 
 namespace Vestrana.PackTool.Pack;
 
-#pragma warning disable IDE1006 // field names are the JSON keys of the tables file
 /// <summary>
 /// The interface's sprite tables (assets/ui/tables.json): every picture "Icon_&lt;table&gt;_&lt;index&gt;" that a sprite list of
 /// the game reads, composed from our own drawings. A layer is a drawing of assets/ui ("ui"), one or more drawings of the pack

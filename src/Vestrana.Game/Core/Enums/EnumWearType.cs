@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Core.Enums;
 
-#pragma warning disable IDE1006 // wire names are the contract
 public enum EnumWearType
 {
     none = 0,

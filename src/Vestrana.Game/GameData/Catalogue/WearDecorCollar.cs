@@ -1,6 +1,5 @@
 namespace Vestrana.Game.GameData.Catalogue;
 
-#pragma warning disable IDE1006 // catalogue names are the contract
 /// <summary>A collar decor of the catalogue.</summary>
 public sealed class WearDecorCollar
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.GameData.Catalogue;
 
-#pragma warning disable IDE1006 // catalogue names are the contract
 /// <summary>An exclusive garment of the catalogue, by its number within its garment type.</summary>
 public sealed class WearExclusiveConfig
 {

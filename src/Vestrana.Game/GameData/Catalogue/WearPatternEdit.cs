@@ -1,6 +1,5 @@
 namespace Vestrana.Game.GameData.Catalogue;
 
-#pragma warning disable IDE1006 // catalogue names are the contract
 /// <summary>An editable pattern of the catalogue; its icon is drawn from the texture itself.</summary>
 public sealed class WearPatternEdit
 {

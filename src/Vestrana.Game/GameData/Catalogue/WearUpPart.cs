@@ -1,6 +1,5 @@
 namespace Vestrana.Game.GameData.Catalogue;
 
-#pragma warning disable IDE1006 // catalogue names are the contract
 /// <summary>A garment top part of the catalogue, by its sequence number.</summary>
 public sealed class WearUpPart
 {

@@ -11,7 +11,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Shell.Education;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The tutorial overlay on top of every screen: it leads a new player through 55 named steps, each shown as a
 /// one-button popup, as one control left free by four dimming panels with an arrow and a tip, or not at all.

@@ -3,7 +3,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell.Education;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// What a highlighted tutorial step frees and points at on a screen. It is listed in <see cref="EducationTargets"/>
 /// under <see cref="TargetName"/> while it is active, so the overlay finds it by the step's target name; screens

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Shell.Education;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>Where the tutorial's arrow points, as seen on screen; <c>none</c> shows no arrow.</summary>
 public enum EnumArrowDirection
 {

@@ -12,7 +12,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Shell.GameplayTasks;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The gameplay-task panel: after the tutorial the player gets a chain of 33 small tasks, one at a time, each open
 /// from a minimum level and paid with coins, inspiration or enthusiasm. A button with an attention mark and a

@@ -3,7 +3,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shell.GameplayTasks;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The congratulation on a completed gameplay task: "The task is completed successfully!", the reward paid and
 /// an OK button that closes it. The help overlay is hidden while it is open.

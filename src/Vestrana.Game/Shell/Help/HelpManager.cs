@@ -7,7 +7,6 @@ using Vestrana.Game.Core;
 
 namespace Vestrana.Game.Shell.Help;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Gathers the help of the screen on show and drives the mask renderer: the lit rectangles of the screen's help
 /// descriptions that are active, plus every shown text box with its pointer line, so the texts stay bright too.

@@ -3,7 +3,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell.Help;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// What a screen's help explains: the rectangles to light up and, entry for entry, the text box explaining each.
 /// A screen layout holds one, of the class of its help kind.

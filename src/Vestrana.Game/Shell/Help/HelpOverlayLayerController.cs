@@ -9,7 +9,6 @@ using Vestrana.Game.Shell.Education;
 
 namespace Vestrana.Game.Shell.Help;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The help layer over the interface: the help button of the current screen and the panel shown while help is
 /// open. Opening lights the screen's help (<see cref="HelpManager.ShowHelp"/>); the close button or any press

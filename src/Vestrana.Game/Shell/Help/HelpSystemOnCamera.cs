@@ -8,7 +8,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell.Help;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The dimming of the open help: a screen-sized mask of a grey, 40 % dimming colour, lowered where the explained
 /// rectangles lie, is laid over every finished frame, so the rest of the screen is darker than the controls the

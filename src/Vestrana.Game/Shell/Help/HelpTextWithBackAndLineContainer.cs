@@ -3,7 +3,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell.Help;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>One help text box: the text on its background and the segments of its pointer line. Hidden until help shows it.</summary>
 public sealed class HelpTextWithBackAndLineContainer : Component
 {

@@ -2,7 +2,6 @@ using Vestrana.Engine.Scenes;
 
 namespace Vestrana.Game.Shell.Help;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>A help text box in every interface language, indexed like the languages (Russian 0, English 1).</summary>
 public sealed class LocalizableHelpTextWithBackAndLineContainer : Component
 {

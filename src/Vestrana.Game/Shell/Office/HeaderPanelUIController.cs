@@ -9,7 +9,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Shell.Office;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The strip over every screen: the player's experience, the active model's name, coins, enthusiasm, inspiration
 /// and best contest rating, the menu button with the modules menu and its workshop sub-menu. It rewrites every

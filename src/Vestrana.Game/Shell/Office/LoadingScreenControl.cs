@@ -9,7 +9,6 @@ using Vestrana.Game.Render;
 
 namespace Vestrana.Game.Shell.Office;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The start-up loading screen: its background picture and the game's title in the game's language, which it
 /// follows until the login starts. It is destroyed once the first screen is ready and gives its picture's memory

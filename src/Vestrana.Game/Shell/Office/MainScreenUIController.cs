@@ -15,7 +15,6 @@ using Vestrana.Game.Render;
 
 namespace Vestrana.Game.Shell.Office;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The office, controller of the scene "MainScreen": the active model on her mannequin, the experience pumps with
 /// their details and time-left tips, and the photo and tops buttons. It rebuilds the mannequin whenever the active

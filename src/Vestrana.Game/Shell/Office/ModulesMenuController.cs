@@ -5,7 +5,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shell.Office;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The modules menu of the header: the game's modules, the workshop's sections and the settings. It writes its
 /// labels in the current language and reports the tutorial step of opening it every time it is shown.

@@ -5,7 +5,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shell.Office;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The wait screen's "Loading..." label, kept in the current language for as long as the shell lives.</summary>
 public sealed class WaitScreenLanguageControl : Component
 {

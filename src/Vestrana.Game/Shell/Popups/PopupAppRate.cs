@@ -3,7 +3,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shell.Popups;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>Asks for a store rating: yes, later or never; each answer runs its callback, when given, and closes the question.</summary>
 public sealed class PopupAppRate : PopupBase
 {

@@ -3,7 +3,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shell.Popups;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Chooses the sensitivity of the workshop's adjust sliders, version 1 to 3; OK reports the choice. With every
 /// version switched off the last one chosen stays.

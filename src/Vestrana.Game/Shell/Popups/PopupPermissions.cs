@@ -5,7 +5,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shell.Popups;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Asks for the storage permission the game cannot run without: allow asks the system and waits, deny quits. It
 /// closes itself in the first frame in which the permission is held.

@@ -5,7 +5,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shell.Popups;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The error report: the player describes what happened, optionally with a screenshot that is uploaded first, and
 /// the collected log goes to the selected server. Only a report that reached the server counts as sent and locks

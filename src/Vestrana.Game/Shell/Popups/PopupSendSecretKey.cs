@@ -6,7 +6,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Shell.Popups;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Redeems the one-time secret code: a code of a plausible length goes to the server, which decides and answers;
 /// the popup closes either way.

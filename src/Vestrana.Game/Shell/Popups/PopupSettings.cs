@@ -10,7 +10,6 @@ using Vestrana.Game.Shell.Office;
 
 namespace Vestrana.Game.Shell.Popups;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The settings window: language (applied at the next start), the model's size and the render quality, the item
 /// numbers and slider switches, the secret code, the account information and, when the layout asks, the two

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Social.FbApiResponses;
 
-#pragma warning disable IDE1006 // field names are the JSON keys
 /// <summary>A Facebook user: names, id, and the avatar addresses the adapter fills in.</summary>
 public sealed class FbApiProfile
 {

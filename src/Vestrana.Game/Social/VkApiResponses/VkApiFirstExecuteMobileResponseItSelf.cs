@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Social.VkApiResponses;
 
-#pragma warning disable IDE1006 // field names are the JSON keys
 /// <summary>The player, community membership, friends who play and up to 300 friends in all.</summary>
 public sealed class VkApiFirstExecuteMobileResponseItSelf
 {

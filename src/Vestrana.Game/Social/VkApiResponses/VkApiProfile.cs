@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Social.VkApiResponses;
 
-#pragma warning disable IDE1006 // field names are the JSON keys
 /// <summary>A VK user as VK answers describe it: id, names, birthday and avatar addresses.</summary>
 public sealed class VkApiProfile
 {

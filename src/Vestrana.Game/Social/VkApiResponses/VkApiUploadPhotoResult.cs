@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Social.VkApiResponses;
 
-#pragma warning disable IDE1006 // field names are the JSON keys
 /// <summary>What VK's upload server answers to a photo upload; handed on to "photos.save".</summary>
 public sealed class VkApiUploadPhotoResult
 {

@@ -10,7 +10,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Social.Windows;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The developer login of the build without a social network: the developer types a network user id and picks a
 /// web network and a language; connecting completes the offline adapter with them and closes the window.

@@ -11,7 +11,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Social.Windows;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The accounts popup of a running game. Another network of the same server is started beside the current one,
 /// made current and announced to the game server with "connectWithNewApi", without a restart. Another server

@@ -7,7 +7,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Social.Windows;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// One network row of the accounts popup: the network's name and picture, and either "Selected" for the network in
 /// use or an "Enter" button that switches to it.

@@ -8,7 +8,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Social.Windows;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The first-start window: one button per network the selected server offers and, with several servers, a
 /// dropdown to change the server first. A new server is taken only once it answered its ping; a player in Russia

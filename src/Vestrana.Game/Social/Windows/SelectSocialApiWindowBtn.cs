@@ -5,7 +5,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Social.Windows;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>One network button of the first-start window: the network's name and picture; a press chooses it.</summary>
 public sealed class SelectSocialApiWindowBtn : Component
 {

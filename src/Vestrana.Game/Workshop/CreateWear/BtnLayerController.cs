@@ -6,7 +6,6 @@ using Vestrana.Game.Workshop.DragColumn;
 
 namespace Vestrana.Game.Workshop.CreateWear;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// One layer's button in the layer column: its name, its icon, the selected or unselected look and a status mark
 /// (optional and empty, in use but incomplete, complete). A click selects the layer unless it ended a drag.

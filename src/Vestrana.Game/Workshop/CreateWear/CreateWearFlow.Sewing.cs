@@ -8,7 +8,6 @@ using Vestrana.Game.Shell.Education;
 
 namespace Vestrana.Game.Workshop.CreateWear;
 
-#pragma warning disable IDE1006 // names are the contract
 public sealed partial class CreateWearFlow
 {
     public const int TextSewConfirm = 30065;

@@ -6,7 +6,6 @@ using Vestrana.Game.Shell.Education;
 
 namespace Vestrana.Game.Workshop.CreateWear;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The create-clothes section without its widgets: the fifteen layer records, which of them are displayed and in
 /// which order, the selected layer and its step, Next, Back and layer jumps, the buttons shown, garment assembly and

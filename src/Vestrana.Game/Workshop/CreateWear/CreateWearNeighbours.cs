@@ -7,7 +7,6 @@ using Vestrana.Game.Workshop.DragColumn;
 
 namespace Vestrana.Game.Workshop.CreateWear;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The create-clothes section's neighbours in the running game: the managers, and the workshop window it is in.</summary>
 public sealed class CreateWearNeighbours(ICreateWearWorkshop workshop) : ICreateWearNeighbours, ICreateWearChoices, IDragColumnNeighbours
 {

@@ -10,7 +10,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Workshop.CreateWear;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The section's simple layer host screen: the layer's name and step, and a grid of the step's choices. It serves
 /// every layer kind until the kinds' own step screens take their places.

@@ -10,7 +10,6 @@ using Vestrana.Game.Workshop.DragColumn;
 
 namespace Vestrana.Game.Workshop.CreateWear;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The create-clothes section of the workshop: the layer column, the open layer's step screen, Back, Next, Sew and
 /// Clear, and the no-skills notice. Its rules live in <see cref="CreateWearFlow"/>; this component wires the widgets

@@ -3,7 +3,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Workshop.CreateWear;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>What the section's screens offer and show: the player's items of a kind, the highest shape ids, the layer icons.</summary>
 public interface ICreateWearChoices
 {

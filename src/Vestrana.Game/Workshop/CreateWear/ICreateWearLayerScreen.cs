@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Workshop.CreateWear;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>A layer host screen of the create-clothes section: it shows a layer at its current step.</summary>
 public interface ICreateWearLayerScreen
 {

@@ -3,7 +3,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Workshop.CreateWear;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>What the create-clothes flow uses of the player state, the shell, the tutorial, the renderer, the workshop and the server.</summary>
 public interface ICreateWearNeighbours
 {

@@ -4,7 +4,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Workshop.CreateWear;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// What the player has set for one layer of the garment being sewn, and the layer's own step machine: which step
 /// follows, whether a step or the whole layer is complete, whether the layer is in use.

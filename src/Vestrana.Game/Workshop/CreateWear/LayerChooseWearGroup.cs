@@ -3,7 +3,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Workshop.CreateWear;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The first layer: the wear group, which decides which other layers the garment has.</summary>
 public sealed class LayerChooseWearGroup : LayerBase
 {

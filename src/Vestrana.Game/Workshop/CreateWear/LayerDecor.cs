@@ -6,7 +6,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Workshop.CreateWear;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>One of the three decor layers: step 1 chooses the decor, step 2 colours it, step 3 places it.</summary>
 public sealed class LayerDecor : LayerBase
 {

@@ -6,7 +6,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Workshop.CreateWear;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// One of the three pattern layers: 1 choose the pattern, 2 colour it, 3 place it, and with masks 4 choose a mask
 /// shape and 5 place the mask. A printed pattern has no colour step.

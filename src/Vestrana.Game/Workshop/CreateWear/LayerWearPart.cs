@@ -4,7 +4,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Workshop.CreateWear;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>A garment part (or the one exclusive garment): step 1 chooses it, step 2 colours it.</summary>
 public sealed class LayerWearPart : LayerBase
 {

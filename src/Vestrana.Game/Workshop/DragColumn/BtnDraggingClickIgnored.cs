@@ -2,7 +2,6 @@ using Vestrana.Engine.Scenes;
 
 namespace Vestrana.Game.Workshop.DragColumn;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// On every button a <see cref="BtnLayerDragger"/> may drag: set while a drag of the button has gone past the click
 /// threshold, so that the release ending the drag is not taken as a click.

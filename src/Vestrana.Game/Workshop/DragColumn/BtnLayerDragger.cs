@@ -9,7 +9,6 @@ using Vestrana.Game.Shell.Education;
 
 namespace Vestrana.Game.Workshop.DragColumn;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Lets the player reorder a vertical column of buttons by pressing one, dragging it up or down and releasing it.
 /// It knows nothing of what the buttons stand for: the owner tags the buttons that may be dragged, says where a

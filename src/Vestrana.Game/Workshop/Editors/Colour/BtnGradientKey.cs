@@ -4,7 +4,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Workshop.Editors.Colour;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>A key of the gradient editor's strip, in its palette colour; a press selects it.</summary>
 public sealed class BtnGradientKey : Component
 {

@@ -5,7 +5,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Workshop.Editors.Colour;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>A swatch of one palette colour: its frame shows whether it is marked, a small label its colour number.</summary>
 public sealed class BtnSolidColorControl : Component
 {

@@ -6,7 +6,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Workshop.Editors.Colour;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The colour chooser of one garment element: a solid tab of palette swatches and a gradient tab with the gradient
 /// editor. It edits the element's colour record in place and reports every change, and every tab press, to the step

@@ -4,7 +4,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Workshop.Editors.Colour;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The chooser's gradient tab: hosts the gradient editor and passes its reports on unchanged.</summary>
 public sealed class ColorGradientScreen : Component, IGradientColorsMenuListener
 {

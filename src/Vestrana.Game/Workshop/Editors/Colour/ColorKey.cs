@@ -2,7 +2,6 @@ using Vestrana.Engine.Graphics;
 
 namespace Vestrana.Game.Workshop.Editors.Colour;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>One key of a <see cref="CustomGradient"/>: a colour at a time from 0 to 1. Keys are replaced, never changed.</summary>
 public readonly struct ColorKey : IEquatable<ColorKey>
 {

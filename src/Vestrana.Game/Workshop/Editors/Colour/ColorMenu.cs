@@ -3,7 +3,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Workshop.Editors.Colour;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// A grid of one palette's swatches with one marked, reporting presses to its listener. The grid is built on the first
 /// <see cref="Show"/> and kept: a palette passed later is remembered, but the swatches keep the first palette's colours.

@@ -3,7 +3,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Workshop.Editors.Colour;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The chooser's solid tab: a grid of one palette's swatches, rebuilt on every show, with the record's colour marked.</summary>
 public sealed class ColorSolidScreen : Component
 {

@@ -2,7 +2,6 @@ using Vestrana.Engine.Graphics;
 
 namespace Vestrana.Game.Workshop.Editors.Colour;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The resolved colour keys behind the gradient editor's preview strip, kept in ascending order of time; keys of
 /// equal time keep the order they were added in. Never stored or sent.

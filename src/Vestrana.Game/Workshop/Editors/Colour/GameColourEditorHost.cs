@@ -2,7 +2,6 @@ using Vestrana.Game.Core;
 
 namespace Vestrana.Game.Workshop.Editors.Colour;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The colour editors' neighbours in the running game: the player's state and settings, the workshop's mode and the shell's popups.</summary>
 public sealed class GameColourEditorHost : IColourEditorHost
 {

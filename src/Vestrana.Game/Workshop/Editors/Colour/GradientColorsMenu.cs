@@ -9,7 +9,6 @@ using Param = Vestrana.Game.Workshop.Editors.Colour.GradientTypeParams.Param;
 
 namespace Vestrana.Game.Workshop.Editors.Colour;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The gradient tab of the colour chooser. It edits a garment element's gradient record in place (keys on a preview
 /// strip, their colours and places, the type and its centre, radius and angle) and reports every change at once.

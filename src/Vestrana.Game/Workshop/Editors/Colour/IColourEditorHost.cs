@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Workshop.Editors.Colour;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>What the colour editors use of the rest of the game: two player rules, the workshop's mode and the message popup.</summary>
 public interface IColourEditorHost
 {
