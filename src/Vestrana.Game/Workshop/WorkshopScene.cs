@@ -25,7 +25,10 @@ public static class WorkshopScene
 {
     /// <summary>The section screens of this build, by section.</summary>
     public static IReadOnlyDictionary<EnumWorkShopSection, WorkshopSectionBuilder> SectionBuilders { get; } =
-        new Dictionary<EnumWorkShopSection, WorkshopSectionBuilder>();
+        new Dictionary<EnumWorkShopSection, WorkshopSectionBuilder>
+        {
+            [EnumWorkShopSection.CreateWear] = CreateWear.CreateWearView.BuildSection,
+        };
 
     /// <summary>Left edge of the section area and of the tab strip, from the centre of the screen.</summary>
     public const float SectionAreaLeft = 10;

@@ -16,7 +16,7 @@ namespace Vestrana.Game.Workshop.CreateWear;
 /// to it. Every public operation first makes sure the section is initialised, since a garment may be loaded into it
 /// before it was ever shown.
 /// </summary>
-public sealed class CreateWearUIController : Component, ICreateWearView
+public sealed class CreateWearUIController : Component, ICreateWearView, IWorkshopCreateWearSection
 {
     public const string SelectedAnotherModelEvent = "WORKSHOP_SELECTED_ANOTHER_MODEL";
     public const string CollectionScene = GameScenes.CollectionScreen;
@@ -109,6 +109,9 @@ public sealed class CreateWearUIController : Component, ICreateWearView
     public void StartNewSewing() => Flow.StartNewSewing();
 
     public void StartNewSewingByWearObj(WearObj wear) => Flow.StartNewSewingByWearObj(wear);
+
+    /// <summary>The window's entry for a garment to sew again: loads it into the layers.</summary>
+    public void StartSewNewWearFromWearObj(WearObj wear) => StartNewSewingByWearObj(wear);
 
     public void SewCurrentWear(Action<bool>? listener) => Flow.SewCurrentWear(listener);
 
@@ -241,7 +244,13 @@ public sealed class CreateWearUIController : Component, ICreateWearView
         layerDragger.RefreshBtnsList();
     }
 
-    protected override void OnEnable() => EnsureInitialised();
+    protected override void OnEnable()
+    {
+        EnsureInitialised();
+        EventBus.AddListener(WorkshopUIController.ModelTmpChangedEvent, OnModelTmpChanged);
+    }
+
+    protected override void OnDisable() => EventBus.RemoveListener(WorkshopUIController.ModelTmpChangedEvent, OnModelTmpChanged);
 
     protected override void OnDestroy()
     {
@@ -257,6 +266,9 @@ public sealed class CreateWearUIController : Component, ICreateWearView
         btnToShop.SceneObject.SetActive(visible);
         btnToCollection.SceneObject.SetActive(visible);
     }
+
+    // While shown, the section redraws the mannequin whenever the workshop's model copy changes (a layer drag, say).
+    private void OnModelTmpChanged() => neighbours.UpdateDummy();
 
     private void OnBtnToCollection() => neighbours.CloseWorkshop(CollectionScene);
 

@@ -23,6 +23,14 @@ public static class CreateWearView
 
     private static Theme T => Theme.Current;
 
+    /// <summary>The workshop window's builder of its create-clothes section, over the running game.</summary>
+    public static IWorkshopSectionScreen BuildSection(RectTransform area, WorkshopUIController window)
+    {
+        ArgumentNullException.ThrowIfNull(area);
+        var neighbours = new CreateWearNeighbours(new WorkshopCreateWearHost(window));
+        return Build(area.SceneObject, neighbours, neighbours, neighbours);
+    }
+
     /// <summary>Builds the section, hidden, under <paramref name="area"/>; it initialises when first shown or used.</summary>
     public static CreateWearUIController Build(SceneObject area, ICreateWearNeighbours neighbours, ICreateWearChoices choices,
         IDragColumnNeighbours dragNeighbours)
