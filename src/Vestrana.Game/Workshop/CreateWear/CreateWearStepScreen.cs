@@ -16,7 +16,10 @@ namespace Vestrana.Game.Workshop.CreateWear;
 /// </summary>
 public sealed class CreateWearStepScreen : Component, ICreateWearLayerScreen
 {
-    public static readonly Vector2 CellSize = new(92, 44);
+    public static readonly Vector2 CellSize = new(120, 44);
+
+    /// <summary>Palette swatches sit closer, so a whole palette page fits above the buttons.</summary>
+    public static readonly Vector2 SwatchCellSize = new(54, 36);
 
     public CreateWearUIController section = null!;
     public Label tfTitle = null!;
@@ -67,6 +70,7 @@ public sealed class CreateWearStepScreen : Component, ICreateWearLayerScreen
         foreach (var child in grid.SceneObject.Children.ToArray()) child.Destroy();
         ChoiceButtons.Clear();
         Choices = CreateWearStepChoices.For(layer, section);
+        grid.GetComponent<GridLayoutGroup>()!.CellSize = Choices.Count > 0 && Choices[0].Swatch != null ? SwatchCellSize : CellSize;
         for (var i = 0; i < Choices.Count; i++)
         {
             var index = i;

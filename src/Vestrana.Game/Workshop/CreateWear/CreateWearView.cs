@@ -20,6 +20,7 @@ public static class CreateWearView
     public const float LayerButtonHeight = 32;
     public const float LayerButtonSpacing = 3;
     public const float BottomBarHeight = 56;
+    public const float BarButtonWidth = 136;
 
     private static Theme T => Theme.Current;
 
@@ -72,9 +73,10 @@ public static class CreateWearView
         section.screenPattern = CreateWearStepScreen.Build(stepArea.SceneObject, section, "ScreenPattern");
         Notice(stepArea.SceneObject, section);
 
+        // Back and Clear on the left, Sew and Next on the right.
         section.btnBack = BarButton(root.SceneObject, "BtnBack", ButtonStyle.Soft, TextAnchor.LowerLeft, new Vector2(0, 6));
-        section.btnClear = BarButton(root.SceneObject, "BtnClear", ButtonStyle.Ghost, TextAnchor.LowerCenter, new Vector2(-40, 6));
-        section.btnCreateNow = BarButton(root.SceneObject, "BtnCreateNow", ButtonStyle.Secondary, TextAnchor.LowerRight, new Vector2(-160, 6));
+        section.btnClear = BarButton(root.SceneObject, "BtnClear", ButtonStyle.Ghost, TextAnchor.LowerLeft, new Vector2(BarButtonWidth + 8, 6));
+        section.btnCreateNow = BarButton(root.SceneObject, "BtnCreateNow", ButtonStyle.Secondary, TextAnchor.LowerRight, new Vector2(-(BarButtonWidth + 8), 6));
         section.btnNext = BarButton(root.SceneObject, "BtnNext", ButtonStyle.Primary, TextAnchor.LowerRight, new Vector2(0, 6));
         return section;
     }
@@ -163,7 +165,7 @@ public static class CreateWearView
     private static Button BarButton(SceneObject root, string name, ButtonStyle style, TextAnchor anchor, Vector2 position)
     {
         var button = UiFactory.Button(root, "", null, style, name);
-        button.GetComponent<RectTransform>()!.Place(anchor, position, new Vector2(150, T.Metrics.ButtonHeight));
+        button.GetComponent<RectTransform>()!.Place(anchor, position, new Vector2(BarButtonWidth, T.Metrics.ButtonHeight));
         return button;
     }
 }

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Scenes;
+using Vestrana.Engine.UI;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Shell;
+using Vestrana.Game.Workshop;
+using Vestrana.Game.Workshop.CreateWear;
+using Vestrana.GpuTests.Render;
+using Vestrana.GpuTests.Rig;
+using Vestrana.GpuTests.Shell;
+
+namespace Vestrana.GpuTests.Workshop.CreateWear;
+
+/// <summary>
+/// The create-clothes section in the workshop over the demo pack, offline: a dress half built (its top chosen and
+/// coloured, the skirt still to choose) on the mannequin, the layer column in its three status colours; Russian and
+/// English, kept as reference images. Sewing it then puts the garment into the wardrobe, where its icon renders.
+/// VESTRANA_RENDER_SHOTS=folder also writes the pictures there for review.
+/// </summary>
+[Collection(GlCollection.Name)]
+public sealed class CreateWearScreenshotTests(GlFixture gl)
+{
+    [GpuTheory]
+    [InlineData(EnumLanguage.rus)]
+    [InlineData(EnumLanguage.eng)]
+    public void A_half_built_dress_matches_its_reference_and_sewn_it_is_in_the_wardrobe_with_its_icon(EnumLanguage language)
+    {
+        var name = "create-wear-dress-" + (language == EnumLanguage.rus ? "ru" : "en");
+        var outcome = gl.Invoke(() => Render(language, name));
+        Assert.True(outcome.Problem.Length == 0, outcome.Problem);
+        Assert.Equal([EnumLayerStatus.UsingAndComplete, EnumLayerStatus.UsingAndComplete, EnumLayerStatus.UsingAndNotComplete, EnumLayerStatus.NotUsed],
+            outcome.Statuses);
+        // The top lies on the model's chest: the picture there changed from the bare model's.
+        Assert.True(outcome.TopCoverage > 20f, "no top on the mannequin: " + outcome.TopCoverage);
+        Assert.True(outcome.IconCoverage > 0.05f, "the sewn garment's icon is empty: " + outcome.IconCoverage);
+        Assert.Equal((EnumWearType.dress, 1L), (outcome.SewnType, outcome.SewnId));
+        GoldenImage.AssertMatches(outcome.Image, name, tolerance: 2);
+    }
+
+    private sealed record Outcome(CpuImage Image, EnumLayerStatus[] Statuses, float TopCoverage, float IconCoverage, EnumWearType SewnType,
+        long SewnId, string Problem);
+
+    private static Outcome Render(EnumLanguage language, string name)
+    {
+        using var stage = new ShellStage(1280, 720, language);
+        try
+        {
+            DemoGame.Open(stage.Host, resetPipeline: false);
+            var render = Managers.RenderManager;
+            var player = Managers.PlayerManager;
+            Vestrana.Game.GameData.WardrobeLookup.GetWearById = player.GetWearById;
+            render.UpdateModelsCache(null, false);
+            WaitForRenders(stage, null);
+
+            stage.Shell.ShowWorkshop(EnumWorkShopSection.CreateWear, player.ActiveModelNum);
+            stage.Host.RunFrames(2);
+            var window = WorkshopUIController.LINK;
+            var section = CreateWearUIController.LINK;
+            if (window is not { IsAlive: true } || section == null)
+                return new Outcome(stage.Capture(), [], 0, 0, EnumWearType.none, 0, "the create-clothes section did not open");
+            var flow = section.Flow;
+
+            Pick(section, Texts(EnumWearGroup.dress));
+            WaitForRenders(stage, window);
+            var bare = stage.Capture();
+            // Each step waits for the renders the last pick asked for, as the hand-over makes the player wait.
+            Next(stage, window, section);
+            PickAt(section, 0);
+            Next(stage, window, section);
+            PickAt(section, 8);
+            WaitForRenders(stage, window);
+            var image = stage.Capture();
+            Wardrobe.Shoot(name, image);
+            var statuses = new[] { 0, 1, 2, 5 }.Select(i => flow.allLayersList[i].btn!.Status).ToArray();
+            var top = MeanDifference(bare, image, 395, 230, 60, 40);
+
+            // Sewn: the skirt chosen and the garment sewn offline, it lies in the wardrobe and its icon renders.
+            WaitForRenders(stage, window);
+            flow.OnBtnLayerClicked(flow.allLayersList[2]);
+            WaitForRenders(stage, window);
+            PickAt(section, 0);
+            var wears = player.Wears.Count;
+            section.SewCurrentWear(null);
+            var sewn = player.Wears.Count == wears + 1 ? player.Wears[^1] : null;
+            if (sewn == null) return new Outcome(image, statuses, top, 0, EnumWearType.none, 0, "the dress did not reach the wardrobe");
+            var icon = new SceneObject("SewnIcon").AddComponent<RawImage>();
+            icon.RectTransform.SizeDelta = new Vector2(200, 200);
+            render.RenderWearIconOrGetFromCache(icon, sewn, false);
+            WaitForRenders(stage, window);
+            var cached = render.WearIconsCache.TryGetWearIcon(sewn.id, Vestrana.Game.Render.RenderManager.GetWearIconScalePrefix(stage.Shell.GetGlobalCanvasScaleCoeff()));
+            var iconCoverage = cached == null ? 0 : Wardrobe.Coverage(cached.Image, 0, 0, cached.Image.Width, cached.Image.Height);
+            return new Outcome(image, statuses, top, iconCoverage, sewn.wearType, sewn.id, "");
+        }
+        finally
+        {
+            DemoGame.Close();
+        }
+    }
+
+    // Mean difference of the colour channels over a rectangle, 0 to 255.
+    private static float MeanDifference(CpuImage a, CpuImage b, int x, int y, int width, int height)
+    {
+        long sum = 0;
+        for (var j = y; j < y + height; j++)
+        for (var i = x; i < x + width; i++)
+        {
+            var (p, q) = (a.GetPixel(i, j), b.GetPixel(i, j));
+            sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+        }
+
+        return sum / (3f * width * height);
+    }
+
+    private static string Texts(EnumWearGroup group) => Vestrana.Game.Localization.Texts.getWardrobeWearGroupBtnName(group);
+
+    private static CreateWearStepScreen Screen(CreateWearUIController section) => (CreateWearStepScreen)section.currentLayerScreen!;
+
+    private static void Pick(CreateWearUIController section, string caption)
+    {
+        var screen = Screen(section);
+        screen.Pick(screen.Choices.Select((c, i) => (c, i)).First(x => x.c.Caption == caption).i);
+    }
+
+    private static void PickAt(CreateWearUIController section, int index) => Screen(section).Pick(index);
+
+    private static void Next(ShellStage stage, WorkshopUIController window, CreateWearUIController section)
+    {
+        WaitForRenders(stage, window);
+        section.OnBtnNextClickListener();
+        WaitForRenders(stage, window);
+    }
+
+    private static void WaitForRenders(ShellStage stage, WorkshopUIController? window)
+    {
+        var render = Managers.RenderManager;
+        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && (window == null || window.AfterRenders.PendingCount == 0),
+            900), "the renders did not end");
+        stage.Host.RunFrames(2);
+    }
+}
