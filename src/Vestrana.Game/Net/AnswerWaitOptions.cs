@@ -18,6 +18,9 @@ public sealed class AnswerWaitOptions
     /// <summary>What an answer that comes after the wait ended is used for; null: it is logged and ignored.</summary>
     public Action<ResponseBase>? OnLateAnswer { get; init; }
 
-    /// <summary>Runs once when the wait ends without its answer (time limit, lost connection, offline), after the layer went.</summary>
+    /// <summary>
+    /// Runs once when the wait ends without its answer (time limit, lost connection, offline), after the layer went;
+    /// inside <see cref="AnswerWaits.Send{T}"/> itself when the connection is already gone.
+    /// </summary>
     public Action<AnswerWaitEnd>? OnFailed { get; init; }
 }
