@@ -15,11 +15,14 @@ namespace Vestrana.TestServer;
 ///   "onConnect": [ { "type": "shutdownSoonResponse", "minutes": 5 } ],
 ///   "files": { "demo.pack": "relative/or/absolute/path" },
 ///   "uploadReply": "success=true&amp;file=shot.png",
-///   "cutDownloadsAfter": 1000
+///   "cutDownloadsAfter": 1000,
+///   "otherPlayers": "../../../assets/fixtures/OtherPlayers.json"
 /// }
 /// </code>
 /// Answer and push messages are JSON objects; "${serverTime}" in them becomes the server time.
-/// File paths are taken relative to the script's folder.
+/// File paths are taken relative to the script's folder. "otherPlayers" names the demo's file of other players' garments and
+/// models: the showcase's offers ("buyWearDesire") and the voting turns ("enterToVoting") are answered from it, unless the
+/// script answers them itself.
 /// </summary>
 public sealed class TestServerScript
 {
@@ -40,6 +43,8 @@ public sealed class TestServerScript
     public string? UploadReply { get; init; }
 
     public int? CutDownloadsAfter { get; init; }
+
+    public string? OtherPlayers { get; init; }
 
     /// <summary>Reads a script file; throws <see cref="InvalidDataException"/> naming the file and the fault.</summary>
     public static TestServerScript Load(string path)
@@ -71,6 +76,7 @@ public sealed class TestServerScript
                 p => Path.GetFullPath(Path.Combine(folder, (string?)p.Value ?? ""))) ?? [],
             UploadReply = (string?)root["uploadReply"],
             CutDownloadsAfter = (int?)root["cutDownloadsAfter"],
+            OtherPlayers = root["otherPlayers"] is { Type: JTokenType.String } others ? Path.GetFullPath(Path.Combine(folder, (string)others!)) : null,
         };
     }
 
@@ -82,6 +88,12 @@ public sealed class TestServerScript
         if (MobileConfig != null) server.MobileConfigJson = MobileConfig;
         if (UploadReply != null) server.UploadReply = HttpReply.Text(UploadReply);
         server.CutDownloadsAfter = CutDownloadsAfter;
+        if (OtherPlayers != null)
+        {
+            var others = OtherPlayersFile.Load(OtherPlayers);
+            server.Answer("buyWearDesire", request => [OtherPlayersFile.Json(others.Offer(Field(request, "wearType"), server.ServerTime()))]);
+            server.Answer("enterToVoting", request => [OtherPlayersFile.Json(others.Voting(Field(request, "contestType"), server.ServerTime()))]);
+        }
         foreach (var (type, messages) in Answers) server.Answer(type, messages);
         if (OnConnect.Count > 0)
         {
@@ -94,4 +106,7 @@ public sealed class TestServerScript
 
         foreach (var (name, file) in Files) server.AddFile(name, File.ReadAllBytes(file));
     }
+
+    private static int Field(SocketRequest request, string name) =>
+        request.RequestJson != null && JObject.Parse(request.RequestJson)[name] is { Type: JTokenType.Integer } value ? (int)value : 0;
 }

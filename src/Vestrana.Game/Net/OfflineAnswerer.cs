@@ -20,11 +20,11 @@ public sealed class OfflineAnswerer
     /// <summary>"Check internet connection!"</summary>
     public const int NeedsServerTextId = 103;
 
-    /// <summary>Requests answered from the rules and the state.</summary>
+    /// <summary>Requests answered from the rules and the state; "buyWearDesire" from the other players' file, when there is one.</summary>
     public static IReadOnlyList<string> AnsweredKinds { get; } =
-        ["getExp", "getIncome", "refreshRecommends", "getGuildRating", "getProfiles", "getInvFrndsBonus", "createWear", "getContestStatus"];
+        ["getExp", "getIncome", "refreshRecommends", "getGuildRating", "getProfiles", "getInvFrndsBonus", "createWear", "buyWearDesire", "getContestStatus"];
 
-    /// <summary>Requests whose flow waits for an answer only the server can give.</summary>
+    /// <summary>Requests whose flow waits for an answer only the server can give ("buyWearDesire" when there is no other players' file).</summary>
     public static IReadOnlyList<string> NeedServerKinds { get; } =
     [
         "connect", "connectWithNewApi", "useSecretCode", "sellWear", "getSaleInfo", "buyWearDesire", "getGuestRoom",
@@ -36,6 +36,28 @@ public sealed class OfflineAnswerer
     private readonly Queue<Action<IServerMessageHandler?>> pending = new();
     private long[]? serverCoolDowns;
     private int serverExp;
+
+    private OtherPlayersFixture? otherPlayers;
+    private bool otherPlayersRead;
+
+    /// <summary>Other players' garments and models the offline game shows; the demo's file beside the pack unless set.</summary>
+    public OtherPlayersFixture? OtherPlayers
+    {
+        get
+        {
+            if (!otherPlayersRead)
+            {
+                otherPlayers = OtherPlayersFixture.Load(OtherPlayersFixture.DefaultPath);
+                otherPlayersRead = true;
+            }
+            return otherPlayers;
+        }
+        set
+        {
+            otherPlayers = value;
+            otherPlayersRead = true;
+        }
+    }
 
     /// <summary>Answers and notices waiting for the next frame.</summary>
     public int PendingCount => pending.Count;
@@ -145,6 +167,8 @@ public sealed class OfflineAnswerer
             nextRefreshBonusesDate = Player.nextRefreshBonusesDate,
         },
         CreateWearRequest => new CreateWearResponse { wearId = Player.GetNextWearLocalId() },
+        // The showcase offers other players' garments from the demo's file; without it the offer needs the server.
+        BuyWearDesireRequest desire when OtherPlayers is { } others => others.Offer(desire.wearType, Now),
         GetContestStatusRequest status => LocalContestStatus(status.contestType, Player),
         _ => null,
     };

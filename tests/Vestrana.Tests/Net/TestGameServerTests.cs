@@ -185,6 +185,27 @@ public sealed class TestGameServerTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task The_dressed_model_script_answers_the_showcase_and_the_voting_from_the_other_players_file()
+    {
+        string scripts = Path.Combine(Vestrana.Tests.PackTool.DemoPackTests.AssetsFolder(), "..", "tests", "Vestrana.TestServer", "Scripts");
+        TestServerScript.Load(Path.Combine(scripts, "dressed-model.json")).ApplyTo(server);
+        using var client = await ConnectAsync();
+
+        await SendRequestAsync(client, """{"type":"buyWearDesire","wearType":3}""");
+        var offer = Newtonsoft.Json.Linq.JObject.Parse(await ReceiveAsync(client));
+        await SendRequestAsync(client, """{"type":"enterToVoting","contestType":3}""");
+        var voting = Newtonsoft.Json.Linq.JObject.Parse(await ReceiveAsync(client));
+
+        Assert.Equal("buyWearDesireResponse", (string?)offer["type"]);
+        Assert.NotEmpty(offer["wears"]!);
+        Assert.All(offer["wears"]!, w => Assert.Equal(3, (int)w["wearType"]!));
+        Assert.Equal(offer["wears"]!.Count(), offer["viewCounts"]!.Count());
+        Assert.Equal("enterToVotingResponse", (string?)voting["type"]);
+        Assert.Equal(2, voting["ids"]!.Count());
+        Assert.All(voting["models"]!, models => Assert.All(models, m => Assert.NotEmpty(m["bodyWears"]!)));
+    }
+
     private async Task<ClientWebSocket> ConnectAsync()
     {
         var client = new ClientWebSocket();

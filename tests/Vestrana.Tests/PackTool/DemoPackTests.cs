@@ -164,6 +164,22 @@ public sealed class DemoPackTests : GameDataTestBase
     }
 
     [Fact]
+    public void Every_item_other_players_wear_is_in_the_catalogue()
+    {
+        OpenDemoPack();
+        var others = OtherPlayersFixture.Parse(File.ReadAllText(Path.Combine(AssetsFolder(), "fixtures", OtherPlayersFixture.FileName)));
+        var models = others.Podium.Concat(others.Duel).SelectMany(c => c.Models).ToList();
+
+        foreach (WearObj wear in others.Wears.Concat(models.SelectMany(m => m.bodyWears!)))
+            foreach (int skill in new[] { wear.partTopId, wear.partSkirtId, wear.partPantsId, wear.partOuterwearId, wear.partSleevesId, wear.partExclId,
+                         wear.patt1Id, wear.patt2Id, wear.patt3Id, wear.dec1Id, wear.dec2Id, wear.dec3Id }.Where(id => id > 0))
+                AssertIcon(ResConfig.getSkillIconParams(skill));
+        foreach (DummyParams model in models)
+            foreach (int item in model.bodySalonItems!.Keys)
+                Assert.True(item > 0 && ResConfig.getSalonItemPrice(item) >= 0, $"{model.name} wears salon item {item}");
+    }
+
+    [Fact]
     public void Hair_files_carry_a_palette_variant_for_every_hair_colour()
     {
         OpenDemoPack();

@@ -3,6 +3,7 @@ using Newtonsoft.Json;
 using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
 using Vestrana.Game.GameData.Catalogue;
+using Vestrana.Game.Net;
 using Vestrana.PackTool.Art;
 using Vestrana.PackTool.Preview;
 using Vestrana.PackTool.Svg;
@@ -52,7 +53,9 @@ public static class PackBuild
         return new Result(bytes, MobileConfig(bytes.Length), catalogue);
     }
 
-    /// <summary>Writes the pack and "MobileConfig.json" into &lt;output&gt;/offline and the UI pictures into &lt;output&gt;/ui.</summary>
+    /// <summary>
+    /// Writes the pack, "MobileConfig.json" and the other players' file into &lt;output&gt;/offline and the UI pictures into &lt;output&gt;/ui.
+    /// </summary>
     public static void WriteAll(string assets, string output)
     {
         string offline = Path.Combine(output, ExternalStartupParamsReader.OfflineFolderName);
@@ -61,6 +64,10 @@ public static class PackBuild
         File.WriteAllBytes(Path.Combine(offline, PackFileName), result.Pack);
         File.WriteAllText(Path.Combine(offline, ExternalStartupParamsReader.OfflineMobileConfigFileName), result.MobileConfigJson);
         UiPictures.Write(Path.Combine(assets, "ui"), Path.Combine(output, "ui"));
+        // Other players' garments and models, for the offline game's showcase and podium.
+        string others = Path.Combine(assets, "fixtures", OtherPlayersFixture.FileName);
+        if (File.Exists(others))
+            File.Copy(others, Path.Combine(offline, OtherPlayersFixture.FileName), overwrite: true);
     }
 
     /// <summary>
