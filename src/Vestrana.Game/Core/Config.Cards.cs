@@ -19,9 +19,6 @@ public static partial class Config
     private static Dictionary<int, CardObj> allCards => S.allCards;
     private static Dictionary<int, Dictionary<int, List<CardObj>>> sortedCards => S.sortedCards;
     private static Dictionary<int, int> skillRares => S.skillRares;
-    private static List<int>? listOfNextNewCardId { get => S.listOfNextNewCardId; set => S.listOfNextNewCardId = value; }
-    private static Dictionary<int, int>? cardsInSeasonMap { get => S.cardsInSeasonMap; set => S.cardsInSeasonMap = value; }
-    private static Dictionary<int, List<CardObj>>? exclusiveCardsMap { get => S.exclusiveCardsMap; set => S.exclusiveCardsMap = value; }
 
     /// <summary>The registry as the catalogue fills it while it loads.</summary>
     public static ICatalogueCardRegistry CardRegistry => S.CardRegistry;
@@ -34,6 +31,15 @@ public static partial class Config
 
     /// <summary>Skill id to the rarity of the card that unlocks it.</summary>
     public static IReadOnlyDictionary<int, int> skillRareMap => skillRares;
+
+    /// <summary>The next free id of seasons 0 to 20; null until the first card is made, then season s starts at s*1000.</summary>
+    public static IReadOnlyList<int>? listOfNextNewCardId => S.listOfNextNewCardId;
+
+    /// <summary>Season to its number of ordinary cards; null until first asked for after the last sort.</summary>
+    public static IReadOnlyDictionary<int, int>? cardsInSeasonMap => S.cardsInSeasonMap;
+
+    /// <summary>Season to its exclusive cards in creation order; null until first asked for after the last sort.</summary>
+    public static IReadOnlyDictionary<int, List<CardObj>>? exclusiveCardsMap => S.exclusiveCardsMap;
 
     /// <summary>Registers a card under the season's next id and records the rarity of each of its skills.</summary>
     /// <exception cref="InvalidOperationException">The season is out of range or full, or a skill is already on a card.</exception>
@@ -57,13 +63,13 @@ public static partial class Config
     /// <exception cref="InvalidOperationException">The season is above 20 (or negative), or its 1000 ids are used.</exception>
     public static int getNextNewCardId(int seasonId)
     {
-        listOfNextNewCardId ??= Enumerable.Range(0, MaxCardSeasonId + 1).Select(s => s * CardIdsPerSeason).ToList();
+        S.listOfNextNewCardId ??= Enumerable.Range(0, MaxCardSeasonId + 1).Select(s => s * CardIdsPerSeason).ToList();
         if (seasonId < 0 || seasonId > MaxCardSeasonId)
             throw new InvalidOperationException("getNextNewCardId: season number limit:" + seasonId.ToString(CultureInfo.InvariantCulture));
-        var next = listOfNextNewCardId[seasonId];
+        var next = S.listOfNextNewCardId[seasonId];
         if (next >= seasonId * CardIdsPerSeason + CardIdsPerSeason)
             throw new InvalidOperationException("getNextNewCardId: cards per season limit exceeded. seasonId:" + seasonId.ToString(CultureInfo.InvariantCulture));
-        listOfNextNewCardId[seasonId] = next + 1;
+        S.listOfNextNewCardId[seasonId] = next + 1;
         return next;
     }
 
@@ -73,8 +79,8 @@ public static partial class Config
     {
         sortedCards.Clear();
         // The season counts are built on first use from the cards registered by then.
-        cardsInSeasonMap = null;
-        exclusiveCardsMap = null;
+        S.cardsInSeasonMap = null;
+        S.exclusiveCardsMap = null;
         foreach (var card in allCards.Values)
         {
             if (!sortedCards.TryGetValue(card.seasonId, out var byRare))
@@ -117,14 +123,14 @@ public static partial class Config
     /// <summary>The season's number of ordinary cards; 0 and a log line for a season not in the registry.</summary>
     public static int getCardsInSeason(int seasonId)
     {
-        if (cardsInSeasonMap == null)
+        if (S.cardsInSeasonMap == null)
         {
-            cardsInSeasonMap = new Dictionary<int, int>();
+            S.cardsInSeasonMap = new Dictionary<int, int>();
             foreach (var card in allCards.Values)
-                cardsInSeasonMap[card.seasonId] = cardsInSeasonMap.GetValueOrDefault(card.seasonId) + (card.IsOrdinary() ? 1 : 0);
+                S.cardsInSeasonMap[card.seasonId] = S.cardsInSeasonMap.GetValueOrDefault(card.seasonId) + (card.IsOrdinary() ? 1 : 0);
         }
 
-        if (cardsInSeasonMap.TryGetValue(seasonId, out var count)) return count;
+        if (S.cardsInSeasonMap.TryGetValue(seasonId, out var count)) return count;
         Log.Warning("getCardsInSeason error: season not found. id=" + seasonId.ToString(CultureInfo.InvariantCulture));
         return 0;
     }
@@ -133,17 +139,17 @@ public static partial class Config
     /// <exception cref="KeyNotFoundException">The season is not in the registry.</exception>
     public static List<CardObj> getExclusiveCardsInSeason(int seasonId)
     {
-        if (exclusiveCardsMap == null)
+        if (S.exclusiveCardsMap == null)
         {
-            exclusiveCardsMap = new Dictionary<int, List<CardObj>>();
+            S.exclusiveCardsMap = new Dictionary<int, List<CardObj>>();
             foreach (var card in allCards.Values)
             {
-                if (!exclusiveCardsMap.TryGetValue(card.seasonId, out var list)) exclusiveCardsMap.Add(card.seasonId, list = []);
+                if (!S.exclusiveCardsMap.TryGetValue(card.seasonId, out var list)) S.exclusiveCardsMap.Add(card.seasonId, list = []);
                 if (!card.IsOrdinary()) list.Add(card);
             }
         }
 
-        return exclusiveCardsMap.TryGetValue(seasonId, out var cards)
+        return S.exclusiveCardsMap.TryGetValue(seasonId, out var cards)
             ? cards
             : throw new KeyNotFoundException("Config.getExclusiveCardsInSeason error: season not found. id=" + seasonId.ToString(CultureInfo.InvariantCulture));
     }

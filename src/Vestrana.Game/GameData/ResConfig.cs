@@ -132,8 +132,11 @@ public sealed partial class ResConfig
         (EnumWearType.outerwear, WEAR_EXCLUSIVE_OUTERWEAR_MIN_ID, WEAR_EXCLUSIVE_OUTERWEAR_MAX_ID),
     ];
 
-    private static readonly int[] SalonItemGroupToPrice = [0, 10, 30, 60, 100, 200, 450, 700, 1000, 1500, 2000];
-    private static readonly int[] EnvironmentsGroupToPrice = [10000, 100, 200, 300, 400, 500];
+    /// <summary>Coins of a salon item by its price group 0 to 10; group 0 or less is free, 11 or more costs 10000.</summary>
+    public static IReadOnlyList<int> salonItemGroupToPrice { get; } = [0, 10, 30, 60, 100, 200, 450, 700, 1000, 1500, 2000];
+
+    /// <summary>Coins of an environment by its price group 0 to 5; any other group costs what group 0 does.</summary>
+    public static IReadOnlyList<int> environmentsGroupToPrice { get; } = [10000, 100, 200, 300, 400, 500];
 
     /// <summary>The salon item type whose block holds the id; <c>none</c> when no block does.</summary>
     public static EnumSalonItemType getSalonItemType(int itemId)
@@ -251,11 +254,11 @@ public sealed partial class ResConfig
 
     /// <summary>Coins of a salon item price group: 0 for a group of 0 or less, 10000 above the table.</summary>
     public static int GetSalonItemGroupPrice(int group) =>
-        group <= 0 ? 0 : group < SalonItemGroupToPrice.Length ? SalonItemGroupToPrice[group] : 10000;
+        group <= 0 ? 0 : group < salonItemGroupToPrice.Count ? salonItemGroupToPrice[group] : 10000;
 
     /// <summary>Coins of an environment price group; a group outside the table costs as much as group 0.</summary>
     public static int GetEnvironmentGroupPrice(int group) =>
-        group >= 0 && group < EnvironmentsGroupToPrice.Length ? EnvironmentsGroupToPrice[group] : EnvironmentsGroupToPrice[0];
+        group >= 0 && group < environmentsGroupToPrice.Count ? environmentsGroupToPrice[group] : environmentsGroupToPrice[0];
 
     /// <summary>The palette's colours, shared; a value outside the enumeration gives a new empty list.</summary>
     public static IReadOnlyList<ColorRgb> getPaletteColors(EnumPalette palette) =>

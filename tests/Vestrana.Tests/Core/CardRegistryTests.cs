@@ -52,6 +52,28 @@ public sealed class CardRegistryTests : IDisposable
         Assert.Equal(4000, Config.getNextNewCardId(4));
     }
 
+    [Fact]
+    public void The_registry_tables_are_made_on_first_use_and_the_season_counts_again_after_each_sort()
+    {
+        Assert.Null(Config.listOfNextNewCardId);
+        Card(2);
+        Card(2, type: EnumSkillType.exclusiveWear);
+        Config.updateSortedCardsMap();
+        Assert.Null(Config.cardsInSeasonMap);
+        Assert.Null(Config.exclusiveCardsMap);
+
+        Assert.Equal(1, Config.getCardsInSeason(2));
+        Assert.Single(Config.getExclusiveCardsInSeason(2));
+
+        Assert.Equal(21, Config.listOfNextNewCardId!.Count);
+        Assert.Equal(2002, Config.listOfNextNewCardId[2]);
+        Assert.Equal(5000, Config.listOfNextNewCardId[5]);
+        Assert.Equal(1, Config.cardsInSeasonMap![2]);
+        Assert.Equal([2001], Config.exclusiveCardsMap![2].Select(c => c.id));
+        Config.updateSortedCardsMap();
+        Assert.Null(Config.cardsInSeasonMap);
+    }
+
     [Theory]
     [InlineData(21)]
     [InlineData(-1)]

@@ -4,7 +4,6 @@ using Vestrana.PackTool.Art;
 
 namespace Vestrana.PackTool.Pack;
 
-#pragma warning disable IDE1006 // field names are the JSON keys of the garments file
 /// <summary>
 /// Garment parts made from a few measurements (assets/pack/garments.json) on the model frame, in the house style of the
 /// hand-drawn ones: white in the middle, grey to the sides, a waistband or a neckband, soft fold lines. The game multiplies

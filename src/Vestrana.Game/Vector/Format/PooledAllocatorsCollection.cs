@@ -46,6 +46,19 @@ public sealed class PooledAllocatorsCollection
     /// <summary>The import's contour builder.</summary>
     public BuilderOfContours BuilderOfContours { get; } = new();
 
+    /// <summary>
+    /// The free objects of each pool, one line each ("TessAllocator: 3"), then the contour builder's line. The mesh-part
+    /// pools of other tessellators (vertices, faces, edges) are not in this project: its tessellator keeps its own
+    /// working buffers, so only the pools it has are counted.
+    /// </summary>
+    public string GetDebugText()
+    {
+        var text = new StringBuilder();
+        foreach ((string name, IPooledAllocator pool) in _poolsInFieldOrder)
+            text.Append(name).Append(": ").Append(pool.GetReuseStackSize()).Append('\n');
+        return text.Append("Contours: DISABLED COLLECT_STATISTIC\n").ToString();
+    }
+
     /// <summary>For each pool in field order whose balance text is not empty: its name + " NOT BALANCED (" + that text + ")\n".</summary>
     public string GetDebugAboutPoolBalance()
     {

@@ -18,6 +18,9 @@ public static class ImportSvgSpecialParamsHelper
     /// <summary>The extent of the composition plane a whole-model picture spans.</summary>
     public const float SvgFullSizeOnIdentityScale = 9.936f;
 
+    /// <summary>The side of the square a workshop minimap is framed in, before the target's vector scale.</summary>
+    public const float BaseSizeTargetViewportWhenInscribe = 198.4f;
+
     public const float NormalFocusScale = 0.016f;
     public const float MakeupFocusScale = 0.054f;
 

@@ -78,4 +78,21 @@ public sealed class PoolTests
             "SvgLayerAllocator NOT BALANCED (disabled balance check)\n",
             pools.GetDebugAboutPoolBalance());
     }
+
+    [Fact]
+    public void Pool_collection_counts_the_free_objects_of_each_pool_it_has()
+    {
+        var pools = new PooledAllocatorsCollection();
+        pools.SvgLayerAllocator.Free(pools.SvgLayerAllocator.Create());
+        pools.TessAllocator.Free(pools.TessAllocator.Create());
+        pools.TessAllocator.Free(pools.TessAllocator.Create());
+
+        Assert.Equal(
+            "TessAllocator: 1\n" +
+            "HandleOfSlicedArrayVector2Allocator: 0\n" +
+            "HandleOfSlicedArrayIntAllocator: 0\n" +
+            "SvgLayerAllocator: 1\n" +
+            "Contours: DISABLED COLLECT_STATISTIC\n",
+            pools.GetDebugText());
+    }
 }

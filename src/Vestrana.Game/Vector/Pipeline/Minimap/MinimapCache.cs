@@ -13,9 +13,6 @@ namespace Vestrana.Game.Vector.Pipeline.Minimap;
 /// </summary>
 public abstract class MinimapCache
 {
-    /// <summary>The side of the square the minimap is framed in, before the target's vector scale.</summary>
-    public const float BaseSizeTargetViewportWhenInscribe = 198.4f;
-
     /// <summary>Tessellation density of the reference figure.</summary>
     public const float VpmMarker = 500f;
 
@@ -71,7 +68,7 @@ public abstract class MinimapCache
     {
         FreeImported();
         var visible = new Rectangle(-VisibleHalfSize, -VisibleHalfSize, VisibleHalfSize, VisibleHalfSize);
-        float side = BaseSizeTargetViewportWhenInscribe * SvgRenderTargetMinimap.GetVectorScaleCoeff();
+        float side = ImportSvgSpecialParamsHelper.BaseSizeTargetViewportWhenInscribe * SvgRenderTargetMinimap.GetVectorScaleCoeff();
         RectF viewport = MyUtils.RectWithCenterAndSize(Vector2.Zero, new Vector2(side, side));
         CalculateMinimapMatrices(out SvgMatrix matrixMain, out SvgMatrix matrixMarker, viewport);
         _importedMain = SvgAssetImporter.LoadSvgSync(
