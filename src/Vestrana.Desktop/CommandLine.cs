@@ -14,6 +14,7 @@ public sealed class CommandLine
           --frames N         run N frames, then quit (exit code 0 when no error was logged)
           --screenshot FILE  write the last frame as PNG before quitting
           --data-dir DIR     keep data, settings and logs under DIR instead of the per-user folders
+          --verbose          write every log line to the console, not only warnings, errors and milestones
           --help             show this text
         """;
 
@@ -28,6 +29,8 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public bool Verbose { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -64,6 +67,9 @@ public sealed class CommandLine
                     break;
                 case "--data-dir":
                     result.DataDir = Value();
+                    break;
+                case "--verbose":
+                    result.Verbose = true;
                     break;
                 case "--help":
                 case "-h":

@@ -2,14 +2,23 @@ using Vestrana.Engine.Logging;
 
 namespace Vestrana.Desktop;
 
-/// <summary>Writes every log line with its kind to standard output and to a session log file.</summary>
+/// <summary>
+/// Writes every log line with its kind to a session log file, and to standard output the warnings, the errors and
+/// the start-up milestones (every line when verbose), so that a player's console stays readable.
+/// </summary>
 public sealed class ConsoleAndFileLog : IDisposable
 {
     private const int KeptSessionLogs = 10;
-    private readonly SessionLogFile? file;
 
-    public ConsoleAndFileLog(string logDir)
+    // The plain lines a player's console shows: where the data lives, how far the start is, the end of loading.
+    private static readonly string[] Milestones = ["Vestrana:", "StartupProgress:", "HideLoadingScreen", "DesktopHost:"];
+
+    private readonly SessionLogFile? file;
+    private readonly bool verbose;
+
+    public ConsoleAndFileLog(string logDir, bool verbose = false)
     {
+        this.verbose = verbose;
         try
         {
             Directory.CreateDirectory(logDir);
@@ -38,14 +47,19 @@ public sealed class ConsoleAndFileLog : IDisposable
     {
         if (kind is LogKind.Error or LogKind.Assert or LogKind.Exception) ErrorCount++;
         var line = $"[{kind}] {text}";
-        Console.WriteLine(line);
+        var toConsole = ShowsOnConsole(kind, text, verbose);
+        if (toConsole) Console.WriteLine(line);
         file?.WriteLine(line);
         if (kind is LogKind.Error or LogKind.Exception && stackTrace.Length > 0)
         {
-            Console.WriteLine(stackTrace);
+            if (toConsole) Console.WriteLine(stackTrace);
             file?.WriteLine(stackTrace);
         }
     }
+
+    /// <summary>Whether a line goes to the console as well as to the session log.</summary>
+    public static bool ShowsOnConsole(LogKind kind, string text, bool verbose) =>
+        verbose || kind != LogKind.Log || Milestones.Any(m => text.StartsWith(m, StringComparison.Ordinal));
 
     private static void PruneOldLogs(string logDir)
     {

@@ -38,7 +38,7 @@ public static class Program
         paths.EnsureCreated();
         Application.Paths = paths;
 
-        using var logSink = new ConsoleAndFileLog(paths.LogDir);
+        using var logSink = new ConsoleAndFileLog(paths.LogDir, commandLine.Verbose);
         using var host = new DesktopHost(new DesktopHostOptions
         {
             MaxFrames = commandLine.Frames,

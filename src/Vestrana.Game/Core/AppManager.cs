@@ -415,6 +415,14 @@ public sealed partial class AppManager : Component, IGameManager
     private static void LogFolder(string path)
     {
         Log.Info("-------------" + path + " files:");
+        // The download's folder is made when a download starts; before that there is nothing to list.
+        if (!Directory.Exists(path))
+        {
+            Log.Info("(no folder)");
+            Log.Info("-----------------------------------");
+            return;
+        }
+
         try
         {
             foreach (var folder in Directory.GetDirectories(path)) Log.Info(Path.GetFileName(folder));

@@ -107,7 +107,7 @@ public sealed class Managers : Component
     {
         if (isAllManagersStarted || initManagersProblemsLogSent || Time.GameTime <= StartupWatchdogSeconds) return;
         initManagersProblemsLogSent = true;
-        MyReporter.SendReportToServerManually(StartupProblemsReport, "");
+        if (StandaloneReporter.SendsOwnReports(StartupProblemsReport)) MyReporter.SendReportToServerManually(StartupProblemsReport, "");
     }
 
     private IEnumerator StartupTask()

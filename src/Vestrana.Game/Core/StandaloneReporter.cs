@@ -54,6 +54,17 @@ public static class StandaloneReporter
     public static string GetTotalLog() => LogStringBuilder.ToString();
 
     /// <summary>Marks the log and uploads a report with the two texts; <paramref name="onDone"/> hears whether the server took it.</summary>
+    /// <summary>
+    /// True where reports the game sends of its own accord may go out: the offline test mode reaches no server, so
+    /// they stay in the session log; a report the player asks for still goes.
+    /// </summary>
+    public static bool SendsOwnReports(string what)
+    {
+        if (Config.ExternalStartupParams.GameMode != Enums.EnumGameMode.localTestWithAllSkills) return true;
+        Log.Info("StandaloneReporter: offline, the report \"" + what + "\" stays in the session log");
+        return false;
+    }
+
     public static void SendReportToServerManually(string additionalText1, string additionalText2, Action<bool>? onDone = null)
     {
         LogStringBuilder.Append(ManualReportMarker).Append('\n');
@@ -64,6 +75,7 @@ public static class StandaloneReporter
     public static void SendReportToServer(string additionalText1, string additionalText2, Action<bool>? onDone = null)
     {
         if (!isInited) throw new InvalidOperationException("not Inited");
+
         var address = ReportAddress();
         var fields = new KeyValuePair<string, string>[]
         {
@@ -154,7 +166,7 @@ public static class StandaloneReporter
             if (kind is not (LogKind.Error or LogKind.Assert or LogKind.Exception)) return;
             if (text.Contains(NoReportMarker, StringComparison.Ordinal) || isReportAlreadySentAutomatically) return;
             isReportAlreadySentAutomatically = true;
-            SendReportToServer("", "");
+            if (SendsOwnReports("automatic error report")) SendReportToServer("", "");
         }
     }
 }

@@ -140,14 +140,14 @@ public sealed class MobileResourcePackManager : Component
         Log.Info("MobileResourcePackManager.GetPackFilePath() packFilePath = " + path);
         Log.Info("MobileResourcePackManager obb pack file not found");
         var downloader = ShowFileDownloaderPopup();
-        MyReporter.SendReportToServerManually(ShowReport, ShowReport);
+        if (StandaloneReporter.SendsOwnReports(ShowReport)) MyReporter.SendReportToServerManually(ShowReport, ShowReport);
         var storage = Config.ExternalAdditionalMobileParams!.AndroidPackFilesStorageURL ?? "";
         // A pack that is copied from the application's own folder needs no consent to a download.
         var local = Uri.TryCreate(storage, UriKind.Absolute, out var uri) && uri.IsFile;
         downloader.Show(GetDownloadUrl(), getAndroidPackFileFolderPath(), local, true, () =>
         {
             OpenPack(path);
-            MyReporter.SendReportToServerManually(CompleteReport, CompleteReport);
+            if (StandaloneReporter.SendsOwnReports(CompleteReport)) MyReporter.SendReportToServerManually(CompleteReport, CompleteReport);
         }, Config.ExternalAdditionalMobileParams.ValidPackFileSize);
     }
 

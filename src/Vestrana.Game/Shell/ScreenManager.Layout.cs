@@ -122,10 +122,11 @@ public sealed partial class ScreenManager
         ShellRoot = root;
 
         headerPanelCanvas = ShellViews.LayerCanvas(root, "HeaderCanvas", 0);
+        // The task button shares the header's canvas: above the office, beneath the other screens. Built first, it
+        // draws beneath the header, so the modules menu and its dimmer cover it.
+        GameplayTasksController = GameplayTasksUIController.Build(headerPanelCanvas.SceneObject);
         headerPanel = ShellViews.HeaderPanel(headerPanelCanvas.SceneObject);
         headerPanel.SceneObject.SetActive(false);
-        // The task button shares the header's canvas: above the office, beneath the other screens.
-        GameplayTasksController = GameplayTasksUIController.Build(headerPanelCanvas.SceneObject);
 
         layerForGuestRoom = ShellViews.Container(ShellViews.LayerCanvas(root, "GuestRoomCanvas", SortingOrderGuestRoom).SceneObject, "LayerForGuestRoom");
 

@@ -53,6 +53,28 @@ public sealed class DesktopSmokeTests
         Assert.True(Directory.EnumerateFiles(Path.Combine(dataDir, "logs"), "session-*.log").Any());
     }
 
+    [GpuFact]
+    public void A_first_start_offline_writes_only_milestones_to_the_console_and_everything_to_the_session_log()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("vestrana-smoke-").FullName;
+
+        var (exitCode, output) = RunDesktop("--frames", "120", "--data-dir", dataDir);
+        var (_, verbose) = RunDesktop("--frames", "30", "--data-dir", Directory.CreateTempSubdirectory("vestrana-smoke-").FullName, "--verbose");
+
+        Assert.True(exitCode == 0, "exit code " + exitCode + "\n" + output);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // Offline nothing goes to the network, so no report fails with a warning either.
+        Assert.DoesNotContain(lines, l => l.StartsWith("[Warning]", StringComparison.Ordinal));
+        Assert.All(lines.Where(l => l.StartsWith("[Log]", StringComparison.Ordinal)), l =>
+            Assert.Matches(@"^\[Log\] (Vestrana:|StartupProgress:|HideLoadingScreen|DesktopHost:)", l));
+        Assert.InRange(lines.Length, 5, 20);
+        var session = File.ReadAllText(Directory.EnumerateFiles(Path.Combine(dataDir, "logs"), "session-*.log").Single());
+        Assert.Contains("ExternalStartupParams:", session);
+        Assert.Contains("StandaloneReporter: offline", session);
+        Assert.DoesNotContain("Could not find a part of the path", session);
+        Assert.Contains("[Log] ExternalStartupParams:", verbose);
+    }
+
     [Theory]
     [InlineData("--mode", "noSuchMode")]
     [InlineData("--frames", "-3")]

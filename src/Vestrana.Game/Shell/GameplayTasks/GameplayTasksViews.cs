@@ -20,7 +20,8 @@ internal static class GameplayTasksViews
     public static readonly Vector2 PopupWindowSize = new(480, 264);
 
     private const float Left = 20;
-    private const float Top = ShellViews.HeaderHeight + 14;
+    // Below the modules' back button and clear of the tutorial's arrow under the menu button.
+    private const float Top = ShellViews.HeaderHeight + 84;
     private const float BesideButton = Left + ButtonSize + 14;
 
     /// <summary>Where the info card rests when slid out: past the screen's left edge.</summary>
