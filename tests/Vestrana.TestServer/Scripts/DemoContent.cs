@@ -4,7 +4,7 @@ namespace Vestrana.TestServer.Scripts;
 
 /// <summary>
 /// The players, garments and models the stories speak of, all made of the demo pack's catalogue: garment parts,
-/// decors and patterns of its two seasons, its faces, hairstyles and salon items, its five environments and cards.
+/// decors and patterns of its seasons, its faces, hairstyles and salon items, its five environments and cards.
 /// Records are built fresh on every call, so a story may change its copy.
 /// </summary>
 public static class DemoContent
@@ -56,16 +56,16 @@ public static class DemoContent
     /// <summary>Garments made by the other players: what the showcase offers and the other models wear.</summary>
     public static JObject[] OthersGarments() =>
     [
-        Garment(20001, 1002, 4, ("partTop", 100002, 5), ("partSkirt", 110002, 5)),
-        Garment(20002, 1003, 2, ("partTop", 100004, 8), ("partSleeves", 140002, 8)).With(g =>
+        Garment(20001, 1002, 4, ("partTop", 100005, 5), ("partSkirt", 110006, 5)),
+        Garment(20002, 1003, 2, ("partTop", 100006, 8), ("partSleeves", 140004, 8)).With(g =>
         {
-            g["dec1Id"] = 160001;
+            g["dec1Id"] = 160003;
             g["dec1Col"] = Colour(2);
             ((JArray)g["layers"]!).Add(6);
         }),
-        Garment(20003, 1004, 1, ("partPants", 120002, 6)),
+        Garment(20003, 1004, 1, ("partPants", 120004, 6)),
         Garment(20004, 1005, 5, ("partOuterwear", 130003, 4)),
-        Garment(20005, 1006, 3, ("partSkirt", 110005, 1)).With(g =>
+        Garment(20005, 1006, 3, ("partSkirt", 110007, 1)).With(g =>
         {
             g["patt1Id"] = 180002;
             g["patt1Trans"] = new JObject { ["scaleX"] = 0.5, ["scaleY"] = 0.5 };
@@ -73,14 +73,19 @@ public static class DemoContent
             g["patt1Alpha"] = 100;
             ((JArray)g["layers"]!).Add(9);
         }),
-        Garment(20006, 1007, 4, ("partTop", 100001, 9), ("partSkirt", 110004, 9)).With(g =>
+        Garment(20006, 1007, 4, ("partTop", 100007, 9), ("partSkirt", 110008, 9)).With(g =>
         {
-            g["dec1Id"] = 166001;
+            g["dec1Id"] = 166002;
             g["dec1Col"] = Colour(1);
             ((JArray)g["layers"]!).Add(6);
         }),
-        Garment(20007, 1008, 1, ("partPants", 120003, 2)),
-        Garment(20008, 1009, 2, ("partTop", 100003, 6), ("partSleeves", 140003, 6)),
+        Garment(20007, 1008, 1, ("partPants", 120005, 2)),
+        Garment(20008, 1009, 2, ("partTop", 100008, 6), ("partSleeves", 140005, 6)).With(g =>
+        {
+            g["dec1Id"] = 161003;
+            g["dec1Col"] = Colour(7);
+            ((JArray)g["layers"]!).Add(6);
+        }),
     ];
 
     /// <summary>One garment of the other players by id.</summary>

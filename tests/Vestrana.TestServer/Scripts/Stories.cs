@@ -494,7 +494,12 @@ public static class Stories
     private static void RandomCards(TestGameServer server)
     {
         var owned = new HashSet<int> { 1000, 1001, 1002, 1003, 1004, 1005 };
-        var seasons = new Dictionary<int, int[]> { [1] = Enumerable.Range(1000, 17).ToArray(), [2] = Enumerable.Range(2000, 16).ToArray() };
+        var seasons = new Dictionary<int, int[]>
+        {
+            [1] = Enumerable.Range(1000, 17).ToArray(),
+            [2] = Enumerable.Range(2000, 16).ToArray(),
+            [3] = Enumerable.Range(3000, 61).ToArray(),
+        };
         var draws = 0;
         var gate = new object();
         Base(server, (login, _) => login["cards"] = new JArray(owned.Order().Cast<object>().ToArray()));

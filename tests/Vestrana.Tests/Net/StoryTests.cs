@@ -259,6 +259,11 @@ public sealed class StoryTests
         var rest = Await<GetRndCardResponse>(session, new GetRndCardRequest(1, 20), "getRndCardResponse");
         Assert.True(rest.factCount < rest.requestedCount);
         Assert.All(rest.newCards!, c => Assert.Equal(1, Config.getCardById(c).seasonId));
+
+        // Every season of the pack draws its own cards.
+        var third = Await<GetRndCardResponse>(session, new GetRndCardRequest(3, 2), "getRndCardResponse");
+        Assert.Equal(2, third.newCards!.Count);
+        Assert.All(third.newCards, c => Assert.Equal(3, Config.getCardById(c).seasonId));
     }
 
     [Fact]
