@@ -22,7 +22,7 @@ public sealed class ArtComposer(string sourceName, Vector4 viewBox)
         var offset = new Vector2(box.X + (box.Z - size.X * scale) / 2, box.Y + (box.W - size.Y * scale) / 2);
         Matrix3x2 fit = Matrix3x2.CreateTranslation(-min) * Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(offset);
         foreach (ArtDocument layer in layers)
-            Add(layer, fit, tint);
+            Place(layer, fit, tint);
         return this;
     }
 
@@ -32,7 +32,7 @@ public sealed class ArtComposer(string sourceName, Vector4 viewBox)
         Vector4 v = layer.ViewBox;
         Matrix3x2 fit = Matrix3x2.CreateTranslation(-v.X, -v.Y) * Matrix3x2.CreateScale(box.Z / v.Z, box.W / v.W)
                         * Matrix3x2.CreateTranslation(box.X, box.Y);
-        Add(layer, fit, tint);
+        Place(layer, fit, tint);
         return this;
     }
 
@@ -60,7 +60,8 @@ public sealed class ArtComposer(string sourceName, Vector4 viewBox)
         return min.X > max.X ? (Vector2.Zero, Vector2.One) : (min, max);
     }
 
-    private void Add(ArtDocument layer, Matrix3x2 fit, uint? tint)
+    /// <summary>Draws a document placed by <paramref name="fit"/>; <paramref name="tint"/> multiplies every shape not of class "fixed".</summary>
+    public ArtComposer Place(ArtDocument layer, Matrix3x2 fit, uint? tint = null)
     {
         foreach ((ArtShape shape, Matrix3x2 placement) in layer.PlacedShapes())
         {
@@ -71,7 +72,12 @@ public sealed class ArtComposer(string sourceName, Vector4 viewBox)
                 Points = shape.Points, Radii = shape.Radii, Id = shape.Id, Classes = shape.Classes,
             });
         }
+        return this;
     }
+
+    /// <summary>The colour map of a preview that tints a drawing as the game does: every shape not of class "fixed".</summary>
+    public static Func<ArtShape, uint, uint>? Tinting(uint? tint) =>
+        tint == null ? null : (shape, c) => shape.Classes.Contains("fixed") ? c : Multiply(c, tint.Value);
 
     public static uint Multiply(uint c, uint tint)
     {

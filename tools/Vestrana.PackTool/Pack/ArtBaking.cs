@@ -22,24 +22,11 @@ public static class ArtBaking
     /// <summary>The layers drawn one over the other in one document; <paramref name="tint"/> multiplies every shape not of class "fixed".</summary>
     public static ArtDocument Composite(string sourceName, IEnumerable<ArtDocument> layers, uint? tint)
     {
-        var shapes = new List<ArtShape>();
-        Vector4 box = default;
-        foreach (ArtDocument layer in layers)
-        {
-            box = layer.ViewBox;
-            foreach ((ArtShape shape, Matrix3x2 placement) in layer.PlacedShapes())
-            {
-                ArtPaint fill = tint == null || shape.Classes.Contains("fixed")
-                    ? shape.Fill
-                    : shape.Fill.MapColors(c => Multiply(c, tint.Value));
-                shapes.Add(new ArtShape
-                {
-                    Kind = shape.Kind, Fill = fill, Transform = shape.Transform * placement, Segments = shape.Segments,
-                    Points = shape.Points, Radii = shape.Radii, Id = shape.Id, Classes = shape.Classes,
-                });
-            }
-        }
-        return ArtDocument.Single(sourceName, box, shapes);
+        var list = layers.ToList();
+        var composer = new ArtComposer(sourceName, list.Count > 0 ? list[^1].ViewBox : default);
+        foreach (ArtDocument layer in list)
+            composer.Place(layer, Matrix3x2.Identity, tint);
+        return composer.ToDocument();
     }
 
     /// <summary>
@@ -72,12 +59,6 @@ public static class ArtBaking
         }
         var mask = new ArtShape { Kind = ArtShapeKind.Path, Fill = ArtPaint.Solid(0xFFFFFFFF), Segments = segments };
         return ArtDocument.Single(garment.SourceName + " colourable mask", garment.ViewBox, [mask]);
-    }
-
-    public static uint Multiply(uint c, uint tint)
-    {
-        uint Ch(int shift) => ((c >> shift) & 0xFF) * ((tint >> shift) & 0xFF) / 255;
-        return Ch(24) << 24 | Ch(16) << 16 | Ch(8) << 8 | (c & 0xFF);
     }
 
     private static ArtShape Copy(ArtShape s, ArtPaint fill) => new()

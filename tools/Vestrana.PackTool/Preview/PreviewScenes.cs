@@ -30,16 +30,10 @@ public static class PreviewScenes
                 for (int i = 0; i < layers.Length; i++)
                 {
                     uint? tint = layers[i].Tint;
-                    SkiaArtRenderer.Draw(canvas, documents[i], tint == null ? null : (shape, c) => shape.Classes.Contains("fixed") ? c : Multiply(c, tint.Value));
+                    SkiaArtRenderer.Draw(canvas, documents[i], ArtComposer.Tinting(tint));
                 }
             });
         }
-    }
-
-    public static uint Multiply(uint c, uint tint)
-    {
-        uint Ch(int shift) => ((c >> shift) & 0xFF) * ((tint >> shift) & 0xFF) / 255;
-        return Ch(24) << 24 | Ch(16) << 16 | Ch(8) << 8 | (c & 0xFF);
     }
 
     private static IEnumerable<(string, Vector4, Layer[])> Scenes()

@@ -68,7 +68,7 @@ public static class ReferenceSheets
             sheet.Add(stem, Figure, canvas =>
             {
                 foreach ((ArtDocument document, uint? colour) in layers)
-                    SkiaArtRenderer.Draw(canvas, document, colour == null ? null : (shape, c) => shape.Classes.Contains("fixed") ? c : ArtComposer.Multiply(c, colour.Value));
+                    SkiaArtRenderer.Draw(canvas, document, ArtComposer.Tinting(colour));
             });
         }
         return sheet;
@@ -117,7 +117,7 @@ public static class ReferenceSheets
             sheet.Add(label, Figure with { Y = 60, W = 640, X = 176 - 160, Z = 320 }, canvas =>
             {
                 foreach ((ArtDocument document, uint? colour) in documents)
-                    SkiaArtRenderer.Draw(canvas, document, colour == null ? null : (shape, c) => shape.Classes.Contains("fixed") ? c : ArtComposer.Multiply(c, colour.Value));
+                    SkiaArtRenderer.Draw(canvas, document, ArtComposer.Tinting(colour));
             });
         }
         foreach (string name in library.Names.Where(n => n.StartsWith("Icon_", StringComparison.Ordinal)))
