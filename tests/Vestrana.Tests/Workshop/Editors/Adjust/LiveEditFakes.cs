@@ -48,3 +48,39 @@ internal static class Matrices
 {
     public static DecomposedMatrix AtX(float x) => DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(x, 0), Vector2.One);
 }
+
+/// <summary>The shell as the adjust panels see it, recording what it was asked; the magnifier popup answers by hand.</summary>
+internal sealed class FakeAdjustShell : IAdjustShell
+{
+    public List<string> Calls { get; } = [];
+
+    public Action<int>? MagnifierCallback { get; private set; }
+
+    public Action<bool>? ConfirmationCallback { get; private set; }
+
+    public List<string> Popups { get; } = [];
+
+    public void ShowMagnifierSettingsPopup(int selectedMagnifier, Action<int> callBack)
+    {
+        Calls.Add("magnifier " + selectedMagnifier);
+        MagnifierCallback = callBack;
+    }
+
+    public void ShowSimpleTip(float worldPosX, float worldPosY, string text) => Calls.Add("tip " + text);
+
+    public void ShowConfirmation(string text, Action<bool> callback)
+    {
+        Calls.Add("confirm " + text);
+        ConfirmationCallback = callback;
+    }
+
+    public void ShowPopup(string text)
+    {
+        Calls.Add("popup " + text);
+        Popups.Add(text);
+    }
+
+    public void RemoveWaitScreen() => Calls.Add("removeWait");
+
+    public void OnEducationStepComplete(string stepName) => Calls.Add("education " + stepName);
+}
