@@ -43,6 +43,9 @@ public sealed class LiveEditSession<T> : IDisposable where T : class
         this.owner = owner;
     }
 
+    /// <summary>The clock the session is paced by.</summary>
+    public ILiveEditClock Clock => clock;
+
     /// <summary>Raised when a usable handle has arrived.</summary>
     public event Action? HandleArrived;
 

@@ -84,3 +84,13 @@ internal sealed class FakeAdjustShell : IAdjustShell
 
     public void OnEducationStepComplete(string stepName) => Calls.Add("education " + stepName);
 }
+
+/// <summary>Runs the test under another current culture, restored on dispose.</summary>
+internal sealed class CultureScope : IDisposable
+{
+    private readonly System.Globalization.CultureInfo previous = System.Globalization.CultureInfo.CurrentCulture;
+
+    public CultureScope(string name) => System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(name);
+
+    public void Dispose() => System.Globalization.CultureInfo.CurrentCulture = previous;
+}
