@@ -81,7 +81,7 @@ public sealed partial class TransformAdjust
         if (!IsShown || target?.Pattern is not { } layer) return null;
         if (!workshop.CanChangeAlphaOfPatterns()) return Texts.getText(AlphaLockedTextId);
         layer.alpha = (int)AlphaValue;
-        workshop.OnCurrLayerStateChanged();
+        LayerStateChanged();
         updateModelAndWaitChangeHandler();
         return null;
     }
@@ -91,7 +91,7 @@ public sealed partial class TransformAdjust
     {
         if (!IsShown || target?.Pattern is not { } layer) return;
         layer.IsNormalOverlay = normal;
-        workshop.OnCurrLayerStateChanged();
+        LayerStateChanged();
         updateModelAndWaitChangeHandler();
     }
 
@@ -100,7 +100,7 @@ public sealed partial class TransformAdjust
     {
         if (!IsShown || target?.Pattern is not { } layer) return;
         layer.IsUseForFirst = !forAll;
-        workshop.OnCurrLayerStateChanged();
+        LayerStateChanged();
         updateModelAndWaitChangeHandler();
     }
 
@@ -178,7 +178,7 @@ public sealed partial class TransformAdjust
         SetAllFullLimits();
         updateSliderValues();
         FillPatternControls();
-        workshop.OnCurrLayerStateChanged();
+        LayerStateChanged();
         updateModelAndWaitChangeHandler();
     }
 

@@ -163,7 +163,7 @@ public sealed partial class TransformAdjust
         var m = target.Matrix;
         target.Matrix = new DecomposedMatrix(m.Pos, m.Scale, m.SkewDeg, m.RotationDeg, m.ThePosType, null,
             xAxis ? !m.IsReflectedX : m.IsReflectedX, xAxis ? m.IsReflectedY : !m.IsReflectedY);
-        workshop.OnCurrLayerStateChanged();
+        LayerStateChanged();
         Live.Change(target.Matrix);
     }
 
@@ -183,7 +183,7 @@ public sealed partial class TransformAdjust
         target.SetDefault();
         SetAllFullLimits();
         updateSliderValues();
-        workshop.OnCurrLayerStateChanged();
+        LayerStateChanged();
         Live.Change(target.Matrix);
     }
 
@@ -235,7 +235,7 @@ public sealed partial class TransformAdjust
 
         target.Matrix = new DecomposedMatrix(new Vector2(leftRight, upDown), new Vector2(scaleX, scaleY), new Vector2(skewX, skewY), rotation,
             old.ThePosType, null, old.IsReflectedX, old.IsReflectedY);
-        workshop.OnCurrLayerStateChanged();
+        LayerStateChanged();
         Live.Change(target.Matrix);
     }
 
@@ -258,6 +258,15 @@ public sealed partial class TransformAdjust
         TransformRowKind.DistortionY => m.SkewDeg.Y,
         _ => m.RotationDeg,
     };
+
+    /// <summary>Raised after every write into the edited layer record, once the create-clothes controller was told.</summary>
+    public event Action? LayerChanged;
+
+    private void LayerStateChanged()
+    {
+        workshop.OnCurrLayerStateChanged();
+        LayerChanged?.Invoke();
+    }
 
     /// <summary>The reset question's text.</summary>
     public static string ResetQuestion() => Texts.getText(ResetQuestionTextId);
