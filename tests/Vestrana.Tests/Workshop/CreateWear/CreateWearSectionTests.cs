@@ -208,4 +208,16 @@ public sealed class CreateWearSectionTests
         section.Ui.Frame();
         Assert.Equal([Texts.getText(30017) + " 1", Texts.getText(30016) + " 1", Texts.getText(30010), Texts.getText(30018)], section.ColumnTopFirst);
     }
+
+    [Fact]
+    public void A_long_layer_title_widens_the_selected_look_to_its_text_width_plus_nineteen()
+    {
+        var section = new Section();
+        var button = section.Controller.Flow.allLayersList[0].btn!;
+        var selected = button.btnSelectedOn.GetComponent<RectTransform>()!;
+        Assert.Equal(CreateWearView.ColumnWidth - 12, selected.SizeDelta.X);
+        button.Setup("a layer with a very long title indeed", button.GetLayerBase(), section.Controller);
+        Assert.Equal(button.tfTitle.PreferredWidth + BtnLayerController.SelectedTitlePadding, selected.SizeDelta.X, 3);
+        Assert.True(selected.SizeDelta.X > CreateWearView.ColumnWidth - 12);
+    }
 }
