@@ -20,5 +20,13 @@ public interface IWorkshopPlayer
 
     bool IsWardrobeFull();
 
+    /// <summary>Owned, or given with an owned environment; never in the random contest's workshop.</summary>
+    bool IsSalonItemAvailable(int itemId);
+
+    void AddNewSalonItem(int itemId);
+
+    /// <summary>Changes the coins; false, with nothing changed, when they would go below zero.</summary>
+    bool AddDollars(int value);
+
     void SendRequestOnServer(RequestBase request);
 }

@@ -20,5 +20,11 @@ internal sealed class PlayerManagerWorkshopPlayer(PlayerManager player, NetManag
 
     public bool IsWardrobeFull() => player.IsWardrobeFull();
 
+    public bool IsSalonItemAvailable(int itemId) => player.IsSalonItemAvailable(itemId);
+
+    public void AddNewSalonItem(int itemId) => player.AddNewSalonItem(itemId);
+
+    public bool AddDollars(int value) => player.AddDollars(value);
+
     public void SendRequestOnServer(RequestBase request) => net.SendRequestOnServer(request);
 }

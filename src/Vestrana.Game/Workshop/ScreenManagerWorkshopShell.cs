@@ -43,4 +43,6 @@ internal sealed class ScreenManagerWorkshopShell(ScreenManager shell) : IWorksho
 
     public bool IsScreenCovered() =>
         shell.OpenPopups.Any() || shell.IsWaitScreenShown || shell.IsBlockScreenShown || shell.IsWaitRenderScreenShown;
+
+    public void OnGameplayTaskComplete(string taskName) => shell.GameplayTasksController.OnGameplayTaskComplete(taskName);
 }

@@ -30,30 +30,6 @@ public sealed partial class WorkshopUIController
     public bool HaveUnsavedChanges() => HaveCreateWearSectionUnsavedChanges() || HaveUnsavedChangesWithoutCreateWearSection();
 
     /// <summary>
-    /// Stores the model creator's values. A created model is stored as a plain model record made from the copy, so
-    /// the workshop's own fields never reach the player's slot or a request.
-    /// </summary>
-    public void ApplyEditModelSectionChanges()
-    {
-        if (!Alive(nameof(ApplyEditModelSectionChanges))) return;
-        if (IsCreateModelMode)
-        {
-            var stored = ModelTmp.Dublicate();
-            stored.modelNum = CurrModelNum;
-            Player.setModelObj(CurrModelNum, stored);
-            CurrModel = stored;
-        }
-        else if (CurrModel != null)
-        {
-            var renamed = !string.Equals(CurrModel.name, ModelTmp.name, StringComparison.Ordinal);
-            ModelTmp.CopyEditModelSectionParamsToModelObj(CurrModel);
-            if (renamed) EventBus.Broadcast(HeaderPanelUIController.ModelNameChangedEvent, CurrModelNum);
-        }
-
-        if (CurrModel != null) Player.SendRequestOnServer(new SaveModelRequest(CurrModel));
-    }
-
-    /// <summary>
     /// Replaces the slot's cached picture: by the mannequin's picture when it shows the model as saved and
     /// everything on it, else by none, to be rendered again when the workshop closes. Nothing in casual mode.
     /// </summary>

@@ -91,6 +91,10 @@ internal sealed class FakeWorkshopShell : IWorkshopShell
     public void OnEducationStepComplete(string stepName) => CompletedSteps.Add(stepName);
 
     public bool IsScreenCovered() => Popups.Any(p => !p.Closed) || WaitScreens > 0 || BlockScreens > 0;
+
+    public readonly List<string> GameplayTasks = [];
+
+    public void OnGameplayTaskComplete(string taskName) => GameplayTasks.Add(taskName);
 }
 
 /// <summary>The player state as the workshop sees it; the models are those the render manager's fake player holds.</summary>
@@ -131,6 +135,22 @@ internal sealed class FakeWorkshopPlayer(Dictionary<int, ModelObj> models) : IWo
     public bool IsWardrobeFull() => WardrobeFull;
 
     public void SendRequestOnServer(RequestBase request) => Sent.Add(request);
+
+    /// <summary>The salon items owned; none count as owned in casual mode.</summary>
+    public readonly List<int> SalonItems = [];
+
+    public int Dollars { get; set; }
+
+    public bool IsSalonItemAvailable(int itemId) => !Casual && SalonItems.Contains(itemId);
+
+    public void AddNewSalonItem(int itemId) => SalonItems.Add(itemId);
+
+    public bool AddDollars(int value)
+    {
+        if (Dollars + value < 0) return false;
+        Dollars += value;
+        return true;
+    }
 }
 
 /// <summary>A section screen that records its visibility.</summary>

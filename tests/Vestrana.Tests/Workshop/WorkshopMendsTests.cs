@@ -132,7 +132,7 @@ public sealed class WorkshopMendsTests : IDisposable
     }
 
     [Fact]
-    public void A_created_model_is_stored_as_a_plain_model_record()
+    public void A_created_model_is_the_edited_copy_itself_and_only_its_model_values_reach_the_server()
     {
         ctx.Render.Player.Models.Clear();
         var w = ctx.Open(EnumWorkShopSection.EditModel);
@@ -142,14 +142,17 @@ public sealed class WorkshopMendsTests : IDisposable
 
         w.ApplyEditModelSectionChanges();
 
+        // The copy becomes the player's model of the slot: later edits of it change the player's model directly.
         var stored = ctx.Player.GetModelObj(1)!;
-        Assert.Equal(typeof(ModelObj), stored.GetType());
+        Assert.Same(w.ModelTmp, stored);
         Assert.Same(stored, w.CurrModel);
         Assert.Equal(("Ника", 1), (stored.name, stored.modelNum));
-        var json = JsonConvert.SerializeObject(stored);
-        Assert.DoesNotContain("creatingWearObjTmp", json, StringComparison.Ordinal);
-        Assert.DoesNotContain("wearObjPurchase", json, StringComparison.Ordinal);
+        w.ModelTmp.face = 4;
+        Assert.Equal(4, ctx.Player.GetModelObj(1)!.face);
         var request = Assert.IsType<SaveModelRequest>(ctx.Player.Sent.Single());
         Assert.Equal(("Ника", 1, 66), (request.name, request.modelNum, request.contrast));
+        var json = Vestrana.Game.Net.WireJson.Serialize(request);
+        Assert.DoesNotContain("creatingWearObjTmp", json, StringComparison.Ordinal);
+        Assert.DoesNotContain("wearObjPurchase", json, StringComparison.Ordinal);
     }
 }
