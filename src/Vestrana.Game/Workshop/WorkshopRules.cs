@@ -24,8 +24,12 @@ public static class WorkshopRules
     /// <summary>The first model cannot be abandoned.</summary>
     public static bool IsExitShown(bool isCreateModelMode, int currModelNum) => !(isCreateModelMode && currModelNum == 1);
 
-    public static bool IsFinalOkShown(bool isCreateModelMode, EnumWorkShopSection section) =>
-        !isCreateModelMode && section != EnumWorkShopSection.Basket;
+    /// <summary>
+    /// Final OK leads to the cart, which the random contest's workshop has not: its outfit leaves only through the
+    /// contest entry button.
+    /// </summary>
+    public static bool IsFinalOkShown(bool isCreateModelMode, bool isCasualModelMode, EnumWorkShopSection section) =>
+        !isCreateModelMode && !isCasualModelMode && section != EnumWorkShopSection.Basket;
 
     /// <summary>The sections that show the face close enough to zoom in on it.</summary>
     public static bool IsFaceZoomAllowed(EnumWorkShopSection section) =>
@@ -49,6 +53,7 @@ public static class WorkshopRules
     /// <summary>Final OK: changes go to the cart first, a garment in progress is offered for sewing.</summary>
     public static WorkshopStep OnFinalOk(WorkshopSituation s)
     {
+        if (s.IsCasualModelMode) return WorkshopStep.Nothing;
         if (s.Section == EnumWorkShopSection.Purchases && s.ShopChoosing) return WorkshopStep.AskLeaveShop;
         if (s.DressingChanges) return WorkshopStep.ShowBasket;
         return s.GarmentInProgress ? WorkshopStep.PopupC : WorkshopStep.Close;

@@ -88,7 +88,7 @@ public sealed partial class WorkshopUIController
 
         if (WorkshopRules.IsFaceZoomAllowed(section)) AllowFaceZoom();
         else DisallowFaceZoom();
-        btnFinalOk?.SceneObject.SetActive(WorkshopRules.IsFinalOkShown(IsCreateModelMode, section));
+        btnFinalOk?.SceneObject.SetActive(WorkshopRules.IsFinalOkShown(IsCreateModelMode, IsCasualModelMode, section));
 
         if (tabBtns.TryGetValue(currSectionSelected, out var current)) current.SetSelected(false);
         if (tabBtns.TryGetValue(section, out var next)) next.SetSelected(true);

@@ -367,7 +367,7 @@ public sealed partial class WorkshopUIController : Component
         SceneObject?[] hidden =
         [
             btnModel1?.SceneObject, btnModel2?.SceneObject, btnModel3?.SceneObject, btnBodyWearOn?.SceneObject, tfBtnBodyWearOn?.SceneObject,
-            btnSalonItemOn?.SceneObject, tfBtnSalonItemOn?.SceneObject,
+            btnSalonItemOn?.SceneObject, tfBtnSalonItemOn?.SceneObject, btnFinalOk?.SceneObject,
         ];
         foreach (var widget in hidden) widget?.SetActive(false);
     }

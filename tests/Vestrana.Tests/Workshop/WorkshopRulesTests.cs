@@ -41,6 +41,8 @@ public sealed class WorkshopRulesTests
         { S(Salon, changes: true), WorkshopStep.ShowBasket },
         { S(Create, garment: true), WorkshopStep.PopupC },
         { S(Salon), WorkshopStep.Close },
+        // Hidden in the random contest's workshop, which has no cart; a late click must not reach one either.
+        { S(Salon, casual: true, changes: true, garment: true), WorkshopStep.Nothing },
     };
 
     [Theory]
@@ -98,7 +100,8 @@ public sealed class WorkshopRulesTests
     {
         EnumWorkShopSection[] zoom = [Salon, EnumWorkShopSection.EditModel, EnumWorkShopSection.Makeup, Cart];
         Assert.Equal(zoom, WorkshopUIController.Sections.Where(WorkshopRules.IsFaceZoomAllowed));
-        Assert.Equal(WorkshopUIController.Sections.Except([Cart]), WorkshopUIController.Sections.Where(s => WorkshopRules.IsFinalOkShown(false, s)));
-        Assert.DoesNotContain(WorkshopUIController.Sections, s => WorkshopRules.IsFinalOkShown(true, s));
+        Assert.Equal(WorkshopUIController.Sections.Except([Cart]), WorkshopUIController.Sections.Where(s => WorkshopRules.IsFinalOkShown(false, false, s)));
+        Assert.DoesNotContain(WorkshopUIController.Sections, s => WorkshopRules.IsFinalOkShown(true, false, s));
+        Assert.DoesNotContain(WorkshopUIController.Sections, s => WorkshopRules.IsFinalOkShown(false, true, s));
     }
 }

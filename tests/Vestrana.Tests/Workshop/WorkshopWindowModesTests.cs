@@ -128,8 +128,8 @@ public sealed class WorkshopWindowModesTests : IDisposable
 
         Assert.Equal([EnumWorkShopSection.CreateWear, EnumWorkShopSection.BeautySalon, EnumWorkShopSection.Makeup, EnumWorkShopSection.Wardrobe], ShownTabs(w));
         Assert.DoesNotContain(new Component?[] { w.btnModel1, w.btnModel2, w.btnModel3, w.btnSalonItemOn, w.btnBodyWearOn, w.tfBtnSalonItemOn,
-            w.tfBtnBodyWearOn }, Shown);
-        Assert.True(new Component?[] { w.btnGlovesOn, w.btnFinalOk, w.btnExit, w.btnToCasualContest, w.tfCasualSalonItemsLimit }.All(Shown));
+            w.tfBtnBodyWearOn, w.btnFinalOk }, Shown);
+        Assert.True(new Component?[] { w.btnGlovesOn, w.btnExit, w.btnToCasualContest, w.tfCasualSalonItemsLimit }.All(Shown));
         Assert.True(w.casualInfoTip!.ActiveInHierarchy);
         Assert.Equal("MODEL SETTING FOR RANDOM CONTEST\nChanges apply only for entering the contest", w.tfCasualInfoTipTitle!.Text);
         Assert.Equal("enter the contest", w.btnToCasualContest!.tfTitle!.Text);
