@@ -11,6 +11,7 @@ namespace Vestrana.Game.Shell.Education;
 /// </summary>
 public static class EducationTargets
 {
+    // Keyed by the engine whose scene objects the lists hold, so each engine (a test's own) has its own; kept static on purpose.
     private static readonly ConditionalWeakTable<EngineRuntime, List<EducationStepObjectsBase>> Lists = new();
 
     private static List<EducationStepObjectsBase> Current => Lists.GetValue(EngineRuntime.Current, static _ => []);

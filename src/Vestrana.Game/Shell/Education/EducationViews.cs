@@ -25,7 +25,7 @@ internal static class EducationViews
 
     private const int ArrowPixelsWide = 128;
     private const int ArrowPixelsHigh = 80;
-    private static Sprite? arrowSprite;
+    private static Sprite? arrowSprite { get => S.arrowSprite; set => S.arrowSprite = value; }
 
     private static Theme T => Theme.Current;
 
@@ -125,4 +125,12 @@ internal static class EducationViews
 
     private static Color32 Mix(Color32 a, Color32 b, float t) => new(
         (byte)MathF.Round(a.R + (b.R - a.R) * t), (byte)MathF.Round(a.G + (b.G - a.G) * t), (byte)MathF.Round(a.B + (b.B - a.B) * t), 255);
+
+    private static State S => Core.GameContext.Current.Slot<State>();
+
+    /// <summary>One game's state of this class.</summary>
+    internal sealed class State
+    {
+        public Sprite? arrowSprite;
+    }
 }

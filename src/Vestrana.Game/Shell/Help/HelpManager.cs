@@ -14,13 +14,13 @@ namespace Vestrana.Game.Shell.Help;
 /// </summary>
 public static class HelpManager
 {
-    private static readonly List<RectTransform> _lightRects = [];
-    private static readonly List<HelpTextWithBackAndLineContainer> _textContainers = [];
-    private static HelpSystemOnCamera? _helpSystemOnCamera;
-    private static EngineRuntime? initedFor;
+    private static List<RectTransform> _lightRects => S._lightRects;
+    private static List<HelpTextWithBackAndLineContainer> _textContainers => S._textContainers;
+    private static HelpSystemOnCamera? _helpSystemOnCamera { get => S._helpSystemOnCamera; set => S._helpSystemOnCamera = value; }
+    private static EngineRuntime? initedFor { get => S.initedFor; set => S.initedFor = value; }
 
     // The engine whose objects the lists and the renderer hold; another engine's are forgotten, not touched.
-    private static EngineRuntime? stateOf;
+    private static EngineRuntime? stateOf { get => S.stateOf; set => S.stateOf = value; }
 
     /// <summary>True once the current engine's help listens to screen size changes.</summary>
     public static bool inited => initedFor != null && ReferenceEquals(initedFor, EngineRuntime.Current);
@@ -178,4 +178,16 @@ public static class HelpManager
     }
 
     private static void OnResolutionChanged() => HelpSystemOnCamera?.OnResolutionChanged();
+
+    private static State S => Core.GameContext.Current.Slot<State>();
+
+    /// <summary>One game's state of this class.</summary>
+    internal sealed class State
+    {
+        public readonly List<RectTransform> _lightRects = [];
+        public readonly List<HelpTextWithBackAndLineContainer> _textContainers = [];
+        public HelpSystemOnCamera? _helpSystemOnCamera;
+        public EngineRuntime? initedFor;
+        public EngineRuntime? stateOf;
+    }
 }

@@ -17,7 +17,7 @@ public static class NetworkPictures
 
     private const float PixelsPerUnit = 2f;
     private const float Stroke = 7.5f;
-    private static readonly Dictionary<EnumSocialNetwork, Sprite> Painted = [];
+    private static Dictionary<EnumSocialNetwork, Sprite> Painted => S.Painted;
 
     /// <summary>The picture of a network, or null for the networks that have none (the guest among them).</summary>
     public static Sprite? For(EnumSocialNetwork network)
@@ -78,4 +78,12 @@ public static class NetworkPictures
     }
 
     private static float Capsule(Vector2 p, Vector2 a, Vector2 b) => ArtPainter.Capsule(p, a, b, Stroke);
+
+    private static State S => Core.GameContext.Current.Slot<State>();
+
+    /// <summary>One game's state of this class.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<EnumSocialNetwork, Sprite> Painted = [];
+    }
 }
