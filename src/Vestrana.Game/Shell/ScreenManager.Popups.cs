@@ -163,6 +163,20 @@ public sealed partial class ScreenManager
         return popup;
     }
 
+    /// <summary>The cashbox while purchases may be offered now; otherwise the message that it is unavailable.</summary>
+    public PopupBase ShowCashboxPopup()
+    {
+        if (!Core.Managers.AppManager.IsDonateEnableNow())
+        {
+            var message = NewMessagePopup(popupsLayer2, asFirst: true);
+            message.ShowPopup(Texts.getText(Shop.CashboxOffers.UnavailableTextId));
+            Record(nameof(ShowCashboxPopup), message);
+            return message;
+        }
+
+        return First(Shop.ShopViews.Cashbox(popupsLayer1.SceneObject), nameof(ShowCashboxPopup));
+    }
+
     private T First<T>(T popup, string operation, params object?[] arguments) where T : PopupBase
     {
         popup.SceneObject.SetAsFirstSibling();
