@@ -116,6 +116,8 @@ public static class ShellScenes
             var title = UiFactory.Label(card.SceneObject, Texts.getText(module.TitleTextId), theme.Type.Headline, theme.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "Title");
             title.RectTransform.FillBottom(48, 16, 16, 36);
         }
+
+        if (module.Scene == GameScenes.ShopScreen) Shop.ShopScreenMoneyPanel.Build(content, -ShellViews.HeaderHeight / 2 - 230);
     }
 
     private static void Icon(SceneObject parent, string icon, Vector2 position, float size)

@@ -36,6 +36,91 @@ public static class ShopViews
         return popup;
     }
 
+    public static readonly Vector2 ExchangeSize = new(640, 420);
+    public static readonly Vector2 SimpleExchangeSize = new(520, 320);
+
+    /// <summary>The exchange window over a screen, hidden until a direction is shown.</summary>
+    public static ExchangeWindowControl Exchange(SceneObject parent, IExchangeNeighbours? neighbours = null)
+    {
+        var (root, window) = Frame(parent, "ExchangeWindow", ExchangeSize);
+        var control = root.SceneObject.AddComponent<ExchangeWindowControl>();
+        if (neighbours != null) control.Neighbours = neighbours;
+        var w = window.SceneObject;
+        control.tfTitle = UiFactory.Label(w, "", T.Type.Title, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "Title");
+        control.tfTitle.RectTransform.FillTop(44, Pad + 40, Pad + 40, 30);
+        CloseButton(w).OnClick.AddListener(control.OnBtnClose);
+        (control.tfGive, control.inputFieldGive, control.tfGiveImage) = AmountRow(w, "Give", -100);
+        (control.tfGet, control.inputFieldGet, control.tfGetImage) = AmountRow(w, "Get", -156);
+
+        var left = ShellViews.RoundButton(w, "BtnLeft", "Button_Previous", "-", T.Palette.Secondary, 40);
+        left.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(Pad + 20, -220), new Vector2(40, 40));
+        control.btnLeft = left;
+        var right = ShellViews.RoundButton(w, "BtnRight", "Button_Next", "+", T.Palette.Secondary, 40);
+        right.RectTransform.Place(TextAnchor.UpperRight, new Vector2(-(Pad + 20), -220), new Vector2(40, 40));
+        control.btnRight = right;
+        var slider = UiFactory.Slider(w, 0, 0, 0, wholeNumbers: true, name: "Slider");
+        slider.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -228), new Vector2(ExchangeSize.X - 2 * Pad - 140, T.Metrics.SliderHeight));
+        control.slider = slider;
+
+        control.tfExchangeRate = UiFactory.Label(w, "", T.Type.Body, T.Palette.TextMuted, TextAnchor.MiddleCenter, name: "ExchangeRate");
+        control.tfExchangeRate.RectTransform.FillTop(30, Pad, Pad, 272);
+        var (change, changeTitle) = ActionButton(w, "BtnChange");
+        change.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, 28), new Vector2(200, 48));
+        control.btnChange = change;
+        control.btnChangeTitle = changeTitle;
+        root.SceneObject.SetActive(false);
+        return control;
+    }
+
+    /// <summary>The simple panel that trades typed inspiration for coins one for one.</summary>
+    public static ChangeInspToCoinsCnt ChangeInspToCoins(SceneObject parent, IExchangeNeighbours? neighbours = null)
+    {
+        var (root, window) = Frame(parent, "ChangeInspToCoins", SimpleExchangeSize);
+        var panel = root.SceneObject.AddComponent<ChangeInspToCoinsCnt>();
+        if (neighbours != null) panel.Neighbours = neighbours;
+        var w = window.SceneObject;
+        panel.tfTitle = UiFactory.Label(w, "", T.Type.Title, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "Title");
+        panel.tfTitle.RectTransform.FillTop(44, Pad + 40, Pad + 40, 30);
+        CloseButton(w).OnClick.AddListener(panel.OnBtnClose);
+        var field = UiFactory.InputField(w, "0", name: "InputField");
+        field.ContentType = InputContentType.IntegerNumber;
+        field.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -100), new Vector2(200, T.Metrics.FieldHeight));
+        field.OnValueChanged.AddListener(_ => panel.OnInputValueChanged());
+        panel.inputField = field;
+        panel.tfPrice = UiFactory.Label(w, "", T.Type.Subtitle, T.Palette.Text, TextAnchor.MiddleCenter, name: "Price");
+        panel.tfPrice.RectTransform.FillTop(34, Pad, Pad, 160);
+        var (buy, buyTitle) = ActionButton(w, "BtnBuy");
+        buy.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, 28), new Vector2(200, 48));
+        buy.OnClick.AddListener(panel.OnBtnBuy);
+        panel.btnBuyTitle = buyTitle;
+        return panel;
+    }
+
+    private static (Label Caption, InputField Field, Label Icon) AmountRow(SceneObject window, string name, float y)
+    {
+        var caption = UiFactory.Label(window, "", T.Type.Subtitle, T.Palette.Text, TextAnchor.MiddleRight, FontStyles.Bold, "Tf" + name);
+        caption.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(Pad, y), new Vector2(190, T.Metrics.FieldHeight));
+        var field = UiFactory.InputField(window, "", "0", name: "InputField" + name);
+        field.ReadOnly = true;
+        field.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(Pad + 206, y), new Vector2(220, T.Metrics.FieldHeight));
+        var icon = UiFactory.Label(window, "", T.Type.Title, T.Palette.Text, TextAnchor.MiddleLeft, name: "Tf" + name + "Image");
+        icon.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(Pad + 436, y), new Vector2(60, T.Metrics.FieldHeight));
+        return (caption, field, icon);
+    }
+
+    private static (Button Button, Label Title) ActionButton(SceneObject parent, string name)
+    {
+        var button = UiFactory.Button(parent, "", null, ButtonStyle.Primary, name);
+        if (ShellArt.FrameButton is { } art)
+        {
+            var image = button.GetComponent<Image>()!;
+            image.Sprite = art;
+            image.Color = Color32.White;
+        }
+
+        return (button, button.SceneObject.FindChild("Title")!.GetComponent<Label>()!);
+    }
+
     /// <summary>The round close button in a window's upper right corner.</summary>
     public static Button CloseButton(SceneObject window)
     {
@@ -111,16 +196,9 @@ public static class ShopViews
 
     private static (Button Button, Label Title) BuyButton(SceneObject row)
     {
-        var button = UiFactory.Button(row, "", null, ButtonStyle.Primary, "BtnBuy");
-        if (ShellArt.FrameButton is { } art)
-        {
-            var image = button.GetComponent<Image>()!;
-            image.Sprite = art;
-            image.Color = Color32.White;
-        }
-
+        var (button, title) = ActionButton(row, "BtnBuy");
         button.RectTransform.Place(TextAnchor.MiddleRight, new Vector2(-14, 0), new Vector2(140, 46));
-        return (button, button.SceneObject.FindChild("Title")!.GetComponent<Label>()!);
+        return (button, title);
     }
 
     internal static (RectTransform Root, RectTransform Window) Frame(SceneObject layer, string name, Vector2 size)
