@@ -8,7 +8,7 @@ namespace Vestrana.Game.Core;
 /// <summary>
 /// The choices that belong to this device rather than to the account: last login network, last server, the
 /// Facebook application id of the last Android login, whether the player rated the game, and the chosen
-/// language. Read once at start, served from memory, each change written to the preferences store at once.
+/// language; in the offline test mode also the player's settings string, which no server keeps there. Read once at start, served from memory, each change written to the preferences store at once.
 /// </summary>
 public sealed class LocalStorageManager : Component, IGameManager
 {
@@ -17,6 +17,7 @@ public sealed class LocalStorageManager : Component, IGameManager
     public const string KeyIsUserRatedApp = "isUserRatedApp";
     public const string KeyLastSelectedServerName = "lastSelectedServerName";
     public const string KeySavedLanguage = "savedLanguageStr";
+    public const string KeyOfflineUserData = "offlineUserData";
 
     /// <summary>Server name stored for devices that chose a network before server names were kept.</summary>
     public const string UpgradeServerName = "main_server_fb";
@@ -26,6 +27,7 @@ public sealed class LocalStorageManager : Component, IGameManager
     private bool isUserRatedApp;
     private string lastSelectedServerName = "";
     private EnumLanguage savedLanguage = EnumLanguage.none;
+    private string offlineUserData = "";
     private Preferences? store;
 
     public EnumManagerStatus status { get; private set; } = EnumManagerStatus.Shutdown;
@@ -45,6 +47,7 @@ public sealed class LocalStorageManager : Component, IGameManager
         isUserRatedApp = Store.GetInt(KeyIsUserRatedApp, 0) == 1;
         lastSelectedServerName = Store.GetString(KeyLastSelectedServerName, "");
         savedLanguage = ReadEnum(KeySavedLanguage, EnumLanguage.none);
+        offlineUserData = Store.GetString(KeyOfflineUserData, "");
 
         if (currNetworkSelected != EnumSocialNetwork.none && lastSelectedServerName.Length == 0)
             SaveLastSelectedServerName(UpgradeServerName);
@@ -92,6 +95,16 @@ public sealed class LocalStorageManager : Component, IGameManager
     }
 
     public EnumLanguage GetSelectedLanguage() => savedLanguage;
+
+    /// <summary>Keeps the offline player's settings string as the server would keep an online player's.</summary>
+    public void SaveOfflineUserData(string userData)
+    {
+        offlineUserData = userData ?? "";
+        Store.SetString(KeyOfflineUserData, offlineUserData);
+    }
+
+    /// <summary>The offline player's settings string saved last, or "" (the defaults) before the first save.</summary>
+    public string GetOfflineUserData() => offlineUserData;
 
     // Values are stored by exact name; numbers and foreign names (a store edited by hand) read as the default.
     private T ReadEnum<T>(string key, T fallback) where T : struct, Enum

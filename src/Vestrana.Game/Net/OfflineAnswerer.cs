@@ -13,7 +13,8 @@ namespace Vestrana.Game.Net;
 /// follows from the game's own rules and the player's state is answered through the normal answer path, in
 /// the next frame, as the server would; every other request that a flow waits on closes that flow's wait layer
 /// behind the "Check internet connection!" notice, so that nothing waits for ever. Other requests are dropped;
-/// the offline clock never asks for the server's time.
+/// the offline clock never asks for the server's time. The player's settings, which the server would keep, are kept
+/// in the local preferences and read back at the next offline login.
 /// </summary>
 public sealed class OfflineAnswerer
 {
@@ -78,6 +79,12 @@ public sealed class OfflineAnswerer
     public void OnRequestSent(RequestBase request)
     {
         ArgumentNullException.ThrowIfNull(request);
+        if (request is SaveUserDataRequest save)
+        {
+            Managers.LocalStorageManager.SaveOfflineUserData(save.data ?? "");
+            return;
+        }
+
         var answer = Answer(request);
         if (answer != null)
         {

@@ -122,7 +122,8 @@ public sealed partial class PlayerManager : Component, IGameManager
         Dollars = 100000;
         Exp = 1000000;
         Key = LocalTestKey;
-        UserData = new UserData();
+        // The settings the last offline run saved; the defaults on a new device.
+        UserData = new UserData(Managers.LocalStorageManager.GetOfflineUserData());
         ExpCoolDowns = new long[ExpPumpsCount];
         RateCont = 1000;
         RateDayCont = 1000;

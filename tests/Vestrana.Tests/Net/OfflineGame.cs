@@ -10,9 +10,10 @@ namespace Vestrana.Tests.Net;
 internal sealed class OfflineGame : IDisposable
 {
     /// <param name="beforeLogin">Runs after the launch and before the managers start, for registries the login reads.</param>
-    public OfflineGame(Action? beforeLogin = null)
+    /// <param name="sharedRoot">The folders of an earlier offline game, for a restart on the same device.</param>
+    public OfflineGame(Action? beforeLogin = null, string? sharedRoot = null)
     {
-        Game = new GameTestContext();
+        Game = new GameTestContext(sharedRoot: sharedRoot);
         GameLaunch.Install(Game.Host.Runtime, StartupFiles.OfflineLaunch(Game));
         Game.Host.RunFrame();
         Managers.AppManager.Language = EnumLanguage.eng;

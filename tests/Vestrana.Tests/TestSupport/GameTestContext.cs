@@ -17,17 +17,22 @@ public sealed class GameTestContext : IDisposable, IRequestObserver
     private readonly AppPaths previousPaths = Application.Paths;
     private readonly CultureInfo previousCulture = CultureInfo.CurrentCulture;
     private readonly string root;
+    private readonly bool ownsRoot;
     private int startLine;
     private int startRequest;
 
-    public GameTestContext(double frameStep = 1.0 / 60.0)
+    /// <param name="sharedRoot">
+    /// The folders of an earlier context, for a second start on the same device; the caller then deletes them.
+    /// </param>
+    public GameTestContext(double frameStep = 1.0 / 60.0, string? sharedRoot = null)
     {
         Host = new HeadlessHost(frameStep);
         Game = GameContext.Begin();
         Game.AddRequestObserver(this);
         Permissions.Reset();
         LogRedactor.Reset();
-        root = Directory.CreateTempSubdirectory("vestrana-game-").FullName;
+        ownsRoot = sharedRoot == null;
+        root = sharedRoot ?? Directory.CreateTempSubdirectory("vestrana-game-").FullName;
         Paths = AppPaths.ForUser("Vestrana", root);
         Application.Paths = Paths;
         Log.AddCallback((text, _, kind) => Lines.Add(new Line(text, kind, Host.Runtime.FrameCount)));
@@ -75,6 +80,7 @@ public sealed class GameTestContext : IDisposable, IRequestObserver
         Application.Paths = previousPaths;
         CultureInfo.CurrentCulture = previousCulture;
         CultureInfo.DefaultThreadCurrentCulture = null;
+        if (!ownsRoot) return;
         try
         {
             Directory.Delete(root, recursive: true);
