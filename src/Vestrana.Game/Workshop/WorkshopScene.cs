@@ -79,22 +79,8 @@ public static class WorkshopScene
             ("ModelGlow", new Vector2(-210, 0), new Vector2(820, 820), T.Palette.PrimarySoft.WithAlpha(0.95f)),
             ("SectionGlow", new Vector2(330, 60), new Vector2(900, 700), T.Palette.Surface.WithAlpha(0.6f)),
         ];
-        foreach (var (name, position, size, color) in glows)
-        {
-            var glow = UiFactory.Image(background, name, color, T.Sprites.Shadow, sliced: false);
-            glow.RectTransform.Place(TextAnchor.MiddleCenter, position, size);
-            glow.RaycastTarget = false;
-        }
-
-        var shadow = UiFactory.Image(background, "StageShadow", T.Palette.Shadow, T.Sprites.Shadow, sliced: false);
-        shadow.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(-210, -312), new Vector2(500, 110));
-        shadow.RaycastTarget = false;
-        var stage = UiFactory.Image(background, "Stage", T.Palette.Border, T.Sprites.Circle, sliced: false);
-        stage.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(-210, -304), new Vector2(400, 70));
-        stage.RaycastTarget = false;
-        var top = UiFactory.Image(stage.SceneObject, "Top", T.Palette.Surface, T.Sprites.Circle, sliced: false);
-        top.RectTransform.Fill(4, 4, 2, 8);
-        top.RaycastTarget = false;
+        ModelStage.Glows(background, glows);
+        ModelStage.Stage(background, new Vector2(500, 110), new Vector2(400, 70));
     }
 
     /// <summary>Model buttons, drawing-order toggles and visibility switches down the left edge.</summary>

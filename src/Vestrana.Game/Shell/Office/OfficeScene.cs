@@ -74,23 +74,9 @@ public static class OfficeScene
             ("PumpGlow", new Vector2(330, -40), new Vector2(620, 620), T.Palette.Accent.WithAlpha(0.16f)),
             ("TopGlow", new Vector2(560, 300), new Vector2(520, 520), T.Palette.PrimarySoft.WithAlpha(0.7f)),
         ];
-        foreach (var (name, position, size, color) in glows)
-        {
-            var glow = UiFactory.Image(background, name, color, T.Sprites.Shadow, sliced: false);
-            glow.RectTransform.Place(TextAnchor.MiddleCenter, position, size);
-            glow.RaycastTarget = false;
-        }
+        ModelStage.Glows(background, glows);
 
-        // The stage the model stands on: a pale disc seen from the front, on its own soft shadow.
-        var shadow = UiFactory.Image(background, "StageShadow", T.Palette.Shadow, T.Sprites.Shadow, sliced: false);
-        shadow.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(-210, -312), new Vector2(560, 130));
-        shadow.RaycastTarget = false;
-        var stage = UiFactory.Image(background, "Stage", T.Palette.Border, T.Sprites.Circle, sliced: false);
-        stage.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(-210, -304), new Vector2(450, 78));
-        stage.RaycastTarget = false;
-        var top = UiFactory.Image(stage.SceneObject, "Top", T.Palette.Surface, T.Sprites.Circle, sliced: false);
-        top.RectTransform.Fill(4, 4, 2, 8);
-        top.RaycastTarget = false;
+        var stage = ModelStage.Stage(background, new Vector2(560, 130), new Vector2(450, 78));
         var inner = UiFactory.Image(stage.SceneObject, "Inner", T.Palette.PrimarySoft.WithAlpha(0.7f), T.Sprites.Circle, sliced: false);
         inner.RectTransform.Fill(70, 70, 14, 22);
         inner.RaycastTarget = false;
