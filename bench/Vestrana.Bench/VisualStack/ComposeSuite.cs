@@ -13,12 +13,15 @@ namespace Vestrana.Bench.VisualStack;
 /// <summary>
 /// A whole dressed model of the demo artwork, composed by the visual stack from already imported assets at result sizes 512,
 /// 1024 and 2048 in each antialiasing mode (ms per build up to glFinish, camera renders, passes, peak work textures, and the
-/// waits for the device: texture barriers and framebuffer attachment changes), against SkiaSharp drawing the same flattened
-/// paths with its own antialiasing at the same size, the two timed in turns. Needs a display (xvfb-run) and the demo pack of
+/// waits for the device: texture barriers and framebuffer attachment changes), against two SkiaSharp peers timed in turns with
+/// it at the same size: the old one (the flattened paths on one thread in RGBA, tints as colour filters, no masks) and the
+/// fair one (<see cref="FairSkiaPeer"/>: every document, mask and colour layer, BGRA, parallel bands), whose picture is also
+/// compared with ours. Needs a display (xvfb-run) and the demo pack of
 /// a desktop build. For profiling, COMPOSE_SIZE and COMPOSE_MODE keep one size or mode, COMPOSE_RUNS sets the number of
 /// timed runs and COMPOSE_DUMP names a folder that gets each finished picture (PNG and raw RGBA, for exact comparison).
 /// COMPOSE_CPU=1 times the calling thread's CPU instead of the wall clock: with the software renderer drawing on that thread
-/// (LP_NUM_THREADS=0) it measures the work itself, steady on a machine that other jobs share.
+/// (LP_NUM_THREADS=0) it measures the work itself, steady on a machine that other jobs share; the fair peer then draws in
+/// one band on that thread. COMPOSE_BANDS sets the fair peer's number of bands.
 /// </summary>
 [BenchSuite("compose")]
 public static class ComposeSuite
@@ -41,7 +44,7 @@ public static class ComposeSuite
             SvgAtlas.Instance.InitInMainThread();
             Console.WriteLine($"Whole model composed from imported assets, median of {Runs} runs after at least {WarmUps} warm-ups; GPU timed to glFinish");
             Console.WriteLine($"{"mode",-10} {"result",6} {"work",5} {"renders",7} {"passes",6} {"aa",3} {"peak tex",8} {"waits",5} {"ms",8} "
-                              + $"{"KiB alloc",9} {"Skia ms",8} {"ratio",6}");
+                              + $"{"KiB alloc",9} {"old Skia",8} {"ratio",6} {"fair Skia",8} {"ratio",6}");
             foreach (int size in Sizes)
             {
                 if (Environment.GetEnvironmentVariable("COMPOSE_SIZE") is { } only && only != size.ToString())
@@ -63,36 +66,47 @@ public static class ComposeSuite
         {
             using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
             using var canvas = new SKCanvas(bitmap);
-            Console.WriteLine($"model at {size}: {model.VertexCount} vertices imported; peer: {model.Peer.Count} paths of {model.PeerPoints} points");
+            using var fairBitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Bgra8888, SKAlphaType.Premul));
+            bool cpu = Environment.GetEnvironmentVariable("COMPOSE_CPU") == "1";
+            // On one thread one band is the fastest (a band pays each path's set-up again); in parallel, a band a core.
+            int bands = int.Parse(Environment.GetEnvironmentVariable("COMPOSE_BANDS") ?? (cpu ? "1" : Environment.ProcessorCount.ToString()));
+            using FairSkiaPeer fair = model.CreateFairPeer(fairBitmap, bands);
+            Console.WriteLine($"model at {size}: {model.VertexCount} vertices imported; old peer: {model.Peer.Count} paths of {model.PeerPoints} points, "
+                              + $"one thread, RGBA, no masks or colour layers; fair peer: {model.FairOps.Count} steps and {model.FairMasks.Count} masks "
+                              + $"of {model.FairPoints} points, BGRA, {fair.BandCount} bands {(cpu ? "on this thread" : "in parallel")}");
             foreach (AntialiasingType mode in Modes)
             {
                 if (Environment.GetEnvironmentVariable("COMPOSE_MODE") is { } onlyMode && onlyMode != mode.ToString())
                     continue;
                 VisualStackBuilder.Init(size, mode);
                 var strategy = new VisualStackBuilder.BuildOneTotalModelRenderingStrategyNormal();
-                // The two take turns, so a machine that other jobs share slows both alike.
-                (double ms, double skia) = Medians(() =>
+                // The three take turns, so a machine that other jobs share slows them alike.
+                double[] medians = Medians(() =>
                 {
                     strategy.RenderTotal(model.Params);
                     Gpu.Finish();
-                }, () => model.DrawPeer(canvas));
+                }, () => model.DrawPeer(canvas), () => fair.Draw(oneThread: cpu));
+                (double ms, double skia, double fairMs) = (medians[0], medians[1], medians[2]);
                 VisualStackBuilder.ResetStatistics();
                 DrawingCounters.Reset();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 RenderTexture finishedTexture = strategy.RenderTotal(model.Params);
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                CpuImage image = finishedTexture.ReadPixels();
+                string difference = Difference(image, fairBitmap);
                 if (Environment.GetEnvironmentVariable("COMPOSE_DUMP") is { } dump)
                 {
-                    CpuImage image = finishedTexture.ReadPixels();
                     File.WriteAllBytes(Path.Combine(dump, $"{mode}-{size}.png"), Png.Encode(image));
                     File.WriteAllBytes(Path.Combine(dump, $"{mode}-{size}.rgba"), image.Bytes.ToArray());
+                    using SKData fairPng = fairBitmap.Encode(SKEncodedImageFormat.Png, 100);
+                    File.WriteAllBytes(Path.Combine(dump, $"skia-fair-{size}.png"), fairPng.ToArray());
                 }
                 Gpu.Finish();
                 VisualStackStatistics s = VisualStackBuilder.Statistics;
                 int work = AntialiasingChainWorkSize(size, mode);
                 long waits = DrawingCounters.Barriers + DrawingCounters.AttachmentChanges;
                 Console.WriteLine($"{mode,-10} {size,6} {work,5} {s.CameraRenders,7} {s.Passes,6} {s.AntialiasingPasses,3} {s.PeakWorkTexturesInUse,8} "
-                                  + $"{waits,5} {ms,8:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2}");
+                                  + $"{waits,5} {ms,8:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2} {fairMs,8:F2} {ms / fairMs,6:F2}  {difference}");
             }
         }
         finally
@@ -101,22 +115,46 @@ public static class ComposeSuite
         }
     }
 
+    // How far our picture lies from the fair peer's: the mean difference of the channels (0-255) and the share of pixels
+    // where some channel differs by more than 32, which should be the antialiased edges only.
+    private static string Difference(CpuImage ours, SKBitmap peer)
+    {
+        ReadOnlySpan<byte> a = ours.Bytes;
+        ReadOnlySpan<byte> b = peer.GetPixelSpan();
+        long sum = 0;
+        int far = 0;
+        for (int i = 0; i < a.Length; i += 4)
+        {
+            // Ours is RGBA, the peer's BGRA.
+            int dr = Math.Abs(a[i] - b[i + 2]), dg = Math.Abs(a[i + 1] - b[i + 1]), db = Math.Abs(a[i + 2] - b[i]), da = Math.Abs(a[i + 3] - b[i + 3]);
+            sum += dr + dg + db + da;
+            if (Math.Max(Math.Max(dr, dg), Math.Max(db, da)) > 32)
+                far++;
+        }
+        return $"vs fair: mean {sum / (double)a.Length:F2}, {100.0 * far / (a.Length / 4):F2} % far";
+    }
+
     private static int AntialiasingChainWorkSize(int size, AntialiasingType mode) =>
         Game.Vector.Pipeline.Antialiasing.AntialiasingChain.GetWorkTextureSize(size, mode);
 
-    private static (double First, double Second) Medians(Action first, Action second)
+    private static double[] Medians(params Action[] actions)
     {
-        WarmUp.Run(WarmUps, first, second);
-        var firstTimes = new double[Runs];
-        var secondTimes = new double[Runs];
+        WarmUp.Run(WarmUps, actions);
+        var times = new double[actions.Length][];
+        for (int a = 0; a < actions.Length; a++)
+            times[a] = new double[Runs];
         for (int i = 0; i < Runs; i++)
         {
-            firstTimes[i] = Time(first);
-            secondTimes[i] = Time(second);
+            for (int a = 0; a < actions.Length; a++)
+                times[a][i] = Time(actions[a]);
         }
-        Array.Sort(firstTimes);
-        Array.Sort(secondTimes);
-        return (firstTimes[Runs / 2], secondTimes[Runs / 2]);
+        var medians = new double[actions.Length];
+        for (int a = 0; a < actions.Length; a++)
+        {
+            Array.Sort(times[a]);
+            medians[a] = times[a][Runs / 2];
+        }
+        return medians;
     }
 
     private static double Time(Action run)

@@ -89,7 +89,105 @@ internal sealed class DemoModel
         Flatten("Wear_Outer_01_Front", ModelPos, outerColour);
         foreach (string name in salon)
             Flatten(name, ModelPos, null);
+
+        BuildFairPeer(body, salon, pantsColour, topColour, outerColour, decorColour);
     }
+
+    /// <summary>The fair peer's steps and masks, in the stack's order (hands below the sleeves, shoes over the pants, belt and tie under the top).</summary>
+    public List<FairSkiaPeer.Op> FairOps { get; } = [];
+
+    public List<FairSkiaPeer.MaskRecipe> FairMasks { get; } = [];
+
+    /// <summary>Points of the fair peer's paths (the old peer's less the tints' repeats, plus masks and colour shapes).</summary>
+    public int FairPoints { get; private set; }
+
+    /// <summary>The fair peer drawing into <paramref name="target"/> (BGRA, premultiplied, the result size) in <paramref name="bands"/> bands.</summary>
+    public FairSkiaPeer CreateFairPeer(SKBitmap target, int bands) => new(target, FairOps, FairMasks, bands);
+
+    private void BuildFairPeer(string[] body, string[] salon, uint pantsColour, uint topColour, uint outerColour, uint decorColour)
+    {
+        const int hairMask = 0, fitR = 1, fitG = 2, fitA = 3;
+        FairMasks.Add(new FairSkiaPeer.MaskRecipe(Doc("Salon_Hat_01_Mask", ModelPos)));
+        FairMasks.Add(new FairSkiaPeer.MaskRecipe(Doc("Wear_Outer_01_UpMask", ModelPos), Doc("Wear_Decor_Collar_01_UpMask", ModelPos),
+            Doc("Wear_Outer_01_InnerMask", ModelPos)));
+        FairMasks.Add(new FairSkiaPeer.MaskRecipe(Doc("Wear_Outer_01_SideMask", ModelPos), Doc("Wear_Sleeves_01_SideMask", ModelPos)));
+        FairMasks.Add(new FairSkiaPeer.MaskRecipe(Doc("Wear_Pants_01_ShoesMask", ModelPos), FromMask: fitR));
+
+        SKRect colourRect = PixelRect(-500, -500, 1000, 1200);
+        FairSkiaPeer.Op Part(string name, uint colour, int fit, params FairSkiaPeer.Doc[] onColour) =>
+            new FairSkiaPeer.Part(Doc(name, ModelPos), colourRect, Color(colour), onColour, fit);
+        FairSkiaPeer.Op Plain(string name) => new FairSkiaPeer.Plain(Doc(name, ModelPos));
+
+        FairOps.Add(Plain("Salon_Hat_01_Back"));
+        FairOps.Add(new FairSkiaPeer.Masked(Doc("Salon_Hair_01_Back", ModelPos), hairMask));
+        // Hands below the sleeves: the sleeves have no back, so the hands come before every back.
+        FairOps.Add(Plain("BodyStatic_SingleVariants_HandsBack"));
+        FairOps.Add(Plain("BodyStatic_SingleVariants_HandsFront"));
+        FairOps.Add(Plain("BodyStatic_SingleVariants_NailsHands"));
+        FairOps.Add(Plain("Salon_Bracelet_01"));
+        FairOps.Add(Part("Wear_Outer_01_Back", outerColour, -1));
+        FairOps.Add(Part("Wear_Top_01_Back", topColour, fitR));
+        foreach (string name in body)
+            FairOps.Add(Plain(name));
+        FairOps.Add(Part("Wear_Pants_01_Front", pantsColour, fitA));
+        FairOps.Add(Plain("Salon_Shoes_02_Front"));
+        FairOps.Add(Plain("Salon_Belt_01"));
+        FairOps.Add(Plain("Salon_Tie_01"));
+        FairSkiaPeer.Doc shape = SquareDoc(150, 240, 200, 290, 0x40A060FF);
+        FairOps.Add(Part("Wear_Top_01_Front", topColour, fitR, shape));
+        FairOps.Add(new FairSkiaPeer.Print(Doc("Pattern_Print_01", PrintPos), Doc("Wear_Top_01_Front", ModelPos), [shape], colourRect, fitR, 0.85f));
+        FairOps.Add(Part("Wear_Sleeves_01_Front", topColour, fitG));
+        FairOps.Add(Part("Wear_Decor_Collar_01", decorColour, fitR));
+        FairOps.Add(Part("Wear_Decor_Pocket_01", decorColour, fitR));
+        FairOps.Add(Part("Wear_Outer_01_Front", outerColour, -1));
+        foreach (string name in salon)
+        {
+            if (name is "Salon_Belt_01" or "Salon_Tie_01" or "BodyStatic_SingleVariants_HandsFront" or "BodyStatic_SingleVariants_NailsHands"
+                or "Salon_Bracelet_01")
+                continue;
+            FairOps.Add(name == "Salon_Hair_01_Front" ? new FairSkiaPeer.Masked(Doc(name, ModelPos), hairMask) : Plain(name));
+        }
+    }
+
+    private SKRect PixelRect(float x0, float y0, float x1, float y1)
+    {
+        SvgMatrix m = ToPixels(ModelPos);
+        m.Transform(x0, y0, out float px0, out float py0);
+        m.Transform(x1, y1, out float px1, out float py1);
+        return new SKRect(Math.Min(px0, px1), Math.Min(py0, py1), Math.Max(px0, px1), Math.Max(py0, py1));
+    }
+
+    private FairSkiaPeer.Doc SquareDoc(float x0, float y0, float x1, float y1, uint rgba)
+    {
+        using var builder = new SKPathBuilder();
+        builder.AddRect(PixelRect(x0, y0, x1, y1));
+        SKPath path = builder.Detach();
+        FairPoints += 4;
+        var paint = new SKPaint { IsAntialias = true, Color = Color(rgba) };
+        _fairOwned.Add((path, paint));
+        return new FairSkiaPeer.Doc([(path, paint)]);
+    }
+
+    private SvgMatrix ToPixels(Vector2 pos)
+    {
+        float k = Scale / (2f * VisualStackBuilder.CameraOrthographicSize) * _size;
+        return new SvgMatrix(k, 0, 0, k, (pos.X * Scale / 10f + 0.5f) * _size, (pos.Y * Scale / 10f + 0.5f) * _size);
+    }
+
+    // A document's paths for the fair peer, untinted: colour comes from the colour layers.
+    private FairSkiaPeer.Doc Doc(string name, Vector2 pos)
+    {
+        var paths = new List<(SKPath, SKPaint)>();
+        FlattenInto(name, pos, null, paths);
+        foreach ((SKPath path, SKPaint paint) in paths)
+        {
+            _fairOwned.Add((path, paint));
+            FairPoints += path.PointCount;
+        }
+        return new FairSkiaPeer.Doc(paths);
+    }
+
+    private readonly List<(SKPath Path, SKPaint Paint)> _fairOwned = [];
 
     public VisualStackCommandDrawModelBody Body { get; }
     public WearsCommands Wears { get; }
@@ -128,7 +226,7 @@ internal sealed class DemoModel
         Body.Free();
         Wears.Free();
         Fit.Free();
-        foreach ((SKPath path, SKPaint paint) in Peer)
+        foreach ((SKPath path, SKPaint paint) in Peer.Concat(_fairOwned))
         {
             path.Dispose();
             paint.Shader?.Dispose();
@@ -197,19 +295,31 @@ internal sealed class DemoModel
     // Every element of every symbol use, flattened at the import's density and placed as the builder's camera sees it.
     private void Flatten(string name, Vector2 pos, uint? tint)
     {
+        var paths = new List<(SKPath, SKPaint)>();
+        FlattenInto(name, pos, tint, paths);
+        foreach ((SKPath path, SKPaint paint) in paths)
+        {
+            Peer.Add((path, paint));
+            PeerPoints += path.PointCount;
+        }
+    }
+
+    private void FlattenInto(string name, Vector2 pos, uint? tint, List<(SKPath, SKPaint)> into)
+    {
+        if (!_files.ContainsKey(name))
+            throw new InvalidOperationException($"DemoModel: no vector file '{name}' in the demo pack");
         SvgFull svg = Convert(name, _files[name]);
         try
         {
             SvgDocument document = svg.SvgMain;
-            float k = Scale / (2f * VisualStackBuilder.CameraOrthographicSize) * _size;
-            var toPixels = new SvgMatrix(k, 0, 0, k, (pos.X * Scale / 10f + 0.5f) * _size, (pos.Y * Scale / 10f + 0.5f) * _size);
+            SvgMatrix toPixels = ToPixels(pos);
             for (int u = 0; u < document.SymbolUseList.Count; u++)
             {
                 SymbolUse use = document.SymbolUseList[u];
                 SvgMatrix symbolToPixels = toPixels * MyUtils.SvgMatrixFromProto(use.TransformMatrix);
                 var ids = document.ListElementIdOnSymbol[use.SymbolId].Ids;
                 for (int i = 0; i < ids.Count; i++)
-                    FlattenElement(svg, document.GraphicElementById[ids[i]], symbolToPixels, tint);
+                    FlattenElement(svg, document.GraphicElementById[ids[i]], symbolToPixels, tint, into);
             }
         }
         finally
@@ -218,7 +328,7 @@ internal sealed class DemoModel
         }
     }
 
-    private void FlattenElement(SvgFull svg, GraphicElement element, SvgMatrix symbolToPixels, uint? tint)
+    private void FlattenElement(SvgFull svg, GraphicElement element, SvgMatrix symbolToPixels, uint? tint, List<(SKPath, SKPaint)> into)
     {
         _contours.Reset();
         GraphicElementRender.GetShared(element.Type)!.Render(element, MyUtils.SvgMatrixFromProto(element.Transform), _vpm, svg.SvgGlobalStreams, _contours);
@@ -236,11 +346,10 @@ internal sealed class DemoModel
                     builder.LineTo(x, y);
             }
             builder.Close();
-            PeerPoints += contour.Length;
         }
         SKPath path = builder.Detach();
         builder.Dispose();
-        Peer.Add((path, Paint(svg.SvgMain, svg.SvgMain.StyleById[element.StyleId], symbolToPixels, tint)));
+        into.Add((path, Paint(svg.SvgMain, svg.SvgMain.StyleById[element.StyleId], symbolToPixels, tint)));
     }
 
     private static SKPaint Paint(SvgDocument document, Style style, SvgMatrix symbolToPixels, uint? tint)
