@@ -201,6 +201,19 @@ public sealed partial class ScreenManager : Component, IGameManager
         transformParams.LocalScale = Vector2.One;
     }
 
+    /// <summary>
+    /// The factor an office mannequin of <paramref name="pictureSide"/> layout units, standing on its feet at the
+    /// office position, is shrunk by so that its top stays below the header on a canvas
+    /// <paramref name="layoutHeight"/> units high; 1 where it fits. A hat reaches the picture's top edge, so the
+    /// whole picture must show.
+    /// </summary>
+    public float GetOfficeModelFitScale(float pictureSide, float layoutHeight)
+    {
+        if (pictureSide <= 0 || layoutHeight <= 0) return 1f;
+        var room = layoutHeight / 2 - ShellViews.HeaderHeight - MODEL_POS_Y_REL_TO_CENTER;
+        return Math.Clamp(room / pictureSide, 0.25f, 1f);
+    }
+
     /// <summary>The office scale of the model size the vector pipeline was last initialised with.</summary>
     public float GetDummyScaleForModelInOffice() => GetDummyScaleForModelSize(PipelineModelSize());
 

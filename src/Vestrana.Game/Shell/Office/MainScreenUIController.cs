@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Vestrana.Engine.Events;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Logging;
@@ -227,6 +228,7 @@ public sealed class MainScreenUIController : Component
 
     protected override void Update()
     {
+        FitModelBelowHeader();
         var render = Managers.RenderManager;
         if (render == null || !render.PipelineWatingForRestart || render.IsRenderingNow()) return;
         if (canvasTransform is not { SceneObject.ActiveInHierarchy: true } || Shell.CurrSceneName != ScreenManager.MainScreen) return;
@@ -240,6 +242,17 @@ public sealed class MainScreenUIController : Component
 
         showActiveDummyFromCache();
         render.TryRestartSvgPipelineManager();
+    }
+
+    /// <summary>Shrinks the shown mannequin or picture about its feet when the canvas is too low for it (16:9 and wider).</summary>
+    private void FitModelBelowHeader()
+    {
+        if (canvasTransform == null) return;
+        var shown = dummy?.SceneObject.GetComponent<RectTransform>() ?? cachedModelImage?.RectTransform;
+        if (shown == null) return;
+        var side = RenderManager.DummyRawImageSizeBase * Shell.GetDummyScaleForModelInOffice();
+        var scale = Shell.GetOfficeModelFitScale(side, canvasTransform.Height);
+        shown.LocalScale = new Vector2(scale, scale);
     }
 
     protected override void OnDestroy()

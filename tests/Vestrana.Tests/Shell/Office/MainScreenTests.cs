@@ -275,4 +275,34 @@ public sealed class MainScreenTests : IDisposable
         Assert.Equal(["ShowTopsPopup"], fakes.Calls);
         Assert.DoesNotContain(ctx.Lines, l => l.StartsWith("OfficeNeighbours::ShowTopsPopup", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(EnumModelSize.big, 1280, 720, true)]   // 16:9
+    [InlineData(EnumModelSize.big, 1920, 1080, true)]
+    [InlineData(EnumModelSize.big, 2560, 1080, true)]  // wider than 16:9: the same layout height
+    [InlineData(EnumModelSize.big, 1280, 960, false)]  // 4:3: room enough above the model
+    [InlineData(EnumModelSize.big, 1024, 1024, false)]
+    [InlineData(EnumModelSize.middle, 1280, 720, false)]
+    [InlineData(EnumModelSize.small, 1280, 720, false)]
+    public void The_office_model_stands_whole_below_the_header_at_every_aspect(EnumModelSize size, int width, int height, bool shrunk)
+    {
+        var render = Managers.RenderManager;
+        render.Pipeline ??= new ScriptedPipeline();
+        render.initSvgPipelineManager(size, render.currentAA, render.currentTextureSizeIcon);
+        ctx.Shell.Game.Host.Runtime.Screen.Width = width;
+        ctx.Shell.Game.Host.Runtime.Screen.Height = height;
+        Office.showActiveDummyFromCache();
+        ctx.Frame(2);
+
+        var shown = Office.dummy?.SceneObject.GetComponent<RectTransform>() ?? Office.cachedModelImage!.RectTransform;
+        var side = Game.Render.RenderManager.DummyRawImageSizeBase * ctx.Screen.GetDummyScaleForModelInOffice();
+        var scale = ctx.Screen.headerPanelCanvas.ScaleFactor;
+        // The picture stands on its feet at the rect's position and rises by its side times its scale.
+        var top = shown.Position.Y + side * shown.LocalScale.Y * scale;
+        var headerBottom = ctx.Screen.headerPanel.WorldBounds.Min.Y;
+        Assert.True(top <= headerBottom + 0.5f, $"model top {top} above the header's bottom {headerBottom}");
+        Assert.Equal(shrunk, shown.LocalScale.Y < 1f);
+        // Shrunk no more than needed: it still reaches up to the header.
+        if (shrunk) Assert.InRange(headerBottom - top, 0f, 8f * scale);
+    }
 }
