@@ -40,5 +40,6 @@ public static class GameScenes
         ShellScenes.Register(scenes);
         OfficeScene.Register(scenes);
         Vestrana.Game.Workshop.WorkshopScene.Register(scenes);
+        Vestrana.Game.Contests.ContestsScene.Register(scenes);
     }
 }

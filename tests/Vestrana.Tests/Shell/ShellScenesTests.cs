@@ -28,11 +28,13 @@ public sealed class ShellScenesTests : IDisposable
         Assert.DoesNotContain(ctx.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
         if (name == ScreenManager.MainScreen) return;
 
-        // The workshop leaves by its exit button, through its close rules.
+        // The workshop leaves by its exit button, through its close rules; the contests by their menu's close button.
         var back = name == ScreenManager.WorkshopScene
             ? root.GetComponentsInChildren<Button>().Single(b => b.Name == "BtnExit")
-            : root.GetComponentInChildren<Button>()!;
-        if (name != ScreenManager.WorkshopScene) Assert.Equal("BtnBack", back.Name);
+            : name == GameScenes.PodiumScreen
+                ? root.GetComponentsInChildren<Button>().Single(b => b.Name == "BtnClose")
+                : root.GetComponentInChildren<Button>()!;
+        if (name is not (ScreenManager.WorkshopScene or GameScenes.PodiumScreen)) Assert.Equal("BtnBack", back.Name);
         ctx.Click(back);
         ctx.Frame(2);
         Assert.Equal(ScreenManager.MainScreen, ctx.Shell.CurrSceneName);

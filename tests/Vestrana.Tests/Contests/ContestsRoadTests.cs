@@ -1,0 +1,95 @@
+using Vestrana.Engine.UI;
+using Vestrana.Game.Contests;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Localization;
+using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Help;
+using Vestrana.Tests.Shell.Office;
+
+namespace Vestrana.Tests.Contests;
+
+/// <summary>The offline game as a player meets the contests: from the modules menu, through a kind, and back.</summary>
+[Collection(RegistriesCollection.Name)]
+public sealed class ContestsRoadTests : IDisposable
+{
+    private readonly OfficeTestContext ctx = new();
+
+    public void Dispose()
+    {
+        HelpManager.HideHelp();
+        ctx.Dispose();
+    }
+
+    private MainContestsUIController Open()
+    {
+        // Headless there is no GL mannequin: the podium's mannequins come from the renderer's fake template.
+        Managers.RenderManager.DummyTemplate = new Vestrana.Tests.Render.FakeDummyTemplate([]);
+        ctx.Header.OnBtnModulesMenuClick();
+        ctx.Frame();
+        ctx.Shell.Click(ctx.Header.modulesMenu!.GetComponentsInChildren<Button>().First(b => b.Name == "BtnContests"));
+        ctx.Frame(2);
+        Assert.Equal(GameScenes.PodiumScreen, ctx.Screen.CurrSceneName);
+        return ctx.Shell.Game.Host.Runtime.Scenes.FindFirstObjectOfType<MainContestsUIController>()!;
+    }
+
+    [Fact]
+    public void The_contests_open_from_the_modules_menu_a_duel_shows_three_models_and_close_returns_to_the_office()
+    {
+        var main = Open();
+        ctx.Shell.Game.MarkStart();
+        Assert.True(main.menuWindow.menuPanel!.ActiveInHierarchy);
+
+        ctx.Shell.Click(main.menuWindow.btnDuel!);
+        ctx.Frame(2);
+        var podium = Assert.IsType<ContestPodiumWindow>(main.podiumWindow);
+        Assert.True(podium.SceneObject.ActiveInHierarchy);
+        var duel = Assert.IsType<Participant2Controller>(Assert.Single(podium.Participants));
+        Assert.Equal(3, new[] { duel.dummy1, duel.dummy2, duel.dummy3 }.Count(d => d != null));
+        Assert.Equal(ctx.Player.Model2!.name, duel.tfModel2Name!.Text);
+        Assert.DoesNotContain("getContestStatus", ctx.Requests);
+
+        ctx.Shell.Click(podium.btnBack!);
+        Assert.True(main.menuWindow.menuPanel.ActiveInHierarchy);
+        ctx.Shell.Click(main.menuWindow.btnStandart!);
+        ctx.Frame(2);
+        Assert.IsType<Participant5Controller>(Assert.Single(podium.Participants));
+
+        ctx.Shell.Click(podium.btnBack!);
+        ctx.Shell.Click(main.menuWindow.SceneObject.GetComponentsInChildren<Button>().Single(b => b.Name == "BtnClose"));
+        ctx.Frame(3);
+        Assert.Equal(ScreenManager.MainScreen, ctx.Screen.CurrSceneName);
+        Assert.DoesNotContain(ctx.Shell.Game.Lines, l => l.Kind is Vestrana.Engine.Logging.LogKind.Error or Vestrana.Engine.Logging.LogKind.Exception);
+    }
+
+    [Fact]
+    public void The_flashmob_explains_itself_and_ok_without_a_server_brings_the_menu_back()
+    {
+        ctx.Player.votesFlashmob = 0;
+        var main = Open();
+        ctx.Shell.Click(main.menuWindow.btnFlashmob!);
+        var info = main.menuWindow.contestInfoScrControl;
+        Assert.True(info.SceneObject.ActiveInHierarchy);
+        Assert.EndsWith(Texts.getText(80060), info.tfMainInfo!.Text);
+        ctx.Shell.Click(info.btnOk!);
+        ctx.Frame(3);
+        Assert.Contains("createFlashmob", ctx.Requests);
+        // Offline nobody founds a flashmob: the wait ends with the notice and the menu is back.
+        Assert.True(main.menuWindow.menuPanel!.ActiveInHierarchy);
+        Assert.False(ctx.Screen.IsWaitScreenShown);
+        Assert.Contains(ctx.Screen.OpenPopups, p => p.Text == Texts.getText(103));
+    }
+
+    [Fact]
+    public void The_menus_help_lights_the_kinds_and_the_sponsors_with_their_texts()
+    {
+        var main = Open();
+        var layer = ctx.Screen.helpOverlayController;
+        Assert.Equal(EnumHelpScreenType.contestMenu, layer.currHelpScreen);
+        ctx.Shell.Click(layer.btnShowHelp!.RectTransform);
+        Assert.True(layer.IsHelpOpen);
+        var texts = HelpManager.TextContainers.Select(box => box.TextWithBack!.SceneObject.GetComponentInChildren<Label>()!.Text).ToList();
+        foreach (var id in new[] { 740, 741, 742, 743 }) Assert.Contains(Texts.getText(id), texts);
+        Assert.Contains(main.menuWindow.btnStandart!.GetComponent<RectTransform>()!, HelpManager.LightRects);
+    }
+}

@@ -1,0 +1,62 @@
+using Vestrana.Engine.Scenes;
+using Vestrana.Engine.UI;
+using Vestrana.Game.Contests;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Net;
+using Vestrana.Game.Shell;
+using Vestrana.Tests.Shell;
+
+namespace Vestrana.Tests.Contests;
+
+/// <summary>
+/// The offline game's player state behind the contests window, built by its own builder over a fake shell, server and
+/// renderer; the podium is a fake unless the real one is asked for. The player starts with no entry and no votes owed.
+/// </summary>
+internal sealed class ContestsTestContext : IDisposable
+{
+    public const string SceneName = "ContestsTest";
+
+    public readonly ShellTestContext Shell = new();
+    public readonly FakeContestsShell Screen = new();
+    public readonly FakeContestsServer Server = new();
+    public readonly FakeContestsRender Render = new();
+    public readonly FakePodium Podium = new();
+
+    public ContestsTestContext(bool realPodium = false, Action<PlayerManager>? before = null)
+    {
+        Neighbours = new ContestsNeighbours(Screen, Server, Render, new PlayerManagerContestsPlayer(Managers.PlayerManager));
+        Managers.AppManager.Language = EnumLanguage.eng;
+        foreach (var kind in ContestRules.Kinds)
+        {
+            Neighbours.Player.SetEndTime(kind, -1);
+            Player.setVotesToPodium(kind, 0);
+        }
+
+        before?.Invoke(Player);
+        Shell.Game.Host.Runtime.Scenes.Register(SceneName, scene =>
+            Main = realPodium ? ContestsScene.Build(scene, Neighbours) : ContestsScene.Build(scene, Neighbours, (_, _) => Podium));
+        Shell.Game.Host.Runtime.Scenes.LoadScene(SceneName);
+        Frame(2);
+    }
+
+    public ContestsNeighbours Neighbours { get; }
+
+    public MainContestsUIController Main { get; private set; } = null!;
+
+    public ContestMenuScrUIController Menu => Main.menuWindow;
+
+    public ContestInfoScrUIController Info => Menu.contestInfoScrControl;
+
+    public PlayerManager Player => Managers.PlayerManager;
+
+    public bool MenuShown => Menu.SceneObject.ActiveSelf && Menu.menuPanel!.ActiveSelf;
+
+    public bool InfoShown => Menu.SceneObject.ActiveSelf && Info.SceneObject.ActiveSelf;
+
+    public void Frame(int count = 1) => Shell.Frame(count);
+
+    public static bool Shown(Component? widget) => widget != null && widget.SceneObject.ActiveInHierarchy;
+
+    public void Dispose() => Shell.Dispose();
+}
