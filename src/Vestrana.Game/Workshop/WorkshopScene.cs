@@ -28,6 +28,7 @@ public static class WorkshopScene
         new Dictionary<EnumWorkShopSection, WorkshopSectionBuilder>
         {
             [EnumWorkShopSection.CreateWear] = CreateWear.CreateWearView.BuildSection,
+            [EnumWorkShopSection.Wardrobe] = Dressing.WardrobeView.BuildSection,
         };
 
     /// <summary>Left edge of the section area and of the tab strip, from the centre of the screen.</summary>

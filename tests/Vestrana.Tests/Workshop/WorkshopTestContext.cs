@@ -35,6 +35,9 @@ internal sealed class WorkshopTestContext : IDisposable
     public readonly Dictionary<EnumWorkShopSection, FakeSection> Sections = [];
     public readonly Dictionary<long, WearObj> Wardrobe = [];
 
+    /// <summary>Sections built by their own builders in place of the fakes, set before <see cref="Open"/>.</summary>
+    public readonly Dictionary<EnumWorkShopSection, WorkshopSectionBuilder> RealSections = [];
+
     public WorkshopTestContext()
     {
         WardrobeLookup.GetWearById = id => Wardrobe.GetValueOrDefault(id);
@@ -51,7 +54,7 @@ internal sealed class WorkshopTestContext : IDisposable
             };
         Render.Game.Host.Runtime.Scenes.Register(SceneName, scene =>
         {
-            var builders = Sections.ToDictionary(s => s.Key, s => (WorkshopSectionBuilder)((_, _) => s.Value));
+            var builders = Sections.ToDictionary(s => s.Key, s => RealSections.GetValueOrDefault(s.Key) ?? ((_, _) => s.Value));
             Window = WorkshopScene.Build(scene, Neighbours, builders);
             Window.dummyFace = Face;
         });
