@@ -77,13 +77,14 @@ public static class WardrobeView
 
     private static void BottomBar(SceneObject root, WardrobeUIController section)
     {
-        var status = UiFactory.Label(root, "", T.Type.Body, T.Palette.Secondary, TextAnchor.MiddleLeft, FontStyles.Bold, "TfWardrobeStatus");
-        status.RectTransform.Place(TextAnchor.LowerLeft, new Vector2(4, 6), new Vector2(150, T.Metrics.ButtonHeight));
+        var status = UiFactory.Label(root, "", T.Type.Body - 1, T.Palette.Secondary, TextAnchor.MiddleLeft, FontStyles.Bold, "TfWardrobeStatus");
+        status.RectTransform.Place(TextAnchor.LowerLeft, new Vector2(4, 6), new Vector2(170, T.Metrics.ButtonHeight));
+        status.HorizontalOverflow = HorizontalWrapMode.Overflow;
         status.RaycastTarget = false;
         section.tfWardrobeStatus = status;
 
         var levelUp = UiFactory.Button(root, "", null, ButtonStyle.Secondary, "BtnLevelUp");
-        levelUp.RectTransform.Place(TextAnchor.LowerLeft, new Vector2(158, 6), new Vector2(136, T.Metrics.ButtonHeight));
+        levelUp.RectTransform.Place(TextAnchor.LowerLeft, new Vector2(178, 6), new Vector2(136, T.Metrics.ButtonHeight));
         var twoStates = levelUp.SceneObject.AddComponent<BtnWithTwoStates>();
         twoStates.tfTitle = levelUp.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
         twoStates.enabledSprite = T.Sprites.Panel;

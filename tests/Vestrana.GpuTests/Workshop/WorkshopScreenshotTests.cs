@@ -106,5 +106,7 @@ public sealed class WorkshopScreenshotTests(GlFixture gl)
             if (player.GetWearById(wear.id) == null) player.Wears.Add(wear);
             if (!model.bodyWearsIds.Contains(wear.id)) model.bodyWearsIds.Add(wear.id);
         }
+
+        player.updateWearsByGroup();
     }
 }

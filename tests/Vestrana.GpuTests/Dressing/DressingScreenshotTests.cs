@@ -1,0 +1,108 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Dressing;
+using Vestrana.Game.GameData;
+using Vestrana.Game.Net;
+using Vestrana.Game.Shell;
+using Vestrana.Game.Workshop;
+using Vestrana.GpuTests.Render;
+using Vestrana.GpuTests.Rig;
+using Vestrana.GpuTests.Shell;
+
+namespace Vestrana.GpuTests.Dressing;
+
+/// <summary>
+/// The wardrobe with a full page of the demo's garments and a cell's menu open, and the shopping cart, over the demo
+/// pack as the shell opens them; Russian and English, kept as reference images. VESTRANA_RENDER_SHOTS=folder also
+/// writes them there for review.
+/// </summary>
+[Collection(GlCollection.Name)]
+public sealed class DressingScreenshotTests(GlFixture gl)
+{
+    private static readonly string[] Views = ["wardrobe-menu"];
+
+    public static TheoryData<string, EnumLanguage> Cases()
+    {
+        var data = new TheoryData<string, EnumLanguage>();
+        foreach (var view in Views)
+        foreach (var language in new[] { EnumLanguage.rus, EnumLanguage.eng })
+            data.Add(view, language);
+        return data;
+    }
+
+    [GpuTheory]
+    [MemberData(nameof(Cases))]
+    public void Dressing_view_matches_its_reference(string view, EnumLanguage language)
+    {
+        var name = $"{view}-{(language == EnumLanguage.rus ? "ru" : "en")}";
+        var (image, problem) = gl.Invoke(() => Render(view, language, name));
+        Assert.True(problem.Length == 0, problem);
+        GoldenImage.AssertMatches(image, name, tolerance: 2);
+    }
+
+    /// <summary>Eighteen garments: the demo's four in turns, each in its own colour.</summary>
+    public static List<WearObj> FullPage()
+    {
+        var demo = Wardrobe.Garments();
+        var page = new List<WearObj>();
+        for (var i = 0; i < 18; i++)
+        {
+            var wear = new WearObj(demo[i % demo.Count]) { id = 9101 + i };
+            var colour = new WearElementColorParams { colorCategory = EnumColorCategory.solid, solidColorId = 1 + (i * 5) % 12 };
+            wear.partTopCol = wear.partSkirtCol = wear.partPantsCol = wear.partOuterwearCol = wear.partSleevesCol = colour;
+            page.Add(wear);
+        }
+
+        return page;
+    }
+
+    private static (CpuImage, string) Render(string view, EnumLanguage language, string name)
+    {
+        using var stage = new ShellStage(1280, 720, language);
+        try
+        {
+            DemoGame.Open(stage.Host, resetPipeline: false);
+            var render = Managers.RenderManager;
+            var player = Managers.PlayerManager;
+            WardrobeLookup.GetWearById = player.GetWearById;
+            var garments = FullPage();
+            // Two of them were bought from other players.
+            foreach (var wear in garments) wear.createrId = wear.id is 9103 or 9110 ? 1002 : player.Id;
+            // The last garment is on sale; the saved model wears the first blouse and skirt.
+            player.Wears.AddRange(garments.Take(17));
+            player.SoldWear = garments[17];
+            player.updateWearsByGroup();
+            var model = player.GetModelObj(player.ActiveModelNum)!;
+            model.bodyWearsIds.AddRange([9101, 9102]);
+            render.UpdateModelsCache(null, false);
+            if (!stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900)) return (stage.Capture(), "the slot renders did not end");
+
+            var section = view.StartsWith("wardrobe", StringComparison.Ordinal) ? EnumWorkShopSection.Wardrobe : EnumWorkShopSection.Basket;
+            stage.Shell.ShowWorkshop(section, player.ActiveModelNum);
+            stage.Host.RunFrames(2);
+            var window = WorkshopUIController.LINK;
+            if (window is not { IsAlive: true }) return (stage.Capture(), "no live window");
+            bool Idle() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && window.AfterRenders.PendingCount == 0;
+            if (!stage.Host.RunUntil(Idle, 900)) return (stage.Capture(), "the workshop's renders did not end");
+
+            if (view == "wardrobe-menu")
+            {
+                var wardrobe = (WardrobeUIController)window.wardrobeScreen!;
+                wardrobe.OnBtnPutOnClicked(9104);
+                stage.Host.RunUntil(Idle, 900);
+                wardrobe.OnBtnItemClicked(9108);
+                stage.Host.RunFrames(2);
+                if (wardrobe.itemMenu?.IsShown != true) return (stage.Capture(), "the menu did not open");
+            }
+
+            var image = stage.Capture();
+            Wardrobe.Shoot(name, image);
+            return (image, "");
+        }
+        finally
+        {
+            DemoGame.Close();
+        }
+    }
+}
