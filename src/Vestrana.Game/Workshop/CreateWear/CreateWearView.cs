@@ -6,6 +6,7 @@ using Vestrana.Engine.UI.Layout;
 using Vestrana.Engine.UI.Text;
 using Vestrana.Engine.UI.Theming;
 using Vestrana.Game.Workshop.DragColumn;
+using Vestrana.Game.Workshop.Steps;
 
 namespace Vestrana.Game.Workshop.CreateWear;
 
@@ -29,12 +30,12 @@ public static class CreateWearView
     {
         ArgumentNullException.ThrowIfNull(area);
         var neighbours = new CreateWearNeighbours(new WorkshopCreateWearHost(window));
-        return Build(area.SceneObject, neighbours, neighbours, neighbours);
+        return Build(area.SceneObject, neighbours, neighbours, neighbours, new GameStepScreensNeighbours(window));
     }
 
     /// <summary>Builds the section, hidden, under <paramref name="area"/>; it initialises when first shown or used.</summary>
     public static CreateWearUIController Build(SceneObject area, ICreateWearNeighbours neighbours, ICreateWearChoices choices,
-        IDragColumnNeighbours dragNeighbours)
+        IDragColumnNeighbours dragNeighbours, IStepScreensNeighbours steps)
     {
         ArgumentNullException.ThrowIfNull(area);
         var root = UiFactory.Object(area, "SectionCreateWear").Fill();
@@ -66,11 +67,7 @@ public static class CreateWearView
         section.layerDragger = dragger;
 
         var stepArea = UiFactory.Object(root.SceneObject, "StepArea").Fill(ColumnWidth + 12, 0, 0, BottomBarHeight);
-        section.screenChooseWearType = CreateWearStepScreen.Build(stepArea.SceneObject, section, "ScreenChooseWearType");
-        section.screenWearPart = CreateWearStepScreen.Build(stepArea.SceneObject, section, "ScreenWearPart");
-        section.screenDecor = CreateWearStepScreen.Build(stepArea.SceneObject, section, "ScreenDecor");
-        section.screenColorShapes = CreateWearStepScreen.Build(stepArea.SceneObject, section, "ScreenColorShapes");
-        section.screenPattern = CreateWearStepScreen.Build(stepArea.SceneObject, section, "ScreenPattern");
+        StepViews.Build(stepArea.SceneObject, section, steps ?? throw new ArgumentNullException(nameof(steps)));
         Notice(stepArea.SceneObject, section);
 
         // Back and Clear on the left, Sew and Next on the right.

@@ -7,6 +7,7 @@ using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Shell;
 using Vestrana.Game.Workshop;
 using Vestrana.Game.Workshop.CreateWear;
+using Vestrana.Game.Workshop.Steps;
 using Vestrana.GpuTests.Render;
 using Vestrana.GpuTests.Rig;
 using Vestrana.GpuTests.Shell;
@@ -62,14 +63,14 @@ public sealed class CreateWearScreenshotTests(GlFixture gl)
                 return new Outcome(stage.Capture(), [], 0, 0, EnumWearType.none, 0, "the create-clothes section did not open");
             var flow = section.Flow;
 
-            Pick(section, Texts(EnumWearGroup.dress));
+            ((ScreenChooseWearTypeControl)section.screenChooseWearType).ButtonOf(EnumWearGroup.dress).OnClick.Invoke();
             WaitForRenders(stage, window);
             var bare = stage.Capture();
             // Each step waits for the renders the last pick asked for, as the hand-over makes the player wait.
             Next(stage, window, section);
-            PickAt(section, 0);
+            PickFirst(stage, section);
             Next(stage, window, section);
-            PickAt(section, 8);
+            ((ScreenWearPartControl)section.currentLayerScreen!).step2Screen.chooseColorScreen.solidScreen!.OnBtnItemClicked(9);
             WaitForRenders(stage, window);
             var image = stage.Capture();
             Wardrobe.Shoot(name, image);
@@ -80,7 +81,7 @@ public sealed class CreateWearScreenshotTests(GlFixture gl)
             WaitForRenders(stage, window);
             flow.OnBtnLayerClicked(flow.allLayersList[2]);
             WaitForRenders(stage, window);
-            PickAt(section, 0);
+            PickFirst(stage, section);
             var wears = player.Wears.Count;
             section.SewCurrentWear(null);
             var sewn = player.Wears.Count == wears + 1 ? player.Wears[^1] : null;
@@ -113,17 +114,13 @@ public sealed class CreateWearScreenshotTests(GlFixture gl)
         return sum / (3f * width * height);
     }
 
-    private static string Texts(EnumWearGroup group) => Vestrana.Game.Localization.Texts.getWardrobeWearGroupBtnName(group);
-
-    private static CreateWearStepScreen Screen(CreateWearUIController section) => (CreateWearStepScreen)section.currentLayerScreen!;
-
-    private static void Pick(CreateWearUIController section, string caption)
+    /// <summary>Clicks the first item of the part picker shown, once its page is built.</summary>
+    private static void PickFirst(ShellStage stage, CreateWearUIController section)
     {
-        var screen = Screen(section);
-        screen.Pick(screen.Choices.Select((c, i) => (c, i)).First(x => x.c.Caption == caption).i);
+        var picker = ((ScreenWearPartControl)section.currentLayerScreen!).step1Screen;
+        Assert.True(stage.Host.RunUntil(() => picker.PageButtons.Any(b => b.itemId > 0), 300), "the part picker built no page");
+        picker.PageButtons.First(b => b.itemId > 0).btnItSelf.OnClick.Invoke();
     }
-
-    private static void PickAt(CreateWearUIController section, int index) => Screen(section).Pick(index);
 
     private static void Next(ShellStage stage, WorkshopUIController window, CreateWearUIController section)
     {

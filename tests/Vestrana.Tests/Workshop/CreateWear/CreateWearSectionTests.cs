@@ -6,7 +6,9 @@ using Vestrana.Game.GameData;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Workshop.CreateWear;
 using Vestrana.Game.Workshop.DragColumn;
+using Vestrana.Game.Workshop.Steps;
 using Vestrana.Tests.Engine.UI;
+using Vestrana.Tests.Workshop.Steps;
 using static Vestrana.Tests.Workshop.CreateWear.CreateWearRig;
 
 namespace Vestrana.Tests.Workshop.CreateWear;
@@ -53,6 +55,7 @@ public sealed class CreateWearSectionTests
         public readonly UiHarness Ui = new();
         public readonly FakeCreateWearNeighbours Neighbours = new() { IsOfflineTestMode = true, Decors = 1, Shapes = 0, Patterns = 1 };
         public readonly Choices Choices = new();
+        public readonly FakeStepScreensNeighbours Steps = new();
         public readonly CreateWearUIController Controller;
 
         public Section(bool show = true)
@@ -62,7 +65,8 @@ public sealed class CreateWearSectionTests
             area.Pivot = Vector2.Zero;
             area.SizeDelta = new Vector2(700, 560);
             area.AnchoredPosition = new Vector2(20, 20);
-            Controller = CreateWearView.Build(area.SceneObject, Neighbours, Choices, Choices);
+            foreach (var (kind, ids) in Choices.Skills) Steps.Skills[kind] = ids;
+            Controller = CreateWearView.Build(area.SceneObject, Neighbours, Choices, Choices, Steps);
             if (show) Controller.SetActive(true);
             Ui.Frame();
         }
@@ -71,11 +75,21 @@ public sealed class CreateWearSectionTests
             .Where(c => c.ActiveSelf && c.GetComponent<BtnLayerController>() != null)
             .Select(c => c.GetComponent<BtnLayerController>()!.tfTitle.Text).ToList();
 
-        public CreateWearStepScreen Screen => (CreateWearStepScreen)Controller.currentLayerScreen!;
+        public ScreenChooseWearTypeControl Groups => (ScreenChooseWearTypeControl)Controller.screenChooseWearType;
 
-        public void Pick(string caption) => Screen.Pick(Screen.Choices.Select((c, i) => (c, i)).First(x => x.c.Caption == caption).i);
+        /// <summary>Presses a group's button and goes on to the group's first layer, which lays the layers out.</summary>
+        public void Pick(EnumWearGroup group)
+        {
+            Groups.ButtonOf(group).OnClick.Invoke();
+            Next();
+        }
 
-        public void PickFirstItem() => Screen.Pick(Screen.Choices.Select((c, i) => (c, i)).First(x => x.c.Caption != CreateWearStepChoices.NoneCaption).i);
+        /// <summary>Clicks the first item (not "none") of the part picker shown.</summary>
+        public void PickFirstItem()
+        {
+            var picker = ((ScreenWearPartControl)Controller.currentLayerScreen!).step1Screen;
+            picker.PageButtons.First(b => b.itemId > 0).btnItSelf.OnClick.Invoke();
+        }
 
         public void Next()
         {
@@ -100,18 +114,17 @@ public sealed class CreateWearSectionTests
         Assert.Equal((true, false, false, false), (section.Controller.btnNext.SceneObject.ActiveSelf, section.Controller.btnBack.SceneObject.ActiveSelf,
             section.Controller.btnCreateNow.SceneObject.ActiveSelf, section.Controller.btnClear.SceneObject.ActiveSelf));
         Assert.False(section.Controller.tfNoSkills.SceneObject.ActiveSelf);
-        Assert.Equal(CreateWearStepChoices.Groups.Length, section.Screen.Choices.Count);
+        Assert.Same(section.Groups, section.Controller.currentLayerScreen);
+        Assert.Equal(Texts.getText(30026), section.Groups.tfTitle.Text);
     }
 
     [Fact]
     public void A_dress_with_first_parts_is_sewn_from_the_step_screens_into_the_wardrobe()
     {
         var section = new Section();
-        section.Pick(Texts.getText(31028));
+        section.Pick(EnumWearGroup.dress);
         Assert.Equal([Texts.getText(30017) + " 1", Texts.getText(30016) + " 1", Texts.getText(30012), Texts.getText(30009), Texts.getText(30008),
             Texts.getText(30018)], section.ColumnTopFirst);
-        Assert.Equal("UpdateDummy", section.Neighbours.Calls[^1]);
-        section.Next();
         section.PickFirstItem();
         Assert.Equal(UpPart, section.Controller.Flow.allLayersList[1] is LayerWearPart up ? up.itemId : 0);
         Assert.NotNull(section.Neighbours.ModelTmp!.creatingWearObjTmp);
@@ -131,7 +144,7 @@ public sealed class CreateWearSectionTests
     public void The_column_shows_each_layers_status_and_selection()
     {
         var section = new Section();
-        section.Pick(Texts.getText(31030));
+        section.Pick(EnumWearGroup.skirt);
         var flow = section.Controller.Flow;
         var skirt = flow.allLayersList[2].btn!;
         var decor = flow.allLayersList[7].btn!;
@@ -139,9 +152,8 @@ public sealed class CreateWearSectionTests
         Assert.Equal((EnumLayerStatus.UsingAndNotComplete, EnumLayerStatus.NotUsed, EnumLayerStatus.UsingAndComplete),
             (skirt.Status, decor.Status, group.Status));
         Assert.Equal(BtnLayerController.StatusNotCompleteColor, skirt.StatusImage.Color);
-        Assert.True(group.IsSelected);
-        Assert.False(skirt.IsSelected);
-        section.Next();
+        Assert.False(group.IsSelected);
+        Assert.True(skirt.IsSelected);
         section.PickFirstItem();
         Assert.Equal(EnumLayerStatus.UsingAndComplete, skirt.Status);
         Assert.True(skirt.IsSelected);
@@ -152,8 +164,7 @@ public sealed class CreateWearSectionTests
     public void Clicking_a_layer_button_selects_it_and_a_drag_reorders_the_garment_without_selecting()
     {
         var section = new Section();
-        section.Pick(Texts.getText(31030));
-        section.Next();
+        section.Pick(EnumWearGroup.skirt);
         section.PickFirstItem();
         var flow = section.Controller.Flow;
         var skirt = flow.allLayersList[2];
@@ -180,8 +191,8 @@ public sealed class CreateWearSectionTests
     {
         var section = new Section();
         section.Choices.Skills[EnumSkillType.pantsPart] = [];
-        section.Pick(Texts.getText(31031));
-        section.Next();
+        section.Steps.Skills[EnumSkillType.pantsPart] = [];
+        section.Pick(EnumWearGroup.pants);
         Assert.True(section.Controller.tfNoSkills.SceneObject.ActiveSelf);
         Assert.True(section.Controller.btnToCollection.SceneObject.ActiveSelf);
         section.Ui.Frame();
