@@ -29,6 +29,7 @@ public static class WorkshopScene
         {
             [EnumWorkShopSection.CreateWear] = CreateWear.CreateWearView.BuildSection,
             [EnumWorkShopSection.Wardrobe] = Dressing.WardrobeView.BuildSection,
+            [EnumWorkShopSection.EditModel] = Models.EditModel.EditModelView.BuildSection,
         };
 
     /// <summary>Left edge of the section area and of the tab strip, from the centre of the screen.</summary>

@@ -18,7 +18,7 @@ namespace Vestrana.GpuTests.Workshop;
 [Collection(GlCollection.Name)]
 public sealed class WorkshopScreenshotTests(GlFixture gl)
 {
-    private static readonly string[] Views = ["workshop", "workshop-help", "workshop-create-model", "workshop-casual", "workshop-face"];
+    private static readonly string[] Views = ["workshop", "workshop-help", "workshop-create-model", "workshop-create-model-step2", "workshop-casual", "workshop-face"];
 
     public static TheoryData<string, EnumLanguage> Cases()
     {
@@ -66,6 +66,7 @@ public sealed class WorkshopScreenshotTests(GlFixture gl)
             switch (view)
             {
                 case "workshop-create-model":
+                case "workshop-create-model-step2":
                     section = EnumWorkShopSection.EditModel;
                     slot = 2;
                     player.setModelObj(2, null);
@@ -84,6 +85,7 @@ public sealed class WorkshopScreenshotTests(GlFixture gl)
             var window = WorkshopUIController.LINK;
             if (window is not { IsAlive: true }) return (stage.Capture(), new Outcome(false, false, "no live window"));
             if (view == "workshop-face") window.ShowDummyFaceWindow();
+            if (view == "workshop-create-model-step2") ToStep2(stage, (Vestrana.Game.Models.EditModel.EditModelUIController)window.editModelScreen!);
             Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && window.AfterRenders.PendingCount == 0, 900),
                 "the workshop's renders did not end");
             if (view == "workshop-help") stage.Shell.helpOverlayController.OpenHelp();
@@ -95,6 +97,16 @@ public sealed class WorkshopScreenshotTests(GlFixture gl)
         {
             DemoGame.Close();
         }
+    }
+
+    /// <summary>Names the new model and goes on to the face parts, as the player does.</summary>
+    private static void ToStep2(ShellStage stage, Vestrana.Game.Models.EditModel.EditModelUIController creator)
+    {
+        var step1 = creator.step1Screen!;
+        step1.tfNameInput!.Text = "Vera";
+        step1.OnTfNameChanged("Vera");
+        creator.btnNext!.OnClick.Invoke();
+        Assert.True(stage.Host.RunUntil(() => creator.Steps!.currStep == 2, 300), "the model creator did not reach step 2");
     }
 
     /// <summary>The active model in a blouse and a skirt of the demo wardrobe.</summary>

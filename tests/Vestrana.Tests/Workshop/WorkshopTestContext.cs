@@ -26,7 +26,7 @@ internal sealed class WorkshopTestContext : IDisposable
     public const int HatId = 510001;
     public const int BonusHatId = 510002;
 
-    public readonly RenderTestContext Render = new(Catalogue());
+    public readonly RenderTestContext Render;
     public readonly FakeWorkshopShell Shell = new();
     public readonly FakeWorkshopPlayer Player;
     public readonly FakeCreateWear CreateWear = new();
@@ -38,8 +38,9 @@ internal sealed class WorkshopTestContext : IDisposable
     /// <summary>Sections built by their own builders in place of the fakes, set before <see cref="Open"/>.</summary>
     public readonly Dictionary<EnumWorkShopSection, WorkshopSectionBuilder> RealSections = [];
 
-    public WorkshopTestContext()
+    public WorkshopTestContext(TotalGameAssetsMetadata? catalogue = null)
     {
+        Render = new RenderTestContext(catalogue ?? Catalogue());
         WardrobeLookup.GetWearById = id => Wardrobe.GetValueOrDefault(id);
         Player = new FakeWorkshopPlayer(Render.Player.Models);
         // The render manager outlives scene loads, as the game's own does.
@@ -60,7 +61,7 @@ internal sealed class WorkshopTestContext : IDisposable
         });
     }
 
-    private static TotalGameAssetsMetadata Catalogue()
+    internal static TotalGameAssetsMetadata Catalogue()
     {
         var catalogue = CatalogueSamples.Rich();
         catalogue.SalonItemHairList =
