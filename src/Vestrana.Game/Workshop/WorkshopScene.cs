@@ -69,6 +69,7 @@ public static class WorkshopScene
         SectionArea(content, window, sections ?? SectionBuilders);
         FaceWindow(content, window);
         CasualWidgets(content, window);
+        window.salonDecorLayerSettings = SalonDecorOrder.SalonDecorLayerSettingsView.BuildFor(content, window);
         root.SetActive(true);
         return window;
     }
