@@ -102,7 +102,7 @@ internal static class ShellViews
         emblem.RectTransform.Fill();
         Spinner(screen.SceneObject, new Vector2(0, -140), 40);
         var label = UiFactory.Label(screen.SceneObject, "", T.Type.Title, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "Text");
-        label.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(0, -200), new Vector2(600, 40));
+        label.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(0, -215), new Vector2(600, 40));
         return (screen.SceneObject, label);
     }
 

@@ -149,6 +149,29 @@ public sealed class DemoUiArtTests : IDisposable
             tables.tables["Shape"].entries.Select(e => e.Single(l => l.shape != null).shape!));
     }
 
+    [Theory]
+    [InlineData(0)] // coin
+    [InlineData(1)] // enthusiasm heart
+    [InlineData(6)] // small coin
+    public void A_rich_text_icon_keeps_its_highlights_inside_its_outline(int index)
+    {
+        var sprite = Vestrana.Engine.UI.SpriteSheet.TextSprites.GetSprite(index)!;
+        var image = ((Vestrana.Engine.Graphics.CpuTexture)sprite.Texture).Image;
+        var (x0, y0) = ((int)sprite.X, (int)sprite.Y);
+        // Down every column, the first clearly painted pixel is the outline's dark edge, never a pale highlight.
+        var sticking = new List<string>();
+        for (var x = x0; x < x0 + (int)sprite.Width; x++)
+        for (var y = y0; y < y0 + (int)sprite.Height; y++)
+        {
+            var p = image.GetPixel(x, y);
+            if (p.A < 160) continue;
+            if (p.R + p.G + p.B > 3 * 215) sticking.Add($"({x - x0},{y - y0})");
+            break;
+        }
+
+        Assert.Empty(sticking);
+    }
+
     [Fact]
     public void The_same_sources_give_the_same_pictures()
     {

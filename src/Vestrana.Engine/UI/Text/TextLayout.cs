@@ -231,10 +231,16 @@ internal sealed class TextLayout
         });
     }
 
-    // Space on each side of an inline sprite, in ems, so it does not touch the digits beside it.
-    private const float SpriteMargin = 0.06f;
+    // Space on each side of an inline sprite, in ems: about half a space, so "50<coin>" reads as a number and its
+    // currency rather than one word.
+    private const float SpriteMargin = 0.14f;
 
-    internal static float SpriteHeight(UiFont font, float size) => (font.Ascent(size) + font.Descent(size)) * 0.9f;
+    // The middle of the digits and capitals above the baseline, in ems; an inline icon is centred on it so that it
+    // stands beside the number it belongs to, neither above it nor hanging below.
+    private const float CapMiddle = 0.36f;
+
+    // A little taller than the capitals: the icons' art leaves a margin around the coin, heart or star.
+    internal static float SpriteHeight(UiFont font, float size) => font.Ascent(size) + font.Descent(size);
 
     /// <summary>Splits the items into lines no wider than the limit; returns the widest line.</summary>
     private float BreakLines(float maxWidth, bool keep)
@@ -337,8 +343,8 @@ internal sealed class TextLayout
             if (item.Kind == ItemKind.Sprite)
             {
                 var h = SpriteHeight(font, settings.Size);
-                var bottom = baseline + font.Descent(settings.Size) * 0.55f;
-                Sprites.Add(new PlacedSprite(item.Sprite, pen + settings.Size * SpriteMargin, bottom - h, item.Width, h, item.Source));
+                var top = baseline - settings.Size * CapMiddle - h / 2;
+                Sprites.Add(new PlacedSprite(item.Sprite, pen + settings.Size * SpriteMargin, top, item.Width, h, item.Source));
             }
             else
             {

@@ -17,7 +17,7 @@ namespace Vestrana.Game.Shell.Office;
 internal static class HeaderPanelView
 {
     public static readonly Vector2 MenuPanelSize = new(566, 506);
-    public static readonly Vector2 SubMenuSize = new(272, 440);
+    public static readonly Vector2 SubMenuSize = new(272, 476);
     public static readonly Vector2 TileSize = new(162, 124);
     public const float TileSpacing = 12;
 
@@ -167,9 +167,11 @@ internal static class HeaderPanelView
         sub.Place(TextAnchor.UpperLeft, new Vector2(16 + MenuPanelSize.X + 14, MenuTop - 40), SubMenuSize);
         sub.SceneObject.SetActive(false);
         header.workShopSubMenu = sub.SceneObject;
+        menu.tfSubMenuTitle = UiFactory.Label(sub.SceneObject, "", T.Type.Title, T.Palette.Secondary, TextAnchor.MiddleLeft, FontStyles.Bold, "Title");
+        menu.tfSubMenuTitle.RectTransform.FillTop(36, 26, 20, 26);
         var column = UiFactory.Column(sub.SceneObject, 10, 0, "Sections");
         column.ChildControlHeight = true;
-        column.RectTransform.Fill(20, 20, 34, 20);
+        column.RectTransform.Fill(20, 20, 70, 20);
         var c = column.SceneObject;
         menu.tfBtnCreateWear = Section(c, "BtnCreateWear", ShellArt.Icon("Menu_CreateClothes"), header.OnBtnCreateWearClick);
         menu.tBtnBeautySalon = Section(c, "BtnBeautySalon", OfficeViews.TextSprite(4), header.OnBtnBeautySalonClick);

@@ -46,6 +46,9 @@ public sealed class ModulesMenuController : Component
 
     public Label? tfBtnContests { get; set; }
 
+    /// <summary>The workshop sub-menu's title, the workshop's name.</summary>
+    public Label? tfSubMenuTitle { get; set; }
+
     public Label? tfBtnCreateWear { get; set; }
 
     public Label? tBtnBeautySalon { get; set; }
@@ -82,7 +85,7 @@ public sealed class ModulesMenuController : Component
     private IEnumerable<(Label? Label, int TextId)> Labels =>
     [
         (tfScreenTitle, TitleTextId), (tfBtnWorkshop, 30001), (tfBtnCollection, 40001), (tfBtnModels, 50001), (tfBtnSells, 20001),
-        (tfBtnShop, 60001), (tfBtnGuilds, 70001), (tfBtnEnvironment, 10001), (tfBtnContests, 80001), (tfBtnCreateWear, 9),
+        (tfBtnShop, 60001), (tfBtnGuilds, 70001), (tfBtnEnvironment, 10001), (tfBtnContests, 80001), (tfSubMenuTitle, 30001), (tfBtnCreateWear, 9),
         (tBtnBeautySalon, 10), (tfBtnEditModel, 11), (tfBtnMakeup, 12), (tfBtnWardrobe, 13), (tfBtnPurchase, 14), (tfBtnSettings, 36),
     ];
 

@@ -6,6 +6,7 @@ using Vestrana.Engine.UI.Layout;
 using Vestrana.Engine.UI.Text;
 using Vestrana.Engine.UI.Theming;
 using Vestrana.Game.Core;
+using Vestrana.Game.Localization;
 using Vestrana.Game.Net;
 using Vestrana.Game.Render;
 using Vestrana.Game.Shell.Education;
@@ -23,6 +24,9 @@ public static class OfficeScene
     public static readonly Vector2 PumpButtonPosition = new(330, -150);
 
     public const float PumpButtonSize = 136;
+
+    /// <summary>"Experience": the title of the pumps' details.</summary>
+    public const int ExperienceTextId = 5;
 
     private static Theme T => Theme.Current;
 
@@ -104,21 +108,28 @@ public static class OfficeScene
         var off = new SceneObject[count];
         var tips = new BtnGetExpInfoTip[count];
 
-        var details = ShellViews.Window(office, new Vector2(420, 330));
+        var size = new Vector2(420, 340);
+        var details = ShellViews.Window(office, size);
         details.SceneObject.Name = "GetExpBtnsCont";
-        details.Place(TextAnchor.MiddleCenter, new Vector2(PumpButtonPosition.X, PumpButtonPosition.Y + PumpButtonSize / 2 + 190), new Vector2(420, 330));
-        var rows = UiFactory.Column(details.SceneObject, 8, 0, "Pumps");
+        details.Place(TextAnchor.MiddleCenter, new Vector2(PumpButtonPosition.X, PumpButtonPosition.Y + PumpButtonSize / 2 + 195), size);
+        var title = UiFactory.Label(details.SceneObject, Texts.getText(ExperienceTextId), T.Type.Title, T.Palette.Secondary, TextAnchor.MiddleLeft, FontStyles.Bold, "Title");
+        title.RectTransform.FillTop(36, 30, 30, 26);
+        var rows = UiFactory.Column(details.SceneObject, 6, 0, "Pumps");
         rows.ChildControlHeight = true;
-        rows.RectTransform.Fill(26, 22, 30, 22);
+        rows.RectTransform.Fill(26, 22, 70, 22);
         for (var i = 0; i < count; i++)
         {
             var row = UiFactory.Image(rows.SceneObject, "Pump" + i, T.Palette.SurfaceMuted.WithAlpha(0.8f), T.Sprites.Pill);
             row.RaycastTarget = false;
             var element = row.SceneObject.AddComponent<LayoutElement>();
-            element.PreferredHeight = 48;
-            element.MinHeight = 48;
+            element.PreferredHeight = 44;
+            element.MinHeight = 44;
             off[i] = Bubble(row.SceneObject, "Of", T.Palette.Surface, T.Palette.TextMuted);
             on[i] = Bubble(row.SceneObject, "On", T.Palette.Accent, T.Palette.TextOnPrimary);
+            // A ready pump's row says so at its other end, where a cooling one counts down.
+            var ready = UiFactory.Image(on[i], "Ready", T.Palette.Accent, T.Sprites.Check, sliced: false);
+            ready.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2(size.X - 48 - 5 - 44, 0), new Vector2(26, 26));
+            ready.RaycastTarget = false;
             var tip = UiFactory.Object(row.SceneObject, "Tip").Fill(104, 14);
             var text = UiFactory.Label(tip.SceneObject, "", T.Type.Body, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "Text");
             text.RectTransform.Fill();

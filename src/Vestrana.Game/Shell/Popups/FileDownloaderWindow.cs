@@ -21,6 +21,8 @@ public static class FileDownloaderWindow
         var root = ShellViews.PopupRoot(layer, "PopupFileDownloader");
         ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
         var window = ShellViews.Window(root.SceneObject, WindowSize);
+        // A little above the middle: at start-up the loading screen's "Loading..." stays readable beneath it.
+        window.Place(TextAnchor.MiddleCenter, new Vector2(0, 20), WindowSize);
         var w = window.SceneObject;
 
         var downloader = root.SceneObject.AddComponent<FileDownloader>();

@@ -112,7 +112,9 @@ internal static class PopupViews
         var (root, window) = Frame(layer, "PopupSendSecretKey", SecretKeySize);
         var popup = root.SceneObject.AddComponent<PopupSendSecretKey>();
         popup.tfTitle = Title(window.SceneObject, T.Type.Title);
+        // Centred, so on the window's middle: this window has no close button to leave room for.
         popup.tfTitle.Alignment = TextAnchor.MiddleCenter;
+        popup.tfTitle.RectTransform.FillTop(44, Pad + 8, Pad + 8, 30);
         popup.tfInfo = UiFactory.Label(window.SceneObject, "", T.Type.Body, T.Palette.TextMuted, TextAnchor.MiddleCenter, name: "Info");
         popup.tfInfo.RectTransform.FillTop(48, Pad, Pad, 84);
         popup.tfInfo.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Body;

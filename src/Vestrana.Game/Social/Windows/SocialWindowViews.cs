@@ -51,7 +51,7 @@ internal static class SocialWindowViews
     /// <summary>The card's title along its top edge.</summary>
     public static Label Title(SceneObject window)
     {
-        var title = UiFactory.Label(window, "", T.Type.Title, T.Palette.Text, TextAnchor.MiddleCenter, FontStyles.Bold, "TfTitle");
+        var title = UiFactory.Label(window, "", T.Type.Title, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "TfTitle");
         title.RectTransform.FillTop(TitleHeight, Padding, Padding, TitleTop);
         return title;
     }

@@ -97,6 +97,11 @@ public sealed class TextLayoutTests
         Assert.True(withCoin.ContentSize.X > plain.X + sprite.Width * 0.9f);
         // The icon sits on the line: above the descender, below the ascender's top.
         Assert.InRange(sprite.Top, withCoin.Lines[0].Top - 0.5f, withCoin.Lines[0].Baseline);
+        // It stands beside the number, centred on the digits' middle, a little taller than them, and apart from them.
+        var digitsMiddle = withCoin.Lines[0].Baseline - 20 * 0.36f;
+        Assert.Equal(digitsMiddle, sprite.Top + sprite.Height / 2, 0.5f);
+        Assert.InRange(sprite.Height, 20 * 0.73f * 1.2f, 20 * 1.3f);
+        Assert.True(sprite.X - plain.X >= 20 * 0.12f, $"gap {sprite.X - plain.X}");
 
         var missing = Build("<sprite=3>", Settings(20));
         Assert.Empty(missing.Sprites);

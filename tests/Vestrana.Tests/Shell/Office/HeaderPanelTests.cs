@@ -121,6 +121,7 @@ public sealed class HeaderPanelTests : IDisposable
 
         ctx.Shell.Click(tile);
         Assert.True(Header.workShopSubMenu!.ActiveSelf);
+        Assert.Equal(Texts.getText(30001), Header.workShopSubMenu.FindChild("Title")!.GetComponent<Label>()!.Text);
         ctx.Shell.Click(tile);
         Assert.False(Header.workShopSubMenu.ActiveSelf);
         Assert.Equal(step + 1, Tutorial.currStepNum);

@@ -1,5 +1,6 @@
 using Vestrana.Engine.Events;
 using Vestrana.Engine.Graphics;
+using Vestrana.Engine.UI;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
@@ -45,6 +46,18 @@ public sealed class LoadingScreenTests : IDisposable
         Managers.AppManager.Language = EnumLanguage.rus;
         EventBus.Broadcast(HeaderPanelUIController.LanguageChangedEvent);
         Assert.Equal("Vestrana", control.imageBgTitle.Text);
+    }
+
+    [Fact]
+    public void The_download_window_leaves_the_loading_line_readable_beneath_it()
+    {
+        var control = Shell.LoadingScreen!.GetComponent<LoadingScreenControl>()!;
+        var downloader = Shell.ShowFileDownloaderPopup();
+        game.Host.RunFrames(2);
+
+        var window = downloader.tfTitle!.SceneObject.Parent!.GetComponent<RectTransform>()!.WorldBounds;
+        var loading = control.tfLoading!.RectTransform.WorldBounds;
+        Assert.True(loading.Max.Y <= window.Min.Y, $"the loading line ({loading}) lies under the window ({window})");
     }
 
     [Fact]

@@ -96,6 +96,9 @@ public sealed class MainScreenTests : IDisposable
         Assert.True(Office.IsTipsTimerRunning);
         var tips = Office.getExpInfoTips;
         Assert.Equal([false, true, false, false, true], tips.Select(t => t.SceneObject.ActiveSelf));
+        // Every row says something at its other end: the ready ones a check, the cooling ones the time left.
+        Assert.Equal([true, false, true, true, false], Office.getExpOnBtns.Select(on => on.FindChild("Ready")!.ActiveInHierarchy));
+        Assert.Equal(Texts.getText(OfficeScene.ExperienceTextId), Office.getExpBtnsCont.SceneObject.FindChild("Title")!.GetComponent<Label>()!.Text);
         var prefix = Texts.getText(MainScreenUIController.AvailableInTextId);
         Assert.Equal(prefix + "01:02:05", tips[1].tfText!.Text);
         Assert.Equal(prefix + "00:00:05", tips[4].tfText!.Text);

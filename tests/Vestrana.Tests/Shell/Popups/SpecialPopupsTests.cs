@@ -40,6 +40,16 @@ public sealed class SpecialPopupsTests : IDisposable
     }
 
     [Fact]
+    public void The_secret_code_title_is_centred_on_its_window()
+    {
+        var popup = ctx.Screen.ShowSendSecretKeyPopup();
+        ctx.Frame();
+        var title = popup.tfTitle!.RectTransform.WorldBounds;
+        var window = popup.tfTitle.SceneObject.Parent!.GetComponent<Vestrana.Engine.UI.RectTransform>()!.WorldBounds;
+        Assert.Equal(window.Center.X, title.Center.X, 0.5f);
+    }
+
+    [Fact]
     public void The_paste_button_takes_the_code_from_the_clipboard()
     {
         Clipboard.SetText("GIFT-2026");
