@@ -162,6 +162,42 @@ public sealed class RequestRecordTests
     }
 
     [Fact]
+    public void Every_member_of_a_garment_reaches_createWear_but_its_identity()
+    {
+        // The server gives the identity; the pattern flags travel under their wire names.
+        string[] omitted = ["id", "createrId", "ownerId"];
+        var renamed = new Dictionary<string, string>
+        {
+            ["patt1UseForFirst"] = "patt1UseFF", ["patt2UseForFirst"] = "patt2UseFF", ["patt3UseForFirst"] = "patt3UseFF",
+        };
+        var wear = new WearObj();
+        var fields = typeof(WearObj).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance);
+        for (var i = 0; i < fields.Length; i++) fields[i].SetValue(wear, Distinct(fields[i].FieldType, i));
+
+        var request = new CreateWearRequest(wear);
+
+        var lost = new List<string>();
+        foreach (var field in fields.Where(f => !omitted.Contains(f.Name)))
+        {
+            var target = typeof(CreateWearRequest).GetField(renamed.GetValueOrDefault(field.Name, field.Name));
+            if (target == null || !Equals(field.GetValue(wear), target.GetValue(request))) lost.Add(field.Name);
+        }
+
+        Assert.Empty(lost);
+    }
+
+    /// <summary>A value of a member's type unlike its default: a number from its index, true, or a new record.</summary>
+    private static object Distinct(Type type, int index) => type switch
+    {
+        _ when type == typeof(int) => 1000 + index,
+        _ when type == typeof(long) => 100000L + index,
+        _ when type == typeof(bool) => true,
+        _ when type == typeof(string) => "v" + index,
+        _ when type.IsEnum => Enum.ToObject(type, 1 + index % 3),
+        _ => Activator.CreateInstance(type)!,
+    };
+
+    [Fact]
     public void Requests_built_from_records_share_or_copy_as_the_protocol_says()
     {
         var wear = Garment();
