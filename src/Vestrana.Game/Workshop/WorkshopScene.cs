@@ -30,6 +30,7 @@ public static class WorkshopScene
             [EnumWorkShopSection.CreateWear] = CreateWear.CreateWearView.BuildSection,
             [EnumWorkShopSection.Wardrobe] = Dressing.WardrobeView.BuildSection,
             [EnumWorkShopSection.EditModel] = Models.EditModel.EditModelView.BuildSection,
+            [EnumWorkShopSection.Basket] = Dressing.BasketView.BuildSection,
         };
 
     /// <summary>Left edge of the section area and of the tab strip, from the centre of the screen.</summary>

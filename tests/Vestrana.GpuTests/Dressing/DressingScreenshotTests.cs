@@ -20,7 +20,7 @@ namespace Vestrana.GpuTests.Dressing;
 [Collection(GlCollection.Name)]
 public sealed class DressingScreenshotTests(GlFixture gl)
 {
-    private static readonly string[] Views = ["wardrobe-menu"];
+    private static readonly string[] Views = ["wardrobe-menu", "basket"];
 
     public static TheoryData<string, EnumLanguage> Cases()
     {
@@ -57,9 +57,34 @@ public sealed class DressingScreenshotTests(GlFixture gl)
         return page;
     }
 
+    /// <summary>The first priced item of a type that the model does not wear; -1 when the demo has none.</summary>
+    private static int FirstItem(EnumSalonItemType type, ModelObj model)
+    {
+        for (var id = ResConfig.getSalonItemTypeMinId(type); id <= ResConfig.getSalonItemTypeMaxId(type); id++)
+        {
+            if (model.bodySalonItems.ContainsKey(id)) continue;
+            try
+            {
+                if (ResConfig.getSalonItemPrice(id) > 0) return id;
+            }
+            catch (InvalidOperationException)
+            {
+            }
+        }
+
+        return -1;
+    }
+
     private static (CpuImage, string) Render(string view, EnumLanguage language, string name)
     {
         using var stage = new ShellStage(1280, 720, language);
+        var problems = new List<string>();
+        void Collect(string text, string stack, Vestrana.Engine.Logging.LogKind kind)
+        {
+            if (kind is Vestrana.Engine.Logging.LogKind.Error or Vestrana.Engine.Logging.LogKind.Exception) problems.Add(text);
+        }
+
+        Vestrana.Engine.Logging.Log.AddCallback(Collect);
         try
         {
             DemoGame.Open(stage.Host, resetPipeline: false);
@@ -78,8 +103,8 @@ public sealed class DressingScreenshotTests(GlFixture gl)
             render.UpdateModelsCache(null, false);
             if (!stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900)) return (stage.Capture(), "the slot renders did not end");
 
-            var section = view.StartsWith("wardrobe", StringComparison.Ordinal) ? EnumWorkShopSection.Wardrobe : EnumWorkShopSection.Basket;
-            stage.Shell.ShowWorkshop(section, player.ActiveModelNum);
+            // The cart is reached from the wardrobe, after the copy has been changed.
+            stage.Shell.ShowWorkshop(EnumWorkShopSection.Wardrobe, player.ActiveModelNum);
             stage.Host.RunFrames(2);
             var window = WorkshopUIController.LINK;
             if (window is not { IsAlive: true }) return (stage.Capture(), "no live window");
@@ -96,12 +121,33 @@ public sealed class DressingScreenshotTests(GlFixture gl)
                 if (wardrobe.itemMenu?.IsShown != true) return (stage.Capture(), "the menu did not open");
             }
 
+            if (view == "basket")
+            {
+                // Every kind of row: a coat put on and the skirt taken off, earrings bought, the hairstyle changed, and the hair colour.
+                var copy = window.ModelTmp;
+                copy.AddBodyWear(9104, false);
+                copy.RemoveBodyWear(9102, false);
+                var earrings = FirstItem(EnumSalonItemType.earrings, copy);
+                var hairstyle = FirstItem(EnumSalonItemType.hairstyle, copy);
+                if (earrings < 0 || hairstyle < 0) return (stage.Capture(), "the demo has no earrings or second hairstyle");
+                copy.addBodySalonItem(earrings, "", false);
+                copy.addBodySalonItem(hairstyle, "", false);
+                copy.hairCol = copy.hairCol == 2 ? 3 : 2;
+                window.UpdateDummy();
+                window.OnBtnTabClickListener(EnumWorkShopSection.Basket);
+                if (!stage.Host.RunUntil(Idle, 900)) return (stage.Capture(), "the cart's renders did not end");
+                var cart = (BasketUIController)window.basketScreen!;
+                if (cart.SalonRows.Count() < 2 || cart.WearRows.Count() != 2) return (stage.Capture(), "the cart lacks rows: " + string.Join(" | ", problems));
+            }
+
             var image = stage.Capture();
             Wardrobe.Shoot(name, image);
             return (image, "");
         }
         finally
         {
+            Vestrana.Engine.Logging.Log.RemoveCallback(Collect);
+            if (problems.Count > 0) Console.WriteLine("DressingScreenshotTests: " + string.Join(" | ", problems));
             DemoGame.Close();
         }
     }
