@@ -27,7 +27,18 @@ internal sealed class RenderManagerBasketIcons(RenderManager render) : IBasketIc
             return null;
         }
 
-        var target = new SvgRenderTargetRawImage(image, TextureSizeType.Icon);
+        SvgRenderTargetRawImage target;
+        try
+        {
+            target = new SvgRenderTargetRawImage(image, TextureSizeType.Icon);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // Without a vector pipeline (a headless game) the rows stay without pictures.
+            Log.Warning("BtnBasketSalonItemControl::Setup: salon icons are not drawn: " + ex.Message);
+            return null;
+        }
+
         return new SvgIconInfo(SvgInfo.CreateByFileName(icon.FileNameFront!),
             string.IsNullOrEmpty(icon.FileNameBack) ? null : SvgInfo.CreateByFileName(icon.FileNameBack),
             icon.ShapeMatrix!, icon.SvgIconVpmType, target, icon.IconRecolorer);
