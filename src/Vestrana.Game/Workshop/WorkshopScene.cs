@@ -31,6 +31,7 @@ public static class WorkshopScene
             [EnumWorkShopSection.Wardrobe] = Dressing.WardrobeView.BuildSection,
             [EnumWorkShopSection.EditModel] = Models.EditModel.EditModelView.BuildSection,
             [EnumWorkShopSection.Basket] = Dressing.BasketView.BuildSection,
+            [EnumWorkShopSection.BeautySalon] = Dressing.BeautySalon.BeautySalonView.BuildSection,
         };
 
     /// <summary>Left edge of the section area and of the tab strip, from the centre of the screen.</summary>

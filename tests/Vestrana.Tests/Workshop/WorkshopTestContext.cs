@@ -38,9 +38,12 @@ internal sealed class WorkshopTestContext : IDisposable
     /// <summary>Sections built by their own builders in place of the fakes, set before <see cref="Open"/>.</summary>
     public readonly Dictionary<EnumWorkShopSection, WorkshopSectionBuilder> RealSections = [];
 
-    public WorkshopTestContext(TotalGameAssetsMetadata? catalogue = null)
+    /// <param name="catalogue">The catalogue to load; the workshop's sample when none.</param>
+    /// <param name="builders">Real section screens to build in place of the fakes.</param>
+    public WorkshopTestContext(TotalGameAssetsMetadata? catalogue = null, IReadOnlyDictionary<EnumWorkShopSection, WorkshopSectionBuilder>? builders = null)
     {
         Render = new RenderTestContext(catalogue ?? Catalogue());
+        foreach (var (section, build) in builders ?? new Dictionary<EnumWorkShopSection, WorkshopSectionBuilder>()) RealSections[section] = build;
         WardrobeLookup.GetWearById = id => Wardrobe.GetValueOrDefault(id);
         Player = new FakeWorkshopPlayer(Render.Player.Models);
         // The render manager outlives scene loads, as the game's own does.
@@ -55,13 +58,13 @@ internal sealed class WorkshopTestContext : IDisposable
             };
         Render.Game.Host.Runtime.Scenes.Register(SceneName, scene =>
         {
-            var builders = Sections.ToDictionary(s => s.Key, s => RealSections.GetValueOrDefault(s.Key) ?? ((_, _) => s.Value));
-            Window = WorkshopScene.Build(scene, Neighbours, builders);
+            var sections = Sections.ToDictionary(s => s.Key, s => RealSections.GetValueOrDefault(s.Key) ?? ((_, _) => s.Value));
+            Window = WorkshopScene.Build(scene, Neighbours, sections);
             Window.dummyFace = Face;
         });
     }
 
-    internal static TotalGameAssetsMetadata Catalogue()
+    public static TotalGameAssetsMetadata Catalogue()
     {
         var catalogue = CatalogueSamples.Rich();
         catalogue.SalonItemHairList =
