@@ -23,9 +23,6 @@ public sealed class LogOverlay : Component
     /// <summary>True while the overlay is on screen.</summary>
     public bool IsShown => canvas is { SceneObject.ActiveSelf: true };
 
-    /// <summary>The lines kept, oldest first.</summary>
-    public IReadOnlyCollection<string> Lines => lines;
-
     /// <summary>Puts the overlay on screen or takes it off.</summary>
     public void SetShown(bool shown)
     {

@@ -73,8 +73,6 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
 
     private RectTransform ViewRect => Viewport ?? RectTransform;
 
-    public void StopMovement() => Velocity = Vector2.Zero;
-
     public void OnInitializePotentialDrag(PointerEventData eventData) => Velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData eventData)
