@@ -78,7 +78,10 @@ public sealed class BtnWearPartPodiumMenuControl : Component
         N.Shell.ShowPopup(text);
     }
 
-    protected override void OnEnable() => btnItSelf?.OnClick.AddListener(onClicked);
+    protected override void OnEnable() => Listen();
+
+    // The builder wires the button after the component is added, so the first activation listens again at start.
+    protected override void Start() => Listen();
 
     protected override void OnDisable() => btnItSelf?.OnClick.RemoveAllListeners();
 
@@ -86,6 +89,12 @@ public sealed class BtnWearPartPodiumMenuControl : Component
     {
         if (svgRenderTarget != null) N.Render.FreeIconTarget(svgRenderTarget);
         svgRenderTarget = null;
+    }
+
+    private void Listen()
+    {
+        btnItSelf?.OnClick.RemoveListener(onClicked);
+        btnItSelf?.OnClick.AddListener(onClicked);
     }
 
     private static int SeqNumber(int id)

@@ -1,4 +1,4 @@
-using Vestrana.Engine.Logging;
+using Vestrana.Game.Contests;
 using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Shell;
@@ -6,13 +6,16 @@ namespace Vestrana.Game.Shell;
 public sealed partial class ScreenManager
 {
     /// <summary>
-    /// The invite picker: the title and one row per profile; picking a row calls back with that profile's
-    /// network user id. This build has no picker window: the call is logged and kept in <see cref="Calls"/>
-    /// with the profiles and the callback as its arguments.
+    /// The invite list in the first popup layer, in front of the other popups: the title and one row per profile,
+    /// 36 to a page; picking a row calls back with that profile's network user id. The call is kept in
+    /// <see cref="Calls"/> with the profiles and the callback as its arguments.
     /// </summary>
-    public void ShowPopupSendInvite(string title, List<Profile> profiles, Action<string> callback)
+    public PopupSendInvites ShowPopupSendInvite(string title, List<Profile> profiles, Action<string> callback)
     {
-        Log.Warning("ScreenManager::ShowPopupSendInvite: no invite picker in this build for " + profiles.Count + " friends");
-        Add(new ShellCall(nameof(ShowPopupSendInvite), title, [profiles, callback], null));
+        var popup = ContestPopupViews.SendInvites(popupsLayer1.SceneObject);
+        popup.SceneObject.SetAsLastSibling();
+        popup.Show(title, profiles, callback);
+        Record(nameof(ShowPopupSendInvite), popup, profiles, callback);
+        return popup;
     }
 }

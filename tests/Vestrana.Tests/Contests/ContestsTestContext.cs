@@ -17,14 +17,16 @@ internal sealed class ContestsTestContext : IDisposable
 {
     public const string SceneName = "ContestsTest";
 
-    public readonly ShellTestContext Shell = new();
+    public readonly ShellTestContext Shell;
     public readonly FakeContestsShell Screen = new();
     public readonly FakeContestsServer Server = new();
     public readonly FakeContestsRender Render = new();
     public readonly FakePodium Podium = new();
 
-    public ContestsTestContext(bool realPodium = false, Action<PlayerManager>? before = null)
+    /// <param name="demoPack">With the demo pack's catalogue in place of the minimal pack.</param>
+    public ContestsTestContext(bool realPodium = false, Action<PlayerManager>? before = null, bool demoPack = false)
     {
+        Shell = new ShellTestContext(pack: demoPack ? Vestrana.Tests.PackTool.DemoPackTests.Demo.Pack : null);
         Neighbours = new ContestsNeighbours(Screen, Server, Render, new PlayerManagerContestsPlayer(Managers.PlayerManager));
         Managers.AppManager.Language = EnumLanguage.eng;
         foreach (var kind in ContestRules.Kinds)

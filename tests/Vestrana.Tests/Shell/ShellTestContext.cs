@@ -15,10 +15,13 @@ namespace Vestrana.Tests.Shell;
 /// </summary>
 internal sealed class ShellTestContext : IDisposable
 {
-    public ShellTestContext(double frameStep = 1.0 / 60.0)
+    /// <param name="pack">The resource pack in place of the minimal one, for screens that show catalogue items.</param>
+    public ShellTestContext(double frameStep = 1.0 / 60.0, byte[]? pack = null)
     {
         Game = new GameTestContext(frameStep);
-        GameLaunch.Install(Game.Host.Runtime, StartupFiles.OfflineLaunch(Game));
+        var launch = StartupFiles.OfflineLaunch(Game);
+        if (pack != null) StartupFiles.PlacePack(Game, StartupFiles.PackName, pack);
+        GameLaunch.Install(Game.Host.Runtime, launch);
         // The shell's tests begin before any screen. The first screen would show the task panel for the offline
         // profile's task, so it finds no task until it has run; then the office it opened makes way for an empty scene.
         Assert.True(Game.Host.RunUntilRealTime(() => Managers.PlayerManager is { status: EnumManagerStatus.Started }, TimeSpan.FromSeconds(15)),

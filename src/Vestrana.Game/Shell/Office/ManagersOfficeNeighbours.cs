@@ -49,7 +49,7 @@ internal sealed class ManagersOfficeNeighbours : IOfficeWindows, IOfficePictures
     public void ShowTopsPopup() => Managers.ScreenManager.ShowScene(ShellScenes.TopsScene);
 
     public void ShowContestRatingPopup(int standartRate, int dailyRate, int duelRate, int casualRate) =>
-        Log.Info($"OfficeNeighbours::ShowContestRatingPopup: the contest rating window is not in this build ({standartRate}, {dailyRate}, {duelRate}, {casualRate})");
+        Managers.ScreenManager.ShowContestRatingPopup(standartRate, dailyRate, duelRate, casualRate);
 
     public void ShowSendRequestPopup() => Managers.ScreenManager.ShowSendRequestPopup();
 

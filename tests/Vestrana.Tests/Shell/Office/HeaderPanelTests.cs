@@ -219,7 +219,8 @@ public sealed class HeaderPanelTests : IDisposable
         Assert.Equal(ToolTipExp.TextFor(ctx.Player.getLevel(), ctx.Player.Exp), Header.toolTipExp.tf!.Text);
 
         ctx.Shell.Click(ctx.Find<Button>("BtnRating"));
-        Assert.Contains(ctx.Lines, l => l.StartsWith("OfficeNeighbours::ShowContestRatingPopup", StringComparison.Ordinal) && l.Contains("(1000, 1000, 100, 1000)"));
+        var rating = Assert.IsType<Vestrana.Game.Contests.PopupContestRate>(Assert.Single(ctx.Open(nameof(ScreenManager.ShowContestRatingPopup))).Popup);
+        Assert.Equal(("1000", "1000", "100", "1000"), (rating.tfStandartValue!.Text, rating.tfDailyValue!.Text, rating.tfDuelValue!.Text, rating.tfCasualValue!.Text));
     }
 
     [Fact]
