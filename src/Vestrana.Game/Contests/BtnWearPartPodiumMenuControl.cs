@@ -64,6 +64,12 @@ public sealed class BtnWearPartPodiumMenuControl : Component
         }
 
         svgRenderTarget ??= N.Render.CreateIconTarget(rawImageForRenderIcon);
+        if (svgRenderTarget == null)
+        {
+            Log.Warning("BtnWearPartPodiumMenuControl::Setup: no vector pipeline to draw the icon of item " + id);
+            return;
+        }
+
         svgIconInfo = new SvgIconInfo(SvgInfo.CreateByFileName(icon.FileNameFront),
             string.IsNullOrEmpty(icon.FileNameBack) ? null : SvgInfo.CreateByFileName(icon.FileNameBack),
             icon.ShapeMatrix, icon.SvgIconVpmType, svgRenderTarget, null);

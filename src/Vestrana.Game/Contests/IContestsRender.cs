@@ -21,8 +21,11 @@ public interface IContestsRender
     /// <summary>Queues a group of icon renders.</summary>
     void RenderIcons(List<SvgIconInfo> icons, int yieldReturnPeriod);
 
-    /// <summary>A render target of icon size over the raw image, kept by the caller until <see cref="FreeIconTarget"/>.</summary>
-    ISvgRenderTarget CreateIconTarget(RawImage image);
+    /// <summary>
+    /// A render target of icon size over the raw image, kept by the caller until <see cref="FreeIconTarget"/>; none while
+    /// the vector pipeline is not set up.
+    /// </summary>
+    ISvgRenderTarget? CreateIconTarget(RawImage image);
 
     void FreeIconTarget(ISvgRenderTarget target);
 }

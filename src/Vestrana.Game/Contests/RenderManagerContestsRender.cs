@@ -20,7 +20,8 @@ internal sealed class RenderManagerContestsRender(RenderManager render) : IConte
 
     public void RenderIcons(List<SvgIconInfo> icons, int yieldReturnPeriod) => render.RenderIcons(icons, yieldReturnPeriod, null);
 
-    public ISvgRenderTarget CreateIconTarget(RawImage image) => new SvgRenderTargetRawImage(image, TextureSizeType.Icon);
+    public ISvgRenderTarget? CreateIconTarget(RawImage image) =>
+        SvgPipelineManager.IsInited ? new SvgRenderTargetRawImage(image, TextureSizeType.Icon) : null;
 
     public void FreeIconTarget(ISvgRenderTarget target)
     {

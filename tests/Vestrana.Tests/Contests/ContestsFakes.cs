@@ -123,7 +123,7 @@ internal sealed class FakeContestsRender : IContestsRender
 
     public void RenderIcons(List<SvgIconInfo> icons, int yieldReturnPeriod) => Icons.AddRange(icons);
 
-    public ISvgRenderTarget CreateIconTarget(RawImage image)
+    public ISvgRenderTarget? CreateIconTarget(RawImage image)
     {
         var target = new FakeIconTarget();
         Targets.Add(target);
