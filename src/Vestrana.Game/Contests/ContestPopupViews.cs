@@ -14,7 +14,7 @@ public static class ContestPopupViews
 {
     public static readonly Vector2 RateWindowSize = new(520, 420);
     public static readonly Vector2 ResultWindowSize = new(540, 360);
-    public static readonly Vector2 PickerWindowSize = new(760, 560);
+    public static readonly Vector2 PickerWindowSize = new(760, 440);
     public static readonly Vector2 InviteWindowSize = new(1000, 640);
     public static readonly Vector2 RowSize = new(220, 64);
 
@@ -58,12 +58,15 @@ public static class ContestPopupViews
         popup.tf.RichText = true;
         popup.tf.RectTransform.Fill(40, 40, 96, 100);
         popup.btnsPanel = ShellViews.ButtonRow(window);
+        // The prize button alone keeps its own width.
+        popup.btnsPanel.GetComponent<HorizontalLayoutGroup>()!.ChildForceExpandWidth = false;
         popup.ButtonTemplate = ShellViews.PopupButton;
         popup.btnOk = ShellViews.PopupButton(popup.btnsPanel.SceneObject);
         var (prize, prizeTitle) = ContestsViews.TitledButton(popup.btnsPanel.SceneObject, "BtnGetPrize", ButtonStyle.Primary, Vector2.Zero, TextAnchor.MiddleCenter, 200);
         prize.RectTransform.SizeDelta = new Vector2(200, 56);
         var element = prize.GetComponent<LayoutElement>()!;
-        element.MinWidth = 200;
+        element.MinWidth = element.PreferredWidth = 220;
+        element.FlexibleWidth = 0;
         element.MinHeight = element.PreferredHeight = 56;
         prizeTitle.LineSpacing = 0.95f;
         popup.btnGetPrize = prize;
@@ -111,11 +114,11 @@ public static class ContestPopupViews
         var tile = UiFactory.Image(parent, "BtnPopupChoosePlayerUser", T.Palette.Surface, T.Sprites.PanelSmall);
         tile.RectTransform.SizeDelta = RowSize;
         var button = tile.SceneObject.AddComponent<Button>();
-        var frame = UiFactory.Image(tile.SceneObject, "AvatarFrame", T.Palette.PrimarySoft, T.Sprites.Circle, sliced: false);
+        var frame = UiFactory.Image(tile.SceneObject, "AvatarFrame", T.Palette.PrimarySoft, T.Sprites.PanelSmall);
         frame.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2(8, 0), new Vector2(50, 50));
         frame.RaycastTarget = false;
         var avatar = UiFactory.RawImage(frame.SceneObject, null, "Avatar");
-        avatar.RectTransform.Fill(2, 2, 2, 2);
+        avatar.RectTransform.Fill(3, 3, 3, 3);
         avatar.RaycastTarget = false;
         var downloaded = avatar.SceneObject.AddComponent<DownloadedRawImage>();
         var name = UiFactory.Label(tile.SceneObject, "", T.Type.Body, T.Palette.Text, TextAnchor.MiddleLeft, FontStyles.Bold, "TfName");

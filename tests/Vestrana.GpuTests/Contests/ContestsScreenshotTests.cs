@@ -1,0 +1,178 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Contests;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Net;
+using Vestrana.Game.Shell;
+using Vestrana.GpuTests.Render;
+using Vestrana.GpuTests.Rig;
+using Vestrana.GpuTests.Shell;
+
+namespace Vestrana.GpuTests.Contests;
+
+/// <summary>
+/// The contests screen over the demo pack: the menu with the five kinds in different states, each kind's entry
+/// screen, a duel's three models on the podium, the friend picker with avatars and the rating and result popups;
+/// Russian and English, kept as reference images. VESTRANA_RENDER_SHOTS=folder also writes them there for review.
+/// </summary>
+[Collection(GlCollection.Name)]
+public sealed class ContestsScreenshotTests(GlFixture gl)
+{
+    private static readonly string[] Views =
+    [
+        "contests-menu", "contests-info-standart", "contests-info-daily", "contests-info-duel", "contests-info-casual", "contests-info-flashmob",
+        "contests-duel", "contests-picker", "contests-rating", "contests-result",
+    ];
+
+    public static TheoryData<string, EnumLanguage> Cases()
+    {
+        var data = new TheoryData<string, EnumLanguage>();
+        foreach (var view in Views)
+        foreach (var language in new[] { EnumLanguage.rus, EnumLanguage.eng })
+            data.Add(view, language);
+        return data;
+    }
+
+    [GpuTheory]
+    [MemberData(nameof(Cases))]
+    public void Contests_view_matches_its_reference(string view, EnumLanguage language)
+    {
+        var name = ShellStage.ShotName(view, language);
+        var (image, shown) = gl.Invoke(() => Render(view, language, name));
+        Assert.True(shown, "the contests screen did not open");
+        GoldenImage.AssertMatches(image, name, tolerance: 2);
+    }
+
+    private static (CpuImage, bool) Render(string view, EnumLanguage language, string name)
+    {
+        using var stage = new ShellStage(1280, 720, language);
+        try
+        {
+            DemoGame.Open(stage.Host, resetPipeline: false);
+            var render = Managers.RenderManager;
+            var player = Managers.PlayerManager;
+            Vestrana.Game.GameData.WardrobeLookup.GetWearById = player.GetWearById;
+            var server = Managers.TimeManager.GetServerTime();
+            // A fixed moment of the contests' day, so the timers read the same on every run.
+            Arrange(player, server);
+
+            stage.Shell.ShowScene(GameScenes.PodiumScreen);
+            stage.Host.RunFrames(2);
+            var main = stage.Host.Runtime.Scenes.FindFirstObjectOfType<MainContestsUIController>();
+            if (main is not { IsAlive: true }) return (stage.Capture(), false);
+            switch (view)
+            {
+                case "contests-info-standart":
+                    main.menuWindow.ShowInfo(EnumContestType.standart);
+                    break;
+                case "contests-info-daily":
+                    main.menuWindow.ShowInfo(EnumContestType.daily);
+                    break;
+                case "contests-info-duel":
+                    player.setVotesToPodium(EnumContestType.duel, 0);
+                    main.menuWindow.ShowInfo(EnumContestType.duel);
+                    break;
+                case "contests-info-casual":
+                    main.menuWindow.ShowInfo(EnumContestType.casual);
+                    break;
+                case "contests-info-flashmob":
+                    main.menuWindow.ShowInfo(EnumContestType.flashmob);
+                    break;
+                case "contests-duel":
+                    main.menuWindow.OnBtnDuelClick();
+                    break;
+                case "contests-picker":
+                    Picker(stage.Shell);
+                    break;
+                case "contests-rating":
+                    stage.Shell.ShowContestRatingPopup(1250, 980, 310, 64);
+                    break;
+                case "contests-result":
+                    stage.Shell.ShowContestResultPopup(Vestrana.Game.Localization.Texts.getText(80002) + ": 2", "", null, 2, true);
+                    break;
+            }
+
+            Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the contests' renders did not end");
+            var image = stage.Capture();
+            Wardrobe.Shoot(name, image);
+            return (image, stage.Shell.CurrSceneName == GameScenes.PodiumScreen);
+        }
+        finally
+        {
+            DemoGame.Close();
+        }
+    }
+
+    /// <summary>No limits on the runway, the daily style free to enter, three duel votes owed, the random contest free, two flashmob votes owed.</summary>
+    private static void Arrange(PlayerManager player, long now)
+    {
+        player.currStandartContestEndTime = 0;
+        player.currDailyContestEndTime = -1;
+        player.currDuelContestEndTime = -1;
+        player.currCasualContestEndTime = -1;
+        player.currFlashmobEndTime = -1;
+        player.votesStandart = 0;
+        player.votesDaily = 0;
+        player.votesDuel = 3;
+        player.votesCasual = 0;
+        player.votesFlashmob = 2;
+        player.nextRecommendsChange = now + 5 * 3_600_000 + 1000;
+        player.dailyItemId = PlayerManager.LocalTestRecommendTypes[1];
+        player.nextDailyItemId = PlayerManager.LocalTestRecommendTypes[2];
+        player.nextShiftDailyItemId = now + 2 * 3_600_000 + 600_000;
+        player.themId = 1;
+        player.nextThemId = 2;
+        player.nextShiftThemId = now + 59 * 60_000;
+        player.casualSkillsRegenDate = now + 90_000;
+    }
+
+    private static void Picker(ScreenManager shell)
+    {
+        var picker = ContestPopupViews.ChoosePlayer(shell.popupsLayer1.SceneObject);
+        picker.neighbours = new Avatars();
+        picker.Show(Vestrana.Game.Localization.Texts.getText(80005), [1002, 1003, 1004, 1005, 1006], ["", "", "", "", ""], _ => { });
+    }
+
+    /// <summary>Friends with avatars drawn here: a disc of their own colour on a soft ground.</summary>
+    private sealed class Avatars : IContestPopupsNeighbours
+    {
+        private static readonly string[] Names = ["Mila", "Zoya", "Ines", "Dara", "Lina"];
+        private static readonly Color32[] Colours = [new(200, 64, 124, 255), new(107, 74, 140, 255), new(226, 168, 58, 255), new(76, 159, 123, 255), new(208, 74, 69, 255)];
+
+        public void GetProfiles(List<long> innerIds, Action<List<Profile>> callback) =>
+            callback(innerIds.Select((id, i) => new Profile
+            {
+                innerId = id,
+                userSocialId = "v" + id,
+                socFields = new ProfileSocFields { firstName = Names[i % Names.Length], icon50 = "avatar:" + i },
+            }).ToList());
+
+        public void LoadImageToRawImage(IRawImageTarget target, string url) => target.ShowImage(Avatar(int.Parse(url["avatar:".Length..], System.Globalization.CultureInfo.InvariantCulture)));
+
+        public void ShowWaitScreen()
+        {
+        }
+
+        public void RemoveWaitScreen()
+        {
+        }
+
+        private static byte[] Avatar(int index)
+        {
+            const int size = 50;
+            var image = new CpuImage(size, size);
+            var colour = Colours[index % Colours.Length];
+            for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var dx = x - size / 2f + 0.5f;
+                var dy = y - size * 0.42f;
+                var head = dx * dx + dy * dy < 110;
+                var body = y > size * 0.62f && dx * dx < (y - size * 0.5f) * (y - size * 0.5f) * 2.2f;
+                image.SetPixel(x, y, head || body ? colour : new Color32(247, 215, 229, 255));
+            }
+
+            return Png.Encode(image);
+        }
+    }
+}
