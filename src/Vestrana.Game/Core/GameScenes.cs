@@ -41,5 +41,6 @@ public static class GameScenes
         OfficeScene.Register(scenes);
         Vestrana.Game.Workshop.WorkshopScene.Register(scenes);
         Vestrana.Game.Contests.ContestsScene.Register(scenes);
+        Vestrana.Game.Models.ModelsScene.Register(scenes);
     }
 }
