@@ -42,5 +42,6 @@ public static class GameScenes
         Vestrana.Game.Workshop.WorkshopScene.Register(scenes);
         Vestrana.Game.Contests.ContestsScene.Register(scenes);
         Vestrana.Game.Models.ModelsScene.Register(scenes);
+        Vestrana.Game.Models.Environment.EnvironmentScene.Register(scenes);
     }
 }

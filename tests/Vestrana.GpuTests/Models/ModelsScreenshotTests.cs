@@ -62,6 +62,7 @@ public sealed class ModelsScreenshotTests(GlFixture gl)
             {
                 player.environments = [1, 3];
                 player.environmentId = 3;
+                render.SetEnvironment(3);
                 player.Dollars = 100_000;
                 stage.Shell.ShowScene(GameScenes.EnvironmentScreen);
             }

@@ -1,0 +1,19 @@
+using Vestrana.Game.Net;
+
+namespace Vestrana.Game.Models.Environment;
+
+#pragma warning disable IDE1006 // names are the contract
+/// <summary>What the environment screen uses of the player state and the server session.</summary>
+public interface IEnvironmentPlayer
+{
+    /// <summary>The owned background ids; the screen adds a bought one.</summary>
+    List<int> environments { get; }
+
+    int environmentId { get; set; }
+
+    /// <summary>Changes the coins; false, with nothing changed, when they would go below zero.</summary>
+    bool AddDollars(int value);
+
+    /// <summary>Sends without waiting for an answer.</summary>
+    void SendRequestOnServer(RequestBase request);
+}

@@ -1,0 +1,17 @@
+using Vestrana.Game.Core;
+using Vestrana.Game.Net;
+
+namespace Vestrana.Game.Models.Environment;
+
+#pragma warning disable IDE1006 // names are the contract
+/// <summary>The player manager and the server session as the environment screen uses them.</summary>
+public sealed class PlayerManagerEnvironmentPlayer : IEnvironmentPlayer
+{
+    public List<int> environments => Managers.PlayerManager.environments;
+
+    public int environmentId { get => Managers.PlayerManager.environmentId; set => Managers.PlayerManager.environmentId = value; }
+
+    public bool AddDollars(int value) => Managers.PlayerManager.AddDollars(value);
+
+    public void SendRequestOnServer(RequestBase request) => Managers.NetManager.SendRequestOnServer(request);
+}
