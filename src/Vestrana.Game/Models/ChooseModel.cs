@@ -1,3 +1,4 @@
+using Vestrana.Engine.Logging;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 using Vestrana.Game.GameData;
@@ -69,7 +70,18 @@ public sealed class ChooseModel : Component
         if (tfName != null) tfName.Text = model.name ?? string.Empty;
         if (dummyController != null || render == null) return;
         var parameters = new DummyParams(model).GetDummyParamsForRender();
-        var dummy = render.GetAndRenderNewDummy(parameters, modelNum == 2 ? MiddleScale : OuterScale);
+        IRenderDummy dummy;
+        try
+        {
+            dummy = render.GetAndRenderNewDummy(parameters, modelNum == 2 ? MiddleScale : OuterScale);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A game without mannequins (headless): the panel shows its name and marks without her.
+            Log.Warning("ChooseModel.showDummy: no mannequin can be made here: " + ex.Message);
+            return;
+        }
+
         dummy.SceneObject.SetParent(SceneObject);
         if (dummy.SceneObject.GetComponent<RectTransform>() is { } rect)
         {

@@ -104,7 +104,17 @@ public sealed partial class RenderManager
         return dummy;
     }
 
-    public void RenderDummyFace(IRenderDummyFace dummyFace) => AddTask(new RenderDummyFaceTask(dummyFace));
+    /// <summary>Queues the face close-up; without a vector pipeline (a headless game) there is nothing to draw it with.</summary>
+    public void RenderDummyFace(IRenderDummyFace dummyFace)
+    {
+        if (Pipeline == null)
+        {
+            Log.Warning("RenderManager.RenderDummyFace: no vector pipeline is connected; the face is not rendered");
+            return;
+        }
+
+        AddTask(new RenderDummyFaceTask(dummyFace));
+    }
 
     public void RenderIcons(List<SvgIconInfo> icons, int yieldReturnPeriod, SvgIconGroupStaticIntrudedInfo? svgIconGroupStaticIntrudedInfo) =>
         RenderIcons(new SvgIconGroupInfo(icons, svgIconGroupStaticIntrudedInfo, yieldReturnPeriod));

@@ -8,7 +8,7 @@ public sealed class RenderManagerEditModelIcons : IEditModelIcons
     public void RenderIcons(List<Vector.Pipeline.SvgIconInfo> icons)
     {
         // One group, one yield per thousand icons: a row is never that long, so it renders in one go.
-        if (icons.Count > 0) Managers.RenderManager?.RenderIcons(icons, 1000, null);
+        if (icons.Count > 0 && Managers.RenderManager is { Pipeline: not null } render) render.RenderIcons(icons, 1000, null);
     }
 
     public Engine.UI.Sprite? HairColorSprite(int hairColorId)

@@ -15,8 +15,11 @@ public sealed class RenderManagerEnvironmentRender : IEnvironmentRender
     public void RenderPngToRawImage(string pngFileName, RawImage image) =>
         Managers.RenderManager?.RenderPngToRawImage(pngFileName, image, false, false, null);
 
-    public void RenderIcons(List<SvgIconInfo> icons, SvgIconGroupStaticIntrudedInfo? intruded) =>
-        Managers.RenderManager?.RenderIcons(icons, IconsYieldPeriod, intruded);
+    public void RenderIcons(List<SvgIconInfo> icons, SvgIconGroupStaticIntrudedInfo? intruded)
+    {
+        // A headless game has no pipeline to draw icons with; the strip stays without pictures.
+        if (Managers.RenderManager is { Pipeline: not null } render) render.RenderIcons(icons, IconsYieldPeriod, intruded);
+    }
 
     public ISvgRenderTarget NewIconTarget(RawImage image) => new SvgRenderTargetRawImage(image, TextureSizeType.Icon);
 

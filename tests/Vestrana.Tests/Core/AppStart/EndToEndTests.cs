@@ -5,10 +5,12 @@ using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Localization;
+using Vestrana.Game.Models.EditModel;
 using Vestrana.Game.Shell;
 using Vestrana.Game.Shell.Education;
 using Vestrana.Game.Shell.Office;
 using Vestrana.Game.Social.Windows;
+using Vestrana.Game.Workshop;
 using Vestrana.PackTool.Pack;
 using Vestrana.Tests.GameData;
 using Vestrana.Tests.PackTool;
@@ -106,7 +108,8 @@ public sealed class EndToEndTests
         Assert.Equal(EnumManagerStatus.Started, Managers.PlayerManager.status);
         // The default login has no first model: the workshop opens on the model editor.
         Assert.Contains("AppManager.onConnectedToGameServer Model1 == null", game.Game.Texts);
-        Assert.Equal(ScreenManager.WorkshopScene, EngineRuntime.Current.Scenes.ActiveScene.Name);
+        game.RunUntil(() => game.Shell.CurrSceneName == ScreenManager.WorkshopScene, "the workshop");
+        Assert.False(game.Shell.IsHeaderPanelShown);
         Assert.Equal(1, Managers.RenderManager.CurrentEnvironmentId);
         Assert.Equal(AppManager.ServerVkName, Managers.LocalStorageManager.GetLastSelectedServerName());
     }
@@ -146,12 +149,12 @@ public sealed class EndToEndTests
         Assert.Equal(built.Pack, File.ReadAllBytes(Path.Combine(game.Game.Paths.DataDir, TestGameServer.DefaultPackFileName)));
     }
 
-    /// <summary>The scripted login of a new player: no experience, the starting inspiration, the tutorial at its start.</summary>
+    /// <summary>The scripted login of a new player: no model yet, no experience, the starting inspiration, the tutorial at its start.</summary>
     internal static string NewPlayerScript() =>
         Path.Combine(Path.GetDirectoryName(DemoPackTests.AssetsFolder())!, "tests", "Vestrana.TestServer", "Scripts", "new-player.json");
 
     [Fact]
-    public void Online_a_new_player_plays_the_tutorial_through_to_its_end_past_the_parts_whose_screens_are_missing()
+    public void Online_a_new_player_creates_her_first_model_and_plays_the_tutorial_through_to_its_end_past_the_parts_whose_screens_are_missing()
     {
         var built = EnsureOfflineFolder();
         using var game = new AppStartGame(server =>
@@ -173,8 +176,35 @@ public sealed class EndToEndTests
         select!.onBtnSelectApiClicked(EnumSocialNetwork.guestAndroid);
         game.RunUntil(() => tutorial.IsEducationEnabled(), "the tutorial");
 
-        // A new player with a model begins at the card shop; that part, the collection's and the workshop's are skipped.
+        // Without a model the player lands in the model creator, under the tutorial's two notes about it.
         Assert.Contains("EDUCATION TryEnableEducationMode savedStepOfUser = 0", game.Game.Texts);
+        game.RunUntil(() => game.Shell.CurrSceneName == ScreenManager.WorkshopScene, "the workshop");
+        Assert.False(game.Shell.IsHeaderPanelShown);
+        var workshop = WorkshopUIController.LINK!;
+        Assert.True(workshop.IsCreateModelMode);
+        Assert.Equal(EnumWorkShopSection.EditModel, WorkshopUIController.currSectionSelected);
+        foreach (var textId in new[] { 800, 801 })
+        {
+            ScreenManager.ShellCall? note = null;
+            game.RunUntil(() => (note = game.Shell.OpenPopups.LastOrDefault()) != null, "the note " + textId);
+            Assert.Equal(Texts.getText(textId), note!.Text);
+            note.Press(0);
+            game.Game.Host.RunFrame();
+        }
+
+        Assert.Equal(EducationOverlayLayerController.CREATE_FIRST_MODEL, tutorial.GetCurrStepName());
+        var creator = Assert.IsType<EditModelUIController>(workshop.editModelScreen);
+        creator.step1Screen!.tfNameInput!.Text = "Nika";
+        creator.step1Screen.OnTfNameChanged("Nika");
+        creator.btnNext!.OnClick.Invoke();
+        game.RunUntil(() => creator.Steps!.currStep == 2, "the creator's second step");
+        creator.btnCompleteForCreateModel!.OnClick.Invoke();
+        game.RunUntil(() => game.Shell.CurrSceneName == ScreenManager.MainScreen, "the office");
+        game.RunUntil(() => game.Server.Requests.Any(r => r.Type == "saveModel" && r.RequestJson!.Contains("\"Nika\"", StringComparison.Ordinal)),
+            "the first model saved");
+        Assert.Equal("Nika", Managers.PlayerManager.Model1!.name);
+
+        // The first model made, the card shop's part, the collection's and the workshop's are skipped.
         Assert.Equal(3, game.Game.Texts.Count(t => t.StartsWith("EDUCATION skip steps ", StringComparison.Ordinal)));
         Assert.Equal(EducationOverlayLayerController.FINAL_POPUP_3, tutorial.GetCurrStepName());
         foreach (var (step, textId) in new[] { (48, 846), (49, 847), (50, 848), (51, 849) })
