@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
+using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Schema;
 using Vestrana.Game.Vector.Pipeline;
@@ -249,8 +250,13 @@ internal sealed class DemoModel
 
     private SvgAsset? TryImport(string name, Vector2 pos) => _files.ContainsKey(name) ? Import(name, pos) : null;
 
-    // A part's colour layer: a square larger than the model of one solid colour.
-    private SvgAsset Colour(uint rgba) => Square(-500, -500, 1000, 1200, rgba);
+    // A part's colour layer: a square larger than the model of one solid colour, marked as such like the game's own.
+    private SvgAsset Colour(uint rgba)
+    {
+        SvgAsset square = Square(-500, -500, 1000, 1200, rgba);
+        square.SolidFill = new Color32((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
+        return square;
+    }
 
     private SvgAsset Square(float x0, float y0, float x1, float y1, uint rgba)
     {

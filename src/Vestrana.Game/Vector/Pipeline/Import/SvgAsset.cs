@@ -1,3 +1,4 @@
+using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline.Atlas;
 
 namespace Vestrana.Game.Vector.Pipeline.Import;
@@ -19,6 +20,12 @@ public sealed class SvgAsset
         _meshes = meshes;
         _gradientIndicesForFinalizeDelete = gradientIndicesForFinalizeDelete;
     }
+
+    /// <summary>
+    /// Set for the full rectangle that colours a garment part with one solid colour: the colour it draws wherever a part can
+    /// lie, so that a composition can take the colour without drawing the rectangle.
+    /// </summary>
+    public Color32? SolidFill { get; internal set; }
 
     /// <summary>Whether <see cref="Free"/> has run.</summary>
     public bool IsFreed => _isInvalidState;

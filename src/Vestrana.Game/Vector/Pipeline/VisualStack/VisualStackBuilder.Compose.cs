@@ -325,10 +325,11 @@ public static partial class VisualStackBuilder
             try
             {
                 RenderTexture backTexture = RenderSvgToRenderTexture(back);
-                RenderTexture colour = RenderSvgToRenderTexture(command.ShapeColored);
+                RenderTexture? colourTexture = RenderColourLayerUnlessSolid(command.ShapeColored, back, layered: false, out Texture colour);
                 ApplyMultBasisRecoloredThenBlendShader(result, backTexture, colour, null, fit, command.Basis.WearPartType);
                 FreeRenderTexture(backTexture);
-                FreeRenderTexture(colour);
+                if (colourTexture != null)
+                    FreeRenderTexture(colourTexture);
             }
             finally
             {
@@ -447,13 +448,16 @@ public static partial class VisualStackBuilder
                     RectInt? outer = LimitRenders(TextureBuilder.GetDrawnArea(part.Basis.Main));
                     try
                     {
-                        RenderTexture colour = RenderSvgToRenderTexture(part.ShapeColored);
-                        PrepareMultTexturesAndShapesAbove(colour, j + 1, j, bindings, commands, cutHoles: false);
+                        bool layered = HasLayersOnColour(j + 1, j, bindings, commands);
+                        RenderTexture? colourTexture = RenderColourLayerUnlessSolid(part.ShapeColored, part.Basis.Main, layered, out Texture colour);
+                        if (colourTexture != null)
+                            PrepareMultTexturesAndShapesAbove(colourTexture, j + 1, j, bindings, commands, cutHoles: false);
                         RenderTexture drawing = RenderSvgToRenderTexture(part.Basis.Main);
                         RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderSvgToRenderTexture(part.Basis.ColorableMask);
                         ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask, fit, type);
                         FreeRenderTexture(drawing);
-                        FreeRenderTexture(colour);
+                        if (colourTexture != null)
+                            FreeRenderTexture(colourTexture);
                         if (recolorMask != null)
                             FreeRenderTexture(recolorMask);
                     }
@@ -540,6 +544,51 @@ public static partial class VisualStackBuilder
                 }
             }
         }
+    }
+
+    // Whether colour shapes or multiplied prints from start on lie on part partIndex's colour layer.
+    private static bool HasLayersOnColour(int start, int partIndex, int[] bindings, List<IVisualStackCommandForWears> commands)
+    {
+        for (int i = start; i < commands.Count; i++)
+        {
+            if (commands[i] is VisualStackCommandForWearsRecolorShape
+                || (commands[i] is VisualStackCommandForWearsDrawTexture { BlendType: VisualBlendType.MultAlpha } && IsPrintOfPart(bindings, i, partIndex)))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A part's colour layer for the multiply pass. One solid colour over the whole drawing with nothing laid on it reads the
+    /// same everywhere the pass reads it as a one-pixel texture of that colour, so it is not drawn: null is returned and
+    /// <paramref name="layer"/> is that texture. Otherwise the layer is rendered, returned for the caller to lay on and free,
+    /// and is <paramref name="layer"/> too.
+    /// </summary>
+    private static RenderTexture? RenderColourLayerUnlessSolid(SvgAsset colour, SvgAsset drawing, bool layered, out Texture layer)
+    {
+        if (!layered && colour.SolidFill is { } fill && CoversDrawing(colour, drawing))
+        {
+            layer = SolidColourTexture(fill);
+            return null;
+        }
+        RenderTexture rendered = RenderSvgToRenderTexture(colour);
+        layer = rendered;
+        return rendered;
+    }
+
+    // Whether the colour rectangle's box lies beyond the drawing's on every side (by more than its antialiased edge), or
+    // reaches the texture's border there: inside it the rendered rectangle is its colour, pixel for pixel.
+    private static bool CoversDrawing(SvgAsset colour, SvgAsset drawing)
+    {
+        const int edge = 2;
+        UniversalTextureBuilder builder = TextureBuilder;
+        RectInt rect = builder.GetDrawnArea(colour), drawn = builder.GetDrawnArea(drawing);
+        if (WorkArea.IsEmpty(drawn))
+            return true;
+        int size = builder.WorkTextureSize;
+        return (rect.X == 0 || rect.X + edge <= drawn.X) && (rect.Y == 0 || rect.Y + edge <= drawn.Y)
+               && (rect.XMax == size || rect.XMax - edge >= drawn.XMax) && (rect.YMax == size || rect.YMax - edge >= drawn.YMax)
+               && WorkArea.Contains(rect, drawn);
     }
 
     // The print cut by its dynamic mask.

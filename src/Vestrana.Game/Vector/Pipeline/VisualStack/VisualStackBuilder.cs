@@ -310,7 +310,7 @@ public static partial class VisualStackBuilder
     /// it. When the fit params fit a part of <paramref name="wearPartType"/>, the product is cut by the part's fit channel in
     /// the same pass: the picture of fitting the drawing first, without a texture of its own.
     /// </summary>
-    internal static void ApplyMultBasisRecoloredThenBlendShader(RenderTexture result, RenderTexture bottom, RenderTexture top, RenderTexture? recolorMask,
+    internal static void ApplyMultBasisRecoloredThenBlendShader(RenderTexture result, RenderTexture bottom, Texture top, RenderTexture? recolorMask,
         WearFitParams? fit = null, WearPartType wearPartType = default)
     {
         Material material = _materialMyMultBasisRecoloredThenBlend!;
@@ -450,6 +450,30 @@ public static partial class VisualStackBuilder
         return combined;
     }
 
+    /// <summary>
+    /// A one-pixel texture of the colour, read as a layer of that colour everywhere. Kept between compositions, a few dozen
+    /// at most: a live recolour asks for a new colour each call.
+    /// </summary>
+    internal static Texture SolidColourTexture(Color32 colour)
+    {
+        const int kept = 32;
+        Dictionary<Color32, CpuTexture> textures = S.SolidColours;
+        if (textures.TryGetValue(colour, out CpuTexture? texture))
+            return texture;
+        if (textures.Count >= kept)
+        {
+            // Draws already queued keep what they read: the device frees a texture only once nothing reads it.
+            foreach (CpuTexture old in textures.Values)
+                old.Release();
+            textures.Clear();
+        }
+        texture = new CpuTexture(1, 1, TextureFilter.Point) { Name = NamePrefix + " solid colour" };
+        texture.SetPixel(0, 0, colour);
+        texture.Apply();
+        textures.Add(colour, texture);
+        return texture;
+    }
+
     /// <summary>Brings the gradient atlas up to date before assets that use it are rendered.</summary>
     internal static void UpdateGradientsPreRender() => SvgAtlas.Instance.UpdateGradientsPreRender();
 
@@ -525,5 +549,6 @@ public static partial class VisualStackBuilder
         public int[] _printBindings = new int[16];
         public readonly List<SvgAsset> PlainLayers = new(2 * SvgListLimit);
         public StackSplit? _split;
+        public readonly Dictionary<Color32, CpuTexture> SolidColours = [];
     }
 }

@@ -32,9 +32,14 @@ public static partial class SvgPipelineManager
         return ImportSvg(svgFull, importSvgSpecialParams, transform);
     }
 
-    /// <summary>The full rectangle filled by the recolourer.</summary>
-    public static SvgAsset CreateAssetFullRectColored(IRecolorer recolorer, Vector2 centerAnchor, ImportSvgSpecialParams importSvgSpecialParams) =>
-        CreateAssetShapeColored(recolorer, CreateShapeInfoFullRect(), centerAnchor, importSvgSpecialParams);
+    /// <summary>The full rectangle filled by the recolourer; filled with one colour, the asset says which.</summary>
+    public static SvgAsset CreateAssetFullRectColored(IRecolorer recolorer, Vector2 centerAnchor, ImportSvgSpecialParams importSvgSpecialParams)
+    {
+        SvgAsset asset = CreateAssetShapeColored(recolorer, CreateShapeInfoFullRect(), centerAnchor, importSvgSpecialParams);
+        if (recolorer is RecolorerSolid solid)
+            asset.SolidFill = solid.Color.ToColor32();
+        return asset;
+    }
 
     /// <summary>As <see cref="CreateAssetFullRectColored"/>; null without a recolourer.</summary>
     public static SvgAsset? CreateAssetFullRectColoredIfNotNull(IRecolorer? recolorer, Vector2 centerAnchor, ImportSvgSpecialParams importSvgSpecialParams) =>
