@@ -86,6 +86,7 @@ public static unsafe class GraphicsContext
                 throw new InvalidOperationException("GraphicsContext::OpenHiddenWindow: a window was already opened in this process");
             EnsureDisplay();
             InstallLogCallback();
+            SoftwareRendererThreads.ApplyDefault();
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
             Raylib.InitWindow(width, height, title);
             if (!Raylib.IsWindowReady())

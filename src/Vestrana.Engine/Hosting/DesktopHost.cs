@@ -49,6 +49,7 @@ public sealed class DesktopHost : IDisposable
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        SoftwareRendererThreads.ApplyDefault();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("DesktopHost::OpenWindow: the window could not be created");
         windowOpen = true;
