@@ -42,7 +42,7 @@ internal sealed class FairSkiaPeer : IDisposable
     /// <summary>A garment part: its drawing multiplied by its colour layer (a colour rectangle with shapes laid on it), cut by a fit mask (or -1).</summary>
     public sealed record Part(Doc Drawing, SKRect ColourRect, SKColor Colour, Doc[] OnColour, int Fit) : Op;
 
-    /// <summary>A normal print at an opacity, kept on its area (less holes), in its own mask, and cut by a fit mask (or -1).</summary>
+    /// <summary>A normal print at an opacity, kept on its area (less holes), in its own mask (a rectangle), and cut by a fit mask (or -1).</summary>
     public sealed record Print(Doc Picture, Doc Area, Doc[] Holes, SKRect OwnMask, int Fit, float Alpha) : Op;
 
     /// <summary>How one mask is drawn into its alpha-only image; earlier masks of the list are there to read.</summary>
@@ -66,7 +66,6 @@ internal sealed class FairSkiaPeer : IDisposable
     private readonly SKPaint _dstIn = new() { BlendMode = SKBlendMode.DstIn };
     private readonly SKPaint _dstOut = new() { BlendMode = SKBlendMode.DstOut, IsAntialias = true };
     private readonly SKPaint _modulate = new() { BlendMode = SKBlendMode.Modulate };
-    private readonly SKPaint _white = new() { Color = SKColors.White };
 
     public FairSkiaPeer(SKBitmap target, List<Op> ops, List<MaskRecipe> masks, int bandCount)
     {
@@ -143,24 +142,28 @@ internal sealed class FairSkiaPeer : IDisposable
                     c.Restore();
                     break;
                 case Print print:
-                    if (!Visible(band, print.Picture.Bounds))
+                {
+                    // Nothing of the print shows outside its area, nor outside its own mask (a rectangle: a clip).
+                    SKRect bounds = SKRect.Intersect(print.Picture.Bounds, print.Area.Bounds);
+                    if (!Visible(band, bounds))
                         break;
+                    c.Save();
+                    c.ClipRect(print.OwnMask, SKClipOperation.Intersect, antialias: true);
                     using (var alpha = new SKPaint { Color = SKColors.White.WithAlpha((byte)Math.Round(print.Alpha * 255)) })
-                        c.SaveLayer(print.Picture.Bounds, alpha);
+                        c.SaveLayer(bounds, alpha);
                     DrawDoc(c, print.Picture);
-                    c.SaveLayer(print.Picture.Bounds, _dstIn);
+                    c.SaveLayer(bounds, _dstIn);
                     DrawDoc(c, print.Area);
                     foreach (Doc hole in print.Holes)
                         foreach ((SKPath path, _) in hole.Paths)
                             c.DrawPath(path, _dstOut);
                     c.Restore();
-                    c.SaveLayer(print.Picture.Bounds, _dstIn);
-                    c.DrawRect(print.OwnMask, _white);
-                    c.Restore();
                     if (print.Fit >= 0)
                         ApplyMask(c, band, print.Fit);
                     c.Restore();
+                    c.Restore();
                     break;
+                }
             }
         }
         c.Flush();
@@ -176,17 +179,22 @@ internal sealed class FairSkiaPeer : IDisposable
         MaskRecipe recipe = _masks[m];
         SKCanvas c = band.Masks[m].Canvas;
         c.Clear(SKColors.Transparent);
+        // An intersection is empty outside the cut's box, so the layer that cuts needs to cover that box only.
+        Doc? cut = recipe.FromMask >= 0 ? recipe.Base : recipe.Intersect;
+        c.Save();
+        if (cut != null)
+            c.ClipRect(cut.Bounds);
         if (recipe.FromMask >= 0)
             c.DrawImage(band.MaskImages[recipe.FromMask], 0, band.Y0, Nearest, null);
         else
             DrawDoc(c, recipe.Base);
-        if (recipe.FromMask >= 0 || recipe.Intersect != null)
+        if (cut != null)
         {
-            Doc cut = recipe.FromMask >= 0 ? recipe.Base : recipe.Intersect!;
-            c.SaveLayer(_dstIn);
+            c.SaveLayer(cut.Bounds, _dstIn);
             DrawDoc(c, cut);
             c.Restore();
         }
+        c.Restore();
         if (recipe.Union != null)
             DrawDoc(c, recipe.Union);
         c.Flush();
@@ -214,6 +222,5 @@ internal sealed class FairSkiaPeer : IDisposable
         _dstIn.Dispose();
         _dstOut.Dispose();
         _modulate.Dispose();
-        _white.Dispose();
     }
 }
