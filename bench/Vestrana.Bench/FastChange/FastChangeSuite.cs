@@ -18,7 +18,8 @@ namespace Vestrana.Bench.FastChange;
 /// One live change of the dressed demo model at result size 1024 in each fast-change mode (a moved bag, a moved pocket, a
 /// moved pattern with its minimap, a recoloured top): p50 and p95 of <c>SetValueAndRender</c> up to glFinish, against a full
 /// <c>BuildOneTotalModel</c> of the same model in the same run (its frames run back to back); then where the time of one live
-/// render goes. Needs a display (xvfb-run) and the demo pack of a desktop build.
+/// render goes. Needs a display (xvfb-run) and the demo pack of a desktop build. For profiling, FAST_CHANGE_AA keeps one
+/// antialiasing mode and FAST_CHANGE_CASE the cases whose name contains it.
 /// </summary>
 [BenchSuite("fast-change")]
 public static class FastChangeSuite
@@ -52,10 +53,14 @@ public static class FastChangeSuite
             var breakdowns = new List<string>();
             foreach (AntialiasingType aa in Modes)
             {
+                if (Environment.GetEnvironmentVariable("FAST_CHANGE_AA") is { } onlyAa && onlyAa != aa.ToString())
+                    continue;
                 SvgPipelineManager.InitInMainThread(Size, 128, aa);
                 double full = ModelBuilds.MedianFullBuild(host, PeerRuns);
                 foreach (Case c in Cases())
                 {
+                    if (Environment.GetEnvironmentVariable("FAST_CHANGE_CASE") is { } onlyCase && !c.Name.Contains(onlyCase, StringComparison.Ordinal))
+                        continue;
                     (double p50, double p95, double max, double kib, string breakdown) = MeasureCase(host, c);
                     bool met = p95 < GoalMs;
                     allMet &= met;

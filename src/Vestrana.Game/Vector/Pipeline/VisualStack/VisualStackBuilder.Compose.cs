@@ -531,9 +531,10 @@ public static partial class VisualStackBuilder
                     }
                     else if (print.ShapeColored != null)
                     {
-                        RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
+                        RenderTexture? rendered = RenderColourLayerUnlessSolid(print.ShapeColored, print.Texture, layered: false, out Texture printColour);
                         ApplyMultAlphaSimple(layer, printTexture, printColour);
-                        FreeRenderTexture(printColour);
+                        if (rendered != null)
+                            FreeRenderTexture(rendered);
                     }
                     else
                     {
@@ -559,7 +560,7 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>
-    /// A part's colour layer for the multiply pass. One solid colour over the whole drawing with nothing laid on it reads the
+    /// A part's (or a print's) colour layer for the pass that multiplies by it. One solid colour over the whole drawing with nothing laid on it reads the
     /// same everywhere the pass reads it as a one-pixel texture of that colour, so it is not drawn: null is returned and
     /// <paramref name="layer"/> is that texture. Otherwise the layer is rendered, returned for the caller to lay on and free,
     /// and is <paramref name="layer"/> too.
@@ -654,11 +655,12 @@ public static partial class VisualStackBuilder
             // Masked by the area and its own mask, then tinted, in the one pass that draws it.
             RenderTexture texture = RenderSvgToRenderTexture(print.Texture);
             RenderTexture dynamicMask = RenderSvgToRenderTexture(print.DynamicMask);
-            RenderTexture printColour = RenderSvgToRenderTexture(print.ShapeColored);
+            RenderTexture? rendered = RenderColourLayerUnlessSolid(print.ShapeColored, print.Texture, layered: false, out Texture printColour);
             ApplyMaskedTintedAlphaCoeffThenBlend(result, texture, area, dynamicMask, printColour, print.Alpha);
             FreeRenderTexture(texture);
             FreeRenderTexture(dynamicMask);
-            FreeRenderTexture(printColour);
+            if (rendered != null)
+                FreeRenderTexture(rendered);
         }
         if (!changing || !KeepsPrintArea(area))
             FreeRenderTexture(area);

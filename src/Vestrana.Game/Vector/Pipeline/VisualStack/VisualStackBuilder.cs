@@ -359,7 +359,7 @@ public static partial class VisualStackBuilder
     };
 
     /// <summary>Draws the product of bottom and top, within the bottom's coverage, over the destination.</summary>
-    internal static void ApplyMultAlphaSimple(RenderTexture destination, RenderTexture bottom, RenderTexture top)
+    internal static void ApplyMultAlphaSimple(RenderTexture destination, RenderTexture bottom, Texture top)
     {
         Material material = _materialMyMultAlphaSimple!;
         material.SetTexture(BottomTexName, bottom);
@@ -406,7 +406,7 @@ public static partial class VisualStackBuilder
     /// the picture of masking twice and tinting into textures of their own and drawing that at the opacity, in one pass.
     /// </summary>
     internal static void ApplyMaskedTintedAlphaCoeffThenBlend(RenderTexture result, RenderTexture source, RenderTexture mask, RenderTexture secondMask,
-        RenderTexture tint, float alphaCoeff)
+        Texture tint, float alphaCoeff)
     {
         Material material = _materialMyMultAlphaCoeffThenBlend!;
         material.EnableKeyword(KeywordAlphaCoeffTint);

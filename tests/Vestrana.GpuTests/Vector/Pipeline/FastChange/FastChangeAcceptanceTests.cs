@@ -166,8 +166,9 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
             int liveRenders = VisualStackBuilder.Statistics.CameraRenders;
 
             AssertSamePicture(expected, target.Pictures[^1], "the moved pattern");
-            // The pattern, its mask and its tint: where it shows on the top does not move with it and is kept.
-            Assert.Equal(3, liveRenders);
+            // The pattern and its mask: its tint is one colour, not drawn, and where it shows on the top does not move with it
+            // and is kept.
+            Assert.Equal(2, liveRenders);
         });
     }
 
