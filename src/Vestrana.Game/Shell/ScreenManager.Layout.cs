@@ -17,6 +17,9 @@ namespace Vestrana.Game.Shell;
 public sealed partial class ScreenManager
 {
     // Drawing order of the layers. Screens draw at 0 and below; the header at 0 or 1.
+    /// <summary>The gameplay tasks: above every screen, level with the header in the office.</summary>
+    public const int SortingOrderTasks = 1;
+
     public const int SortingOrderGuestRoom = 3;
     public const int SortingOrderLoading = 5;
     public const int SortingOrderTutorial = 8;
@@ -67,6 +70,9 @@ public sealed partial class ScreenManager
     public Button btnFullScreen { get; private set; } = null!;
 
     public Button btnSendLog { get; private set; } = null!;
+
+    /// <summary>The send-log button's usual place from the lower left corner.</summary>
+    internal static readonly Vector2 SendLogPlace = new(14, 14);
 
     /// <summary>The invisible button whose action the application core binds.</summary>
     public Button btnShowLog { get; private set; } = null!;
@@ -121,10 +127,10 @@ public sealed partial class ScreenManager
         var root = new SceneObject("ScreenShell", SceneObject);
         ShellRoot = root;
 
+        // The task button has a canvas of its own above every screen. Made before the header's, it draws beneath the
+        // header where both have the same order (in the office), so the modules menu and its dimmer cover it.
+        GameplayTasksController = GameplayTasksUIController.Build(ShellViews.LayerCanvas(root, "TasksCanvas", SortingOrderTasks).SceneObject);
         headerPanelCanvas = ShellViews.LayerCanvas(root, "HeaderCanvas", 0);
-        // The task button shares the header's canvas: above the office, beneath the other screens. Built first, it
-        // draws beneath the header, so the modules menu and its dimmer cover it.
-        GameplayTasksController = GameplayTasksUIController.Build(headerPanelCanvas.SceneObject);
         headerPanel = ShellViews.HeaderPanel(headerPanelCanvas.SceneObject);
         headerPanel.SceneObject.SetActive(false);
 
@@ -138,7 +144,7 @@ public sealed partial class ScreenManager
 
         var buttons = ShellViews.LayerCanvas(root, "ShellButtonsCanvas", SortingOrderShellButtons).SceneObject;
         btnSendLog = ShellViews.RoundButton(buttons, "BtnSendLog", "Button_SendLog", "!", theme.Palette.Danger, 40);
-        btnSendLog.RectTransform.Place(TextAnchor.LowerLeft, new Vector2(14, 14), new Vector2(40, 40));
+        btnSendLog.RectTransform.Place(TextAnchor.LowerLeft, SendLogPlace, new Vector2(40, 40));
         btnFullScreen = ShellViews.RoundButton(buttons, "BtnFullScreen", "Button_FullScreen", "⤢", theme.Palette.Secondary, 40);
         btnFullScreen.RectTransform.Place(TextAnchor.LowerLeft, new Vector2(62, 14), new Vector2(40, 40));
         var showLog = UiFactory.Image(buttons, "BtnShowLog", Color32.Transparent);

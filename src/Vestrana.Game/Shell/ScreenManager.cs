@@ -375,10 +375,19 @@ public sealed partial class ScreenManager : Component, IGameManager
     {
         CurrSceneName = scene.Name;
         headerPanelCanvas.SortingOrder = scene.Name == MainScreen ? 1 : 0;
+        PlaceOverlays(scene);
         var callback = sceneLoadedCallback;
         sceneLoadedCallback = null;
         callback?.Invoke();
         EducationController.Show();
+    }
+
+    /// <summary>Moves the corner buttons out of the way of a screen that asks for it.</summary>
+    private void PlaceOverlays(Scene scene)
+    {
+        var places = scene.RootObjects.Select(r => r.GetComponent<ShellOverlayPlaces>()).FirstOrDefault(p => p != null);
+        if (GameplayTasksController?.GetComponent<RectTransform>() is { } tasks) tasks.AnchoredPosition = places?.TasksOffset ?? Vector2.Zero;
+        btnSendLog.RectTransform.AnchoredPosition = SendLogPlace + (places?.SendLogOffset ?? Vector2.Zero);
     }
 
     private void WatchResolution()

@@ -57,6 +57,10 @@ public static class WorkshopScene
     {
         var root = new SceneObject(ScreenManager.WorkshopScene);
         root.AddComponent<CheckPreload>();
+        // The model slots stand where the task button usually does, the view toggles where the send-log one does.
+        var overlays = root.AddComponent<ShellOverlayPlaces>();
+        overlays.TasksOffset = new Vector2(150, 0);
+        overlays.SendLogOffset = new Vector2(6, 122);
         Backdrop(ShellViews.LayerCanvas(root, "BackgroundCanvas", -10).SceneObject);
         var canvas = ShellViews.LayerCanvas(root, "CommonUICanvas", 0);
         canvas.SceneObject.AddComponent<CommonUICanvas>();

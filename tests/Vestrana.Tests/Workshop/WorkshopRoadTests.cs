@@ -67,6 +67,37 @@ public sealed class WorkshopRoadTests : IDisposable
     }
 
     [Fact]
+    public void The_shell_corner_buttons_stand_clear_of_the_workshop_controls_and_return_in_the_office()
+    {
+        var tasks = ctx.Screen.GameplayTasksController.btnTasks!.GetComponent<RectTransform>()!;
+        var sendLog = ctx.Screen.btnSendLog.RectTransform;
+        var officePlaces = (tasks.WorldBounds, sendLog.WorldBounds);
+
+        ctx.Screen.ShowScene(ScreenManager.WorkshopScene);
+        ctx.Frame(3);
+
+        var controls = ctx.Shell.Game.Host.Runtime.Scenes.ActiveScene.RootObjects
+            .SelectMany(r => r.GetComponentsInChildren<Selectable>())
+            .Where(b => b.IsActiveAndEnabled)
+            .Select(b => (b.Name, Bounds: b.GetComponent<RectTransform>()!.WorldBounds))
+            .ToList();
+        Assert.NotEmpty(controls);
+        foreach (var corner in new[] { tasks.WorldBounds, sendLog.WorldBounds })
+            Assert.DoesNotContain(controls, c => c.Bounds.Overlaps(corner));
+        // The task card opens over the mannequin, not beneath it.
+        var workshop = WorkshopUIController.LINK!.SceneObject.GetComponentsInChildren<Canvas>().Select(DrawOrder).Max();
+        Assert.True(DrawOrder(tasks.Canvas!).CompareTo(workshop) > 0);
+
+        ctx.Screen.ShowScene(ScreenManager.MainScreen);
+        ctx.Frame(3);
+        Assert.Equal(officePlaces, (tasks.WorldBounds, sendLog.WorldBounds));
+        // In the office the modules menu, on the header's canvas, covers it.
+        Assert.True(DrawOrder(tasks.Canvas!).CompareTo(DrawOrder(ctx.Screen.headerPanelCanvas)) < 0);
+    }
+
+    private static (int, long) DrawOrder(Canvas canvas) => (canvas.RootCanvas.SortingOrder, canvas.RootCanvas.CreationId);
+
+    [Fact]
     public void A_section_button_of_the_menu_opens_its_section_and_the_exit_button_leaves()
     {
         ctx.Header.OnBtnMakeupClick();

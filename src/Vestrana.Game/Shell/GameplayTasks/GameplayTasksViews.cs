@@ -24,8 +24,11 @@ internal static class GameplayTasksViews
     private const float Top = ShellViews.HeaderHeight + 84;
     private const float BesideButton = Left + ButtonSize + 14;
 
-    /// <summary>Where the info card rests when slid out: past the screen's left edge.</summary>
-    public static readonly Vector2 InfoPanelClosed = new(-InfoPanelSize.X - 40, -Top + 4);
+    /// <summary>
+    /// Where the info card rests when slid out: past the screen's left edge, even where a screen moves the task
+    /// button to the right (see <see cref="ShellOverlayPlaces"/>).
+    /// </summary>
+    public static readonly Vector2 InfoPanelClosed = new(-InfoPanelSize.X - 200, -Top + 4);
 
     public static readonly Vector2 InfoPanelOpen = new(BesideButton, -Top + 4);
 

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Vestrana.Engine.Scenes;
+
+namespace Vestrana.Game.Shell;
+
+/// <summary>
+/// Put on a scene's root by a screen whose own controls sit where the shell's corner buttons usually stand: the
+/// shell moves the gameplay-task button and the send-log button by these offsets (layout units, y up) while the
+/// scene is shown, and back when the next scene has none.
+/// </summary>
+public sealed class ShellOverlayPlaces : Component
+{
+    public Vector2 TasksOffset { get; set; }
+
+    public Vector2 SendLogOffset { get; set; }
+}
