@@ -23,9 +23,7 @@ public sealed partial class WardrobeUIController
     {
         // A sale the server (or the offline road) ended puts the garment back: its cell and the count must follow.
         if (!created || itemBtns == null) return;
-        var now = (Player.SoldWear?.id, Player.GetWearsCountInWardrobe());
-        if (now == drawnSale) return;
-        drawnSale = now;
+        if ((Player.SoldWear?.id, Player.GetWearsCountInWardrobe()) == drawnSale) return;
         UpdateAllItemBtnsStates();
         UpdateStatus();
     }

@@ -231,6 +231,7 @@ public sealed partial class WardrobeUIController : Component, IWorkshopSectionSc
     public void UpdateAllItemBtnsStates()
     {
         if (itemBtns == null) return;
+        drawnSale = (Player.SoldWear?.id, Player.GetWearsCountInWardrobe());
         foreach (var cell in itemBtns.Values) cell.UpdateState();
     }
 

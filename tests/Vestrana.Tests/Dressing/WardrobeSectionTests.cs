@@ -340,5 +340,13 @@ public sealed class WardrobeSectionTests : IDisposable
         ctx.Workshop.Wardrobe[1] = wear;
         ctx.Workshop.Frame();
         Assert.Equal(WardrobeBadge.None, section.itemBtns[1].Badge);
+
+        // Refused within the frame of the sale itself, as offline: the cell drawn "For sale" must still be redrawn.
+        section.sellWear(1);
+        Assert.Equal(WardrobeBadge.ForSale, section.itemBtns[1].Badge);
+        ctx.Player.SoldWear = null;
+        ctx.Workshop.Wardrobe[1] = wear;
+        ctx.Workshop.Frame();
+        Assert.Equal(WardrobeBadge.None, section.itemBtns[1].Badge);
     }
 }
