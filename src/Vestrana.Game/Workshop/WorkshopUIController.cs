@@ -9,6 +9,7 @@ using Vestrana.Game.GameData;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Render;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Education;
 
 namespace Vestrana.Game.Workshop;
 
@@ -309,6 +310,10 @@ public sealed partial class WorkshopUIController : Component
             if (tab == null) continue;
             tab.Setup(section, this);
             tabBtns[section] = tab;
+            // The tutorial sends the player to the wardrobe and then to the cart by their tabs.
+            if (tab.GetComponent<RectTransform>() is not { } rect) continue;
+            if (section == EnumWorkShopSection.Wardrobe) EducationTargets.Attach<EducationObjectsCreateWearOpenWardrobe>(rect, EnumArrowDirection.up);
+            else if (section == EnumWorkShopSection.Basket) EducationTargets.Attach<EducationObjectsCreateWearOpenBasket>(rect, EnumArrowDirection.up);
         }
     }
 

@@ -349,4 +349,21 @@ public sealed class WardrobeSectionTests : IDisposable
         ctx.Workshop.Frame();
         Assert.Equal(WardrobeBadge.None, section.itemBtns[1].Badge);
     }
+
+    [Fact]
+    public void The_tutorial_finds_the_wardrobe_tab_then_the_put_on_button_and_the_cart_tab()
+    {
+        ctx.Add(1, EnumWearType.dress);
+        var section = ctx.Open();
+        Assert.Contains(WorkshopUIController.OpenWardrobeStep, ctx.Shell.CompletedSteps);
+        Assert.NotNull(EducationTargets.Find(nameof(EducationObjectsCreateWearOpenWardrobe)));
+        Assert.NotNull(EducationTargets.Find(nameof(EducationObjectsCreateWearOpenBasket)));
+        Assert.Null(EducationTargets.Find(nameof(EducationObjectsCreateWearPutOnDress)));
+
+        ctx.Shell.EducationStep = EducationOverlayLayerController.CREATE_WEAR_PUT_ON_DRESS;
+        section.OnBtnItemClicked(1);
+        ctx.Workshop.Frame();
+        Assert.NotNull(EducationTargets.Find(nameof(EducationObjectsCreateWearPutOnDress)));
+        Assert.Equal(WearMenuButtons.OnlyPutOn, section.itemMenu!.Buttons);
+    }
 }
