@@ -19,6 +19,7 @@ public static class EditModelView
 {
     public static readonly Vector2 ItemButtonSize = new(64, 64);
     public static readonly Vector2 StepButtonSize = new(170, 40);
+    public static readonly Vector2 ApplyButtonSize = new(210, 40);
     public const float SkinButtonSize = 46;
     public const float TopBarHeight = 52;
 
@@ -78,13 +79,14 @@ public static class EditModelView
 
         // The apply button looks filled with changes to apply and outlined without.
         var apply = UiFactory.Image(root, "BtnComplete", T.Palette.Primary, T.Sprites.Pill);
-        apply.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(EditModelUIController.ButtonsX, -222), StepButtonSize);
+        // Wider than the step buttons: "apply immediately" is long in both languages.
+        apply.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(EditModelUIController.ButtonsX, -222), ApplyButtonSize);
         apply.SceneObject.AddComponent<Button>();
         var complete = apply.SceneObject.AddComponent<BtnWithTwoStates>();
         complete.enabledSprite = T.Sprites.Pill;
         complete.disabledSprite = T.Sprites.PillOutline;
         var applyTitle = UiFactory.Label(apply.SceneObject, "", T.Type.Body, T.Palette.Text, TextAnchor.MiddleCenter, FontStyles.Bold, "Title");
-        applyTitle.RectTransform.Fill(8, 8);
+        applyTitle.RectTransform.Fill(10, 10);
         complete.tfTitle = applyTitle;
         section.btnComplete = complete;
 
