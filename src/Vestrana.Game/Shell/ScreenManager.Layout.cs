@@ -20,6 +20,9 @@ public sealed partial class ScreenManager
     /// <summary>The gameplay tasks: above every screen, level with the header in the office.</summary>
     public const int SortingOrderTasks = 1;
 
+    /// <summary>The header's modules menu: above every screen and the task button.</summary>
+    public const int SortingOrderModulesMenu = 2;
+
     public const int SortingOrderGuestRoom = 3;
     public const int SortingOrderLoading = 5;
     public const int SortingOrderTutorial = 8;
@@ -127,8 +130,7 @@ public sealed partial class ScreenManager
         var root = new SceneObject("ScreenShell", SceneObject);
         ShellRoot = root;
 
-        // The task button has a canvas of its own above every screen. Made before the header's, it draws beneath the
-        // header where both have the same order (in the office), so the modules menu and its dimmer cover it.
+        // The task button has a canvas of its own above every screen, beneath the modules menu and its dimmer.
         GameplayTasksController = GameplayTasksUIController.Build(ShellViews.LayerCanvas(root, "TasksCanvas", SortingOrderTasks).SceneObject);
         headerPanelCanvas = ShellViews.LayerCanvas(root, "HeaderCanvas", 0);
         headerPanel = ShellViews.HeaderPanel(headerPanelCanvas.SceneObject);

@@ -87,6 +87,12 @@ public sealed class WorkshopRoadTests : IDisposable
         // The task card opens over the mannequin, not beneath it.
         var workshop = WorkshopUIController.LINK!.SceneObject.GetComponentsInChildren<Canvas>().Select(DrawOrder).Max();
         Assert.True(DrawOrder(tasks.Canvas!).CompareTo(workshop) > 0);
+        // The modules menu opened from here stands over the workshop and the task button.
+        ctx.Header.OnBtnModulesMenuClick();
+        ctx.Frame();
+        var menu = DrawOrder(ctx.Header.modulesMenu!.GetComponent<Canvas>()!);
+        Assert.True(menu.CompareTo(workshop) > 0 && menu.CompareTo(DrawOrder(tasks.Canvas!)) > 0);
+        ctx.Header.OnBtnCloseModulesMenuClick();
 
         ctx.Screen.ShowScene(ScreenManager.MainScreen);
         ctx.Frame(3);
@@ -95,7 +101,12 @@ public sealed class WorkshopRoadTests : IDisposable
         Assert.True(DrawOrder(tasks.Canvas!).CompareTo(DrawOrder(ctx.Screen.headerPanelCanvas)) < 0);
     }
 
-    private static (int, long) DrawOrder(Canvas canvas) => (canvas.RootCanvas.SortingOrder, canvas.RootCanvas.CreationId);
+    // A canvas that sorts on its own (the menu's) orders by itself; any other by the root it lies in.
+    private static (int, long) DrawOrder(Canvas canvas)
+    {
+        var sorting = canvas.IsSortingRoot ? canvas : canvas.RootCanvas;
+        return (sorting.SortingOrder, sorting.CreationId);
+    }
 
     [Fact]
     public void A_section_button_of_the_menu_opens_its_section_and_the_exit_button_leaves()

@@ -125,6 +125,10 @@ internal static class HeaderPanelView
     {
         // The menu spans the screen below the strip's top edge, so its dimmer can close it from anywhere.
         var root = UiFactory.Object(strip, "ModulesMenu").FillTop(4000, 8, 8, 6);
+        // Opened from any screen, it stands over that screen's content, while the header itself may lie beneath it.
+        var canvas = root.SceneObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = ScreenManager.SortingOrderModulesMenu;
         root.SceneObject.SetActive(false);
         var menu = root.SceneObject.AddComponent<ModulesMenuController>();
         header.modulesMenu = root.SceneObject;
