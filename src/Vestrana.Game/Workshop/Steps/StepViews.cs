@@ -19,11 +19,13 @@ namespace Vestrana.Game.Workshop.Steps;
 public static partial class StepViews
 {
     public const float TitleHeight = 40;
-    public const float ItemCell = 72;
-    public const float ItemSpacing = 6;
-    public const int ItemColumns = 5;
-    public const float IconSize = 60;
-    public const float MarkSize = 18;
+    public const float GroupTitleHeight = 52;
+    // Nine by six: a whole page of 54 fits the step area without scrolling.
+    public const float ItemCell = 40;
+    public const float ItemSpacing = 2;
+    public const int ItemColumns = 9;
+    public const float IconSize = 34;
+    public const float MarkSize = 12;
     public const float PagerHeight = 44;
     public const int ChooserSolidColumns = 9;
 
@@ -49,8 +51,10 @@ public static partial class StepViews
         screen.section = section;
         screen.neighbours = neighbours;
         screen.tfTitle = UiFactory.Label(root.SceneObject, "", T.Type.Subtitle, T.Palette.Secondary, TextAnchor.UpperLeft, FontStyles.Bold, "TfTitle");
-        screen.tfTitle.RectTransform.FillTop(TitleHeight, 8, 8, 6);
-        var grid = UiFactory.Object(root.SceneObject, "Groups").Fill(8, 8, TitleHeight + 12, 8);
+        screen.tfTitle.RectTransform.FillTop(GroupTitleHeight, 8, 8, 6);
+        // The question is long in both languages: it takes two lines, and a smaller size where even they are too short.
+        screen.tfTitle.SceneObject.AddComponent<LabelBestFit>().MinSize = T.Type.Body - 2;
+        var grid = UiFactory.Object(root.SceneObject, "Groups").Fill(8, 8, GroupTitleHeight + 14, 8);
         var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(188, 56);
         layout.Spacing = new Vector2(10, 10);
@@ -145,7 +149,7 @@ public static partial class StepViews
         var grid = items.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(ItemCell, ItemCell);
         grid.Spacing = new Vector2(ItemSpacing, ItemSpacing);
-        grid.Padding = RectOffset.All(4);
+        grid.Padding = RectOffset.All(3);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = ItemColumns;
         step.scrollRect = scroll;
@@ -178,8 +182,8 @@ public static partial class StepViews
     private static BtnWearPartItemControl WearPartButton(SceneObject parent)
     {
         var button = ItemButtonBase<BtnWearPartItemControl>(parent);
-        button.imgDailyItem = Mark(button.SceneObject, "ImgDailyItem", "Item_Daily", T.Palette.Accent, new Vector2(3, -3));
-        button.imgRecommendation = Mark(button.SceneObject, "ImgRecommendation", "Item_Recommend", T.Palette.Success, new Vector2(3, -3 - MarkSize - 2));
+        button.imgDailyItem = Mark(button.SceneObject, "ImgDailyItem", "Item_Daily", T.Palette.Accent, new Vector2(1, -1));
+        button.imgRecommendation = Mark(button.SceneObject, "ImgRecommendation", "Item_Recommend", T.Palette.Success, new Vector2(1, -1 - MarkSize - 1));
         return button;
     }
 
@@ -209,20 +213,20 @@ public static partial class StepViews
         button.rawImageForRenderIcon = raw;
         var empty = UiFactory.Image(image.SceneObject, "SpriteEmptyIcon", ShellArt.Icon("Item_None") != null ? Color32.White : T.Palette.TextMuted,
             ShellArt.Icon("Item_None") ?? T.Sprites.CircleOutline, sliced: false);
-        empty.RectTransform.Place(TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(40, 40));
+        empty.RectTransform.Place(TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(28, 28));
         empty.RaycastTarget = false;
         empty.SceneObject.SetActive(false);
         button.spriteEmptyIcon = empty;
         var num = UiFactory.Image(image.SceneObject, "NumPanel", T.Palette.Secondary.WithAlpha(0.85f), T.Sprites.Pill);
-        num.RectTransform.Place(TextAnchor.LowerLeft, new Vector2(3, 3), new Vector2(30, 16));
+        num.RectTransform.Place(TextAnchor.LowerLeft, new Vector2(2, 2), new Vector2(22, 12));
         num.RaycastTarget = false;
-        var tfNum = UiFactory.Label(num.SceneObject, "", T.Type.Caption - 1, T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold, "TfNum");
+        var tfNum = UiFactory.Label(num.SceneObject, "", T.Type.Caption - 4, T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold, "TfNum");
         tfNum.RectTransform.Fill();
         num.SceneObject.SetActive(false);
         button.numPanel = num.SceneObject;
         button.tfNum = tfNum;
         var rare = UiFactory.Image(image.SceneObject, "RareIcon", Color32.White, null, sliced: false);
-        rare.RectTransform.Place(TextAnchor.UpperRight, new Vector2(-3, -3), new Vector2(MarkSize, MarkSize));
+        rare.RectTransform.Place(TextAnchor.UpperRight, new Vector2(-1, -1), new Vector2(MarkSize, MarkSize));
         rare.PreserveAspect = true;
         rare.RaycastTarget = false;
         rare.SceneObject.SetActive(false);
