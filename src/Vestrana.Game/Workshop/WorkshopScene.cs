@@ -32,6 +32,7 @@ public static class WorkshopScene
             [EnumWorkShopSection.EditModel] = Models.EditModel.EditModelView.BuildSection,
             [EnumWorkShopSection.Basket] = Dressing.BasketView.BuildSection,
             [EnumWorkShopSection.BeautySalon] = Dressing.BeautySalon.BeautySalonView.BuildSection,
+            [EnumWorkShopSection.Makeup] = Dressing.Makeup.MakeupView.BuildSection,
         };
 
     /// <summary>Left edge of the section area and of the tab strip, from the centre of the screen.</summary>
