@@ -34,19 +34,11 @@ public static class ModelsScene
     /// <summary>Builds the screen; its controller starts with the scene. Tests give their own neighbours.</summary>
     public static ModelsScreenUIController Build(Scene scene, ModelsNeighbours? neighbours = null)
     {
-        var root = new SceneObject(GameScenes.ModelsScreen);
-        root.AddComponent<CheckPreload>();
-        ModelsViews.Backdrop(ShellViews.LayerCanvas(root, "BackgroundCanvas", -10).SceneObject);
-        var canvas = ShellViews.LayerCanvas(root, "CommonUICanvas", 0);
-        canvas.SceneObject.AddComponent<CommonUICanvas>();
-        var content = ShellViews.Container(canvas.SceneObject, "Models").SceneObject;
-
-        // Built inactive so that every widget is wired before the controller starts.
-        root.SetActive(false);
+        var (root, content, back, title) = ModelsViews.Screen(GameScenes.ModelsScreen, "Models");
         var screen = root.AddComponent<ModelsScreenUIController>();
         if (neighbours != null) screen.neighbours = neighbours;
-        screen.btnClose = ModelsViews.BackButton(content);
-        screen.tfScreenTitle = ModelsViews.Title(content, -(ShellViews.HeaderHeight + 12));
+        screen.btnClose = back;
+        screen.tfScreenTitle = title;
         var help = content.AddComponent<HelpOnModelsScreen>();
         (screen.btnBuyModel2, screen.tfBuyModel2) = BuyButton(content, "BtnBuyModel2", 0);
         (screen.btnBuyModel3, screen.tfBuyModel3) = BuyButton(content, "BtnBuyModel3", PanelSpacing);

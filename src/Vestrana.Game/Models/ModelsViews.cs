@@ -14,6 +14,22 @@ public static class ModelsViews
 {
     private static Theme T => Theme.Current;
 
+    /// <summary>
+    /// A screen's scene root, built inactive so that every widget is wired before its controller starts: the
+    /// start-up check, the backdrop, and the content layer with the way back and the title.
+    /// </summary>
+    public static (SceneObject Root, SceneObject Content, Button Back, Label Title) Screen(string sceneName, string contentName)
+    {
+        var root = new SceneObject(sceneName);
+        root.AddComponent<Core.CheckPreload>();
+        Backdrop(ShellViews.LayerCanvas(root, "BackgroundCanvas", -10).SceneObject);
+        var canvas = ShellViews.LayerCanvas(root, "CommonUICanvas", 0);
+        canvas.SceneObject.AddComponent<CommonUICanvas>();
+        var content = ShellViews.Container(canvas.SceneObject, contentName).SceneObject;
+        root.SetActive(false);
+        return (root, content, BackButton(content), Title(content, -(ShellViews.HeaderHeight + 12)));
+    }
+
     /// <summary>The screens' backdrop: the selected environment's picture over the plain ground, under a light veil.</summary>
     public static void Backdrop(SceneObject background)
     {

@@ -32,19 +32,11 @@ public static class EnvironmentScene
     /// <summary>Builds the screen; its controller starts with the scene. Tests give their own neighbours.</summary>
     public static EnvironmentScreenUIController Build(Scene scene, EnvironmentNeighbours? neighbours = null)
     {
-        var root = new SceneObject(GameScenes.EnvironmentScreen);
-        root.AddComponent<CheckPreload>();
-        ModelsViews.Backdrop(ShellViews.LayerCanvas(root, "BackgroundCanvas", -10).SceneObject);
-        var canvas = ShellViews.LayerCanvas(root, "CommonUICanvas", 0);
-        canvas.SceneObject.AddComponent<CommonUICanvas>();
-        var content = ShellViews.Container(canvas.SceneObject, "Environments").SceneObject;
-
-        // Built inactive so that every widget is wired before the controller starts.
-        root.SetActive(false);
+        var (root, content, back, title) = ModelsViews.Screen(GameScenes.EnvironmentScreen, "Environments");
         var screen = root.AddComponent<EnvironmentScreenUIController>();
         if (neighbours != null) screen.neighbours = neighbours;
-        screen.btnClose = ModelsViews.BackButton(content);
-        screen.tfScreenTitle = ModelsViews.Title(content, -(ShellViews.HeaderHeight + 12));
+        screen.btnClose = back;
+        screen.tfScreenTitle = title;
 
         var list = UiFactory.ScrollView(content, vertical: true, horizontal: false, "EnvItemScroll");
         var listRect = list.GetComponent<RectTransform>()!;
