@@ -28,6 +28,7 @@ public static class WorkshopScene
         new Dictionary<EnumWorkShopSection, WorkshopSectionBuilder>
         {
             [EnumWorkShopSection.CreateWear] = CreateWear.CreateWearView.BuildSection,
+            [EnumWorkShopSection.Purchases] = Shop.Purchases.PurchasesView.BuildSection,
             [EnumWorkShopSection.Wardrobe] = Dressing.WardrobeView.BuildSection,
             [EnumWorkShopSection.EditModel] = Models.EditModel.EditModelView.BuildSection,
             [EnumWorkShopSection.Basket] = Dressing.BasketView.BuildSection,

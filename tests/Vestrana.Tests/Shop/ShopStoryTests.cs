@@ -1,0 +1,56 @@
+using Vestrana.Engine.Logging;
+using Vestrana.Game.Core;
+using Vestrana.Game.GameData;
+using Vestrana.Game.Shop.Purchases;
+using Vestrana.Tests.Net;
+
+namespace Vestrana.Tests.Shop;
+
+// The shop's flows played against the scripted server's stories, through the game's own session and managers.
+[Collection(RegistriesCollection.Name)]
+public sealed class ShopStoryTests
+{
+    [Fact]
+    public void A_showcase_cycle_buys_two_garments_of_other_players_and_tells_the_server_once()
+    {
+        using var session = PlayerSession.ForStory("showcase");
+        session.Game.Host.RunFrames(3);
+        var player = session.Player;
+        var workshop = new TriedOn();
+        var shop = new PurchasesShowcase(new PlayerManagerShowcasePlayer(player), new NetManagerShowcaseServer(Managers.NetManager, Managers.TimeManager),
+            new ScreenManagerShowcaseShell(session.Shell), workshop);
+        var (dollars, wears) = (player.Dollars, player.Wears.Count);
+
+        shop.onBtnShowWearsClicked();
+        session.Online.RunUntil(() => shop.State == ShowcaseState.Choosing, "the offer");
+        Assert.Equal([20001L, 20002L, 20003L, 20004L], Enumerable.Range(0, 4).Select(i => shop.WearAt(i)!.id));
+        Assert.Equal([7, 1, 13, 4], Enumerable.Range(0, 4).Select(shop.ViewCountShownAt));
+        Assert.True(shop.choiceEndTime > session.Online.Clock.GetServerTime());
+
+        shop.OnMannequinBtnPutOnClicked(3);
+        Assert.True(shop.OnMannequinBtnSelectClicked(3));
+        Assert.True(shop.OnMannequinBtnSelectClicked(0));
+        shop.onBtnFinalBuyClicked();
+        session.Shell.OpenPopups.Last().Press(0);
+
+        var choice = session.WaitForRequest("buyWearChoice");
+        Assert.Equal([20001L, 20004L], choice["wearIds"]!.Select(t => (long)t));
+        Assert.Equal(dollars - 60, player.Dollars);
+        Assert.Equal([20001L, 20004L], player.Wears.Skip(wears).Select(w => w.id));
+        Assert.All(player.Wears.Skip(wears), w => Assert.Equal(player.Id, w.ownerId));
+        Assert.Equal([20004L, null], workshop.Wears.Select(w => w?.id));
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+        Assert.Single(session.Server.RequestsOf("buyWearChoice"));
+    }
+
+    private sealed class TriedOn : IShowcaseWorkshop
+    {
+        public List<WearObj?> Wears { get; } = [];
+
+        public void TryOn(WearObj? wear) => Wears.Add(wear);
+
+        public void UpdateDummy()
+        {
+        }
+    }
+}
