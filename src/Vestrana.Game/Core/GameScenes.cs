@@ -39,6 +39,7 @@ public static class GameScenes
         scenes.Register(Preload, GameLaunch.BuildStartupScene);
         ShellScenes.Register(scenes);
         OfficeScene.Register(scenes);
+        Vestrana.Game.Shop.Sales.SellsScene.Register(scenes);
         Vestrana.Game.Workshop.WorkshopScene.Register(scenes);
         Vestrana.Game.Contests.ContestsScene.Register(scenes);
         Vestrana.Game.Models.ModelsScene.Register(scenes);

@@ -2,6 +2,7 @@ using Vestrana.Engine.Logging;
 using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Shop.Purchases;
+using Vestrana.Game.Shop.Sales;
 using Vestrana.Tests.Net;
 
 namespace Vestrana.Tests.Shop;
@@ -41,6 +42,31 @@ public sealed class ShopStoryTests
         Assert.Equal([20004L, null], workshop.Wears.Select(w => w?.id));
         Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
         Assert.Single(session.Server.RequestsOf("buyWearChoice"));
+    }
+
+    [Fact]
+    public void A_finished_sale_opened_on_the_sales_screen_is_asked_for_paid_and_closed_with_the_server()
+    {
+        using var session = PlayerSession.ForStory("sale-finished");
+        session.Game.Host.RunFrames(3);
+        var player = session.Player;
+        var (dollars, wears) = (player.Dollars, player.Wears.Count);
+        Assert.Equal(9004, player.SoldWear!.id);
+
+        session.Shell.ShowScene(GameScenes.SellsScreen);
+        session.Online.RunUntil(() => session.Server.RequestsOf("finishSale").Count == 1, "finishSale");
+        var screen = session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<SellsScreenUIController>()!;
+
+        Assert.Single(session.Server.RequestsOf("getSaleInfo"));
+        Assert.Equal(dollars + 30, player.Dollars);
+        Assert.Null(player.SoldWear);
+        Assert.Equal(0, player.WearSaleEndTime);
+        Assert.Equal(wears, player.Wears.Count);
+        Assert.Equal("Clothes have been sold. Income 30<sprite=0>", screen.tfStatus!.Text);
+        Assert.Equal("9 times", screen.tfShowCountValue!.Text);
+        Assert.True(screen.soldPanel!.ActiveSelf);
+        Assert.False(screen.tfSellTimeValue!.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
     }
 
     private sealed class TriedOn : IShowcaseWorkshop
