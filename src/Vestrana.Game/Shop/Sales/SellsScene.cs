@@ -47,7 +47,7 @@ public static class SellsScene
         var screen = root.AddComponent<SellsScreenUIController>();
         screen.neighbours = neighbours;
 
-        var back = UiFactory.Button(content, Texts.getText(ShellScenes.BackTextId), screen.OnBtnCloseScreenClick, ButtonStyle.Secondary, "BtnClose");
+        var back = UiFactory.Button(content, Texts.getText(ShellScenes.BackTextId), screen.OnBtnCloseScreenClick, ButtonStyle.Secondary, "BtnBack");
         back.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(24, -(ShellViews.HeaderHeight + 20)), back.RectTransform.SizeDelta);
         if (ShellArt.FrameButtonSecondary is { } frame)
         {
