@@ -131,6 +131,19 @@ public sealed class EnvironmentScreenTests : IDisposable
         Assert.Null(groups[1].Intruded);
     }
 
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(1, 0)]
+    [InlineData(0, 0)] // no model in the active slot: the first colour
+    public void A_bonus_hairstyle_is_drawn_in_the_active_model_s_hair_colour(int hairCol, int paletteIndex)
+    {
+        player.ActiveModelHairCol = hairCol;
+        Open();
+
+        var hairstyle = Assert.Single(render.Groups, g => g.Row == 3 && g.Intruded != null).Icons.Single();
+        Assert.Equal(paletteIndex, Assert.IsType<IconRecolorerSetPalette>(hairstyle.IconRecolorer).PaletteVariantIndex);
+    }
+
     [Fact]
     public void Buying_takes_the_price_sends_it_and_does_not_select()
     {
@@ -233,6 +246,8 @@ internal sealed class FakeEnvironmentPlayer : IEnvironmentPlayer
     public List<int> environments { get; set; } = [1];
 
     public int environmentId { get; set; } = 1;
+
+    public int ActiveModelHairCol { get; set; } = 1;
 
     public int Dollars { get; set; }
 

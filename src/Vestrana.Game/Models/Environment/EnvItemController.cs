@@ -171,7 +171,7 @@ public sealed class EnvItemController : Component
             foreach (var id in ids)
             {
                 var icon = salonItemIconTemplate(salonItemsContentPanel.SceneObject);
-                icon.setup(id, neighbours.Render);
+                icon.setup(id, neighbours.Render, neighbours.Player.ActiveModelHairCol);
                 Icons.Add(icon);
                 if (icon.getSvgIconInfo() is not { } info) continue;
                 if (ResConfig.getSalonItemType(id) == EnumSalonItemType.hairstyle) hairstyles.Add(info);

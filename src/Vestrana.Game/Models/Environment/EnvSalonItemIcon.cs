@@ -19,8 +19,11 @@ public sealed class EnvSalonItemIcon : Component
     private ISvgRenderTarget? target;
     private IEnvironmentRender? render;
 
-    /// <summary>Sets the item and makes its icon's render target; the row queues the icons.</summary>
-    public void setup(int salonItemId, IEnvironmentRender renderer)
+    /// <summary>
+    /// Sets the item and makes its icon's render target; the row queues the icons. A hairstyle is shown in the
+    /// active model's hair colour (<paramref name="hairCol"/> counts from 1), in the first colour without a model.
+    /// </summary>
+    public void setup(int salonItemId, IEnvironmentRender renderer, int hairCol)
     {
         itemId = salonItemId;
         render = renderer ?? throw new ArgumentNullException(nameof(renderer));
@@ -30,8 +33,7 @@ public sealed class EnvSalonItemIcon : Component
         if (rawImageForRenderIcon == null) return;
         try
         {
-            // Hairstyles are shown in their first colour.
-            var icon = ResConfig.getSalonItemIconParams(salonItemId, 0);
+            var icon = ResConfig.getSalonItemIconParams(salonItemId, Math.Max(0, hairCol - 1));
             target = renderer.NewIconTarget(rawImageForRenderIcon);
             var back = string.IsNullOrEmpty(icon.FileNameBack) ? null : SvgInfo.CreateByFileName(icon.FileNameBack);
             svgIconInfo = new SvgIconInfo(SvgInfo.CreateByFileName(icon.FileNameFront!), back, icon.ShapeMatrix ?? DecomposedMatrix.DefaultNormalized,

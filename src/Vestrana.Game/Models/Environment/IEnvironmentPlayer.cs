@@ -11,6 +11,9 @@ public interface IEnvironmentPlayer
 
     int environmentId { get; set; }
 
+    /// <summary>The active model's hair colour as the model keeps it (from 1); 0 without a model.</summary>
+    int ActiveModelHairCol { get; }
+
     /// <summary>Changes the coins; false, with nothing changed, when they would go below zero.</summary>
     bool AddDollars(int value);
 

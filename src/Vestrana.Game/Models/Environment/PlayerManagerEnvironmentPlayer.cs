@@ -11,6 +11,8 @@ public sealed class PlayerManagerEnvironmentPlayer : IEnvironmentPlayer
 
     public int environmentId { get => Managers.PlayerManager.environmentId; set => Managers.PlayerManager.environmentId = value; }
 
+    public int ActiveModelHairCol => Managers.PlayerManager.GetModelObj(Managers.PlayerManager.ActiveModelNum)?.hairCol ?? 0;
+
     public bool AddDollars(int value) => Managers.PlayerManager.AddDollars(value);
 
     public void SendRequestOnServer(RequestBase request) => Managers.NetManager.SendRequestOnServer(request);
