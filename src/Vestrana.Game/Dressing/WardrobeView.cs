@@ -21,6 +21,7 @@ public static class WardrobeView
 {
     public const int Columns = 6;
     public const float TabsHeight = 40;
+    public const float TabWidth = 56;
     public static readonly Vector2 CellSize = new(90, 100);
     public const float CellSpacing = 7;
     public const float IconSize = 80;
@@ -128,33 +129,37 @@ public static class WardrobeView
     public static BtnGroupController Tab(SceneObject panel)
     {
         var root = UiFactory.Object(panel, "BtnWearGroup");
-        root.SizeDelta = new Vector2(64, TabsHeight);
+        root.SizeDelta = new Vector2(TabWidth, TabsHeight);
         var tab = root.SceneObject.AddComponent<BtnGroupController>();
-        tab.btnOf = Look(root.SceneObject, "BtnOf", T.Palette.Surface, 64);
-        tab.btnOn = Look(root.SceneObject, "BtnOn", T.Palette.PrimarySoft, 64);
+        tab.btnOf = Look(root.SceneObject, "BtnOf", T.Palette.Surface);
+        tab.btnOn = Look(root.SceneObject, "BtnOn", T.Palette.PrimarySoft);
         var icon = UiFactory.Image(root.SceneObject, "Icon", Color32.White, null, sliced: false);
-        icon.RectTransform.Place(TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(32, 32));
+        icon.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2((TabWidth - 32) / 2, 0), new Vector2(32, 32));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         tab.iconImage = icon;
         var iconText = UiFactory.Label(root.SceneObject, "", T.Type.Body, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "IconText");
-        iconText.RectTransform.Fill();
+        iconText.RectTransform.Place(TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(TabWidth, TabsHeight));
         iconText.RaycastTarget = false;
         tab.iconText = iconText;
-        // The caption is measured for the selected look's width; it shows only as a tooltip-free measure.
-        var title = UiFactory.Label(root.SceneObject, "", T.Type.Caption, T.Palette.Text, TextAnchor.MiddleCenter, FontStyles.Normal, "Title");
-        title.RectTransform.Fill();
+        // The selected look names the group right of its picture.
+        var title = UiFactory.Label(tab.btnOn.SceneObject, "", T.Type.Caption, T.Palette.Secondary, TextAnchor.MiddleLeft, FontStyles.Bold, "Title");
+        title.RectTransform.Fill(TabWidth - 6, 0, 0, 0);
         title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         title.RaycastTarget = false;
-        title.SceneObject.SetActive(false);
         tab.tfTitle = title;
         return tab;
     }
 
-    private static Button Look(SceneObject root, string name, Color32 fill, float width)
+    private static Button Look(SceneObject root, string name, Color32 fill)
     {
         var image = UiFactory.Image(root, name, fill, T.Sprites.PanelSmall);
-        image.RectTransform.Place(TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(width, TabsHeight));
+        var rect = image.RectTransform;
+        rect.AnchorMin = new Vector2(0, 0);
+        rect.AnchorMax = new Vector2(0, 1);
+        rect.Pivot = new Vector2(0, 0.5f);
+        rect.OffsetMin = Vector2.Zero;
+        rect.OffsetMax = new Vector2(TabWidth, 0);
         return image.SceneObject.AddComponent<Button>();
     }
 

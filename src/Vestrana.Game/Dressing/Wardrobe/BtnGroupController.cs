@@ -37,7 +37,8 @@ public sealed class BtnGroupController : Component
             tfTitle.Text = Texts.getWardrobeWearGroupBtnName(wearGroup);
             if (btnOn != null && btnOf != null)
             {
-                var width = MathF.Max(btnOf.RectTransform.SizeDelta.X, tfTitle.PreferredWidth + CaptionMargin);
+                // Measured from where the caption starts, so that a picture left of it keeps its room.
+                var width = MathF.Max(btnOf.RectTransform.SizeDelta.X, tfTitle.RectTransform.OffsetMin.X + tfTitle.PreferredWidth + CaptionMargin);
                 btnOn.RectTransform.SizeDelta = new Vector2(width, btnOn.RectTransform.SizeDelta.Y);
             }
         }
@@ -71,7 +72,10 @@ public sealed class BtnGroupController : Component
         btnOf?.OnClick.RemoveListener(OnPress);
         btnOn?.SceneObject.SetActive(value);
         btnOf?.SceneObject.SetActive(!value);
-        (value ? btnOn : btnOf)?.OnClick.AddListener(OnPress);
+        var shown = value ? btnOn : btnOf;
+        shown?.OnClick.AddListener(OnPress);
+        // The tab takes the width of the look shown, so that the row makes room for the selected caption.
+        if (shown != null && GetComponent<RectTransform>() is { } rect) rect.SizeDelta = new Vector2(shown.RectTransform.SizeDelta.X, rect.SizeDelta.Y);
     }
 
     protected override void OnDestroy()
