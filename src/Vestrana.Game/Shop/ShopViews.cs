@@ -12,7 +12,7 @@ namespace Vestrana.Game.Shop;
 /// <summary>The layouts of the cashbox and the exchange windows, over the shell's popup frame.</summary>
 public static class ShopViews
 {
-    public static readonly Vector2 CashboxSize = new(720, 600);
+    public static readonly Vector2 CashboxSize = new(820, 600);
     public const float RowHeight = 72;
 
     private const float Pad = ShellViews.WindowPadding;
@@ -135,8 +135,9 @@ public static class ShopViews
         var item = row.AddComponent<BuyInspItemController>();
         item.BGImage = bg;
         item.tfInsp = RowLabel(row, "Insp", 20, 120, T.Type.Title, FontStyles.Bold, T.Palette.Secondary);
-        item.tfExp = RowLabel(row, "Exp", 150, 190, T.Type.Body, FontStyles.Normal, T.Palette.TextMuted);
-        item.tfPrice = RowLabel(row, "Price", 350, 150, T.Type.Body, FontStyles.Bold, T.Palette.Text);
+        item.tfExp = RowLabel(row, "Exp", 150, 210, T.Type.Body, FontStyles.Normal, T.Palette.TextMuted);
+        // The price ends before the profit badge, which stands between it and the button.
+        item.tfPrice = RowLabel(row, "Price", 370, 160, T.Type.Body, FontStyles.Bold, T.Palette.Text);
         item.profitImg = Badge(row);
         (item.btn, item.tfBtnBuyTitle) = BuyButton(row);
         return item;
@@ -183,7 +184,7 @@ public static class ShopViews
     {
         var art = ShellArt.Icon("Badge_Profit");
         var badge = UiFactory.Image(row, "ProfitBadge", art != null ? Color32.White : T.Palette.Accent, art ?? T.Sprites.Circle, sliced: false);
-        badge.RectTransform.Place(TextAnchor.MiddleRight, new Vector2(-168, 0), new Vector2(60, 60));
+        badge.RectTransform.Place(TextAnchor.MiddleRight, new Vector2(-162, 0), new Vector2(56, 56));
         badge.RaycastTarget = false;
         if (art == null)
         {

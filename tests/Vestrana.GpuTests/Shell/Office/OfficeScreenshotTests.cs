@@ -20,7 +20,7 @@ public sealed class OfficeScreenshotTests(GlFixture gl)
 {
     private static readonly string[] Views =
     [
-        "loading", "office", "office-help", "office-pumps", "modules-menu", "modules-menu-help", "settings", "settings-help", "send-log", "secret-code", "app-rate", "permissions", "magnifier",
+        "loading", "office", "office-help", "office-pumps", "modules-menu", "modules-menu-help", "settings", "settings-help", "send-log", "secret-code", "app-rate", "permissions", "magnifier", "cashbox", "exchange",
     ];
 
     public static TheoryData<string, EnumLanguage> Cases()
@@ -99,6 +99,15 @@ public sealed class OfficeScreenshotTests(GlFixture gl)
                 break;
             case "magnifier":
                 popup = shell.ShowMagnifierSettingsPopup(2, _ => { }).SceneObject;
+                break;
+            case "cashbox":
+                popup = shell.ShowCashboxPopup().SceneObject;
+                break;
+            case "exchange":
+                // The exchange opens over the card shop, inspiration to coins, with the quantity the window starts at.
+                shell.ShowScene(Vestrana.Game.Core.GameScenes.ShopScreen);
+                stage.Host.RunFrames(3);
+                stage.Host.Runtime.Scenes.FindFirstObjectOfType<Vestrana.Game.Shop.ShopScreenMoneyPanel>()!.OnBtnChangeInspToCoins();
                 break;
         }
 
