@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
+using SkiaSharp;
 using Vestrana.Bench.Import;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Hosting;
@@ -17,7 +18,8 @@ namespace Vestrana.Bench.FastChange;
 /// <summary>
 /// One live change of the dressed demo model at result size 1024 in each fast-change mode (a moved bag, a moved pocket, a
 /// moved pattern with its minimap, a recoloured top): p50 and p95 of <c>SetValueAndRender</c> up to glFinish, against a full
-/// <c>BuildOneTotalModel</c> of the same model in the same run (its frames run back to back); then where the time of one live
+/// <c>BuildOneTotalModel</c> of the same model in the same run (its frames run back to back) and against the compose suite's
+/// fair SkiaSharp peer redrawing only the area such a change touches on its dressed model; then where the time of one live
 /// render goes. Needs a display (xvfb-run) and the demo pack of a desktop build. For profiling, FAST_CHANGE_AA keeps one
 /// antialiasing mode and FAST_CHANGE_CASE the cases whose name contains it.
 /// </summary>
@@ -46,9 +48,12 @@ public static class FastChangeSuite
             var host = new HeadlessHost();
             PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(pack);
             ModelBuilds.RunToEnd(host, LoadableFileCollection.Instance.Load());
+            Dictionary<string, (double P50, double P95)>? skia = null;
             Console.WriteLine($"SetValueAndRender of the demo model at {Size}, {Runs} calls after at least {WarmUps} warm-ups, each to glFinish; "
-                              + $"peer: BuildOneTotalModel of the same model, median of {PeerRuns}");
-            Console.WriteLine($"{"aa",-10} {"mode",-24} {"p50 ms",7} {"p95 ms",7} {"max ms",7} {"KiB/call",8} {"full ms",8} {"ratio",6} goal p95<{GoalMs}");
+                              + $"peers: BuildOneTotalModel of the same model, median of {PeerRuns}, and the compose suite's fair SkiaSharp peer "
+                              + "redrawing only the changed area of its dressed model (no minimap), in parallel bands");
+            Console.WriteLine($"{"aa",-10} {"mode",-24} {"p50 ms",7} {"p95 ms",7} {"max ms",7} {"KiB/call",8} {"full ms",8} {"ratio",6} "
+                              + $"{"Skia p50",8} {"p95",6} {"ratio95",7} goal p95<{GoalMs}");
             bool allMet = true;
             var breakdowns = new List<string>();
             foreach (AntialiasingType aa in Modes)
@@ -56,6 +61,8 @@ public static class FastChangeSuite
                 if (Environment.GetEnvironmentVariable("FAST_CHANGE_AA") is { } onlyAa && onlyAa != aa.ToString())
                     continue;
                 SvgPipelineManager.InitInMainThread(Size, 128, aa);
+                // The peer's assets need the pipeline's atlas; it draws the same in every antialiasing mode.
+                skia ??= MeasureSkiaPeer();
                 double full = ModelBuilds.MedianFullBuild(host, PeerRuns);
                 foreach (Case c in Cases())
                 {
@@ -64,7 +71,9 @@ public static class FastChangeSuite
                     (double p50, double p95, double max, double kib, string breakdown) = MeasureCase(host, c);
                     bool met = p95 < GoalMs;
                     allMet &= met;
-                    Console.WriteLine($"{aa,-10} {c.Name,-24} {p50,7:F2} {p95,7:F2} {max,7:F2} {kib,8:F1} {full,8:F1} {p50 / full,6:F3} {(met ? "met" : "MISSED")}");
+                    (double skiaP50, double skiaP95) = skia[c.Name];
+                    Console.WriteLine($"{aa,-10} {c.Name,-24} {p50,7:F2} {p95,7:F2} {max,7:F2} {kib,8:F1} {full,8:F1} {p50 / full,6:F3} "
+                                      + $"{skiaP50,8:F2} {skiaP95,6:F2} {p95 / skiaP95,7:F2} {(met ? "met" : "MISSED")}");
                     breakdowns.Add($"{aa,-10} {c.Name,-24} {breakdown}");
                     Console.Out.Flush();
                 }
@@ -79,6 +88,58 @@ public static class FastChangeSuite
         finally
         {
             GraphicsContext.Close();
+        }
+    }
+
+    // The fair peer's live change of each case: the compose suite's dressed model redrawn inside the area the change touches
+    // (the moved item's old and new places, the print's area, the recoloured top), the rest kept.
+    private static Dictionary<string, (double P50, double P95)> MeasureSkiaPeer()
+    {
+        SortedDictionary<string, byte[]>? files = DemoArtwork.Load() ?? throw new InvalidOperationException("no demo pack");
+        var model = new VisualStack.DemoModel(files, Size);
+        try
+        {
+            using var bitmap = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul));
+            // Narrow bands, so that a small changed area still spreads over the cores.
+            using VisualStack.FairSkiaPeer peer = model.CreateFairPeer(bitmap, 4 * Environment.ProcessorCount);
+            peer.Draw(oneThread: false);
+            // Pixels per document unit of the model, which the walks move in.
+            const float unit = 0.016f / (2f * Game.Vector.Pipeline.VisualStack.VisualStackBuilder.CameraOrthographicSize) * Size;
+            SKRect Walked(SKRect bounds, int i) => SKRect.Union(Offset(bounds, i - 1), Offset(bounds, i));
+            SKRect Offset(SKRect bounds, int i)
+            {
+                SKRect r = bounds;
+                r.Offset(Math.Max(i, 0) % 40 * 0.5f * unit, Math.Max(i, 0) / 40 % 3 * 0.5f * unit);
+                return r;
+            }
+            SKRect bag = peer.BoundsOf("Salon_BagShoulder_01"), pocket = peer.BoundsOf("Wear_Decor_Pocket_01"), top = peer.BoundsOf("Wear_Top_01_Front");
+            SKRect print = SKRect.Intersect(peer.BoundsOf("Pattern_Print_01"), top);
+            var areas = new Dictionary<string, Func<int, SKRect>>
+            {
+                ["salon: bag moved"] = i => Walked(bag, i),
+                ["wear: pocket moved"] = i => Walked(pocket, i),
+                ["wear: pattern + minimap"] = _ => print,
+                ["recolour: top"] = _ => top,
+            };
+            var result = new Dictionary<string, (double, double)>();
+            foreach ((string name, Func<int, SKRect> area) in areas)
+            {
+                int warmUps = WarmUp.Run(WarmUps, i => peer.Draw(oneThread: false, area(i)));
+                var times = new double[Runs];
+                for (int i = 0; i < Runs; i++)
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    peer.Draw(oneThread: false, area(warmUps + i));
+                    times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                }
+                Array.Sort(times);
+                result[name] = (times[Runs / 2], times[(int)Math.Ceiling(Runs * 0.95) - 1]);
+            }
+            return result;
+        }
+        finally
+        {
+            model.Free();
         }
     }
 

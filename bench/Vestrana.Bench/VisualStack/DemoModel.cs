@@ -185,7 +185,7 @@ internal sealed class DemoModel
             _fairOwned.Add((path, paint));
             FairPoints += path.PointCount;
         }
-        return new FairSkiaPeer.Doc(paths);
+        return new FairSkiaPeer.Doc(paths, name);
     }
 
     private readonly List<(SKPath Path, SKPaint Paint)> _fairOwned = [];

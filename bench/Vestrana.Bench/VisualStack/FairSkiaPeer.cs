@@ -11,8 +11,10 @@ namespace Vestrana.Bench.VisualStack;
 internal sealed class FairSkiaPeer : IDisposable
 {
     /// <summary>Flattened paths of one document in pixels, with their paints, bottom first, and their bounds.</summary>
-    public sealed class Doc(List<(SKPath Path, SKPaint Paint)> paths)
+    public sealed class Doc(List<(SKPath Path, SKPaint Paint)> paths, string name = "")
     {
+        public string Name { get; } = name;
+
         public List<(SKPath Path, SKPaint Paint)> Paths { get; } = paths;
         public SKRect Bounds { get; } = Union(paths);
 
@@ -91,25 +93,71 @@ internal sealed class FairSkiaPeer : IDisposable
 
     public int BandCount => _bands.Length;
 
-    /// <summary>Draws the whole picture: bands in parallel, or one after another on the calling thread when <paramref name="oneThread"/>.</summary>
-    public void Draw(bool oneThread)
+    /// <summary>
+    /// Draws the whole picture, or only inside <paramref name="area"/> when given (the rest keeps what it holds): bands in
+    /// parallel, or one after another on the calling thread when <paramref name="oneThread"/>.
+    /// </summary>
+    public void Draw(bool oneThread, SKRect? area = null)
     {
         if (oneThread)
         {
             foreach (Band band in _bands)
-                DrawBand(band);
+                DrawBand(band, area);
         }
         else
         {
-            Parallel.ForEach(_bands, DrawBand);
+            Parallel.ForEach(_bands, band => DrawBand(band, area));
         }
     }
 
-    private void DrawBand(Band band)
+    /// <summary>Every step's documents named <paramref name="name"/>: their bounds in pixels.</summary>
+    public SKRect BoundsOf(string name)
+    {
+        SKRect r = SKRect.Empty;
+        foreach (Op op in _ops)
+        {
+            Doc? doc = op switch { Plain p => p.Doc, Masked m => m.Doc, Part part => part.Drawing, Print print => print.Picture, _ => null };
+            if (doc?.Name == name)
+                r = r.IsEmpty ? doc.Bounds : SKRect.Union(r, doc.Bounds);
+        }
+        return r;
+    }
+
+    private void DrawBand(Band band, SKRect? area)
+    {
+        if (area is { } a && !Visible(band, a))
+            return;
+        SKCanvas c = band.Surface.Canvas;
+        c.Save();
+        try
+        {
+            if (area is { } clip)
+            {
+                c.ClipRect(clip);
+                foreach (SKSurface mask in band.Masks)
+                {
+                    mask.Canvas.Save();
+                    mask.Canvas.ClipRect(clip);
+                }
+            }
+            DrawBandSteps(band, c);
+        }
+        finally
+        {
+            c.Restore();
+            if (area != null)
+            {
+                foreach (SKSurface mask in band.Masks)
+                    mask.Canvas.Restore();
+            }
+        }
+    }
+
+    private void DrawBandSteps(Band band, SKCanvas c)
     {
         for (int m = 0; m < _masks.Count; m++)
             DrawMask(band, m);
-        SKCanvas c = band.Surface.Canvas;
+        // Clearing honours the clip.
         c.Clear(SKColors.Transparent);
         foreach (Op op in _ops)
         {
