@@ -19,6 +19,7 @@ public sealed class TransformAdjustPanelTests : IDisposable
     private readonly FakeTransformAdjustWorkshop workshop = new();
     private readonly FakeLiveEditWorkshop live = new();
     private readonly ManualLiveEditClock clock = new() { NowMs = 1000, Frame = 1 };
+    private readonly FakeAdjustShell shell = new();
 
     public TransformAdjustPanelTests()
     {
@@ -36,7 +37,7 @@ public sealed class TransformAdjustPanelTests : IDisposable
     [Fact]
     public void The_entry_shows_a_layer_reports_each_write_renders_live_each_frame_and_closes_the_fast_change()
     {
-        var panel = TransformAdjustPanel.Open(root, TransformAdjustKind.Decor, _ => workshop, live, clock, () => false);
+        var panel = TransformAdjustPanel.Open(root, TransformAdjustKind.Decor, new TransformAdjustNeighbours(_ => workshop, live, shell, clock, () => false));
         int reported = 0;
         panel.LayerChanged += () => reported++;
         var layer = new LayerDecor(1);
