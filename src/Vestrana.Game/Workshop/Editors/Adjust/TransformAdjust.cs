@@ -29,6 +29,7 @@ public sealed partial class TransformAdjust
         Live = live ?? throw new ArgumentNullException(nameof(live));
         rows = Enum.GetValues<TransformRowKind>().Select(r => new TransformRow(r, kind.LimitsOf(r).Min, kind.LimitsOf(r).Max)).ToArray();
         if (kind.IsPattern) Live.Pushed += OnPatternPushed;
+        Live.HandleArrived += () => Log.Info(Kind.ClassName + ".onFastChangeRenderComplete()");
     }
 
     public TransformAdjustKind Kind { get; }

@@ -5,6 +5,7 @@ using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Text;
 using Vestrana.Engine.UI.Theming;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Education;
 using Vestrana.Game.Workshop.Editors.Colour;
 
 namespace Vestrana.Game.Workshop.Editors.Adjust;
@@ -53,7 +54,15 @@ public static class TransformAdjustViews
             Minimap(root.SceneObject, panel);
         }
 
-        if (kind.IsPattern) panel.Pattern = PatternControls(root.SceneObject);
+        if (kind.IsPattern)
+        {
+            panel.Pattern = PatternControls(root.SceneObject);
+            // The tutorial's placing step points at the position rows, which it asks the player to move.
+            var rows = UiFactory.Object(root.SceneObject, "PositionRowsArea").FillTop(2 * RowHeight - 4, 0, 0, RowsTop);
+            rows.SceneObject.SetAsFirstSibling();
+            EducationTargets.Attach<EducationObjectsCreateWearPatternTransform>(rows, EnumArrowDirection.right);
+        }
+
         return panel;
     }
 
@@ -211,7 +220,7 @@ public static class TransformAdjustViews
         var colourTitle = Heading(parent, "TfColorParamsTitle", y);
         var overlay = UiFactory.Object(parent, "OverlayGroup").SceneObject.AddComponent<ToggleGroup>();
         var normal = PairToggle(parent, "ToggleNormal", overlay, 0, y + 20, out var normalLabel);
-        var mult = PairToggle(parent, "ToggleMult", overlay, 170, y + 20, out var multLabel);
+        var mult = PairToggle(parent, "ToggleMult", overlay, 180, y + 20, out var multLabel);
 
         float ay = y + 52;
         var alphaLabel = UiFactory.Label(parent, "", T.Type.Body - 2, T.Palette.Text, TextAnchor.MiddleLeft, name: "TfAlpha");
@@ -224,13 +233,13 @@ public static class TransformAdjustViews
         ar.AnchorMax = new Vector2(1, 1);
         ar.Pivot = new Vector2(0.5f, 1);
         ar.OffsetMin = new Vector2(106, -(ay + 30));
-        ar.OffsetMax = new Vector2(-164, -ay);
+        ar.OffsetMax = new Vector2(-182, -ay);
         var alphaField = UiFactory.InputField(parent, "", name: "InputFieldAlpha");
-        alphaField.RectTransform.Place(TextAnchor.UpperRight, new Vector2(-100, -(ay + 1)), new Vector2(60, 28));
+        alphaField.RectTransform.Place(TextAnchor.UpperRight, new Vector2(-118, -(ay + 1)), new Vector2(58, 28));
         alphaField.ContentType = InputContentType.DecimalNumber;
         alphaField.CharacterLimit = 8;
         var apply = UiFactory.Button(parent, "", null, ButtonStyle.Secondary, "BtnApplyAlpha");
-        apply.RectTransform.Place(TextAnchor.UpperRight, new Vector2(0, -ay), new Vector2(94, 32));
+        apply.RectTransform.Place(TextAnchor.UpperRight, new Vector2(0, -ay), new Vector2(112, 32));
         var applyControl = apply.SceneObject.AddComponent<BtnStandartControl>();
         applyControl.tfTitle = apply.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
         if (applyControl.tfTitle != null) applyControl.tfTitle.SceneObject.AddComponent<LabelBestFit>().MinSize = 10;
@@ -239,7 +248,7 @@ public static class TransformAdjustViews
         var useForTitle = Heading(parent, "TfUseForTitle", uy);
         var useFor = UiFactory.Object(parent, "UseForGroup").SceneObject.AddComponent<ToggleGroup>();
         var forAll = PairToggle(parent, "ToggleUseForAll", useFor, 0, uy + 20, out var forAllLabel);
-        var forFirst = PairToggle(parent, "ToggleUseForFirst", useFor, 170, uy + 20, out var forFirstLabel);
+        var forFirst = PairToggle(parent, "ToggleUseForFirst", useFor, 180, uy + 20, out var forFirstLabel);
 
         return new PatternAdjustWidgets
         {
