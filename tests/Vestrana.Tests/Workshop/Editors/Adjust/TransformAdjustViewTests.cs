@@ -213,6 +213,28 @@ public sealed class TransformAdjustViewTests : IDisposable
     }
 
     [Fact]
+    public void A_host_hiding_the_panels_parent_closes_the_fast_change_and_showing_it_again_renders_anew()
+    {
+        var host = new SceneObject("StepHost", root);
+        var panel = TransformAdjustPanel.Open(host, TransformAdjustKind.Decor, new TransformAdjustNeighbours(_ => workshop, live, shell, clock, () => false));
+        var layer = new LayerDecor(1);
+        Show(panel, TransformTarget.DecorOf(layer));
+        Answer();
+
+        host.SetActive(false);
+        Assert.Equal(1, live.Completed);
+        Assert.False(panel.IsShown);
+        panel.RowOf(R.Rotation).slider.Value = 30;
+        Assert.Equal(0f, layer.TransformMatrix.RotationDeg);
+
+        host.SetActive(true);
+        Show(panel, TransformTarget.DecorOf(layer));
+        Assert.Equal(2, workshop.Starts);
+        panel.Hide();
+        Assert.Equal(2, live.Completed);
+    }
+
+    [Fact]
     public void The_minimap_button_shows_its_panel_and_renders_with_it_and_close_hides_it_and_renders_without()
     {
         var panel = Open(TransformAdjustKind.ColorShape);
