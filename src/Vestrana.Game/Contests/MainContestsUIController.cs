@@ -12,7 +12,7 @@ namespace Vestrana.Game.Contests;
 /// The root of the contests screen: the background, the contest menu and the podium, one shown at a time. It is the
 /// one place that sends the contest requests and hands their answers to the podium.
 /// </summary>
-public sealed class MainContestsUIController : Component
+public sealed class MainContestsUIController : Component, Shell.IBackKeyHandler
 {
     public const string GuestRoomShowEvent = "GUEST_ROOM_SHOW";
     public const string GuestRoomHideEvent = "GUEST_ROOM_HIDE";
@@ -213,6 +213,21 @@ public sealed class MainContestsUIController : Component
         // The window that was showing comes back, the menu as well as the podium.
         if (menuShownBeforeGuestRoom) menuWindow.SceneObject.SetActive(true);
         else podiumWindow.SetActive(true);
+    }
+
+    /// <summary>The back key: from the info screen or the podium back to the menu; from the menu the shell goes to the office.</summary>
+    public bool OnBackKey()
+    {
+        if (!IsAlive) return false;
+        if (menuWindow.contestInfoScrControl.SceneObject.ActiveInHierarchy)
+        {
+            menuWindow.contestInfoScrControl.showContestsMenu();
+            return true;
+        }
+
+        if (menuWindow.SceneObject.ActiveSelf && menuWindow.menuPanel?.ActiveSelf != false) return false;
+        showMainMenu();
+        return true;
     }
 
     /// <summary>Closes the contests screen for the office once the running render has ended.</summary>

@@ -49,6 +49,9 @@ public sealed class PopupContestResultController : PopupBase
         base.OnDestroy();
     }
 
+    /// <summary>The close button: calls back with false and removes the popup.</summary>
+    public void OnBtnCloseListener() => Answer(false);
+
     private void OnPrize() => Answer(true);
 
     private void OnClose() => Answer(false);

@@ -95,6 +95,13 @@ public sealed partial class ScreenManager
                 return true;
             case PopupCustomizableController:
                 return false;
+            // Closed as their close buttons close them, so that their callers hear of it.
+            case Contests.PopupChoosePlayer picker:
+                picker.OnBtnCloseListener();
+                return true;
+            case Contests.PopupContestResultController result:
+                result.OnBtnCloseListener();
+                return true;
             default:
                 popup.remove();
                 return true;

@@ -93,3 +93,48 @@ public sealed class ContestsRoadTests : IDisposable
         Assert.Contains(main.menuWindow.btnStandart!.GetComponent<RectTransform>()!, HelpManager.LightRects);
     }
 }
+
+/// <summary>The back key on the contests screen: one step back at a time, the pickers' callers told.</summary>
+[Collection(RegistriesCollection.Name)]
+public sealed class ContestsBackKeyTests : IDisposable
+{
+    private readonly OfficeTestContext ctx = new();
+
+    public void Dispose() => ctx.Dispose();
+
+    [Fact]
+    public void Escape_goes_from_the_info_screen_and_the_podium_to_the_menu_then_to_the_office()
+    {
+        Managers.RenderManager.DummyTemplate = new Vestrana.Tests.Render.FakeDummyTemplate([]);
+        ctx.Screen.ShowScene(GameScenes.PodiumScreen);
+        ctx.Frame(2);
+        var main = ctx.Shell.Game.Host.Runtime.Scenes.FindFirstObjectOfType<MainContestsUIController>()!;
+        main.menuWindow.OnBtnFlashmobClick();
+        Assert.Equal(ScreenManager.BackResult.WentBack, ctx.Screen.GoBack());
+        Assert.True(main.menuWindow.menuPanel!.ActiveInHierarchy);
+
+        main.menuWindow.OnBtnDuelClick();
+        Assert.True(main.podiumWindow is ContestPodiumWindow { SceneObject.ActiveInHierarchy: true });
+        Assert.Equal(ScreenManager.BackResult.WentBack, ctx.Screen.GoBack());
+        Assert.True(main.menuWindow.menuPanel.ActiveInHierarchy);
+
+        Assert.Equal(ScreenManager.BackResult.WentBack, ctx.Screen.GoBack());
+        ctx.Frame(2);
+        Assert.Equal(ScreenManager.MainScreen, ctx.Screen.CurrSceneName);
+    }
+
+    [Fact]
+    public void Escape_closes_the_picker_and_the_result_popup_as_their_close_buttons_do()
+    {
+        var answers = new List<long>();
+        ctx.Screen.ShowPopupChoosePlayer("A", [1002], null, answers.Add);
+        var results = new List<bool>();
+        ctx.Screen.ShowContestResultPopup("R", "", results.Add, 1, true);
+        ctx.Frame();
+        ctx.Screen.GoBack();
+        ctx.Screen.GoBack();
+        Assert.Equal([-1L], answers);
+        Assert.Equal([false], results);
+        Assert.Empty(ctx.Screen.OpenPopups);
+    }
+}
