@@ -24,14 +24,7 @@ public sealed class ContestsScreenshotTests(GlFixture gl)
         "contests-duel", "contests-picker", "contests-rating", "contests-result",
     ];
 
-    public static TheoryData<string, EnumLanguage> Cases()
-    {
-        var data = new TheoryData<string, EnumLanguage>();
-        foreach (var view in Views)
-        foreach (var language in new[] { EnumLanguage.rus, EnumLanguage.eng })
-            data.Add(view, language);
-        return data;
-    }
+    public static TheoryData<string, EnumLanguage> Cases() => GoldenCases.ByLanguage(Views);
 
     [GpuTheory]
     [MemberData(nameof(Cases))]

@@ -22,20 +22,13 @@ public sealed class DressingScreenshotTests(GlFixture gl)
 {
     private static readonly string[] Views = ["wardrobe-menu", "basket"];
 
-    public static TheoryData<string, EnumLanguage> Cases()
-    {
-        var data = new TheoryData<string, EnumLanguage>();
-        foreach (var view in Views)
-        foreach (var language in new[] { EnumLanguage.rus, EnumLanguage.eng })
-            data.Add(view, language);
-        return data;
-    }
+    public static TheoryData<string, EnumLanguage> Cases() => GoldenCases.ByLanguage(Views);
 
     [GpuTheory]
     [MemberData(nameof(Cases))]
     public void Dressing_view_matches_its_reference(string view, EnumLanguage language)
     {
-        var name = $"{view}-{(language == EnumLanguage.rus ? "ru" : "en")}";
+        var name = GoldenCases.Name(view, language);
         var (image, problem) = gl.Invoke(() => Render(view, language, name));
         Assert.True(problem.Length == 0, problem);
         GoldenImage.AssertMatches(image, name, tolerance: 2);

@@ -17,20 +17,13 @@ public sealed class ModelsScreenshotTests(GlFixture gl)
 {
     private static readonly string[] Views = ["models", "environments"];
 
-    public static TheoryData<string, EnumLanguage> Cases()
-    {
-        var data = new TheoryData<string, EnumLanguage>();
-        foreach (var view in Views)
-        foreach (var language in new[] { EnumLanguage.rus, EnumLanguage.eng })
-            data.Add(view, language);
-        return data;
-    }
+    public static TheoryData<string, EnumLanguage> Cases() => GoldenCases.ByLanguage(Views);
 
     [GpuTheory]
     [MemberData(nameof(Cases))]
     public void Screen_matches_its_reference(string view, EnumLanguage language)
     {
-        var name = $"{view}-{(language == EnumLanguage.rus ? "ru" : "en")}";
+        var name = GoldenCases.Name(view, language);
         var (image, scene) = gl.Invoke(() => Render(view, language, name));
         Assert.Equal(view == "models" ? GameScenes.ModelsScreen : GameScenes.EnvironmentScreen, scene);
         if (view == "models")

@@ -10,6 +10,8 @@ using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Shell;
 
+using Vestrana.GpuTests.Rig;
+
 namespace Vestrana.GpuTests.Shell;
 
 /// <summary>
@@ -112,7 +114,7 @@ internal sealed class ShellStage : IDisposable
     }
 
     /// <summary>The reference name of a form drawn in a language: the form, then "ru" or "en".</summary>
-    public static string ShotName(string form, EnumLanguage language) => $"{form}-{(language == EnumLanguage.rus ? "ru" : "en")}";
+    public static string ShotName(string form, EnumLanguage language) => GoldenCases.Name(form, language);
 
     /// <summary>Writes a whole screen under the name into the folder named by <see cref="PopupGoldenTests.ShotsVariable"/>, when set, for review.</summary>
     public static void KeepShot(CpuImage screen, string name)

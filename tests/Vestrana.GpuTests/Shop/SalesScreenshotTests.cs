@@ -22,7 +22,7 @@ public sealed class SalesScreenshotTests(GlFixture gl)
     [InlineData(EnumLanguage.eng)]
     public void A_garment_on_sale_counting_down_matches_its_reference(EnumLanguage language)
     {
-        var name = "sales-counting-down-" + (language == EnumLanguage.rus ? "ru" : "en");
+        var name = GoldenCases.Name("sales-counting-down", language);
         var outcome = gl.Invoke(() => Render(language, name));
         Assert.True(outcome.Problem.Length == 0, outcome.Problem);
         Assert.Equal(SalesState.OnSale, outcome.State);

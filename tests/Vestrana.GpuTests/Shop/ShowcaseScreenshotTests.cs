@@ -24,7 +24,7 @@ public sealed class ShowcaseScreenshotTests(GlFixture gl)
     [InlineData(EnumLanguage.eng)]
     public void An_offer_of_four_garments_on_their_mannequins_matches_its_reference(EnumLanguage language)
     {
-        var name = "showcase-offer-" + (language == EnumLanguage.rus ? "ru" : "en");
+        var name = GoldenCases.Name("showcase-offer", language);
         var outcome = gl.Invoke(() => Render(language, name));
         Assert.True(outcome.Problem.Length == 0, outcome.Problem);
         Assert.All(outcome.Coverages, c => Assert.True(c > 0.05f, "a place shows no garment: " + string.Join(", ", outcome.Coverages)));

@@ -20,20 +20,13 @@ public sealed class WorkshopScreenshotTests(GlFixture gl)
 {
     private static readonly string[] Views = ["workshop", "workshop-help", "workshop-create-model", "workshop-create-model-step2", "workshop-casual", "workshop-face"];
 
-    public static TheoryData<string, EnumLanguage> Cases()
-    {
-        var data = new TheoryData<string, EnumLanguage>();
-        foreach (var view in Views)
-        foreach (var language in new[] { EnumLanguage.rus, EnumLanguage.eng })
-            data.Add(view, language);
-        return data;
-    }
+    public static TheoryData<string, EnumLanguage> Cases() => GoldenCases.ByLanguage(Views);
 
     [GpuTheory]
     [MemberData(nameof(Cases))]
     public void Workshop_view_matches_its_reference(string view, EnumLanguage language)
     {
-        var name = $"{view}-{(language == EnumLanguage.rus ? "ru" : "en")}";
+        var name = GoldenCases.Name(view, language);
         var (image, window) = gl.Invoke(() => Render(view, language, name));
         Assert.True(window.Shown, "the workshop did not open: " + window.Problem);
         if (window.ModelExpected)

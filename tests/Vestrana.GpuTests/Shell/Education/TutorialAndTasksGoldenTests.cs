@@ -20,14 +20,7 @@ namespace Vestrana.GpuTests.Shell.Education;
 [Collection(GlCollection.Name)]
 public sealed class TutorialAndTasksGoldenTests(GlFixture gl)
 {
-    public static TheoryData<string, EnumLanguage> Cases()
-    {
-        var data = new TheoryData<string, EnumLanguage>();
-        foreach (var form in new[] { "tutorial-highlight", "tutorial-popup", "tasks-notice", "tasks-info", "task-complete" })
-        foreach (var language in new[] { EnumLanguage.rus, EnumLanguage.eng })
-            data.Add(form, language);
-        return data;
-    }
+    public static TheoryData<string, EnumLanguage> Cases() => GoldenCases.ByLanguage(new[] { "tutorial-highlight", "tutorial-popup", "tasks-notice", "tasks-info", "task-complete" });
 
     [GpuTheory]
     [MemberData(nameof(Cases))]

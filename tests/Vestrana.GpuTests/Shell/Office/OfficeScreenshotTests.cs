@@ -23,20 +23,13 @@ public sealed class OfficeScreenshotTests(GlFixture gl)
         "loading", "office", "office-help", "office-pumps", "modules-menu", "modules-menu-help", "settings", "settings-help", "send-log", "secret-code", "app-rate", "permissions", "magnifier", "cashbox", "exchange",
     ];
 
-    public static TheoryData<string, EnumLanguage> Cases()
-    {
-        var data = new TheoryData<string, EnumLanguage>();
-        foreach (var view in Views)
-        foreach (var language in new[] { EnumLanguage.rus, EnumLanguage.eng })
-            data.Add(view, language);
-        return data;
-    }
+    public static TheoryData<string, EnumLanguage> Cases() => GoldenCases.ByLanguage(Views);
 
     [GpuTheory]
     [MemberData(nameof(Cases))]
     public void Office_view_matches_its_reference(string view, EnumLanguage language)
     {
-        var name = $"{view}-{(language == EnumLanguage.rus ? "ru" : "en")}";
+        var name = GoldenCases.Name(view, language);
         var image = gl.Invoke(() => Render(view, language, name));
         GoldenImage.AssertMatches(image, name, tolerance: 2);
     }

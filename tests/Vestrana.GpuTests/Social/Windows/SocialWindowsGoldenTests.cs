@@ -22,14 +22,7 @@ namespace Vestrana.GpuTests.Social.Windows;
 [Collection(GlCollection.Name)]
 public sealed class SocialWindowsGoldenTests(GlFixture gl)
 {
-    public static TheoryData<string, EnumLanguage> Cases()
-    {
-        var data = new TheoryData<string, EnumLanguage>();
-        foreach (var form in new[] { "select", "select-warning", "login", "login-list", "accounts", "accounts-warning" })
-        foreach (var language in new[] { EnumLanguage.rus, EnumLanguage.eng })
-            data.Add(form, language);
-        return data;
-    }
+    public static TheoryData<string, EnumLanguage> Cases() => GoldenCases.ByLanguage(new[] { "select", "select-warning", "login", "login-list", "accounts", "accounts-warning" });
 
     [GpuTheory]
     [MemberData(nameof(Cases))]

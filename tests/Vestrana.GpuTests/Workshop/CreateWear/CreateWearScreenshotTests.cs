@@ -28,7 +28,7 @@ public sealed class CreateWearScreenshotTests(GlFixture gl)
     [InlineData(EnumLanguage.eng)]
     public void A_half_built_dress_matches_its_reference_and_sewn_it_is_in_the_wardrobe_with_its_icon(EnumLanguage language)
     {
-        var name = "create-wear-dress-" + (language == EnumLanguage.rus ? "ru" : "en");
+        var name = GoldenCases.Name("create-wear-dress", language);
         var outcome = gl.Invoke(() => Render(language, name));
         Assert.True(outcome.Problem.Length == 0, outcome.Problem);
         Assert.Equal([EnumLayerStatus.UsingAndComplete, EnumLayerStatus.UsingAndComplete, EnumLayerStatus.UsingAndNotComplete, EnumLayerStatus.NotUsed],

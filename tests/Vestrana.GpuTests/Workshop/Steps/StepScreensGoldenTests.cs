@@ -31,14 +31,7 @@ public sealed class StepScreensGoldenTests(GlFixture gl)
         SalonDecorOrder,
     }
 
-    public static TheoryData<Shot, EnumLanguage> Shots()
-    {
-        var data = new TheoryData<Shot, EnumLanguage>();
-        foreach (var shot in Enum.GetValues<Shot>())
-        foreach (var language in new[] { EnumLanguage.rus, EnumLanguage.eng })
-            data.Add(shot, language);
-        return data;
-    }
+    public static TheoryData<Shot, EnumLanguage> Shots() => GoldenCases.ByLanguage(Enum.GetValues<Shot>());
 
     [GpuTheory]
     [MemberData(nameof(Shots))]

@@ -14,14 +14,7 @@ namespace Vestrana.GpuTests.Workshop.Editors.Colour;
 [Collection(GlCollection.Name)]
 public sealed class ColourEditorsGoldenTests(GlFixture gl)
 {
-    public static TheoryData<string, EnumLanguage> Cases()
-    {
-        var data = new TheoryData<string, EnumLanguage>();
-        foreach (var form in new[] { "chooser-solid", "gradient-linear", "gradient-radial" })
-        foreach (var language in new[] { EnumLanguage.rus, EnumLanguage.eng })
-            data.Add(form, language);
-        return data;
-    }
+    public static TheoryData<string, EnumLanguage> Cases() => GoldenCases.ByLanguage(new[] { "chooser-solid", "gradient-linear", "gradient-radial" });
 
     [GpuTheory]
     [MemberData(nameof(Cases))]
