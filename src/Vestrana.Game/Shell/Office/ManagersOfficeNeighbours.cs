@@ -7,9 +7,8 @@ namespace Vestrana.Game.Shell.Office;
 
 /// <summary>
 /// The office's neighbours as the running game's managers: photo posting and composition, the sprite tables of the
-/// render manager, the pipeline's density coefficients, the request console, the developer list, the accounts window
-/// and the rate prompt. The tops open their frame; the contest-rating window, not in this build yet, says in the log
-/// what it skipped.
+/// render manager, the pipeline's density coefficients, the request console, the developer list, the accounts window,
+/// the rate prompt and the contest-rating window. The tops open their frame.
 /// </summary>
 internal sealed class ManagersOfficeNeighbours : IOfficeWindows, IOfficePictures, IOfficeSocial
 {
