@@ -18,12 +18,12 @@ public delegate IWorkshopSectionScreen WorkshopSectionBuilder(RectTransform area
 
 /// <summary>
 /// The scene "Workshop": the model on her mannequin at the office's place, the model buttons and the drawing-order
-/// toggles on the left, the section tabs and the section area on the right, final OK and the exit. A section's
-/// issue adds its screen's builder to <see cref="SectionBuilders"/>; a section without one shows its empty frame.
+/// toggles on the left, the section tabs and the section area on the right, final OK and the exit. Every section's
+/// screen is made by its builder in <see cref="SectionBuilders"/>.
 /// </summary>
 public static class WorkshopScene
 {
-    /// <summary>The section screens of this build, by section.</summary>
+    /// <summary>The screen of each section, by section.</summary>
     public static IReadOnlyDictionary<EnumWorkShopSection, WorkshopSectionBuilder> SectionBuilders { get; } =
         new Dictionary<EnumWorkShopSection, WorkshopSectionBuilder>
         {
@@ -191,7 +191,7 @@ public static class WorkshopScene
         {
             var screen = sections.TryGetValue(section, out var build)
                 ? build(area, window)
-                : WorkshopSectionFrame.Build(area, window, section);
+                : throw new InvalidOperationException("WorkshopScene: no screen builder for the section " + section);
             switch (section)
             {
                 case EnumWorkShopSection.CreateWear: window.createWearScreen = screen; break;
