@@ -121,6 +121,14 @@ public static class AntialiasingSuite
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
         canvas.Scale(size);
+        DrawShapes(canvas, antialias);
+        canvas.Flush();
+        return bitmap;
+    }
+
+    /// <summary>The scene's shapes in unit coordinates: the canvas scales them to the picture.</summary>
+    internal static void DrawShapes(SKCanvas canvas, bool antialias)
+    {
         var random = new Random(1812);
         using var paint = new SKPaint { IsAntialias = antialias, Style = SKPaintStyle.Fill };
         for (int i = 0; i < 80; i++)
@@ -148,11 +156,9 @@ public static class AntialiasingSuite
             using var path = builder.Detach();
             canvas.DrawPath(path, paint);
         }
-        canvas.Flush();
-        return bitmap;
     }
 
-    private static RenderTexture Upload(SKBitmap bitmap)
+    internal static RenderTexture Upload(SKBitmap bitmap)
     {
         var image = new CpuImage(bitmap.Width, bitmap.Height);
         bitmap.GetPixelSpan().CopyTo(image.Bytes);

@@ -104,6 +104,9 @@ public sealed class AntialiasingChain
     /// <summary>Calls of <see cref="Apply(RenderTexture, RectInt)"/> so far: unchanged since a caller's own call, the chain's last picture is its.</summary>
     public long ApplyCount { get; private set; }
 
+    /// <summary>Shown each composed picture and its area before it is antialiased: the quality bench reads the aliased input here.</summary>
+    internal Action<RenderTexture, RectInt>? SourceObserver { get; set; }
+
     private RenderTexture Apply(RenderTexture workTexture, RectInt area, RectInt? changed, RectInt? ssaaChanged)
     {
         if (workTexture.Width != WorkTextureSize || workTexture.Height != WorkTextureSize)
@@ -111,6 +114,7 @@ public sealed class AntialiasingChain
                 $"AntialiasingChain::Apply: a {workTexture.Width} x {workTexture.Height} texture, the work size is {WorkTextureSize}", nameof(workTexture));
         ApplyCount++;
         _resultHandedOver = false;
+        SourceObserver?.Invoke(workTexture, area);
         if (_smaa != null)
         {
             workTexture = changed is { } c ? _smaa.RenderChanged(workTexture, area, c) : _smaa.Render(workTexture, area);
