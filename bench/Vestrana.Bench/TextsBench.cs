@@ -20,7 +20,7 @@ public static class TextsBench
         int[] ids = [.. Texts.texts.Keys];
         var peer = new Dictionary<int, string[]>(Texts.texts);
         using var game = GameContext.Begin();
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
 
         Func<int, string> ours = id => Texts.getText(id);
         Func<int, string> theirs = id => peer[id][(int)Texts.CurrentLanguage()];

@@ -50,7 +50,7 @@ public static class TotalModelSuite
             var host = new HeadlessHost();
             PlatformAwareFileLoaderShared.IsLoadFromResources = true;
             // The loader copies each file into the arena, so the pack's bytes stay as read.
-            PlatformAwareFileLoaderShared.ResourceBytes = name => files.TryGetValue(name, out byte[]? bytes) ? bytes : null;
+            PlatformAwareFileLoaderShared.Resources = new PackFiles(files);
             var target = new FinishingTarget();
             Console.WriteLine($"BuildOneTotalModel, request to finished texture, median of {Runs} runs after at least {WarmUps} warm-ups; frames are engine frames");
             Console.WriteLine("peer: the same requests through the import path alone (both batch loads and every import, then freed, then glFinish)");
@@ -132,5 +132,10 @@ public static class TotalModelSuite
         if (task.Fault != null)
             throw new InvalidOperationException("TotalModelSuite: the build failed", task.Fault);
         return new Measure(total, frames, longest, allocated);
+    }
+
+    private sealed class PackFiles(IReadOnlyDictionary<string, byte[]> files) : IBuiltInResources
+    {
+        public byte[]? Read(string shortName) => files.GetValueOrDefault(shortName);
     }
 }

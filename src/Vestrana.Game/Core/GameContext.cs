@@ -31,7 +31,6 @@ public sealed class GameContext : IDisposable
     private Config.State? config;
     private ExternalStartupParamsReader.State? startupReader;
     private StandaloneReporter.State? reporter;
-    private Texts.State? texts;
     private ResConfig.State? resConfig;
     private LoaderState? loaders;
     private Vector.Pipeline.SvgPipelineState? pipeline;
@@ -108,9 +107,11 @@ public sealed class GameContext : IDisposable
 
     internal StandaloneReporter.State ReporterLog => reporter ??= new();
 
-    internal Texts.State TextHooks => texts ??= new();
 
     internal ResConfig.State Catalogue => resConfig ??= new();
+
+    /// <summary>The language of <see cref="Localization.Texts.FixedLanguage"/>.</summary>
+    internal Core.Enums.EnumLanguage? FixedLanguage { get; set; }
 
     internal LoaderState Loaders => loaders ??= new();
 

@@ -40,7 +40,7 @@ public sealed class BtnBasketWearItemControl : Component
         this.status = status;
         btnItSelf?.OnClick.AddListener(Undo);
         if (tfItemStatus != null) tfItemStatus.Text = Texts.getBasketWearItemStatusText(status);
-        var wear = WardrobeLookup.GetWearById?.Invoke(wearId);
+        var wear = WardrobeLookup.Wardrobe?.GetWearById(wearId);
         if (tfItemInfo != null) tfItemInfo.Text = wear == null ? string.Empty : Texts.getWearTypeName(wear.wearType);
         if (wear != null && rawImageForRenderIcon != null)
             parentScreen.neighbours.Wears.RenderWearIconOrGetFromCache(rawImageForRenderIcon, wear, parentScreen.IsCasualModelMode);

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // names are the contract
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Net;

@@ -18,7 +18,7 @@ internal sealed class LoaderState : IDisposable
     public MobileResourcePackLoader MobileResourcePackLoader => packLoader ??= new MobileResourcePackLoader(BuilderOfSlicedArrayByte);
     public readonly FileNameResolverForWindows FileNameResolverForWindows = new();
     public IAssetWebClient? WebClient = new HttpServiceAssetWebClient();
-    public Func<string, byte[]?>? ResourceBytes;
+    public IBuiltInResources? Resources;
     public string WebLoadableFilesRoot = FileNameResolverForWeb.DefaultWebLoadableFilesRoot;
 
     private LoaderToRamFromCacheBatch? batch;
@@ -43,11 +43,11 @@ internal sealed class LoaderState : IDisposable
     /// <summary>True once the pack is in place and opened.</summary>
     public bool PackInited;
 
-    /// <summary>Opens the download window and returns its downloader.</summary>
-    public Func<FileDownloader> ShowFileDownloaderPopup = MobileResourcePackManager.DefaultShowFileDownloaderPopup;
+    /// <summary>Where the download window opens; the screen shell when none is given.</summary>
+    public IDownloadWindows? DownloadWindows;
 
-    /// <summary>The garment of an id in the player's wardrobe, or null; attached by the player state.</summary>
-    public Func<long, WearObj?>? GetWearById;
+    /// <summary>The player's wardrobe; attached by the player state.</summary>
+    public IWearLookup? Wardrobe;
 
     public void Dispose() => packLoader?.CloseFile();
 }

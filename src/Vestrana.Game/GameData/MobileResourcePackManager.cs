@@ -50,10 +50,8 @@ public sealed class MobileResourcePackManager : Component
         Log.Warning("MobileResourcePackManager: removed the damaged pack " + path);
     }
 
-    /// <summary>
-    /// Opens the download window and returns its downloader; the screen shell's unless a test gives another.
-    /// </summary>
-    public static Func<FileDownloader> ShowFileDownloaderPopup { get => S.ShowFileDownloaderPopup; set => S.ShowFileDownloaderPopup = value; }
+    /// <summary>Where the download window opens: the screen shell unless a test gives another.</summary>
+    public static IDownloadWindows Windows { get => S.DownloadWindows ?? Managers.ScreenManager; set => S.DownloadWindows = value; }
 
     /// <summary>The start-up entry: the pack is opened, or downloaded and then opened, on the given object.</summary>
     public static void InitIfPlatform(SceneObject thisParent) => Init(thisParent);
@@ -124,8 +122,6 @@ public sealed class MobileResourcePackManager : Component
         runtime.Quitting -= OnQuit;
     }
 
-    internal static FileDownloader DefaultShowFileDownloaderPopup() => Managers.ScreenManager.ShowFileDownloaderPopup();
-
     private void OpenOrDownload()
     {
         OpenFailure = null;
@@ -139,7 +135,7 @@ public sealed class MobileResourcePackManager : Component
 
         Log.Info("MobileResourcePackManager.GetPackFilePath() packFilePath = " + path);
         Log.Info("MobileResourcePackManager obb pack file not found");
-        var downloader = ShowFileDownloaderPopup();
+        var downloader = Windows.ShowFileDownloaderPopup();
         if (StandaloneReporter.SendsOwnReports(ShowReport)) MyReporter.SendReportToServerManually(ShowReport, ShowReport);
         var storage = Config.ExternalAdditionalMobileParams!.AndroidPackFilesStorageURL ?? "";
         // A pack that is copied from the application's own folder needs no consent to a download.

@@ -132,7 +132,7 @@ public abstract class PlatformAwareFileLoaderComplex<TInput, TResult, TConversio
         byte[]? bytes;
         try
         {
-            bytes = PlatformAwareFileLoaderShared.ResourceBytes?.Invoke(shortName);
+            bytes = PlatformAwareFileLoaderShared.Resources?.Read(shortName);
         }
         catch (Exception ex)
         {

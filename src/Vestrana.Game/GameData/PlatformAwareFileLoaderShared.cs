@@ -24,11 +24,8 @@ public static class PlatformAwareFileLoaderShared
     /// <summary>The HTTP client of the web loaders: the engine's HTTP service unless a test attaches another.</summary>
     public static IAssetWebClient? WebClient { get => S.WebClient; set => S.WebClient = value; }
 
-    /// <summary>
-    /// The engine's built-in resources: the raw bytes of a text-asset resource by name, or null when there is none.
-    /// None until the platform layer attaches a source.
-    /// </summary>
-    public static Func<string, byte[]?>? ResourceBytes { get => S.ResourceBytes; set => S.ResourceBytes = value; }
+    /// <summary>The platform's built-in resources; none until the platform layer attaches a source.</summary>
+    public static IBuiltInResources? Resources { get => S.Resources; set => S.Resources = value; }
 
     /// <summary>A new web-cache loader for one file; the browser-cache kind is the one that works.</summary>
     public static LoaderToRamFromCache ConstructLoaderByIndexedDbAvailability() => new LoaderToRamFromBrowserCache();

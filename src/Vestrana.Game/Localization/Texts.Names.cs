@@ -235,7 +235,7 @@ public static partial class Texts
         }
         catch (Exception)
         {
-            S.Log("Texts.getSocialNetworkDescription error: socialNetwork not found. socialNetwork = " + socialNetwork);
+            Managers.toLog("Texts.getSocialNetworkDescription error: socialNetwork not found. socialNetwork = " + socialNetwork);
             return "getSocialNetworkDescription string error";
         }
     }
@@ -257,7 +257,7 @@ public static partial class Texts
         }
         catch (Exception)
         {
-            S.Log("Texts.getServerDescription error: serverName not found. serverName = " + serverName);
+            Managers.toLog("Texts.getServerDescription error: serverName not found. serverName = " + serverName);
             return "getServerDescription string error";
         }
     }
@@ -278,7 +278,7 @@ public static partial class Texts
         }
         catch (Exception)
         {
-            S.Log("Texts.getContestDuelThemeName error: themId not found. themeId = " + themId.ToString(CultureInfo.InvariantCulture));
+            Managers.toLog("Texts.getContestDuelThemeName error: themId not found. themeId = " + themId.ToString(CultureInfo.InvariantCulture));
             return "Theme string error";
         }
     }
@@ -291,7 +291,7 @@ public static partial class Texts
         }
         catch (Exception)
         {
-            S.Log("Texts.getGamepleyTaskTitle error: taskNum not found. taskNum = " + taskNum.ToString(CultureInfo.InvariantCulture));
+            Managers.toLog("Texts.getGamepleyTaskTitle error: taskNum not found. taskNum = " + taskNum.ToString(CultureInfo.InvariantCulture));
             return "TaskTitle string error";
         }
     }
@@ -304,7 +304,7 @@ public static partial class Texts
         }
         catch (Exception)
         {
-            S.Log("Texts.getGameplayTaskDescription error: taskNum not found. taskNum = " + taskNum.ToString(CultureInfo.InvariantCulture));
+            Managers.toLog("Texts.getGameplayTaskDescription error: taskNum not found. taskNum = " + taskNum.ToString(CultureInfo.InvariantCulture));
             return "TaskDescription string error";
         }
     }
@@ -336,5 +336,5 @@ public static partial class Texts
     public static string getCoinSmallIcon() => "<sprite=6>";
 
     /// <summary>A guild name follows the same rule as a model name.</summary>
-    public static bool isGuildNameCorrect(string? guildName) => guildName is not null && S.NameRule(guildName);
+    public static bool isGuildNameCorrect(string? guildName) => guildName is not null && Utils.IsNameValid(guildName);
 }

@@ -7,7 +7,6 @@ using Vestrana.Game.Render;
 
 namespace Vestrana.Game.Models;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>One model slot of the models screen: the model on her mannequin, her name, the edit button and the three role marks.</summary>
 public sealed class ChooseModel : Component
 {

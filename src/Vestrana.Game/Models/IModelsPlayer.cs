@@ -3,7 +3,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Models;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>What the models screen uses of the player state and the server session.</summary>
 public interface IModelsPlayer
 {

@@ -11,7 +11,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Models;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The scene "ModelsScreen": the three model slots side by side, the roles (shown to guests, used in contests,
 /// opened first in the workshop) given by their marks, each model opened in the model creator, and the second and

@@ -4,7 +4,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Models;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The player manager and the server session as the models screen uses them.</summary>
 public sealed class PlayerManagerModelsPlayer : IModelsPlayer
 {

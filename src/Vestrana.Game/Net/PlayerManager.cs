@@ -16,7 +16,7 @@ namespace Vestrana.Game.Net;
 /// profile) and reports Started when the login has filled the state. The rules over the state are in the
 /// other parts of this class.
 /// </summary>
-public sealed partial class PlayerManager : Component, IGameManager
+public sealed partial class PlayerManager : Component, IGameManager, IWearLookup
 {
     /// <summary>The number of experience pumps.</summary>
     public const int ExpPumpsCount = 5;
@@ -302,12 +302,12 @@ public sealed partial class PlayerManager : Component, IGameManager
     protected override void Awake()
     {
         // The model records find the worn garments in this wardrobe.
-        WardrobeLookup.GetWearById = GetWearById;
+        WardrobeLookup.Wardrobe = this;
     }
 
     protected override void OnDestroy()
     {
-        if (WardrobeLookup.GetWearById?.Target == this) WardrobeLookup.GetWearById = null;
+        if (WardrobeLookup.Wardrobe == this) WardrobeLookup.Wardrobe = null;
     }
 
     /// <summary>Pump times as the server gives them, each used 10 s later; always five, with a log line when not.</summary>

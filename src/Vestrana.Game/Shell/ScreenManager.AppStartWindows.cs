@@ -9,7 +9,7 @@ namespace Vestrana.Game.Shell;
 /// The windows of the application start: the resource-pack download window in front of the second popup layer and
 /// the developers' request console beneath the first.
 /// </summary>
-public sealed partial class ScreenManager
+public sealed partial class ScreenManager : IDownloadWindows
 {
     /// <summary>Creates the download window in front of the second popup layer and returns its downloader.</summary>
     public FileDownloader ShowFileDownloaderPopup()

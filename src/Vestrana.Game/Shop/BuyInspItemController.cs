@@ -5,7 +5,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shop;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>An inspiration pack of the cashbox: what it grants, its price and the button that starts its purchase.</summary>
 public sealed class BuyInspItemController : Component
 {

@@ -4,7 +4,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shop;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The cashbox's starter pack: its badge title, the inspiration it grants, its price and its buy button.</summary>
 public sealed class BuyStarterPackItemController : Component
 {

@@ -8,7 +8,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Shop;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The simple exchange panel: a typed amount of inspiration for as many coins, the inspiration taken first.</summary>
 public sealed class ChangeInspToCoinsCnt : Component
 {

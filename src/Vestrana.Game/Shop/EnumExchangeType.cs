@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Shop;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>Direction of the exchange window.</summary>
 public enum EnumExchangeType
 {

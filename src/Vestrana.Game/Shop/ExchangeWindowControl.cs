@@ -7,7 +7,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Shop;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// Exchanges coins for inspiration or inspiration for coins at the fixed rates: a stepped slider bounded by the
 /// balance picks the amount, the exchange settles both balances on the client and tells the server without waiting.

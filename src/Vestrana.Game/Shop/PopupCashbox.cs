@@ -6,7 +6,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Shop;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The cashbox: the starter pack while it can be bought and the five inspiration packs, each row handing its offer
 /// to the network's purchase. It keeps no purchase state; a bought starter pack rebuilds the rows.

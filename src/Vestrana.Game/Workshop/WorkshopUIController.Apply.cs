@@ -3,7 +3,6 @@ using Vestrana.Game.Workshop.Apply;
 
 namespace Vestrana.Game.Workshop;
 
-#pragma warning disable IDE1006 // names are the contract
 // The apply operations: the only way the workshop's copy reaches the saved model and the server. In the random
 // contest's workshop each does nothing: the saved model there is a detached copy that still carries the real slot
 // number, and the outfit leaves only as the casual result.

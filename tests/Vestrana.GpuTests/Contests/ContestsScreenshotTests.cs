@@ -44,7 +44,7 @@ public sealed class ContestsScreenshotTests(GlFixture gl)
             DemoGame.Open(stage.Host, resetPipeline: false);
             var render = Managers.RenderManager;
             var player = Managers.PlayerManager;
-            Vestrana.Game.GameData.WardrobeLookup.GetWearById = player.GetWearById;
+            Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
             var server = Managers.TimeManager.GetServerTime();
             // A fixed moment of the contests' day, so the timers read the same on every run.
             Arrange(player, server);

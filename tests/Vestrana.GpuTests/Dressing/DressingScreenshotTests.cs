@@ -83,7 +83,7 @@ public sealed class DressingScreenshotTests(GlFixture gl)
             DemoGame.Open(stage.Host, resetPipeline: false);
             var render = Managers.RenderManager;
             var player = Managers.PlayerManager;
-            WardrobeLookup.GetWearById = player.GetWearById;
+            WardrobeLookup.Wardrobe = player;
             var garments = FullPage();
             // Two of them were bought from other players.
             foreach (var wear in garments) wear.createrId = wear.id is 9103 or 9110 ? 1002 : player.Id;

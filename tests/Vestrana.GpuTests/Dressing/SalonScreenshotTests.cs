@@ -40,7 +40,7 @@ public sealed class SalonScreenshotTests(GlFixture gl)
             DemoGame.Open(stage.Host, resetPipeline: false);
             var render = Managers.RenderManager;
             var player = Managers.PlayerManager;
-            WardrobeLookup.GetWearById = player.GetWearById;
+            WardrobeLookup.Wardrobe = player;
             render.UpdateModelsCache(null, false);
             bool Idle() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && (WorkshopUIController.LINK?.AfterRenders.PendingCount ?? 0) == 0;
             Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the slot renders did not end");

@@ -29,7 +29,7 @@ internal sealed class ShellStage : IDisposable
     public ShellStage(int width, int height, EnumLanguage language, bool hideLoadingScreen = true)
         : this(width, height)
     {
-        Texts.CurrentLanguage = () => language;
+        Texts.FixedLanguage = language;
         GameLaunch.Install(Host.Runtime, DemoPackInPlace());
         Assert.True(Host.RunUntilRealTime(() => Managers.isAllManagersStarted, TimeSpan.FromSeconds(30)), "the managers did not start");
         Assert.True(ShellArt.IsInstalled, "no interface art in " + ShellArt.Folder);

@@ -40,7 +40,7 @@ public sealed class SalesScreenshotTests(GlFixture gl)
             DemoGame.Open(stage.Host, resetPipeline: false);
             var render = Managers.RenderManager;
             var player = Managers.PlayerManager;
-            Vestrana.Game.GameData.WardrobeLookup.GetWearById = player.GetWearById;
+            Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
             var others = OtherPlayersFixture.Load(Path.Combine(ShellStage.OfflineFolder(), OtherPlayersFixture.FileName))!;
             player.SoldWear = new Vestrana.Game.GameData.WearObj(others.Wears.First(w => w.wearType == EnumWearType.dress));
             player.WearSaleEndTime = Managers.TimeManager.GetServerTime() + 90_500;

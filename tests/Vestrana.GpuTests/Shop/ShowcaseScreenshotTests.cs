@@ -41,7 +41,7 @@ public sealed class ShowcaseScreenshotTests(GlFixture gl)
             DemoGame.Open(stage.Host, resetPipeline: false);
             var render = Managers.RenderManager;
             var player = Managers.PlayerManager;
-            Vestrana.Game.GameData.WardrobeLookup.GetWearById = player.GetWearById;
+            Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
             Managers.NetManager.OfflineAnswerer!.OtherPlayers = OtherPlayersFixture.Load(Path.Combine(ShellStage.OfflineFolder(), OtherPlayersFixture.FileName));
             render.UpdateModelsCache(null, false);
             WaitForRenders(stage);

@@ -49,7 +49,7 @@ public sealed class WorkshopScreenshotTests(GlFixture gl)
             var render = Managers.RenderManager;
             var player = Managers.PlayerManager;
             // Opening the pack again starts the loaders afresh, the wardrobe lookup with them.
-            Vestrana.Game.GameData.WardrobeLookup.GetWearById = player.GetWearById;
+            Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
             Dress(player);
             render.UpdateModelsCache(null, false);
             Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the slot renders did not end");

@@ -16,7 +16,7 @@ public sealed class CardRulesTests : IDisposable
 
     public CardRulesTests()
     {
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         for (var season = 1; season <= 7; season++)
         {
             var s = season * 1000;

@@ -15,7 +15,7 @@ internal sealed class BasketTestContext : IDisposable
 
     public BasketTestContext()
     {
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         Workshop.RealSections[EnumWorkShopSection.Basket] = (area, window) => Cart = BasketView.Build(area, window, new BasketNeighbours(Wears, Icons));
         Saved = Workshop.AddModel(1);
     }

@@ -1,3 +1,4 @@
+using Vestrana.Tests.TestSupport;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Dressing;
@@ -83,7 +84,7 @@ public sealed class WardrobeRulesTests
     public void Texts_of_the_upgrade_the_status_and_the_sale()
     {
         using var context = GameContext.Begin();
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         Assert.Equal("Increase wardrobe capacity to 60 slots. Price 30<sprite=2>.\nAre you sure?", WardrobeRules.UpgradeText(0));
         Assert.Equal("Increase wardrobe capacity to 160 slots. Price 200<sprite=2>.\nAre you sure?", WardrobeRules.UpgradeText(2));
         Assert.Equal("filled slots 12/30", WardrobeRules.StatusText(12, 0));
@@ -127,14 +128,14 @@ public sealed class WardrobeRulesTests
         }
 
         wardrobe[10] = new WearObj { id = 10, wearType = putOn };
-        WardrobeLookup.GetWearById = id => wardrobe.GetValueOrDefault(id);
+        WardrobeLookup.Wardrobe = new DictionaryWardrobe(wardrobe);
         try
         {
             model.AddBodyWear(10, false);
         }
         finally
         {
-            WardrobeLookup.GetWearById = null;
+            WardrobeLookup.Wardrobe = null;
         }
 
         Assert.Equal(wornAfter, model.bodyWearsIds);

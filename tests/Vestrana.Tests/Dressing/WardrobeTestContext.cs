@@ -17,7 +17,7 @@ internal sealed class WardrobeTestContext : IDisposable
 
     public WardrobeTestContext()
     {
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         Player = new FakeWardrobePlayer(Workshop.Wardrobe, slot => Workshop.Player.GetModelObj(slot));
         Workshop.RealSections[EnumWorkShopSection.Wardrobe] = (area, window) =>
             Section = WardrobeView.Build(area, window, new WardrobeNeighbours(Player, Render, DressingShell));

@@ -179,7 +179,7 @@ public sealed class AssetLoaderTests : GameDataTestBase
     public void Built_in_resources_are_copied_into_the_arena_by_short_name()
     {
         PlatformAwareFileLoaderShared.IsLoadFromResources = true;
-        PlatformAwareFileLoaderShared.ResourceBytes = name => name == "known" ? [5, 6, 7] : null;
+        PlatformAwareFileLoaderShared.Resources = new OneResource("known", [5, 6, 7]);
         var results = new List<LoadedBytes>();
         var task = Host.Runtime.Tasks.Start(new BytesLoader().LoadBatch([PngInfo.CreateByFileName("known")], results));
         Host.RunFrame();
@@ -246,5 +246,10 @@ public sealed class AssetLoaderTests : GameDataTestBase
             Assert.Throws<ArgumentException>(() => GenericIndexedDbStoreWriter.Write("k", [1], 0)).Message);
         GenericIndexedDbStoreWriter.Write("k", [1], 1);
         GenericIndexedDbStoreReader.CleanStore();
+    }
+
+    private sealed class OneResource(string name, byte[] bytes) : IBuiltInResources
+    {
+        public byte[]? Read(string shortName) => shortName == name ? bytes : null;
     }
 }

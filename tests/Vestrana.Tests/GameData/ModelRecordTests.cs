@@ -1,3 +1,4 @@
+using Vestrana.Tests.TestSupport;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
 
@@ -16,7 +17,7 @@ public sealed class ModelRecordTests : GameDataTestBase
 
     public ModelRecordTests()
     {
-        WardrobeLookup.GetWearById = id => wardrobe.GetValueOrDefault(id);
+        WardrobeLookup.Wardrobe = new DictionaryWardrobe(wardrobe);
     }
 
     private static ModelObj NewModel()
@@ -230,7 +231,7 @@ public sealed class ModelRecordTests : GameDataTestBase
     [Fact]
     public void Garment_lookups_need_an_attached_wardrobe()
     {
-        WardrobeLookup.GetWearById = null;
+        WardrobeLookup.Wardrobe = null;
         var m = NewModel();
         m.bodyWearsIds.Add(1);
         Assert.Contains("no wardrobe is attached", Assert.Throws<InvalidOperationException>(() => new DummyParams(m)).Message);

@@ -52,7 +52,7 @@ public sealed class TextsLookupTests : IDisposable
             var ex = Assert.Throws<Exception>(() => Texts.getText(textId, language));
             Assert.Equal("Texts error: TextId not found. thextId = " + shown, ex.Message);
         }
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         Assert.Equal("Texts error: TextId not found. thextId = " + shown, Assert.Throws<Exception>(() => Texts.getText(textId)).Message);
     }
 
@@ -63,18 +63,16 @@ public sealed class TextsLookupTests : IDisposable
     public void Language_other_than_rus_or_eng_is_refused(EnumLanguage language)
     {
         Assert.Throws<IndexOutOfRangeException>(() => Texts.getText(2, language));
-        Texts.CurrentLanguage = () => language;
+        Texts.FixedLanguage = language;
         Assert.Throws<IndexOutOfRangeException>(() => Texts.getText(2));
     }
 
     [Fact]
     public void Current_language_is_read_at_every_call()
     {
-        var language = EnumLanguage.rus;
-        Texts.CurrentLanguage = () => language;
-
+        Texts.FixedLanguage = EnumLanguage.rus;
         Assert.Equal("ОТМЕНА", Texts.getText(2));
-        language = EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         Assert.Equal("CANCEL", Texts.getText(2));
 
         using (GameContext.Begin())
@@ -170,7 +168,7 @@ public sealed class TextsLookupTests : IDisposable
     [Fact]
     public void Lookup_allocates_nothing()
     {
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         _ = Texts.getText(30001);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++)

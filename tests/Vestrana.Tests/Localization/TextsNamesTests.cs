@@ -1,3 +1,4 @@
+using Vestrana.Engine.Logging;
 using Vestrana.Game.Core;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Localization;
@@ -11,14 +12,21 @@ public sealed class TextsNamesTests : IDisposable
 {
     private readonly List<string> _log = [];
     private readonly GameContext game = GameContext.Begin();
+    private readonly LogCallback capture;
 
     public TextsNamesTests()
     {
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
-        Texts.Log = _log.Add;
+        Texts.FixedLanguage = EnumLanguage.eng;
+        // The naming helpers' own lines, whatever else the process logs meanwhile.
+        capture = (text, _, _) => { if (text.StartsWith("Texts.", StringComparison.Ordinal)) _log.Add(text); };
+        Log.AddCallback(capture);
     }
 
-    public void Dispose() => game.Dispose();
+    public void Dispose()
+    {
+        Log.RemoveCallback(capture);
+        game.Dispose();
+    }
 
     [Theory]
     [InlineData(EnumSkillType.upPart, "top")]
@@ -166,7 +174,7 @@ public sealed class TextsNamesTests : IDisposable
     [Fact]
     public void Period_in_hours_follows_the_current_language()
     {
-        Texts.CurrentLanguage = () => EnumLanguage.rus;
+        Texts.FixedLanguage = EnumLanguage.rus;
         Assert.Equal("3 ч.", Texts.getTimePeriodInHours(7800000));
         Assert.Equal("В течение часа", Texts.getTimePeriodInHours(0));
     }
@@ -204,7 +212,7 @@ public sealed class TextsNamesTests : IDisposable
     public void Language_names_are_the_same_in_both_languages(EnumLanguage value, string expected)
     {
         Assert.Equal(expected, Texts.getLanguageName(value));
-        Texts.CurrentLanguage = () => EnumLanguage.rus;
+        Texts.FixedLanguage = EnumLanguage.rus;
         Assert.Equal(expected, Texts.getLanguageName(value));
     }
 
@@ -269,7 +277,7 @@ public sealed class TextsNamesTests : IDisposable
     [MemberData(nameof(RefusedLanguageCases))]
     public void Helpers_that_must_not_fail_log_a_refused_language(Func<string> call, string expected, string logLine)
     {
-        Texts.CurrentLanguage = () => EnumLanguage.none;
+        Texts.FixedLanguage = EnumLanguage.none;
         Assert.Equal(expected, call());
         Assert.Equal([logLine], _log);
     }
@@ -277,7 +285,7 @@ public sealed class TextsNamesTests : IDisposable
     [Fact]
     public void Plain_naming_helpers_let_a_refused_language_through()
     {
-        Texts.CurrentLanguage = () => EnumLanguage.none;
+        Texts.FixedLanguage = EnumLanguage.none;
         Assert.Throws<IndexOutOfRangeException>(() => Texts.getContestTypeName(EnumContestType.duel));
         Assert.Throws<IndexOutOfRangeException>(() => Texts.getTimePeriodInHours(-1));
         Assert.Equal("type_error", Texts.getContestTypeName(EnumContestType.none));
@@ -306,12 +314,4 @@ public sealed class TextsNamesTests : IDisposable
     [InlineData("", false)]
     [InlineData(null, false)]
     public void Guild_name_shape(string? name, bool expected) => Assert.Equal(expected, Texts.isGuildNameCorrect(name));
-
-    [Fact]
-    public void Guild_name_uses_the_installed_name_rule()
-    {
-        Texts.NameRule = name => name == "Vestrana";
-        Assert.True(Texts.isGuildNameCorrect("Vestrana"));
-        Assert.False(Texts.isGuildNameCorrect("Мода 1"));
-    }
 }

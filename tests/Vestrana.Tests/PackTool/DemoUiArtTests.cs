@@ -17,7 +17,7 @@ public sealed class DemoUiArtTests : IDisposable
     private static readonly Lazy<string> Built = new(() => Write("vestrana-ui-art-"));
 
     private readonly RenderTestContext ctx = new();
-    private readonly Func<EnumLanguage> language = Texts.CurrentLanguage;
+    private readonly EnumLanguage? language = Texts.FixedLanguage;
 
     public DemoUiArtTests()
     {
@@ -28,7 +28,7 @@ public sealed class DemoUiArtTests : IDisposable
 
     public void Dispose()
     {
-        Texts.CurrentLanguage = language;
+        Texts.FixedLanguage = language;
         ctx.Dispose();
     }
 
@@ -95,7 +95,7 @@ public sealed class DemoUiArtTests : IDisposable
             answers.Add(($"tops {top}", m.GetTopPLayersIcon(top)));
         foreach (EnumLanguage lang in new[] { EnumLanguage.rus, EnumLanguage.eng })
         {
-            Texts.CurrentLanguage = () => lang;
+            Texts.FixedLanguage = lang;
             answers.Add(($"congratulations title {lang}", m.GetTitleCongratsSprite()));
             for (int place = 1; place <= 3; place++)
             {
@@ -118,9 +118,9 @@ public sealed class DemoUiArtTests : IDisposable
     public void The_tapes_and_their_titles_differ_by_place_and_the_titles_by_language()
     {
         RenderManager m = ctx.Manager;
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         var english = Enumerable.Range(1, 3).Select(p => m.GetWinnerTapeTitleSprite(p)!.Name).ToList();
-        Texts.CurrentLanguage = () => EnumLanguage.rus;
+        Texts.FixedLanguage = EnumLanguage.rus;
         var russian = Enumerable.Range(1, 3).Select(p => m.GetWinnerTapeTitleSprite(p)!.Name).ToList();
         var tapes = Enumerable.Range(1, 3).Select(p => m.GetWinnerTapeSprite(p)!.Name).ToList();
 

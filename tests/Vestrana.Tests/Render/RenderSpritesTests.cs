@@ -11,13 +11,13 @@ namespace Vestrana.Tests.Render;
 public sealed class RenderSpritesTests : IDisposable
 {
     private readonly RenderTestContext ctx = new();
-    private readonly Func<EnumLanguage> language = Texts.CurrentLanguage;
+    private readonly EnumLanguage? language = Texts.FixedLanguage;
 
     private RenderManager Manager => ctx.Manager;
 
     public void Dispose()
     {
-        Texts.CurrentLanguage = language;
+        Texts.FixedLanguage = language;
         ctx.Dispose();
     }
 
@@ -90,7 +90,7 @@ public sealed class RenderSpritesTests : IDisposable
         Mark(Manager.winnerTapeTitleSprites_en);
         Mark(Manager.titleCongratsSprites);
         Mark(Manager.winnerTapeSprites);
-        Texts.CurrentLanguage = () => lang;
+        Texts.FixedLanguage = lang;
 
         Assert.Equal(tapeTitle, Manager.GetWinnerTapeTitleSprite(2)!.Name);
         Assert.Equal(congrats, Manager.GetTitleCongratsSprite()!.Name);

@@ -16,7 +16,7 @@ public sealed class SalesTests : IDisposable
 
     public SalesTests()
     {
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         screen = new SalesScreen(fake, fake, fake);
     }
 

@@ -17,7 +17,7 @@ public sealed class ShowcaseTests : IDisposable
 
     public ShowcaseTests()
     {
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         showcase = new PurchasesShowcase(fake, fake, fake, fake);
     }
 

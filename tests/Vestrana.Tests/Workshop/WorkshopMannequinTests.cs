@@ -20,7 +20,7 @@ public sealed class WorkshopMannequinTests : IDisposable
 
     public WorkshopMannequinTests()
     {
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         ctx.AddModel(1);
     }
 

@@ -16,7 +16,7 @@ public sealed class WorkshopMendsTests : IDisposable
 
     public WorkshopMendsTests()
     {
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         ctx.AddModel(1);
     }
 

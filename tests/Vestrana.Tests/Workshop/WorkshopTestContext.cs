@@ -44,7 +44,7 @@ internal sealed class WorkshopTestContext : IDisposable
     {
         Render = new RenderTestContext(catalogue ?? Catalogue());
         foreach (var (section, build) in builders ?? new Dictionary<EnumWorkShopSection, WorkshopSectionBuilder>()) RealSections[section] = build;
-        WardrobeLookup.GetWearById = id => Wardrobe.GetValueOrDefault(id);
+        WardrobeLookup.Wardrobe = new DictionaryWardrobe(Wardrobe);
         Player = new FakeWorkshopPlayer(Render.Player.Models);
         // The render manager outlives scene loads, as the game's own does.
         SceneObject.DontDestroyOnLoad(Render.Manager.SceneObject);

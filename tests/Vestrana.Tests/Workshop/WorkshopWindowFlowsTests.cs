@@ -18,7 +18,7 @@ public sealed class WorkshopWindowFlowsTests : IDisposable
 
     public WorkshopWindowFlowsTests()
     {
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         ctx.AddModel(1);
         ctx.AddModel(2);
         EventBus.AddListener(WorkshopUIController.SelectedAnotherModelEvent, OnSelected);

@@ -111,7 +111,7 @@ public sealed class WorkshopWindowModesTests : IDisposable
         saved.bodySalonItems[WorkshopTestContext.HatId] = "";
         ctx.Player.Casual = true;
         ctx.Player.CasualLimit = 100;
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
 
         var w = ctx.Open();
         ctx.Settle();
@@ -143,7 +143,7 @@ public sealed class WorkshopWindowModesTests : IDisposable
         ctx.AddModel(1);
         ctx.Player.Casual = true;
         ctx.Player.CasualLimit = 50;
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         var w = ctx.Open();
         ctx.Settle();
 

@@ -13,7 +13,6 @@ using Vestrana.Game.Workshop.Editors.Colour;
 
 namespace Vestrana.Game.Dressing.BeautySalon;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The salon's panel for one worn item: the palette grid with the default-colour toggle, and for transformable items
 /// the position, scale and rotation sliders and the two reflection buttons. The logic is <see cref="Model"/>; this

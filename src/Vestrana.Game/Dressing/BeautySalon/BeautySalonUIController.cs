@@ -16,7 +16,6 @@ using Vestrana.Game.Workshop.Editors.Colour;
 
 namespace Vestrana.Game.Dressing.BeautySalon;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The beauty salon section of the workshop window: thirteen tabs of salon items, sub-type text tabs, 40 items a page,
 /// the item menu with "edit" and "buy immediately", the hair and swimsuit colours and the adjust panel. Everything

@@ -6,7 +6,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Dressing.BeautySalon;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>A hair colour (its picture) or swimsuit colour (its palette colour and number) of the salon's colour row.</summary>
 public sealed class BtnChooseColorItemControl : Component
 {

@@ -5,7 +5,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Dressing.BeautySalon;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// A salon tab: the unselected face shows the tab's icon, the selected face its caption, at least as wide as the
 /// unselected face. Only the visible face takes the press.

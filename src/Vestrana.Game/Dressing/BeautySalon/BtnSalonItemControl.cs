@@ -9,7 +9,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Dressing.BeautySalon;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// One salon item of the shown page: its rendered icon, whether it is owned, selected (worn) and going to the cart,
 /// a "bonus" label for environment gifts, a mark for hairstyles with variants and its number. The icon's render

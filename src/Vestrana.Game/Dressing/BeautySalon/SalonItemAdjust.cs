@@ -5,7 +5,6 @@ using Vestrana.Game.Workshop.Editors.Adjust;
 
 namespace Vestrana.Game.Dressing.BeautySalon;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The logic of the salon item adjust panel, without widgets: the item's colour and, for transformable items, its
 /// position, scale, rotation and reflections, each change reported to the salon and shown live through a

@@ -6,7 +6,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Dressing.BeautySalon;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The small menu over a pressed item: "edit" and "buy immediately" with the price. Any release of the pointer in a
 /// later frame closes it; the UI handles a press on its own buttons before that, and the buttons ignore the frame

@@ -8,7 +8,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Dressing.Makeup;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>One makeup choice: the no-item picture for 0, a palette swatch for the colour rows, a rendered icon for the others; marked when it does not suit the eyes.</summary>
 public sealed class BtnMakeupItemControl : Component
 {

@@ -7,7 +7,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Dressing.Makeup;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>One makeup row: its title and a button per choice in ascending id order, exactly one of them selected.</summary>
 public sealed class MakeupItemGroupPanelControl : Component
 {

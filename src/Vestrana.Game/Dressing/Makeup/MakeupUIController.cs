@@ -13,7 +13,6 @@ using Vestrana.Game.Workshop;
 
 namespace Vestrana.Game.Dressing.Makeup;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The makeup section of the workshop window: eight rows of choices written into the model copy and shown at once
 /// on the mannequin and in the face close-up; eyelashes and eyeshadows that do not suit the eyes are marked, listed

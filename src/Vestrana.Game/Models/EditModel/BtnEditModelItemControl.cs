@@ -8,7 +8,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Models.EditModel;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// One choice of a model-creator row: a rendered face-part icon, a hair colour picture or a swimsuit swatch, the
 /// selected and unselected frames and the "does not suit" mark.

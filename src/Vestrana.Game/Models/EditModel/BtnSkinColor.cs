@@ -4,7 +4,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Models.EditModel;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>A skin colour preset button: its swatch, and a frame that shows whether it is selected.</summary>
 public sealed class BtnSkinColor : Component
 {

@@ -2,7 +2,6 @@ using Vestrana.Engine.Graphics;
 
 namespace Vestrana.Game.Models.EditModel;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>A skin colour preset: the slider values and the swatch shown on its button.</summary>
 public sealed class BtnSkinColorParams(int hue, int saturation, int brightness, float r, float g, float b, float a)
 {

@@ -8,7 +8,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Models.EditModel;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>One row of the model creator's second step: its title and a scrolling strip of item buttons, one selected.</summary>
 public sealed class EditModelItemGroupPanelControl : Component
 {

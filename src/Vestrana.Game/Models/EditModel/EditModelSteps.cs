@@ -3,7 +3,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Models.EditModel;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The values the model creator edits, and whether its two steps are complete.</summary>
 public sealed class EditModelSteps
 {

@@ -12,7 +12,6 @@ using Vestrana.Game.Workshop;
 
 namespace Vestrana.Game.Models.EditModel;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The workshop's model creator section: in two steps the name and skin, then the face parts (and, for a new
 /// model, hair and swimsuit colour), every change written into the workshop's editable model and shown on the

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Models.EditModel;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>What the model creator uses of the player state, the player's settings and the game clock.</summary>
 public interface IEditModelPlayer
 {

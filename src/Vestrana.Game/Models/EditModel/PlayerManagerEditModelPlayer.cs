@@ -2,7 +2,6 @@ using Vestrana.Game.Core;
 
 namespace Vestrana.Game.Models.EditModel;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The model creator's view of the player manager and the clock.</summary>
 public sealed class PlayerManagerEditModelPlayer : IEditModelPlayer
 {

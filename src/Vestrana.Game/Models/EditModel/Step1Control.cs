@@ -7,7 +7,6 @@ using Vestrana.Game.Workshop;
 
 namespace Vestrana.Game.Models.EditModel;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The model creator's first step: the model's name and her skin colour, set with three sliders or five presets.
 /// Slider moves re-render the mannequin at most once a second (only once released when the player applies

@@ -7,7 +7,6 @@ using Vestrana.Game.Workshop;
 
 namespace Vestrana.Game.Models.EditModel;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The model creator's second step: a row per face part (and, while a model is created, hair and swimsuit colour).
 /// Eyes and eyebrows must suit each other; eyes that do not suit the worn eyelashes or eyeshadows are taken only

@@ -13,7 +13,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Models.Environment;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// One background of the environment screen: its preview, title, price and bonus salon items, and the buy or
 /// select button its state allows. Buying and selecting are settled here at once and sent without waiting.

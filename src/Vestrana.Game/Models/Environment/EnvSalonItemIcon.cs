@@ -6,7 +6,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Models.Environment;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>A salon item that comes with a background: its rendered icon; a press shows what kind of item it is.</summary>
 public sealed class EnvSalonItemIcon : Component
 {

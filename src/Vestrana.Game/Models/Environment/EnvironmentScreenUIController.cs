@@ -10,7 +10,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Models.Environment;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The scene "EnvironmentScreen": every background of the catalogue with its preview, price and bonus salon items;
 /// the player buys backgrounds for coins and selects one of those bought as the background of the game's scenes.

@@ -2,7 +2,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Models.Environment;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>What the environment screen uses of the player state and the server session.</summary>
 public interface IEnvironmentPlayer
 {

@@ -3,7 +3,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Models.Environment;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The player manager and the server session as the environment screen uses them.</summary>
 public sealed class PlayerManagerEnvironmentPlayer : IEnvironmentPlayer
 {

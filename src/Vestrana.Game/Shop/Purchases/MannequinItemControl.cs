@@ -8,7 +8,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Shop.Purchases;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// One place of the showcase's offer: the garment on the shop mannequin with its view count and marks, its put-on,
 /// select and deselect buttons, or the empty mannequin. Its render target is made with the first garment and kept.

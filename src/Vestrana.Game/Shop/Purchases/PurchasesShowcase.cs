@@ -8,7 +8,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Shop.Purchases;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The showcase's offers, without widgets: asking for an offer, selecting within the coins and wardrobe cells,
 /// trying a garment on, and settling every offer with exactly one choice request, the deadline 3 s before the

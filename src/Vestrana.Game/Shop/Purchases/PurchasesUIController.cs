@@ -9,7 +9,6 @@ using Vestrana.Game.Workshop;
 
 namespace Vestrana.Game.Shop.Purchases;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The workshop's shop section: the wear-type list and "show items" while idle, the four places of an open offer
 /// with buy, refresh, cancel, the price and the countdown while choosing. The rules are <see cref="PurchasesShowcase"/>'s;

@@ -7,7 +7,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Shop.Sales;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The scene "SellsScreen": the garment on sale on the shop mannequin with the countdown to the end of the sale, then
 /// how often it was offered and whether it sold. The rules are <see cref="SalesScreen"/>'s; this shows them.

@@ -2,7 +2,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Workshop.Apply;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>What applying the workshop's changes uses of the player state, the server session and the gameplay tasks.</summary>
 public interface IWorkshopApplyNeighbours
 {

@@ -2,7 +2,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Workshop.Apply;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The apply operations' neighbours as the workshop window has them.</summary>
 public sealed class WorkshopApplyNeighbours(IWorkshopPlayer player, IWorkshopShell shell) : IWorkshopApplyNeighbours
 {

@@ -51,7 +51,7 @@ public sealed class CreateWearScreenshotTests(GlFixture gl)
             DemoGame.Open(stage.Host, resetPipeline: false);
             var render = Managers.RenderManager;
             var player = Managers.PlayerManager;
-            Vestrana.Game.GameData.WardrobeLookup.GetWearById = player.GetWearById;
+            Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
             render.UpdateModelsCache(null, false);
             WaitForRenders(stage, null);
 

@@ -50,7 +50,7 @@ public sealed class StepScreensGoldenTests(GlFixture gl)
         {
             DemoGame.Open(stage.Host, resetPipeline: false);
             var player = Managers.PlayerManager;
-            WardrobeLookup.GetWearById = player.GetWearById;
+            WardrobeLookup.Wardrobe = player;
             Managers.RenderManager.UpdateModelsCache(null, false);
             Settle(stage, null);
             stage.Shell.ShowWorkshop(EnumWorkShopSection.CreateWear, player.ActiveModelNum);

@@ -229,7 +229,7 @@ public sealed class HeaderPanelTests : IDisposable
         Header.OnBtnModulesMenuClick();
         ctx.Frame();
         var other = Managers.AppManager.Language == EnumLanguage.rus ? EnumLanguage.eng : EnumLanguage.rus;
-        Texts.CurrentLanguage = () => other;
+        Texts.FixedLanguage = other;
 
         EventBus.Broadcast(HeaderPanelUIController.LanguageChangedEvent);
 

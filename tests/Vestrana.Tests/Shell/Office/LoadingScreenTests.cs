@@ -91,12 +91,12 @@ public sealed class LoadingScreenTests : IDisposable
     {
         Shell.ShowWaitScreen();
         game.Host.RunFrame();
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
 
         EventBus.Broadcast(HeaderPanelUIController.LanguageChangedEvent);
 
         Assert.Equal("Loading...", Shell.tfWaitScreen.Text);
-        Texts.CurrentLanguage = () => EnumLanguage.rus;
+        Texts.FixedLanguage = EnumLanguage.rus;
         EventBus.Broadcast(HeaderPanelUIController.LanguageChangedEvent);
         Assert.Equal(Texts.getText(ScreenManager.LoadingTextId, EnumLanguage.rus), Shell.tfWaitScreen.Text);
     }

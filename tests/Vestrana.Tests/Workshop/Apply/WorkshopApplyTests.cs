@@ -1,3 +1,4 @@
+using Vestrana.Tests.TestSupport;
 using Vestrana.Engine.Events;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
@@ -21,7 +22,7 @@ public sealed class WorkshopApplyTests : IDisposable
 
     public WorkshopApplyTests()
     {
-        WardrobeLookup.GetWearById = id => wardrobe.GetValueOrDefault(id);
+        WardrobeLookup.Wardrobe = new DictionaryWardrobe(wardrobe);
         saved.SetDefault();
         saved.modelNum = 2;
         EventBus.AddListener<int>(HeaderPanelUIController.ModelNameChangedEvent, OnNameChanged);

@@ -193,16 +193,16 @@ public sealed class WearPartStepsTests
         using var stage = Dress();
         Assert.Equal(Texts.getText(30035) + "\n1/2", stage.PartHost.tfTitleStep.Text);
         Assert.Equal(Texts.getText(30034), stage.PartHost.tfTitle.Text);
-        var language = Texts.CurrentLanguage;
+        var language = Texts.FixedLanguage;
         try
         {
-            Texts.CurrentLanguage = () => EnumLanguage.eng;
+            Texts.FixedLanguage = EnumLanguage.eng;
             Assert.Equal("step\n1/2", StepRules.StepLabel(1, 2));
             Assert.Equal(("\u0421hoose style", "\u0421hoose color"), (Texts.getText(30034), Texts.getText(30037)));
         }
         finally
         {
-            Texts.CurrentLanguage = language;
+            Texts.FixedLanguage = language;
         }
 
         StepStage.Click(stage.PartHost.step1Screen, UpPart);

@@ -369,14 +369,6 @@ public static partial class VisualStackBuilder
         material.SetTexture(TopTexName, null);
     }
 
-    /// <summary>Draws the source over the result with its alpha multiplied by the coefficient.</summary>
-    internal static void ApplyMultAlphaCoeffThenBlend(RenderTexture result, RenderTexture source, float alphaCoeff)
-    {
-        Material material = _materialMyMultAlphaCoeffThenBlend!;
-        material.SetFloat(AlphaCoeffName, alphaCoeff);
-        Pass(result, source, material, Content(source));
-    }
-
     /// <summary>
     /// Draws the source over the result cut by the coverage of both masks and, when the fit params fit a part of
     /// <paramref name="wearPartType"/>, by its fit channel, at the opacity <paramref name="alphaCoeff"/>: the picture of

@@ -3,7 +3,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Workshop.Editors.Adjust;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// A slider row's sensitivity button: shows the level 1 to 3 and lets the player choose another in the sensitivity
 /// popup; the owning panel's callback then narrows or widens the row. Without a callback (a hidden panel) a tap does nothing.

@@ -3,7 +3,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Workshop.Editors.Adjust;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The pattern panel's colour widgets: the overlay mode pair, the transparency of the normal overlay with its Apply,
 /// and the use-for pair. Each pair sits in a toggle group, so that only <see cref="toggleNormal"/> and

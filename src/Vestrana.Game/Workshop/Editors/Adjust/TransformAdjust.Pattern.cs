@@ -5,7 +5,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Workshop.Editors.Adjust;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The pattern panel's additions: position limits that follow the scale, the minimap tap and the colour settings.</summary>
 public sealed partial class TransformAdjust
 {

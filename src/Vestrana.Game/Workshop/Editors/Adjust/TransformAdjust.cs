@@ -5,7 +5,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Workshop.Editors.Adjust;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The logic of a transform adjust panel, without widgets: seven rows bound to the edited transform of a layer
 /// record, their magnifier windows, field entry, arrows, mirroring, reset and the live re-render through a

@@ -12,7 +12,6 @@ using Vestrana.Game.Workshop.Editors.Colour;
 
 namespace Vestrana.Game.Workshop.Editors.Adjust;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The transform adjust panel a step screen places an element with: <see cref="Open(SceneObject, TransformAdjustKind, WorkshopUIController)"/>
 /// builds the panel of a kind, hidden, filling its parent; <see cref="Show"/> opens it on a layer's transform,

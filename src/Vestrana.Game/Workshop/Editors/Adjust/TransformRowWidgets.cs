@@ -3,7 +3,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Workshop.Editors.Adjust;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The widgets of one slider row: its panel (shown with its group), title, slider, end-edit field, magnifier, help
 /// icon and the four arrows. Named after the row in the scene (<c>sliderUpDown</c>, <c>btnLeftBig_UpDown</c>, ...).

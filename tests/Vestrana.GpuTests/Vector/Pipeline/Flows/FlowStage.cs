@@ -30,7 +30,7 @@ internal sealed class FlowStage : IDisposable
         Log.AddCallback((text, _, kind) => stage.LogLines.Add((text, kind)));
         ImportDrawing.ResetImport();
         PlatformAwareFileLoaderShared.IsLoadFromResources = true;
-        PlatformAwareFileLoaderShared.ResourceBytes = files ?? DemoPack.Vector;
+        PlatformAwareFileLoaderShared.Resources = new FilesByName(files ?? DemoPack.Vector);
         SvgPipelineManager.InitInMainThread(mainSize, iconSize, mode);
         return stage;
     }
@@ -86,5 +86,10 @@ internal sealed class FlowStage : IDisposable
         {
             target.Free();
         }
+    }
+
+    private sealed class FilesByName(Func<string, byte[]?> read) : IBuiltInResources
+    {
+        public byte[]? Read(string shortName) => read(shortName);
     }
 }

@@ -30,7 +30,7 @@ internal sealed class ColourStage : IDisposable, IColourFastChange, IColourEdito
 
     public ColourStage(EnumLanguage language)
     {
-        Texts.CurrentLanguage = () => language;
+        Texts.FixedLanguage = language;
         var screen = build.Host.Runtime.Screen;
         screen.Width = Width;
         screen.Height = Height;

@@ -23,7 +23,7 @@ public sealed class WorkshopColourFastChangeTests : IDisposable
 
     public WorkshopColourFastChangeTests()
     {
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         ctx.AddModel(1);
         w = ctx.Open();
         ctx.Settle();
