@@ -25,7 +25,7 @@ public sealed class CardViewTests : IDisposable
 
     public CardViewTests()
     {
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         ResConfig.CardRegistry = Config.CardRegistry;
         ResConfig.onConfigLoaded(CatalogueSamples.Rich());
         packPath = CardPacks.IconsOfSampleCatalogue(game);
