@@ -167,7 +167,7 @@ public static class AntialiasingQualitySuite
             return null;
         var host = new HeadlessHost();
         PlatformAwareFileLoaderShared.IsLoadFromResources = true;
-        PlatformAwareFileLoaderShared.ResourceBytes = name => files.TryGetValue(name, out byte[]? bytes) ? bytes : null;
+        PlatformAwareFileLoaderShared.Resources = new PackFiles(files);
         CpuImage Composed(int resultSize, AntialiasingType mode)
         {
             SvgPipelineManager.InitInMainThread(resultSize, 128, mode);

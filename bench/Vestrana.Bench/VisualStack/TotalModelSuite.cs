@@ -133,9 +133,4 @@ public static class TotalModelSuite
             throw new InvalidOperationException("TotalModelSuite: the build failed", task.Fault);
         return new Measure(total, frames, longest, allocated);
     }
-
-    private sealed class PackFiles(IReadOnlyDictionary<string, byte[]> files) : IBuiltInResources
-    {
-        public byte[]? Read(string shortName) => files.GetValueOrDefault(shortName);
-    }
 }
