@@ -31,7 +31,7 @@ public sealed partial class ScreenManager
 
     /// <summary>
     /// One step back: the front-most popup is cancelled (closed when it has one button), open help or the modules
-    /// menu closes, a screen with its own way back takes it, and any other screen goes back to the office.
+    /// menu closes, an open guest room is left, a screen with its own way back takes it, and any other screen goes back to the office.
     /// </summary>
     public BackResult GoBack()
     {
@@ -49,6 +49,8 @@ public sealed partial class ScreenManager
             return BackResult.WentBack;
         }
 
+        // A guest room stands over every screen, the office too: back leaves it first.
+        if (layerForGuestRoom.SceneObject.GetComponentInChildren<IBackKeyHandler>() is { } room && room.OnBackKey()) return BackResult.WentBack;
         if (CurrSceneName.Length == 0 || LoadingScreen != null) return BackResult.Nothing;
         if (CurrSceneName == MainScreen) return BackResult.AtTheOffice;
         if (EngineRuntime.Current.Scenes.FindFirstObjectOfType<IBackKeyHandler>() is { } handler && handler.OnBackKey()) return BackResult.WentBack;

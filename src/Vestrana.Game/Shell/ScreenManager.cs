@@ -43,6 +43,9 @@ public sealed partial class ScreenManager : Component, IGameManager
 
     public const string ResolutionChangedEvent = "RESOLUTION_CHANGED";
     public const string GuestRoomReceivedEvent = "RESPONSE_GUEST_ROOM_RECEIVED";
+
+    /// <summary>The wire kind of the guest room's answer.</summary>
+    public const string GuestRoomAnswerType = "guestRoomResponse";
     public const long ResolutionBroadcastPeriod = 2000;
 
     public const string MainScreen = GameScenes.MainScreen;
@@ -78,11 +81,8 @@ public sealed partial class ScreenManager : Component, IGameManager
 
     public float MODEL_POS_Y_REL_TO_CENTER { get; } = -300;
 
-    /// <summary>
-    /// Builds the guest room window in its layer and sets it up with the answer and the auto-close time; given by
-    /// the guest room's own screen code.
-    /// </summary>
-    public Action<RectTransform, GuestRoomResponse, long>? GuestRoomWindow { get; set; }
+    /// <summary>Makes the guest room when its answer comes; the game's own room unless a test gives another.</summary>
+    public IGuestRoomWindows guestRoomWindows { get; set; } = new Guilds.GuestRoomWindows();
 
     /// <summary>True between <see cref="ShowWaitScreen"/> and <see cref="RemoveWaitScreen"/>.</summary>
     public bool IsWaitScreenShown => waitScreen.ActiveSelf;
@@ -333,13 +333,17 @@ public sealed partial class ScreenManager : Component, IGameManager
 
     // ---- Guest room ----
 
-    /// <summary>Asks the server for a player's guest room and opens it when the answer comes.</summary>
+    /// <summary>
+    /// Asks the server for a player's guest room and opens it when the answer comes. The wait layer stays up until
+    /// then; without an answer in time (or offline, where only the server can answer) it goes, and the room never opens.
+    /// </summary>
     public void ShowGuestRoomScreen(long innerId, long timeOfAutoClose)
     {
         timeOfAutoCloseGuestRoom = timeOfAutoClose;
-        EventBus.AddListener<GuestRoomResponse>(GuestRoomReceivedEvent, OnGuestRoomReceived);
         ShowWaitScreen();
-        Managers.NetManager.SendRequestOnServer(new GetGuestRoomRequest(innerId));
+        // The wait does not hold the layer: the room shows it again while it draws, before the wait would take it down.
+        Managers.NetManager.Waits.Send<GuestRoomResponse>(new GetGuestRoomRequest(innerId), GuestRoomAnswerType, OnGuestRoomReceived,
+            new AnswerWaitOptions { HoldsWaitLayer = false, OnFailed = _ => RemoveWaitScreen() });
     }
 
     // ---- Engine callbacks ----
@@ -367,7 +371,6 @@ public sealed partial class ScreenManager : Component, IGameManager
 
     protected override void OnDestroy()
     {
-        EventBus.RemoveListener<GuestRoomResponse>(GuestRoomReceivedEvent, OnGuestRoomReceived);
         if (modelImageForTest is { IsReleased: false } image) image.Release();
     }
 
@@ -424,20 +427,15 @@ public sealed partial class ScreenManager : Component, IGameManager
     private void OnGuestRoomReceived(GuestRoomResponse response)
     {
         RemoveWaitScreen();
-        EventBus.RemoveListener<GuestRoomResponse>(GuestRoomReceivedEvent, OnGuestRoomReceived);
-        if (response.id == -1)
+        if (response.id != -1 && response.dummyParams == null)
+            Log.Warning("ScreenManager::ShowGuestRoomScreen: the room of " + response.id.ToString(CultureInfo.InvariantCulture) + " came without a model; shown as a player without one");
+        if (response.id == -1 || response.dummyParams == null)
         {
             ShowPopup(Texts.getText(GuestWithoutModelTextId));
             return;
         }
 
-        if (GuestRoomWindow == null)
-        {
-            Log.Warning("ScreenManager::ShowGuestRoomScreen: no guest room window to show the room of " + response.id);
-            return;
-        }
-
-        GuestRoomWindow(layerForGuestRoom, response, timeOfAutoCloseGuestRoom);
+        guestRoomWindows.Open(layerForGuestRoom, response, timeOfAutoCloseGuestRoom);
     }
 
     private IEnumerator CaptureRoutine(int width, int height, Action<byte[]>? callBack)

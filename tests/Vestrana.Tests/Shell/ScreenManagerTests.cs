@@ -5,6 +5,7 @@ using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Theming;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
+using Vestrana.Game.GameData;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Net;
 using Vestrana.Game.Shell;
@@ -287,33 +288,62 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.False(Shell.IsBlockScreenShown);
     }
 
-    [Fact]
-    public void Guest_room_of_a_player_without_a_model_says_so_and_stops_listening()
+    [Theory]
+    [InlineData(-1L, true)]
+    [InlineData(77L, false)]
+    public void Guest_room_of_a_player_without_a_model_says_so_and_opens_nothing(long answeredId, bool withModel)
     {
+        var windows = new RecordingGuestRoomWindows();
+        Shell.guestRoomWindows = windows;
         Shell.ShowGuestRoomScreen(77, 12345);
         Assert.True(Shell.IsWaitScreenShown);
         Assert.Equal(12345, Shell.timeOfAutoCloseGuestRoom);
-        Assert.Equal(1, EventBus.ListenerCount(ScreenManager.GuestRoomReceivedEvent));
+        Assert.Equal(77, Assert.IsType<GetGuestRoomRequest>(ctx.Game.Sent[^1].Request).id);
 
-        EventBus.Broadcast(ScreenManager.GuestRoomReceivedEvent, new GuestRoomResponse { id = -1 });
+        // An id of -1, or a room that came without its model, is a player without a model.
+        Managers.NetManager.Waits.OnAnswer(ScreenManager.GuestRoomAnswerType,
+            new GuestRoomResponse { id = answeredId, dummyParams = withModel ? new DummyParams() : null });
 
         Assert.False(Shell.IsWaitScreenShown);
         Assert.Equal(Texts.getText(43), Assert.Single(Shell.OpenPopups).Text);
-        Assert.Equal(0, EventBus.ListenerCount(ScreenManager.GuestRoomReceivedEvent));
+        Assert.Empty(windows.Opened);
+        Assert.Empty(Managers.NetManager.Waits.Pending);
     }
 
     [Fact]
     public void Guest_room_answer_opens_the_window_in_its_layer_with_the_auto_close_time()
     {
-        (RectTransform Layer, GuestRoomResponse Response, long Time)? opened = null;
-        Shell.GuestRoomWindow = (layer, response, time) => opened = (layer, response, time);
+        var windows = new RecordingGuestRoomWindows();
+        Shell.guestRoomWindows = windows;
         Shell.ShowGuestRoomScreen(5, 999);
-        var answer = new GuestRoomResponse { id = 5 };
+        var answer = new GuestRoomResponse { id = 5, dummyParams = new DummyParams() };
 
-        EventBus.Broadcast(ScreenManager.GuestRoomReceivedEvent, answer);
+        Managers.NetManager.Waits.OnAnswer(ScreenManager.GuestRoomAnswerType, answer);
 
-        Assert.Equal((Shell.layerForGuestRoom, answer, 999L), opened);
+        Assert.Equal((Shell.layerForGuestRoom, answer, 999L), Assert.Single(windows.Opened));
         Assert.Empty(Shell.OpenPopups);
+        Assert.False(Shell.IsWaitScreenShown);
+    }
+
+    [Fact]
+    public void Offline_a_guest_room_needs_the_server_its_wait_layer_goes_and_no_room_opens()
+    {
+        var windows = new RecordingGuestRoomWindows();
+        Shell.guestRoomWindows = windows;
+        Shell.ShowGuestRoomScreen(5, -1);
+        ctx.Frame(2);
+
+        Assert.False(Shell.IsWaitScreenShown);
+        Assert.Equal(Texts.getText(103), Assert.Single(Shell.OpenPopups).Text);
+        Assert.Empty(Managers.NetManager.Waits.Pending);
+        Assert.Empty(windows.Opened);
+    }
+
+    private sealed class RecordingGuestRoomWindows : IGuestRoomWindows
+    {
+        public readonly List<(RectTransform Layer, GuestRoomResponse Response, long Time)> Opened = [];
+
+        public void Open(RectTransform layer, GuestRoomResponse response, long timeOfAutoClose) => Opened.Add((layer, response, timeOfAutoClose));
     }
 
     [Fact]

@@ -1,0 +1,24 @@
+using Vestrana.Engine.UI;
+
+namespace Vestrana.Game.Guilds;
+
+/// <summary>What the guest room uses of the screen shell: the wait layer, the header, the rating popup and the office's model place.</summary>
+public interface IGuestRoomShell
+{
+    void ShowWaitScreen();
+
+    void RemoveWaitScreen();
+
+    void ShowHeaderPanel();
+
+    void HideHeaderPanel();
+
+    /// <summary>The visited player's four contest ratings.</summary>
+    void ShowContestRatingPopup(int standartRate, int dailyRate, int duelRate, int casualRate);
+
+    /// <summary>The scale of a mannequin in the office.</summary>
+    float GetDummyScaleForModelInOffice();
+
+    /// <summary>Places a mannequin where the office places its own.</summary>
+    void SetDummyTransformParamsForModelInOffice(RectTransform transform);
+}
