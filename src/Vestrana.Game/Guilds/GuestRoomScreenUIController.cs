@@ -105,9 +105,10 @@ public sealed class GuestRoomScreenUIController : Component, IBackKeyHandler
     {
         if (left) return;
         left = true;
-        IsShown = false;
         neighbours.Render.SetEnvironment(neighbours.Player.EnvironmentId);
         neighbours.Shell.ShowHeaderPanel();
+        if (IsShown) neighbours.Shell.ShowHelpObjects();
+        IsShown = false;
         EventBus.Broadcast(GuestRoomHideEvent);
         SceneObject.Destroy();
     }
@@ -163,6 +164,8 @@ public sealed class GuestRoomScreenUIController : Component, IBackKeyHandler
         IsShown = true;
         neighbours.Shell.RemoveWaitScreen();
         neighbours.Shell.HideHeaderPanel();
+        // The help of the screen beneath explains nothing the room shows.
+        neighbours.Shell.HideHelpObjects();
         EventBus.Broadcast(GuestRoomShowEvent);
     }
 }

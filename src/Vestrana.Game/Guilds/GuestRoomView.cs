@@ -17,10 +17,10 @@ namespace Vestrana.Game.Guilds;
 /// </summary>
 public static class GuestRoomView
 {
-    public static readonly Vector2 CardSize = new(380, 292);
+    public static readonly Vector2 CardSize = new(380, 212);
 
     /// <summary>The card stands where the office has its pumps, a little higher.</summary>
-    public static readonly Vector2 CardPosition = new(330, 10);
+    public static readonly Vector2 CardPosition = new(330, -20);
 
     /// <summary>"Experience", "Rating"</summary>
     public const int ExperienceTextId = 5, RatingTextId = 518;
@@ -39,7 +39,7 @@ public static class GuestRoomView
 
         var models = ShellViews.Container(root.SceneObject, "DummyCont");
         // The light on the visited model; the mannequin goes in after it.
-        var halo = UiFactory.Image(models.SceneObject, "Halo", T.Palette.PrimarySoft.WithAlpha(0.55f), T.Sprites.Shadow, sliced: false);
+        var halo = UiFactory.Image(models.SceneObject, "Halo", T.Palette.PrimarySoft.WithAlpha(0.35f), T.Sprites.Shadow, sliced: false);
         halo.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(-210, -40), new Vector2(620, 620));
         halo.RaycastTarget = false;
         room.dummyCont = models;
@@ -68,12 +68,9 @@ public static class GuestRoomView
     private static void Card(SceneObject root, GuestRoomScreenUIController room)
     {
         var art = ShellArt.FramePanel;
-        var card = UiFactory.Panel(root, "InfoCard", color: art != null ? Color32.White : null, sprite: art ?? T.Sprites.PanelLarge);
-        card.RectTransform.Place(TextAnchor.MiddleCenter, CardPosition, CardSize);
-        var s = card.SceneObject;
-
-        var name = UiFactory.Image(s, "NamePanel", T.Palette.Secondary, T.Sprites.Pill);
-        name.RectTransform.FillTop(54, 26, 26, 26);
+        // The name hangs above the card, so that a stranger's room shows no gap where it would be.
+        var name = UiFactory.Image(root, "NamePanel", T.Palette.Secondary, T.Sprites.Pill);
+        name.RectTransform.Place(TextAnchor.MiddleCenter, CardPosition + new Vector2(0, CardSize.Y / 2 + 44), new Vector2(CardSize.X - 40, 56));
         name.RaycastTarget = false;
         var tfName = UiFactory.Label(name.SceneObject, "", T.Type.Title, T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold, "TfName");
         tfName.RectTransform.Fill(20, 20, 4, 4);
@@ -81,9 +78,13 @@ public static class GuestRoomView
         room.namePanel = name.SceneObject;
         room.tfName = tfName;
 
-        var (_, exp, _) = Row(s, "Experience", ExperienceTextId, ShellArt.Icon("Header_Experience"), -100);
+        var card = UiFactory.Panel(root, "InfoCard", color: art != null ? Color32.White : null, sprite: art ?? T.Sprites.PanelLarge);
+        card.RectTransform.Place(TextAnchor.MiddleCenter, CardPosition, CardSize);
+        var s = card.SceneObject;
+
+        var (_, exp, _) = Row(s, "Experience", ExperienceTextId, ShellArt.Icon("Header_Experience"), -26);
         room.tfExp = exp;
-        var (rating, value, icon) = Row(s, "Rating", RatingTextId, ShellArt.Icon("ContestsRate_0"), -184);
+        var (rating, value, icon) = Row(s, "Rating", RatingTextId, ShellArt.Icon("ContestsRate_0"), -118);
         room.btnRating = rating.SceneObject.AddComponent<Button>();
         room.tfRating = value;
         room.btnRatingImage = icon;

@@ -2,7 +2,7 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Guilds;
 
-/// <summary>What the guest room uses of the screen shell: the wait layer, the header, the rating popup and the office's model place.</summary>
+/// <summary>What the guest room uses of the screen shell: the wait layer, the header, the help button, the rating popup and the office's model place.</summary>
 public interface IGuestRoomShell
 {
     void ShowWaitScreen();
@@ -12,6 +12,12 @@ public interface IGuestRoomShell
     void ShowHeaderPanel();
 
     void HideHeaderPanel();
+
+    /// <summary>Hides the help button and overlay, as a popup does; nested with theirs.</summary>
+    void HideHelpObjects();
+
+    /// <summary>Undoes one <see cref="HideHelpObjects"/>.</summary>
+    void ShowHelpObjects();
 
     /// <summary>The visited player's four contest ratings.</summary>
     void ShowContestRatingPopup(int standartRate, int dailyRate, int duelRate, int casualRate);

@@ -14,6 +14,10 @@ internal sealed class ScreenManagerGuestRoomShell : IGuestRoomShell
 
     public void HideHeaderPanel() => Managers.ScreenManager.HideHeaderPanel();
 
+    public void HideHelpObjects() => Managers.ScreenManager.HideHelpObjects();
+
+    public void ShowHelpObjects() => Managers.ScreenManager.ShowHelpObjects();
+
     public void ShowContestRatingPopup(int standartRate, int dailyRate, int duelRate, int casualRate) =>
         Managers.ScreenManager.ShowContestRatingPopup(standartRate, dailyRate, duelRate, casualRate);
 

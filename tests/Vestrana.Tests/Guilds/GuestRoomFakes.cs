@@ -40,6 +40,12 @@ internal sealed class FakeGuestRoomShell : IGuestRoomShell
         Calls.Add(nameof(HideHeaderPanel));
     }
 
+    public int HelpHidden { get; private set; }
+
+    public void HideHelpObjects() => HelpHidden++;
+
+    public void ShowHelpObjects() => HelpHidden--;
+
     public void ShowContestRatingPopup(int standartRate, int dailyRate, int duelRate, int casualRate) =>
         Calls.Add($"Rating {standartRate} {dailyRate} {duelRate} {casualRate}");
 

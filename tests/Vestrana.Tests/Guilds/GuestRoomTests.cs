@@ -85,6 +85,7 @@ public sealed class GuestRoomTests : IDisposable
         Assert.True(room.IsShown);
         Assert.False(shell.WaitShown);
         Assert.False(shell.HeaderShown);
+        Assert.Equal(1, shell.HelpHidden);
         Assert.Equal(["show"], events);
     }
 
@@ -211,6 +212,7 @@ public sealed class GuestRoomTests : IDisposable
         Assert.True(room.dummy!.SceneObject.IsDestroyed);
         Assert.Equal(player.EnvironmentId, render.Environments[^1]);
         Assert.True(shell.HeaderShown);
+        Assert.Equal(0, shell.HelpHidden);
         Assert.Equal(["show", "hide"], events);
     }
 
