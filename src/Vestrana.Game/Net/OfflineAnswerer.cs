@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vestrana.Engine.Logging;
+using Vestrana.Engine.Platform;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
@@ -40,6 +41,7 @@ public sealed class OfflineAnswerer
 
     private OtherPlayersFixture? otherPlayers;
     private bool otherPlayersRead;
+    private bool saveQueued;
 
     /// <summary>Other players' garments and models the offline game shows; the demo's file beside the pack unless set.</summary>
     public OtherPlayersFixture? OtherPlayers
@@ -95,6 +97,23 @@ public sealed class OfflineAnswerer
         {
             pending.Enqueue(_ => Refuse(request));
         }
+
+        QueueSave();
+    }
+
+    /// <summary>
+    /// Keeps the player's record after the change a request reports: in the next frame, once the request's flow and
+    /// its answer have changed the state; one save for all the requests of a frame.
+    /// </summary>
+    private void QueueSave()
+    {
+        if (saveQueued) return;
+        saveQueued = true;
+        pending.Enqueue(_ =>
+        {
+            saveQueued = false;
+            if (Managers.PlayerManager is { status: EnumManagerStatus.Started } player) OfflinePlayerRecord.From(player).Save(Application.Paths);
+        });
     }
 
     /// <summary>Hands the queued answers to the dispatcher and shows the queued notices; called once per frame.</summary>

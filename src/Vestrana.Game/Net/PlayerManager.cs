@@ -1,3 +1,4 @@
+using Vestrana.Engine.Platform;
 using System.Collections;
 using Vestrana.Engine.Events;
 using Vestrana.Engine.Logging;
@@ -174,6 +175,9 @@ public sealed partial class PlayerManager : Component, IGameManager, IWearLookup
         sewOptionsLevel = 0;
         currTask = 1;
         canBuyStarterPack = true;
+        // What the player made in earlier offline runs; without it, a profile's garment ids start again from 1.
+        if (OfflinePlayerRecord.Load(Application.Paths) is { } record) record.ApplyTo(this);
+        else OfflinePlayerRecord.ForgetIconsOfEarlierProfiles(Application.Paths);
         Managers.NetManager?.OfflineAnswerer?.TakePlayerRecord(this);
         OnConnectToServerComplete();
     }

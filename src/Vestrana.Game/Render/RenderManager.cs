@@ -91,9 +91,9 @@ public sealed partial class RenderManager : Component, IGameManager
 
     protected override void Awake()
     {
-        // The offline test mode makes its garment ids afresh every run, so stored icons would belong to other garments.
-        var offline = Config.ExternalStartupParams.GameMode == EnumGameMode.localTestWithAllSkills;
-        _wearIconsCache = new WearIconsCache(WearIconsCache.GetPathPrefixForLocalPlatform(), diskCacheEnabled: !offline);
+        // The offline profile keeps its garments and their ids from run to run too (its record drops the icons of a
+        // profile that is gone), so its icons are stored as an online player's are.
+        _wearIconsCache = new WearIconsCache(WearIconsCache.GetPathPrefixForLocalPlatform(), diskCacheEnabled: true);
     }
 
     protected override void Update() => CheckRunnerEnded();

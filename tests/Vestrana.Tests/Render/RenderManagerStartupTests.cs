@@ -84,7 +84,6 @@ public sealed class RenderManagerStartupTests
         manager.DummyTemplate = new FakeDummyTemplate([]);
         Assert.True(game.Host.RunUntilRealTime(() => Managers.isAllManagersStarted, TimeSpan.FromSeconds(15)));
         Assert.Same(manager, Managers.RenderManager);
-        Assert.False(manager.WearIconsCache.DiskCacheEnabled);
 
         manager.ModelSizeAndQualityController.SettingsScreen_OnChangedOptionsModelSizeAndQuality(2, 0);
         manager.OnRenderOptionsChanged();

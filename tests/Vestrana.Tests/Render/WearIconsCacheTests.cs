@@ -228,8 +228,9 @@ public sealed class WearIconsCacheTests : IDisposable
     }
 
     [Fact]
-    public void The_offline_test_mode_keeps_icons_in_memory_only()
+    public void The_offline_test_mode_reads_and_writes_icons_on_disk_as_the_online_one_does()
     {
+        // Its garments keep their ids from run to run in the offline record, so their icons may be kept too.
         ExternalStartupParamsReader.Configure(new LaunchOptions { GameMode = EnumGameMode.localTestWithAllSkills });
         var offline = new SceneObject("OfflineApp").AddComponent<RenderManager>();
         offline.Shell = ctx.Shell;
@@ -238,15 +239,15 @@ public sealed class WearIconsCacheTests : IDisposable
         Directory.CreateDirectory(Folder);
         File.WriteAllBytes(IconFile(1, "10"), Icon(10));
 
-        Assert.False(offline.WearIconsCache.DiskCacheEnabled);
-        ctx.Game.Host.Runtime.Tasks.Start(offline.WearIconsCache.Start([1], ["10"]));
-        Assert.Null(offline.WearIconsCache.TryGetWearIcon(1, "10"));
+        Assert.True(offline.WearIconsCache.DiskCacheEnabled);
+        var read = ctx.Game.Host.Runtime.Tasks.Start(offline.WearIconsCache.Start([1], ["10"]));
+        Assert.True(ctx.RunUntil(() => read.IsDone));
+        Assert.NotNull(offline.WearIconsCache.TryGetWearIcon(1, "10"));
 
         var image = NewRawImage();
         offline.RenderWearIconOrGetFromCache(image, Wear(2), false);
         Assert.True(ctx.RunUntil(() => !offline.IsRenderingNow()));
         Assert.NotNull(offline.WearIconsCache.TryGetWearIcon(2, "10"));
-        Assert.False(File.Exists(IconFile(2, "10")));
-        Assert.True(Manager.WearIconsCache.DiskCacheEnabled);
+        Assert.True(File.Exists(IconFile(2, "10")));
     }
 }

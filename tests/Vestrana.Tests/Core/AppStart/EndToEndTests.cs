@@ -29,7 +29,7 @@ public sealed class EndToEndTests
     /// Puts the demo pack and its configuration into the test program's own offline folder, where the built-in
     /// servers look for them, as the desktop build does beside the executable.
     /// </summary>
-    private static PackBuild.Result EnsureOfflineFolder()
+    internal static PackBuild.Result EnsureOfflineFolder()
     {
         lock (OfflineFolderLock)
         {

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Vestrana.Engine.Input;
+using Vestrana.Engine.Logging;
+using Vestrana.Engine.Scenes;
+using Vestrana.Engine.UI;
+using Vestrana.Game.Core;
+using Vestrana.Game.Shell;
+using Vestrana.Tests.Core.AppStart;
+using Vestrana.Tests.TestSupport;
+
+namespace Vestrana.Tests.Journeys;
+
+/// <summary>
+/// The offline game as the desktop app runs it (the same launch, managers and scenes, the demo pack "downloaded"
+/// from the application folder), driven as a player drives it: buttons are pressed where they are drawn, through
+/// the pointer and the hit test, so a button hidden or covered cannot be pressed.
+/// </summary>
+internal sealed class JourneyGame : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+
+    /// <param name="sharedRoot">The device's folders, kept for a second start (the caller deletes them); a fresh temporary device when null.</param>
+    public JourneyGame(string? sharedRoot = null)
+    {
+        EndToEndTests.EnsureOfflineFolder();
+        Game = new GameTestContext(sharedRoot: sharedRoot);
+        GameLaunch.Install(Game.Host.Runtime, new LaunchOptions());
+        Until(() => Managers.isAllManagersStarted && Shell.LoadingScreen == null && Shell.CurrSceneName == ScreenManager.MainScreen, "the office after the start");
+        Settle();
+    }
+
+    public GameTestContext Game { get; }
+
+    public ScreenManager Shell => Managers.ScreenManager;
+
+    public InputState Input => Game.Host.Runtime.Input;
+
+    public string Scene => Shell.CurrSceneName;
+
+    public void Frame(int count = 1) => Game.Host.RunFrames(count);
+
+    /// <summary>Runs frames (with real time for the loads on other threads) until the condition holds.</summary>
+    public void Until(Func<bool> condition, string what) =>
+        Assert.True(Game.Host.RunUntilRealTime(condition, Limit), "the journey did not reach " + what);
+
+    /// <summary>Lets the scene finish what it started: scene loads, renders, awaited answers.</summary>
+    public void Settle()
+    {
+        Until(() => !Game.Host.Runtime.Scenes.IsLoading && !Shell.IsWaitScreenShown && Managers.RenderManager is { } render
+            && !render.IsRenderingNow() && render.WaitingTasksCount == 0, "a settled screen");
+        Frame(2);
+    }
+
+    /// <summary>Every object of every loaded scene, the shell's persistent layers included.</summary>
+    public IEnumerable<SceneObject> Roots => Game.Host.Runtime.Scenes.LoadedScenes.SelectMany(s => s.RootObjects);
+
+    public IEnumerable<T> All<T>() where T : Component => Roots.SelectMany(r => r.GetComponentsInChildren<T>());
+
+    /// <summary>The one shown selectable of a name (a button, a toggle, a list item).</summary>
+    public Selectable Find(string name)
+    {
+        var found = All<Selectable>().Where(s => s.Name == name).ToList();
+        Assert.True(found.Count == 1, $"{found.Count} shown controls named {name} in {Scene}: {string.Join(", ", Names())}");
+        return found[0];
+    }
+
+    /// <summary>The names of the shown controls, for a message that says what there was instead.</summary>
+    public IEnumerable<string> Names() => All<Selectable>().Select(s => s.Name).Distinct();
+
+    public void Press(string name) => Press(Find(name));
+
+    public void Press(Component target) => Press(target.SceneObject.GetComponent<RectTransform>()!);
+
+    /// <summary>Moves the pointer over the middle of a control and clicks, if it is the first thing under the pointer there.</summary>
+    public void Press(RectTransform target)
+    {
+        var ui = UiSystem.For(Game.Host.Runtime);
+        ui.UpdateLayout();
+        var b = target.WorldBounds;
+        var centre = new Vector2(b.X + b.Width / 2, b.Y + b.Height / 2);
+        var hits = new List<Vestrana.Engine.UI.Events.RaycastResult>();
+        ui.RaycastAll(centre, hits);
+        Assert.True(hits.Count > 0 && IsWithin(hits[0].Object, target.SceneObject),
+            $"{target.SceneObject.Name} is not the first thing under the pointer in {Scene}: {string.Join(", ", hits.Select(h => h.Object.Name))}");
+        // The pointer counts from the top of the screen, the layout from its bottom.
+        Input.PointerPosition = new Vector2(centre.X, Game.Host.Runtime.Screen.Height - centre.Y);
+        Frame();
+        Input.PressButton(PointerButton.Left);
+        Frame();
+        Input.ReleaseButton(PointerButton.Left);
+        Frame();
+    }
+
+    public void PressKey(Key key)
+    {
+        Input.PressKey(key);
+        Frame();
+        Input.ReleaseKey(key);
+        Frame();
+    }
+
+    /// <summary>The one open popup, whose button of an index is then pressed.</summary>
+    public void Answer(int button)
+    {
+        var popup = Assert.Single(Shell.OpenPopups);
+        Press(popup.Popup!.Buttons[button].Button!);
+        Frame();
+    }
+
+    /// <summary>No line of the journey was an error, an exception or a failed assertion.</summary>
+    public void AssertNothingWentWrong() =>
+        Assert.DoesNotContain(Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+
+    private static bool IsWithin(SceneObject hit, SceneObject target)
+    {
+        for (var o = hit; o != null; o = o.Parent)
+            if (o == target) return true;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        Managers.NetManager?.CloseWebSocketConnection();
+        Game.Dispose();
+    }
+}
