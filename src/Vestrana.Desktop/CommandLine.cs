@@ -14,6 +14,9 @@ public sealed class CommandLine
           --frames N         run N frames, then quit (exit code 0 when no error was logged)
           --screenshot FILE  write the last frame as PNG before quitting
           --data-dir DIR     keep data, settings and logs under DIR instead of the per-user folders
+          --script FILE      play a scripted walk of clicks and keys (see walks/), then quit
+                             (exit code 0 when every step was done and no error was logged)
+          --shots DIR        where the walk's shots go (default: walk-shots)
           --verbose          write every log line to the console, not only warnings, errors and milestones
           --help             show this text
         """;
@@ -27,6 +30,10 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
 
     public string? DataDir { get; private set; }
+
+    public string? ScriptPath { get; private set; }
+
+    public string ShotsDir { get; private set; } = "walk-shots";
 
     public bool ShowHelp { get; private set; }
 
@@ -67,6 +74,12 @@ public sealed class CommandLine
                     break;
                 case "--data-dir":
                     result.DataDir = Value();
+                    break;
+                case "--script":
+                    result.ScriptPath = Value();
+                    break;
+                case "--shots":
+                    result.ShotsDir = Value();
                     break;
                 case "--verbose":
                     result.Verbose = true;

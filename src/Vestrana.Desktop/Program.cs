@@ -2,6 +2,7 @@ using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Hosting;
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.Platform;
+using Vestrana.Desktop.Walk;
 using Vestrana.Game.Core;
 
 namespace Vestrana.Desktop;
@@ -34,6 +35,20 @@ public static class Program
             return 3;
         }
 
+        WalkRunner? walk = null;
+        if (commandLine.ScriptPath != null)
+        {
+            try
+            {
+                walk = new WalkRunner(WalkScript.Parse(File.ReadAllText(commandLine.ScriptPath)), Path.GetFullPath(commandLine.ShotsDir), DesktopHost.WriteScreenshot);
+            }
+            catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Vestrana: " + commandLine.ScriptPath + ": " + ex.Message);
+                return 2;
+            }
+        }
+
         var paths = AppPaths.ForUser("Vestrana", commandLine.DataDir);
         paths.EnsureCreated();
         Application.Paths = paths;
@@ -43,6 +58,7 @@ public static class Program
         {
             MaxFrames = commandLine.Frames,
             ScreenshotPath = commandLine.ScreenshotPath,
+            Driver = walk,
         });
         logSink.Attach();
         // The one game of this process: every manager, table and screen slot lives in it.
@@ -70,7 +86,8 @@ public static class Program
             return 1;
         }
 
-        // A smoke run passes only when nothing went wrong on the way.
+        // A smoke run or a walk passes only when nothing went wrong on the way.
+        if (walk != null) return walk.Succeeded && logSink.ErrorCount == 0 ? 0 : 1;
         return commandLine.Frames != null && logSink.ErrorCount > 0 ? 1 : 0;
     }
 }

@@ -69,11 +69,13 @@ public sealed class DesktopHost : IDisposable
             UpdateScreen();
             Runtime.SetPaused(Raylib.IsWindowMinimized());
             FeedInput();
+            options.Driver?.BeforeFrame(Runtime);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(0, 0, 0, 255));
             Runtime.RunFrame();
             FramesRun++;
-            var last = options.MaxFrames is { } max && FramesRun >= max;
+            options.Driver?.AfterFrame(Runtime);
+            var last = options.MaxFrames is { } max && FramesRun >= max || options.Driver is { Finished: true };
             if (last && options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
             ScreenCapture.RunEndOfFrame();
             Raylib.EndDrawing();
@@ -133,7 +135,8 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private static void WriteScreenshot(string path)
+    /// <summary>Writes the frame just drawn to a PNG file; call from <see cref="IFrameDriver.AfterFrame"/>.</summary>
+    public static void WriteScreenshot(string path)
     {
         try
         {

@@ -15,6 +15,9 @@ public sealed class DesktopHostOptions
     /// <summary>Writes the last frame to this PNG file before the loop ends.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Plays the frames in place of a person (a scripted walk); the loop ends when it is finished.</summary>
+    public IFrameDriver? Driver { get; init; }
+
     /// <summary>Opens the window hidden; for tools and smoke runs that need GL but no visible window.</summary>
     public bool Hidden { get; init; }
 }

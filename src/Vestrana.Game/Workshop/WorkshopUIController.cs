@@ -308,6 +308,8 @@ public sealed partial class WorkshopUIController : Component
         {
             var tab = section == EnumWorkShopSection.Basket ? btnBasketControl : tabPanel != null ? tabTemplate?.Invoke(tabPanel.SceneObject) : null;
             if (tab == null) continue;
+            // Named by its section, so a scripted walk or a test can find one tab among the template's copies.
+            if (tab != btnBasketControl) tab.SceneObject.Name = "Tab" + section;
             tab.Setup(section, this);
             tabBtns[section] = tab;
             // The tutorial sends the player to the wardrobe and then to the cart by their tabs.

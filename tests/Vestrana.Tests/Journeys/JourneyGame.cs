@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vestrana.Engine.Input;
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.Scenes;
@@ -51,43 +50,31 @@ internal sealed class JourneyGame : IDisposable
         Frame(2);
     }
 
-    /// <summary>Every object of every loaded scene, the shell's persistent layers included.</summary>
-    public IEnumerable<SceneObject> Roots => Game.Host.Runtime.Scenes.LoadedScenes.SelectMany(s => s.RootObjects);
+    public UiProbe Probe => new(Game.Host.Runtime);
 
-    public IEnumerable<T> All<T>() where T : Component => Roots.SelectMany(r => r.GetComponentsInChildren<T>());
+    public IEnumerable<T> All<T>() where T : Component =>
+        Game.Host.Runtime.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).SelectMany(r => r.GetComponentsInChildren<T>());
 
-    /// <summary>The one shown selectable of a name (a button, a toggle, a list item).</summary>
-    public Selectable Find(string name)
+    /// <summary>Presses the one control of a name (or a path of names, see <see cref="UiProbe.FindAll"/>) that can be clicked.</summary>
+    public void Press(string path)
     {
-        var found = All<Selectable>().Where(s => s.Name == name).ToList();
-        Assert.True(found.Count == 1, $"{found.Count} shown controls named {name} in {Scene}: {string.Join(", ", Names())}");
-        return found[0];
+        var control = Probe.FindClickable(path, out var problem);
+        Assert.True(control != null, $"in {Scene}: {problem}; shown: {string.Join(", ", Probe.ShownNames())}");
+        Press(control!);
     }
-
-    /// <summary>The names of the shown controls, for a message that says what there was instead.</summary>
-    public IEnumerable<string> Names() => All<Selectable>().Select(s => s.Name).Distinct();
-
-    public void Press(string name) => Press(Find(name));
 
     public void Press(Component target) => Press(target.SceneObject.GetComponent<RectTransform>()!);
 
     /// <summary>Moves the pointer over the middle of a control and clicks, if it is the first thing under the pointer there.</summary>
     public void Press(RectTransform target)
     {
-        var ui = UiSystem.For(Game.Host.Runtime);
-        ui.UpdateLayout();
-        var b = target.WorldBounds;
-        var centre = new Vector2(b.X + b.Width / 2, b.Y + b.Height / 2);
-        var hits = new List<Vestrana.Engine.UI.Events.RaycastResult>();
-        ui.RaycastAll(centre, hits);
-        Assert.True(hits.Count > 0 && IsWithin(hits[0].Object, target.SceneObject),
-            $"{target.SceneObject.Name} is not the first thing under the pointer in {Scene}: {string.Join(", ", hits.Select(h => h.Object.Name))}");
-        // The pointer counts from the top of the screen, the layout from its bottom.
-        Input.PointerPosition = new Vector2(centre.X, Game.Host.Runtime.Screen.Height - centre.Y);
+        var probe = Probe;
+        Assert.True(probe.IsFrontAt(target), $"{target.SceneObject.Name} is not the first thing under the pointer in {Scene}: {string.Join(", ", probe.HitsAt(target))}");
+        Input.PointerPosition = probe.PointerAt(target);
         Frame();
-        Input.PressButton(PointerButton.Left);
+        probe.Press(target);
         Frame();
-        Input.ReleaseButton(PointerButton.Left);
+        probe.Release();
         Frame();
     }
 
@@ -110,13 +97,6 @@ internal sealed class JourneyGame : IDisposable
     /// <summary>No line of the journey was an error, an exception or a failed assertion.</summary>
     public void AssertNothingWentWrong() =>
         Assert.DoesNotContain(Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
-
-    private static bool IsWithin(SceneObject hit, SceneObject target)
-    {
-        for (var o = hit; o != null; o = o.Parent)
-            if (o == target) return true;
-        return false;
-    }
 
     public void Dispose()
     {
