@@ -23,7 +23,7 @@ public static class ContestsScene
     public static readonly Vector2 KindCardSize = new(188, 232);
 
     /// <summary>The podium window of the contests screen.</summary>
-    public static PodiumWindowBuilder PodiumBuilder { get; } = ContestPodiumWindow.Build;
+    public static PodiumWindowBuilder PodiumBuilder { get; } = PodiumScene.Build;
 
     private static Theme T => Theme.Current;
 

@@ -24,13 +24,14 @@ public sealed class OfflineAnswerer
 
     /// <summary>Requests answered from the rules and the state; "buyWearDesire" from the other players' file, when there is one.</summary>
     public static IReadOnlyList<string> AnsweredKinds { get; } =
-        ["getExp", "getIncome", "refreshRecommends", "getGuildRating", "getProfiles", "getInvFrndsBonus", "createWear", "buyWearDesire", "getContestStatus"];
+        ["getExp", "getIncome", "refreshRecommends", "getGuildRating", "getProfiles", "getInvFrndsBonus", "createWear", "buyWearDesire", "getContestStatus",
+        "wantExitFromContest"];
 
     /// <summary>Requests whose flow waits for an answer only the server can give ("buyWearDesire" when there is no other players' file).</summary>
     public static IReadOnlyList<string> NeedServerKinds { get; } =
     [
         "connect", "connectWithNewApi", "useSecretCode", "sellWear", "getSaleInfo", "buyWearDesire", "getGuestRoom",
-        "enterToContest", "enterToCasualContest", "enterToVoting", "voteResult", "wantExitFromContest", "getParamsForCasualContest",
+        "enterToContest", "enterToCasualContest", "enterToVoting", "voteResult", "getParamsForCasualContest",
         "createFlashmob", "inviteToFlashmob", "inviteToFlashmobResult", "getMyGuild", "inviteToGuild", "inviteToGuildResult", "getRndCard",
         "getTops",
     ];
@@ -196,6 +197,8 @@ public sealed class OfflineAnswerer
         // The showcase offers other players' garments from the demo's file; without it the offer needs the server.
         BuyWearDesireRequest desire when OtherPlayers is { } others => others.Offer(desire.wearType, Now),
         GetContestStatusRequest status => LocalContestStatus(status.contestType, Player),
+        // The offline entry is the player's alone and never formed, so it can always be left.
+        WantExitFromContestRequest exit => new WantExitFromContestResponse { contestType = exit.contestType, result = true },
         _ => null,
     };
 

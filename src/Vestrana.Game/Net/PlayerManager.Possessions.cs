@@ -303,9 +303,10 @@ public sealed partial class PlayerManager
         EventBus.Broadcast("CONTESTS_VOTES_TO_PODIUM_CHANGED");
     }
 
+    /// <summary>Adds to the votes owed of the kind; paying off more than is owed leaves 0, never a debt the other way.</summary>
     public void addVotesToPodium(EnumContestType type, int value)
     {
-        if (HasVotesCounter(type)) setVotesToPodium(type, getVotesToPodium(type) + value);
+        if (HasVotesCounter(type)) setVotesToPodium(type, Math.Max(0, getVotesToPodium(type) + value));
         else EventBus.Broadcast("CONTESTS_VOTES_TO_PODIUM_CHANGED");
     }
 

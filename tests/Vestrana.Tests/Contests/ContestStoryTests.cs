@@ -22,7 +22,7 @@ public sealed class ContestStoryTests
         return (session, session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<MainContestsUIController>()!);
     }
 
-    private static ContestPodiumWindow Podium(MainContestsUIController main) => Assert.IsType<ContestPodiumWindow>(main.podiumWindow);
+    private static PodiumScreenUIController Podium(MainContestsUIController main) => Assert.IsType<PodiumScreenUIController>(main.podiumWindow);
 
     private static void NoErrors(PlayerSession session) =>
         Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
@@ -142,7 +142,7 @@ public sealed class ContestStoryTests
         Assert.Equal("Casual look", (string)entry["model"]!["name"]!);
         session.Online.RunUntil(() => session.Shell.CurrSceneName == GameScenes.PodiumScreen, "the contests screen again");
         var back = session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<MainContestsUIController>()!;
-        session.Online.RunUntil(() => back.podiumWindow is ContestPodiumWindow { SceneObject.ActiveSelf: true }, "the casual entry on the podium");
+        session.Online.RunUntil(() => back.podiumWindow is PodiumScreenUIController { SceneObject.ActiveSelf: true }, "the casual entry on the podium");
         Assert.Equal(EnumContestType.casual, Podium(back).contestType);
         Assert.Equal(0, session.Player.currCasualContestEndTime);
         Assert.Equal(0, session.Player.casualSkillsRegenDate);

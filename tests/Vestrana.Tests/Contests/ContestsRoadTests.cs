@@ -42,20 +42,26 @@ public sealed class ContestsRoadTests : IDisposable
 
         ctx.Shell.Click(main.menuWindow.btnDuel!);
         ctx.Frame(2);
-        var podium = Assert.IsType<ContestPodiumWindow>(main.podiumWindow);
+        var podium = Assert.IsType<PodiumScreenUIController>(main.podiumWindow);
         Assert.True(podium.SceneObject.ActiveInHierarchy);
         var duel = Assert.IsType<Participant2Controller>(Assert.Single(podium.Participants));
         Assert.Equal(3, new[] { duel.dummy1, duel.dummy2, duel.dummy3 }.Count(d => d != null));
         Assert.Equal(ctx.Player.Model2!.name, duel.tfModel2Name!.Text);
         Assert.DoesNotContain("getContestStatus", ctx.Requests);
+        // The duel's background came first; the podium shows with it.
+        Assert.True(podium.content!.ActiveSelf);
+        Assert.NotNull(podium.rawImageBG!.Texture);
 
         ctx.Shell.Click(podium.btnBack!);
+        // Back waits for the running render to end.
+        ctx.Frame(2);
         Assert.True(main.menuWindow.menuPanel.ActiveInHierarchy);
         ctx.Shell.Click(main.menuWindow.btnStandart!);
         ctx.Frame(2);
         Assert.IsType<Participant5Controller>(Assert.Single(podium.Participants));
 
         ctx.Shell.Click(podium.btnBack!);
+        ctx.Frame(2);
         ctx.Shell.Click(main.menuWindow.SceneObject.GetComponentsInChildren<Button>().Single(b => b.Name == "BtnClose"));
         ctx.Frame(3);
         Assert.Equal(ScreenManager.MainScreen, ctx.Screen.CurrSceneName);
@@ -114,7 +120,7 @@ public sealed class ContestsBackKeyTests : IDisposable
         Assert.True(main.menuWindow.menuPanel!.ActiveInHierarchy);
 
         main.menuWindow.OnBtnDuelClick();
-        Assert.True(main.podiumWindow is ContestPodiumWindow { SceneObject.ActiveInHierarchy: true });
+        Assert.True(main.podiumWindow is PodiumScreenUIController { SceneObject.ActiveInHierarchy: true });
         Assert.Equal(ScreenManager.BackResult.WentBack, ctx.Screen.GoBack());
         Assert.True(main.menuWindow.menuPanel.ActiveInHierarchy);
 

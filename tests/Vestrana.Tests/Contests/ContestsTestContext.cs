@@ -11,7 +11,7 @@ namespace Vestrana.Tests.Contests;
 
 /// <summary>
 /// The offline game's player state behind the contests window, built by its own builder over a fake shell, server and
-/// renderer; the podium is a fake unless the real one is asked for. The player starts with no entry and no votes owed.
+/// renderer; the podium is a fake unless the real one is asked for, which then gets fakes of its own. The player starts with no entry and no votes owed.
 /// </summary>
 internal sealed class ContestsTestContext : IDisposable
 {
@@ -23,10 +23,14 @@ internal sealed class ContestsTestContext : IDisposable
     public readonly FakeContestsRender Render = new();
     public readonly FakePodium Podium = new();
 
+    /// <summary>The real podium's own neighbours, when the real podium is built.</summary>
+    public readonly FakePodiumNeighbours PodiumFakes;
+
     /// <param name="demoPack">With the demo pack's catalogue in place of the minimal pack.</param>
     public ContestsTestContext(bool realPodium = false, Action<PlayerManager>? before = null, bool demoPack = false)
     {
         Shell = new ShellTestContext(pack: demoPack ? Vestrana.Tests.PackTool.DemoPackTests.Demo.Pack : null);
+        PodiumFakes = new FakePodiumNeighbours(Server);
         Neighbours = new ContestsNeighbours(Screen, Server, Render, new PlayerManagerContestsPlayer(Managers.PlayerManager));
         Managers.AppManager.Language = EnumLanguage.eng;
         foreach (var kind in ContestRules.Kinds)
@@ -37,7 +41,9 @@ internal sealed class ContestsTestContext : IDisposable
 
         before?.Invoke(Player);
         Shell.Game.Host.Runtime.Scenes.Register(SceneName, scene =>
-            Main = realPodium ? ContestsScene.Build(scene, Neighbours) : ContestsScene.Build(scene, Neighbours, (_, _) => Podium));
+            Main = realPodium
+                ? ContestsScene.Build(scene, Neighbours, (area, main) => PodiumScene.Build(area, main, PodiumFakes.Neighbours))
+                : ContestsScene.Build(scene, Neighbours, (_, _) => Podium));
         Shell.Game.Host.Runtime.Scenes.LoadScene(SceneName);
         Frame(2);
     }

@@ -291,7 +291,7 @@ public sealed class PlayerLoginTests
         new UseSecretCodeRequest("code"), new GetSaleInfoRequest(), new BuyWearDesireRequest(EnumWearType.dress), new GetGuestRoomRequest(5),
         new EnterToContestRequest(EnumContestType.daily),
         new EnterToCasualContestRequest(null), new EnterToVotingRequest(EnumContestType.duel), new VoteResultRequest(8),
-        new WantExitFromContestRequest(EnumContestType.duel), new GetParamsForCasualContestRequest(), new CreateFlashmobRequest(),
+        new GetParamsForCasualContestRequest(), new CreateFlashmobRequest(),
         new InviteToFlashmobRequest(3), new InviteToFlashmobResultRequest(3, true), new GetMyGuildRequest(), new InviteToGuildRequest(4),
         new InviteToGuildResultRequest(4, true), new GetRndCardRequest(1, 3), new GetTopsRequest([EnumTopPlayersType.expAll]),
         new ConnectWithNewApiRequest(EnumSocialNetwork.none, "1", "", [], null),

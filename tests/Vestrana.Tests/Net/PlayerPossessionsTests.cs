@@ -309,6 +309,15 @@ public sealed class PlayerPossessionsTests : IDisposable
         Assert.Contains("getVotesToPodium error: contesttype not found.type:none", session.Game.Texts);
     }
 
+    [Fact]
+    public void Paying_off_a_vote_that_is_not_owed_leaves_the_count_at_zero()
+    {
+        Player.setVotesToPodium(EnumContestType.daily, 1);
+        Player.addVotesToPodium(EnumContestType.daily, -1);
+        Player.addVotesToPodium(EnumContestType.daily, -1);
+        Assert.Equal(0, Player.getVotesToPodium(EnumContestType.daily));
+    }
+
     [Theory]
     [InlineData(EnumContestType.duel, 120, -500, 0)]
     [InlineData(EnumContestType.duel, 120, 30, 150)]

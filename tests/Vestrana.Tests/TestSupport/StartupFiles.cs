@@ -19,12 +19,19 @@ internal static class StartupFiles
 
     public const string EnvironmentPngName = "Environment_01_Main";
 
-    /// <summary>A pack with environment 1 (the list counts from 1) and its picture of one pixel, which the first screen shows.</summary>
+    /// <summary>
+    /// A pack with environment 1 (the list counts from 1) and its picture of one pixel, which the first screen shows, and
+    /// the podium's three backgrounds of one pixel each.
+    /// </summary>
     public static byte[] MinimalPack()
     {
         var metadata = new SharedMetadata { OfficeList = [null, new Office { MainPngName = EnvironmentPngName, PreviewPngName = EnvironmentPngName }] };
+        var pixel = Png.Encode(new CpuImage(1, 1));
         return new ResourcePackWriter { CatalogueJson = CatalogueJson.Serialize(new TotalGameAssetsMetadata { SharedMetadata = metadata }) }
-            .Add(EnvironmentPngName, LoadableFileType.Png, Png.Encode(new CpuImage(1, 1)))
+            .Add(EnvironmentPngName, LoadableFileType.Png, pixel)
+            .Add(ResConfig.ContestStandartBgFileName, LoadableFileType.Png, pixel)
+            .Add(ResConfig.ContestDailyBgFileName, LoadableFileType.Png, pixel)
+            .Add(ResConfig.ContestDuelBgFileName, LoadableFileType.Png, pixel)
             .ToArray();
     }
 
