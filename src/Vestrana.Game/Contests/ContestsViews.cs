@@ -145,7 +145,8 @@ public static class ContestsViews
     private static void Common(SceneObject root, ParticipantControllerBase participant)
     {
         var votes = UiFactory.Image(root, "VotesPanel", T.Palette.Accent, T.Sprites.Pill);
-        votes.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -4), new Vector2(130, 32));
+        // Under the stand, where no model covers it; the vote button takes that place only while votes are hidden.
+        votes.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, 12), new Vector2(130, 32));
         votes.RaycastTarget = false;
         var value = UiFactory.Label(votes.SceneObject, "", T.Type.Body, T.Palette.Text, TextAnchor.MiddleCenter, FontStyles.Bold, "TfVotesValue");
         value.RectTransform.Fill();

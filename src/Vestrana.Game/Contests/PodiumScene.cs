@@ -18,7 +18,7 @@ public static class PodiumScene
     public static readonly Vector2 WindowSize = new(1110, 620);
 
     /// <summary>The contestants stand on this line above the window's bottom edge, over the strip of buttons.</summary>
-    public const float ParticipantsBottom = 58;
+    public const float ParticipantsBottom = 24;
 
     public const float Place5Step = 214;
     public const float Place2Offset = 272;
@@ -47,14 +47,14 @@ public static class PodiumScene
         bg.SceneObject.SetAsFirstSibling();
         podium.rawImageBG = bg;
 
-        var plate = UiFactory.Image(w, "StatusPlate", T.Palette.Surface.WithAlpha(0.86f), T.Sprites.Pill);
-        plate.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -12), new Vector2(760, 74));
+        var plate = UiFactory.Image(w, "StatusPlate", T.Palette.Surface.WithAlpha(0.9f), T.Sprites.PanelSmall);
+        plate.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -22), new Vector2(640, 72));
         plate.RaycastTarget = false;
         podium.tfStatus1 = UiFactory.Label(plate.SceneObject, "", T.Type.Subtitle + 2, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "TfStatus1");
-        podium.tfStatus1.RectTransform.FillTop(6, 24, 24, 32);
+        podium.tfStatus1.RectTransform.FillTop(32, 20, 20, 6);
         podium.tfStatus1.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Subtitle + 2;
         podium.tfStatus2 = UiFactory.Label(plate.SceneObject, "", T.Type.Body, T.Palette.Text, TextAnchor.MiddleCenter, name: "TfStatus2");
-        podium.tfStatus2.RectTransform.FillTop(38, 24, 24, 28);
+        podium.tfStatus2.RectTransform.FillTop(28, 20, 20, 38);
         podium.tfStatus2.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Body;
 
         podium.btnBack = ContestsViews.RoundButton(w, "BtnBack", "‹", new Vector2(16, -16), 44, TextAnchor.UpperLeft);
@@ -71,7 +71,7 @@ public static class PodiumScene
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.ChildControlWidth = false;
         row.ChildControlHeight = false;
-        row.RectTransform.FillBottom(6, 40, 40, 50);
+        row.RectTransform.FillBottom(50, 40, 40, 6);
         (podium.btnExitContest, podium.btnExitTitle) = ContestsViews.TitledButton(row.SceneObject, "BtnExitContest", ButtonStyle.Secondary, Vector2.Zero, TextAnchor.MiddleCenter, 220);
         (podium.btnEndContest, podium.btnEndTitle) = ContestsViews.TitledButton(row.SceneObject, "BtnEndContest", ButtonStyle.Primary, Vector2.Zero, TextAnchor.MiddleCenter, 200);
         (podium.btnInvite, podium.btnInviteTitle) = ContestsViews.TitledButton(row.SceneObject, "BtnInvite", ButtonStyle.Primary, Vector2.Zero, TextAnchor.MiddleCenter, 200);

@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Contests;
 using Vestrana.Game.Core;
@@ -12,7 +13,8 @@ namespace Vestrana.GpuTests.Contests;
 
 /// <summary>
 /// The contests screen over the demo pack: the menu with the five kinds in different states, each kind's entry
-/// screen, a duel's three models on the podium, the friend picker with avatars and the rating and result popups;
+/// screen, a duel's three models on the podium, the friend picker with avatars and the rating and result popups, and the
+/// podium voting, finished with its places and the prize popup, and revoked;
 /// Russian and English, kept as reference images. VESTRANA_RENDER_SHOTS=folder also writes them there for review.
 /// </summary>
 [Collection(GlCollection.Name)]
@@ -21,7 +23,7 @@ public sealed class ContestsScreenshotTests(GlFixture gl)
     private static readonly string[] Views =
     [
         "contests-menu", "contests-info-standart", "contests-info-daily", "contests-info-duel", "contests-info-casual", "contests-info-flashmob",
-        "contests-duel", "contests-picker", "contests-rating", "contests-result",
+        "contests-duel", "contests-picker", "contests-rating", "contests-result", "podium-voting", "podium-finished", "podium-revoked",
     ];
 
     public static TheoryData<string, EnumLanguage> Cases() => GoldenCases.ByLanguage(Views);
@@ -83,6 +85,30 @@ public sealed class ContestsScreenshotTests(GlFixture gl)
                 case "contests-result":
                     stage.Shell.ShowContestResultPopup(Vestrana.Game.Localization.Texts.getText(80002) + ": 2", "", null, 2, true);
                     break;
+                case "podium-voting":
+                    main.onEnterToVotingResponse(Wire<EnterToVotingResponse>(new JObject
+                    {
+                        ["type"] = "enterToVotingResponse", ["id"] = 611, ["contestType"] = 1, ["themId"] = 1, ["requestToType"] = 1,
+                        ["ids"] = new JArray(1002, 1003, 1004, 1005, 1006), ["models"] = Models([1002, 1003, 1004, 1005, 1006]),
+                        ["votingEndOfLiveDate"] = server + 3_600_000,
+                    }));
+                    break;
+                case "podium-finished":
+                    main.onContestStatusResponseReceived(Wire<ContestStatusResponse>(new JObject
+                    {
+                        ["type"] = "contestStatusResponse", ["id"] = 302, ["contestType"] = 2, ["themId"] = 1, ["endTime"] = server - 60_000,
+                        ["ids"] = new JArray(player.Id, 1002, 1003, 1004, 1005), ["models"] = Models([player.Id, 1002, 1003, 1004, 1005]),
+                        ["votes"] = new JArray(12, 9, 15, 4, 7), ["votingFinished"] = 1, ["places"] = new JArray(2, 3, 1, 5, 4),
+                        ["addDollarsPlace"] = 40, ["addDollarsPurchased"] = 10, ["addDollarsSponsors"] = 5, ["addInsp"] = 3, ["addEnth"] = 8, ["addRate"] = 6,
+                    }));
+                    break;
+                case "podium-revoked":
+                    main.onContestStatusResponseReceived(Wire<ContestStatusResponse>(new JObject
+                    {
+                        ["type"] = "contestStatusResponse", ["id"] = 403, ["contestType"] = 1, ["themId"] = 1, ["endTime"] = server - 60_000,
+                        ["ids"] = new JArray(player.Id, 1002), ["models"] = Models([player.Id, 1002]), ["votes"] = new JArray(0, 0), ["revoked"] = 1,
+                    }));
+                    break;
             }
 
             Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the contests' renders did not end");
@@ -95,6 +121,12 @@ public sealed class ContestsScreenshotTests(GlFixture gl)
             DemoGame.Close();
         }
     }
+
+    private static T Wire<T>(JObject message) where T : ResponseBase => WireJson.Deserialize<T>(message.ToString(Newtonsoft.Json.Formatting.None));
+
+    /// <summary>Each contestant's model as the scripted server sends it.</summary>
+    private static JArray Models(long[] ids) =>
+        new(ids.Select(id => Vestrana.TestServer.Scripts.DemoContent.ContestModels(id == Managers.PlayerManager.Id ? Vestrana.TestServer.Scripts.DemoContent.PlayerId : id, false)).Cast<object>().ToArray());
 
     /// <summary>No limits on the runway, the daily style free to enter, three duel votes owed, the random contest free, two flashmob votes owed.</summary>
     private static void Arrange(PlayerManager player, long now)
