@@ -44,5 +44,6 @@ public static class GameScenes
         Vestrana.Game.Contests.ContestsScene.Register(scenes);
         Vestrana.Game.Models.ModelsScene.Register(scenes);
         Vestrana.Game.Models.Environment.EnvironmentScene.Register(scenes);
+        Vestrana.Game.Guilds.GuildScene.Register(scenes);
     }
 }

@@ -1,0 +1,28 @@
+namespace Vestrana.Game.Guilds;
+
+/// <summary>What the guild screen uses of the screen shell: messages, confirmations, the help, the wait layer and scenes.</summary>
+public interface IGuildShell
+{
+    /// <summary>A message with the OK button.</summary>
+    void ShowPopup(string text);
+
+    /// <summary>OK and cancel; <paramref name="onOk"/> runs only on OK.</summary>
+    void ShowConfirmation(string text, Action onOk);
+
+    /// <summary>The big help window in front, with one "ОК" button.</summary>
+    void ShowHelp(string text);
+
+    void DisableHelpButton();
+
+    void ShowWaitScreen();
+
+    /// <summary>Takes the wait layer down, unless an awaited request still holds it.</summary>
+    void RemoveWaitScreen();
+
+    void ShowScene(string name);
+
+    /// <summary>The friend picker; calls back with the chosen inner id, or -1 when closed.</summary>
+    void ChooseFriend(string title, List<long> ids, Action<long> callback);
+
+    void RemoveFriendPicker();
+}
