@@ -21,7 +21,7 @@ public static class GuildScene
 {
     public static readonly Vector2 StartCardSize = new(760, 470);
     public static readonly Vector2 CreateCardSize = new(560, 300);
-    public static readonly Vector2 GuildCardSize = new(1060, 560);
+    public static readonly Vector2 GuildCardSize = new(1000, 540);
     public static readonly Vector2 RowSize = new(560, 76);
     public static readonly Vector2 RatingPanelSize = new(520, 330);
     public const float AvatarSize = 56;
@@ -29,7 +29,8 @@ public static class GuildScene
 
     private static Theme T => Theme.Current;
 
-    private static float CardY => -ShellViews.HeaderHeight / 2 - 8;
+    // Low enough to leave the back button above the cards free.
+    private static float CardY => -ShellViews.HeaderHeight / 2 - 14;
 
     /// <summary>Registers the guild screen over the shell's frame of "GuildScreen".</summary>
     public static void Register(SceneManager scenes)
@@ -57,7 +58,6 @@ public static class GuildScene
                 default: main.startWindow.OnBtnCloseScreenClick(); break;
             }
         });
-        back.SceneObject.SetAsLastSibling();
         root.SetActive(true);
         return main;
     }

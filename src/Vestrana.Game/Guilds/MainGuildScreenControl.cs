@@ -1,6 +1,5 @@
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.Scenes;
-using Vestrana.Game.Core;
 using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Guilds;
@@ -109,12 +108,11 @@ public sealed class MainGuildScreenControl : Component
         }
     }
 
-    // Without any answer there is nothing to show: back to the office, behind the shell's notice of why.
+    // The window stays as the last answer left it; the back button is always there, and the shell told why.
     private void OnGetMyGuildFailed()
     {
         IsCreationPending = false;
         With.Shell.RemoveWaitScreen();
-        if (LastResponse == null && !SceneObject.IsDestroyed) With.Shell.ShowScene(GameScenes.MainScreen);
     }
 
     private void Show(GuildWindow window)

@@ -416,12 +416,14 @@ public sealed class GuildScreenTests : IDisposable
     }
 
     [Fact]
-    public void Without_any_answer_the_screen_returns_to_the_office_and_closing_gives_up_its_waits()
+    public void Without_an_answer_the_wait_layer_goes_and_closing_gives_up_its_waits()
     {
         var screen = Open();
+        screen.CreateGuild("Silk Threads");
         server.GuildAsks[0].OnFailed();
-        Assert.Equal([GameScenes.MainScreen], shell.Scenes);
         Assert.False(shell.WaitShown);
+        Assert.False(screen.IsCreationPending);
+        Assert.Equal(GuildWindow.None, screen.Visible);
         screen.SceneObject.Destroy();
         ctx.Frame();
         Assert.Equal(1, server.Cancelled);

@@ -37,6 +37,9 @@ public sealed class BackKeyTests : IDisposable
     {
         Shell.ShowScene(scene);
         ctx.Frame(2);
+        // Offline, a screen whose content only the server has says so first (the guilds).
+        foreach (var popup in Shell.OpenPopups.ToList()) popup.Close();
+        ctx.Frame();
 
         Escape();
 

@@ -35,6 +35,9 @@ public sealed class ShellScenesTests : IDisposable
                 ? root.GetComponentsInChildren<Button>().Single(b => b.Name == "BtnClose")
                 : root.GetComponentInChildren<Button>()!;
         if (name is not (ScreenManager.WorkshopScene or GameScenes.PodiumScreen)) Assert.Equal("BtnBack", back.Name);
+        // Offline, a screen whose content only the server has says so first (the guilds).
+        foreach (var popup in ctx.Shell.OpenPopups.ToList()) popup.Close();
+        ctx.Frame();
         ctx.Click(back);
         ctx.Frame(2);
         Assert.Equal(ScreenManager.MainScreen, ctx.Shell.CurrSceneName);

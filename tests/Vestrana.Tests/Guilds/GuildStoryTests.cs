@@ -1,0 +1,119 @@
+using Vestrana.Engine.Logging;
+using Vestrana.Game.Contests;
+using Vestrana.Game.Core;
+using Vestrana.Game.Guilds;
+using Vestrana.Tests.Net;
+
+namespace Vestrana.Tests.Guilds;
+
+/// <summary>The guild screen played online against the scripted server's guild stories, with the game's own managers.</summary>
+[Collection(RegistriesCollection.Name)]
+public sealed class GuildStoryTests
+{
+    private const long Me = 7;
+
+    private static (PlayerSession Session, MainGuildScreenControl Main) Open(string story, GuildWindow shown)
+    {
+        var session = PlayerSession.ForStory(story);
+        session.Shell.ShowScene(GameScenes.GuildScreen);
+        MainGuildScreenControl? main = null;
+        session.Online.RunUntil(() =>
+        {
+            main = session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<MainGuildScreenControl>();
+            return main is { SceneObject.IsDestroyed: false } && main.Visible == shown && !session.Shell.IsWaitScreenShown;
+        }, "the guild screen's " + shown + " window");
+        return (session, main!);
+    }
+
+    // The player's own profile is the one the login network made.
+    private static string MyName()
+    {
+        string? name = null;
+        Managers.SocialManager.GetProfiles([Me], p => name = p[0].socFields?.firstName);
+        Assert.False(string.IsNullOrEmpty(name));
+        return name!;
+    }
+
+    private static void NoErrors(PlayerSession session) =>
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+
+    [Fact]
+    public void Opening_the_guild_shows_the_founder_the_members_and_empty_places_to_invite_into()
+    {
+        var (session, main) = Open("guild", GuildWindow.Guild);
+        using var _ = session;
+        var window = main.guildWindow!;
+        Assert.Equal("Guild “Silk Threads”", window.tfTitle!.Text);
+        Assert.Equal("Founder: " + MyName(), window.tfCreaterName!.Text);
+        Assert.Equal("Rating: 20/5", window.tfCreaterRating!.Text);
+        Assert.Equal(["Mila", "Zoya", "", ""], window.Rows.Select(r => r.tfName!.Text));
+        Assert.Equal([true, true, false, false], window.Rows.Select(r => r.btnRemove!.SceneObject.ActiveSelf));
+        Assert.Equal([false, false, true, true], window.Rows.Select(r => r.btnAdd!.SceneObject.ActiveSelf));
+        Assert.Equal("Active guild rating: 67", window.tfUsedRating!.Text);
+        Assert.Equal("Today's guild rating: 15", window.tfCurrRating!.Text);
+        NoErrors(session);
+    }
+
+    [Fact]
+    public void Creating_a_guild_founds_it_reloads_it_and_takes_its_rating_from_the_answer()
+    {
+        var (session, main) = Open("no-guild", GuildWindow.Start);
+        using var _ = session;
+        Assert.Equal(0, session.Player.guildUsedActivityRating);
+        // Joining opens in an hour.
+        var calls = session.Shell.Calls.Count;
+        main.startWindow!.OnBtnEnterGuildClick();
+        Assert.Single(session.PopupTextsSince(calls), t => t.StartsWith("You will be able to join a guild in:\n00:59:", StringComparison.Ordinal) || t.StartsWith("You will be able to join a guild in:\n01:00:", StringComparison.Ordinal));
+
+        main.startWindow.OnBtnCreateGuildClick();
+        Assert.Equal(GuildWindow.Create, main.Visible);
+        main.createWindow!.inputName!.Text = "Velvet Row";
+        main.createWindow.OnBtnCreateGuildClick();
+        Assert.Equal("Velvet Row", (string?)session.WaitForRequest("createGuild")["name"]);
+        session.Online.RunUntil(() => main.Visible == GuildWindow.Guild && !session.Shell.IsWaitScreenShown, "the new guild");
+        Assert.Equal("Guild “Velvet Row”", main.guildWindow!.tfTitle!.Text);
+        Assert.Equal("Founder: " + MyName(), main.guildWindow.tfCreaterName!.Text);
+        Assert.Equal(20, session.Player.guildUsedActivityRating);
+        NoErrors(session);
+    }
+
+    [Fact]
+    public void Inviting_a_friend_who_accepts_shows_her_in_the_guild()
+    {
+        var (session, main) = Open("guild", GuildWindow.Guild);
+        using var _ = session;
+        var window = main.guildWindow!;
+        window.Rows[2].OnBtnAddClick();
+        var picker = Assert.IsType<PopupChoosePlayer>(session.Shell.Calls.Last(c => c.Operation == "ShowPopupChoosePlayer").Popup);
+        Assert.Equal([1004L, 1005L, 1006L], picker.ids);
+
+        var calls = session.Shell.Calls.Count;
+        picker.callback!(1004);
+        Assert.Equal(1004L, (long)session.WaitForRequest("inviteToGuild")["id"]!);
+        session.Online.RunUntil(() => session.PopupTextsSince(calls).Contains("Friend  Ines accepted invite!"), "the accepted invitation");
+        Assert.Contains("Inivitation sent, waiting for response...", session.PopupTextsSince(calls));
+        session.Online.RunUntil(() => window.Rows.Any(r => r.tfName!.Text == "Ines") && !session.Shell.IsWaitScreenShown, "Ines in the guild");
+        Assert.Equal(["Mila", "Zoya", "Ines", ""], window.Rows.Select(r => r.tfName!.Text));
+
+        // Lina's guild answer is full, and names nobody.
+        calls = session.Shell.Calls.Count;
+        window.sendGuildInviteRequest(1006);
+        session.Online.RunUntil(() => session.PopupTextsSince(calls).Contains("Guild is full."), "the full guild");
+        NoErrors(session);
+    }
+
+    [Fact]
+    public void Leaving_the_guild_ends_its_bonus_and_shows_the_start_window()
+    {
+        var (session, main) = Open("guild", GuildWindow.Guild);
+        using var _ = session;
+        main.guildWindow!.OnBtnLeaveGuildClick();
+        var question = session.Shell.OpenPopups.Last();
+        Assert.Equal("You won't be able to create guilds for 7 days. Are you sure you want to leave the guild?", question.Text);
+        question.Press(0);
+        session.WaitForRequest("leaveGuild");
+        Assert.Equal(0, session.Player.guildUsedActivityRating);
+        session.Online.RunUntil(() => main.Visible == GuildWindow.Start && !session.Shell.IsWaitScreenShown, "the start window");
+        NoErrors(session);
+    }
+}
