@@ -22,10 +22,10 @@ public static class GuildScene
     public static readonly Vector2 StartCardSize = new(760, 470);
     public static readonly Vector2 CreateCardSize = new(560, 300);
     public static readonly Vector2 GuildCardSize = new(1000, 540);
-    public static readonly Vector2 RowSize = new(560, 76);
+    public static readonly Vector2 RowSize = new(560, 66);
     public static readonly Vector2 RatingPanelSize = new(520, 330);
-    public const float AvatarSize = 56;
-    public const float FounderPictureSize = 100;
+    public const float AvatarSize = 52;
+    public const float FounderPictureSize = 92;
 
     private static Theme T => Theme.Current;
 
@@ -123,7 +123,7 @@ public static class GuildScene
         // Left: the founder, then the member rows.
         const float left = 28;
         var founder = UiFactory.Image(c, "Founder", T.Palette.SurfaceMuted, T.Sprites.PanelSmall);
-        founder.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(left, -78), new Vector2(RowSize.X, FounderPictureSize + 20));
+        founder.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(left, -76), new Vector2(RowSize.X, FounderPictureSize + 16));
         founder.RaycastTarget = false;
         var (_, picture) = Avatar(founder.SceneObject, "CreaterPicture", FounderPictureSize, new Vector2(10, 0));
         window.createrPicture = picture;
@@ -134,11 +134,11 @@ public static class GuildScene
         window.tfCreaterRating.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2(FounderPictureSize + 28, -20), new Vector2(RowSize.X - FounderPictureSize - 40, 30));
 
         window.tfMembersTitle = Text(c, "TfMembersTitle", T.Type.Subtitle, T.Palette.Secondary, TextAnchor.MiddleLeft, FontStyles.Bold);
-        window.tfMembersTitle.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(left + 4, -206), new Vector2(RowSize.X, 30));
-        var rows = UiFactory.Column(c, 8, 0, "Members");
+        window.tfMembersTitle.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(left + 4, -194), new Vector2(RowSize.X, 30));
+        var rows = UiFactory.Column(c, 6, 0, "Members");
         rows.ChildForceExpandHeight = false;
         rows.ChildControlHeight = false;
-        rows.GetComponent<RectTransform>()!.Place(TextAnchor.UpperLeft, new Vector2(left, -240), new Vector2(RowSize.X, 4 * RowSize.Y + 3 * 8));
+        rows.GetComponent<RectTransform>()!.Place(TextAnchor.UpperLeft, new Vector2(left, -228), new Vector2(RowSize.X, 4 * RowSize.Y + 3 * 6));
         window.membersContainer = rows.SceneObject;
         window.memberTemplate = MemberRow;
 
@@ -146,19 +146,21 @@ public static class GuildScene
         const float rightX = left + 560 + 32;
         var rightWidth = GuildCardSize.X - rightX - 28;
         var side = UiFactory.Image(c, "Side", T.Palette.SurfaceMuted.WithAlpha(0.6f), T.Sprites.PanelSmall);
-        side.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(rightX, -78), new Vector2(rightWidth, 400));
+        side.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(rightX, -76), new Vector2(rightWidth, 376));
         side.RaycastTarget = false;
         var s = side.SceneObject;
         window.tfRatingsTitle = Text(s, "TfRatingsTitle", T.Type.Subtitle, T.Palette.Secondary, TextAnchor.MiddleLeft, FontStyles.Bold);
         window.tfRatingsTitle.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(20, -22), new Vector2(rightWidth - 200, 40));
+        window.tfRatingsTitle.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Subtitle;
         window.btnRating = StandardButton(s, "BtnRating", ButtonStyle.Primary, new Vector2(-18, -20), TextAnchor.UpperRight, 160);
-        Emblem(s, new Vector2(0, -100), 96);
+        Emblem(s, new Vector2(0, -92), 96);
         window.tfBonusesTitle = Text(s, "TfBonusesTitle", T.Type.Subtitle, T.Palette.Secondary, TextAnchor.MiddleLeft, FontStyles.Bold);
-        window.tfBonusesTitle.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(20, -218), new Vector2(rightWidth - 40, 30));
-        window.tfIncomeBonus = RichText(s, "TfIncomeBonus", T.Type.Body, T.Palette.Text, new Vector2(20, -260), rightWidth - 40);
-        window.tfExpBonus = RichText(s, "TfExpBonus", T.Type.Body, T.Palette.Text, new Vector2(20, -296), rightWidth - 40);
+        window.tfBonusesTitle.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(20, -206), new Vector2(rightWidth - 40, 52));
+        window.tfBonusesTitle.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        window.tfIncomeBonus = RichText(s, "TfIncomeBonus", T.Type.Body, T.Palette.Text, new Vector2(20, -264), rightWidth - 40);
+        window.tfExpBonus = RichText(s, "TfExpBonus", T.Type.Body, T.Palette.Text, new Vector2(20, -300), rightWidth - 40);
 
-        var (leave, leaveTitle) = ContestsViews.TitledButton(c, "BtnLeave", ButtonStyle.Secondary, new Vector2(rightX + rightWidth / 2 - 120, 26), TextAnchor.LowerLeft, 240);
+        var (leave, leaveTitle) = ContestsViews.TitledButton(c, "BtnLeave", ButtonStyle.Secondary, new Vector2(rightX + rightWidth / 2 - 120, 22), TextAnchor.LowerLeft, 240);
         leave.OnClick.AddListener(window.OnBtnLeaveGuildClick);
         window.tfBtnLeaveTitle = leaveTitle;
 
@@ -201,10 +203,10 @@ public static class GuildScene
         row.tfNumber.RectTransform.Fill();
         (row.avatarFrame, row.avatar) = Avatar(t, "Avatar", AvatarSize, new Vector2(64, 0));
         row.tfName = Text(t, "TfName", T.Type.Subtitle, T.Palette.Text, TextAnchor.MiddleLeft, FontStyles.Bold);
-        row.tfName.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2(136, 14), new Vector2(300, 28));
+        row.tfName.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2(130, 12), new Vector2(300, 28));
         row.tfName.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Subtitle;
         row.tfRating = Text(t, "TfRating", T.Type.Body, T.Palette.TextMuted, TextAnchor.MiddleLeft);
-        row.tfRating.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2(136, -16), new Vector2(300, 24));
+        row.tfRating.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2(130, -15), new Vector2(300, 24));
         row.btnAdd = ContestsViews.RoundButton(t, "BtnAdd", "+", new Vector2(-16, 0), 48, TextAnchor.MiddleRight);
         row.btnRemove = ContestsViews.RoundButton(t, "BtnRemove", "×", new Vector2(-16, 0), 40, TextAnchor.MiddleRight);
         row.btnRemove.GetComponent<Image>()!.Color = T.Palette.Danger;
@@ -232,6 +234,21 @@ public static class GuildScene
         var raw = UiFactory.RawImage(frame.SceneObject, null, name);
         raw.RectTransform.Fill(3, 3, 3, 3);
         raw.RaycastTarget = false;
+
+        // A head and shoulders in the frame's colour until the picture comes.
+        var placeholder = UiFactory.Image(frame.SceneObject, name + "Placeholder", T.Palette.PrimarySoft, T.Sprites.PanelSmall);
+        placeholder.RectTransform.Fill(3, 3, 3, 3);
+        placeholder.RaycastTarget = false;
+        var tone = T.Palette.Primary.WithAlpha(0.35f);
+        var head = UiFactory.Image(placeholder.SceneObject, "Head", tone, T.Sprites.Circle, sliced: false);
+        head.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(0, size * 0.1f), new Vector2(size * 0.36f, size * 0.36f));
+        head.RaycastTarget = false;
+        var body = UiFactory.Image(placeholder.SceneObject, "Body", tone, T.Sprites.Pill);
+        body.RectTransform.Place(TextAnchor.LowerCenter, Vector2.Zero, new Vector2(size * 0.7f, size * 0.3f));
+        body.RaycastTarget = false;
+        var avatar = frame.SceneObject.AddComponent<GuildAvatar>();
+        avatar.picture = raw;
+        avatar.placeholder = placeholder.SceneObject;
         return (frame.SceneObject, raw.SceneObject.AddComponent<DownloadedRawImage>());
     }
 
@@ -251,6 +268,7 @@ public static class GuildScene
         var element = button.GetComponent<LayoutElement>() ?? button.SceneObject.AddComponent<LayoutElement>();
         element.MinWidth = element.PreferredWidth = 220;
         element.MinHeight = element.PreferredHeight = 70;
+        element.FlexibleWidth = 0;
         title.LineSpacing = 0.95f;
         button.OnClick.AddListener(onClick);
         return (button, title);
