@@ -69,6 +69,29 @@ public sealed class ContestsRoadTests : IDisposable
     }
 
     [Fact]
+    public void Offline_the_local_entry_waits_to_be_formed_and_leaving_it_is_answered_here()
+    {
+        var main = Open();
+        ctx.Shell.Click(main.menuWindow.btnDaily!);
+        ctx.Frame(3);
+        var podium = Assert.IsType<PodiumScreenUIController>(main.podiumWindow);
+        Assert.Equal(EnumPodiumScreenState.showNotFinished, podium.state);
+        Assert.Equal(Texts.getText(80039), podium.tfStatus2!.Text);
+        Assert.True(podium.btnExitContest!.SceneObject.ActiveInHierarchy);
+
+        ctx.Shell.Click(podium.btnExitContest);
+        var question = Assert.Single(ctx.Screen.OpenPopups);
+        Assert.Equal(Texts.getText(80084), question.Text);
+        question.Press(0);
+        ctx.Frame(4);
+        Assert.Contains("wantExitFromContest", ctx.Requests);
+        Assert.True(main.menuWindow.menuPanel!.ActiveInHierarchy);
+        Assert.False(ctx.Screen.IsWaitScreenShown);
+        Assert.Empty(ctx.Screen.OpenPopups);
+        Assert.Equal(-1, ctx.Player.currDailyContestEndTime);
+    }
+
+    [Fact]
     public void The_flashmob_explains_itself_and_ok_without_a_server_brings_the_menu_back()
     {
         ctx.Player.votesFlashmob = 0;

@@ -1,0 +1,133 @@
+using Vestrana.Engine.Logging;
+using Vestrana.Game.Contests;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Tests.Net;
+
+namespace Vestrana.Tests.Contests;
+
+/// <summary>The podium played online against the scripted server's stories, with the game's own managers.</summary>
+[Collection(RegistriesCollection.Name)]
+public sealed class PodiumStoryTests
+{
+    private static (PlayerSession Session, MainContestsUIController Main, PodiumScreenUIController Podium) Open(string story)
+    {
+        var session = PlayerSession.ForStory(story);
+        // Headless there is no GL mannequin: the podium's mannequins come from the renderer's fake template.
+        Managers.RenderManager.DummyTemplate = new Vestrana.Tests.Render.FakeDummyTemplate([]);
+        session.Shell.ShowScene(GameScenes.PodiumScreen);
+        session.Online.RunUntil(() => session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<MainContestsUIController>()?.IsAlive == true, "the contests screen");
+        var main = session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<MainContestsUIController>()!;
+        return (session, main, Assert.IsType<PodiumScreenUIController>(main.podiumWindow));
+    }
+
+    private static void NoErrors(PlayerSession session) =>
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+
+    private static void RendersDone(PlayerSession session) =>
+        session.Online.RunUntil(() => !Managers.RenderManager.IsRenderingNow() && Managers.RenderManager.WaitingTasksCount == 0, "the podium's renders");
+
+    [Fact]
+    public void A_voting_round_of_several_contestants_pays_the_votes_and_the_second_vote_earns_the_bonus()
+    {
+        var (session, main, podium) = Open("voting");
+        using var _ = session;
+        Assert.Equal(2, session.Player.votesStandart);
+        var dollars = session.Player.Dollars;
+        main.sendEnterVotingRequest(EnumContestType.standart);
+        session.Online.RunUntil(() => podium.SceneObject.ActiveSelf && podium.state == EnumPodiumScreenState.voting && podium.Participants.Count == 5, "the first turn");
+        RendersDone(session);
+        var first = podium.ids.ToList();
+        Assert.DoesNotContain(session.Player.Id, first);
+
+        podium.onBtnVoteClick(first[1]);
+        // Paid at once, before the answer.
+        Assert.Equal(1, session.Player.votesStandart);
+        Assert.Equal(first[1], (long)session.WaitForRequest("voteResult")["id"]!);
+        // No bonus on the first vote: the next turn follows with other contestants.
+        session.WaitForRequest("enterToVoting", 2);
+        session.Online.RunUntil(() => podium.contestId != 0 && !podium.ids.SequenceEqual(first), "the second turn");
+        RendersDone(session);
+
+        var calls = session.Shell.Calls.Count;
+        podium.onBtnVoteClick(podium.ids[0]);
+        session.Online.RunUntil(() => session.PopupTextsSince(calls).Count > 0, "the bonus popup");
+        Assert.Equal(["You have chosen a favorite! Voting bonus - 5<sprite=0>."], session.PopupTextsSince(calls));
+        Assert.Equal(dollars + 5, session.Player.Dollars);
+        Assert.Equal(0, session.Player.votesStandart);
+        Assert.Single(session.Shell.OpenPopups).Press(0);
+        // Nothing more owed and no entry: the kind's info screen.
+        Assert.True(main.menuWindow.contestInfoScrControl.SceneObject.ActiveInHierarchy);
+        Assert.Equal(2, session.Server.RequestsOf("voteResult").Count);
+        Assert.False(session.Shell.IsWaitScreenShown);
+        NoErrors(session);
+    }
+
+    [Fact]
+    public void A_finished_contest_shows_the_places_and_taking_the_prize_settles_it()
+    {
+        var (session, main, podium) = Open("contest-finished");
+        using var _ = session;
+        var (dollars, insp, enth) = (session.Player.Dollars, session.Player.Insp, session.Player.Enth);
+        var rate = session.Player.getContestRate(EnumContestType.standart);
+        main.menuWindow.OnBtnStandartClick();
+        session.Online.RunUntil(() => podium.state == EnumPodiumScreenState.showFinished && session.Shell.OpenPopups.Any(p => p.Operation == "ShowContestResultPopup"), "the prize popup");
+        Assert.Equal(2, podium.myPlace);
+        var result = session.Shell.OpenPopups.Single(p => p.Operation == "ShowContestResultPopup");
+        Assert.StartsWith("Congratulations! You won second place!", result.Text, StringComparison.Ordinal);
+
+        session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<PopupContestResultController>()!.btnGetPrize!.OnClick.Invoke();
+        Assert.False(result.IsOpen);
+        Assert.Equal(1, (int)session.WaitForRequest("endContest")["contestType"]!);
+        Assert.Equal((dollars + 55, insp + 3, enth + 8), (session.Player.Dollars, session.Player.Insp, session.Player.Enth));
+        Assert.Equal(15, session.Player.votesStandart);
+        Assert.Equal(rate + 6, session.Player.getContestRate(EnumContestType.standart));
+        Assert.Equal(-1, session.Player.currStandartContestEndTime);
+        // The server's answer to endContest brings the activity rating.
+        session.Online.RunUntil(() => session.Player.currActivityContestRating == 6, "the contest rating");
+
+        podium.onBtnBackClickListener();
+        session.Online.RunUntil(() => main.menuWindow.SceneObject.ActiveSelf, "the menu");
+        Assert.Single(session.Server.RequestsOf("endContest"));
+        NoErrors(session);
+    }
+
+    [Fact]
+    public void A_flashmobs_invitation_answered_0_then_1_waits_then_shows_the_friend_in_the_flashmob()
+    {
+        var (session, main, podium) = Open("flashmob");
+        using var _ = session;
+        session.Player.votesFlashmob = 0;
+        main.menuWindow.OnBtnFlashmobClick();
+        main.menuWindow.contestInfoScrControl.onBtnOkClickListener();
+        session.Online.RunUntil(() => podium.state == EnumPodiumScreenState.flashmobCreating && podium.SceneObject.ActiveSelf, "the flashmob being created");
+        Assert.Equal("4", podium.tfInvitesRemainedValue!.Text);
+
+        podium.onBtnInviteClickListener();
+        var picker = session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<PopupChoosePlayer>()!;
+        Assert.Contains(1002L, picker.ids);
+        var calls = session.Shell.Calls.Count;
+        podium.onPopupChoosePlayer(1002);
+        Assert.Equal(1002, (long)session.WaitForRequest("inviteToFlashmob")["friendId"]!);
+        session.Online.RunUntil(() => podium.Participants.Count == 2, "the friend in the flashmob");
+        Assert.Equal(["Inivitation sent, waiting for response...", "Friend  Mila accepted invite"], session.PopupTextsSince(calls));
+        Assert.Equal([session.Player.Id, 1002L], podium.ids);
+        Assert.Equal("3", podium.tfInvitesRemainedValue.Text);
+        Assert.False(session.Shell.IsWaitScreenShown);
+        NoErrors(session);
+    }
+
+    [Fact]
+    public void Leaving_a_contest_being_formed_is_accepted_and_the_entry_ends()
+    {
+        var (session, main, podium) = Open("contest-forming");
+        using var _ = session;
+        main.menuWindow.OnBtnDailyClick();
+        session.Online.RunUntil(() => podium.state == EnumPodiumScreenState.showNotFinished && podium.SceneObject.ActiveSelf && !main.IsWaitingContestStatusResponseNow, "the entry");
+        Assert.True(podium.btnExitContest!.SceneObject.ActiveSelf);
+        podium.onPopupExitFromContest(true);
+        Assert.Equal(2, (int)session.WaitForRequest("wantExitFromContest")["contestType"]!);
+        session.Online.RunUntil(() => session.Player.currDailyContestEndTime == -1 && main.menuWindow.SceneObject.ActiveSelf, "the menu");
+        NoErrors(session);
+    }
+}
