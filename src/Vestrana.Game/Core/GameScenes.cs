@@ -45,5 +45,6 @@ public static class GameScenes
         Vestrana.Game.Models.ModelsScene.Register(scenes);
         Vestrana.Game.Models.Environment.EnvironmentScene.Register(scenes);
         Vestrana.Game.Guilds.GuildScene.Register(scenes);
+        Vestrana.Game.Cards.CardShopScene.Register(scenes);
     }
 }

@@ -117,7 +117,6 @@ public static class ShellScenes
             title.RectTransform.FillBottom(48, 16, 16, 36);
         }
 
-        if (module.Scene == GameScenes.ShopScreen) Shop.ShopScreenMoneyPanel.Build(content, -ShellViews.HeaderHeight / 2 - 230);
     }
 
     private static void Icon(SceneObject parent, string icon, Vector2 position, float size)

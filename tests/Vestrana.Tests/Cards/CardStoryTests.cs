@@ -38,4 +38,62 @@ public sealed class CardStoryTests
         Assert.False(unlocking.IsWaiting);
         Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
     }
+
+    [Fact]
+    public void The_card_shop_unlocks_a_new_card_a_repeat_and_then_three_of_the_season()
+    {
+        using var session = PlayerSession.ForStory("random-card");
+        session.Game.Host.RunFrames(3);
+        var player = session.Player;
+        session.Shell.ShowScene(GameScenes.ShopScreen);
+        ShopUIController? screen = null;
+        session.Online.RunUntil(() => (screen = session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<ShopUIController>()) is { unlocking: not null },
+            "the card shop");
+        var (insp, enth) = (player.Insp, player.Enth);
+
+        screen!.btnGetRndCard!.OnClick.Invoke();
+        Assert.Equal((1, 1), Asked(session.WaitForRequest("getRndCard")));
+        session.Online.RunUntil(() => screen.newCardReceivedScreen!.IsShown, "the new card");
+        Assert.Equal(1006, screen.newCardReceivedScreen!.cardView!.card!.id);
+        Assert.Contains(1006, player.Cards);
+        Assert.Equal(insp - 1, player.Insp);
+        screen.newCardReceivedScreen.btnOk!.OnClick.Invoke();
+        session.Online.RunUntil(() => !screen.newCardReceivedScreen.IsShown, "the new card's window to close");
+
+        screen.btnGetRndCard.OnClick.Invoke();
+        session.WaitForRequest("getRndCard", 2);
+        session.Online.RunUntil(() => session.Shell.OpenPopups.Any(p => p.Text.StartsWith("Purchased card is already", StringComparison.Ordinal)), "the repeat");
+        Assert.Equal((1000, enth + 40, insp - 2), (screen.tableCard!.card!.id, player.Enth, player.Insp));
+        Assert.True(screen.tableCard.received);
+        session.Shell.OpenPopups.Last().Press(0);
+
+        screen.btnGetSeveralRndCards!.OnClick.Invoke();
+        var window = screen.getSeveralRndCardsWindow!;
+        Assert.True(window.IsShown);
+        window.btnRight!.OnClick.Invoke();
+        window.btnGet!.OnClick.Invoke();
+        var question = session.Shell.OpenPopups.Last();
+        Assert.Equal("Are you sure that you want to unlock 3 cards at once in the season 1?", question.Text);
+        question.Press(0);
+        Assert.Equal((1, 3), Asked(session.WaitForRequest("getRndCard", 3)));
+        session.Online.RunUntil(() => screen.newCardsReceivedScreen!.IsShown, "the summary");
+
+        Assert.Equal(insp - 5, player.Insp);
+        Assert.Equal(enth + 80, player.Enth);
+        Assert.Contains(1007, player.Cards);
+        Assert.Contains(1008, player.Cards);
+        Assert.Equal("You received:\n\nnew cards of " + Rarities(1007, 1008) + "Also you received 40 enthusiasm points for repeated cards. \nYou can see new cards in your collection.",
+            screen.newCardsReceivedScreen!.tfInfo!.Text);
+        Assert.False(screen.tableCard.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    private static (int Season, int Count) Asked(Newtonsoft.Json.Linq.JObject request) => ((int)request["seasonId"]!, (int)request["count"]!);
+
+    // The two new cards' groups as the summary lists them, by rarity.
+    private static string Rarities(params int[] cards)
+    {
+        var groups = cards.Select(id => Config.getCardById(id).rare).GroupBy(r => r).OrderBy(g => g.Key).ToArray();
+        return string.Join(",\nnew cards of ", groups.Select(g => (g.Key + 1) + " rarity: " + g.Count())) + ".\n\n";
+    }
 }

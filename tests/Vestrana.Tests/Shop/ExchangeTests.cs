@@ -1,3 +1,4 @@
+using Vestrana.Game.Cards;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
@@ -237,17 +238,21 @@ public sealed class ExchangeTests : IDisposable
         ctx.Shell.ShowScene(GameScenes.ShopScreen);
         ctx.Frame(2);
         var root = ctx.Game.Host.Runtime.Scenes.ActiveScene.RootObjects.Single(r => r.Name == GameScenes.ShopScreen);
-        var panel = root.GetComponentInChildren<ShopScreenMoneyPanel>()!;
-        var buttons = panel.SceneObject.GetComponentsInChildren<Vestrana.Engine.UI.Button>().ToDictionary(b => b.Name);
+        var screen = root.GetComponentInChildren<ShopUIController>()!;
+        var buttons = root.GetComponentsInChildren<Vestrana.Engine.UI.Button>().Where(b => b.Name.StartsWith("Btn", StringComparison.Ordinal))
+            .GroupBy(b => b.Name).ToDictionary(g => g.Key, g => g.First());
 
         ctx.Click(buttons["BtnChangeInspToCoins"]);
-        Assert.True(panel.exchangeWindow!.IsShown);
-        Assert.Equal((EnumExchangeType.InspToCoins, 2f), (panel.exchangeWindow.exchangeType, panel.exchangeWindow.slider!.MaxValue));
-        panel.exchangeWindow.OnBtnClose();
+        Assert.True(screen.exchangeWindow!.IsShown);
+        Assert.Equal((EnumExchangeType.InspToCoins, 2f), (screen.exchangeWindow.exchangeType, screen.exchangeWindow.slider!.MaxValue));
+        screen.exchangeWindow.OnBtnClose();
+        ctx.Click(buttons["BtnChangeCoinsToInsp"]);
+        Assert.Equal(EnumExchangeType.CoinsToInsp, screen.exchangeWindow.exchangeType);
+        screen.exchangeWindow.OnBtnClose();
 
-        buttons["BtnCashbox"].OnClick.Invoke();
+        ctx.Click(buttons["BtnCashbox"]);
         Assert.Equal(nameof(ScreenManager.ShowCashboxPopup), ctx.Shell.Calls[^1].Operation);
-        Assert.False(ShellScenes.HasOwnScreen(ctx.Game.Host.Runtime.Scenes, GameScenes.ShopScreen));
+        Assert.True(ShellScenes.HasOwnScreen(ctx.Game.Host.Runtime.Scenes, GameScenes.ShopScreen));
     }
 
     [Theory]

@@ -100,7 +100,7 @@ public sealed class OfficeScreenshotTests(GlFixture gl)
                 // The exchange opens over the card shop, inspiration to coins, with the quantity the window starts at.
                 shell.ShowScene(Vestrana.Game.Core.GameScenes.ShopScreen);
                 stage.Host.RunFrames(3);
-                stage.Host.Runtime.Scenes.FindFirstObjectOfType<Vestrana.Game.Shop.ShopScreenMoneyPanel>()!.OnBtnChangeInspToCoins();
+                stage.Host.Runtime.Scenes.FindFirstObjectOfType<Vestrana.Game.Cards.ShopUIController>()!.OnBtnChangeInspToCoins();
                 break;
         }
 

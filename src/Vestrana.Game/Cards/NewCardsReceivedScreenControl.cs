@@ -1,0 +1,13 @@
+namespace Vestrana.Game.Cards;
+
+#pragma warning disable IDE1006 // names are the contract
+/// <summary>The summary window after several cards: what was received, by rarity, as one text.</summary>
+public sealed class NewCardsReceivedScreenControl : CardsReceivedWindow
+{
+    public void Show(string text, Action? action)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (tfInfo != null) tfInfo.Text = text;
+        ShowWith(action);
+    }
+}
