@@ -23,7 +23,7 @@ public sealed class CardShopScreenTests : IDisposable
 
     public CardShopScreenTests()
     {
-        Texts.CurrentLanguage = () => EnumLanguage.eng;
+        Texts.FixedLanguage = EnumLanguage.eng;
         for (var season = 1; season <= 7; season++)
         {
             var s = season * 1000;
