@@ -186,18 +186,21 @@ ivec2 SearchAhead(ivec2 p, bool horizontal, int steps)
 
 // Crossing edges at the border `end` of an edge along a row (horizontal) or a column: 1 on this
 // pixel's side, 2 on the neighbour's side, 3 both. A crossing that goes on for a second pixel is a
-// corner of the shape, not a step of a slanted edge, and the end stays straight (0).
-int EndPattern(ivec2 p, int end, bool horizontal, ivec2 size)
+// corner of the shape and the end stays straight (0), unless the edge itself goes on from there one
+// row (column) over, at the pixel `beyond` the end: then it is a step of a staircase one pixel high,
+// which a thin line at a slant makes at every step; such ends come back as 5 and 6.
+int EndPattern(ivec2 p, int end, int beyond, bool horizontal, ivec2 size)
 {
     ivec2 across = horizontal ? ivec2(0, 1) : ivec2(1, 0);
     int channel = horizontal ? 0 : 1;
     ivec2 at = horizontal ? ivec2(end, p.y) : ivec2(p.x, end);
+    ivec2 next = horizontal ? ivec2(beyond, p.y) : ivec2(p.x, beyond);
     bool nearSide = EdgeAt(at, channel, size);
     bool farSide = EdgeAt(at - across, channel, size);
     if (nearSide && !farSide)
-        return EdgeAt(at + across, channel, size) ? 0 : 1;
+        return !EdgeAt(at + across, channel, size) ? 1 : EdgeAt(next + across, 1 - channel, size) ? 5 : 0;
     if (farSide && !nearSide)
-        return EdgeAt(at - 2 * across, channel, size) ? 0 : 2;
+        return !EdgeAt(at - 2 * across, channel, size) ? 2 : EdgeAt(next - across, 1 - channel, size) ? 6 : 0;
     return nearSide ? 3 : 0;
 }
 
@@ -211,8 +214,21 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
     // Past the picture's border the filter repeats the last texels, so clip to the border.
     int dBack = min(back.x, position);
     int dAhead = min(ahead.x, extent - 1 - position);
-    int eBack = back.y != 0 ? 0 : EndPattern(p, position - dBack, horizontal, size);
-    int eAhead = ahead.y != 0 ? 0 : EndPattern(p, position + dAhead + 1, horizontal, size);
+    int eBack = back.y != 0 ? 0 : EndPattern(p, position - dBack, position - dBack - 1, horizontal, size);
+    int eAhead = ahead.y != 0 ? 0 : EndPattern(p, position + dAhead + 1, position + dAhead + 1, horizontal, size);
+    // Steps to the same side at both ends: a bump of pixel-aligned detail (a checkerboard's border) far more often than
+    // the top of a thin curve, so it stays straight.
+    if (eBack > 4 && eAhead == eBack)
+        eBack = eAhead = 0;
+    // Crossings on both sides at one end and a step at the other: the thin line runs on through the first end, the
+    // other way (a Z). So too after a plain bend, but not on a one-pixel edge, which a checkerboard's border has.
+    bool longer = dBack + dAhead > 0;
+    if (eBack == 3 && (eAhead > 4 || longer && eAhead > 0 && eAhead < 3))
+        eBack = 3 - (eAhead & 3);
+    if (eAhead == 3 && (eBack > 4 || longer && eBack > 0 && eBack < 3))
+        eAhead = 3 - (eBack & 3);
+    eBack &= 3;
+    eAhead &= 3;
     ivec2 texel = ivec2(eBack * SMAA_AREA_BLOCK + dBack, eAhead * SMAA_AREA_BLOCK + dAhead);
     return texelFetch(_AreaTex, texel, 0).rg;
 }

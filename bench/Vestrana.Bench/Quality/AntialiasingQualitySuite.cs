@@ -84,6 +84,10 @@ public static class AntialiasingQualitySuite
                                   + $" {errors[1].NeedlessChanges,13} {errors[2].NeedlessChanges,6} {errors[3].NeedlessChanges,9}");
             }
 
+            // VESTRANA_AA_QUALITY_TRACE=case lists where SMAA changed that case's pixels needlessly (tile coordinates).
+            if (Environment.GetEnvironmentVariable("VESTRANA_AA_QUALITY_TRACE") is { } traced && rows.FirstOrDefault(r => r.Name == traced) is { Subject: not null } t)
+                TraceNeedless(outputs[(t.Subject, nameof(AntialiasingType.SMAA))], t.Subject, t.Rects[0]);
+
             foreach (var row in rows)
                 foreach (string mode in Modes.Skip(1))
                     WriteCrop(Path.Combine(crops, $"{FileName(row.Name)}-{mode}.png"), row.Subject, outputs[(row.Subject, mode)], CropOf(row));
@@ -94,6 +98,18 @@ public static class AntialiasingQualitySuite
             game.Dispose();
             GraphicsContext.Close();
         }
+    }
+
+    private static void TraceNeedless(CpuImage output, Subject subject, RectInt rect)
+    {
+        for (int y = rect.Y; y < rect.YMax; y++)
+            for (int x = rect.X; x < rect.XMax; x++)
+            {
+                Color32 o = output.GetPixel(x, y), t = subject.Truth.GetPixel(x, y), a = subject.Aliased.GetPixel(x, y);
+                if (!a.Equals(t) || o.Equals(a))
+                    continue;
+                Console.WriteLine($"needless at ({x - rect.X}, {y - rect.Y}): aliased {a}, ours {o}");
+            }
     }
 
     private static RectInt TileRect(int index) =>
@@ -109,8 +125,7 @@ public static class AntialiasingQualitySuite
                 canvas.Save();
                 canvas.Scale(scale);
                 canvas.Translate(tile.X, tile.Y);
-                canvas.ClipRect(new SKRect(0, 0, HardCases.Tile, HardCases.Tile));
-                HardCases.All[i].Draw(canvas);
+                HardCases.All[i].DrawInTile(canvas);
                 canvas.Restore();
             }
         });
@@ -121,7 +136,7 @@ public static class AntialiasingQualitySuite
             var fine = Draw(HardCases.Tile * TruthScale, canvas =>
             {
                 canvas.Scale(TruthScale);
-                HardCases.All[i].Draw(canvas);
+                HardCases.All[i].DrawInTile(canvas);
             });
             Paste(truth, BoxFilter(fine, TruthScale), tile.X, tile.Y);
         }

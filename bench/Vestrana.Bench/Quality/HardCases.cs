@@ -12,7 +12,27 @@ internal static class HardCases
     public const int Tile = 128;
 
     /// <summary>One case: a name, the class its figures are grouped in, and its drawing into the tile.</summary>
-    public sealed record Case(string Name, string Class, Action<SKCanvas> Draw);
+    public sealed record Case(string Name, string Class, Action<SKCanvas> Draw)
+    {
+        /// <summary>Flat, of the case's background, so that tiles side by side do not make edges of each other.</summary>
+        public const int Margin = 4;
+
+        /// <summary>The case within its margin, the margin filled with the colour the case clears to.</summary>
+        public void DrawInTile(SKCanvas canvas)
+        {
+            canvas.Save();
+            canvas.ClipRect(new SKRect(0, 0, Tile, Tile));
+            Draw(canvas);
+            canvas.Restore();
+            canvas.Save();
+            canvas.ClipRect(new SKRect(Margin, Margin, Tile - Margin, Tile - Margin), SKClipOperation.Difference);
+            canvas.ClipRect(new SKRect(0, 0, Tile, Tile));
+            canvas.Clear(Background);
+            canvas.Restore();
+        }
+
+        public SKColor Background { get; init; } = Paper;
+    }
 
     private static readonly SKColor Paper = new(246, 242, 232);
     private static readonly SKColor Ink = new(30, 30, 46);
@@ -41,12 +61,12 @@ internal static class HardCases
         cases.Add(new("corners acute", "corners", c => AcuteCorners(c)));
         cases.Add(new("rings", "thin rings", Rings));
         cases.Add(new("discs", "circles", Discs));
-        cases.Add(new("hair on skin", "hair on skin", c => Strands(c, Skin)));
-        cases.Add(new("hair on transparency", "hair on transparency", c => Strands(c, SKColors.Transparent)));
+        cases.Add(new("hair on skin", "hair on skin", c => Strands(c, Skin)) { Background = Skin });
+        cases.Add(new("hair on transparency", "hair on transparency", c => Strands(c, SKColors.Transparent)) { Background = SKColors.Transparent });
         cases.Add(new("checker 1px", "checkerboard", c => Checker(c, 1)));
         cases.Add(new("checker 2px", "checkerboard", c => Checker(c, 2)));
         cases.Add(new("checker 5px", "checkerboard", c => Checker(c, 5)));
-        cases.Add(new("shapes on transparency", "shapes over transparency", ShapesOnTransparency));
+        cases.Add(new("shapes on transparency", "shapes over transparency", ShapesOnTransparency) { Background = SKColors.Transparent });
         return cases;
     }
 

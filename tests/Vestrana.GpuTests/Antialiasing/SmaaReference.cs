@@ -130,28 +130,36 @@ internal static class SmaaReference
         }
         back = Math.Min(back, position);
         ahead = Math.Min(ahead, extent - 1 - position);
-        int eBack = backRanOut ? 0 : Pattern(edges, x, y, position - back, horizontal);
-        int eAhead = aheadRanOut ? 0 : Pattern(edges, x, y, position + ahead + 1, horizontal);
+        int eBack = backRanOut ? 0 : Pattern(edges, x, y, position - back, position - back - 1, horizontal);
+        int eAhead = aheadRanOut ? 0 : Pattern(edges, x, y, position + ahead + 1, position + ahead + 1, horizontal);
+        // Steps to the same side at both ends: pixel-aligned detail, straight.
+        if (eBack > 4 && eAhead == eBack)
+            eBack = eAhead = 0;
+        // Both sides at one end and a step, or a bend of an edge longer than a pixel, at the other: a Z.
+        bool longer = back + ahead > 0;
+        if (eBack == 3 && (eAhead > 4 || longer && eAhead is 1 or 2))
+            eBack = 3 - (eAhead & 3);
+        if (eAhead == 3 && (eBack > 4 || longer && eBack is 1 or 2))
+            eAhead = 3 - (eBack & 3);
+        eBack &= 3;
+        eAhead &= 3;
         var texel = AreaTexture.GetPixel(eBack * SmaaAreaTexture.BlockSize + back, eAhead * SmaaAreaTexture.BlockSize + ahead);
         return (texel.R, texel.G);
     }
 
-    // 1: crossing on this pixel's side, 2: on the neighbour's side, 3: both, 0: none or a real corner
-    // (the crossing edge goes on for a second pixel).
-    private static int Pattern(CpuImage edges, int x, int y, int end, bool horizontal)
+    // 1: crossing on this pixel's side, 2: on the neighbour's side, 3: both, 0: none or a real corner (the crossing edge
+    // goes on for a second pixel); 5 and 6 for 1 and 2 where the crossing goes on but so does the edge, one row over from
+    // the pixel `beyond` the end (a step of a one-pixel staircase).
+    private static int Pattern(CpuImage edges, int x, int y, int end, int beyond, bool horizontal)
     {
         int channel = horizontal ? 0 : 1;
-        (int X, int Y) At(int acrossOffset) => horizontal ? (end, y + acrossOffset) : (x + acrossOffset, end);
-        bool Test(int offset)
-        {
-            var (px, py) = At(offset);
-            return Has(edges, px, py, channel);
-        }
+        bool Test(int offset) => horizontal ? Has(edges, end, y + offset, channel) : Has(edges, x + offset, end, channel);
+        bool Goes(int offset) => horizontal ? Has(edges, beyond, y + offset, 1 - channel) : Has(edges, x + offset, beyond, 1 - channel);
         bool near = Test(0), far = Test(-1);
         if (near && !far)
-            return Test(1) ? 0 : 1;
+            return !Test(1) ? 1 : Goes(1) ? 5 : 0;
         if (far && !near)
-            return Test(-2) ? 0 : 2;
+            return !Test(-2) ? 2 : Goes(-1) ? 6 : 0;
         return near ? 3 : 0;
     }
 

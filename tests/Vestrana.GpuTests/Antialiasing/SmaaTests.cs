@@ -14,7 +14,7 @@ public sealed class SmaaTests(GlFixture gl)
     private static readonly Color32 Red = new(220, 30, 40, 255);
     private static readonly Color32 HalfBlue = new(0, 0, 128, 128);
 
-    public static TheoryData<string> EdgePictures => new() { "shallow", "steep", "triangle", "disc-on-transparent", "long-edges", "mixed" };
+    public static TheoryData<string> EdgePictures => new() { "shallow", "steep", "triangle", "disc-on-transparent", "long-edges", "mixed", "thin-lines" };
 
     private static CpuImage Picture(string name) => name switch
     {
@@ -28,8 +28,21 @@ public sealed class SmaaTests(GlFixture gl)
         "mixed" => TestPictures.Over(
             TestPictures.Checker(64, 16, White, new Color32(90, 160, 200, 255)),
             TestPictures.Polygon(64, [(3.3f, 60.1f), (60.4f, 50.2f), (40.7f, 3.9f), (10.1f, 20.6f)], HalfBlue, Clear)),
+        // Staircases one pixel high, steps with crossings on both sides, pixels doubled where a line covers two centres.
+        "thin-lines" => TestPictures.Over(TestPictures.Over(
+            TestPictures.Polygon(64, ThinLine(3f, 20.3f), Black, White),
+            TestPictures.Polygon(64, ThinLine(30f, 40.6f), Red, Clear)),
+            TestPictures.Polygon(64, ThinLine(80f, 31.9f), HalfBlue, Clear)),
         _ => throw new ArgumentException(name),
     };
+
+    // A line one pixel wide across a 64-pixel picture at the angle (degrees from the horizontal) through (32, y).
+    private static (float X, float Y)[] ThinLine(float angle, float y, float scale = 1f)
+    {
+        float a = angle * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        (float X, float Y) At(float along, float across) => (scale * (32f + along * cos - across * sin), scale * (y + along * sin + across * cos));
+        return [At(-30f, -0.5f), At(30f, -0.5f), At(30f, 0.5f), At(-30f, 0.5f)];
+    }
 
     public static TheoryData<string, bool> EdgePicturesWithAndWithoutMarking()
     {
@@ -101,6 +114,42 @@ public sealed class SmaaTests(GlFixture gl)
                     Assert.Equal(picture.GetPixel(x, y), p);
             }
         GoldenImage.AssertMatches(result, "smaa-" + golden, 1);
+    }
+
+    [GpuTheory]
+    [InlineData(3f)]
+    [InlineData(30f)]
+    [InlineData(80f)]
+    public void Thin_line_comes_close_to_its_coverage(float angle)
+    {
+        const int fine = 16;
+        var picture = TestPictures.Polygon(64, ThinLine(angle, 31.3f), Black, White);
+        var truth = TestPictures.BoxFilter(TestPictures.Polygon(64 * fine, ThinLine(angle, 31.3f, fine), Black, White), fine);
+
+        var result = gl.Invoke(() => Antialias(picture));
+
+        // Each step of the staircase bends: at most half the error the aliased line has (a straight end keeps nearly all).
+        double aliased = EdgeError(picture, truth, picture), ours = EdgeError(result, truth, picture);
+        Assert.True(ours < 0.5 * aliased, $"{angle}°: mean error {ours:F2} over the line's pixels, aliased {aliased:F2}");
+    }
+
+    // Mean difference of the channels over pixels whose aliased value differs from a 4-neighbour's.
+    private static double EdgeError(CpuImage image, CpuImage truth, CpuImage aliased)
+    {
+        double sum = 0;
+        int count = 0;
+        for (int y = 1; y < image.Height - 1; y++)
+            for (int x = 1; x < image.Width - 1; x++)
+            {
+                Color32 c = aliased.GetPixel(x, y);
+                if (c.Equals(aliased.GetPixel(x - 1, y)) && c.Equals(aliased.GetPixel(x + 1, y)) && c.Equals(aliased.GetPixel(x, y - 1))
+                    && c.Equals(aliased.GetPixel(x, y + 1)))
+                    continue;
+                Color32 a = image.GetPixel(x, y), t = truth.GetPixel(x, y);
+                sum += Math.Abs(a.R - t.R) + Math.Abs(a.G - t.G) + Math.Abs(a.B - t.B) + Math.Abs(a.A - t.A);
+                count++;
+            }
+        return sum / (4.0 * count);
     }
 
     [GpuFact]

@@ -57,6 +57,26 @@ internal static class TestPictures
         return image;
     }
 
+    /// <summary>The mean of each <paramref name="factor"/> × <paramref name="factor"/> block: a picture's coverage from a finer one.</summary>
+    public static CpuImage BoxFilter(CpuImage fine, int factor)
+    {
+        int size = fine.Width / factor, n = factor * factor;
+        var image = new CpuImage(size, size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                int r = 0, g = 0, b = 0, a = 0;
+                for (int fy = y * factor; fy < (y + 1) * factor; fy++)
+                    for (int fx = x * factor; fx < (x + 1) * factor; fx++)
+                    {
+                        Color32 c = fine.GetPixel(fx, fy);
+                        (r, g, b, a) = (r + c.R, g + c.G, b + c.B, a + c.A);
+                    }
+                image.SetPixel(x, y, new Color32((byte)((r + n / 2) / n), (byte)((g + n / 2) / n), (byte)((b + n / 2) / n), (byte)((a + n / 2) / n)));
+            }
+        return image;
+    }
+
     /// <summary>Draws <paramref name="top"/> over <paramref name="bottom"/> where top is not transparent.</summary>
     public static CpuImage Over(CpuImage bottom, CpuImage top)
     {
