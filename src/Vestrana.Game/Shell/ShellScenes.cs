@@ -37,16 +37,10 @@ public static class ShellScenes
         new(GameScenes.PodiumScreen, 80001, "Menu_Contests"),
     ];
 
-    /// <summary>The player tops' frame, which the office's trophy opens until the tops window is in this build.</summary>
-    public const string TopsScene = "TopsScreen";
-
-    /// <summary>The tops' frame: the trophy, no title.</summary>
-    public static readonly ModuleEntry Tops = new(TopsScene, 0, "Header_Rating");
-
-    /// <summary>Registers the nine scenes and the tops' frame; a later registration of a name replaces its builder.</summary>
+    /// <summary>Registers the nine scenes; a later registration of a name replaces its builder.</summary>
     public static void Register(SceneManager scenes)
     {
-        foreach (var name in ScreenManager.SceneNames.Append(TopsScene))
+        foreach (var name in ScreenManager.SceneNames)
             scenes.Register(name, new Frame(name).Build);
     }
 
@@ -69,7 +63,7 @@ public static class ShellScenes
         canvas.SceneObject.AddComponent<CommonUICanvas>();
         var content = canvas.SceneObject;
         if (name == ScreenManager.MainScreen) Office(content, theme);
-        else Module(content, theme, name == TopsScene ? Tops : Modules.FirstOrDefault(m => m.Scene == name) ?? new ModuleEntry(name, 0, ""));
+        else Module(content, theme, Modules.FirstOrDefault(m => m.Scene == name) ?? new ModuleEntry(name, 0, ""));
     }
 
     /// <summary>The builder of a scene's frame; a screen's own builder is anything else.</summary>

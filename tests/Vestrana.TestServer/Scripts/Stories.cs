@@ -129,7 +129,7 @@ public static class Stories
         new()
         {
             Name = "tops",
-            Summary = "The ten tops: five over all players (experience and the four contest ratings, the server's order) and five over the friends (unsorted, the client sorts them), each asked for alone.",
+            Summary = "The ten tops: five over all players (experience and the four contest ratings, the server's order) and five over the friends (unsorted, the client sorts them), each asked for alone; a row opens that player's room, as in the guest-room story.",
             Apply = Tops,
         },
         new()
@@ -680,6 +680,8 @@ public static class Stories
 
             return [Json(new JObject { ["type"] = "topsResponse", ["topTypes"] = new JArray(kinds.Cast<object>().ToArray()), ["ids"] = ids, ["values"] = values })];
         });
+        // A top's row opens that player's room.
+        AnswerGuestRooms(server);
     }
 
     /// <summary>A top: all-players kinds 0 to 4 in the server's order, highest first; friends kinds 5 to 9 unsorted.</summary>
@@ -704,6 +706,10 @@ public static class Stories
     private static void GuestRoom(TestGameServer server)
     {
         Base(server);
+        AnswerGuestRooms(server);
+    }
+
+    private static void AnswerGuestRooms(TestGameServer server) =>
         server.Answer("getGuestRoom", request =>
         {
             var id = LongOf(request, "id");
@@ -722,5 +728,4 @@ public static class Stories
 
             return [Json(room)];
         });
-    }
 }

@@ -32,7 +32,6 @@ public sealed class BackKeyTests : IDisposable
     [InlineData("ShopScreen")]
     [InlineData("GuildScreen")]
     [InlineData("PodiumScreen")]
-    [InlineData(ShellScenes.TopsScene)]
     public void Escape_in_a_module_goes_back_to_the_office_without_asking(string scene)
     {
         Shell.ShowScene(scene);

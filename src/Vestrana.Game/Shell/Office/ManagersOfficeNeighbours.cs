@@ -8,7 +8,7 @@ namespace Vestrana.Game.Shell.Office;
 /// <summary>
 /// The office's neighbours as the running game's managers: photo posting and composition, the sprite tables of the
 /// render manager, the pipeline's density coefficients, the request console, the developer list, the accounts window,
-/// the rate prompt and the contest-rating window. The tops open their frame.
+/// the rate prompt, the contest-rating window and the player tops.
 /// </summary>
 internal sealed class ManagersOfficeNeighbours : IOfficeWindows, IOfficePictures, IOfficeSocial
 {
@@ -44,8 +44,7 @@ internal sealed class ManagersOfficeNeighbours : IOfficeWindows, IOfficePictures
         render.OnVpmCoeffDueToDPIChanged();
     }
 
-    /// <summary>The player tops; until their window is in this build, their frame with the way back, like the other modules.</summary>
-    public void ShowTopsPopup() => Managers.ScreenManager.ShowScene(ShellScenes.TopsScene);
+    public void ShowTopsPopup() => Managers.ScreenManager.ShowTopsPopup();
 
     public void ShowContestRatingPopup(int standartRate, int dailyRate, int duelRate, int casualRate) =>
         Managers.ScreenManager.ShowContestRatingPopup(standartRate, dailyRate, duelRate, casualRate);

@@ -42,7 +42,6 @@ public sealed class EducationReachTests
         var scenes = new HeadlessHost().Runtime.Scenes;
         ShellScenes.Register(scenes);
         Assert.All(ScreenManager.SceneNames, name => Assert.False(ShellScenes.HasOwnScreen(scenes, name)));
-        Assert.False(ShellScenes.HasOwnScreen(scenes, ShellScenes.TopsScene));
 
         scenes.Register("ShopScreen", _ => { });
         Assert.True(ShellScenes.HasOwnScreen(scenes, "ShopScreen"));

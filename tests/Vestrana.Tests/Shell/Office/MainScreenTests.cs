@@ -251,7 +251,7 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_tops_button_opens_the_tops_frame_with_its_way_back_and_drops_its_attention_mark()
+    public void The_tops_button_opens_the_tops_popup_over_the_office_and_drops_its_attention_mark()
     {
         var attention = Office.btnTopsImgAttention!;
         attention.SetActive(true);
@@ -260,11 +260,10 @@ public sealed class MainScreenTests : IDisposable
         ctx.Frame(2);
 
         Assert.False(attention.ActiveSelf);
-        Assert.Equal(ShellScenes.TopsScene, ctx.Screen.CurrSceneName);
-        var back = Vestrana.Engine.Scenes.SceneObject.Find("BtnBack")!.GetComponent<Vestrana.Engine.UI.Button>()!;
-        back.OnClick.Invoke();
-        ctx.Frame(2);
         Assert.Equal(ScreenManager.MainScreen, ctx.Screen.CurrSceneName);
+        var call = Assert.Single(ctx.Screen.Calls, c => c.Operation == nameof(ScreenManager.ShowTopsPopup));
+        Assert.IsType<Vestrana.Game.Guilds.Tops.PopupTops>(call.Popup);
+        Assert.True(call.IsOpen);
     }
 
     [Fact]
