@@ -46,7 +46,13 @@ public sealed class PopupTopPlayerItem : Component
         }
 
         bgPanel?.SetActive(showBgPanel);
-        if (avatar != null && !string.IsNullOrEmpty(profile.socFields?.icon50)) parent.neighbours.Social.LoadImageToRawImage(avatar, profile.socFields.icon50);
+        if (avatar != null)
+        {
+            // Without a picture the empty image would cover the frame's stand-in figure.
+            var url = profile.socFields?.icon50;
+            avatar.SceneObject.SetActive(!string.IsNullOrEmpty(url));
+            if (!string.IsNullOrEmpty(url)) parent.neighbours.Social.LoadImageToRawImage(avatar, url);
+        }
         btnItSelf?.OnClick.RemoveListener(OnClick);
         btnItSelf?.OnClick.AddListener(OnClick);
     }
