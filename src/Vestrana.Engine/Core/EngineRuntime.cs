@@ -13,7 +13,10 @@ namespace Vestrana.Engine.Core;
 /// </summary>
 public sealed class EngineRuntime
 {
-    private static EngineRuntime? current;
+    // The flow's own runtime, so that tests running side by side each see theirs; a flow without one (a thread
+    // that did not inherit it) sees the runtime created last.
+    private static readonly AsyncLocal<EngineRuntime?> Ambient = new();
+    private static EngineRuntime? latest;
     private readonly List<Component> components = [];
     private readonly List<Action> drawCallbacks = [];
     private readonly List<Action> earlyUpdateCallbacks = [];
@@ -25,18 +28,21 @@ public sealed class EngineRuntime
     {
         Clock = clock;
         MainThreadId = Environment.CurrentManagedThreadId;
-        Log.MainThreadId = MainThreadId;
         Scenes = new SceneManager();
         Tasks = new StepTaskRunner(() => FrameCount, () => GameTime, () => UnscaledTime);
         lastUnscaled = clock.Now;
-        current = this;
+        Ambient.Value = this;
+        Volatile.Write(ref latest, this);
+        Log.MainThreadId = MainThreadId;
     }
 
-    /// <summary>The runtime the engine's static facades refer to: the most recently created one.</summary>
+    /// <summary>The runtime the engine's static facades refer to: this flow's, else the most recently created one.</summary>
     public static EngineRuntime Current =>
-        current ?? throw new InvalidOperationException("EngineRuntime: no runtime was created");
+        CurrentOrNull ?? throw new InvalidOperationException("EngineRuntime: no runtime was created");
 
-    public static bool HasCurrent => current != null;
+    public static bool HasCurrent => CurrentOrNull != null;
+
+    internal static EngineRuntime? CurrentOrNull => Ambient.Value ?? Volatile.Read(ref latest);
 
     public IClock Clock { get; }
 

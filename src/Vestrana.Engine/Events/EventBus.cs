@@ -1,7 +1,10 @@
+using Vestrana.Engine.Core;
+
 namespace Vestrana.Engine.Events;
 
 /// <summary>
-/// The process-wide string-keyed publish/subscribe bus with zero to three typed arguments. Broadcasting an event
+/// The string-keyed publish/subscribe bus with zero to three typed arguments, one per runtime (tests run side by
+/// side; code outside any runtime shares one). Broadcasting an event
 /// nobody listens to is no error. Listeners added during a broadcast are not called by it; listeners removed
 /// during a broadcast are not called afterwards. A listener whose signature does not match the broadcast throws.
 /// </summary>
@@ -13,7 +16,9 @@ public static class EventBus
         public bool Removed;
     }
 
-    private static readonly Dictionary<string, List<Entry>> Listeners = new(StringComparer.Ordinal);
+    private static readonly RuntimeLocal<Dictionary<string, List<Entry>>> Buses = new(() => new(StringComparer.Ordinal));
+
+    private static Dictionary<string, List<Entry>> Listeners => Buses.Value;
 
     public static void AddListener(string eventName, Action handler) => Add(eventName, handler);
 
@@ -59,7 +64,7 @@ public static class EventBus
     public static int ListenerCount(string eventName) =>
         Listeners.TryGetValue(eventName, out var list) ? list.Count : 0;
 
-    /// <summary>Drops every listener; for tests and a new session.</summary>
+    /// <summary>Drops every listener of the current runtime's bus; for tests and a new session.</summary>
     public static void Reset() => Listeners.Clear();
 
     private static void Add(string eventName, Delegate handler)

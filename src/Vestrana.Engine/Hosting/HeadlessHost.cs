@@ -1,20 +1,17 @@
 using Vestrana.Engine.Core;
-using Vestrana.Engine.Events;
-using Vestrana.Engine.Logging;
 
 namespace Vestrana.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window on a manual clock: each frame advances game time by <see cref="FrameStep"/>.
-/// Creating a host makes its runtime the current one and clears the event bus and log callbacks.
+/// Creating a host makes its runtime the current one of the calling flow, with an event bus and log callbacks of
+/// its own.
 /// </summary>
 public sealed class HeadlessHost
 {
     public HeadlessHost(double frameStep = 1.0 / 60.0)
     {
         FrameStep = frameStep;
-        Log.Reset();
-        EventBus.Reset();
         Runtime = new EngineRuntime(Clock);
     }
 

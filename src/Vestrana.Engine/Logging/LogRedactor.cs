@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Vestrana.Engine.Core;
 
 namespace Vestrana.Engine.Logging;
 
@@ -13,36 +14,37 @@ public static class LogRedactor
     // Member and parameter names whose values are credentials wherever they appear.
     private static readonly string[] SecretNames = ["pass", "password", "authKey", "auth_key", "access_token", "accessToken", "token"];
 
-    private static readonly object SecretsLock = new();
-    private static string[] secrets = [];
+    // One list per runtime (tests side by side register and forget their own); those registered outside any
+    // runtime are masked everywhere.
+    private static readonly RuntimeLocal<Secrets> Registered = new(() => new Secrets());
 
     /// <summary>Registers a value that must never appear in the log; empty and very short values are ignored.</summary>
     public static void RegisterSecret(string? value)
     {
         // A value of one or two characters would mask unrelated text all over the log.
         if (string.IsNullOrEmpty(value) || value.Length < 3) return;
-        lock (SecretsLock)
+        var registered = Registered.Value;
+        lock (registered)
         {
-            if (Array.IndexOf(secrets, value) >= 0) return;
+            if (Array.IndexOf(registered.Values, value) >= 0) return;
             // Longest first, so a secret that contains another is masked whole.
-            secrets = [.. secrets.Append(value).OrderByDescending(s => s.Length)];
+            registered.Values = [.. registered.Values.Append(value).OrderByDescending(s => s.Length)];
         }
     }
 
-    /// <summary>Forgets the registered values; for tests.</summary>
+    /// <summary>Forgets the values registered in the current runtime; for tests.</summary>
     public static void Reset()
     {
-        lock (SecretsLock) secrets = [];
+        var registered = Registered.Value;
+        lock (registered) registered.Values = [];
     }
 
     /// <summary>The text with every secret masked; the same instance when there was nothing to mask.</summary>
     public static string Redact(string text)
     {
         if (string.IsNullOrEmpty(text)) return text;
-        var result = text;
-        foreach (var secret in secrets)
-            if (result.Contains(secret, StringComparison.Ordinal))
-                result = result.Replace(secret, Mask, StringComparison.Ordinal);
+        var result = MaskRegistered(text, Registered.Value.Values);
+        if (Registered.Detached is var shared && shared != Registered.Value) result = MaskRegistered(result, shared.Values);
 
         if (!MayHoldSecretName(result)) return result;
         result = JsonMember.Replace(result, m => m.Groups["head"].Value + Mask + "\"");
@@ -70,4 +72,17 @@ public static class LogRedactor
 
     // ?auth_key=value or &access_token=value, up to the next separator.
     private static readonly Regex QueryParameter = new(@"(?<head>[?&#](?:" + NameAlternatives + @")=)[^&#\s""']*", Options);
+
+    private static string MaskRegistered(string text, string[] secrets)
+    {
+        foreach (var secret in secrets)
+            if (text.Contains(secret, StringComparison.Ordinal))
+                text = text.Replace(secret, Mask, StringComparison.Ordinal);
+        return text;
+    }
+
+    private sealed class Secrets
+    {
+        public string[] Values = [];
+    }
 }

@@ -1,3 +1,5 @@
+using Vestrana.Engine.Core;
+
 namespace Vestrana.Engine.Platform;
 
 /// <summary>
@@ -6,7 +8,10 @@ namespace Vestrana.Engine.Platform;
 /// </summary>
 public static class Permissions
 {
-    private static readonly HashSet<string> Denied = new(StringComparer.Ordinal);
+    // One set per runtime, so tests side by side deny each their own.
+    private static readonly RuntimeLocal<HashSet<string>> DeniedSets = new(() => new HashSet<string>(StringComparer.Ordinal));
+
+    private static HashSet<string> Denied => DeniedSets.Value;
 
     public static bool HasUserAuthorizedPermission(string permission) => !Denied.Contains(permission);
 

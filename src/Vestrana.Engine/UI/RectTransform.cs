@@ -266,7 +266,8 @@ public sealed class RectTransform : Component
     internal LayoutCache LayoutCache;
 
     /// <summary>Marks every cached rectangle stale.</summary>
-    internal static void Invalidate() => version++;
+    // Atomic, since runtimes side by side change their transforms at once.
+    internal static void Invalidate() => Interlocked.Increment(ref version);
 
     internal void Attach(UiBehaviour behaviour)
     {

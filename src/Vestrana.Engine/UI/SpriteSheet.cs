@@ -1,3 +1,4 @@
+using Vestrana.Engine.Core;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.UI.Theming;
 
@@ -9,7 +10,8 @@ namespace Vestrana.Engine.UI;
 /// </summary>
 public sealed class SpriteSheet
 {
-    private static SpriteSheet? textSprites;
+    // The game installs its art per runtime; code outside one (and a runtime before its art) reads the stand-in.
+    private static readonly RuntimeLocal<Holder> TextSheets = new(() => new Holder());
     private readonly Sprite?[] sprites;
 
     public SpriteSheet(IReadOnlyList<Sprite?> sprites)
@@ -23,8 +25,8 @@ public sealed class SpriteSheet
     /// </summary>
     public static SpriteSheet TextSprites
     {
-        get => textSprites ??= IconSheetArt.Generate();
-        set => textSprites = value;
+        get => TextSheets.Value.Sheet ?? (TextSheets.Detached.Sheet ??= IconSheetArt.Generate());
+        set => TextSheets.Value.Sheet = value;
     }
 
     public int Count => sprites.Length;
@@ -46,4 +48,9 @@ public sealed class SpriteSheet
     public Sprite? GetSprite(int index) => index >= 0 && index < sprites.Length ? sprites[index] : null;
 
     public bool Contains(int index) => GetSprite(index) != null;
+
+    private sealed class Holder
+    {
+        public SpriteSheet? Sheet;
+    }
 }

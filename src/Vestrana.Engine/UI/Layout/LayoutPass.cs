@@ -48,8 +48,13 @@ internal sealed class LayoutPass
 
     private static int NextStamp()
     {
-        stamp = stamp == int.MaxValue ? 1 : stamp + 1;
-        return stamp;
+        // Atomic, since runtimes side by side lay out at once; past the largest value it wraps to 1 (0 means none).
+        while (true)
+        {
+            int current = Volatile.Read(ref stamp);
+            int next = current == int.MaxValue ? 1 : current + 1;
+            if (Interlocked.CompareExchange(ref stamp, next, current) == current) return next;
+        }
     }
 
     private static void Safe(ILayoutController controller, bool horizontal)
