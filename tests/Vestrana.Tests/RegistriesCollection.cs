@@ -1,6 +1,9 @@
 namespace Vestrana.Tests;
 
-/// <summary>Tests that touch static registries or the engine's current runtime run one at a time.</summary>
+/// <summary>
+/// Tests that change what the whole process shares (the font search path) run one at a time, after the others.
+/// Every other test runs side by side with the rest, in a game context and an engine runtime of its own.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class RegistriesCollection
 {

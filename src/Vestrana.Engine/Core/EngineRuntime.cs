@@ -44,6 +44,10 @@ public sealed class EngineRuntime
 
     internal static EngineRuntime? CurrentOrNull => Ambient.Value ?? Volatile.Read(ref latest);
 
+    /// <summary>The flow's own runtime, or null when it has none (the per-runtime state then is the shared one).</summary>
+    internal static EngineRuntime? OwnOrNull => Ambient.Value;
+
+
     public IClock Clock { get; }
 
     public int MainThreadId { get; }

@@ -4,7 +4,9 @@ namespace Vestrana.Engine.Core;
 
 /// <summary>
 /// The state behind one of the engine's static facades, one per runtime: each running game (or each test's
-/// runtime, side by side) sees its own, and code outside any runtime shares one more.
+/// runtime, side by side) sees its own, and code in a flow that has no runtime of its own shares one more. Unlike
+/// <see cref="EngineRuntime.Current"/> it never falls back to the runtime created last, so such code cannot reach
+/// into another test's listeners or log.
 /// </summary>
 internal sealed class RuntimeLocal<T>(Func<T> create) where T : class
 {
@@ -12,7 +14,7 @@ internal sealed class RuntimeLocal<T>(Func<T> create) where T : class
     private readonly Lazy<T> detached = new(create);
 
     /// <summary>The state of the current runtime, or the shared one when there is none.</summary>
-    public T Value => EngineRuntime.CurrentOrNull is { } runtime ? perRuntime.GetValue(runtime, _ => create()) : detached.Value;
+    public T Value => EngineRuntime.OwnOrNull is { } runtime ? perRuntime.GetValue(runtime, _ => create()) : detached.Value;
 
     /// <summary>The state of code outside any runtime.</summary>
     public T Detached => detached.Value;

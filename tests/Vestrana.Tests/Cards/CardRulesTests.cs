@@ -8,7 +8,6 @@ namespace Vestrana.Tests.Cards;
 
 // The collection's list, crafting and the random-card unlocking over a registry of seven seasons, each with an
 // upper-part card (rarity 0), a skirt card (1), a decor card of three skills (2) and an exclusive card (3).
-[Collection(RegistriesCollection.Name)]
 public sealed class CardRulesTests : IDisposable
 {
     private readonly GameContext game = GameContext.Begin();

@@ -6,7 +6,6 @@ using Vestrana.Tests.Net;
 namespace Vestrana.Tests.Cards;
 
 // Random cards unlocked against the scripted server's story, through the game's own session and player.
-[Collection(RegistriesCollection.Name)]
 public sealed class CardStoryTests
 {
     [Fact]

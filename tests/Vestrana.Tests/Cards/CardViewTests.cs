@@ -14,7 +14,6 @@ namespace Vestrana.Tests.Cards;
 
 // The card face over the sample catalogue: an upper-part card, a decor card, a card of a print and a pattern, an
 // exclusive dress; the card of three skills is made of the first three cards' skills.
-[Collection(RegistriesCollection.Name)]
 public sealed class CardViewTests : IDisposable
 {
     private const string SceneName = "CardViewTest";

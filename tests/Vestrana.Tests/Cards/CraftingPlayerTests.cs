@@ -6,7 +6,6 @@ using Vestrana.Tests.Net;
 namespace Vestrana.Tests.Cards;
 
 // Crafting through the game's own player and shell: the last ordinary card of a season brings its exclusive cards.
-[Collection(RegistriesCollection.Name)]
 public sealed class CraftingPlayerTests : IDisposable
 {
     private readonly PlayerSession session = new();

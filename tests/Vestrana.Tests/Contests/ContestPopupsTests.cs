@@ -34,7 +34,6 @@ internal sealed class FakePopupsNeighbours : IContestPopupsNeighbours
     public void Deliver() => Asked[^1].Callback(Asked[^1].Ids.Select(id => Friend(id)).ToList());
 }
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ContestPopupsTests : IDisposable
 {
     private readonly ShellTestContext ctx = new();

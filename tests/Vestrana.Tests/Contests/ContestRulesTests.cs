@@ -7,7 +7,6 @@ using Vestrana.Game.Net;
 namespace Vestrana.Tests.Contests;
 
 /// <summary>The contest menu's and the info screen's tables over the offline player's real state.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class ContestRulesTests : IDisposable
 {
     private const long Hour = 3_600_000, Minute = 60_000;

@@ -9,7 +9,6 @@ using Vestrana.Tests.Net;
 namespace Vestrana.Tests.Contests;
 
 /// <summary>The contests screen played online against the scripted server's stories, with the game's own managers.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class ContestStoryTests
 {
     private static (PlayerSession Session, MainContestsUIController Main) Open(string story)

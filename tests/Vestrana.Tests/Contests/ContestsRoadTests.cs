@@ -10,7 +10,6 @@ using Vestrana.Tests.Shell.Office;
 namespace Vestrana.Tests.Contests;
 
 /// <summary>The offline game as a player meets the contests: from the modules menu, through a kind, and back.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class ContestsRoadTests : IDisposable
 {
     private readonly OfficeTestContext ctx = new();
@@ -124,7 +123,6 @@ public sealed class ContestsRoadTests : IDisposable
 }
 
 /// <summary>The back key on the contests screen: one step back at a time, the pickers' callers told.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class ContestsBackKeyTests : IDisposable
 {
     private readonly OfficeTestContext ctx = new();

@@ -8,7 +8,6 @@ using Vestrana.Game.Net;
 namespace Vestrana.Tests.Contests;
 
 /// <summary>The contests window driven through its menu and info screen, over fake neighbours.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class MainContestsTests
 {
     private static ContestStatusResponse Status(EnumContestType kind, long end) =>

@@ -6,7 +6,6 @@ using Vestrana.Game.GameData;
 namespace Vestrana.Tests.Contests;
 
 /// <summary>The contestants on the podium: their mannequins, completion, buttons and labels.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class ParticipantTests : IDisposable
 {
     private readonly ContestsTestContext ctx = new();
@@ -122,7 +121,6 @@ public sealed class ParticipantTests : IDisposable
 }
 
 /// <summary>The item icon button of the styles of the day and the sponsors' recommendations.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class ItemButtonTests : IDisposable
 {
     private readonly ContestsTestContext ctx = new(demoPack: true);

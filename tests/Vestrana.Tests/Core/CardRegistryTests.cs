@@ -1,3 +1,4 @@
+using Vestrana.Engine.Hosting;
 using Newtonsoft.Json;
 using Vestrana.Engine.Logging;
 using Vestrana.Game.Core;
@@ -7,23 +8,22 @@ using Vestrana.Tests.GameData;
 
 namespace Vestrana.Tests.Core;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class CardRegistryTests : IDisposable
 {
+    // A runtime of the test's own, so that its log callback sees its lines alone.
+    private readonly HeadlessHost host = new();
     private readonly GameContext game = GameContext.Begin();
     private readonly List<(string Text, LogKind Kind)> lines = [];
     private int nextSkill = ResConfig.WEAR_UP_PART_MIN_ID;
 
     public CardRegistryTests()
     {
-        Log.Reset();
         Log.AddCallback((text, _, kind) => lines.Add((text, kind)));
     }
 
     public void Dispose()
     {
         game.Dispose();
-        Log.Reset();
     }
 
     private int Card(int season, int rare = 0, EnumSkillType type = EnumSkillType.upPart)

@@ -4,7 +4,6 @@ using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Core;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ConfigTests : IDisposable
 {
     private readonly GameTestContext game = new();

@@ -6,7 +6,6 @@ using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Core;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class LocalStorageManagerTests : IDisposable
 {
     private readonly GameTestContext game = new();

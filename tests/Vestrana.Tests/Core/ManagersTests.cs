@@ -9,7 +9,6 @@ using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Core;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ManagersTests : IDisposable
 {
     private const string NoAppMessage = "ERROR: App not found. START WITH PRELOAD SCENE!!!";

@@ -5,7 +5,6 @@ using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Core;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class MyReporterTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);

@@ -5,7 +5,6 @@ using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Core;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class StartupParamsTests : IDisposable
 {
     private readonly GameTestContext game = new();

@@ -5,7 +5,6 @@ using Vestrana.Tests.TestSupport;
 namespace Vestrana.Tests.Core;
 
 // Local time is driven by exact clock steps (multiples of 1/1024 s) so that every ms value is known.
-[Collection(RegistriesCollection.Name)]
 public sealed class TimeManagerTests : IDisposable
 {
     private const long Server = 1_700_000_000_000;

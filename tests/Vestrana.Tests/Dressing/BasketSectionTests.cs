@@ -8,7 +8,6 @@ using Vestrana.Tests.Workshop;
 
 namespace Vestrana.Tests.Dressing;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class BasketSectionTests : IDisposable
 {
     private readonly BasketTestContext ctx = new();

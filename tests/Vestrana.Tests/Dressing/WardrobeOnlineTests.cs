@@ -5,7 +5,6 @@ using Vestrana.Tests.Net;
 
 namespace Vestrana.Tests.Dressing;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class WardrobeOnlineTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Tests.Dressing;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class WardrobeRulesTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using Vestrana.Game.Workshop;
 
 namespace Vestrana.Tests.Dressing;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class WardrobeSectionTests : IDisposable
 {
     private readonly WardrobeTestContext ctx = new();

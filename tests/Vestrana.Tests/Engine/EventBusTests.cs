@@ -1,11 +1,12 @@
+using Vestrana.Engine.Hosting;
 using Vestrana.Engine.Events;
 
 namespace Vestrana.Tests.Engine;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class EventBusTests
 {
-    public EventBusTests() => EventBus.Reset();
+    // A runtime of the test's own, and with it a bus of its own.
+    private readonly HeadlessHost host = new();
 
     [Fact]
     public void Broadcast_reaches_typed_listeners_with_up_to_three_arguments()

@@ -3,10 +3,10 @@ using Vestrana.Engine.Logging;
 
 namespace Vestrana.Tests.Engine;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class LogRedactorTests : IDisposable
 {
-    public LogRedactorTests() => LogRedactor.Reset();
+    // A runtime of the test's own, so the secrets it registers and forgets are its alone.
+    private readonly HeadlessHost host = new();
 
     public void Dispose() => LogRedactor.Reset();
 

@@ -3,7 +3,6 @@ using Vestrana.Engine.Scenes;
 
 namespace Vestrana.Tests.Engine;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class SceneTests
 {
     private readonly HeadlessHost host = new();

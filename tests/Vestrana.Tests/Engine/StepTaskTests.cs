@@ -6,7 +6,6 @@ using Vestrana.Engine.Tasks;
 
 namespace Vestrana.Tests.Engine;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class StepTaskTests
 {
     private readonly HeadlessHost host = new(frameStep: 0.25);

@@ -4,7 +4,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Tests.GameData;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class AssetLoaderTests : GameDataTestBase
 {
     /// <summary>The generic loader over raw bytes, so that batch timing and order are seen without a decoder.</summary>

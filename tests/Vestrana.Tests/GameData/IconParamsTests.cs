@@ -7,7 +7,6 @@ using static Vestrana.Tests.GameData.CatalogueSamples;
 
 namespace Vestrana.Tests.GameData;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class IconParamsTests : GameDataTestBase
 {
     private static void Load(TotalGameAssetsMetadata catalogue)

@@ -6,7 +6,6 @@ using Vestrana.Tests.Net;
 namespace Vestrana.Tests.GameData;
 
 // Putting garments and salon items on a model slot and taking them off, with the requests the server receives.
-[Collection(RegistriesCollection.Name)]
 public sealed class ModelObjWearingTests : IDisposable
 {
     private const int Hair = ResConfig.HAIRSTYLE_MIN_ID + 3;

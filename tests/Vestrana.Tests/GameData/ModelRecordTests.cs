@@ -4,7 +4,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Tests.GameData;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ModelRecordTests : GameDataTestBase
 {
     private readonly Dictionary<long, WearObj> wardrobe = new()

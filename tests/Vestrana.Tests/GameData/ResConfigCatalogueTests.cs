@@ -6,7 +6,6 @@ using static Vestrana.Tests.GameData.CatalogueSamples;
 
 namespace Vestrana.Tests.GameData;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ResConfigCatalogueTests : GameDataTestBase
 {
     private readonly RecordingCardRegistry registry = new();

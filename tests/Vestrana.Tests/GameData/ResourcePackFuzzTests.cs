@@ -3,7 +3,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Tests.GameData;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ResourcePackFuzzTests : GameDataTestBase
 {
     // Only these failures may come out of a damaged pack: the pack reader's, the arena's for a size beyond it,

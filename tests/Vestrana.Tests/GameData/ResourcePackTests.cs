@@ -3,7 +3,6 @@ using static Vestrana.Tests.GameData.TestPacks;
 
 namespace Vestrana.Tests.GameData;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ResourcePackTests : GameDataTestBase
 {
     private const string Prefix = "LoadableFileCollection::GetLoadableFileByShortName: shortName ('";

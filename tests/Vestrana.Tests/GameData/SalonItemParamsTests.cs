@@ -4,7 +4,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Tests.GameData;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class SalonItemParamsTests : GameDataTestBase
 {
     [Theory]

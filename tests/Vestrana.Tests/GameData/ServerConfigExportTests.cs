@@ -3,7 +3,6 @@ using Vestrana.Game.GameData;
 
 namespace Vestrana.Tests.GameData;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ServerConfigExportTests : GameDataTestBase
 {
     [Fact]

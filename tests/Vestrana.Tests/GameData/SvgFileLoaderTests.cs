@@ -5,7 +5,6 @@ using Vestrana.Tests.Vector.Format;
 
 namespace Vestrana.Tests.GameData;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class SvgFileLoaderTests : GameDataTestBase
 {
     private static byte[] Rectangle(float width, float height)

@@ -3,7 +3,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Tests.GameData;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class WebLoaderTests : GameDataTestBase
 {
     private readonly FakeAssetWebClient web = new();
@@ -130,7 +129,6 @@ public sealed class WebLoaderTests : GameDataTestBase
     private static string Name(FakeAssetWebClient.Request request) => Path.GetFileNameWithoutExtension(request.Url);
 }
 
-[Collection(RegistriesCollection.Name)]
 public sealed class HttpServiceAssetWebClientTests : GameDataTestBase
 {
     [Fact]

@@ -9,7 +9,6 @@ namespace Vestrana.Tests.Localization;
 /// Every text id written as a literal in the sources must exist in the table, so a typo fails here
 /// and not in front of a player.
 /// </summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class TextIdUsageTests
 {
     // getText(44) or getText(44, language); getText(599 + n) is computed and skipped.

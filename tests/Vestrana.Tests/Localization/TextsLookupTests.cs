@@ -6,7 +6,6 @@ using Vestrana.Game.Core.Enums;
 namespace Vestrana.Tests.Localization;
 
 
-[Collection(RegistriesCollection.Name)]
 public sealed class TextsLookupTests : IDisposable
 {
     private const string IdRanges =

@@ -1,3 +1,4 @@
+using Vestrana.Engine.Hosting;
 using Vestrana.Engine.Logging;
 using Vestrana.Game.Core;
 using Vestrana.Game.Vector.Pipeline;
@@ -7,9 +8,10 @@ using Vestrana.Game.Core.Enums;
 namespace Vestrana.Tests.Localization;
 
 
-[Collection(RegistriesCollection.Name)]
 public sealed class TextsNamesTests : IDisposable
 {
+    // A runtime of the test's own, so that its log callback sees its lines alone.
+    private readonly HeadlessHost host = new();
     private readonly List<string> _log = [];
     private readonly GameContext game = GameContext.Begin();
     private readonly LogCallback capture;

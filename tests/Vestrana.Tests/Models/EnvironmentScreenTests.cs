@@ -15,7 +15,6 @@ using Vestrana.Tests.Render;
 
 namespace Vestrana.Tests.Models;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class EnvironmentScreenTests : IDisposable
 {
     private const string SceneName = "EnvironmentTest";

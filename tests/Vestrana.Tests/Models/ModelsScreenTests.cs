@@ -8,7 +8,6 @@ using Vestrana.Tests.Render;
 
 namespace Vestrana.Tests.Models;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ModelsScreenTests : IDisposable
 {
     private const string SceneName = "ModelsTest";

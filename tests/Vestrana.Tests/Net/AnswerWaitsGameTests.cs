@@ -7,7 +7,6 @@ using Vestrana.Game.Net;
 namespace Vestrana.Tests.Net;
 
 // The waits as the game runs them: the manual clock of the frames, the shell's wait layer, the real socket.
-[Collection(RegistriesCollection.Name)]
 public sealed class AnswerWaitsGameTests
 {
     private const string ServerBusy = "Server is busy. Try again in a few seconds...";

@@ -10,7 +10,6 @@ using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Net;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class NetManagerTests
 {
     private const long ServerTime = 1_700_000_000_000;

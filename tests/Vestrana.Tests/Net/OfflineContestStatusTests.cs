@@ -5,7 +5,6 @@ using Vestrana.Game.Net;
 namespace Vestrana.Tests.Net;
 
 // Offline, a contest's status is the player's own entry waiting to be formed, answered without the server.
-[Collection(RegistriesCollection.Name)]
 public sealed class OfflineContestStatusTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Vestrana.Game.Vector.Pipeline;
 namespace Vestrana.Tests.Net;
 
 /// <summary>Offline no server keeps the player's settings: they must survive a restart on the same device.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class OfflineSettingsTests
 {
     [Fact]

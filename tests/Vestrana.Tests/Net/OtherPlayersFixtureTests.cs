@@ -7,7 +7,6 @@ using Vestrana.Tests.PackTool;
 namespace Vestrana.Tests.Net;
 
 /// <summary>The demo's file of other players' garments and models, and the offline showcase offer made of it.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class OtherPlayersFixtureTests
 {
     private static string DemoFile => Path.Combine(DemoPackTests.AssetsFolder(), "fixtures", OtherPlayersFixture.FileName);

@@ -6,7 +6,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Tests.Net;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class PlayerCardsTests : IDisposable
 {
     private readonly PlayerSession session = new();

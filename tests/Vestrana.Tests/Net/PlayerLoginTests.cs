@@ -7,7 +7,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Tests.Net;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class PlayerLoginTests
 {
     private const string Garment = "{\"id\":555,\"createrId\":17,\"wearType\":2,\"wearGroup\":2,\"partTopId\":100005}";

@@ -7,7 +7,6 @@ using Vestrana.Tests.GameData;
 
 namespace Vestrana.Tests.Net;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class PlayerPossessionsTests : IDisposable
 {
     private readonly PlayerSession session = new();

@@ -5,7 +5,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Tests.Net;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class PlayerProgressTests : IDisposable
 {
     private readonly PlayerSession session = new();

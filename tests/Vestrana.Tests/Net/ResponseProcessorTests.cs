@@ -8,7 +8,6 @@ using Vestrana.Game.Shell;
 namespace Vestrana.Tests.Net;
 
 // Every answer kind pushed down the scripted server's socket and dispatched by the game's own read loop.
-[Collection(RegistriesCollection.Name)]
 public sealed class ResponseProcessorTests : IDisposable
 {
     // An entry that ends long after the test, so the end-of-flashmob notice stays out of it.

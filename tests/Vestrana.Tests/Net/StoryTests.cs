@@ -9,7 +9,6 @@ namespace Vestrana.Tests.Net;
 
 // Each story of the scripted server played once by the game: the request goes out through the waits, as the
 // screens send it, and the answer is checked against what the screens rely on.
-[Collection(RegistriesCollection.Name)]
 public sealed class StoryTests
 {
     private const long Me = DemoContent.PlayerId;

@@ -6,7 +6,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Tests.Net;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class UserDataTests
 {
     private readonly List<(string Text, LogKind Kind)> lines = [];

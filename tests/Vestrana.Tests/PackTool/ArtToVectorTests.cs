@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using System.Numerics;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Schema;
@@ -7,8 +8,13 @@ using Vestrana.PackTool.Svg;
 
 namespace Vestrana.Tests.PackTool;
 
-public sealed class ArtToVectorTests
+public sealed class ArtToVectorTests : IDisposable
 {
+    // The game state these read (texts, catalogue, pools, links) is a context of the test's own.
+    private readonly GameContext game = GameContext.Begin();
+
+    public void Dispose() => game.Dispose();
+
     private static ArtDocument Parse(string body) =>
         SvgSubsetParser.Parse($"<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 100 100\">{body}</svg>", "test.svg");
 

@@ -11,10 +11,14 @@ using Vestrana.Tests.GameData;
 namespace Vestrana.Tests.PackTool;
 
 /// <summary>The demo pack built from the repository's assets, opened and used through the game's own loaders.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class DemoPackTests : GameDataTestBase
 {
-    private static readonly Lazy<PackBuild.Result> Built = new(() => PackBuild.Build(AssetsFolder()));
+    // Built in a context of its own: the first test to ask may run beside others.
+    private static readonly Lazy<PackBuild.Result> Built = new(() =>
+    {
+        using var build = Vestrana.Game.Core.GameContext.Begin();
+        return PackBuild.Build(AssetsFolder());
+    });
 
     /// <summary>The demo pack built once for every test that needs it; read it, never change it.</summary>
     internal static PackBuild.Result Demo => Built.Value;

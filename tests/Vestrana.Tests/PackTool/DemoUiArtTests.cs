@@ -11,7 +11,6 @@ using Vestrana.Tests.Render;
 namespace Vestrana.Tests.PackTool;
 
 /// <summary>The interface pictures built from the repository's assets, read through the game's own sprite tables.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class DemoUiArtTests : IDisposable
 {
     private static readonly Lazy<string> Built = new(() => Write("vestrana-ui-art-"));

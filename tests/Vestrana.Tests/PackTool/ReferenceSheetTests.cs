@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Engine.Graphics;
 using Vestrana.GpuTests.Rig;
 using Vestrana.PackTool.Preview;
@@ -8,8 +9,13 @@ namespace Vestrana.Tests.PackTool;
 /// The pack tool's contact sheets of the sprite tables, the generated garments, the patterns and the catalogue's items, kept
 /// as references: a change to the art shows as a changed picture in review (VESTRANA_UPDATE_GOLDEN=1 writes them anew).
 /// </summary>
-public sealed class ReferenceSheetTests
+public sealed class ReferenceSheetTests : IDisposable
 {
+    // The game state these read (texts, catalogue, pools, links) is a context of the test's own.
+    private readonly GameContext game = GameContext.Begin();
+
+    public void Dispose() => game.Dispose();
+
     public static TheoryData<string> Sheets() => new(ReferenceSheets.Names);
 
     [Theory]

@@ -7,7 +7,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Tests.Render;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class BGControllerTests : IDisposable
 {
     private readonly RenderTestContext ctx = new();

@@ -7,7 +7,6 @@ using Vestrana.Game.Render;
 namespace Vestrana.Tests.Render;
 
 /// <summary>The mannequin's view: layout by scale, the cached picture, the loading state and the winner tape.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class DummyControllerTests : IDisposable
 {
     private readonly RenderTestContext ctx = new();

@@ -12,7 +12,6 @@ using Vestrana.Tests.PackTool;
 namespace Vestrana.Tests.Render;
 
 /// <summary>Model records of the demo catalogue turned into the commands of a total-model build.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class DummyRenderCommandsTests : GameDataTestBase
 {
     private static readonly ISvgRenderTarget Target = new SvgRenderTargetTexture2D(1f, TextureSizeType.Main);

@@ -4,7 +4,6 @@ using Vestrana.Game.Render;
 
 namespace Vestrana.Tests.Render;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ModelsCacheTests : IDisposable
 {
     private readonly RenderTestContext ctx = new();

@@ -9,7 +9,6 @@ using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Render;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class RenderManagerStartupTests
 {
     private static byte[] Icon(byte red)

@@ -5,7 +5,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Tests.Render;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class RenderOptionsTests : IDisposable
 {
     private readonly RenderTestContext ctx = new();

@@ -7,7 +7,6 @@ using Vestrana.Game.Vector.Format.Shapes;
 
 namespace Vestrana.Tests.Render;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class RenderSpritesTests : IDisposable
 {
     private readonly RenderTestContext ctx = new();

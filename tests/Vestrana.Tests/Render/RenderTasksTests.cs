@@ -9,7 +9,6 @@ using Vestrana.Tests.GameData;
 
 namespace Vestrana.Tests.Render;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class RenderTasksTests : IDisposable
 {
     private readonly RenderTestContext ctx = new();

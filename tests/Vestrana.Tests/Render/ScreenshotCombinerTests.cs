@@ -3,7 +3,6 @@ using Vestrana.Game.Render;
 
 namespace Vestrana.Tests.Render;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ScreenshotCombinerTests : IDisposable
 {
     private readonly RenderTestContext ctx = new();

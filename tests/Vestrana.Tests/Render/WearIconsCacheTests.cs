@@ -9,7 +9,6 @@ using Vestrana.Game.Render;
 
 namespace Vestrana.Tests.Render;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class WearIconsCacheTests : IDisposable
 {
     private readonly RenderTestContext ctx = new();

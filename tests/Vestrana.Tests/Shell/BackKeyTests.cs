@@ -9,7 +9,6 @@ using Vestrana.Tests.Shell.Office;
 namespace Vestrana.Tests.Shell;
 
 /// <summary>Escape is back everywhere: one step per press, from the front-most thing; only the office asks before quitting.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class BackKeyTests : IDisposable
 {
     private readonly OfficeTestContext ctx = new();

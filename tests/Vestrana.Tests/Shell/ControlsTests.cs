@@ -10,7 +10,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Tests.Shell;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ControlsTests : IDisposable
 {
     private readonly ShellTestContext ctx = new();

@@ -5,7 +5,6 @@ using Vestrana.Game.Shell.Help;
 
 namespace Vestrana.Tests.Shell;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class OverlayTests : IDisposable
 {
     private readonly ShellTestContext ctx = new();

@@ -4,7 +4,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Tests.Shell;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class PagerTests : IDisposable, IShowPageItemsListener
 {
     private readonly ShellTestContext ctx = new();

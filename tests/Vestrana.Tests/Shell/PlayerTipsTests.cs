@@ -8,7 +8,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Tests.Shell;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class PlayerTipsTests : IDisposable
 {
     private readonly ShellTestContext ctx = new();

@@ -6,7 +6,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Tests.Shell;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class PopupFrameworkTests : IDisposable
 {
     private readonly ShellTestContext ctx = new();

@@ -13,7 +13,6 @@ using Vestrana.Game.Workshop;
 
 namespace Vestrana.Tests.Shell;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ScreenManagerTests : IDisposable
 {
     private readonly ShellTestContext ctx = new();

@@ -8,7 +8,6 @@ using Vestrana.Tests.Shell;
 
 namespace Vestrana.Tests.Shop;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class CashboxTests : IDisposable
 {
     private readonly ShellTestContext ctx = new();

@@ -9,7 +9,6 @@ using Vestrana.Tests.Shell;
 
 namespace Vestrana.Tests.Shop;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ExchangeTests : IDisposable
 {
     private readonly ShellTestContext ctx = new();

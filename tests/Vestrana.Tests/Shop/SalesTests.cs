@@ -7,7 +7,6 @@ using Vestrana.Game.Shop.Sales;
 
 namespace Vestrana.Tests.Shop;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class SalesTests : IDisposable
 {
     private readonly GameContext game = GameContext.Begin();

@@ -8,7 +8,6 @@ using Vestrana.Tests.Net;
 namespace Vestrana.Tests.Shop;
 
 // The shop's flows played against the scripted server's stories, through the game's own session and managers.
-[Collection(RegistriesCollection.Name)]
 public sealed class ShopStoryTests
 {
     [Fact]

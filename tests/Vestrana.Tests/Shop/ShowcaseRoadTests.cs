@@ -9,7 +9,6 @@ using Vestrana.Tests.Shell.Office;
 namespace Vestrana.Tests.Shop;
 
 /// <summary>The offline game's shop section as a player meets it: the demo's other players' garments offered, one tried on and bought.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class ShowcaseRoadTests : IDisposable
 {
     private readonly OfficeTestContext ctx = new();

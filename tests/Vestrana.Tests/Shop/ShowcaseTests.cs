@@ -6,7 +6,6 @@ using Vestrana.Game.Shop.Purchases;
 
 namespace Vestrana.Tests.Shop;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ShowcaseTests : IDisposable
 {
     private const long A = 20001, B = 20002, C = 20003, D = 20004;

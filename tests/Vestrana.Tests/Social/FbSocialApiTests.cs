@@ -7,7 +7,6 @@ using Vestrana.TestServer;
 
 namespace Vestrana.Tests.Social;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class FbSocialApiTests : IDisposable
 {
     private const string Token = "EAAB-secret-token-42";

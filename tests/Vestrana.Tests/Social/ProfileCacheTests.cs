@@ -6,7 +6,6 @@ using Vestrana.Game.Social;
 
 namespace Vestrana.Tests.Social;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ProfileCacheTests : IDisposable
 {
     private readonly SocialSession session = new();
@@ -202,7 +201,6 @@ public sealed class ProfileCacheTests : IDisposable
     }
 }
 
-[Collection(RegistriesCollection.Name)]
 public sealed class OfflineProfileCacheTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Social;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class SocialAdapterTests
 {
     public static TheoryData<string, Func<ISocialApi>, EnumSocialNetwork> Adapters => new()

@@ -8,7 +8,6 @@ using Vestrana.Game.Social.Clients;
 
 namespace Vestrana.Tests.Social;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class SocialManagerTests
 {
     // Expected outcome: "window" for the first-start window, else the network whose adapter was started.

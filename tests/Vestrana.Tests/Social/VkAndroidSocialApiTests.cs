@@ -8,7 +8,6 @@ using Vestrana.TestServer;
 
 namespace Vestrana.Tests.Social;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class VkAndroidSocialApiTests : IDisposable
 {
     private const long MyId = 5_000_000_001;

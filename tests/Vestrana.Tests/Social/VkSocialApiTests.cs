@@ -8,7 +8,6 @@ using Vestrana.TestServer;
 
 namespace Vestrana.Tests.Social;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class VkSocialApiTests : IDisposable
 {
     private const string PageUrl = "https://vk.example/app1?api_id=1&viewer_id=5000000001&auth_key=0123abcdef9876&sid=s3cr3t-session";

@@ -14,7 +14,6 @@ namespace Vestrana.Tests.TestSupport;
 /// </summary>
 public sealed class GameTestContext : IDisposable, IRequestObserver
 {
-    private readonly AppPaths previousPaths = Application.Paths;
     private readonly CultureInfo previousCulture = CultureInfo.CurrentCulture;
     private readonly string root;
     private readonly bool ownsRoot;
@@ -77,7 +76,6 @@ public sealed class GameTestContext : IDisposable, IRequestObserver
     public void Dispose()
     {
         Game.Dispose();
-        Application.Paths = previousPaths;
         CultureInfo.CurrentCulture = previousCulture;
         CultureInfo.DefaultThreadCurrentCulture = null;
         if (!ownsRoot) return;

@@ -13,7 +13,6 @@ using Vestrana.Tests.Render;
 namespace Vestrana.Tests.Workshop;
 
 /// <summary>The mannequin, fast changes, drawing-order toggles, visibility switches, face window and the tab button.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class WorkshopMannequinTests : IDisposable
 {
     private readonly WorkshopTestContext ctx = new();

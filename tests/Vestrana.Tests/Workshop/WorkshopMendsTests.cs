@@ -9,7 +9,6 @@ using Vestrana.Game.Workshop;
 namespace Vestrana.Tests.Workshop;
 
 /// <summary>The faults mended over the window as first described, each shown where it would bite.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class WorkshopMendsTests : IDisposable
 {
     private readonly WorkshopTestContext ctx = new();

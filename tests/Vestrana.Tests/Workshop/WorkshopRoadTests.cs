@@ -10,7 +10,6 @@ using Vestrana.Tests.Shell.Office;
 namespace Vestrana.Tests.Workshop;
 
 /// <summary>The offline game as a player meets the workshop: from the office's modules menu, through the tabs, and back.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class WorkshopRoadTests : IDisposable
 {
     private readonly OfficeTestContext ctx = new();

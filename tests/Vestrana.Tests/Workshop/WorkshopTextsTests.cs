@@ -5,7 +5,6 @@ using Vestrana.Game.Workshop;
 
 namespace Vestrana.Tests.Workshop;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class WorkshopTextsTests : IDisposable
 {
     private readonly GameContext game = GameContext.Begin();

@@ -10,7 +10,6 @@ using Vestrana.Game.Workshop;
 namespace Vestrana.Tests.Workshop;
 
 /// <summary>Switching section and model, closing and final OK with their popups.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class WorkshopWindowFlowsTests : IDisposable
 {
     private readonly WorkshopTestContext ctx = new();

@@ -7,7 +7,6 @@ using Vestrana.Game.Workshop;
 
 namespace Vestrana.Tests.Workshop;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class WorkshopWindowModesTests : IDisposable
 {
     private readonly WorkshopTestContext ctx = new();

@@ -6,7 +6,6 @@ using Vestrana.Tests.Net;
 
 namespace Vestrana.Tests.Core.AppStart;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class CountryAndLanguageTests
 {
     [Theory]

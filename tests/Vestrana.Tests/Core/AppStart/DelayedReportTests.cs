@@ -3,7 +3,6 @@ using Vestrana.TestServer;
 
 namespace Vestrana.Tests.Core.AppStart;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class DelayedReportTests : IDisposable
 {
     private readonly AppStartGame game = new();

@@ -20,7 +20,6 @@ using Vestrana.Tests.TestSupport;
 namespace Vestrana.Tests.Core.AppStart;
 
 /// <summary>The whole start, offline from the application folder and online against the scripted server, to the first screen.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class EndToEndTests
 {
     private static readonly object OfflineFolderLock = new();

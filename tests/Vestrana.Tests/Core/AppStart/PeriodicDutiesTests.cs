@@ -16,7 +16,6 @@ namespace Vestrana.Tests.Core.AppStart;
 /// The duties of a started offline game on the manual clock, where server time is the clock's milliseconds: frames
 /// of 125 ms, requests noted with the server time they went out at, the offline stand-in's answers held back.
 /// </summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class PeriodicDutiesTests : IDisposable
 {
     private const long Step = 125;

@@ -4,7 +4,6 @@ using Vestrana.Tests.Net;
 
 namespace Vestrana.Tests.Core.AppStart;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class RequestConsoleTests : IDisposable
 {
     private readonly OfflineGame offline = new();

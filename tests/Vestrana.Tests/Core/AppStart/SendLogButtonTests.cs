@@ -4,7 +4,6 @@ using Vestrana.Game.Shell.Popups;
 
 namespace Vestrana.Tests.Core.AppStart;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class SendLogButtonTests : IDisposable
 {
     private readonly AppStartGame game = new();

@@ -4,7 +4,6 @@ using Vestrana.TestServer;
 
 namespace Vestrana.Tests.Core.AppStart;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ServerChoiceTests : IDisposable
 {
     private readonly AppStartGame game = new();

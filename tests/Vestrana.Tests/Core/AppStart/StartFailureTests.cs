@@ -13,7 +13,6 @@ namespace Vestrana.Tests.Core.AppStart;
 /// File faults of the start on the offline road: a damaged pack, a pack that will not open, a data folder that
 /// cannot be written and a second copy of the game. None may leave the loading screen standing alone.
 /// </summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class StartFailureTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(20);

@@ -11,7 +11,6 @@ using Vestrana.TestServer;
 
 namespace Vestrana.Tests.Core.AppStart;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class StartGatesTests : IDisposable
 {
     private readonly AppStartGame game = new();

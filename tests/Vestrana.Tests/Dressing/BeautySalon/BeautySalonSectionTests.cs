@@ -8,7 +8,6 @@ using Vestrana.Tests.Workshop;
 
 namespace Vestrana.Tests.Dressing.BeautySalon;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class BeautySalonSectionTests
 {
     private static string T(int id) => WorkshopTestContext.T(id);

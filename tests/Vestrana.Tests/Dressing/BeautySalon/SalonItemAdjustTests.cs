@@ -74,7 +74,6 @@ internal static class ResConfigIds
     public static readonly int Brooch = ResConfig.SALON_ITEMS_MIN_ID[Vestrana.Game.Core.Enums.EnumSalonItemType.salonDecorBrooch];
 }
 
-[Collection(RegistriesCollection.Name)]
 public sealed class SalonItemAdjustTests
 {
     [Fact]

@@ -74,7 +74,6 @@ internal sealed class MakeupRig : IDisposable
     public void Dispose() => Ctx.Dispose();
 }
 
-[Collection(RegistriesCollection.Name)]
 public sealed class MakeupSectionTests
 {
     private static string T(int id) => WorkshopTestContext.T(id);

@@ -4,7 +4,6 @@ using Vestrana.Engine.Platform;
 
 namespace Vestrana.Tests.Engine.Platform;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class DeviceInfoTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("vestrana-device-").FullName;

@@ -6,7 +6,6 @@ using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Engine.Platform;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class HttpServiceTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);

@@ -5,7 +5,6 @@ using Vestrana.Engine.UI.Theming;
 
 namespace Vestrana.Tests.Engine.UI;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class DrawListTests
 {
     private readonly UiHarness ui = new();

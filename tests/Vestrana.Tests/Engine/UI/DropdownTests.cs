@@ -4,7 +4,6 @@ using Vestrana.Engine.UI.Theming;
 
 namespace Vestrana.Tests.Engine.UI;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class DropdownTests
 {
     private readonly UiHarness ui = new();

@@ -5,7 +5,6 @@ using Vestrana.Engine.UI.Events;
 
 namespace Vestrana.Tests.Engine.UI;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class EventSystemTests
 {
     private readonly UiHarness ui = new();

@@ -3,7 +3,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Tests.Engine.UI;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class HitTestTests
 {
     private readonly UiHarness ui = new();

@@ -5,7 +5,6 @@ using Vestrana.Engine.UI.Layout;
 
 namespace Vestrana.Tests.Engine.UI;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class LayoutGroupTests
 {
     private readonly UiHarness ui = new();

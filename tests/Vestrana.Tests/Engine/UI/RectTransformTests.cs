@@ -4,7 +4,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Tests.Engine.UI;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class RectTransformTests
 {
     private readonly UiHarness ui = new();

@@ -3,7 +3,6 @@ using Vestrana.Engine.UI.Theming;
 
 namespace Vestrana.Tests.Engine.UI;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class SliderTests
 {
     private readonly UiHarness ui = new();

@@ -4,7 +4,6 @@ using Vestrana.Engine.UI.Animation;
 
 namespace Vestrana.Tests.Engine.UI;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class TweenTests
 {
     private readonly UiHarness ui = new();

@@ -11,7 +11,6 @@ using Vestrana.Tests.TestSupport;
 namespace Vestrana.Tests.GameData.PackDownload;
 
 /// <summary>The resource pack found in the data folder or downloaded from the scripted server through the real window.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class PackDownloadTests : IDisposable
 {
     private const string PackName = "demo.pack";

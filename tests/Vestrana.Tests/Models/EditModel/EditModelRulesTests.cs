@@ -7,7 +7,6 @@ using Vestrana.Tests.Render;
 
 namespace Vestrana.Tests.Models.EditModel;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class EditModelRulesTests
 {
     [Theory]

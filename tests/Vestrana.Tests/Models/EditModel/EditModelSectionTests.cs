@@ -13,7 +13,6 @@ using static Vestrana.Tests.Workshop.WorkshopTestContext;
 namespace Vestrana.Tests.Models.EditModel;
 
 /// <summary>The model creator in a workshop window over fakes: what it shows, sends, pays and reports.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class EditModelSectionTests : IDisposable
 {
     private readonly WorkshopTestContext ctx = new(EditModelFixture.Catalogue());

@@ -13,7 +13,6 @@ using static Vestrana.Game.Shell.Education.EducationOverlayLayerController;
 
 namespace Vestrana.Tests.Shell.Education;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class EducationOverlayTests : IDisposable
 {
     private readonly ShellTestContext ctx = new();

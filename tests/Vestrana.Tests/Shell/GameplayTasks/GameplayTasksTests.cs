@@ -10,7 +10,6 @@ using static Vestrana.Game.Shell.GameplayTasks.GameplayTasksUIController;
 
 namespace Vestrana.Tests.Shell.GameplayTasks;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class GameplayTasksTests : IDisposable
 {
     // Frames of a quarter second keep the notice timings readable.

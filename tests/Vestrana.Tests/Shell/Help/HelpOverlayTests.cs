@@ -11,7 +11,6 @@ using Vestrana.Game.Shell.Help;
 
 namespace Vestrana.Tests.Shell.Help;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class HelpOverlayTests : IDisposable
 {
     private readonly ShellTestContext ctx = new();

@@ -11,7 +11,6 @@ using Vestrana.Tests.Shell.Office;
 namespace Vestrana.Tests.Shell.Help;
 
 /// <summary>The help of the built screens, pressed as a player would: what lights, what it says, and that closing ends it.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class ScreenHelpTests : IDisposable
 {
     private readonly OfficeTestContext ctx = new();

@@ -10,7 +10,6 @@ using Vestrana.Game.Workshop;
 
 namespace Vestrana.Tests.Shell.Office;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class HeaderPanelTests : IDisposable
 {
     private readonly OfficeTestContext ctx = new();

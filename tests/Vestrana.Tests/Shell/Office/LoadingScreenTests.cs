@@ -10,7 +10,6 @@ using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Shell.Office;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class LoadingScreenTests : IDisposable
 {
     private readonly GameTestContext game = new();

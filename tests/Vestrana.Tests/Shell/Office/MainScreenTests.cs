@@ -16,7 +16,6 @@ using Vestrana.Tests.Render;
 
 namespace Vestrana.Tests.Shell.Office;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class MainScreenTests : IDisposable
 {
     private readonly OfficeTestContext ctx = new();

@@ -7,7 +7,6 @@ using Vestrana.Tests.Shell.Office;
 
 namespace Vestrana.Tests.Shell.Popups;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class PopupNewLevelTests : IDisposable
 {
     private const string RatePromptLine = "RateApplicationManager TryShowAppRatePopup";

@@ -7,7 +7,6 @@ using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Shell.Popups;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class PopupSendLogTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);

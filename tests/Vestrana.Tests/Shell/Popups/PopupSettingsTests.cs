@@ -10,7 +10,6 @@ using Vestrana.Tests.Shell.Office;
 
 namespace Vestrana.Tests.Shell.Popups;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class PopupSettingsTests : IDisposable
 {
     private readonly OfficeTestContext ctx = new();

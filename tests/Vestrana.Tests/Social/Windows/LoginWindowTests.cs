@@ -5,7 +5,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Tests.Social.Windows;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class LoginWindowTests
 {
     private static WindowsSession DeveloperStart()

@@ -9,7 +9,6 @@ using Vestrana.Game.Social.Windows;
 
 namespace Vestrana.Tests.Social.Windows;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class PopupAccountsTests
 {
     private const string AnswerAfterChange =

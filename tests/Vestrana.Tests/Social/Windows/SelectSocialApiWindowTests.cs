@@ -7,7 +7,6 @@ using Vestrana.Game.Social.Windows;
 
 namespace Vestrana.Tests.Social.Windows;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class SelectSocialApiWindowTests
 {
     private static WindowsSession FirstStart(int selectedServer = 0, EnumCountry country = EnumCountry.Unknown, EnumLanguage language = EnumLanguage.eng,

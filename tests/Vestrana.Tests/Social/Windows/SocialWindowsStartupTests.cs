@@ -6,7 +6,6 @@ using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Social.Windows;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class SocialWindowsStartupTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Oracle = Vestrana.Tests.Oracle;
 namespace Vestrana.Tests.Vector.Format;
 
 /// <summary>Checks the hand-written records against classes that protoc generated from an independent statement of the schema.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class SchemaOracleTests : IDisposable
 {
     private readonly GameContext game = GameContext.Begin();

@@ -7,7 +7,6 @@ using static Vestrana.Tests.Vector.Format.GeometryTests;
 
 namespace Vestrana.Tests.Vector.Format;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ShapeTests : IDisposable
 {
     private readonly GameContext game = GameContext.Begin();

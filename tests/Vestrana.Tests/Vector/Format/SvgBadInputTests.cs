@@ -6,7 +6,6 @@ using static Vestrana.Tests.Vector.Format.VectorFixtures;
 
 namespace Vestrana.Tests.Vector.Format;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class SvgBadInputTests : IDisposable
 {
     private readonly GameContext game = GameContext.Begin();

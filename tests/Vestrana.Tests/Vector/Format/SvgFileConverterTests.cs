@@ -5,7 +5,6 @@ using static Vestrana.Tests.Vector.Format.VectorFixtures;
 
 namespace Vestrana.Tests.Vector.Format;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class SvgFileConverterTests : IDisposable
 {
     private readonly GameContext game = GameContext.Begin();

@@ -1,3 +1,4 @@
+using Vestrana.Engine.Hosting;
 using System.Diagnostics;
 using Vestrana.Engine.Logging;
 using Vestrana.Game.Vector.Format;
@@ -10,13 +11,14 @@ using TreeSearch = Vestrana.Game.Vector.Format.RTreeSearchOnly;
 
 namespace Vestrana.Tests.Vector.Format;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class SvgFuzzTests : IDisposable
 {
     private const int FileCount = 100_000;
     private const byte Guard = 0xA5;
 
     private readonly ITestOutputHelper _output;
+    // A runtime of the test's own: the log it quiets and the main thread it moves are its alone.
+    private readonly HeadlessHost host = new();
     private readonly ImportFixture _importFixture = new();
 
     public SvgFuzzTests(ITestOutputHelper output) => _output = output;

@@ -7,7 +7,6 @@ using Vestrana.Tests.Vector.Format;
 
 namespace Vestrana.Tests.Vector.Pipeline;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class StyleModifierTests : IDisposable
 {
     private readonly GameContext game = GameContext.Begin();

@@ -6,7 +6,6 @@ using static Vestrana.Game.Vector.Pipeline.DecomposedMatrix;
 
 namespace Vestrana.Tests.Vector.Pipeline;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class TransformTests : IDisposable
 {
     private readonly GameContext game = GameContext.Begin();

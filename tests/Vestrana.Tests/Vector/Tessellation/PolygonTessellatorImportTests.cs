@@ -6,7 +6,6 @@ using Vestrana.Game.Vector.Tessellation;
 namespace Vestrana.Tests.Vector.Tessellation;
 
 /// <summary>The tessellator as the import drives it: contours from the element renderers, results into slices.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class PolygonTessellatorImportTests : IDisposable
 {
     private readonly GameContext game = GameContext.Begin();

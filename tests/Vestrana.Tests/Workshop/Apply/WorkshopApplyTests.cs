@@ -1,3 +1,4 @@
+using Vestrana.Engine.Hosting;
 using Vestrana.Tests.TestSupport;
 using Vestrana.Engine.Events;
 using Vestrana.Game.Core;
@@ -9,13 +10,14 @@ using Vestrana.Game.Workshop.Apply;
 
 namespace Vestrana.Tests.Workshop.Apply;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class WorkshopApplyTests : IDisposable
 {
     private const int Hat = 510001, OtherHat = 510002, Belt = 610001, Shoes = 670001, Clutch = 640001, Necklace = 540001;
     private const string Moved = "2_0.5_0_1_1_0_0_0_False_False";
 
     private readonly GameContext context = GameContext.Begin();
+    // A runtime of the test's own: its event bus and log are the test's alone.
+    private readonly HeadlessHost host = new();
     private readonly RecordingApplyNeighbours neighbours = new();
     private readonly Dictionary<long, WearObj> wardrobe = [];
     private readonly ModelObj saved = new();

@@ -9,7 +9,6 @@ using Vestrana.Game.Workshop.Apply;
 
 namespace Vestrana.Tests.Workshop.Apply;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class WorkshopWindowApplyTests : IDisposable
 {
     private readonly WorkshopTestContext ctx = new();

@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Shell.Education;
@@ -6,8 +7,13 @@ using static Vestrana.Tests.Workshop.CreateWear.CreateWearRig;
 
 namespace Vestrana.Tests.Workshop.CreateWear;
 
-public sealed class CreateWearFlowTests
+public sealed class CreateWearFlowTests : IDisposable
 {
+    // The game state these read (texts, catalogue, pools, links) is a context of the test's own.
+    private readonly GameContext game = GameContext.Begin();
+
+    public void Dispose() => game.Dispose();
+
     [Fact]
     public void The_fifteen_records_stand_at_their_fixed_indices_each_with_a_button()
     {

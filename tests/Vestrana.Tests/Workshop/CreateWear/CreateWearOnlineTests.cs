@@ -11,7 +11,6 @@ using static Vestrana.Tests.Workshop.CreateWear.CreateWearRig;
 namespace Vestrana.Tests.Workshop.CreateWear;
 
 // Sewing online against the scripted server, through the section's own neighbours in the running game.
-[Collection(RegistriesCollection.Name)]
 public sealed class CreateWearOnlineTests
 {
     private sealed class Workshop : ICreateWearWorkshop

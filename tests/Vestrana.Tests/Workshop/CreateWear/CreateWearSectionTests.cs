@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using System.Numerics;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
@@ -13,9 +14,13 @@ using static Vestrana.Tests.Workshop.CreateWear.CreateWearRig;
 
 namespace Vestrana.Tests.Workshop.CreateWear;
 
-[Collection(RegistriesCollection.Name)]
-public sealed class CreateWearSectionTests
+public sealed class CreateWearSectionTests : IDisposable
 {
+    // The game state these read (texts, catalogue, pools, links) is a context of the test's own.
+    private readonly GameContext game = GameContext.Begin();
+
+    public void Dispose() => game.Dispose();
+
     private sealed class Choices : ICreateWearChoices, IDragColumnNeighbours
     {
         public readonly Dictionary<EnumSkillType, List<int>> Skills = new()

@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Newtonsoft.Json.Linq;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
@@ -10,8 +11,13 @@ using static Vestrana.Tests.Workshop.CreateWear.CreateWearRig;
 
 namespace Vestrana.Tests.Workshop.CreateWear;
 
-public sealed class CreateWearSewingTests
+public sealed class CreateWearSewingTests : IDisposable
 {
+    // The game state these read (texts, catalogue, pools, links) is a context of the test's own.
+    private readonly GameContext game = GameContext.Begin();
+
+    public void Dispose() => game.Dispose();
+
     private static CreateWearRig SewableBlouse(Action<FakeCreateWearNeighbours>? setUp = null)
     {
         var rig = new CreateWearRig(setUp);

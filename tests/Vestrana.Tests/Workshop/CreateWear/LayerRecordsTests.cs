@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using System.Numerics;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
@@ -7,8 +8,13 @@ using Vestrana.Game.Workshop.CreateWear;
 
 namespace Vestrana.Tests.Workshop.CreateWear;
 
-public sealed class LayerRecordsTests
+public sealed class LayerRecordsTests : IDisposable
 {
+    // The game state these read (texts, catalogue, pools, links) is a context of the test's own.
+    private readonly GameContext game = GameContext.Begin();
+
+    public void Dispose() => game.Dispose();
+
     public const int UpPart = 100001;
     public const int Pocket = 160001;
     public const int Collar = 161001;

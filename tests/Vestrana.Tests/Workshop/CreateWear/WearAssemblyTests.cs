@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Net;
@@ -6,8 +7,13 @@ using static Vestrana.Tests.Workshop.CreateWear.CreateWearRig;
 
 namespace Vestrana.Tests.Workshop.CreateWear;
 
-public sealed class WearAssemblyTests
+public sealed class WearAssemblyTests : IDisposable
 {
+    // The game state these read (texts, catalogue, pools, links) is a context of the test's own.
+    private readonly GameContext game = GameContext.Begin();
+
+    public void Dispose() => game.Dispose();
+
     [Fact]
     public void Only_the_group_layer_gives_no_garment_and_the_preview_stays_empty()
     {

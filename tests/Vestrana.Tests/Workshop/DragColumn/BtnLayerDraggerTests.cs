@@ -8,7 +8,6 @@ using Vestrana.Tests.Engine.UI;
 
 namespace Vestrana.Tests.Workshop.DragColumn;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class BtnLayerDraggerTests
 {
     private const float ButtonHeight = 50;

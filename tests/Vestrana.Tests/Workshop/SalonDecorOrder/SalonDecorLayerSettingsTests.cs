@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using System.Numerics;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
@@ -12,9 +13,13 @@ using K = Vestrana.Game.Core.Enums.EnumSortSalonDecorLayers;
 
 namespace Vestrana.Tests.Workshop.SalonDecorOrder;
 
-[Collection(RegistriesCollection.Name)]
-public sealed class SalonDecorLayerSettingsTests
+public sealed class SalonDecorLayerSettingsTests : IDisposable
 {
+    // The game state these read (texts, catalogue, pools, links) is a context of the test's own.
+    private readonly GameContext game = GameContext.Begin();
+
+    public void Dispose() => game.Dispose();
+
     private sealed class FakeWorkshop : ISalonDecorLayersWorkshop, IDragColumnNeighbours
     {
         public readonly List<List<K>> Orders = [];

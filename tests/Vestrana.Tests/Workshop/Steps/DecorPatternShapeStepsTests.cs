@@ -12,7 +12,6 @@ using static Vestrana.Tests.Workshop.CreateWear.CreateWearRig;
 
 namespace Vestrana.Tests.Workshop.Steps;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class DecorPatternShapeStepsTests
 {
     private const int Pocket2 = Pocket + 1;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Vestrana.Engine.Events;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
+using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Workshop.CreateWear;
 using Vestrana.Game.Workshop.DragColumn;
@@ -35,6 +35,8 @@ internal sealed class StepStage : IDisposable
         public float GetGlobalCanvasScaleCoeff() => 1f;
     }
 
+    // The catalogue the pickers read is the game's: a context of the stage's own.
+    private readonly GameContext game = GameContext.Begin();
     public readonly UiHarness Ui = new();
     public readonly FakeCreateWearNeighbours Flow = new() { IsOfflineTestMode = true };
     public readonly FakeStepScreensNeighbours Steps = new();
@@ -42,7 +44,6 @@ internal sealed class StepStage : IDisposable
 
     public StepStage(Action<FakeStepScreensNeighbours>? setUp = null)
     {
-        EventBus.Reset();
         setUp?.Invoke(Steps);
         var area = new SceneObject("Area", Ui.Canvas.SceneObject).AddComponent<RectTransform>();
         area.AnchorMin = area.AnchorMax = Vector2.Zero;
@@ -100,5 +101,5 @@ internal sealed class StepStage : IDisposable
     public static void Click<T>(ItemPickerStep<T> picker, int itemId) where T : ItemButton =>
         picker.PageButtons.First(b => b.itemId == itemId).btnItSelf.OnClick.Invoke();
 
-    public void Dispose() => EventBus.Reset();
+    public void Dispose() => game.Dispose();
 }

@@ -10,7 +10,6 @@ using static Vestrana.Tests.Workshop.CreateWear.CreateWearRig;
 
 namespace Vestrana.Tests.Workshop.Steps;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class WearPartStepsTests
 {
     private static int[] Tops(int count) => Enumerable.Range(UpPart, count).ToArray();

@@ -4,7 +4,6 @@ using Vestrana.Game.Vector.Pipeline.Atlas;
 
 namespace Vestrana.Tests.Vector.Pipeline.Atlas;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class SvgAtlasTests : IDisposable
 {
     private readonly GameContext game = GameContext.Begin();

@@ -10,7 +10,6 @@ using Vestrana.Tests.TestSupport;
 namespace Vestrana.Tests.Vector.Pipeline.FastChange;
 
 /// <summary>What the conversions call when they meet a live-change marker, and how handles and caches end with a reset.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class FastChangeHooksTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -7,7 +7,6 @@ using Vestrana.Tests.TestSupport;
 namespace Vestrana.Tests.Vector.Pipeline.FastChange;
 
 /// <summary>How a tap on the minimap becomes a pattern position, and the placement the minimap computes for its two pictures.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class MinimapClickTests : IDisposable
 {
     private readonly GameTestContext _game = new();

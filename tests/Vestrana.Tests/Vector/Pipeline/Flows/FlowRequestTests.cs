@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using System.Numerics;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Format;
@@ -11,9 +12,13 @@ namespace Vestrana.Tests.Vector.Pipeline.Flows;
 /// What the builds decide before anything is imported: the files of each batch load in the order the imports take them,
 /// the centre anchors, the mannequin clipping square, and the box and framing of a garment icon read from loaded files.
 /// </summary>
-[Collection(RegistriesCollection.Name)]
-public sealed class FlowRequestTests
+public sealed class FlowRequestTests : IDisposable
 {
+    // The game state these read (texts, catalogue, pools, links) is a context of the test's own.
+    private readonly GameContext game = GameContext.Begin();
+
+    public void Dispose() => game.Dispose();
+
     private static SvgInfo Info(string name) => new(new LoadableFile(name, LoadableFileType.BinSvg, 0, 0));
 
     private static SvgInfoWithRecolorRgb Tinted(string name) => new(Info(name), new ColorRgb(1, 2, 3));

@@ -4,7 +4,6 @@ using Vestrana.Tests.GameData;
 
 namespace Vestrana.Tests.Vector.Pipeline.Flows;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ResolveShoesMaskTests : GameDataTestBase
 {
     private const string PantsUnderShoes = "Wear_Pants_01_ShoesMask", ShoesUnderPants = "Salon_Shoes_02_Mask";

@@ -13,7 +13,6 @@ namespace Vestrana.Tests.Vector.Pipeline.Flows;
 /// every check runs before anything is imported: the cache mode, the mode that fits the marker, one marker per build, and
 /// the missing marker of a garment fast-change mode.
 /// </summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class WearMarkerTests : IDisposable
 {
     private readonly GameTestContext _game = new();

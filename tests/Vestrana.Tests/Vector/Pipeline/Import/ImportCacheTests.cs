@@ -5,7 +5,6 @@ using Vestrana.Game.Vector.Pipeline.Import;
 
 namespace Vestrana.Tests.Vector.Pipeline.Import;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ImportCacheTests : IDisposable
 {
     private readonly ImportFixture _fixture = new();

@@ -8,7 +8,6 @@ using Vestrana.Game.Vector.Pipeline.Import;
 
 namespace Vestrana.Tests.Vector.Pipeline.Import;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ImportChainTests : IDisposable
 {
     private readonly ImportFixture _fixture = new();

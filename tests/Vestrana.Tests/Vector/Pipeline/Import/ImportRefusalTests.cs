@@ -1,3 +1,4 @@
+using Vestrana.Engine.Hosting;
 using System.Numerics;
 using Vestrana.Engine.Logging;
 using Vestrana.Game.Vector.Format;
@@ -7,9 +8,10 @@ using Vestrana.Tests.Vector.Format;
 namespace Vestrana.Tests.Vector.Pipeline.Import;
 
 /// <summary>Documents that decode but must not be imported: each is refused with one log line, and the pools are left reusable and small.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class ImportRefusalTests : IDisposable
 {
+    // A runtime of the test's own, so that its log callback sees its lines alone.
+    private readonly HeadlessHost host = new();
     private readonly ImportFixture _fixture = new();
     private readonly List<string> _warnings = [];
     private readonly LogCallback _callback;

@@ -6,7 +6,6 @@ using Vestrana.Game.Vector.Pipeline.Import;
 
 namespace Vestrana.Tests.Vector.Pipeline.Import;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class MeshCombinationTests : IDisposable
 {
     private readonly ImportFixture _fixture = new();

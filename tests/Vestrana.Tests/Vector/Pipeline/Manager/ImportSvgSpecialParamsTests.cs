@@ -5,7 +5,6 @@ using Vestrana.Game.Vector.Pipeline;
 namespace Vestrana.Tests.Vector.Pipeline.Manager;
 
 /// <summary>The numbers that place and density every import of a build.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class ImportSvgSpecialParamsTests : IDisposable
 {
     private readonly GameContext game = GameContext.Begin();

@@ -8,7 +8,6 @@ using Vestrana.Tests.Vector.Format;
 namespace Vestrana.Tests.Vector.Pipeline.Manager;
 
 /// <summary>The tint a file of a request gets before import.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class RecolorIfNotNullTests : IDisposable
 {
     private readonly GameContext game = GameContext.Begin();

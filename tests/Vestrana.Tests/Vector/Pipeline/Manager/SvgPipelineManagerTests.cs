@@ -5,7 +5,6 @@ using Vestrana.Tests.TestSupport;
 namespace Vestrana.Tests.Vector.Pipeline.Manager;
 
 /// <summary>What the pipeline manager decides without a graphics device: checks, messages, the guard and the cache generation.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class SvgPipelineManagerTests : IDisposable
 {
     private readonly GameTestContext _game = new();

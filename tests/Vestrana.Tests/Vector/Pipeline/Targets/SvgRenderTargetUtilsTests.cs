@@ -9,7 +9,6 @@ using Vestrana.Tests.TestSupport;
 namespace Vestrana.Tests.Vector.Pipeline.Targets;
 
 /// <summary>Fitting a raw-image widget to a pipeline texture: the vector scale, the uv rectangle, the rounding, the target's range.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class SvgRenderTargetUtilsTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Import;
 using Vestrana.Game.Vector.Pipeline.VisualStack;
@@ -6,8 +7,13 @@ using static Vestrana.Game.Vector.Pipeline.VisualStack.VisualStackBuilder;
 namespace Vestrana.Tests.Vector.Pipeline.VisualStack;
 
 /// <summary>Where the stack slides layers in between garment parts, and which parts a print acts on.</summary>
-public sealed class VisualStackLayoutTests
+public sealed class VisualStackLayoutTests : IDisposable
 {
+    // The game state these read (texts, catalogue, pools, links) is a context of the test's own.
+    private readonly GameContext game = GameContext.Begin();
+
+    public void Dispose() => game.Dispose();
+
     private static SvgAsset Asset() => new([], null);
 
     private static IVisualStackCommandForWears Part(WearPartType type) =>

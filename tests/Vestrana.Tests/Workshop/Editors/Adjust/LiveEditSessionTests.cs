@@ -1,3 +1,4 @@
+using Vestrana.Engine.Hosting;
 using Vestrana.Engine.Events;
 using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
@@ -6,11 +7,12 @@ using Vestrana.Game.Workshop.Editors.Adjust;
 
 namespace Vestrana.Tests.Workshop.Editors.Adjust;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class LiveEditSessionTests : IDisposable
 {
     private const string Event = DummyFastChangeParams.RenderFastChangeTransformWearDecorCompleteEvent;
     private readonly GameContext context = GameContext.Begin();
+    // A runtime of the test's own: its event bus and log are the test's alone.
+    private readonly HeadlessHost host = new();
     private readonly ManualLiveEditClock clock = new() { NowMs = 1000, Frame = 1 };
     private readonly FakeLiveEditWorkshop workshop = new();
     private bool afterDrag;
@@ -19,14 +21,12 @@ public sealed class LiveEditSessionTests : IDisposable
 
     public LiveEditSessionTests()
     {
-        EventBus.Reset();
         session = new LiveEditSession<DecomposedMatrix>(Event, workshop, clock, () => afterDrag);
     }
 
     public void Dispose()
     {
         session.Dispose();
-        EventBus.Reset();
         context.Dispose();
     }
 

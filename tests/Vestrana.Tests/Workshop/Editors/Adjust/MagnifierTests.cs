@@ -32,7 +32,6 @@ public sealed class SliderWindowTests
     }
 }
 
-[Collection(RegistriesCollection.Name)]
 public sealed class MagnifierTests : IDisposable
 {
     private readonly GameTestContext game = new();

@@ -8,7 +8,6 @@ using R = Vestrana.Game.Workshop.Editors.Adjust.TransformRowKind;
 
 namespace Vestrana.Tests.Workshop.Editors.Adjust;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class PatternAdjustTests
 {
     private static LayerPattern Layer(float x = 0.5f, float y = 0.5f, float sx = 2, float sy = 2)

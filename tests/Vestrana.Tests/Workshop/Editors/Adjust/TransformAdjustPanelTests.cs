@@ -11,7 +11,6 @@ using R = Vestrana.Game.Workshop.Editors.Adjust.TransformRowKind;
 
 namespace Vestrana.Tests.Workshop.Editors.Adjust;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class TransformAdjustPanelTests : IDisposable
 {
     private readonly GameTestContext game = new();

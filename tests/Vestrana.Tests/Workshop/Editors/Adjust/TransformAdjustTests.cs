@@ -87,7 +87,6 @@ internal sealed class AdjustStage : IDisposable
     }
 }
 
-[Collection(RegistriesCollection.Name)]
 public sealed class TransformAdjustTests
 {
     private static LayerDecor Decor(DecomposedMatrix? m = null)

@@ -15,7 +15,6 @@ using R = Vestrana.Game.Workshop.Editors.Adjust.TransformRowKind;
 namespace Vestrana.Tests.Workshop.Editors.Adjust;
 
 /// <summary>The panel's widgets driven as the player drives them, over fakes of the workshop, the shell and the clock.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class TransformAdjustViewTests : IDisposable
 {
     private readonly GameTestContext game = new();

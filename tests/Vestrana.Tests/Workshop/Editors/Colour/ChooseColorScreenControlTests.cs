@@ -5,7 +5,6 @@ using Vestrana.Game.Workshop.Editors.Colour;
 
 namespace Vestrana.Tests.Workshop.Editors.Colour;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ChooseColorScreenControlTests : IDisposable
 {
     private readonly ColourTestStage stage = new();

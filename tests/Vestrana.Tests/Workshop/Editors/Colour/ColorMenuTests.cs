@@ -4,7 +4,6 @@ using Vestrana.Game.Workshop.Editors.Colour;
 
 namespace Vestrana.Tests.Workshop.Editors.Colour;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class ColorMenuTests : IDisposable
 {
     private readonly ColourTestStage stage = new();

@@ -6,7 +6,6 @@ using Param = Vestrana.Game.Workshop.Editors.Colour.GradientTypeParams.Param;
 
 namespace Vestrana.Tests.Workshop.Editors.Colour;
 
-[Collection(RegistriesCollection.Name)]
 public sealed class GradientColorsMenuTests : IDisposable
 {
     private readonly ColourTestStage stage = new();

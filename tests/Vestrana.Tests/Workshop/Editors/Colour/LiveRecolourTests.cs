@@ -39,7 +39,6 @@ internal sealed class FakeRecolourHandle(string name) : IFastChangeHandle<IRecol
     public void SetValueAndRender(IRecolorer value) => Values.Add(value);
 }
 
-[Collection(RegistriesCollection.Name)]
 public sealed class LiveRecolourTests : IDisposable
 {
     private readonly ColourTestStage stage = new();

@@ -13,7 +13,6 @@ using Vestrana.Tests.Render;
 namespace Vestrana.Tests.Workshop.Editors.Colour;
 
 /// <summary>The colour chooser's live recolouring through the workshop window's own fast change and mannequin.</summary>
-[Collection(RegistriesCollection.Name)]
 public sealed class WorkshopColourFastChangeTests : IDisposable
 {
     private readonly WorkshopTestContext ctx = new();
