@@ -107,7 +107,12 @@ public sealed class GuestRoomScreenUIController : Component, IBackKeyHandler
         left = true;
         neighbours.Render.SetEnvironment(neighbours.Player.EnvironmentId);
         neighbours.Shell.ShowHeaderPanel();
-        if (IsShown) neighbours.Shell.ShowHelpObjects();
+        if (IsShown)
+        {
+            neighbours.Shell.ShowHelpObjects();
+            neighbours.Shell.SetGameplayTasksShown(true);
+        }
+
         IsShown = false;
         EventBus.Broadcast(GuestRoomHideEvent);
         SceneObject.Destroy();
@@ -166,6 +171,7 @@ public sealed class GuestRoomScreenUIController : Component, IBackKeyHandler
         neighbours.Shell.HideHeaderPanel();
         // The help of the screen beneath explains nothing the room shows.
         neighbours.Shell.HideHelpObjects();
+        neighbours.Shell.SetGameplayTasksShown(false);
         EventBus.Broadcast(GuestRoomShowEvent);
     }
 }

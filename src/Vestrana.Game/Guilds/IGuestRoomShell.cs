@@ -19,6 +19,9 @@ public interface IGuestRoomShell
     /// <summary>Undoes one <see cref="HideHelpObjects"/>.</summary>
     void ShowHelpObjects();
 
+    /// <summary>Takes the task button off the screen, or brings it back; it cannot be pressed under the room.</summary>
+    void SetGameplayTasksShown(bool value);
+
     /// <summary>The visited player's four contest ratings.</summary>
     void ShowContestRatingPopup(int standartRate, int dailyRate, int duelRate, int casualRate);
 

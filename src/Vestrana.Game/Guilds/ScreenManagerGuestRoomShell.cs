@@ -18,6 +18,8 @@ internal sealed class ScreenManagerGuestRoomShell : IGuestRoomShell
 
     public void ShowHelpObjects() => Managers.ScreenManager.ShowHelpObjects();
 
+    public void SetGameplayTasksShown(bool value) => Managers.ScreenManager.SetGameplayTasksLayerShown(value);
+
     public void ShowContestRatingPopup(int standartRate, int dailyRate, int duelRate, int casualRate) =>
         Managers.ScreenManager.ShowContestRatingPopup(standartRate, dailyRate, duelRate, casualRate);
 

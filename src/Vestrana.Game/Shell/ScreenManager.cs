@@ -346,6 +346,15 @@ public sealed partial class ScreenManager : Component, IGameManager
             new AnswerWaitOptions { HoldsWaitLayer = false, OnFailed = _ => RemoveWaitScreen() });
     }
 
+    /// <summary>
+    /// Shows or hides the task button's layer as a whole, whatever the button itself shows: a guest room takes it off
+    /// the screen, since nothing beneath the room can be pressed.
+    /// </summary>
+    public void SetGameplayTasksLayerShown(bool value) => GameplayTasksController.SceneObject.Parent?.SetActive(value);
+
+    /// <summary>False while a guest room has taken the task button's layer off the screen.</summary>
+    public bool IsGameplayTasksLayerShown => GameplayTasksController.SceneObject.Parent?.ActiveSelf ?? true;
+
     // ---- Engine callbacks ----
 
     protected override void Awake()

@@ -42,6 +42,10 @@ internal sealed class FakeGuestRoomShell : IGuestRoomShell
 
     public int HelpHidden { get; private set; }
 
+    public bool TasksShown { get; private set; } = true;
+
+    public void SetGameplayTasksShown(bool value) => TasksShown = value;
+
     public void HideHelpObjects() => HelpHidden++;
 
     public void ShowHelpObjects() => HelpHidden--;

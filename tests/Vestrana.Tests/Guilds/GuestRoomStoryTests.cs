@@ -46,12 +46,14 @@ public sealed class GuestRoomStoryTests
         Assert.False(session.Shell.IsHeaderPanelShown);
         Assert.False(session.Shell.IsWaitScreenShown);
         Assert.False(office.canvasTransform!.SceneObject.ActiveSelf);
+        Assert.False(session.Shell.IsGameplayTasksLayerShown);
 
         session.Shell.GoBack();
         Assert.Null(Room(session));
         Assert.Equal(own, Managers.RenderManager.CurrentEnvironmentId);
         Assert.True(session.Shell.IsHeaderPanelShown);
         Assert.True(office.canvasTransform.SceneObject.ActiveSelf);
+        Assert.True(session.Shell.IsGameplayTasksLayerShown);
         Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
     }
 

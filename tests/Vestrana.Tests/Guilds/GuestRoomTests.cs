@@ -86,6 +86,7 @@ public sealed class GuestRoomTests : IDisposable
         Assert.False(shell.WaitShown);
         Assert.False(shell.HeaderShown);
         Assert.Equal(1, shell.HelpHidden);
+        Assert.False(shell.TasksShown);
         Assert.Equal(["show"], events);
     }
 
@@ -213,6 +214,7 @@ public sealed class GuestRoomTests : IDisposable
         Assert.Equal(player.EnvironmentId, render.Environments[^1]);
         Assert.True(shell.HeaderShown);
         Assert.Equal(0, shell.HelpHidden);
+        Assert.True(shell.TasksShown);
         Assert.Equal(["show", "hide"], events);
     }
 
