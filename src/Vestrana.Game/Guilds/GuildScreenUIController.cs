@@ -17,9 +17,6 @@ public sealed class GuildScreenUIController : Component
     /// <summary>How often the open rating panel rewrites the lifetime of today's rating, in ms of server time.</summary>
     public const long LifetimeRefreshMs = 500;
 
-    /// <summary>The founder's picture size, and the rows' (the profile's two avatar sizes).</summary>
-    public const int FounderPictureSize = 100;
-
     public MainGuildScreenControl? main { get; set; }
     public Label? tfTitle { get; set; }
     public Label? tfMembersTitle { get; set; }
@@ -187,10 +184,17 @@ public sealed class GuildScreenUIController : Component
 
         var result = answer.result;
         if (result == 1) main?.SendGetMyGuildRequest();
-        if (!GuildRules.ResultNamesFriend(result) || answer.id <= 0)
+        if (!GuildRules.ResultNamesFriend(result))
         {
-            if (GuildRules.ResultNamesFriend(result)) Log.Warning("GuildScreenUIController: an invitation result names no friend");
-            if (GuildRules.InviteResultText(result, "") is { } text) shell.ShowPopup(text);
+            if (GuildRules.InviteResultText(result, null) is { } text) shell.ShowPopup(text);
+            return false;
+        }
+
+        if (answer.id <= 0)
+        {
+            // No player to look up: the result still shows, without a name.
+            Log.Warning("GuildScreenUIController: invitation result " + result + " names no friend");
+            shell.ShowPopup(GuildRules.InviteResultText(result, null)!);
             return false;
         }
 

@@ -360,6 +360,15 @@ public sealed class GuildScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_member_without_a_player_id_counts_in_the_sums_and_is_neither_looked_up_nor_shown()
+    {
+        var window = OpenWith(Guild(Me, (Me, 10, 1), (0, 30, 3), (1002, 20, 2))).guildWindow!;
+        Assert.Equal([Me, 1002L], social.ProfileAsks[0]);
+        Assert.Equal([1002L, -1, -1, -1], window.Rows.Select(r => r.memberId));
+        Assert.Equal("Active guild rating: 60", window.tfUsedRating!.Text);
+    }
+
+    [Fact]
     public void Excluding_a_member_asks_first_then_sends_the_kick_and_reloads_the_guild()
     {
         var window = OpenWith(Guild(Me, (Me, 1, 1), (1002, 1, 1))).guildWindow!;
