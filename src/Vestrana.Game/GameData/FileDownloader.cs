@@ -224,6 +224,9 @@ public sealed class FileDownloader : Component
 
         if (download.Error != null)
         {
+            // What the download got to, whether or not a frame showed it before it ended.
+            SetProgress(download.BytesReceived, download.TotalBytes);
+            ApplyProgress();
             OnFailed(download.Error);
             return;
         }
