@@ -110,6 +110,12 @@ public static class Stories
         },
         new()
         {
+            Name = "tutorial-cards",
+            Summary = "A new player at the tutorial's card shop part: her first model made, no experience, 8 inspiration and no cards; every random card of the first season is new, so spending all inspiration one card at a time brings eight cards.",
+            Apply = TutorialCards,
+        },
+        new()
+        {
             Name = "guild",
             Summary = "The player founded \"Silk Threads\" (id 31) with Mila and Zoya; its rating is 67; inviting Ines (1004) gives 0 then 1 and she joins, Dara (1005) 0 then 2, Lina (1006) 5; kicking, leaving and creating change what the guild answer says.",
             Apply = server => GuildStory(server, inGuild: true),
@@ -491,9 +497,23 @@ public static class Stories
 
     // ---- Cards ----
 
-    private static void RandomCards(TestGameServer server)
+    private static void RandomCards(TestGameServer server) => RandomCards(server, [1000, 1001, 1002, 1003, 1004, 1005], withRepeats: true);
+
+    private static void TutorialCards(TestGameServer server) =>
+        RandomCards(server, [], withRepeats: false, login =>
+        {
+            login["exp"] = 0;
+            login["insp"] = 8;
+            login["enth"] = 0;
+            // The tutorial's saved step: the card shop part begins at 3.
+            login["userData"] = "2_False_3_2__True_-1";
+            login.Remove("model2");
+            login.Remove("model3");
+        });
+
+    private static void RandomCards(TestGameServer server, IEnumerable<int> cards, bool withRepeats, Action<JObject>? change = null)
     {
-        var owned = new HashSet<int> { 1000, 1001, 1002, 1003, 1004, 1005 };
+        var owned = new HashSet<int>(cards);
         var seasons = new Dictionary<int, int[]>
         {
             [1] = Enumerable.Range(1000, 17).ToArray(),
@@ -502,7 +522,11 @@ public static class Stories
         };
         var draws = 0;
         var gate = new object();
-        Base(server, (login, _) => login["cards"] = new JArray(owned.Order().Cast<object>().ToArray()));
+        Base(server, (login, _) =>
+        {
+            login["cards"] = new JArray(owned.Order().Cast<object>().ToArray());
+            change?.Invoke(login);
+        });
         server.Answer("getRndCard", request =>
         {
             var season = IntOf(request, "seasonId");
@@ -516,7 +540,7 @@ public static class Stories
                 {
                     var next = cards.FirstOrDefault(c => !owned.Contains(c) && !fresh.Contains(c));
                     // Every second single card and every third of several is a repeat; a season without new cards ends the draw.
-                    var repeat = count == 1 ? ++draws % 2 == 0 : i % 3 == 2;
+                    var repeat = withRepeats && (count == 1 ? ++draws % 2 == 0 : i % 3 == 2);
                     if (repeat && owned.Count > 0) repeats.Add(owned.Min());
                     else if (next != 0) fresh.Add(next);
                     else break;
