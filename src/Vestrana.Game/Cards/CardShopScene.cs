@@ -138,14 +138,7 @@ public static class CardShopScene
         table.GetComponent<RectTransform>()!.LocalRotation = 4;
         screen.tableCard = table;
 
-        var button = UiFactory.Button(content, "", null, ButtonStyle.Primary, "BtnGetRndCard");
-        if (ShellArt.FrameButton is { } art)
-        {
-            var image = button.GetComponent<Image>()!;
-            image.Sprite = art;
-            image.Color = Color32.White;
-        }
-
+        var button = FramedButton(content, "", "BtnGetRndCard");
         button.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(PackPosition.X, PackPosition.Y - PackCardSize.Y / 2 - 58), new Vector2(230, 72));
         var title = button.SceneObject.FindChild("Title")!.GetComponent<Label>()!;
         // The button's row lays the title out; its right end is kept for the price.
@@ -211,14 +204,7 @@ public static class CardShopScene
 
     private static Button SideButton(SceneObject parent, string name, string title, float left, float top, float width)
     {
-        var button = UiFactory.Button(parent, title, null, ButtonStyle.Primary, name);
-        if (ShellArt.FrameButton is { } art)
-        {
-            var image = button.GetComponent<Image>()!;
-            image.Sprite = art;
-            image.Color = Color32.White;
-        }
-
+        var button = FramedButton(parent, title, name);
         button.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(left, -top), new Vector2(width, 50));
         return button;
     }
@@ -325,19 +311,26 @@ public static class CardShopScene
         slider.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -226), new Vector2(CountWindowSize.X - 2 * Pad - 140, T.Metrics.SliderHeight));
         control.slider = slider;
 
-        var get = UiFactory.Button(w, "", null, ButtonStyle.Primary, "BtnGet");
-        if (ShellArt.FrameButton is { } art)
-        {
-            var image = get.GetComponent<Image>()!;
-            image.Sprite = art;
-            image.Color = Color32.White;
-        }
-
+        var get = FramedButton(w, "", "BtnGet");
         get.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, 28), new Vector2(220, 48));
         control.btnGet = get;
         control.tfBtnGetTitle = get.SceneObject.FindChild("Title")!.GetComponent<Label>();
         root.SceneObject.SetActive(false);
         return control;
+    }
+
+    /// <summary>A main button in the interface's button frame.</summary>
+    private static Button FramedButton(SceneObject parent, string title, string name)
+    {
+        var button = UiFactory.Button(parent, title, null, ButtonStyle.Primary, name);
+        if (ShellArt.FrameButton is { } art)
+        {
+            var image = button.GetComponent<Image>()!;
+            image.Sprite = art;
+            image.Color = Color32.White;
+        }
+
+        return button;
     }
 
     private static NewCardReceivedScreenControl NewCardWindow(SceneObject parent)
@@ -384,14 +377,7 @@ public static class CardShopScene
 
     private static void OkButton(SceneObject window, CardsReceivedWindow control)
     {
-        var ok = UiFactory.Button(window, "", null, ButtonStyle.Primary, "BtnOk");
-        if (ShellArt.FrameButton is { } art)
-        {
-            var image = ok.GetComponent<Image>()!;
-            image.Sprite = art;
-            image.Color = Color32.White;
-        }
-
+        var ok = FramedButton(window, "", "BtnOk");
         ok.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, 28), new Vector2(180, 48));
         control.btnOk = ok;
         control.tfBtnOkTitle = ok.SceneObject.FindChild("Title")!.GetComponent<Label>();
