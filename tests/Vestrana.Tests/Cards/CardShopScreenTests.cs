@@ -12,7 +12,6 @@ namespace Vestrana.Tests.Cards;
 
 // The card unlocking screen built over fakes on a headless engine, with a registry of seven seasons of four cards
 // each (an upper part of rarity 0, a skirt of 1, a decor of three skills of 2 and an exclusive of 3).
-[Collection(RegistriesCollection.Name)]
 public sealed class CardShopScreenTests : IDisposable
 {
     private const string SceneName = "CardShopTest";

@@ -11,7 +11,6 @@ namespace Vestrana.Tests.Cards;
 
 // The tutorial's card shop part played against the scripted server by pointer clicks, as a new player does it:
 // the highlighted button is the one that can be pressed, and spending the last inspiration ends the part.
-[Collection(RegistriesCollection.Name)]
 public sealed class CardShopTutorialTests
 {
     [Fact]
