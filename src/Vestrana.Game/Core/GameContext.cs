@@ -19,8 +19,9 @@ public sealed class GameContext : IDisposable
     // The flow's own context, so that tests running side by side each see theirs; a flow without one (the desktop's
     // main thread before launch, a dedicated GL thread) sees the context made current last. These two are the only
     // changing static fields of the game: the rest lives in a context. Left static elsewhere, each with its reason at
-    // its field: RTreeSearchOnly's per-thread scratch stack, and the engine's own process-wide state (the runtime and
-    // GL context, the log, the event bus, the platform services, the theme and the glyph cache).
+    // its field: RTreeSearchOnly's per-thread scratch stack, and what the engine has once per process by nature (the
+    // GL context and its resources, the theme, the fonts and glyph cache, the layout counters). The engine's log, event
+    // bus and platform services are one per runtime (RuntimeLocal).
     private static readonly AsyncLocal<GameContext?> Ambient = new();
     private static readonly Lock SharedGate = new();
     private static GameContext? shared;
