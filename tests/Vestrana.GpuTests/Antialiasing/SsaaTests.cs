@@ -31,28 +31,41 @@ public sealed class SsaaTests(GlFixture gl)
 
         var result = gl.Invoke(() => Downscale(picture, 32));
 
-        Assert.All(result.Pixels, p => Pixels.AssertClose(new Color32(r, g, b, a), p, 1));
+        // Opposite diagonal taps see opposite colours and cancel, except in the four corners, where two of them are
+        // pulled inside the picture.
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+                if (!(x is 0 or 31 && y is 0 or 31))
+                    Pixels.AssertClose(new Color32(r, g, b, a), result.GetPixel(x, y), 1);
         GoldenImage.AssertMatches(result, "ssaa-checker-1px-" + name, 1);
     }
 
     [GpuFact]
-    public void Two_pixel_checkerboard_keeps_its_cells_softened_by_the_wider_taps()
+    public void Two_pixel_checkerboard_keeps_its_cells_softened_by_the_diagonal_taps()
     {
         var picture = TestPictures.Checker(64, 2, Color32.Black, Color32.White);
 
         var result = gl.Invoke(() => Downscale(picture, 32));
 
-        // The centre tap sees one cell (weight 0.8), the diagonal taps a mean grey (0.2 × 0.5).
-        // In the four corners the taps are pulled inside the picture and see more of the cell.
-        for (int y = 0; y < 32; y++)
-            for (int x = 0; x < 32; x++)
+        // The centre tap sees one cell (weight 0.7); each diagonal tap, 3/4 of a source pixel off, sees 5/8 of that cell and
+        // 3/8 of its neighbours (0.3 in all): 0.8875 of the cell. At the border the taps are pulled inside and see more of it.
+        for (int y = 1; y < 31; y++)
+            for (int x = 1; x < 31; x++)
             {
-                if (x is 0 or 31 && y is 0 or 31)
-                    continue;
-                byte expected = ((x + y) & 1) == 0 ? (byte)26 : (byte)230;
+                byte expected = ((x + y) & 1) == 0 ? (byte)29 : (byte)226;
                 Pixels.AssertClose(new Color32(expected, expected, expected, 255), result.GetPixel(x, y), 1);
             }
         GoldenImage.AssertMatches(result, "ssaa-checker-2px", 1);
+    }
+
+    [GpuFact]
+    public void After_smaa_the_downscale_is_a_plain_box_that_keeps_pixel_aligned_cells()
+    {
+        var picture = TestPictures.Checker(64, 2, Color32.Black, new Color32(40, 160, 200, 128));
+
+        var result = gl.Invoke(() => Downscale(picture, 32, ImmediateSsaa.SharpnessAfterSmaa));
+
+        Assert.True(result.Pixels.AsSpan().SequenceEqual(TestPictures.Checker(32, 1, Color32.Black, new Color32(40, 160, 200, 128)).Pixels));
     }
 
     [GpuFact]
@@ -93,9 +106,9 @@ public sealed class SsaaTests(GlFixture gl)
         Assert.True(created);
     }
 
-    private static CpuImage Downscale(CpuImage picture, int size)
+    private static CpuImage Downscale(CpuImage picture, int size, float sharpness = ImmediateSsaa.Sharpness)
     {
-        var ssaa = new ImmediateSsaa(new RenderTexture(size));
+        var ssaa = new ImmediateSsaa(new RenderTexture(size), sharpness);
         var source = SmaaTests.Upload(picture);
         try
         {

@@ -34,7 +34,8 @@ public sealed class AntialiasingChain
             if (antialiasingType is AntialiasingType.SMAA or AntialiasingType.SSAA_SMAA)
                 _smaa = new ImmediateSmaa(Make(made, WorkTextureSize, withDepth: false), Make(made, WorkTextureSize, withDepth: true));
             if (antialiasingType is AntialiasingType.SSAA or AntialiasingType.SSAA_SMAA)
-                _ssaa = new ImmediateSsaa(Make(made, resultTextureSize, withDepth: false));
+                _ssaa = new ImmediateSsaa(Make(made, resultTextureSize, withDepth: false),
+                    _smaa != null ? ImmediateSsaa.SharpnessAfterSmaa : ImmediateSsaa.Sharpness);
         }
         catch
         {

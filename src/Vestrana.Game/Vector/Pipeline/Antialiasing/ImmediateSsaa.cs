@@ -10,8 +10,14 @@ namespace Vestrana.Game.Vector.Pipeline.Antialiasing;
 public sealed class ImmediateSsaa
 {
     public const string ShaderName = "Hidden/SSAA_Bilinear";
-    public const float Sharpness = 0.8f;
-    public const float SampleDistance = 0.5f;
+    // The diagonal taps lie 3/4 of a source pixel off the centre, where each reads a 1-3-3-1 tent over 4 × 4 source
+    // pixels: 0.3 of it over the plain box softens slanted edges and thin lines a little, far less where nothing
+    // needed antialiasing than taps a whole source pixel off.
+    public const float Sharpness = 0.7f;
+    public const float SampleDistance = 0.375f;
+
+    /// <summary>After SMAA the picture's edges are soft already: a plain box, which leaves pixel-aligned detail exact.</summary>
+    public const float SharpnessAfterSmaa = 1f;
 
     private readonly RenderTexture _reusableDownscaledRt;
     private readonly Material _downscaleMaterial;
@@ -19,14 +25,15 @@ public sealed class ImmediateSsaa
     private RectInt _outputContent;
 
     /// <param name="reusableDownscaledRt">The output, of the result size, without depth; owned by this object from now on.</param>
-    public ImmediateSsaa(RenderTexture reusableDownscaledRt)
+    /// <param name="sharpness">The centre tap's share (see the shader): <see cref="Sharpness"/>, or <see cref="SharpnessAfterSmaa"/>.</param>
+    public ImmediateSsaa(RenderTexture reusableDownscaledRt, float sharpness = Sharpness)
     {
         ArgumentNullException.ThrowIfNull(reusableDownscaledRt);
         _reusableDownscaledRt = reusableDownscaledRt;
         _downscaleMaterial = new Material(Shader.Find(ShaderName)) { Name = "ImmediateSsaa" };
         _downscaleMaterial.SetFloat("_ResizeWidth", reusableDownscaledRt.Width);
         _downscaleMaterial.SetFloat("_ResizeHeight", reusableDownscaledRt.Height);
-        _downscaleMaterial.SetFloat("_Sharpness", Sharpness);
+        _downscaleMaterial.SetFloat("_Sharpness", sharpness);
         _downscaleMaterial.SetFloat("_SampleDistance", SampleDistance);
         _outputContent = WorkArea.Full(reusableDownscaledRt);
     }
