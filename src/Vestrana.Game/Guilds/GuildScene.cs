@@ -49,15 +49,7 @@ public static class GuildScene
         main.startWindow = StartWindow(content, main);
         main.createWindow = CreateWindow(content, main);
         main.guildWindow = GuildWindow(content, main);
-        back.OnClick.AddListener(() =>
-        {
-            switch (main.Visible)
-            {
-                case Guilds.GuildWindow.Create: main.createWindow.OnBtnCloseScreenClick(); break;
-                case Guilds.GuildWindow.Guild: main.guildWindow.OnBtnCloseScreenClick(); break;
-                default: main.startWindow.OnBtnCloseScreenClick(); break;
-            }
-        });
+        back.OnClick.AddListener(main.OnBtnBackClick);
         root.SetActive(true);
         return main;
     }

@@ -9,7 +9,7 @@ namespace Vestrana.Game.Guilds;
 /// The scene "GuildScreen": asks the server for the player's guild and shows the start window (no guild), the
 /// create window or the guild window; exactly one is visible once the answer is in.
 /// </summary>
-public sealed class MainGuildScreenControl : Component
+public sealed class MainGuildScreenControl : Component, Shell.IBackKeyHandler
 {
     public const string StartedLine = "SCENE_GUILDS_STARTED";
     public const string DestroyedLine = "SCENE_GUILDS_DESTROYED";
@@ -85,6 +85,31 @@ public sealed class MainGuildScreenControl : Component
         With.Server.Send(new LeaveGuildRequest());
         With.Player.SetGuildUsedActivityRating(0);
         SendGetMyGuildRequest();
+    }
+
+    /// <summary>The back button: the window shown leaves as its own close button does.</summary>
+    public void OnBtnBackClick()
+    {
+        switch (Visible)
+        {
+            case GuildWindow.Create: createWindow?.OnBtnCloseScreenClick(); break;
+            case GuildWindow.Guild: guildWindow?.OnBtnCloseScreenClick(); break;
+            default: startWindow?.OnBtnCloseScreenClick(); break;
+        }
+    }
+
+    /// <summary>The back key closes the rating panel, and leaves the create window for the start window; else the office.</summary>
+    public bool OnBackKey()
+    {
+        if (Visible == GuildWindow.Guild && guildWindow?.ratingPanel?.ActiveSelf == true)
+        {
+            guildWindow.HideRatingPanel();
+            return true;
+        }
+
+        if (Visible != GuildWindow.Create) return false;
+        ShowStartWindow();
+        return true;
     }
 
     private void OnGetMyGuild(GetMyGuildResponse response)

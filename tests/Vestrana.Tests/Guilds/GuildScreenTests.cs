@@ -425,6 +425,23 @@ public sealed class GuildScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_the_rating_panel_and_leaves_the_create_window_for_the_start_window()
+    {
+        var screen = OpenWith(NoGuild());
+        screen.startWindow!.OnBtnCreateGuildClick();
+        Assert.True(screen.OnBackKey());
+        Assert.Equal(GuildWindow.Start, screen.Visible);
+        Assert.False(screen.OnBackKey());
+
+        screen.ShowGuildWindow(Guild(Me, (Me, 1, 1)));
+        screen.guildWindow!.ShowRatingPanel();
+        Assert.True(screen.OnBackKey());
+        Assert.False(screen.guildWindow.ratingPanel!.ActiveSelf);
+        Assert.False(screen.OnBackKey());
+        Assert.Empty(shell.Scenes);
+    }
+
+    [Fact]
     public void Without_an_answer_the_wait_layer_goes_and_closing_gives_up_its_waits()
     {
         var screen = Open();
