@@ -90,6 +90,7 @@ public static class CardViews
         badge.RaycastTarget = false;
         var text = UiFactory.Label(badge.SceneObject, "", Math.Max(8, 8.5f * k), T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold, "TfExclusive");
         text.RectTransform.Fill(2, 2, 0, 0);
+        text.SceneObject.AddComponent<LabelBestFit>().MaxSize = text.FontSize;
         view.imgExclusive = badge;
         view.tfExclusive = text;
         badge.SceneObject.SetActive(false);

@@ -46,5 +46,6 @@ public static class GameScenes
         Vestrana.Game.Models.Environment.EnvironmentScene.Register(scenes);
         Vestrana.Game.Guilds.GuildScene.Register(scenes);
         Vestrana.Game.Cards.CardShopScene.Register(scenes);
+        Vestrana.Game.Cards.CollectionScene.Register(scenes);
     }
 }

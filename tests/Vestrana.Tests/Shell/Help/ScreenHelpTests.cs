@@ -119,7 +119,6 @@ public sealed class ScreenHelpTests : IDisposable
     [Theory]
     [InlineData("ShopScreen")]
     [InlineData("GuildScreen")]
-    [InlineData("CollectionScreen")]
     public void A_screen_without_help_shows_no_help_button_also_after_the_menu(string scene)
     {
         ctx.Shell.Click(Layer.btnShowHelp!.RectTransform);
