@@ -253,12 +253,15 @@ public static class CollectionScene
         season.RectTransform.FillBottom(34, 0, 0, 2);
         cell.tfSeason = season;
         var price = UiFactory.Label(root.SceneObject, "", T.Type.Caption, T.Palette.Text, TextAnchor.MiddleLeft, FontStyles.Bold, "TfPrice");
-        price.RectTransform.FillBottom(34, 2, 44, 2);
+        // One line beside the button: a longer price takes a smaller size rather than a second line.
+        price.RectTransform.FillBottom(18, 0, 38, 10);
         price.RichText = true;
-        price.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Caption;
+        var fit = price.SceneObject.AddComponent<LabelBestFit>();
+        fit.MaxSize = T.Type.Caption;
+        fit.MinSize = 9;
         cell.tfPrice = price;
         var craft = UiFactory.Image(root.SceneObject, "BtnCraft", T.Palette.Primary, T.Sprites.PanelSmall);
-        craft.RectTransform.Place(TextAnchor.LowerRight, new Vector2(0, 2), new Vector2(40, 32));
+        craft.RectTransform.Place(TextAnchor.LowerRight, new Vector2(0, 4), new Vector2(34, 30));
         var plus = UiFactory.Label(craft.SceneObject, "+", T.Type.Title, T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold, "Glyph");
         plus.RectTransform.Fill(0, 0, 0, 3);
         cell.btnCraft = craft.SceneObject.AddComponent<Button>();

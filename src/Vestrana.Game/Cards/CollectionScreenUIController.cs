@@ -113,7 +113,7 @@ public sealed class CollectionScreenUIController : Component, IShowPageItemsList
     private bool leaving;
     private bool watchingScroll;
     private bool scrollingByCode;
-    private int pageRequests;
+    private Action? pendingFinalize;
 
     protected override void Awake()
     {
@@ -215,7 +215,7 @@ public sealed class CollectionScreenUIController : Component, IShowPageItemsList
         var screen = neighbours.Screen;
         var shell = neighbours.Shell;
         screen.ShowBlockScreen();
-        neighbours.Card.Render.OnCloseWithRemoveWaitingTasksAndInvokeFinalizeMayBeDelayed(() =>
+        HandOver(() =>
         {
             screen.RemoveBlockScreen();
             screen.ShowScene(GameScenes.MainScreen, () => shell.OnEducationStepComplete(EducationOverlayLayerController.COLLECTION_CLOSE));
@@ -234,15 +234,13 @@ public sealed class CollectionScreenUIController : Component, IShowPageItemsList
     {
         lastMinItemIndex = minItemIndex;
         lastMaxItemIndex = maxItemIndex;
-        var request = ++pageRequests;
+        if (leaving) return;
         var screen = neighbours.Screen;
         screen.ShowBlockScreen();
-        neighbours.Card.Render.OnCloseWithRemoveWaitingTasksAndInvokeFinalizeMayBeDelayed(() =>
+        HandOver(() =>
         {
             screen.RemoveBlockScreen();
-            // A page asked for after this one has already taken its place.
-            if (SceneObject.IsDestroyed || request != pageRequests) return;
-            ShowPage(minItemIndex, maxItemIndex);
+            if (!SceneObject.IsDestroyed) ShowPage(lastMinItemIndex, lastMaxItemIndex);
         });
     }
 
@@ -258,6 +256,21 @@ public sealed class CollectionScreenUIController : Component, IShowPageItemsList
             var (min, max) = CollectionList.PageRange(cardsToShow.Count, 1);
             OnShowPageItems(min, max);
         }
+    }
+
+    // The renderer takes one finalize action at a time: while one waits for the running render, a newer one takes
+    // its place, so quick filter and page changes build only the last page and leaving wins over a page.
+    private void HandOver(Action action)
+    {
+        var waiting = pendingFinalize != null;
+        pendingFinalize = action;
+        if (waiting) return;
+        neighbours.Card.Render.OnCloseWithRemoveWaitingTasksAndInvokeFinalizeMayBeDelayed(() =>
+        {
+            var run = pendingFinalize;
+            pendingFinalize = null;
+            run?.Invoke();
+        });
     }
 
     private void ShowPage(int minItemIndex, int maxItemIndex)

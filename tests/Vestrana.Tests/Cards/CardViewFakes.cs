@@ -58,6 +58,8 @@ internal sealed class FakeCardsRender : ICardsRender, ICardMarks
     public void OnCloseWithRemoveWaitingTasksAndInvokeFinalizeMayBeDelayed(Action finalizeAction)
     {
         Handovers++;
+        // As the renderer: one finalize action may wait for the running render, never two.
+        if (delayed.Count > 0) throw new InvalidOperationException("a second finalize action while one waits");
         if (Rendering) delayed.Add(finalizeAction);
         else finalizeAction();
     }
