@@ -110,7 +110,7 @@ public static class CollectionScene
         [
             (seasons.RectTransform, TextAnchor.UpperLeft, new Vector2(SideWidth + 30, -(Top + 110)), TextAnchor.MiddleLeft),
             (categories.RectTransform, TextAnchor.UpperCenter, new Vector2(-60, -(Top + 70)), TextAnchor.UpperCenter),
-            (scrollRect, TextAnchor.MiddleCenter, new Vector2(-20, 40), TextAnchor.MiddleLeft),
+            (scrollRect, TextAnchor.MiddleCenter, new Vector2(-20, -110), TextAnchor.MiddleLeft),
             (enthRect, TextAnchor.UpperRight, new Vector2(-(RightWidth + 30), -(Top + 4)), TextAnchor.MiddleRight),
             (ownership, TextAnchor.UpperRight, new Vector2(-(RightWidth + 30), -(Top + 90)), TextAnchor.MiddleRight),
             (rarity, TextAnchor.UpperRight, new Vector2(-(RightWidth + 30), -(Top + 250)), TextAnchor.MiddleRight),
@@ -206,18 +206,18 @@ public static class CollectionScene
         onTitle.RectTransform.Fill(48, 6, 2, 2);
         onTitle.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Caption + 1;
         controller.tfTitle = onTitle;
-        (controller.imgIconOn, controller.tfShortOn) = TabPicture(controller.btnOn.SceneObject);
-        (controller.imgIconOff, controller.tfShortOff) = TabPicture(controller.btnOff.SceneObject);
+        (controller.imgIconOn, controller.tfShortOn) = TabPicture(controller.btnOn.SceneObject, T.Palette.TextOnPrimary);
+        (controller.imgIconOff, controller.tfShortOff) = TabPicture(controller.btnOff.SceneObject, T.Palette.Secondary);
         return controller;
     }
 
-    private static (Image Icon, Label Short) TabPicture(SceneObject button)
+    private static (Image Icon, Label Short) TabPicture(SceneObject button, Color32 textColor)
     {
         var icon = UiFactory.Image(button, "ImgIcon", Color32.White, null, sliced: false);
         icon.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2(7, 0), new Vector2(38, 38));
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
-        var label = UiFactory.Label(button, "", T.Type.Body, T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold, "TfShort");
+        var label = UiFactory.Label(button, "", T.Type.Body, textColor, TextAnchor.MiddleCenter, FontStyles.Bold, "TfShort");
         label.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2(4, 0), new Vector2(44, 38));
         return (icon, label);
     }
