@@ -145,8 +145,8 @@ public static class ContestsViews
     private static void Common(SceneObject root, ParticipantControllerBase participant)
     {
         var votes = UiFactory.Image(root, "VotesPanel", T.Palette.Accent, T.Sprites.Pill);
-        // Under the stand, where no model covers it; the vote button takes that place only while votes are hidden.
-        votes.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, 12), new Vector2(130, 32));
+        // On the front of the stand, where no model covers it and the podium's own buttons below stay clear.
+        votes.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, 88), new Vector2(130, 30));
         votes.RaycastTarget = false;
         var value = UiFactory.Label(votes.SceneObject, "", T.Type.Body, T.Palette.Text, TextAnchor.MiddleCenter, FontStyles.Bold, "TfVotesValue");
         value.RectTransform.Fill();

@@ -18,7 +18,7 @@ public static class PodiumScene
     public static readonly Vector2 WindowSize = new(1110, 620);
 
     /// <summary>The contestants stand on this line above the window's bottom edge, over the strip of buttons.</summary>
-    public const float ParticipantsBottom = 24;
+    public const float ParticipantsBottom = 10;
 
     public const float Place5Step = 214;
     public const float Place2Offset = 272;
@@ -48,13 +48,13 @@ public static class PodiumScene
         podium.rawImageBG = bg;
 
         var plate = UiFactory.Image(w, "StatusPlate", T.Palette.Surface.WithAlpha(0.9f), T.Sprites.PanelSmall);
-        plate.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -22), new Vector2(640, 72));
+        plate.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -14), new Vector2(640, 64));
         plate.RaycastTarget = false;
         podium.tfStatus1 = UiFactory.Label(plate.SceneObject, "", T.Type.Subtitle + 2, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "TfStatus1");
-        podium.tfStatus1.RectTransform.FillTop(32, 20, 20, 6);
+        podium.tfStatus1.RectTransform.FillTop(30, 20, 20, 5);
         podium.tfStatus1.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Subtitle + 2;
         podium.tfStatus2 = UiFactory.Label(plate.SceneObject, "", T.Type.Body, T.Palette.Text, TextAnchor.MiddleCenter, name: "TfStatus2");
-        podium.tfStatus2.RectTransform.FillTop(28, 20, 20, 38);
+        podium.tfStatus2.RectTransform.FillTop(26, 20, 20, 34);
         podium.tfStatus2.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Body;
 
         podium.btnBack = ContestsViews.RoundButton(w, "BtnBack", "‹", new Vector2(16, -16), 44, TextAnchor.UpperLeft);
@@ -62,7 +62,8 @@ public static class PodiumScene
         photo.GetComponent<RectTransform>()!.Place(TextAnchor.UpperRight, new Vector2(-16, -14), new Vector2(48, 48));
         podium.btnPhoto = photo;
 
-        podium.participants5Positions = Anchors(w, "Participants5Positions", [-2 * Place5Step, -Place5Step, 0, Place5Step, 2 * Place5Step], ContestsViews.Participant5Width);
+        // The first contestant (the entry's founder, or the player alone) takes the middle, the others alternate outwards.
+        podium.participants5Positions = Anchors(w, "Participants5Positions", [0, -Place5Step, Place5Step, -2 * Place5Step, 2 * Place5Step], ContestsViews.Participant5Width);
         podium.participants2Positions = Anchors(w, "Participants2Positions", [-Place2Offset, Place2Offset], ContestsViews.Participant2Width);
         podium.participant5Template = (parent, contests) => Fill(ContestsViews.Participant5(parent, contests));
         podium.participant2Template = (parent, contests) => Fill(ContestsViews.Participant2(parent, contests));
