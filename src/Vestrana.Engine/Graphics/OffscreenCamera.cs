@@ -49,6 +49,43 @@ public sealed class OffscreenCamera
     public bool KeepColorOnClear { get; set; }
 
     /// <summary>
+    /// Set when every triangle list the renderers draw lies far to near in index order, as imported artwork does. Drawn far
+    /// to near, no item of a render whose items all share one queue can hide a later one, so such a render neither tests
+    /// nor writes depth, and its clear touches colour only: a partial clear of depth costs as much per pixel as a draw.
+    /// </summary>
+    public bool ListsDrawFarToNear { get; set; }
+
+    /// <summary>
+    /// Whether a render of these renderers uses the depth buffer: always, unless <see cref="ListsDrawFarToNear"/> is set and
+    /// all they draw lies in one queue.
+    /// </summary>
+    public bool NeedsDepth(IReadOnlyList<MeshRenderer> renderers)
+    {
+        ArgumentNullException.ThrowIfNull(renderers);
+        if (!ListsDrawFarToNear)
+            return true;
+        int queue = 0;
+        bool any = false;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            if (renderer is not { Enabled: true, Mesh: { } mesh } || (CullingMask & (1u << renderer.Layer)) == 0)
+                continue;
+            int lists = Math.Min(mesh.SubMeshCount, renderer.Materials.Length);
+            for (int s = 0; s < lists; s++)
+            {
+                if (renderer.Materials[s] is not { } material || !mesh.CanDraw(s))
+                    continue;
+                if (any && material.RenderQueue != queue)
+                    return true;
+                queue = material.RenderQueue;
+                any = true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
     /// When set, multiplies the colour of everything drawn by it and leaves alpha as it is: the picture of drawing into a
     /// texture of its own and tinting that, for passes that are opaque or premultiplied over, the only ones it takes.
     /// </summary>
@@ -92,15 +129,17 @@ public sealed class OffscreenCamera
         ArgumentNullException.ThrowIfNull(renderers);
         RenderTexture? depth = target.HasDepth ? null : DepthBuffer;
         var drawTarget = depth != null ? depth.TargetWithColorOf(target, "OffscreenCamera::Render") : target.Target("OffscreenCamera::Render");
-        if (ClearBeforeRender && !IsEmpty(clearArea))
-            GlDraw.Clear(drawTarget, ClearColor, clearDepth: true, clearArea, KeepColorOnClear);
+        bool useDepth = NeedsDepth(renderers);
+        // Without depth, a clear that keeps colour has nothing left to clear.
+        if (ClearBeforeRender && !IsEmpty(clearArea) && (useDepth || !KeepColorOnClear))
+            GlDraw.Clear(drawTarget, ClearColor, clearDepth: useDepth, clearArea, KeepColorOnClear);
         if (!IsEmpty(drawArea))
-            Draw(drawTarget, target, renderers, drawArea);
+            Draw(drawTarget, target, renderers, drawArea, useDepth);
     }
 
     private static bool IsEmpty(RectInt? area) => area is { } a && (a.Width <= 0 || a.Height <= 0);
 
-    private void Draw(in DrawTarget drawTarget, RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt? area)
+    private void Draw(in DrawTarget drawTarget, RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt? area, bool useDepth)
     {
         var viewProjection = GetViewProjection(target.Width / (float)target.Height);
         CollectItems(renderers);
@@ -123,6 +162,8 @@ public sealed class OffscreenCamera
                 {
                     var program = material.Shader.GetProgram(pass, material, "OffscreenCamera::Render");
                     RenderState state = material.StateOverride ?? program.State;
+                    if (!useDepth)
+                        state = state with { DepthTest = DepthTest.Off, DepthWrite = false };
                     GlDraw.Apply(ColorMultiplier != null ? Tinted(state) : state, drawTarget);
                     int units = GlDraw.BindProgram(program, material, mvp, drawTarget);
                     renderer.Mesh!.Draw(item.SubMesh);

@@ -82,6 +82,89 @@ public sealed class OffscreenCameraTests(GlFixture gl)
     }
 
     [GpuTheory]
+    // Lists drawn far to near: depth only where queues mix; else always.
+    [InlineData(true, true, false, false)]
+    [InlineData(true, false, true, false)]
+    [InlineData(true, true, true, true)]
+    [InlineData(false, true, false, true)]
+    [InlineData(false, false, true, true)]
+    public void A_render_uses_depth_unless_its_far_to_near_lists_share_one_queue(bool farToNear, bool opaque, bool transparent, bool expected)
+    {
+        bool needs = gl.Invoke(() =>
+        {
+            var quad = Scene.Quad(-1, -1, 1, 1, 0, Red);
+            try
+            {
+                var renderers = new List<MeshRenderer>();
+                if (opaque)
+                    renderers.Add(Scene.Renderer(quad, Scene.Material(TestShaders.DepthColor), 1));
+                if (transparent)
+                    renderers.Add(Scene.Renderer(quad, Scene.Material(TestShaders.PremultipliedColor), 3));
+                var camera = Scene.Camera();
+                camera.ListsDrawFarToNear = farToNear;
+                return camera.NeedsDepth(renderers);
+            }
+            finally
+            {
+                quad.Release();
+            }
+        });
+
+        Assert.Equal(expected, needs);
+    }
+
+    [GpuFact]
+    public void Far_to_near_lists_of_one_queue_draw_whatever_the_depth_buffer_holds_and_leave_it_as_it_was()
+    {
+        var (mixed, single, lenderKept) = gl.Invoke(() =>
+        {
+            var near = Scene.Quad(-1, -1, 0, 1, 0, Red);
+            var farTransparent = Scene.Quad(-1, -1, 1, 1, 0, new Color32(0, 128, 0, 128));
+            var far = Scene.Quad(-1, -1, 1, 1, 0, Green);
+            var right = Scene.Quad(0, -1, 1, 1, 0, Red);
+            MeshRenderer nearRenderer = Scene.Renderer(near, Scene.Material(TestShaders.DepthColor), 1);
+            MeshRenderer farTransparentRenderer = Scene.Renderer(farTransparent, Scene.Material(TestShaders.PremultipliedColor), 3);
+            MeshRenderer farRenderer = Scene.Renderer(far, Scene.Material(TestShaders.DepthColor), 3);
+            MeshRenderer farRightRenderer = Scene.Renderer(right, Scene.Material(TestShaders.DepthColor), 5);
+            RenderTexture first = new(16), second = new(16);
+            var lender = new RenderTexture(16, withDepth: true);
+            try
+            {
+                var camera = Scene.Camera();
+                camera.ListsDrawFarToNear = true;
+                camera.DepthBuffer = lender;
+                // Mixed queues: the near red square's depth hides the far transparent one at the left.
+                camera.Render(first, [farTransparentRenderer, nearRenderer]);
+                // One queue, no clear: the near red square's depth, still in the buffer, hides nothing.
+                camera.Render(second, [farRenderer], WorkArea(0), WorkArea(16));
+                CpuImage mixedImage = first.ReadPixels(), singleImage = second.ReadPixels();
+                // Left as the first render left it, the buffer still hides the far transparent square at the left from a render
+                // that uses depth.
+                first.Clear(Blue);
+                camera.Render(first, [farRightRenderer, farTransparentRenderer], WorkArea(0), WorkArea(16));
+                return ((mixedImage.GetPixel(4, 8), mixedImage.GetPixel(12, 8)), (singleImage.GetPixel(4, 8), singleImage.GetPixel(12, 8)),
+                    first.ReadPixels().GetPixel(4, 8));
+            }
+            finally
+            {
+                first.Release();
+                second.Release();
+                lender.Release();
+                near.Release();
+                farTransparent.Release();
+                far.Release();
+                right.Release();
+            }
+        });
+
+        Assert.Equal((Red, new Color32(0, 128, 0, 128)), mixed);
+        Assert.Equal((Green, Green), single);
+        Assert.Equal(Blue, lenderKept);
+    }
+
+    private static RectInt WorkArea(int side) => new(0, 0, side, side);
+
+    [GpuTheory]
     // Clear and draw the same box; a wider clear than draw; depth only, drawing over what the target holds.
     [InlineData(false, 0, 0, 16, 4, 0, 0, 16, 4)]
     [InlineData(false, 0, 0, 16, 8, 4, 0, 8, 4)]

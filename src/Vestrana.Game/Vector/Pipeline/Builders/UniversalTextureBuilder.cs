@@ -75,6 +75,8 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
             CullingMask = RenderLayers.Mask(RenderLayer),
             ClearBeforeRender = true,
             ClearColor = Color32.Transparent,
+            // Imports lay each list's layers out in drawing order, far to near.
+            ListsDrawFarToNear = true,
         };
         _renderers = new List<SvgRenderer>(_renderersLimit);
         _drawers = new List<MeshRenderer>(_renderersLimit);
@@ -534,12 +536,14 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         if (RenderClip is { } clip)
             drawn = drawn.Intersect(clip);
         RenderTexture work = TakeWorkTexture(drawn);
-        // The camera clears what the work texture held and where the meshes land (with the borrowed depth buffer there),
-        // then draws straight into the work texture.
+        // The camera clears what the work texture held and, when the render uses depth, where the meshes land (with the
+        // borrowed depth buffer there), then draws straight into the work texture.
+        RectInt held = GetHeldArea(work);
         _camera.DepthBuffer = depth;
         try
         {
-            _camera.Render(work, _drawers, WorkArea.ClearStaleAndGetRest(work, GetHeldArea(work), drawn), drawn);
+            RectInt clear = _camera.NeedsDepth(_drawers) ? WorkArea.ClearStaleAndGetRest(work, held, drawn) : WorkArea.CheapestClear(work, held);
+            _camera.Render(work, _drawers, clear, drawn);
             _content[work] = drawn;
         }
         catch
@@ -556,8 +560,9 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         return work;
     }
 
-    // The renderers drawn over what the target holds, with the borrowed depth buffer cleared where they land: the opaque
-    // lists replace what lies under them, as they would have replaced the transparent black of a texture of their own.
+    // The renderers drawn over what the target holds, with the borrowed depth buffer cleared where they land when the render
+    // uses depth: the opaque lists replace what lies under them, as they would have replaced the transparent black of a
+    // texture of their own.
     private void RenderRenderersOver(RenderTexture target, int used)
     {
         RectInt drawn = DrawnArea(used);
@@ -568,13 +573,18 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         RenderTexture depth = _reusableRtWithDepthForRenderSvgAsset;
         GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
         RectInt held = GetHeldArea(target);
-        // A clear still pending goes with this render: colour and depth where the texture held anything or the meshes land.
+        // A clear still pending goes with this render: colour where the texture held anything, and depth, when the render
+        // uses it, there and where the meshes land.
         bool cleared = _clearPending.Remove(target);
+        bool useDepth = _camera.NeedsDepth(_drawers);
         _camera.DepthBuffer = depth;
         _camera.KeepColorOnClear = !cleared;
         try
         {
-            _camera.Render(target, _drawers, cleared ? WorkArea.ClearStaleAndGetRest(target, held, drawn) : drawn, drawn);
+            RectInt clear = useDepth
+                ? cleared ? WorkArea.ClearStaleAndGetRest(target, held, drawn) : drawn
+                : cleared ? WorkArea.CheapestClear(target, held) : WorkArea.Empty;
+            _camera.Render(target, _drawers, clear, drawn);
             SetContentArea(target, cleared ? drawn : WorkArea.Union(held, drawn));
         }
         catch

@@ -46,6 +46,14 @@ internal static class WorkArea
         return needed;
     }
 
+    /// <summary>
+    /// What to clear so that <paramref name="area"/> is cleared at the least cost: the whole texture once the area is an
+    /// eighth of it or more. A software renderer clears a whole texture several times faster per pixel than a part, which
+    /// it draws.
+    /// </summary>
+    public static RectInt CheapestClear(Texture texture, RectInt area) =>
+        PixelCount(area) * 8 >= (long)texture.Width * texture.Height ? Full(texture) : area;
+
     /// <summary>The area widened by <paramref name="margin"/> pixels on each side, kept inside a width × height image.</summary>
     public static RectInt Grow(RectInt a, int margin, int width, int height) =>
         IsEmpty(a) ? Empty : Clamp(a.X - margin, a.Y - margin, a.XMax + margin, a.YMax + margin, width, height);
