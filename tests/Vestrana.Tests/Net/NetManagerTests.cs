@@ -10,6 +10,8 @@ using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Net;
 
+// Counts frames of the manual clock across real loopback round trips, which stretch when other tests run beside.
+[Collection(RegistriesCollection.Name)]
 public sealed class NetManagerTests
 {
     private const long ServerTime = 1_700_000_000_000;

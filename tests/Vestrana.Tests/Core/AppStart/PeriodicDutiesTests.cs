@@ -16,6 +16,8 @@ namespace Vestrana.Tests.Core.AppStart;
 /// The duties of a started offline game on the manual clock, where server time is the clock's milliseconds: frames
 /// of 125 ms, requests noted with the server time they went out at, the offline stand-in's answers held back.
 /// </summary>
+// Counts frames of the manual clock from a start that waits in real time, which stretches when other tests run beside.
+[Collection(RegistriesCollection.Name)]
 public sealed class PeriodicDutiesTests : IDisposable
 {
     private const long Step = 125;
