@@ -6,6 +6,8 @@ using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Engine.Platform;
 
+// Its downloads must not stall for a second of real time, which they can when other tests run beside.
+[Collection(RegistriesCollection.Name)]
 public sealed class HttpServiceTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
