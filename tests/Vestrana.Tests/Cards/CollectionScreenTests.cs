@@ -16,7 +16,6 @@ namespace Vestrana.Tests.Cards;
 // The collection over the sample catalogue's season 1 (an upper part, a decor, a print with a pattern, an exclusive
 // dress, all with icons) and cards of our own without icons: in each of seasons 1 to 7 an upper part (rarity 0), a
 // skirt (1), a decor card of three skills (2) and an exclusive card (3); season 2 also has 46 trousers cards.
-[Collection(RegistriesCollection.Name)]
 public sealed class CollectionScreenTests : IDisposable
 {
     private const string SceneName = "CollectionTest";

@@ -12,7 +12,6 @@ namespace Vestrana.Tests.Cards;
 
 // The tutorial's collection part in the offline game: each highlighted step points at the collection's own control,
 // which takes the player's press through the tutorial's block panels, and the screen reports each step done.
-[Collection(RegistriesCollection.Name)]
 public sealed class CollectionTutorialTests : IDisposable
 {
     private readonly ShellTestContext ctx = new();
