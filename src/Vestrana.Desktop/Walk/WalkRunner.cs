@@ -25,6 +25,9 @@ public sealed class WalkRunner : IFrameDriver
     private Phase phase = Phase.Start;
     private DateTime deadline;
     private DateTime notBefore;
+    private DateTime? actionAt;
+    private int actionLine;
+    private bool settledNoted;
     private int framesLeft;
     private Vector2? pointer;
     private string? pendingShot;
@@ -79,7 +82,7 @@ public sealed class WalkRunner : IFrameDriver
                 StartWaiting(Phase.Settle);
                 return;
             case Phase.Settle:
-                if (IsSettled(runtime) && now() >= notBefore)
+                if (IsSettled(runtime) && NoteSettled() && now() >= notBefore)
                 {
                     phase = Phase.Ready;
                     break;
@@ -89,7 +92,7 @@ public sealed class WalkRunner : IFrameDriver
                 return;
             case Phase.Scene:
                 // The shell names the screen it shows.
-                if (Managers.ScreenManager?.CurrSceneName == waitedScene && IsSettled(runtime) && now() >= notBefore)
+                if (Managers.ScreenManager?.CurrSceneName == waitedScene && IsSettled(runtime) && NoteSettled() && now() >= notBefore)
                 {
                     phase = Phase.Ready;
                     break;
@@ -140,6 +143,7 @@ public sealed class WalkRunner : IFrameDriver
                 return;
             case "key":
                 var key = Enum.Parse<Key>(command.Argument);
+                MarkAction();
                 runtime.Input.PressKey(key);
                 phase = Phase.KeyUp;
                 releaseKey = key;
@@ -182,6 +186,7 @@ public sealed class WalkRunner : IFrameDriver
 
     private void Press(EngineRuntime runtime, UiProbe probe, RectTransform target)
     {
+        MarkAction();
         probe.Press(target);
         pointer = runtime.Input.PointerPosition;
         phase = Phase.Release;
@@ -190,11 +195,31 @@ public sealed class WalkRunner : IFrameDriver
     /// <summary>Popups fade in and windows slide for a fraction of a second; a screen counts as settled only after that.</summary>
     public static readonly TimeSpan AnimationTime = TimeSpan.FromSeconds(0.4);
 
+    private void MarkAction()
+    {
+        actionAt = now();
+        actionLine = commands[next - 1].Line;
+    }
+
     private void StartWaiting(Phase waiting)
     {
         phase = waiting;
         deadline = now() + limit;
         notBefore = now() + AnimationTime;
+        settledNoted = false;
+    }
+
+    /// <summary>
+    /// Logs, once per wait, how long the last click or key took to a settled screen: the first frame with the screen's
+    /// content, which the journey bench reads.
+    /// </summary>
+    private bool NoteSettled()
+    {
+        if (settledNoted || actionAt == null) return true;
+        settledNoted = true;
+        var ms = (now() - actionAt.Value).TotalMilliseconds;
+        Log.Info("Walk: settled " + ms.ToString("F0", CultureInfo.InvariantCulture) + " ms after line " + actionLine);
+        return true;
     }
 
     private static bool IsSettled(EngineRuntime runtime) =>

@@ -30,6 +30,8 @@ public sealed class BtnGroupController : Component
 
     public void Setup(EnumSalonTabs tab, BeautySalonUIController parentUI, Sprite? icon)
     {
+        // Named by what it shows, so a scripted walk can find it among its row's copies.
+        SceneObject.Name = "BtnSalonTab" + tab;
         salonTab = tab;
         this.parentUI = parentUI;
         if (tfTitle != null) tfTitle.Text = Texts.getSalonTabName(tab);

@@ -48,6 +48,8 @@ public sealed class BtnSalonItemControl : Component
     public void Setup(int itemId, EnumSalonItemType salonItemType, bool isBonus, BeautySalonUIController parentScreen, ISectionRender render,
         bool showItemsNumbers, int hairColorIndex)
     {
+        // Named by what it shows, so a scripted walk can find it among its row's copies.
+        SceneObject.Name = "BtnSalonItem" + itemId;
         this.itemId = itemId;
         this.parentScreen = parentScreen;
         panelBonus?.SetActive(isBonus);

@@ -35,6 +35,8 @@ public sealed class BtnMakeupItemControl : Component
 
     public void Setup(EnumMakeupType itemType, int itemId, string title, MakeupItemGroupPanelControl parentScreen, ISectionRender render)
     {
+        // Named by what it shows, so a scripted walk can find it among its row's copies.
+        SceneObject.Name = "BtnMakeupItem" + itemType + itemId;
         this.itemType = itemType;
         this.itemId = itemId;
         this.parentScreen = parentScreen;

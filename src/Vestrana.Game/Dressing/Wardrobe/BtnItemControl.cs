@@ -41,6 +41,8 @@ public sealed class BtnItemControl : Component
     public void Setup(WearObj wear, WardrobeUIController parentScreen)
     {
         ArgumentNullException.ThrowIfNull(wear);
+        // Named by what it shows, so a scripted walk can find it among its row's copies.
+        SceneObject.Name = "BtnItem" + wear.id;
         ArgumentNullException.ThrowIfNull(parentScreen);
         if (this.wear != null)
             throw new InvalidOperationException("Wardrobe.BtnItemControl::Setup: this.wear (id: " + this.wear.id.ToString(CultureInfo.InvariantCulture) + ") != null");

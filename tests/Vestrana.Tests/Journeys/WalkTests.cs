@@ -1,0 +1,91 @@
+using Vestrana.Desktop.Walk;
+using Vestrana.Engine.Logging;
+using Vestrana.Game.Core;
+using Vestrana.Tests.Core.AppStart;
+using Vestrana.Tests.PackTool;
+using Vestrana.Tests.TestSupport;
+
+namespace Vestrana.Tests.Journeys;
+
+/// <summary>The desktop app's scripted walk, played on the headless game: a walk file that no longer fits the screens fails here.</summary>
+[Collection(RegistriesCollection.Name)]
+public sealed class WalkTests
+{
+    private static string WalkFile(string name) => Path.Combine(Path.GetDirectoryName(DemoPackTests.AssetsFolder())!, "walks", name);
+
+    /// <summary>Plays a walk on a fresh offline game; the shots it asked for, by name.</summary>
+    private static (List<string> Shots, GameTestContext Game) Play(string script)
+    {
+        EndToEndTests.EnsureOfflineFolder();
+        var game = new GameTestContext();
+        GameLaunch.Install(game.Host.Runtime, new LaunchOptions());
+        var host = game.Host;
+        var shots = new List<string>();
+        // The walk's waits count the game's own clock here.
+        var walk = new WalkRunner(WalkScript.Parse(script), "shots", path => shots.Add(Path.GetFileNameWithoutExtension(path)),
+            now: () => DateTime.UnixEpoch + TimeSpan.FromSeconds(host.Clock.Now));
+        for (var frame = 0; !walk.Finished && frame < 100_000; frame++)
+        {
+            walk.BeforeFrame(host.Runtime);
+            host.RunFrame();
+            walk.AfterFrame(host.Runtime);
+            // The pack is read on another thread at the start.
+            if (!Managers.isAllManagersStarted) Thread.Sleep(1);
+        }
+
+        Assert.True(walk.Succeeded, string.Join("\n", game.Lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Text)));
+        return (shots, game);
+    }
+
+    [Fact]
+    public void The_walk_of_every_screen_reaches_each_screen_it_names_and_writes_its_shots()
+    {
+        var script = File.ReadAllText(WalkFile("all-screens.walk"));
+        var (shots, game) = Play(script);
+        using (game)
+        {
+            var asked = WalkScript.Parse(script).Where(c => c.Verb == "shot").Select(c => c.Argument).ToList();
+            Assert.Equal(asked, shots);
+            // Every screen the shell frames is in the walk.
+            var scenes = WalkScript.Parse(script).Where(c => c.Verb == "scene").Select(c => c.Argument).ToHashSet();
+            Assert.DoesNotContain(GameScenes.Screens, s => !scenes.Contains(s));
+            Assert.DoesNotContain(game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+        }
+    }
+
+    [Theory]
+    [InlineData("scene MainScreen\nclick BtnNoSuchButton\n", "no shown control named BtnNoSuchButton")]
+    [InlineData("scene MainScreen\nclick BtnMenu\nclick BtnRating\n", "BtnRating is covered, disabled or out of view")]
+    public void A_step_that_cannot_be_done_ends_the_walk_with_an_error_naming_its_line(string script, string why)
+    {
+        EndToEndTests.EnsureOfflineFolder();
+        using var game = new GameTestContext();
+        GameLaunch.Install(game.Host.Runtime, new LaunchOptions());
+        var host = game.Host;
+        var walk = new WalkRunner(WalkScript.Parse(script), "shots", _ => { }, now: () => DateTime.UnixEpoch + TimeSpan.FromSeconds(host.Clock.Now));
+        for (var frame = 0; !walk.Finished && frame < 100_000; frame++)
+        {
+            walk.BeforeFrame(host.Runtime);
+            host.RunFrame();
+            walk.AfterFrame(host.Runtime);
+            if (!Managers.isAllManagersStarted) Thread.Sleep(1);
+        }
+
+        Assert.False(walk.Succeeded);
+        var error = Assert.Single(game.Lines, l => l.Kind == LogKind.Error);
+        Assert.StartsWith("Walk: line " + script.Count(c => c == '\n') + " (", error.Text);
+        Assert.Contains(why, error.Text);
+    }
+
+    [Theory]
+    [InlineData("wave hello", "line 1: unknown command 'wave'")]
+    [InlineData("# a comment\nclick", "line 2: 'click' needs an argument")]
+    [InlineData("frames many", "line 1: 'frames' needs a whole number")]
+    [InlineData("key Escape", "line 1: 'key' needs a key")]
+    [InlineData("shot ../outside", "line 1: 'shot' needs a plain file name")]
+    public void A_faulty_script_is_refused_before_the_walk_naming_its_line(string script, string message)
+    {
+        var fault = Assert.Throws<FormatException>(() => WalkScript.Parse(script));
+        Assert.StartsWith(message, fault.Message);
+    }
+}
