@@ -24,7 +24,8 @@ internal sealed class ShellStage : IDisposable
     private readonly AppPaths previousPaths = Application.Paths;
     private readonly SpriteSheet previousSprites = SpriteSheet.TextSprites;
     private readonly GameContext game;
-    private readonly string root = Directory.CreateTempSubdirectory("vestrana-shell-gpu-").FullName;
+    private readonly string root;
+    private readonly bool ownsRoot;
 
     public ShellStage(int width, int height, EnumLanguage language, bool hideLoadingScreen = true)
         : this(width, height)
@@ -47,8 +48,10 @@ internal sealed class ShellStage : IDisposable
         Backdrop();
     }
 
-    private ShellStage(int width, int height)
+    private ShellStage(int width, int height, string? sharedRoot = null)
     {
+        ownsRoot = sharedRoot == null;
+        root = sharedRoot ?? Directory.CreateTempSubdirectory("vestrana-shell-gpu-").FullName;
         Host = new HeadlessHost();
         Host.Runtime.Screen.Width = width;
         Host.Runtime.Screen.Height = height;
@@ -60,6 +63,9 @@ internal sealed class ShellStage : IDisposable
 
     /// <summary>A stage on which the test launches the game itself, as a player would; nothing the start shows is taken back.</summary>
     public static ShellStage Unlaunched(int width, int height) => new(width, height);
+
+    /// <summary>An unlaunched stage on the folders of an earlier one, for a second start on the same device; the caller deletes them.</summary>
+    public static ShellStage Unlaunched(int width, int height, string sharedRoot) => new(width, height, sharedRoot);
 
     public const string StageSceneName = "GpuShellStage";
 
@@ -149,6 +155,7 @@ internal sealed class ShellStage : IDisposable
         SpriteSheet.TextSprites = previousSprites;
         game.Dispose();
         Application.Paths = previousPaths;
+        if (!ownsRoot) return;
         try
         {
             Directory.Delete(root, recursive: true);

@@ -1,0 +1,103 @@
+using Vestrana.Desktop.Walk;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Hosting;
+using Vestrana.Engine.Logging;
+using Vestrana.Engine.Platform;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Render;
+using Vestrana.GpuTests.Rig;
+using Vestrana.GpuTests.Shell;
+
+namespace Vestrana.GpuTests.Journeys;
+
+/// <summary>
+/// The first offline journey played in the window's way (the desktop app's walk, every click through the pointer)
+/// on a GL stage: the screens it reaches whose state no other reference holds, in Russian and English, and after the
+/// second start on the same folders the office with the dressed model and the garment's icon read back from disk.
+/// VESTRANA_SHELL_SHOTS=folder also writes the screens there.
+/// </summary>
+[Collection(GlCollection.Name)]
+public sealed class OfflineJourneyReferenceTests(GlFixture gl)
+{
+    /// <summary>The walk's shots kept as references: the sewn dress's mask, the salon with the bag bought, the office at the second start.</summary>
+    private static readonly string[] Kept = ["j1-05-pattern-mask", "j1-08-salon-bag", "j1-11-office-second-start"];
+
+    public static TheoryData<EnumLanguage> Languages() => [EnumLanguage.rus, EnumLanguage.eng];
+
+    [GpuTheory]
+    [MemberData(nameof(Languages))]
+    public void The_journey_screens_and_the_dressed_model_after_the_second_start_hold_their_references(EnumLanguage language)
+    {
+        var (shots, iconsOnDisk, errors) = gl.Invoke(() => Run(language));
+
+        Assert.Empty(errors);
+        Assert.NotEmpty(iconsOnDisk);
+        // Every reference is compared (or written) before the first difference fails the test.
+        var failures = new List<string>();
+        foreach (var name in Kept)
+        {
+            var reference = ShellStage.ShotName(name, language);
+            ShellStage.KeepShot(shots[name], reference);
+            try
+            {
+                GoldenImage.AssertMatches(shots[name], reference, tolerance: 2);
+            }
+            catch (Xunit.Sdk.XunitException ex)
+            {
+                failures.Add(ex.Message);
+            }
+        }
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    private static (Dictionary<string, CpuImage> Shots, string[] Icons, List<string> Errors) Run(EnumLanguage language)
+    {
+        var previousDevice = Application.Device;
+        var root = Directory.CreateTempSubdirectory("vestrana-journey-gpu-").FullName;
+        var shots = new Dictionary<string, CpuImage>();
+        var errors = new List<string>();
+        try
+        {
+            Play(root, language, "journey-offline.walk", shots, errors);
+            Play(root, language, "journey-offline-again.walk", shots, errors);
+            var data = AppPaths.ForUser("Vestrana", root).DataDir;
+            return (shots, Directory.GetFiles(data, WearIconsCache.FileNamePrefix + "*" + WearIconsCache.FileExtension), errors);
+        }
+        finally
+        {
+            Application.Device = previousDevice;
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>One start of the game on the folders, playing a walk; each shot is the stage's picture of that frame.</summary>
+    private static void Play(string root, EnumLanguage language, string walkFile, Dictionary<string, CpuImage> shots, List<string> errors)
+    {
+        using var stage = ShellStage.Unlaunched(1280, 720, root);
+        // The language follows the device, as on a player's machine.
+        Application.Device = language == EnumLanguage.rus
+            ? new DeviceInfo { LocaleCountryCode = "RU", SystemLanguage = "Russian", InternetReachable = () => true }
+            : new DeviceInfo { LocaleCountryCode = "GB", SystemLanguage = "English", InternetReachable = () => true };
+        var host = stage.Host;
+        Log.AddCallback((text, _, kind) =>
+        {
+            if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert) errors.Add(text);
+        });
+        GameLaunch.Install(host.Runtime, stage.OfflineLaunch());
+        var script = File.ReadAllText(Path.Combine(ShellStage.RepositoryFolder(), "walks", walkFile));
+        // The walk's waits count the stage's own clock, so that every run shows the same frames.
+        var walk = new WalkRunner(WalkScript.Parse(script), "", path => shots[Path.GetFileNameWithoutExtension(path)] = stage.Capture(0),
+            now: () => DateTime.UnixEpoch + TimeSpan.FromSeconds(host.Clock.Now));
+        for (var frame = 0; !walk.Finished && frame < 200_000; frame++)
+        {
+            walk.BeforeFrame(host.Runtime);
+            host.RunFrame();
+            walk.AfterFrame(host.Runtime);
+            if (!Managers.isAllManagersStarted) Thread.Sleep(1);
+        }
+
+        Assert.True(walk.Succeeded, walkFile + ": " + string.Join("\n", errors));
+    }
+}
