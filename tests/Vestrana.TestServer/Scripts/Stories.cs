@@ -140,6 +140,22 @@ public static class Stories
         },
         new()
         {
+            Name = "journey",
+            Summary = "The whole online journey in one login: the showcase, a sale ended and sold, votes owed and an entry in every contest kind finished with a prize, random cards, the player's guild, the tops and the guest rooms.",
+            Apply = server =>
+            {
+                Showcase(server);
+                SaleOnLogin(server, endIn: -60_000, buyerId: 1003, viewCount: 9);
+                Voting(server);
+                ContestState(server, ContestStage.Finished);
+                RandomCards(server);
+                GuildStory(server, inGuild: true);
+                Tops(server);
+                GuestRoom(server);
+            },
+        },
+        new()
+        {
             Name = "guest-room",
             Summary = "Other players' rooms: each demo player's model in their own garments before their background, with ratings and experience; Una (1011) has no model (id -1).",
             Apply = GuestRoom,
@@ -154,6 +170,15 @@ public static class Stories
         Revoked,
     }
 
+    private sealed class LoginChanges
+    {
+        public readonly List<Action<JObject, long>> Changes = [];
+        public readonly List<Func<IEnumerable<JObject>>> AfterLogin = [];
+    }
+
+    // Per server, not per process: each server of a test run has its own.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<TestGameServer, LoginChanges> LoginParts = new();
+
     /// <summary>The story of that name, or null.</summary>
     public static Story? Find(string name) => All.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.Ordinal));
 
@@ -163,11 +188,15 @@ public static class Stories
     /// </summary>
     public static void Base(TestGameServer server, Action<JObject, long>? change = null, Func<IEnumerable<JObject>>? afterLogin = null)
     {
+        // Stories applied one after another to a server log in with all their changes, in order.
+        var parts = LoginParts.GetOrCreateValue(server);
+        if (change != null) parts.Changes.Add(change);
+        if (afterLogin != null) parts.AfterLogin.Add(afterLogin);
         server.Answer("connect", _ =>
         {
             var login = Login();
-            change?.Invoke(login, server.ServerTime());
-            return [Json(login), .. (afterLogin?.Invoke() ?? []).Select(Json)];
+            foreach (var each in parts.Changes) each(login, server.ServerTime());
+            return [Json(login), .. parts.AfterLogin.SelectMany(after => after()).Select(Json)];
         });
         server.Answer("getProfiles", request =>
         {

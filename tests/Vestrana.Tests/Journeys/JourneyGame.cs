@@ -17,6 +17,7 @@ namespace Vestrana.Tests.Journeys;
 internal sealed class JourneyGame : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    private readonly bool ownsGame = true;
 
     /// <param name="sharedRoot">The device's folders, kept for a second start (the caller deletes them); a fresh temporary device when null.</param>
     public JourneyGame(string? sharedRoot = null)
@@ -25,6 +26,15 @@ internal sealed class JourneyGame : IDisposable
         Game = new GameTestContext(sharedRoot: sharedRoot);
         GameLaunch.Install(Game.Host.Runtime, new LaunchOptions());
         Until(() => Managers.isAllManagersStarted && Shell.LoadingScreen == null && Shell.CurrSceneName == ScreenManager.MainScreen, "the office after the start");
+        Settle();
+    }
+
+    /// <summary>Drives a game started elsewhere (an online session); its owner disposes it.</summary>
+    public JourneyGame(GameTestContext game)
+    {
+        Game = game;
+        ownsGame = false;
+        Until(() => Managers.isAllManagersStarted && Shell.LoadingScreen == null && Shell.CurrSceneName == ScreenManager.MainScreen, "the office after the login");
         Settle();
     }
 
@@ -78,6 +88,22 @@ internal sealed class JourneyGame : IDisposable
         Frame();
     }
 
+    /// <summary>The texts of the notices <see cref="DismissNotices"/> closed, in order.</summary>
+    public List<string> Notices { get; } = [];
+
+    /// <summary>Closes the plain notices that are open (one OK button), as a player reads and closes them.</summary>
+    public void DismissNotices()
+    {
+        // The notice in front first: a later one may open beneath those already shown.
+        for (var guard = 0; guard < 20 && Shell.OpenPopups.FirstOrDefault(p => p is { Operation: "ShowPopup", ButtonTitles.Count: 1 }
+                 && Probe.IsFrontAt(p.Popup!.Buttons[0].Button!.RectTransform)) is { } notice; guard++)
+        {
+            Notices.Add(notice.Text);
+            Press(notice.Popup!.Buttons[0].Button!);
+            Settle();
+        }
+    }
+
     public void PressKey(Key key)
     {
         Input.PressKey(key);
@@ -100,6 +126,7 @@ internal sealed class JourneyGame : IDisposable
 
     public void Dispose()
     {
+        if (!ownsGame) return;
         Managers.NetManager?.CloseWebSocketConnection();
         Game.Dispose();
     }
