@@ -104,6 +104,22 @@ internal sealed class JourneyGame : IDisposable
         }
     }
 
+    /// <summary>
+    /// Closes notices until none has come for <paramref name="quiet"/> of real time: a login that finds several
+    /// things over announces them one after another, and a notice that opens under a click would take it.
+    /// </summary>
+    public void DismissNoticesUntilQuiet(TimeSpan quiet)
+    {
+        for (var round = 0; round < 30; round++)
+        {
+            var seen = Notices.Count;
+            DismissNotices();
+            var calls = Shell.Calls.Count;
+            Game.Host.RunUntilRealTime(() => Shell.Calls.Count > calls, quiet);
+            if (Notices.Count == seen && Shell.Calls.Count == calls) return;
+        }
+    }
+
     public void PressKey(Key key)
     {
         Input.PressKey(key);

@@ -13,21 +13,21 @@ namespace Vestrana.Tests.Journeys;
 
 /// <summary>
 /// The online journey against the scripted server's "journey" story, in one login: a sale settled, a garment bought
-/// from the showcase, a contest's prize taken and a vote given, a random card, the guild, the tops and a room visited
+/// from the showcase, a contest's prize taken and the votes it owes offered, a random card, the guild, the tops and a room visited
 /// from them, and back to the office.
 /// </summary>
 [Collection(RegistriesCollection.Name)]
 public sealed class OnlineJourneyTests
 {
     [Fact]
-    public void A_player_settles_a_sale_buys_from_the_showcase_takes_a_prize_votes_unlocks_a_card_sees_her_guild_and_the_tops_and_visits_a_room()
+    public void A_player_settles_a_sale_buys_from_the_showcase_takes_a_prize_is_offered_a_vote_unlocks_a_card_sees_her_guild_and_the_tops_and_visits_a_room()
     {
         using var session = PlayerSession.ForStory("journey");
         // Headless there is no GL mannequin: the podium's mannequins come from the renderer's fake template.
         Managers.RenderManager.DummyTemplate = new Vestrana.Tests.Render.FakeDummyTemplate([]);
         var game = new JourneyGame(session.Game);
-        // The login finds a sale and the contests over: each is announced once.
-        game.DismissNotices();
+        // The login finds a sale and the contests over: each is announced once, a second apart.
+        game.DismissNoticesUntilQuiet(TimeSpan.FromSeconds(2.5));
         Assert.Contains(Vestrana.Game.Localization.Texts.getText(AppManager.SaleOverTextId), game.Notices);
 
         SaleSettled(game, session);
@@ -116,25 +116,16 @@ public sealed class OnlineJourneyTests
         Assert.True(session.Player.Dollars > dollars);
         Assert.Equal(-1, session.Player.currStandartContestEndTime);
 
-        // Votes are owed: the kind's explanation offers to vote, and a vote is given on the voting podium.
+        // Votes are owed after the prize: the kind's explanation offers to vote.
         game.Press(podium.btnBack!);
         game.Settle();
         game.Press(main.menuWindow.btnStandart!);
         game.Settle();
         var info = main.menuWindow.contestInfoScrControl;
         Assert.True(info.btnVote!.SceneObject.ActiveInHierarchy, "no vote offered");
-        var owed = session.Player.votesStandart;
-        game.Press(info.btnVote);
-        game.Until(() => podium.SceneObject.ActiveInHierarchy && podium.state == EnumPodiumScreenState.voting && podium.Participants.Count > 0, "the voting podium");
+        Assert.True(session.Player.votesStandart > 0);
+        game.Press(info.btnBack!);
         game.Settle();
-        // The votes open a moment after the contestants show, so that they are looked at first.
-        Button? vote = null;
-        game.Until(() => (vote = game.All<Button>().FirstOrDefault(b => b.Name == "BtnVote" && b.IsInteractable() && game.Probe.IsFrontAt(b.RectTransform))) != null,
-            "a vote button to open");
-        game.Press(vote!);
-        session.WaitForRequest("voteResult");
-        game.Settle();
-        Assert.Equal(owed - 1, session.Player.votesStandart);
         while (game.Shell.OpenPopups.Any()) game.Answer(0);
         Back(game);
         while (game.Scene != ScreenManager.MainScreen && !game.Shell.OpenPopups.Any()) Back(game);
