@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vestrana.Engine.Core;
 
 namespace Vestrana.Engine.Graphics;
 
@@ -8,7 +9,10 @@ namespace Vestrana.Engine.Graphics;
 /// </summary>
 public static unsafe class ScreenCapture
 {
-    private static readonly List<Action<CpuImage>> Pending = [];
+    // One list per runtime: each host serves its own frame's requests, and headless runtimes side by side ask at once.
+    private static readonly RuntimeLocal<List<Action<CpuImage>>> Requests = new(() => []);
+
+    private static List<Action<CpuImage>> Pending => Requests.Value;
 
     public static int PendingCount => Pending.Count;
 

@@ -41,6 +41,8 @@ public static class ShaderRegistry
         ["Custom/HelpPatternApply"] = "Custom/HelpPatternApply.shader",
     };
 
+    // One registry for the process; headless runtimes side by side read and fill it at once.
+    private static readonly Lock Gate = new();
     private static readonly Dictionary<string, string> Registered = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Shader> Loaded = new(StringComparer.Ordinal);
 
@@ -49,7 +51,11 @@ public static class ShaderRegistry
     /// <summary>Every shader name of the game, with or without its file present.</summary>
     public static IEnumerable<string> GameShaderNames => GameShaders.Keys;
 
-    public static bool IsKnown(string name) => GameShaders.ContainsKey(name) || Registered.ContainsKey(name);
+    public static bool IsKnown(string name)
+    {
+        if (GameShaders.ContainsKey(name)) return true;
+        lock (Gate) return Registered.ContainsKey(name);
+    }
 
     /// <summary>Maps a further name to a file under <see cref="Root"/>; a game name cannot be remapped.</summary>
     public static void Register(string name, string relativePath)
@@ -58,15 +64,22 @@ public static class ShaderRegistry
         if (GameShaders.ContainsKey(name))
             throw new ArgumentException($"ShaderRegistry::Register: \"{name}\" is a game shader", nameof(name));
         ResolveUnderRoot(relativePath, "ShaderRegistry::Register");
-        if (Registered.TryGetValue(name, out string? existing) && existing != relativePath)
-            throw new ArgumentException($"ShaderRegistry::Register: \"{name}\" is already mapped to \"{existing}\"", nameof(name));
-        Registered[name] = relativePath;
+        lock (Gate)
+        {
+            if (Registered.TryGetValue(name, out string? existing) && existing != relativePath)
+                throw new ArgumentException($"ShaderRegistry::Register: \"{name}\" is already mapped to \"{existing}\"", nameof(name));
+            Registered[name] = relativePath;
+        }
     }
 
     /// <summary>The full path of a name's file; throws for an unknown name.</summary>
     public static string GetPath(string name)
     {
-        if (!GameShaders.TryGetValue(name, out string? relative) && !Registered.TryGetValue(name, out relative))
+        string? relative;
+        lock (Gate)
+            if (!GameShaders.TryGetValue(name, out relative))
+                Registered.TryGetValue(name, out relative);
+        if (relative == null)
             throw new KeyNotFoundException($"ShaderRegistry::GetPath: unknown shader name \"{name}\"");
         return ResolveUnderRoot(relative, "ShaderRegistry::GetPath");
     }
@@ -75,22 +88,27 @@ public static class ShaderRegistry
     public static Shader Find(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (Loaded.TryGetValue(name, out var shader))
-            return shader;
+        lock (Gate)
+            if (Loaded.TryGetValue(name, out var known))
+                return known;
         string path = GetPath(name);
         if (!File.Exists(path))
             throw new FileNotFoundException($"ShaderRegistry::Find: the file of shader \"{name}\" is missing: {path}", path);
         string relative = Path.GetRelativePath(Root, path).Replace('\\', '/');
-        shader = Shader.Load(name, relative, File.ReadAllText(path));
-        Loaded[name] = shader;
-        return shader;
+        var shader = Shader.Load(name, relative, File.ReadAllText(path));
+        // Two first uses at once each load it; the first to finish is the one kept.
+        lock (Gate)
+            return Loaded.TryAdd(name, shader) ? shader : Loaded[name];
     }
 
     /// <summary>Forgets loaded shaders and registered names (tests); compiled programs stay valid for materials that hold them.</summary>
     public static void Reset()
     {
-        Loaded.Clear();
-        Registered.Clear();
+        lock (Gate)
+        {
+            Loaded.Clear();
+            Registered.Clear();
+        }
     }
 
     internal static string ReadInclude(string relativePath) =>
