@@ -5,7 +5,6 @@ using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Cards;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// A category tab of the collection (none for all): on and off buttons sharing one title, and a tab picture that is
 /// either the category's icon or a short title. The selected tab opens out to show the title.

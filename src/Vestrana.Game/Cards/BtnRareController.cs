@@ -3,7 +3,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Cards;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>A rarity toggle of the collection: the rarity's picture and a mark shown while the rarity is listed.</summary>
 public sealed class BtnRareController : Component
 {

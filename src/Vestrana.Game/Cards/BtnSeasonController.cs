@@ -4,7 +4,6 @@ using Vestrana.Engine.UI.Layout;
 
 namespace Vestrana.Game.Cards;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>A season tab of the collection (0 for all seasons): an "on" and an "off" button, one visible, each with its title.</summary>
 public sealed class BtnSeasonController : Component
 {

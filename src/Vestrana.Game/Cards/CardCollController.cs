@@ -7,7 +7,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Cards;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// One cell of the collection's grid: the card's face and, below it, the season of an owned card or the craft
 /// button and price of one not owned.

@@ -13,7 +13,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Cards;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The face of a collection card, shared by the collection and the card unlocking screen: the season's face,
 /// category and rarity, the exclusive badge, one large skill icon or three small ones with their numbers, and the

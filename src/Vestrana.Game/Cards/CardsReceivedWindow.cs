@@ -4,7 +4,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Cards;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// What the two result windows of the card unlocking screen share: the congratulation title picture, the info text
 /// and the OK button, which closes the window behind the block layer once the renders let it and then runs the

@@ -15,7 +15,6 @@ using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.Cards;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The scene "CollectionScreen": the catalogue's cards in a paged grid filtered by season, category, rarity and
 /// ownership, crafting a card not owned for enthusiasm. Crafting is settled on the client at once and does not

@@ -6,7 +6,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Cards;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The window that asks how many cards of a season to unlock at once: a slider from 2 to the cards the inspiration
 /// covers, a field that follows it and sets it, and a step button on each side. The slider and the field write each

@@ -3,7 +3,6 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Cards;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The collection's ownership switch: one button whose picture says which cards are listed.</summary>
 public sealed class MyCardsBtnController : Component
 {

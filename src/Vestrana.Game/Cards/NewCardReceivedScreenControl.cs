@@ -4,7 +4,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Cards;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The window that shows a card just unlocked, owned, under the congratulation title.</summary>
 public sealed class NewCardReceivedScreenControl : CardsReceivedWindow
 {

@@ -1,6 +1,5 @@
 namespace Vestrana.Game.Cards;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The summary window after several cards: what was received, by rarity, as one text.</summary>
 public sealed class NewCardsReceivedScreenControl : CardsReceivedWindow
 {

@@ -5,7 +5,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Cards;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// One season tab of the card unlocking screen: the season's card back with its title, a mark while it is selected,
 /// the lock of a last season not open yet, the mark of a season collected in full and the "have/all" counter.

@@ -9,7 +9,6 @@ using Vestrana.Game.Shop;
 
 namespace Vestrana.Game.Cards;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The scene "ShopScreen", "Progression": the player picks a season and unlocks random cards of it for inspiration,
 /// one or several at a time. Nothing is paid before the server's answer; the answer settles inspiration, cards and

@@ -4,7 +4,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Guilds;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The create window: the new guild's name, tested by the shared name rule before anything is sent.</summary>
 public sealed class GuildCreateScreenUIController : Component
 {

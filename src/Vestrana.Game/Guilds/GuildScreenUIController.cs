@@ -7,7 +7,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Guilds;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The guild window: the founder, the member rows with their avatars, inviting friends and excluding members (the
 /// founder only), leaving, and the rating panel with the guild's ratings and the player's bonuses.

@@ -5,7 +5,6 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Guilds;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>The start window, for a player without a guild: found one, or join one through the recruiting page.</summary>
 public sealed class GuildStartScreenUIController : Component
 {

@@ -4,7 +4,6 @@ using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Guilds;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>
 /// The scene "GuildScreen": asks the server for the player's guild and shows the start window (no guild), the
 /// create window or the guild window; exactly one is visible once the answer is in.

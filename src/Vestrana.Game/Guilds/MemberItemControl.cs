@@ -7,7 +7,6 @@ using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Guilds;
 
-#pragma warning disable IDE1006 // names are the contract
 /// <summary>One member row of the guild window: number, avatar, name and rating, or an empty place with its number.</summary>
 public sealed class MemberItemControl : Component
 {

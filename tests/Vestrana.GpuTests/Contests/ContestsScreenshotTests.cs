@@ -162,7 +162,6 @@ public sealed class ContestsScreenshotTests(GlFixture gl)
     private sealed class Avatars : IContestPopupsNeighbours
     {
         private static readonly string[] Names = ["Mila", "Zoya", "Ines", "Dara", "Lina"];
-        private static readonly Color32[] Colours = [new(200, 64, 124, 255), new(107, 74, 140, 255), new(226, 168, 58, 255), new(76, 159, 123, 255), new(208, 74, 69, 255)];
 
         public void GetProfiles(List<long> innerIds, Action<List<Profile>> callback) =>
             callback(innerIds.Select((id, i) => new Profile
@@ -172,7 +171,7 @@ public sealed class ContestsScreenshotTests(GlFixture gl)
                 socFields = new ProfileSocFields { firstName = Names[i % Names.Length], icon50 = "avatar:" + i },
             }).ToList());
 
-        public void LoadImageToRawImage(IRawImageTarget target, string url) => target.ShowImage(Avatar(int.Parse(url["avatar:".Length..], System.Globalization.CultureInfo.InvariantCulture)));
+        public void LoadImageToRawImage(IRawImageTarget target, string url) => target.ShowImage(TestAvatars.Png(int.Parse(url["avatar:".Length..], System.Globalization.CultureInfo.InvariantCulture)));
 
         public void ShowWaitScreen()
         {
@@ -180,24 +179,6 @@ public sealed class ContestsScreenshotTests(GlFixture gl)
 
         public void RemoveWaitScreen()
         {
-        }
-
-        private static byte[] Avatar(int index)
-        {
-            const int size = 50;
-            var image = new CpuImage(size, size);
-            var colour = Colours[index % Colours.Length];
-            for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var dx = x - size / 2f + 0.5f;
-                var dy = y - size * 0.42f;
-                var head = dx * dx + dy * dy < 110;
-                var body = y > size * 0.62f && dx * dx < (y - size * 0.5f) * (y - size * 0.5f) * 2.2f;
-                image.SetPixel(x, y, head || body ? colour : new Color32(247, 215, 229, 255));
-            }
-
-            return Png.Encode(image);
         }
     }
 }

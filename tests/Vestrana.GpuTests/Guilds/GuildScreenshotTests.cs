@@ -105,7 +105,7 @@ public sealed class GuildScreenshotTests(GlFixture gl)
         {
         }
 
-        public void LoadPicture(IRawImageTarget target, string url) => target.ShowImage(Friends.Avatar(int.Parse(url.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture), url.StartsWith("big", StringComparison.Ordinal) ? 100 : 50));
+        public void LoadPicture(IRawImageTarget target, string url) => target.ShowImage(TestAvatars.Png(int.Parse(url.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture), url.StartsWith("big", StringComparison.Ordinal) ? 100 : 50));
 
         public void CancelWaits()
         {
@@ -116,7 +116,6 @@ public sealed class GuildScreenshotTests(GlFixture gl)
     private sealed class Friends : IGuildSocial
     {
         private static readonly (long Id, string Name)[] People = [(Me, "Vera"), (1002, "Mila"), (1003, "Zoya"), (1004, "Ines"), (1005, "Dara")];
-        private static readonly Color32[] Colours = [new(200, 64, 124, 255), new(107, 74, 140, 255), new(226, 168, 58, 255), new(76, 159, 123, 255), new(208, 74, 69, 255)];
 
         public EnumSocialNetwork Network => EnumSocialNetwork.guestAndroid;
 
@@ -136,23 +135,5 @@ public sealed class GuildScreenshotTests(GlFixture gl)
                     socFields = new ProfileSocFields { firstName = People[index].Name, icon50 = "small:" + index, icon100 = "big:" + index },
                 };
             })]);
-
-        public static byte[] Avatar(int index, int size)
-        {
-            var image = new CpuImage(size, size);
-            var colour = Colours[index % Colours.Length];
-            for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var dx = (x - size / 2f + 0.5f) / size;
-                var dy = (y - size * 0.42f) / size;
-                var head = dx * dx + dy * dy < 0.044f;
-                var by = (y - size * 0.5f) / size;
-                var body = y > size * 0.62f && dx * dx < by * by * 2.2f;
-                image.SetPixel(x, y, head || body ? colour : new Color32(247, 215, 229, 255));
-            }
-
-            return Png.Encode(image);
-        }
     }
 }

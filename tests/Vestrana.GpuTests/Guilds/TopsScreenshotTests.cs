@@ -54,8 +54,6 @@ public sealed class TopsScreenshotTests(GlFixture gl)
     private sealed class Fake : ITopsShell, ITopsServer, ITopsSocial, ITopsPlayer, ITopsPictures
     {
         private static readonly string[] Names = ["Mila", "Zoya", "Ines", "Dara", "Lina", "Nika", "Rita", "Olga"];
-        private static readonly Color32[] Colours =
-            [new(200, 64, 124, 255), new(107, 74, 140, 255), new(226, 168, 58, 255), new(76, 159, 123, 255), new(208, 74, 69, 255), new(58, 131, 191, 255)];
 
         private (EnumTopPlayersType Kind, Action<TopsResponse> OnAnswer) asked;
 
@@ -95,7 +93,7 @@ public sealed class TopsScreenshotTests(GlFixture gl)
             }).ToList());
 
         public void LoadImageToRawImage(IRawImageTarget target, string url) =>
-            target.ShowImage(Avatar(int.Parse(url["avatar:".Length..], System.Globalization.CultureInfo.InvariantCulture)));
+            target.ShowImage(TestAvatars.Png(int.Parse(url["avatar:".Length..], System.Globalization.CultureInfo.InvariantCulture)));
 
         public EnumSocialNetwork GetSocialNetwork() => EnumSocialNetwork.vkWeb;
 
@@ -116,23 +114,5 @@ public sealed class TopsScreenshotTests(GlFixture gl)
         }
 
         public Sprite? GetTopPLayersIcon(EnumTopPlayersType type) => Managers.RenderManager.GetTopPLayersIcon(type);
-
-        private static byte[] Avatar(int index)
-        {
-            const int size = 50;
-            var image = new CpuImage(size, size);
-            var colour = Colours[index % Colours.Length];
-            for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var dx = x - size / 2f + 0.5f;
-                var dy = y - size * 0.42f;
-                var head = dx * dx + dy * dy < 110;
-                var body = y > size * 0.62f && dx * dx < (y - size * 0.5f) * (y - size * 0.5f) * 2.2f;
-                image.SetPixel(x, y, head || body ? colour : new Color32(247, 215, 229, 255));
-            }
-
-            return Png.Encode(image);
-        }
     }
 }
