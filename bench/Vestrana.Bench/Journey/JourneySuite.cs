@@ -71,7 +71,7 @@ public static partial class JourneySuite
     private static partial Regex SettledLine();
 
     /// <summary>
-    /// Each shot's opening time (the settle of the click or key before it) and the office's reopenings (the settles
+    /// Each shot's opening time (the settle of the last click or key before it) and the office's reopenings (the settles
     /// of the actions a "scene MainScreen" waits on).
     /// </summary>
     private static (List<(string Name, double Ms)> Screens, List<double> Office) Openings(string script, Dictionary<int, double> settled)
@@ -84,7 +84,8 @@ public static partial class JourneySuite
         {
             switch (command.Verb)
             {
-                case "click" or "key" or "answer":
+                // Closing a notice is not what opened the screen behind it.
+                case "click" or "key":
                     action = command;
                     break;
                 case "scene" when command.Argument == "MainScreen" && action != null && settled.TryGetValue(action.Line, out var back):
