@@ -41,12 +41,8 @@ public static class ShellScenes
     public static void Register(SceneManager scenes)
     {
         foreach (var name in ScreenManager.SceneNames)
-            scenes.Register(name, new Frame(name).Build);
+            scenes.Register(name, scene => Build(scene, name));
     }
-
-    /// <summary>True when the scene has a screen of its own in this build, not only the shell's frame.</summary>
-    public static bool HasOwnScreen(SceneManager scenes, string name) =>
-        scenes.BuilderOf(name) is { } builder && builder.Target is not Frame;
 
     /// <summary>Builds the shell's frame of a scene.</summary>
     public static void Build(Scene scene, string name)
@@ -64,12 +60,6 @@ public static class ShellScenes
         var content = canvas.SceneObject;
         if (name == ScreenManager.MainScreen) Office(content, theme);
         else Module(content, theme, Modules.FirstOrDefault(m => m.Scene == name) ?? new ModuleEntry(name, 0, ""));
-    }
-
-    /// <summary>The builder of a scene's frame; a screen's own builder is anything else.</summary>
-    private sealed class Frame(string name)
-    {
-        public void Build(Scene scene) => ShellScenes.Build(scene, name);
     }
 
     private static void Office(SceneObject content, Theme theme)

@@ -43,7 +43,7 @@ public sealed partial class WorkshopUIController
         showSectionScreen(EnumWorkShopSection.CreateWear, () =>
         {
             if (createWearScreen is IWorkshopCreateWearSection createWear) createWear.StartSewNewWearFromWearObj(wear);
-            else Log.Warning("WorkshopUIController.StartSewNewWearFromWearObj: the create-clothes section cannot load garments in this build");
+            else Log.Warning("WorkshopUIController.StartSewNewWearFromWearObj: the section shown as create-clothes cannot load a garment");
         });
     }
 

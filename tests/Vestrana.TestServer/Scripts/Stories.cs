@@ -116,6 +116,17 @@ public static class Stories
         },
         new()
         {
+            Name = "tutorial-end",
+            Summary = "A player at the tutorial's last steps in the office: her first model made, the card shop's, the collection's and the workshop's parts behind her.",
+            Apply = server => Base(server, (login, _) =>
+            {
+                // No experience yet and no more than the starting inspiration: the tutorial still runs.
+                (login["exp"], login["insp"]) = (0, 0);
+                login["userData"] = "2_False_48_2__True_-1";
+            }),
+        },
+        new()
+        {
             Name = "guild",
             Summary = "The player founded \"Silk Threads\" (id 31) with Mila and Zoya; its rating is 67; inviting Ines (1004) gives 0 then 1 and she joins, Dara (1005) 0 then 2, Lina (1006) 5; kicking, leaving and creating change what the guild answer says.",
             Apply = server => GuildStory(server, inGuild: true),

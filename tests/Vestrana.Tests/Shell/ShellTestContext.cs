@@ -37,10 +37,6 @@ internal sealed class ShellTestContext : IDisposable
         Frame();
         Shell.HideHeaderPanel();
         Shell.DisableHelpButton();
-        // The shell's tests play every part of the tutorial, as in a build with every screen; the skipping of
-        // parts whose screens are missing has its own tests.
-        Shell.EducationController.HasScreen = _ => true;
-        Shell.EducationController.HasSection = _ => true;
         Game.MarkStart();
     }
 

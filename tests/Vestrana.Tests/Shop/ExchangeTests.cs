@@ -251,7 +251,6 @@ public sealed class ExchangeTests : IDisposable
 
         ctx.Click(buttons["BtnCashbox"]);
         Assert.Equal(nameof(ScreenManager.ShowCashboxPopup), ctx.Shell.Calls[^1].Operation);
-        Assert.True(ShellScenes.HasOwnScreen(ctx.Game.Host.Runtime.Scenes, GameScenes.ShopScreen));
     }
 
     [Theory]

@@ -43,7 +43,7 @@ public sealed class ArtComposer(string sourceName, Vector4 viewBox)
         return this;
     }
 
-    public ArtDocument ToDocument() => ArtDocument.Single(sourceName, ViewBox, [.. _shapes]);
+    public ArtDocument Build() => ArtDocument.Single(sourceName, ViewBox, [.. _shapes]);
 
     public static (Vector2 Min, Vector2 Max) JointBounds(IEnumerable<ArtDocument> layers)
     {

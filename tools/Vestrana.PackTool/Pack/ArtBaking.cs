@@ -26,7 +26,7 @@ public static class ArtBaking
         var composer = new ArtComposer(sourceName, list.Count > 0 ? list[^1].ViewBox : default);
         foreach (ArtDocument layer in list)
             composer.Place(layer, Matrix3x2.Identity, tint);
-        return composer.ToDocument();
+        return composer.Build();
     }
 
     /// <summary>

@@ -99,7 +99,7 @@ public sealed class UiTables
                 Draw(composer, entry.tile, view);
             foreach (LayerEntry layer in Layers(table, index))
                 Draw(composer, layer, view);
-            return Sized("Icon_" + table + "_" + index, composer.ToDocument(), entry.view);
+            return Sized("Icon_" + table + "_" + index, composer.Build(), entry.view);
         }
 
         public IEnumerable<Picture> SeasonPictures()
@@ -112,9 +112,9 @@ public sealed class UiTables
             for (int season = 0; season < s.colours.Count; season++)
             {
                 uint colour = PackManifest.ParseColor(s.colours[season]);
-                yield return Sized($"Icon_CardSkillBG_{season}", new ArtComposer($"CardSkillBG_{season}", square).Stretch(Ui(s.skillBackground), square, colour).ToDocument(), [64, 64]);
-                yield return Sized($"Icon_CardFace_{season}", new ArtComposer($"CardFace_{season}", cardView).Stretch(Ui(s.face), cardView, colour).ToDocument(), s.cardView);
-                yield return Sized($"Icon_CardBack_{season}", new ArtComposer($"CardBack_{season}", cardView).Stretch(Ui(s.back), cardView, colour).ToDocument(), s.cardView);
+                yield return Sized($"Icon_CardSkillBG_{season}", new ArtComposer($"CardSkillBG_{season}", square).Stretch(Ui(s.skillBackground), square, colour).Build(), [64, 64]);
+                yield return Sized($"Icon_CardFace_{season}", new ArtComposer($"CardFace_{season}", cardView).Stretch(Ui(s.face), cardView, colour).Build(), s.cardView);
+                yield return Sized($"Icon_CardBack_{season}", new ArtComposer($"CardBack_{season}", cardView).Stretch(Ui(s.back), cardView, colour).Build(), s.cardView);
                 if (season == 0 || season > RenderManager.SeasonsWithOwnSkillSprites + 1)
                     continue;
                 // The season's skill badges, in the order of the game's card skill list.
@@ -124,7 +124,7 @@ public sealed class UiTables
                     int skill = (int)RenderManager.CardSkillOrder[i] - 1;
                     foreach (LayerEntry layer in Layers("Skill", skill))
                         Draw(composer, layer, new Vector4(s.skillBox[0], s.skillBox[1], s.skillBox[2], s.skillBox[3]), square);
-                    yield return Sized($"Icon_CardSkillSeason{season}_{i}", composer.ToDocument(), [64, 64]);
+                    yield return Sized($"Icon_CardSkillSeason{season}_{i}", composer.Build(), [64, 64]);
                 }
             }
         }

@@ -198,7 +198,7 @@ public sealed class EducationOverlayLayerController : Component
         var saved = player.UserData.educationLevel;
         Log.Info("EDUCATION TryEnableEducationMode savedStepOfUser = " + saved.ToString(CultureInfo.InvariantCulture));
         currStepNum = ResumeStep(player, saved);
-        if (IsEducationEnabled()) EnterStep();
+        if (IsEducationEnabled()) ShowStep(currStepNum);
     }
 
     /// <summary>Advances when the tutorial runs and the name is the current step's (exact); anything else is ignored.</summary>
@@ -211,34 +211,6 @@ public sealed class EducationOverlayLayerController : Component
         var userData = Player.UserData;
         userData.educationLevel = currStepNum;
         userData.SaveUserDataOnServer();
-        if (IsEducationEnabled()) EnterStep();
-        else Log.Info("EDUCATION COMPLETE");
-    }
-
-    /// <summary>Whether a scene has a screen of its own in this build; the tutorial skips the parts of one that has not.</summary>
-    public Func<string, bool> HasScreen { get; set; } = name => ShellScenes.HasOwnScreen(Engine.Core.EngineRuntime.Current.Scenes, name);
-
-    /// <summary>Whether a workshop section has a screen of its own in this build.</summary>
-    public Func<EnumWorkShopSection, bool> HasSection { get; set; } = section => Workshop.WorkshopScene.SectionBuilders.ContainsKey(section);
-
-    /// <summary>
-    /// Shows the current step, first skipping the parts whose screens are not in this build: nothing would report
-    /// their steps, and the player would be sent into an empty frame with nothing more to do.
-    /// </summary>
-    private void EnterStep()
-    {
-        var (step, skipped) = EducationReach.FirstPlayable(currStepNum, HasScreen, HasSection);
-        if (skipped.Count > 0)
-        {
-            foreach (var part in skipped)
-                Log.Info("EDUCATION skip steps " + part.First.ToString(CultureInfo.InvariantCulture) + ".." + part.Last.ToString(CultureInfo.InvariantCulture)
-                         + " (" + part.Name + "): its screens are not in this build");
-            currStepNum = Math.Min(step, StepsCount);
-            var userData = Player.UserData;
-            userData.educationLevel = currStepNum;
-            userData.SaveUserDataOnServer();
-        }
-
         if (IsEducationEnabled()) ShowStep(currStepNum);
         else Log.Info("EDUCATION COMPLETE");
     }

@@ -71,9 +71,6 @@ public sealed class TutorialAndTasksGoldenTests(GlFixture gl)
             (player.Exp, player.Insp) = (0, 4);
             if (!withModel) player.Model1 = null;
             player.UserData.educationLevel = saved;
-            // The references show the steps of the card shop's part, as in a build with every screen.
-            shell.EducationController.HasScreen = _ => true;
-            shell.EducationController.HasSection = _ => true;
             shell.EducationController.TryEnableEducationMode();
             stage.Host.RunFrame();
         }

@@ -13,6 +13,7 @@ using Vestrana.Game.Social.Windows;
 using Vestrana.Game.Workshop;
 using Vestrana.PackTool.Pack;
 using Vestrana.Tests.GameData;
+using Vestrana.Tests.Net;
 using Vestrana.Tests.PackTool;
 using Vestrana.TestServer;
 using Vestrana.Tests.TestSupport;
@@ -153,7 +154,7 @@ public sealed class EndToEndTests
         Path.Combine(Path.GetDirectoryName(DemoPackTests.AssetsFolder())!, "tests", "Vestrana.TestServer", "Scripts", "new-player.json");
 
     [Fact]
-    public void Online_a_new_player_creates_her_first_model_and_plays_the_tutorial_through_to_its_end_past_the_parts_whose_screens_are_missing()
+    public void Online_a_new_player_creates_her_first_model_and_the_tutorial_goes_on_at_the_card_shop()
     {
         var built = EnsureOfflineFolder();
         using var game = new AppStartGame(server =>
@@ -162,10 +163,7 @@ public sealed class EndToEndTests
             server.AddFile(TestGameServer.DefaultPackFileName, built.Pack);
         });
         game.Launch(mode: EnumGameMode.androidWithSelect, packInPlace: false);
-        // This story plays the parts that need only the office: the other screens count as missing whatever the build has.
         var tutorial = game.Shell.EducationController;
-        tutorial.HasScreen = name => name == ScreenManager.MainScreen;
-        tutorial.HasSection = _ => false;
         FileDownloader? window = null;
         game.RunUntil(() => (window = game.Shell.popupsLayer2.SceneObject.GetComponentInChildren<FileDownloader>()) != null, "the download window");
         game.Game.Host.RunFrame();
@@ -203,31 +201,42 @@ public sealed class EndToEndTests
             "the first model saved");
         Assert.Equal("Nika", Managers.PlayerManager.Model1!.name);
 
-        // The first model made, the card shop's part, the collection's and the workshop's are skipped.
-        Assert.Equal(3, game.Game.Texts.Count(t => t.StartsWith("EDUCATION skip steps ", StringComparison.Ordinal)));
+        // The first model made, the tutorial leads on into the card shop's part (its own tests play that part and
+        // the collection's and the workshop's).
+        Assert.Equal(3, tutorial.currStepNum);
+        Assert.Equal(EducationOverlayLayerController.SHOP_POPUP_1, tutorial.GetCurrStepName());
+        Assert.DoesNotContain(game.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
+    public void Online_the_tutorial_ends_in_the_office_with_its_last_notes_the_help_and_the_experience()
+    {
+        using var session = PlayerSession.ForStory("tutorial-end");
+        var tutorial = session.Shell.EducationController;
+        session.Online.RunUntil(() => tutorial.IsEducationEnabled() && session.Shell.OpenPopups.Any(), "the tutorial");
         Assert.Equal(EducationOverlayLayerController.FINAL_POPUP_3, tutorial.GetCurrStepName());
         foreach (var (step, textId) in new[] { (48, 846), (49, 847), (50, 848), (51, 849) })
         {
             Assert.Equal(step, tutorial.currStepNum);
             ScreenManager.ShellCall? popup = null;
-            game.RunUntil(() => (popup = game.Shell.OpenPopups.LastOrDefault()) != null, "the popup of step " + step);
+            session.Online.RunUntil(() => (popup = session.Shell.OpenPopups.LastOrDefault()) != null, "the popup of step " + step);
             Assert.Equal(Texts.getText(textId), popup!.Text);
             popup.Press(0);
-            game.Game.Host.RunFrame();
+            session.Game.Host.RunFrame();
         }
 
         Assert.Equal(EducationOverlayLayerController.OPEN_HELP, tutorial.GetCurrStepName());
         Assert.IsType<EducationObjectsOpenHelp>(tutorial.currStepObjects);
-        game.Shell.helpOverlayController.OpenHelp();
-        game.Shell.helpOverlayController.CloseHelp();
+        session.Shell.helpOverlayController.OpenHelp();
+        session.Shell.helpOverlayController.CloseHelp();
         Assert.Equal(EducationOverlayLayerController.GET_EXP, tutorial.GetCurrStepName());
         var office = EngineRuntime.Current.Scenes.FindFirstObjectOfType<MainScreenUIController>()!;
         office.OnBtnGetExpClick();
         office.OnBtnGetExpClick();
 
         Assert.False(tutorial.IsEducationEnabled());
-        Assert.Contains("EDUCATION COMPLETE", game.Game.Texts);
-        game.RunUntil(() => game.Server.Requests.Any(r => r.Type == "saveUserData" && r.RequestJson!.Contains("_55_", StringComparison.Ordinal)), "the tutorial saved as done");
-        Assert.DoesNotContain(game.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+        Assert.Contains("EDUCATION COMPLETE", session.Game.Texts);
+        session.Online.RunUntil(() => session.Server.Requests.Any(r => r.Type == "saveUserData" && r.RequestJson!.Contains("_55_", StringComparison.Ordinal)), "the tutorial saved as done");
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 }
