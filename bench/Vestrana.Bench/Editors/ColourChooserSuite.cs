@@ -36,12 +36,9 @@ public static class ColourChooserSuite
 
     public static int Run()
     {
-        string? pack = DemoArtwork.Locate();
+        string? pack = DemoArtwork.LocateOrSay();
         if (pack == null)
-        {
-            Console.Error.WriteLine("no offline/DemoResourcePack.bin under src/Vestrana.Desktop/bin: build the desktop program first");
             return 1;
-        }
         // The big model at UI scale 1, the workshop's default.
         int size = Config.GET_REAL_TEXTURE_SIZE_TO_RAW_IMAGE(RenderManager.DummyRawImageSizeBase, 1f);
         GraphicsContext.OpenHiddenWindow(64, 64, "Vestrana bench");

@@ -34,12 +34,9 @@ public static class PatternDragSuite
 
     public static int Run()
     {
-        string? pack = DemoArtwork.Locate();
+        string? pack = DemoArtwork.LocateOrSay();
         if (pack == null)
-        {
-            Console.Error.WriteLine("no offline/DemoResourcePack.bin under src/Vestrana.Desktop/bin: build the desktop program first");
             return 1;
-        }
 
         GraphicsContext.OpenHiddenWindow(64, 64, "Vestrana bench");
         try

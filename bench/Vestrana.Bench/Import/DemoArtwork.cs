@@ -15,13 +15,9 @@ internal static class DemoArtwork
     /// <summary>The pack's vector files by short name, in name order; null (with a message) when the pack is not built.</summary>
     public static SortedDictionary<string, byte[]>? Load()
     {
-        string? path = Locate();
+        string? path = LocateOrSay();
         if (path == null)
-        {
-            Console.Error.WriteLine("no offline/DemoResourcePack.bin under src/Vestrana.Desktop/bin: build the desktop program first " +
-                                    "(dotnet build -c Release src/Vestrana.Desktop)");
             return null;
-        }
         var files = new SortedDictionary<string, byte[]>(DemoPack.ReadVectorFiles(path), StringComparer.Ordinal);
         Console.WriteLine($"demo pack: {path}, {files.Count} vector files");
         return files;
@@ -32,6 +28,16 @@ internal static class DemoArtwork
         new(svg, Vpm, 0.016f, new Vector2(-180.5f, -370f), 1f, (Game.Vector.Pipeline.DecomposedMatrix?)null, new Rectangle(-1000, -1000, 1000, 1000));
 
     public static SvgFull Convert(string name, byte[] file) => SvgFileConverter.Convert(name, file, 0, file.Length, SvgFullMemorySizeHint.Normal);
+
+    /// <summary>The demo pack of a desktop build, as <see cref="Locate"/>; null, with a message saying how to build it, when there is none.</summary>
+    public static string? LocateOrSay()
+    {
+        string? path = Locate();
+        if (path == null)
+            Console.Error.WriteLine("no offline/DemoResourcePack.bin under src/Vestrana.Desktop/bin: build the desktop program first " +
+                                    "(dotnet build -c Release src/Vestrana.Desktop)");
+        return path;
+    }
 
     /// <summary>The demo pack of a desktop build, Release first; null when neither is built.</summary>
     public static string? Locate()
