@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
 
 namespace Vestrana.Bench.GameData;

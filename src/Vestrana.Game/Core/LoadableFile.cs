@@ -1,4 +1,4 @@
-namespace Vestrana.Game.GameData;
+namespace Vestrana.Game.Core;
 
 /// <summary>One entry of the resource pack's index: where an asset's body lies. Never changed after creation.</summary>
 public sealed class LoadableFile

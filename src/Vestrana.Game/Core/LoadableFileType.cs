@@ -1,4 +1,4 @@
-namespace Vestrana.Game.GameData;
+namespace Vestrana.Game.Core;
 
 /// <summary>The kind of a resource pack entry, one byte in the pack's index.</summary>
 public enum LoadableFileType : byte

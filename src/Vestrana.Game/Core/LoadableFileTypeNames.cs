@@ -1,4 +1,4 @@
-namespace Vestrana.Game.GameData;
+namespace Vestrana.Game.Core;
 
 /// <summary>Names of type bytes for messages: the enumerator name, or the decimal value for an unknown byte.</summary>
 public static class LoadableFileTypeNames

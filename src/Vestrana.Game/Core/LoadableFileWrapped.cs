@@ -1,4 +1,4 @@
-namespace Vestrana.Game.GameData;
+namespace Vestrana.Game.Core;
 
 /// <summary>Base of the typed asset references (a vector file, a PNG image); holds the pack entry.</summary>
 public abstract class LoadableFileWrapped

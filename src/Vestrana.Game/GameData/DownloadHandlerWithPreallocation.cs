@@ -1,3 +1,5 @@
+using Vestrana.Game.Vector.Format;
+
 namespace Vestrana.Game.GameData;
 
 /// <summary>Writes each received chunk of a download into an arena slice, after the bytes already received.</summary>

@@ -1,3 +1,5 @@
+using Vestrana.Game.Core;
+
 namespace Vestrana.Game.GameData;
 
 /// <summary>Addresses of loose asset files in the web asset repository.</summary>

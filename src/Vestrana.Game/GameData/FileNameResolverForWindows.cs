@@ -1,3 +1,5 @@
+using Vestrana.Game.Core;
+
 namespace Vestrana.Game.GameData;
 
 /// <summary>Paths of loose asset files in a folder beside the working directory, written with Windows separators.</summary>

@@ -1,3 +1,5 @@
+using Vestrana.Game.Core;
+
 namespace Vestrana.Game.GameData;
 
 /// <summary>Says where a JSON document or an asset file lies when it is not read from the pack.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Vestrana.Game.Core;
 
 namespace Vestrana.Game.GameData;
 

@@ -1,4 +1,5 @@
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Format;
 
 namespace Vestrana.Game.GameData;
 

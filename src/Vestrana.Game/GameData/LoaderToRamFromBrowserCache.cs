@@ -1,3 +1,5 @@
+using Vestrana.Game.Vector.Format;
+
 namespace Vestrana.Game.GameData;
 
 /// <summary>Downloads one file through the HTTP client (caching is the browser's), streaming it into the slice.</summary>

@@ -1,3 +1,5 @@
+using Vestrana.Game.Vector.Format;
+
 namespace Vestrana.Game.GameData;
 
 /// <summary>Loads one file from a web address straight into a given arena slice; polled once per frame.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Vestrana.Game.Vector.Format;
 
 namespace Vestrana.Game.GameData;
 

@@ -1,3 +1,5 @@
+using Vestrana.Game.Vector.Format;
+
 namespace Vestrana.Game.GameData;
 
 /// <summary>Loads one file from the browser's key-value store; outside a web page its reader refuses to exist.</summary>

@@ -1,4 +1,6 @@
 using System.Text;
+using Vestrana.Game.Core;
+using Vestrana.Game.Vector.Format;
 
 namespace Vestrana.Game.GameData;
 

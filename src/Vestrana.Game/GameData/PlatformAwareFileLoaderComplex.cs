@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
+using Vestrana.Game.Core;
+using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.GameData;

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Vestrana.Game.Core;
 
 namespace Vestrana.Game.GameData;
 

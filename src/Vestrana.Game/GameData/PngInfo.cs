@@ -1,3 +1,5 @@
+using Vestrana.Game.Core;
+
 namespace Vestrana.Game.GameData;
 
 /// <summary>A reference to one PNG entry of the resource pack.</summary>

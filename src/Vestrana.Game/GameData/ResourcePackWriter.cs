@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Vestrana.Game.Core;
 
 namespace Vestrana.Game.GameData;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Game.GameData;

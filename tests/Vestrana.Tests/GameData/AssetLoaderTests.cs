@@ -1,5 +1,7 @@
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
+using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Tests.GameData;

@@ -1,3 +1,4 @@
+using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
 

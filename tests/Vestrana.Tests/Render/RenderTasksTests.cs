@@ -2,6 +2,7 @@ using System.Numerics;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
+using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Render;
 using Vestrana.Game.Vector.Pipeline;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
-using Vestrana.Game.Vector.Format;
 
-namespace Vestrana.Game.GameData;
+namespace Vestrana.Game.Vector.Format;
 
 /// <summary>
 /// One slice of the byte arena: <see cref="Length"/> bytes of <see cref="TotalBlock"/> from <see cref="StartIndex"/>.

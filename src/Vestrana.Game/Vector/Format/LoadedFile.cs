@@ -1,4 +1,4 @@
-namespace Vestrana.Game.GameData;
+namespace Vestrana.Game.Vector.Format;
 
 /// <summary>
 /// One loaded asset file whose bytes sit whole in an arena slice. Valid only until the arena's next reset;

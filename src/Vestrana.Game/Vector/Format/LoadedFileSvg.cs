@@ -1,7 +1,6 @@
-using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Schema;
 
-namespace Vestrana.Game.GameData;
+namespace Vestrana.Game.Vector.Format;
 
 /// <summary>One loaded vector asset file; converts into a pooled document that no longer refers to the slice.</summary>
 public sealed class LoadedFileSvg : LoadedFile<SvgFull, SvgFullMemorySizeHint>

@@ -1,7 +1,6 @@
 using Vestrana.Engine.Graphics;
-using Vestrana.Game.Vector.Pipeline;
 
-namespace Vestrana.Game.Render;
+namespace Vestrana.Game.Vector.Pipeline;
 
 /// <summary>A render target that copies the build's result into a CPU texture.</summary>
 public interface ISvgRenderTargetTexture2D : ISvgRenderTarget

@@ -1,4 +1,4 @@
-using Vestrana.Game.GameData;
+using Vestrana.Game.Core;
 using Vestrana.Game.Vector.Pipeline;
 
 namespace Vestrana.Tests.Vector.Pipeline;

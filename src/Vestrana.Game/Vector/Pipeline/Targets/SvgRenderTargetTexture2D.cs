@@ -1,5 +1,4 @@
 using Vestrana.Engine.Graphics;
-using Vestrana.Game.Render;
 
 namespace Vestrana.Game.Vector.Pipeline.Targets;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vestrana.Game.GameData;
+using Vestrana.Game.Core;
 using Vestrana.Game.Vector.Format.Shapes;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Flows;

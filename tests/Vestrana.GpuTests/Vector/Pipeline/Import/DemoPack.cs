@@ -1,4 +1,6 @@
+using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
+using Vestrana.Game.Vector.Format;
 
 namespace Vestrana.GpuTests.Vector.Pipeline.Import;
 

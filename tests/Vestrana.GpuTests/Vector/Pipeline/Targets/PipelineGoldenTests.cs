@@ -3,7 +3,7 @@ using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Hosting;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
-using Vestrana.Game.GameData;
+using Vestrana.Game.Core;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Schema;
 using Vestrana.Game.Vector.Pipeline;
