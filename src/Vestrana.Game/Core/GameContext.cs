@@ -116,7 +116,8 @@ public sealed class GameContext : IDisposable
 
     internal LoaderState Loaders => loaders ??= new();
 
-    internal Vector.Pipeline.SvgPipelineState Pipeline => pipeline ??= new();
+    // The pipeline reads its files from the pack through a source; a test may hand it another before the first build.
+    internal Vector.Pipeline.SvgPipelineState Pipeline => pipeline ??= new(new PackSvgDocumentSource());
 
     /// <summary>
     /// The context's one instance of <typeparamref name="T"/>, made on first use: the place for a screen's state and

@@ -1,5 +1,4 @@
 using Vestrana.Game.Core;
-using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Vector.Pipeline;
 
@@ -10,7 +9,7 @@ public class SvgInfo : LoadableFileWrapped
     {
     }
 
-    /// <summary>Looks the short name up as a vector file; the lookup's failures pass through unchanged.</summary>
+    /// <summary>Looks the short name up as a vector file of the pipeline's source; the lookup's failures pass through unchanged.</summary>
     public static SvgInfo CreateByFileName(string shortName) =>
-        new(LoadableFileCollection.Instance.GetLoadableFileByShortName(shortName, LoadableFileType.BinSvg));
+        new(GameContext.Current.Pipeline.Documents.GetSvgFileByShortName(shortName));
 }

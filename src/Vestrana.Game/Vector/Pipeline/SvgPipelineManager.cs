@@ -20,6 +20,9 @@ public static partial class SvgPipelineManager
 
     private static SvgPipelineState Pipeline => Core.GameContext.Current.Pipeline;
 
+    // The builds load and release their files only through this source, which the game context gives the pipeline.
+    private static ISvgDocumentSource Documents => Pipeline.Documents;
+
     private static ref CacheMode _cacheMode => ref Pipeline.CacheMode;
     private static Stack<RenderTexture> ReusableTexturesForResultMain => Pipeline.ReusableTexturesForResultMain;
     private static Stack<RenderTexture> ReusableTexturesForResultIcon => Pipeline.ReusableTexturesForResultIcon;

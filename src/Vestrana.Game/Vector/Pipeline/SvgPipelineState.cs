@@ -15,6 +15,15 @@ namespace Vestrana.Game.Vector.Pipeline;
 /// </summary>
 internal sealed class SvgPipelineState : IDisposable
 {
+    public SvgPipelineState(ISvgDocumentSource documents)
+    {
+        ArgumentNullException.ThrowIfNull(documents);
+        Documents = documents;
+    }
+
+    /// <summary>Where the builds load their files from and which arena they reset.</summary>
+    public ISvgDocumentSource Documents;
+
     public CacheMode CacheMode = CacheMode.Off;
     public readonly Stack<RenderTexture> ReusableTexturesForResultMain = new();
     public readonly Stack<RenderTexture> ReusableTexturesForResultIcon = new();

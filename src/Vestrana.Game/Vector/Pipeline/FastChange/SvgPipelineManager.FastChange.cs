@@ -1,5 +1,4 @@
 using System.Collections;
-using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline.VisualStack;
 
@@ -74,7 +73,7 @@ public static partial class SvgPipelineManager
         yield return PrepareCachedVisualStackCommandsForWears(buildParams);
         // The deferred step converts a file of one of the two batches, so the loaded data lives until it has run.
         RunDelayedActionInitUnfinishedForFastChange();
-        SvgFileLoader.ResetAllSlicedArrays();
+        Documents.ResetAllSlicedArrays();
         PrepareRenderingStrategy();
         RenderWithCache();
     }

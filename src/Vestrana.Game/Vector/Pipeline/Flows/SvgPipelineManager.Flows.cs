@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Logging;
-using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline.Builders;
 using Vestrana.Game.Vector.Pipeline.Import;
@@ -51,10 +50,10 @@ public static partial class SvgPipelineManager
         try
         {
             yield return CreateVisualStackCommandDrawModelBody(body, buildParams.CommandDrawModelBody, p);
-            SvgFileLoader.ResetAllSlicedArrays();
+            Documents.ResetAllSlicedArrays();
             yield return ConvertWearsCommandsAndFitParams(buildParams.WearsCommands, buildParams.WearsCenterAnchor, wears,
                 buildParams.SvgOuterwearFitInfo, fit, p, [], [], false);
-            SvgFileLoader.ResetAllSlicedArrays();
+            Documents.ResetAllSlicedArrays();
 
             var strategy = new VisualStackBuilder.BuildOneTotalModelRenderingStrategyNormal();
             try
@@ -89,7 +88,7 @@ public static partial class SvgPipelineManager
         try
         {
             yield return CreateVisualStackCommandDrawModelMakeUpOptimized(face, command, p);
-            SvgFileLoader.ResetAllSlicedArrays();
+            Documents.ResetAllSlicedArrays();
             command.SvgRenderTarget.SetContent(VisualStackBuilder.BuildModelMakeUpOptimized(face.Value!), TextureSizeType.Main);
             completed = true;
         }
@@ -112,7 +111,7 @@ public static partial class SvgPipelineManager
         bool completed = false;
         try
         {
-            yield return SvgFileLoader.LoadSvgBatch(request, loaded);
+            yield return Documents.LoadSvgBatch(request, loaded);
             int iconSize = GetResultTextureSizeByType(TextureSizeType.Icon);
             int index = 0;
             SvgIconGroupStaticIntrudedInfo? intrudedInfo = info.SvgIconGroupStaticIntrudedInfo;
@@ -180,7 +179,7 @@ public static partial class SvgPipelineManager
                     yield return null;
                 }
             }
-            SvgFileLoader.ResetAllSlicedArrays();
+            Documents.ResetAllSlicedArrays();
             completed = true;
         }
         finally
@@ -214,7 +213,7 @@ public static partial class SvgPipelineManager
             List<IVisualStackCommandForWears> wear = wears[0];
             if (additionalLoaded.Count > 0)
                 mannequin = ImportPlain(additionalLoaded[0], p);
-            SvgFileLoader.ResetAllSlicedArrays();
+            Documents.ResetAllSlicedArrays();
             mask = CreateAssetMaskForBuildOneWearWithBackAndMannequin(command.MaskOffsetFromLeftSide, command.MaskOffsetFromRightSide, p);
             command.SvgRenderTarget.SetContent(VisualStackBuilder.BuildOneWearWithBackAndMannequin(wear, mannequin, mask), TextureSizeType.Main);
             completed = true;
@@ -246,7 +245,7 @@ public static partial class SvgPipelineManager
             yield return ConvertWearsCommandsAndFitParams(new SvgWearsCommands([command.WearParts]), [command.CenterAnchor], wears, null,
                 new StepTaskResult<SvgOuterwearFitParams>(), p, [], [], true);
             List<IVisualStackCommandForWears> wear = wears[0];
-            SvgFileLoader.ResetAllSlicedArrays();
+            Documents.ResetAllSlicedArrays();
             RenderTexture composed = VisualStackBuilder.BuildOneWearWithBackAndMannequin(wear, null, null);
             RenderTexture icon = GetRenderTextureForResultForUi(TextureSizeType.Icon);
             try
@@ -297,7 +296,7 @@ public static partial class SvgPipelineManager
     // What a build part-way through leaves in the arena was loaded for it alone.
     private static void OnBuildNotCompleted(string buildName)
     {
-        SvgFileLoader.ResetAllSlicedArrays();
+        Documents.ResetAllSlicedArrays();
         Log.Error("SvgPipelineManager::" + buildName + ": the build did not complete; what it made is freed and the byte arena is reset");
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Schema;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Vestrana.Engine.Logging;
-using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline.Import;
 using Vestrana.Game.Vector.Pipeline.VisualStack;
@@ -32,7 +31,7 @@ public static partial class SvgPipelineManager
         ArgumentNullException.ThrowIfNull(importSvgSpecialParams);
         List<SvgInfo> request = CreateListSvgInfoForModelBody(commandDrawModelBody);
         var loaded = new List<LoadedFileSvg>(request.Count);
-        yield return SvgFileLoader.LoadSvgBatch(request, loaded);
+        yield return Documents.LoadSvgBatch(request, loaded);
         result.Value = ImportModelBody(commandDrawModelBody, loaded, importSvgSpecialParams);
     }
 
@@ -46,7 +45,7 @@ public static partial class SvgPipelineManager
         ArgumentNullException.ThrowIfNull(importSvgSpecialParams);
         List<SvgInfo> request = CreateListSvgInfoForModelMakeUp(commandDrawModelMakeUp);
         var loaded = new List<LoadedFileSvg>(request.Count);
-        yield return SvgFileLoader.LoadSvgBatch(request, loaded);
+        yield return Documents.LoadSvgBatch(request, loaded);
         result.Value = ImportModelMakeUp(commandDrawModelMakeUp, loaded, importSvgSpecialParams);
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline.FastChange;
 using Vestrana.Game.Vector.Pipeline.Import;
@@ -38,7 +37,7 @@ public static partial class SvgPipelineManager
 
         List<SvgInfo> request = CreateListSvgInfoForWears(wearsCommandsInput, svgOuterwearFitInfoInput, additionalListSvgInfo);
         var loaded = new List<LoadedFileSvg>(request.Count);
-        yield return SvgFileLoader.LoadSvgBatch(request, loaded);
+        yield return Documents.LoadSvgBatch(request, loaded);
 
         if (isIconMode)
             PrepareWearIconMode(wearsCommandsInput, loaded, ref importSvgSpecialParams);
