@@ -1,4 +1,5 @@
 using System.Reflection;
+using Vestrana.Game.Core;
 
 namespace Vestrana.Bench;
 
@@ -18,6 +19,8 @@ public static class Program
             return 2;
         }
 
+        // Suites draw the game's shaders and theme, some before any game context of theirs.
+        GameContent.Register();
         return run.Invoke(null, null) is int code ? code : 0;
     }
 }

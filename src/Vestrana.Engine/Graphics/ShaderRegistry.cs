@@ -1,45 +1,13 @@
 namespace Vestrana.Engine.Graphics;
 
 /// <summary>
-/// Finds shaders by name. Every name the game uses maps to a file under <see cref="Root"/>
-/// (assets/shaders in the output folder); a shader is read and compiled on its first lookup and
-/// kept for the life of the process. Tools and tests add names of their own with <see cref="Register"/>.
+/// Finds shaders by name. A program registers each name it uses with its file under <see cref="Root"/>
+/// (assets/shaders in the output folder) before looking it up; a shader is read and compiled on its first
+/// lookup and kept for the life of the process. The engine brings no shaders of its own.
 /// </summary>
 public static class ShaderRegistry
 {
     public const string FileExtension = ".shader";
-
-    // The game's shaders, name -> file under Root. The files come with the drawing code that
-    // relies on their effect; a name whose file is missing fails on lookup.
-    private static readonly IReadOnlyDictionary<string, string> GameShaders = new Dictionary<string, string>(StringComparer.Ordinal)
-    {
-        // Vector composition.
-        ["Custom/MyAlphaCutout"] = "Custom/MyAlphaCutout.shader",
-        ["Custom/MyAlphaCutoutColor"] = "Custom/MyAlphaCutoutColor.shader",
-        ["Custom/MyMultBasisRecoloredThenBlend"] = "Custom/MyMultBasisRecoloredThenBlend.shader",
-        ["Custom/MyMultAlphaCoeffThenBlend"] = "Custom/MyMultAlphaCoeffThenBlend.shader",
-        ["Custom/MyMultAlphaSimple"] = "Custom/MyMultAlphaSimple.shader",
-        ["Custom/MyPremultipliedAlpha"] = "Custom/MyPremultipliedAlpha.shader",
-        ["Custom/MyAlphaAnd"] = "Custom/MyAlphaAnd.shader",
-        ["Custom/MyAlphaOr"] = "Custom/MyAlphaOr.shader",
-        ["Custom/MyCombine4Mask"] = "Custom/MyCombine4Mask.shader",
-        ["Custom/MyMaskTest"] = "Custom/MyMaskTest.shader",
-        ["Custom/MyPremultipliedAlphaWithRecolor"] = "Custom/MyPremultipliedAlphaWithRecolor.shader",
-        ["Custom/CopyArea"] = "Custom/CopyArea.shader",
-        // Antialiasing.
-        ["Hidden/SSAA_Bilinear"] = "Hidden/SSAA_Bilinear.shader",
-        ["Hidden/Subpixel Morphological Antialiasing"] = "Hidden/SubpixelMorphologicalAntialiasing.shader",
-        // Imported vector meshes.
-        ["Vektrel/SolidColor/SolidColorOpaque"] = "Vektrel/SolidColor/SolidColorOpaque.shader",
-        ["Vektrel/SolidColor/SolidColorAlphaBlended"] = "Vektrel/SolidColor/SolidColorAlphaBlended.shader",
-        ["Vektrel/GradientColor/GradientColorOpaque"] = "Vektrel/GradientColor/GradientColorOpaque.shader",
-        ["Vektrel/GradientColor/GradientColorAlphaBlended"] = "Vektrel/GradientColor/GradientColorAlphaBlended.shader",
-        // Interface, photos and the help overlay.
-        ["UI/Default"] = "UI/Default.shader",
-        ["Custom/NonPremultNormalAlphaBlend"] = "Custom/NonPremultNormalAlphaBlend.shader",
-        ["Custom/HelpPatternColorDecrease"] = "Custom/HelpPatternColorDecrease.shader",
-        ["Custom/HelpPatternApply"] = "Custom/HelpPatternApply.shader",
-    };
 
     // One registry for the process; headless runtimes side by side read and fill it at once.
     private static readonly Lock Gate = new();
@@ -48,21 +16,13 @@ public static class ShaderRegistry
 
     public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets", "shaders");
 
-    /// <summary>Every shader name of the game, with or without its file present.</summary>
-    public static IEnumerable<string> GameShaderNames => GameShaders.Keys;
-
-    public static bool IsKnown(string name)
-    {
-        if (GameShaders.ContainsKey(name)) return true;
-        lock (Gate) return Registered.ContainsKey(name);
-    }
-
-    /// <summary>Maps a further name to a file under <see cref="Root"/>; a game name cannot be remapped.</summary>
+    /// <summary>
+    /// Maps a name to a file under <see cref="Root"/>. Registering a name again with the same file does nothing;
+    /// another file for a registered name throws, so two parts of a program cannot disagree on what a name draws.
+    /// </summary>
     public static void Register(string name, string relativePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (GameShaders.ContainsKey(name))
-            throw new ArgumentException($"ShaderRegistry::Register: \"{name}\" is a game shader", nameof(name));
         ResolveUnderRoot(relativePath, "ShaderRegistry::Register");
         lock (Gate)
         {
@@ -77,8 +37,7 @@ public static class ShaderRegistry
     {
         string? relative;
         lock (Gate)
-            if (!GameShaders.TryGetValue(name, out relative))
-                Registered.TryGetValue(name, out relative);
+            Registered.TryGetValue(name, out relative);
         if (relative == null)
             throw new KeyNotFoundException($"ShaderRegistry::GetPath: unknown shader name \"{name}\"");
         return ResolveUnderRoot(relative, "ShaderRegistry::GetPath");
@@ -101,14 +60,13 @@ public static class ShaderRegistry
             return Loaded.TryAdd(name, shader) ? shader : Loaded[name];
     }
 
-    /// <summary>Forgets loaded shaders and registered names (tests); compiled programs stay valid for materials that hold them.</summary>
-    public static void Reset()
+    /// <summary>
+    /// Forgets the loaded shaders, so that the next lookups read their files again (tests that swap <see cref="Root"/>);
+    /// the names stay registered, and compiled programs stay valid for materials that hold them.
+    /// </summary>
+    public static void ForgetLoaded()
     {
-        lock (Gate)
-        {
-            Loaded.Clear();
-            Registered.Clear();
-        }
+        lock (Gate) Loaded.Clear();
     }
 
     internal static string ReadInclude(string relativePath) =>

@@ -10,7 +10,7 @@ namespace Vestrana.Engine.UI;
 /// </summary>
 public sealed class SpriteSheet
 {
-    // The game installs its art per runtime; code outside one (and a runtime before its art) reads the stand-in.
+    // The game installs its art per runtime; code outside one (and a runtime before its art) reads the theme's icons.
     private static readonly RuntimeLocal<Holder> TextSheets = new(() => new Holder());
     private readonly Sprite?[] sprites;
 
@@ -19,13 +19,10 @@ public sealed class SpriteSheet
         this.sprites = sprites.ToArray();
     }
 
-    /// <summary>
-    /// The sheet inline icons come from: index 0 coin, 1 enthusiasm, 2 inspiration, 4 scissors, 5 shop, 6 small
-    /// coin, 7 progression window, 8 collection. Until art is installed, a generated stand-in in the same layout.
-    /// </summary>
+    /// <summary>The sheet inline icons come from; until one is installed, the icons of <see cref="Theme.Current"/>.</summary>
     public static SpriteSheet TextSprites
     {
-        get => TextSheets.Value.Sheet ?? (TextSheets.Detached.Sheet ??= IconSheetArt.Generate());
+        get => TextSheets.Value.Sheet ?? Theme.Current.TextSprites;
         set => TextSheets.Value.Sheet = value;
     }
 

@@ -19,7 +19,7 @@ public sealed class GameContext : IDisposable
     // The flow's own context, so that tests running side by side each see theirs; a flow without one (the desktop's
     // main thread before launch, a dedicated GL thread) sees the context made current last. These two are the only
     // changing static fields of the game: the rest lives in a context. Left static elsewhere, each with its reason at
-    // its field: RTreeSearchOnly's per-thread scratch stack, and what the engine has once per process by nature (the
+    // its field: RTreeSearchOnly's per-thread scratch stack, GameContent's once-per-process flag, and what the engine has once per process by nature (the
     // GL context and its resources, the theme, the fonts and glyph cache, the layout counters). The engine's log, event
     // bus and platform services are one per runtime (RuntimeLocal).
     private static readonly AsyncLocal<GameContext?> Ambient = new();
@@ -36,6 +36,9 @@ public sealed class GameContext : IDisposable
     private LoaderState? loaders;
     private Vector.Pipeline.SvgPipelineState? pipeline;
     private bool disposed;
+
+    // A game begins with its content handed to the engine, so that no host can draw the game without it.
+    private GameContext() => GameContent.Register();
 
     /// <summary>The context of this flow, else the one made current last; one is made on first use when there is none.</summary>
     public static GameContext Current

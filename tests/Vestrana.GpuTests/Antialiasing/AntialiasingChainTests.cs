@@ -162,7 +162,7 @@ public sealed class AntialiasingChainTests(GlFixture gl)
                 File.WriteAllText(Path.Combine(folder, "Hidden", "SubpixelMorphologicalAntialiasing.shader"),
                     "#pragma vestrana fragment\nout vec4 finalColor;\nvoid main() { finalColor = notOnThisDevice(); }\n");
                 ShaderRegistry.Root = folder;
-                ShaderRegistry.Reset();
+                ShaderRegistry.ForgetLoaded();
                 var smaaError = Record.Exception(() => new ImmediateSmaa(rt1, rt2));
                 var chainError = Record.Exception(() => new AntialiasingChain(16, AntialiasingType.SSAA_SMAA));
                 var ssaaError = Record.Exception(() => new AntialiasingChain(16, AntialiasingType.SSAA).Free());
@@ -171,8 +171,7 @@ public sealed class AntialiasingChainTests(GlFixture gl)
             finally
             {
                 ShaderRegistry.Root = root;
-                ShaderRegistry.Reset();
-                TestShaders.Register();
+                ShaderRegistry.ForgetLoaded();
                 Directory.Delete(folder, recursive: true);
                 rt1.Release();
                 rt2.Release();

@@ -1,4 +1,5 @@
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Render;
 using Vestrana.GpuTests.Rig;
 
 namespace Vestrana.GpuTests.Graphics;
@@ -172,7 +173,7 @@ public sealed class ShaderTests(GlFixture gl)
             "Custom/HelpPatternColorDecrease", "Custom/HelpPatternApply",
         ];
 
-        Assert.Equal(names.Order(), ShaderRegistry.GameShaderNames.Order());
+        Assert.Equal(names.Order(), GameShaders.Names.Order());
         foreach (string name in names)
         {
             string path = ShaderRegistry.GetPath(name);
@@ -194,11 +195,19 @@ public sealed class ShaderTests(GlFixture gl)
         Assert.Contains(fault, error.Message);
     }
 
+    [Fact]
+    public void Registering_the_game_shaders_again_keeps_their_files()
+    {
+        GameShaders.Register();
+
+        Assert.EndsWith(Path.Combine("Custom", "MyAlphaCutout.shader"), ShaderRegistry.GetPath("Custom/MyAlphaCutout"));
+    }
+
     [Theory]
-    [InlineData("Custom/MyAlphaCutout", "Test/X.shader", "is a game shader")]
+    [InlineData("Custom/MyAlphaCutout", "Test/X.shader", "is already mapped to \"Custom/MyAlphaCutout.shader\"")]
     [InlineData("Test/Escape", "../outside.shader", "leaves the shader folder")]
     [InlineData("Test/Rooted", "/etc/outside.shader", "is not relative")]
-    public void Register_refuses_game_names_and_paths_outside_the_folder(string name, string path, string fault)
+    public void Register_refuses_another_file_for_a_name_and_paths_outside_the_folder(string name, string path, string fault)
     {
         var error = Assert.Throws<ArgumentException>(() => ShaderRegistry.Register(name, path));
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Core;
 
 namespace Vestrana.GpuTests.Rig;
 
@@ -66,6 +67,8 @@ public sealed class GlFixture : IDisposable
 
     private void Run(ManualResetEventSlim ready)
     {
+        // The rig draws the game's shaders and theme without a game context of its own.
+        GameContent.Register();
         try
         {
             GraphicsContext.OpenHiddenWindow(64, 64, "Vestrana GPU tests");

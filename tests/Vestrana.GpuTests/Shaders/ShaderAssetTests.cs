@@ -1,4 +1,5 @@
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Render;
 using Vestrana.GpuTests.Rig;
 
 namespace Vestrana.GpuTests.Shaders;
@@ -7,7 +8,7 @@ namespace Vestrana.GpuTests.Shaders;
 [Collection(GlCollection.Name)]
 public sealed class ShaderAssetTests(GlFixture gl)
 {
-    public static TheoryData<string> Names => new(ShaderRegistry.GameShaderNames);
+    public static TheoryData<string> Names => new(GameShaders.Names);
 
     [GpuTheory]
     [MemberData(nameof(Names))]

@@ -5,7 +5,7 @@ namespace Vestrana.Engine.UI.Theming;
 
 /// <summary>
 /// Paints antialiased shapes into a CPU image from signed distance functions (negative inside), composited with
-/// straight alpha. The generated UI art (panels, knobs, shadows, stand-in icons) is made with it.
+/// straight alpha. The generated UI art (panels, knobs, shadows, painted icons) is made with it.
 /// </summary>
 public sealed class ArtPainter
 {

@@ -1,13 +1,15 @@
 namespace Vestrana.Engine.UI.Theming;
 
 /// <summary>
-/// The look of the interface in one place: palette, type scale, metrics and the generated shapes. The factory
-/// builds every control from <see cref="Current"/>.
+/// The look of the interface in one place: palette, type scale, metrics, the generated shapes and the inline icons.
+/// The factory builds every control from <see cref="Current"/>. The engine's own theme is neutral; a game installs
+/// its own at launch.
 /// </summary>
 public sealed class Theme
 {
     private static Theme? current;
     private ThemeSprites? sprites;
+    private SpriteSheet? textSprites;
 
     public ThemePalette Palette { get; init; } = new();
 
@@ -15,10 +17,16 @@ public sealed class Theme
 
     public ThemeMetrics Metrics { get; init; } = new();
 
+    /// <summary>Paints the sheet of the &lt;sprite=N&gt; icons that rich text shows until a sheet is installed; none: no icons.</summary>
+    public Func<SpriteSheet>? TextSpriteArt { get; init; }
+
     /// <summary>The shapes, generated on first use.</summary>
     public ThemeSprites Sprites => sprites ??= ThemeSprites.Generate();
 
-    /// <summary>The theme in use: the fashion theme unless replaced.</summary>
+    /// <summary>The inline icons of <see cref="TextSpriteArt"/>, painted on first use; an empty sheet without art.</summary>
+    public SpriteSheet TextSprites => textSprites ??= TextSpriteArt?.Invoke() ?? new SpriteSheet([]);
+
+    /// <summary>The theme in use, once per process: the engine's neutral one unless replaced.</summary>
     public static Theme Current
     {
         get => current ??= new Theme();

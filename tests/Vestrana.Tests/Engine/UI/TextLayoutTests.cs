@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vestrana.Engine.Graphics;
 using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Text;
 
@@ -8,8 +9,11 @@ public sealed class TextLayoutTests
 {
     private static readonly UiFont Font = UiFont.Default;
 
+    // A square icon at index 0 and none at 3, like the inline icons of a game's sheet.
+    private static readonly SpriteSheet Icons = new([Sprite.FromTexture(new CpuTexture(new CpuImage(128, 128)), 4f, "icon 0")]);
+
     private static TextSettings Settings(float size = 20, TextAnchor alignment = TextAnchor.UpperLeft, bool wrap = true, bool truncate = true, bool rich = true) =>
-        new(Font, size, FontStyles.Normal, alignment, wrap, truncate, 1f, rich, SpriteSheet.TextSprites);
+        new(Font, size, FontStyles.Normal, alignment, wrap, truncate, 1f, rich, Icons);
 
     private static TextLayout Build(string text, TextSettings settings, float width = 1000, float height = 1000)
     {

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Vestrana.Engine.Graphics;
-using Vestrana.Engine.UI.Drawing;
+using Vestrana.Engine.UI;
+using Vestrana.Engine.UI.Theming;
 
-namespace Vestrana.Engine.UI.Theming;
+namespace Vestrana.Game.Shell.Theming;
 
 /// <summary>
-/// A generated stand-in for the inline icon sheet until real art is installed: a 512 x 384 texture of 128 x 128
-/// cells, four per row, cell N at column N % 4 and row N / 4 from the top-left, four pixels per layout unit.
-/// Cells: 0 coin, 1 enthusiasm, 2 inspiration, 3 unused, 4 scissors, 5 shop, 6 small coin, 7 progression window,
-/// 8 collection. Only the indexes matter to rich text: a real sheet in any grid is installed with
-/// <see cref="SpriteSheet.FromGrid"/> into <see cref="SpriteSheet.TextSprites"/>.
+/// The game's painted inline icons, the theme's sheet until the interface pictures are installed: a 512 x 384
+/// texture of 128 x 128 cells, four per row, cell N at column N % 4 and row N / 4 from the top-left, four pixels
+/// per layout unit. Cells: 0 coin, 1 enthusiasm, 2 inspiration, 3 unused, 4 scissors, 5 shop, 6 small coin,
+/// 7 progression window, 8 collection. Only the indexes matter to rich text: the pictures' sheet in any grid is
+/// installed with <see cref="SpriteSheet.FromGrid"/> into <see cref="SpriteSheet.TextSprites"/>.
 /// </summary>
 public static class IconSheetArt
 {
@@ -48,7 +49,7 @@ public static class IconSheetArt
         Progression(p, Cell(7));
         Collection(p, Cell(8));
         var texture = new CpuTexture(image) { Name = "UI icon sheet" };
-        UiGlBackend.RequestMipmaps(texture);
+        Sprite.RequestMipmaps(texture);
         return Layout(texture);
     }
 
