@@ -179,6 +179,7 @@ public static partial class SvgPipelineManager
                     yield return null;
                 }
             }
+            CheckEveryLoadedFileImported(nameof(RenderIconGroup), index, loaded.Count);
             Documents.ResetAllSlicedArrays();
             completed = true;
         }

@@ -9,7 +9,7 @@ namespace Vestrana.Game.Vector.Pipeline;
 
 // A model request becomes the body command of the visual stack: every file of the request is loaded in one batch, then
 // converted, recoloured by its kind and imported in a fixed order. The request list and the imports skip the same absent
-// items, so one running index links each import to its file.
+// items, so one running index links each import to its file; at the end the index must have taken every loaded file.
 public static partial class SvgPipelineManager
 {
     /// <summary>Initial capacity of the swimsuit list of a body command.</summary>
@@ -370,6 +370,7 @@ public static partial class SvgPipelineManager
             if (_cacheMode == CacheMode.FastChangeSalonTransform && !foundFastChangeMarker)
                 throw new InvalidOperationException(
                     "SvgPipelineManager::CreateVisualStackCommandDrawModelBody: Not found any fast change marker for cache mode FastChangeSalonTransform");
+            CheckEveryLoadedFileImported(nameof(CreateVisualStackCommandDrawModelBody), index, loaded.Count);
 
             return new VisualStackCommandDrawModelBody(mainBody, handsBack, handsFront, mainFace, face.Ears, face.Nose, face.Shadows, face.Rouge,
                 face.Lips, face.Eyes, face.Eyelashes, face.Eyebrows, nailsFoots, nailsHands, swimsuit, hair.HairBack, hair.HairFront, hair.HairMask,
@@ -412,6 +413,7 @@ public static partial class SvgPipelineManager
                     "SvgPipelineManager::CreateVisualStackCommandDrawModelMakeUpOptimized: Found unsupported fast change marker for Scarf");
             SvgAsset? earrings = c.Earrings != null ? made.Add(ImportPlain(loaded[index++], p)) : null;
             SvgAsset? glasses = c.Glasses != null ? made.Add(ImportPlain(loaded[index++], p)) : null;
+            CheckEveryLoadedFileImported(nameof(CreateVisualStackCommandDrawModelMakeUpOptimized), index, loaded.Count);
 
             return new VisualStackCommandDrawModelMakeUpOptimized(mainFace, neck, face.Ears, face.Nose, face.Shadows, face.Rouge, face.Lips,
                 face.Eyes, face.Eyelashes, face.Eyebrows, hair.HairBack, hair.HairFront, hair.HairMask, hair.HatBack, hair.HatFront, scarf,
@@ -422,6 +424,18 @@ public static partial class SvgPipelineManager
             made.FreeAll();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Fails when the imports did not take exactly the loaded files: the request list and the imports then walk the items
+    /// differently, and some import has taken a file meant for another.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Always, when <paramref name="used"/> differs from <paramref name="loadedCount"/>.</exception>
+    private static void CheckEveryLoadedFileImported(string flowName, int used, int loadedCount)
+    {
+        if (used != loadedCount)
+            throw new InvalidOperationException("SvgPipelineManager::" + flowName + ": the imports took " + used + " of the " + loadedCount +
+                " loaded files; the request list and the imports disagree");
     }
 
     // The face features of the body and of the close-up, in their load order.

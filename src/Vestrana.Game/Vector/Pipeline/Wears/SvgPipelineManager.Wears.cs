@@ -9,7 +9,8 @@ namespace Vestrana.Game.Vector.Pipeline;
 
 // Garment commands become visual-stack commands: every file they name is loaded in one batch, then each part is imported
 // with the coloured rectangles and shapes that carry its colours and masks. The order of the loaded files is the only link
-// between a command and its files, so the request list and the imports walk the commands the same way.
+// between a command and its files, so the request list and the imports walk the commands the same way, and the
+// conversion fails when its running index has not taken every loaded file.
 public static partial class SvgPipelineManager
 {
     /// <summary>
@@ -77,6 +78,7 @@ public static partial class SvgPipelineManager
 
         for (int i = 0; i < additionalListSvgInfo.Count; i++)
             additionalListLoadedFileSvg.Add(loaded[index++]);
+        CheckEveryLoadedFileImported(nameof(ConvertWearsCommandsAndFitParams), index, loaded.Count);
     }
 
     /// <summary>The files of a garment conversion in the order the imports take them.</summary>

@@ -1,8 +1,11 @@
+using System.Collections;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Vestrana.Engine.Core;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.Tasks;
+using Vestrana.Game.Core;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Atlas;
@@ -240,5 +243,63 @@ public sealed class FlowTests(GlFixture gl)
         Assert.True(wideMax - wideMin > 80, $"the garment is only {wideMax - wideMin} pixels wide");
         Assert.InRange(narrowMax - narrowMin + 1, 48, 52);
         Assert.InRange((narrowMin + narrowMax) / 2f, 254f, 258f);
+    }
+
+    /// <summary>Serves each batch from the pack with one file more than asked for: the batch's first file again.</summary>
+    private sealed class OneFileTooMany(ISvgDocumentSource pack) : ISvgDocumentSource
+    {
+        public LoadableFile GetSvgFileByShortName(string shortName) => pack.GetSvgFileByShortName(shortName);
+
+        public IEnumerator LoadSvgBatch(List<SvgInfo> listLoadableFile, List<LoadedFileSvg> listResult) =>
+            pack.LoadSvgBatch([.. listLoadableFile, listLoadableFile[0]], listResult);
+
+        public void ResetAllSlicedArrays() => pack.ResetAllSlicedArrays();
+    }
+
+    public static TheoryData<string, TextureSizeType> RunningIndexFlows => new()
+    {
+        // the import whose running index walks the batch, the size of the build's target
+        { "CreateVisualStackCommandDrawModelBody", TextureSizeType.Main },
+        { "CreateVisualStackCommandDrawModelMakeUpOptimized", TextureSizeType.Main },
+        { "ConvertWearsCommandsAndFitParams", TextureSizeType.Icon },
+        { "RenderIconGroup", TextureSizeType.Icon },
+    };
+
+    private static IEnumerator BuildThrough(string import, ISvgRenderTarget target) => import switch
+    {
+        "CreateVisualStackCommandDrawModelBody" => SvgPipelineManager.BuildOneTotalModel(Dressed(target)),
+        "CreateVisualStackCommandDrawModelMakeUpOptimized" => SvgPipelineManager.BuildOneModelMakeUpOptimized(DressedFace(target)),
+        "ConvertWearsCommandsAndFitParams" => SvgPipelineManager.BuildOneWearWithBackIcon(
+            new SvgPipelineCommandDrawOneWearWithBackIcon(target, Top(), CenterAnchorOfWearHelper.GetCenterAnchorOfWearTop())),
+        _ => SvgPipelineManager.RenderIconGroup(new SvgIconGroupInfo(
+            [new SvgIconInfo(Info("Wear_Top_01_Front"), Info("Wear_Top_01_Back"), IconMatrix, SvgIconVpmType.Wear, target, null)], null, 0)),
+    };
+
+    [GpuTheory]
+    [MemberData(nameof(RunningIndexFlows))]
+    public void A_batch_with_a_file_no_import_took_fails_the_build_with_the_counts_and_leaves_nothing_behind(string import, TextureSizeType size)
+    {
+        (Leftovers before, Leftovers after, Exception? fault, bool logged) = gl.Invoke(() =>
+        {
+            using FlowStage stage = FlowStage.Begin();
+            var target = new SvgRenderTargetTexture2D(1f, size);
+            stage.RunToSuccess(BuildThrough(import, target));
+            target.Free();
+            Leftovers clean = Leftovers.Now();
+
+            SvgPipelineState pipeline = GameContext.Current.Pipeline;
+            pipeline.Documents = new OneFileTooMany(pipeline.Documents);
+            target = new SvgRenderTargetTexture2D(1f, size);
+            (StepTask task, _) = stage.Run(BuildThrough(import, target));
+            target.Free();
+            return (clean, Leftovers.Now(), task.Fault, stage.LogLines.Any(l => l.Kind == LogKind.Error && l.Text.Contains("the build did not complete")));
+        });
+
+        Assert.NotNull(fault);
+        Match counts = Regex.Match(fault!.Message, "^SvgPipelineManager::" + import + @": the imports took (\d+) of the (\d+) loaded files");
+        Assert.True(counts.Success, "the build failed otherwise: " + fault);
+        Assert.Equal(int.Parse(counts.Groups[1].Value) + 1, int.Parse(counts.Groups[2].Value));
+        Assert.Equal(before, after);
+        Assert.True(logged, "the failure was not logged");
     }
 }
