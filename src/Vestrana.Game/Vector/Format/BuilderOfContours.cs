@@ -89,20 +89,21 @@ public sealed class BuilderOfContours
         return (_totalX[index], _totalY[index]);
     }
 
-    /// <summary>Curve subdivision steps one element may take: past two per allowed vertex, the steps find nothing to keep.</summary>
+    /// <summary>Curve steps one element may take, far past the vertices it may hold.</summary>
     public const int FlatteningStepLimit = 1_000_000;
 
     private int _flatteningSteps;
 
-    /// <summary>Counts one curve subdivision step of the element.</summary>
-    /// <exception cref="InvalidDataException">The element has taken more than <see cref="FlatteningStepLimit"/> steps.</exception>
-    public void CountFlatteningStep()
+    /// <summary>Counts the steps of one flattened curve of the element.</summary>
+    /// <exception cref="InvalidDataException">The element's curves take more than <see cref="FlatteningStepLimit"/> steps.</exception>
+    public void CountFlatteningSteps(int steps)
     {
-        // A curve that never tests flat runs every step down to the recursion limit and keeps nothing: a path of
-        // thousands of them would hold the import for minutes.
-        if (++_flatteningSteps > FlatteningStepLimit)
-            throw new InvalidDataException("BuilderOfContours::CountFlatteningStep: the element's curves take more than " +
-                FlatteningStepLimit + " subdivision steps");
+        // A curve far larger than its tolerance asks for more steps than any element may keep: refuse it before
+        // computing them, rather than failing on the vertex limit after.
+        _flatteningSteps += Math.Min(steps, FlatteningStepLimit + 1);
+        if (_flatteningSteps > FlatteningStepLimit)
+            throw new InvalidDataException("BuilderOfContours::CountFlatteningSteps: the element's curves take more than " +
+                FlatteningStepLimit + " steps");
     }
 
     /// <summary>Drops every contour and vertex, giving the handles back; the arrays stay.</summary>

@@ -3,8 +3,6 @@ namespace Vestrana.Game.Vector.Format;
 /// <summary>Flattening of cubic and quadratic Bezier curves and elliptical arcs into contour vertices, at the tolerance 1000 ÷ vpm in output space.</summary>
 public static class Geometry
 {
-    private const int RecursionLimit = 20;
-    private const float CollinearityEpsilon = 1e-30f;
     private const float QuadraticToCubic = 0.6666667f;
     private const float DegToRad = 0.017453292f;
     private const float RadToDeg = 57.29578f;
@@ -20,21 +18,49 @@ public static class Geometry
         return dx * dx + dy * dy;
     }
 
-    /// <summary>Flattens a cubic whose points are already in output space; its end points are appended unless the contour already ends on them.</summary>
+    /// <summary>
+    /// Flattens a cubic whose points are already in output space into equal parameter steps, as few as the error bound
+    /// allows; its end points are appended unless the contour already ends on them.
+    /// </summary>
     public static void AdaptiveCubicCurve(BuilderOfContours builderOfContours, float x1, float y1, float x2, float y2,
         float x3, float y3, float x4, float y4, float vertexPerMeter)
     {
         if (!builderOfContours.IsLastVertexInCurrentContourEquals(x1, y1))
             builderOfContours.AddVertexToCurrentContour(x1, y1);
         float tolerance = CalculateInterpolationTolerance(vertexPerMeter);
-        float toleranceSquared = tolerance * tolerance;
-        // A curve whose flatness products overflow (NaN or huge points) or a tolerance of 0 or NaN never
-        // tests flat and would run all 2^19 subdivision steps for nothing: it keeps its end points only.
+        // A curve with NaN or huge points, or a tolerance of 0 or NaN, keeps its end points only.
         float hull = MathF.Abs(x2 - x1) + MathF.Abs(x3 - x1) + MathF.Abs(x4 - x1) + MathF.Abs(y2 - y1) + MathF.Abs(y3 - y1) + MathF.Abs(y4 - y1);
-        if (toleranceSquared > 0f && float.IsFinite(4f * hull * hull))
-            RecursiveBezier(builderOfContours, toleranceSquared, x1, y1, x2, y2, x3, y3, x4, y4, 1);
+        if (tolerance > 0f && float.IsFinite(4f * hull * hull))
+        {
+            int steps = CubicStepCount(x1, y1, x2, y2, x3, y3, x4, y4, tolerance);
+            builderOfContours.CountFlatteningSteps(steps);
+            for (int i = 1; i < steps; i++)
+            {
+                float t = (float)i / steps, u = 1f - t;
+                float b0 = u * u * u, b1 = 3f * u * u * t, b2 = 3f * u * t * t, b3 = t * t * t;
+                builderOfContours.AddVertexToCurrentContour(b0 * x1 + b1 * x2 + b2 * x3 + b3 * x4, b0 * y1 + b1 * y2 + b2 * y3 + b3 * y4);
+            }
+        }
         if (!builderOfContours.IsLastVertexInCurrentContourEquals(x4, y4))
             builderOfContours.AddVertexToCurrentContour(x4, y4);
+    }
+
+    /// <summary>
+    /// Equal parameter steps that keep a cubic within <paramref name="tolerance"/> of its polyline: n steps of a curve
+    /// whose second derivative is at most D stay within D ÷ 8n², and D is 6 × the larger second difference of the
+    /// control points. A curve whose inner control points lie within the tolerance of the chord takes one step.
+    /// </summary>
+    public static int CubicStepCount(float x1, float y1, float x2, float y2, float x3, float y3, float x4, float y4, float tolerance)
+    {
+        if (DistanceToSegment(x2, y2, x1, y1, x4, y4) <= tolerance && DistanceToSegment(x3, y3, x1, y1, x4, y4) <= tolerance)
+            return 1;
+        float ax = x1 - 2f * x2 + x3, ay = y1 - 2f * y2 + y3;
+        float bx = x2 - 2f * x3 + x4, by = y2 - 2f * y3 + y4;
+        float secondDifference = MathF.Sqrt(MathF.Max(ax * ax + ay * ay, bx * bx + by * by));
+        float steps = MathF.Ceiling(MathF.Sqrt(0.75f * secondDifference / tolerance));
+        // Past the limit the count only has to be refused; NaN counts as past it.
+        return steps >= 1f && steps <= BuilderOfContours.FlatteningStepLimit ? (int)steps
+            : steps < 1f ? 1 : BuilderOfContours.FlatteningStepLimit + 1;
     }
 
     /// <summary>Flattens a cubic that needs no transform.</summary>
@@ -42,7 +68,7 @@ public static class Geometry
         float x3, float y3, float x4, float y4, float vertexPerMeter) =>
         AdaptiveCubicCurve(builderOfContours, x1, y1, x2, y2, x3, y3, x4, y4, vertexPerMeter);
 
-    /// <summary>Flattens a quadratic that needs no transform, raised to a cubic.</summary>
+    /// <summary>Flattens a quadratic that needs no transform, raised to a cubic (which keeps its bound and its count).</summary>
     public static void QuadraticCurve(BuilderOfContours builderOfContours, float x1, float y1, float x2, float y2,
         float x3, float y3, float vertexPerMeter) =>
         AdaptiveCubicCurve(builderOfContours, x1, y1,
@@ -50,77 +76,12 @@ public static class Geometry
             x3 + QuadraticToCubic * (x2 - x3), y3 + QuadraticToCubic * (y2 - y3),
             x3, y3, vertexPerMeter);
 
-    /// <summary>One subdivision step of the cubic flattening; emits interior vertices in curve order (none from a flat curve at level 1).</summary>
-    public static void RecursiveBezier(BuilderOfContours builderOfContours, float distanceToleranceSquared,
-        float x1, float y1, float x2, float y2, float x3, float y3, float x4, float y4, int level)
+    private static float DistanceToSegment(float px, float py, float ax, float ay, float bx, float by)
     {
-        if (level >= RecursionLimit)
-            return;
-        builderOfContours.CountFlatteningStep();
-
-        float x12 = (x1 + x2) / 2f, y12 = (y1 + y2) / 2f;
-        float x23 = (x2 + x3) / 2f, y23 = (y2 + y3) / 2f;
-        float x34 = (x3 + x4) / 2f, y34 = (y3 + y4) / 2f;
-        float x123 = (x12 + x23) / 2f, y123 = (y12 + y23) / 2f;
-        float x234 = (x23 + x34) / 2f, y234 = (y23 + y34) / 2f;
-        float x1234 = (x123 + x234) / 2f, y1234 = (y123 + y234) / 2f;
-
-        float dx = x4 - x1;
-        float dy = y4 - y1;
-        float d2 = (x2 - x4) * dy - (y2 - y4) * dx;
-        float d3 = (x3 - x4) * dy - (y3 - y4) * dx;
-        bool significant2 = MathF.Abs(d2) > CollinearityEpsilon;
-        bool significant3 = MathF.Abs(d3) > CollinearityEpsilon;
-
-        if (significant2 || significant3)
-        {
-            float flatness = significant2 && significant3 ? MathF.Abs(d2) + MathF.Abs(d3) : significant2 ? d2 : d3;
-            if (flatness * flatness <= distanceToleranceSquared * (dx * dx + dy * dy))
-            {
-                Emit(builderOfContours, x23, y23, level);
-                return;
-            }
-        }
-        else
-        {
-            // All four points on one line (or p1 = p4): only control points that overshoot the chord matter.
-            float e2, e3;
-            float k = dx * dx + dy * dy;
-            if (k == 0f)
-            {
-                e2 = GetSquaredDistance(x1, y1, x2, y2);
-                e3 = GetSquaredDistance(x4, y4, x3, y3);
-            }
-            else
-            {
-                float s2 = ((x2 - x1) * dx + (y2 - y1) * dy) / k;
-                float s3 = ((x3 - x1) * dx + (y3 - y1) * dy) / k;
-                if (s2 > 0f && s2 < 1f && s3 > 0f && s3 < 1f)
-                    return;
-                e2 = s2 <= 0f ? GetSquaredDistance(x2, y2, x1, y1)
-                    : s2 >= 1f ? GetSquaredDistance(x2, y2, x4, y4)
-                    : GetSquaredDistance(x2, y2, x1 + s2 * dx, y1 + s2 * dy);
-                e3 = s3 <= 0f ? GetSquaredDistance(x3, y3, x1, y1)
-                    : s3 >= 1f ? GetSquaredDistance(x3, y3, x4, y4)
-                    : GetSquaredDistance(x3, y3, x1 + s3 * dx, y1 + s3 * dy);
-            }
-            if (e2 > e3)
-            {
-                if (e2 < distanceToleranceSquared)
-                {
-                    Emit(builderOfContours, x2, y2, level);
-                    return;
-                }
-            }
-            else if (e3 < distanceToleranceSquared)
-            {
-                Emit(builderOfContours, x3, y3, level);
-                return;
-            }
-        }
-
-        RecursiveBezier(builderOfContours, distanceToleranceSquared, x1, y1, x12, y12, x123, y123, x1234, y1234, level + 1);
-        RecursiveBezier(builderOfContours, distanceToleranceSquared, x1234, y1234, x234, y234, x34, y34, x4, y4, level + 1);
+        float dx = bx - ax, dy = by - ay;
+        float lengthSquared = dx * dx + dy * dy;
+        float s = lengthSquared > 0f ? Math.Clamp(((px - ax) * dx + (py - ay) * dy) / lengthSquared, 0f, 1f) : 0f;
+        return MathF.Sqrt(GetSquaredDistance(px, py, ax + s * dx, ay + s * dy));
     }
 
     /// <summary>Flattens an elliptical arc between two output-space end points with SVG arc parameters; a zero radius draws a straight line and coincident end points draw nothing.</summary>
@@ -214,12 +175,5 @@ public static class Geometry
         float count = 100f / CalculateInterpolationTolerance(vertexPerMeter) * MathF.Abs(deltaDeg) / 360f;
         // NaN (from NaN input) converts to 0 and clamps to the minimum.
         return Math.Clamp((int)MathF.Round(count, MidpointRounding.ToEven), 2, 100);
-    }
-
-    private static void Emit(BuilderOfContours builderOfContours, float x, float y, int level)
-    {
-        // At level 1 a flat curve is represented by its two end points alone.
-        if (level > 1)
-            builderOfContours.AddVertexToCurrentContour(x, y);
     }
 }

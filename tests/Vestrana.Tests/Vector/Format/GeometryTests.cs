@@ -162,6 +162,83 @@ public sealed class GeometryTests
         Assert.Equal(Open(cubic), Open(quadratic));
     }
 
+    // Cubics of artwork shapes: an S, a loop, a cusp, a closed loop, a near-straight one, one smaller than the tolerance,
+    // a quarter circle, a raised quadratic and one whose second difference is large at one end only.
+    public static TheoryData<float[], float> Curves()
+    {
+        float[][] curves =
+        [
+            [0, 0, 30, 120, 90, -60, 120, 40],
+            [0, 0, 150, 100, -50, 100, 100, 0],
+            [0, 0, 100, 80, 0, 80, 100, 0],
+            [10, 10, 60, -40, 60, 60, 10, 10],
+            [0, 0, 40, 0.3f, 80, -0.2f, 120, 0.1f],
+            [5, 5, 5.05f, 5.1f, 5.1f, 5.05f, 5.2f, 5],
+            [100, 0, 100, 55.23f, 55.23f, 100, 0, 100],
+            [0, 0, 33.333336f, 66.66667f, 66.66667f, 66.66667f, 100, 0],
+            [0, 0, 0, 0, 1, 1, 400, 30],
+        ];
+        var data = new TheoryData<float[], float>();
+        foreach (float[] curve in curves)
+        {
+            foreach (float vpm in new[] { 200f, 2000f, 4000f, 8000f })
+                data.Add(curve, vpm);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Curves))]
+    public void Flattened_cubic_stays_within_the_tolerance_with_no_more_vertices_than_uniform_steps(float[] p, float vpm)
+    {
+        var builder = new BuilderOfContours();
+        Geometry.AdaptiveCubicCurve(builder, p[0], p[1], p[2], p[3], p[4], p[5], p[6], p[7], vpm);
+        Vector2[] polyline = Open(builder);
+        float tolerance = Geometry.CalculateInterpolationTolerance(vpm);
+
+        // The exact curve, densely sampled, is the oracle for the distance both ways.
+        const int samples = 20000;
+        var curve = new Vector2[samples + 1];
+        for (int i = 0; i <= samples; i++)
+            curve[i] = CubicPoint(p, i / (double)samples);
+        float away = curve.Max(c => DistanceToPolyline(c, polyline));
+        float back = 0f;
+        for (int i = 0; i + 1 < polyline.Length; i++)
+        {
+            for (int k = 0; k <= 16; k++)
+                back = MathF.Max(back, DistanceToPolyline(Vector2.Lerp(polyline[i], polyline[i + 1], k / 16f), curve));
+        }
+        Assert.True(away <= tolerance, $"the curve is {away} from its polyline, past {tolerance}");
+        // The sampled curve is itself a polyline a little inside the curve.
+        Assert.True(back <= tolerance * 1.001f + 1e-4f, $"the polyline is {back} from the curve, past {tolerance}");
+        Assert.Equal(p[0], polyline[0].X);
+        Assert.Equal(p[7], polyline[^1].Y);
+        Assert.True(polyline.Length <= UniformVertexCount(p, tolerance), $"{polyline.Length} vertices, uniform steps take {UniformVertexCount(p, tolerance)}");
+    }
+
+    // The classic uniform flattener: enough equal parameter steps that its error bound (1/8)·max|B''|/n² meets the tolerance.
+    private static int UniformVertexCount(float[] p, float tolerance)
+    {
+        float ddx = MathF.Max(MathF.Abs(p[0] - 2 * p[2] + p[4]), MathF.Abs(p[2] - 2 * p[4] + p[6]));
+        float ddy = MathF.Max(MathF.Abs(p[1] - 2 * p[3] + p[5]), MathF.Abs(p[3] - 2 * p[5] + p[7]));
+        return Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(0.75f * MathF.Sqrt(ddx * ddx + ddy * ddy) / tolerance))) + 1;
+    }
+
+    private static Vector2 CubicPoint(float[] p, double t)
+    {
+        double u = 1 - t, b0 = u * u * u, b1 = 3 * u * u * t, b2 = 3 * u * t * t, b3 = t * t * t;
+        return new Vector2((float)(b0 * p[0] + b1 * p[2] + b2 * p[4] + b3 * p[6]), (float)(b0 * p[1] + b1 * p[3] + b2 * p[5] + b3 * p[7]));
+    }
+
+    [Fact]
+    public void Curve_needing_more_steps_than_an_element_may_take_is_refused_before_its_points()
+    {
+        var builder = new BuilderOfContours();
+        var error = Assert.Throws<InvalidDataException>(() => Geometry.AdaptiveCubicCurve(builder, 0, 0, 1e15f, 0, 1e15f, 1e15f, 0, 1e15f, 4000));
+        Assert.StartsWith("BuilderOfContours::CountFlatteningSteps", error.Message);
+        Assert.Equal(1, builder.GetCurrentContourVertexCount());
+    }
+
     internal static float DistanceToPolyline(Vector2 point, Vector2[] polyline)
     {
         float best = float.MaxValue;

@@ -278,7 +278,7 @@ public sealed class SvgFuzzTests : IDisposable
             {
                 failures++;
             }
-            catch (InvalidDataException error) when (error.Message.StartsWith("BuilderOfContours::CountFlatteningStep", StringComparison.Ordinal))
+            catch (InvalidDataException error) when (error.Message.StartsWith("BuilderOfContours::CountFlatteningSteps", StringComparison.Ordinal))
             {
                 failures++;
             }

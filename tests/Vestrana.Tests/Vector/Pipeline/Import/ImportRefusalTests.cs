@@ -83,8 +83,8 @@ public sealed class ImportRefusalTests : IDisposable
         return builder;
     }
 
-    // Curves a 1e18 square wide: the flatness test's square overflows, so no subdivision tests flat and each curve
-    // runs its steps down to the recursion limit, keeping nothing: 40 of them would take seconds.
+    // Curves a 1e18 square wide: at the import's tolerance each would take billions of steps, far past any element's
+    // vertices, so the first is refused before its points are computed.
     private static SvgDocumentBuilder Curves()
     {
         var builder = new SvgDocumentBuilder();
@@ -112,7 +112,7 @@ public sealed class ImportRefusalTests : IDisposable
     {
         { "tiled", "InnerSvgTaskPostRenderingCombine::CombineMeshes: the layers need more than CollectionsConfig.MeshLimitPerSvgAsset (6) meshes" },
         { "star", "PolygonTessellator::Tessellate: more than 65000 crossing edges, so more than 65000 vertices" },
-        { "curves", "BuilderOfContours::CountFlatteningStep: the element's curves take more than 1000000 subdivision steps" },
+        { "curves", "BuilderOfContours::CountFlatteningSteps: the element's curves take more than 1000000 steps" },
         { "memory", "SvgImportBudget::Charge: FileName = 'memory', the layers need more than 3000000 bytes of working memory" },
         { "time", "SvgImportBudget::Charge: FileName = 'time', the import took more than 0 ms" },
     };
