@@ -366,6 +366,12 @@ internal sealed class SweepTriangulator
         }
 
         var leftInside = left >= 0 && _recInside[left];
+        if (_endingCount == 1 && _forcedCount == 0 && _startCount == 1 && first >= 0 && first == last && _recInside[first] != leftInside)
+        {
+            ContinueEdge(first, left, right, leftInside, v);
+            return;
+        }
+
         var rightCarry = -1;
         var hadBlock = first >= 0;
         if (hadBlock)
@@ -452,6 +458,34 @@ internal sealed class SweepTriangulator
 
         if (left >= 0) CheckPair(left, firstNew, v);
         if (right >= 0) CheckPair(lastNew, right, v);
+    }
+
+    // Most vertices end one edge and start the next: the new edge takes the old one's record where it stands, as
+    // ending it and starting a record would (the freed record is the one taken again), without leaving and
+    // re-entering the list and the tree.
+    private void ContinueEdge(int record, int left, int right, bool leftInside, int v)
+    {
+        if (leftInside) ArriveRight(left, v);
+        var inside = _recInside[record];
+        var carry = -1;
+        if (inside)
+        {
+            ArriveLeft(record, v);
+            carry = _recPiece[record];
+        }
+
+        if (_edgeRecord[_recEdge[record]] == record) _edgeRecord[_recEdge[record]] = -1;
+        _recGeneration[record]++;
+        _recLo[record] = v;
+        _recUp[record] = _startUp[0];
+        _recEdge[record] = _startEdge[0];
+        _recRightPiece[record] = -1;
+        _recStamp[record] = 0;
+        _recForced[record] = 0;
+        _recPiece[record] = inside ? carry >= 0 ? carry : NewPiece(v) : -1;
+        _edgeRecord[_startEdge[0]] = record;
+        if (left >= 0) CheckPair(left, record, v);
+        if (right >= 0) CheckPair(record, right, v);
     }
 
     // Neighbours that cross are cut where they cross, rounded to the grid; the cut waits in the heap until the
