@@ -11,6 +11,7 @@ using Vestrana.Engine.Tasks;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Targets;
+using Vestrana.Game.Vector.Pipeline.VisualStack;
 using Vestrana.GpuTests.Vector.Pipeline.FastChange;
 
 namespace Vestrana.Bench.FastChange;
@@ -49,8 +50,10 @@ public static class FastChangeSuite
             Console.WriteLine($"SetValueAndRender of the demo model at {Size}, {Runs} calls after at least {WarmUps} warm-ups, each to glFinish; "
                               + $"peers: BuildOneTotalModel of the same model, median of {PeerRuns}, and the compose suite's fair SkiaSharp peer "
                               + "redrawing only the changed area of its dressed model (no minimap), in parallel bands");
-            Console.WriteLine($"{"aa",-10} {"mode",-24} {"p50 ms",7} {"p95 ms",7} {"max ms",7} {"KiB/call",8} {"full ms",8} {"ratio",6} "
-                              + $"{"Skia p50",8} {"p95",6} {"ratio95",7} goal p95<{GoalMs}");
+            Console.WriteLine("keep: whether layers that did not change are kept between builds and live renders (off: every one drawn again), "
+                              + "both in this run; start ms: the live change's own build, to its first picture, median of 3");
+            Console.WriteLine($"{"aa",-10} {"mode",-24} {"keep",4} {"p50 ms",7} {"p95 ms",7} {"max ms",7} {"KiB/call",8} {"full ms",8} {"ratio",6} "
+                              + $"{"Skia p50",8} {"p95",6} {"ratio95",7} {"start ms",8} goal p95<{GoalMs}");
             bool allMet = true;
             var breakdowns = new List<string>();
             foreach (AntialiasingType aa in Modes)
@@ -60,20 +63,32 @@ public static class FastChangeSuite
                 SvgPipelineManager.InitInMainThread(Size, 128, aa);
                 // The peer's assets need the pipeline's atlas; it draws the same in every antialiasing mode.
                 skia ??= MeasureSkiaPeer();
-                double full = ModelBuilds.MedianFullBuild(host, PeerRuns);
+                var full = new Dictionary<bool, double>();
+                foreach (bool keep in new[] { false, true })
+                {
+                    VisualStackBuilder.KeepsLayers = keep;
+                    full[keep] = ModelBuilds.MedianFullBuild(host, PeerRuns);
+                }
                 foreach (Case c in Cases())
                 {
                     if (Environment.GetEnvironmentVariable("FAST_CHANGE_CASE") is { } onlyCase && !c.Name.Contains(onlyCase, StringComparison.Ordinal))
                         continue;
-                    (double p50, double p95, double max, double kib, string breakdown) = MeasureCase(host, c);
-                    bool met = p95 < GoalMs;
-                    allMet &= met;
-                    (double skiaP50, double skiaP95) = skia[c.Name];
-                    Console.WriteLine($"{aa,-10} {c.Name,-24} {p50,7:F2} {p95,7:F2} {max,7:F2} {kib,8:F1} {full,8:F1} {p50 / full,6:F3} "
-                                      + $"{skiaP50,8:F2} {skiaP95,6:F2} {p95 / skiaP95,7:F2} {(met ? "met" : "MISSED")}");
-                    breakdowns.Add($"{aa,-10} {c.Name,-24} {breakdown}");
-                    Console.Out.Flush();
+                    // Without kept layers first, then with them, back to back.
+                    foreach (bool keep in new[] { false, true })
+                    {
+                        VisualStackBuilder.KeepsLayers = keep;
+                        (double p50, double p95, double max, double kib, string breakdown, double startMs) = MeasureCase(host, c);
+                        bool met = p95 < GoalMs;
+                        allMet &= met;
+                        (double skiaP50, double skiaP95) = skia[c.Name];
+                        Console.WriteLine($"{aa,-10} {c.Name,-24} {(keep ? "on" : "off"),4} {p50,7:F2} {p95,7:F2} {max,7:F2} {kib,8:F1} {full[keep],8:F1} "
+                                          + $"{p50 / full[keep],6:F3} {skiaP50,8:F2} {skiaP95,6:F2} {p95 / skiaP95,7:F2} {startMs,8:F1} {(met ? "met" : "MISSED")}");
+                        breakdowns.Add($"{aa,-10} {c.Name,-24} {(keep ? "on" : "off"),4} {breakdown}");
+                        Console.Out.Flush();
+                    }
                 }
+                VisualStackBuilder.KeepsLayers = true;
+                VisualStackBuilder.ReleaseKeptLayers();
             }
             Console.WriteLine("Where one live render goes (ms to glFinish after each step, median of 15 re-renders; device waits: barriers and attachment changes):");
             foreach (string line in breakdowns)
@@ -194,14 +209,24 @@ public static class FastChangeSuite
             (h, i) => h.Set(new RecolorerSolid(new ColorRgb((byte)(i * 7), (byte)(255 - i * 3), 0x80))));
     }
 
-    private static (double P50, double P95, double Max, double KiB, string Breakdown) MeasureCase(HeadlessHost host, Case c)
+    private static (double P50, double P95, double Max, double KiB, string Breakdown, double StartMs) MeasureCase(HeadlessHost host, Case c)
     {
         var target = ModelBuilds.WidgetTarget(TextureSizeType.Main);
         var minimap = ModelBuilds.WidgetTarget(TextureSizeType.Icon);
         try
         {
-            var result = new StepTaskResultBox();
-            ModelBuilds.RunToEnd(host, c.Build(target, minimap, result));
+            var starts = new double[3];
+            StepTaskResultBox result = null!;
+            for (int i = 0; i < starts.Length; i++)
+            {
+                result = new StepTaskResultBox();
+                Gpu.Finish();
+                long begin = Stopwatch.GetTimestamp();
+                ModelBuilds.RunToEnd(host, c.Build(target, minimap, result));
+                Gpu.Finish();
+                starts[i] = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
+            }
+            Array.Sort(starts);
             IStepHandle handle = result.Handle;
             int warmUps = WarmUp.Run(WarmUps, i => c.Change(handle, i));
             Gpu.Finish();
@@ -218,7 +243,7 @@ public static class FastChangeSuite
             }
             string breakdown = Breakdown();
             Array.Sort(times);
-            return (times[Runs / 2], times[(int)Math.Ceiling(Runs * 0.95) - 1], times[^1], allocated / 1024.0 / Runs, breakdown);
+            return (times[Runs / 2], times[(int)Math.Ceiling(Runs * 0.95) - 1], times[^1], allocated / 1024.0 / Runs, breakdown, starts[1]);
         }
         finally
         {

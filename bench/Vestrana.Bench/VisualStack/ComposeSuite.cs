@@ -44,7 +44,9 @@ public static class ComposeSuite
             SvgAtlas.Instance.InitInMainThread();
             Console.WriteLine($"Whole model composed from imported assets, median of {Runs} runs after at least {WarmUps} warm-ups; GPU timed to glFinish");
             Console.WriteLine($"{"mode",-10} {"result",6} {"work",5} {"renders",7} {"passes",6} {"aa",3} {"peak tex",8} {"waits",5} {"ms",8} "
-                              + $"{"KiB alloc",9} {"old Skia",8} {"ratio",6} {"fair Skia",8} {"ratio",6}");
+                              + $"{"KiB alloc",9} {"old Skia",8} {"ratio",6} {"fair Skia",8} {"ratio",6} {"kept ms",8} {"/fair",6} {"/ms",6}");
+            Console.WriteLine("ms: every layer drawn; kept ms: the same build keeping the layers that did not change (hair mask, masked hair, "
+                              + "shoes mask and masked shoes), timed in turns with it");
             foreach (int size in Sizes)
             {
                 if (Environment.GetEnvironmentVariable("COMPOSE_SIZE") is { } only && only != size.ToString())
@@ -80,13 +82,22 @@ public static class ComposeSuite
                     continue;
                 VisualStackBuilder.Init(size, mode);
                 var strategy = new VisualStackBuilder.BuildOneTotalModelRenderingStrategyNormal();
-                // The three take turns, so a machine that other jobs share slows them alike.
+                // The four take turns, so a machine that other jobs share slows them alike: ours drawing every layer, ours
+                // keeping the layers that did not change (the model's hair mask, masked hair and shoes), and the two peers.
                 double[] medians = Medians(() =>
                 {
+                    VisualStackBuilder.KeepsLayers = false;
+                    strategy.RenderTotal(model.Params);
+                    Gpu.Finish();
+                }, () =>
+                {
+                    VisualStackBuilder.KeepsLayers = true;
                     strategy.RenderTotal(model.Params);
                     Gpu.Finish();
                 }, () => model.DrawPeer(canvas), () => fair.Draw(oneThread: cpu));
-                (double ms, double skia, double fairMs) = (medians[0], medians[1], medians[2]);
+                (double ms, double keptMs, double skia, double fairMs) = (medians[0], medians[1], medians[2], medians[3]);
+                // The counters and the picture below are a build that draws every layer.
+                VisualStackBuilder.KeepsLayers = false;
                 VisualStackBuilder.ResetStatistics();
                 DrawingCounters.Reset();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -106,7 +117,10 @@ public static class ComposeSuite
                 int work = AntialiasingChainWorkSize(size, mode);
                 long waits = DrawingCounters.Barriers + DrawingCounters.AttachmentChanges;
                 Console.WriteLine($"{mode,-10} {size,6} {work,5} {s.CameraRenders,7} {s.Passes,6} {s.AntialiasingPasses,3} {s.PeakWorkTexturesInUse,8} "
-                                  + $"{waits,5} {ms,8:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2} {fairMs,8:F2} {ms / fairMs,6:F2}  {difference}");
+                                  + $"{waits,5} {ms,8:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2} {fairMs,8:F2} {ms / fairMs,6:F2} "
+                                  + $"{keptMs,8:F2} {keptMs / fairMs,6:F2} {keptMs / ms,6:F2}  {difference}");
+                VisualStackBuilder.KeepsLayers = true;
+                VisualStackBuilder.ReleaseKeptLayers();
             }
         }
         finally

@@ -282,6 +282,8 @@ internal sealed class DemoModel
         {
             var order = new OrderSvgImportPrecalculated(svg, _vpm, Scale, pos, 1f, (DecomposedMatrix?)null, new Rectangle(-1000, -1000, 1000, 1000));
             SvgAsset asset = SvgAssetImporter.LoadSvgSync(order, null);
+            // Keyed as the pipeline's imports key the model's assets, so that the composition can keep its layers.
+            asset.SourceKey = new LayerKeyWriter().Begin("bench asset").Document(file).Vector(pos).Finish();
             _owned.Add(asset);
             return asset;
         }

@@ -162,7 +162,12 @@ public sealed class DummyController : Component, IRenderDummy
         rect.LocalScale = Vector2.One;
     }
 
-    protected override void OnDestroy() => FreeTextures();
+    protected override void OnDestroy()
+    {
+        FreeTextures();
+        // The layers kept for this model's next builds go with its view.
+        ManagerOrNull?.Pipeline?.ReleaseKeptLayers();
+    }
 
     private IEnumerator RenderOneModelAndShow()
     {

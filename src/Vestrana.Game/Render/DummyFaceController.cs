@@ -83,5 +83,10 @@ public sealed class DummyFaceController : Component, IRenderDummyFace
         _svgRenderTargetRawImage = null;
     }
 
-    protected override void OnDestroy() => FreeTextures();
+    protected override void OnDestroy()
+    {
+        FreeTextures();
+        // The layers kept for this face's next builds go with its view.
+        ManagerOrNull?.Pipeline?.ReleaseKeptLayers();
+    }
 }

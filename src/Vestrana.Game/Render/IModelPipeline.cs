@@ -37,6 +37,9 @@ public interface IModelPipeline
     /// <summary>A total-model build whose one garment element carries a live recolour marker; fills the handle that recolours it.</summary>
     IEnumerator BuildOneTotalModelFastChangeWearRecolorer(SvgBuildOneTotalModelParams buildParams, StepTaskResult<IFastChangeHandle<IRecolorer>> handleResult);
 
+    /// <summary>Gives back the layers kept between builds, when a model's view goes away.</summary>
+    void ReleaseKeptLayers();
+
     /// <summary>Renders the face close-up of the makeup screen into the command's render target.</summary>
     IEnumerator BuildOneModelMakeUpOptimized(SvgPipelineCommandDrawModelMakeUpOptimized command);
 

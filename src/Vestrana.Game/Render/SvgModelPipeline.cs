@@ -33,6 +33,8 @@ public sealed class SvgModelPipeline : IModelPipeline
         StepTaskResult<IFastChangeHandle<IRecolorer>> handleResult) =>
         SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(buildParams, handleResult);
 
+    public void ReleaseKeptLayers() => SvgPipelineManager.ReleaseKeptLayers();
+
     public IEnumerator BuildOneModelMakeUpOptimized(SvgPipelineCommandDrawModelMakeUpOptimized command) =>
         SvgPipelineManager.BuildOneModelMakeUpOptimized(command);
 

@@ -36,5 +36,9 @@ internal sealed class RenderManagerWorkshopRender(RenderManager render) : IWorks
 
     public Sprite? GetWorkshopSectionIcon(EnumWorkShopSection section) => render.GetWorkshopSectionIcon(section);
 
-    public void ResetPipelineCache() => SvgPipelineManager.ResetCache();
+    public void ResetPipelineCache()
+    {
+        SvgPipelineManager.ResetCache();
+        SvgPipelineManager.ReleaseKeptLayers();
+    }
 }

@@ -42,6 +42,15 @@ public sealed class DummyControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_layers_kept_for_the_models_builds_are_given_back_when_its_view_goes_away()
+    {
+        Assert.Equal(0, ctx.Pipeline.KeptLayersReleases);
+        dummy.SceneObject.Destroy();
+        ctx.RunFrames(1);
+        Assert.Equal(1, ctx.Pipeline.KeptLayersReleases);
+    }
+
+    [Fact]
     public void The_shadow_is_switched_only_when_the_scale_changes()
     {
         dummy.SetModelParams(Record(), 0.71f, true, null, false, -1);

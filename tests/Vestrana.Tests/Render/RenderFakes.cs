@@ -133,6 +133,11 @@ internal sealed class ScriptedPipeline : IModelPipeline
     public IEnumerator BuildOneModelMakeUpOptimized(SvgPipelineCommandDrawModelMakeUpOptimized command) =>
         Build("BuildOneModelMakeUpOptimized", command, null);
 
+    /// <summary>How often the kept layers were given back (a model's view went away).</summary>
+    public int KeptLayersReleases { get; private set; }
+
+    public void ReleaseKeptLayers() => KeptLayersReleases++;
+
     public IEnumerator RenderIconGroup(SvgIconGroupInfo svgIconGroupInfo) => Build("RenderIconGroup", svgIconGroupInfo, null);
 
     public IEnumerator BuildOneWearWithBackIcon(SvgPipelineCommandDrawOneWearWithBackIcon command) =>

@@ -169,6 +169,16 @@ public static partial class SvgPipelineManager
         _cacheGeneration++;
     }
 
+    /// <summary>
+    /// Gives back the layers the model builder keeps between builds (their keys follow every input, so they never go stale;
+    /// they only hold memory). The builds' own <see cref="ResetCache"/> leaves them, since every build starts with one.
+    /// </summary>
+    public static void ReleaseKeptLayers()
+    {
+        if (VisualStackBuilder.IsInited)
+            VisualStackBuilder.ReleaseKeptLayers();
+    }
+
     /// <summary>True while a fast-change handle made in <paramref name="handleGeneration"/> may still act; otherwise logs a warning.</summary>
     public static bool CheckFastChangeHandleIsCurrent(long handleGeneration, string handleName)
     {

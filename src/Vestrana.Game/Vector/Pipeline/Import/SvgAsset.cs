@@ -27,6 +27,12 @@ public sealed class SvgAsset
     /// </summary>
     public Color32? SolidFill { get; internal set; }
 
+    /// <summary>
+    /// What made the asset, when the import knows all of it: its document's bytes, recolour, transform and placement. Two
+    /// assets with equal keys draw equal pixels, so a drawn layer of keyed assets can be kept between builds.
+    /// </summary>
+    public VisualStack.LayerKey? SourceKey { get; internal set; }
+
     /// <summary>Whether <see cref="Free"/> has run.</summary>
     public bool IsFreed => _isInvalidState;
 

@@ -190,15 +190,17 @@ public static partial class SvgPipelineManager
                 frontSvg.FreeSelf();
                 throw;
             }
-            hatFront = ImportSvg(frontSvg, importSvgSpecialParams, transform);
+            hatFront = WithKey(ImportSvg(frontSvg, importSvgSpecialParams, transform), AssetKey(front, importSvgSpecialParams, transform).Colour(color));
             assets.Add(hatFront);
             if (back != null)
             {
-                hatBack = ImportSvg(ConvertTinted(back, SvgFullMemorySizeHint.Small, color), importSvgSpecialParams, transform);
+                hatBack = WithKey(ImportSvg(ConvertTinted(back, SvgFullMemorySizeHint.Small, color), importSvgSpecialParams, transform),
+                    AssetKey(back, importSvgSpecialParams, transform).Colour(color));
                 assets.Add(hatBack);
             }
             if (mask != null)
-                hairMaskDueToHat = ImportSvg(mask.Convert(SvgFullMemorySizeHint.Small), importSvgSpecialParams, transform);
+                hairMaskDueToHat = WithKey(ImportSvg(mask.Convert(SvgFullMemorySizeHint.Small), importSvgSpecialParams, transform),
+                    AssetKey(mask, importSvgSpecialParams, transform));
         }
         catch
         {
@@ -218,12 +220,14 @@ public static partial class SvgPipelineManager
             return;
         LoadedFileSvg front = listLoadedFileSvg[index++];
         LoadedFileSvg? back = svgInfoGlovesBack != null ? listLoadedFileSvg[index++] : null;
-        glovesFront = ImportSvg(ConvertTinted(front, SvgFullMemorySizeHint.Normal, svgInfoGlovesFront.Color), importSvgSpecialParams, null);
+        glovesFront = WithKey(ImportSvg(ConvertTinted(front, SvgFullMemorySizeHint.Normal, svgInfoGlovesFront.Color), importSvgSpecialParams, null),
+            AssetKey(front, importSvgSpecialParams, null).Colour(svgInfoGlovesFront.Color));
         if (back == null)
             return;
         try
         {
-            glovesBack = ImportSvg(ConvertTinted(back, SvgFullMemorySizeHint.Small, svgInfoGlovesFront.Color), importSvgSpecialParams, null);
+            glovesBack = WithKey(ImportSvg(ConvertTinted(back, SvgFullMemorySizeHint.Small, svgInfoGlovesFront.Color), importSvgSpecialParams, null),
+                AssetKey(back, importSvgSpecialParams, null).Colour(svgInfoGlovesFront.Color));
         }
         catch
         {
@@ -306,8 +310,9 @@ public static partial class SvgPipelineManager
             return null;
         }
 
-        SvgAsset asset = ImportSvg(ConvertTinted(loadedFileSvg, SvgFullMemorySizeHint.Normal, svgParams.Color), importSvgSpecialParams,
-            svgParams.Transform.GetDecomposedMatrix());
+        DecomposedMatrix transform = svgParams.Transform.GetDecomposedMatrix();
+        SvgAsset asset = WithKey(ImportSvg(ConvertTinted(loadedFileSvg, SvgFullMemorySizeHint.Normal, svgParams.Color), importSvgSpecialParams, transform),
+            AssetKey(loadedFileSvg, importSvgSpecialParams, transform).Colour(svgParams.Color));
         return createResult(asset, svgParams);
     }
 
@@ -349,7 +354,7 @@ public static partial class SvgPipelineManager
                     static (v, command) => command.Belt = v, static command => command.Belt))
                 : null;
             AssetWithFlagUnderTop? necklace = c.Necklace != null
-                ? made.Add(CreateAssetWithFlagUnderTop(loaded[index++].Convert(SvgFullMemorySizeHint.Normal), p, c.IsNecklaceUnderTop))
+                ? made.Add(new AssetWithFlagUnderTop(ImportPlain(loaded[index++], p), c.IsNecklaceUnderTop))
                 : null;
             SvgAsset? bracelet = c.Bracelet != null ? made.Add(ImportPlain(loaded[index++], p)) : null;
             SvgAsset? scarf = c.Scarf != null
@@ -496,17 +501,17 @@ public static partial class SvgPipelineManager
         SvgFull svg = file.Convert(SvgFullMemorySizeHint.Normal);
         if (hairPaletteIndex != -1)
             ModifyOrFree(svg, s => StylesUtils.ApplyPaletteVariantForSvg(s, hairPaletteIndex));
-        return ImportSvg(svg, p, null);
+        return WithKey(ImportSvg(svg, p, null), AssetKey(file, p, null).Text("palette").Int(hairPaletteIndex));
     }
 
     private static SvgAsset ImportPlain(LoadedFileSvg file, ImportSvgSpecialParams p) =>
-        ImportSvg(file.Convert(SvgFullMemorySizeHint.Normal), p, null);
+        WithKey(ImportSvg(file.Convert(SvgFullMemorySizeHint.Normal), p, null), AssetKey(file, p, null));
 
     private static SvgAsset ImportSkin(LoadedFileSvg file, RecolorParamsHsv skinColor, ImportSvgSpecialParams p)
     {
         SvgFull svg = file.Convert(SvgFullMemorySizeHint.Normal);
         ModifyOrFree(svg, s => StylesUtils.RecolorSvgAllHsv(s, skinColor));
-        return ImportSvg(svg, p, null);
+        return WithKey(ImportSvg(svg, p, null), AssetKey(file, p, null).Text("skin").Hsv(skinColor));
     }
 
     private static SvgAsset ImportEyes(LoadedFileSvg file, RecolorParamsHsv skinColor, ColorRgb? color, ImportSvgSpecialParams p)
@@ -517,11 +522,31 @@ public static partial class SvgPipelineManager
             StylesUtils.RecolorSvgBlockHsv(s, 1, skinColor);
             RecolorIfNotNull(s, color);
         });
-        return ImportSvg(svg, p, null);
+        return WithKey(ImportSvg(svg, p, null), AssetKey(file, p, null).Text("eyes").Hsv(skinColor).Colour(color));
     }
 
     private static SvgAsset ImportTinted(LoadedFileSvg file, ColorRgb? color, ImportSvgSpecialParams p) =>
-        ImportSvg(ConvertTinted(file, SvgFullMemorySizeHint.Normal, color), p, null);
+        WithKey(ImportSvg(ConvertTinted(file, SvgFullMemorySizeHint.Normal, color), p, null), AssetKey(file, p, null).Colour(color));
+
+    /// <summary>
+    /// The start of the key of a static import of the file: its bytes, the build's placement and the transform; the caller
+    /// adds how the document is recoloured. Taken while the file's slice is valid, that is during the import.
+    /// </summary>
+    private static LayerKeyWriter AssetKey(LoadedFileSvg file, ImportSvgSpecialParams p, DecomposedMatrix? transform)
+    {
+        HandleOfSlicedArrayByte slice = file.HandleOfSlicedArrayByte;
+        return StaticAssetKey(VisualStackBuilder.KeyWriter, slice.TotalBlock.AsSpan(slice.StartIndex, slice.Length), p, transform);
+    }
+
+    /// <summary>The start of the key of a static import of a document: its bytes, the build's placement and the transform.</summary>
+    internal static LayerKeyWriter StaticAssetKey(LayerKeyWriter w, ReadOnlySpan<byte> document, ImportSvgSpecialParams p, DecomposedMatrix? transform) =>
+        w.Begin("static asset").Document(document).StaticImport(p).Transform(transform);
+
+    private static SvgAsset WithKey(SvgAsset asset, LayerKeyWriter key)
+    {
+        asset.SourceKey = key.Finish();
+        return asset;
+    }
 
     /// <summary>The converted document with the colour on recolour block 0; the document is freed if that fails.</summary>
     private static SvgFull ConvertTinted(LoadedFileSvg file, SvgFullMemorySizeHint hint, ColorRgb? color)

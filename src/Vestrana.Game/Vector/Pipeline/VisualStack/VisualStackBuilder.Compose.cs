@@ -117,7 +117,7 @@ public static partial class VisualStackBuilder
         try
         {
             // Only read from now on.
-            RenderTexture mask = RenderSvgToRenderTexture(hairMaskDueToHat);
+            RenderTexture mask = RenderKeptSvgToRenderTexture(hairMaskDueToHat);
             mask.StopDrawing();
             return mask;
         }
@@ -223,16 +223,7 @@ public static partial class VisualStackBuilder
     private static bool RenderPartEqualSalonAboveWears(RenderTexture result, VisualStackCommandDrawModelBody body, RenderTexture? hairMask,
         bool isTopOrOuterwearExist, SvgAsset? splitAt, RenderTexture? above)
     {
-        List<SvgAsset> plain = TakePlainLayers();
-        AddSalonItemAboveWears(plain, body.Belt, isTopOrOuterwearExist);
-        for (int i = 0; i < body.SalonDecorList.Count; i++)
-            AddSalonItemAboveWears(plain, body.SalonDecorList[i], isTopOrOuterwearExist);
-        AddSalonItemAboveWears(plain, body.Necklace, isTopOrOuterwearExist);
-        if (body.BagOnShoulder != null)
-            plain.Add(body.BagOnShoulder);
-        if (body.Scarf != null)
-            plain.Add(body.Scarf);
-        body.AddFaceList(plain);
+        List<SvgAsset> plain = CollectSalonAboveWears(TakePlainLayers(), body, isTopOrOuterwearExist);
         int split = splitAt == null || above == null ? -1 : plain.IndexOf(splitAt);
         RenderTexture top = result;
         if (split >= 0)
@@ -251,6 +242,37 @@ public static partial class VisualStackBuilder
         if (body.HatFront != null)
             RenderSvgAndCombine(top, body.HatFront);
         return split >= 0;
+    }
+
+    /// <summary>The plain layers above the garments, bottom first: the salon items not slid under a top, the bag, the scarf and the face.</summary>
+    private static List<SvgAsset> CollectSalonAboveWears(List<SvgAsset> plain, VisualStackCommandDrawModelBody body, bool isTopOrOuterwearExist)
+    {
+        AddSalonItemAboveWears(plain, body.Belt, isTopOrOuterwearExist);
+        for (int i = 0; i < body.SalonDecorList.Count; i++)
+            AddSalonItemAboveWears(plain, body.SalonDecorList[i], isTopOrOuterwearExist);
+        AddSalonItemAboveWears(plain, body.Necklace, isTopOrOuterwearExist);
+        if (body.BagOnShoulder != null)
+            plain.Add(body.BagOnShoulder);
+        if (body.Scarf != null)
+            plain.Add(body.Scarf);
+        body.AddFaceList(plain);
+        return plain;
+    }
+
+    /// <summary>
+    /// The key of the salon layer above the garments drawn alone (<see cref="RenderPartEqualSalonAboveWears"/> into a texture of
+    /// its own): its plain layers in order, the front hair, the hat's front and the hair mask with what limits it. Null when a
+    /// layer has no key.
+    /// </summary>
+    internal static LayerKey? KeyOfSalonAboveWears(LayerKeyWriter w, LayerSetting setting, VisualStackCommandDrawModelBody body,
+        bool isTopOrOuterwearExist)
+    {
+        var layers = new List<SvgAsset?>(CollectSalonAboveWears(new List<SvgAsset>(24), body, isTopOrOuterwearExist))
+        {
+            // The hair mask is drawn only where the hair lies.
+            null, body.HairFront, body.HatFront, body.HairMaskDueToHat, body.HairMaskDueToHat != null ? body.HairBack : null,
+        };
+        return KeyOfLayer(w, setting, "salon above wears", layers);
     }
 
     private static void AddSalonItemAboveWears(List<SvgAsset> plain, VisualStackCommandDrawModelBody.AssetWithFlagUnderTop? item, bool isTopOrOuterwearExist)

@@ -25,7 +25,7 @@ public static partial class VisualStackBuilder
             _svgShoes = body.Shoes;
             if (body.ShoesMask == null)
                 return;
-            _textureMask = RenderSvgToRenderTexture(body.ShoesMask);
+            _textureMask = RenderKeptSvgToRenderTexture(body.ShoesMask);
             // Only read from now on.
             _textureMask.StopDrawing();
             if (_isShoesUnderPants)

@@ -65,24 +65,7 @@ public static partial class VisualStackBuilder
             ArgumentNullException.ThrowIfNull(buildParams);
             Free();
             UpdateGradientsPreRender();
-            VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
-            RenderTexture cache = GetOrCreateRenderTexture();
-            RenderTexture? hairMask = null;
-            try
-            {
-                hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
-                RenderPartEqualSalonAboveWears(cache, body, hairMask, IsTopOrOuterwearExist(buildParams.WearsCommands));
-            }
-            catch
-            {
-                FreeRenderTexture(cache);
-                throw;
-            }
-            finally
-            {
-                if (hairMask != null)
-                    FreeRenderTexture(hairMask);
-            }
+            RenderTexture cache = RenderSalonAboveWearsKept(buildParams);
             _textureSalonAboveWears = cache;
             cache.StopDrawing();
             if (ChangingCommand is not { } changing || changing.IndexWear < 0 || changing.IndexWear >= buildParams.WearsCommands.Commands.Count)
@@ -107,6 +90,37 @@ public static partial class VisualStackBuilder
         }
 
         public RenderTexture RenderTotal(BuildOneTotalModelParams buildParams) => RenderTotal(buildParams, null);
+
+        // The salon layer above the garments in a texture of its own: the one kept from an earlier live change of the same
+        // model when its layers are the same, else drawn and kept.
+        private static RenderTexture RenderSalonAboveWearsKept(BuildOneTotalModelParams buildParams)
+        {
+            VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
+            bool isTopOrOuterwearExist = IsTopOrOuterwearExist(buildParams.WearsCommands);
+            LayerKey? key = CurrentLayerSetting is { } setting ? KeyOfSalonAboveWears(KeyWriter, setting, body, isTopOrOuterwearExist) : null;
+            if (key is { } k && TryUseKept(k) is { } kept)
+                return kept;
+            RenderTexture cache = GetOrCreateRenderTexture();
+            RenderTexture? hairMask = null;
+            try
+            {
+                hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
+                RenderPartEqualSalonAboveWears(cache, body, hairMask, isTopOrOuterwearExist);
+            }
+            catch
+            {
+                FreeRenderTexture(cache);
+                throw;
+            }
+            finally
+            {
+                if (hairMask != null)
+                    FreeRenderTexture(hairMask);
+            }
+            if (key is { } newKey)
+                Keep(newKey, cache);
+            return cache;
+        }
 
         /// <summary>
         /// <see cref="RenderTotal(BuildOneTotalModelParams)"/>, running <paramref name="whileDrawing"/> on the CPU once the
@@ -208,6 +222,11 @@ public static partial class VisualStackBuilder
         private RenderTexture? _below;
         private RenderTexture? _above;
         private bool _splitTried;
+        // The last render's composed picture, untouched since when its content version still matches, and where its
+        // changing layer drew: the next render lays the stack again only there and where the layer draws now.
+        private RenderTexture? _picture;
+        private long _pictureVersion;
+        private RectInt _pictureLayerArea;
         private readonly LiveChanges _changes = new();
 
         /// <summary>The changing salon layer in a body command, or null when it is none of the plain layers; read by every call.</summary>
@@ -268,35 +287,77 @@ public static partial class VisualStackBuilder
             UpdateGradientsPreRender();
             if (!_splitTried)
                 TrySplitAt(buildParams, kept);
+            if (_below != null && _above != null)
+                return RenderSplit(buildParams, _below, _above);
             RenderTexture result = GetOrCreateRenderTexture();
-            RectInt changed = WorkArea.Empty;
             try
             {
-                if (_below != null && _above != null)
-                {
-                    // Over transparent black the kept stack below is copied exactly.
-                    CombineTexture(result, _below);
-                    if (ChangingLayer?.Invoke(buildParams.CommandDrawModelBody) is { } layer)
-                    {
-                        RenderSvgAndCombine(result, layer);
-                        changed = TextureBuilder.GetDrawnArea(layer);
-                    }
-                    CombineTexture(result, _above);
-                }
-                else
-                {
-                    ComposeSalon(result, buildParams, kept, null, null);
-                }
+                ComposeSalon(result, buildParams, kept, null, null);
             }
             catch
             {
                 FreeRenderTexture(result);
                 throw;
             }
-            if (_below != null && _above != null)
-                return _changes.ApplyAa(result, changed);
             _changes.Forget();
             return ApplyAa(result);
+        }
+
+        // The kept stack below, the changing layer and the kept stack above; on the last render's picture, laid again only
+        // where the layer drew then or draws now, since elsewhere that picture holds exactly what they give.
+        private RenderTexture RenderSplit(BuildOneTotalModelParams buildParams, RenderTexture below, RenderTexture above)
+        {
+            SvgAsset? layer = ChangingLayer?.Invoke(buildParams.CommandDrawModelBody);
+            RectInt changed = layer != null ? TextureBuilder.GetDrawnArea(layer) : WorkArea.Empty;
+            RenderTexture? picture = TakeKeptPicture();
+            RenderTexture result = picture ?? GetOrCreateRenderTexture();
+            try
+            {
+                if (picture != null)
+                {
+                    picture.DrawingLimit = WorkArea.Union(_pictureLayerArea, changed);
+                    picture.Clear(Color32.Transparent);
+                }
+                // Over transparent black the kept stack below is copied exactly.
+                CombineTexture(result, below);
+                if (layer != null)
+                    RenderSvgAndCombine(result, layer);
+                CombineTexture(result, above);
+            }
+            catch
+            {
+                result.DrawingLimit = null;
+                FreeRenderTexture(result);
+                throw;
+            }
+            result.DrawingLimit = null;
+            if (!KeepsLayers)
+                return _changes.ApplyAa(result, changed);
+            RenderTexture finished;
+            try
+            {
+                finished = _changes.ApplyAa(result, changed, keep: true);
+            }
+            catch
+            {
+                FreeRenderTexture(result);
+                throw;
+            }
+            (_picture, _pictureVersion, _pictureLayerArea) = (result, result.ContentVersion, changed);
+            return finished;
+        }
+
+        // The last render's picture when it is still as that render left it; else nothing, and it goes back to the pool.
+        private RenderTexture? TakeKeptPicture()
+        {
+            RenderTexture? picture = _picture;
+            _picture = null;
+            if (picture == null)
+                return null;
+            if (KeepsLayers && picture.IsCreated && picture.ContentVersion == _pictureVersion)
+                return picture;
+            FreeRenderTexture(picture);
+            return null;
         }
 
         // The salon below, the kept garments and the salon above over the result, split at `splitAt` into `above` when given.
@@ -328,6 +389,9 @@ public static partial class VisualStackBuilder
             if (_above != null)
                 FreeRenderTexture(_above);
             (_below, _above) = (null, null);
+            if (_picture != null)
+                FreeRenderTexture(_picture);
+            _picture = null;
             _splitTried = false;
             _changes.Forget();
         }

@@ -92,6 +92,8 @@ public static partial class VisualStackBuilder
     /// </summary>
     public static void Init(int resultTextureSize, AntialiasingType antialiasingType)
     {
+        // Kept layers are work textures of the old size and mode.
+        ReleaseKeptLayers();
         if (_builder == null)
         {
             _builder = new UniversalTextureBuilder(resultTextureSize, antialiasingType, SvgListLimit, CameraOrthographicSize, NamePrefix);
@@ -147,6 +149,8 @@ public static partial class VisualStackBuilder
     /// <summary>Gives a work texture back to the pool.</summary>
     internal static void FreeRenderTexture(RenderTexture texture)
     {
+        if (GiveBackKept(texture))
+            return;
         TextureBuilder.FreeRenderTextureForWork(texture);
         _statistics.WorkTexturesInUse--;
     }
@@ -300,7 +304,7 @@ public static partial class VisualStackBuilder
             RenderSvgAndCombine(result, asset);
             return;
         }
-        RenderTexture texture = RenderSvgToRenderTexture(asset);
+        RenderTexture texture = RenderKeptSvgToRenderTexture(asset);
         DrawTextureWithMaskOver(result, texture, mask, MyMaskChannel.A);
         FreeRenderTexture(texture);
     }
@@ -542,5 +546,10 @@ public static partial class VisualStackBuilder
         public readonly List<SvgAsset> PlainLayers = new(2 * SvgListLimit);
         public StackSplit? _split;
         public readonly Dictionary<Color32, CpuTexture> SolidColours = [];
+        public readonly LayerKeyWriter KeyWriter = new();
+        public bool KeepsLayers = true;
+        public readonly Dictionary<LayerKey, KeptLayer> Kept = [];
+        public readonly Dictionary<RenderTexture, KeptLayer> KeptTextures = new(ReferenceEqualityComparer.Instance);
+        public long KeptUses;
     }
 }

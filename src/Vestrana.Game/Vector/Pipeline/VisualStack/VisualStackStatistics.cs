@@ -24,6 +24,12 @@ public struct VisualStackStatistics
     /// <summary>Live replays laid only around the last change, on the picture of the replay before.</summary>
     public int LimitedReplays;
 
+    /// <summary>Layers kept for later compositions.</summary>
+    public int LayersKept;
+
+    /// <summary>Kept layers used instead of being drawn again.</summary>
+    public int KeptLayersUsed;
+
     /// <summary>Limited replays whose change reached past the area laid, laid again in full.</summary>
     public int ReplaysRedone;
 }

@@ -24,6 +24,10 @@ internal sealed class DemoModelRequest
     public IStaticOrFastTransform BeltTransform = DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One);
     public bool IsBeltUnderTop { get; init; }
     public IRecolorer ShapeRecolorer = new RecolorerSolid(new ColorRgb(0x40, 0xA0, 0x60));
+    public ColorRgb LipsColour = new(0xC0, 0x30, 0x40);
+    public ColorRgb HatColour = new(0x80, 0x48, 0x30);
+    public IStaticOrFastTransform HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One);
+    public RecolorParamsHsv SkinColour = new(0f, 0f, 0f);
 
     /// <summary>False leaves the outerwear off, so the top shows whole.</summary>
     public bool WithOuterwear { get; init; } = true;
@@ -35,14 +39,14 @@ internal sealed class DemoModelRequest
 
         var body = new SvgPipelineCommandDrawModelBody(
             F("BodyStatic_SingleVariants_MainBody"), F("BodyStatic_SingleVariants_HandsBack"), F("BodyStatic_SingleVariants_HandsFront"),
-            F("BodyMakeup_Face_01"), F("BodyMakeup_SingleVariants_Ears"), F("BodyMakeup_Nose_01"), new RecolorParamsHsv(0f, 0f, 0f),
-            F("BodyMakeup_Eyeshadows_01"), F("BodyMakeup_Rouge_01"), C("BodyMakeup_Lips_01", new ColorRgb(0xC0, 0x30, 0x40)),
+            F("BodyMakeup_Face_01"), F("BodyMakeup_SingleVariants_Ears"), F("BodyMakeup_Nose_01"), SkinColour,
+            F("BodyMakeup_Eyeshadows_01"), F("BodyMakeup_Rouge_01"), C("BodyMakeup_Lips_01", LipsColour),
             C("BodyMakeup_Eyes_01", new ColorRgb(0x40, 0x70, 0xB0)), C("BodyMakeup_Eyelashes_01", null), C("BodyMakeup_Eyebrows_01", null),
             F("BodyStatic_SingleVariants_NailsFoots"), F("BodyStatic_SingleVariants_NailsHands"), new ColorRgb(0xD0, 0x20, 0x40),
             [C("Salon_Swimsuit_01_Up", new ColorRgb(0xFF, 0x80, 0xA0)), C("Salon_Swimsuit_01_Down", new ColorRgb(0xFF, 0x80, 0xA0))],
             F("Salon_Hair_01_Back"), F("Salon_Hair_01_Front"), -1,
             F("Salon_Hat_01_Mask"), F("Salon_Hat_01_Back"),
-            new SvgInfoWithRecolorRgbAndTransform(F("Salon_Hat_01_Front"), new ColorRgb(0x80, 0x48, 0x30), DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One)),
+            new SvgInfoWithRecolorRgbAndTransform(F("Salon_Hat_01_Front"), HatColour, HatTransform),
             null, null, false, null,
             new SvgInfoWithRecolorRgbAndTransform(F("Salon_BagShoulder_01"), new ColorRgb(0x80, 0x60, 0x40), BagTransform),
             C("Salon_Shoes_02_Front", new ColorRgb(0x40, 0x20, 0x10)), F("Wear_Pants_01_ShoesMask"), isShoesUnderPants: true,

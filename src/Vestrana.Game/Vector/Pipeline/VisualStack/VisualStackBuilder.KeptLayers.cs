@@ -1,0 +1,183 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Import;
+
+namespace Vestrana.Game.Vector.Pipeline.VisualStack;
+
+public static partial class VisualStackBuilder
+{
+    /// <summary>Bytes of work textures the kept layers may hold: at 1024 sixteen SMAA layers, four SSAA ones; none of SSAA at 2048.</summary>
+    public const long KeptLayersBudgetBytes = 64L << 20;
+
+    /// <summary>The one writer of layer keys: keys are made on the main thread, one at a time.</summary>
+    internal static LayerKeyWriter KeyWriter => S.KeyWriter;
+
+    /// <summary>
+    /// Whether layers are kept between compositions and live renders (on by default). Off, every layer is drawn again and
+    /// none is kept or used (those kept stay until <see cref="ReleaseKeptLayers"/>): for a benchmark's figures before and
+    /// after in one run, taken in turns, and for tests that compare both.
+    /// </summary>
+    internal static bool KeepsLayers
+    {
+        get => S.KeepsLayers;
+        set => S.KeepsLayers = value;
+    }
+
+    /// <summary>Layers kept now.</summary>
+    public static int KeptLayerCount => S.Kept.Count;
+
+    /// <summary>Gives every kept layer nobody reads back to the work pool: when the model's view goes away or the builder changes size.</summary>
+    public static void ReleaseKeptLayers()
+    {
+        Dictionary<LayerKey, KeptLayer> kept = S.Kept;
+        foreach ((LayerKey key, KeptLayer layer) in kept.ToArray())
+        {
+            // One still read goes when its reader gives it back.
+            if (layer.Readers > 0)
+            {
+                layer.Dropped = true;
+                continue;
+            }
+            Drop(key, layer);
+        }
+    }
+
+    /// <summary>What a layer's pixels depend on besides its assets: the result size, the antialiasing and the render limit.</summary>
+    internal readonly record struct LayerSetting(int ResultSize, AntialiasingType Mode, RectInt? Clip);
+
+    /// <summary>The builder's setting now; null while layers are not kept.</summary>
+    private static LayerSetting? CurrentLayerSetting =>
+        KeepsLayers && _builder is { } b ? new LayerSetting(b.ResultTextureSize, b.AntialiasingType, b.RenderClip) : null;
+
+    /// <summary>The key of a layer of the kind drawn from the assets in this order; null when an asset has no key.</summary>
+    internal static LayerKey? KeyOfLayer(LayerKeyWriter w, LayerSetting setting, string kind, IReadOnlyList<SvgAsset?> assets)
+    {
+        w.Begin(kind).Int(setting.ResultSize).Int((int)setting.Mode).Area(setting.Clip);
+        for (int i = 0; i < assets.Count; i++)
+        {
+            if (assets[i] == null)
+                w.Absent();
+            else if (assets[i]!.SourceKey is { } key)
+                w.Key(key);
+            else
+                return null;
+        }
+        return w.Finish();
+    }
+
+    /// <summary>The key of the asset drawn alone into a texture of its own (<see cref="RenderKeptSvgToRenderTexture"/>).</summary>
+    internal static LayerKey? KeyOfOwnRender(LayerKeyWriter w, LayerSetting setting, SvgAsset asset) => KeyOfLayer(w, setting, "own render", [asset]);
+
+    /// <summary>
+    /// The asset alone in a texture of its own, as <see cref="RenderSvgToRenderTexture"/>, kept between compositions when the
+    /// asset's key is known. The caller gives it back with <see cref="FreeRenderTexture"/> as any work texture and must not
+    /// draw into it: a kept texture stays kept.
+    /// </summary>
+    internal static RenderTexture RenderKeptSvgToRenderTexture(SvgAsset asset)
+    {
+        if (CurrentLayerSetting is not { } setting || KeyOfOwnRender(KeyWriter, setting, asset) is not { } key)
+            return RenderSvgToRenderTexture(asset);
+        if (TryUseKept(key) is { } kept)
+            return kept;
+        RenderTexture texture = RenderSvgToRenderTexture(asset);
+        Keep(key, texture);
+        return texture;
+    }
+
+    /// <summary>The layer kept under the key, untouched since; null when there is none. The caller gives it back with <see cref="FreeRenderTexture"/>.</summary>
+    internal static RenderTexture? TryUseKept(LayerKey key)
+    {
+        if (!S.Kept.TryGetValue(key, out KeptLayer? layer) || layer.Dropped)
+            return null;
+        // Something drew into it after all: what it holds is no longer the layer.
+        if (!layer.Texture.IsCreated || layer.Texture.ContentVersion != layer.Version)
+        {
+            if (layer.Readers == 0)
+                Drop(key, layer);
+            else
+                layer.Dropped = true;
+            return null;
+        }
+        layer.LastUse = ++S.KeptUses;
+        layer.Readers++;
+        _statistics.KeptLayersUsed++;
+        return layer.Texture;
+    }
+
+    /// <summary>
+    /// Keeps a work texture the caller has drawn, under the key, for later compositions; from here on it is only read, and the
+    /// caller gives it back with <see cref="FreeRenderTexture"/> as before, which leaves it kept. The least recently used
+    /// layers that nobody reads go when the budget is passed.
+    /// </summary>
+    internal static void Keep(LayerKey key, RenderTexture texture)
+    {
+        long bytes = 4L * texture.Width * texture.Height;
+        if (bytes > KeptLayersBudgetBytes || S.Kept.ContainsKey(key) || S.KeptTextures.ContainsKey(texture))
+            return;
+        texture.StopDrawing();
+        var layer = new KeptLayer(key, texture, texture.ContentVersion) { LastUse = ++S.KeptUses, Readers = 1 };
+        S.Kept[key] = layer;
+        S.KeptTextures[texture] = layer;
+        // Out of the counted work textures: it belongs to the kept layers now.
+        _statistics.WorkTexturesInUse--;
+        _statistics.LayersKept++;
+        TrimKeptLayers();
+    }
+
+    // A reader gives a kept layer back; true when the texture is a kept layer (which then stays out of the pool).
+    private static bool GiveBackKept(RenderTexture texture)
+    {
+        if (!S.KeptTextures.TryGetValue(texture, out KeptLayer? layer))
+            return false;
+        if (--layer.Readers == 0)
+        {
+            if (layer.Dropped)
+                Drop(layer.Key, layer);
+            else
+                TrimKeptLayers();
+        }
+        return true;
+    }
+
+    // Drops the least recently used layers nobody reads while the kept ones pass the budget.
+    private static void TrimKeptLayers()
+    {
+        Dictionary<LayerKey, KeptLayer> kept = S.Kept;
+        while (true)
+        {
+            long bytes = 0;
+            KeptLayer? oldest = null;
+            foreach (KeptLayer layer in kept.Values)
+            {
+                bytes += 4L * layer.Texture.Width * layer.Texture.Height;
+                if (layer.Readers == 0 && (oldest == null || layer.LastUse < oldest.LastUse))
+                    oldest = layer;
+            }
+            if (bytes <= KeptLayersBudgetBytes || oldest == null)
+                return;
+            Drop(oldest.Key, oldest);
+        }
+    }
+
+    private static void Drop(LayerKey key, KeptLayer layer)
+    {
+        S.Kept.Remove(key);
+        S.KeptTextures.Remove(layer.Texture);
+        // Draws queued before read what it held: the pool hands it out only to later draws.
+        if (_builder != null)
+            _builder.FreeRenderTextureForWork(layer.Texture);
+        else if (layer.Texture.IsCreated)
+            layer.Texture.Release();
+    }
+
+    /// <summary>A kept layer: its texture, the content version it was kept at, when it was last used and how many read it now.</summary>
+    internal sealed class KeptLayer(LayerKey key, RenderTexture texture, long version)
+    {
+        public LayerKey Key { get; } = key;
+        public RenderTexture Texture { get; } = texture;
+        public long Version { get; } = version;
+        public long LastUse;
+        public int Readers;
+        // Given up while read: it goes when the last reader gives it back.
+        public bool Dropped;
+    }
+}

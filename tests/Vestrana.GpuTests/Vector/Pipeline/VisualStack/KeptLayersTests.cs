@@ -1,0 +1,196 @@
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.VisualStack;
+using Vestrana.GpuTests.Rig;
+using Vestrana.GpuTests.Vector.Pipeline.FastChange;
+using Vestrana.GpuTests.Vector.Pipeline.Flows;
+using Vestrana.GpuTests.Vector.Pipeline.Import;
+
+namespace Vestrana.GpuTests.Vector.Pipeline.VisualStack;
+
+/// <summary>
+/// Layers kept between builds and live changes give, byte for byte, the pictures of builds that keep nothing, through edits
+/// of the body, the face, the salon items and the garments, and are used where their inputs did not change.
+/// </summary>
+[Collection(GlCollection.Name)]
+public sealed class KeptLayersTests(GlFixture gl)
+{
+    private const int Size = 256;
+
+    private static readonly (string Edit, Func<DemoModelRequest> Request)[] Edits =
+    [
+        ("as it was", () => new DemoModelRequest()),
+        ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }),
+        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }),
+        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }),
+        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }),
+        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }),
+        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }),
+        ("bag moved", () => new DemoModelRequest { BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f)) }),
+        ("as it was again", () => new DemoModelRequest()),
+    ];
+
+    private static CpuImage Build(DemoBuildStage stage, DemoModelRequest request)
+    {
+        var target = new CapturingTarget();
+        stage.Run(SvgPipelineManager.BuildOneTotalModel(request.Build(target)));
+        return Assert.Single(target.Pictures);
+    }
+
+    private static void AssertSamePixels(CpuImage expected, CpuImage actual, string what)
+    {
+        Assert.Equal(expected.Width, actual.Width);
+        int differing = 0, first = -1;
+        for (int i = 0; i < expected.Pixels.Length; i++)
+        {
+            if (expected.Pixels[i] == actual.Pixels[i])
+                continue;
+            differing++;
+            if (first < 0)
+                first = i;
+        }
+        Assert.True(differing == 0, $"{what}: {differing} pixels differ, the first at ({first % expected.Width}, {first / expected.Width})");
+    }
+
+    [GpuTheory]
+    [InlineData(AntialiasingType.SMAA)]
+    [InlineData(AntialiasingType.SSAA)]
+    [InlineData(AntialiasingType.SSAA_SMAA)]
+    public void Whole_model_builds_after_a_sequence_of_edits_equal_builds_that_keep_nothing(AntialiasingType mode)
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, mode);
+            VisualStackBuilder.KeepsLayers = false;
+            CpuImage[] expected = Edits.Select(e => Build(stage, e.Request())).ToArray();
+            Assert.Equal(0, VisualStackBuilder.KeptLayerCount);
+
+            VisualStackBuilder.KeepsLayers = true;
+            var used = new int[Edits.Length];
+            var made = new int[Edits.Length];
+            for (int i = 0; i < Edits.Length; i++)
+            {
+                VisualStackBuilder.ResetStatistics();
+                CpuImage picture = Build(stage, Edits[i].Request());
+                used[i] = VisualStackBuilder.Statistics.KeptLayersUsed;
+                made[i] = VisualStackBuilder.Statistics.LayersKept;
+                AssertSamePixels(expected[i], picture, $"{mode}, {Edits[i].Edit}");
+                Assert.Equal(0, VisualStackBuilder.Statistics.WorkTexturesInUse);
+            }
+            // The first build keeps the hair mask, both masked hair drawings, the shoes mask and the masked shoes.
+            Assert.Equal((0, 5), (used[0], made[0]));
+            // A garment, the face, the hat's colour or the skin changes none of them.
+            Assert.Equal((5, 0), (used[1], made[1]));
+            Assert.Equal((5, 0), (used[2], made[2]));
+            Assert.Equal((5, 0), (used[3], made[3]));
+            Assert.Equal((5, 0), (used[5], made[5]));
+            // A moved hat moves its mask alone; the hair it cuts is the same drawing.
+            Assert.Equal((4, 1), (used[4], made[4]));
+            // The first mask is still kept.
+            Assert.Equal((5, 0), (used[^1], made[^1]));
+        });
+    }
+
+    [GpuFact]
+    public void A_second_live_change_of_the_same_model_takes_the_salon_layer_kept_by_the_first_and_shows_the_same_picture()
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
+            IRecolorer initial = new RecolorerSolid(DemoModelRequest.TopColour);
+            IRecolorer recoloured = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0));
+            (CpuImage First, CpuImage Changed, int Used) Session()
+            {
+                var target = new CapturingTarget();
+                var handle = new StepTaskResult<IFastChangeHandle<IRecolorer>>();
+                VisualStackBuilder.ResetStatistics();
+                var live = new DemoModelRequest { TopRecolorer = new FastRecolorerMarker(initial) };
+                stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(live.Build(target), handle));
+                int used = VisualStackBuilder.Statistics.KeptLayersUsed;
+                handle.Value!.SetValueAndRender(recoloured);
+                return (target.Pictures[0], target.Last, used);
+            }
+
+            VisualStackBuilder.KeepsLayers = false;
+            (CpuImage first, CpuImage changed, _) = Session();
+            VisualStackBuilder.KeepsLayers = true;
+            (CpuImage firstKeeping, CpuImage changedKeeping, _) = Session();
+            (CpuImage firstAgain, CpuImage changedAgain, int used) = Session();
+
+            AssertSamePixels(first, firstKeeping, "the first session's own picture");
+            AssertSamePixels(changed, changedKeeping, "the first session's change");
+            AssertSamePixels(first, firstAgain, "the second session's own picture");
+            AssertSamePixels(changed, changedAgain, "the second session's change");
+            // The salon layer above the garments comes whole; the hair mask and hair it is made of are not needed then.
+            Assert.True(used >= 1, $"{used} kept layers used by the second session");
+        });
+    }
+
+    [GpuFact]
+    public void A_salon_item_moved_live_again_and_again_gives_the_pictures_of_renders_that_keep_nothing()
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
+            DecomposedMatrix[] walk = Enumerable.Range(0, 6)
+                .Select(i => DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-6f * i, 5f * i - (i % 2) * 14f), new Vector2(1f + 0.05f * i, 1f + 0.05f * i)))
+                .ToArray();
+            List<CpuImage> Walk()
+            {
+                var target = new CapturingTarget();
+                var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+                var live = new DemoModelRequest { BagTransform = new FastTransformMarker(DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One)) };
+                stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeSalonTransform(live.Build(target), handle));
+                foreach (DecomposedMatrix place in walk)
+                    handle.Value!.SetValueAndRender(place);
+                return target.Pictures;
+            }
+
+            VisualStackBuilder.KeepsLayers = false;
+            List<CpuImage> expected = Walk();
+            VisualStackBuilder.KeepsLayers = true;
+            List<CpuImage> keeping = Walk();
+
+            Assert.Equal(expected.Count, keeping.Count);
+            for (int i = 0; i < expected.Count; i++)
+                AssertSamePixels(expected[i], keeping[i], $"render {i} of the walk");
+        });
+    }
+
+    [GpuFact]
+    public void Face_close_ups_keep_their_hair_layers_and_a_new_version_of_a_document_draws_anew()
+    {
+        gl.Invoke(() =>
+        {
+            bool newHair = false;
+            // A new version of the front hair under the same name: another drawing's bytes.
+            byte[]? Files(string name) => newHair && name == "Salon_Hair_03_WithHat_Front" ? DemoPack.Vector("Salon_Hair_01_Front") : DemoPack.Vector(name);
+            using FlowStage stage = FlowStage.Begin(mainSize: Size, files: Files);
+            CpuImage CloseUp()
+            {
+                var target = new CapturingTarget();
+                stage.RunToSuccess(SvgPipelineManager.BuildOneModelMakeUpOptimized(DemoModelRequests.DressedFace(target)));
+                return Assert.Single(target.Pictures);
+            }
+
+            VisualStackBuilder.KeepsLayers = false;
+            CpuImage expected = CloseUp();
+            newHair = true;
+            CpuImage expectedNewHair = CloseUp();
+            newHair = false;
+
+            VisualStackBuilder.KeepsLayers = true;
+            AssertSamePixels(expected, CloseUp(), "the first close-up");
+            VisualStackBuilder.ResetStatistics();
+            AssertSamePixels(expected, CloseUp(), "the close-up again");
+            // The hair mask and the two masked hair drawings.
+            Assert.Equal(3, VisualStackBuilder.Statistics.KeptLayersUsed);
+            newHair = true;
+            VisualStackBuilder.ResetStatistics();
+            AssertSamePixels(expectedNewHair, CloseUp(), "the close-up with the new front hair");
+            // The front hair is drawn anew and, as the mask covers where the hair lies, so is the mask.
+            Assert.Equal(1, VisualStackBuilder.Statistics.KeptLayersUsed);
+        });
+    }
+}
