@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Vestrana.Engine.Graphics;
 
 namespace Vestrana.Bench;
 
@@ -6,6 +6,5 @@ namespace Vestrana.Bench;
 internal static class Gpu
 {
     /// <summary>Waits until the device has drawn: the engine's draws return before it has, so a time taken after this is the work's.</summary>
-    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    public static extern void Finish();
+    public static void Finish() => GraphicsContext.Finish();
 }

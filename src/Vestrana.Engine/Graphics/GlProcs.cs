@@ -2,40 +2,74 @@ using System.Runtime.InteropServices;
 
 namespace Vestrana.Engine.Graphics;
 
-/// <summary>GL entry points the backend does not wrap, looked up in the system's GL library.</summary>
+/// <summary>
+/// GL entry points the backend does not wrap. The backend loads GL through its window library into its own function
+/// pointers (one exported variable per function, "glad_glFlush" and so on, up to GL 4.3) and those are read here, so
+/// the engine names no GL library and calls no window-system loader for them. Only the texture barrier, beyond what
+/// the backend loads, is asked of the platform's GL library (<see cref="ResolveBeyondBackend"/>).
+/// </summary>
 internal static unsafe class GlProcs
 {
-    private static IntPtr _gl;
+    private const string BackendPrefix = "glad_";
+
+    private static IntPtr _backend;
     private static delegate* unmanaged<float, float, float, float, void> _blendColor;
     private static delegate* unmanaged<void> _flush;
+    private static delegate* unmanaged<void> _finish;
     private static delegate* unmanaged<int, void> _depthFunc;
     private static int _currentDepthFunc = Gl.LessEqual;
 
-    /// <summary>The GL library, or 0 when the system has none.</summary>
-    public static IntPtr Library
+    // The backend's native library, the one its bindings call into (found the way their imports are).
+    private static IntPtr Backend
     {
         get
         {
-            if (_gl == 0 && NativeLibrary.TryLoad("libGL.so.1", out IntPtr gl))
-                _gl = gl;
-            return _gl;
+            if (_backend == 0)
+                _backend = NativeLibrary.Load(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null);
+            return _backend;
         }
     }
 
-    /// <summary>The address of a GL function: an export of the library, else what the window system hands out; 0 if neither has it.</summary>
+    /// <summary>
+    /// The address of a GL function as the backend loaded it for the open window; 0 when the backend does not load
+    /// that function or the device lacks it.
+    /// </summary>
     public static IntPtr Resolve(string name)
     {
-        IntPtr gl = Library;
-        if (gl == 0)
+        if (!NativeLibrary.TryGetExport(Backend, BackendPrefix + name, out IntPtr variable))
             return 0;
-        if (NativeLibrary.TryGetExport(gl, name, out IntPtr address))
-            return address;
-        if (!NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out IntPtr getProc))
+        return *(IntPtr*)variable;
+    }
+
+    /// <summary>
+    /// The address of a GL function the backend does not load, from the platform's GL library on the calling thread's
+    /// context; 0 where the platform has no such lookup for it.
+    /// </summary>
+    /// <remarks>
+    /// The window library's own loader is not exported by the backend, so this is the one OS-specific lookup: GLX's on
+    /// Linux and FreeBSD, WGL's on Windows. macOS offers GL 4.1 at most, below every function asked for here.
+    /// </remarks>
+    public static IntPtr ResolveBeyondBackend(string name)
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+            return LookUp("libGL.so.1", "glXGetProcAddressARB", name);
+        if (OperatingSystem.IsWindows())
+            return LookUp("opengl32.dll", "wglGetProcAddress", name);
+        return 0;
+    }
+
+    private static IntPtr LookUp(string library, string loader, string name)
+    {
+        if (!NativeLibrary.TryLoad(library, out IntPtr gl))
+            return 0;
+        if (!NativeLibrary.TryGetExport(gl, loader, out IntPtr getProc))
             return 0;
         IntPtr ansi = Marshal.StringToHGlobalAnsi(name);
         try
         {
-            return ((delegate* unmanaged<IntPtr, IntPtr>)getProc)(ansi);
+            // WGL hands out -1, 1, 2 or 3 for some names it does not have.
+            IntPtr address = ((delegate* unmanaged<IntPtr, IntPtr>)getProc)(ansi);
+            return (nint)address is >= -1 and <= 3 ? 0 : address;
         }
         finally
         {
@@ -57,6 +91,14 @@ internal static unsafe class GlProcs
         _flush();
     }
 
+    /// <summary>glFinish: returns once the device has drawn everything queued.</summary>
+    public static void Finish()
+    {
+        if (_finish == null)
+            _finish = (delegate* unmanaged<void>)Require("glFinish");
+        _finish();
+    }
+
     /// <summary>glDepthFunc, called only when the function changes (the backend leaves it at "less or equal").</summary>
     public static void DepthFunc(int function)
     {
@@ -68,8 +110,18 @@ internal static unsafe class GlProcs
         _currentDepthFunc = function;
     }
 
-    /// <summary>Forgets the depth function set (a new context starts at "less or equal").</summary>
-    public static void ResetState() => _currentDepthFunc = Gl.LessEqual;
+    /// <summary>
+    /// Forgets the depth function set (a new context starts at "less or equal") and the entry points read, which a
+    /// new context may place elsewhere.
+    /// </summary>
+    public static void ResetState()
+    {
+        _currentDepthFunc = Gl.LessEqual;
+        _flush = null;
+        _finish = null;
+        _depthFunc = null;
+        _blendColor = null;
+    }
 
     /// <summary>Sets the constant colour of the blend factors that name it.</summary>
     public static void BlendColor(float r, float g, float b, float a)

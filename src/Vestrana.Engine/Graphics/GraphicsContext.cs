@@ -146,6 +146,14 @@ public static unsafe class GraphicsContext
         GlProcs.Flush();
     }
 
+    /// <summary>Hands every queued draw to the device and waits until it has drawn them: a time taken after this is the work's.</summary>
+    public static void Finish()
+    {
+        Check("GraphicsContext::Finish");
+        Rlgl.DrawRenderBatchActive();
+        GlProcs.Finish();
+    }
+
     /// <summary>Routes the backend's log lines to <see cref="LogMessage"/>; call before opening a window to see its start-up lines.</summary>
     public static void InstallLogCallback() => RaylibLog.Install();
 

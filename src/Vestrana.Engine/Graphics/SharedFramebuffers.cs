@@ -13,7 +13,8 @@ namespace Vestrana.Engine.Graphics;
 /// A texture attached here may be read by a later draw through the same framebuffer only after a texture barrier when it
 /// was drawn since the last one, and drawn only after a barrier when it was read since then; the draw core asks before
 /// each draw. Fragment stages write their colour to every attachment location, so the mask alone decides where it lands.
-/// Without the barrier (an older device) each texture keeps a framebuffer of its own.
+/// Without the barrier (an older device, or a platform where it cannot be looked up: see
+/// <see cref="GlProcs.ResolveBeyondBackend"/>) each texture keeps a framebuffer of its own.
 /// </remarks>
 internal static unsafe class SharedFramebuffers
 {
@@ -228,12 +229,13 @@ internal static unsafe class SharedFramebuffers
         if (_supported is { } known)
             return known;
         _supported = false;
-        IntPtr gl = GraphicsContext.IsOpen ? GlProcs.Library : 0;
-        // The barrier is core from 4.5 on; below that the names may resolve to stubs that do nothing.
-        if (gl == 0 || !NativeLibrary.TryGetExport(gl, "glGetString", out IntPtr getString)
-            || !IsAtLeast45(Marshal.PtrToStringAnsi(((delegate* unmanaged<uint, IntPtr>)getString)(0x1F02))))
+        if (!GraphicsContext.IsOpen)
             return false;
-        IntPtr barrier = GlProcs.Resolve("glTextureBarrier"), maski = GlProcs.Resolve("glColorMaski");
+        // The barrier is core from 4.5 on; below that the names may resolve to stubs that do nothing.
+        IntPtr getString = GlProcs.Resolve("glGetString");
+        if (getString == 0 || !IsAtLeast45(Marshal.PtrToStringAnsi(((delegate* unmanaged<uint, IntPtr>)getString)(0x1F02))))
+            return false;
+        IntPtr barrier = GlProcs.ResolveBeyondBackend("glTextureBarrier"), maski = GlProcs.Resolve("glColorMaski");
         if (barrier == 0 || maski == 0)
             return false;
         _textureBarrier = (delegate* unmanaged<void>)barrier;
