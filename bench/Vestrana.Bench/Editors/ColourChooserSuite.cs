@@ -16,7 +16,7 @@ using Vestrana.Game.Render;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Targets;
 using Vestrana.Game.Workshop.Editors.Colour;
-using Vestrana.GpuTests.Vector.Pipeline.FastChange;
+using Vestrana.TestFixtures.Vector.Pipeline;
 
 namespace Vestrana.Bench.Editors;
 

@@ -10,7 +10,7 @@ using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Targets;
 using Vestrana.Game.Workshop.CreateWear;
 using Vestrana.Game.Workshop.Editors.Adjust;
-using Vestrana.GpuTests.Vector.Pipeline.FastChange;
+using Vestrana.TestFixtures.Vector.Pipeline;
 
 namespace Vestrana.Bench.Editors;
 

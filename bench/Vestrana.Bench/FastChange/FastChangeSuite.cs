@@ -12,7 +12,7 @@ using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Targets;
 using Vestrana.Game.Vector.Pipeline.VisualStack;
-using Vestrana.GpuTests.Vector.Pipeline.FastChange;
+using Vestrana.TestFixtures.Vector.Pipeline;
 
 namespace Vestrana.Bench.FastChange;
 

@@ -8,7 +8,7 @@ using Vestrana.Engine.Tasks;
 using Vestrana.Engine.UI;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Targets;
-using Vestrana.GpuTests.Vector.Pipeline.FastChange;
+using Vestrana.TestFixtures.Vector.Pipeline;
 
 namespace Vestrana.Bench.FastChange;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Pipeline.Import;
-using Vestrana.GpuTests.Vector.Pipeline.Import;
+using Vestrana.TestFixtures.Vector.Pipeline;
 
 namespace Vestrana.Bench.Import;
 

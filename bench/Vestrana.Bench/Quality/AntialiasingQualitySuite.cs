@@ -10,7 +10,7 @@ using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Antialiasing;
 using Vestrana.Game.Vector.Pipeline.VisualStack;
-using Vestrana.GpuTests.Vector.Pipeline.Flows;
+using Vestrana.TestFixtures.Vector.Pipeline;
 
 namespace Vestrana.Bench.Quality;
 

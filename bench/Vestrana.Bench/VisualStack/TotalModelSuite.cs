@@ -8,7 +8,7 @@ using Vestrana.Engine.Tasks;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.VisualStack;
-using Vestrana.GpuTests.Vector.Pipeline.Flows;
+using Vestrana.TestFixtures.Vector.Pipeline;
 
 namespace Vestrana.Bench.VisualStack;
 

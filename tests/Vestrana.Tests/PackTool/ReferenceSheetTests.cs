@@ -1,6 +1,6 @@
 using Vestrana.Game.Core;
 using Vestrana.Engine.Graphics;
-using Vestrana.GpuTests.Rig;
+using Vestrana.TestFixtures.Rig;
 using Vestrana.PackTool.Preview;
 
 namespace Vestrana.Tests.PackTool;

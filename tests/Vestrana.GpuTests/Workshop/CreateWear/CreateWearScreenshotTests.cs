@@ -75,7 +75,7 @@ public sealed class CreateWearScreenshotTests(GlFixture gl)
             var image = stage.Capture();
             Wardrobe.Shoot(name, image);
             var statuses = new[] { 0, 1, 2, 5 }.Select(i => flow.allLayersList[i].btn!.Status).ToArray();
-            var top = MeanDifference(bare, image, 395, 230, 60, 40);
+            var top = Pixels.MeanColourDifference(bare, image, 395, 230, 60, 40);
 
             // Sewn: the skirt chosen and the garment sewn offline, it lies in the wardrobe and its icon renders.
             WaitForRenders(stage, window);
@@ -98,20 +98,6 @@ public sealed class CreateWearScreenshotTests(GlFixture gl)
         {
             DemoGame.Close();
         }
-    }
-
-    // Mean difference of the colour channels over a rectangle, 0 to 255.
-    private static float MeanDifference(CpuImage a, CpuImage b, int x, int y, int width, int height)
-    {
-        long sum = 0;
-        for (var j = y; j < y + height; j++)
-        for (var i = x; i < x + width; i++)
-        {
-            var (p, q) = (a.GetPixel(i, j), b.GetPixel(i, j));
-            sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
-        }
-
-        return sum / (3f * width * height);
     }
 
     /// <summary>Clicks the first item of the part picker shown, once its page is built.</summary>

@@ -35,21 +35,7 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
         return Assert.Single(target.Pictures);
     }
 
-    private static void AssertSamePicture(CpuImage expected, CpuImage actual, string what)
-    {
-        Assert.Equal(expected.Width, actual.Width);
-        int worst = 0, worstAt = -1, differing = 0;
-        for (int i = 0; i < expected.Pixels.Length; i++)
-        {
-            Color32 a = expected.Pixels[i], b = actual.Pixels[i];
-            int d = Math.Max(Math.Max(Math.Abs(a.R - b.R), Math.Abs(a.G - b.G)), Math.Max(Math.Abs(a.B - b.B), Math.Abs(a.A - b.A)));
-            if (d > 0)
-                differing++;
-            if (d > worst)
-                (worst, worstAt) = (d, i);
-        }
-        Assert.True(worst <= Tolerance, $"{what}: {differing} pixels differ, at most {worst} at ({worstAt % expected.Width}, {worstAt / expected.Width})");
-    }
+    private static void AssertSamePicture(CpuImage expected, CpuImage actual, string what) => Pixels.AssertSame(expected, actual, Tolerance, what);
 
     [GpuFact]
     public void A_salon_item_moved_through_the_handle_matches_a_full_build_with_that_transform()

@@ -3,7 +3,7 @@ using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Flows;
 using Vestrana.Game.Vector.Pipeline.Targets;
 using Vestrana.GpuTests.Rig;
-using static Vestrana.GpuTests.Vector.Pipeline.Flows.DemoModelRequests;
+using static Vestrana.TestFixtures.Vector.Pipeline.DemoModelRequests;
 
 namespace Vestrana.GpuTests.Vector.Pipeline.Flows;
 

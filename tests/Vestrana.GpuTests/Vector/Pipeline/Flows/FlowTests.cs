@@ -13,7 +13,7 @@ using Vestrana.Game.Vector.Pipeline.Flows;
 using Vestrana.Game.Vector.Pipeline.Targets;
 using Vestrana.GpuTests.Rig;
 using Vestrana.GpuTests.Vector.Pipeline.Import;
-using static Vestrana.GpuTests.Vector.Pipeline.Flows.DemoModelRequests;
+using static Vestrana.TestFixtures.Vector.Pipeline.DemoModelRequests;
 
 namespace Vestrana.GpuTests.Vector.Pipeline.Flows;
 

@@ -7,7 +7,7 @@ using Vestrana.Game.Vector.Pipeline.Atlas;
 using Vestrana.Game.Vector.Pipeline.Import;
 using Vestrana.Game.Vector.Pipeline.VisualStack;
 using Vestrana.GpuTests.Rig;
-using static Vestrana.GpuTests.Vector.Pipeline.Flows.DemoModelRequests;
+using static Vestrana.TestFixtures.Vector.Pipeline.DemoModelRequests;
 
 namespace Vestrana.GpuTests.Vector.Pipeline.Flows;
 

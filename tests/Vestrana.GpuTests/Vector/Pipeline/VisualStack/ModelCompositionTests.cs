@@ -41,9 +41,7 @@ public sealed class ModelCompositionTests(GlFixture gl)
         foreach (var (x, y, rgba) in probes)
         {
             Color32 expected = Premultiplied(rgba), actual = image.GetPixel(x, y);
-            int d = Math.Max(Math.Max(Math.Abs(expected.R - actual.R), Math.Abs(expected.G - actual.G)),
-                Math.Max(Math.Abs(expected.B - actual.B), Math.Abs(expected.A - actual.A)));
-            Assert.True(d <= tolerance, $"at ({x}, {y}) expected {expected}, got {actual}");
+            Assert.True(Pixels.Difference(expected, actual) <= tolerance, $"at ({x}, {y}) expected {expected}, got {actual}");
         }
     }
 

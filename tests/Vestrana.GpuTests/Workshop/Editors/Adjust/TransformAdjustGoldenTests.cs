@@ -109,7 +109,7 @@ public sealed class TransformAdjustGoldenTests(GlFixture gl)
             stage.Host.RunFrames(2);
             var moved = stage.Capture();
             int pushes = decorPanel.Model.Live.PushCount;
-            float difference = MeanDifference(decor, moved, 360, 300, 140, 200);
+            float difference = Pixels.MeanColourDifference(decor, moved, 360, 300, 140, 200);
             upDown.slider.Value = 0;
             stage.Host.RunFrames(4);
 
@@ -171,20 +171,6 @@ public sealed class TransformAdjustGoldenTests(GlFixture gl)
         Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && (window == null || window.AfterRenders.PendingCount == 0),
             900), "the renders did not end");
         stage.Host.RunFrames(2);
-    }
-
-    // Mean difference of the colour channels over a rectangle (top-left origin), 0 to 255.
-    private static float MeanDifference(CpuImage a, CpuImage b, int x, int y, int width, int height)
-    {
-        long sum = 0;
-        for (var j = y; j < y + height; j++)
-        for (var i = x; i < x + width; i++)
-        {
-            var (p, q) = (a.GetPixel(i, j), b.GetPixel(i, j));
-            sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
-        }
-
-        return sum / (3f * width * height);
     }
 
     // The share of pixels darker than the minimap's light frame (the tinted pattern, the body marker) inside a world rectangle

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Vestrana.Engine.Graphics;
 
-namespace Vestrana.GpuTests.Rig;
+namespace Vestrana.TestFixtures.Rig;
 
 /// <summary>
 /// Compares an image with a reference PNG kept in a Golden folder beside the test's source file.
@@ -42,8 +42,8 @@ public static class GoldenImage
         int worst = 0, failing = 0;
         for (int i = 0; i < actual.Pixels.Length; i++)
         {
-            Color32 a = actual.Pixels[i], e = expected.Pixels[i];
-            int d = Math.Max(Math.Max(Math.Abs(a.R - e.R), Math.Abs(a.G - e.G)), Math.Max(Math.Abs(a.B - e.B), Math.Abs(a.A - e.A)));
+            Color32 e = expected.Pixels[i];
+            int d = Pixels.Difference(actual.Pixels[i], e);
             worst = Math.Max(worst, d);
             if (d > tolerance)
             {

@@ -4,14 +4,14 @@ using Vestrana.Game.Vector.Format.Shapes;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Flows;
 
-namespace Vestrana.GpuTests.Vector.Pipeline.Flows;
+namespace Vestrana.TestFixtures.Vector.Pipeline;
 
 /// <summary>
 /// Build requests of demo-pack artwork, as the model renderer makes them from a model record: the offline profile's default
 /// model (its default face, the default hairstyle and the two-piece swimsuit, nothing else), a fully dressed model, its face
-/// close-up and single garments. Also compiled into the benchmarks.
+/// close-up and single garments. The benchmarks build the same models.
 /// </summary>
-internal static class DemoModelRequests
+public static class DemoModelRequests
 {
     public static readonly RecolorParamsHsv SkinColor = new(0f, 0f, 0f);
     private static readonly ColorRgb Lips = new(196, 72, 96), Eyes = new(70, 120, 190), Brows = new(92, 62, 44), Nails = new(210, 80, 110);

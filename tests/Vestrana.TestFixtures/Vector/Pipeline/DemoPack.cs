@@ -2,10 +2,10 @@ using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Format;
 
-namespace Vestrana.GpuTests.Vector.Pipeline.Import;
+namespace Vestrana.TestFixtures.Vector.Pipeline;
 
 /// <summary>The vector files of the demo resource pack that the desktop build writes next to the program.</summary>
-internal static class DemoPack
+public static class DemoPack
 {
     private static readonly Lazy<IReadOnlyDictionary<string, byte[]>> Files = new(Load);
 
@@ -17,7 +17,7 @@ internal static class DemoPack
 
     private static IReadOnlyDictionary<string, byte[]> Load() => ReadVectorFiles(PackPath());
 
-    /// <summary>Every vector file of the pack at the path, by short name. Also compiled into the benchmarks.</summary>
+    /// <summary>Every vector file of the pack at the path, by short name.</summary>
     public static Dictionary<string, byte[]> ReadVectorFiles(string path)
     {
         var arena = new BuilderOfSlicedArrayByte(BuilderOfSlicedArrayByte.SizeOfSharedBlock);

@@ -3,14 +3,14 @@ using Vestrana.Game.Vector.Format.Shapes;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Flows;
 
-namespace Vestrana.GpuTests.Vector.Pipeline.FastChange;
+namespace Vestrana.TestFixtures.Vector.Pipeline;
 
 /// <summary>
 /// A dressed demo model as a whole-model request: body, face, hair with a hat, bag, belt, tie, shoes; trousers, a top with a
 /// print, a colour shape and a pocket, and outerwear with its fit masks. The parts a test moves or recolours are settable,
 /// so that one request carries a live-change marker and another the same value as a fixed one.
 /// </summary>
-internal sealed class DemoModelRequest
+public sealed class DemoModelRequest
 {
     public static readonly ColorRgb TopColour = new(0xE8, 0xD8, 0xC8);
 
