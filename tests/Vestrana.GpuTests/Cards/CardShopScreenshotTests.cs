@@ -33,49 +33,42 @@ public sealed class CardShopScreenshotTests(GlFixture gl)
     private static CpuImage Render(string view, EnumLanguage language, string name)
     {
         using var stage = new ShellStage(1280, 720, language);
-        try
+        var render = Managers.RenderManager;
+        var player = Managers.PlayerManager;
+        var first = Config.getSeasonCards(1);
+        var second = Config.getSeasonCards(2);
+        player.Cards.Clear();
+        foreach (var id in first.Take(10).Concat(second)) player.AddCard(id);
+        player.Insp = 12;
+        player.Enth = 300;
+        stage.Shell.ShowScene(GameScenes.ShopScreen);
+        stage.Host.RunFrames(3);
+        var screen = stage.Host.Runtime.Scenes.FindFirstObjectOfType<ShopUIController>()!;
+        Assert.NotNull(screen.unlocking);
+        var fresh = first.Skip(10).ToArray();
+        switch (view)
         {
-            var render = Managers.RenderManager;
-            var player = Managers.PlayerManager;
-            var first = Config.getSeasonCards(1);
-            var second = Config.getSeasonCards(2);
-            player.Cards.Clear();
-            foreach (var id in first.Take(10).Concat(second)) player.AddCard(id);
-            player.Insp = 12;
-            player.Enth = 300;
-            stage.Shell.ShowScene(GameScenes.ShopScreen);
-            stage.Host.RunFrames(3);
-            var screen = stage.Host.Runtime.Scenes.FindFirstObjectOfType<ShopUIController>()!;
-            Assert.NotNull(screen.unlocking);
-            var fresh = first.Skip(10).ToArray();
-            switch (view)
-            {
-                case "card-shop":
-                    screen.unlocking.OnRndCardReceived(1, new GetRndCardResponse { requestedCount = 1, factCount = 1, dublicateCards = [first[2]], enth = 40 });
-                    // The repeat's popup is the shell's own and has its own references.
-                    foreach (var call in stage.Shell.OpenPopups.ToArray()) call.Close();
-                    break;
-                case "card-shop-new-card":
-                    screen.unlocking.OnRndCardReceived(1, new GetRndCardResponse { requestedCount = 1, factCount = 1, newCards = [fresh[0]] });
-                    break;
-                default:
-                    screen.unlocking.OnRndCardReceived(1, new GetRndCardResponse
-                    {
-                        requestedCount = 5, factCount = 5, newCards = [.. fresh.Take(4)], dublicateCards = [first[0]], enth = 40,
-                    });
-                    break;
-            }
+            case "card-shop":
+                screen.unlocking.OnRndCardReceived(1, new GetRndCardResponse { requestedCount = 1, factCount = 1, dublicateCards = [first[2]], enth = 40 });
+                // The repeat's popup is the shell's own and has its own references.
+                foreach (var call in stage.Shell.OpenPopups.ToArray()) call.Close();
+                break;
+            case "card-shop-new-card":
+                screen.unlocking.OnRndCardReceived(1, new GetRndCardResponse { requestedCount = 1, factCount = 1, newCards = [fresh[0]] });
+                break;
+            default:
+                screen.unlocking.OnRndCardReceived(1, new GetRndCardResponse
+                {
+                    requestedCount = 5, factCount = 5, newCards = [.. fresh.Take(4)], dublicateCards = [first[0]], enth = 40,
+                });
+                break;
+        }
 
-            stage.Host.RunFrames(2);
-            Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the screen's renders did not end");
-            stage.Host.RunFrames(30);
-            var image = stage.Capture();
-            Wardrobe.Shoot(name, image);
-            return image;
-        }
-        finally
-        {
-            DemoGame.Close();
-        }
+        stage.Host.RunFrames(2);
+        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the screen's renders did not end");
+        stage.Host.RunFrames(30);
+        var image = stage.Capture();
+        Wardrobe.Shoot(name, image);
+        return image;
     }
 }

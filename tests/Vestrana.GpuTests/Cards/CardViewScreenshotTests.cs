@@ -39,44 +39,37 @@ public sealed class CardViewScreenshotTests(GlFixture gl)
     private static CpuImage Render(EnumLanguage language, string name)
     {
         using var stage = new ShellStage(960, 540, language);
-        try
+        Assert.True(Config.getSeasonsCount() >= 3, "the demo pack's cards are not registered");
+        var three = Config.allCardsMap.Values.First(c => c.skills.Count == 3 && c.rare == 2);
+        var exclusive = Config.allCardsMap.Values.First(c => c.skillType == EnumSkillType.exclusiveWear && c.seasonId == 2);
+        var views = new List<CardViewController>();
+        stage.Host.Runtime.Scenes.Register(SceneName, _ =>
         {
-            Assert.True(Config.getSeasonsCount() >= 3, "the demo pack's cards are not registered");
-            var three = Config.allCardsMap.Values.First(c => c.skills.Count == 3 && c.rare == 2);
-            var exclusive = Config.allCardsMap.Values.First(c => c.skillType == EnumSkillType.exclusiveWear && c.seasonId == 2);
-            var views = new List<CardViewController>();
-            stage.Host.Runtime.Scenes.Register(SceneName, _ =>
+            var root = new SceneObject(SceneName);
+            var canvas = ShellViews.LayerCanvas(root, "Canvas", 0);
+            var backdrop = UiFactory.Image(canvas.SceneObject, "Backdrop", new Color32(246, 234, 238, 255));
+            backdrop.RectTransform.Fill();
+            for (var i = 0; i < 3; i++)
             {
-                var root = new SceneObject(SceneName);
-                var canvas = ShellViews.LayerCanvas(root, "Canvas", 0);
-                var backdrop = UiFactory.Image(canvas.SceneObject, "Backdrop", new Color32(246, 234, 238, 255));
-                backdrop.RectTransform.Fill();
-                for (var i = 0; i < 3; i++)
-                {
-                    var card = CardViews.CardView(canvas.SceneObject, Size, "Card" + i);
-                    card.GetComponent<RectTransform>()!.Place(TextAnchor.MiddleCenter, new Vector2((i - 1) * (Size.X + 24), 0), Size);
-                    views.Add(card);
-                }
-            });
-            stage.Host.Runtime.Scenes.LoadScene(SceneName);
-            stage.Host.RunFrames(1);
-            var player = Managers.PlayerManager;
-            player.UserData.showItemsNumbers = true;
-            (player.dailyItemId, player.recommendTypes) = (three.skills[0], [exclusive.skills[0]]);
-            views[0].setup(three, true, true);
-            views[1].setup(three, false, true);
-            views[2].setup(exclusive, true, true);
-            var render = Managers.RenderManager;
-            stage.Host.RunFrames(2);
-            Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the cards' icons did not render");
-            Assert.Equal(7, views.Sum(v => v.svgRenderTargetList.Count));
-            var image = stage.Capture();
-            Wardrobe.Shoot(name, image);
-            return image;
-        }
-        finally
-        {
-            DemoGame.Close();
-        }
+                var card = CardViews.CardView(canvas.SceneObject, Size, "Card" + i);
+                card.GetComponent<RectTransform>()!.Place(TextAnchor.MiddleCenter, new Vector2((i - 1) * (Size.X + 24), 0), Size);
+                views.Add(card);
+            }
+        });
+        stage.Host.Runtime.Scenes.LoadScene(SceneName);
+        stage.Host.RunFrames(1);
+        var player = Managers.PlayerManager;
+        player.UserData.showItemsNumbers = true;
+        (player.dailyItemId, player.recommendTypes) = (three.skills[0], [exclusive.skills[0]]);
+        views[0].setup(three, true, true);
+        views[1].setup(three, false, true);
+        views[2].setup(exclusive, true, true);
+        var render = Managers.RenderManager;
+        stage.Host.RunFrames(2);
+        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the cards' icons did not render");
+        Assert.Equal(7, views.Sum(v => v.svgRenderTargetList.Count));
+        var image = stage.Capture();
+        Wardrobe.Shoot(name, image);
+        return image;
     }
 }

@@ -31,29 +31,22 @@ public sealed class CollectionScreenshotTests(GlFixture gl)
     private static (CpuImage, int) Render(EnumLanguage language, string name)
     {
         using var stage = new ShellStage(1280, 720, language);
-        try
-        {
-            var player = Managers.PlayerManager;
-            var season = Config.getSeasonCards(3);
-            player.Cards.RemoveAll(id => season.IndexOf(id) % 2 == 1);
-            player.Enth = 5000;
-            stage.Shell.ShowScene(GameScenes.CollectionScreen);
-            stage.Host.RunFrames(2);
-            var screen = stage.Host.Runtime.Scenes.FindFirstObjectOfType<CollectionScreenUIController>()!;
-            screen.OnBtnShowMyCardsClick();
-            screen.OnChooseSeasonBtnClick(3);
-            foreach (var rare in new[] { 0, 2, 3 }) screen.OnChooseRearBtnClickListener(rare);
-            var render = Managers.RenderManager;
-            stage.Host.RunFrames(2);
-            Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the page's icons did not render");
-            Assert.All(screen.cells, cell => Assert.Equal(1, cell.cardObj!.rare));
-            var image = stage.Capture();
-            Wardrobe.Shoot(name, image);
-            return (image, screen.cells.Count);
-        }
-        finally
-        {
-            DemoGame.Close();
-        }
+        var player = Managers.PlayerManager;
+        var season = Config.getSeasonCards(3);
+        player.Cards.RemoveAll(id => season.IndexOf(id) % 2 == 1);
+        player.Enth = 5000;
+        stage.Shell.ShowScene(GameScenes.CollectionScreen);
+        stage.Host.RunFrames(2);
+        var screen = stage.Host.Runtime.Scenes.FindFirstObjectOfType<CollectionScreenUIController>()!;
+        screen.OnBtnShowMyCardsClick();
+        screen.OnChooseSeasonBtnClick(3);
+        foreach (var rare in new[] { 0, 2, 3 }) screen.OnChooseRearBtnClickListener(rare);
+        var render = Managers.RenderManager;
+        stage.Host.RunFrames(2);
+        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the page's icons did not render");
+        Assert.All(screen.cells, cell => Assert.Equal(1, cell.cardObj!.rare));
+        var image = stage.Capture();
+        Wardrobe.Shoot(name, image);
+        return (image, screen.cells.Count);
     }
 }

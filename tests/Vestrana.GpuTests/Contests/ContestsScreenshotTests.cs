@@ -41,85 +41,78 @@ public sealed class ContestsScreenshotTests(GlFixture gl)
     private static (CpuImage, bool) Render(string view, EnumLanguage language, string name)
     {
         using var stage = new ShellStage(1280, 720, language);
-        try
-        {
-            DemoGame.Open(stage.Host, resetPipeline: false);
-            var render = Managers.RenderManager;
-            var player = Managers.PlayerManager;
-            Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
-            var server = Managers.TimeManager.GetServerTime();
-            // A fixed moment of the contests' day, so the timers read the same on every run.
-            Arrange(player, server);
+        DemoGame.OpenInStartedGame(stage.Host);
+        var render = Managers.RenderManager;
+        var player = Managers.PlayerManager;
+        Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
+        var server = Managers.TimeManager.GetServerTime();
+        // A fixed moment of the contests' day, so the timers read the same on every run.
+        Arrange(player, server);
 
-            stage.Shell.ShowScene(GameScenes.PodiumScreen);
-            stage.Host.RunFrames(2);
-            var main = stage.Host.Runtime.Scenes.FindFirstObjectOfType<MainContestsUIController>();
-            if (main is not { IsAlive: true }) return (stage.Capture(), false);
-            switch (view)
-            {
-                case "contests-info-standart":
-                    main.menuWindow.ShowInfo(EnumContestType.standart);
-                    break;
-                case "contests-info-daily":
-                    main.menuWindow.ShowInfo(EnumContestType.daily);
-                    break;
-                case "contests-info-duel":
-                    player.setVotesToPodium(EnumContestType.duel, 0);
-                    main.menuWindow.ShowInfo(EnumContestType.duel);
-                    break;
-                case "contests-info-casual":
-                    main.menuWindow.ShowInfo(EnumContestType.casual);
-                    break;
-                case "contests-info-flashmob":
-                    main.menuWindow.ShowInfo(EnumContestType.flashmob);
-                    break;
-                case "contests-duel":
-                    main.menuWindow.OnBtnDuelClick();
-                    break;
-                case "contests-picker":
-                    Picker(stage.Shell);
-                    break;
-                case "contests-rating":
-                    stage.Shell.ShowContestRatingPopup(1250, 980, 310, 64);
-                    break;
-                case "contests-result":
-                    stage.Shell.ShowContestResultPopup(Vestrana.Game.Localization.Texts.getText(80002) + ": 2", "", null, 2, true);
-                    break;
-                case "podium-voting":
-                    main.onEnterToVotingResponse(Wire<EnterToVotingResponse>(new JObject
-                    {
-                        ["type"] = "enterToVotingResponse", ["id"] = 611, ["contestType"] = 1, ["themId"] = 1, ["requestToType"] = 1,
-                        ["ids"] = new JArray(1002, 1003, 1004, 1005, 1006), ["models"] = Models([1002, 1003, 1004, 1005, 1006]),
-                        ["votingEndOfLiveDate"] = server + 3_600_000,
-                    }));
-                    break;
-                case "podium-finished":
-                    main.onContestStatusResponseReceived(Wire<ContestStatusResponse>(new JObject
-                    {
-                        ["type"] = "contestStatusResponse", ["id"] = 302, ["contestType"] = 2, ["themId"] = 1, ["endTime"] = server - 60_000,
-                        ["ids"] = new JArray(player.Id, 1002, 1003, 1004, 1005), ["models"] = Models([player.Id, 1002, 1003, 1004, 1005]),
-                        ["votes"] = new JArray(12, 9, 15, 4, 7), ["votingFinished"] = 1, ["places"] = new JArray(2, 3, 1, 5, 4),
-                        ["addDollarsPlace"] = 40, ["addDollarsPurchased"] = 10, ["addDollarsSponsors"] = 5, ["addInsp"] = 3, ["addEnth"] = 8, ["addRate"] = 6,
-                    }));
-                    break;
-                case "podium-revoked":
-                    main.onContestStatusResponseReceived(Wire<ContestStatusResponse>(new JObject
-                    {
-                        ["type"] = "contestStatusResponse", ["id"] = 403, ["contestType"] = 1, ["themId"] = 1, ["endTime"] = server - 60_000,
-                        ["ids"] = new JArray(player.Id, 1002), ["models"] = Models([player.Id, 1002]), ["votes"] = new JArray(0, 0), ["revoked"] = 1,
-                    }));
-                    break;
-            }
-
-            Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the contests' renders did not end");
-            var image = stage.Capture();
-            Wardrobe.Shoot(name, image);
-            return (image, stage.Shell.CurrSceneName == GameScenes.PodiumScreen);
-        }
-        finally
+        stage.Shell.ShowScene(GameScenes.PodiumScreen);
+        stage.Host.RunFrames(2);
+        var main = stage.Host.Runtime.Scenes.FindFirstObjectOfType<MainContestsUIController>();
+        if (main is not { IsAlive: true }) return (stage.Capture(), false);
+        switch (view)
         {
-            DemoGame.Close();
+            case "contests-info-standart":
+                main.menuWindow.ShowInfo(EnumContestType.standart);
+                break;
+            case "contests-info-daily":
+                main.menuWindow.ShowInfo(EnumContestType.daily);
+                break;
+            case "contests-info-duel":
+                player.setVotesToPodium(EnumContestType.duel, 0);
+                main.menuWindow.ShowInfo(EnumContestType.duel);
+                break;
+            case "contests-info-casual":
+                main.menuWindow.ShowInfo(EnumContestType.casual);
+                break;
+            case "contests-info-flashmob":
+                main.menuWindow.ShowInfo(EnumContestType.flashmob);
+                break;
+            case "contests-duel":
+                main.menuWindow.OnBtnDuelClick();
+                break;
+            case "contests-picker":
+                Picker(stage.Shell);
+                break;
+            case "contests-rating":
+                stage.Shell.ShowContestRatingPopup(1250, 980, 310, 64);
+                break;
+            case "contests-result":
+                stage.Shell.ShowContestResultPopup(Vestrana.Game.Localization.Texts.getText(80002) + ": 2", "", null, 2, true);
+                break;
+            case "podium-voting":
+                main.onEnterToVotingResponse(Wire<EnterToVotingResponse>(new JObject
+                {
+                    ["type"] = "enterToVotingResponse", ["id"] = 611, ["contestType"] = 1, ["themId"] = 1, ["requestToType"] = 1,
+                    ["ids"] = new JArray(1002, 1003, 1004, 1005, 1006), ["models"] = Models([1002, 1003, 1004, 1005, 1006]),
+                    ["votingEndOfLiveDate"] = server + 3_600_000,
+                }));
+                break;
+            case "podium-finished":
+                main.onContestStatusResponseReceived(Wire<ContestStatusResponse>(new JObject
+                {
+                    ["type"] = "contestStatusResponse", ["id"] = 302, ["contestType"] = 2, ["themId"] = 1, ["endTime"] = server - 60_000,
+                    ["ids"] = new JArray(player.Id, 1002, 1003, 1004, 1005), ["models"] = Models([player.Id, 1002, 1003, 1004, 1005]),
+                    ["votes"] = new JArray(12, 9, 15, 4, 7), ["votingFinished"] = 1, ["places"] = new JArray(2, 3, 1, 5, 4),
+                    ["addDollarsPlace"] = 40, ["addDollarsPurchased"] = 10, ["addDollarsSponsors"] = 5, ["addInsp"] = 3, ["addEnth"] = 8, ["addRate"] = 6,
+                }));
+                break;
+            case "podium-revoked":
+                main.onContestStatusResponseReceived(Wire<ContestStatusResponse>(new JObject
+                {
+                    ["type"] = "contestStatusResponse", ["id"] = 403, ["contestType"] = 1, ["themId"] = 1, ["endTime"] = server - 60_000,
+                    ["ids"] = new JArray(player.Id, 1002), ["models"] = Models([player.Id, 1002]), ["votes"] = new JArray(0, 0), ["revoked"] = 1,
+                }));
+                break;
         }
+
+        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the contests' renders did not end");
+        var image = stage.Capture();
+        Wardrobe.Shoot(name, image);
+        return (image, stage.Shell.CurrSceneName == GameScenes.PodiumScreen);
     }
 
     private static T Wire<T>(JObject message) where T : ResponseBase => WireJson.Deserialize<T>(message.ToString(Newtonsoft.Json.Formatting.None));

@@ -71,16 +71,9 @@ public sealed class DressingScreenshotTests(GlFixture gl)
     private static (CpuImage, string) Render(string view, EnumLanguage language, string name)
     {
         using var stage = new ShellStage(1280, 720, language);
-        var problems = new List<string>();
-        void Collect(string text, string stack, Vestrana.Engine.Logging.LogKind kind)
-        {
-            if (kind is Vestrana.Engine.Logging.LogKind.Error or Vestrana.Engine.Logging.LogKind.Exception) problems.Add(text);
-        }
-
-        Vestrana.Engine.Logging.Log.AddCallback(Collect);
         try
         {
-            DemoGame.Open(stage.Host, resetPipeline: false);
+            DemoGame.OpenInStartedGame(stage.Host);
             var render = Managers.RenderManager;
             var player = Managers.PlayerManager;
             WardrobeLookup.Wardrobe = player;
@@ -130,7 +123,7 @@ public sealed class DressingScreenshotTests(GlFixture gl)
                 window.OnBtnTabClickListener(EnumWorkShopSection.Basket);
                 if (!stage.Host.RunUntil(Idle, 900)) return (stage.Capture(), "the cart's renders did not end");
                 var cart = (BasketUIController)window.basketScreen!;
-                if (cart.SalonRows.Count() < 2 || cart.WearRows.Count() != 2) return (stage.Capture(), "the cart lacks rows: " + string.Join(" | ", problems));
+                if (cart.SalonRows.Count() < 2 || cart.WearRows.Count() != 2) return (stage.Capture(), "the cart lacks rows: " + string.Join(" | ", stage.Errors));
             }
 
             var image = stage.Capture();
@@ -139,9 +132,7 @@ public sealed class DressingScreenshotTests(GlFixture gl)
         }
         finally
         {
-            Vestrana.Engine.Logging.Log.RemoveCallback(Collect);
-            if (problems.Count > 0) Console.WriteLine("DressingScreenshotTests: " + string.Join(" | ", problems));
-            DemoGame.Close();
+            if (stage.Errors is { Count: > 0 } problems) Console.WriteLine("DressingScreenshotTests: " + string.Join(" | ", problems));
         }
     }
 }

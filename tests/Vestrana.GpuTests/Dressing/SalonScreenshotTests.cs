@@ -35,52 +35,45 @@ public sealed class SalonScreenshotTests(GlFixture gl)
     private static (CpuImage, string) Render(string view, EnumLanguage language, string name)
     {
         using var stage = new ShellStage(1280, 720, language);
-        try
+        DemoGame.OpenInStartedGame(stage.Host);
+        var render = Managers.RenderManager;
+        var player = Managers.PlayerManager;
+        WardrobeLookup.Wardrobe = player;
+        render.UpdateModelsCache(null, false);
+        bool Idle() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && (WorkshopUIController.LINK?.AfterRenders.PendingCount ?? 0) == 0;
+        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the slot renders did not end");
+
+        stage.Shell.ShowWorkshop(EnumWorkShopSection.BeautySalon, player.ActiveModelNum);
+        stage.Host.RunFrames(2);
+        if (WorkshopUIController.LINK is not { IsAlive: true } window) return (stage.Capture(), "no live window");
+        Assert.True(stage.Host.RunUntil(Idle, 900), "the workshop's renders did not end");
+        if (window.beautySalonScreen is not BeautySalonUIController salon) return (stage.Capture(), "no salon section");
+
+        if (view != "salon-hairstyles")
         {
-            DemoGame.Open(stage.Host, resetPipeline: false);
-            var render = Managers.RenderManager;
-            var player = Managers.PlayerManager;
-            WardrobeLookup.Wardrobe = player;
-            render.UpdateModelsCache(null, false);
-            bool Idle() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && (WorkshopUIController.LINK?.AfterRenders.PendingCount ?? 0) == 0;
-            Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the slot renders did not end");
-
-            stage.Shell.ShowWorkshop(EnumWorkShopSection.BeautySalon, player.ActiveModelNum);
-            stage.Host.RunFrames(2);
-            if (WorkshopUIController.LINK is not { IsAlive: true } window) return (stage.Capture(), "no live window");
-            Assert.True(stage.Host.RunUntil(Idle, 900), "the workshop's renders did not end");
-            if (window.beautySalonScreen is not BeautySalonUIController salon) return (stage.Capture(), "no salon section");
-
-            if (view != "salon-hairstyles")
-            {
-                salon.OnBtnSalonTabClicked(EnumSalonTabs.handbag);
-                Assert.True(stage.Host.RunUntil(Idle, 900), "the bags did not render");
-            }
-
-            if (view == "salon-adjust-bag")
-            {
-                int bag = ResConfig.getSalonItemTypeMinId(EnumSalonItemType.bagOnShoulders);
-                salon.OnBtnSubTypeClicked(EnumSalonItemType.bagOnShoulders);
-                Assert.True(stage.Host.RunUntil(Idle, 900), "the shoulder bags did not render");
-                salon.OnBtnItemClicked(bag);
-                Assert.True(stage.Host.RunUntil(Idle, 900), "the bag was not put on");
-                salon.OnBtnAdjustClicked(bag);
-                Assert.True(stage.Host.RunUntil(() => Idle() && salon.adjustMenu!.Model.Live.Handle != null, 900), "no live handle");
-                salon.adjustMenu!.colorMenu!.OnBtnColorClicked(12);
-                Assert.True(stage.Host.RunUntil(() => Idle() && salon.adjustMenu.Model.Live.Handle != null, 900), "no live handle after the colour");
-                salon.adjustMenu.posXSlider!.Value = 20;
-                salon.adjustMenu.rotateSlider!.Value = -15;
-                stage.Host.RunFrames(3);
-                Assert.True(stage.Host.RunUntil(() => Idle() && !salon.adjustMenu.Model.Live.HasPendingChange, 900), "the move was not shown");
-            }
-
-            var image = stage.Capture();
-            Wardrobe.Shoot(name, image);
-            return (image, "");
+            salon.OnBtnSalonTabClicked(EnumSalonTabs.handbag);
+            Assert.True(stage.Host.RunUntil(Idle, 900), "the bags did not render");
         }
-        finally
+
+        if (view == "salon-adjust-bag")
         {
-            DemoGame.Close();
+            int bag = ResConfig.getSalonItemTypeMinId(EnumSalonItemType.bagOnShoulders);
+            salon.OnBtnSubTypeClicked(EnumSalonItemType.bagOnShoulders);
+            Assert.True(stage.Host.RunUntil(Idle, 900), "the shoulder bags did not render");
+            salon.OnBtnItemClicked(bag);
+            Assert.True(stage.Host.RunUntil(Idle, 900), "the bag was not put on");
+            salon.OnBtnAdjustClicked(bag);
+            Assert.True(stage.Host.RunUntil(() => Idle() && salon.adjustMenu!.Model.Live.Handle != null, 900), "no live handle");
+            salon.adjustMenu!.colorMenu!.OnBtnColorClicked(12);
+            Assert.True(stage.Host.RunUntil(() => Idle() && salon.adjustMenu.Model.Live.Handle != null, 900), "no live handle after the colour");
+            salon.adjustMenu.posXSlider!.Value = 20;
+            salon.adjustMenu.rotateSlider!.Value = -15;
+            stage.Host.RunFrames(3);
+            Assert.True(stage.Host.RunUntil(() => Idle() && !salon.adjustMenu.Model.Live.HasPendingChange, 900), "the move was not shown");
         }
+
+        var image = stage.Capture();
+        Wardrobe.Shoot(name, image);
+        return (image, "");
     }
 }

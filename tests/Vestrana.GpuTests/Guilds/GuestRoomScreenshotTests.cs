@@ -37,27 +37,20 @@ public sealed class GuestRoomScreenshotTests(GlFixture gl)
     private static (CpuImage, bool) Render(string view, EnumLanguage language, string name)
     {
         using var stage = new ShellStage(1280, 720, language);
-        try
-        {
-            DemoGame.Open(stage.Host, resetPipeline: false);
-            var render = Managers.RenderManager;
-            Managers.SocialManager.SetConfirmedFriendsProfiles([new Profile { innerId = Friend, userSocialId = "v1003", socFields = new ProfileSocFields { firstName = "Zoya" } }]);
-            var friend = view == "guest-room-friend";
-            stage.Shell.ShowScene(friend ? GameScenes.MainScreen : GameScenes.PodiumScreen);
-            stage.Host.RunFrames(3);
-            Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the screen's renders did not end");
+        DemoGame.OpenInStartedGame(stage.Host);
+        var render = Managers.RenderManager;
+        Managers.SocialManager.SetConfirmedFriendsProfiles([new Profile { innerId = Friend, userSocialId = "v1003", socFields = new ProfileSocFields { firstName = "Zoya" } }]);
+        var friend = view == "guest-room-friend";
+        stage.Shell.ShowScene(friend ? GameScenes.MainScreen : GameScenes.PodiumScreen);
+        stage.Host.RunFrames(3);
+        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the screen's renders did not end");
 
-            new GuestRoomWindows().Open(stage.Shell.layerForGuestRoom, Answer(friend ? Friend : Stranger), -1);
-            Assert.True(stage.Host.RunUntil(() => Room(stage)?.IsShown == true && !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900),
-                "the room's renders did not end");
-            var image = stage.Capture();
-            Wardrobe.Shoot(name, image);
-            return (image, Room(stage)?.IsShown == true && !stage.Shell.IsHeaderPanelShown);
-        }
-        finally
-        {
-            DemoGame.Close();
-        }
+        new GuestRoomWindows().Open(stage.Shell.layerForGuestRoom, Answer(friend ? Friend : Stranger), -1);
+        Assert.True(stage.Host.RunUntil(() => Room(stage)?.IsShown == true && !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900),
+            "the room's renders did not end");
+        var image = stage.Capture();
+        Wardrobe.Shoot(name, image);
+        return (image, Room(stage)?.IsShown == true && !stage.Shell.IsHeaderPanelShown);
     }
 
     private static GuestRoomScreenUIController? Room(ShellStage stage) =>

@@ -37,42 +37,35 @@ public sealed class GuildScreenshotTests(GlFixture gl)
     private static (CpuImage, bool) Render(string view, EnumLanguage language, string name)
     {
         using var stage = new ShellStage(1280, 720, language);
-        try
+        DemoGame.OpenInStartedGame(stage.Host);
+        var player = Managers.PlayerManager;
+        (player.Id, player.usedActivityRating, player.currActivityContestRating, player.currActivityExpRating) = (Me, 42, 20, 13);
+        player.guildUsedActivityRating = view == "guild-start" || view == "guild-create" ? 0 : 262;
+        player.usedActivityRatingEndOfLifeDate = Now + 5 * 3_600_000L + 17 * 60_000L + 9_000L;
+        var inGuild = view is "guild-members" or "guild-rating";
+        var neighbours = new GuildNeighbours(new ScreenManagerGuildShell(Managers.ScreenManager, Managers.NetManager),
+            new ScriptedServer(inGuild ? Guild() : new GetMyGuildResponse { id = -1, name = "", members = [] }),
+            new PlayerManagerGuildPlayer(player), new Friends());
+        stage.Host.Runtime.Scenes.Register(GameScenes.GuildScreen, scene => GuildScene.Build(scene, neighbours));
+        stage.Shell.ShowScene(GameScenes.GuildScreen);
+        stage.Host.RunFrames(3);
+        var main = stage.Host.Runtime.Scenes.FindFirstObjectOfType<MainGuildScreenControl>();
+        if (main == null || main.Visible == GuildWindow.None) return (stage.Capture(), false);
+        switch (view)
         {
-            DemoGame.Open(stage.Host, resetPipeline: false);
-            var player = Managers.PlayerManager;
-            (player.Id, player.usedActivityRating, player.currActivityContestRating, player.currActivityExpRating) = (Me, 42, 20, 13);
-            player.guildUsedActivityRating = view == "guild-start" || view == "guild-create" ? 0 : 262;
-            player.usedActivityRatingEndOfLifeDate = Now + 5 * 3_600_000L + 17 * 60_000L + 9_000L;
-            var inGuild = view is "guild-members" or "guild-rating";
-            var neighbours = new GuildNeighbours(new ScreenManagerGuildShell(Managers.ScreenManager, Managers.NetManager),
-                new ScriptedServer(inGuild ? Guild() : new GetMyGuildResponse { id = -1, name = "", members = [] }),
-                new PlayerManagerGuildPlayer(player), new Friends());
-            stage.Host.Runtime.Scenes.Register(GameScenes.GuildScreen, scene => GuildScene.Build(scene, neighbours));
-            stage.Shell.ShowScene(GameScenes.GuildScreen);
-            stage.Host.RunFrames(3);
-            var main = stage.Host.Runtime.Scenes.FindFirstObjectOfType<MainGuildScreenControl>();
-            if (main == null || main.Visible == GuildWindow.None) return (stage.Capture(), false);
-            switch (view)
-            {
-                case "guild-create":
-                    main.startWindow!.OnBtnCreateGuildClick();
-                    main.createWindow!.inputName!.Text = language == EnumLanguage.rus ? "Шёлковая нить" : "Velvet Row";
-                    break;
-                case "guild-rating":
-                    main.guildWindow!.ShowRatingPanel();
-                    break;
-            }
+            case "guild-create":
+                main.startWindow!.OnBtnCreateGuildClick();
+                main.createWindow!.inputName!.Text = language == EnumLanguage.rus ? "Шёлковая нить" : "Velvet Row";
+                break;
+            case "guild-rating":
+                main.guildWindow!.ShowRatingPanel();
+                break;
+        }
 
-            stage.Host.RunFrames(2);
-            var image = stage.Capture();
-            Wardrobe.Shoot(name, image);
-            return (image, main.Visible == (inGuild ? GuildWindow.Guild : view == "guild-create" ? GuildWindow.Create : GuildWindow.Start));
-        }
-        finally
-        {
-            DemoGame.Close();
-        }
+        stage.Host.RunFrames(2);
+        var image = stage.Capture();
+        Wardrobe.Shoot(name, image);
+        return (image, main.Visible == (inGuild ? GuildWindow.Guild : view == "guild-create" ? GuildWindow.Create : GuildWindow.Start));
     }
 
     // The player founded the guild with three friends; one place is free.

@@ -39,38 +39,31 @@ public sealed class ModelsScreenshotTests(GlFixture gl)
     private static (CpuImage, string) Render(string view, EnumLanguage language, string name)
     {
         using var stage = new ShellStage(1280, 720, language);
-        try
+        DemoGame.OpenInStartedGame(stage.Host);
+        var render = Managers.RenderManager;
+        var player = Managers.PlayerManager;
+        if (view == "models")
         {
-            DemoGame.Open(stage.Host, resetPipeline: false);
-            var render = Managers.RenderManager;
-            var player = Managers.PlayerManager;
-            if (view == "models")
-            {
-                player.setModelObj(2, Model(2, "Mila", 4, 2, 2));
-                player.setModelObj(3, Model(3, "Zoya", 9, 3, 4));
-                (player.DemoModelNum, player.ContestModelNum, player.ActiveModelNum) = (2, 3, 1);
-                stage.Shell.ShowScene(GameScenes.ModelsScreen);
-            }
-            else
-            {
-                player.environments = [1, 3];
-                player.environmentId = 3;
-                render.SetEnvironment(3);
-                player.Dollars = 100_000;
-                stage.Shell.ShowScene(GameScenes.EnvironmentScreen);
-            }
+            player.setModelObj(2, Model(2, "Mila", 4, 2, 2));
+            player.setModelObj(3, Model(3, "Zoya", 9, 3, 4));
+            (player.DemoModelNum, player.ContestModelNum, player.ActiveModelNum) = (2, 3, 1);
+            stage.Shell.ShowScene(GameScenes.ModelsScreen);
+        }
+        else
+        {
+            player.environments = [1, 3];
+            player.environmentId = 3;
+            render.SetEnvironment(3);
+            player.Dollars = 100_000;
+            stage.Shell.ShowScene(GameScenes.EnvironmentScreen);
+        }
 
-            stage.Host.RunFrames(2);
-            Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the screen's renders did not end");
-            stage.Host.RunFrames(2);
-            var image = stage.Capture();
-            Wardrobe.Shoot(name, image);
-            return (image, stage.Shell.CurrSceneName);
-        }
-        finally
-        {
-            DemoGame.Close();
-        }
+        stage.Host.RunFrames(2);
+        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the screen's renders did not end");
+        stage.Host.RunFrames(2);
+        var image = stage.Capture();
+        Wardrobe.Shoot(name, image);
+        return (image, stage.Shell.CurrSceneName);
     }
 
     private static ModelObj Model(int slot, string name, int hairColor, int face, int preset)

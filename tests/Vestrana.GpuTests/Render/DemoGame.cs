@@ -1,47 +1,42 @@
-using Vestrana.GpuTests.Rig;
-using Vestrana.Game.Core;
 using Vestrana.Engine.Hosting;
+using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
-using Vestrana.Game.Vector.Pipeline;
-using Vestrana.GpuTests.Vector.Pipeline.Import;
+using Vestrana.Game.Vector.Pipeline.Atlas;
 
 namespace Vestrana.GpuTests.Render;
 
 /// <summary>
-/// The desktop build's demo pack opened as the game's resource pack, with its file index and asset catalogue loaded, and
-/// a fresh game context. Run on the GL thread.
+/// The desktop build's demo pack opened as the game's resource pack, with its file index and asset catalogue loaded. Run on
+/// the GL thread.
 /// </summary>
 internal static class DemoGame
 {
-    /// <summary>
-    /// Opens the pack and loads index and catalogue on the host's runtime; <paramref name="resetPipeline"/> begins a fresh
-    /// game context for it (a started game keeps its own, whose render manager initialised the pipeline, and only opens
-    /// the demo pack in it).
-    /// </summary>
-    public static void Open(HeadlessHost host, bool resetPipeline = true)
+    /// <summary>Opens the pack and loads index and catalogue on the host's runtime into a stage's fresh game context, whose atlas it starts.</summary>
+    public static void Open(HeadlessHost host)
     {
-        if (resetPipeline)
-        {
-            ImportDrawing.ResetImport();
-        }
-        else
-        {
-            GameContext.Current.ForgetLoaders();
-            GameContext.Current.ForgetCatalogue();
-        }
+        SvgAtlas.Instance.InitInMainThread();
+        Load(host);
+    }
 
+    /// <summary>
+    /// Opens the pack in a started game, which keeps its own context (its render manager initialised the pipeline): the
+    /// demo's pack and catalogue take the place of the game's.
+    /// </summary>
+    public static void OpenInStartedGame(HeadlessHost host)
+    {
+        GameContext.Current.ForgetLoaders();
+        GameContext.Current.ForgetCatalogue();
+        Load(host);
+    }
+
+    private static void Load(HeadlessHost host)
+    {
         PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(DemoPack.PackPath());
         RunToEnd(host, LoadableFileCollection.Instance.Load());
         ResConfig.CardRegistry = new Cards();
         RunToEnd(host, LoadableAssetsConfig.Instance.Load());
         Assert.True(ResConfig.IsLoaded, "the demo catalogue did not load");
     }
-
-    public static void Close()
-    {
-        StageGame.End();
-    }
-
 
     private static void RunToEnd(HeadlessHost host, System.Collections.IEnumerator routine)
     {

@@ -22,28 +22,21 @@ public sealed class OfficeModelTests(GlFixture gl)
         var (screen, dummyShowsSlot, backgroundShown) = gl.Invoke(() =>
         {
             using var stage = new ShellStage(1280, 720, EnumLanguage.eng);
-            try
-            {
-                DemoGame.Open(stage.Host, resetPipeline: false);
-                var render = Managers.RenderManager;
-                stage.Shell.ShowScene(ScreenManager.MainScreen);
-                stage.Host.RunFrames(2);
-                render.SetEnvironment(1);
-                render.UpdateModelsCache(null, false);
-                Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the office renders did not end");
-                var image = stage.Capture();
-                Wardrobe.Shoot("office", image);
-                var office = stage.Host.Runtime.Scenes.FindFirstObjectOfType<MainScreenUIController>()!;
-                var dummy = Assert.IsType<DummyController>(office.dummy);
-                var slot = render.GetCachedModelTexure2D(Managers.PlayerManager.ActiveModelNum);
-                var shows = slot != null && dummy.rawImageForCachedModel.SceneObject.ActiveInHierarchy &&
-                            ReferenceEquals(dummy.rawImageForCachedModel.Texture, slot);
-                return (image, shows, render.bgController?.GetBgTexture2d() != null);
-            }
-            finally
-            {
-                DemoGame.Close();
-            }
+            DemoGame.OpenInStartedGame(stage.Host);
+            var render = Managers.RenderManager;
+            stage.Shell.ShowScene(ScreenManager.MainScreen);
+            stage.Host.RunFrames(2);
+            render.SetEnvironment(1);
+            render.UpdateModelsCache(null, false);
+            Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the office renders did not end");
+            var image = stage.Capture();
+            Wardrobe.Shoot("office", image);
+            var office = stage.Host.Runtime.Scenes.FindFirstObjectOfType<MainScreenUIController>()!;
+            var dummy = Assert.IsType<DummyController>(office.dummy);
+            var slot = render.GetCachedModelTexure2D(Managers.PlayerManager.ActiveModelNum);
+            var shows = slot != null && dummy.rawImageForCachedModel.SceneObject.ActiveInHierarchy &&
+                        ReferenceEquals(dummy.rawImageForCachedModel.Texture, slot);
+            return (image, shows, render.bgController?.GetBgTexture2d() != null);
         });
 
         Assert.True(dummyShowsSlot, "the office mannequin does not show the active slot's picture");

@@ -1,12 +1,11 @@
 using Vestrana.Engine.Hosting;
-using Vestrana.Engine.Logging;
-using Vestrana.Engine.Platform;
 using Vestrana.Engine.Scenes;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Net;
 using Vestrana.Game.Render;
+using Vestrana.GpuTests.Rig;
 
 namespace Vestrana.GpuTests.Render;
 
@@ -27,37 +26,24 @@ internal static class RenderStage
 
     /// <summary>
     /// Opens the demo pack on a new host with a temporary data folder (its path handed to the body), runs the body and puts
-    /// everything back; lines logged as errors are handed to the body's caller.
+    /// everything back; lines logged as errors, up to the stage's end, are handed to the body's caller.
     /// </summary>
     public static (T Result, List<string> Problems) InDemoGame<T>(Func<HeadlessHost, string, T> body)
     {
-        var host = new HeadlessHost();
-        var problems = new List<string>();
-        Log.AddCallback((text, _, kind) =>
-        {
-            if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert) problems.Add(text);
-        });
-        var previousPaths = Application.Paths;
-        var root = Directory.CreateTempSubdirectory("vestrana-render-gpu-").FullName;
-        Application.Paths = AppPaths.ForUser("Vestrana", root);
+        var stage = new GlStage();
+        T result;
         try
         {
-            DemoGame.Open(host);
-            return (body(host, root), problems);
+            var root = stage.UseDataFolder("vestrana-render-gpu-");
+            DemoGame.Open(stage.Host);
+            result = body(stage.Host, root);
         }
         finally
         {
-            DemoGame.Close();
-            Application.Paths = previousPaths;
-            try
-            {
-                Directory.Delete(root, recursive: true);
-            }
-            catch (IOException)
-            {
-                // The temporary folder goes with the machine's cleanup.
-            }
+            stage.Dispose();
         }
+
+        return (result, stage.Errors);
     }
 
     /// <summary>Runs frames until the queue is idle.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vestrana.Engine.Graphics;
-using Vestrana.Engine.Hosting;
 using Vestrana.Engine.Platform;
 using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Text;
@@ -19,13 +18,9 @@ namespace Vestrana.GpuTests.Shell;
 /// loading screen gone and a quiet backdrop of our own behind the shell, so that only the shell's look is judged.
 /// Run on the GL thread; disposing puts the static state back.
 /// </summary>
-internal sealed class ShellStage : IDisposable
+internal sealed class ShellStage : GlStage
 {
-    private readonly AppPaths previousPaths = Application.Paths;
     private readonly SpriteSheet previousSprites = SpriteSheet.TextSprites;
-    private readonly GameContext game;
-    private readonly string root;
-    private readonly bool ownsRoot;
 
     public ShellStage(int width, int height, EnumLanguage language, bool hideLoadingScreen = true)
         : this(width, height)
@@ -49,16 +44,10 @@ internal sealed class ShellStage : IDisposable
     }
 
     private ShellStage(int width, int height, string? sharedRoot = null)
+        : base(width, height)
     {
-        ownsRoot = sharedRoot == null;
-        root = sharedRoot ?? Directory.CreateTempSubdirectory("vestrana-shell-gpu-").FullName;
-        Host = new HeadlessHost();
-        Host.Runtime.Screen.Width = width;
-        Host.Runtime.Screen.Height = height;
-        game = GameContext.Begin();
         ShellArt.Folder = ArtFolder();
-        Application.Paths = AppPaths.ForUser("Vestrana", root);
-        UiSystem.For(Host.Runtime).Renderer.DrawToScreen = false;
+        Root = UseDataFolder("vestrana-shell-gpu-", sharedRoot);
     }
 
     /// <summary>A stage on which the test launches the game itself, as a player would; nothing the start shows is taken back.</summary>
@@ -70,9 +59,7 @@ internal sealed class ShellStage : IDisposable
     public const string StageSceneName = "GpuShellStage";
 
     /// <summary>The temporary folder the stage's data, settings and files live in.</summary>
-    public string Root => root;
-
-    public HeadlessHost Host { get; }
+    public string Root { get; }
 
     public ScreenManager Shell => Managers.ScreenManager;
 
@@ -95,7 +82,7 @@ internal sealed class ShellStage : IDisposable
         var config = new Uri(Path.Combine(OfflineFolder(), ExternalStartupParamsReader.OfflineMobileConfigFileName)).AbsoluteUri;
         var servers = ExternalStartupParamsReader.Read().ServerParams;
         foreach (var server in servers) server.MobilePlatformsAdditionalConfigPath = config;
-        var file = Path.Combine(root, "servers.json");
+        var file = Path.Combine(Root, "servers.json");
         File.WriteAllText(file, Newtonsoft.Json.JsonConvert.SerializeObject(servers));
         return new LaunchOptions { ServersFile = file };
     }
@@ -134,36 +121,17 @@ internal sealed class ShellStage : IDisposable
     public CpuImage Capture(int settleFrames = 30, bool withHelpMask = false)
     {
         Host.RunFrames(settleFrames);
-        var screen = Host.Runtime.Screen;
-        var target = new RenderTexture(screen.Width, screen.Height, withDepth: false);
-        try
+        // Open help lays its mask over the finished frame, as it does over the window's.
+        return DrawInterface(target =>
         {
-            target.Clear(new Color32(0, 0, 0, 255));
-            UiSystem.For(Host.Runtime).Renderer.DrawTo(target);
-            // Open help lays its mask over the finished frame, as it does over the window's.
             if (withHelpMask && Vestrana.Game.Shell.Help.HelpManager.HelpSystemOnCamera is { IsActiveAndEnabled: true } help) help.ApplyTo(target);
-            return target.ReadPixels();
-        }
-        finally
-        {
-            target.Release();
-        }
+        });
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         SpriteSheet.TextSprites = previousSprites;
-        game.Dispose();
-        Application.Paths = previousPaths;
-        if (!ownsRoot) return;
-        try
-        {
-            Directory.Delete(root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // The temporary folder goes with the machine's cleanup.
-        }
+        base.Dispose();
     }
 
     private static void Backdrop()

@@ -35,32 +35,25 @@ public sealed class SalesScreenshotTests(GlFixture gl)
     private static Outcome Render(EnumLanguage language, string name)
     {
         using var stage = new ShellStage(1280, 720, language);
-        try
-        {
-            DemoGame.Open(stage.Host, resetPipeline: false);
-            var render = Managers.RenderManager;
-            var player = Managers.PlayerManager;
-            Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
-            var others = OtherPlayersFixture.Load(Path.Combine(ShellStage.OfflineFolder(), OtherPlayersFixture.FileName))!;
-            player.SoldWear = new Vestrana.Game.GameData.WearObj(others.Wears.First(w => w.wearType == EnumWearType.dress));
-            player.WearSaleEndTime = Managers.TimeManager.GetServerTime() + 90_500;
-            stage.Shell.ShowScene(GameScenes.SellsScreen);
-            stage.Host.RunFrames(2);
-            Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the renders did not end");
-            stage.Host.RunFrames(2);
-            var screen = stage.Host.Runtime.Scenes.FindFirstObjectOfType<SellsScreenUIController>();
-            if (screen?.Screen == null) return new Outcome(stage.Capture(), SalesState.NothingOnSale, 0, "the sales screen did not open");
-            var image = stage.Capture();
-            Wardrobe.Shoot(name, image);
-            var bounds = screen.rawImage!.RectTransform.WorldBounds;
-            var top = image.Height - (int)(bounds.Y + bounds.Height);
-            var picture = image.Crop(new RectInt((int)bounds.X, top, (int)bounds.Width, (int)bounds.Height));
-            return new Outcome(image, screen.Screen.State, Dark(picture), "");
-        }
-        finally
-        {
-            DemoGame.Close();
-        }
+        DemoGame.OpenInStartedGame(stage.Host);
+        var render = Managers.RenderManager;
+        var player = Managers.PlayerManager;
+        Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
+        var others = OtherPlayersFixture.Load(Path.Combine(ShellStage.OfflineFolder(), OtherPlayersFixture.FileName))!;
+        player.SoldWear = new Vestrana.Game.GameData.WearObj(others.Wears.First(w => w.wearType == EnumWearType.dress));
+        player.WearSaleEndTime = Managers.TimeManager.GetServerTime() + 90_500;
+        stage.Shell.ShowScene(GameScenes.SellsScreen);
+        stage.Host.RunFrames(2);
+        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the renders did not end");
+        stage.Host.RunFrames(2);
+        var screen = stage.Host.Runtime.Scenes.FindFirstObjectOfType<SellsScreenUIController>();
+        if (screen?.Screen == null) return new Outcome(stage.Capture(), SalesState.NothingOnSale, 0, "the sales screen did not open");
+        var image = stage.Capture();
+        Wardrobe.Shoot(name, image);
+        var bounds = screen.rawImage!.RectTransform.WorldBounds;
+        var top = image.Height - (int)(bounds.Y + bounds.Height);
+        var picture = image.Crop(new RectInt((int)bounds.X, top, (int)bounds.Width, (int)bounds.Height));
+        return new Outcome(image, screen.Screen.State, Dark(picture), "");
     }
 
     // Share of the picture darker than the card's pale background: the garment and the stand.

@@ -36,41 +36,34 @@ public sealed class ShowcaseScreenshotTests(GlFixture gl)
     private static Outcome Render(EnumLanguage language, string name)
     {
         using var stage = new ShellStage(1280, 720, language);
-        try
-        {
-            DemoGame.Open(stage.Host, resetPipeline: false);
-            var render = Managers.RenderManager;
-            var player = Managers.PlayerManager;
-            Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
-            Managers.NetManager.OfflineAnswerer!.OtherPlayers = OtherPlayersFixture.Load(Path.Combine(ShellStage.OfflineFolder(), OtherPlayersFixture.FileName));
-            render.UpdateModelsCache(null, false);
-            WaitForRenders(stage);
+        DemoGame.OpenInStartedGame(stage.Host);
+        var render = Managers.RenderManager;
+        var player = Managers.PlayerManager;
+        Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
+        Managers.NetManager.OfflineAnswerer!.OtherPlayers = OtherPlayersFixture.Load(Path.Combine(ShellStage.OfflineFolder(), OtherPlayersFixture.FileName));
+        render.UpdateModelsCache(null, false);
+        WaitForRenders(stage);
 
-            stage.Shell.ShowWorkshop(EnumWorkShopSection.Purchases, player.ActiveModelNum);
-            stage.Host.RunFrames(2);
-            WaitForRenders(stage);
-            if (WorkshopUIController.LINK?.purchasesScreen is not PurchasesUIController section)
-                return new Outcome(stage.Capture(), [], "the shop section did not open");
-            section.btnShowWears!.GetComponent<Vestrana.Engine.UI.Button>()!.OnClick.Invoke();
-            Assert.True(stage.Host.RunUntil(() => section.Showcase.State == ShowcaseState.Choosing, 100), "no offer came");
-            var watch = Stopwatch.StartNew();
-            WaitForRenders(stage);
-            section.mannequins[1].onBtnSelectClick();
-            stage.Host.RunFrames(2);
-            var image = stage.Capture();
-            Console.WriteLine("showcase: renders and capture took " + watch.ElapsedMilliseconds + " ms");
-            Wardrobe.Shoot(name, image);
-            var coverages = section.mannequins.Select(m =>
-            {
-                var rect = m.rawImage!.RectTransform.WorldBounds;
-                return Wardrobe.Coverage(Difference(image, rect), 0, 0, (int)rect.Width, (int)rect.Height);
-            }).ToArray();
-            return new Outcome(image, coverages, "");
-        }
-        finally
+        stage.Shell.ShowWorkshop(EnumWorkShopSection.Purchases, player.ActiveModelNum);
+        stage.Host.RunFrames(2);
+        WaitForRenders(stage);
+        if (WorkshopUIController.LINK?.purchasesScreen is not PurchasesUIController section)
+            return new Outcome(stage.Capture(), [], "the shop section did not open");
+        section.btnShowWears!.GetComponent<Vestrana.Engine.UI.Button>()!.OnClick.Invoke();
+        Assert.True(stage.Host.RunUntil(() => section.Showcase.State == ShowcaseState.Choosing, 100), "no offer came");
+        var watch = Stopwatch.StartNew();
+        WaitForRenders(stage);
+        section.mannequins[1].onBtnSelectClick();
+        stage.Host.RunFrames(2);
+        var image = stage.Capture();
+        Console.WriteLine("showcase: renders and capture took " + watch.ElapsedMilliseconds + " ms");
+        Wardrobe.Shoot(name, image);
+        var coverages = section.mannequins.Select(m =>
         {
-            DemoGame.Close();
-        }
+            var rect = m.rawImage!.RectTransform.WorldBounds;
+            return Wardrobe.Coverage(Difference(image, rect), 0, 0, (int)rect.Width, (int)rect.Height);
+        }).ToArray();
+        return new Outcome(image, coverages, "");
     }
 
     // The picture's pixels that differ from the place's plain background, as opaque ones.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vestrana.Engine.Graphics;
-using Vestrana.Engine.Hosting;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 using Vestrana.GpuTests.Rig;
@@ -31,13 +30,9 @@ public sealed class UiDrawingTests(GlFixture gl)
     /// upper-left 32 x 32, the same texture through a red-blue swapping material in the upper right, and a
     /// grey square clipped by a mask to the lower-left 16 x 16.
     /// </summary>
-    private static (HeadlessHost Host, UiSystem Ui, CpuTexture Texture) Scene()
+    private static (GlStage Stage, CpuTexture Texture) Scene()
     {
-        var host = new HeadlessHost();
-        host.Runtime.Screen.Width = 64;
-        host.Runtime.Screen.Height = 64;
-        var ui = UiSystem.For(host.Runtime);
-        ui.Renderer.DrawToScreen = false;
+        var stage = new GlStage(64, 64);
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         var texture = new CpuTexture(2, 2, TextureFilter.Point);
         texture.SetPixel(0, 0, Red);
@@ -60,8 +55,8 @@ public sealed class UiDrawingTests(GlFixture gl)
         var mask = Box("Mask", new Vector2(0, 0), new Vector2(16, 16));
         mask.SceneObject.AddComponent<RectMask2D>();
         Box("Grey", new Vector2(0, 0), new Vector2(48, 48), mask.SceneObject).SceneObject.AddComponent<Image>().Color = Grey;
-        host.RunFrame();
-        return (host, ui, texture);
+        stage.Host.RunFrame();
+        return (stage, texture);
     }
 
     private static void AssertScene(CpuImage image)
@@ -82,18 +77,15 @@ public sealed class UiDrawingTests(GlFixture gl)
     {
         var image = gl.Invoke(() =>
         {
-            var (_, ui, texture) = Scene();
-            var target = new RenderTexture(64, 64, withDepth: false);
+            var (stage, texture) = Scene();
             try
             {
-                target.Clear(Color32.Black);
-                ui.Renderer.DrawTo(target);
-                return target.ReadPixels();
+                return stage.DrawInterface();
             }
             finally
             {
-                target.Release();
                 texture.Release();
+                stage.Dispose();
             }
         });
         AssertScene(image);
@@ -104,12 +96,12 @@ public sealed class UiDrawingTests(GlFixture gl)
     {
         var image = gl.Invoke(() =>
         {
-            var (_, ui, texture) = Scene();
+            var (stage, texture) = Scene();
             try
             {
                 Raylib_cs.Raylib.BeginDrawing();
                 Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-                ui.Renderer.DrawToBackBuffer();
+                UiSystem.For(stage.Host.Runtime).Renderer.DrawToBackBuffer();
                 var captured = ScreenCapture.CaptureBackBuffer();
                 Raylib_cs.Raylib.EndDrawing();
                 return captured;
@@ -117,6 +109,7 @@ public sealed class UiDrawingTests(GlFixture gl)
             finally
             {
                 texture.Release();
+                stage.Dispose();
             }
         });
         AssertScene(image);

@@ -1,5 +1,4 @@
 using Vestrana.Engine.Graphics;
-using Vestrana.Engine.Hosting;
 using Vestrana.Engine.UI;
 using Vestrana.GpuTests.Rig;
 
@@ -20,26 +19,11 @@ public sealed class UiGoldenTests(GlFixture gl)
 
     internal static CpuImage Render(int width, int height)
     {
-        var host = new HeadlessHost();
-        host.Runtime.Screen.Width = width;
-        host.Runtime.Screen.Height = height;
-        var ui = UiSystem.For(host.Runtime);
-        ui.Renderer.DrawToScreen = false;
+        using var stage = new GlStage(width, height);
         var canvas = SampleCanvas.Build();
-        host.RunFrames(2);
+        stage.Host.RunFrames(2);
         SampleCanvas.Interact(canvas);
-        host.RunFrames(2);
-
-        var target = new RenderTexture(width, height, withDepth: false);
-        try
-        {
-            target.Clear(new Color32(0, 0, 0, 255));
-            ui.Renderer.DrawTo(target);
-            return target.ReadPixels();
-        }
-        finally
-        {
-            target.Release();
-        }
+        stage.Host.RunFrames(2);
+        return stage.DrawInterface();
     }
 }

@@ -43,53 +43,46 @@ public sealed class WorkshopScreenshotTests(GlFixture gl)
     private static (CpuImage, Outcome) Render(string view, EnumLanguage language, string name)
     {
         using var stage = new ShellStage(1280, 720, language);
-        try
-        {
-            DemoGame.Open(stage.Host, resetPipeline: false);
-            var render = Managers.RenderManager;
-            var player = Managers.PlayerManager;
-            // Opening the pack again starts the loaders afresh, the wardrobe lookup with them.
-            Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
-            Dress(player);
-            render.UpdateModelsCache(null, false);
-            Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the slot renders did not end");
+        DemoGame.OpenInStartedGame(stage.Host);
+        var render = Managers.RenderManager;
+        var player = Managers.PlayerManager;
+        // Opening the pack again starts the loaders afresh, the wardrobe lookup with them.
+        Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
+        Dress(player);
+        render.UpdateModelsCache(null, false);
+        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the slot renders did not end");
 
-            var section = EnumWorkShopSection.Wardrobe;
-            var slot = player.ActiveModelNum;
-            switch (view)
-            {
-                case "workshop-create-model":
-                case "workshop-create-model-step2":
-                    section = EnumWorkShopSection.EditModel;
-                    slot = 2;
-                    player.setModelObj(2, null);
-                    break;
-                case "workshop-casual":
-                    section = EnumWorkShopSection.BeautySalon;
-                    player.SetCasualParamsForModel(new ParamsForCasualContestResponse { skills = [], dollarsLimit = 300, casualSkillsRegenDate = 0 });
-                    break;
-                case "workshop-face":
-                    section = EnumWorkShopSection.Makeup;
-                    break;
-            }
-
-            stage.Shell.ShowWorkshop(section, slot);
-            stage.Host.RunFrames(2);
-            var window = WorkshopUIController.LINK;
-            if (window is not { IsAlive: true }) return (stage.Capture(), new Outcome(false, false, "no live window"));
-            if (view == "workshop-face") window.ShowDummyFaceWindow();
-            if (view == "workshop-create-model-step2") ToStep2(stage, (Vestrana.Game.Models.EditModel.EditModelUIController)window.editModelScreen!);
-            Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && window.AfterRenders.PendingCount == 0, 900),
-                "the workshop's renders did not end");
-            if (view == "workshop-help") stage.Shell.helpOverlayController.OpenHelp();
-            var image = stage.Capture(withHelpMask: view == "workshop-help");
-            Wardrobe.Shoot(name, image);
-            return (image, new Outcome(stage.Shell.CurrSceneName == ScreenManager.WorkshopScene, true, ""));
-        }
-        finally
+        var section = EnumWorkShopSection.Wardrobe;
+        var slot = player.ActiveModelNum;
+        switch (view)
         {
-            DemoGame.Close();
+            case "workshop-create-model":
+            case "workshop-create-model-step2":
+                section = EnumWorkShopSection.EditModel;
+                slot = 2;
+                player.setModelObj(2, null);
+                break;
+            case "workshop-casual":
+                section = EnumWorkShopSection.BeautySalon;
+                player.SetCasualParamsForModel(new ParamsForCasualContestResponse { skills = [], dollarsLimit = 300, casualSkillsRegenDate = 0 });
+                break;
+            case "workshop-face":
+                section = EnumWorkShopSection.Makeup;
+                break;
         }
+
+        stage.Shell.ShowWorkshop(section, slot);
+        stage.Host.RunFrames(2);
+        var window = WorkshopUIController.LINK;
+        if (window is not { IsAlive: true }) return (stage.Capture(), new Outcome(false, false, "no live window"));
+        if (view == "workshop-face") window.ShowDummyFaceWindow();
+        if (view == "workshop-create-model-step2") ToStep2(stage, (Vestrana.Game.Models.EditModel.EditModelUIController)window.editModelScreen!);
+        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && window.AfterRenders.PendingCount == 0, 900),
+            "the workshop's renders did not end");
+        if (view == "workshop-help") stage.Shell.helpOverlayController.OpenHelp();
+        var image = stage.Capture(withHelpMask: view == "workshop-help");
+        Wardrobe.Shoot(name, image);
+        return (image, new Outcome(stage.Shell.CurrSceneName == ScreenManager.WorkshopScene, true, ""));
     }
 
     /// <summary>Names the new model and goes on to the face parts, as the player does.</summary>

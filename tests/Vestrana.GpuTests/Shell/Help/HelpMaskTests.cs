@@ -85,22 +85,9 @@ public sealed class HelpMaskTests(GlFixture gl)
             stage.Shell.EnableHelpButton(EnumHelpScreenType.mainScreen);
             stage.Shell.helpOverlayController.OpenHelp();
             var shown = stage.Capture();
-
-            var target = new RenderTexture(1280, 720, withDepth: false);
-            try
-            {
-                target.Clear(new Color32(0, 0, 0, 255));
-                UiSystem.For(stage.Host.Runtime).Renderer.DrawTo(target);
-                HelpManager.HelpSystemOnCamera!.ApplyTo(target);
-                var masked = target.ReadPixels();
-                ShellStage.KeepShot(masked, "help-en");
-
-                return (shown, masked, button.RectTransform.WorldBounds, box.LocalizationByLanguageIndex[1].TextWithBack!.WorldBounds);
-            }
-            finally
-            {
-                target.Release();
-            }
+            var masked = stage.DrawInterface(HelpManager.HelpSystemOnCamera!.ApplyTo);
+            ShellStage.KeepShot(masked, "help-en");
+            return (shown, masked, button.RectTransform.WorldBounds, box.LocalizationByLanguageIndex[1].TextWithBack!.WorldBounds);
         });
 
         var backdrop = Centre(new Rect(1100, 600, 10, 10));

@@ -46,58 +46,51 @@ public sealed class CreateWearScreenshotTests(GlFixture gl)
     private static Outcome Render(EnumLanguage language, string name)
     {
         using var stage = new ShellStage(1280, 720, language);
-        try
-        {
-            DemoGame.Open(stage.Host, resetPipeline: false);
-            var render = Managers.RenderManager;
-            var player = Managers.PlayerManager;
-            Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
-            render.UpdateModelsCache(null, false);
-            WaitForRenders(stage, null);
+        DemoGame.OpenInStartedGame(stage.Host);
+        var render = Managers.RenderManager;
+        var player = Managers.PlayerManager;
+        Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
+        render.UpdateModelsCache(null, false);
+        WaitForRenders(stage, null);
 
-            stage.Shell.ShowWorkshop(EnumWorkShopSection.CreateWear, player.ActiveModelNum);
-            stage.Host.RunFrames(2);
-            var window = WorkshopUIController.LINK;
-            var section = CreateWearUIController.LINK;
-            if (window is not { IsAlive: true } || section == null)
-                return new Outcome(stage.Capture(), [], 0, 0, EnumWearType.none, 0, "the create-clothes section did not open");
-            var flow = section.Flow;
+        stage.Shell.ShowWorkshop(EnumWorkShopSection.CreateWear, player.ActiveModelNum);
+        stage.Host.RunFrames(2);
+        var window = WorkshopUIController.LINK;
+        var section = CreateWearUIController.LINK;
+        if (window is not { IsAlive: true } || section == null)
+            return new Outcome(stage.Capture(), [], 0, 0, EnumWearType.none, 0, "the create-clothes section did not open");
+        var flow = section.Flow;
 
-            ((ScreenChooseWearTypeControl)section.screenChooseWearType).ButtonOf(EnumWearGroup.dress).OnClick.Invoke();
-            WaitForRenders(stage, window);
-            var bare = stage.Capture();
-            // Each step waits for the renders the last pick asked for, as the hand-over makes the player wait.
-            Next(stage, window, section);
-            PickFirst(stage, section);
-            Next(stage, window, section);
-            ((ScreenWearPartControl)section.currentLayerScreen!).step2Screen.chooseColorScreen.solidScreen!.OnBtnItemClicked(9);
-            WaitForRenders(stage, window);
-            var image = stage.Capture();
-            Wardrobe.Shoot(name, image);
-            var statuses = new[] { 0, 1, 2, 5 }.Select(i => flow.allLayersList[i].btn!.Status).ToArray();
-            var top = Pixels.MeanColourDifference(bare, image, 395, 230, 60, 40);
+        ((ScreenChooseWearTypeControl)section.screenChooseWearType).ButtonOf(EnumWearGroup.dress).OnClick.Invoke();
+        WaitForRenders(stage, window);
+        var bare = stage.Capture();
+        // Each step waits for the renders the last pick asked for, as the hand-over makes the player wait.
+        Next(stage, window, section);
+        PickFirst(stage, section);
+        Next(stage, window, section);
+        ((ScreenWearPartControl)section.currentLayerScreen!).step2Screen.chooseColorScreen.solidScreen!.OnBtnItemClicked(9);
+        WaitForRenders(stage, window);
+        var image = stage.Capture();
+        Wardrobe.Shoot(name, image);
+        var statuses = new[] { 0, 1, 2, 5 }.Select(i => flow.allLayersList[i].btn!.Status).ToArray();
+        var top = Pixels.MeanColourDifference(bare, image, 395, 230, 60, 40);
 
-            // Sewn: the skirt chosen and the garment sewn offline, it lies in the wardrobe and its icon renders.
-            WaitForRenders(stage, window);
-            flow.OnBtnLayerClicked(flow.allLayersList[2]);
-            WaitForRenders(stage, window);
-            PickFirst(stage, section);
-            var wears = player.Wears.Count;
-            section.SewCurrentWear(null);
-            var sewn = player.Wears.Count == wears + 1 ? player.Wears[^1] : null;
-            if (sewn == null) return new Outcome(image, statuses, top, 0, EnumWearType.none, 0, "the dress did not reach the wardrobe");
-            var icon = new SceneObject("SewnIcon").AddComponent<RawImage>();
-            icon.RectTransform.SizeDelta = new Vector2(200, 200);
-            render.RenderWearIconOrGetFromCache(icon, sewn, false);
-            WaitForRenders(stage, window);
-            var cached = render.WearIconsCache.TryGetWearIcon(sewn.id, Vestrana.Game.Render.RenderManager.GetWearIconScalePrefix(stage.Shell.GetGlobalCanvasScaleCoeff()));
-            var iconCoverage = cached == null ? 0 : Wardrobe.Coverage(cached.Image, 0, 0, cached.Image.Width, cached.Image.Height);
-            return new Outcome(image, statuses, top, iconCoverage, sewn.wearType, sewn.id, "");
-        }
-        finally
-        {
-            DemoGame.Close();
-        }
+        // Sewn: the skirt chosen and the garment sewn offline, it lies in the wardrobe and its icon renders.
+        WaitForRenders(stage, window);
+        flow.OnBtnLayerClicked(flow.allLayersList[2]);
+        WaitForRenders(stage, window);
+        PickFirst(stage, section);
+        var wears = player.Wears.Count;
+        section.SewCurrentWear(null);
+        var sewn = player.Wears.Count == wears + 1 ? player.Wears[^1] : null;
+        if (sewn == null) return new Outcome(image, statuses, top, 0, EnumWearType.none, 0, "the dress did not reach the wardrobe");
+        var icon = new SceneObject("SewnIcon").AddComponent<RawImage>();
+        icon.RectTransform.SizeDelta = new Vector2(200, 200);
+        render.RenderWearIconOrGetFromCache(icon, sewn, false);
+        WaitForRenders(stage, window);
+        var cached = render.WearIconsCache.TryGetWearIcon(sewn.id, Vestrana.Game.Render.RenderManager.GetWearIconScalePrefix(stage.Shell.GetGlobalCanvasScaleCoeff()));
+        var iconCoverage = cached == null ? 0 : Wardrobe.Coverage(cached.Image, 0, 0, cached.Image.Width, cached.Image.Height);
+        return new Outcome(image, statuses, top, iconCoverage, sewn.wearType, sewn.id, "");
     }
 
     /// <summary>Clicks the first item of the part picker shown, once its page is built.</summary>

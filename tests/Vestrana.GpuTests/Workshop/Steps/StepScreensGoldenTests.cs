@@ -46,29 +46,22 @@ public sealed class StepScreensGoldenTests(GlFixture gl)
     private static (CpuImage? Image, string Problem) Render(Shot shot, EnumLanguage language, string name)
     {
         using var stage = new ShellStage(1280, 720, language);
-        try
-        {
-            DemoGame.Open(stage.Host, resetPipeline: false);
-            var player = Managers.PlayerManager;
-            WardrobeLookup.Wardrobe = player;
-            Managers.RenderManager.UpdateModelsCache(null, false);
-            Settle(stage, null);
-            stage.Shell.ShowWorkshop(EnumWorkShopSection.CreateWear, player.ActiveModelNum);
-            stage.Host.RunFrames(2);
-            var window = WorkshopUIController.LINK;
-            var section = CreateWearUIController.LINK;
-            if (window is not { IsAlive: true } || section == null) return (null, "the create-clothes section did not open");
-            var problem = Drive(shot, stage, window, section);
-            if (problem.Length > 0) return (null, problem);
-            Settle(stage, window);
-            var image = stage.Capture();
-            ShellStage.KeepShot(image, name);
-            return (image, "");
-        }
-        finally
-        {
-            DemoGame.Close();
-        }
+        DemoGame.OpenInStartedGame(stage.Host);
+        var player = Managers.PlayerManager;
+        WardrobeLookup.Wardrobe = player;
+        Managers.RenderManager.UpdateModelsCache(null, false);
+        Settle(stage, null);
+        stage.Shell.ShowWorkshop(EnumWorkShopSection.CreateWear, player.ActiveModelNum);
+        stage.Host.RunFrames(2);
+        var window = WorkshopUIController.LINK;
+        var section = CreateWearUIController.LINK;
+        if (window is not { IsAlive: true } || section == null) return (null, "the create-clothes section did not open");
+        var problem = Drive(shot, stage, window, section);
+        if (problem.Length > 0) return (null, problem);
+        Settle(stage, window);
+        var image = stage.Capture();
+        ShellStage.KeepShot(image, name);
+        return (image, "");
     }
 
     private static string Drive(Shot shot, ShellStage stage, WorkshopUIController window, CreateWearUIController section)

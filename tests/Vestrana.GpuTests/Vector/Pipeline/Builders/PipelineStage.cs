@@ -16,15 +16,10 @@ namespace Vestrana.GpuTests.Vector.Pipeline.Builders;
 internal static class PipelineStage
 {
     /// <summary>A new runtime and a fresh game context, with the atlas's device objects.</summary>
-    public static HeadlessHost Begin()
-    {
-        var host = new HeadlessHost();
-        ImportDrawing.ResetImport();
-        return host;
-    }
+    public static HeadlessHost Begin() => ImportDrawing.ResetImport().Host;
 
     /// <summary>Ends the stage's game, releasing what the test's builders still hold.</summary>
-    public static void End() => StageGame.End();
+    public static void End() => GlStage.EndOpened();
 
     /// <summary>An axis-aligned box in asset space (x right, y down, as documents are), in one colour.</summary>
     public readonly record struct Box(float X0, float Y0, float X1, float Y1, Color32 Color);

@@ -1,12 +1,10 @@
-using Vestrana.Game.Core;
 using System.Collections;
 using Vestrana.Engine.Graphics;
-using Vestrana.Engine.Hosting;
 using Vestrana.Engine.Tasks;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
-using Vestrana.GpuTests.Vector.Pipeline.Builders;
-using Vestrana.GpuTests.Vector.Pipeline.Import;
+using Vestrana.Game.Vector.Pipeline.Atlas;
+using Vestrana.GpuTests.Rig;
 
 namespace Vestrana.GpuTests.Vector.Pipeline.FastChange;
 
@@ -14,38 +12,33 @@ namespace Vestrana.GpuTests.Vector.Pipeline.FastChange;
 /// A pipeline over the demo resource pack for whole builds: the pack opened as the game's pack, its index read, the
 /// pipeline initialised, and builds run to their end over frames. Runs on the GL thread.
 /// </summary>
-internal sealed class DemoBuildStage : IDisposable
+internal sealed class DemoBuildStage : GlStage
 {
-    private readonly HeadlessHost _host;
-
     public DemoBuildStage(int mainSize, AntialiasingType mode, int iconSize = 128)
     {
-        _host = PipelineStage.Begin();
+        SvgAtlas.Instance.InitInMainThread();
         PlatformAwareFileLoaderShared.MobileResourcePackLoader.Init(DemoPack.PackPath());
-        StepTask index = _host.Runtime.Tasks.Start(LoadableFileCollection.Instance.Load());
-        _host.RunUntil(() => index.IsDone, 10);
+        StepTask index = Host.Runtime.Tasks.Start(LoadableFileCollection.Instance.Load());
+        Host.RunUntil(() => index.IsDone, 10);
         if (index.Fault != null)
             throw new InvalidOperationException("DemoBuildStage: the demo pack's index did not load", index.Fault);
         SvgPipelineManager.InitInMainThread(mainSize, iconSize, mode);
     }
 
-    /// <summary>The runtime the builds run on; a stage's widgets go there too.</summary>
-    public HeadlessHost Host => _host;
-
     /// <summary>Runs a build to its end; its fault is thrown here.</summary>
     public void Run(IEnumerator build)
     {
-        StepTask task = _host.Runtime.Tasks.Start(build);
-        if (!_host.RunUntil(() => task.IsDone, 100))
+        StepTask task = Host.Runtime.Tasks.Start(build);
+        if (!Host.RunUntil(() => task.IsDone, 100))
             throw new TimeoutException("DemoBuildStage: the build did not end in 100 frames");
         if (task.Fault != null)
             throw task.Fault;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         SvgPipelineManager.ResetCache();
-        PipelineStage.End();
+        base.Dispose();
     }
 }
 

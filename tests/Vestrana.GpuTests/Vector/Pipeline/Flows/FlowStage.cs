@@ -1,14 +1,11 @@
-using Vestrana.GpuTests.Rig;
-using Vestrana.Game.Core;
 using System.Collections;
 using Vestrana.Engine.Graphics;
-using Vestrana.Engine.Hosting;
-using Vestrana.Engine.Logging;
 using Vestrana.Engine.Tasks;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.Atlas;
 using Vestrana.Game.Vector.Pipeline.Targets;
-using Vestrana.GpuTests.Vector.Pipeline.Import;
+using Vestrana.GpuTests.Rig;
 
 namespace Vestrana.GpuTests.Vector.Pipeline.Flows;
 
@@ -17,27 +14,20 @@ namespace Vestrana.GpuTests.Vector.Pipeline.Flows;
 /// default), and the running of builds to their end with the frames they took; disposing it puts the static state back.
 /// Runs on the GL thread.
 /// </summary>
-internal sealed class FlowStage : IDisposable
+internal sealed class FlowStage : GlStage
 {
-    public readonly HeadlessHost Host;
-    public readonly List<(string Text, LogKind Kind)> LogLines = [];
-
-    private FlowStage(HeadlessHost host) => Host = host;
+    private FlowStage()
+    {
+    }
 
     public static FlowStage Begin(int mainSize = 512, int iconSize = 256, AntialiasingType mode = AntialiasingType.SMAA, Func<string, byte[]?>? files = null)
     {
-        var stage = new FlowStage(new HeadlessHost());
-        Log.AddCallback((text, _, kind) => stage.LogLines.Add((text, kind)));
-        ImportDrawing.ResetImport();
+        var stage = new FlowStage();
+        SvgAtlas.Instance.InitInMainThread();
         PlatformAwareFileLoaderShared.IsLoadFromResources = true;
         PlatformAwareFileLoaderShared.Resources = new FilesByName(files ?? DemoPack.Vector);
         SvgPipelineManager.InitInMainThread(mainSize, iconSize, mode);
         return stage;
-    }
-
-    public void Dispose()
-    {
-        StageGame.End();
     }
 
     /// <summary>Runs the build to its end; returns the task (its fault, if any) and the frames run after its start.</summary>

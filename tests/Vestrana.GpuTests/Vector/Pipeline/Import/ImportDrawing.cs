@@ -15,11 +15,15 @@ namespace Vestrana.GpuTests.Vector.Pipeline.Import;
 /// </summary>
 internal static class ImportDrawing
 {
-    /// <summary>A fresh game context (fresh pools, working memory and atlas), with the atlas's device objects.</summary>
-    public static void ResetImport()
+    /// <summary>
+    /// A stage with a fresh game context (fresh pools, working memory and atlas) and the atlas's device objects, open until
+    /// the next stage starts.
+    /// </summary>
+    public static GlStage ResetImport()
     {
-        StageGame.Begin();
+        var stage = GlStage.Open();
         SvgAtlas.Instance.InitInMainThread();
+        return stage;
     }
 
     public static SvgFull Convert(byte[] file, string name) =>

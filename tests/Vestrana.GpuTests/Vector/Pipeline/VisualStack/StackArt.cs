@@ -23,13 +23,12 @@ internal static class StackArt
     /// <summary>A fresh runtime (the builder's scene objects live in it), import state, atlas and model builder.</summary>
     public static HeadlessHost Begin(int resultSize = Frame, AntialiasingType mode = AntialiasingType.SMAA)
     {
-        var host = new HeadlessHost();
-        ImportDrawing.ResetImport();
+        var host = ImportDrawing.ResetImport().Host;
         VisualStackBuilder.Init(resultSize, mode);
         return host;
     }
 
-    public static void End() => StageGame.End();
+    public static void End() => GlStage.EndOpened();
 
     /// <summary>An asset that draws nothing: required slots a test does not look at.</summary>
     public static SvgAsset Nothing() => new([], null);

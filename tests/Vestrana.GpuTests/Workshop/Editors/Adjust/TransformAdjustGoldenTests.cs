@@ -70,85 +70,78 @@ public sealed class TransformAdjustGoldenTests(GlFixture gl)
     private static Outcome Render(EnumLanguage language)
     {
         using var stage = new ShellStage(1280, 720, language);
-        try
-        {
-            DemoGame.Open(stage.Host, resetPipeline: false);
-            var player = Managers.PlayerManager;
-            Managers.RenderManager.UpdateModelsCache(null, false);
-            WaitForRenders(stage, null);
-            stage.Shell.ShowWorkshop(EnumWorkShopSection.CreateWear, player.ActiveModelNum);
-            stage.Host.RunFrames(2);
-            var window = WorkshopUIController.LINK;
-            var section = CreateWearUIController.LINK;
-            if (window is not { IsAlive: true } || section == null) return Outcome.Failed(stage.Capture(), "the create-clothes section did not open");
-            var flow = section.Flow;
+        DemoGame.OpenInStartedGame(stage.Host);
+        var player = Managers.PlayerManager;
+        Managers.RenderManager.UpdateModelsCache(null, false);
+        WaitForRenders(stage, null);
+        stage.Shell.ShowWorkshop(EnumWorkShopSection.CreateWear, player.ActiveModelNum);
+        stage.Host.RunFrames(2);
+        var window = WorkshopUIController.LINK;
+        var section = CreateWearUIController.LINK;
+        if (window is not { IsAlive: true } || section == null) return Outcome.Failed(stage.Capture(), "the create-clothes section did not open");
+        var flow = section.Flow;
 
-            // A dress: its top chosen and coloured, then the first decor chosen, coloured and opened for placing.
-            ((ScreenChooseWearTypeControl)section.screenChooseWearType).ButtonOf(EnumWearGroup.dress).OnClick.Invoke();
-            Next(stage, window, section);
-            PickFirst(stage, ((ScreenWearPartControl)section.currentLayerScreen!).step1Screen);
-            Next(stage, window, section);
-            ((ScreenWearPartControl)section.currentLayerScreen!).step2Screen.chooseColorScreen.solidScreen!.OnBtnItemClicked(9);
-            WaitForRenders(stage, window);
-            flow.OnBtnLayerClicked(flow.allLayersList[DecorLayer]);
-            WaitForRenders(stage, window);
-            var decorHost = (ScreenDecorControl)section.currentLayerScreen!;
-            PickFirst(stage, decorHost.step1Screen);
-            Next(stage, window, section);
-            decorHost.step2Screen.chooseColorScreen.solidScreen!.OnBtnItemClicked(4);
-            Next(stage, window, section);
-            var decorPanel = decorHost.step3Screen.panel;
-            if (!decorPanel.IsShown) return Outcome.Failed(stage.Capture(), "the decor panel did not open");
-            WaitForRenders(stage, window);
-            var decor = stage.Capture();
+        // A dress: its top chosen and coloured, then the first decor chosen, coloured and opened for placing.
+        ((ScreenChooseWearTypeControl)section.screenChooseWearType).ButtonOf(EnumWearGroup.dress).OnClick.Invoke();
+        Next(stage, window, section);
+        PickFirst(stage, ((ScreenWearPartControl)section.currentLayerScreen!).step1Screen);
+        Next(stage, window, section);
+        ((ScreenWearPartControl)section.currentLayerScreen!).step2Screen.chooseColorScreen.solidScreen!.OnBtnItemClicked(9);
+        WaitForRenders(stage, window);
+        flow.OnBtnLayerClicked(flow.allLayersList[DecorLayer]);
+        WaitForRenders(stage, window);
+        var decorHost = (ScreenDecorControl)section.currentLayerScreen!;
+        PickFirst(stage, decorHost.step1Screen);
+        Next(stage, window, section);
+        decorHost.step2Screen.chooseColorScreen.solidScreen!.OnBtnItemClicked(4);
+        Next(stage, window, section);
+        var decorPanel = decorHost.step3Screen.panel;
+        if (!decorPanel.IsShown) return Outcome.Failed(stage.Capture(), "the decor panel did not open");
+        WaitForRenders(stage, window);
+        var decor = stage.Capture();
 
-            // The decor follows its up/down slider live.
-            var upDown = decorPanel.RowOf(TransformRowKind.UpDown);
-            upDown.slider.Value = 120;
-            stage.Host.RunUntil(() => decorPanel.Model.Live.PushCount > 0 && !decorPanel.Model.transformParamsChanged, 60);
-            stage.Host.RunFrames(2);
-            var moved = stage.Capture();
-            int pushes = decorPanel.Model.Live.PushCount;
-            float difference = Pixels.MeanColourDifference(decor, moved, 360, 300, 140, 200);
-            upDown.slider.Value = 0;
-            stage.Host.RunFrames(4);
+        // The decor follows its up/down slider live.
+        var upDown = decorPanel.RowOf(TransformRowKind.UpDown);
+        upDown.slider.Value = 120;
+        stage.Host.RunUntil(() => decorPanel.Model.Live.PushCount > 0 && !decorPanel.Model.transformParamsChanged, 60);
+        stage.Host.RunFrames(2);
+        var moved = stage.Capture();
+        int pushes = decorPanel.Model.Live.PushCount;
+        float difference = Pixels.MeanColourDifference(decor, moved, 360, 300, 140, 200);
+        upDown.slider.Value = 0;
+        stage.Host.RunFrames(4);
 
-            // The sensitivity window from the up/down magnifier; level 3 narrows the row to a fifth around the value.
-            upDown.magnifier.btn!.OnClick.Invoke();
-            stage.Host.RunFrames(3);
-            var magnifier = stage.Capture();
-            if (stage.Shell.OpenPopups.LastOrDefault()?.Popup is not PopupMagnifierSettings popup)
-                return Outcome.Failed(magnifier, "the sensitivity window did not open");
-            popup.toggle3!.IsOn = true;
-            popup.onBtnOkClicked();
-            stage.Host.RunFrames(2);
-            var narrowed = (upDown.slider.MinValue, upDown.slider.MaxValue);
+        // The sensitivity window from the up/down magnifier; level 3 narrows the row to a fifth around the value.
+        upDown.magnifier.btn!.OnClick.Invoke();
+        stage.Host.RunFrames(3);
+        var magnifier = stage.Capture();
+        if (stage.Shell.OpenPopups.LastOrDefault()?.Popup is not PopupMagnifierSettings popup)
+            return Outcome.Failed(magnifier, "the sensitivity window did not open");
+        popup.toggle3!.IsOn = true;
+        popup.onBtnOkClicked();
+        stage.Host.RunFrames(2);
+        var narrowed = (upDown.slider.MinValue, upDown.slider.MaxValue);
 
-            // The pattern: chosen, coloured, opened for placing with the normal overlay and the minimap.
-            WaitForRenders(stage, window);
-            flow.OnBtnLayerClicked(flow.allLayersList[PatternLayer]);
-            WaitForRenders(stage, window);
-            var patternHost = (ScreenPatternControl)section.currentLayerScreen!;
-            PickFirst(stage, patternHost.step1Screen);
-            Next(stage, window, section);
-            patternHost.step2Screen.chooseColorScreen.solidScreen!.OnBtnItemClicked(12);
-            Next(stage, window, section);
-            var patternPanel = patternHost.step3Screen.panel;
-            if (patternPanel is not { IsShown: true, Pattern: not null }) return Outcome.Failed(stage.Capture(), "the pattern panel did not open");
-            WaitForRenders(stage, window);
-            patternPanel.Pattern.toggleNormal.IsOn = true;
-            WaitForRenders(stage, window);
-            patternPanel.btnShowMinimap!.GetComponent<Button>()!.OnClick.Invoke();
-            WaitForRenders(stage, window);
-            var pattern = stage.Capture();
-            var minimap = patternPanel.MinimapImage!.RectTransform.WorldBounds;
-            float coverage = Coverage(pattern, minimap);
-            return new Outcome(decor, pattern, magnifier, pushes, difference, coverage, narrowed, "");
-        }
-        finally
-        {
-            DemoGame.Close();
-        }
+        // The pattern: chosen, coloured, opened for placing with the normal overlay and the minimap.
+        WaitForRenders(stage, window);
+        flow.OnBtnLayerClicked(flow.allLayersList[PatternLayer]);
+        WaitForRenders(stage, window);
+        var patternHost = (ScreenPatternControl)section.currentLayerScreen!;
+        PickFirst(stage, patternHost.step1Screen);
+        Next(stage, window, section);
+        patternHost.step2Screen.chooseColorScreen.solidScreen!.OnBtnItemClicked(12);
+        Next(stage, window, section);
+        var patternPanel = patternHost.step3Screen.panel;
+        if (patternPanel is not { IsShown: true, Pattern: not null }) return Outcome.Failed(stage.Capture(), "the pattern panel did not open");
+        WaitForRenders(stage, window);
+        patternPanel.Pattern.toggleNormal.IsOn = true;
+        WaitForRenders(stage, window);
+        patternPanel.btnShowMinimap!.GetComponent<Button>()!.OnClick.Invoke();
+        WaitForRenders(stage, window);
+        var pattern = stage.Capture();
+        var minimap = patternPanel.MinimapImage!.RectTransform.WorldBounds;
+        float coverage = Coverage(pattern, minimap);
+        return new Outcome(decor, pattern, magnifier, pushes, difference, coverage, narrowed, "");
     }
 
     /// <summary>Clicks the first item of a picker once its page is built.</summary>

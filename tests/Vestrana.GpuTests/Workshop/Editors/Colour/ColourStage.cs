@@ -31,10 +31,7 @@ internal sealed class ColourStage : IDisposable, IColourFastChange, IColourEdito
     public ColourStage(EnumLanguage language)
     {
         Texts.FixedLanguage = language;
-        var screen = build.Host.Runtime.Screen;
-        screen.Width = Width;
-        screen.Height = Height;
-        UiSystem.For(build.Host.Runtime).Renderer.DrawToScreen = false;
+        build.SizeScreen(Width, Height);
         var canvas = UiFactory.Canvas("ColourStage", 0).SceneObject;
         UiFactory.Image(canvas, "Background", Theme.Current.Palette.Background).RectTransform.Fill();
         mannequin = UiFactory.RawImage(canvas, null, "Mannequin");
@@ -83,17 +80,7 @@ internal sealed class ColourStage : IDisposable, IColourFastChange, IColourEdito
         shown = new CpuTexture(target.Last);
         mannequin.Texture = shown;
         build.Host.RunFrames(3);
-        var texture = new RenderTexture(Width, Height, withDepth: false);
-        try
-        {
-            texture.Clear(new Color32(0, 0, 0, 255));
-            UiSystem.For(build.Host.Runtime).Renderer.DrawTo(texture);
-            return texture.ReadPixels();
-        }
-        finally
-        {
-            texture.Release();
-        }
+        return build.DrawInterface();
     }
 
     public void Dispose()
