@@ -22,9 +22,8 @@ public static class ContestPopupViews
 
     public static PopupContestRate Rate(SceneObject layer)
     {
-        var root = ShellViews.PopupRoot(layer, "PopupContestRate");
-        ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
-        var window = ShellViews.Window(root.SceneObject, RateWindowSize).SceneObject;
+        var (root, windowRect) = DimmedWindow(layer, "PopupContestRate", RateWindowSize);
+        var window = windowRect.SceneObject;
         var popup = root.SceneObject.AddComponent<PopupContestRate>();
         popup.tfScreenTitle = Title(window);
         popup.btnClose = Close(window);
@@ -37,15 +36,13 @@ public static class ContestPopupViews
         (popup.tfDailyTitle, popup.tfDailyValue) = RateRow(window, "Daily", 1, "ContestsRate_1");
         (popup.tfDuelTitle, popup.tfDuelValue) = RateRow(window, "Duel", 2, "ContestsRate_2");
         (popup.tfCasualTitle, popup.tfCasualValue) = RateRow(window, "Casual", 3, "ContestsRate_3");
-        ShellViews.Appear(root, window.GetComponent<RectTransform>()!);
+        ShellViews.Appear(root, windowRect);
         return popup;
     }
 
     public static PopupContestResultController Result(SceneObject layer)
     {
-        var root = ShellViews.PopupRoot(layer, "PopupContestResult");
-        ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
-        var windowRect = ShellViews.Window(root.SceneObject, ResultWindowSize);
+        var (root, windowRect) = DimmedWindow(layer, "PopupContestResult", ResultWindowSize);
         var window = windowRect.SceneObject;
         var popup = root.SceneObject.AddComponent<PopupContestResultController>();
         popup.btnClose = Close(window);
@@ -77,14 +74,9 @@ public static class ContestPopupViews
 
     public static PopupChoosePlayer ChoosePlayer(SceneObject layer)
     {
-        var root = ShellViews.PopupRoot(layer, "PopupChoosePlayer");
-        ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
-        var windowRect = ShellViews.Window(root.SceneObject, PickerWindowSize);
-        var window = windowRect.SceneObject;
+        var (root, windowRect) = DimmedWindow(layer, "PopupChoosePlayer", PickerWindowSize);
         var popup = root.SceneObject.AddComponent<PopupChoosePlayer>();
-        popup.tf = Title(window);
-        popup.btnClose = Close(window);
-        popup.btnsPanelRows = Grid(window, 74, 30);
+        (popup.tf, popup.btnClose, popup.btnsPanelRows) = PlayerGrid(windowRect.SceneObject, 30);
         popup.rowTemplate = Row;
         ShellViews.Appear(root, windowRect);
         return popup;
@@ -92,14 +84,10 @@ public static class ContestPopupViews
 
     public static PopupSendInvites SendInvites(SceneObject layer)
     {
-        var root = ShellViews.PopupRoot(layer, "PopupSendInvites");
-        ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
-        var windowRect = ShellViews.Window(root.SceneObject, InviteWindowSize);
+        var (root, windowRect) = DimmedWindow(layer, "PopupSendInvites", InviteWindowSize);
         var window = windowRect.SceneObject;
         var popup = root.SceneObject.AddComponent<PopupSendInvites>();
-        popup.tf = Title(window);
-        popup.btnClose = Close(window);
-        popup.btnsPanelRows = Grid(window, 74, 76);
+        (popup.tf, popup.btnClose, popup.btnsPanelRows) = PlayerGrid(window, 76);
         popup.rowTemplate = Row;
         var pager = PagesPanelUIControl.Build(window);
         pager.GetComponent<RectTransform>()!.Place(TextAnchor.LowerCenter, new Vector2(0, 22), new Vector2(600, 40));
@@ -135,14 +123,25 @@ public static class ContestPopupViews
         return row;
     }
 
-    private static RectTransform Grid(SceneObject window, float top, float bottom)
+    /// <summary>A popup's root over a dimmed, blocked screen, and its window of the given size.</summary>
+    private static (RectTransform Root, RectTransform Window) DimmedWindow(SceneObject layer, string name, Vector2 size)
     {
-        var grid = UiFactory.Object(window, "BtnsPanel").Fill(24, 24, top, bottom);
+        var root = ShellViews.PopupRoot(layer, name);
+        ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
+        return (root, ShellViews.Window(root.SceneObject, size));
+    }
+
+    /// <summary>What both player pickers show: the title, the close button and the grid of player rows, which ends <paramref name="bottom"/> above the window's foot.</summary>
+    private static (Label Title, Button Close, RectTransform Rows) PlayerGrid(SceneObject window, float bottom)
+    {
+        var title = Title(window);
+        var close = Close(window);
+        var grid = UiFactory.Object(window, "BtnsPanel").Fill(24, 24, 74, bottom);
         var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = RowSize;
         layout.Spacing = new Vector2(12, 10);
         layout.ChildAlignment = TextAnchor.UpperCenter;
-        return grid;
+        return (title, close, grid);
     }
 
     private static Label Title(SceneObject window)

@@ -48,20 +48,12 @@ public static class BeautySalonView
         salon.workshopUI = window;
         salon.neighbours = neighbours;
 
-        var tabs = UiFactory.Row(root.SceneObject, 3, 0, "BtnSalonItemsGroupPanel");
-        tabs.ChildControlWidth = false;
-        tabs.ChildControlHeight = false;
-        tabs.ChildForceExpandWidth = false;
-        tabs.ChildAlignment = TextAnchor.MiddleLeft;
+        var tabs = Strip(root.SceneObject, 3, "BtnSalonItemsGroupPanel");
         tabs.RectTransform.FillTop(TabSize);
         salon.btnSalonItemsGroupPanel = tabs.RectTransform;
         salon.tabTemplate = Tab;
 
-        var subTypes = UiFactory.Row(root.SceneObject, 14, 0, "SubTypePanel");
-        subTypes.ChildControlWidth = false;
-        subTypes.ChildControlHeight = false;
-        subTypes.ChildForceExpandWidth = false;
-        subTypes.ChildAlignment = TextAnchor.MiddleLeft;
+        var subTypes = Strip(root.SceneObject, 14, "SubTypePanel");
         var subRect = subTypes.RectTransform;
         subRect.AnchorMin = new Vector2(0, 1);
         subRect.AnchorMax = new Vector2(1, 1);
@@ -87,14 +79,8 @@ public static class BeautySalonView
         salon.itemsPanel = content.GetComponent<RectTransform>();
         salon.itemTemplate = ItemButton;
 
-        var colours = UiFactory.ScrollView(root.SceneObject, vertical: false, horizontal: true, name: "ColorsForHairAndSwimsutPanel");
+        var colours = DressingViews.ChoiceLine(root.SceneObject, "ColorsForHairAndSwimsutPanel");
         colours.SceneObject.GetComponent<RectTransform>()!.FillBottom(ColorRowHeight, 0, 0, BottomBarHeight + 6);
-        var colourRow = colours.Content!.SceneObject.GetComponent<HorizontalLayoutGroup>()!;
-        colourRow.ChildControlHeight = false;
-        colourRow.ChildControlWidth = false;
-        colourRow.ChildForceExpandHeight = false;
-        colourRow.ChildAlignment = TextAnchor.MiddleLeft;
-        colourRow.Spacing = 4;
         salon.colorsForHairAndSwimsutPanel = colours.SceneObject;
         salon.colorsForHairAndSwimsutCont = colours.Content;
         salon.colorTemplate = ColorButton;
@@ -110,6 +96,17 @@ public static class BeautySalonView
         salon.itemMenu = ItemMenu(root.SceneObject);
         salon.adjustMenu = SalonAdjustView.Build(root.SceneObject, salon, colourHost, liveWorkshop, clock, applySlidersAfterDrag);
         return salon;
+    }
+
+    /// <summary>A row of buttons at their own size from the left, <paramref name="spacing"/> apart.</summary>
+    private static HorizontalLayoutGroup Strip(SceneObject parent, float spacing, string name)
+    {
+        var row = UiFactory.Row(parent, spacing, 0, name);
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        return row;
     }
 
     /// <summary>A tab: the icon face, and the caption face that shows while selected.</summary>
@@ -164,13 +161,11 @@ public static class BeautySalonView
 
     private static BtnSalonItemControl ItemButton(SceneObject parent)
     {
-        var root = UiFactory.Image(parent, "BtnSalonItem", Color32.Transparent);
-        root.RectTransform.SizeDelta = new Vector2(ItemSize, ItemSize);
-        root.SceneObject.AddComponent<Button>();
+        var root = DressingViews.ChoiceButton(parent, "BtnSalonItem", ItemSize);
         var control = root.SceneObject.AddComponent<BtnSalonItemControl>();
-        control.spritePurchased = Face(root.SceneObject, "SpritePurchased", T.Palette.Surface, T.Sprites.PanelSmall);
-        control.spriteNotPurchased = Face(root.SceneObject, "SpriteNotPurchased", T.Palette.SurfaceMuted, T.Sprites.PanelSmall);
-        control.spriteSelected = Face(root.SceneObject, "SpriteSelected", T.Palette.Primary, T.Sprites.PanelSmallOutline);
+        control.spritePurchased = DressingViews.Face(root.SceneObject, "SpritePurchased", T.Palette.Surface, T.Sprites.PanelSmall);
+        control.spriteNotPurchased = DressingViews.Face(root.SceneObject, "SpriteNotPurchased", T.Palette.SurfaceMuted, T.Sprites.PanelSmall);
+        control.spriteSelected = DressingViews.Face(root.SceneObject, "SpriteSelected", T.Palette.Primary, T.Sprites.PanelSmallOutline);
         var icon = UiFactory.RawImage(root.SceneObject, null, "RawImageForRenderIcon");
         icon.RectTransform.Place(TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(ItemSize - 8, ItemSize - 8));
         icon.RaycastTarget = false;
@@ -199,27 +194,13 @@ public static class BeautySalonView
         return control;
     }
 
-    private static Image Face(SceneObject parent, string name, Color32 color, Sprite sprite)
-    {
-        var face = UiFactory.Image(parent, name, color, sprite);
-        face.RectTransform.Fill();
-        face.RaycastTarget = false;
-        return face;
-    }
-
     private static BtnChooseColorItemControl ColorButton(SceneObject parent)
     {
-        var root = UiFactory.Image(parent, "BtnChooseColor", Color32.Transparent);
-        root.RectTransform.SizeDelta = new Vector2(ColorButtonSize, ColorButtonSize);
-        root.SceneObject.AddComponent<Button>();
+        var root = DressingViews.ChoiceButton(parent, "BtnChooseColor", ColorButtonSize);
         var control = root.SceneObject.AddComponent<BtnChooseColorItemControl>();
-        control.spriteNotSelected = Face(root.SceneObject, "SpriteNotSelected", T.Palette.Border, T.Sprites.CircleOutline);
-        control.spriteSelected = Face(root.SceneObject, "SpriteSelected", T.Palette.Secondary, T.Sprites.Circle);
-        var colour = UiFactory.Image(root.SceneObject, "ImageColor", Color32.White, T.Sprites.Circle, sliced: false);
-        colour.RectTransform.Fill(4, 4, 4, 4);
-        colour.PreserveAspect = true;
-        colour.RaycastTarget = false;
-        control.imageColor = colour;
+        control.spriteNotSelected = DressingViews.Face(root.SceneObject, "SpriteNotSelected", T.Palette.Border, T.Sprites.CircleOutline);
+        control.spriteSelected = DressingViews.Face(root.SceneObject, "SpriteSelected", T.Palette.Secondary, T.Sprites.Circle);
+        control.imageColor = DressingViews.Swatch(root.SceneObject, 4);
         var raw = UiFactory.RawImage(root.SceneObject, null, "RawImageForRenderIcon");
         raw.RectTransform.Fill(4, 4, 4, 4);
         raw.SceneObject.SetActive(false);

@@ -78,14 +78,8 @@ public static class MakeupView
         var title = UiFactory.Label(row.SceneObject, "", T.Type.Caption + 1, T.Palette.Secondary, TextAnchor.MiddleLeft, FontStyles.Bold, "TfTitle");
         title.RectTransform.FillTop(18, 8, 8, 2);
         control.tfTitle = title;
-        var items = UiFactory.ScrollView(row.SceneObject, vertical: false, horizontal: true, name: "ItemsScroll");
+        var items = DressingViews.ChoiceLine(row.SceneObject, "ItemsScroll");
         items.SceneObject.GetComponent<RectTransform>()!.Fill(4, 4, 20, 2);
-        var line = items.Content!.SceneObject.GetComponent<HorizontalLayoutGroup>()!;
-        line.ChildControlHeight = false;
-        line.ChildControlWidth = false;
-        line.ChildForceExpandHeight = false;
-        line.ChildAlignment = TextAnchor.MiddleLeft;
-        line.Spacing = 4;
         control.itemsContentPanel = items.Content;
         control.itemBtnTemplate = Choice;
         return control;
@@ -93,20 +87,14 @@ public static class MakeupView
 
     private static BtnMakeupItemControl Choice(SceneObject parent)
     {
-        var root = UiFactory.Image(parent, "BtnMakeupItem", Color32.Transparent);
-        root.RectTransform.SizeDelta = new Vector2(ChoiceSize, ChoiceSize);
-        root.SceneObject.AddComponent<Button>();
+        var root = DressingViews.ChoiceButton(parent, "BtnMakeupItem", ChoiceSize);
         var control = root.SceneObject.AddComponent<BtnMakeupItemControl>();
-        control.spriteNotSelected = Face(root.SceneObject, "SpriteNotSelected", T.Palette.Surface, T.Sprites.PanelSmall);
-        control.spriteSelected = Face(root.SceneObject, "SpriteSelected", T.Palette.Primary, T.Sprites.PanelSmallOutline);
+        control.spriteNotSelected = DressingViews.Face(root.SceneObject, "SpriteNotSelected", T.Palette.Surface, T.Sprites.PanelSmall);
+        control.spriteSelected = DressingViews.Face(root.SceneObject, "SpriteSelected", T.Palette.Primary, T.Sprites.PanelSmallOutline);
         var none = UiFactory.Label(root.SceneObject, "∅", 22, T.Palette.TextMuted, TextAnchor.MiddleCenter, FontStyles.Bold, "SpriteNone");
         none.RectTransform.Fill();
         control.spriteNone = none.SceneObject;
-        var colour = UiFactory.Image(root.SceneObject, "ImageColor", Color32.White, T.Sprites.Circle, sliced: false);
-        colour.RectTransform.Fill(7, 7, 7, 7);
-        colour.PreserveAspect = true;
-        colour.RaycastTarget = false;
-        control.imageColor = colour;
+        control.imageColor = DressingViews.Swatch(root.SceneObject, 7);
         var icon = UiFactory.RawImage(root.SceneObject, null, "RawImageForRenderIcon");
         icon.RectTransform.Place(TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(ChoiceSize - 6, ChoiceSize - 6));
         icon.RaycastTarget = false;
@@ -124,13 +112,5 @@ public static class MakeupView
         num.RectTransform.Fill();
         control.tfItemNum = num;
         return control;
-    }
-
-    private static Image Face(SceneObject parent, string name, Color32 color, Sprite sprite)
-    {
-        var face = UiFactory.Image(parent, name, color, sprite);
-        face.RectTransform.Fill();
-        face.RaycastTarget = false;
-        return face;
     }
 }
