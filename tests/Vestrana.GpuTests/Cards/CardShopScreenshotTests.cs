@@ -33,7 +33,6 @@ public sealed class CardShopScreenshotTests(GlFixture gl)
     private static CpuImage Render(string view, EnumLanguage language, string name)
     {
         using var stage = new ShellStage(1280, 720, language);
-        var render = Managers.RenderManager;
         var player = Managers.PlayerManager;
         var first = Config.getSeasonCards(1);
         var second = Config.getSeasonCards(2);
@@ -65,7 +64,7 @@ public sealed class CardShopScreenshotTests(GlFixture gl)
         }
 
         stage.Host.RunFrames(2);
-        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the screen's renders did not end");
+        Assert.True(stage.RunUntilRendersIdle(), "the screen's renders did not end");
         stage.Host.RunFrames(30);
         var image = stage.Capture();
         Wardrobe.Shoot(name, image);

@@ -64,9 +64,8 @@ public sealed class CardViewScreenshotTests(GlFixture gl)
         views[0].setup(three, true, true);
         views[1].setup(three, false, true);
         views[2].setup(exclusive, true, true);
-        var render = Managers.RenderManager;
         stage.Host.RunFrames(2);
-        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the cards' icons did not render");
+        Assert.True(stage.RunUntilRendersIdle(), "the cards' icons did not render");
         Assert.Equal(7, views.Sum(v => v.svgRenderTargetList.Count));
         var image = stage.Capture();
         Wardrobe.Shoot(name, image);

@@ -41,9 +41,8 @@ public sealed class CollectionScreenshotTests(GlFixture gl)
         screen.OnBtnShowMyCardsClick();
         screen.OnChooseSeasonBtnClick(3);
         foreach (var rare in new[] { 0, 2, 3 }) screen.OnChooseRearBtnClickListener(rare);
-        var render = Managers.RenderManager;
         stage.Host.RunFrames(2);
-        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the page's icons did not render");
+        Assert.True(stage.RunUntilRendersIdle(), "the page's icons did not render");
         Assert.All(screen.cells, cell => Assert.Equal(1, cell.cardObj!.rare));
         var image = stage.Capture();
         Wardrobe.Shoot(name, image);

@@ -42,7 +42,6 @@ public sealed class ContestsScreenshotTests(GlFixture gl)
     {
         using var stage = new ShellStage(1280, 720, language);
         DemoGame.OpenInStartedGame(stage.Host);
-        var render = Managers.RenderManager;
         var player = Managers.PlayerManager;
         Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
         var server = Managers.TimeManager.GetServerTime();
@@ -109,7 +108,7 @@ public sealed class ContestsScreenshotTests(GlFixture gl)
                 break;
         }
 
-        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the contests' renders did not end");
+        Assert.True(stage.RunUntilRendersIdle(), "the contests' renders did not end");
         var image = stage.Capture();
         Wardrobe.Shoot(name, image);
         return (image, stage.Shell.CurrSceneName == GameScenes.PodiumScreen);

@@ -87,14 +87,14 @@ public sealed class DressingScreenshotTests(GlFixture gl)
             var model = player.GetModelObj(player.ActiveModelNum)!;
             model.bodyWearsIds.AddRange([9101, 9102]);
             render.UpdateModelsCache(null, false);
-            if (!stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900)) return (stage.Capture(), "the slot renders did not end");
+            if (!stage.RunUntilRendersIdle()) return (stage.Capture(), "the slot renders did not end");
 
             // The cart is reached from the wardrobe, after the copy has been changed.
             stage.Shell.ShowWorkshop(EnumWorkShopSection.Wardrobe, player.ActiveModelNum);
             stage.Host.RunFrames(2);
             var window = WorkshopUIController.LINK;
             if (window is not { IsAlive: true }) return (stage.Capture(), "no live window");
-            bool Idle() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && window.AfterRenders.PendingCount == 0;
+            bool Idle() => ShellStage.RendersIdle(window);
             if (!stage.Host.RunUntil(Idle, 900)) return (stage.Capture(), "the workshop's renders did not end");
 
             if (view == "wardrobe-menu")

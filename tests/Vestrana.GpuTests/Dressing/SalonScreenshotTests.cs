@@ -40,8 +40,8 @@ public sealed class SalonScreenshotTests(GlFixture gl)
         var player = Managers.PlayerManager;
         WardrobeLookup.Wardrobe = player;
         render.UpdateModelsCache(null, false);
-        bool Idle() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && (WorkshopUIController.LINK?.AfterRenders.PendingCount ?? 0) == 0;
-        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the slot renders did not end");
+        bool Idle() => ShellStage.RendersIdle(WorkshopUIController.LINK);
+        Assert.True(stage.RunUntilRendersIdle(), "the slot renders did not end");
 
         stage.Shell.ShowWorkshop(EnumWorkShopSection.BeautySalon, player.ActiveModelNum);
         stage.Host.RunFrames(2);

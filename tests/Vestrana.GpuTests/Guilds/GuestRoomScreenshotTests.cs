@@ -38,15 +38,14 @@ public sealed class GuestRoomScreenshotTests(GlFixture gl)
     {
         using var stage = new ShellStage(1280, 720, language);
         DemoGame.OpenInStartedGame(stage.Host);
-        var render = Managers.RenderManager;
         Managers.SocialManager.SetConfirmedFriendsProfiles([new Profile { innerId = Friend, userSocialId = "v1003", socFields = new ProfileSocFields { firstName = "Zoya" } }]);
         var friend = view == "guest-room-friend";
         stage.Shell.ShowScene(friend ? GameScenes.MainScreen : GameScenes.PodiumScreen);
         stage.Host.RunFrames(3);
-        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the screen's renders did not end");
+        Assert.True(stage.RunUntilRendersIdle(), "the screen's renders did not end");
 
         new GuestRoomWindows().Open(stage.Shell.layerForGuestRoom, Answer(friend ? Friend : Stranger), -1);
-        Assert.True(stage.Host.RunUntil(() => Room(stage)?.IsShown == true && !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900),
+        Assert.True(stage.Host.RunUntil(() => Room(stage)?.IsShown == true && ShellStage.RendersIdle(), 900),
             "the room's renders did not end");
         var image = stage.Capture();
         Wardrobe.Shoot(name, image);

@@ -59,7 +59,7 @@ public sealed class ModelsScreenshotTests(GlFixture gl)
         }
 
         stage.Host.RunFrames(2);
-        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the screen's renders did not end");
+        Assert.True(stage.RunUntilRendersIdle(), "the screen's renders did not end");
         stage.Host.RunFrames(2);
         var image = stage.Capture();
         Wardrobe.Shoot(name, image);

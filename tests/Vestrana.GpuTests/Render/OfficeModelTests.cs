@@ -28,7 +28,7 @@ public sealed class OfficeModelTests(GlFixture gl)
             stage.Host.RunFrames(2);
             render.SetEnvironment(1);
             render.UpdateModelsCache(null, false);
-            Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the office renders did not end");
+            Assert.True(stage.RunUntilRendersIdle(), "the office renders did not end");
             var image = stage.Capture();
             Wardrobe.Shoot("office", image);
             var office = stage.Host.Runtime.Scenes.FindFirstObjectOfType<MainScreenUIController>()!;

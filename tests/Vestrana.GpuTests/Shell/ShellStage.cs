@@ -8,6 +8,7 @@ using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Workshop;
 
 using Vestrana.GpuTests.Rig;
 
@@ -115,6 +116,23 @@ internal sealed class ShellStage : GlStage
         if (Environment.GetEnvironmentVariable(PopupGoldenTests.ShotsVariable) is not { Length: > 0 } folder) return;
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, name + ".png"), Png.Encode(screen));
+    }
+
+    /// <summary>Whether the game's renders are done: none running, none waiting, and none the workshop window has still to hand out.</summary>
+    public static bool RendersIdle(WorkshopUIController? window = null)
+    {
+        var render = Managers.RenderManager;
+        return !render.IsRenderingNow() && render.WaitingTasksCount == 0 && (window == null || window.AfterRenders.PendingCount == 0);
+    }
+
+    /// <summary>Runs frames until the renders are done (<see cref="RendersIdle"/>); false when they were not within the frames.</summary>
+    public bool RunUntilRendersIdle(WorkshopUIController? window = null, int maxFrames = 900) => Host.RunUntil(() => RendersIdle(window), maxFrames);
+
+    /// <summary>Runs frames until the renders are done, failing when they are not within the frames, then two more to show their pictures.</summary>
+    public void SettleRenders(WorkshopUIController? window = null, int maxFrames = 900)
+    {
+        Assert.True(RunUntilRendersIdle(window, maxFrames), "the renders did not end");
+        Host.RunFrames(2);
     }
 
     /// <summary>Lets animations settle and draws every canvas into an image of the screen's size, with open help's mask when asked.</summary>

@@ -36,7 +36,6 @@ public sealed class SalesScreenshotTests(GlFixture gl)
     {
         using var stage = new ShellStage(1280, 720, language);
         DemoGame.OpenInStartedGame(stage.Host);
-        var render = Managers.RenderManager;
         var player = Managers.PlayerManager;
         Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
         var others = OtherPlayersFixture.Load(Path.Combine(ShellStage.OfflineFolder(), OtherPlayersFixture.FileName))!;
@@ -44,7 +43,7 @@ public sealed class SalesScreenshotTests(GlFixture gl)
         player.WearSaleEndTime = Managers.TimeManager.GetServerTime() + 90_500;
         stage.Shell.ShowScene(GameScenes.SellsScreen);
         stage.Host.RunFrames(2);
-        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the renders did not end");
+        Assert.True(stage.RunUntilRendersIdle(), "the renders did not end");
         stage.Host.RunFrames(2);
         var screen = stage.Host.Runtime.Scenes.FindFirstObjectOfType<SellsScreenUIController>();
         if (screen?.Screen == null) return new Outcome(stage.Capture(), SalesState.NothingOnSale, 0, "the sales screen did not open");

@@ -42,17 +42,17 @@ public sealed class ShowcaseScreenshotTests(GlFixture gl)
         Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
         Managers.NetManager.OfflineAnswerer!.OtherPlayers = OtherPlayersFixture.Load(Path.Combine(ShellStage.OfflineFolder(), OtherPlayersFixture.FileName));
         render.UpdateModelsCache(null, false);
-        WaitForRenders(stage);
+        stage.SettleRenders();
 
         stage.Shell.ShowWorkshop(EnumWorkShopSection.Purchases, player.ActiveModelNum);
         stage.Host.RunFrames(2);
-        WaitForRenders(stage);
+        stage.SettleRenders();
         if (WorkshopUIController.LINK?.purchasesScreen is not PurchasesUIController section)
             return new Outcome(stage.Capture(), [], "the shop section did not open");
         section.btnShowWears!.GetComponent<Vestrana.Engine.UI.Button>()!.OnClick.Invoke();
         Assert.True(stage.Host.RunUntil(() => section.Showcase.State == ShowcaseState.Choosing, 100), "no offer came");
         var watch = Stopwatch.StartNew();
-        WaitForRenders(stage);
+        stage.SettleRenders();
         section.mannequins[1].onBtnSelectClick();
         stage.Host.RunFrames(2);
         var image = stage.Capture();
@@ -82,12 +82,5 @@ public sealed class ShowcaseScreenshotTests(GlFixture gl)
         }
 
         return result;
-    }
-
-    private static void WaitForRenders(ShellStage stage)
-    {
-        var render = Managers.RenderManager;
-        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the renders did not end");
-        stage.Host.RunFrames(2);
     }
 }

@@ -50,7 +50,7 @@ public sealed class WorkshopScreenshotTests(GlFixture gl)
         Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
         Dress(player);
         render.UpdateModelsCache(null, false);
-        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0, 900), "the slot renders did not end");
+        Assert.True(stage.RunUntilRendersIdle(), "the slot renders did not end");
 
         var section = EnumWorkShopSection.Wardrobe;
         var slot = player.ActiveModelNum;
@@ -77,7 +77,7 @@ public sealed class WorkshopScreenshotTests(GlFixture gl)
         if (window is not { IsAlive: true }) return (stage.Capture(), new Outcome(false, false, "no live window"));
         if (view == "workshop-face") window.ShowDummyFaceWindow();
         if (view == "workshop-create-model-step2") ToStep2(stage, (Vestrana.Game.Models.EditModel.EditModelUIController)window.editModelScreen!);
-        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && window.AfterRenders.PendingCount == 0, 900),
+        Assert.True(stage.RunUntilRendersIdle(window),
             "the workshop's renders did not end");
         if (view == "workshop-help") stage.Shell.helpOverlayController.OpenHelp();
         var image = stage.Capture(withHelpMask: view == "workshop-help");

@@ -11,6 +11,7 @@ using Vestrana.Game.Workshop.Steps;
 using Vestrana.GpuTests.Render;
 using Vestrana.GpuTests.Rig;
 using Vestrana.GpuTests.Shell;
+using static Vestrana.GpuTests.Workshop.CreateWear.CreateWearWalk;
 
 namespace Vestrana.GpuTests.Workshop.CreateWear;
 
@@ -50,14 +51,7 @@ public sealed class CreateWearScreenshotTests(GlFixture gl)
         var render = Managers.RenderManager;
         var player = Managers.PlayerManager;
         Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
-        render.UpdateModelsCache(null, false);
-        WaitForRenders(stage, null);
-
-        stage.Shell.ShowWorkshop(EnumWorkShopSection.CreateWear, player.ActiveModelNum);
-        stage.Host.RunFrames(2);
-        var window = WorkshopUIController.LINK;
-        var section = CreateWearUIController.LINK;
-        if (window is not { IsAlive: true } || section == null)
+        if (Open(stage) is not ({ } window, { } section))
             return new Outcome(stage.Capture(), [], 0, 0, EnumWearType.none, 0, "the create-clothes section did not open");
         var flow = section.Flow;
 
@@ -66,7 +60,7 @@ public sealed class CreateWearScreenshotTests(GlFixture gl)
         var bare = stage.Capture();
         // Each step waits for the renders the last pick asked for, as the hand-over makes the player wait.
         Next(stage, window, section);
-        PickFirst(stage, section);
+        PickFirst(stage, ((ScreenWearPartControl)section.currentLayerScreen!).step1Screen);
         Next(stage, window, section);
         ((ScreenWearPartControl)section.currentLayerScreen!).step2Screen.chooseColorScreen.solidScreen!.OnBtnItemClicked(9);
         WaitForRenders(stage, window);
@@ -76,10 +70,8 @@ public sealed class CreateWearScreenshotTests(GlFixture gl)
         var top = Pixels.MeanColourDifference(bare, image, 395, 230, 60, 40);
 
         // Sewn: the skirt chosen and the garment sewn offline, it lies in the wardrobe and its icon renders.
-        WaitForRenders(stage, window);
-        flow.OnBtnLayerClicked(flow.allLayersList[2]);
-        WaitForRenders(stage, window);
-        PickFirst(stage, section);
+        OpenLayer(stage, window, flow, flow.allLayersList[2]);
+        PickFirst(stage, ((ScreenWearPartControl)section.currentLayerScreen!).step1Screen);
         var wears = player.Wears.Count;
         section.SewCurrentWear(null);
         var sewn = player.Wears.Count == wears + 1 ? player.Wears[^1] : null;
@@ -91,28 +83,5 @@ public sealed class CreateWearScreenshotTests(GlFixture gl)
         var cached = render.WearIconsCache.TryGetWearIcon(sewn.id, Vestrana.Game.Render.RenderManager.GetWearIconScalePrefix(stage.Shell.GetGlobalCanvasScaleCoeff()));
         var iconCoverage = cached == null ? 0 : Wardrobe.Coverage(cached.Image, 0, 0, cached.Image.Width, cached.Image.Height);
         return new Outcome(image, statuses, top, iconCoverage, sewn.wearType, sewn.id, "");
-    }
-
-    /// <summary>Clicks the first item of the part picker shown, once its page is built.</summary>
-    private static void PickFirst(ShellStage stage, CreateWearUIController section)
-    {
-        var picker = ((ScreenWearPartControl)section.currentLayerScreen!).step1Screen;
-        Assert.True(stage.Host.RunUntil(() => picker.PageButtons.Any(b => b.itemId > 0), 300), "the part picker built no page");
-        picker.PageButtons.First(b => b.itemId > 0).btnItSelf.OnClick.Invoke();
-    }
-
-    private static void Next(ShellStage stage, WorkshopUIController window, CreateWearUIController section)
-    {
-        WaitForRenders(stage, window);
-        section.OnBtnNextClickListener();
-        WaitForRenders(stage, window);
-    }
-
-    private static void WaitForRenders(ShellStage stage, WorkshopUIController? window)
-    {
-        var render = Managers.RenderManager;
-        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && (window == null || window.AfterRenders.PendingCount == 0),
-            900), "the renders did not end");
-        stage.Host.RunFrames(2);
     }
 }

@@ -9,6 +9,7 @@ using Vestrana.Game.Workshop.Steps;
 using Vestrana.GpuTests.Render;
 using Vestrana.GpuTests.Rig;
 using Vestrana.GpuTests.Shell;
+using static Vestrana.GpuTests.Workshop.CreateWear.CreateWearWalk;
 
 namespace Vestrana.GpuTests.Workshop.Steps;
 
@@ -49,16 +50,10 @@ public sealed class StepScreensGoldenTests(GlFixture gl)
         DemoGame.OpenInStartedGame(stage.Host);
         var player = Managers.PlayerManager;
         WardrobeLookup.Wardrobe = player;
-        Managers.RenderManager.UpdateModelsCache(null, false);
-        Settle(stage, null);
-        stage.Shell.ShowWorkshop(EnumWorkShopSection.CreateWear, player.ActiveModelNum);
-        stage.Host.RunFrames(2);
-        var window = WorkshopUIController.LINK;
-        var section = CreateWearUIController.LINK;
-        if (window is not { IsAlive: true } || section == null) return (null, "the create-clothes section did not open");
+        if (Open(stage) is not ({ } window, { } section)) return (null, "the create-clothes section did not open");
         var problem = Drive(shot, stage, window, section);
         if (problem.Length > 0) return (null, problem);
-        Settle(stage, window);
+        WaitForRenders(stage, window);
         var image = stage.Capture();
         ShellStage.KeepShot(image, name);
         return (image, "");
@@ -79,65 +74,43 @@ public sealed class StepScreensGoldenTests(GlFixture gl)
         if (!WaitForPage(stage, window, parts)) return "the part picker built no page";
         if (shot == Shot.PartPicker) return "";
         parts.PageButtons.First(b => b.itemId > 0).btnItSelf.OnClick.Invoke();
-        Settle(stage, window);
+        WaitForRenders(stage, window);
 
         switch (shot)
         {
             case Shot.PatternPage or Shot.PatternMask:
             {
-                Open(stage, window, flow, flow.allLayersList[CreateWearFlow.LayerIndexPattern1]);
+                OpenLayer(stage, window, flow, flow.allLayersList[CreateWearFlow.LayerIndexPattern1]);
                 var patterns = ((ScreenPatternControl)section.screenPattern).step1Screen;
                 if (!WaitForPage(stage, window, patterns)) return "the pattern picker built no page";
                 if (patterns.PageButtons.Count() != Config.WEAR_SKILLS_ITEMS_PER_PAGE) return "the pattern page is not full: " + patterns.PageButtons.Count();
                 if (shot == Shot.PatternPage) return "";
                 patterns.PageButtons.First(b => b.itemId > 0).btnItSelf.OnClick.Invoke();
-                Settle(stage, window);
+                WaitForRenders(stage, window);
                 var layer = (LayerPattern)flow.allLayersList[CreateWearFlow.LayerIndexPattern1];
                 layer.currStep = 4;
-                Open(stage, window, flow, flow.allLayersList[CreateWearFlow.LayerIndexDecor1]);
-                Open(stage, window, flow, layer);
+                OpenLayer(stage, window, flow, flow.allLayersList[CreateWearFlow.LayerIndexDecor1]);
+                OpenLayer(stage, window, flow, layer);
                 var mask = ((ScreenPatternControl)section.screenPattern).step4Screen.shapeScreen;
                 mask.itemBtns[8].btnItSelf.OnClick.Invoke();
                 return "";
             }
             case Shot.DecorCollars:
             {
-                Open(stage, window, flow, flow.allLayersList[CreateWearFlow.LayerIndexDecor1]);
+                OpenLayer(stage, window, flow, flow.allLayersList[CreateWearFlow.LayerIndexDecor1]);
                 var decors = ((ScreenDecorControl)section.screenDecor).step1Screen;
                 decors.btnCollar.OnClick.Invoke();
                 return WaitForPage(stage, window, decors) ? "" : "the decor picker built no page";
             }
             default:
-                Open(stage, window, flow, flow.allLayersList[CreateWearFlow.LayerIndexColorShape1]);
+                OpenLayer(stage, window, flow, flow.allLayersList[CreateWearFlow.LayerIndexColorShape1]);
                 return ((ScreenColorShapeControl)section.screenColorShapes).step1Screen.shapeScreen.itemBtns.Count == 9 ? "" : "the shape grid is not full";
         }
     }
 
     private static bool WaitForPage<T>(ShellStage stage, WorkshopUIController window, ItemPickerStep<T> picker) where T : ItemButton
     {
-        Settle(stage, window);
+        WaitForRenders(stage, window);
         return picker.PageButtons.Any();
-    }
-
-    private static void Open(ShellStage stage, WorkshopUIController window, CreateWearFlow flow, LayerBase layer)
-    {
-        Settle(stage, window);
-        flow.OnBtnLayerClicked(layer);
-        Settle(stage, window);
-    }
-
-    private static void Next(ShellStage stage, WorkshopUIController window, CreateWearUIController section)
-    {
-        Settle(stage, window);
-        section.OnBtnNextClickListener();
-        Settle(stage, window);
-    }
-
-    private static void Settle(ShellStage stage, WorkshopUIController? window)
-    {
-        var render = Managers.RenderManager;
-        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && (window == null || window.AfterRenders.PendingCount == 0),
-            1200), "the renders did not end");
-        stage.Host.RunFrames(2);
     }
 }

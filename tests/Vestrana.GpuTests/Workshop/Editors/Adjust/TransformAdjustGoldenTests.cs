@@ -11,6 +11,7 @@ using Vestrana.Game.Workshop.Steps;
 using Vestrana.GpuTests.Render;
 using Vestrana.GpuTests.Rig;
 using Vestrana.GpuTests.Shell;
+using static Vestrana.GpuTests.Workshop.CreateWear.CreateWearWalk;
 
 namespace Vestrana.GpuTests.Workshop.Editors.Adjust;
 
@@ -72,13 +73,7 @@ public sealed class TransformAdjustGoldenTests(GlFixture gl)
         using var stage = new ShellStage(1280, 720, language);
         DemoGame.OpenInStartedGame(stage.Host);
         var player = Managers.PlayerManager;
-        Managers.RenderManager.UpdateModelsCache(null, false);
-        WaitForRenders(stage, null);
-        stage.Shell.ShowWorkshop(EnumWorkShopSection.CreateWear, player.ActiveModelNum);
-        stage.Host.RunFrames(2);
-        var window = WorkshopUIController.LINK;
-        var section = CreateWearUIController.LINK;
-        if (window is not { IsAlive: true } || section == null) return Outcome.Failed(stage.Capture(), "the create-clothes section did not open");
+        if (Open(stage) is not ({ } window, { } section)) return Outcome.Failed(stage.Capture(), "the create-clothes section did not open");
         var flow = section.Flow;
 
         // A dress: its top chosen and coloured, then the first decor chosen, coloured and opened for placing.
@@ -87,9 +82,7 @@ public sealed class TransformAdjustGoldenTests(GlFixture gl)
         PickFirst(stage, ((ScreenWearPartControl)section.currentLayerScreen!).step1Screen);
         Next(stage, window, section);
         ((ScreenWearPartControl)section.currentLayerScreen!).step2Screen.chooseColorScreen.solidScreen!.OnBtnItemClicked(9);
-        WaitForRenders(stage, window);
-        flow.OnBtnLayerClicked(flow.allLayersList[DecorLayer]);
-        WaitForRenders(stage, window);
+        OpenLayer(stage, window, flow, flow.allLayersList[DecorLayer]);
         var decorHost = (ScreenDecorControl)section.currentLayerScreen!;
         PickFirst(stage, decorHost.step1Screen);
         Next(stage, window, section);
@@ -123,9 +116,7 @@ public sealed class TransformAdjustGoldenTests(GlFixture gl)
         var narrowed = (upDown.slider.MinValue, upDown.slider.MaxValue);
 
         // The pattern: chosen, coloured, opened for placing with the normal overlay and the minimap.
-        WaitForRenders(stage, window);
-        flow.OnBtnLayerClicked(flow.allLayersList[PatternLayer]);
-        WaitForRenders(stage, window);
+        OpenLayer(stage, window, flow, flow.allLayersList[PatternLayer]);
         var patternHost = (ScreenPatternControl)section.currentLayerScreen!;
         PickFirst(stage, patternHost.step1Screen);
         Next(stage, window, section);
@@ -142,28 +133,6 @@ public sealed class TransformAdjustGoldenTests(GlFixture gl)
         var minimap = patternPanel.MinimapImage!.RectTransform.WorldBounds;
         float coverage = Coverage(pattern, minimap);
         return new Outcome(decor, pattern, magnifier, pushes, difference, coverage, narrowed, "");
-    }
-
-    /// <summary>Clicks the first item of a picker once its page is built.</summary>
-    private static void PickFirst<TButton>(ShellStage stage, ItemPickerStep<TButton> picker) where TButton : ItemButton
-    {
-        Assert.True(stage.Host.RunUntil(() => picker.PageButtons.Any(b => b.itemId > 0), 300), "the picker built no page");
-        picker.PageButtons.First(b => b.itemId > 0).btnItSelf.OnClick.Invoke();
-    }
-
-    private static void Next(ShellStage stage, WorkshopUIController window, CreateWearUIController section)
-    {
-        WaitForRenders(stage, window);
-        section.OnBtnNextClickListener();
-        WaitForRenders(stage, window);
-    }
-
-    private static void WaitForRenders(ShellStage stage, WorkshopUIController? window)
-    {
-        var render = Managers.RenderManager;
-        Assert.True(stage.Host.RunUntil(() => !render.IsRenderingNow() && render.WaitingTasksCount == 0 && (window == null || window.AfterRenders.PendingCount == 0),
-            900), "the renders did not end");
-        stage.Host.RunFrames(2);
     }
 
     // The share of pixels darker than the minimap's light frame (the tinted pattern, the body marker) inside a world rectangle
