@@ -19,15 +19,20 @@ public sealed class AnswerWaitsGameTests
         var answers = new List<SaleInfoResponse>();
         var calls = session.Shell.Calls.Count;
         var request = new GetSaleInfoRequest();
+        var host = session.Game.Host;
+        var sentAt = host.Clock.Now;
         var wait = waits.Send<SaleInfoResponse>(request, "saleInfoResponse", answers.Add);
         Assert.Same(request, session.Game.Sent[^1].Request);
         session.WaitForRequest("getSaleInfo");
         Assert.True(session.Shell.IsWaitScreenShown);
 
-        session.Game.Host.FrameStep = 1;
-        session.Game.Host.RunFrames(19);
+        // The frames before the server saw the request followed real time, which a loaded machine stretches: count
+        // the limit from the send, not from here.
+        host.FrameStep = 19.5 - (host.Clock.Now - sentAt);
+        host.RunFrames(1);
         Assert.True(wait.IsPending);
-        session.Game.Host.RunFrames(2);
+        host.FrameStep = 1;
+        host.RunFrames(1);
 
         Assert.Equal(AnswerWaitEnd.TimedOut, wait.EndReason);
         Assert.Empty(waits.Pending);
