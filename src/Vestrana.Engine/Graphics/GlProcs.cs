@@ -12,6 +12,7 @@ internal static unsafe class GlProcs
 {
     private const string BackendPrefix = "glad_";
 
+    // One GL context per process: its entry points are the process's, looked up again when a context opens.
     private static IntPtr _backend;
     private static delegate* unmanaged<float, float, float, float, void> _blendColor;
     private static delegate* unmanaged<void> _flush;

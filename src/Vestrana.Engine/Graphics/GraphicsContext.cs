@@ -10,6 +10,7 @@ namespace Vestrana.Engine.Graphics;
 public static unsafe class GraphicsContext
 {
     private static readonly object Gate = new();
+    // The window library has one window and one GL context per process, so their state is the process's.
     private static int _threadId;
     private static bool _windowOpenedHere;
     private static bool _everOpened;

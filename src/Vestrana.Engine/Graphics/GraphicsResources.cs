@@ -14,6 +14,7 @@ internal static class GraphicsResources
         void main() { finalColor = texture(_MainTex, fragTexCoord); }
         """;
 
+    // Resources of the one GL context of the process, made on first use and freed with the context.
     private static QuadStream? _quads;
     private static Material? _copy;
 

@@ -20,6 +20,7 @@ public sealed unsafe class Mesh
     private readonly uint[] _indexBuffers;
     private readonly int[] _indexCounts;
     private readonly bool[] _listSet;
+    // Meshes alive in the one GL context of the process, for the leak checks.
     private static int _liveCount;
 
     /// <summary>Meshes made and not yet released: lets a test see that a failed build left no device memory behind.</summary>

@@ -11,6 +11,7 @@ namespace Vestrana.Engine.Graphics;
 /// </summary>
 internal static unsafe class RaylibLog
 {
+    // The window library takes one log callback per process.
     private static int _installed;
 
     [ThreadStatic]

@@ -319,6 +319,7 @@ public sealed unsafe class RenderTexture : Texture
         }
     }
 
+    // Process-wide, like an id: a version is only ever compared with an earlier one of the same texture.
     private static long _lastContentVersion;
 
     /// <summary>

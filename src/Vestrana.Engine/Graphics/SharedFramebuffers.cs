@@ -21,6 +21,7 @@ internal static unsafe class SharedFramebuffers
     public const int SlotCount = 8;
 
     private static readonly List<Group> Groups = [];
+    // Framebuffers and entry points of the one GL context of the process, dropped when the context closes.
     private static bool? _supported;
     private static delegate* unmanaged<uint, byte, byte, byte, byte, void> _colorMaski;
     private static delegate* unmanaged<void> _textureBarrier;

@@ -12,6 +12,7 @@ namespace Vestrana.Engine.Platform;
 public sealed class HttpService : IDisposable
 {
     private const int CopyBufferSize = 81920;
+    // One client per process, as HTTP clients are meant to be used: its connections are reused by every request.
     private static HttpService? shared;
     private readonly HttpClient client;
 

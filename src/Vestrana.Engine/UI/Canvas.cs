@@ -9,6 +9,7 @@ namespace Vestrana.Engine.UI;
 /// </summary>
 public sealed class Canvas : UiBehaviour
 {
+    // Ids unique in the process; only ever incremented, so runtimes side by side never share one.
     private static long nextId;
     private int sortingOrder;
     private float scaleFactor = 1f;

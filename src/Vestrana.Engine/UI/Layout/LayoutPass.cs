@@ -10,6 +10,7 @@ internal sealed class LayoutPass
 {
     private readonly List<ILayoutController> controllers = [];
     private readonly List<(int Depth, int Order, ILayoutController Controller)> ordered = [];
+    // Pass stamps unique in the process, taken atomically, so passes of runtimes side by side never share one.
     private static int stamp;
 
     public void Register(ILayoutController controller)

@@ -14,6 +14,7 @@ internal sealed class FontFace
         Id = Interlocked.Increment(ref nextId);
     }
 
+    // Ids unique in the process (keys of the glyph cache); only ever incremented.
     private static int nextId;
 
     public TrueTypeFont Font { get; }

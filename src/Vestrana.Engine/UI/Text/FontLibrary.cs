@@ -9,7 +9,8 @@ public static class FontLibrary
     /// <summary>One family of the search list: regular, bold, italic and bold-italic face files.</summary>
     public sealed record Candidate(string Regular, string? Bold, string? Italic, string? BoldItalic);
 
-    /// <summary>Regular face of a family chosen in the settings; its other faces sit beside it when named alike.</summary>
+    /// <summary>Regular face of a family chosen in the settings; its other faces sit beside it when named alike. Once
+    /// per process, like the fonts it picks.</summary>
     public static string? OverrideRegularPath { get; set; }
 
     /// <summary>The system families tried in order.</summary>

@@ -6,6 +6,7 @@ namespace Vestrana.Engine.UI.Text;
 /// </summary>
 public sealed class UiFont
 {
+    // The fonts and their glyph cache are loaded once per process and shared by every runtime.
     private static UiFont? defaultFont;
     private readonly FontFace regular;
     private readonly FontFace bold;

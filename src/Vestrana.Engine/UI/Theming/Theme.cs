@@ -7,6 +7,7 @@ namespace Vestrana.Engine.UI.Theming;
 /// </summary>
 public sealed class Theme
 {
+    // One theme per process: the program sets its own once at launch, before anything is drawn.
     private static Theme? current;
     private ThemeSprites? sprites;
     private SpriteSheet? textSprites;
