@@ -23,11 +23,21 @@ public static class TessellationSuite
         Console.WriteLine($"Tessellation, median of {Runs} runs after {WarmUps} warm-ups; peer: Clipper2 union (even-odd) + Triangulate");
         Console.WriteLine($"{"case",-36} {"points",7} {"tris",7} {"ms",9} {"B/elem",7} {"peer ms",9} {"peer tris",9} {"peer B",9} {"speed-up",8}");
         var rng = new Random(2026);
-        foreach (var n in new[] { 100, 1000, 10000 })
+        // Its own generator for the largest, so that the other cases keep their points.
+        var large = new Random(2027);
+        var star = new Dictionary<int, double>();
+        var ring = new Dictionary<int, double>();
+        foreach (var n in new[] { 100, 1000, 10000, 100000 })
         {
-            Case($"random star, {n}", [Star(rng, n, 0.5)]);
-            Case($"smooth noisy ring, {n}", [Star(rng, n, 0.02)]);
+            // Clipper2's Triangulate takes minutes on the largest: it is left out there.
+            var peer = n <= 10000;
+            star[n] = Case($"random star, {n}", [Star(peer ? rng : large, n, 0.5)], peer);
+            ring[n] = Case($"smooth noisy ring, {n}", [Star(peer ? rng : large, n, 0.02)], peer);
         }
+
+        // Growth as the exponent k of n^k from 10k to 100k points; n log n is 1.10 there.
+        Console.WriteLine($"growth from 10k to 100k points: random star n^{Math.Log10(star[100000] / star[10000]):F2}, "
+                          + $"smooth noisy ring n^{Math.Log10(ring[100000] / ring[10000]):F2} (n log n: n^{Math.Log10(10 * Math.Log(100000) / Math.Log(10000)):F2})");
 
         Case("comb, 10000", [Comb(5000)]);
         Case("self-intersecting, 30", [Scribble(rng, 30)]);
@@ -40,7 +50,7 @@ public static class TessellationSuite
         return 0;
     }
 
-    private static void Case(string name, List<float[]> contours)
+    private static double Case(string name, List<float[]> contours, bool withPeer = true)
     {
         var tess = new PolygonTessellator();
         var points = 0;
@@ -52,6 +62,13 @@ public static class TessellationSuite
         const int allocationRounds = 10;
         for (var i = 0; i < allocationRounds; i++) Ours(tess, contours);
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / allocationRounds;
+
+        var note = tess.UsedUnion ? " (union)" : tess.CrossingCount > 0 ? $" ({tess.CrossingCount} cuts)" : "";
+        if (!withPeer)
+        {
+            Console.WriteLine($"{name + note,-36} {points,7} {ourTriangles,7} {ms,9:F4} {bytes,7} {"-",9} {"-",9} {"-",9} {"-",8}");
+            return ms;
+        }
 
         // Clipper2's Triangulate can loop forever on some union outputs: time it on a worker and give up after a while.
         var peer = Task.Run(() =>
@@ -66,9 +83,9 @@ public static class TessellationSuite
         var peerTriangles = finished ? PeerText(peer.Result.Triangles) : "hung";
         var peerBytes = finished ? peer.Result.Bytes.ToString(CultureInfo.InvariantCulture) : "";
 
-        var note = tess.UsedUnion ? " (union)" : tess.CrossingCount > 0 ? $" ({tess.CrossingCount} cuts)" : "";
         Console.WriteLine(
             $"{name + note,-36} {points,7} {ourTriangles,7} {ms,9:F4} {bytes,7} {peerMs,9:F4} {peerTriangles,9} {peerBytes,9} {peerMs / ms,8:F1}");
+        return ms;
     }
 
     private static string PeerText(int triangles) => triangles >= 0 ? triangles.ToString(CultureInfo.InvariantCulture) : "failed";

@@ -40,6 +40,7 @@ internal sealed class SweepTriangulator
     // Status records: one edge (or the upper part of an edge split at a vertex lying on it) crossing the sweep.
     private int[] _recLo;
     private int[] _recUp;
+    private RecordNode[] _recNode;
     private int[] _recEdge;
     private int[] _recPrev;
     private int[] _recNext;
@@ -55,8 +56,6 @@ internal sealed class SweepTriangulator
     private int _stamp;
 
     // A treap over the same records in the same order finds where a vertex that ends no edge goes.
-    private int[] _treeLeft;
-    private int[] _treeRight;
     private int[] _treeParent;
     private uint[] _treePriority;
     private int _root;
@@ -110,6 +109,7 @@ internal sealed class SweepTriangulator
         _edgeRecord = new int[n];
         _recLo = new int[n];
         _recUp = new int[n];
+        _recNode = new RecordNode[n];
         _recEdge = new int[n];
         _recPrev = new int[n];
         _recNext = new int[n];
@@ -119,8 +119,6 @@ internal sealed class SweepTriangulator
         _recStamp = new int[n];
         _recGeneration = new int[n];
         _recForced = new int[n];
-        _treeLeft = new int[n];
-        _treeRight = new int[n];
         _treeParent = new int[n];
         _treePriority = new uint[n];
         _pieceTop = new int[n];
@@ -343,11 +341,11 @@ internal sealed class SweepTriangulator
                 if (Side(t, v) < 0)
                 {
                     left = t;
-                    t = _treeRight[t];
+                    t = _recNode[t].Right;
                 }
                 else
                 {
-                    t = _treeLeft[t];
+                    t = _recNode[t].Left;
                 }
             }
 
@@ -476,8 +474,7 @@ internal sealed class SweepTriangulator
 
         if (_edgeRecord[_recEdge[record]] == record) _edgeRecord[_recEdge[record]] = -1;
         _recGeneration[record]++;
-        _recLo[record] = v;
-        _recUp[record] = _startUp[0];
+        SetEdge(record, v, _startUp[0]);
         _recEdge[record] = _startEdge[0];
         _recRightPiece[record] = -1;
         _recStamp[record] = 0;
@@ -494,8 +491,10 @@ internal sealed class SweepTriangulator
     private void CheckPair(int a, int b, int v)
     {
         if (!Crosses(a, b)) return;
-        long ax = _qx[_recLo[a]], ay = _qy[_recLo[a]], bx = _qx[_recUp[a]], by = _qy[_recUp[a]];
-        long cx = _qx[_recLo[b]], cy = _qy[_recLo[b]], dx = _qx[_recUp[b]], dy = _qy[_recUp[b]];
+        ref readonly var ea = ref _recNode[a];
+        ref readonly var eb = ref _recNode[b];
+        long ax = ea.LoX, ay = ea.LoY, bx = ea.UpX, by = ea.UpY;
+        long cx = eb.LoX, cy = eb.LoY, dx = eb.UpX, dy = eb.UpY;
         var denominator = (bx - ax) * (dy - cy) - (by - ay) * (dx - cx);
         var numerator = (cx - ax) * (dy - cy) - (cy - ay) * (dx - cx);
         var t = (double)numerator / denominator;
@@ -648,17 +647,17 @@ internal sealed class SweepTriangulator
     // Sign of the orientation of v against the record's upward edge: below 0 the edge is left of v.
     private int Side(int record, int v)
     {
-        var lo = _recLo[record];
-        var up = _recUp[record];
-        var turn = Orient(_qx[lo], _qy[lo], _qx[up], _qy[up], _qx[v], _qy[v]);
+        ref readonly var e = ref _recNode[record];
+        long vx = _qx[v], vy = _qy[v];
+        var turn = Orient(e.LoX, e.LoY, e.UpX, e.UpY, vx, vy);
         if (turn != 0)
         {
             // |turn| is the distance to the edge's line times its length; the larger axis span stands in for the
             // length. Near a level edge v can be close to its line yet far beyond its end, so the box counts too.
-            var span = Math.Max(Math.Abs(_qx[up] - _qx[lo]), Math.Abs(_qy[up] - _qy[lo]));
+            var span = Math.Max(Math.Abs(e.UpX - e.LoX), Math.Abs(e.UpY - e.LoY));
             if (Math.Abs(turn) <= SnapDistance * span &&
-                _qx[v] >= Math.Min(_qx[lo], _qx[up]) - SnapDistance && _qx[v] <= Math.Max(_qx[lo], _qx[up]) + SnapDistance &&
-                _qy[v] >= Math.Min(_qy[lo], _qy[up]) - SnapDistance && _qy[v] <= Math.Max(_qy[lo], _qy[up]) + SnapDistance)
+                vx >= Math.Min(e.LoX, e.UpX) - SnapDistance && vx <= Math.Max(e.LoX, e.UpX) + SnapDistance &&
+                vy >= Math.Min(e.LoY, e.UpY) - SnapDistance && vy <= Math.Max(e.LoY, e.UpY) + SnapDistance)
             {
                 return 0;
             }
@@ -669,8 +668,10 @@ internal sealed class SweepTriangulator
 
     private bool Crosses(int a, int b)
     {
-        long ax = _qx[_recLo[a]], ay = _qy[_recLo[a]], bx = _qx[_recUp[a]], by = _qy[_recUp[a]];
-        long cx = _qx[_recLo[b]], cy = _qy[_recLo[b]], dx = _qx[_recUp[b]], dy = _qy[_recUp[b]];
+        ref readonly var ea = ref _recNode[a];
+        ref readonly var eb = ref _recNode[b];
+        long ax = ea.LoX, ay = ea.LoY, bx = ea.UpX, by = ea.UpY;
+        long cx = eb.LoX, cy = eb.LoY, dx = eb.UpX, dy = eb.UpY;
         var d1 = Math.Sign(Orient(ax, ay, bx, by, cx, cy));
         var d2 = Math.Sign(Orient(ax, ay, bx, by, dx, dy));
         if (d1 * d2 >= 0) return false;
@@ -915,14 +916,26 @@ internal sealed class SweepTriangulator
             if (r == _recLo.Length) GrowRecords(r * 2);
         }
 
-        _recLo[r] = lo;
-        _recUp[r] = up;
+        SetEdge(r, lo, up);
         _recEdge[r] = edge;
         _recPiece[r] = -1;
         _recRightPiece[r] = -1;
         _recStamp[r] = 0;
         _recForced[r] = 0;
         return r;
+    }
+
+    // The record's edge, with its end points copied beside it: the status is searched by them, and a search that
+    // went to the node arrays for each would miss the cache three times more per step on a large outline.
+    private void SetEdge(int r, int lo, int up)
+    {
+        _recLo[r] = lo;
+        _recUp[r] = up;
+        ref var e = ref _recNode[r];
+        e.LoX = _qx[lo];
+        e.LoY = _qy[lo];
+        e.UpX = _qx[up];
+        e.UpY = _qy[up];
     }
 
     private void FreeRecord(int r)
@@ -956,8 +969,8 @@ internal sealed class SweepTriangulator
     // Places r just before record next in order (at the end when next is -1), then restores the heap order.
     private void TreeInsertBefore(int next, int r)
     {
-        _treeLeft[r] = -1;
-        _treeRight[r] = -1;
+        _recNode[r].Left = -1;
+        _recNode[r].Right = -1;
         _random ^= _random << 13;
         _random ^= _random >> 17;
         _random ^= _random << 5;
@@ -973,19 +986,19 @@ internal sealed class SweepTriangulator
         if (next < 0)
         {
             parent = _root;
-            while (_treeRight[parent] >= 0) parent = _treeRight[parent];
-            _treeRight[parent] = r;
+            while (_recNode[parent].Right >= 0) parent = _recNode[parent].Right;
+            _recNode[parent].Right = r;
         }
-        else if (_treeLeft[next] < 0)
+        else if (_recNode[next].Left < 0)
         {
             parent = next;
-            _treeLeft[next] = r;
+            _recNode[next].Left = r;
         }
         else
         {
-            parent = _treeLeft[next];
-            while (_treeRight[parent] >= 0) parent = _treeRight[parent];
-            _treeRight[parent] = r;
+            parent = _recNode[next].Left;
+            while (_recNode[parent].Right >= 0) parent = _recNode[parent].Right;
+            _recNode[parent].Right = r;
         }
 
         _treeParent[r] = parent;
@@ -996,42 +1009,42 @@ internal sealed class SweepTriangulator
     {
         while (true)
         {
-            var left = _treeLeft[r];
-            var right = _treeRight[r];
+            var left = _recNode[r].Left;
+            var right = _recNode[r].Right;
             if (left < 0 && right < 0) break;
             RotateUp(right < 0 || (left >= 0 && _treePriority[left] > _treePriority[right]) ? left : right);
         }
 
         var parent = _treeParent[r];
         if (parent < 0) _root = -1;
-        else if (_treeLeft[parent] == r) _treeLeft[parent] = -1;
-        else _treeRight[parent] = -1;
+        else if (_recNode[parent].Left == r) _recNode[parent].Left = -1;
+        else _recNode[parent].Right = -1;
     }
 
     private void RotateUp(int x)
     {
         var p = _treeParent[x];
         var g = _treeParent[p];
-        if (_treeLeft[p] == x)
+        if (_recNode[p].Left == x)
         {
-            var inner = _treeRight[x];
-            _treeLeft[p] = inner;
+            var inner = _recNode[x].Right;
+            _recNode[p].Left = inner;
             if (inner >= 0) _treeParent[inner] = p;
-            _treeRight[x] = p;
+            _recNode[x].Right = p;
         }
         else
         {
-            var inner = _treeLeft[x];
-            _treeRight[p] = inner;
+            var inner = _recNode[x].Left;
+            _recNode[p].Right = inner;
             if (inner >= 0) _treeParent[inner] = p;
-            _treeLeft[x] = p;
+            _recNode[x].Left = p;
         }
 
         _treeParent[p] = x;
         _treeParent[x] = g;
         if (g < 0) _root = x;
-        else if (_treeLeft[g] == p) _treeLeft[g] = x;
-        else _treeRight[g] = x;
+        else if (_recNode[g].Left == p) _recNode[g].Left = x;
+        else _recNode[g].Right = x;
     }
 
     private void EnsureWorkCapacity(int n)
@@ -1063,6 +1076,7 @@ internal sealed class SweepTriangulator
     {
         Array.Resize(ref _recLo, size);
         Array.Resize(ref _recUp, size);
+        Array.Resize(ref _recNode, size);
         Array.Resize(ref _recEdge, size);
         Array.Resize(ref _recPrev, size);
         Array.Resize(ref _recNext, size);
@@ -1072,9 +1086,18 @@ internal sealed class SweepTriangulator
         Array.Resize(ref _recStamp, size);
         Array.Resize(ref _recGeneration, size);
         Array.Resize(ref _recForced, size);
-        Array.Resize(ref _treeLeft, size);
-        Array.Resize(ref _treeRight, size);
         Array.Resize(ref _treeParent, size);
         Array.Resize(ref _treePriority, size);
+    }
+
+    // What a search step reads of a record: its edge and its children in the tree, in one cache line.
+    private struct RecordNode
+    {
+        public long LoX;
+        public long LoY;
+        public long UpX;
+        public long UpY;
+        public int Left;
+        public int Right;
     }
 }
