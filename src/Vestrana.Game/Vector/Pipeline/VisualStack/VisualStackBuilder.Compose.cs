@@ -170,7 +170,7 @@ public static partial class VisualStackBuilder
             RectInt? outer = LimitRenders(GarmentPartsArea(buildParams.WearsCommands, buildParams.SvgOuterwearFitParams != null));
             try
             {
-                fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes);
+                fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes, shoes.PantsMaskKey);
             }
             finally
             {
@@ -346,7 +346,7 @@ public static partial class VisualStackBuilder
             RectInt? outer = LimitRenders(TextureBuilder.GetDrawnArea(back));
             try
             {
-                RenderTexture backTexture = RenderSvgToRenderTexture(back);
+                RenderTexture backTexture = RenderKeptSvgToRenderTexture(back);
                 RenderTexture? colourTexture = RenderColourLayerUnlessSolid(command.ShapeColored, back, layered: false, out Texture colour);
                 ApplyMultBasisRecoloredThenBlendShader(result, backTexture, colour, null, fit, command.Basis.WearPartType);
                 FreeRenderTexture(backTexture);
@@ -474,8 +474,8 @@ public static partial class VisualStackBuilder
                         RenderTexture? colourTexture = RenderColourLayerUnlessSolid(part.ShapeColored, part.Basis.Main, layered, out Texture colour);
                         if (colourTexture != null)
                             PrepareMultTexturesAndShapesAbove(colourTexture, j + 1, j, bindings, commands, cutHoles: false);
-                        RenderTexture drawing = RenderSvgToRenderTexture(part.Basis.Main);
-                        RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderSvgToRenderTexture(part.Basis.ColorableMask);
+                        RenderTexture drawing = RenderKeptSvgToRenderTexture(part.Basis.Main);
+                        RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderKeptSvgToRenderTexture(part.Basis.ColorableMask);
                         ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask, fit, type);
                         FreeRenderTexture(drawing);
                         if (colourTexture != null)

@@ -5,8 +5,12 @@ namespace Vestrana.Game.Vector.Pipeline.VisualStack;
 
 public static partial class VisualStackBuilder
 {
-    /// <summary>Bytes of work textures the kept layers may hold: at 1024 sixteen SMAA layers, four SSAA ones; none of SSAA at 2048.</summary>
-    public const long KeptLayersBudgetBytes = 64L << 20;
+    /// <summary>
+    /// Bytes of work textures the kept layers may hold. The dressed demo model keeps fourteen (hair mask, masked hairs, shoes
+    /// mask and shoes, packed fit masks, seven garment drawings and backs, the salon layer of a live change): at 1024 all of
+    /// them in SMAA (4 MiB each), six in SSAA (16 MiB each).
+    /// </summary>
+    public const long KeptLayersBudgetBytes = 96L << 20;
 
     /// <summary>The one writer of layer keys: keys are made on the main thread, one at a time.</summary>
     internal static LayerKeyWriter KeyWriter => S.KeyWriter;
@@ -49,9 +53,24 @@ public static partial class VisualStackBuilder
         KeepsLayers && _builder is { } b ? new LayerSetting(b.ResultTextureSize, b.AntialiasingType, b.RenderClip) : null;
 
     /// <summary>The key of a layer of the kind drawn from the assets in this order; null when an asset has no key.</summary>
-    internal static LayerKey? KeyOfLayer(LayerKeyWriter w, LayerSetting setting, string kind, IReadOnlyList<SvgAsset?> assets)
+    internal static LayerKey? KeyOfLayer(LayerKeyWriter w, LayerSetting setting, string kind, IReadOnlyList<SvgAsset?> assets) =>
+        KeyOfLayer(w, setting, kind, assets, null);
+
+    /// <summary>
+    /// As <see cref="KeyOfLayer(LayerKeyWriter, LayerSetting, string, IReadOnlyList{SvgAsset})"/> for a layer drawn from the
+    /// assets and from kept layers of these keys (a null key: that input is absent).
+    /// </summary>
+    internal static LayerKey? KeyOfLayer(LayerKeyWriter w, LayerSetting setting, string kind, IReadOnlyList<SvgAsset?> assets,
+        IReadOnlyList<LayerKey?>? layers)
     {
         w.Begin(kind).Int(setting.ResultSize).Int((int)setting.Mode).Area(setting.Clip);
+        for (int i = 0; i < (layers?.Count ?? 0); i++)
+        {
+            if (layers![i] is { } layer)
+                w.Key(layer);
+            else
+                w.Absent();
+        }
         for (int i = 0; i < assets.Count; i++)
         {
             if (assets[i] == null)
@@ -72,10 +91,15 @@ public static partial class VisualStackBuilder
     /// asset's key is known. The caller gives it back with <see cref="FreeRenderTexture"/> as any work texture and must not
     /// draw into it: a kept texture stays kept.
     /// </summary>
-    internal static RenderTexture RenderKeptSvgToRenderTexture(SvgAsset asset)
+    internal static RenderTexture RenderKeptSvgToRenderTexture(SvgAsset asset) => RenderKeptSvgToRenderTexture(asset, out _);
+
+    /// <summary><see cref="RenderKeptSvgToRenderTexture(SvgAsset)"/>, with the key of what the texture holds (null when it is not kept).</summary>
+    internal static RenderTexture RenderKeptSvgToRenderTexture(SvgAsset asset, out LayerKey? layerKey)
     {
+        layerKey = null;
         if (CurrentLayerSetting is not { } setting || KeyOfOwnRender(KeyWriter, setting, asset) is not { } key)
             return RenderSvgToRenderTexture(asset);
+        layerKey = key;
         if (TryUseKept(key) is { } kept)
             return kept;
         RenderTexture texture = RenderSvgToRenderTexture(asset);
@@ -98,6 +122,7 @@ public static partial class VisualStackBuilder
             return null;
         }
         layer.LastUse = ++S.KeptUses;
+        layer.LastComposition = S.CompositionCount;
         layer.Readers++;
         _statistics.KeptLayersUsed++;
         return layer.Texture;
@@ -105,22 +130,23 @@ public static partial class VisualStackBuilder
 
     /// <summary>
     /// Keeps a work texture the caller has drawn, under the key, for later compositions; from here on it is only read, and the
-    /// caller gives it back with <see cref="FreeRenderTexture"/> as before, which leaves it kept. The least recently used
-    /// layers that nobody reads go when the budget is passed.
+    /// caller gives it back with <see cref="FreeRenderTexture"/> as before, which leaves it kept. When the budget is full,
+    /// the least recently used layers that nobody reads and that neither this composition nor the one before used make
+    /// room; without such room the texture is not kept. Layers a model's builds use in turn so stay, rather than each
+    /// pushing out the next one it needs.
     /// </summary>
     internal static void Keep(LayerKey key, RenderTexture texture)
     {
         long bytes = 4L * texture.Width * texture.Height;
-        if (bytes > KeptLayersBudgetBytes || S.Kept.ContainsKey(key) || S.KeptTextures.ContainsKey(texture))
+        if (S.Kept.ContainsKey(key) || S.KeptTextures.ContainsKey(texture) || !MakeRoom(bytes))
             return;
         texture.StopDrawing();
-        var layer = new KeptLayer(key, texture, texture.ContentVersion) { LastUse = ++S.KeptUses, Readers = 1 };
+        var layer = new KeptLayer(key, texture, texture.ContentVersion) { LastUse = ++S.KeptUses, LastComposition = S.CompositionCount, Readers = 1 };
         S.Kept[key] = layer;
         S.KeptTextures[texture] = layer;
         // Out of the counted work textures: it belongs to the kept layers now.
         _statistics.WorkTexturesInUse--;
         _statistics.LayersKept++;
-        TrimKeptLayers();
     }
 
     // A reader gives a kept layer back; true when the texture is a kept layer (which then stays out of the pool).
@@ -128,32 +154,30 @@ public static partial class VisualStackBuilder
     {
         if (!S.KeptTextures.TryGetValue(texture, out KeptLayer? layer))
             return false;
-        if (--layer.Readers == 0)
-        {
-            if (layer.Dropped)
-                Drop(layer.Key, layer);
-            else
-                TrimKeptLayers();
-        }
+        if (--layer.Readers == 0 && layer.Dropped)
+            Drop(layer.Key, layer);
         return true;
     }
 
-    // Drops the least recently used layers nobody reads while the kept ones pass the budget.
-    private static void TrimKeptLayers()
+    // Drops stale layers, least recently used first, until the budget has room for `bytes` more; false when it cannot.
+    private static bool MakeRoom(long bytes)
     {
         Dictionary<LayerKey, KeptLayer> kept = S.Kept;
         while (true)
         {
-            long bytes = 0;
+            long held = 0;
             KeptLayer? oldest = null;
             foreach (KeptLayer layer in kept.Values)
             {
-                bytes += 4L * layer.Texture.Width * layer.Texture.Height;
-                if (layer.Readers == 0 && (oldest == null || layer.LastUse < oldest.LastUse))
+                held += 4L * layer.Texture.Width * layer.Texture.Height;
+                bool free = layer.Readers == 0 && (layer.Dropped || layer.LastComposition < S.CompositionCount - 1);
+                if (free && (oldest == null || layer.LastUse < oldest.LastUse))
                     oldest = layer;
             }
-            if (bytes <= KeptLayersBudgetBytes || oldest == null)
-                return;
+            if (held + bytes <= KeptLayersBudgetBytes)
+                return true;
+            if (oldest == null)
+                return false;
             Drop(oldest.Key, oldest);
         }
     }
@@ -176,6 +200,8 @@ public static partial class VisualStackBuilder
         public RenderTexture Texture { get; } = texture;
         public long Version { get; } = version;
         public long LastUse;
+        // The composition (counted at the antialiasing) that last used it.
+        public long LastComposition;
         public int Readers;
         // Given up while read: it goes when the last reader gives it back.
         public bool Dropped;

@@ -25,19 +25,27 @@ public static partial class VisualStackBuilder
             _svgShoes = body.Shoes;
             if (body.ShoesMask == null)
                 return;
-            _textureMask = RenderKeptSvgToRenderTexture(body.ShoesMask);
+            _textureMask = RenderKeptSvgToRenderTexture(body.ShoesMask, out LayerKey? maskKey);
             // Only read from now on.
             _textureMask.StopDrawing();
             if (_isShoesUnderPants)
+            {
                 _textureShoesMaskDueToPants = _textureMask;
+            }
             else
+            {
                 _texturePantsMaskDueToShoes = _textureMask;
+                PantsMaskKey = maskKey;
+            }
         }
 
         public bool IsShoesUnderPants => _isShoesUnderPants;
 
         /// <summary>The mask that cuts the pants (shoes over the pants), or null.</summary>
         public RenderTexture? PantsMaskDueToShoes => _texturePantsMaskDueToShoes;
+
+        /// <summary>The key of what <see cref="PantsMaskDueToShoes"/> holds, when it is a kept layer.</summary>
+        public LayerKey? PantsMaskKey { get; }
 
         /// <summary>Draws the shoes over the result, cut by the mask when they are under the pants; nothing without shoes.</summary>
         public void RenderShoes(RenderTexture result)

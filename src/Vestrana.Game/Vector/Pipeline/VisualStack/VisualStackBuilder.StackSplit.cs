@@ -107,7 +107,7 @@ public static partial class VisualStackBuilder
         _split = split;
         try
         {
-            fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes);
+            fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes, shoes.PantsMaskKey);
             (split.Shoes, split.Fit) = (shoes, fit);
             RenderSalonBelowAndWearsWithBody(picture, buildParams);
             return new KeptStack(changing, colourOnly, stretches, split.PrintAreas, shoes, fit);

@@ -1,5 +1,6 @@
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline.Builders;
+using Vestrana.Game.Vector.Pipeline.Import;
 
 namespace Vestrana.Game.Vector.Pipeline.VisualStack;
 
@@ -31,14 +32,26 @@ public static partial class VisualStackBuilder
         /// <summary>The packed mask, or null when every channel is full.</summary>
         public RenderTexture? CombinedMask => _combinedMask;
 
-        /// <summary>Packs the fit masks of the outerwear (or none) with the shoes' pants mask (or none); the pants mask stays its owner's.</summary>
-        public static WearFitParams Create(SvgOuterwearFitParams? fit, RenderTexture? pantsMask)
+        /// <summary>
+        /// Packs the fit masks of the outerwear (or none) with the shoes' pants mask (or none); the pants mask stays its owner's.
+        /// The packed mask is kept between compositions when every input has a key (<paramref name="pantsMaskKey"/>: the pants mask's).
+        /// </summary>
+        public static WearFitParams Create(SvgOuterwearFitParams? fit, RenderTexture? pantsMask, LayerKey? pantsMaskKey = null)
         {
+            if (fit == null && pantsMask == null)
+                return new WearFitParams(null, hasOuterwear: false, AllChannels);
+            LayerKey? key = pantsMask != null && pantsMaskKey == null || CurrentLayerSetting is not { } setting
+                ? null
+                : KeyOfFitMasks(KeyWriter, setting, fit, pantsMaskKey);
+            if (key is { } k && TryUseKept(k) is { } kept)
+                return fit == null
+                    ? new WearFitParams(kept, hasOuterwear: false, AllChannels & ~ChannelBit(MyMaskChannel.A))
+                    : new WearFitParams(kept, hasOuterwear: true, fullChannels: 0);
             if (fit == null)
             {
-                if (pantsMask == null)
-                    return new WearFitParams(null, hasOuterwear: false, AllChannels);
                 RenderTexture alphaOnly = Combine4Mask(null, null, null, pantsMask);
+                if (key is { } alphaKey)
+                    Keep(alphaKey, alphaOnly);
                 return new WearFitParams(alphaOnly, hasOuterwear: false, AllChannels & ~ChannelBit(MyMaskChannel.A));
             }
 
@@ -50,6 +63,8 @@ public static partial class VisualStackBuilder
             RenderTexture combined = CombineFitMasks(up, upCut, inner, side, sideCut, pantsMask);
             // Only read from now on.
             combined.StopDrawing();
+            if (key is { } combinedKey)
+                Keep(combinedKey, combined);
             FreeRenderTexture(up);
             if (upCut != null)
                 FreeRenderTexture(upCut);
@@ -58,6 +73,15 @@ public static partial class VisualStackBuilder
             if (sideCut != null)
                 FreeRenderTexture(sideCut);
             return new WearFitParams(combined, hasOuterwear: true, fullChannels: 0);
+        }
+
+        /// <summary>The packed mask's key: the fit masks' keys and the pants mask's (null: none), in the channels' order, within the render limit.</summary>
+        internal static LayerKey? KeyOfFitMasks(LayerKeyWriter w, LayerSetting setting, SvgOuterwearFitParams? fit, LayerKey? pantsMaskKey)
+        {
+            SvgAsset?[] masks = fit == null
+                ? []
+                : [fit.UpMaskFromOuterwear, fit.UpMaskFromCollar, fit.InnerAndBottomMaskFromOuterwear, fit.SideMaskFromOuterwear, fit.SideMaskFromSleeves];
+            return KeyOfLayer(w, setting, fit == null ? "pants mask" : "fit masks", masks, [pantsMaskKey]);
         }
 
         /// <summary>Whether fitting a part of this type changes it.</summary>

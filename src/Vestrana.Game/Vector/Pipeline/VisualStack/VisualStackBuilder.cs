@@ -187,6 +187,7 @@ public static partial class VisualStackBuilder
         // The antialiasing blends across edges with bilinear reads.
         texture.Filter = TextureFilter.Bilinear;
         RenderTexture finished = builder.ApplyAa(texture, changed, ssaaChanged, keep);
+        S.CompositionCount++;
         if (!keep)
             _statistics.WorkTexturesInUse--;
         _statistics.Compositions++;
@@ -551,5 +552,6 @@ public static partial class VisualStackBuilder
         public readonly Dictionary<LayerKey, KeptLayer> Kept = [];
         public readonly Dictionary<RenderTexture, KeptLayer> KeptTextures = new(ReferenceEqualityComparer.Instance);
         public long KeptUses;
+        public long CompositionCount;
     }
 }

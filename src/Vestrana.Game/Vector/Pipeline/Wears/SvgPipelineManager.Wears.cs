@@ -176,9 +176,15 @@ public static partial class SvgPipelineManager
                 mainSvg.FreeSelf();
                 throw;
             }
-            SvgAsset mainAsset = Track(made, ImportSvg(mainSvg, importSvgSpecialParams, transform));
-            SvgAsset? backAsset = back != null ? Track(made, ImportSvg(back.Convert(SvgFullMemorySizeHint.Small), importSvgSpecialParams, transform)) : null;
-            SvgAsset? maskAsset = mask != null ? Track(made, ImportSvg(mask.Convert(SvgFullMemorySizeHint.Small), importSvgSpecialParams, transform)) : null;
+            SvgAsset mainAsset = Track(made, WithKey(ImportSvg(mainSvg, importSvgSpecialParams, transform), AssetKey(main, importSvgSpecialParams, transform)));
+            SvgAsset? backAsset = back != null
+                ? Track(made, WithKey(ImportSvg(back.Convert(SvgFullMemorySizeHint.Small), importSvgSpecialParams, transform),
+                    AssetKey(back, importSvgSpecialParams, transform)))
+                : null;
+            SvgAsset? maskAsset = mask != null
+                ? Track(made, WithKey(ImportSvg(mask.Convert(SvgFullMemorySizeHint.Small), importSvgSpecialParams, transform),
+                    AssetKey(mask, importSvgSpecialParams, transform)))
+                : null;
 
             if (recolorer is FastRecolorerMarker recolorerMarker)
             {

@@ -18,17 +18,25 @@ public sealed class KeptLayersTests(GlFixture gl)
 {
     private const int Size = 256;
 
-    private static readonly (string Edit, Func<DemoModelRequest> Request)[] Edits =
+    // Each edit with the kept layers it uses and the ones it keeps anew. The model keeps 13: the hair mask, both masked hairs,
+    // the shoes mask and the masked shoes; the packed fit masks; the drawings of the pants, top, sleeves, pocket and
+    // outerwear and the backs of the top and the outerwear.
+    private static readonly (string Edit, Func<DemoModelRequest> Request, int Used, int Kept)[] Edits =
     [
-        ("as it was", () => new DemoModelRequest()),
-        ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }),
-        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }),
-        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }),
-        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }),
-        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }),
-        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }),
-        ("bag moved", () => new DemoModelRequest { BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f)) }),
-        ("as it was again", () => new DemoModelRequest()),
+        ("as it was", () => new DemoModelRequest(), 0, 13),
+        // A colour changes the colour layer, which is not kept, and no drawing.
+        ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, 13, 0),
+        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, 13, 0),
+        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }, 13, 0),
+        // The hat's mask moves with it and cuts the same hair anew.
+        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }, 12, 1),
+        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }, 13, 0),
+        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, 13, 0),
+        ("bag moved", () => new DemoModelRequest { BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f)) }, 13, 0),
+        // The pocket's drawing is new, and so are the fit masks: they are made where the garments lie, which the moved pocket widens.
+        ("pocket moved", () => new DemoModelRequest { PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-30f, 12f), new Vector2(1.6f, 1.6f)) }, 11, 2),
+        // The first hat mask and pocket are still kept.
+        ("as it was again", () => new DemoModelRequest(), 13, 0),
     ];
 
     private static CpuImage Build(DemoBuildStage stage, DemoModelRequest request)
@@ -78,17 +86,34 @@ public sealed class KeptLayersTests(GlFixture gl)
                 AssertSamePixels(expected[i], picture, $"{mode}, {Edits[i].Edit}");
                 Assert.Equal(0, VisualStackBuilder.Statistics.WorkTexturesInUse);
             }
-            // The first build keeps the hair mask, both masked hair drawings, the shoes mask and the masked shoes.
-            Assert.Equal((0, 5), (used[0], made[0]));
-            // A garment, the face, the hat's colour or the skin changes none of them.
-            Assert.Equal((5, 0), (used[1], made[1]));
-            Assert.Equal((5, 0), (used[2], made[2]));
-            Assert.Equal((5, 0), (used[3], made[3]));
-            Assert.Equal((5, 0), (used[5], made[5]));
-            // A moved hat moves its mask alone; the hair it cuts is the same drawing.
-            Assert.Equal((4, 1), (used[4], made[4]));
-            // The first mask is still kept.
-            Assert.Equal((5, 0), (used[^1], made[^1]));
+            for (int i = 0; i < Edits.Length; i++)
+                Assert.True((Edits[i].Used, Edits[i].Kept) == (used[i], made[i]),
+                    $"{mode}, {Edits[i].Edit}: {used[i]} kept layers used and {made[i]} kept, expected {Edits[i].Used} and {Edits[i].Kept}");
+        });
+    }
+
+    [GpuFact]
+    public void Layers_past_the_budget_are_drawn_every_time_and_those_kept_first_stay_for_the_builds_after()
+    {
+        gl.Invoke(() =>
+        {
+            // At 1024 the supersampled work textures are 2048 on a side, 16 MiB each: the budget holds fewer than the model has.
+            using var stage = new DemoBuildStage(1024, AntialiasingType.SSAA);
+            int fitting = (int)(VisualStackBuilder.KeptLayersBudgetBytes / (4L * 2048 * 2048));
+            VisualStackBuilder.KeepsLayers = false;
+            CpuImage expected = Build(stage, new DemoModelRequest());
+            VisualStackBuilder.KeepsLayers = true;
+            var counts = new List<(int Used, int Kept)>();
+            for (int i = 0; i < 3; i++)
+            {
+                VisualStackBuilder.ResetStatistics();
+                AssertSamePixels(expected, Build(stage, new DemoModelRequest()), $"build {i}");
+                counts.Add((VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
+            }
+            Assert.InRange(fitting, 1, 12);
+            // Were each new layer to push out the oldest, a model's builds would push out every layer the next one needs.
+            Assert.Equal([(0, fitting), (fitting, 0), (fitting, 0)], counts);
+            Assert.Equal(fitting, VisualStackBuilder.KeptLayerCount);
         });
     }
 

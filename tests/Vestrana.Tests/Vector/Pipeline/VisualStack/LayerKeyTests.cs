@@ -170,6 +170,46 @@ public sealed class LayerKeyTests
         Assert.True(changed.SequenceEqual(actual), $"{change}: expected [{string.Join(", ", changed)}], got [{string.Join(", ", actual)}]");
     }
 
+    private static SvgAsset Keyed(string name, int version = 1)
+    {
+        var asset = new SvgAsset([], null);
+        asset.SourceKey = new LayerKeyWriter().Begin("test asset").Text(name).Int(version).Finish();
+        return asset;
+    }
+
+    private static LayerKey? FitKey(string? changed = null, bool withCollar = true, bool withSleeves = true, LayerKey? pants = null,
+        VisualStackBuilder.LayerSetting? setting = null)
+    {
+        SvgAsset M(string name) => Keyed(name, name == changed ? 2 : 1);
+        var fit = new SvgOuterwearFitParams(M("up"), withCollar ? M("collar") : null, M("side"), withSleeves ? M("sleeves") : null, M("inner"));
+        return VisualStackBuilder.WearFitParams.KeyOfFitMasks(new LayerKeyWriter(), setting ?? Setting, fit, pants);
+    }
+
+    private static readonly LayerKey PantsMask = new LayerKeyWriter().Begin("pants mask layer").Finish();
+
+    public static TheoryData<string, Func<LayerKey?>, bool> FitInputs() => new()
+    {
+        { "the same masks", () => FitKey(), false },
+        { "another upper mask", () => FitKey("up"), true },
+        { "another collar mask", () => FitKey("collar"), true },
+        { "another side mask", () => FitKey("side"), true },
+        { "another sleeves mask", () => FitKey("sleeves"), true },
+        { "another inner mask", () => FitKey("inner"), true },
+        { "no collar mask", () => FitKey(withCollar: false), true },
+        { "no sleeves mask", () => FitKey(withSleeves: false), true },
+        { "the pants cut by the shoes", () => FitKey(pants: PantsMask), true },
+        // They are made only where the garments lie.
+        { "a render limit", () => FitKey(setting: Setting with { Clip = new RectInt(0, 100, 512, 600) }), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FitInputs))]
+    public void The_packed_fit_masks_key_follows_every_mask_and_the_pants_mask(string change, Func<LayerKey?> changed, bool differs)
+    {
+        Assert.True(differs == (changed() != FitKey()), change);
+        Assert.NotNull(changed());
+    }
+
     [Fact]
     public void A_layer_with_an_asset_of_unknown_origin_is_not_kept()
     {
