@@ -1,6 +1,7 @@
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
+using Vestrana.GpuTests.Rig;
 
 namespace Vestrana.GpuTests.Render;
 
@@ -66,11 +67,5 @@ internal static class Wardrobe
         for (var i = 0; i < images.Count; i++) Shoot(name + (i + 1), images[i]);
     }
 
-    public static void Shoot(string name, CpuImage image)
-    {
-        var folder = Environment.GetEnvironmentVariable("VESTRANA_RENDER_SHOTS");
-        if (string.IsNullOrEmpty(folder)) return;
-        Directory.CreateDirectory(folder);
-        File.WriteAllBytes(Path.Combine(folder, name + ".png"), Png.Encode(image));
-    }
+    public static void Shoot(string name, CpuImage image) => ReviewShots.Write(ReviewShots.RenderVariable, name, image);
 }

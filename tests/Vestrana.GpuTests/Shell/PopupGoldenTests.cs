@@ -15,8 +15,6 @@ namespace Vestrana.GpuTests.Shell;
 [Collection(GlCollection.Name)]
 public sealed class PopupGoldenTests(GlFixture gl)
 {
-    public const string ShotsVariable = "VESTRANA_SHELL_SHOTS";
-
     // Texts of the table that fit each form: short, long, with icons and line breaks.
     private const int ShortText = 44;
     private const int QuestionText = 39;

@@ -110,13 +110,8 @@ internal sealed class ShellStage : GlStage
     /// <summary>The reference name of a form drawn in a language: the form, then "ru" or "en".</summary>
     public static string ShotName(string form, EnumLanguage language) => GoldenCases.Name(form, language);
 
-    /// <summary>Writes a whole screen under the name into the folder named by <see cref="PopupGoldenTests.ShotsVariable"/>, when set, for review.</summary>
-    public static void KeepShot(CpuImage screen, string name)
-    {
-        if (Environment.GetEnvironmentVariable(PopupGoldenTests.ShotsVariable) is not { Length: > 0 } folder) return;
-        Directory.CreateDirectory(folder);
-        File.WriteAllBytes(Path.Combine(folder, name + ".png"), Png.Encode(screen));
-    }
+    /// <summary>Writes a whole screen under the name into the folder named by <see cref="ReviewShots.ShellVariable"/>, when set, for review.</summary>
+    public static void KeepShot(CpuImage screen, string name) => ReviewShots.Write(ReviewShots.ShellVariable, name, screen);
 
     /// <summary>Whether the game's renders are done: none running, none waiting, and none the workshop window has still to hand out.</summary>
     public static bool RendersIdle(WorkshopUIController? window = null)

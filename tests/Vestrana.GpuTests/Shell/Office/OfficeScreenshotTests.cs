@@ -108,11 +108,7 @@ public sealed class OfficeScreenshotTests(GlFixture gl)
         {
             // The host's clock is manual, so the tips show the same times on every run.
             var screen = stage.Capture(withHelpMask: true);
-            if (Environment.GetEnvironmentVariable(PopupGoldenTests.ShotsVariable) is { Length: > 0 } folder)
-            {
-                Directory.CreateDirectory(folder);
-                File.WriteAllBytes(Path.Combine(folder, name + ".png"), Png.Encode(screen));
-            }
+            ShellStage.KeepShot(screen, name);
 
             // A popup is judged by its window; the office behind it has its own references.
             // Help is judged on the whole screen: the dimming and the help button lie outside the window.
