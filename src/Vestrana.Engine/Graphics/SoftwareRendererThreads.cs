@@ -21,9 +21,10 @@ public static partial class SoftwareRendererThreads
             return;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable)))
             return;
-        // The runtime keeps its own copy of the environment: the native one, which the driver reads, needs setenv.
+        // The runtime keeps its own copy of the environment: the native one, which the driver reads, needs setenv. An empty
+        // value counts as unset here, but the driver would take it as one thread per core: it is overwritten.
         int threads = Math.Min(Default, Environment.ProcessorCount);
-        SetEnv(Variable, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        SetEnv(Variable, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]

@@ -23,6 +23,33 @@ public sealed partial class SoftwareRendererThreadsTests
         Assert.Equal(expected, Marshal.PtrToStringUTF8(GetEnv(SoftwareRendererThreads.Variable)));
     }
 
+    // An empty value is no choice of the user's; left there, the driver would start one thread per core.
+    [Fact]
+    public void ReplacesAnEmptyNativeValue()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string? before = Marshal.PtrToStringUTF8(GetEnv(SoftwareRendererThreads.Variable));
+        string? managed = Environment.GetEnvironmentVariable(SoftwareRendererThreads.Variable);
+        try
+        {
+            SetEnv(SoftwareRendererThreads.Variable, "", 1);
+            Environment.SetEnvironmentVariable(SoftwareRendererThreads.Variable, null);
+            SoftwareRendererThreads.ApplyDefault();
+            Assert.Equal(Math.Min(SoftwareRendererThreads.Default, Environment.ProcessorCount).ToString(),
+                Marshal.PtrToStringUTF8(GetEnv(SoftwareRendererThreads.Variable)));
+        }
+        finally
+        {
+            if (before != null)
+                SetEnv(SoftwareRendererThreads.Variable, before, 1);
+            Environment.SetEnvironmentVariable(SoftwareRendererThreads.Variable, managed);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+
     [LibraryImport("libc", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr GetEnv(string name);
 }
