@@ -16,12 +16,18 @@ public static partial class VisualStackBuilder
         UpdateGradientsPreRender();
         RenderTexture result = GetOrCreateRenderTexture();
         RenderTexture? hairMask = null;
+        // A kept stack notes where its changed drawings draw as they are drawn: it draws at once.
+        bool queued = _split == null && QueuesPasses;
+        if (queued)
+            BeginQueuedPasses();
+        bool drawn = false;
         try
         {
             hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
             RenderPartEqualSalonBelowWears(result, body, hairMask);
             RenderShoesFitAndWearsWithBody(result, buildParams);
             RenderPartEqualSalonAboveWears(result, body, hairMask, IsTopOrOuterwearExist(buildParams.WearsCommands));
+            drawn = true;
         }
         catch
         {
@@ -32,6 +38,8 @@ public static partial class VisualStackBuilder
         {
             if (hairMask != null)
                 FreeRenderTexture(hairMask);
+            if (queued)
+                EndQueuedPasses(run: drawn);
         }
         return ApplyAa(result);
     }

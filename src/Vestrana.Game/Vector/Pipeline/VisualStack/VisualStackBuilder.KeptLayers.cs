@@ -140,6 +140,8 @@ public static partial class VisualStackBuilder
         long bytes = 4L * texture.Width * texture.Height;
         if (S.Kept.ContainsKey(key) || S.KeptTextures.ContainsKey(texture) || !MakeRoom(bytes))
             return;
+        // Kept at its content version: a queued pass into it draws first.
+        RunQueuedPassesIfDrawing(texture);
         texture.StopDrawing();
         var layer = new KeptLayer(key, texture, texture.ContentVersion) { LastUse = ++S.KeptUses, LastComposition = S.CompositionCount, Readers = 1 };
         S.Kept[key] = layer;

@@ -149,6 +149,13 @@ public static partial class VisualStackBuilder
     /// <summary>Gives a work texture back to the pool.</summary>
     internal static void FreeRenderTexture(RenderTexture texture)
     {
+        if (!TryQueueFree(texture))
+            FreeNow(texture);
+    }
+
+    // A kept layer stays kept: it goes back to the pool, if ever, when the kept layers drop it.
+    private static void FreeNow(RenderTexture texture)
+    {
         if (GiveBackKept(texture))
             return;
         TextureBuilder.FreeRenderTextureForWork(texture);
@@ -184,6 +191,7 @@ public static partial class VisualStackBuilder
     internal static RenderTexture ApplyAa(RenderTexture texture, RectInt? changed, RectInt? ssaaChanged = null, bool keep = false)
     {
         UniversalTextureBuilder builder = TextureBuilder;
+        RunQueuedPassesIfTouching(texture);
         // The antialiasing blends across edges with bilinear reads.
         texture.Filter = TextureFilter.Bilinear;
         RenderTexture finished = builder.ApplyAa(texture, changed, ssaaChanged, keep);
@@ -196,7 +204,11 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>Draws <paramref name="top"/> over <paramref name="result"/> (premultiplied-alpha over).</summary>
-    internal static void CombineTexture(RenderTexture result, RenderTexture top) => Pass(result, top, _materialMyPremultipliedAlpha!, Content(top));
+    internal static void CombineTexture(RenderTexture result, RenderTexture top)
+    {
+        if (!TryQueue(QueuedKind.Combine, result, top))
+            Pass(result, top, _materialMyPremultipliedAlpha!, Content(top));
+    }
 
     internal static void CombineTextureAndFree(RenderTexture result, RenderTexture top)
     {
@@ -209,6 +221,7 @@ public static partial class VisualStackBuilder
     {
         if (asset.GetMeshCount() > 0 && DrawnInto(result) is { } target)
         {
+            RunQueuedPassesIfTouching(target);
             TextureBuilder.RenderSvgOver(target, asset);
             if (NotesDrawn(target))
                 NoteDrawn(target, TextureBuilder.GetDrawnArea(asset));
@@ -240,6 +253,7 @@ public static partial class VisualStackBuilder
     {
         if (assets.Count > 0 && DrawnInto(result) is { } target)
         {
+            RunQueuedPassesIfTouching(target);
             TextureBuilder.RenderSvgListOver(target, assets);
             for (int i = 0; i < assets.Count && NotesDrawn(target); i++)
                 NoteDrawn(target, TextureBuilder.GetDrawnArea(assets[i]));
@@ -291,6 +305,8 @@ public static partial class VisualStackBuilder
     /// </summary>
     internal static void DrawTextureWithMaskOver(RenderTexture result, RenderTexture texture, RenderTexture mask, MyMaskChannel channel)
     {
+        if (TryQueue(QueuedKind.MaskOver, result, texture, mask, channel: channel))
+            return;
         Material material = MaskMaterial(channel);
         material.SetTexture(MaskTexName, mask);
         Pass(result, texture, material, Content(texture).Intersect(Content(mask)));
@@ -318,6 +334,15 @@ public static partial class VisualStackBuilder
     internal static void ApplyMultBasisRecoloredThenBlendShader(RenderTexture result, RenderTexture bottom, Texture top, RenderTexture? recolorMask,
         WearFitParams? fit = null, WearPartType wearPartType = default)
     {
+        RenderTexture? fitMask = FitMaskOf(fit, wearPartType);
+        if (TryQueue(QueuedKind.MultBasis, result, bottom, recolorMask, top: top, fitMask: fitMask, partType: wearPartType))
+            return;
+        DrawMultBasisRecoloredThenBlend(result, bottom, top, recolorMask, fitMask, wearPartType);
+    }
+
+    private static void DrawMultBasisRecoloredThenBlend(RenderTexture result, RenderTexture bottom, Texture top, RenderTexture? recolorMask,
+        RenderTexture? fitMask, WearPartType wearPartType)
+    {
         Material material = _materialMyMultBasisRecoloredThenBlend!;
         material.SetTexture(BottomTexName, bottom);
         material.SetTexture(TopTexName, top);
@@ -331,7 +356,7 @@ public static partial class VisualStackBuilder
             material.DisableKeyword(KeywordMultBasisRecoloredWithMask);
         }
         RectInt effect = Content(bottom);
-        if (TryBindFitMask(material, fit, wearPartType, ref effect))
+        if (TryBindFitMask(material, fitMask, wearPartType, ref effect))
             material.EnableKeyword(KeywordMultBasisFitMask);
         else
             material.DisableKeyword(KeywordMultBasisFitMask);
@@ -342,11 +367,15 @@ public static partial class VisualStackBuilder
         material.SetTexture(FitMaskTexName, null);
     }
 
-    // When the fit params fit a part of this kind, gives the material the fit mask and the part's channel and narrows the
-    // effect to the mask's content.
-    private static bool TryBindFitMask(Material material, WearFitParams? fit, WearPartType wearPartType, ref RectInt effect)
+    // The packed fit mask when the fit params fit a part of this kind, else null. Taken when a pass is asked for: the params
+    // may be given back before a queued pass runs.
+    private static RenderTexture? FitMaskOf(WearFitParams? fit, WearPartType wearPartType) =>
+        fit?.CombinedMask is { } mask && fit.IsFitting(wearPartType) ? mask : null;
+
+    // With a fit mask, gives the material the mask and the part's channel and narrows the effect to the mask's content.
+    private static bool TryBindFitMask(Material material, RenderTexture? fitMask, WearPartType wearPartType, ref RectInt effect)
     {
-        if (fit?.CombinedMask is not { } fitMask || !fit.IsFitting(wearPartType))
+        if (fitMask == null)
             return false;
         material.SetTexture(FitMaskTexName, fitMask);
         material.SetVector(FitMaskChannelName, ChannelVector(GetChannelOfWearPartType(wearPartType)));
@@ -366,6 +395,8 @@ public static partial class VisualStackBuilder
     /// <summary>Draws the product of bottom and top, within the bottom's coverage, over the destination.</summary>
     internal static void ApplyMultAlphaSimple(RenderTexture destination, RenderTexture bottom, Texture top)
     {
+        if (TryQueue(QueuedKind.MultAlphaSimple, destination, bottom, top: top))
+            return;
         Material material = _materialMyMultAlphaSimple!;
         material.SetTexture(BottomTexName, bottom);
         material.SetTexture(TopTexName, top);
@@ -382,13 +413,22 @@ public static partial class VisualStackBuilder
     internal static void ApplyMaskedAlphaCoeffThenBlend(RenderTexture result, RenderTexture source, RenderTexture mask, RenderTexture secondMask,
         WearFitParams? fit, WearPartType wearPartType, float alphaCoeff)
     {
+        RenderTexture? fitMask = FitMaskOf(fit, wearPartType);
+        if (TryQueue(QueuedKind.MaskedAlphaCoeff, result, source, mask, secondMask, fitMask: fitMask, partType: wearPartType, alpha: alphaCoeff))
+            return;
+        DrawMaskedAlphaCoeffThenBlend(result, source, mask, secondMask, fitMask, wearPartType, alphaCoeff);
+    }
+
+    private static void DrawMaskedAlphaCoeffThenBlend(RenderTexture result, RenderTexture source, RenderTexture mask, RenderTexture secondMask,
+        RenderTexture? fitMask, WearPartType wearPartType, float alphaCoeff)
+    {
         Material material = _materialMyMultAlphaCoeffThenBlend!;
         material.EnableKeyword(KeywordAlphaCoeffMasks);
         material.SetFloat(AlphaCoeffName, alphaCoeff);
         material.SetTexture(MaskTexName, mask);
         material.SetTexture(SecondMaskTexName, secondMask);
         RectInt effect = Content(source).Intersect(Content(mask).Intersect(Content(secondMask)));
-        TryBindFitMask(material, fit, wearPartType, ref effect);
+        TryBindFitMask(material, fitMask, wearPartType, ref effect);
         Pass(result, source, material, effect);
         material.SetTexture(MaskTexName, null);
         material.SetTexture(SecondMaskTexName, null);
@@ -405,6 +445,8 @@ public static partial class VisualStackBuilder
     internal static void ApplyMaskedTintedAlphaCoeffThenBlend(RenderTexture result, RenderTexture source, RenderTexture mask, RenderTexture secondMask,
         Texture tint, float alphaCoeff)
     {
+        if (TryQueue(QueuedKind.MaskedTinted, result, source, mask, secondMask, top: tint, alpha: alphaCoeff))
+            return;
         Material material = _materialMyMultAlphaCoeffThenBlend!;
         material.EnableKeyword(KeywordAlphaCoeffTint);
         material.SetFloat(AlphaCoeffName, alphaCoeff);
@@ -419,12 +461,18 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>Writes the covered pixels of the source into the destination.</summary>
-    internal static void ApplyAlphaCutout(RenderTexture destination, RenderTexture source) =>
-        Pass(destination, source, _materialMyAlphaCutout!, Content(source));
+    internal static void ApplyAlphaCutout(RenderTexture destination, RenderTexture source)
+    {
+        if (!TryQueue(QueuedKind.AlphaCutout, destination, source))
+            Pass(destination, source, _materialMyAlphaCutout!, Content(source));
+    }
 
     /// <summary>Cuts transparent holes into the destination wherever the source covers.</summary>
-    internal static void ApplyAlphaCutoutColor(RenderTexture destination, RenderTexture source) =>
-        Pass(destination, source, _materialMyAlphaCutoutColor!, Content(source));
+    internal static void ApplyAlphaCutoutColor(RenderTexture destination, RenderTexture source)
+    {
+        if (!TryQueue(QueuedKind.AlphaCutoutColor, destination, source))
+            Pass(destination, source, _materialMyAlphaCutoutColor!, Content(source));
+    }
 
     /// <summary>A new work texture with the coverage of four masks in R, G, B and A; an absent mask gives a full channel.</summary>
     internal static RenderTexture Combine4Mask(RenderTexture? r, RenderTexture? g, RenderTexture? b, RenderTexture? a)
@@ -459,6 +507,8 @@ public static partial class VisualStackBuilder
             return texture;
         if (textures.Count >= kept)
         {
+            // Queued passes may read them.
+            RunQueuedPasses();
             // Draws already queued keep what they read: the device frees a texture only once nothing reads it.
             foreach (CpuTexture old in textures.Values)
                 old.Release();
@@ -483,6 +533,9 @@ public static partial class VisualStackBuilder
     {
         if (DrawnInto(picture) is not { } target)
             return;
+        // A pass drawn at once comes after the queued ones.
+        if (Queue.Passes.Count > 0)
+            RunQueuedPasses();
         // A pass that makes a new texture makes it for readers that look only inside the renders' limit.
         if (replaces && TextureBuilder.RenderClip is { } clip)
             effect = effect.Intersect(clip);
@@ -512,7 +565,11 @@ public static partial class VisualStackBuilder
     private static void RestoreRenders(RectInt? previous) => TextureBuilder.RenderClip = previous;
 
     // Where a work texture may hold anything but transparent black.
-    private static RectInt Content(RenderTexture texture) => TextureBuilder.GetContentArea(texture);
+    private static RectInt Content(RenderTexture texture)
+    {
+        RunQueuedPassesIfDrawing(texture);
+        return TextureBuilder.GetContentArea(texture);
+    }
 
     private static RenderTexture Taken(RenderTexture texture)
     {
@@ -553,5 +610,6 @@ public static partial class VisualStackBuilder
         public readonly Dictionary<RenderTexture, KeptLayer> KeptTextures = new(ReferenceEqualityComparer.Instance);
         public long KeptUses;
         public long CompositionCount;
+        public readonly PassQueue Passes = new();
     }
 }

@@ -36,7 +36,8 @@ public sealed class StrategyTests(GlFixture gl)
         });
 
         Assert.Equal(0, statistics.WorkTexturesInUse);
-        Assert.InRange(statistics.PeakWorkTexturesInUse, 3, 8);
+        // Queued passes hold the textures they read until they run: one more at the peak.
+        Assert.InRange(statistics.PeakWorkTexturesInUse, 3, 9);
         GoldenImage.AssertMatches(image, "model-" + mode, tolerance: 1);
     }
 
