@@ -26,8 +26,14 @@ public sealed class ImmediateSmaa
     /// </summary>
     public const int ChangeReach = 40;
 
-    // How far the weights of a pixel read the edges: along a search and across at its ends.
-    private const int WeightsReach = 36;
+    // How far each pass reads what the pass before drew. Edges: the source 2 pixels either way along each axis. Weights: the
+    // edges along the pixel's row 33 pixels either way (16 fetches of 2 and the crossings at the end found) and 2 rows
+    // across, and the same along its column; nothing off those two lines, so a change reaches the weights of a cross around
+    // it, not of a square. Blending: the weights of the pixel and of its right and bottom neighbours, the source 1 pixel away.
+    // A search off the two lines (diagonal) must widen these.
+    private const int EdgesReach = 2;
+    private const int AlongReach = 33;
+    private const int AcrossReach = 2;
 
     private readonly RenderTexture _reusableRt1;
     private readonly RenderTexture _reusableRt2;
@@ -164,8 +170,8 @@ public sealed class ImmediateSmaa
 
     /// <summary>
     /// <see cref="Render(RenderTexture, RectInt)"/> of a source that differs from the one of the last render only inside
-    /// <paramref name="changed"/>: when the output still holds the last picture, only the output within
-    /// <see cref="ChangeReach"/> of the change is drawn again, which gives the same picture. Otherwise a full render.
+    /// <paramref name="changed"/>: when the output still holds the last picture, only the output the change can reach (a
+    /// cross around it, within <see cref="ChangeReach"/>) is drawn again, which gives the same picture. Otherwise a full render.
     /// </summary>
     public RenderTexture RenderChanged(RenderTexture source, RectInt area, RectInt changed)
     {
@@ -173,13 +179,17 @@ public sealed class ImmediateSmaa
         if (!_outputIntact || !_reusableRt2.HasDepth || !_reusableRt1.IsCreated || !_reusableRt2.IsCreated
             || ReferenceEquals(source, _reusableRt1) || ReferenceEquals(source, _reusableRt2))
             return Render(source, area);
-        // The output is drawn again around the change, the weights where that reads them, the edges where those read them.
-        // The passes give every pixel its value, so none of them needs to stay inside the picture's area.
-        RectInt output = WorkArea.Grow(changed, ChangeReach, Size, Size);
-        if (WorkArea.IsEmpty(output))
+        // The weights change where their lines reach changed edges, the output where it reads changed weights or source,
+        // and the edges are drawn again wherever the new weights read them. Every pass gives each pixel it draws its value
+        // whatever the texture held, so the rectangles may overlap, and none of them needs to stay inside the picture's area.
+        int reach = EdgesReach + AlongReach, across = EdgesReach + AcrossReach;
+        RectInt rows = Grow(changed, reach, across), columns = Grow(changed, across, reach);
+        RectInt rowsOut = Grow(rows, 1, 1), columnsOut = Grow(columns, 1, 1);
+        if (WorkArea.IsEmpty(rowsOut) && WorkArea.IsEmpty(columnsOut))
             return _reusableRt1;
-        RectInt weights = WorkArea.Grow(output, 1, Size, Size);
-        RectInt edgesArea = WorkArea.Grow(weights, WeightsReach, Size, Size);
+        RectInt edgesAround = WorkArea.Union(Grow(rows, AcrossReach, AlongReach), Grow(columns, AlongReach, AcrossReach));
+        RectInt edgesRows = Grow(rows, AlongReach, AcrossReach), edgesColumns = Grow(columns, AcrossReach, AlongReach);
+        RectInt edgesArea = WorkArea.Union(edgesAround, WorkArea.Union(edgesRows, edgesColumns));
         // Half redrawn, the output would hold neither picture.
         _outputIntact = false;
         RenderTexture edges = _edgesOfChange ??= new RenderTexture(Size)
@@ -188,20 +198,30 @@ public sealed class ImmediateSmaa
         };
         RectInt edgesHeld = edges.IsCreated ? _edgesOfChangeContent : WorkArea.Full(edges);
         edges.EnsureCreated();
-        // Read only inside the work area, the edges must be transparent black wherever the full render's are.
+        // Read only inside the rectangles drawn, the edges must be transparent black wherever the full render's are.
         if (!WorkArea.Contains(edgesArea, edgesHeld))
             edges.Clear(Color32.Transparent, edgesHeld);
         _edgesOfChangeContent = edgesArea;
         _reusableRt2.MakeReadyForDrawing();
         _smaaMaterial.MainTexture = source;
-        edges.DrawQuads(_smaaMaterial, PassEdgeDetection, [WorkArea.Quad(edgesArea, Size, Size)]);
+        Span<Quad> edgeQuads = [Quad(edgesAround), Quad(edgesRows), Quad(edgesColumns)];
+        edges.DrawQuads(_smaaMaterial, PassEdgeDetection, edgeQuads);
         edges.StopDrawing();
-        DrawWeightsAndBlending(source, edges, [WorkArea.Quad(weights, Size, Size)], [WorkArea.Quad(output, Size, Size)]);
-        _rt1Content = WorkArea.Union(_rt1Content, output);
-        _rt2Content = WorkArea.Union(_rt2Content, weights);
+        Span<Quad> weightQuads = [Quad(rows), Quad(columns)];
+        Span<Quad> outputQuads = [Quad(rowsOut), Quad(columnsOut)];
+        DrawWeightsAndBlending(source, edges, weightQuads, outputQuads);
+        _rt1Content = WorkArea.Union(_rt1Content, WorkArea.Union(rowsOut, columnsOut));
+        _rt2Content = WorkArea.Union(_rt2Content, WorkArea.Union(rows, columns));
         _outputIntact = true;
         return _reusableRt1;
     }
+
+    // The area widened by dx pixels left and right and dy up and down, inside the picture.
+    private RectInt Grow(RectInt a, int dx, int dy) =>
+        WorkArea.IsEmpty(a) ? WorkArea.Empty : WorkArea.Clamp(a.X - dx, a.Y - dy, a.XMax + dx, a.YMax + dy, Size, Size);
+
+    // A quad over the area; an empty area gives a quad of no pixels.
+    private Quad Quad(RectInt a) => WorkArea.Quad(a, Size, Size);
 
     /// <summary>The texture each <see cref="Render"/> leaves its picture in.</summary>
     internal RenderTexture Output => _reusableRt1;

@@ -1,0 +1,110 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Antialiasing;
+using Vestrana.GpuTests.Rig;
+
+namespace Vestrana.GpuTests.Antialiasing;
+
+/// <summary>
+/// A render of a changed picture draws again only what the change can reach, along the edges through it: the output must
+/// be the full render's of the new picture to the byte, also where a long edge carries the change far from it.
+/// </summary>
+[Collection(GlCollection.Name)]
+public sealed class SmaaChangeTests(GlFixture gl)
+{
+    private const int Size = 128;
+    private static readonly Color32 Black = Color32.Black, White = Color32.White, Clear = Color32.Transparent;
+    private static readonly Color32 Red = new(220, 30, 40, 255), Blue = new(30, 60, 200, 255), HalfBlue = new(0, 0, 128, 128);
+
+    // Long edges at shallow and steep slopes, thin staircases, a disc over transparency, and edges that end in the picture.
+    private static CpuImage Before()
+    {
+        CpuImage picture = TestPictures.Polygon(Size, [(-2, 48.4f), (130, 56.9f), (130, 96.2f), (-2, 80.1f)], Black, Clear);
+        picture = TestPictures.Over(picture, TestPictures.Polygon(Size, [(80.3f, -2), (88.6f, -2), (94.2f, 130), (85.9f, 130)], Red, Clear));
+        picture = TestPictures.Over(picture, TestPictures.Polygon(Size, [(8, 16.2f), (120, 22.5f), (120, 23.5f), (8, 17.2f)], Blue, Clear));
+        picture = TestPictures.Over(picture, TestPictures.Polygon(Size, [(24.2f, 8), (25.2f, 8), (29.9f, 120), (28.9f, 120)], HalfBlue, Clear));
+        // Staircases of runs of about 41 pixels with crossings at both ends, whose steps near x 48 and y 60 the last two cases
+        // move: a pixel up to 33 pixels from a step along its run takes other weights.
+        picture = TestPictures.Over(picture, TestPictures.Polygon(Size, [(-2, 30.3f), (130, 33.5f), (130, 40), (-2, 40)], Red, Clear));
+        picture = TestPictures.Over(picture, TestPictures.Polygon(Size, [(2, -2), (5.2f, 130), (10, 130), (10, -2)], Blue, Clear));
+        return TestPictures.Over(picture, TestPictures.Disc(Size, 48.5f, 108.2f, 11.3f, White, Clear));
+    }
+
+    public static TheoryData<string> Changes => new()
+    {
+        "on a shallow edge", "on a steep edge", "end of a thin line", "on the disc", "at the border", "clear area", "step of a long row",
+        "step of a long column",
+    };
+
+    // The picture with a small block painted or cleared where the case says.
+    private static CpuImage After(string change)
+    {
+        CpuImage picture = Before();
+        (int x, int y, int w, int h, Color32 colour) = change switch
+        {
+            "on a shallow edge" => (64, 51, 3, 4, White),
+            "on a steep edge" => (86, 70, 4, 3, Blue),
+            // Cuts the thin line's end short: pixels 30 and more away along it take other weights.
+            "end of a thin line" => (112, 19, 10, 6, Clear),
+            "on the disc" => (56, 102, 2, 2, Black),
+            "at the border" => (0, 76, 3, 8, Red),
+            "clear area" => (112, 112, 5, 5, HalfBlue),
+            "step of a long row" => (48, 31, 3, 1, Red),
+            "step of a long column" => (3, 60, 1, 3, Blue),
+            _ => throw new ArgumentException(change),
+        };
+        for (int j = y; j < y + h; j++)
+            for (int i = x; i < x + w; i++)
+                picture.SetPixel(i, j, colour);
+        return picture;
+    }
+
+    [GpuTheory]
+    [MemberData(nameof(Changes))]
+    public void Render_of_a_change_gives_the_full_render_of_the_new_picture(string change)
+    {
+        CpuImage before = Before(), after = After(change);
+        RectInt changed = Difference(before, after);
+        Assert.False(changed.Width <= 0 || changed.Height <= 0, "the case changes nothing");
+        var (partial, full) = gl.Invoke(() =>
+        {
+            var smaa = new ImmediateSmaa(new RenderTexture(Size, withDepth: false), new RenderTexture(Size, withDepth: true));
+            RenderTexture a = SmaaTests.Upload(before), b = SmaaTests.Upload(after);
+            try
+            {
+                RectInt all = new(0, 0, Size, Size);
+                smaa.Render(a, all);
+                CpuImage p = smaa.RenderChanged(b, all, changed).ReadPixels();
+                CpuImage f = smaa.Render(b, all).ReadPixels();
+                return (p, f);
+            }
+            finally
+            {
+                smaa.Free();
+                a.Release();
+                b.Release();
+            }
+        });
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+                Assert.True(full.GetPixel(x, y) == partial.GetPixel(x, y), $"at ({x}, {y}): full {full.GetPixel(x, y)}, changed {partial.GetPixel(x, y)}");
+    }
+
+    // The smallest rectangle holding every pixel that differs.
+    private static RectInt Difference(CpuImage a, CpuImage b)
+    {
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        for (int y = 0; y < a.Height; y++)
+        {
+            for (int x = 0; x < a.Width; x++)
+            {
+                if (a.GetPixel(x, y) == b.GetPixel(x, y))
+                    continue;
+                x0 = Math.Min(x0, x);
+                y0 = Math.Min(y0, y);
+                x1 = Math.Max(x1, x);
+                y1 = Math.Max(y1, y);
+            }
+        }
+        return x1 < 0 ? new RectInt(0, 0, 0, 0) : new RectInt(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+    }
+}
