@@ -16,7 +16,8 @@ namespace Vestrana.Bench.VisualStack;
 /// waits for the device: texture barriers and framebuffer attachment changes), against two SkiaSharp peers timed in turns with
 /// it at the same size: the old one (the flattened paths on one thread in RGBA, tints as colour filters, no masks) and the
 /// fair one (<see cref="FairSkiaPeer"/>: every document, mask and colour layer, BGRA, parallel bands), whose picture is also
-/// compared with ours. Needs a display (xvfb-run) and the demo pack of
+/// compared with ours. Ours is also timed with its passes drawn at once instead of queued behind the renders they do not
+/// need ("at once": ms, waits, and the queued build's ratio to it). Needs a display (xvfb-run) and the demo pack of
 /// a desktop build. For profiling, COMPOSE_SIZE and COMPOSE_MODE keep one size or mode, COMPOSE_RUNS sets the number of
 /// timed runs and COMPOSE_DUMP names a folder that gets each finished picture (PNG and raw RGBA, for exact comparison).
 /// COMPOSE_CPU=1 times the calling thread's CPU instead of the wall clock: with the software renderer drawing on that thread
@@ -44,7 +45,7 @@ public static class ComposeSuite
             SvgAtlas.Instance.InitInMainThread();
             Console.WriteLine($"Whole model composed from imported assets, median of {Runs} runs after at least {WarmUps} warm-ups; GPU timed to glFinish");
             Console.WriteLine($"{"mode",-10} {"result",6} {"work",5} {"renders",7} {"passes",6} {"aa",3} {"peak tex",8} {"waits",5} {"ms",8} "
-                              + $"{"KiB alloc",9} {"old Skia",8} {"ratio",6} {"fair Skia",8} {"ratio",6} {"kept ms",8} {"/fair",6} {"/ms",6}");
+                              + $"{"KiB alloc",9} {"old Skia",8} {"ratio",6} {"fair Skia",8} {"ratio",6} {"kept ms",8} {"/fair",6} {"/ms",6} {"at once",8} {"waits",5} {"ratio",6}");
             Console.WriteLine("ms: every layer drawn; kept ms: the same build keeping the layers that did not change (hair mask, masked hair, "
                               + "shoes mask and masked shoes), timed in turns with it");
             foreach (int size in Sizes)
@@ -94,8 +95,22 @@ public static class ComposeSuite
                     VisualStackBuilder.KeepsLayers = true;
                     strategy.RenderTotal(model.Params);
                     Gpu.Finish();
-                }, () => model.DrawPeer(canvas), () => fair.Draw(oneThread: cpu));
-                (double ms, double keptMs, double skia, double fairMs) = (medians[0], medians[1], medians[2], medians[3]);
+                }, () => model.DrawPeer(canvas), () => fair.Draw(oneThread: cpu), () =>
+                {
+                    // Every layer drawn and each pass drawn at once, not queued behind the renders it does not need.
+                    VisualStackBuilder.KeepsLayers = false;
+                    VisualStackBuilder.QueuesPasses = false;
+                    strategy.RenderTotal(model.Params);
+                    Gpu.Finish();
+                    VisualStackBuilder.QueuesPasses = true;
+                });
+                (double ms, double keptMs, double skia, double fairMs, double atOnceMs) = (medians[0], medians[1], medians[2], medians[3], medians[4]);
+                VisualStackBuilder.KeepsLayers = false;
+                VisualStackBuilder.QueuesPasses = false;
+                DrawingCounters.Reset();
+                strategy.RenderTotal(model.Params);
+                long atOnceWaits = DrawingCounters.Barriers + DrawingCounters.AttachmentChanges;
+                VisualStackBuilder.QueuesPasses = true;
                 // The counters and the picture below are a build that draws every layer.
                 VisualStackBuilder.KeepsLayers = false;
                 VisualStackBuilder.ResetStatistics();
@@ -118,7 +133,7 @@ public static class ComposeSuite
                 long waits = DrawingCounters.Barriers + DrawingCounters.AttachmentChanges;
                 Console.WriteLine($"{mode,-10} {size,6} {work,5} {s.CameraRenders,7} {s.Passes,6} {s.AntialiasingPasses,3} {s.PeakWorkTexturesInUse,8} "
                                   + $"{waits,5} {ms,8:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2} {fairMs,8:F2} {ms / fairMs,6:F2} "
-                                  + $"{keptMs,8:F2} {keptMs / fairMs,6:F2} {keptMs / ms,6:F2}  {difference}");
+                                  + $"{keptMs,8:F2} {keptMs / fairMs,6:F2} {keptMs / ms,6:F2} {atOnceMs,8:F2} {atOnceWaits,5} {ms / atOnceMs,6:F2}  {difference}");
                 VisualStackBuilder.KeepsLayers = true;
                 VisualStackBuilder.ReleaseKeptLayers();
             }
