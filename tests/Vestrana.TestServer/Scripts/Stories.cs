@@ -152,13 +152,13 @@ public static class Stories
         new()
         {
             Name = "journey",
-            Summary = "The whole online journey in one login: the showcase, a sale ended and sold, votes owed and an entry in every contest kind finished with a prize, random cards, the player's guild, the tops and the guest rooms.",
+            Summary = "The whole online journey in one login: the showcase, a sale ended and sold, votes owed, an entry in every contest kind but the standard one finished with a prize, the standard contest entered once its votes are paid and finished with a prize a minute later, random cards, the player's guild, the tops and the guest rooms.",
             Apply = server =>
             {
                 Showcase(server);
                 SaleOnLogin(server, endIn: -60_000, buyerId: 1003, viewCount: 9);
                 Voting(server);
-                ContestState(server, ContestStage.Finished);
+                ContestState(server, ContestStage.Finished, entered: Standart);
                 RandomCards(server);
                 GuildStory(server, inGuild: true);
                 Tops(server);
@@ -373,8 +373,28 @@ public static class Stories
         }
     }
 
-    private static void ContestState(TestGameServer server, ContestStage stage)
+    /// <summary>How long the voting of a contest entered during a story runs, in ms.</summary>
+    private const long EnteredVotingTime = 60_000;
+
+    private static readonly Dictionary<int, string> EndTimeFields = new()
     {
+        [Standart] = "currStandartEndTime",
+        [Daily] = "currDailyEndTime",
+        [Duel] = "currDuelEndTime",
+        [Casual] = "currCasualEndTime",
+        [Flashmob] = "currFlashmobEndTime",
+    };
+
+    /// <summary>The player's entry in every contest kind at one stage; "endContest" is answered for a finished or revoked one.</summary>
+    /// <param name="entered">
+    /// A kind the player has no entry in at the login; entering it gives an entry whose voting runs a minute, and its
+    /// status once that minute is over (on the server clock) is the finished entry. 0 for none.
+    /// </param>
+    private static void ContestState(TestGameServer server, ContestStage stage, int entered = 0)
+    {
+        var kinds = Kinds.Where(k => k != entered).ToArray();
+        // The end of the entered kind's voting; 0 until it is entered.
+        long enteredEnd = 0;
         Base(server, (login, now) =>
         {
             var end = stage switch
@@ -383,11 +403,30 @@ public static class Stories
                 ContestStage.Voting => now + 7_200_000,
                 _ => now - 60_000,
             };
-            foreach (var field in new[] { "currStandartEndTime", "currDailyEndTime", "currDuelEndTime", "currCasualEndTime", "currFlashmobEndTime" })
-                login[field] = end;
-            login["currContests"] = new JArray(Kinds.Cast<object>().ToArray());
+            foreach (var kind in kinds) login[EndTimeFields[kind]] = end;
+            login["currContests"] = new JArray(kinds.Cast<object>().ToArray());
         });
-        server.Answer("getContestStatus", request => [Json(StatusAt(stage, IntOf(request, "contestType"), server.ServerTime()))]);
+        server.Answer("getContestStatus", request =>
+        {
+            var kind = IntOf(request, "contestType");
+            var now = server.ServerTime();
+            if (kind != entered || entered == 0) return [Json(StatusAt(stage, kind, now))];
+            var end = Interlocked.Read(ref enteredEnd);
+            // Not entered yet: an entry of nobody, ended.
+            if (end == 0) return [Json(Status(kind, 0, -1, [], []))];
+            var status = StatusAt(now < end ? ContestStage.Voting : ContestStage.Finished, kind, now);
+            status["endTime"] = end;
+            return [Json(status)];
+        });
+        if (entered != 0)
+            server.Answer("enterToContest", request =>
+            {
+                var end = server.ServerTime() + EnteredVotingTime;
+                Interlocked.Exchange(ref enteredEnd, end);
+                var status = StatusAt(ContestStage.Voting, IntOf(request, "contestType"), server.ServerTime());
+                status["endTime"] = end;
+                return [Json(status)];
+            });
         if (stage == ContestStage.Forming)
         {
             server.Answer("enterToContest", request => [Json(StatusAt(ContestStage.Forming, IntOf(request, "contestType"), server.ServerTime()))]);

@@ -18,6 +18,7 @@ internal sealed class JourneyGame : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
     private readonly bool ownsGame = true;
+    private readonly bool online;
 
     /// <param name="sharedRoot">The device's folders, kept for a second start (the caller deletes them); a fresh temporary device when null.</param>
     public JourneyGame(string? sharedRoot = null)
@@ -29,11 +30,12 @@ internal sealed class JourneyGame : IDisposable
         Settle();
     }
 
-    /// <summary>Drives a game started elsewhere (an online session); its owner disposes it.</summary>
-    public JourneyGame(GameTestContext game)
+    /// <summary>Drives a game logged in through a scripted server; its owner disposes it.</summary>
+    public JourneyGame(Vestrana.Tests.Net.OnlineSession session)
     {
-        Game = game;
+        Game = session.Game;
         ownsGame = false;
+        online = true;
         Until(() => Managers.isAllManagersStarted && Shell.LoadingScreen == null && Shell.CurrSceneName == ScreenManager.MainScreen, "the office after the login");
         Settle();
     }
@@ -48,9 +50,13 @@ internal sealed class JourneyGame : IDisposable
 
     public void Frame(int count = 1) => Game.Host.RunFrames(count);
 
-    /// <summary>Runs frames (with real time for the loads on other threads) until the condition holds.</summary>
+    /// <summary>
+    /// Runs frames (with real time for the loads on other threads) until the condition holds; online, the frames wait for
+    /// the server while an answer is awaited, so that its time limit is not run out by frames alone.
+    /// </summary>
     public void Until(Func<bool> condition, string what) =>
-        Assert.True(Game.Host.RunUntilRealTime(condition, Limit), "the journey did not reach " + what);
+        Assert.True(online ? Vestrana.Tests.Net.OnlineSession.RunUntilHeldToAnswers(Game, condition, Limit) : Game.Host.RunUntilRealTime(condition, Limit),
+            "the journey did not reach " + what);
 
     /// <summary>Lets the scene finish what it started: scene loads, renders, awaited answers.</summary>
     public void Settle()

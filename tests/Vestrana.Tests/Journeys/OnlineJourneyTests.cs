@@ -1,9 +1,11 @@
+using System.Globalization;
 using Vestrana.Engine.UI;
 using Vestrana.Game.Cards;
 using Vestrana.Game.Contests;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Guilds;
+using Vestrana.Game.Localization;
 using Vestrana.Game.Shell;
 using Vestrana.Game.Shop.Purchases;
 using Vestrana.Game.Workshop;
@@ -13,26 +15,27 @@ namespace Vestrana.Tests.Journeys;
 
 /// <summary>
 /// The online journey against the scripted server's "journey" story, in one login: a sale settled, a garment bought
-/// from the showcase, a contest's prize taken and the votes it owes offered, a random card, the guild, the tops and a room visited
-/// from them, and back to the office.
+/// from the showcase, the standard contest's owed votes paid, an entry in it run to its finish and its prize taken, a
+/// random card, the guild, the tops and a room visited from them, and back to the office. The server keeps time by the
+/// game's manual clock, so the contests' deadlines and the frames agree however fast the frames run.
 /// </summary>
 [Collection(RegistriesCollection.Name)]
 public sealed class OnlineJourneyTests
 {
     [Fact]
-    public void A_player_settles_a_sale_buys_from_the_showcase_takes_a_prize_is_offered_a_vote_unlocks_a_card_sees_her_guild_and_the_tops_and_visits_a_room()
+    public void A_player_settles_a_sale_buys_from_the_showcase_votes_enters_a_contest_takes_its_prize_unlocks_a_card_sees_her_guild_and_the_tops_and_visits_a_room()
     {
-        using var session = PlayerSession.ForStory("journey");
+        using var session = PlayerSession.ForStory("journey", serverOnGameClock: true);
         // Headless there is no GL mannequin: the podium's mannequins come from the renderer's fake template.
         Managers.RenderManager.DummyTemplate = new Vestrana.Tests.Render.FakeDummyTemplate([]);
-        var game = new JourneyGame(session.Game);
+        var game = new JourneyGame(session.Online);
         // The login finds a sale and the contests over: each is announced once, a second apart.
         game.DismissNoticesUntilQuiet(TimeSpan.FromSeconds(2.5));
-        Assert.Contains(Vestrana.Game.Localization.Texts.getText(AppManager.SaleOverTextId), game.Notices);
+        Assert.Contains(Texts.getText(AppManager.SaleOverTextId), game.Notices);
 
         SaleSettled(game, session);
         ShowcasePurchase(game, session);
-        PrizeVoteAndRoom(game, session);
+        StandardContest(game, session);
         RandomCard(game, session);
         Guild(game, session);
         TopsAndRoom(game, session);
@@ -98,37 +101,73 @@ public sealed class OnlineJourneyTests
         Assert.Equal(ScreenManager.MainScreen, game.Scene);
     }
 
-    private static void PrizeVoteAndRoom(JourneyGame game, PlayerSession session)
+    private static void StandardContest(JourneyGame game, PlayerSession session)
     {
         Open(game, "BtnContests", GameScenes.PodiumScreen);
         var main = game.Game.Host.Runtime.Scenes.FindFirstObjectOfType<MainContestsUIController>()!;
         var podium = Assert.IsType<PodiumScreenUIController>(main.podiumWindow);
-        var dollars = session.Player.Dollars;
+        var info = main.menuWindow.contestInfoScrControl;
 
-        // The standard contest has finished: its result, and the prize taken.
+        // Two votes are owed before the standard contest can be entered: the kind's explanation offers to vote.
+        Assert.Equal(2, session.Player.votesStandart);
         game.Press(main.menuWindow.btnStandart!);
-        game.Until(() => podium.state == EnumPodiumScreenState.showFinished && game.Shell.OpenPopups.Any(p => p.Operation == "ShowContestResultPopup"), "the prize");
         game.Settle();
+        Assert.True(info.btnVote!.SceneObject.ActiveInHierarchy, "no vote offered");
+        game.Press(info.btnVote!);
+        Vote(game, session, podium, turn: 1);
+        // The second vote earns the bonus, announced before the votes are found paid.
+        var dollars = session.Player.Dollars;
+        Vote(game, session, podium, turn: 2);
+        game.Until(() => game.Shell.OpenPopups.Any(), "the vote bonus");
+        Assert.Equal("You have chosen a favorite! Voting bonus - 5<sprite=0>.", Assert.Single(game.Shell.OpenPopups).Text);
+        game.Answer(0);
+        game.Settle();
+        Assert.Equal(dollars + 5, session.Player.Dollars);
+        Assert.Equal(0, session.Player.votesStandart);
+
+        // Nothing owed: the explanation now lets her in, and she enters with her model.
+        Assert.True(info.SceneObject.ActiveInHierarchy, "the explanation did not come back after the votes");
+        var polls = session.Server.RequestsOf("getContestStatus").Count;
+        game.Press(info.btnOk!);
+        session.WaitForRequest("enterToContest");
+        game.Until(() => podium.state == EnumPodiumScreenState.showNotFinished && podium.SceneObject.ActiveInHierarchy, "the entry's voting");
+        game.Settle();
+        Assert.True(podium.endOfMyContestTime > Managers.TimeManager.GetServerTime());
+
+        // Its voting runs out: the podium asks for the status at the end and shows the places and the prize.
+        game.Until(() => podium.state == EnumPodiumScreenState.showFinished && game.Shell.OpenPopups.Any(p => p.Operation == "ShowContestResultPopup"), "the contest's finish");
+        Assert.True(session.Server.RequestsOf("getContestStatus").Count > polls, "the finish was not asked for");
+        game.Settle();
+        // The office's periodic check announces the end too, within a second of it, over the result: read and closed first.
+        var over = string.Format(CultureInfo.InvariantCulture, Texts.getText(AppManager.ContestOverTextId), Texts.getContestTypeName(EnumContestType.standart));
+        game.Until(() => game.Shell.OpenPopups.Any(p => p.Text == over), "the notice of the contest's end");
         game.DismissNotices();
+        Assert.Equal(over, game.Notices[^1]);
+        dollars = session.Player.Dollars;
         game.Press(game.All<PopupContestResultController>().Single().btnGetPrize!);
         session.WaitForRequest("endContest");
         game.Settle();
-        Assert.True(session.Player.Dollars > dollars);
+        Assert.Equal(dollars + 55, session.Player.Dollars);
         Assert.Equal(-1, session.Player.currStandartContestEndTime);
 
-        // Votes are owed after the prize: the kind's explanation offers to vote.
         game.Press(podium.btnBack!);
         game.Settle();
-        game.Press(main.menuWindow.btnStandart!);
-        game.Settle();
-        var info = main.menuWindow.contestInfoScrControl;
-        Assert.True(info.btnVote!.SceneObject.ActiveInHierarchy, "no vote offered");
-        Assert.True(session.Player.votesStandart > 0);
-        game.Press(info.btnBack!);
-        game.Settle();
         while (game.Shell.OpenPopups.Any()) game.Answer(0);
-        Back(game);
-        while (game.Scene != ScreenManager.MainScreen && !game.Shell.OpenPopups.Any()) Back(game);
+        while (game.Scene != ScreenManager.MainScreen) Back(game);
+    }
+
+    /// <summary>A voting turn: the vote buttons open a moment after the contestants show; one is pressed.</summary>
+    private static void Vote(JourneyGame game, PlayerSession session, PodiumScreenUIController podium, int turn)
+    {
+        session.WaitForRequest("enterToVoting", turn);
+        game.Until(() => podium.state == EnumPodiumScreenState.voting && podium.SceneObject.ActiveInHierarchy && podium.contestId == 600 + 10 + turn,
+            "voting turn " + turn);
+        ParticipantControllerBase? choice = null;
+        game.Until(() => (choice = podium.Participants.FirstOrDefault(p => p.btnVote is { } vote && vote.SceneObject.ActiveInHierarchy && vote.IsInteractable()
+            && game.Probe.IsFrontAt(vote.RectTransform))) != null, "the vote buttons of turn " + turn);
+        Assert.True(Managers.TimeManager.GetServerTime() < podium.endOfVotingTime, "the turn ran out before its buttons opened");
+        game.Press(choice!.btnVote!);
+        Assert.Equal(choice._userId, (long)session.WaitForRequest("voteResult", turn)["id"]!);
     }
 
     private static void RandomCard(JourneyGame game, PlayerSession session)

@@ -25,10 +25,22 @@ internal sealed class OnlineSession : IDisposable
 
     /// <param name="socketUrl">A socket address in place of the server's, to make the connection fail.</param>
     /// <param name="pack">The resource pack in place; a minimal one when null.</param>
-    public OnlineSession(Action<TestGameServer>? script = null, double frameStep = 1.0 / 60.0, string? socketUrl = null, byte[]? pack = null)
+    /// <param name="serverOnGameClock">
+    /// The server's clock runs with the game's manual clock (from the real time at the start) instead of the real one, so
+    /// that the times the server sends and the frames the test runs agree however fast the frames run.
+    /// </param>
+    public OnlineSession(Action<TestGameServer>? script = null, double frameStep = 1.0 / 60.0, string? socketUrl = null, byte[]? pack = null,
+        bool serverOnGameClock = false)
     {
         Game = new GameTestContext(frameStep);
         Server = TestGameServer.Start();
+        if (serverOnGameClock)
+        {
+            var origin = Server.ServerTime();
+            var clock = Game.Host.Clock;
+            Server.ServerTime = () => origin + (long)(clock.Now * 1000.0);
+        }
+
         Server.Answer("connect", DefaultConnectAnswer);
         script?.Invoke(Server);
         // The pack the server's default configuration names is already in place: no download.
@@ -58,18 +70,33 @@ internal sealed class OnlineSession : IDisposable
 
     public TimeManager Clock => Managers.TimeManager;
 
-    public void RunUntil(Func<bool> condition, string what)
+    public void RunUntil(Func<bool> condition, string what) =>
+        Assert.True(RunUntilHeldToAnswers(Game, condition, Timeout), "timed out waiting for " + what);
+
+    /// <summary>
+    /// Runs frames until the condition holds or the real time is out. Frames run far ahead of real time here, and an
+    /// answer's time limit counts frame time: from the moment an answer is awaited the frames are held to real time, so
+    /// a slow server is bounded by the timeout, not by the limit.
+    /// </summary>
+    public static bool RunUntilHeldToAnswers(GameTestContext game, Func<bool> condition, TimeSpan timeout)
     {
         var real = System.Diagnostics.Stopwatch.StartNew();
-        var start = Game.Host.Clock.Now;
-        Assert.True(Game.Host.RunUntilRealTime(() =>
+        // The frame time and the real time when the answers now awaited began to be awaited; null while none is.
+        (double Frame, double Real)? awaitedSince = null;
+        return game.Host.RunUntilRealTime(() =>
         {
-            // Frames run far ahead of real time here, and an answer's time limit counts frame time: while a wait is
-            // pending the frames are held to real time, so a slow server is bounded by this timeout, not the limit.
             if (condition()) return true;
-            while (Managers.NetManager?.Waits.Pending.Count > 0 && Game.Host.Clock.Now - start > real.Elapsed.TotalSeconds) Thread.Sleep(1);
+            if (Managers.NetManager?.Waits.Pending.Count is not > 0)
+            {
+                awaitedSince = null;
+                return false;
+            }
+
+            awaitedSince ??= (game.Host.Clock.Now, real.Elapsed.TotalSeconds);
+            while (Managers.NetManager?.Waits.Pending.Count > 0 && game.Host.Clock.Now - awaitedSince.Value.Frame > real.Elapsed.TotalSeconds - awaitedSince.Value.Real)
+                Thread.Sleep(1);
             return condition();
-        }, Timeout), "timed out waiting for " + what);
+        }, timeout);
     }
 
     public void StartAll() => RunUntil(() => Managers.isAllManagersStarted, "every manager to start");

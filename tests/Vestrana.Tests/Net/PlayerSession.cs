@@ -19,13 +19,15 @@ internal sealed class PlayerSession : IDisposable
     /// <param name="script">Further answers of the server.</param>
     /// <param name="beforeLogin">Runs after the launch and before the managers start, for registries the login reads.</param>
     /// <param name="pack">The resource pack in place; a minimal one when null.</param>
-    public PlayerSession(string? connectAnswer = null, Action<TestGameServer>? script = null, Action? beforeLogin = null, byte[]? pack = null)
+    /// <param name="serverOnGameClock">The server keeps time by the game's manual clock (see <see cref="OnlineSession"/>).</param>
+    public PlayerSession(string? connectAnswer = null, Action<TestGameServer>? script = null, Action? beforeLogin = null, byte[]? pack = null,
+        bool serverOnGameClock = false)
     {
         Online = new OnlineSession(server =>
         {
             if (connectAnswer != null) server.Answer("connect", connectAnswer);
             script?.Invoke(server);
-        }, pack: pack);
+        }, pack: pack, serverOnGameClock: serverOnGameClock);
         // Texts in English, as the expectations quote them.
         Managers.AppManager.Language = EnumLanguage.eng;
         beforeLogin?.Invoke();
@@ -38,12 +40,12 @@ internal sealed class PlayerSession : IDisposable
     /// A player logged in by the scripted server's story of that name, with the demo pack in place so that the
     /// story's garments, models and cards are those of its catalogue.
     /// </summary>
-    public static PlayerSession ForStory(string story, Action<TestGameServer>? script = null) =>
+    public static PlayerSession ForStory(string story, Action<TestGameServer>? script = null, bool serverOnGameClock = false) =>
         new(script: server =>
         {
             (Vestrana.TestServer.Scripts.Stories.Find(story) ?? throw new ArgumentException("no story " + story, nameof(story))).Apply(server);
             script?.Invoke(server);
-        }, pack: Vestrana.Tests.PackTool.DemoPackTests.Demo.Pack);
+        }, pack: Vestrana.Tests.PackTool.DemoPackTests.Demo.Pack, serverOnGameClock: serverOnGameClock);
 
     public GameTestContext Game => Online.Game;
 
