@@ -7,8 +7,9 @@ namespace Vestrana.Game.Net;
 
 /// <summary>
 /// What the offline player made and owns, kept on the device as the server keeps an online player's: the garments,
-/// the three models as they were dressed, the salon items, the environments, the money and the next garment id. The
-/// offline login starts from the test profile and lays this over it, so a second start finds everything again.
+/// the three models as they were dressed and their roles, the cards, the salon items, the environments, the money and
+/// the next garment id. The offline login starts from the test profile and lays this over it, so a second start finds
+/// everything again.
 /// </summary>
 public sealed class OfflinePlayerRecord
 {
@@ -24,6 +25,9 @@ public sealed class OfflinePlayerRecord
     public ModelObj? model2;
     public ModelObj? model3;
     public int activeModelNum;
+    public int demoModelNum;
+    public int contestModelNum;
+    public List<int>? cards;
     public List<int>? salonItems;
     public int wardrobeLevel;
     public List<int>? environments;
@@ -43,6 +47,9 @@ public sealed class OfflinePlayerRecord
         model2 = player.Model2,
         model3 = player.Model3,
         activeModelNum = player.ActiveModelNum,
+        demoModelNum = player.DemoModelNum,
+        contestModelNum = player.ContestModelNum,
+        cards = player.Cards,
         salonItems = player.SalonItems,
         wardrobeLevel = player.WardrobeLevel,
         environments = player.environments,
@@ -63,6 +70,10 @@ public sealed class OfflinePlayerRecord
         player.Model2 = model2 ?? player.Model2;
         player.Model3 = model3 ?? player.Model3;
         if (activeModelNum is >= 1 and <= 3 && player.GetModelObj(activeModelNum) != null) player.ActiveModelNum = activeModelNum;
+        if (demoModelNum is >= 1 and <= 3 && player.GetModelObj(demoModelNum) != null) player.DemoModelNum = demoModelNum;
+        if (contestModelNum is >= 1 and <= 3 && player.GetModelObj(contestModelNum) != null) player.ContestModelNum = contestModelNum;
+        // A record written before cards were kept leaves the starting cards.
+        if (cards != null) player.Cards = cards;
         player.SalonItems = salonItems ?? [];
         player.WardrobeLevel = wardrobeLevel;
         if (environments is { Count: > 0 }) player.environments = environments;

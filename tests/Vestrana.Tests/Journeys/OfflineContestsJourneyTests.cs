@@ -1,29 +1,56 @@
 using Vestrana.Engine.UI;
+using Vestrana.Game.Cards;
 using Vestrana.Game.Contests;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Models;
 using Vestrana.Game.Models.Environment;
+using Vestrana.Game.Net;
 using Vestrana.Game.Shell;
 
 namespace Vestrana.Tests.Journeys;
 
-/// <summary>The second offline journey: the contests kind by kind, a background bought and chosen, the models' roles.</summary>
+/// <summary>
+/// The second offline journey: the contests kind by kind, a missing card crafted in the collection, a background bought
+/// and chosen, the models' roles; and all of it still there after a second start.
+/// </summary>
 [Collection(RegistriesCollection.Name)]
 public sealed class OfflineContestsJourneyTests
 {
     [Fact]
-    public void Each_contest_kind_opens_its_entry_a_background_is_bought_and_chosen_and_a_second_model_takes_the_roles()
+    public void Each_contest_kind_opens_its_entry_a_card_is_crafted_a_background_is_bought_and_chosen_and_a_second_model_takes_the_roles_for_good()
     {
-        using var game = new JourneyGame();
-        // Headless there is no GL mannequin: the podium and the models screen get the renderer's fake ones.
-        Managers.RenderManager.DummyTemplate = new Vestrana.Tests.Render.FakeDummyTemplate([]);
+        // The device's folders outlive the first start.
+        var root = Directory.CreateTempSubdirectory("vestrana-journey-").FullName;
+        try
+        {
+            int card;
+            using (var game = new JourneyGame(root))
+            {
+                // Headless there is no GL mannequin: the podium and the models screen get the renderer's fake ones.
+                Managers.RenderManager.DummyTemplate = new Vestrana.Tests.Render.FakeDummyTemplate([]);
+                Contests(game);
+                card = CraftCard(game);
+                Environment(game);
+                Roles(game);
+                game.AssertNothingWentWrong();
+            }
 
-        Contests(game);
-        Environment(game);
-        Roles(game);
-        game.AssertNothingWentWrong();
+            // The player quits and starts the game again on the same machine.
+            using var again = new JourneyGame(root);
+            Managers.RenderManager.DummyTemplate = new Vestrana.Tests.Render.FakeDummyTemplate([]);
+            var player = Managers.PlayerManager;
+            Assert.Equal((2, 2, 2), (player.DemoModelNum, player.ContestModelNum, player.ActiveModelNum));
+            Assert.Equal(2, player.environmentId);
+            Assert.Contains(2, player.environments);
+            CardIsOwned(again, card);
+            again.AssertNothingWentWrong();
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     private static void Open(JourneyGame game, string tile, string scene)
@@ -65,6 +92,63 @@ public sealed class OfflineContestsJourneyTests
         Assert.True(menu.menuPanel!.ActiveInHierarchy);
 
         game.Press(menu.SceneObject.GetComponentsInChildren<Button>().Single(b => b.Name == "BtnClose"));
+        game.Settle();
+        Assert.Equal(ScreenManager.MainScreen, game.Scene);
+    }
+
+    private static CollectionScreenUIController OpenCollection(JourneyGame game)
+    {
+        Open(game, "BtnCollection", GameScenes.CollectionScreen);
+        return game.Game.Host.Runtime.Scenes.FindFirstObjectOfType<CollectionScreenUIController>()!;
+    }
+
+    /// <summary>The collection lists the cards not owned; the first is crafted for enthusiasm and is then drawn as owned.</summary>
+    private static int CraftCard(JourneyGame game)
+    {
+        var player = Managers.PlayerManager;
+        var owned = player.Cards.Count;
+        Assert.InRange(owned, 1, Config.getAllCardIds().Count - 1);
+        var screen = OpenCollection(game);
+        Assert.All(screen.cells, c => Assert.True(c.isRenderedAsReceived()));
+
+        // The ownership switch: every card, then the cards not owned.
+        game.Press(screen.myCardsBtn!.btnItSelf!);
+        game.Settle();
+        game.Press(screen.myCardsBtn!.btnItSelf!);
+        game.Settle();
+        Assert.Equal(EnumShowCards.showNotMyCards, screen.showCardsType);
+        var cell = screen.cells.First(c => c.SceneObject.ActiveInHierarchy);
+        Assert.False(cell.isRenderedAsReceived());
+        var card = cell.cardObj!;
+        var enth = player.Enth;
+        game.Game.MarkStart();
+        game.Press(cell.btnCraft!);
+        Assert.Equal(Texts.getText(CardCrafting.ConfirmTextId), Assert.Single(game.Shell.OpenPopups).Text);
+        game.Answer(0);
+        game.Settle();
+
+        Assert.True(cell.isRenderedAsReceived(), "the crafted card is not drawn as owned");
+        Assert.False(cell.btnCraft!.SceneObject.ActiveInHierarchy);
+        Assert.True(player.IsCardInCollection(card.id));
+        Assert.Equal(owned + 1, player.Cards.Count);
+        Assert.Equal(enth - Config.getCardCraftPriceInEnth(card), player.Enth);
+        Assert.Equal(card.id, Assert.IsType<CraftCardRequest>(Assert.Single(game.Game.SentSinceStart, r => r is CraftCardRequest)).cardId);
+        Assert.Empty(game.Shell.OpenPopups);
+
+        game.Press(screen.btnClose!);
+        game.Settle();
+        Assert.Equal(ScreenManager.MainScreen, game.Scene);
+        return card.id;
+    }
+
+    /// <summary>The collection's own list, "my cards", holds the card.</summary>
+    private static void CardIsOwned(JourneyGame game, int card)
+    {
+        Assert.True(Managers.PlayerManager.IsCardInCollection(card));
+        var screen = OpenCollection(game);
+        Assert.Equal(EnumShowCards.showMyCards, screen.showCardsType);
+        Assert.Contains(card, screen.cardsToShow);
+        game.Press(screen.btnClose!);
         game.Settle();
         Assert.Equal(ScreenManager.MainScreen, game.Scene);
     }

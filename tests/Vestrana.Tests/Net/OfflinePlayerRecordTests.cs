@@ -99,4 +99,34 @@ public sealed class OfflinePlayerRecordTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_new_offline_player_holds_the_first_cards_of_the_first_season_with_every_skill_unlocked_and_a_record_without_cards_keeps_them()
+    {
+        var root = Directory.CreateTempSubdirectory("vestrana-offline-record-").FullName;
+        try
+        {
+            // A record written before cards and roles were kept.
+            var paths = Vestrana.Engine.Platform.AppPaths.ForUser("Vestrana", root);
+            Directory.CreateDirectory(paths.DataDir);
+            File.WriteAllText(OfflinePlayerRecord.PathOf(paths), "{\"dollars\":777,\"activeModelNum\":1}");
+
+            using var game = new Vestrana.Tests.Journeys.JourneyGame(root);
+            var player = Managers.PlayerManager;
+            Assert.Equal(777, player.Dollars);
+            var first = Config.getSeasonCards(1).Where(id => Config.getCardById(id).IsOrdinary()).Take(Config.NEW_USER_INSP).ToList();
+            Assert.Equal(8, first.Count);
+            Assert.Equal(first, player.Cards);
+            Assert.Equal((1, 1), (player.DemoModelNum, player.ContestModelNum));
+            // The cards not held still unlock their skills offline.
+            foreach (var card in Config.allCardsMap.Values)
+            foreach (var skill in card.skills)
+                Assert.Contains(skill, player.getSkills(ResConfig.getSkillType(skill)));
+            game.AssertNothingWentWrong();
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

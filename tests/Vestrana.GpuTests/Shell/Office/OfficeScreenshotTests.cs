@@ -97,7 +97,9 @@ public sealed class OfficeScreenshotTests(GlFixture gl)
                 popup = shell.ShowCashboxPopup().SceneObject;
                 break;
             case "exchange":
-                // The exchange opens over the card shop, inspiration to coins, with the quantity the window starts at.
+                // The exchange opens over the card shop, inspiration to coins, with the quantity the window starts at; every
+                // season collected (the offline profile starts with a few cards only).
+                Managers.PlayerManager.Cards = Config.getAllCardIds();
                 shell.ShowScene(Vestrana.Game.Core.GameScenes.ShopScreen);
                 stage.Host.RunFrames(3);
                 stage.Host.Runtime.Scenes.FindFirstObjectOfType<Vestrana.Game.Cards.ShopUIController>()!.OnBtnChangeInspToCoins();
