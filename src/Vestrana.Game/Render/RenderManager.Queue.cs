@@ -110,6 +110,8 @@ public sealed partial class RenderManager
         if (Pipeline == null)
         {
             Log.Warning("RenderManager.RenderDummyFace: no vector pipeline is connected; the face is not rendered");
+            // Nothing will draw it: the loading shown for it goes now, as at a render's end, instead of covering the screen for good.
+            Shell?.RemoveWaitRenderScreen();
             return;
         }
 

@@ -48,6 +48,9 @@ public interface IWorkshopShell
     /// <summary>A popup, the wait layer or the block layer is over the screen; it, not the screen, takes the back key.</summary>
     bool IsScreenCovered();
 
+    /// <summary>A popup is open over the screen.</summary>
+    bool IsPopupOpen();
+
     /// <summary>Reports what the player did to the gameplay-task panel; only the current task's name counts.</summary>
     void OnGameplayTaskComplete(string taskName);
 }

@@ -42,7 +42,9 @@ internal sealed class ScreenManagerWorkshopShell(ScreenManager shell) : IWorksho
     public void OnEducationStepComplete(string stepName) => shell.EducationController.OnEducationStepComplete(stepName);
 
     public bool IsScreenCovered() =>
-        shell.OpenPopups.Any() || shell.IsWaitScreenShown || shell.IsBlockScreenShown || shell.IsWaitRenderScreenShown;
+        IsPopupOpen() || shell.IsWaitScreenShown || shell.IsBlockScreenShown || shell.IsWaitRenderScreenShown;
+
+    public bool IsPopupOpen() => shell.OpenPopups.Any();
 
     public void OnGameplayTaskComplete(string taskName) => shell.GameplayTasksController.OnGameplayTaskComplete(taskName);
 }

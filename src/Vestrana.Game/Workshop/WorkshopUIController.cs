@@ -187,7 +187,15 @@ public sealed partial class WorkshopUIController : Component
         _afterRenders?.Tick();
         // The back key leaves by the close rules, as the exit button does; where there is no exit it is left to the game.
         var input = EngineRuntime.Current.Input;
-        if (!IsAlive || !input.GetKeyDown(Key.Back) || btnExit is not { SceneObject.ActiveInHierarchy: true } || Shell.IsScreenCovered()) return;
+        if (!IsAlive || !input.GetKeyDown(Key.Back) || btnExit is not { SceneObject.ActiveInHierarchy: true }) return;
+        if (Shell.IsScreenCovered())
+        {
+            // An open popup takes the key in the game's own back. A wait or block layer takes it here, as it takes the exit
+            // button's click: left to the game's back, it would leave for the office past the close rules' question.
+            if (!Shell.IsPopupOpen()) input.UseKeyDown(Key.Back);
+            return;
+        }
+
         input.UseKeyDown(Key.Back);
         OnBtnCloseClick();
     }

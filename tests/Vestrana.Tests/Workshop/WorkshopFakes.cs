@@ -90,7 +90,9 @@ internal sealed class FakeWorkshopShell : IWorkshopShell
 
     public void OnEducationStepComplete(string stepName) => CompletedSteps.Add(stepName);
 
-    public bool IsScreenCovered() => Popups.Any(p => !p.Closed) || WaitScreens > 0 || BlockScreens > 0;
+    public bool IsScreenCovered() => IsPopupOpen() || WaitScreens > 0 || BlockScreens > 0;
+
+    public bool IsPopupOpen() => Popups.Any(p => !p.Closed);
 
     public readonly List<string> GameplayTasks = [];
 

@@ -1,0 +1,73 @@
+using Vestrana.Engine.Input;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Dressing.Makeup;
+using Vestrana.Game.Localization;
+using Vestrana.Game.Shell;
+using Vestrana.Game.Workshop;
+using Vestrana.Tests.Journeys;
+
+namespace Vestrana.Tests.Workshop;
+
+/// <summary>The back key in the workshop of the offline game, played as in the window: it leaves by the close rules, never past them.</summary>
+[Collection(RegistriesCollection.Name)] // The offline game starts with the pack read on another thread, in real time.
+public sealed class WorkshopBackKeyTests
+{
+    /// <summary>The workshop with an unapplied change of makeup, on the cart's tab with the face view open.</summary>
+    private static WorkshopUIController CartWithFaceViewAndAChange(JourneyGame game)
+    {
+        game.Press("BtnMenu");
+        game.Press("BtnWorkshop");
+        game.Press("BtnMakeup");
+        game.Settle();
+        var workshop = WorkshopUIController.LINK!;
+        var makeup = (MakeupUIController)workshop.getSectionScreen(EnumWorkShopSection.Makeup)!;
+        game.Press(makeup.groups[EnumMakeupType.shadows].itemBtns[2]);
+        game.Settle();
+        game.Press(workshop.tabBtns[EnumWorkShopSection.Basket].btnOf!);
+        game.Settle();
+        // The makeup opened the face view; the cart keeps it open.
+        Assert.True(workshop.dummyFaceWindow!.ActiveInHierarchy, "the face view is not open");
+        return workshop;
+    }
+
+    [Fact]
+    public void Escape_with_the_face_view_open_asks_before_leaving_as_the_exit_button_does()
+    {
+        using var game = new JourneyGame();
+        var workshop = CartWithFaceViewAndAChange(game);
+        // Headless nothing draws the face: its loading must not stay over the screen and take the key.
+        Assert.False(game.Shell.IsWaitRenderScreenShown);
+
+        game.PressKey(Key.Back);
+        var question = Assert.Single(game.Shell.OpenPopups);
+        Assert.Equal(ScreenManager.WorkshopScene, game.Scene);
+        Assert.True(workshop.IsAlive);
+
+        // The exit button asks the same.
+        game.Answer(1);
+        game.Press(workshop.btnExit!);
+        Assert.Equal(question.Text, Assert.Single(game.Shell.OpenPopups).Text);
+        game.AssertNothingWentWrong();
+    }
+
+    [Fact]
+    public void Escape_under_a_loading_layer_is_used_up_and_leaves_nothing_behind_the_close_rules()
+    {
+        using var game = new JourneyGame();
+        var workshop = CartWithFaceViewAndAChange(game);
+        // A render under way covers the screen; the exit cannot be pressed, and the key does not go past it to the office.
+        game.Shell.ShowWaitRenderScreen(false);
+        game.PressKey(Key.Back);
+        game.Frame(5);
+        Assert.Equal(ScreenManager.WorkshopScene, game.Scene);
+        Assert.True(workshop.IsAlive);
+        Assert.Empty(game.Shell.OpenPopups);
+
+        game.Shell.RemoveWaitRenderScreen();
+        game.PressKey(Key.Back);
+        Assert.Single(game.Shell.OpenPopups);
+        Assert.Equal(ScreenManager.WorkshopScene, game.Scene);
+        game.AssertNothingWentWrong();
+    }
+}
