@@ -21,8 +21,10 @@ namespace Vestrana.Bench.FastChange;
 /// moved pattern with its minimap, a recoloured top): p50 and p95 of <c>SetValueAndRender</c> up to glFinish, against a full
 /// <c>BuildOneTotalModel</c> of the same model in the same run (its frames run back to back) and against the compose suite's
 /// fair SkiaSharp peer redrawing only the area such a change touches on its dressed model; then where the time of one live
-/// render goes. Needs a display (xvfb-run) and the demo pack of a desktop build. For profiling, FAST_CHANGE_AA keeps one
-/// antialiasing mode and FAST_CHANGE_CASE the cases whose name contains it.
+/// render goes. Beside the wall clock it prints single-thread CPU figures (<see cref="SingleThreadCpu"/>): the suite run
+/// again with LP_NUM_THREADS=1, timed by the process's CPU clock, the peer then drawing in one band. Needs a display
+/// (xvfb-run) and the demo pack of a desktop build. For profiling, FAST_CHANGE_AA keeps one antialiasing mode and
+/// FAST_CHANGE_CASE the cases whose name contains it.
 /// </summary>
 [BenchSuite("fast-change")]
 public static class FastChangeSuite
@@ -40,6 +42,7 @@ public static class FastChangeSuite
         string? pack = DemoArtwork.LocateOrSay();
         if (pack == null)
             return 1;
+        Dictionary<string, double[]> cpu = SingleThreadCpu.RunChild("fast-change");
         GraphicsContext.OpenHiddenWindow(64, 64, "Vestrana bench");
         try
         {
@@ -53,7 +56,9 @@ public static class FastChangeSuite
             Console.WriteLine("keep: whether layers that did not change are kept between builds and live renders (off: every one drawn again), "
                               + "both in this run; start ms: the live change's own build, to its first picture, median of 3");
             Console.WriteLine($"{"aa",-10} {"mode",-24} {"keep",4} {"p50 ms",7} {"p95 ms",7} {"max ms",7} {"KiB/call",8} {"full ms",8} {"ratio",6} "
-                              + $"{"Skia p50",8} {"p95",6} {"ratio95",7} {"start ms",8} goal p95<{GoalMs}");
+                              + $"{"Skia p50",8} {"p95",6} {"ratio95",7} {"start ms",8} {"1t p50",7} {"1t p95",7} {"Skia 1t",7} {"ratio95",7} goal p95<{GoalMs}"
+                              + (SingleThreadCpu.IsChild ? "  (ms are process CPU time)" : ""));
+            Console.WriteLine("1t p50, 1t p95, Skia 1t (its p95): the same as process CPU time on one llvmpipe thread, the peer in one band");
             bool allMet = true;
             var breakdowns = new List<string>();
             foreach (AntialiasingType aa in Modes)
@@ -81,8 +86,12 @@ public static class FastChangeSuite
                         bool met = p95 < GoalMs;
                         allMet &= met;
                         (double skiaP50, double skiaP95) = skia[c.Name];
+                        string key = $"{aa}|{c.Name}|{keep}";
+                        SingleThreadCpu.Emit(key, p50, p95, skiaP95);
                         Console.WriteLine($"{aa,-10} {c.Name,-24} {(keep ? "on" : "off"),4} {p50,7:F2} {p95,7:F2} {max,7:F2} {kib,8:F1} {full[keep],8:F1} "
-                                          + $"{p50 / full[keep],6:F3} {skiaP50,8:F2} {skiaP95,6:F2} {p95 / skiaP95,7:F2} {startMs,8:F1} {(met ? "met" : "MISSED")}");
+                                          + $"{p50 / full[keep],6:F3} {skiaP50,8:F2} {skiaP95,6:F2} {p95 / skiaP95,7:F2} {startMs,8:F1} "
+                                          + $"{SingleThreadCpu.Cell(cpu, key, 0),7} {SingleThreadCpu.Cell(cpu, key, 1),7} {SingleThreadCpu.Cell(cpu, key, 2),7} "
+                                          + $"{SingleThreadCpu.Ratio(cpu, key, 1, 2),7} {(met ? "met" : "MISSED")}");
                         breakdowns.Add($"{aa,-10} {c.Name,-24} {(keep ? "on" : "off"),4} {breakdown}");
                         Console.Out.Flush();
                     }
@@ -114,7 +123,8 @@ public static class FastChangeSuite
             using var bitmap = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul));
             // Narrow bands, so that a small changed area still spreads over the cores.
             using VisualStack.FairSkiaPeer peer = model.CreateFairPeer(bitmap, 4 * Environment.ProcessorCount);
-            peer.Draw(oneThread: false);
+            bool oneThread = SingleThreadCpu.IsChild;
+            peer.Draw(oneThread);
             // Pixels per document unit of the model, which the walks move in.
             const float unit = 0.016f / (2f * Game.Vector.Pipeline.VisualStack.VisualStackBuilder.CameraOrthographicSize) * Size;
             SKRect Walked(SKRect bounds, int i) => SKRect.Union(Offset(bounds, i - 1), Offset(bounds, i));
@@ -136,13 +146,13 @@ public static class FastChangeSuite
             var result = new Dictionary<string, (double, double)>();
             foreach ((string name, Func<int, SKRect> area) in areas)
             {
-                int warmUps = WarmUp.Run(WarmUps, i => peer.Draw(oneThread: false, area(i)));
+                int warmUps = WarmUp.Run(WarmUps, i => peer.Draw(oneThread, area(i)));
                 var times = new double[Runs];
                 for (int i = 0; i < Runs; i++)
                 {
-                    long start = Stopwatch.GetTimestamp();
-                    peer.Draw(oneThread: false, area(warmUps + i));
-                    times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    double start = SingleThreadCpu.NowMs();
+                    peer.Draw(oneThread, area(warmUps + i));
+                    times[i] = SingleThreadCpu.NowMs() - start;
                 }
                 Array.Sort(times);
                 result[name] = (times[Runs / 2], times[(int)Math.Ceiling(Runs * 0.95) - 1]);
@@ -221,10 +231,10 @@ public static class FastChangeSuite
             {
                 result = new StepTaskResultBox();
                 Gpu.Finish();
-                long begin = Stopwatch.GetTimestamp();
+                double begin = SingleThreadCpu.NowMs();
                 ModelBuilds.RunToEnd(host, c.Build(target, minimap, result));
                 Gpu.Finish();
-                starts[i] = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
+                starts[i] = SingleThreadCpu.NowMs() - begin;
             }
             Array.Sort(starts);
             IStepHandle handle = result.Handle;
@@ -235,10 +245,10 @@ public static class FastChangeSuite
             for (int i = 0; i < Runs; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                long start = Stopwatch.GetTimestamp();
+                double start = SingleThreadCpu.NowMs();
                 c.Change(handle, warmUps + i);
                 Gpu.Finish();
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                times[i] = SingleThreadCpu.NowMs() - start;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
             string breakdown = Breakdown();

@@ -33,7 +33,7 @@ internal static class ModelBuilds
         return new SvgRenderTargetRawImage(image, type);
     }
 
-    /// <summary>The median of <paramref name="runs"/> full builds of the dressed demo model, each to glFinish, after one warm-up.</summary>
+    /// <summary>The median of <paramref name="runs"/> full builds of the dressed demo model, each to glFinish, after one warm-up, on the suite's clock.</summary>
     public static double MedianFullBuild(HeadlessHost host, int runs)
     {
         var target = WidgetTarget(TextureSizeType.Main);
@@ -44,10 +44,10 @@ internal static class ModelBuilds
             for (int i = 0; i < runs; i++)
             {
                 Gpu.Finish();
-                long start = Stopwatch.GetTimestamp();
+                double start = SingleThreadCpu.NowMs();
                 RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(new DemoModelRequest().Build(target)));
                 Gpu.Finish();
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                times[i] = SingleThreadCpu.NowMs() - start;
             }
             Array.Sort(times);
             return times[runs / 2];

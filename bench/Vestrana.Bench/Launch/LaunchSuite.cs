@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Vestrana.Bench.Launch;
 
@@ -6,7 +7,9 @@ namespace Vestrana.Bench.Launch;
 /// Whole-process launch of the desktop game in its offline mode: the time from starting the process to the office
 /// being ready (the loading screen gone), on a first start (fresh data folder, the demo pack copied in through the
 /// download window) and on a warm start (pack in place), with the peak working set. The peer is the same executable
-/// told to stop after its first frame: the floor of process, runtime and window start that every launch pays.
+/// told to stop after its first frame: the floor of process, runtime and window start that every launch pays. Each case
+/// is also launched with the software renderer on one thread (LP_NUM_THREADS=1), timed by the CPU time the process
+/// used to get there, which a machine shared with other jobs moves far less than the wall clock.
 /// Needs a display (run under xvfb-run on a machine without one).
 /// </summary>
 [BenchSuite("launch")]
@@ -33,20 +36,29 @@ public static class LaunchSuite
             var peer = new List<Sample>();
             var first = new List<Sample>();
             var warm = new List<Sample>();
+            var peerCpu = new List<Sample>();
+            var firstCpu = new List<Sample>();
+            var warmCpu = new List<Sample>();
             for (var i = 0; i < Runs; i++)
             {
                 peer.Add(Launch(desktop, Path.Combine(root, "peer" + i), untilReady: false));
                 var data = Path.Combine(root, "run" + i);
                 first.Add(Launch(desktop, data, untilReady: true));
                 warm.Add(Launch(desktop, data, untilReady: true));
+                peerCpu.Add(Launch(desktop, Path.Combine(root, "peer-cpu" + i), untilReady: false, oneThread: true));
+                data = Path.Combine(root, "run-cpu" + i);
+                firstCpu.Add(Launch(desktop, data, untilReady: true, oneThread: true));
+                warmCpu.Add(Launch(desktop, data, untilReady: true, oneThread: true));
             }
 
             var floor = Median(peer, s => s.Milliseconds);
-            Console.WriteLine($"launch to office, {Runs} runs each, medians; peer = process start to its first frame ({floor:F0} ms)");
-            Console.WriteLine($"{"case",-12} {"ms",8} {"min ms",8} {"max ms",8} {"x peer",7} {"peak MB",8}");
-            Print("first start", first, floor);
-            Print("warm start", warm, floor);
-            Print("first frame", peer, floor);
+            var cpuFloor = Median(peerCpu, s => s.CpuMilliseconds);
+            Console.WriteLine($"launch to office, {Runs} runs each, medians; peer = process start to its first frame ({floor:F0} ms); "
+                              + $"1t cpu: process CPU time to the same point on one llvmpipe thread ({cpuFloor:F0} ms for the peer)");
+            Console.WriteLine($"{"case",-12} {"ms",8} {"min ms",8} {"max ms",8} {"x peer",7} {"peak MB",8} {"1t cpu",8} {"x peer",7}");
+            Print("first start", first, floor, firstCpu, cpuFloor);
+            Print("warm start", warm, floor, warmCpu, cpuFloor);
+            Print("first frame", peer, floor, peerCpu, cpuFloor);
             return 0;
         }
         finally
@@ -55,13 +67,15 @@ public static class LaunchSuite
         }
     }
 
-    private readonly record struct Sample(double Milliseconds, long PeakWorkingSet);
+    private readonly record struct Sample(double Milliseconds, long PeakWorkingSet, double CpuMilliseconds);
 
-    private static void Print(string name, List<Sample> samples, double floor)
+    private static void Print(string name, List<Sample> samples, double floor, List<Sample> cpuSamples, double cpuFloor)
     {
         var ms = Median(samples, s => s.Milliseconds);
         var peak = Median(samples, s => s.PeakWorkingSet) / (1024.0 * 1024.0);
-        Console.WriteLine($"{name,-12} {ms,8:F0} {samples.Min(s => s.Milliseconds),8:F0} {samples.Max(s => s.Milliseconds),8:F0} {ms / floor,7:F2} {peak,8:F0}");
+        var cpu = Median(cpuSamples, s => s.CpuMilliseconds);
+        Console.WriteLine($"{name,-12} {ms,8:F0} {samples.Min(s => s.Milliseconds),8:F0} {samples.Max(s => s.Milliseconds),8:F0} {ms / floor,7:F2} {peak,8:F0} "
+                          + $"{cpu,8:F0} {cpu / cpuFloor,7:F2}");
     }
 
     private static double Median(List<Sample> samples, Func<Sample, double> value)
@@ -70,11 +84,17 @@ public static class LaunchSuite
         return sorted[sorted.Length / 2];
     }
 
-    /// <summary>Starts the game on a data folder and times it to the ready line (or, for the peer, to its exit after one frame).</summary>
-    private static Sample Launch(string desktop, string dataDir, bool untilReady)
+    /// <summary>
+    /// Starts the game on a data folder and times it to the ready line (or, for the peer, to its exit after one frame),
+    /// with the CPU time it used by then: the game is ended at once at the ready line, and only one game runs at a time,
+    /// so the CPU time of the ended children covers that launch alone.
+    /// </summary>
+    private static Sample Launch(string desktop, string dataDir, bool untilReady, bool oneThread = false)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { desktop, "--data-dir", dataDir, "--frames", untilReady ? "100000" : "1" }) info.ArgumentList.Add(arg);
+        if (oneThread) info.Environment["LP_NUM_THREADS"] = "1";
+        var cpuBefore = ChildrenCpuMs();
         var watch = Stopwatch.StartNew();
         using var process = Process.Start(info)!;
         var ready = new TaskCompletionSource<double>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -98,8 +118,32 @@ public static class LaunchSuite
         if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.WaitForExit();
         if (!ready.Task.IsCompleted) throw new InvalidOperationException("the game did not reach the office within " + Limit + " (exit " + process.ExitCode + ")");
-        return new Sample(ready.Task.Result, peak);
+        return new Sample(ready.Task.Result, peak, ChildrenCpuMs() - cpuBefore);
     }
+
+    // User and system CPU time of the ended child processes so far.
+    private static double ChildrenCpuMs()
+    {
+        GetResourceUsage(ResourceUsageChildren, out ResourceUsage usage);
+        return (usage.UserSeconds + usage.SystemSeconds) * 1000.0 + (usage.UserMicroseconds + usage.SystemMicroseconds) / 1000.0;
+    }
+
+    private const int ResourceUsageChildren = -1;
+
+    // struct rusage of Linux x86-64: two timevals, then fourteen longs.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct ResourceUsage
+    {
+        public long UserSeconds;
+        public long UserMicroseconds;
+        public long SystemSeconds;
+        public long SystemMicroseconds;
+        [MarshalAs(UnmanagedType.ByValArray, SizeConst = 14)]
+        public long[] Rest;
+    }
+
+    [DllImport("libc", EntryPoint = "getrusage")]
+    private static extern int GetResourceUsage(int who, out ResourceUsage usage);
 
     private static long PeakWorkingSet(Process process)
     {

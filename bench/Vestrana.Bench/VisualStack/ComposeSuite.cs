@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using SkiaSharp;
 using Vestrana.Bench.Import;
 using Vestrana.Engine.Graphics;
@@ -20,9 +19,9 @@ namespace Vestrana.Bench.VisualStack;
 /// need ("at once": ms, waits, and the queued build's ratio to it). Needs a display (xvfb-run) and the demo pack of
 /// a desktop build. For profiling, COMPOSE_SIZE and COMPOSE_MODE keep one size or mode, COMPOSE_RUNS sets the number of
 /// timed runs and COMPOSE_DUMP names a folder that gets each finished picture (PNG and raw RGBA, for exact comparison).
-/// COMPOSE_CPU=1 times the calling thread's CPU instead of the wall clock: with the software renderer drawing on that thread
-/// (LP_NUM_THREADS=0) it measures the work itself, steady on a machine that other jobs share; the fair peer then draws in
-/// one band on that thread. COMPOSE_BANDS sets the fair peer's number of bands.
+/// Beside the wall clock it prints single-thread CPU figures (<see cref="SingleThreadCpu"/>): the suite run again with
+/// LP_NUM_THREADS=1, timed by the process's CPU clock, the fair peer then drawing in one band. COMPOSE_CPU=1 runs only that
+/// way (with LP_NUM_THREADS as the caller set it). COMPOSE_BANDS sets the fair peer's number of bands.
 /// </summary>
 [BenchSuite("compose")]
 public static class ComposeSuite
@@ -32,11 +31,17 @@ public static class ComposeSuite
     private static readonly int[] Sizes = [512, 1024, 2048];
     private static readonly AntialiasingType[] Modes = [AntialiasingType.SMAA, AntialiasingType.SSAA, AntialiasingType.SSAA_SMAA];
 
+    // Whether this run times process CPU, and the single-thread CPU figures of the child run by row.
+    private static bool Cpu;
+    private static Dictionary<string, double[]> CpuRows = [];
+
     public static int Run()
     {
         SortedDictionary<string, byte[]>? files = DemoArtwork.Load();
         if (files == null)
             return 1;
+        Cpu = Environment.GetEnvironmentVariable("COMPOSE_CPU") == "1" || SingleThreadCpu.IsChild;
+        CpuRows = Cpu ? [] : SingleThreadCpu.RunChild("compose");
         GraphicsContext.OpenHiddenWindow(64, 64, "Vestrana bench");
         try
         {
@@ -45,9 +50,11 @@ public static class ComposeSuite
             SvgAtlas.Instance.InitInMainThread();
             Console.WriteLine($"Whole model composed from imported assets, median of {Runs} runs after at least {WarmUps} warm-ups; GPU timed to glFinish");
             Console.WriteLine($"{"mode",-10} {"result",6} {"work",5} {"renders",7} {"passes",6} {"aa",3} {"peak tex",8} {"waits",5} {"ms",8} "
-                              + $"{"KiB alloc",9} {"old Skia",8} {"ratio",6} {"fair Skia",8} {"ratio",6} {"kept ms",8} {"/fair",6} {"/ms",6} {"at once",8} {"waits",5} {"ratio",6}");
+                              + $"{"KiB alloc",9} {"old Skia",8} {"ratio",6} {"fair Skia",8} {"ratio",6} {"kept ms",8} {"/fair",6} {"/ms",6} {"at once",8} {"waits",5} {"ratio",6} "
+                              + $"{"1t cpu",8} {"kept",8} {"fair",8} {"/fair",6}" + (Cpu ? "  (ms are process CPU time)" : ""));
             Console.WriteLine("ms: every layer drawn; kept ms: the same build keeping the layers that did not change (hair mask, masked hair, "
-                              + "shoes mask and masked shoes), timed in turns with it");
+                              + "shoes mask and masked shoes), timed in turns with it; 1t cpu, kept, fair: the same three as process CPU time on one llvmpipe "
+                              + "thread, the fair peer in one band");
             foreach (int size in Sizes)
             {
                 if (Environment.GetEnvironmentVariable("COMPOSE_SIZE") is { } only && only != size.ToString())
@@ -70,7 +77,7 @@ public static class ComposeSuite
             using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
             using var canvas = new SKCanvas(bitmap);
             using var fairBitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Bgra8888, SKAlphaType.Premul));
-            bool cpu = Environment.GetEnvironmentVariable("COMPOSE_CPU") == "1";
+            bool cpu = Cpu;
             // On one thread one band is the fastest (a band pays each path's set-up again); in parallel, a band a core.
             int bands = int.Parse(Environment.GetEnvironmentVariable("COMPOSE_BANDS") ?? (cpu ? "1" : Environment.ProcessorCount.ToString()));
             using FairSkiaPeer fair = model.CreateFairPeer(fairBitmap, bands);
@@ -131,9 +138,13 @@ public static class ComposeSuite
                 VisualStackStatistics s = VisualStackBuilder.Statistics;
                 int work = AntialiasingChainWorkSize(size, mode);
                 long waits = DrawingCounters.Barriers + DrawingCounters.AttachmentChanges;
+                string key = $"{mode}|{size}";
+                SingleThreadCpu.Emit(key, ms, keptMs, skia, fairMs);
                 Console.WriteLine($"{mode,-10} {size,6} {work,5} {s.CameraRenders,7} {s.Passes,6} {s.AntialiasingPasses,3} {s.PeakWorkTexturesInUse,8} "
                                   + $"{waits,5} {ms,8:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2} {fairMs,8:F2} {ms / fairMs,6:F2} "
-                                  + $"{keptMs,8:F2} {keptMs / fairMs,6:F2} {keptMs / ms,6:F2} {atOnceMs,8:F2} {atOnceWaits,5} {ms / atOnceMs,6:F2}  {difference}");
+                                  + $"{keptMs,8:F2} {keptMs / fairMs,6:F2} {keptMs / ms,6:F2} {atOnceMs,8:F2} {atOnceWaits,5} {ms / atOnceMs,6:F2} "
+                                  + $"{SingleThreadCpu.Cell(CpuRows, key, 0),8} {SingleThreadCpu.Cell(CpuRows, key, 1),8} {SingleThreadCpu.Cell(CpuRows, key, 3),8} "
+                                  + $"{SingleThreadCpu.Ratio(CpuRows, key, 0, 3),6}  {difference}");
                 VisualStackBuilder.KeepsLayers = true;
                 VisualStackBuilder.ReleaseKeptLayers();
             }
@@ -188,22 +199,8 @@ public static class ComposeSuite
 
     private static double Time(Action run)
     {
-        bool cpu = Environment.GetEnvironmentVariable("COMPOSE_CPU") == "1";
-        long start = Stopwatch.GetTimestamp();
-        double cpuStart = ThreadCpuMs();
+        double start = Cpu ? SingleThreadCpu.ProcessCpuMs() : SingleThreadCpu.NowMs();
         run();
-        return cpu ? ThreadCpuMs() - cpuStart : Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec { public long Seconds; public long Nanoseconds; }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    private static double ThreadCpuMs()
-    {
-        ClockGetTime(3, out TimeSpec t);
-        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+        return (Cpu ? SingleThreadCpu.ProcessCpuMs() : SingleThreadCpu.NowMs()) - start;
     }
 }
