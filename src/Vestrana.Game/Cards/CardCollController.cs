@@ -41,6 +41,8 @@ public sealed class CardCollController : Component
         ArgumentNullException.ThrowIfNull(cardObj);
         var owner = screen ?? throw new InvalidOperationException("CardCollController::Setup: the cell belongs to no collection screen");
         this.cardObj = cardObj;
+        // Named after its card, so that a scripted walk can press one cell's craft button among the page's.
+        SceneObject.Name = "CardColl_" + Num(cardObj.id);
         var received = owner.neighbours.Player.IsCardInCollection(cardObj.id);
         cardView?.setup(cardObj, received, selfRender);
         tfNotForSale?.SceneObject.SetActive(false);

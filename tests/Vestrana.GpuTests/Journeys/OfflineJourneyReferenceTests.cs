@@ -12,16 +12,20 @@ using Vestrana.GpuTests.Shell;
 namespace Vestrana.GpuTests.Journeys;
 
 /// <summary>
-/// The first offline journey played in the window's way (the desktop app's walk, every click through the pointer)
-/// on a GL stage: the screens it reaches whose state no other reference holds, in Russian and English, and after the
-/// second start on the same folders the office with the dressed model and the garment's icon read back from disk.
+/// The offline journeys played in the window's way (the desktop app's walks, every click through the pointer) on a GL
+/// stage: the screens they reach whose state no other reference holds, in Russian and English. The first journey's
+/// second start on the same folders shows the office with the dressed model and the garment's icon read back from
+/// disk; the second journey's local podium of a five-place kind and the collection with a card just crafted.
 /// VESTRANA_SHELL_SHOTS=folder also writes the screens there.
 /// </summary>
 [Collection(GlCollection.Name)]
 public sealed class OfflineJourneyReferenceTests(GlFixture gl)
 {
-    /// <summary>The walk's shots kept as references: the sewn dress's mask, the salon with the bag bought, the office at the second start.</summary>
+    /// <summary>The first walk's shots kept as references: the sewn dress's mask, the salon with the bag bought, the office at the second start.</summary>
     private static readonly string[] Kept = ["j1-05-pattern-mask", "j1-08-salon-bag", "j1-11-office-second-start"];
+
+    /// <summary>The second walk's: the standard contest's local podium, the cards not owned with the one crafted drawn as owned.</summary>
+    private static readonly string[] KeptOfSecond = ["j2-02-podium-standart", "j2-05-collection-crafted"];
 
     public static TheoryData<EnumLanguage> Languages() => [EnumLanguage.rus, EnumLanguage.eng];
 
@@ -29,13 +33,28 @@ public sealed class OfflineJourneyReferenceTests(GlFixture gl)
     [MemberData(nameof(Languages))]
     public void The_journey_screens_and_the_dressed_model_after_the_second_start_hold_their_references(EnumLanguage language)
     {
-        var (shots, iconsOnDisk, errors) = gl.Invoke(() => Run(language));
+        var (shots, iconsOnDisk, errors) = gl.Invoke(() => Run(language, "journey-offline.walk", "journey-offline-again.walk"));
 
         Assert.Empty(errors);
         Assert.NotEmpty(iconsOnDisk);
-        // Every reference is compared (or written) before the first difference fails the test.
+        AssertKept(shots, Kept, language);
+    }
+
+    [GpuTheory]
+    [MemberData(nameof(Languages))]
+    public void The_second_journey_s_podium_and_collection_hold_their_references(EnumLanguage language)
+    {
+        var (shots, _, errors) = gl.Invoke(() => Run(language, "journey-offline-contests.walk", "journey-offline-contests-again.walk"));
+
+        Assert.Empty(errors);
+        AssertKept(shots, KeptOfSecond, language);
+    }
+
+    /// <summary>Every reference is compared (or written) before the first difference fails the test.</summary>
+    private static void AssertKept(Dictionary<string, CpuImage> shots, string[] kept, EnumLanguage language)
+    {
         var failures = new List<string>();
-        foreach (var name in Kept)
+        foreach (var name in kept)
         {
             var reference = ShellStage.ShotName(name, language);
             ShellStage.KeepShot(shots[name], reference);
@@ -52,7 +71,8 @@ public sealed class OfflineJourneyReferenceTests(GlFixture gl)
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    private static (Dictionary<string, CpuImage> Shots, string[] Icons, List<string> Errors) Run(EnumLanguage language)
+    /// <summary>Plays the walks one start after another on the same folders.</summary>
+    private static (Dictionary<string, CpuImage> Shots, string[] Icons, List<string> Errors) Run(EnumLanguage language, params string[] walks)
     {
         var previousDevice = Application.Device;
         var root = Directory.CreateTempSubdirectory("vestrana-journey-gpu-").FullName;
@@ -60,8 +80,7 @@ public sealed class OfflineJourneyReferenceTests(GlFixture gl)
         var errors = new List<string>();
         try
         {
-            Play(root, language, "journey-offline.walk", shots, errors);
-            Play(root, language, "journey-offline-again.walk", shots, errors);
+            foreach (var walk in walks) Play(root, language, walk, shots, errors);
             var data = AppPaths.ForUser("Vestrana", root).DataDir;
             return (shots, Directory.GetFiles(data, WearIconsCache.FileNamePrefix + "*" + WearIconsCache.FileExtension), errors);
         }

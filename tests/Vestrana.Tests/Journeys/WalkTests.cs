@@ -13,11 +13,11 @@ public sealed class WalkTests
 {
     private static string WalkFile(string name) => Path.Combine(Path.GetDirectoryName(DemoPackTests.AssetsFolder())!, "walks", name);
 
-    /// <summary>Plays a walk on a fresh offline game; the shots it asked for, by name.</summary>
-    private static (List<string> Shots, GameTestContext Game) Play(string script)
+    /// <summary>Plays a walk on an offline game (on the device's folders under <paramref name="sharedRoot"/>, else a fresh device); the shots it asked for, by name.</summary>
+    private static (List<string> Shots, GameTestContext Game) Play(string script, string? sharedRoot = null)
     {
         EndToEndTests.EnsureOfflineFolder();
-        var game = new GameTestContext();
+        var game = new GameTestContext(sharedRoot: sharedRoot);
         GameLaunch.Install(game.Host.Runtime, new LaunchOptions());
         var host = game.Host;
         var shots = new List<string>();
@@ -26,6 +26,8 @@ public sealed class WalkTests
             now: () => DateTime.UnixEpoch + TimeSpan.FromSeconds(host.Clock.Now));
         for (var frame = 0; !walk.Finished && frame < 100_000; frame++)
         {
+            // Headless there is no GL mannequin: the podium and the models screen get the renderer's fake ones.
+            if (Managers.RenderManager is { DummyTemplate: null } render) render.DummyTemplate = new Vestrana.Tests.Render.FakeDummyTemplate([]);
             walk.BeforeFrame(host.Runtime);
             host.RunFrame();
             walk.AfterFrame(host.Runtime);
@@ -50,6 +52,31 @@ public sealed class WalkTests
             var scenes = WalkScript.Parse(script).Where(c => c.Verb == "scene").Select(c => c.Argument).ToHashSet();
             Assert.DoesNotContain(GameScenes.Screens, s => !scenes.Contains(s));
             Assert.DoesNotContain(game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+        }
+    }
+
+    [Theory]
+    [InlineData("journey-offline.walk", "journey-offline-again.walk")]
+    [InlineData("journey-offline-contests.walk", "journey-offline-contests-again.walk")]
+    public void A_journey_walk_and_its_second_start_play_to_the_end_with_every_shot(string first, string again)
+    {
+        var root = Directory.CreateTempSubdirectory("vestrana-walk-").FullName;
+        try
+        {
+            foreach (var name in new[] { first, again })
+            {
+                var script = File.ReadAllText(WalkFile(name));
+                var (shots, game) = Play(script, root);
+                using (game)
+                {
+                    Assert.Equal(WalkScript.Parse(script).Where(c => c.Verb == "shot").Select(c => c.Argument), shots);
+                    Assert.DoesNotContain(game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
         }
     }
 

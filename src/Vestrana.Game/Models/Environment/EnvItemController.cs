@@ -64,6 +64,8 @@ public sealed class EnvItemController : Component
     {
         envId = id;
         state = newState;
+        // Named after its background, so that a scripted walk can press one row's buttons among the list's.
+        SceneObject.Name = "EnvItem_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Wire();
         if (RawImagePreview != null) neighbours?.Render.RenderPngToRawImage(ResConfig.GetEnvironmentPreviewPngName(id), RawImagePreview);
         Fill();
