@@ -81,6 +81,8 @@ internal sealed class SvgPipelineState : IDisposable
                 texture.Release();
         ReusableTexturesForResultMain.Clear();
         ReusableTexturesForResultIcon.Clear();
+        // Kept layers are out of the builder's pool, so they go first, on their own.
+        visualStack?.ReleaseKeptTextures();
         visualStack?._builder?.ReleaseAll();
         icons?._builder?.ReleaseAll();
         iconRecolorer?.ReleaseColourTextures();

@@ -93,7 +93,7 @@ public static partial class VisualStackBuilder
     /// </summary>
     internal static RenderTexture RenderKeptSvgToRenderTexture(SvgAsset asset) => RenderKeptSvgToRenderTexture(asset, out _);
 
-    /// <summary><see cref="RenderKeptSvgToRenderTexture(SvgAsset)"/>, with the key of what the texture holds (null when it is not kept).</summary>
+    /// <summary><see cref="RenderKeptSvgToRenderTexture(SvgAsset)"/>, with the key of what the texture holds (null when the asset has none).</summary>
     internal static RenderTexture RenderKeptSvgToRenderTexture(SvgAsset asset, out LayerKey? layerKey)
     {
         layerKey = null;

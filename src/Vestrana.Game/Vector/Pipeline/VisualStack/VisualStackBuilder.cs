@@ -611,5 +611,15 @@ public static partial class VisualStackBuilder
         public long KeptUses;
         public long CompositionCount;
         public readonly PassQueue Passes = new();
+
+        /// <summary>Releases every kept layer's texture on the device, read or not: for the game's end, when nothing draws any more.</summary>
+        public void ReleaseKeptTextures()
+        {
+            foreach (RenderTexture texture in KeptTextures.Keys)
+                if (texture.IsCreated)
+                    texture.Release();
+            Kept.Clear();
+            KeptTextures.Clear();
+        }
     }
 }
