@@ -52,9 +52,6 @@ internal class GlStage : IDisposable
     /// <summary>The texts of the lines logged as errors, exceptions or failed asserts.</summary>
     public List<string> Errors => LogLines.Where(l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(l => l.Text).ToList();
 
-    /// <summary>The folder <see cref="UseDataFolder"/> pointed the application at.</summary>
-    public string? DataRoot { get; private set; }
-
     /// <summary>Gives the screen the size and draws the interface into pictures only, not into the window.</summary>
     public void SizeScreen(int width, int height)
     {
@@ -73,7 +70,7 @@ internal class GlStage : IDisposable
         var root = sharedRoot ?? Directory.CreateTempSubdirectory(prefix).FullName;
         if (sharedRoot == null) ownedRoot = root;
         Application.Paths = AppPaths.ForUser("Vestrana", root);
-        return DataRoot = root;
+        return root;
     }
 
     /// <summary>
