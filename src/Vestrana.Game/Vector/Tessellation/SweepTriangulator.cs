@@ -37,27 +37,14 @@ internal sealed class SweepTriangulator
     private int _nodeCount;
     private int _contourStart;
 
-    // Status records: one edge (or the upper part of an edge split at a vertex lying on it) crossing the sweep.
-    private int[] _recLo;
-    private int[] _recUp;
+    // Status records: one edge (or the upper part of an edge split at a vertex lying on it) crossing the sweep, in a
+    // list in left-to-right order and in a treap over the same order, which finds where a vertex that ends no edge goes.
     private RecordNode[] _recNode;
-    private int[] _recEdge;
-    private int[] _recPrev;
-    private int[] _recNext;
-    private bool[] _recInside;
-    private int[] _recPiece;
-    private int[] _recRightPiece;
-    private int[] _recStamp;
     private int _recCount;
     private int _recFree;
     private int _head;
-    private int[] _recGeneration;
-    private int[] _recForced;
     private int _stamp;
 
-    // A treap over the same records in the same order finds where a vertex that ends no edge goes.
-    private int[] _treeParent;
-    private uint[] _treePriority;
     private int _root;
     private uint _random;
 
@@ -107,20 +94,7 @@ internal sealed class SweepTriangulator
         _sortKeys = new long[n];
         _order = new int[n];
         _edgeRecord = new int[n];
-        _recLo = new int[n];
-        _recUp = new int[n];
         _recNode = new RecordNode[n];
-        _recEdge = new int[n];
-        _recPrev = new int[n];
-        _recNext = new int[n];
-        _recInside = new bool[n];
-        _recPiece = new int[n];
-        _recRightPiece = new int[n];
-        _recStamp = new int[n];
-        _recGeneration = new int[n];
-        _recForced = new int[n];
-        _treeParent = new int[n];
-        _treePriority = new uint[n];
         _pieceTop = new int[n];
         _pieceSide = new int[n];
         _stackValue = new int[n];
@@ -254,8 +228,8 @@ internal sealed class SweepTriangulator
             while (_heapCount > 0 && _heapKey[0] == key)
             {
                 int left = _heapLeft[0], right = _heapRight[0];
-                var live = _recGeneration[left] == _heapLeftGeneration[0] && _recGeneration[right] == _heapRightGeneration[0] &&
-                    _recNext[left] == right;
+                var live = _recNode[left].Generation == _heapLeftGeneration[0] && _recNode[right].Generation == _heapRightGeneration[0] &&
+                    _recNode[left].Next == right;
                 HeapPop();
                 if (!live) continue;
                 AddForced(left);
@@ -298,10 +272,10 @@ internal sealed class SweepTriangulator
 
     private void AddForced(int record)
     {
-        if (_recForced[record] == _stamp + 1) return;
+        if (_recNode[record].Forced == _stamp + 1) return;
         if (_forcedCount == _forced.Length) Array.Resize(ref _forced, _forced.Length * 2);
         _forced[_forcedCount++] = record;
-        _recForced[record] = _stamp + 1;
+        _recNode[record].Forced = _stamp + 1;
     }
 
     private void ProcessEvent(int groupStart, int groupEnd, int v)
@@ -326,12 +300,12 @@ internal sealed class SweepTriangulator
         {
             var seed = _endingCount > 0 ? _ending[0] : _forced[0];
             first = seed;
-            while (_recPrev[first] >= 0 && InBlock(_recPrev[first], v)) first = _recPrev[first];
+            while (_recNode[first].Prev >= 0 && InBlock(_recNode[first].Prev, v)) first = _recNode[first].Prev;
             last = seed;
-            while (_recNext[last] >= 0 && InBlock(_recNext[last], v)) last = _recNext[last];
+            while (_recNode[last].Next >= 0 && InBlock(_recNode[last].Next, v)) last = _recNode[last].Next;
             if (!BlockHoldsAllSeeds(first, last)) WidenBlock(ref first, ref last);
-            left = _recPrev[first];
-            right = _recNext[last];
+            left = _recNode[first].Prev;
+            right = _recNode[last].Next;
         }
         else
         {
@@ -349,7 +323,7 @@ internal sealed class SweepTriangulator
                 }
             }
 
-            var r = left >= 0 ? _recNext[left] : _head;
+            var r = left >= 0 ? _recNode[left].Next : _head;
 
             first = -1;
             last = -1;
@@ -357,14 +331,14 @@ internal sealed class SweepTriangulator
             {
                 if (first < 0) first = r;
                 last = r;
-                r = _recNext[r];
+                r = _recNode[r].Next;
             }
 
             right = r;
         }
 
-        var leftInside = left >= 0 && _recInside[left];
-        if (_endingCount == 1 && _forcedCount == 0 && _startCount == 1 && first >= 0 && first == last && _recInside[first] != leftInside)
+        var leftInside = left >= 0 && _recNode[left].Inside;
+        if (_endingCount == 1 && _forcedCount == 0 && _startCount == 1 && first >= 0 && first == last && _recNode[first].Inside != leftInside)
         {
             ContinueEdge(first, left, right, leftInside, v);
             return;
@@ -380,26 +354,26 @@ internal sealed class SweepTriangulator
             var r = first;
             while (true)
             {
-                var nextRecord = _recNext[r];
-                if (r != last && _recInside[r]) End(r, v);
-                if (_recStamp[r] != _stamp) AddStarting(_recUp[r], _recEdge[r]);
+                var nextRecord = _recNode[r].Next;
+                if (r != last && _recNode[r].Inside) End(r, v);
+                if (_recNode[r].Stamp != _stamp) AddStarting(_recNode[r].Up, _recNode[r].Edge);
                 if (r == last) break;
                 r = nextRecord;
             }
 
-            if (_recInside[last])
+            if (_recNode[last].Inside)
             {
                 ArriveLeft(last, v);
-                rightCarry = _recPiece[last];
+                rightCarry = _recNode[last].Piece;
             }
 
             r = first;
             while (true)
             {
-                var nextRecord = _recNext[r];
+                var nextRecord = _recNode[r].Next;
                 var done = r == last;
                 Unlink(r);
-                if (_edgeRecord[_recEdge[r]] == r) _edgeRecord[_recEdge[r]] = -1;
+                if (_edgeRecord[_recNode[r].Edge] == r) _edgeRecord[_recNode[r].Edge] = -1;
                 FreeRecord(r);
                 if (done) break;
                 r = nextRecord;
@@ -415,7 +389,7 @@ internal sealed class SweepTriangulator
             if (rightCarry >= 0)
             {
                 // Two inside regions meet at v: both pieces wait for the next vertex between their outer edges.
-                if (leftInside) _recRightPiece[left] = rightCarry;
+                if (leftInside) _recNode[left].RightPiece = rightCarry;
                 else Feed(rightCarry, v, SideFinal);
             }
 
@@ -435,19 +409,19 @@ internal sealed class SweepTriangulator
             LinkAfter(previous, rec);
             previous = rec;
             inside = !inside;
-            _recInside[rec] = inside;
+            _recNode[rec].Inside = inside;
             if (firstNew < 0) firstNew = rec;
             lastNew = rec;
         }
 
-        for (var rec = firstNew; rec != lastNew; rec = _recNext[rec])
+        for (var rec = firstNew; rec != lastNew; rec = _recNode[rec].Next)
         {
-            if (_recInside[rec]) _recPiece[rec] = NewPiece(v);
+            if (_recNode[rec].Inside) _recNode[rec].Piece = NewPiece(v);
         }
 
-        if (_recInside[lastNew])
+        if (_recNode[lastNew].Inside)
         {
-            _recPiece[lastNew] = rightCarry >= 0 ? rightCarry : NewPiece(v);
+            _recNode[lastNew].Piece = rightCarry >= 0 ? rightCarry : NewPiece(v);
         }
         else if (rightCarry >= 0)
         {
@@ -464,22 +438,22 @@ internal sealed class SweepTriangulator
     private void ContinueEdge(int record, int left, int right, bool leftInside, int v)
     {
         if (leftInside) ArriveRight(left, v);
-        var inside = _recInside[record];
+        var inside = _recNode[record].Inside;
         var carry = -1;
         if (inside)
         {
             ArriveLeft(record, v);
-            carry = _recPiece[record];
+            carry = _recNode[record].Piece;
         }
 
-        if (_edgeRecord[_recEdge[record]] == record) _edgeRecord[_recEdge[record]] = -1;
-        _recGeneration[record]++;
+        if (_edgeRecord[_recNode[record].Edge] == record) _edgeRecord[_recNode[record].Edge] = -1;
+        _recNode[record].Generation++;
         SetEdge(record, v, _startUp[0]);
-        _recEdge[record] = _startEdge[0];
-        _recRightPiece[record] = -1;
-        _recStamp[record] = 0;
-        _recForced[record] = 0;
-        _recPiece[record] = inside ? carry >= 0 ? carry : NewPiece(v) : -1;
+        _recNode[record].Edge = _startEdge[0];
+        _recNode[record].RightPiece = -1;
+        _recNode[record].Stamp = 0;
+        _recNode[record].Forced = 0;
+        _recNode[record].Piece = inside ? carry >= 0 ? carry : NewPiece(v) : -1;
         _edgeRecord[_startEdge[0]] = record;
         if (left >= 0) CheckPair(left, record, v);
         if (right >= 0) CheckPair(record, right, v);
@@ -501,7 +475,7 @@ internal sealed class SweepTriangulator
         var px = (long)Math.Round(ax + t * (bx - ax));
         var py = (long)Math.Round(ay + t * (by - ay));
         var low = _key[v];
-        var high = Math.Min(_key[_recUp[a]], _key[_recUp[b]]);
+        var high = Math.Min(_key[_recNode[a].Up], _key[_recNode[b].Up]);
         var highY = (high >> 31) - CoordinateLimit;
 
         // Rounding can put the cut behind the sweep or past an end in sweep order; a row up or down keeps it
@@ -553,8 +527,8 @@ internal sealed class SweepTriangulator
         _heapKey[i] = key;
         _heapLeft[i] = a;
         _heapRight[i] = b;
-        _heapLeftGeneration[i] = _recGeneration[a];
-        _heapRightGeneration[i] = _recGeneration[b];
+        _heapLeftGeneration[i] = _recNode[a].Generation;
+        _heapRightGeneration[i] = _recNode[b].Generation;
     }
 
     private void HeapPop()
@@ -590,7 +564,7 @@ internal sealed class SweepTriangulator
         if (record < 0) return;
         if (_endingCount == _ending.Length) Array.Resize(ref _ending, _ending.Length * 2);
         _ending[_endingCount++] = record;
-        _recStamp[record] = _stamp;
+        _recNode[record].Stamp = _stamp;
     }
 
     private void AddStarting(int up, int edge)
@@ -608,14 +582,14 @@ internal sealed class SweepTriangulator
 
     // Ending records, records of cuts at this point, and records that pass through it.
     private bool InBlock(int record, int v) =>
-        _recStamp[record] == _stamp || _recForced[record] == _stamp || Side(record, v) == 0;
+        _recNode[record].Stamp == _stamp || _recNode[record].Forced == _stamp || Side(record, v) == 0;
 
     private bool BlockHoldsAllSeeds(int first, int last)
     {
         var found = 0;
-        for (var r = first; ; r = _recNext[r])
+        for (var r = first; ; r = _recNode[r].Next)
         {
-            if (_recStamp[r] == _stamp || _recForced[r] == _stamp) found++;
+            if (_recNode[r].Stamp == _stamp || _recNode[r].Forced == _stamp) found++;
             if (r == last) break;
         }
 
@@ -628,10 +602,10 @@ internal sealed class SweepTriangulator
     {
         int lo = -1, hi = -1;
         var inside = false;
-        for (var r = _head; r >= 0; r = _recNext[r])
+        for (var r = _head; r >= 0; r = _recNode[r].Next)
         {
             if (r == first) inside = true;
-            if (inside || _recStamp[r] == _stamp || _recForced[r] == _stamp)
+            if (inside || _recNode[r].Stamp == _stamp || _recNode[r].Forced == _stamp)
             {
                 if (lo < 0) lo = r;
                 hi = r;
@@ -710,52 +684,52 @@ internal sealed class SweepTriangulator
     // The region right of the record gets v on its right boundary.
     private void ArriveRight(int region, int v)
     {
-        var rightPiece = _recRightPiece[region];
+        var rightPiece = _recNode[region].RightPiece;
         if (rightPiece >= 0)
         {
             Feed(rightPiece, v, SideFinal);
-            _recRightPiece[region] = -1;
+            _recNode[region].RightPiece = -1;
         }
 
-        Feed(_recPiece[region], v, SideRight);
+        Feed(_recNode[region].Piece, v, SideRight);
     }
 
     private void ArriveLeft(int region, int v)
     {
-        var rightPiece = _recRightPiece[region];
+        var rightPiece = _recNode[region].RightPiece;
         if (rightPiece >= 0)
         {
-            Feed(_recPiece[region], v, SideFinal);
-            _recPiece[region] = rightPiece;
-            _recRightPiece[region] = -1;
+            Feed(_recNode[region].Piece, v, SideFinal);
+            _recNode[region].Piece = rightPiece;
+            _recNode[region].RightPiece = -1;
         }
 
-        Feed(_recPiece[region], v, SideLeft);
+        Feed(_recNode[region].Piece, v, SideLeft);
     }
 
     private void End(int region, int v)
     {
-        var rightPiece = _recRightPiece[region];
+        var rightPiece = _recNode[region].RightPiece;
         if (rightPiece >= 0)
         {
             Feed(rightPiece, v, SideFinal);
-            _recRightPiece[region] = -1;
+            _recNode[region].RightPiece = -1;
         }
 
-        Feed(_recPiece[region], v, SideFinal);
+        Feed(_recNode[region].Piece, v, SideFinal);
     }
 
     // v starts two or more edges inside the region: the part left of them stays with the record, the part right
     // of them is returned. The diagonal from v goes to the latest vertex of the region (or its pending merge).
     private int Split(int region, int v)
     {
-        var piece = _recPiece[region];
-        var rightPiece = _recRightPiece[region];
+        var piece = _recNode[region].Piece;
+        var rightPiece = _recNode[region].RightPiece;
         if (rightPiece >= 0)
         {
             Feed(piece, v, SideRight);
             Feed(rightPiece, v, SideLeft);
-            _recRightPiece[region] = -1;
+            _recNode[region].RightPiece = -1;
             return rightPiece;
         }
 
@@ -770,7 +744,7 @@ internal sealed class SweepTriangulator
 
         Feed(piece, v, SideLeft);
         Feed(other, v, SideRight);
-        _recPiece[region] = other;
+        _recNode[region].Piece = other;
         return piece;
     }
 
@@ -908,30 +882,30 @@ internal sealed class SweepTriangulator
         if (_recFree >= 0)
         {
             r = _recFree;
-            _recFree = _recNext[r];
+            _recFree = _recNode[r].Next;
         }
         else
         {
             r = _recCount++;
-            if (r == _recLo.Length) GrowRecords(r * 2);
+            if (r == _recNode.Length) GrowRecords(r * 2);
         }
 
         SetEdge(r, lo, up);
-        _recEdge[r] = edge;
-        _recPiece[r] = -1;
-        _recRightPiece[r] = -1;
-        _recStamp[r] = 0;
-        _recForced[r] = 0;
+        _recNode[r].Edge = edge;
+        _recNode[r].Piece = -1;
+        _recNode[r].RightPiece = -1;
+        _recNode[r].Stamp = 0;
+        _recNode[r].Forced = 0;
         return r;
     }
 
     // The record's edge, with its end points copied beside it: the status is searched by them, and a search that
-    // went to the node arrays for each would miss the cache three times more per step on a large outline.
+    // went to the node arrays for each would miss the cache more per step on a large outline.
     private void SetEdge(int r, int lo, int up)
     {
-        _recLo[r] = lo;
-        _recUp[r] = up;
         ref var e = ref _recNode[r];
+        e.Lo = lo;
+        e.Up = up;
         e.LoX = _qx[lo];
         e.LoY = _qy[lo];
         e.UpX = _qx[up];
@@ -940,29 +914,29 @@ internal sealed class SweepTriangulator
 
     private void FreeRecord(int r)
     {
-        _recGeneration[r]++;
-        _recNext[r] = _recFree;
+        _recNode[r].Generation++;
+        _recNode[r].Next = _recFree;
         _recFree = r;
     }
 
     private void LinkAfter(int previous, int r)
     {
-        var next = previous >= 0 ? _recNext[previous] : _head;
-        _recPrev[r] = previous;
-        _recNext[r] = next;
-        if (previous >= 0) _recNext[previous] = r;
+        var next = previous >= 0 ? _recNode[previous].Next : _head;
+        _recNode[r].Prev = previous;
+        _recNode[r].Next = next;
+        if (previous >= 0) _recNode[previous].Next = r;
         else _head = r;
-        if (next >= 0) _recPrev[next] = r;
+        if (next >= 0) _recNode[next].Prev = r;
         TreeInsertBefore(next, r);
     }
 
     private void Unlink(int r)
     {
-        var previous = _recPrev[r];
-        var next = _recNext[r];
-        if (previous >= 0) _recNext[previous] = next;
+        var previous = _recNode[r].Prev;
+        var next = _recNode[r].Next;
+        if (previous >= 0) _recNode[previous].Next = next;
         else _head = next;
-        if (next >= 0) _recPrev[next] = previous;
+        if (next >= 0) _recNode[next].Prev = previous;
         TreeRemove(r);
     }
 
@@ -974,10 +948,10 @@ internal sealed class SweepTriangulator
         _random ^= _random << 13;
         _random ^= _random >> 17;
         _random ^= _random << 5;
-        _treePriority[r] = _random;
+        _recNode[r].Priority = _random;
         if (_root < 0)
         {
-            _treeParent[r] = -1;
+            _recNode[r].Parent = -1;
             _root = r;
             return;
         }
@@ -1001,8 +975,8 @@ internal sealed class SweepTriangulator
             _recNode[parent].Right = r;
         }
 
-        _treeParent[r] = parent;
-        while (_treeParent[r] >= 0 && _treePriority[r] > _treePriority[_treeParent[r]]) RotateUp(r);
+        _recNode[r].Parent = parent;
+        while (_recNode[r].Parent >= 0 && _recNode[r].Priority > _recNode[_recNode[r].Parent].Priority) RotateUp(r);
     }
 
     private void TreeRemove(int r)
@@ -1012,10 +986,10 @@ internal sealed class SweepTriangulator
             var left = _recNode[r].Left;
             var right = _recNode[r].Right;
             if (left < 0 && right < 0) break;
-            RotateUp(right < 0 || (left >= 0 && _treePriority[left] > _treePriority[right]) ? left : right);
+            RotateUp(right < 0 || (left >= 0 && _recNode[left].Priority > _recNode[right].Priority) ? left : right);
         }
 
-        var parent = _treeParent[r];
+        var parent = _recNode[r].Parent;
         if (parent < 0) _root = -1;
         else if (_recNode[parent].Left == r) _recNode[parent].Left = -1;
         else _recNode[parent].Right = -1;
@@ -1023,25 +997,25 @@ internal sealed class SweepTriangulator
 
     private void RotateUp(int x)
     {
-        var p = _treeParent[x];
-        var g = _treeParent[p];
+        var p = _recNode[x].Parent;
+        var g = _recNode[p].Parent;
         if (_recNode[p].Left == x)
         {
             var inner = _recNode[x].Right;
             _recNode[p].Left = inner;
-            if (inner >= 0) _treeParent[inner] = p;
+            if (inner >= 0) _recNode[inner].Parent = p;
             _recNode[x].Right = p;
         }
         else
         {
             var inner = _recNode[x].Left;
             _recNode[p].Right = inner;
-            if (inner >= 0) _treeParent[inner] = p;
+            if (inner >= 0) _recNode[inner].Parent = p;
             _recNode[x].Left = p;
         }
 
-        _treeParent[p] = x;
-        _treeParent[x] = g;
+        _recNode[p].Parent = x;
+        _recNode[x].Parent = g;
         if (g < 0) _root = x;
         else if (_recNode[g].Left == p) _recNode[g].Left = x;
         else _recNode[g].Right = x;
@@ -1050,7 +1024,7 @@ internal sealed class SweepTriangulator
     private void EnsureWorkCapacity(int n)
     {
         if (_key.Length < n) GrowKeys(Math.Max(n, _key.Length * 2));
-        if (_recLo.Length < n) GrowRecords(n);
+        if (_recNode.Length < n) GrowRecords(n);
     }
 
     // The four grow together: a crossing node grows the keys mid-run, and a later run indexes all four up to its node count.
@@ -1074,23 +1048,11 @@ internal sealed class SweepTriangulator
 
     private void GrowRecords(int size)
     {
-        Array.Resize(ref _recLo, size);
-        Array.Resize(ref _recUp, size);
         Array.Resize(ref _recNode, size);
-        Array.Resize(ref _recEdge, size);
-        Array.Resize(ref _recPrev, size);
-        Array.Resize(ref _recNext, size);
-        Array.Resize(ref _recInside, size);
-        Array.Resize(ref _recPiece, size);
-        Array.Resize(ref _recRightPiece, size);
-        Array.Resize(ref _recStamp, size);
-        Array.Resize(ref _recGeneration, size);
-        Array.Resize(ref _recForced, size);
-        Array.Resize(ref _treeParent, size);
-        Array.Resize(ref _treePriority, size);
     }
 
-    // What a search step reads of a record: its edge and its children in the tree, in one cache line.
+    // One record of the status, its edge first: a search step reads the end points and a child from one cache line,
+    // and an event touches one or two lines of a record rather than one in each of a dozen arrays.
     private struct RecordNode
     {
         public long LoX;
@@ -1099,5 +1061,18 @@ internal sealed class SweepTriangulator
         public long UpY;
         public int Left;
         public int Right;
+        public int Parent;
+        public uint Priority;
+        public int Lo;
+        public int Up;
+        public int Edge;
+        public int Prev;
+        public int Next;
+        public int Piece;
+        public int RightPiece;
+        public int Stamp;
+        public int Forced;
+        public int Generation;
+        public bool Inside;
     }
 }
