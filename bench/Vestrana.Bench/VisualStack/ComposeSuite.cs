@@ -52,8 +52,8 @@ public static class ComposeSuite
             Console.WriteLine($"{"mode",-10} {"result",6} {"work",5} {"renders",7} {"passes",6} {"aa",3} {"peak tex",8} {"waits",5} {"ms",8} "
                               + $"{"KiB alloc",9} {"old Skia",8} {"ratio",6} {"fair Skia",8} {"ratio",6} {"kept ms",8} {"/fair",6} {"/ms",6} {"at once",8} {"waits",5} {"ratio",6} "
                               + $"{"1t cpu",8} {"kept",8} {"fair",8} {"/fair",6}" + (Cpu ? "  (ms are process CPU time)" : ""));
-            Console.WriteLine("ms: every layer drawn; kept ms: the same build keeping the layers that did not change (hair mask, masked hair, "
-                              + "shoes mask and masked shoes), timed in turns with it; 1t cpu, kept, fair: the same three as process CPU time on one llvmpipe "
+            Console.WriteLine("ms: every layer drawn; kept ms: the same build keeping the layers that did not change (hair mask, masked hair "
+                              + "and shoes, shoes mask, packed fit masks, garment drawings and backs), timed in turns with it; 1t cpu, kept, fair: the same three as process CPU time on one llvmpipe "
                               + "thread, the fair peer in one band");
             foreach (int size in Sizes)
             {
@@ -91,7 +91,7 @@ public static class ComposeSuite
                 VisualStackBuilder.Init(size, mode);
                 var strategy = new VisualStackBuilder.BuildOneTotalModelRenderingStrategyNormal();
                 // The four take turns, so a machine that other jobs share slows them alike: ours drawing every layer, ours
-                // keeping the layers that did not change (the model's hair mask, masked hair and shoes), and the two peers.
+                // keeping the layers that did not change (the model's masks, masked hair and shoes, garment drawings), and the two peers.
                 double[] medians = Medians(() =>
                 {
                     VisualStackBuilder.KeepsLayers = false;
