@@ -51,6 +51,10 @@ public static partial class VisualStackBuilder
         UpdateGradientsPreRender();
         RenderTexture result = GetOrCreateRenderTexture();
         RenderTexture? hairMask = null;
+        bool queued = QueuesPasses;
+        if (queued)
+            BeginQueuedPasses();
+        bool drawn = false;
         try
         {
             hairMask = RenderHairMaskIfExist(command.HairMaskDueToHat, command.HairBack, command.HairFront);
@@ -67,6 +71,7 @@ public static partial class VisualStackBuilder
             RenderSvgWithMaskIfExistAndCombine(result, command.HairFront, hairMask);
             if (command.HatFront != null)
                 RenderSvgAndCombine(result, command.HatFront);
+            drawn = true;
         }
         catch
         {
@@ -77,6 +82,8 @@ public static partial class VisualStackBuilder
         {
             if (hairMask != null)
                 FreeRenderTexture(hairMask);
+            if (queued)
+                EndQueuedPasses(run: drawn);
         }
         return ApplyAa(result);
     }
@@ -90,6 +97,10 @@ public static partial class VisualStackBuilder
         ArgumentNullException.ThrowIfNull(wearCommands);
         UpdateGradientsPreRender();
         RenderTexture result = GetOrCreateRenderTexture();
+        bool queued = QueuesPasses;
+        if (queued)
+            BeginQueuedPasses();
+        bool drawn = false;
         try
         {
             RenderBacksOfWear(result, wearCommands, null, WearPartTypeFilterAll.Instance);
@@ -104,11 +115,17 @@ public static partial class VisualStackBuilder
                 FreeRenderTexture(result);
                 result = masked;
             }
+            drawn = true;
         }
         catch
         {
             FreeRenderTexture(result);
             throw;
+        }
+        finally
+        {
+            if (queued)
+                EndQueuedPasses(run: drawn);
         }
         return ApplyAa(result);
     }

@@ -9,8 +9,8 @@ using static Vestrana.GpuTests.Vector.Pipeline.VisualStack.StackArt;
 namespace Vestrana.GpuTests.Vector.Pipeline.VisualStack;
 
 /// <summary>
-/// A whole-model build queues its passes behind the renders they do not depend on: the picture must be the one of drawing
-/// each pass at once, to the byte, with fewer waits of the device, and every work texture back in the pool.
+/// A build queues its passes behind the renders they do not depend on: the picture must be the one of drawing each pass at
+/// once, to the byte, with fewer waits of the device, and every work texture back in the pool.
 /// </summary>
 [Collection(GlCollection.Name)]
 public sealed class PassQueueTests(GlFixture gl)
@@ -47,6 +47,63 @@ public sealed class PassQueueTests(GlFixture gl)
         Assert.Equal(0, queuedInUse);
         // Not a blank picture: the garments show.
         Assert.NotEqual(Color32.Transparent, queued.GetPixel(12, 20));
+    }
+
+    [GpuTheory]
+    [MemberData(nameof(Modes))]
+    public void A_garment_with_its_mannequin_and_mask_gives_the_same_picture_queued(AntialiasingType mode)
+    {
+        var (atOnce, atOnceWaits, queued, queuedWaits, inUse) = gl.Invoke(() =>
+        {
+            Begin(mode: mode);
+            try
+            {
+                VisualStackBuilder.QueuesPasses = false;
+                (CpuImage a, long wa) = ComposeGarment();
+                VisualStackBuilder.QueuesPasses = true;
+                (CpuImage b, long wb) = ComposeGarment();
+                return (a, wa, b, wb, VisualStackBuilder.Statistics.WorkTexturesInUse);
+            }
+            finally
+            {
+                VisualStackBuilder.QueuesPasses = true;
+                End();
+            }
+        });
+        Assert.Equal(atOnce.Bytes.ToArray(), queued.Bytes.ToArray());
+        Assert.True(queuedWaits < atOnceWaits, $"{queuedWaits} waits queued, {atOnceWaits} at once");
+        Assert.Equal(0, inUse);
+        // The mask cuts the garment's right side away.
+        Assert.NotEqual(Color32.Transparent, queued.GetPixel(12, 30));
+        Assert.Equal(Color32.Transparent, queued.GetPixel(60, 30));
+    }
+
+    // A garment of several parts with backs, colour shapes and prints over a mannequin, cut by a mask.
+    private static (CpuImage Image, long Waits) ComposeGarment()
+    {
+        List<IVisualStackCommandForWears> wear =
+        [
+            Part(WearPartType.Top, Rect(4, 8, 60, 40, White), Full(Red), back: Rect(2, 6, 62, 12, Grey)),
+            Shape(Rect(10, 12, 30, 20, Yellow)),
+            Print(Full(White), Rect(30, 10, 60, 30, White), VisualBlendType.MultAlpha, colour: Full(Green)),
+            Print(Full(Half), Rect(0, 14, 64, 26, White), VisualBlendType.NormalAlpha, 0.8f),
+            Part(WearPartType.Sleeves, Rect(0, 10, 10, 40, White), Full(Green), back: Rect(0, 8, 12, 42, Grey)),
+            Part(WearPartType.Cuffs, Rect(0, 38, 10, 42, White), Full(Blue)),
+        ];
+        SvgAsset mannequin = Rect(16, 0, 48, 64, Brown), mask = Rect(0, 0, 50, 64, White);
+        try
+        {
+            VisualStackBuilder.ResetStatistics();
+            DrawingCounters.Reset();
+            CpuImage image = Read(VisualStackBuilder.BuildOneWearWithBackAndMannequin(wear, mannequin, mask));
+            return (image, DrawingCounters.Barriers + DrawingCounters.AttachmentChanges);
+        }
+        finally
+        {
+            new WearsCommands([wear]).Free();
+            mannequin.Free();
+            mask.Free();
+        }
     }
 
     // Hair under a hat's mask, shoes cut by the pants, an outerwear's fit masks, and garments whose colour layers take shapes
