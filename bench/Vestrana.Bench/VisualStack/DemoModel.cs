@@ -54,7 +54,7 @@ internal sealed class DemoModel
                 Part(WearPartType.Top, "Wear_Top_01", topColour),
                 new VisualStackCommandForWearsDrawTexture(Import("Pattern_Print_01", PrintPos), Colour(0xFFFFFFFF), null,
                     VisualBlendType.NormalAlpha, 0.85f, false),
-                new VisualStackCommandForWearsRecolorShape(Square(150, 240, 200, 290, 0x40A060FF)),
+                new VisualStackCommandForWearsRecolorShape(Shape(150, 240, 200, 290, 0x40A060FF)),
                 Part(WearPartType.Sleeves, "Wear_Sleeves_01", topColour),
                 Part(WearPartType.Collar, "Wear_Decor_Collar_01", decorColour, whole: true),
                 Part(WearPartType.SimpleDecor, "Wear_Decor_Pocket_01", decorColour, whole: true),
@@ -255,6 +255,14 @@ internal sealed class DemoModel
     {
         SvgAsset square = Square(-500, -500, 1000, 1200, rgba);
         square.SolidFill = new Color32((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
+        return square;
+    }
+
+    // A colour shape of one opaque colour, marked as such like the game's own.
+    private SvgAsset Shape(float x0, float y0, float x1, float y1, uint rgba)
+    {
+        SvgAsset square = Square(x0, y0, x1, y1, rgba);
+        square.OpaqueColour = new Color32((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), 255);
         return square;
     }
 

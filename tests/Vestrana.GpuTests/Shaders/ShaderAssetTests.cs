@@ -27,7 +27,7 @@ public sealed class ShaderAssetTests(GlFixture gl)
         if (name == "Custom/MyMaskTest")
             Assert.Equal(["MY_MASK_CHANNEL_A", "MY_MASK_CHANNEL_R", "MY_MASK_CHANNEL_G", "MY_MASK_CHANNEL_B"], keywords);
         if (name == "Custom/MyMultBasisRecoloredThenBlend")
-            Assert.Equal(["MY_MULT_BASIS_RECOLORED_WITH_MASK", "MY_MULT_BASIS_FIT_MASK"], keywords);
+            Assert.Equal(["MY_MULT_BASIS_RECOLORED_WITH_MASK", "MY_MULT_BASIS_FIT_MASK", "MY_MULT_BASIS_FILL"], keywords);
         if (name == "Hidden/Subpixel Morphological Antialiasing")
             Assert.Equal(6, passes);
     }

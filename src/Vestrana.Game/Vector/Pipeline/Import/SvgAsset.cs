@@ -27,6 +27,9 @@ public sealed class SvgAsset
     /// </summary>
     public Color32? SolidFill { get; internal set; }
 
+    /// <summary>Set for a shape filled with one colour, which is opaque: every pixel it draws it draws in that colour.</summary>
+    public Color32? OpaqueColour { get; internal set; }
+
     /// <summary>
     /// What made the asset, when the import knows all of it: its document's bytes, recolour, transform and placement. Two
     /// assets with equal keys draw equal pixels, so a drawn layer of keyed assets can be kept between builds.

@@ -496,12 +496,24 @@ public static partial class VisualStackBuilder
                     try
                     {
                         bool layered = HasLayersOnColour(j + 1, j, bindings, commands);
-                        RenderTexture? colourTexture = RenderColourLayerUnlessSolid(part.ShapeColored, part.Basis.Main, layered, out Texture colour);
+                        RenderTexture? colourTexture;
+                        Texture colour;
+                        Texture? fill = null;
+                        if (layered && FillUnderOpaqueShapes(part.ShapeColored, part.Basis.Main, j + 1, j, bindings, commands) is { } f)
+                        {
+                            // The shapes alone; the pass lays them over the fill.
+                            fill = SolidColourTexture(f);
+                            colour = colourTexture = GetOrCreateRenderTexture();
+                        }
+                        else
+                        {
+                            colourTexture = RenderColourLayerUnlessSolid(part.ShapeColored, part.Basis.Main, layered, out colour);
+                        }
                         if (colourTexture != null)
                             PrepareMultTexturesAndShapesAbove(colourTexture, j + 1, j, bindings, commands, cutHoles: false);
                         RenderTexture drawing = RenderKeptSvgToRenderTexture(part.Basis.Main);
                         RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderKeptSvgToRenderTexture(part.Basis.ColorableMask);
-                        ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask, fit, type);
+                        ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask, fit, type, fill);
                         FreeRenderTexture(drawing);
                         if (colourTexture != null)
                             FreeRenderTexture(colourTexture);
@@ -592,6 +604,31 @@ public static partial class VisualStackBuilder
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The colour of a part's layer when it is one solid colour over the whole drawing and only colour shapes of one opaque
+    /// colour each lie on it, else null. Every pixel of such a layer is a shape's colour or the fill's, so the shapes drawn
+    /// on transparent and laid over the fill in the pass that reads them give the drawn layer exactly, without drawing the fill.
+    /// </summary>
+    private static Color32? FillUnderOpaqueShapes(SvgAsset colour, SvgAsset drawing, int start, int partIndex, int[] bindings,
+        List<IVisualStackCommandForWears> commands)
+    {
+        if (colour.SolidFill is not { } fill || !CoversDrawing(colour, drawing))
+            return null;
+        for (int i = start; i < commands.Count; i++)
+        {
+            switch (commands[i])
+            {
+                case VisualStackCommandForWearsRecolorShape { ShapeColored.OpaqueColour.A: 255 }:
+                    break;
+                case VisualStackCommandForWearsRecolorShape:
+                    return null;
+                case VisualStackCommandForWearsDrawTexture { BlendType: VisualBlendType.MultAlpha } when IsPrintOfPart(bindings, i, partIndex):
+                    return null;
+            }
+        }
+        return fill;
     }
 
     // Whether colour shapes or multiplied prints from start on lie on part partIndex's colour layer.

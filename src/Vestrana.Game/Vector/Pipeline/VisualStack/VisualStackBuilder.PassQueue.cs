@@ -40,6 +40,7 @@ public static partial class VisualStackBuilder
         public RenderTexture Target;
         public RenderTexture? A, B, C;
         public Texture? Top;
+        public Texture? Fill;
         public RenderTexture? FitMask;
         public WearPartType PartType;
         public MyMaskChannel Channel;
@@ -88,14 +89,14 @@ public static partial class VisualStackBuilder
     // Queues the pass when passes queue; false when the caller is to draw it now.
     private static bool TryQueue(QueuedKind kind, RenderTexture target, RenderTexture? a, RenderTexture? b = null, RenderTexture? c = null,
         Texture? top = null, RenderTexture? fitMask = null, WearPartType partType = default, MyMaskChannel channel = MyMaskChannel.A,
-        float alpha = 1f)
+        float alpha = 1f, Texture? fill = null)
     {
         PassQueue queue = Queue;
         if (!queue.Active || queue.Running)
             return false;
         queue.Passes.Add(new QueuedPass
         {
-            Kind = kind, Target = target, A = a, B = b, C = c, Top = top, FitMask = fitMask, PartType = partType, Channel = channel, Alpha = alpha,
+            Kind = kind, Target = target, A = a, B = b, C = c, Top = top, Fill = fill, FitMask = fitMask, PartType = partType, Channel = channel, Alpha = alpha,
         });
         queue.Written.Add(target);
         queue.Touched.Add(target);
@@ -182,7 +183,7 @@ public static partial class VisualStackBuilder
                 DrawTextureWithMaskOver(p.Target, p.A!, p.B!, p.Channel);
                 break;
             case QueuedKind.MultBasis:
-                DrawMultBasisRecoloredThenBlend(p.Target, p.A!, p.Top!, p.B, p.FitMask, p.PartType);
+                DrawMultBasisRecoloredThenBlend(p.Target, p.A!, p.Top!, p.B, p.FitMask, p.PartType, p.Fill);
                 break;
             case QueuedKind.MultAlphaSimple:
                 ApplyMultAlphaSimple(p.Target, p.A!, p.Top!);

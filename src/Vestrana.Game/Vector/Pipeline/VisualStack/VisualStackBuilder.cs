@@ -38,6 +38,7 @@ public static partial class VisualStackBuilder
     public const string KeywordMaskChannelB = "MY_MASK_CHANNEL_B";
     public const string KeywordMultBasisRecoloredWithMask = "MY_MULT_BASIS_RECOLORED_WITH_MASK";
     public const string KeywordMultBasisFitMask = "MY_MULT_BASIS_FIT_MASK";
+    public const string KeywordMultBasisFill = "MY_MULT_BASIS_FILL";
     public const string KeywordCombine4Fit = "MY_COMBINE4_FIT";
     public const string KeywordAlphaCoeffMasks = "MY_ALPHA_COEFF_MASKS";
     public const string KeywordAlphaCoeffTint = "MY_ALPHA_COEFF_TINT";
@@ -49,6 +50,7 @@ public static partial class VisualStackBuilder
     public const string RecolorMaskTexName = "_RecolorMaskTex";
     public const string FitMaskTexName = "_FitMaskTex";
     public const string FitMaskChannelName = "_FitMaskChannel";
+    public const string FillTexName = "_FillTex";
     public const string AlphaCoeffName = "_AlphaCoeff";
     public const string TexRName = "_TexR";
     public const string TexGName = "_TexG";
@@ -329,19 +331,20 @@ public static partial class VisualStackBuilder
     /// <summary>
     /// Draws the drawing multiplied by its colour layer over the result; with a recolour mask the colour applies only inside
     /// it. When the fit params fit a part of <paramref name="wearPartType"/>, the product is cut by the part's fit channel in
-    /// the same pass: the picture of fitting the drawing first, without a texture of its own.
+    /// the same pass: the picture of fitting the drawing first, without a texture of its own. With <paramref name="fill"/>
+    /// (a one-pixel texture) the colour layer is <paramref name="top"/> laid over that colour.
     /// </summary>
     internal static void ApplyMultBasisRecoloredThenBlendShader(RenderTexture result, RenderTexture bottom, Texture top, RenderTexture? recolorMask,
-        WearFitParams? fit = null, WearPartType wearPartType = default)
+        WearFitParams? fit = null, WearPartType wearPartType = default, Texture? fill = null)
     {
         RenderTexture? fitMask = FitMaskOf(fit, wearPartType);
-        if (TryQueue(QueuedKind.MultBasis, result, bottom, recolorMask, top: top, fitMask: fitMask, partType: wearPartType))
+        if (TryQueue(QueuedKind.MultBasis, result, bottom, recolorMask, top: top, fitMask: fitMask, partType: wearPartType, fill: fill))
             return;
-        DrawMultBasisRecoloredThenBlend(result, bottom, top, recolorMask, fitMask, wearPartType);
+        DrawMultBasisRecoloredThenBlend(result, bottom, top, recolorMask, fitMask, wearPartType, fill);
     }
 
     private static void DrawMultBasisRecoloredThenBlend(RenderTexture result, RenderTexture bottom, Texture top, RenderTexture? recolorMask,
-        RenderTexture? fitMask, WearPartType wearPartType)
+        RenderTexture? fitMask, WearPartType wearPartType, Texture? fill)
     {
         Material material = _materialMyMultBasisRecoloredThenBlend!;
         material.SetTexture(BottomTexName, bottom);
@@ -355,12 +358,22 @@ public static partial class VisualStackBuilder
         {
             material.DisableKeyword(KeywordMultBasisRecoloredWithMask);
         }
+        if (fill != null)
+        {
+            material.EnableKeyword(KeywordMultBasisFill);
+            material.SetTexture(FillTexName, fill);
+        }
+        else
+        {
+            material.DisableKeyword(KeywordMultBasisFill);
+        }
         RectInt effect = Content(bottom);
         if (TryBindFitMask(material, fitMask, wearPartType, ref effect))
             material.EnableKeyword(KeywordMultBasisFitMask);
         else
             material.DisableKeyword(KeywordMultBasisFitMask);
         Pass(result, null, material, effect);
+        material.SetTexture(FillTexName, null);
         material.SetTexture(BottomTexName, null);
         material.SetTexture(TopTexName, null);
         material.SetTexture(RecolorMaskTexName, null);

@@ -24,12 +24,18 @@ public static partial class SvgPipelineManager
     public static SvgFull CreateSvgShapeColored(IRecolorer recolorer, ShapeInfo shapeInfo, Vector2 centerAnchor) =>
         CreateSvgShapeColored(recolorer, shapeInfo, centerAnchor, out _);
 
-    /// <summary>The imported asset of <see cref="CreateSvgShapeColored(IRecolorer, ShapeInfo, Vector2)"/>; the document is freed.</summary>
+    /// <summary>
+    /// The imported asset of <see cref="CreateSvgShapeColored(IRecolorer, ShapeInfo, Vector2)"/>; the document is freed. Filled
+    /// with one colour, the asset says which.
+    /// </summary>
     public static SvgAsset CreateAssetShapeColored(IRecolorer recolorer, ShapeInfo shapeInfo, Vector2 centerAnchor,
         ImportSvgSpecialParams importSvgSpecialParams)
     {
         SvgFull svgFull = CreateSvgShapeColored(recolorer, shapeInfo, centerAnchor, out DecomposedMatrix transform);
-        return ImportSvg(svgFull, importSvgSpecialParams, transform);
+        SvgAsset asset = ImportSvg(svgFull, importSvgSpecialParams, transform);
+        if (recolorer is RecolorerSolid solid)
+            asset.OpaqueColour = solid.Color.ToColor32();
+        return asset;
     }
 
     /// <summary>The full rectangle filled by the recolourer; filled with one colour, the asset says which.</summary>
