@@ -10,6 +10,7 @@ namespace Vestrana.Bench.Launch;
 /// told to stop after its first frame: the floor of process, runtime and window start that every launch pays. Each case
 /// is also launched with the software renderer on one thread (LP_NUM_THREADS=1), timed by the CPU time the process
 /// used to get there, which a machine shared with other jobs moves far less than the wall clock.
+/// LAUNCH_DESKTOP=path/Vestrana.dll times another build of the program instead of this configuration's.
 /// Needs a display (run under xvfb-run on a machine without one).
 /// </summary>
 [BenchSuite("launch")]
@@ -21,7 +22,8 @@ public static class LaunchSuite
 
     public static int Run()
     {
-        var desktop = DesktopAssembly();
+        // LAUNCH_DESKTOP names another build of the program (a published one, say) to time instead.
+        var desktop = Environment.GetEnvironmentVariable("LAUNCH_DESKTOP") is { Length: > 0 } other ? Path.GetFullPath(other) : DesktopAssembly();
         if (!File.Exists(desktop))
         {
             Console.Error.WriteLine("launch: build the desktop first (" + desktop + " is missing)");
