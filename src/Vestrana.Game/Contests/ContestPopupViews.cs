@@ -22,7 +22,7 @@ public static class ContestPopupViews
 
     public static PopupContestRate Rate(SceneObject layer)
     {
-        var (root, windowRect) = DimmedWindow(layer, "PopupContestRate", RateWindowSize);
+        var (root, windowRect) = ShellViews.DimmedWindow(layer, "PopupContestRate", RateWindowSize);
         var window = windowRect.SceneObject;
         var popup = root.SceneObject.AddComponent<PopupContestRate>();
         popup.tfScreenTitle = Title(window);
@@ -42,7 +42,7 @@ public static class ContestPopupViews
 
     public static PopupContestResultController Result(SceneObject layer)
     {
-        var (root, windowRect) = DimmedWindow(layer, "PopupContestResult", ResultWindowSize);
+        var (root, windowRect) = ShellViews.DimmedWindow(layer, "PopupContestResult", ResultWindowSize);
         var window = windowRect.SceneObject;
         var popup = root.SceneObject.AddComponent<PopupContestResultController>();
         popup.btnClose = Close(window);
@@ -74,7 +74,7 @@ public static class ContestPopupViews
 
     public static PopupChoosePlayer ChoosePlayer(SceneObject layer)
     {
-        var (root, windowRect) = DimmedWindow(layer, "PopupChoosePlayer", PickerWindowSize);
+        var (root, windowRect) = ShellViews.DimmedWindow(layer, "PopupChoosePlayer", PickerWindowSize);
         var popup = root.SceneObject.AddComponent<PopupChoosePlayer>();
         (popup.tf, popup.btnClose, popup.btnsPanelRows) = PlayerGrid(windowRect.SceneObject, 30);
         popup.rowTemplate = Row;
@@ -84,7 +84,7 @@ public static class ContestPopupViews
 
     public static PopupSendInvites SendInvites(SceneObject layer)
     {
-        var (root, windowRect) = DimmedWindow(layer, "PopupSendInvites", InviteWindowSize);
+        var (root, windowRect) = ShellViews.DimmedWindow(layer, "PopupSendInvites", InviteWindowSize);
         var window = windowRect.SceneObject;
         var popup = root.SceneObject.AddComponent<PopupSendInvites>();
         (popup.tf, popup.btnClose, popup.btnsPanelRows) = PlayerGrid(window, 76);
@@ -121,14 +121,6 @@ public static class ContestPopupViews
         row.tfName = name;
         row.tfInfo = info;
         return row;
-    }
-
-    /// <summary>A popup's root over a dimmed, blocked screen, and its window of the given size.</summary>
-    private static (RectTransform Root, RectTransform Window) DimmedWindow(SceneObject layer, string name, Vector2 size)
-    {
-        var root = ShellViews.PopupRoot(layer, name);
-        ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
-        return (root, ShellViews.Window(root.SceneObject, size));
     }
 
     /// <summary>What both player pickers show: the title, the close button and the grid of player rows, which ends <paramref name="bottom"/> above the window's foot.</summary>

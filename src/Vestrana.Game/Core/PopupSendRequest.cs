@@ -42,9 +42,7 @@ public sealed class PopupSendRequest : PopupBase
     public static PopupSendRequest Create(SceneObject layer)
     {
         var theme = Theme.Current;
-        var root = ShellViews.PopupRoot(layer, "PopupSendRequest");
-        ShellViews.Blocker(root.SceneObject, "Background", theme.Palette.Overlay);
-        var window = ShellViews.Window(root.SceneObject, WindowSize);
+        var (root, window) = ShellViews.DimmedWindow(layer, "PopupSendRequest", WindowSize);
         var popup = root.SceneObject.AddComponent<PopupSendRequest>();
         popup.tfTitle = UiFactory.Label(window.SceneObject, TitleText, theme.Type.Title, theme.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "Title");
         popup.tfTitle.RectTransform.FillTop(40, ShellViews.WindowPadding, ShellViews.WindowPadding, 30);

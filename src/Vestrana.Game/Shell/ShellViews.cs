@@ -151,9 +151,7 @@ internal static class ShellViews
 
     public static PopupController MessagePopup(SceneObject layer)
     {
-        var root = PopupRoot(layer, "PopupMessage");
-        Blocker(root.SceneObject, "Background", T.Palette.Overlay);
-        var window = Window(root.SceneObject, PopupController.SmallWindowSize);
+        var (root, window) = DimmedWindow(layer, "PopupMessage", PopupController.SmallWindowSize);
         var text = PopupText(window.SceneObject, T.Type.Subtitle);
         text.RectTransform.Fill(WindowPadding, WindowPadding, WindowPadding, TextBottomAboveButtons);
         var popup = root.SceneObject.AddComponent<PopupController>();
@@ -201,9 +199,7 @@ internal static class ShellViews
 
     public static PopupWithPictureController PicturePopup(SceneObject layer)
     {
-        var root = PopupRoot(layer, "PopupWithPicture");
-        Blocker(root.SceneObject, "Background", T.Palette.Overlay);
-        var window = Window(root.SceneObject, PictureWindowSize);
+        var (root, window) = DimmedWindow(layer, "PopupWithPicture", PictureWindowSize);
         var frame = UiFactory.Image(window.SceneObject, "PictureFrame", T.Palette.SurfaceMuted, T.Sprites.PanelSmall);
         frame.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -PictureTop), PictureSize + new Vector2(12, 12));
         frame.RaycastTarget = false;
@@ -288,6 +284,22 @@ internal static class ShellViews
         var root = Container(layer, name);
         root.SceneObject.AddComponent<CanvasGroup>();
         return root;
+    }
+
+    /// <summary>A popup's root over a dimmed, blocked screen, and its centred window of the given size.</summary>
+    public static (RectTransform Root, RectTransform Window) DimmedWindow(SceneObject layer, string name, Vector2 size)
+    {
+        var root = PopupRoot(layer, name);
+        Blocker(root.SceneObject, "Background", T.Palette.Overlay);
+        return (root, Window(root.SceneObject, size));
+    }
+
+    /// <summary>A <see cref="DimmedWindow"/> that grows into place when it first shows.</summary>
+    public static (RectTransform Root, RectTransform Window) AppearingDimmedWindow(SceneObject layer, string name, Vector2 size)
+    {
+        var (root, window) = DimmedWindow(layer, name, size);
+        Appear(root, window);
+        return (root, window);
     }
 
     public static RectTransform Window(SceneObject parent, Vector2 size)

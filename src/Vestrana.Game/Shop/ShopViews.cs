@@ -20,7 +20,7 @@ public static class ShopViews
 
     public static PopupCashbox Cashbox(SceneObject layer, ICashboxShop? shop = null)
     {
-        var (root, window) = Frame(layer, "PopupCashbox", CashboxSize);
+        var (root, window) = ShellViews.AppearingDimmedWindow(layer, "PopupCashbox", CashboxSize);
         var popup = root.SceneObject.AddComponent<PopupCashbox>();
         if (shop != null) popup.Shop = shop;
         popup.tfScreenTitle = UiFactory.Label(window.SceneObject, "", T.Type.Title, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "Title");
@@ -42,7 +42,7 @@ public static class ShopViews
     /// <summary>The exchange window over a screen, hidden until a direction is shown.</summary>
     public static ExchangeWindowControl Exchange(SceneObject parent, IExchangeNeighbours? neighbours = null)
     {
-        var (root, window) = Frame(parent, "ExchangeWindow", ExchangeSize);
+        var (root, window) = ShellViews.AppearingDimmedWindow(parent, "ExchangeWindow", ExchangeSize);
         var control = root.SceneObject.AddComponent<ExchangeWindowControl>();
         if (neighbours != null) control.Neighbours = neighbours;
         var w = window.SceneObject;
@@ -75,7 +75,7 @@ public static class ShopViews
     /// <summary>The simple panel that trades typed inspiration for coins one for one.</summary>
     public static ChangeInspToCoinsCnt ChangeInspToCoins(SceneObject parent, IExchangeNeighbours? neighbours = null)
     {
-        var (root, window) = Frame(parent, "ChangeInspToCoins", SimpleExchangeSize);
+        var (root, window) = ShellViews.AppearingDimmedWindow(parent, "ChangeInspToCoins", SimpleExchangeSize);
         var panel = root.SceneObject.AddComponent<ChangeInspToCoinsCnt>();
         if (neighbours != null) panel.Neighbours = neighbours;
         var w = window.SceneObject;
@@ -200,14 +200,5 @@ public static class ShopViews
         var (button, title) = ActionButton(row, "BtnBuy");
         button.RectTransform.Place(TextAnchor.MiddleRight, new Vector2(-14, 0), new Vector2(140, 46));
         return (button, title);
-    }
-
-    internal static (RectTransform Root, RectTransform Window) Frame(SceneObject layer, string name, Vector2 size)
-    {
-        var root = ShellViews.PopupRoot(layer, name);
-        ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
-        var window = ShellViews.Window(root.SceneObject, size);
-        ShellViews.Appear(root, window);
-        return (root, window);
     }
 }

@@ -30,9 +30,7 @@ public static class TopsView
     /// <summary>Builds the popup in a popup layer, in front of what is open there; <see cref="PopupTops.Open"/> starts it.</summary>
     public static PopupTops Build(SceneObject layer, TopsNeighbours? neighbours = null)
     {
-        var root = ShellViews.PopupRoot(layer, "PopupTops");
-        ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
-        var windowRect = ShellViews.Window(root.SceneObject, WindowSize);
+        var (root, windowRect) = ShellViews.DimmedWindow(layer, "PopupTops", WindowSize);
         var window = windowRect.SceneObject;
         var popup = root.SceneObject.AddComponent<PopupTops>();
         if (neighbours != null) popup.neighbours = neighbours;

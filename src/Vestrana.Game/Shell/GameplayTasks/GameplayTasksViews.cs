@@ -71,9 +71,7 @@ internal static class GameplayTasksViews
 
     public static PopupGameplayTaskComplete Popup(SceneObject layer)
     {
-        var root = ShellViews.PopupRoot(layer, "PopupGameplayTaskComplete");
-        ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
-        var window = ShellViews.Window(root.SceneObject, PopupWindowSize);
+        var (root, window) = ShellViews.DimmedWindow(layer, "PopupGameplayTaskComplete", PopupWindowSize);
 
         var medal = ShellViews.Medal(window.SceneObject, "Title");
         var check = UiFactory.Label(medal.SceneObject, "✔", 36, T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold, "Check");

@@ -18,9 +18,7 @@ public static class FileDownloaderWindow
     public static FileDownloader Create(SceneObject layer)
     {
         ArgumentNullException.ThrowIfNull(layer);
-        var root = ShellViews.PopupRoot(layer, "PopupFileDownloader");
-        ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
-        var window = ShellViews.Window(root.SceneObject, WindowSize);
+        var (root, window) = ShellViews.DimmedWindow(layer, "PopupFileDownloader", WindowSize);
         // A little above the middle: at start-up the loading screen's "Loading..." stays readable beneath it.
         window.Place(TextAnchor.MiddleCenter, new Vector2(0, 20), WindowSize);
         var w = window.SceneObject;

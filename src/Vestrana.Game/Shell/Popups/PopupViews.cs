@@ -33,7 +33,7 @@ internal static class PopupViews
 
     public static PopupSettings Settings(SceneObject layer)
     {
-        var (root, window) = Frame(layer, "PopupSettings", SettingsSize);
+        var (root, window) = ShellViews.AppearingDimmedWindow(layer, "PopupSettings", SettingsSize);
         var popup = root.SceneObject.AddComponent<PopupSettings>();
         popup.tfScreenTitle = Title(window.SceneObject, 26);
         var close = ShellViews.RoundButton(window.SceneObject, "BtnClose", "Button_Close", "×", T.Palette.Primary, 40);
@@ -82,7 +82,7 @@ internal static class PopupViews
 
     public static PopupSendLogController SendLog(SceneObject layer)
     {
-        var (root, window) = Frame(layer, "PopupSendLog", SendLogSize);
+        var (root, window) = ShellViews.AppearingDimmedWindow(layer, "PopupSendLog", SendLogSize);
         var popup = root.SceneObject.AddComponent<PopupSendLogController>();
         popup.tfTitle = Title(window.SceneObject, T.Type.Subtitle);
         popup.tfTitle.RectTransform.FillTop(56, Pad, Pad, 28);
@@ -109,7 +109,7 @@ internal static class PopupViews
 
     public static PopupSendSecretKey SecretKey(SceneObject layer)
     {
-        var (root, window) = Frame(layer, "PopupSendSecretKey", SecretKeySize);
+        var (root, window) = ShellViews.AppearingDimmedWindow(layer, "PopupSendSecretKey", SecretKeySize);
         var popup = root.SceneObject.AddComponent<PopupSendSecretKey>();
         popup.tfTitle = Title(window.SceneObject, T.Type.Title);
         // Centred, so on the window's middle: this window has no close button to leave room for.
@@ -134,7 +134,7 @@ internal static class PopupViews
 
     public static PopupAppRate AppRate(SceneObject layer)
     {
-        var (root, window) = Frame(layer, "PopupAppRate", AppRateSize);
+        var (root, window) = ShellViews.AppearingDimmedWindow(layer, "PopupAppRate", AppRateSize);
         var popup = root.SceneObject.AddComponent<PopupAppRate>();
         var heart = UiFactory.Label(window.SceneObject, "<sprite=1>", 56, T.Palette.Text, TextAnchor.MiddleCenter, name: "Heart");
         heart.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -28), new Vector2(80, 64));
@@ -152,7 +152,7 @@ internal static class PopupViews
 
     public static PopupPermissions Permissions(SceneObject layer)
     {
-        var (root, window) = Frame(layer, "PopupPermissions", PermissionsSize);
+        var (root, window) = ShellViews.AppearingDimmedWindow(layer, "PopupPermissions", PermissionsSize);
         var popup = root.SceneObject.AddComponent<PopupPermissions>();
         popup.tfTitle = ShellViews.PopupText(window.SceneObject, T.Type.Subtitle);
         popup.tfTitle.RectTransform.Fill(Pad, Pad, Pad, ShellViews.TextBottomAboveButtons);
@@ -170,7 +170,7 @@ internal static class PopupViews
 
     public static PopupMagnifierSettings Magnifier(SceneObject layer)
     {
-        var (root, window) = Frame(layer, "PopupMagnifierSettings", MagnifierSize);
+        var (root, window) = ShellViews.AppearingDimmedWindow(layer, "PopupMagnifierSettings", MagnifierSize);
         var popup = root.SceneObject.AddComponent<PopupMagnifierSettings>();
         popup.tfInfo = ShellViews.PopupText(window.SceneObject, T.Type.Body);
         popup.tfInfo.RectTransform.Fill(Pad, Pad, Pad + 4, 150);
@@ -223,15 +223,6 @@ internal static class PopupViews
         title.RaycastTarget = false;
         title.SceneObject.SetActive(false);
         return title;
-    }
-
-    private static (RectTransform Root, RectTransform Window) Frame(SceneObject layer, string name, Vector2 size)
-    {
-        var root = ShellViews.PopupRoot(layer, name);
-        ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
-        var window = ShellViews.Window(root.SceneObject, size);
-        ShellViews.Appear(root, window);
-        return (root, window);
     }
 
     private static Label Title(SceneObject window, float size)

@@ -59,10 +59,7 @@ public sealed class PopupAccounts : PopupBase
     /// <summary>Builds the popup in a layer; the shell's factory places it.</summary>
     internal static PopupAccounts Create(SceneObject layer)
     {
-        var root = ShellViews.PopupRoot(layer, "PopupAccounts");
-        ShellViews.Blocker(root.SceneObject, "Background", Engine.UI.Theming.Theme.Current.Palette.Overlay);
-        var window = ShellViews.Window(root.SceneObject, new Vector2(Width, 300));
-        ShellViews.Appear(root, window);
+        var (root, window) = ShellViews.AppearingDimmedWindow(layer, "PopupAccounts", new Vector2(Width, 300));
         var popup = root.SceneObject.AddComponent<PopupAccounts>();
         popup.windowRectTransform = window;
         popup.tfTitle = SocialWindowViews.Title(window.SceneObject);

@@ -40,10 +40,7 @@ internal static class SocialWindowViews
     public static (SceneObject View, RectTransform Window) Screen(SceneObject holder, string name, Vector2 size)
     {
         var canvas = ShellViews.LayerCanvas(holder, name, SortingOrder);
-        var root = ShellViews.PopupRoot(canvas.SceneObject, "Root");
-        ShellViews.Blocker(root.SceneObject, "Background", T.Palette.Overlay);
-        var window = ShellViews.Window(root.SceneObject, size);
-        ShellViews.Appear(root, window);
+        var (_, window) = ShellViews.AppearingDimmedWindow(canvas.SceneObject, "Root", size);
         canvas.SceneObject.SetActive(false);
         return (canvas.SceneObject, window);
     }
