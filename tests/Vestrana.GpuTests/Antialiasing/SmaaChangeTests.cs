@@ -32,7 +32,7 @@ public sealed class SmaaChangeTests(GlFixture gl)
     public static TheoryData<string> Changes => new()
     {
         "on a shallow edge", "on a steep edge", "end of a thin line", "on the disc", "at the border", "clear area", "step of a long row",
-        "step of a long column",
+        "step of a long column", "large block",
     };
 
     // The picture with a small block painted or cleared where the case says.
@@ -50,6 +50,8 @@ public sealed class SmaaChangeTests(GlFixture gl)
             "clear area" => (112, 112, 5, 5, HalfBlue),
             "step of a long row" => (48, 31, 3, 1, Red),
             "step of a long column" => (3, 60, 1, 3, Blue),
+            // Larger than the arms' width: the rectangles drawn meet without overlapping.
+            "large block" => (30, 40, 60, 50, Red),
             _ => throw new ArgumentException(change),
         };
         for (int j = y; j < y + h; j++)

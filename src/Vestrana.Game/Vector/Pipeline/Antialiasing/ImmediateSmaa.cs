@@ -204,12 +204,17 @@ public sealed class ImmediateSmaa
         _edgesOfChangeContent = edgesArea;
         _reusableRt2.MakeReadyForDrawing();
         _smaaMaterial.MainTexture = source;
-        Span<Quad> edgeQuads = [Quad(edgesAround), Quad(edgesRows), Quad(edgesColumns)];
-        edges.DrawQuads(_smaaMaterial, PassEdgeDetection, edgeQuads);
+        // Each pixel drawn once: a large change's arms overlap mostly.
+        Span<Quad> edgeQuads = stackalloc Quad[9];
+        int edgeCount = AddQuad(edgeQuads, 0, edgesAround);
+        edgeCount = AddOutside(edgeQuads, edgeCount, edgesRows, edgesAround);
+        edgeCount = AddOutside(edgeQuads, edgeCount, edgesColumns, edgesAround);
+        edges.DrawQuads(_smaaMaterial, PassEdgeDetection, edgeQuads[..edgeCount]);
         edges.StopDrawing();
-        Span<Quad> weightQuads = [Quad(rows), Quad(columns)];
-        Span<Quad> outputQuads = [Quad(rowsOut), Quad(columnsOut)];
-        DrawWeightsAndBlending(source, edges, weightQuads, outputQuads);
+        Span<Quad> weightQuads = stackalloc Quad[5], outputQuads = stackalloc Quad[5];
+        int weightCount = AddOutside(weightQuads, AddQuad(weightQuads, 0, rows), columns, rows);
+        int outputCount = AddOutside(outputQuads, AddQuad(outputQuads, 0, rowsOut), columnsOut, rowsOut);
+        DrawWeightsAndBlending(source, edges, weightQuads[..weightCount], outputQuads[..outputCount]);
         _rt1Content = WorkArea.Union(_rt1Content, WorkArea.Union(rowsOut, columnsOut));
         _rt2Content = WorkArea.Union(_rt2Content, WorkArea.Union(rows, columns));
         _outputIntact = true;
@@ -220,8 +225,25 @@ public sealed class ImmediateSmaa
     private RectInt Grow(RectInt a, int dx, int dy) =>
         WorkArea.IsEmpty(a) ? WorkArea.Empty : WorkArea.Clamp(a.X - dx, a.Y - dy, a.XMax + dx, a.YMax + dy, Size, Size);
 
-    // A quad over the area; an empty area gives a quad of no pixels.
-    private Quad Quad(RectInt a) => WorkArea.Quad(a, Size, Size);
+    // Adds a quad over the area when it has pixels; returns the new count.
+    private int AddQuad(Span<Quad> quads, int count, RectInt a)
+    {
+        if (!WorkArea.IsEmpty(a))
+            quads[count++] = WorkArea.Quad(a, Size, Size);
+        return count;
+    }
+
+    // Adds quads over the part of `a` outside `cut`: the strips above and below it, then left and right of it.
+    private int AddOutside(Span<Quad> quads, int count, RectInt a, RectInt cut)
+    {
+        RectInt inside = a.Intersect(cut);
+        if (WorkArea.IsEmpty(inside))
+            return AddQuad(quads, count, a);
+        count = AddQuad(quads, count, WorkArea.Clamp(a.X, a.Y, a.XMax, inside.Y, Size, Size));
+        count = AddQuad(quads, count, WorkArea.Clamp(a.X, inside.YMax, a.XMax, a.YMax, Size, Size));
+        count = AddQuad(quads, count, WorkArea.Clamp(a.X, inside.Y, inside.X, inside.YMax, Size, Size));
+        return AddQuad(quads, count, WorkArea.Clamp(inside.XMax, inside.Y, a.XMax, inside.YMax, Size, Size));
+    }
 
     /// <summary>The texture each <see cref="Render"/> leaves its picture in.</summary>
     internal RenderTexture Output => _reusableRt1;
