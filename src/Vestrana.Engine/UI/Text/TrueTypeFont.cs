@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Buffers.Binary;
 using System.Numerics;
 
@@ -20,7 +21,9 @@ internal sealed class TrueTypeFont
     private readonly bool longLoca;
     private readonly int kernPairs;
     private readonly int kernPairCount;
-    private readonly Dictionary<int, int> glyphCache = [];
+    // Fonts are shared by every runtime of the process (tests lay out text side by side), so the character map's
+    // cache must take concurrent look-ups; a plain dictionary written from two threads corrupts itself for good.
+    private readonly ConcurrentDictionary<int, int> glyphCache = new();
 
     private TrueTypeFont(byte[] data, string name)
     {
@@ -104,7 +107,7 @@ internal sealed class TrueTypeFont
         if (glyphCache.TryGetValue(codepoint, out var cached)) return cached;
         var glyph = cmapFormat == 4 ? LookupFormat4(codepoint) : LookupFormat12(codepoint);
         if (glyph >= GlyphCount) glyph = 0;
-        glyphCache[codepoint] = glyph;
+        glyphCache.TryAdd(codepoint, glyph);
         return glyph;
     }
 

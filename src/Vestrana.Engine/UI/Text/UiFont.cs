@@ -7,6 +7,7 @@ namespace Vestrana.Engine.UI.Text;
 public sealed class UiFont
 {
     // The fonts and their glyph cache are loaded once per process and shared by every runtime.
+    private static readonly Lock DefaultGate = new();
     private static UiFont? defaultFont;
     private readonly FontFace regular;
     private readonly FontFace bold;
@@ -32,8 +33,16 @@ public sealed class UiFont
     /// </summary>
     public static UiFont Default
     {
-        get => defaultFont ??= FontLibrary.LoadDefault();
-        set => defaultFont = value;
+        get
+        {
+            if (Volatile.Read(ref defaultFont) is { } font) return font;
+            // Runtimes starting side by side would each load the files and hand out faces with different ids.
+            lock (DefaultGate) return defaultFont ??= FontLibrary.LoadDefault();
+        }
+        set
+        {
+            lock (DefaultGate) defaultFont = value;
+        }
     }
 
     public string Name { get; }
