@@ -146,7 +146,8 @@ public sealed class PackDownloadTests : IDisposable
     public void A_download_cancelled_at_40_percent_resets_the_window_and_a_new_one_starts_from_the_first_byte()
     {
         // The first 64 KiB chunk of 160 KiB arrives, then the server holds the rest.
-        game.Server.AddFile(PackName, PackOfSize(163_840));
+        var served = PackOfSize(163_840);
+        game.Server.AddFile(PackName, served);
         game.Server.DownloadChunkDelay = TimeSpan.FromMinutes(5);
         ServeConfig(name: PackName);
         var window = LaunchToTheWindow();
@@ -169,9 +170,12 @@ public sealed class PackDownloadTests : IDisposable
         game.Server.DownloadChunkDelay = TimeSpan.Zero;
         window.btnDownload.OnClick.Invoke();
         Assert.NotSame(first, window.Client);
-        Assert.Equal(0, window.Client!.BytesReceived);
+        // The new download's bytes arrive on their own thread from now on, so only the window's reset is read here;
+        // the pack being the served file byte for byte shows nothing of the first try was kept.
+        Assert.Equal((0, "0% "), (window.progress, window.tfProgressValue.Text));
         game.RunUntil(() => MobileResourcePackManager.Inited, "the second download");
         Assert.Equal(2, game.Server.HttpRequests.Count(r => r.Path == "/files/" + PackName));
+        Assert.Equal(served, ReadOpenPack(PackPath));
     }
 
     [Fact]
