@@ -260,7 +260,9 @@ public sealed class TestGameServer : IDisposable
         foreach (var session in Sessions) session.Drop();
         try
         {
-            listener.Stop();
+            // Close alone: after a Stop, the listener's Close unregisters its prefixes a second time, and the
+            // endpoint table, no longer knowing the port, binds it anew to remove them; a client connecting
+            // right then crashes that throwaway endpoint with an ArgumentNullException out of Dispose.
             listener.Close();
         }
         catch (ObjectDisposedException)
