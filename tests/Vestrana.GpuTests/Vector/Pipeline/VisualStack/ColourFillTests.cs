@@ -67,40 +67,10 @@ public sealed class ColourFillTests(GlFixture gl)
     public void Opaque_shapes_over_a_solid_layer_give_the_drawn_layers_picture_with_fewer_renders(string garment, AntialiasingType mode)
     {
         (Func<bool, List<IVisualStackCommandForWears>> build, int saved) = Garments[garment];
-        (CpuImage drawn, int drawnRenders, CpuImage folded, int foldedRenders, int inUse) = gl.Invoke(() =>
-        {
-            Begin(mode: mode);
-            try
-            {
-                (CpuImage a, int ra) = Compose(build(false));
-                (CpuImage b, int rb) = Compose(build(true));
-                return (a, ra, b, rb, VisualStackBuilder.Statistics.WorkTexturesInUse);
-            }
-            finally
-            {
-                End();
-            }
-        });
-        Assert.Equal(drawn.Bytes.ToArray(), folded.Bytes.ToArray());
-        Assert.Equal(drawnRenders - saved, foldedRenders);
-        Assert.Equal(0, inUse);
+        CpuImage folded = AssertMarkingSavesRenders(gl, build, saved, mode);
         // The part shows in the layer's colour and in the shape's.
         Assert.NotEqual(Color32.Transparent, folded.GetPixel(12, 20));
         Assert.NotEqual(folded.GetPixel(12, 20), folded.GetPixel(20, 20));
-    }
-
-    private static (CpuImage Image, int Renders) Compose(List<IVisualStackCommandForWears> wear)
-    {
-        try
-        {
-            VisualStackBuilder.ResetStatistics();
-            CpuImage image = Read(VisualStackBuilder.BuildOneWearWithBackAndMannequin(wear, null, null));
-            return (image, VisualStackBuilder.Statistics.CameraRenders);
-        }
-        finally
-        {
-            new WearsCommands([wear]).Free();
-        }
     }
 
     private static SvgAsset Shaded() => Rects((8, 8, 56, 56, Grey), (8, 28, 56, 36, Dark));

@@ -62,39 +62,9 @@ public sealed class SolidColourLayerTests(GlFixture gl)
     public void A_solid_layer_gives_the_drawn_layers_picture_with_fewer_renders(string garment, AntialiasingType mode)
     {
         (Func<bool, List<IVisualStackCommandForWears>> build, int saved) = Garments[garment];
-        (CpuImage drawn, int drawnRenders, CpuImage solid, int solidRenders, int inUse) = gl.Invoke(() =>
-        {
-            Begin(mode: mode);
-            try
-            {
-                (CpuImage a, int ra) = Compose(build(false));
-                (CpuImage b, int rb) = Compose(build(true));
-                return (a, ra, b, rb, VisualStackBuilder.Statistics.WorkTexturesInUse);
-            }
-            finally
-            {
-                End();
-            }
-        });
-        Assert.Equal(drawn.Bytes.ToArray(), solid.Bytes.ToArray());
-        Assert.Equal(drawnRenders - saved, solidRenders);
-        Assert.Equal(0, inUse);
+        CpuImage solid = AssertMarkingSavesRenders(gl, build, saved, mode);
         // Not a blank picture: the part shows.
         Assert.NotEqual(Color32.Transparent, solid.GetPixel(20, 20));
-    }
-
-    private static (CpuImage Image, int Renders) Compose(List<IVisualStackCommandForWears> wear)
-    {
-        try
-        {
-            VisualStackBuilder.ResetStatistics();
-            CpuImage image = Read(VisualStackBuilder.BuildOneWearWithBackAndMannequin(wear, null, null));
-            return (image, VisualStackBuilder.Statistics.CameraRenders);
-        }
-        finally
-        {
-            new WearsCommands([wear]).Free();
-        }
     }
 
     private static SvgAsset Shaded() => Rects((8, 8, 56, 56, Grey), (8, 28, 56, 36, Dark));

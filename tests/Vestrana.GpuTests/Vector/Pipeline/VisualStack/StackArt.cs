@@ -79,6 +79,48 @@ internal static class StackArt
 
     public static CpuImage Read(RenderTexture finished) => finished.ReadPixels();
 
+    /// <summary>
+    /// Builds a garment (with its mannequin) unmarked and then marked, each in its own count of camera renders: the marked
+    /// picture must be the unmarked one's to the byte, with <paramref name="saved"/> renders fewer and no work texture left
+    /// in use. Returns the marked picture.
+    /// </summary>
+    public static CpuImage AssertMarkingSavesRenders(GlFixture gl, Func<bool, List<IVisualStackCommandForWears>> build, int saved,
+        AntialiasingType mode)
+    {
+        (CpuImage drawn, int drawnRenders, CpuImage marked, int markedRenders, int inUse) = gl.Invoke(() =>
+        {
+            Begin(mode: mode);
+            try
+            {
+                (CpuImage a, int ra) = ComposeGarment(build(false));
+                (CpuImage b, int rb) = ComposeGarment(build(true));
+                return (a, ra, b, rb, VisualStackBuilder.Statistics.WorkTexturesInUse);
+            }
+            finally
+            {
+                End();
+            }
+        });
+        Assert.Equal(drawn.Bytes.ToArray(), marked.Bytes.ToArray());
+        Assert.Equal(drawnRenders - saved, markedRenders);
+        Assert.Equal(0, inUse);
+        return marked;
+    }
+
+    private static (CpuImage Image, int Renders) ComposeGarment(List<IVisualStackCommandForWears> wear)
+    {
+        try
+        {
+            VisualStackBuilder.ResetStatistics();
+            CpuImage image = Read(VisualStackBuilder.BuildOneWearWithBackAndMannequin(wear, null, null));
+            return (image, VisualStackBuilder.Statistics.CameraRenders);
+        }
+        finally
+        {
+            new WearsCommands([wear]).Free();
+        }
+    }
+
     /// <summary>A premultiplied colour from a straight 0xRRGGBBAA one, as the shaders write it.</summary>
     public static Color32 Premultiplied(uint rgba)
     {
