@@ -72,8 +72,8 @@ public sealed class OfflinePlayerRecord
         if (activeModelNum is >= 1 and <= 3 && player.GetModelObj(activeModelNum) != null) player.ActiveModelNum = activeModelNum;
         if (demoModelNum is >= 1 and <= 3 && player.GetModelObj(demoModelNum) != null) player.DemoModelNum = demoModelNum;
         if (contestModelNum is >= 1 and <= 3 && player.GetModelObj(contestModelNum) != null) player.ContestModelNum = contestModelNum;
-        // A record written before cards were kept leaves the starting cards.
-        if (cards != null) player.Cards = cards;
+        // The saved cards are left out: the offline profile owns every card of the registry, and a record written when
+        // it owned fewer must not shrink the collection.
         player.SalonItems = salonItems ?? [];
         player.WardrobeLevel = wardrobeLevel;
         if (environments is { Count: > 0 }) player.environments = environments;

@@ -28,14 +28,11 @@ public sealed partial class PlayerManager
     // Seasons whose exclusive cards were already handed out: completing a season is rewarded once.
     private readonly HashSet<int> rewardedSeasons = [];
 
-    /// <summary>
-    /// Rebuilds the skill table from the cards in collection order; a card the registry lacks is skipped with a log line.
-    /// The offline test mode unlocks every skill, from every card of the registry, whatever cards the player holds.
-    /// </summary>
+    /// <summary>Rebuilds the skill table from the cards in collection order; a card the registry lacks is skipped with a log line.</summary>
     public void updateSkillsList()
     {
         skills.Clear();
-        foreach (var cardId in IsOfflineTestMode ? Config.getAllCardIds() : Cards)
+        foreach (var cardId in Cards)
         {
             if (Config.allCardsMap.ContainsKey(cardId)) addSkillsFromCard(cardId);
             else Log.Warning("PlayerManager::updateSkillsList: card " + cardId.ToString(CultureInfo.InvariantCulture) + " is not in the card registry; its skills are left out");

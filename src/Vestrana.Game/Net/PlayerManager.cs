@@ -142,7 +142,7 @@ public sealed partial class PlayerManager : Component, IGameManager, IWearLookup
         Wears = [];
         SoldWear = null;
         WearSaleEndTime = -1;
-        Cards = LocalTestStartingCards();
+        Cards = Config.getAllCardIds();
         SalonItems = [];
         WardrobeLevel = 0;
         environments = [1];
@@ -180,17 +180,6 @@ public sealed partial class PlayerManager : Component, IGameManager, IWearLookup
         else OfflinePlayerRecord.ForgetIconsOfEarlierProfiles(Application.Paths);
         Managers.NetManager?.OfflineAnswerer?.TakePlayerRecord(this);
         OnConnectToServerComplete();
-    }
-
-    /// <summary>
-    /// The cards a new offline player holds: the first ones of the first season, as many as a new player's inspiration
-    /// unlocks, so that the collection has cards to craft (every skill is unlocked offline all the same).
-    /// </summary>
-    public static List<int> LocalTestStartingCards()
-    {
-        var first = Config.sortedCardsMap.Keys.DefaultIfEmpty(0).Min();
-        if (!Config.isSeasonExist(first)) return [];
-        return Config.getSeasonCards(first).Where(id => Config.getCardById(id).IsOrdinary()).Take(Config.NEW_USER_INSP).ToList();
     }
 
     /// <summary>Recommended item ids of the local test profile.</summary>

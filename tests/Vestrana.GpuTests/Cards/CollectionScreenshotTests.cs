@@ -33,7 +33,7 @@ public sealed class CollectionScreenshotTests(GlFixture gl)
         using var stage = new ShellStage(1280, 720, language);
         var player = Managers.PlayerManager;
         var season = Config.getSeasonCards(3);
-        // Every card but every other one of the third season (the offline profile starts with a few cards only).
+        // Every card but every other one of the third season.
         player.Cards = Config.getAllCardIds();
         player.Cards.RemoveAll(id => season.IndexOf(id) % 2 == 1);
         player.Enth = 5000;

@@ -15,7 +15,7 @@ namespace Vestrana.GpuTests.Journeys;
 /// The offline journeys played in the window's way (the desktop app's walks, every click through the pointer) on a GL
 /// stage: the screens they reach whose state no other reference holds, in Russian and English. The first journey's
 /// second start on the same folders shows the office with the dressed model and the garment's icon read back from
-/// disk; the second journey's local podium of a five-place kind and the collection with a card just crafted.
+/// disk; the second journey's local podium of a five-place kind.
 /// VESTRANA_SHELL_SHOTS=folder also writes the screens there.
 /// </summary>
 [Collection(GlCollection.Name)]
@@ -24,8 +24,8 @@ public sealed class OfflineJourneyReferenceTests(GlFixture gl)
     /// <summary>The first walk's shots kept as references: the sewn dress's mask, the salon with the bag bought, the office at the second start.</summary>
     private static readonly string[] Kept = ["j1-05-pattern-mask", "j1-08-salon-bag", "j1-11-office-second-start"];
 
-    /// <summary>The second walk's: the standard contest's local podium, the cards not owned with the one crafted drawn as owned.</summary>
-    private static readonly string[] KeptOfSecond = ["j2-02-podium-standart", "j2-05-collection-crafted"];
+    /// <summary>The second walk's: the standard contest's local podium (the collection, every card owned, is collection-season-rarity's state).</summary>
+    private static readonly string[] KeptOfSecond = ["j2-02-podium-standart"];
 
     public static TheoryData<EnumLanguage> Languages() => [EnumLanguage.rus, EnumLanguage.eng];
 
@@ -42,7 +42,7 @@ public sealed class OfflineJourneyReferenceTests(GlFixture gl)
 
     [GpuTheory]
     [MemberData(nameof(Languages))]
-    public void The_second_journey_s_podium_and_collection_hold_their_references(EnumLanguage language)
+    public void The_second_journey_s_podium_holds_its_references(EnumLanguage language)
     {
         var (shots, _, errors) = gl.Invoke(() => Run(language, "journey-offline-contests.walk", "journey-offline-contests-again.walk"));
 

@@ -12,26 +12,25 @@ using Vestrana.Game.Shell;
 namespace Vestrana.Tests.Journeys;
 
 /// <summary>
-/// The second offline journey: the contests kind by kind, a missing card crafted in the collection, a background bought
-/// and chosen, the models' roles; and all of it still there after a second start.
+/// The second offline journey: the contests kind by kind, the collection browsed with every card owned, a background
+/// bought and chosen, the models' roles; and all of it still there after a second start.
 /// </summary>
 [Collection(RegistriesCollection.Name)]
 public sealed class OfflineContestsJourneyTests
 {
     [Fact]
-    public void Each_contest_kind_opens_its_entry_a_card_is_crafted_a_background_is_bought_and_chosen_and_a_second_model_takes_the_roles_for_good()
+    public void Each_contest_kind_opens_its_entry_the_collection_shows_every_card_owned_a_background_is_bought_and_chosen_and_a_second_model_takes_the_roles_for_good()
     {
         // The device's folders outlive the first start.
         var root = Directory.CreateTempSubdirectory("vestrana-journey-").FullName;
         try
         {
-            int card;
             using (var game = new JourneyGame(root))
             {
                 // Headless there is no GL mannequin: the podium and the models screen get the renderer's fake ones.
                 Managers.RenderManager.DummyTemplate = new Vestrana.Tests.Render.FakeDummyTemplate([]);
                 Contests(game);
-                card = CraftCard(game);
+                BrowseCollection(game);
                 Environment(game);
                 Roles(game);
                 game.AssertNothingWentWrong();
@@ -44,7 +43,7 @@ public sealed class OfflineContestsJourneyTests
             Assert.Equal((2, 2, 2), (player.DemoModelNum, player.ContestModelNum, player.ActiveModelNum));
             Assert.Equal(2, player.environmentId);
             Assert.Contains(2, player.environments);
-            CardIsOwned(again, card);
+            EveryCardIsOwned(again);
             again.AssertNothingWentWrong();
         }
         finally
@@ -102,52 +101,70 @@ public sealed class OfflineContestsJourneyTests
         return game.Game.Host.Runtime.Scenes.FindFirstObjectOfType<CollectionScreenUIController>()!;
     }
 
-    /// <summary>The collection lists the cards not owned; the first is crafted for enthusiasm and is then drawn as owned.</summary>
-    private static int CraftCard(JourneyGame game)
+    /// <summary>
+    /// Every card is owned offline: the ownership switch goes through every card (all drawn as owned) to the cards not
+    /// owned (none) and back; a season tab and a category tab narrow the list to their cards.
+    /// </summary>
+    private static void BrowseCollection(JourneyGame game)
     {
         var player = Managers.PlayerManager;
-        var owned = player.Cards.Count;
-        Assert.InRange(owned, 1, Config.getAllCardIds().Count - 1);
+        Assert.Equal(Config.getAllCardIds().Order(), player.Cards.Order());
         var screen = OpenCollection(game);
-        Assert.All(screen.cells, c => Assert.True(c.isRenderedAsReceived()));
+        Assert.Equal(EnumShowCards.showMyCards, screen.showCardsType);
+        Assert.NotEmpty(screen.cardsToShow);
+        AssertShownAsOwned(screen);
 
-        // The ownership switch: every card, then the cards not owned.
         game.Press(screen.myCardsBtn!.btnItSelf!);
         game.Settle();
+        Assert.Equal(EnumShowCards.showAllCards, screen.showCardsType);
+        AssertShownAsOwned(screen);
         game.Press(screen.myCardsBtn!.btnItSelf!);
         game.Settle();
         Assert.Equal(EnumShowCards.showNotMyCards, screen.showCardsType);
-        var cell = screen.cells.First(c => c.SceneObject.ActiveInHierarchy);
-        Assert.False(cell.isRenderedAsReceived());
-        var card = cell.cardObj!;
-        var enth = player.Enth;
-        game.Game.MarkStart();
-        game.Press(cell.btnCraft!);
-        Assert.Equal(Texts.getText(CardCrafting.ConfirmTextId), Assert.Single(game.Shell.OpenPopups).Text);
-        game.Answer(0);
+        Assert.Empty(screen.cardsToShow);
+        Assert.DoesNotContain(screen.cells, c => c.SceneObject.ActiveInHierarchy);
+        game.Press(screen.myCardsBtn!.btnItSelf!);
         game.Settle();
+        Assert.Equal(EnumShowCards.showMyCards, screen.showCardsType);
 
-        Assert.True(cell.isRenderedAsReceived(), "the crafted card is not drawn as owned");
-        Assert.False(cell.btnCraft!.SceneObject.ActiveInHierarchy);
-        Assert.True(player.IsCardInCollection(card.id));
-        Assert.Equal(owned + 1, player.Cards.Count);
-        Assert.Equal(enth - Config.getCardCraftPriceInEnth(card), player.Enth);
-        Assert.Equal(card.id, Assert.IsType<CraftCardRequest>(Assert.Single(game.Game.SentSinceStart, r => r is CraftCardRequest)).cardId);
+        var season = screen.mapSeasonIdToBtnSeason.Values.First(b => b.seasonId != 0 && !b.IsSelected);
+        game.Press(season.btnOff!);
+        game.Settle();
+        Assert.Equal(season.seasonId, screen.currSeasonSelected);
+        Assert.Equal(Config.getSeasonCards(season.seasonId).Order(), screen.cardsToShow.Order());
+        AssertShownAsOwned(screen);
+
+        var category = screen.mapCategoryToBtnCategory.First(c => c.Key != EnumSkillType.none && screen.cardsToShow.Any(id => Config.getCardById(id).skillType == c.Key)).Value;
+        game.Press(category.btnOff!);
+        game.Settle();
+        Assert.Equal(category.cardType, screen.currCategorySelected);
+        Assert.NotEmpty(screen.cardsToShow);
+        Assert.All(screen.cardsToShow, id => Assert.Equal((season.seasonId, category.cardType), (Config.getCardById(id).seasonId, Config.getCardById(id).skillType)));
+        AssertShownAsOwned(screen);
         Assert.Empty(game.Shell.OpenPopups);
 
         game.Press(screen.btnClose!);
         game.Settle();
         Assert.Equal(ScreenManager.MainScreen, game.Scene);
-        return card.id;
     }
 
-    /// <summary>The collection's own list, "my cards", holds the card.</summary>
-    private static void CardIsOwned(JourneyGame game, int card)
+    private static void AssertShownAsOwned(CollectionScreenUIController screen)
     {
-        Assert.True(Managers.PlayerManager.IsCardInCollection(card));
+        Assert.All(screen.cardsToShow, id => Assert.True(Managers.PlayerManager.IsCardInCollection(id)));
+        var shown = screen.cells.Where(c => c.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, c => Assert.True(c.isRenderedAsReceived(), "card " + c.cardObj!.id + " is not drawn as owned"));
+        Assert.All(shown, c => Assert.False(c.btnCraft!.SceneObject.ActiveInHierarchy));
+    }
+
+    /// <summary>After the second start the collection's own list, "my cards", still holds every card.</summary>
+    private static void EveryCardIsOwned(JourneyGame game)
+    {
+        Assert.Equal(Config.getAllCardIds().Order(), Managers.PlayerManager.Cards.Order());
         var screen = OpenCollection(game);
         Assert.Equal(EnumShowCards.showMyCards, screen.showCardsType);
-        Assert.Contains(card, screen.cardsToShow);
+        Assert.Equal(Config.getAllCardIds().Order(), screen.cardsToShow.Order());
+        AssertShownAsOwned(screen);
         game.Press(screen.btnClose!);
         game.Settle();
         Assert.Equal(ScreenManager.MainScreen, game.Scene);

@@ -101,32 +101,55 @@ public sealed class OfflinePlayerRecordTests
     }
 
     [Fact]
-    public void A_new_offline_player_holds_the_first_cards_of_the_first_season_with_every_skill_unlocked_and_a_record_without_cards_keeps_them()
+    public void The_offline_player_owns_every_card_with_every_skill_at_the_first_start_and_after_a_record_of_fewer_cards_and_keeps_its_roles()
     {
         var root = Directory.CreateTempSubdirectory("vestrana-offline-record-").FullName;
         try
         {
-            // A record written before cards and roles were kept.
+            var all = Config.getAllCardIds();
+            using (var first = Start(root))
+            {
+                AssertEveryCardOwned(all);
+                Assert.DoesNotContain(first.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+            }
+
+            // A record written by a build whose offline player owned only a few cards, with the second model in both roles.
             var paths = Vestrana.Engine.Platform.AppPaths.ForUser("Vestrana", root);
             Directory.CreateDirectory(paths.DataDir);
-            File.WriteAllText(OfflinePlayerRecord.PathOf(paths), "{\"dollars\":777,\"activeModelNum\":1}");
+            var few = all.Take(8).ToList();
+            File.WriteAllText(OfflinePlayerRecord.PathOf(paths),
+                "{\"dollars\":777,\"activeModelNum\":1,\"demoModelNum\":2,\"contestModelNum\":2,\"cards\":[" + string.Join(",", few) + "]}");
+            using (var second = Start(root))
+            {
+                var player = Managers.PlayerManager;
+                Assert.Equal(777, player.Dollars);
+                Assert.Equal((2, 2), (player.DemoModelNum, player.ContestModelNum));
+                AssertEveryCardOwned(all);
+                // A request writes the record again, with every card.
+                player.Dollars -= 7;
+                Managers.NetManager.SendRequestOnServer(new CreateWearRequest(new WearObj { id = player.GetNextWearLocalId(), wearType = EnumWearType.skirt, partSkirtId = 110001 }));
+                second.Host.RunFrames(3);
+                Assert.DoesNotContain(second.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+            }
 
-            using var game = new Vestrana.Tests.Journeys.JourneyGame(root);
-            var player = Managers.PlayerManager;
-            Assert.Equal(777, player.Dollars);
-            var first = Config.getSeasonCards(1).Where(id => Config.getCardById(id).IsOrdinary()).Take(Config.NEW_USER_INSP).ToList();
-            Assert.Equal(8, first.Count);
-            Assert.Equal(first, player.Cards);
-            Assert.Equal((1, 1), (player.DemoModelNum, player.ContestModelNum));
-            // The cards not held still unlock their skills offline.
-            foreach (var card in Config.allCardsMap.Values)
-            foreach (var skill in card.skills)
-                Assert.Contains(skill, player.getSkills(ResConfig.getSkillType(skill)));
-            game.AssertNothingWentWrong();
+            using var third = Start(root);
+            Assert.Equal(770, Managers.PlayerManager.Dollars);
+            Assert.Equal((2, 2), (Managers.PlayerManager.DemoModelNum, Managers.PlayerManager.ContestModelNum));
+            AssertEveryCardOwned(all);
+            Assert.DoesNotContain(third.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
         }
         finally
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    private static void AssertEveryCardOwned(List<int> all)
+    {
+        var player = Managers.PlayerManager;
+        Assert.Equal(all.Order(), player.Cards.Order());
+        foreach (var card in Config.allCardsMap.Values)
+        foreach (var skill in card.skills)
+            Assert.Contains(skill, player.getSkills(ResConfig.getSkillType(skill)));
     }
 }
