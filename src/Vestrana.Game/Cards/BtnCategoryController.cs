@@ -1,6 +1,4 @@
-using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
-using Vestrana.Engine.UI.Layout;
 using Vestrana.Game.Core.Enums;
 
 namespace Vestrana.Game.Cards;
@@ -9,22 +7,17 @@ namespace Vestrana.Game.Cards;
 /// A category tab of the collection (none for all): on and off buttons sharing one title, and a tab picture that is
 /// either the category's icon or a short title. The selected tab opens out to show the title.
 /// </summary>
-public sealed class BtnCategoryController : Component
+public sealed class BtnCategoryController : OnOffTab
 {
-    public Button? btnOn { get; set; }
-    public Button? btnOff { get; set; }
     public Label? tfTitle { get; set; }
     public Image? imgIconOn { get; set; }
     public Image? imgIconOff { get; set; }
     public Label? tfShortOn { get; set; }
     public Label? tfShortOff { get; set; }
 
-    /// <summary>The tab's place in the row, which takes the width of the visible button.</summary>
-    public LayoutElement? layoutElement { get; set; }
-
     public EnumSkillType cardType { get; private set; }
 
-    public bool IsSelected { get; private set; }
+    protected override bool InRow => true;
 
     /// <summary>Sets the tab up with its title and either an icon or a short title.</summary>
     public void Setup(EnumSkillType cardType, string title, Sprite? icon, string? shortTitle, CollectionScreenUIController screen)
@@ -46,21 +39,8 @@ public sealed class BtnCategoryController : Component
             label.SceneObject.SetActive(shortTitle != null);
         }
 
-        foreach (var button in (Button?[])[btnOn, btnOff])
-        {
-            button?.OnClick.RemoveAllListeners();
-            button?.OnClick.AddListener(() => screen.OnChooseCategoryBtnClick(this.cardType));
-        }
+        OnClick(() => screen.OnChooseCategoryBtnClick(this.cardType));
 
         SetSelected(false);
-    }
-
-    public void SetSelected(bool on)
-    {
-        IsSelected = on;
-        btnOn?.SceneObject.SetActive(on);
-        btnOff?.SceneObject.SetActive(!on);
-        var visible = on ? btnOn : btnOff;
-        if (layoutElement != null && visible?.GetComponent<RectTransform>() is { } rect) layoutElement.PreferredWidth = rect.SizeDelta.X;
     }
 }
