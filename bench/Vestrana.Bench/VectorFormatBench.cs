@@ -4,6 +4,7 @@ using System.Globalization;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Schema;
 using Oracle = Vestrana.Tests.Oracle;
+using static Vestrana.Bench.Figures;
 
 namespace Vestrana.Bench;
 
@@ -258,12 +259,6 @@ internal static class VectorFormatBench
         }
         builder.SetFullBbox(0, 0, 600, 800);
         return builder;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
     }
 
     private static string F(double value) => value.ToString(value >= 100 ? "F0" : "F2", CultureInfo.InvariantCulture);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Vestrana.Desktop.Walk;
+using static Vestrana.Bench.Figures;
 
 namespace Vestrana.Bench.Journey;
 
@@ -133,25 +134,6 @@ public static partial class JourneySuite
         process.WaitForExit();
         if (process.ExitCode != 0) throw new InvalidOperationException(Path.GetFileName(walk) + " failed (exit " + process.ExitCode + "); its log is in " + dataDir);
         return new Played(ms, peak, settled);
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
-    }
-
-    private static long PeakWorkingSet(Process process)
-    {
-        try
-        {
-            process.Refresh();
-            return process.PeakWorkingSet64;
-        }
-        catch (InvalidOperationException)
-        {
-            return 0;
-        }
     }
 
     private static string RepositoryFolder() => new DirectoryInfo(AppContext.BaseDirectory).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using static Vestrana.Bench.Figures;
 
 namespace Vestrana.Bench.Launch;
 
@@ -146,19 +147,6 @@ public static class LaunchSuite
 
     [DllImport("libc", EntryPoint = "getrusage")]
     private static extern int GetResourceUsage(int who, out ResourceUsage usage);
-
-    private static long PeakWorkingSet(Process process)
-    {
-        try
-        {
-            process.Refresh();
-            return process.PeakWorkingSet64;
-        }
-        catch (InvalidOperationException)
-        {
-            return 0;
-        }
-    }
 
     /// <summary>The desktop build of the same configuration, beside this repository's bench output.</summary>
     private static string DesktopAssembly()
