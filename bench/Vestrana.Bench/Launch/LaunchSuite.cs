@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection.PortableExecutable;
 using System.Runtime.InteropServices;
 using static Vestrana.Bench.Figures;
 
@@ -73,6 +74,7 @@ public static class LaunchSuite
             var cpuFloor = Median(peerCpu, s => s.CpuMilliseconds);
             Console.WriteLine($"launch to office, {Runs} runs each, medians; peer = the game's window with one frame shown, without the game "
                               + $"({floor:F0} ms); 1t cpu: process CPU time to the same point on one llvmpipe thread ({cpuFloor:F0} ms for the peer)");
+            Console.WriteLine("game " + desktop + (IsReadyToRun(desktop) ? " (compiled ahead, ReadyToRun)" : " (IL, compiled by the JIT)"));
             Console.WriteLine($"{"case",-12} {"ms",8} {"min ms",8} {"max ms",8} {"x peer",7} {"peak MB",8} {"1t cpu",8} {"x peer",7}");
             Print("first start", first, floor, firstCpu, cpuFloor);
             Print("warm start", warm, floor, warmCpu, cpuFloor);
@@ -100,6 +102,13 @@ public static class LaunchSuite
         var cpu = Median(cpuSamples, s => s.CpuMilliseconds);
         Console.WriteLine($"{name,-12} {ms,8:F0} {samples.Min(s => s.Milliseconds),8:F0} {samples.Max(s => s.Milliseconds),8:F0} {ms / floor,7:F2} {peak,8:F0} "
                           + $"{cpu,8:F0} {cpu / cpuFloor,7:F2}");
+    }
+
+    // A ReadyToRun image carries a managed native header beside its IL.
+    private static bool IsReadyToRun(string assembly)
+    {
+        using var reader = new PEReader(File.OpenRead(assembly));
+        return reader.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
     }
 
     private static double Median(List<Sample> samples, Func<Sample, double> value)
