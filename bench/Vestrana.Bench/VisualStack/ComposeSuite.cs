@@ -53,7 +53,7 @@ public static class ComposeSuite
                               + $"{"KiB alloc",9} {"old Skia",8} {"ratio",6} {"fair Skia",8} {"ratio",6} {"kept ms",8} {"/fair",6} {"/ms",6} {"at once",8} {"waits",5} {"ratio",6} "
                               + $"{"1t cpu",8} {"kept",8} {"fair",8} {"/fair",6}" + (Cpu ? "  (ms are process CPU time)" : ""));
             Console.WriteLine("ms: every layer drawn; kept ms: the same build keeping the layers that did not change (hair mask, masked hair "
-                              + "and shoes, shoes mask, packed fit masks, garment drawings and backs), timed in turns with it; 1t cpu, kept, fair: the same three as process CPU time on one llvmpipe "
+                              + "and shoes, shoes mask, packed fit masks, garment drawings and backs, hat, body, hands, salon items, face), timed in turns with it; 1t cpu, kept, fair: the same three as process CPU time on one llvmpipe "
                               + "thread, the fair peer in one band");
             foreach (int size in Sizes)
             {

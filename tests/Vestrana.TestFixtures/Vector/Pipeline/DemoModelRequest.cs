@@ -28,6 +28,7 @@ public sealed class DemoModelRequest
     public ColorRgb HatColour = new(0x80, 0x48, 0x30);
     public IStaticOrFastTransform HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One);
     public RecolorParamsHsv SkinColour = new(0f, 0f, 0f);
+    public ColorRgb SwimsuitColour = new(0xFF, 0x80, 0xA0);
 
     /// <summary>False leaves the outerwear off, so the top shows whole.</summary>
     public bool WithOuterwear { get; init; } = true;
@@ -43,7 +44,7 @@ public sealed class DemoModelRequest
             F("BodyMakeup_Eyeshadows_01"), F("BodyMakeup_Rouge_01"), C("BodyMakeup_Lips_01", LipsColour),
             C("BodyMakeup_Eyes_01", new ColorRgb(0x40, 0x70, 0xB0)), C("BodyMakeup_Eyelashes_01", null), C("BodyMakeup_Eyebrows_01", null),
             F("BodyStatic_SingleVariants_NailsFoots"), F("BodyStatic_SingleVariants_NailsHands"), new ColorRgb(0xD0, 0x20, 0x40),
-            [C("Salon_Swimsuit_01_Up", new ColorRgb(0xFF, 0x80, 0xA0)), C("Salon_Swimsuit_01_Down", new ColorRgb(0xFF, 0x80, 0xA0))],
+            [C("Salon_Swimsuit_01_Up", SwimsuitColour), C("Salon_Swimsuit_01_Down", SwimsuitColour)],
             F("Salon_Hair_01_Back"), F("Salon_Hair_01_Front"), -1,
             F("Salon_Hat_01_Mask"), F("Salon_Hat_01_Back"),
             new SvgInfoWithRecolorRgbAndTransform(F("Salon_Hat_01_Front"), HatColour, HatTransform),

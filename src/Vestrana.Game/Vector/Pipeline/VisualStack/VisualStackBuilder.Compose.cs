@@ -66,8 +66,9 @@ public static partial class VisualStackBuilder
             plain.Add(command.Neck);
             if (command.Scarf != null)
                 plain.Add(command.Scarf);
+            int face = plain.Count;
             command.AddFaceList(plain);
-            RenderPlainLayersAndCombine(result, plain);
+            RenderPlainLayersAndCombine(result, plain, face);
             RenderSvgWithMaskIfExistAndCombine(result, command.HairFront, hairMask);
             if (command.HatFront != null)
                 RenderSvgAndCombine(result, command.HatFront);
@@ -248,20 +249,20 @@ public static partial class VisualStackBuilder
     private static bool RenderPartEqualSalonAboveWears(RenderTexture result, VisualStackCommandDrawModelBody body, RenderTexture? hairMask,
         bool isTopOrOuterwearExist, SvgAsset? splitAt, RenderTexture? above)
     {
-        List<SvgAsset> plain = CollectSalonAboveWears(TakePlainLayers(), body, isTopOrOuterwearExist);
+        List<SvgAsset> plain = CollectSalonAboveWears(TakePlainLayers(), body, isTopOrOuterwearExist, out int face);
         int split = splitAt == null || above == null ? -1 : plain.IndexOf(splitAt);
         RenderTexture top = result;
         if (split >= 0)
         {
             List<SvgAsset> rest = plain.GetRange(split + 1, plain.Count - split - 1);
             plain.RemoveRange(split, plain.Count - split);
-            RenderPlainLayersAndCombine(result, plain);
-            RenderPlainLayersAndCombine(above!, rest);
+            RenderPlainLayersAndCombine(result, plain, face);
+            RenderPlainLayersAndCombine(above!, rest, face - split - 1);
             top = above!;
         }
         else
         {
-            RenderPlainLayersAndCombine(result, plain);
+            RenderPlainLayersAndCombine(result, plain, face);
         }
         RenderSvgWithMaskIfExistAndCombine(top, body.HairFront, hairMask);
         if (body.HatFront != null)
@@ -269,8 +270,12 @@ public static partial class VisualStackBuilder
         return split >= 0;
     }
 
-    /// <summary>The plain layers above the garments, bottom first: the salon items not slid under a top, the bag, the scarf and the face.</summary>
-    private static List<SvgAsset> CollectSalonAboveWears(List<SvgAsset> plain, VisualStackCommandDrawModelBody body, bool isTopOrOuterwearExist)
+    /// <summary>
+    /// The plain layers above the garments, bottom first: the salon items not slid under a top, the bag, the scarf and, from
+    /// <paramref name="face"/> on, the face.
+    /// </summary>
+    internal static List<SvgAsset> CollectSalonAboveWears(List<SvgAsset> plain, VisualStackCommandDrawModelBody body, bool isTopOrOuterwearExist,
+        out int face)
     {
         AddSalonItemAboveWears(plain, body.Belt, isTopOrOuterwearExist);
         for (int i = 0; i < body.SalonDecorList.Count; i++)
@@ -280,6 +285,7 @@ public static partial class VisualStackBuilder
             plain.Add(body.BagOnShoulder);
         if (body.Scarf != null)
             plain.Add(body.Scarf);
+        face = plain.Count;
         body.AddFaceList(plain);
         return plain;
     }
@@ -292,7 +298,7 @@ public static partial class VisualStackBuilder
     internal static LayerKey? KeyOfSalonAboveWears(LayerKeyWriter w, LayerSetting setting, VisualStackCommandDrawModelBody body,
         bool isTopOrOuterwearExist)
     {
-        var layers = new List<SvgAsset?>(CollectSalonAboveWears(new List<SvgAsset>(24), body, isTopOrOuterwearExist))
+        var layers = new List<SvgAsset?>(CollectSalonAboveWears(new List<SvgAsset>(24), body, isTopOrOuterwearExist, out _))
         {
             // The hair mask is drawn only where the hair lies.
             null, body.HairFront, body.HatFront, body.HairMaskDueToHat, body.HairMaskDueToHat != null ? body.HairBack : null,

@@ -1,4 +1,5 @@
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Builders;
 using Vestrana.Game.Vector.Pipeline.Import;
 
 namespace Vestrana.Game.Vector.Pipeline.VisualStack;
@@ -6,9 +7,10 @@ namespace Vestrana.Game.Vector.Pipeline.VisualStack;
 public static partial class VisualStackBuilder
 {
     /// <summary>
-    /// Bytes of work textures the kept layers may hold. The dressed demo model keeps fourteen (hair mask, masked hairs, shoes
-    /// mask and shoes, packed fit masks, seven garment drawings and backs, the salon layer of a live change): at 1024 all of
-    /// them in SMAA (4 MiB each), six in SSAA (16 MiB each).
+    /// Bytes of work textures the kept layers may hold. The dressed demo model keeps twenty (hair mask, masked hairs, shoes
+    /// mask and shoes, packed fit masks, seven garment drawings and backs, the hat's back and front, the body, the hands, the
+    /// salon items and the face, the salon layer of a live change): at 1024 all of them in SMAA (4 MiB each), six in SSAA
+    /// (16 MiB each).
     /// </summary>
     public const long KeptLayersBudgetBytes = 96L << 20;
 
@@ -105,6 +107,46 @@ public static partial class VisualStackBuilder
         RenderTexture texture = RenderSvgToRenderTexture(asset);
         Keep(key, texture);
         return texture;
+    }
+
+    /// <summary>
+    /// The key of a list of assets drawn in one list render into a layer of its own that stands for drawing them over a
+    /// picture, which no render limit cuts (<see cref="RenderListAsLayer"/>); one asset's is its own render's.
+    /// </summary>
+    internal static LayerKey? KeyOfList(LayerKeyWriter w, LayerSetting setting, IReadOnlyList<SvgAsset> assets)
+    {
+        LayerSetting unlimited = setting with { Clip = null };
+        return assets.Count == 1 ? KeyOfOwnRender(w, unlimited, assets[0]) : KeyOfLayer(w, unlimited, "list", assets);
+    }
+
+    /// <summary>
+    /// The list (at most one list render) in a layer texture of its own, kept between compositions, for a caller that draws it
+    /// over a picture; null when an asset has no key, and the caller draws the list straight over. Kept or drawn anew, the
+    /// layer is laid over the picture by the same pass, so keeping it changes no pixel. A draw over a picture is never
+    /// limited, so neither is the layer's render. The caller gives it back with <see cref="FreeRenderTexture"/>.
+    /// </summary>
+    internal static RenderTexture? RenderListAsLayer(List<SvgAsset> assets)
+    {
+        for (int i = 0; i < assets.Count; i++)
+            if (assets[i].SourceKey == null)
+                return null;
+        UniversalTextureBuilder builder = TextureBuilder;
+        RectInt? limit = builder.RenderClip;
+        builder.RenderClip = null;
+        try
+        {
+            if (CurrentLayerSetting is not { } setting || KeyOfList(KeyWriter, setting, assets) is not { } key)
+                return RenderSvgListToRenderTexture(assets);
+            if (TryUseKept(key) is { } kept)
+                return kept;
+            RenderTexture texture = RenderSvgListToRenderTexture(assets);
+            Keep(key, texture);
+            return texture;
+        }
+        finally
+        {
+            builder.RenderClip = limit;
+        }
     }
 
     /// <summary>The layer kept under the key, untouched since; null when there is none. The caller gives it back with <see cref="FreeRenderTexture"/>.</summary>

@@ -218,28 +218,41 @@ public static partial class VisualStackBuilder
         FreeRenderTexture(top);
     }
 
-    /// <summary>Renders the asset and draws it over the result; an asset without meshes draws nothing.</summary>
+    /// <summary>
+    /// Renders the asset and draws it over the result; an asset without meshes draws nothing. An asset with a key goes
+    /// through a layer of its own, kept between compositions (<see cref="RenderListAsLayer"/>).
+    /// </summary>
     internal static void RenderSvgAndCombine(RenderTexture result, SvgAsset asset)
     {
-        if (asset.GetMeshCount() > 0 && DrawnInto(result) is { } target)
+        if (asset.GetMeshCount() == 0 || DrawnInto(result) is not { } target)
+            return;
+        if (asset.SourceKey != null)
         {
-            RunQueuedPassesIfTouching(target);
-            TextureBuilder.RenderSvgOver(target, asset);
-            if (NotesDrawn(target))
-                NoteDrawn(target, TextureBuilder.GetDrawnArea(asset));
-            _statistics.CameraRenders++;
+            List<SvgAsset> one = S.OneForRender;
+            one.Clear();
+            one.Add(asset);
+            RenderListAndCombine(result, one);
+            return;
         }
+        RunQueuedPassesIfTouching(target);
+        TextureBuilder.RenderSvgOver(target, asset);
+        if (NotesDrawn(target))
+            NoteDrawn(target, TextureBuilder.GetDrawnArea(asset));
+        _statistics.CameraRenders++;
     }
 
     /// <summary>
     /// Draws the assets over the result bottom first, as few list renders as the list limit allows: with nothing between
-    /// them, drawing them in one camera render and then over the result is the same as drawing each over it in turn.
+    /// them, drawing them in one camera render and then over the result is the same as drawing each over it in turn. No
+    /// list render takes assets from both sides of <paramref name="groupStart"/>, so that each group is a layer kept apart.
     /// </summary>
-    internal static void RenderPlainLayersAndCombine(RenderTexture result, List<SvgAsset> assets)
+    internal static void RenderPlainLayersAndCombine(RenderTexture result, List<SvgAsset> assets, int groupStart = -1)
     {
         List<SvgAsset> chunk = TakeListForRender();
         for (int i = 0; i < assets.Count; i++)
         {
+            if (i == groupStart)
+                RenderListAndCombine(result, chunk);
             if (assets[i].GetMeshCount() == 0)
                 continue;
             chunk.Add(assets[i]);
@@ -250,10 +263,15 @@ public static partial class VisualStackBuilder
         assets.Clear();
     }
 
-    /// <summary>Renders the list in one camera render and draws it over the result; an empty list draws nothing.</summary>
+    /// <summary>
+    /// Renders the list in one camera render and draws it over the result; an empty list draws nothing. A list whose assets
+    /// all have keys goes through a layer of its own, kept between compositions (<see cref="RenderListAsLayer"/>).
+    /// </summary>
     internal static void RenderListAndCombine(RenderTexture result, List<SvgAsset> assets)
     {
-        if (assets.Count > 0 && DrawnInto(result) is { } target)
+        if (assets.Count > 0 && DrawnInto(result) is not null && RenderListAsLayer(assets) is { } layer)
+            CombineTextureAndFree(result, layer);
+        else if (assets.Count > 0 && DrawnInto(result) is { } target)
         {
             RunQueuedPassesIfTouching(target);
             TextureBuilder.RenderSvgListOver(target, assets);
@@ -612,6 +630,8 @@ public static partial class VisualStackBuilder
         public Material? _materialMyCombine4Mask;
         public MyMaskChannel _maskTestChannel;
         public readonly List<SvgAsset> ListForRender = new(SvgListLimit);
+        // A single asset drawn as a layer, while the list for render may be in use.
+        public readonly List<SvgAsset> OneForRender = new(1);
         public VisualStackStatistics _statistics;
         public int[] _printBindings = new int[16];
         public readonly List<SvgAsset> PlainLayers = new(2 * SvgListLimit);

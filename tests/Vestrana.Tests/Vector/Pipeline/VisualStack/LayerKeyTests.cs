@@ -62,8 +62,9 @@ public sealed class LayerKeyTests
         Assert.Equal(keys[0], AssetKey(transform: DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(2f, 3f), new Vector2(1.2f, 1.2f))));
     }
 
-    // The layers a whole model keeps: the hair mask, the masked hair and shoes drawn alone, the shoes mask, and the salon
-    // layer above the garments that a live garment change keeps.
+    // The layers a whole model keeps: the hair mask, the masked hair and shoes drawn alone, the shoes mask, the salon
+    // layer above the garments that a live garment change keeps, the hat's back and front, and the lists drawn over the
+    // picture: the body, the hands, the salon items above the garments and the face.
     public enum Layer
     {
         HairMask,
@@ -72,6 +73,12 @@ public sealed class LayerKeyTests
         Shoes,
         ShoesMask,
         SalonAbove,
+        HatBack,
+        HatFront,
+        Body,
+        Hands,
+        SalonItems,
+        Face,
     }
 
     // A body of keyed assets; `version` gives one asset a new key, as a new document, colour or place would.
@@ -104,6 +111,13 @@ public sealed class LayerKeyTests
         var w = new LayerKeyWriter();
         // The hair mask is drawn within the hair's area, a limit of the setting.
         VisualStackBuilder.LayerSetting hairArea = setting with { Clip = new RectInt(100, 40, 300, 260) };
+        LayerKey? List(Action<List<SvgAsset>> add)
+        {
+            var list = new List<SvgAsset>();
+            add(list);
+            return VisualStackBuilder.KeyOfList(w, setting, list);
+        }
+        List<SvgAsset> plain = VisualStackBuilder.CollectSalonAboveWears([], body, isTop, out int face);
         return new Dictionary<Layer, LayerKey?>
         {
             [Layer.HairMask] = body.HairMaskDueToHat is { } mask ? VisualStackBuilder.KeyOfOwnRender(w, hairArea, mask) : null,
@@ -112,28 +126,40 @@ public sealed class LayerKeyTests
             [Layer.Shoes] = VisualStackBuilder.KeyOfOwnRender(w, setting, body.Shoes!),
             [Layer.ShoesMask] = VisualStackBuilder.KeyOfOwnRender(w, setting, body.ShoesMask!),
             [Layer.SalonAbove] = VisualStackBuilder.KeyOfSalonAboveWears(w, setting, body, isTop),
+            [Layer.HatBack] = body.HatBack is { } back ? List(l => l.Add(back)) : null,
+            [Layer.HatFront] = body.HatFront is { } front ? List(l => l.Add(front)) : null,
+            [Layer.Body] = List(body.AddBodyList),
+            [Layer.Hands] = List(body.AddHandsList),
+            [Layer.SalonItems] = VisualStackBuilder.KeyOfList(w, setting, plain[..face]),
+            [Layer.Face] = VisualStackBuilder.KeyOfList(w, setting, plain[face..]),
         };
     }
 
     public static TheoryData<string, string, Layer[]> AssetChanges() => new()
     {
-        { "a new lipstick", "lips", [Layer.SalonAbove] },
-        { "new eyes", "eyes", [Layer.SalonAbove] },
-        { "the hat's front moved or recoloured", "hat front", [Layer.SalonAbove] },
-        { "the hat's back moved or recoloured", "hat back", [] },
+        { "a new lipstick", "lips", [Layer.SalonAbove, Layer.Face] },
+        { "new eyes", "eyes", [Layer.SalonAbove, Layer.Face] },
+        { "other earrings", "earrings", [Layer.SalonAbove, Layer.Face] },
+        { "other glasses", "glasses", [Layer.SalonAbove, Layer.Face] },
+        { "the hat's front moved or recoloured", "hat front", [Layer.SalonAbove, Layer.HatFront] },
+        { "the hat's back moved or recoloured", "hat back", [Layer.HatBack] },
         { "the hat's mask moved", "hair mask", [Layer.HairMask, Layer.SalonAbove] },
         { "another front hair", "hair front", [Layer.HairFront, Layer.SalonAbove] },
         // The hair mask is made only where the hair lies, so the salon layer that holds it follows the back hair too.
         { "another back hair", "hair back", [Layer.HairBack, Layer.SalonAbove] },
-        { "the bag moved", "bag", [Layer.SalonAbove] },
-        { "another belt", "belt", [Layer.SalonAbove] },
-        { "another tie", "tie", [Layer.SalonAbove] },
+        { "the bag moved", "bag", [Layer.SalonAbove, Layer.SalonItems] },
+        { "another belt", "belt", [Layer.SalonAbove, Layer.SalonItems] },
+        { "another tie", "tie", [Layer.SalonAbove, Layer.SalonItems] },
+        { "another necklace", "necklace", [Layer.SalonAbove, Layer.SalonItems] },
         { "other shoes", "shoes", [Layer.Shoes] },
         { "another shoes mask", "shoes mask", [Layer.ShoesMask] },
-        { "another skin on the body", "body", [] },
-        { "other socks", "socks", [] },
-        { "another bracelet", "bracelet", [] },
-        { "another swimsuit", "swimsuit", [] },
+        { "another skin on the body", "body", [Layer.Body] },
+        { "other socks", "socks", [Layer.Body] },
+        { "another swimsuit", "swimsuit", [Layer.Body] },
+        { "other toe nails", "nails feet", [Layer.Body] },
+        { "another bracelet", "bracelet", [Layer.Hands] },
+        { "other hands", "hands front", [Layer.Hands] },
+        { "other finger nails", "nails hands", [Layer.Hands] },
     };
 
     [Theory]
@@ -151,12 +177,13 @@ public sealed class LayerKeyTests
     {
         { "a larger result", () => Keys(new Body().Make(), Setting with { ResultSize = 2048 }), Enum.GetValues<Layer>() },
         { "another antialiasing", () => Keys(new Body().Make(), Setting with { Mode = AntialiasingType.SSAA }), Enum.GetValues<Layer>() },
+        // A list drawn over the picture is never limited, nor is its layer.
         {
             "a render limit", () => Keys(new Body().Make(), Setting with { Clip = new RectInt(0, 0, 512, 512) }),
             [Layer.HairBack, Layer.HairFront, Layer.Shoes, Layer.ShoesMask, Layer.SalonAbove]
         },
         // With a top the belt under it goes between the garments; without one it stays above them.
-        { "the belt slid under the top", () => Keys(new Body { BeltUnderTop = true }.Make(), Setting), [Layer.SalonAbove] },
+        { "the belt slid under the top", () => Keys(new Body { BeltUnderTop = true }.Make(), Setting), [Layer.SalonAbove, Layer.SalonItems] },
         { "no top: the under-top flags do nothing", () => Keys(new Body().Make(), Setting, isTop: false), [] },
     };
 
@@ -218,6 +245,17 @@ public sealed class LayerKeyTests
         Assert.Null(VisualStackBuilder.KeyOfSalonAboveWears(new LayerKeyWriter(), Setting, body, true));
         Assert.Null(VisualStackBuilder.KeyOfOwnRender(new LayerKeyWriter(), Setting, body.BagOnShoulder));
         Assert.NotNull(VisualStackBuilder.KeyOfOwnRender(new LayerKeyWriter(), Setting, body.HairFront));
+    }
+
+    [Fact]
+    public void A_lists_key_follows_the_order_of_its_assets_and_one_assets_is_its_own_renders()
+    {
+        var w = new LayerKeyWriter();
+        SvgAsset a = Keyed("a"), b = Keyed("b");
+        Assert.NotEqual(VisualStackBuilder.KeyOfList(w, Setting, [a, b]), VisualStackBuilder.KeyOfList(w, Setting, [b, a]));
+        Assert.NotEqual(VisualStackBuilder.KeyOfList(w, Setting, [a, b]), VisualStackBuilder.KeyOfList(w, Setting, [a]));
+        Assert.Equal(VisualStackBuilder.KeyOfOwnRender(w, Setting, a), VisualStackBuilder.KeyOfList(w, Setting, [a]));
+        Assert.Null(VisualStackBuilder.KeyOfList(w, Setting, [a, new SvgAsset([], null)]));
     }
 
     [Fact]
