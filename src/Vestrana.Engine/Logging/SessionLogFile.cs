@@ -37,8 +37,21 @@ public sealed class SessionLogFile : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             Console.Error.WriteLine("SessionLogFile: writing '" + path + "' stopped: " + ex.Message);
-            writer?.Dispose();
-            writer = null;
+            Abandon();
+        }
+    }
+
+    // Closing flushes what the failed write left buffered, which fails again on a full disk; the handle is closed all the same.
+    private void Abandon()
+    {
+        var failed = writer;
+        writer = null;
+        try
+        {
+            failed?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -39,4 +39,15 @@ public sealed class SessionLogFileTests : IDisposable
         for (var i = 0; i < 10; i++) log.WriteLine(new string('y', 50));
         log.Dispose();
     }
+
+    // A full disk fails the write and again the flush of what it left buffered when the file is closed.
+    [Fact]
+    public void A_full_disk_stops_the_file_without_an_exception_to_the_caller()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var log = new SessionLogFile("/dev/full");
+        for (var i = 0; i < 3; i++) log.WriteLine("a line the disk has no room for");
+        log.Dispose();
+    }
 }
