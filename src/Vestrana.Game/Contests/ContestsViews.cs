@@ -15,6 +15,9 @@ public static class ContestsViews
     public const float ItemButtonSize = 72;
     public const float Participant5Width = 210;
     public const float Participant2Width = 520;
+
+    /// <summary>How far a duel's side models stand from its middle one.</summary>
+    public const float Participant2ModelSpacing = 165;
     public const float ParticipantHeight = 470;
 
     private static Theme T => Theme.Current;
@@ -120,8 +123,8 @@ public static class ContestsViews
         floor.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, 96), new Vector2(Participant2Width - 20, 60));
         floor.RaycastTarget = false;
         // The side models stand behind the middle one, which is made last so that it draws in front.
-        participant.dummy1Cont = UiFactory.Object(root.SceneObject, "Dummy1Cont").Place(TextAnchor.LowerCenter, new Vector2(-165, 120), Vector2.Zero);
-        participant.dummy3Cont = UiFactory.Object(root.SceneObject, "Dummy3Cont").Place(TextAnchor.LowerCenter, new Vector2(165, 120), Vector2.Zero);
+        participant.dummy1Cont = UiFactory.Object(root.SceneObject, "Dummy1Cont").Place(TextAnchor.LowerCenter, new Vector2(-Participant2ModelSpacing, 120), Vector2.Zero);
+        participant.dummy3Cont = UiFactory.Object(root.SceneObject, "Dummy3Cont").Place(TextAnchor.LowerCenter, new Vector2(Participant2ModelSpacing, 120), Vector2.Zero);
         participant.dummy2Cont = UiFactory.Object(root.SceneObject, "Dummy2Cont").Place(TextAnchor.LowerCenter, new Vector2(0, 112), Vector2.Zero);
         participant.tfModel1Name = NamePanel(root.SceneObject, participant, "NamePanel1", new Vector2(-170, 56), 160);
         participant.tfModel2Name = NamePanel(root.SceneObject, participant, "NamePanel2", new Vector2(0, 56), 160);

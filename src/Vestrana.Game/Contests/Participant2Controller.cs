@@ -44,6 +44,7 @@ public sealed class Participant2Controller : ParticipantControllerBase
         {
             made[i] = neighbours.Render.GetAndRenderNewDummy(new DummyParamsForRender(contestModels[i]), ModelScales[i], false, OnOneRendered, showWinnerAttributesForPlace);
             PutUnder(made[i].SceneObject, containers[i]?.SceneObject);
+            FitWinnerTape(made[i], ContestsViews.Participant2ModelSpacing);
             if (names[i] != null) names[i]!.Text = Utils.GetModeratedName(contestModels[i].name);
         }
 

@@ -17,19 +17,6 @@ public sealed class Participant5Controller : ParticipantControllerBase
     public Image? modelBaseImage { get; set; }
     public IRenderDummy? dummy { get; private set; }
 
-    /// <summary>
-    /// The winner tape is made for a mannequin standing alone; five in a row would overlap theirs, so it is narrowed to
-    /// the contestant's own width.
-    /// </summary>
-    private static void FitWinnerTape(IRenderDummy made)
-    {
-        if (made is not DummyController { imageForWinnerTape: { } tape }) return;
-        var width = DummyViewTemplate.WinnerTapeWidth * tape.RectTransform.LocalScale.X;
-        if (width <= ContestsViews.Participant5Width) return;
-        var k = ContestsViews.Participant5Width / width;
-        tape.RectTransform.LocalScale *= k;
-    }
-
     public override void CreateDummies(EnumContestType contestType, DummyParams[] contestModels, Action onAllModelsRendered, int showWinnerAttributesForPlace)
     {
         if (contestModels is not { Length: 1 })
@@ -41,7 +28,7 @@ public sealed class Participant5Controller : ParticipantControllerBase
         var model = contestModels[0];
         dummy = neighbours.Render.GetAndRenderNewDummy(new DummyParamsForRender(model), ModelScale, false, onAllModelsRendered, showWinnerAttributesForPlace);
         PutUnder(dummy.SceneObject, dummyCont?.SceneObject);
-        FitWinnerTape(dummy);
+        FitWinnerTape(dummy, ContestsViews.Participant5Width);
         if (tfModelName != null) tfModelName.Text = Utils.GetModeratedName(model.name);
         if (modelBaseImage != null)
         {

@@ -4,6 +4,7 @@ using Vestrana.Engine.UI;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Localization;
+using Vestrana.Game.Render;
 
 namespace Vestrana.Game.Contests;
 
@@ -111,6 +112,18 @@ public abstract class ParticipantControllerBase : Component
     }
 
     /// <summary>Places a mannequin under its container, keeping its own local placement.</summary>
+    /// <summary>
+    /// The winner tape is made for a mannequin standing alone; models side by side would overlap theirs, so it is
+    /// narrowed to the room one model has.
+    /// </summary>
+    protected static void FitWinnerTape(IRenderDummy made, float width)
+    {
+        if (made is not DummyController { imageForWinnerTape: { } tape }) return;
+        var drawn = DummyViewTemplate.WinnerTapeWidth * tape.RectTransform.LocalScale.X;
+        if (drawn <= width) return;
+        tape.RectTransform.LocalScale *= width / drawn;
+    }
+
     protected static void PutUnder(SceneObject mannequin, SceneObject? container)
     {
         if (container != null) mannequin.SetParent(container);

@@ -112,8 +112,21 @@ internal sealed class FakeContestsRender : IContestsRender
         finalizeAction();
     }
 
+    /// <summary>When set, mannequins are the game's own views, configured and never rendered, so that their layout can be read.</summary>
+    public bool RealMannequins;
+
+    public readonly List<DummyController> Mannequins = [];
+
     public IRenderDummy GetAndRenderNewDummy(DummyParamsForRender model, float scale, bool withShadow, Action? onComplete, int showWinnerAttributesForPlace)
     {
+        if (RealMannequins)
+        {
+            var view = new DummyViewTemplate().Create(null);
+            view.SetModelParams(model, scale, withShadow, null, false, showWinnerAttributesForPlace);
+            Mannequins.Add(view);
+            return view;
+        }
+
         var dummy = new FakeContestDummy(new SceneObject("FakeDummy"), model, scale, showWinnerAttributesForPlace, onComplete);
         Dummies.Add(dummy);
         return dummy;

@@ -1,6 +1,7 @@
 using Vestrana.Engine.Logging;
 using Vestrana.Game.Contests;
 using Vestrana.Game.Core.Enums;
+using Vestrana.Engine.UI;
 using Vestrana.Game.GameData;
 
 namespace Vestrana.Tests.Contests;
@@ -43,6 +44,30 @@ public sealed class ParticipantTests : IDisposable
         ctx.Render.Dummies[1].Complete();
         ctx.Render.Dummies[1].Complete();
         Assert.Equal([1002L], rendered);
+    }
+
+    // Each tape is made for a model standing alone; side by side they ran into each other and out of the podium.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_winner_tapes_keep_within_their_participant_and_clear_of_each_other(bool duel)
+    {
+        ctx.Render.RealMannequins = true;
+        ParticipantControllerBase participant = duel ? Make(ContestsViews.Participant2) : Make(ContestsViews.Participant5);
+        DummyParams[] models = duel ? [Model("Anna"), Model("Bella"), Model("Cleo")] : [Model("Dora")];
+        Setup(participant, 1005, models, duel ? EnumContestType.duel : EnumContestType.standart, 1);
+        ctx.Frame();
+
+        var room = participant.SceneObject.GetComponent<RectTransform>()!.WorldBounds;
+        var tapes = ctx.Render.Mannequins.Select(m => m.imageForWinnerTape!.RectTransform.WorldBounds).OrderBy(b => b.XMin).ToList();
+        Assert.Equal(models.Length, tapes.Count);
+        foreach (var tape in tapes)
+        {
+            Assert.InRange(tape.XMin, room.XMin - 0.01f, room.XMax);
+            Assert.InRange(tape.XMax, room.XMin, room.XMax + 0.01f);
+        }
+
+        for (var i = 1; i < tapes.Count; i++) Assert.True(tapes[i - 1].XMax <= tapes[i].XMin + 0.01f, $"tapes {i - 1} and {i} overlap");
     }
 
     [Fact]
