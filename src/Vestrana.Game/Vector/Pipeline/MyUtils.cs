@@ -138,6 +138,11 @@ public static class MyUtils
     /// Matrices that scale the main picture and its marker together to fit the viewport, proportions kept,
     /// and centre the pair on the origin; with the boxes they then cover.
     /// </summary>
+    /// <remarks>
+    /// Along an axis where one picture's box holds the other's, the pair's extent and centre are that picture's own, taken
+    /// without its translation: moving the other one then leaves the holding picture's matrix bit for bit as it was, so a
+    /// minimap can keep it drawn. Elsewhere the boxes' union gives them.
+    /// </remarks>
     public static void CalculateMinimapMatrices(RectF baseBboxMain, RectF baseBboxMarker, SvgMatrix intermediateMatrixMain,
         SvgMatrix intermediateMatrixMarker, Vector2 targetViewportSizeMinimap, out SvgMatrix resultMatrixMain, out SvgMatrix resultMatrixMarker,
         out Rectangle resultFinalBboxMain, out Rectangle resultFinalBboxTotal)
@@ -145,21 +150,79 @@ public static class MyUtils
         Rectangle main = RectangleFromValueRect(baseBboxMain);
         Rectangle marker = RectangleFromValueRect(baseBboxMarker);
 
-        Rectangle union = TransformBboxToNewCs(main, intermediateMatrixMain).union(TransformBboxToNewCs(marker, intermediateMatrixMarker));
-        float scale = CalculateScaleProportionalForInscribeBboxInViewport(targetViewportSizeMinimap, new Vector2(union.Width(), union.Height()));
+        Rectangle placedMain = TransformBboxToNewCs(main, intermediateMatrixMain);
+        Rectangle placedMarker = TransformBboxToNewCs(marker, intermediateMatrixMarker);
+        Rectangle union = placedMain.union(placedMarker);
+        var holder = new MinimapAxisHolder[2];
+        var extent = new float[2];
+        for (int axis = 0; axis < 2; axis++)
+        {
+            holder[axis] = placedMain.min[axis] <= placedMarker.min[axis] && placedMain.max[axis] >= placedMarker.max[axis] ? MinimapAxisHolder.Main
+                : placedMarker.min[axis] <= placedMain.min[axis] && placedMarker.max[axis] >= placedMain.max[axis] ? MinimapAxisHolder.Marker
+                : MinimapAxisHolder.Neither;
+            Rectangle own = holder[axis] switch
+            {
+                MinimapAxisHolder.Main => TransformBboxToNewCs(main, WithoutTranslation(intermediateMatrixMain)),
+                MinimapAxisHolder.Marker => TransformBboxToNewCs(marker, WithoutTranslation(intermediateMatrixMarker)),
+                _ => union,
+            };
+            extent[axis] = own.max[axis] - own.min[axis];
+        }
+        float scale = CalculateScaleProportionalForInscribeBboxInViewport(targetViewportSizeMinimap, new Vector2(extent[0], extent[1]));
         SvgMatrix scaling = SvgMatrix.Identity.Scale(scale);
         SvgMatrix scaledMain = scaling.Multiply(intermediateMatrixMain);
         SvgMatrix scaledMarker = scaling.Multiply(intermediateMatrixMarker);
 
         Rectangle scaledUnion = TransformBboxToNewCs(main, scaledMain).union(TransformBboxToNewCs(marker, scaledMarker));
-        var center = new Vector2((scaledUnion.min[0] + scaledUnion.max[0]) * 0.5f, (scaledUnion.min[1] + scaledUnion.max[1]) * 0.5f);
-        SvgMatrix centering = SvgMatrix.Identity.Translate(-center);
+        Rectangle ownMain = TransformBboxToNewCs(main, WithoutTranslation(scaledMain));
+        Rectangle ownMarker = TransformBboxToNewCs(marker, WithoutTranslation(scaledMarker));
+        Span<float> mainShift = stackalloc float[2];
+        Span<float> markerShift = stackalloc float[2];
+        Span<float> mainTranslation = [scaledMain.e, scaledMain.f];
+        Span<float> markerTranslation = [scaledMarker.e, scaledMarker.f];
+        for (int axis = 0; axis < 2; axis++)
+        {
+            switch (holder[axis])
+            {
+                case MinimapAxisHolder.Main:
+                {
+                    float own = (ownMain.min[axis] + ownMain.max[axis]) * 0.5f;
+                    mainShift[axis] = -own;
+                    markerShift[axis] = markerTranslation[axis] - (mainTranslation[axis] + own);
+                    break;
+                }
+                case MinimapAxisHolder.Marker:
+                {
+                    float own = (ownMarker.min[axis] + ownMarker.max[axis]) * 0.5f;
+                    markerShift[axis] = -own;
+                    mainShift[axis] = mainTranslation[axis] - (markerTranslation[axis] + own);
+                    break;
+                }
+                default:
+                {
+                    float center = (scaledUnion.min[axis] + scaledUnion.max[axis]) * 0.5f;
+                    mainShift[axis] = mainTranslation[axis] - center;
+                    markerShift[axis] = markerTranslation[axis] - center;
+                    break;
+                }
+            }
+        }
 
-        resultMatrixMain = centering.Multiply(scaledMain);
-        resultMatrixMarker = centering.Multiply(scaledMarker);
+        resultMatrixMain = new SvgMatrix(scaledMain.a, scaledMain.b, scaledMain.c, scaledMain.d, mainShift[0], mainShift[1]);
+        resultMatrixMarker = new SvgMatrix(scaledMarker.a, scaledMarker.b, scaledMarker.c, scaledMarker.d, markerShift[0], markerShift[1]);
         resultFinalBboxMain = TransformBboxToNewCs(main, resultMatrixMain);
         resultFinalBboxTotal = resultFinalBboxMain.union(TransformBboxToNewCs(marker, resultMatrixMarker));
     }
+
+    // Which picture's box holds the other's along one axis of a minimap.
+    private enum MinimapAxisHolder
+    {
+        Neither,
+        Main,
+        Marker,
+    }
+
+    private static SvgMatrix WithoutTranslation(SvgMatrix m) => new(m.a, m.b, m.c, m.d, 0f, 0f);
 
     /// <summary>
     /// The square about the box's centre whose side is the larger of its width and height; a box that is

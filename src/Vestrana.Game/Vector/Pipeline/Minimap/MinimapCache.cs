@@ -1,5 +1,8 @@
 using System.Numerics;
+using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Format;
+using Vestrana.Game.Vector.Pipeline.Antialiasing;
+using Vestrana.Game.Vector.Pipeline.Atlas;
 using Vestrana.Game.Vector.Pipeline.Builders;
 using Vestrana.Game.Vector.Pipeline.Import;
 using static Vestrana.Game.Vector.Pipeline.Builders.IconBuilder;
@@ -8,8 +11,9 @@ namespace Vestrana.Game.Vector.Pipeline.Minimap;
 
 /// <summary>
 /// The small second picture of a part moved live: the part together with a reference figure of the model, redrawn after
-/// every live render. Its documents belong to the unfinished command (main) and to the pipeline manager (marker); its two
-/// import caches are reset with the unfinished command's main cache, so <see cref="Free"/> has nothing of its own to free.
+/// every live render that moves either. Its documents belong to the unfinished command (main) and to the pipeline manager
+/// (marker); its two import caches are reset with the unfinished command's main cache, so <see cref="Free"/> frees only
+/// its kept drawing of the part.
 /// </summary>
 public abstract class MinimapCache
 {
@@ -56,13 +60,31 @@ public abstract class MinimapCache
     /// <summary>A new list of the two import caches, to be reset together with the moved part's main cache.</summary>
     public List<SvgImportCacheForConcreteSvgAndVpm> GetAdditionalCaches() => [_importCacheMain, _importCacheMarker];
 
-    // The two documents imported ahead of the drawing, or null.
+    // The two documents imported for the next drawing, or null; with the matrices that drawing takes.
     private SvgAsset? _importedMain;
     private SvgAsset? _importedMarker;
+    private bool _imported;
+    private SvgMatrix _nextMain;
+    private SvgMatrix _nextMarker;
+
+    // The matrices of what the minimap shows, null before its first drawing or after a failed one.
+    private (SvgMatrix Main, SvgMatrix Marker)? _shown;
+
+    // The tinted part alone over transparent black, before the antialiasing, at the matrix it was drawn with: while the part
+    // stays there, a drawing lays the figure over a copy of it, and only around the figure's old and new places does the
+    // picture change.
+    private RenderTexture? _keptMain;
+    private SvgMatrix _keptMainMatrix;
+    private RectInt _markerArea;
+    private readonly ChangesSinceAntialiased _changes = new();
+
+    /// <summary>What the last <see cref="Render"/> drew.</summary>
+    internal MinimapRedraw LastRedraw { get; private set; }
 
     /// <summary>
-    /// Imports both documents at the current transform for the next <see cref="Render"/>, for a caller whose device is
-    /// busy meanwhile: the CPU's part of the minimap is then done while the device draws.
+    /// Imports what the next <see cref="Render"/> draws at the current transform, for a caller whose device is busy
+    /// meanwhile: the CPU's part of the minimap is then done while the device draws. Nothing when the minimap shows that
+    /// already, and only the figure while the part stays where the kept drawing of it has it.
     /// </summary>
     public void Import()
     {
@@ -71,8 +93,13 @@ public abstract class MinimapCache
         float side = ImportSvgSpecialParamsHelper.BaseSizeTargetViewportWhenInscribe * SvgRenderTargetMinimap.GetVectorScaleCoeff();
         RectF viewport = MyUtils.RectWithCenterAndSize(Vector2.Zero, new Vector2(side, side));
         CalculateMinimapMatrices(out SvgMatrix matrixMain, out SvgMatrix matrixMarker, viewport);
-        _importedMain = SvgAssetImporter.LoadSvgSync(
-            new OrderSvgImportPrecalculated(SvgFullMain, GetVpmMain(), ViewportScale, viewport.Center, 1f, matrixMain, visible), _importCacheMain);
+        (_nextMain, _nextMarker) = (matrixMain, matrixMarker);
+        _imported = true;
+        if (_shown is { } shown && shown.Main.Equals(matrixMain) && shown.Marker.Equals(matrixMarker))
+            return;
+        if (KeptMainFor(matrixMain) == null)
+            _importedMain = SvgAssetImporter.LoadSvgSync(
+                new OrderSvgImportPrecalculated(SvgFullMain, GetVpmMain(), ViewportScale, viewport.Center, 1f, matrixMain, visible), _importCacheMain);
         _importedMarker = SvgAssetImporter.LoadSvgSync(
             new OrderSvgImportPrecalculated(SvgFullMarker, VpmMarker, ViewportScale, viewport.Center, 1f, matrixMarker, visible), _importCacheMarker);
     }
@@ -95,22 +122,109 @@ public abstract class MinimapCache
 
     /// <summary>
     /// Imports both documents at the current transform (unless <see cref="Import"/> just did), draws the part below the
-    /// figure and hands the picture to the target.
+    /// figure and hands the picture to the target; when the target shows that picture already, nothing.
     /// </summary>
     public void Render()
     {
         try
         {
-            if (_importedMarker == null)
+            if (!_imported)
                 Import();
-            IconRecolorer? tint = Recolor == null ? null : new IconRecolorerRenderTextureMult(Recolor);
-            var texture = IconBuilder.RenderOneIcon([new SvgAssetAndIconRecolorer(_importedMain!, tint), new SvgAssetAndIconRecolorer(_importedMarker!, null)]);
+            if (_importedMarker == null)
+            {
+                LastRedraw = MinimapRedraw.None;
+                return;
+            }
+            _shown = null;
+            RenderTexture texture = _importedMain == null ? DrawFigureOver(_keptMain!, whole: false) : Draw();
             SvgRenderTargetMinimap.SetContent(texture, TextureSizeType.Icon);
+            _shown = (_nextMain, _nextMarker);
         }
         finally
         {
             FreeImported();
         }
+    }
+
+    // Both documents drawn anew; a tinted part is kept for the drawings that follow. An untinted one is drawn in one camera
+    // render with the figure, which a copy of it could not give.
+    private RenderTexture Draw()
+    {
+        DropKeptMain();
+        if (Recolor == null)
+        {
+            LastRedraw = MinimapRedraw.Whole;
+            return IconBuilder.RenderOneIcon([new SvgAssetAndIconRecolorer(_importedMain!, null), new SvgAssetAndIconRecolorer(_importedMarker!, null)]);
+        }
+        UniversalTextureBuilder builder = IconBuilder.Builder;
+        SvgAtlas.Instance.UpdateGradientsPreRender();
+        RenderTexture part = builder.GetOrCreateRenderTextureForWork();
+        try
+        {
+            builder.RenderSvgOver(part, _importedMain!, Recolor);
+        }
+        catch
+        {
+            builder.FreeRenderTextureForWork(part);
+            throw;
+        }
+        (_keptMain, _keptMainMatrix) = (part, _nextMain);
+        return DrawFigureOver(part, whole: true);
+    }
+
+    // The figure over a copy of the drawn part, antialiased again only where the picture can differ from the last one.
+    private RenderTexture DrawFigureOver(RenderTexture part, bool whole)
+    {
+        UniversalTextureBuilder builder = IconBuilder.Builder;
+        if (!whole)
+            SvgAtlas.Instance.UpdateGradientsPreRender();
+        RenderTexture picture = builder.GetOrCreateRenderTextureForWork();
+        RectInt markerArea;
+        try
+        {
+            // Over transparent black the part is copied exactly: the picture is the one drawing both into it would give.
+            IconBuilder.CombineTexture(picture, part);
+            builder.RenderSvgOver(picture, _importedMarker!);
+            markerArea = builder.GetDrawnArea(_importedMarker!);
+        }
+        catch
+        {
+            builder.FreeRenderTextureForWork(picture);
+            throw;
+        }
+        RectInt changed = whole ? WorkArea.Full(picture) : WorkArea.Union(_markerArea, markerArea);
+        AntialiasingChain? aa = builder.Antialiasing;
+        (RectInt? smaa, RectInt? ssaa) = _changes.Since(aa, changed);
+        RenderTexture result = builder.ApplyAa(picture, smaa, ssaa);
+        _changes.Antialiased(aa, changed);
+        _markerArea = markerArea;
+        LastRedraw = whole ? MinimapRedraw.Whole : MinimapRedraw.Figure;
+        return result;
+    }
+
+    // The kept drawing of the part when it is at this matrix and still of the builder's work size; else none.
+    private RenderTexture? KeptMainFor(SvgMatrix matrixMain)
+    {
+        if (_keptMain == null || !_keptMainMatrix.Equals(matrixMain))
+            return null;
+        if (!_keptMain.IsCreated || !IconBuilder.IsInited || _keptMain.Width != IconBuilder.Builder.WorkTextureSize)
+        {
+            DropKeptMain();
+            return null;
+        }
+        return _keptMain;
+    }
+
+    private void DropKeptMain()
+    {
+        RenderTexture? kept = _keptMain;
+        _keptMain = null;
+        if (kept == null)
+            return;
+        if (IconBuilder.IsInited)
+            IconBuilder.Builder.FreeRenderTextureForWork(kept);
+        else if (kept.IsCreated)
+            kept.Release();
     }
 
     /// <summary>Frees what <see cref="Import"/> made when no <see cref="Render"/> took it.</summary>
@@ -119,10 +233,17 @@ public abstract class MinimapCache
         _importedMain?.Free();
         _importedMarker?.Free();
         (_importedMain, _importedMarker) = (null, null);
+        _imported = false;
     }
 
-    /// <summary>Frees what an <see cref="Import"/> left; the documents and caches are freed by their owners.</summary>
-    public void Free() => FreeImported();
+    /// <summary>Frees what an <see cref="Import"/> left and the kept drawing of the part; the documents and caches are freed by their owners.</summary>
+    public void Free()
+    {
+        FreeImported();
+        DropKeptMain();
+        _changes.Forget();
+        _shown = null;
+    }
 
     /// <summary>
     /// The position, for the moved part's transform, under a tap at <paramref name="normalizedPosInRawImage"/> (fractions of

@@ -508,39 +508,18 @@ public static partial class VisualStackBuilder
     /// </summary>
     private sealed class LiveChanges
     {
-        // The SMAA output holds the picture of the last render or, handed to a widget and back, of the one before.
-        private const int Kept = 3;
-        private readonly List<(long Apply, RectInt Changed)> _renders = new(Kept);
+        private readonly ChangesSinceAntialiased _renders = new();
 
         /// <param name="keep">Whether the caller keeps <paramref name="composed"/>, which otherwise goes back to the pool.</param>
         public RenderTexture ApplyAa(RenderTexture composed, RectInt changed, bool keep = false)
         {
             AntialiasingChain? aa = TextureBuilder.Antialiasing;
-            RectInt? since = aa != null ? ChangedSince(aa.SmaaOutputApply, aa.ApplyCount, changed) : null;
-            RectInt? sinceFiltered = aa != null ? ChangedSince(aa.SsaaOutputApply, aa.ApplyCount, changed) : null;
+            (RectInt? since, RectInt? sinceFiltered) = _renders.Since(aa, changed);
             RenderTexture finished = VisualStackBuilder.ApplyAa(composed, since, sinceFiltered, keep);
-            if (aa == null)
-                return finished;
-            if (_renders.Count == Kept)
-                _renders.RemoveAt(0);
-            _renders.Add((aa.ApplyCount, changed));
+            _renders.Antialiased(aa, changed);
             return finished;
         }
 
-        // The union of the areas drawn by the renders from `apply` on and this one, when every call since was a render's.
-        private RectInt? ChangedSince(long apply, long lastApply, RectInt changed)
-        {
-            if (apply < 0)
-                return null;
-            int first = _renders.FindIndex(r => r.Apply == apply);
-            if (first < 0 || _renders.Count - first != lastApply - apply + 1 || _renders[^1].Apply != lastApply)
-                return null;
-            RectInt since = changed;
-            for (int i = first; i < _renders.Count; i++)
-                since = WorkArea.Union(since, _renders[i].Changed);
-            return since;
-        }
-
-        public void Forget() => _renders.Clear();
+        public void Forget() => _renders.Forget();
     }
 }
