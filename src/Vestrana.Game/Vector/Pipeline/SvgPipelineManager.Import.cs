@@ -54,14 +54,17 @@ public static partial class SvgPipelineManager
         }
     }
 
-    /// <summary>As <see cref="ImportSvgCalculableBbox"/> through an import cache; the document stays with the caller.</summary>
+    /// <summary>
+    /// As <see cref="ImportSvgCalculableBbox"/> through an import cache; the document stays with the caller. With
+    /// <paramref name="readInCamera"/>, the elements wholly outside that part of the camera's plane are left out.
+    /// </summary>
     public static SvgAsset ImportSvgCalculableBboxWithCache(SvgFull svgFull, Func<float, float> vpmPerScaleFunc, DecomposedMatrix shapeMatrix,
-        float targetViewportScale, RectF targetViewport, float finalizeScale, SvgImportCacheForConcreteSvgAndVpm cache)
+        float targetViewportScale, RectF targetViewport, float finalizeScale, SvgImportCacheForConcreteSvgAndVpm cache, Rectangle? readInCamera = null)
     {
         ArgumentNullException.ThrowIfNull(svgFull);
         ArgumentNullException.ThrowIfNull(cache);
         return SvgAssetImporter.LoadSvgSync(
-            new OrderSvgImport(svgFull, vpmPerScaleFunc, shapeMatrix, targetViewportScale, targetViewport, finalizeScale), cache);
+            new OrderSvgImport(svgFull, vpmPerScaleFunc, shapeMatrix, targetViewportScale, targetViewport, finalizeScale, readInCamera), cache);
     }
 
     /// <summary>With a colour, multiplies the styles of recolour block 0 by it (alpha 255) at import; without, nothing.</summary>

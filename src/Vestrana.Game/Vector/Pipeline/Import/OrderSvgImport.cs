@@ -13,10 +13,14 @@ public sealed class OrderSvgImport : OrderSvgImportBase
     private readonly Func<float, float> _vpmPerScaleFunc;
     private readonly DecomposedMatrix _shapeMatrix;
     private readonly Vector2 _targetViewportSize;
+    private readonly Rectangle? _readInCamera;
 
-    /// <summary>The translation is the viewport's centre; its size bounds the visible part.</summary>
+    /// <summary>
+    /// The translation is the viewport's centre; its size bounds the visible part. With <paramref name="readInCamera"/>, the
+    /// only part of the camera's plane that the caller reads, the elements wholly outside it are left out too.
+    /// </summary>
     public OrderSvgImport(SvgFull svg, Func<float, float> vpmPerScaleFunc, DecomposedMatrix shapeMatrix, float targetViewportScale, RectF targetViewport,
-        float finalizeScale)
+        float finalizeScale, Rectangle? readInCamera = null)
         : base(svg, targetViewportScale, targetViewport.Center, finalizeScale)
     {
         ArgumentNullException.ThrowIfNull(vpmPerScaleFunc);
@@ -24,6 +28,7 @@ public sealed class OrderSvgImport : OrderSvgImportBase
         _vpmPerScaleFunc = vpmPerScaleFunc;
         _shapeMatrix = shapeMatrix;
         _targetViewportSize = targetViewport.Size;
+        _readInCamera = readInCamera;
     }
 
     /// <inheritdoc />
@@ -35,7 +40,18 @@ public sealed class OrderSvgImport : OrderSvgImportBase
         SvgMatrix intermediate = CalculateIntermediateMatrixInCsUnity(_shapeMatrix, Svg);
         SvgMatrix v = CalculateVertexTransformMatrix(intermediate);
         var viewport = new Rectangle(-_targetViewportSize.X / 2f, -_targetViewportSize.Y / 2f, _targetViewportSize.X / 2f, _targetViewportSize.Y / 2f);
-        return new SvgRenderingParams(vpm, v, MyUtils.TransformBboxToNewCs(viewport, intermediate.Inverse()));
+        Rectangle visible = MyUtils.TransformBboxToNewCs(viewport, intermediate.Inverse());
+        if (_readInCamera is { } read)
+            visible = Intersection(visible, MyUtils.TransformBboxToNewCs(read, v.Inverse()));
+        return new SvgRenderingParams(vpm, v, visible);
+    }
+
+    // The common part of two boxes; a point of the first when they do not meet, which leaves out all but what touches it.
+    private static Rectangle Intersection(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Max(a.min[0], b.min[0]), y0 = MathF.Max(a.min[1], b.min[1]);
+        float x1 = MathF.Min(a.max[0], b.max[0]), y1 = MathF.Min(a.max[1], b.max[1]);
+        return x0 <= x1 && y0 <= y1 ? new Rectangle(x0, y0, x1, y1) : new Rectangle(x0, y0, x0, y0);
     }
 
     /// <summary>
