@@ -59,7 +59,7 @@ public abstract class Texture
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    private protected static void ApplySampling(uint id, TextureFilter filter)
+    internal static void ApplySampling(uint id, TextureFilter filter)
     {
         int f = filter == TextureFilter.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, f);
