@@ -12,7 +12,7 @@ namespace Vestrana.Bench.VisualStack;
 /// <summary>
 /// A whole dressed model of the demo artwork, composed by the visual stack from already imported assets at result sizes 512,
 /// 1024 and 2048 in each antialiasing mode (ms per build up to glFinish, camera renders, passes, peak work textures, and the
-/// waits for the device: texture barriers and framebuffer attachment changes), against two SkiaSharp peers timed in turns with
+/// waits for the device: texture barriers and framebuffer attachment changes; clears, and the pixels of the partial ones and of all), against two SkiaSharp peers timed in turns with
 /// it at the same size: the old one (the flattened paths on one thread in RGBA, tints as colour filters, no masks) and the
 /// fair one (<see cref="FairSkiaPeer"/>: every document, mask and colour layer, BGRA, parallel bands), whose picture is also
 /// compared with ours. Ours is also timed with its passes drawn at once instead of queued behind the renders they do not
@@ -50,7 +50,7 @@ public static class ComposeSuite
             SvgAtlas.Instance.InitInMainThread();
             Console.WriteLine($"Whole model composed from imported assets, median of {Runs} runs after at least {WarmUps} warm-ups; GPU timed to glFinish");
             Console.WriteLine($"{"mode",-10} {"result",6} {"work",5} {"renders",7} {"passes",6} {"aa",3} {"peak tex",8} {"waits",5} {"ms",8} "
-                              + $"{"KiB alloc",9} {"old Skia",8} {"ratio",6} {"fair Skia",8} {"ratio",6} {"kept ms",8} {"/fair",6} {"/ms",6} {"at once",8} {"waits",5} {"ratio",6} "
+                              + $"{"clears",6} {"part Mpx",8} {"all Mpx",7} {"KiB alloc",9} {"old Skia",8} {"ratio",6} {"fair Skia",8} {"ratio",6} {"kept ms",8} {"/fair",6} {"/ms",6} {"at once",8} {"waits",5} {"ratio",6} "
                               + $"{"1t cpu",8} {"kept",8} {"fair",8} {"/fair",6}" + (Cpu ? "  (ms are process CPU time)" : ""));
             Console.WriteLine("ms: every layer drawn; kept ms: the same build keeping the layers that did not change (hair mask, masked hair "
                               + "and shoes, shoes mask, packed fit masks, garment drawings and backs, hat, body, hands, salon items, face), timed in turns with it; 1t cpu, kept, fair: the same three as process CPU time on one llvmpipe "
@@ -138,10 +138,11 @@ public static class ComposeSuite
                 VisualStackStatistics s = VisualStackBuilder.Statistics;
                 int work = AntialiasingChainWorkSize(size, mode);
                 long waits = DrawingCounters.Barriers + DrawingCounters.AttachmentChanges;
+                (long clears, double partMpx, double allMpx) = (DrawingCounters.Clears, DrawingCounters.PartialClearedPixels / 1e6, DrawingCounters.ClearedPixels / 1e6);
                 string key = $"{mode}|{size}";
                 SingleThreadCpu.Emit(key, ms, keptMs, skia, fairMs);
                 Console.WriteLine($"{mode,-10} {size,6} {work,5} {s.CameraRenders,7} {s.Passes,6} {s.AntialiasingPasses,3} {s.PeakWorkTexturesInUse,8} "
-                                  + $"{waits,5} {ms,8:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2} {fairMs,8:F2} {ms / fairMs,6:F2} "
+                                  + $"{waits,5} {ms,8:F2} {clears,6} {partMpx,8:F2} {allMpx,7:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2} {fairMs,8:F2} {ms / fairMs,6:F2} "
                                   + $"{keptMs,8:F2} {keptMs / fairMs,6:F2} {keptMs / ms,6:F2} {atOnceMs,8:F2} {atOnceWaits,5} {ms / atOnceMs,6:F2} "
                                   + $"{SingleThreadCpu.Cell(CpuRows, key, 0),8} {SingleThreadCpu.Cell(CpuRows, key, 1),8} {SingleThreadCpu.Cell(CpuRows, key, 3),8} "
                                   + $"{SingleThreadCpu.Ratio(CpuRows, key, 0, 3),6}  {difference}");

@@ -69,8 +69,17 @@ internal static unsafe class GlDraw
     public static void Clear(in DrawTarget target, Color32 color, bool clearDepth, RectInt? area, bool keepColor = false)
     {
         uint previous = Begin(target);
+        // What the scissor leaves of the area: the target's drawing limit may narrow it.
+        RectInt cleared = new(0, 0, target.Width, target.Height);
+        if (target.Texture?.DrawingLimit is { } limit)
+            cleared = cleared.Intersect(limit);
         if (area is { } a)
+        {
             Scissor(target, a);
+            cleared = cleared.Intersect(a);
+        }
+        if (cleared.Width > 0 && cleared.Height > 0)
+            DrawingCounters.NoteClear((long)cleared.Width * cleared.Height, cleared.Width < target.Width || cleared.Height < target.Height);
         try
         {
             Rlgl.ClearColor(color.R, color.G, color.B, color.A);
