@@ -72,6 +72,17 @@ public sealed class Material
     public Texture? GetTexture(string name) =>
         _properties.TryGetValue(name, out var p) && p.Kind == PropertyKind.Texture ? p.Texture : null;
 
+    /// <summary>Adds the textures that pass <paramref name="pass"/> samples, with the keywords enabled now, to the list.</summary>
+    public void CollectSampledTextures(int pass, List<Texture> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        foreach (var slot in Shader.GetProgram(pass, this, "Material::CollectSampledTextures").Uniforms)
+        {
+            if (slot.Kind == UniformKind.Sampler2D && _properties.TryGetValue(slot.Name, out var p) && p.Kind == PropertyKind.Texture)
+                into.Add(p.Texture!);
+        }
+    }
+
     public void SetFloat(string name, float value) =>
         _properties[CheckName(name)] = new Property(PropertyKind.Float, null, new Vector4(value, 0, 0, 0));
 

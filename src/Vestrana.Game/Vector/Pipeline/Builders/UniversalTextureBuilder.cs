@@ -32,6 +32,10 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     private readonly Dictionary<RenderTexture, RectInt> _content = new(ReferenceEqualityComparer.Instance);
     // Textures taken as cleared whose clear waits for their first draw, which then clears in the same go.
     private readonly HashSet<RenderTexture> _clearPending = new(ReferenceEqualityComparer.Instance);
+    // A render into a texture of its own clears only what the texture held under the render's box; what it held beside the
+    // box stays until a draw or a read reaches there, which most textures never see: they are read inside their box and
+    // given back. The box of what such a texture held before, by texture; outside its content and this box it is transparent.
+    private readonly Dictionary<RenderTexture, RectInt> _stale = new(ReferenceEqualityComparer.Instance);
     private readonly OffscreenCamera _camera;
     private readonly SceneObject _cameraObject;
     private readonly List<SvgRenderer> _renderers;
@@ -239,6 +243,12 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     }
 
     /// <summary>
+    /// Whether renders into textures of their own, and passes that replace what they cover, leave what the texture held
+    /// beside them until something reads or draws there (on unless a test or benchmark compares with clearing it at once).
+    /// </summary>
+    internal bool LeavesStale { get; set; } = true;
+
+    /// <summary>
     /// Limits the renders into textures of their own to this area while set: for a caller that reads those textures only
     /// inside it. Renders over a picture are never limited.
     /// </summary>
@@ -303,12 +313,49 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// </summary>
     internal RectInt GetContentArea(RenderTexture texture)
     {
+        RectInt content = GetContentAreaToReadInside(texture);
+        ClearStale(texture, WorkArea.Full(texture));
+        return content;
+    }
+
+    /// <summary>
+    /// <see cref="GetContentArea"/> for a caller that reads the texture only inside the area returned, or elsewhere only
+    /// after <see cref="ClearStale"/> there: what a render left beside its box stays.
+    /// </summary>
+    internal RectInt GetContentAreaToReadInside(RenderTexture texture)
+    {
         if (_clearPending.Remove(texture))
         {
             texture.Clear(Color32.Transparent, GetHeldArea(texture));
             _content[texture] = WorkArea.Empty;
         }
         return GetHeldArea(texture);
+    }
+
+    /// <summary>Makes the texture transparent black outside its content area within <paramref name="area"/>, for a read or a draw there.</summary>
+    internal void ClearStale(RenderTexture texture, RectInt area)
+    {
+        if (!_stale.TryGetValue(texture, out RectInt stale))
+            return;
+        RectInt reach = stale.Intersect(area);
+        if (WorkArea.IsEmpty(reach))
+            return;
+        RectInt content = GetHeldArea(texture);
+        RectInt kept = reach.Intersect(content);
+        if (WorkArea.IsEmpty(kept))
+        {
+            texture.Clear(Color32.Transparent, reach);
+        }
+        else
+        {
+            // The bands above and below the content, then beside it.
+            texture.Clear(Color32.Transparent, new RectInt(reach.X, reach.Y, reach.Width, kept.Y - reach.Y));
+            texture.Clear(Color32.Transparent, new RectInt(reach.X, kept.YMax, reach.Width, reach.YMax - kept.YMax));
+            texture.Clear(Color32.Transparent, new RectInt(reach.X, kept.Y, kept.X - reach.X, kept.Height));
+            texture.Clear(Color32.Transparent, new RectInt(kept.XMax, kept.Y, reach.XMax - kept.XMax, kept.Height));
+        }
+        if (WorkArea.Contains(area, stale))
+            _stale.Remove(texture);
     }
 
     /// <summary>
@@ -321,10 +368,15 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         RectInt held = GetHeldArea(target);
         bool cleared = _clearPending.Remove(target);
         effect = effect.Intersect(WorkArea.Full(target));
+        // The content's box grows over what a render left beside its own; a pass that replaces writes over it.
+        if (!replaces)
+            ClearStale(target, WorkArea.Union(held, effect));
         if (replaces)
         {
-            // A clear costs far less per pixel than a pass, so leftovers are cleared rather than drawn over.
-            if (!WorkArea.Contains(effect, held))
+            // What the texture held beside the pass stays, as what a render leaves beside its box does.
+            if (!WorkArea.Contains(effect, held) && LeavesStale && target.Width == WorkTextureSize && target.Height == WorkTextureSize)
+                _stale[target] = _stale.TryGetValue(target, out RectInt stale) ? WorkArea.Union(stale, held) : held;
+            else if (!WorkArea.Contains(effect, held))
                 target.Clear(Color32.Transparent, held);
             SetContentArea(target, effect);
             return effect;
@@ -360,6 +412,8 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         ArgumentNullException.ThrowIfNull(texture);
         // Pooled, the texture is again what it physically holds.
         _clearPending.Remove(texture);
+        if (_stale.Remove(texture, out RectInt stale) && _content.TryGetValue(texture, out RectInt content))
+            _content[texture] = WorkArea.Union(content, stale);
         if (texture.Width != WorkTextureSize || texture.Height != WorkTextureSize)
         {
             _content.Remove(texture);
@@ -417,6 +471,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         _renderTexturesForReuseForWork.Clear();
         _content.Clear();
         _clearPending.Clear();
+        _stale.Clear();
     }
 
     // Above any clear's pixel count.
@@ -424,8 +479,9 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
 
     // The pooled texture that costs least for a draw into `wanted`. A draw into one that a draw read since the device's
     // last barrier waits for that read, and one the device does not hold ready for drawing makes it change framebuffers:
-    // either waits until the draws before have finished, which costs more than any clear. Then one whose leftovers lie
-    // inside `wanted`, else the one with the fewest leftovers; among equals the last given back.
+    // either waits until the draws before have finished, which costs more than any clear. Then the one with the fewest
+    // leftovers to clear: those under `wanted` for a render into a texture of its own, all of them otherwise (clearing
+    // them all at once: none where they lie inside `wanted`); among equals the last given back.
     private RenderTexture TakeWorkTexture(RectInt wanted = default)
     {
         List<RenderTexture> pool = _renderTexturesForReuseForWork;
@@ -437,7 +493,8 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         {
             RenderTexture candidate = pool[i];
             RectInt held = GetHeldArea(candidate);
-            long cost = WorkArea.Contains(wanted, held) ? 0 : WorkArea.PixelCount(held);
+            long cost = !LeavesStale ? WorkArea.Contains(wanted, held) ? 0 : WorkArea.PixelCount(held)
+                : WorkArea.PixelCount(WorkArea.IsEmpty(wanted) ? held : held.Intersect(wanted));
             if (candidate.DrawWouldWait)
                 cost += WaitCost;
             if (!candidate.IsReadyForDrawing)
@@ -453,6 +510,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         if (!texture.IsCreated)
             _content.Remove(texture);
         _clearPending.Remove(texture);
+        _stale.Remove(texture);
         GraphicsUtils.AssureRenderTextureIsCreatedNotLost(texture);
         return texture;
     }
@@ -460,6 +518,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     // A texture leaving for a caller that draws by its own means may hold anything anywhere when it comes back.
     private RenderTexture Untracked(RenderTexture texture)
     {
+        ClearStale(texture, WorkArea.Full(texture));
         _clearPending.Remove(texture);
         _content.Remove(texture);
         return texture;
@@ -536,15 +595,20 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         if (RenderClip is { } clip)
             drawn = drawn.Intersect(clip);
         RenderTexture work = TakeWorkTexture(drawn);
-        // The camera clears what the work texture held and, when the render uses depth, where the meshes land (with the
-        // borrowed depth buffer there), then draws straight into the work texture.
+        // The camera clears what the work texture held under the meshes' box and, when the render uses depth, the whole box
+        // (with the borrowed depth buffer there), then draws straight into the work texture. What it held beside the box stays.
         RectInt held = GetHeldArea(work);
         _camera.DepthBuffer = depth;
         try
         {
-            RectInt clear = _camera.NeedsDepth(_drawers) ? WorkArea.ClearStaleAndGetRest(work, held, drawn) : WorkArea.CheapestClear(work, held);
+            bool useDepth = _camera.NeedsDepth(_drawers);
+            RectInt clear = !LeavesStale
+                ? useDepth ? WorkArea.ClearStaleAndGetRest(work, held, drawn) : WorkArea.CheapestClear(work, held)
+                : useDepth ? drawn : WorkArea.CheapestClear(work, held.Intersect(drawn));
             _camera.Render(work, _drawers, clear, drawn);
             _content[work] = drawn;
+            if (LeavesStale && !WorkArea.Contains(clear, held) && !WorkArea.Contains(drawn, held))
+                _stale[work] = held;
         }
         catch
         {
@@ -573,6 +637,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         RenderTexture depth = _reusableRtWithDepthForRenderSvgAsset;
         GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
         RectInt held = GetHeldArea(target);
+        ClearStale(target, WorkArea.Union(held, drawn));
         // A clear still pending goes with this render: colour where the texture held anything, and depth, when the render
         // uses it, there and where the meshes land.
         bool cleared = _clearPending.Remove(target);

@@ -98,6 +98,19 @@ public static partial class VisualStackBuilder
         private static int ChannelBit(MyMaskChannel channel) => 1 << (int)channel;
     }
 
+    // The fit masks' pass reads each mask only inside its content area, given as "_<name>Area", and so needs no clear of
+    // what the mask's texture held beside it.
+    private static RectInt ReadInside(Material material, string areaName, RenderTexture mask)
+    {
+        RectInt content = Content(mask);
+        material.SetVector(areaName, new System.Numerics.Vector4(content.X, content.Y, content.XMax, content.YMax));
+        return content;
+    }
+
+    // An unset mask samples white everywhere.
+    private static void ReadEverywhere(Material material, string areaName) =>
+        material.SetVector(areaName, new System.Numerics.Vector4(-RenderTexture.MaxSize, -RenderTexture.MaxSize, 2 * RenderTexture.MaxSize, 2 * RenderTexture.MaxSize));
+
     /// <summary>The channel of the packed fit mask that fits a garment part of this type.</summary>
     internal static MyMaskChannel GetChannelOfWearPartType(WearPartType wearPartType) => wearPartType switch
     {
@@ -139,14 +152,22 @@ public static partial class VisualStackBuilder
         material.SetTexture(TexAName, pantsMask);
         RenderTexture combined = GetOrCreateRenderTexture();
         // Every channel is zero where neither R nor G covers, and A lies within R.
-        RectInt r = Content(up);
+        RectInt r = ReadInside(material, TexRAreaName, up);
         if (upCut != null)
-            r = r.Intersect(Content(upCut));
-        r = WorkArea.Union(r, Content(inner));
-        RectInt g = Content(side);
+            r = r.Intersect(ReadInside(material, TexUpCutAreaName, upCut));
+        else
+            ReadEverywhere(material, TexUpCutAreaName);
+        r = WorkArea.Union(r, ReadInside(material, TexInnerAreaName, inner));
+        RectInt g = ReadInside(material, TexGAreaName, side);
         if (sideCut != null)
-            g = g.Intersect(Content(sideCut));
-        Pass(combined, null, material, WorkArea.Union(r, g), replaces: true);
+            g = g.Intersect(ReadInside(material, TexSideCutAreaName, sideCut));
+        else
+            ReadEverywhere(material, TexSideCutAreaName);
+        if (pantsMask != null)
+            ReadInside(material, TexAAreaName, pantsMask);
+        else
+            ReadEverywhere(material, TexAAreaName);
+        Pass(combined, null, material, WorkArea.Union(r, g), replaces: true, inputsCutToContent: true);
         material.SetTexture(TexRName, null);
         material.SetTexture(TexUpCutName, null);
         material.SetTexture(TexInnerName, null);

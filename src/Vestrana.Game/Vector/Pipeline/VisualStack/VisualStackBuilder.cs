@@ -59,6 +59,12 @@ public static partial class VisualStackBuilder
     public const string TexUpCutName = "_TexUpCut";
     public const string TexInnerName = "_TexInner";
     public const string TexSideCutName = "_TexSideCut";
+    public const string TexRAreaName = "_TexRArea";
+    public const string TexGAreaName = "_TexGArea";
+    public const string TexAAreaName = "_TexAArea";
+    public const string TexUpCutAreaName = "_TexUpCutArea";
+    public const string TexInnerAreaName = "_TexInnerArea";
+    public const string TexSideCutAreaName = "_TexSideCutArea";
 
     private static readonly string[] MaskChannelKeywords = [KeywordMaskChannelA, KeywordMaskChannelR, KeywordMaskChannelG, KeywordMaskChannelB];
 
@@ -84,6 +90,16 @@ public static partial class VisualStackBuilder
 
     /// <summary>Whether <see cref="Init"/> has made the builder and the materials.</summary>
     public static bool IsInited => _isInited;
+
+    /// <summary>
+    /// Whether renders into work textures leave what the texture held beside them until a pass reads or draws there (on
+    /// unless a test or benchmark compares with clearing it at once); needs <see cref="Init"/>.
+    /// </summary>
+    internal static bool LeavesStale
+    {
+        get => TextureBuilder.LeavesStale;
+        set => TextureBuilder.LeavesStale = value;
+    }
 
     /// <summary>Camera renders, passes and work textures since the last <see cref="ResetStatistics"/>.</summary>
     public static VisualStackStatistics Statistics => _statistics;
@@ -560,7 +576,9 @@ public static partial class VisualStackBuilder
     /// target, since every input is transparent black outside its content area. A pass that <paramref name="replaces"/>
     /// writes every pixel it draws and leaves transparent black outside the effect, so it also covers what the target held.
     /// </summary>
-    private static void Pass(RenderTexture picture, RenderTexture? source, Material material, RectInt effect, bool replaces = false)
+    /// <param name="inputsCutToContent">The shader reads each input only inside its content area, so what a render left beside its box may stay.</param>
+    private static void Pass(RenderTexture picture, RenderTexture? source, Material material, RectInt effect, bool replaces = false,
+        bool inputsCutToContent = false)
     {
         if (DrawnInto(picture) is not { } target)
             return;
@@ -575,6 +593,8 @@ public static partial class VisualStackBuilder
         {
             if (source != null)
                 material.MainTexture = source;
+            if (!inputsCutToContent)
+                ClearStaleOfInputs(material, drawn);
             Span<Quad> quad = [WorkArea.Quad(drawn, target.Width, target.Height)];
             target.DrawQuads(material, 0, quad);
             if (source != null)
@@ -595,11 +615,26 @@ public static partial class VisualStackBuilder
 
     private static void RestoreRenders(RectInt? previous) => TextureBuilder.RenderClip = previous;
 
-    // Where a work texture may hold anything but transparent black.
+    // Where a work texture may hold anything but transparent black, for a pass: what a render left beside its box is
+    // cleared where the pass reads it (see ClearStaleOfInputs).
     private static RectInt Content(RenderTexture texture)
     {
         RunQueuedPassesIfDrawing(texture);
-        return TextureBuilder.GetContentArea(texture);
+        return TextureBuilder.GetContentAreaToReadInside(texture);
+    }
+
+    // A pass reads its inputs over the area it draws, where each must be transparent outside its content.
+    private static void ClearStaleOfInputs(Material material, RectInt drawn)
+    {
+        List<Texture> inputs = S.PassInputs;
+        inputs.Clear();
+        material.CollectSampledTextures(0, inputs);
+        for (int i = 0; i < inputs.Count; i++)
+        {
+            if (inputs[i] is RenderTexture input)
+                TextureBuilder.ClearStale(input, drawn);
+        }
+        inputs.Clear();
     }
 
     private static RenderTexture Taken(RenderTexture texture)
@@ -644,6 +679,7 @@ public static partial class VisualStackBuilder
         public long KeptUses;
         public long CompositionCount;
         public readonly PassQueue Passes = new();
+        public readonly List<Texture> PassInputs = [];
 
         /// <summary>Releases every kept layer's texture on the device, read or not: for the game's end, when nothing draws any more.</summary>
         public void ReleaseKeptTextures()

@@ -299,7 +299,9 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
                 RenderTexture empty = builder.TakeClearedWorkTexture();
                 // Reading the content area is what a reader does first: a pending clear is done then.
                 RectInt emptyArea = builder.GetContentArea(empty);
-                var result = (smallOnly.ReadPixels(), builder.GetContentArea(smallOnly), empty.ReadPixels(), emptyArea);
+                // So are the leftovers beside the render's box.
+                RectInt smallArea = builder.GetContentArea(smallOnly);
+                var result = (smallOnly.ReadPixels(), smallArea, empty.ReadPixels(), emptyArea);
                 builder.FreeRenderTextureForWork(smallOnly);
                 builder.FreeRenderTextureForWork(empty);
                 return result;
@@ -329,6 +331,57 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
         Assert.Equal(144, covered);
         Assert.All(cleared.Pixels, p => Assert.Equal(Color32.Transparent, p));
         Assert.True(clearedArea.Width == 0 || clearedArea.Height == 0);
+    }
+
+    [GpuTheory]
+    // A small square inside, across the edge of, and beside the large one that the pooled texture held.
+    [InlineData(-0.5f, -0.5f)]
+    [InlineData(0.45f, 0.1f)]
+    [InlineData(0.85f, 0.85f)]
+    public void A_render_into_a_pooled_texture_clears_only_what_lies_under_its_box_until_its_content_is_read(float x, float y)
+    {
+        var (underRender, underBox, beforeRead, area, afterRead) = gl.Invoke(() =>
+        {
+            Begin();
+            var builder = new UniversalTextureBuilder(64, AntialiasingType.SMAA, 3, 1f, "Leftovers");
+            SvgAsset large = Asset(Square(-0.25f, -0.25f, 0.6f, Red));
+            SvgAsset small = Asset(Square(x, y, 0.12f, HalfBlue));
+            try
+            {
+                builder.FreeRenderTextureForWork(builder.RenderSvgToWorkTexture(large));
+                RectInt held = builder.GetDrawnArea(large), box = builder.GetDrawnArea(small);
+                DrawingCounters.Reset();
+                RenderTexture smallOnly = builder.RenderSvgToWorkTexture(small);
+                long underRender = DrawingCounters.ClearedPixels;
+                CpuImage beforeRead = smallOnly.ReadPixels();
+                RectInt area = builder.GetContentArea(smallOnly);
+                var result = (underRender, WorkArea.PixelCount(held.Intersect(box)), beforeRead, area, smallOnly.ReadPixels());
+                builder.FreeRenderTextureForWork(smallOnly);
+                return result;
+            }
+            finally
+            {
+                large.Free();
+                small.Free();
+                builder.ReleaseAll();
+                End();
+            }
+        });
+
+        Assert.Equal(underBox, underRender);
+        // Beside the box the red was left for the reader, who gets none of it.
+        bool leftOver = false;
+        for (int py = 0; py < 64; py++)
+            for (int px = 0; px < 64; px++)
+            {
+                bool inside = px >= area.X && px < area.XMax && py >= area.Y && py < area.YMax;
+                leftOver |= !inside && beforeRead.GetPixel(px, py) == Red;
+                if (!inside)
+                    Assert.Equal(Color32.Transparent, afterRead.GetPixel(px, py));
+                else
+                    Assert.NotEqual(Red, afterRead.GetPixel(px, py));
+            }
+        Assert.True(leftOver);
     }
 
     [GpuTheory]

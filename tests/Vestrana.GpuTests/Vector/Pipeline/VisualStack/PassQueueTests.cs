@@ -79,7 +79,7 @@ public sealed class PassQueueTests(GlFixture gl)
     }
 
     // A garment of several parts with backs, colour shapes and prints over a mannequin, cut by a mask.
-    private static (CpuImage Image, long Waits) ComposeGarment()
+    internal static (CpuImage Image, long Waits) ComposeGarment()
     {
         List<IVisualStackCommandForWears> wear =
         [
@@ -109,7 +109,7 @@ public sealed class PassQueueTests(GlFixture gl)
     // Hair under a hat's mask, shoes cut by the pants, an outerwear's fit masks, and garments whose colour layers take shapes
     // and multiplied prints in both orders (a shape drawn over a layer a queued pass draws into), normal prints cut by
     // what lies above them, tinted and not, and more textures than one queue holds.
-    private static (CpuImage Image, long Waits, int InUse) Compose()
+    internal static (CpuImage Image, long Waits, int InUse) Compose()
     {
         var body = new BodySlots
         {
