@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using SkiaSharp;
 using Vestrana.Engine.Graphics;
@@ -11,7 +10,8 @@ namespace Vestrana.Bench.Antialiasing;
 /// The antialiasing passes at result sizes 512, 1024 and 2048 on a scene of hard-edged shapes:
 /// each mode's whole chain against SkiaSharp drawing the same scene with its own antialiasing at
 /// the result size (what a user would otherwise do), then each pass against a plain copy of the
-/// same size. GPU work is timed up to glFinish. Needs a display (xvfb-run).
+/// same size. GPU work is timed up to glFinish; beside the wall clock, the same figures as process CPU time on one llvmpipe
+/// thread (see <see cref="SingleThreadCpu"/>). Needs a display (xvfb-run).
 /// </summary>
 [BenchSuite("aa")]
 public static class AntialiasingSuite
@@ -20,19 +20,25 @@ public static class AntialiasingSuite
     private const int Runs = 9;
     private static readonly int[] Sizes = [512, 1024, 2048];
 
+    // The child run's figures by row, empty in the child itself or when skipped.
+    private static Dictionary<string, double[]> CpuRows = [];
+
     public static int Run()
     {
+        CpuRows = SingleThreadCpu.RunChild("aa");
         GraphicsContext.OpenHiddenWindow(64, 64, "Vestrana bench");
         try
         {
-            Console.WriteLine($"Antialiasing of a scene of 80 shapes, median of {Runs} runs after {WarmUps} warm-ups; GPU timed to glFinish");
-            Console.WriteLine($"{"mode",-10} {"result",6} {"work",5} {"passes",6} {"textures",8} {"ms",8} {"KiB alloc",9} {"Skia AA ms",10} {"ratio",7}");
+            Console.WriteLine($"Antialiasing of a scene of 80 shapes, median of {Runs} runs after {WarmUps} warm-ups; GPU timed to glFinish"
+                              + (SingleThreadCpu.IsChild ? "  (ms are process CPU time)" : ""));
+            Console.WriteLine("1t ms, 1t ratio: the same as process CPU time on one llvmpipe thread");
+            Console.WriteLine($"{"mode",-10} {"result",6} {"work",5} {"passes",6} {"textures",8} {"ms",8} {"KiB alloc",9} {"Skia AA ms",10} {"ratio",7} {"1t ms",8} {"1t ratio",8}");
             foreach (int size in Sizes)
                 foreach (var mode in new[] { AntialiasingType.SMAA, AntialiasingType.SSAA, AntialiasingType.SSAA_SMAA })
                     MeasureChain(size, mode);
 
             Console.WriteLine();
-            Console.WriteLine($"{"pass",-22} {"size",5} {"ms",8} {"copy ms",8} {"ratio",7}");
+            Console.WriteLine($"{"pass",-22} {"size",5} {"ms",8} {"copy ms",8} {"ratio",7} {"1t ms",8} {"1t copy",8} {"1t ratio",8}");
             foreach (int size in Sizes)
                 MeasurePasses(size);
             return 0;
@@ -59,7 +65,10 @@ public static class AntialiasingSuite
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             Gpu.Finish();
             double skia = Median(() => DrawScene(size, antialias: true).Dispose());
-            Console.WriteLine($"{mode,-10} {size,6} {chain.WorkTextureSize,5} {chain.PassCount,6} {chain.TextureCount,8} {ms,8:F2} {allocated / 1024.0,9:F1} {skia,10:F2} {ms / skia,7:F3}");
+            string key = $"chain|{mode}|{size}";
+            SingleThreadCpu.Emit(key, ms, skia);
+            Console.WriteLine($"{mode,-10} {size,6} {chain.WorkTextureSize,5} {chain.PassCount,6} {chain.TextureCount,8} {ms,8:F2} {allocated / 1024.0,9:F1} {skia,10:F2} {ms / skia,7:F3} "
+                              + $"{SingleThreadCpu.Cell(CpuRows, key, 0),8} {SingleThreadCpu.Ratio(CpuRows, key, 0, 1),8}");
         }
         finally
         {
@@ -110,7 +119,10 @@ public static class AntialiasingSuite
             draw();
             Gpu.Finish();
         });
-        Console.WriteLine($"{pass,-22} {size,5} {ms,8:F2} {copy,8:F2} {ms / copy,7:F2}");
+        string key = $"pass|{pass}|{size}";
+        SingleThreadCpu.Emit(key, ms, copy);
+        Console.WriteLine($"{pass,-22} {size,5} {ms,8:F2} {copy,8:F2} {ms / copy,7:F2} "
+                          + $"{SingleThreadCpu.Cell(CpuRows, key, 0),8} {SingleThreadCpu.Cell(CpuRows, key, 1),8} {SingleThreadCpu.Ratio(CpuRows, key, 0, 1),8}");
     }
 
     // The same scene at any size: shapes placed in unit coordinates, some half transparent, on a
@@ -177,9 +189,9 @@ public static class AntialiasingSuite
         var times = new double[Runs];
         for (int i = 0; i < Runs; i++)
         {
-            long start = Stopwatch.GetTimestamp();
+            double start = SingleThreadCpu.NowMs();
             run();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            times[i] = SingleThreadCpu.NowMs() - start;
         }
         Array.Sort(times);
         return times[Runs / 2];
