@@ -22,7 +22,10 @@ public sealed partial class ScreenManager
         /// <summary>The front-most popup must be answered; the key does nothing.</summary>
         MustAnswer,
 
-        /// <summary>Nothing to go back from: the office is the last step, where the game asks before quitting.</summary>
+        /// <summary>
+        /// Nothing to go back from: the office is the last step, and a tutorial step that holds the screen lets
+        /// nothing go back past it; the game asks before quitting.
+        /// </summary>
         AtTheOffice,
 
         /// <summary>No screen is up yet.</summary>
@@ -32,6 +35,7 @@ public sealed partial class ScreenManager
     /// <summary>
     /// One step back: the front-most popup is cancelled (closed when it has one button), open help or the modules
     /// menu closes, an open guest room is left, a screen with its own way back takes it, and any other screen goes back to the office.
+    /// A tutorial step that holds the screen keeps it.
     /// </summary>
     public BackResult GoBack()
     {
@@ -41,6 +45,9 @@ public sealed partial class ScreenManager
             helpOverlayController.CloseHelp();
             return BackResult.WentBack;
         }
+
+        // Its target is the only way on; going back would leave the step behind a screen or menu it cannot reach.
+        if (EducationController.IsHoldingTheScreen()) return BackResult.AtTheOffice;
 
         var header = headerPanel.SceneObject.GetComponent<HeaderPanelUIController>();
         if (header is { modulesMenu.ActiveInHierarchy: true })

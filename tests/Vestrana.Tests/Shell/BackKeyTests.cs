@@ -100,6 +100,34 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [Fact]
+    public void A_tutorial_step_that_holds_the_screen_is_not_gone_back_past_and_the_game_asks_before_quitting()
+    {
+        var tutorial = Shell.EducationController;
+        var player = Managers.PlayerManager;
+        player.Exp = 0;
+        player.Insp = 8;
+        player.UserData.educationLevel = 4;
+        tutorial.TryEnableEducationMode();
+        ctx.Frame();
+        Shell.OpenPopups.Last().Press(0);
+        ctx.Frame(2);
+        // The menu opened as the tutorial asked; the next step points into it.
+        ctx.Header.OnBtnModulesMenuClick();
+        ctx.Frame(2);
+        Assert.Equal("TO_SHOP_SCREEN", tutorial.GetCurrStepName());
+        Assert.True(tutorial.IsHoldingTheScreen());
+
+        Escape();
+
+        Assert.True(ctx.Header.modulesMenu!.ActiveSelf);
+        Assert.Equal("TO_SHOP_SCREEN", tutorial.GetCurrStepName());
+        Assert.Equal(QuitQuestion, Assert.Single(Shell.OpenPopups).Text);
+        Escape();
+        Assert.Empty(Shell.OpenPopups);
+        Assert.True(ctx.Header.modulesMenu.ActiveSelf);
+    }
+
+    [Fact]
     public void The_debug_read_out_shows_the_density_coefficients_in_force()
     {
         SvgPipelineManager.SetVpmCoeffDueToDPI(1.75f, 0.5f);

@@ -218,6 +218,10 @@ public sealed class EducationOverlayLayerController : Component
     /// <summary>True while the tutorial runs.</summary>
     public bool IsEducationEnabled() => currStepNum < StepsCount;
 
+    /// <summary>True while a step frames its target: everything else on the screen is blocked until the target is pressed.</summary>
+    public bool IsHoldingTheScreen() =>
+        IsEducationEnabled() && currStepObjects != null && SceneObject.ActiveInHierarchy && blockPanelLeft.SceneObject.ActiveSelf;
+
     /// <summary>The current step's name, or null while the tutorial is off.</summary>
     public string? GetCurrStepName() => IsEducationEnabled() ? stepsList[currStepNum] : null;
 
