@@ -34,9 +34,7 @@ public sealed class OrderSvgImport : OrderSvgImportBase
     /// <inheritdoc />
     public override SvgRenderingParams CalculateRenderingParams()
     {
-        float sx = _shapeMatrix.Scale.X * FinalizeScale;
-        float sy = _shapeMatrix.Scale.Y * FinalizeScale;
-        float vpm = _vpmPerScaleFunc((MathF.Max(sx, sy) + MathF.Min(sx, sy)) / 2f);
+        float vpm = DensityFor(_vpmPerScaleFunc, _shapeMatrix, FinalizeScale);
         SvgMatrix intermediate = CalculateIntermediateMatrixInCsUnity(_shapeMatrix, Svg);
         SvgMatrix v = CalculateVertexTransformMatrix(intermediate);
         var viewport = new Rectangle(-_targetViewportSize.X / 2f, -_targetViewportSize.Y / 2f, _targetViewportSize.X / 2f, _targetViewportSize.Y / 2f);
@@ -52,6 +50,16 @@ public sealed class OrderSvgImport : OrderSvgImportBase
         float x0 = MathF.Max(a.min[0], b.min[0]), y0 = MathF.Max(a.min[1], b.min[1]);
         float x1 = MathF.Min(a.max[0], b.max[0]), y1 = MathF.Min(a.max[1], b.max[1]);
         return x0 <= x1 && y0 <= y1 ? new Rectangle(x0, y0, x1, y1) : new Rectangle(x0, y0, x0, y0);
+    }
+
+    /// <summary>The density the function gives for the mean scale of the shape matrix after the render target's vector scale.</summary>
+    public static float DensityFor(Func<float, float> vpmPerScaleFunc, DecomposedMatrix shapeMatrix, float finalizeScale)
+    {
+        ArgumentNullException.ThrowIfNull(vpmPerScaleFunc);
+        ArgumentNullException.ThrowIfNull(shapeMatrix);
+        float sx = shapeMatrix.Scale.X * finalizeScale;
+        float sy = shapeMatrix.Scale.Y * finalizeScale;
+        return vpmPerScaleFunc((MathF.Max(sx, sy) + MathF.Min(sx, sy)) / 2f);
     }
 
     /// <summary>

@@ -81,6 +81,36 @@ public sealed class LayerKeyWriter
 
     public LayerKeyWriter Hsv(RecolorParamsHsv hsv) => Float(hsv.HueShift).Float(hsv.SaturationShift).Float(hsv.BrightnessShift);
 
+    /// <summary>
+    /// A recolourer by its kind and values; false, with nothing written, for a kind whose values this writer does not know:
+    /// what it fills then has no key.
+    /// </summary>
+    public bool TryRecolorer(IRecolorer recolorer)
+    {
+        switch (recolorer)
+        {
+            case RecolorerSolid solid:
+                Text("solid").Colour(solid.Color);
+                return true;
+            case RecolorerLinearGradient linear:
+                Text("linear").Vector(linear.StartPoint).Vector(linear.EndPoint).Stops(linear.StopList);
+                return true;
+            case RecolorerRadialGradient radial:
+                Text("radial").Vector(radial.Center).Float(radial.Radius).Stops(radial.StopList);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private LayerKeyWriter Stops(IReadOnlyList<Colors.GradientStop> stops)
+    {
+        Int(stops.Count);
+        for (int i = 0; i < stops.Count; i++)
+            Float(stops[i].Offset).Colour(stops[i].Color);
+        return this;
+    }
+
     public LayerKeyWriter Area(RectInt? area) => area is { } a ? Int(a.X).Int(a.Y).Int(a.Width).Int(a.Height) : Absent();
 
     public LayerKeyWriter Transform(DecomposedMatrix? m)

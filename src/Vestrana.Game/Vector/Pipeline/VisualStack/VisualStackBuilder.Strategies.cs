@@ -237,6 +237,16 @@ public static partial class VisualStackBuilder
             ArgumentNullException.ThrowIfNull(buildParams);
             Free();
             UpdateGradientsPreRender();
+            _textureWears = RenderGarmentsWithBodyKept(buildParams);
+        }
+
+        // The garments with the body in a texture of their own: the one kept from an earlier live salon change of the same
+        // model when nothing it is drawn from changed, else drawn and kept.
+        private static RenderTexture RenderGarmentsWithBodyKept(BuildOneTotalModelParams buildParams)
+        {
+            LayerKey? key = CurrentLayerSetting is { } setting && _split == null ? KeyOfGarmentsWithBody(KeyWriter, setting, buildParams) : null;
+            if (key is { } k && TryUseKept(k) is { } kept)
+                return kept;
             RenderTexture cache = GetOrCreateRenderTexture();
             try
             {
@@ -247,8 +257,10 @@ public static partial class VisualStackBuilder
                 FreeRenderTexture(cache);
                 throw;
             }
-            _textureWears = cache;
             cache.StopDrawing();
+            if (key is { } newKey)
+                Keep(newKey, cache);
+            return cache;
         }
 
         // The changing layer reaches the body command with the first render, so the stack around it is kept from then on.

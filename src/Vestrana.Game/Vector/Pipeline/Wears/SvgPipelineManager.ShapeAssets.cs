@@ -2,6 +2,7 @@ using System.Numerics;
 using Vestrana.Game.Vector.Format;
 using Vestrana.Game.Vector.Format.Shapes;
 using Vestrana.Game.Vector.Pipeline.Import;
+using Vestrana.Game.Vector.Pipeline.VisualStack;
 
 namespace Vestrana.Game.Vector.Pipeline;
 
@@ -35,7 +36,20 @@ public static partial class SvgPipelineManager
         SvgAsset asset = ImportSvg(svgFull, importSvgSpecialParams, transform);
         if (recolorer is RecolorerSolid solid)
             asset.OpaqueColour = solid.Color.ToColor32();
+        asset.SourceKey = ShapeAssetKey(VisualStackBuilder.KeyWriter, shapeInfo.ShapeType, transform, recolorer, importSvgSpecialParams);
         return asset;
+    }
+
+    /// <summary>
+    /// The key of a built-in shape imported at its final placement and filled by the recolourer: the shape's geometry is the
+    /// type's own, so the type, the placement, the fill and the build's placement are all it depends on. Null for a
+    /// recolourer the key writer does not know.
+    /// </summary>
+    internal static LayerKey? ShapeAssetKey(LayerKeyWriter w, ShapeType shapeType, DecomposedMatrix transform, IRecolorer recolorer,
+        ImportSvgSpecialParams importSvgSpecialParams)
+    {
+        w.Begin("shape asset").Int((int)shapeType).Transform(transform).StaticImport(importSvgSpecialParams);
+        return w.TryRecolorer(recolorer) ? w.Finish() : null;
     }
 
     /// <summary>The full rectangle filled by the recolourer; filled with one colour, the asset says which.</summary>

@@ -237,8 +237,9 @@ public static partial class SvgPipelineManager
                 return;
             }
 
-            SvgAsset texture = Track(made, ImportSvgCalculableBbox(file.Convert(SvgFullMemorySizeHint.Normal), p.TexturesVpmPerScaleFunc,
-                command.Transform.GetDecomposedMatrix(), p.TexturesTargetViewportScale, p.TexturesTargetViewport, p.FinalizeScale));
+            DecomposedMatrix placement = command.Transform.GetDecomposedMatrix();
+            SvgAsset texture = Track(made, WithKey(ImportSvgCalculableBbox(file.Convert(SvgFullMemorySizeHint.Normal), p.TexturesVpmPerScaleFunc,
+                placement, p.TexturesTargetViewportScale, p.TexturesTargetViewport, p.FinalizeScale), PatternAssetKey(file, p, placement)));
 
             if (command.MaskShape != null && command.MaskShape.Transform is FastTransformMarker maskMarker)
             {
@@ -273,6 +274,22 @@ public static partial class SvgPipelineManager
             throw;
         }
     }
+
+    /// <summary>
+    /// The key of a pattern imported from the file in the textures' area: its bytes, its shape matrix, the density that
+    /// matrix gives and the textures' placement. Taken while the file's slice is valid, that is during the import.
+    /// </summary>
+    private static LayerKeyWriter PatternAssetKey(LoadedFileSvg file, ImportSvgSpecialParams p, DecomposedMatrix shapeMatrix)
+    {
+        HandleOfSlicedArrayByte slice = file.HandleOfSlicedArrayByte;
+        return PatternKey(VisualStackBuilder.KeyWriter, slice.TotalBlock.AsSpan(slice.StartIndex, slice.Length), p, shapeMatrix);
+    }
+
+    /// <summary>The key of a pattern document imported in the textures' area with this shape matrix.</summary>
+    internal static LayerKeyWriter PatternKey(LayerKeyWriter w, ReadOnlySpan<byte> document, ImportSvgSpecialParams p, DecomposedMatrix shapeMatrix) =>
+        w.Begin("pattern asset").Document(document).Transform(shapeMatrix)
+            .Float(OrderSvgImport.DensityFor(p.TexturesVpmPerScaleFunc, shapeMatrix, p.FinalizeScale)).Float(p.TexturesTargetViewportScale)
+            .Vector(p.TexturesTargetViewport.Center).Vector(p.TexturesTargetViewport.Size).Float(p.FinalizeScale);
 
     /// <summary>A colour shape laid into the garment's colour layer; one under live change is left to the fast-change step.</summary>
     /// <exception cref="ArgumentException">The command has no fill.</exception>

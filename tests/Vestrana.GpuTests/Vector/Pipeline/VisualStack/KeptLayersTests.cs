@@ -18,29 +18,29 @@ public sealed class KeptLayersTests(GlFixture gl)
 {
     private const int Size = 256;
 
-    // Each edit with the kept layers it uses and the ones it keeps anew. The model keeps 19: the hair mask, both masked hairs,
+    // Each edit with the kept layers it uses and the ones it keeps anew. The model keeps 20: the hair mask, both masked hairs,
     // the shoes mask and the masked shoes; the packed fit masks; the drawings of the pants, top, sleeves, pocket and
     // outerwear and the backs of the top and the outerwear; the hat's back and front; the body, the hands, the salon items
-    // above the garments (belt, tie, necklace, bag) and the face.
+    // above the garments (belt, tie, necklace, bag) and the face; the colour shape laid into the top's colour layer.
     private static readonly (string Edit, Func<DemoModelRequest> Request, int Used, int Kept)[] Edits =
     [
-        ("as it was", () => new DemoModelRequest(), 0, 19),
+        ("as it was", () => new DemoModelRequest(), 0, 20),
         // A colour changes the colour layer, which is not kept, and no drawing.
-        ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, 19, 0),
-        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, 18, 1),
-        ("swimsuit recoloured", () => new DemoModelRequest { SwimsuitColour = new ColorRgb(0x30, 0xA0, 0x50) }, 18, 1),
-        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }, 17, 2),
+        ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, 20, 0),
+        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, 19, 1),
+        ("swimsuit recoloured", () => new DemoModelRequest { SwimsuitColour = new ColorRgb(0x30, 0xA0, 0x50) }, 19, 1),
+        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }, 18, 2),
         // The hat's mask moves with it and cuts the same hair anew.
-        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }, 16, 3),
+        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }, 17, 3),
         // The skin is the body's, the hands' and the face's.
-        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }, 16, 3),
+        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }, 17, 3),
         // The belt leaves the salon items above the garments for a layer of its own under the top.
-        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, 18, 2),
-        ("bag moved", () => new DemoModelRequest { BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f)) }, 18, 1),
+        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, 19, 2),
+        ("bag moved", () => new DemoModelRequest { BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f)) }, 19, 1),
         // The pocket's drawing is new, and so are the fit masks: they are made where the garments lie, which the moved pocket widens.
-        ("pocket moved", () => new DemoModelRequest { PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-30f, 12f), new Vector2(1.6f, 1.6f)) }, 17, 2),
+        ("pocket moved", () => new DemoModelRequest { PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-30f, 12f), new Vector2(1.6f, 1.6f)) }, 18, 2),
         // The first build's layers are all still kept.
-        ("as it was again", () => new DemoModelRequest(), 19, 0),
+        ("as it was again", () => new DemoModelRequest(), 20, 0),
     ];
 
     private static CpuImage Build(DemoBuildStage stage, DemoModelRequest request)
