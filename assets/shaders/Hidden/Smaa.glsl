@@ -12,6 +12,10 @@
 // Side of one pattern block of the area texture and of one table of the search texture.
 #define SMAA_AREA_BLOCK 33
 #define SMAA_SEARCH_TABLE 33
+// First column of the area texture's blocks of the tops of curves (4 × SMAA_AREA_BLOCK).
+#define SMAA_CURVE_COLUMN 132
+// A step next to the top of a curve is long when it runs on for this many tenths of the top's length.
+#define SMAA_LONG_STEP_TENTHS 3
 // Smallest edge code of a fetch whose two pixels both lie on the edge (21 + 7).
 #define SMAA_BOTH_EDGES_CODE 28
 

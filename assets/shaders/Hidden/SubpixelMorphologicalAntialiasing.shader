@@ -216,6 +216,24 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
     int dAhead = min(ahead.x, extent - 1 - position);
     int eBack = back.y != 0 ? 0 : EndPattern(p, position - dBack, position - dBack - 1, horizontal, size);
     int eAhead = ahead.y != 0 ? 0 : EndPattern(p, position + dAhead + 1, position + dAhead + 1, horizontal, size);
+    // Bent to one side at both ends by a one-pixel crossing (a U), where the edge goes on one row (column) over past
+    // both ends for two pixels or more: the top of a curve, not a bump of detail or a line's end. How far past the edge
+    // line its top lies depends on how sharp the curve is, which the next steps say: `curve` counts the long ones.
+    int curve = -1;
+    if (eBack == eAhead && (eBack == 1 || eBack == 2))
+    {
+        ivec2 along = horizontal ? ivec2(1, 0) : ivec2(0, 1);
+        ivec2 side = (horizontal ? ivec2(0, 1) : ivec2(1, 0)) * (eBack == 1 ? 1 : -1);
+        ivec2 pastBack = p - (dBack + 1) * along + side;
+        ivec2 pastAhead = p + (dAhead + 1) * along + side;
+        int channel = horizontal ? 1 : 0;
+        if (EdgeAt(pastBack, channel, size) && EdgeAt(pastBack - along, channel, size)
+            && EdgeAt(pastAhead, channel, size) && EdgeAt(pastAhead + along, channel, size))
+        {
+            int reach = max(2, (SMAA_LONG_STEP_TENTHS * (dBack + dAhead + 1) + 5) / 10) - 1;
+            curve = int(EdgeAt(pastBack - reach * along, channel, size)) + int(EdgeAt(pastAhead + reach * along, channel, size));
+        }
+    }
     // Steps to the same side at both ends: a bump of pixel-aligned detail (a checkerboard's border) far more often than
     // the top of a thin curve, so it stays straight.
     if (eBack > 4 && eAhead == eBack)
@@ -229,7 +247,8 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
         eAhead = 3 - (eBack & 3);
     eBack &= 3;
     eAhead &= 3;
-    ivec2 texel = ivec2(eBack * SMAA_AREA_BLOCK + dBack, eAhead * SMAA_AREA_BLOCK + dAhead);
+    int column = curve < 0 ? eBack * SMAA_AREA_BLOCK : SMAA_CURVE_COLUMN + curve * SMAA_AREA_BLOCK;
+    ivec2 texel = ivec2(column + dBack, eAhead * SMAA_AREA_BLOCK + dAhead);
     return texelFetch(_AreaTex, texel, 0).rg;
 }
 

@@ -26,13 +26,18 @@ public sealed class SmaaChangeTests(GlFixture gl)
         // move: a pixel up to 33 pixels from a step along its run takes other weights.
         picture = TestPictures.Over(picture, TestPictures.Polygon(Size, [(-2, 30.3f), (130, 33.5f), (130, 40), (-2, 40)], Red, Clear));
         picture = TestPictures.Over(picture, TestPictures.Polygon(Size, [(2, -2), (5.2f, 130), (10, 130), (10, -2)], Blue, Clear));
+        // The top of a curve, 40 pixels from x 30 along row 125, whose next steps, 14 and 13 pixels, are long; the last case
+        // shortens the left one at its far end (x 16 to 18), which changes the top's weights up to x 61, 43 pixels away.
+        picture = TestPictures.Over(picture, TestPictures.Polygon(Size,
+            [(10, 123), (16, 123), (16, 124), (30, 124), (30, 125), (70, 125), (70, 124), (83, 124), (83, 123), (84, 123), (84, 130), (10, 130)],
+            Red, Clear));
         return TestPictures.Over(picture, TestPictures.Disc(Size, 48.5f, 108.2f, 11.3f, White, Clear));
     }
 
     public static TheoryData<string> Changes => new()
     {
         "on a shallow edge", "on a steep edge", "end of a thin line", "on the disc", "at the border", "clear area", "step of a long row",
-        "step of a long column", "large block",
+        "step of a long column", "large block", "next step of a curve's top",
     };
 
     // The picture with a small block painted or cleared where the case says.
@@ -52,6 +57,7 @@ public sealed class SmaaChangeTests(GlFixture gl)
             "step of a long column" => (3, 60, 1, 3, Blue),
             // Larger than the arms' width: the rectangles drawn meet without overlapping.
             "large block" => (30, 40, 60, 50, Red),
+            "next step of a curve's top" => (16, 123, 3, 1, Red),
             _ => throw new ArgumentException(change),
         };
         for (int j = y; j < y + h; j++)

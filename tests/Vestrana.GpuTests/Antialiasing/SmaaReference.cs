@@ -132,6 +132,19 @@ internal static class SmaaReference
         ahead = Math.Min(ahead, extent - 1 - position);
         int eBack = backRanOut ? 0 : Pattern(edges, x, y, position - back, position - back - 1, horizontal);
         int eAhead = aheadRanOut ? 0 : Pattern(edges, x, y, position + ahead + 1, position + ahead + 1, horizontal);
+        // A U whose edge goes on one row over past both ends for two pixels: the top of a curve; count its long next steps.
+        int curve = -1;
+        if (eBack == eAhead && eBack is 1 or 2)
+        {
+            int side = eBack == 1 ? 1 : -1;
+            bool Beyond(int m) => horizontal ? Has(edges, m, y + side, 1) : Has(edges, x + side, m, 0);
+            int first = position - back - 1, last = position + ahead + 1;
+            if (Beyond(first) && Beyond(first - 1) && Beyond(last) && Beyond(last + 1))
+            {
+                int step = Math.Max(2, (SmaaAreaTexture.LongStepTenths * (back + ahead + 1) + 5) / 10) - 1;
+                curve = (Beyond(first - step) ? 1 : 0) + (Beyond(last + step) ? 1 : 0);
+            }
+        }
         // Steps to the same side at both ends: pixel-aligned detail, straight.
         if (eBack > 4 && eAhead == eBack)
             eBack = eAhead = 0;
@@ -143,7 +156,8 @@ internal static class SmaaReference
             eAhead = 3 - (eBack & 3);
         eBack &= 3;
         eAhead &= 3;
-        var texel = AreaTexture.GetPixel(eBack * SmaaAreaTexture.BlockSize + back, eAhead * SmaaAreaTexture.BlockSize + ahead);
+        int column = curve < 0 ? eBack * SmaaAreaTexture.BlockSize : SmaaAreaTexture.Side + curve * SmaaAreaTexture.BlockSize;
+        var texel = AreaTexture.GetPixel(column + back, eAhead * SmaaAreaTexture.BlockSize + ahead);
         return (texel.R, texel.G);
     }
 

@@ -14,7 +14,7 @@ public sealed class SmaaTests(GlFixture gl)
     private static readonly Color32 Red = new(220, 30, 40, 255);
     private static readonly Color32 HalfBlue = new(0, 0, 128, 128);
 
-    public static TheoryData<string> EdgePictures => new() { "shallow", "steep", "triangle", "disc-on-transparent", "long-edges", "mixed", "thin-lines" };
+    public static TheoryData<string> EdgePictures => new() { "shallow", "steep", "triangle", "disc-on-transparent", "long-edges", "mixed", "thin-lines", "curves" };
 
     private static CpuImage Picture(string name) => name switch
     {
@@ -33,6 +33,10 @@ public sealed class SmaaTests(GlFixture gl)
             TestPictures.Polygon(64, ThinLine(3f, 20.3f), Black, White),
             TestPictures.Polygon(64, ThinLine(30f, 40.6f), Red, Clear)),
             TestPictures.Polygon(64, ThinLine(80f, 31.9f), HalfBlue, Clear)),
+        // Tops of gentle and sharp curves, whose next steps are long and short.
+        "curves" => TestPictures.Over(
+            TestPictures.Disc(128, 64.3f, 66.6f, 50.7f, Black, White),
+            TestPictures.Disc(128, 30.6f, 33.2f, 12.6f, Red, Clear)),
         _ => throw new ArgumentException(name),
     };
 
@@ -131,6 +135,24 @@ public sealed class SmaaTests(GlFixture gl)
         // Each step of the staircase bends: at most half the error the aliased line has (a straight end keeps nearly all).
         double aliased = EdgeError(picture, truth, picture), ours = EdgeError(result, truth, picture);
         Assert.True(ours < 0.5 * aliased, $"{angle}°: mean error {ours:F2} over the line's pixels, aliased {aliased:F2}");
+    }
+
+    [GpuTheory]
+    [InlineData(64, 31.3f, 30.8f, 12.6f)]
+    [InlineData(64, 31.2f, 33.9f, 22.4f)]
+    [InlineData(128, 64.3f, 66.6f, 50.7f)]
+    public void Disc_comes_close_to_its_coverage(int size, float cx, float cy, float radius)
+    {
+        const int fine = 8;
+        var picture = TestPictures.Disc(size, cx, cy, radius, Black, White);
+        var truth = TestPictures.BoxFilter(TestPictures.Disc(size * fine, cx * fine, cy * fine, radius * fine, Black, White), fine);
+
+        var result = gl.Invoke(() => Antialias(picture));
+
+        // The tops of the curve are rebuilt as arcs: at most half the error of the aliased disc (straight pieces left
+        // about two thirds of it).
+        double aliased = EdgeError(picture, truth, picture), ours = EdgeError(result, truth, picture);
+        Assert.True(ours < 0.5 * aliased, $"radius {radius}: mean error {ours:F2} over the edge's pixels, aliased {aliased:F2}");
     }
 
     // Mean difference of the channels over pixels whose aliased value differs from a 4-neighbour's.

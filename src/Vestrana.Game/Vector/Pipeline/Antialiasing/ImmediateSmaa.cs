@@ -22,17 +22,19 @@ public sealed class ImmediateSmaa
 
     /// <summary>
     /// How far a change of the source can change the output: its edges (2 pixels), the weights of pixels whose edge search
-    /// reaches them (the shader's 16 steps of 2 pixels, a pixel more and the crossing 2 pixels across) and the blending (1).
+    /// reaches them (the shader's 16 steps of 2 pixels, a pixel more, the next steps of the top of a curve and the crossing 2
+    /// pixels across) and the blending (1).
     /// </summary>
-    public const int ChangeReach = 40;
+    public const int ChangeReach = 59;
 
     // How far each pass reads what the pass before drew. Edges: the source 2 pixels either way along each axis. Weights: the
-    // edges along the pixel's row 33 pixels either way (16 fetches of 2 and the crossings at the end found) and 2 rows
-    // across, and the same along its column; nothing off those two lines, so a change reaches the weights of a cross around
-    // it, not of a square. Blending: the weights of the pixel and of its right and bottom neighbours, the source 1 pixel away.
-    // A search off the two lines (diagonal) must widen these.
+    // edges along the pixel's row 52 pixels either way (16 fetches of 2 and the crossings at the end found, 33, then the
+    // next steps of a curve's top, up to 3/10 of its 63 pixels past its end) and 2 rows across, and the same along its
+    // column; nothing off those two lines, so a change reaches the weights of a cross around it, not of a square. Blending:
+    // the weights of the pixel and of its right and bottom neighbours, the source 1 pixel away. A search off the two lines
+    // (diagonal) must widen these.
     private const int EdgesReach = 2;
-    private const int AlongReach = 33;
+    private const int AlongReach = 52;
     private const int AcrossReach = 2;
 
     private readonly RenderTexture _reusableRt1;

@@ -109,6 +109,8 @@ public sealed class SmaaSearchTextureTests
         Assert.Equal(SmaaAreaTexture.BlockSize, Define("SMAA_AREA_BLOCK"));
         Assert.Equal(SmaaSearchTexture.TableSize, Define("SMAA_SEARCH_TABLE"));
         Assert.Equal(SmaaSearchTexture.WeightNear + SmaaSearchTexture.WeightNext, Define("SMAA_BOTH_EDGES_CODE"));
+        Assert.Equal(SmaaAreaTexture.Side, Define("SMAA_CURVE_COLUMN"));
+        Assert.Equal(SmaaAreaTexture.LongStepTenths, Define("SMAA_LONG_STEP_TENTHS"));
     }
 
     // The weight pass's search, on the CPU: fetch j covers a (nearer x) and b; the codes are what
