@@ -7,12 +7,15 @@ namespace Vestrana.Game.Vector.Pipeline.VisualStack;
 public static partial class VisualStackBuilder
 {
     /// <summary>
-    /// Bytes of work textures the kept layers may hold. The dressed demo model keeps twenty (hair mask, masked hairs, shoes
-    /// mask and shoes, packed fit masks, seven garment drawings and backs, the hat's back and front, the body, the hands, the
-    /// salon items and the face, the salon layer of a live change): at 1024 all of them in SMAA (4 MiB each), six in SSAA
-    /// (16 MiB each).
+    /// Bytes of work textures the kept layers may hold. The dressed demo model keeps twenty-one (hair mask, masked hairs,
+    /// shoes mask and shoes, packed fit masks, seven garment drawings and backs, a colour shape, the hat's back and front, the
+    /// body, the hands, the salon items and the face, the salon layer of a live change): at 1024 all of them in SMAA (4 MiB
+    /// each), six in SSAA (16 MiB each).
     /// </summary>
     public const long KeptLayersBudgetBytes = 96L << 20;
+
+    /// <summary>The layers a dressed model keeps, at most: the budget holds them all at work sizes up to 1024.</summary>
+    internal const int DressedModelLayers = 21;
 
     /// <summary>The one writer of layer keys: keys are made on the main thread, one at a time.</summary>
     internal static LayerKeyWriter KeyWriter => S.KeyWriter;
@@ -120,13 +123,24 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>
+    /// Whether lists drawn over the picture go through layers of their own: where the budget holds a dressed model's layers.
+    /// Where it does not, most of them could not be kept and a layer apart would only cost a pass. It follows the work size
+    /// alone, never what is kept, so that a build keeping layers and one keeping none draw alike.
+    /// </summary>
+    internal static bool ListsGoApart(int workTextureSize) =>
+        KeptLayersBudgetBytes / (4L * workTextureSize * workTextureSize) >= DressedModelLayers;
+
+    /// <summary>
     /// The list (at most one list render) in a layer texture of its own, kept between compositions, for a caller that draws it
-    /// over a picture; null when an asset has no key, and the caller draws the list straight over. Kept or drawn anew, the
-    /// layer is laid over the picture by the same pass, so keeping it changes no pixel. A draw over a picture is never
-    /// limited, so neither is the layer's render. The caller gives it back with <see cref="FreeRenderTexture"/>.
+    /// over a picture; null when an asset has no key or layers do not go apart at this size (<see cref="ListsGoApart"/>),
+    /// and the caller draws the list straight over. Kept or drawn anew, the layer is laid over the picture by the same
+    /// pass, so keeping it changes no pixel. A draw over a picture is never limited, so neither is the layer's render. The
+    /// caller gives it back with <see cref="FreeRenderTexture"/>.
     /// </summary>
     internal static RenderTexture? RenderListAsLayer(List<SvgAsset> assets)
     {
+        if (!ListsGoApart(TextureBuilder.WorkTextureSize))
+            return null;
         for (int i = 0; i < assets.Count; i++)
             if (assets[i].SourceKey == null)
                 return null;

@@ -97,6 +97,23 @@ public sealed class KeptLayersTests(GlFixture gl)
     }
 
     [GpuFact]
+    public void At_1024_the_budget_holds_every_layer_of_the_dressed_model()
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(1024, AntialiasingType.SMAA);
+            VisualStackBuilder.KeepsLayers = false;
+            CpuImage expected = Build(stage, new DemoModelRequest());
+            VisualStackBuilder.KeepsLayers = true;
+            AssertSamePixels(expected, Build(stage, new DemoModelRequest()), "the first build");
+            VisualStackBuilder.ResetStatistics();
+            AssertSamePixels(expected, Build(stage, new DemoModelRequest()), "the second build");
+            // All 20 of the first build's layers (see the edits above).
+            Assert.Equal((20, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
+        });
+    }
+
+    [GpuFact]
     public void Layers_past_the_budget_are_drawn_every_time_and_those_kept_first_stay_for_the_builds_after()
     {
         gl.Invoke(() =>
