@@ -112,6 +112,11 @@ public static class ComposeSuite
                     VisualStackBuilder.QueuesPasses = true;
                 });
                 (double ms, double keptMs, double skia, double fairMs, double atOnceMs) = (medians[0], medians[1], medians[2], medians[3], medians[4]);
+                // What a build that keeps the layers still draws.
+                VisualStackBuilder.KeepsLayers = true;
+                VisualStackBuilder.ResetStatistics();
+                strategy.RenderTotal(model.Params);
+                (int keptRenders, int keptPasses) = (VisualStackBuilder.Statistics.CameraRenders, VisualStackBuilder.Statistics.Passes);
                 VisualStackBuilder.KeepsLayers = false;
                 VisualStackBuilder.QueuesPasses = false;
                 DrawingCounters.Reset();
@@ -145,7 +150,7 @@ public static class ComposeSuite
                                   + $"{waits,5} {ms,8:F2} {clears,6} {partMpx,8:F2} {allMpx,7:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2} {fairMs,8:F2} {ms / fairMs,6:F2} "
                                   + $"{keptMs,8:F2} {keptMs / fairMs,6:F2} {keptMs / ms,6:F2} {atOnceMs,8:F2} {atOnceWaits,5} {ms / atOnceMs,6:F2} "
                                   + $"{SingleThreadCpu.Cell(CpuRows, key, 0),8} {SingleThreadCpu.Cell(CpuRows, key, 1),8} {SingleThreadCpu.Cell(CpuRows, key, 3),8} "
-                                  + $"{SingleThreadCpu.Ratio(CpuRows, key, 0, 3),6}  {difference}");
+                                  + $"{SingleThreadCpu.Ratio(CpuRows, key, 0, 3),6}  {difference}; kept build: {keptRenders} renders, {keptPasses} passes");
                 VisualStackBuilder.KeepsLayers = true;
                 VisualStackBuilder.ReleaseKeptLayers();
             }
