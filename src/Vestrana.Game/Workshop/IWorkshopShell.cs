@@ -45,6 +45,9 @@ public interface IWorkshopShell
 
     void OnEducationStepComplete(string stepName);
 
+    /// <summary>A tutorial step blocks every control but the one it points at; the back key is the game's then.</summary>
+    bool IsTutorialHoldingTheScreen();
+
     /// <summary>A popup, the wait layer or the block layer is over the screen; it, not the screen, takes the back key.</summary>
     bool IsScreenCovered();
 

@@ -41,6 +41,8 @@ internal sealed class ScreenManagerWorkshopShell(ScreenManager shell) : IWorksho
 
     public void OnEducationStepComplete(string stepName) => shell.EducationController.OnEducationStepComplete(stepName);
 
+    public bool IsTutorialHoldingTheScreen() => shell.EducationController.IsHoldingTheScreen();
+
     public bool IsScreenCovered() =>
         IsPopupOpen() || shell.IsWaitScreenShown || shell.IsBlockScreenShown || shell.IsWaitRenderScreenShown;
 

@@ -188,6 +188,8 @@ public sealed partial class WorkshopUIController : Component
         // The back key leaves by the close rules, as the exit button does; where there is no exit it is left to the game.
         var input = EngineRuntime.Current.Input;
         if (!IsAlive || !input.GetKeyDown(Key.Back) || btnExit is not { SceneObject.ActiveInHierarchy: true }) return;
+        // The step's target is the only way on; the game's back then only asks before quitting.
+        if (Shell.IsTutorialHoldingTheScreen()) return;
         if (Shell.IsScreenCovered())
         {
             // An open popup takes the key in the game's own back. A wait or block layer takes it here, as it takes the exit

@@ -2,6 +2,7 @@ using Vestrana.Engine.Input;
 using Vestrana.Game.Core;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Education;
 using Vestrana.Game.Shell.Popups;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Tests.Shell.Office;
@@ -125,6 +126,23 @@ public sealed class BackKeyTests : IDisposable
         Escape();
         Assert.Empty(Shell.OpenPopups);
         Assert.True(ctx.Header.modulesMenu.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tutorial_step_that_points_at_the_screens_way_out_leaves_by_the_back_key_as_by_its_target()
+    {
+        var tutorial = Shell.EducationController;
+        Shell.ShowScene("ShopScreen");
+        ctx.Frame(2);
+        tutorial.currStepNum = EducationOverlayLayerController.stepsList.ToList().IndexOf(EducationOverlayLayerController.SHOP_CLOSE);
+        ctx.Frame(2);
+        Assert.NotNull(tutorial.currStepObjects);
+
+        Escape();
+
+        Assert.Equal(ScreenManager.MainScreen, Shell.CurrSceneName);
+        Assert.NotEqual(EducationOverlayLayerController.SHOP_CLOSE, tutorial.GetCurrStepName());
+        Assert.DoesNotContain(Shell.OpenPopups, p => p.Text == QuitQuestion);
     }
 
     [Fact]

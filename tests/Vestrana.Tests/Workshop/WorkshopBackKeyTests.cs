@@ -4,6 +4,7 @@ using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Dressing.Makeup;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Education;
 using Vestrana.Game.Workshop;
 using Vestrana.Tests.Journeys;
 
@@ -68,6 +69,27 @@ public sealed class WorkshopBackKeyTests
         game.PressKey(Key.Back);
         Assert.Single(game.Shell.OpenPopups);
         Assert.Equal(ScreenManager.WorkshopScene, game.Scene);
+        game.AssertNothingWentWrong();
+    }
+
+    [Fact]
+    public void Escape_under_a_tutorial_step_that_holds_the_workshop_stays_and_asks_before_quitting()
+    {
+        using var game = new JourneyGame();
+        game.Press("BtnMenu");
+        game.Press("BtnWorkshop");
+        game.Press("BtnCreateWear");
+        game.Settle();
+        var tutorial = game.Shell.EducationController;
+        tutorial.currStepNum = EducationOverlayLayerController.stepsList.ToList().IndexOf(EducationOverlayLayerController.CREATE_WEAR_OPEN_WARDROBE);
+        game.Frame(3);
+        Assert.True(tutorial.IsHoldingTheScreen());
+
+        game.PressKey(Key.Back);
+
+        Assert.Equal(ScreenManager.WorkshopScene, game.Scene);
+        Assert.Equal(Texts.getText(AppManager.QuitQuestionTextId), Assert.Single(game.Shell.OpenPopups).Text);
+        Assert.Equal(EducationOverlayLayerController.CREATE_WEAR_OPEN_WARDROBE, tutorial.GetCurrStepName());
         game.AssertNothingWentWrong();
     }
 }

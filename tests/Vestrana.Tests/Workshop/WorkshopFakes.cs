@@ -90,6 +90,8 @@ internal sealed class FakeWorkshopShell : IWorkshopShell
 
     public void OnEducationStepComplete(string stepName) => CompletedSteps.Add(stepName);
 
+    public bool IsTutorialHoldingTheScreen() => false;
+
     public bool IsScreenCovered() => IsPopupOpen() || WaitScreens > 0 || BlockScreens > 0;
 
     public bool IsPopupOpen() => Popups.Any(p => !p.Closed);

@@ -158,6 +158,8 @@ public sealed class EducationOverlayLayerController : Component
     /// <summary>The step names in order (<c>TO_MODULES_MENU</c> stands at 4, 10 and 19).</summary>
     public static IReadOnlyList<string> stepsList { get; } = Steps.Select(s => s.Name).ToArray();
 
+    private static readonly string[] WayOutSteps = [SHOP_CLOSE, COLLECTION_CLOSE, CREATE_WEAR_CLOSE_WORKSHOP];
+
     /// <summary>The current step; <see cref="StepsCount"/> while the tutorial is off or finished.</summary>
     public int currStepNum { get; internal set; } = StepsCount;
 
@@ -218,9 +220,13 @@ public sealed class EducationOverlayLayerController : Component
     /// <summary>True while the tutorial runs.</summary>
     public bool IsEducationEnabled() => currStepNum < StepsCount;
 
-    /// <summary>True while a step frames its target: everything else on the screen is blocked until the target is pressed.</summary>
+    /// <summary>
+    /// True while a step frames its target: everything else on the screen is blocked until the target is pressed. The
+    /// steps that point at the screen's own way out do not count: the back key leaves as their target does.
+    /// </summary>
     public bool IsHoldingTheScreen() =>
-        IsEducationEnabled() && currStepObjects != null && SceneObject.ActiveInHierarchy && blockPanelLeft.SceneObject.ActiveSelf;
+        IsEducationEnabled() && currStepObjects != null && SceneObject.ActiveInHierarchy && blockPanelLeft.SceneObject.ActiveSelf &&
+        !WayOutSteps.Contains(stepsList[currStepNum]);
 
     /// <summary>The current step's name, or null while the tutorial is off.</summary>
     public string? GetCurrStepName() => IsEducationEnabled() ? stepsList[currStepNum] : null;
