@@ -354,7 +354,8 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
             texture.Clear(Color32.Transparent, new RectInt(reach.X, kept.Y, kept.X - reach.X, kept.Height));
             texture.Clear(Color32.Transparent, new RectInt(kept.XMax, kept.Y, reach.XMax - kept.XMax, kept.Height));
         }
-        if (WorkArea.Contains(area, stale))
+        // Under a drawing limit the clears reach only inside it.
+        if (WorkArea.Contains(area, stale) && texture.DrawingLimit == null)
             _stale.Remove(texture);
     }
 
@@ -374,7 +375,8 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         if (replaces)
         {
             // What the texture held beside the pass stays, as what a render leaves beside its box does.
-            if (!WorkArea.Contains(effect, held) && LeavesStale && target.Width == WorkTextureSize && target.Height == WorkTextureSize)
+            if (!WorkArea.Contains(effect, held) && LeavesStale && target.DrawingLimit == null && target.Width == WorkTextureSize
+                && target.Height == WorkTextureSize)
                 _stale[target] = _stale.TryGetValue(target, out RectInt stale) ? WorkArea.Union(stale, held) : held;
             else if (!WorkArea.Contains(effect, held))
                 target.Clear(Color32.Transparent, held);
