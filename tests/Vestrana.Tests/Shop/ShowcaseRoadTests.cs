@@ -1,3 +1,4 @@
+using Vestrana.Engine.Scenes;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
@@ -16,6 +17,19 @@ public sealed class ShowcaseRoadTests : IDisposable
     public ShowcaseRoadTests() => Managers.AppManager.Language = EnumLanguage.eng;
 
     public void Dispose() => ctx.Dispose();
+
+    [Fact]
+    public void The_wear_type_row_stands_clear_above_the_offered_places()
+    {
+        ctx.Screen.ShowWorkshop(EnumWorkShopSection.Purchases, ctx.Player.ActiveModelNum);
+        ctx.Frame(3);
+        var section = Assert.IsType<PurchasesUIController>(WorkshopUIController.LINK!.purchasesScreen);
+
+        // World y grows upward: each control's lower edge must lie above the places' upper edge.
+        var places = section.mannequins.Select(m => m.GetComponent<Vestrana.Engine.UI.RectTransform>()!.WorldBounds.YMax).Max();
+        foreach (var control in new Component[] { section.dropdownWearTypes!, section.btnShowWears!, section.tfDropdownTitle! })
+            Assert.True(control.GetComponent<Vestrana.Engine.UI.RectTransform>()!.WorldBounds.YMin >= places - 0.01f, control.SceneObject.Name + " runs into the places");
+    }
 
     [Fact]
     public void The_shop_tab_offers_other_players_garments_and_a_purchase_reaches_the_wardrobe_and_the_server_once()

@@ -49,10 +49,11 @@ public static class PurchasesView
 
         // Idle: the wear type and "show items"; choosing: the countdown in the same row.
         section.tfDropdownTitle = UiFactory.Label(r, "", T.Type.Body, T.Palette.Text, TextAnchor.MiddleRight, FontStyles.Bold, "TfDropdownTitle");
-        section.tfDropdownTitle.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(-210, -42), new Vector2(170, T.Metrics.FieldHeight));
+        // The row ends above the places, which start at TopHeight.
+        section.tfDropdownTitle.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(-210, -38), new Vector2(170, T.Metrics.FieldHeight));
         section.dropdownWearTypes = UiFactory.Dropdown(r, [""], 0, "DropdownWearTypes");
-        section.dropdownWearTypes.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(-20, -42), new Vector2(200, T.Metrics.FieldHeight));
-        section.btnShowWears = WorkshopViews.StandardButton(r, "BtnShowWears", ButtonStyle.Primary, new Vector2(180, -40), TextAnchor.UpperCenter);
+        section.dropdownWearTypes.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(-20, -38), new Vector2(200, T.Metrics.FieldHeight));
+        section.btnShowWears = WorkshopViews.StandardButton(r, "BtnShowWears", ButtonStyle.Primary, new Vector2(180, -36), TextAnchor.UpperCenter);
         section.btnShowWears.GetComponent<RectTransform>()!.SizeDelta = new Vector2(180, T.Metrics.ButtonHeight);
         section.tfTimeToChoice = UiFactory.Label(r, "", T.Type.Subtitle, T.Palette.Accent, TextAnchor.MiddleCenter, FontStyles.Bold, "TfTimeToChoice");
         section.tfTimeToChoice.RectTransform.FillTop(T.Metrics.FieldHeight, 0, 0, 36);
