@@ -41,7 +41,28 @@ public sealed unsafe class RenderTexture : Texture
         Create();
     }
 
+    /// <summary>
+    /// A depth buffer of this size with no colour of its own, for lending to textures of the same size
+    /// (<see cref="Clear(Color32, RectInt, RenderTexture)"/>, <see cref="DrawQuads(Material, int, ReadOnlySpan{Quad}, RenderTexture)"/>,
+    /// a camera's depth buffer): a software renderer fills every texture it makes, so a colour nobody draws costs its size in time and memory.
+    /// It cannot be drawn into, sampled, read or exchanged itself.
+    /// </summary>
+    public static RenderTexture DepthBufferOnly(int size) => new(size, Attachments.DepthOnly);
+
+    private enum Attachments { DepthOnly }
+
+    private RenderTexture(int size, Attachments _)
+        : base(CheckSquare(size), size, TextureFilter.Point)
+    {
+        HasDepth = true;
+        HasColor = false;
+        Create();
+    }
+
     public bool HasDepth { get; }
+
+    /// <summary>Whether the texture has a colour of its own: false only for <see cref="DepthBufferOnly"/>.</summary>
+    public bool HasColor { get; } = true;
 
     /// <summary>Whether the texture exists on the device now.</summary>
     public bool IsCreated => _framebuffer != 0;
@@ -59,9 +80,13 @@ public sealed unsafe class RenderTexture : Texture
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0)
             throw new InvalidOperationException($"RenderTexture::Create: no framebuffer for {Width} x {Height}");
-        uint color = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        ApplySampling(color, Filter);
-        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        uint color = 0;
+        if (HasColor)
+        {
+            color = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            ApplySampling(color, Filter);
+            Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        }
         uint depth = 0;
         if (HasDepth)
         {
@@ -73,7 +98,8 @@ public sealed unsafe class RenderTexture : Texture
         if (!complete)
         {
             Rlgl.UnloadFramebuffer(fbo);
-            Rlgl.UnloadTexture(color);
+            if (color != 0)
+                Rlgl.UnloadTexture(color);
             GlDraw.BindFramebuffer(previous);
             throw new InvalidOperationException($"RenderTexture::Create: framebuffer {Width} x {Height} (depth {HasDepth}) is incomplete");
         }
@@ -101,7 +127,8 @@ public sealed unsafe class RenderTexture : Texture
         uint previous = Rlgl.GetActiveFramebuffer();
         // Unloading the framebuffer deletes its depth attachment, not its colour texture.
         Rlgl.UnloadFramebuffer(_framebuffer);
-        Rlgl.UnloadTexture(_colorTexture);
+        if (_colorTexture != 0)
+            Rlgl.UnloadTexture(_colorTexture);
         GlDraw.BindFramebuffer(previous == _framebuffer ? 0 : previous);
         _framebuffer = 0;
         _colorTexture = 0;
@@ -193,6 +220,7 @@ public sealed unsafe class RenderTexture : Texture
         if (!rect.FitsIn(Width, Height))
             throw new ArgumentOutOfRangeException(nameof(rect), rect, $"RenderTexture::ReadPixels: rectangle outside {Width} x {Height}");
         CheckDrawable("RenderTexture::ReadPixels");
+        CheckHasColor("RenderTexture::ReadPixels");
         Rlgl.DrawRenderBatchActive();
         byte* data = (byte*)Rlgl.ReadTexturePixels(_colorTexture, Width, Height, PixelFormat.UncompressedR8G8B8A8);
         if (data == null)
@@ -217,6 +245,7 @@ public sealed unsafe class RenderTexture : Texture
     {
         CheckDrawable(caller);
         color.CheckDrawable(caller);
+        color.CheckHasColor(caller);
         if (!HasDepth)
             throw new InvalidOperationException($"{caller}: the texture lending its depth buffer has none");
         if (color.Width != Width || color.Height != Height)
@@ -302,6 +331,8 @@ public sealed unsafe class RenderTexture : Texture
                                         + $"(depth {other.HasDepth})", nameof(other));
         CheckDrawable("RenderTexture::ExchangeContent");
         other.CheckDrawable("RenderTexture::ExchangeContent");
+        CheckHasColor("RenderTexture::ExchangeContent");
+        other.CheckHasColor("RenderTexture::ExchangeContent");
         // Queued draws name the device textures already, so they still land where they were meant to.
         Rlgl.DrawRenderBatchActive();
         RestoreOwnColor();
@@ -358,6 +389,7 @@ public sealed unsafe class RenderTexture : Texture
     {
         if (!IsCreated)
             throw new InvalidOperationException($"{caller}: a render texture of {Width} x {Height} is sampled after Release");
+        CheckHasColor(caller);
         return _colorTexture;
     }
 
@@ -365,6 +397,7 @@ public sealed unsafe class RenderTexture : Texture
     internal DrawTarget Target(string caller)
     {
         CheckDrawable(caller);
+        CheckHasColor(caller);
         return SharedFramebuffers.Enabled && SharesFramebuffer ? SharedFramebuffers.Acquire(this, HasDepth ? this : null) : OwnTarget();
     }
 
@@ -372,6 +405,7 @@ public sealed unsafe class RenderTexture : Texture
     internal DrawTarget PlainTarget(string caller)
     {
         CheckDrawable(caller);
+        CheckHasColor(caller);
         NoteWritten();
         return OwnTarget();
     }
@@ -387,6 +421,12 @@ public sealed unsafe class RenderTexture : Texture
         GraphicsContext.Check(caller);
         if (!IsCreated)
             throw new InvalidOperationException($"{caller}: the render texture is not created (released?)");
+    }
+
+    private void CheckHasColor(string caller)
+    {
+        if (!HasColor)
+            throw new InvalidOperationException($"{caller}: a depth buffer of {Width} x {Height} has no colour to draw, sample or read");
     }
 
     private static int CheckSquare(int size)

@@ -82,6 +82,49 @@ public sealed class OffscreenCameraTests(GlFixture gl)
     }
 
     [GpuTheory]
+    // Through the framebuffers the target shares, and through the depth buffer's own.
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void A_depth_buffer_without_colour_lends_its_depth_like_a_whole_texture(bool nearFirst, bool targetShares)
+    {
+        var (first, second) = gl.Invoke(() =>
+        {
+            var near = Scene.Quad(-1, -0.5f, 0.5f, 1, 0, Red);
+            var far = Scene.Quad(-0.5f, -1, 1, 0.5f, 0, Green);
+            var material = Scene.Material(TestShaders.DepthColor);
+            MeshRenderer nearRenderer = Scene.Renderer(near, material, 1), farRenderer = Scene.Renderer(far, material, 3);
+            RenderTexture a = new(16) { SharesFramebuffer = targetShares }, b = new(16) { SharesFramebuffer = targetShares };
+            var lender = RenderTexture.DepthBufferOnly(16);
+            try
+            {
+                var camera = Scene.Camera();
+                camera.DepthBuffer = lender;
+                MeshRenderer[] order = nearFirst ? [nearRenderer, farRenderer] : [farRenderer, nearRenderer];
+                camera.Render(a, order);
+                // The second render clears the borrowed depth the first left, so its far square is not hidden where it is alone.
+                camera.Render(b, [farRenderer]);
+                return (a.ReadPixels(), b.ReadPixels());
+            }
+            finally
+            {
+                a.Release();
+                b.Release();
+                lender.Release();
+                near.Release();
+                far.Release();
+            }
+        });
+
+        Assert.Equal(Red, first.GetPixel(8, 8));
+        Assert.Equal(Green, first.GetPixel(15, 15));
+        Assert.Equal(Red, first.GetPixel(0, 0));
+        Assert.Equal(Green, second.GetPixel(8, 8));
+        Assert.Equal(Color32.Transparent, second.GetPixel(0, 0));
+    }
+
+    [GpuTheory]
     // Lists drawn far to near: depth only where queues mix; else always.
     [InlineData(true, true, false, false)]
     [InlineData(true, false, true, false)]

@@ -253,6 +253,43 @@ public sealed class RenderTextureTests(GlFixture gl)
     }
 
     [GpuFact]
+    public void A_depth_buffer_without_colour_is_not_drawn_sampled_read_or_exchanged()
+    {
+        gl.Invoke(() =>
+        {
+            var depthOnly = RenderTexture.DepthBufferOnly(16);
+            RenderTexture other = new(16, withDepth: true), colour = new(16);
+            try
+            {
+                Assert.True(depthOnly.HasDepth);
+                Assert.False(depthOnly.HasColor);
+                Assert.Contains("has no colour", Assert.Throws<InvalidOperationException>(() => depthOnly.Clear(Color32.White)).Message);
+                Assert.Throws<InvalidOperationException>(() => depthOnly.Blit(colour, Scene.Material(TestShaders.Properties)));
+                Assert.Throws<InvalidOperationException>(() => depthOnly.ReadPixels());
+                Assert.Throws<InvalidOperationException>(() => depthOnly.ExchangeContent(other));
+                Assert.Throws<InvalidOperationException>(() => other.ExchangeContent(depthOnly));
+                // Lent the other way round, as the colour of a texture with depth.
+                Assert.Throws<InvalidOperationException>(() => depthOnly.Clear(Color32.White, new RectInt(0, 0, 16, 16), other));
+                Assert.Throws<InvalidOperationException>(() => colour.CopyFrom(depthOnly));
+                // Its depth still clears through a texture that borrows it.
+                colour.Clear(Color32.White, new RectInt(0, 0, 16, 16), depthOnly);
+                Assert.Equal(Color32.White, colour.ReadPixels().GetPixel(15, 15));
+                depthOnly.Release();
+                Assert.False(depthOnly.IsCreated);
+                depthOnly.EnsureCreated();
+                Assert.False(depthOnly.HasColor);
+            }
+            finally
+            {
+                if (depthOnly.IsCreated)
+                    depthOnly.Release();
+                other.Release();
+                colour.Release();
+            }
+        });
+    }
+
+    [GpuFact]
     public void Drawing_a_texture_into_itself_is_refused()
     {
         gl.Invoke(() =>

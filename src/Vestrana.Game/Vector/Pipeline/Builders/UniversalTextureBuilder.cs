@@ -139,7 +139,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// <summary>The antialiasing of the current size and mode, or null when its creation failed.</summary>
     public AntialiasingChain? Antialiasing => _aa;
 
-    /// <summary>The depth buffer the camera lends to the work textures it draws into: work size.</summary>
+    /// <summary>The depth buffer the camera lends to the work textures it draws into: work size, with no colour of its own.</summary>
     internal RenderTexture CameraTarget => _reusableRtWithDepthForRenderSvgAsset;
 
     /// <summary>Position of renderer <paramref name="index"/> along the camera's axis: 10 units per renderer, the first the farthest.</summary>
@@ -678,12 +678,8 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         _aa = null;
     }
 
-    private static RenderTexture MakeCameraTarget(int workSize)
-    {
-        RenderTexture target = CreateRenderTexture(workSize, EnumDepth.WithDepth);
-        target.Filter = TextureFilter.Point;
-        return target;
-    }
+    // The camera only ever borrows its depth buffer: it draws into the work textures.
+    private static RenderTexture MakeCameraTarget(int workSize) => RenderTexture.DepthBufferOnly(workSize);
 
     private static void ReleaseIfCreated(RenderTexture texture)
     {
