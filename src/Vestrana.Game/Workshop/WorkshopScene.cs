@@ -9,6 +9,7 @@ using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Render;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Education;
 using Vestrana.Game.Shell.Office;
 
 namespace Vestrana.Game.Workshop;
@@ -178,6 +179,7 @@ public static class WorkshopScene
         var exit = WorkshopViews.RoundButton(content, "BtnExit", "×", new Vector2(-ExitRight, -(top + 4)), 44,
             T.Palette.Secondary, T.Palette.TextOnPrimary, TextAnchor.UpperRight);
         window.btnExit = exit.SceneObject.AddComponent<BtnStandartControl>();
+        EducationTargets.Attach<EducationObjectsCreateWearCloseWorkshop>(exit.RectTransform, EnumArrowDirection.up_right);
 
         var panel = UiFactory.Panel(content, "SectionPanel");
         var rect = panel.RectTransform;

@@ -95,6 +95,8 @@ public sealed partial class WorkshopUIController
         SectionScreen(currSectionSelected)?.SetActive(false);
         SectionScreen(section)?.SetActive(true);
         currSectionSelected = section;
+        // A workshop opened on another section reaches create-clothes by its tab, which the tutorial points at.
+        if (section == EnumWorkShopSection.CreateWear) Shell.OnEducationStepComplete(ToCreateWearSectionStep);
         afterSwitch?.Invoke();
     }
 

@@ -322,8 +322,9 @@ public sealed partial class WorkshopUIController : Component
             if (tab != btnBasketControl) tab.SceneObject.Name = "Tab" + section;
             tab.Setup(section, this);
             tabBtns[section] = tab;
-            // The tutorial sends the player to the wardrobe and then to the cart by their tabs.
+            // The tutorial sends the player to the create-clothes tab, later to the wardrobe and then to the cart.
             if (tab.GetComponent<RectTransform>() is not { } rect) continue;
+            if (section == EnumWorkShopSection.CreateWear) EducationTargets.Attach<EducationObjectsToCreateWear>(rect, EnumArrowDirection.up);
             if (section == EnumWorkShopSection.Wardrobe) EducationTargets.Attach<EducationObjectsCreateWearOpenWardrobe>(rect, EnumArrowDirection.up);
             else if (section == EnumWorkShopSection.Basket) EducationTargets.Attach<EducationObjectsCreateWearOpenBasket>(rect, EnumArrowDirection.up);
         }

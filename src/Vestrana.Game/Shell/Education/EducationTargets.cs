@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Vestrana.Engine.Core;
+using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell.Education;
@@ -26,6 +27,19 @@ public static class EducationTargets
         ArgumentNullException.ThrowIfNull(clickArea);
         var target = new T { enabledClickArea = clickArea, arrowDirection = arrowDirection, arrowAnchor = arrowAnchor };
         return clickArea.SceneObject.AddComponent(target);
+    }
+
+    /// <summary>
+    /// As <see cref="Attach{T}(RectTransform, EnumArrowDirection, RectTransform?)"/>, but the target is active with
+    /// <paramref name="host"/>: a step shown on one screen may free a wider area, e.g. the screen and its Next button.
+    /// </summary>
+    public static T Attach<T>(SceneObject host, RectTransform clickArea, EnumArrowDirection arrowDirection, RectTransform? arrowAnchor = null)
+        where T : EducationStepObjectsBase, new()
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(clickArea);
+        var target = new T { enabledClickArea = clickArea, arrowDirection = arrowDirection, arrowAnchor = arrowAnchor };
+        return host.AddComponent(target);
     }
 
     /// <summary>Marks a control as the target of a step by the target name, e.g. "EducationObjectsToMenu".</summary>

@@ -5,6 +5,7 @@ using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Layout;
 using Vestrana.Engine.UI.Text;
 using Vestrana.Engine.UI.Theming;
+using Vestrana.Game.Shell.Education;
 using Vestrana.Game.Workshop.DragColumn;
 using Vestrana.Game.Workshop.Steps;
 
@@ -67,7 +68,9 @@ public static class CreateWearView
         section.layerDragger = dragger;
 
         var stepArea = UiFactory.Object(root.SceneObject, "StepArea").Fill(ColumnWidth + 12, 0, 0, BottomBarHeight);
-        StepViews.Build(stepArea.SceneObject, section, steps ?? throw new ArgumentNullException(nameof(steps)));
+        // A choose-and-click-next step of the tutorial frees the step screen together with the bar below it.
+        var stepAndBar = UiFactory.Object(root.SceneObject, "EducationStepAndBar").Fill(ColumnWidth + 12, 0, 0, 0);
+        StepViews.Build(stepArea.SceneObject, section, steps ?? throw new ArgumentNullException(nameof(steps)), stepAndBar);
         Notice(stepArea.SceneObject, section);
 
         // Back and Clear on the left, Sew and Next on the right.
@@ -75,7 +78,17 @@ public static class CreateWearView
         section.btnClear = BarButton(root.SceneObject, "BtnClear", ButtonStyle.Ghost, TextAnchor.LowerLeft, new Vector2(BarButtonWidth + 8, 6));
         section.btnCreateNow = BarButton(root.SceneObject, "BtnCreateNow", ButtonStyle.Secondary, TextAnchor.LowerRight, new Vector2(-(BarButtonWidth + 8), 6));
         section.btnNext = BarButton(root.SceneObject, "BtnNext", ButtonStyle.Primary, TextAnchor.LowerRight, new Vector2(0, 6));
+        AttachEducationTargets(section, columnBack.RectTransform);
         return section;
+    }
+
+    /// <summary>The tutorial's targets on the section's own controls; the step screens mark theirs.</summary>
+    private static void AttachEducationTargets(CreateWearUIController section, RectTransform column)
+    {
+        EducationTargets.Attach<EducationObjectsCreateWearBtnNext>(section.btnNext.RectTransform, EnumArrowDirection.down);
+        EducationTargets.Attach<EducationObjectsCreateWearPatternNext>(section.btnNext.RectTransform, EnumArrowDirection.down);
+        EducationTargets.Attach<EducationObjectsCreateWearCompleteSew>(section.btnCreateNow.RectTransform, EnumArrowDirection.down);
+        EducationTargets.Attach<EducationObjectsCreateWearLayersOrder>(column, EnumArrowDirection.left);
     }
 
     /// <summary>A layer's button: unselected and selected looks, the icon, the name and the status mark.</summary>

@@ -6,6 +6,7 @@ using Vestrana.Engine.UI.Layout;
 using Vestrana.Engine.UI.Text;
 using Vestrana.Engine.UI.Theming;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Education;
 using Vestrana.Game.Workshop.CreateWear;
 using Vestrana.Game.Workshop.Editors.Colour;
 
@@ -31,18 +32,48 @@ public static partial class StepViews
 
     private static Theme T => Theme.Current;
 
-    /// <summary>The five host screens of the section, hidden, under <paramref name="stepArea"/>.</summary>
-    public static void Build(SceneObject stepArea, CreateWearUIController section, IStepScreensNeighbours neighbours)
+    /// <summary>
+    /// The five host screens of the section, hidden, under <paramref name="stepArea"/>; a tutorial step that asks to
+    /// choose and click next frees <paramref name="stepAndBar"/>, the step area with the buttons below it.
+    /// </summary>
+    public static void Build(SceneObject stepArea, CreateWearUIController section, IStepScreensNeighbours neighbours, RectTransform stepAndBar)
     {
         ArgumentNullException.ThrowIfNull(stepArea);
         ArgumentNullException.ThrowIfNull(section);
         ArgumentNullException.ThrowIfNull(neighbours);
-        section.screenChooseWearType = WearGroup(stepArea, section, neighbours);
-        section.screenWearPart = WearPart(stepArea, section, neighbours);
+        ArgumentNullException.ThrowIfNull(stepAndBar);
+        var wearGroup = WearGroup(stepArea, section, neighbours);
+        var wearPart = WearPart(stepArea, section, neighbours);
+        section.screenChooseWearType = wearGroup;
+        section.screenWearPart = wearPart;
         section.screenDecor = Decor(stepArea, section, neighbours);
         section.screenColorShapes = ColorShape(stepArea, section, neighbours);
-        section.screenPattern = Pattern(stepArea, section, neighbours);
+        var pattern = Pattern(stepArea, section, neighbours);
+        section.screenPattern = pattern;
+        AttachEducationTargets(wearGroup, wearPart, pattern, stepAndBar, stepArea.GetComponent<RectTransform>()!);
     }
+
+    /// <summary>
+    /// Each target lives on the step screen it is about, so it is found only while that screen shows and the arrow
+    /// never points at another layer's step.
+    /// </summary>
+    private static void AttachEducationTargets(ScreenChooseWearTypeControl wearGroup, ScreenWearPartControl wearPart, ScreenPatternControl pattern,
+        RectTransform stepAndBar, RectTransform stepArea)
+    {
+        EducationTargets.Attach<EducationObjectsCreateWearChooseDress>(wearGroup.btnDress.RectTransform, EnumArrowDirection.left);
+        OnStep<EducationObjectsCreateWearUpPart>(wearPart.step1Screen.SceneObject, stepAndBar, stepArea);
+        OnStep<EducationObjectsCreateWearSkirtPart>(wearPart.step1Screen.SceneObject, stepAndBar, stepArea);
+        OnStep<EducationObjectsCreateWearUpColor>(wearPart.step2Screen.SceneObject, stepAndBar, stepArea);
+        OnStep<EducationObjectsCreateWearSkirtColor>(wearPart.step2Screen.SceneObject, stepAndBar, stepArea);
+        // The sleeves are reported after both wear-part steps.
+        OnStep<EducationObjectsCreateWearAdjustSleeves>(wearPart.SceneObject, stepAndBar, stepArea);
+        EducationTargets.Attach<EducationObjectsCreateWearChoosePattern>(pattern.step1Screen.GetComponent<RectTransform>()!, EnumArrowDirection.right);
+        OnStep<EducationObjectsCreateWearPatternColor>(pattern.step2Screen.SceneObject, stepAndBar, stepArea);
+    }
+
+    private static void OnStep<T>(SceneObject stepScreen, RectTransform stepAndBar, RectTransform stepArea)
+        where T : EducationStepObjectsBase, new() =>
+        EducationTargets.Attach<T>(stepScreen, stepAndBar, EnumArrowDirection.right, stepArea);
 
     private static ScreenChooseWearTypeControl WearGroup(SceneObject area, CreateWearUIController section, IStepScreensNeighbours neighbours)
     {
