@@ -60,7 +60,8 @@ public static partial class StepViews
     private static void AttachEducationTargets(ScreenChooseWearTypeControl wearGroup, ScreenWearPartControl wearPart, ScreenPatternControl pattern,
         RectTransform stepAndBar, RectTransform stepArea)
     {
-        EducationTargets.Attach<EducationObjectsCreateWearChooseDress>(wearGroup.btnDress.RectTransform, EnumArrowDirection.left);
+        // From the left: the button stands in the left column, and to its right the tip would cover the arrow.
+        EducationTargets.Attach<EducationObjectsCreateWearChooseDress>(wearGroup.btnDress.RectTransform, EnumArrowDirection.right);
         OnStep<EducationObjectsCreateWearUpPart>(wearPart.step1Screen.SceneObject, stepAndBar, stepArea);
         OnStep<EducationObjectsCreateWearSkirtPart>(wearPart.step1Screen.SceneObject, stepAndBar, stepArea);
         OnStep<EducationObjectsCreateWearUpColor>(wearPart.step2Screen.SceneObject, stepAndBar, stepArea);
