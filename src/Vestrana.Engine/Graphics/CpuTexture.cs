@@ -14,6 +14,9 @@ public sealed unsafe class CpuTexture : Texture
     private bool _released;
     private int _dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1;
 
+    // Whether every pixel is opaque, looked at when first asked after a write (null: not looked at since).
+    private bool? _opaque;
+
     public CpuTexture(int width, int height, TextureFilter filter = TextureFilter.Bilinear)
         : this(new CpuImage(width, height), filter)
     {
@@ -35,6 +38,8 @@ public sealed unsafe class CpuTexture : Texture
     public bool IsReleased => _released;
 
     private protected override uint CurrentDeviceId => _deviceTexture;
+
+    internal override bool IsOpaque => _opaque ??= AllOpaque(Image.Pixels);
 
     public Color32 GetPixel(int x, int y) => Image.GetPixel(x, y);
 
@@ -141,8 +146,17 @@ public sealed unsafe class CpuTexture : Texture
         }
     }
 
+    private static bool AllOpaque(ReadOnlySpan<Color32> pixels)
+    {
+        foreach (var pixel in pixels)
+            if (pixel.A != 255)
+                return false;
+        return true;
+    }
+
     private void AddDirty(int x0, int y0, int x1, int y1)
     {
+        _opaque = null;
         if (_dirtyX1 <= _dirtyX0)
         {
             (_dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1) = (x0, y0, x1, y1);
@@ -154,7 +168,11 @@ public sealed unsafe class CpuTexture : Texture
         _dirtyY1 = Math.Max(_dirtyY1, y1);
     }
 
-    private void MarkAllDirty() => (_dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1) = (0, 0, Width, Height);
+    private void MarkAllDirty()
+    {
+        _opaque = null;
+        (_dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1) = (0, 0, Width, Height);
+    }
 
     private void CheckNotReleased(string caller)
     {

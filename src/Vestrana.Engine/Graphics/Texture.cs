@@ -40,6 +40,12 @@ public abstract class Texture
         }
     }
 
+    /// <summary>
+    /// True when every texel is fully opaque, so that any sample of it is; false when unknown. Drawing uses it to
+    /// skip what an opaque picture hides.
+    /// </summary>
+    internal virtual bool IsOpaque => false;
+
     /// <summary>The device texture if one exists now, else 0; never creates or uploads.</summary>
     private protected abstract uint CurrentDeviceId { get; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
+using Vestrana.Engine.UI.Drawing;
 using Vestrana.GpuTests.Rig;
 
 namespace Vestrana.GpuTests.UI;
@@ -113,5 +114,107 @@ public sealed class UiDrawingTests(GlFixture gl)
             }
         });
         AssertScene(image);
+    }
+
+    /// <summary>
+    /// A 64 x 64 canvas: translucent and opaque squares and a material's quad, then an opaque picture over the whole
+    /// screen (a smooth 16 x 9 gradient scaled up, sampled between texels), then a translucent square and a material's
+    /// quad over it. What the picture hides is not drawn.
+    /// </summary>
+    private static (GlStage Stage, RawImage Cover, CpuTexture Picture, CpuTexture Small) CoveredScene()
+    {
+        var stage = new GlStage(64, 64);
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var small = new CpuTexture(2, 2, TextureFilter.Point);
+        small.SetPixel(0, 0, Red);
+        small.SetPixel(1, 1, new Color32(0, 0, 255, 100));
+        var picture = new CpuTexture(16, 9);
+        for (var y = 0; y < 9; y++)
+        for (var x = 0; x < 16; x++)
+            picture.SetPixel(x, y, new Color32((byte)(x * 16), (byte)(y * 28), (byte)(200 - x * 7), 255));
+
+        T Add<T>(string name, Vector2 min, Vector2 size) where T : Graphic, new()
+        {
+            var rt = new SceneObject(name, canvas.SceneObject).AddComponent<RectTransform>();
+            rt.Place(TextAnchor.LowerLeft, min, size);
+            return rt.SceneObject.AddComponent<T>();
+        }
+
+        var swap = new Material(Shader.FromSource("Test/UiSwap", SwapShader));
+        Add<Image>("Opaque", new Vector2(4, 4), new Vector2(40, 30)).Color = Blue;
+        Add<Image>("Translucent", new Vector2(20, 10), new Vector2(40, 50)).Color = new Color32(250, 20, 20, 90);
+        var under = Add<RawImage>("SwappedUnder", new Vector2(0, 30), new Vector2(30, 30));
+        under.Texture = small;
+        under.Material = swap;
+        var cover = Add<RawImage>("Picture", Vector2.Zero, new Vector2(64, 64));
+        cover.Texture = picture;
+        Add<Image>("Over", new Vector2(10, 12), new Vector2(30, 20)).Color = new Color32(20, 200, 60, 140);
+        var over = Add<RawImage>("SwappedOver", new Vector2(36, 36), new Vector2(20, 20));
+        over.Texture = small;
+        over.Material = swap;
+        stage.Host.RunFrame();
+        return (stage, cover, picture, small);
+    }
+
+    /// <summary>
+    /// The covered scene drawn over a target cleared to a colour; when <paramref name="drawnUnderFirst"/>, the scene
+    /// without its cover is drawn there first (every quad of it drawn), then the whole scene over that.
+    /// </summary>
+    private CpuImage DrawCovered(Color32 clear, bool drawnUnderFirst, bool backBuffer) => gl.Invoke(() =>
+    {
+        var (stage, cover, picture, small) = CoveredScene();
+        var renderer = UiSystem.For(stage.Host.Runtime).Renderer;
+        void Draw(Action<UiRenderer> draw)
+        {
+            if (drawnUnderFirst)
+            {
+                cover.SceneObject.SetActive(false);
+                draw(renderer);
+                cover.SceneObject.SetActive(true);
+            }
+
+            draw(renderer);
+        }
+
+        try
+        {
+            if (!backBuffer)
+            {
+                var target = new RenderTexture(64, 64, withDepth: false);
+                try
+                {
+                    target.Clear(clear);
+                    Draw(r => r.DrawTo(target));
+                    return target.ReadPixels();
+                }
+                finally
+                {
+                    target.Release();
+                }
+            }
+
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
+            Draw(r => r.DrawToBackBuffer());
+            var captured = ScreenCapture.CaptureBackBuffer();
+            Raylib_cs.Raylib.EndDrawing();
+            return captured;
+        }
+        finally
+        {
+            picture.Release();
+            small.Release();
+            stage.Dispose();
+        }
+    });
+
+    [GpuTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_an_opaque_picture_over_the_screen_hides_leaves_no_trace(bool backBuffer)
+    {
+        var plain = DrawCovered(new Color32(0, 0, 0, 0), drawnUnderFirst: false, backBuffer);
+        // Drawn, the hidden quads and what the target held change no bit: colour and alpha are the picture's.
+        Assert.Equal(plain.Pixels, DrawCovered(new Color32(200, 30, 90, 120), drawnUnderFirst: true, backBuffer).Pixels);
     }
 }

@@ -31,6 +31,38 @@ public sealed class UiDrawList
         batches.Clear();
     }
 
+    /// <summary>
+    /// The first quad that can show in a target of this size (world space from 0 to it): the last one that covers the
+    /// whole target in opaque colour, since an opaque source replaces what lies under it; 0 when none does.
+    /// </summary>
+    public int FirstShownQuad(int width, int height)
+    {
+        for (var b = batches.Count - 1; b >= 0; b--)
+        {
+            var batch = batches[b];
+            if (batch.Material != null || batch.Clip is { } clip && !Covers(clip.XMin, clip.YMin, clip.XMax, clip.YMax, width, height)) continue;
+            for (var q = batch.FirstQuad + batch.QuadCount - 1; q >= batch.FirstQuad; q--)
+                if (CoversOpaquely(Quad(q), width, height) && (batch.Texture == null || batch.Texture.IsOpaque))
+                    return q;
+        }
+
+        return 0;
+    }
+
+    private static bool CoversOpaquely(ReadOnlySpan<Vertex> corners, int width, int height)
+    {
+        Vertex bl = corners[0], tl = corners[1], tr = corners[2], br = corners[3];
+        if (bl.Color.A != 255 || tl.Color.A != 255 || tr.Color.A != 255 || br.Color.A != 255) return false;
+        // Axis-aligned only: a turned quad that still covers the target is too rare to look for.
+        if (bl.Position.X != tl.Position.X || tr.Position.X != br.Position.X || bl.Position.Y != br.Position.Y || tl.Position.Y != tr.Position.Y)
+            return false;
+        return Covers(MathF.Min(bl.Position.X, tr.Position.X), MathF.Min(bl.Position.Y, tr.Position.Y),
+            MathF.Max(bl.Position.X, tr.Position.X), MathF.Max(bl.Position.Y, tr.Position.Y), width, height);
+    }
+
+    private static bool Covers(float xMin, float yMin, float xMax, float yMax, int width, int height) =>
+        xMin <= 0 && yMin <= 0 && xMax >= width && yMax >= height;
+
     /// <summary>The four corners of a quad.</summary>
     public ReadOnlySpan<Vertex> Quad(int index) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices).Slice(index * 4, 4);
 

@@ -33,8 +33,12 @@ internal sealed class UiGlBackend
             ApplyState();
             Rect? scissor = null;
             var vertices = list.Vertices;
-            foreach (var batch in list.Batches)
+            // What an opaque picture over the whole target hides is not drawn (a screen's background over its blocker).
+            var firstShown = list.FirstShownQuad(target.Width, target.Height);
+            foreach (var listed in list.Batches)
             {
+                if (listed.FirstQuad + listed.QuadCount <= firstShown) continue;
+                var batch = listed.FirstQuad >= firstShown ? listed : listed with { FirstQuad = firstShown, QuadCount = listed.FirstQuad + listed.QuadCount - firstShown };
                 var id = TextureId(batch.Texture);
                 if (id == 0) continue;
                 if (batch.Clip != scissor)

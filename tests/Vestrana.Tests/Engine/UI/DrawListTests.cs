@@ -1,4 +1,6 @@
+using System.Numerics;
 using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Drawing;
 using Vestrana.Engine.UI.Theming;
@@ -80,5 +82,98 @@ public sealed class DrawListTests
         Assert.Equal(MathF.Round(large[0].Position.X), large[0].Position.X, 4);
         Assert.Equal(MathF.Round(large[0].Position.Y), large[0].Position.Y, 4);
         Assert.IsType<CpuTexture>(two.Batches[0].Texture);
+    }
+
+    /// <summary>A 1280 x 720 picture: every pixel opaque, or one pixel a little transparent.</summary>
+    private static CpuTexture Picture(bool oneTranslucentPixel)
+    {
+        var texture = new CpuTexture(16, 9);
+        for (var y = 0; y < 9; y++)
+        for (var x = 0; x < 16; x++)
+            texture.SetPixel(x, y, new Color32((byte)(x * 15), (byte)(y * 25), 90, 255));
+        if (oneTranslucentPixel) texture.SetPixel(15, 8, new Color32(0, 0, 0, 254));
+        return texture;
+    }
+
+    [Theory]
+    [InlineData("opaque colour over the screen", true)]
+    [InlineData("opaque colour larger than the screen", true)]
+    [InlineData("opaque picture over the screen", true)]
+    [InlineData("under a mask as large as the screen", true)]
+    [InlineData("one pixel short of the right edge", false)]
+    [InlineData("one pixel short of the top edge", false)]
+    [InlineData("colour alpha 254", false)]
+    [InlineData("a group's alpha", false)]
+    [InlineData("picture with one translucent pixel", false)]
+    [InlineData("under a smaller mask", false)]
+    [InlineData("turned by 45 degrees, still over the screen", false)]
+    public void An_opaque_quad_over_the_whole_screen_hides_what_was_drawn_before_it(string cover, bool hides)
+    {
+        ui.Box("under", 100, 100, 300, 200).Color = UiHarness.Rgb(1, 0, 0);
+        var parent = ui.Canvas.SceneObject;
+        if (cover.Contains("mask"))
+        {
+            var mask = cover.Contains("smaller") ? ui.Box("mask", 0, 0, 1280, 700) : ui.Box("mask", 0, 0, 1280, 720);
+            mask.Color = Color32.Transparent;
+            mask.SceneObject.AddComponent<RectMask2D>();
+            parent = mask.SceneObject;
+        }
+
+        var (width, height) = cover switch
+        {
+            "one pixel short of the right edge" => (1279, 720),
+            "one pixel short of the top edge" => (1280, 719),
+            _ => (1280, 720),
+        };
+        Graphic graphic;
+        if (cover.Contains("picture"))
+        {
+            var raw = new SceneObject("cover", parent).AddComponent<RawImage>();
+            raw.Texture = Picture(cover.Contains("translucent"));
+            raw.RectTransform.Place(TextAnchor.LowerLeft, Vector2.Zero, new Vector2(width, height));
+            graphic = raw;
+        }
+        else
+        {
+            graphic = cover switch
+            {
+                _ when cover.Contains("larger") => ui.Box(parent, "cover", -10, -10, 1300, 740),
+                _ when cover.Contains("turned") => ui.Box(parent, "cover", 640, 360, 3000, 3000),
+                _ => ui.Box(parent, "cover", 0, 0, width, height),
+            };
+            graphic.Color = cover.Contains("254") ? new Color32(9, 9, 9, 254) : UiHarness.Rgb(9, 9, 9);
+        }
+
+        if (cover.Contains("group")) graphic.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.99f;
+        if (cover.Contains("turned"))
+        {
+            graphic.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            graphic.RectTransform.LocalRotation = 45;
+        }
+
+        ui.Box("over", 10, 10, 20, 20).Color = UiHarness.Rgb(2, 0, 0);
+        var list = Draw();
+        var coverQuad = list.QuadCount - 2;
+        Assert.Equal(hides ? coverQuad : 0, list.FirstShownQuad(1280, 720));
+        // The list itself keeps every quad: only drawing starts later.
+        Assert.Equal(1, list.Quad(0)[0].Color.R);
+    }
+
+    [Fact]
+    public void A_picture_hides_what_is_under_it_only_while_all_its_pixels_are_opaque()
+    {
+        var raw = new SceneObject("cover", ui.Canvas.SceneObject).AddComponent<RawImage>();
+        var picture = Picture(oneTranslucentPixel: false);
+        raw.Texture = picture;
+        raw.RectTransform.Place(TextAnchor.LowerLeft, Vector2.Zero, new Vector2(1280, 720));
+        ui.Box("under", 0, 0, 10, 10).SceneObject.SetAsFirstSibling();
+        Assert.Equal(1, Draw().FirstShownQuad(1280, 720));
+        picture.SetPixel(3, 3, new Color32(1, 2, 3, 0));
+        Assert.Equal(0, Draw().FirstShownQuad(1280, 720));
+        picture.SetPixels(new RectInt(0, 0, 16, 9), Enumerable.Repeat(UiHarness.Rgb(4, 5, 6), 16 * 9).ToArray());
+        Assert.Equal(1, Draw().FirstShownQuad(1280, 720));
+        picture.Image.Pixels[0] = Color32.Transparent;
+        picture.MarkDirty(new RectInt(0, 0, 1, 1));
+        Assert.Equal(0, Draw().FirstShownQuad(1280, 720));
     }
 }
