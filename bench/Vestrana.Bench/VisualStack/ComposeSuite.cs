@@ -51,10 +51,11 @@ public static class ComposeSuite
             Console.WriteLine($"Whole model composed from imported assets, median of {Runs} runs after at least {WarmUps} warm-ups; GPU timed to glFinish");
             Console.WriteLine($"{"mode",-10} {"result",6} {"work",5} {"renders",7} {"passes",6} {"aa",3} {"peak tex",8} {"waits",5} {"ms",8} "
                               + $"{"clears",6} {"part Mpx",8} {"all Mpx",7} {"KiB alloc",9} {"old Skia",8} {"ratio",6} {"fair Skia",8} {"ratio",6} {"kept ms",8} {"/fair",6} {"/ms",6} {"at once",8} {"waits",5} {"ratio",6} "
-                              + $"{"1t cpu",8} {"kept",8} {"fair",8} {"/fair",6}" + (Cpu ? "  (ms are process CPU time)" : ""));
-            Console.WriteLine("ms: every layer drawn; kept ms: the same build keeping the layers that did not change (hair mask, masked hair "
+                              + $"{"1t cpu",8} {"kept",8} {"fair",8} {"/fair",6} {"first",8} {"1t",8}" + (Cpu ? "  (ms are process CPU time)" : ""));
+            Console.WriteLine("ms: a build keeping no layers (every layer drawn, lists straight over the picture); kept ms: the same build keeping the layers that did not change (hair mask, masked hair "
                               + "and shoes, shoes mask, packed fit masks, garment drawings and backs, hat, body, hands, salon items, face), timed in turns with it; 1t cpu, kept, fair: the same three as process CPU time on one llvmpipe "
-                              + "thread, the fair peer in one band");
+                              + "thread, the fair peer in one band; first, 1t: a build keeping layers with none kept yet (a model's first build in the game, "
+                              + "which draws the lists into layers to keep them, where ms draws them straight over), wall and one-thread CPU");
             foreach (int size in Sizes)
             {
                 if (Environment.GetEnvironmentVariable("COMPOSE_SIZE") is { } only && only != size.ToString())
@@ -104,6 +105,13 @@ public static class ComposeSuite
                     Gpu.Finish();
                 }, () => model.DrawPeer(canvas), () => fair.Draw(oneThread: cpu), () =>
                 {
+                    // Keeping layers with none kept yet.
+                    VisualStackBuilder.KeepsLayers = true;
+                    VisualStackBuilder.ReleaseKeptLayers();
+                    strategy.RenderTotal(model.Params);
+                    Gpu.Finish();
+                }, () =>
+                {
                     // Every layer drawn and each pass drawn at once, not queued behind the renders it does not need.
                     VisualStackBuilder.KeepsLayers = false;
                     VisualStackBuilder.QueuesPasses = false;
@@ -111,7 +119,7 @@ public static class ComposeSuite
                     Gpu.Finish();
                     VisualStackBuilder.QueuesPasses = true;
                 });
-                (double ms, double keptMs, double skia, double fairMs, double atOnceMs) = (medians[0], medians[1], medians[2], medians[3], medians[4]);
+                (double ms, double keptMs, double skia, double fairMs, double firstMs, double atOnceMs) = (medians[0], medians[1], medians[2], medians[3], medians[4], medians[5]);
                 // What a build that keeps the layers still draws.
                 VisualStackBuilder.KeepsLayers = true;
                 VisualStackBuilder.ResetStatistics();
@@ -145,12 +153,12 @@ public static class ComposeSuite
                 long waits = DrawingCounters.Barriers + DrawingCounters.AttachmentChanges;
                 (long clears, double partMpx, double allMpx) = (DrawingCounters.Clears, DrawingCounters.PartialClearedPixels / 1e6, DrawingCounters.ClearedPixels / 1e6);
                 string key = $"{mode}|{size}";
-                SingleThreadCpu.Emit(key, ms, keptMs, skia, fairMs);
+                SingleThreadCpu.Emit(key, ms, keptMs, skia, fairMs, firstMs);
                 Console.WriteLine($"{mode,-10} {size,6} {work,5} {s.CameraRenders,7} {s.Passes,6} {s.AntialiasingPasses,3} {s.PeakWorkTexturesInUse,8} "
                                   + $"{waits,5} {ms,8:F2} {clears,6} {partMpx,8:F2} {allMpx,7:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2} {fairMs,8:F2} {ms / fairMs,6:F2} "
                                   + $"{keptMs,8:F2} {keptMs / fairMs,6:F2} {keptMs / ms,6:F2} {atOnceMs,8:F2} {atOnceWaits,5} {ms / atOnceMs,6:F2} "
                                   + $"{SingleThreadCpu.Cell(CpuRows, key, 0),8} {SingleThreadCpu.Cell(CpuRows, key, 1),8} {SingleThreadCpu.Cell(CpuRows, key, 3),8} "
-                                  + $"{SingleThreadCpu.Ratio(CpuRows, key, 0, 3),6}  {difference}; kept build: {keptRenders} renders, {keptPasses} passes");
+                                  + $"{SingleThreadCpu.Ratio(CpuRows, key, 0, 3),6} {firstMs,8:F2} {SingleThreadCpu.Cell(CpuRows, key, 4),8}  {difference}; kept build: {keptRenders} renders, {keptPasses} passes");
                 VisualStackBuilder.KeepsLayers = true;
                 VisualStackBuilder.ReleaseKeptLayers();
             }

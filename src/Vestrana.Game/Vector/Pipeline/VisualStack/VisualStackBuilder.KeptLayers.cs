@@ -21,9 +21,9 @@ public static partial class VisualStackBuilder
     internal static LayerKeyWriter KeyWriter => S.KeyWriter;
 
     /// <summary>
-    /// Whether layers are kept between compositions and live renders (on by default). Off, every layer is drawn again and
-    /// none is kept or used (those kept stay until <see cref="ReleaseKeptLayers"/>): for a benchmark's figures before and
-    /// after in one run, taken in turns, and for tests that compare both.
+    /// Whether layers are kept between compositions and live renders (on by default). Off, every layer is drawn again, lists
+    /// straight over the picture, and none is kept or used (those kept stay until <see cref="ReleaseKeptLayers"/>): for a
+    /// benchmark's figures before and after in one run, taken in turns, and for tests that compare both.
     /// </summary>
     internal static bool KeepsLayers
     {
@@ -124,35 +124,39 @@ public static partial class VisualStackBuilder
 
     /// <summary>
     /// Whether lists drawn over the picture go through layers of their own: where the budget holds a dressed model's layers.
-    /// Where it does not, most of them could not be kept and a layer apart would only cost a pass. It follows the work size
-    /// alone, never what is kept, so that a build keeping layers and one keeping none draw alike.
+    /// Where it does not, most of them could not be kept and a layer apart would only cost a pass.
     /// </summary>
     internal static bool ListsGoApart(int workTextureSize) =>
         KeptLayersBudgetBytes / (4L * workTextureSize * workTextureSize) >= DressedModelLayers;
 
     /// <summary>
     /// The list (at most one list render) in a layer texture of its own, kept between compositions, for a caller that draws it
-    /// over a picture; null when an asset has no key or layers do not go apart at this size (<see cref="ListsGoApart"/>),
-    /// and the caller draws the list straight over. Kept or drawn anew, the layer is laid over the picture by the same
-    /// pass, so keeping it changes no pixel. A draw over a picture is never limited, so neither is the layer's render. The
-    /// caller gives it back with <see cref="FreeRenderTexture"/>.
+    /// over a picture; null when the caller is to draw the list straight over: when an asset has no key, layers do not go
+    /// apart at this size (<see cref="ListsGoApart"/>), layers are not kept, or the budget has no room for this one. A layer
+    /// is laid over the picture by one pass, kept or drawn anew, so keeping it changes no pixel. A list drawn straight over
+    /// gives the same picture but where semi-transparent shapes of the list overlap with nothing opaque of the list under
+    /// them: there the blend rounds once more or less (a layer not kept would cost a render target and a pass for nothing).
+    /// A draw over a picture is never limited, so neither is the layer's render. The caller gives it back with
+    /// <see cref="FreeRenderTexture"/>.
     /// </summary>
     internal static RenderTexture? RenderListAsLayer(List<SvgAsset> assets)
     {
-        if (!ListsGoApart(TextureBuilder.WorkTextureSize))
+        UniversalTextureBuilder builder = TextureBuilder;
+        if (!ListsGoApart(builder.WorkTextureSize) || CurrentLayerSetting is not { } setting)
             return null;
         for (int i = 0; i < assets.Count; i++)
             if (assets[i].SourceKey == null)
                 return null;
-        UniversalTextureBuilder builder = TextureBuilder;
+        if (KeyOfList(KeyWriter, setting, assets) is not { } key)
+            return null;
+        if (TryUseKept(key) is { } kept)
+            return kept;
+        if (!MakeRoom(4L * builder.WorkTextureSize * builder.WorkTextureSize))
+            return null;
         RectInt? limit = builder.RenderClip;
         builder.RenderClip = null;
         try
         {
-            if (CurrentLayerSetting is not { } setting || KeyOfList(KeyWriter, setting, assets) is not { } key)
-                return RenderSvgListToRenderTexture(assets);
-            if (TryUseKept(key) is { } kept)
-                return kept;
             RenderTexture texture = RenderSvgListToRenderTexture(assets);
             Keep(key, texture);
             return texture;
