@@ -147,35 +147,36 @@ public static class MyUtils
         SvgMatrix intermediateMatrixMarker, Vector2 targetViewportSizeMinimap, out SvgMatrix resultMatrixMain, out SvgMatrix resultMatrixMarker,
         out Rectangle resultFinalBboxMain, out Rectangle resultFinalBboxTotal)
     {
-        Rectangle main = RectangleFromValueRect(baseBboxMain);
-        Rectangle marker = RectangleFromValueRect(baseBboxMarker);
+        // Boxes by value: a live drag calls this on every move.
+        var main = MinimapBox.Of(baseBboxMain.XMin, baseBboxMain.YMin, baseBboxMain.XMax, baseBboxMain.YMax);
+        var marker = MinimapBox.Of(baseBboxMarker.XMin, baseBboxMarker.YMin, baseBboxMarker.XMax, baseBboxMarker.YMax);
 
-        Rectangle placedMain = TransformBboxToNewCs(main, intermediateMatrixMain);
-        Rectangle placedMarker = TransformBboxToNewCs(marker, intermediateMatrixMarker);
-        Rectangle union = placedMain.union(placedMarker);
-        var holder = new MinimapAxisHolder[2];
-        var extent = new float[2];
+        MinimapBox placedMain = main.Transformed(intermediateMatrixMain);
+        MinimapBox placedMarker = marker.Transformed(intermediateMatrixMarker);
+        MinimapBox union = placedMain.Union(placedMarker);
+        Span<MinimapAxisHolder> holder = stackalloc MinimapAxisHolder[2];
+        Span<float> extent = stackalloc float[2];
         for (int axis = 0; axis < 2; axis++)
         {
-            holder[axis] = placedMain.min[axis] <= placedMarker.min[axis] && placedMain.max[axis] >= placedMarker.max[axis] ? MinimapAxisHolder.Main
-                : placedMarker.min[axis] <= placedMain.min[axis] && placedMarker.max[axis] >= placedMain.max[axis] ? MinimapAxisHolder.Marker
+            holder[axis] = placedMain.Min(axis) <= placedMarker.Min(axis) && placedMain.Max(axis) >= placedMarker.Max(axis) ? MinimapAxisHolder.Main
+                : placedMarker.Min(axis) <= placedMain.Min(axis) && placedMarker.Max(axis) >= placedMain.Max(axis) ? MinimapAxisHolder.Marker
                 : MinimapAxisHolder.Neither;
-            Rectangle own = holder[axis] switch
+            MinimapBox own = holder[axis] switch
             {
-                MinimapAxisHolder.Main => TransformBboxToNewCs(main, WithoutTranslation(intermediateMatrixMain)),
-                MinimapAxisHolder.Marker => TransformBboxToNewCs(marker, WithoutTranslation(intermediateMatrixMarker)),
+                MinimapAxisHolder.Main => main.Transformed(WithoutTranslation(intermediateMatrixMain)),
+                MinimapAxisHolder.Marker => marker.Transformed(WithoutTranslation(intermediateMatrixMarker)),
                 _ => union,
             };
-            extent[axis] = own.max[axis] - own.min[axis];
+            extent[axis] = own.Max(axis) - own.Min(axis);
         }
         float scale = CalculateScaleProportionalForInscribeBboxInViewport(targetViewportSizeMinimap, new Vector2(extent[0], extent[1]));
         SvgMatrix scaling = SvgMatrix.Identity.Scale(scale);
         SvgMatrix scaledMain = scaling.Multiply(intermediateMatrixMain);
         SvgMatrix scaledMarker = scaling.Multiply(intermediateMatrixMarker);
 
-        Rectangle scaledUnion = TransformBboxToNewCs(main, scaledMain).union(TransformBboxToNewCs(marker, scaledMarker));
-        Rectangle ownMain = TransformBboxToNewCs(main, WithoutTranslation(scaledMain));
-        Rectangle ownMarker = TransformBboxToNewCs(marker, WithoutTranslation(scaledMarker));
+        MinimapBox scaledUnion = main.Transformed(scaledMain).Union(marker.Transformed(scaledMarker));
+        MinimapBox ownMain = main.Transformed(WithoutTranslation(scaledMain));
+        MinimapBox ownMarker = marker.Transformed(WithoutTranslation(scaledMarker));
         Span<float> mainShift = stackalloc float[2];
         Span<float> markerShift = stackalloc float[2];
         Span<float> mainTranslation = [scaledMain.e, scaledMain.f];
@@ -186,21 +187,21 @@ public static class MyUtils
             {
                 case MinimapAxisHolder.Main:
                 {
-                    float own = (ownMain.min[axis] + ownMain.max[axis]) * 0.5f;
+                    float own = (ownMain.Min(axis) + ownMain.Max(axis)) * 0.5f;
                     mainShift[axis] = -own;
                     markerShift[axis] = markerTranslation[axis] - (mainTranslation[axis] + own);
                     break;
                 }
                 case MinimapAxisHolder.Marker:
                 {
-                    float own = (ownMarker.min[axis] + ownMarker.max[axis]) * 0.5f;
+                    float own = (ownMarker.Min(axis) + ownMarker.Max(axis)) * 0.5f;
                     markerShift[axis] = -own;
                     mainShift[axis] = mainTranslation[axis] - (markerTranslation[axis] + own);
                     break;
                 }
                 default:
                 {
-                    float center = (scaledUnion.min[axis] + scaledUnion.max[axis]) * 0.5f;
+                    float center = (scaledUnion.Min(axis) + scaledUnion.Max(axis)) * 0.5f;
                     mainShift[axis] = mainTranslation[axis] - center;
                     markerShift[axis] = markerTranslation[axis] - center;
                     break;
@@ -210,8 +211,40 @@ public static class MyUtils
 
         resultMatrixMain = new SvgMatrix(scaledMain.a, scaledMain.b, scaledMain.c, scaledMain.d, mainShift[0], mainShift[1]);
         resultMatrixMarker = new SvgMatrix(scaledMarker.a, scaledMarker.b, scaledMarker.c, scaledMarker.d, markerShift[0], markerShift[1]);
-        resultFinalBboxMain = TransformBboxToNewCs(main, resultMatrixMain);
-        resultFinalBboxTotal = resultFinalBboxMain.union(TransformBboxToNewCs(marker, resultMatrixMarker));
+        MinimapBox finalMain = main.Transformed(resultMatrixMain);
+        MinimapBox finalTotal = finalMain.Union(marker.Transformed(resultMatrixMarker));
+        resultFinalBboxMain = new Rectangle(finalMain.X0, finalMain.Y0, finalMain.X1, finalMain.Y1);
+        resultFinalBboxTotal = new Rectangle(finalTotal.X0, finalTotal.Y0, finalTotal.X1, finalTotal.Y1);
+    }
+
+    // A minimap's box by value, with the arithmetic of Rectangle's: its corners sorted on making, the transformed box around
+    // the four transformed corners, the union as Rectangle.union.
+    private readonly struct MinimapBox
+    {
+        public readonly float X0, Y0, X1, Y1;
+
+        private MinimapBox(float x0, float y0, float x1, float y1) => (X0, Y0, X1, Y1) = (x0, y0, x1, y1);
+
+        /// <summary>The box of two corners in any order, as Rectangle's constructor sorts them.</summary>
+        public static MinimapBox Of(float x1, float y1, float x2, float y2) =>
+            new(MathF.Min(x1, x2), MathF.Min(y1, y2), MathF.Max(x1, x2), MathF.Max(y1, y2));
+
+        public float Min(int axis) => axis == 0 ? X0 : Y0;
+
+        public float Max(int axis) => axis == 0 ? X1 : Y1;
+
+        public MinimapBox Transformed(SvgMatrix matrix)
+        {
+            Vector2 p1 = matrix.Transform(new Vector2(X0, Y0)), p2 = matrix.Transform(new Vector2(X1, Y0));
+            Vector2 p3 = matrix.Transform(new Vector2(X1, Y1)), p4 = matrix.Transform(new Vector2(X0, Y1));
+            Vector2 min = Vector2.Min(Vector2.Min(p1, p2), Vector2.Min(p3, p4));
+            Vector2 max = Vector2.Max(Vector2.Max(p1, p2), Vector2.Max(p3, p4));
+            return Of(min.X, min.Y, max.X, max.Y);
+        }
+
+        // As Rectangle.add: a bound of the other box is taken only when strictly beyond this one's.
+        public MinimapBox Union(MinimapBox r) =>
+            new(r.X0 < X0 ? r.X0 : X0, r.Y0 < Y0 ? r.Y0 : Y0, r.X1 > X1 ? r.X1 : X1, r.Y1 > Y1 ? r.Y1 : Y1);
     }
 
     // Which picture's box holds the other's along one axis of a minimap.

@@ -97,6 +97,127 @@ public sealed class MyUtilsTests
         Assert.True(Vector2.Distance(new Vector2(-105 * s, -64), resultMain.Transform(Vector2.Zero)) < 1e-3f);
     }
 
+    // Random pairs of boxes and placements: some where one box holds the other along an axis, some where neither does.
+    public static TheoryData<int> MinimapSeeds() => [1, 2, 3, 4, 5, 6, 7, 8];
+
+    [Theory]
+    [MemberData(nameof(MinimapSeeds))]
+    public void Minimap_matrices_are_bit_for_bit_those_of_the_geometry_boxes(int seed)
+    {
+        var random = new Random(seed);
+        float Next(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+        for (int i = 0; i < 200; i++)
+        {
+            var mainBox = new RectF(Next(100), Next(100), 1 + MathF.Abs(Next(400)), 1 + MathF.Abs(Next(400)));
+            var markerBox = new RectF(Next(100), Next(100), 1 + MathF.Abs(Next(400)), 1 + MathF.Abs(Next(400)));
+            SvgMatrix mainMatrix = SvgMatrix.Identity.Translate(Next(300), Next(300)).Scale(0.2f + MathF.Abs(Next(3)));
+            SvgMatrix markerMatrix = SvgMatrix.Identity.Translate(Next(300), Next(300)).Scale(0.2f + MathF.Abs(Next(3)));
+            if (i % 3 == 0)
+                markerMatrix = markerMatrix.Rotate(Next(180));
+            var viewport = new Vector2(128, 128);
+
+            MyUtils.CalculateMinimapMatrices(mainBox, markerBox, mainMatrix, markerMatrix, viewport,
+                out SvgMatrix main, out SvgMatrix marker, out Rectangle finalMain, out Rectangle finalTotal);
+            MinimapMatricesByRectangles(mainBox, markerBox, mainMatrix, markerMatrix, viewport,
+                out SvgMatrix expectedMain, out SvgMatrix expectedMarker, out Rectangle expectedFinalMain, out Rectangle expectedFinalTotal);
+
+            Assert.Equal(Bits(expectedMain), Bits(main));
+            Assert.Equal(Bits(expectedMarker), Bits(marker));
+            Assert.Equal(Bits(expectedFinalMain), Bits(finalMain));
+            Assert.Equal(Bits(expectedFinalTotal), Bits(finalTotal));
+        }
+    }
+
+    [Fact]
+    public void Minimap_matrices_allocate_only_the_two_boxes_they_return()
+    {
+        var mainBox = new RectF(0, 0, 100, 300);
+        var markerBox = new RectF(-10, -10, 20, 20);
+        SvgMatrix mainMatrix = SvgMatrix.Identity.Translate(50, 0);
+        SvgMatrix markerMatrix = SvgMatrix.Identity.Translate(250, 150);
+        MyUtils.CalculateMinimapMatrices(mainBox, markerBox, mainMatrix, markerMatrix, new Vector2(128, 128), out _, out _, out _, out _);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _ = new Rectangle(0, 0, 1, 1);
+        long oneBox = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        MyUtils.CalculateMinimapMatrices(mainBox, markerBox, mainMatrix, markerMatrix, new Vector2(128, 128), out _, out _, out _, out _);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2 * oneBox, allocated);
+    }
+
+    private static int[] Bits(SvgMatrix m) =>
+        [BitConverter.SingleToInt32Bits(m.a), BitConverter.SingleToInt32Bits(m.b), BitConverter.SingleToInt32Bits(m.c),
+            BitConverter.SingleToInt32Bits(m.d), BitConverter.SingleToInt32Bits(m.e), BitConverter.SingleToInt32Bits(m.f)];
+
+    private static int[] Bits(Rectangle r) =>
+        [BitConverter.SingleToInt32Bits(r.min[0]), BitConverter.SingleToInt32Bits(r.min[1]), BitConverter.SingleToInt32Bits(r.max[0]),
+            BitConverter.SingleToInt32Bits(r.max[1])];
+
+    // The minimap placement worked through the pipeline's geometry boxes, as the matrices were first computed.
+    private static void MinimapMatricesByRectangles(RectF baseBboxMain, RectF baseBboxMarker, SvgMatrix intermediateMatrixMain,
+        SvgMatrix intermediateMatrixMarker, Vector2 viewport, out SvgMatrix resultMatrixMain, out SvgMatrix resultMatrixMarker,
+        out Rectangle resultFinalBboxMain, out Rectangle resultFinalBboxTotal)
+    {
+        static SvgMatrix Linear(SvgMatrix m) => new(m.a, m.b, m.c, m.d, 0f, 0f);
+        Rectangle main = MyUtils.RectangleFromValueRect(baseBboxMain);
+        Rectangle marker = MyUtils.RectangleFromValueRect(baseBboxMarker);
+        Rectangle placedMain = MyUtils.TransformBboxToNewCs(main, intermediateMatrixMain);
+        Rectangle placedMarker = MyUtils.TransformBboxToNewCs(marker, intermediateMatrixMarker);
+        Rectangle union = placedMain.union(placedMarker);
+        var holder = new int[2];
+        var extent = new float[2];
+        for (int axis = 0; axis < 2; axis++)
+        {
+            holder[axis] = placedMain.min[axis] <= placedMarker.min[axis] && placedMain.max[axis] >= placedMarker.max[axis] ? 1
+                : placedMarker.min[axis] <= placedMain.min[axis] && placedMarker.max[axis] >= placedMain.max[axis] ? 2 : 0;
+            Rectangle own = holder[axis] switch
+            {
+                1 => MyUtils.TransformBboxToNewCs(main, Linear(intermediateMatrixMain)),
+                2 => MyUtils.TransformBboxToNewCs(marker, Linear(intermediateMatrixMarker)),
+                _ => union,
+            };
+            extent[axis] = own.max[axis] - own.min[axis];
+        }
+        float scale = MyUtils.CalculateScaleProportionalForInscribeBboxInViewport(viewport, new Vector2(extent[0], extent[1]));
+        SvgMatrix scaling = SvgMatrix.Identity.Scale(scale);
+        SvgMatrix scaledMain = scaling.Multiply(intermediateMatrixMain);
+        SvgMatrix scaledMarker = scaling.Multiply(intermediateMatrixMarker);
+        Rectangle scaledUnion = MyUtils.TransformBboxToNewCs(main, scaledMain).union(MyUtils.TransformBboxToNewCs(marker, scaledMarker));
+        Rectangle ownMain = MyUtils.TransformBboxToNewCs(main, Linear(scaledMain));
+        Rectangle ownMarker = MyUtils.TransformBboxToNewCs(marker, Linear(scaledMarker));
+        var mainShift = new float[2];
+        var markerShift = new float[2];
+        float[] mainTranslation = [scaledMain.e, scaledMain.f];
+        float[] markerTranslation = [scaledMarker.e, scaledMarker.f];
+        for (int axis = 0; axis < 2; axis++)
+        {
+            if (holder[axis] == 1)
+            {
+                float own = (ownMain.min[axis] + ownMain.max[axis]) * 0.5f;
+                mainShift[axis] = -own;
+                markerShift[axis] = markerTranslation[axis] - (mainTranslation[axis] + own);
+            }
+            else if (holder[axis] == 2)
+            {
+                float own = (ownMarker.min[axis] + ownMarker.max[axis]) * 0.5f;
+                markerShift[axis] = -own;
+                mainShift[axis] = mainTranslation[axis] - (markerTranslation[axis] + own);
+            }
+            else
+            {
+                float center = (scaledUnion.min[axis] + scaledUnion.max[axis]) * 0.5f;
+                mainShift[axis] = mainTranslation[axis] - center;
+                markerShift[axis] = markerTranslation[axis] - center;
+            }
+        }
+        resultMatrixMain = new SvgMatrix(scaledMain.a, scaledMain.b, scaledMain.c, scaledMain.d, mainShift[0], mainShift[1]);
+        resultMatrixMarker = new SvgMatrix(scaledMarker.a, scaledMarker.b, scaledMarker.c, scaledMarker.d, markerShift[0], markerShift[1]);
+        resultFinalBboxMain = MyUtils.TransformBboxToNewCs(main, resultMatrixMain);
+        resultFinalBboxTotal = resultFinalBboxMain.union(MyUtils.TransformBboxToNewCs(marker, resultMatrixMarker));
+    }
+
     [Theory]
     [InlineData(1024, 1024, 512, 512, 0.5f, 0.5f, 0.25f, 0.25f)]
     [InlineData(512, 512, 512, 512, 1f, 1f, 0f, 0f)]
