@@ -325,13 +325,15 @@ public static partial class VisualStackBuilder
             RenderTexture result = picture ?? GetOrCreateRenderTexture();
             try
             {
+                // Laid over transparent black the kept stack below is copied exactly, so a copy does both.
                 if (picture != null)
                 {
-                    picture.DrawingLimit = WorkArea.Union(_pictureLayerArea, changed);
-                    picture.Clear(Color32.Transparent);
+                    RectInt redrawn = WorkArea.Union(_pictureLayerArea, changed);
+                    picture.DrawingLimit = redrawn;
+                    CopyTexture(result, below, redrawn);
                 }
-                // Over transparent black the kept stack below is copied exactly.
-                CombineTexture(result, below);
+                else
+                    CombineTexture(result, below);
                 if (layer != null)
                     RenderSvgAndCombine(result, layer);
                 CombineTexture(result, above);
@@ -440,11 +442,10 @@ public static partial class VisualStackBuilder
                 FreeRenderTexture(kept);
                 return StartReplay(stack);
             }
-            int size = kept.Width;
-            kept.DrawingLimit = Predict(size);
-            // Over transparent black the first stretch is copied exactly, as into a new texture.
-            kept.Clear(Color32.Transparent);
-            CombineTexture(kept, stack.Stretches[0]);
+            RectInt redrawn = Predict(kept.Width);
+            kept.DrawingLimit = redrawn;
+            // The first stretch as laid over transparent black into a new texture.
+            CopyTexture(kept, stack.Stretches[0], redrawn);
             return kept;
         }
 

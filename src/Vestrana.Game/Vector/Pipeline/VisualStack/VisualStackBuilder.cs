@@ -79,6 +79,7 @@ public static partial class VisualStackBuilder
     private static Material? _materialMyAlphaCutout { get => S._materialMyAlphaCutout; set => S._materialMyAlphaCutout = value; }
     private static Material? _materialMyAlphaCutoutColor { get => S._materialMyAlphaCutoutColor; set => S._materialMyAlphaCutoutColor = value; }
     private static Material? _materialMyCombine4Mask { get => S._materialMyCombine4Mask; set => S._materialMyCombine4Mask = value; }
+    private static Material? _materialCopy { get => S._materialCopy; set => S._materialCopy = value; }
 
     // The mask material's channel keyword, switched only when a pass needs another channel.
     private static MyMaskChannel _maskTestChannel { get => S._maskTestChannel; set => S._maskTestChannel = value; }
@@ -226,6 +227,16 @@ public static partial class VisualStackBuilder
     {
         if (!TryQueue(QueuedKind.Combine, result, top))
             Pass(result, top, _materialMyPremultipliedAlpha!, Content(top));
+    }
+
+    /// <summary>
+    /// Copies <paramref name="source"/> into <paramref name="result"/> inside <paramref name="area"/>, whatever the result
+    /// held there: the same pixels as a clear there and <see cref="CombineTexture"/> over it, in one pass.
+    /// </summary>
+    internal static void CopyTexture(RenderTexture result, RenderTexture source, RectInt area)
+    {
+        _materialCopy ??= MakeMaterial(GraphicsUtils.CopyAreaShaderName);
+        Pass(result, source, _materialCopy, area);
     }
 
     internal static void CombineTextureAndFree(RenderTexture result, RenderTexture top)
@@ -663,6 +674,8 @@ public static partial class VisualStackBuilder
         public Material? _materialMyAlphaCutout;
         public Material? _materialMyAlphaCutoutColor;
         public Material? _materialMyCombine4Mask;
+        // Made on first use: only live renders copy.
+        public Material? _materialCopy;
         public MyMaskChannel _maskTestChannel;
         public readonly List<SvgAsset> ListForRender = new(SvgListLimit);
         // A single asset drawn as a layer, while the list for render may be in use.
