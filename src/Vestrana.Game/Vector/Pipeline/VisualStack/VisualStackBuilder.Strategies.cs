@@ -504,9 +504,12 @@ public static partial class VisualStackBuilder
         }
 
         // The kept picture shows the last change where it drew; the next one draws about there, moved on as the last one
-        // moved from the one before. Both areas are laid again.
+        // moved from the one before. Both areas are laid again. A change that drew twice in one place (a recolour, a print
+        // moved under its mask) draws there again, with no margin.
         private RectInt Predict(int size)
         {
+            if (!WorkArea.IsEmpty(_changed) && _changed.Equals(_changedBefore))
+                return _changed;
             RectInt next = _changed;
             if (!WorkArea.IsEmpty(_changed) && !WorkArea.IsEmpty(_changedBefore))
                 next = next with { X = 2 * _changed.X - _changedBefore.X, Y = 2 * _changed.Y - _changedBefore.Y };
