@@ -1,8 +1,8 @@
 // Subpixel morphological antialiasing of a premultiplied picture, in passes of one size: edge
 // detection (pass 2), blending weights (pass 4, with "_AreaTex" and "_SearchTex"), neighbourhood
-// blending (pass 5, with "_BlendTex"). Pass 3, optional, marks the edge pixels in the depth buffer
-// of the weights' target so that pass 4 shades only them. Passes 0 and 1 copy "_MainTex"; they
-// only keep the numbers of the others.
+// blending (pass 5, with "_BlendTex"). Drawn with a depth buffer, pass 2 also marks there which
+// pixels have an edge: lent to the weights' target, the buffer lets pass 4 shade only them.
+// Passes 0, 1 and 3 copy "_MainTex"; they only keep the numbers of the others.
 //
 // Edges lie on pixel borders: the edge texture holds in r the border with the left neighbour and
 // in g the border with the top neighbour. For every edge pixel the weight pass follows its edge
@@ -14,7 +14,7 @@
 //
 // The software renderer runs every statement for every pixel of a block and only a loop ends
 // early, when all its pixels have left it; so the searches get no steps where there is no edge,
-// and pass 3 lets the depth test drop whole blocks without edges before they are shaded.
+// and the marks of pass 2 let the depth test drop whole blocks without edges before they are shaded.
 #pragma vestrana blend opaque
 #pragma vestrana ztest off
 #pragma vestrana zwrite off
@@ -40,8 +40,12 @@ void main()
     finalColor = texture(_MainTex, fragTexCoord);
 }
 
-// Pass 2: edges, from colour and alpha (art lies on a transparent background).
+// Pass 2: edges, from colour and alpha (art lies on a transparent background). Depth, where there
+// is a buffer: far where the pixel has an edge, near elsewhere; pass 4's quad lies between, so the
+// depth test keeps only edge pixels.
 #pragma vestrana pass
+#pragma vestrana ztest always
+#pragma vestrana zwrite on
 #pragma vestrana fragment
 #include "Hidden/Smaa.glsl"
 uniform sampler2D _MainTex;
@@ -67,6 +71,7 @@ void main()
     vec2 edges = step(vec2(SMAA_THRESHOLD), delta);
     if (edges.x + edges.y == 0.0)
     {
+        gl_FragDepth = 0.0;
         finalColor = vec4(0.0);
         return;
     }
@@ -76,23 +81,18 @@ void main()
     float topTop = Difference(top, Colour(p + ivec2(0, -2)));
     float strongest = max(max(max(delta.x, delta.y), max(right, bottom)), max(leftLeft, topTop));
     edges *= step(vec2(strongest), SMAA_CONTRAST_ADAPTATION * delta);
+    gl_FragDepth = edges.x + edges.y > 0.0 ? 1.0 : 0.0;
     finalColor = vec4(edges, 0.0, 0.0);
 }
 
-// Pass 3: into the weights' target, whatever it held: transparent black everywhere, depth far where
-// the pixel has an edge, near elsewhere. Pass 4's quad lies between, so the depth test keeps only
-// edge pixels.
 #pragma vestrana pass
-#pragma vestrana ztest always
-#pragma vestrana zwrite on
 #pragma vestrana fragment
-#include "Hidden/Smaa.glsl"
+in vec2 fragTexCoord;
 uniform sampler2D _MainTex;
+out vec4 finalColor;
 void main()
 {
-    vec2 e = texelFetch(_MainTex, FragmentPixel(), 0).rg;
-    gl_FragDepth = e.r + e.g > 0.0 ? 1.0 : 0.0;
-    finalColor = vec4(0.0);
+    finalColor = texture(_MainTex, fragTexCoord);
 }
 
 // Pass 4: blending weights. Output r: this pixel takes from the one above, g: the one above takes

@@ -96,9 +96,10 @@ public static class AntialiasingSuite
                 result.CopyFrom(source);
                 Gpu.Finish();
             });
-            Report("SMAA edge detection", size, copy, () => edges.Blit(source, material, ImmediateSmaa.PassEdgeDetection));
             weights.Clear(Color32.Transparent);
-            Report("SMAA edge marking", size, copy, () => weights.Blit(edges, material, ImmediateSmaa.PassMarkEdges));
+            material.MainTexture = source;
+            Quad[] whole = [Quad.Rect(0, 0, 1, 1, Color32.White)];
+            Report("SMAA edges and marks", size, copy, () => edges.DrawQuads(material, ImmediateSmaa.PassEdgeDetection, whole, weights));
             Report("SMAA blending weights", size, copy, () => weights.Blit(edges, material, ImmediateSmaa.PassBlendWeights));
             material.SetTexture("_BlendTex", weights);
             Report("SMAA neighbourhood", size, copy, () => result.Blit(source, material, ImmediateSmaa.PassNeighborhoodBlending));

@@ -9,9 +9,9 @@ namespace Vestrana.GpuTests.Antialiasing;
 public sealed class AntialiasingChainTests(GlFixture gl)
 {
     [GpuTheory]
-    [InlineData(AntialiasingType.SMAA, 512, 4, 2)]
+    [InlineData(AntialiasingType.SMAA, 512, 3, 2)]
     [InlineData(AntialiasingType.SSAA, 1024, 1, 1)]
-    [InlineData(AntialiasingType.SSAA_SMAA, 1024, 5, 3)]
+    [InlineData(AntialiasingType.SSAA_SMAA, 1024, 4, 3)]
     public void Result_size_512_composes_at_the_work_size_and_returns_512(AntialiasingType type, int workSize, int passes, int textures)
     {
         var (chainWork, chainPasses, chainTextures, resultSize) = gl.Invoke(() =>

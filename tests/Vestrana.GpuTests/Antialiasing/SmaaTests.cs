@@ -296,9 +296,13 @@ public sealed class SmaaTests(GlFixture gl)
         try
         {
             weights.Clear(Color32.Transparent);
-            edges.Blit(source, material, ImmediateSmaa.PassEdgeDetection);
+            material.MainTexture = source;
+            Span<Quad> whole = [Quad.Rect(0, 0, 1, 1, Color32.White)];
+            // Marking, the edge pass draws the edges' depth into the weights' buffer, which keeps the weight pass to them.
             if (markEdges)
-                weights.Blit(edges, material, ImmediateSmaa.PassMarkEdges);
+                edges.DrawQuads(material, ImmediateSmaa.PassEdgeDetection, whole, weights);
+            else
+                edges.DrawQuads(material, ImmediateSmaa.PassEdgeDetection, whole);
             weights.Blit(edges, material, ImmediateSmaa.PassBlendWeights);
             material.SetTexture("_BlendTex", weights);
             result.Blit(source, material, ImmediateSmaa.PassNeighborhoodBlending);

@@ -54,7 +54,7 @@ public sealed class AntialiasingChain
 
     public AntialiasingType AntialiasingType { get; }
 
-    /// <summary>Full-texture shader passes one <see cref="Apply"/> draws: 4 for SMAA (with the edge marking), 1 for SSAA, 5 for both.</summary>
+    /// <summary>Full-texture shader passes one <see cref="Apply"/> draws: 3 for SMAA, 1 for SSAA, 4 for both.</summary>
     public int PassCount => (_smaa?.PassCount ?? 0) + (_ssaa != null ? 1 : 0);
 
     /// <summary>Render textures this chain holds for the whole of its life: 2 for SMAA, 1 for SSAA, 3 for both.</summary>

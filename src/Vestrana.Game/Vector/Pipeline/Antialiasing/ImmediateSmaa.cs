@@ -13,7 +13,6 @@ public sealed class ImmediateSmaa
 {
     public const string ShaderName = "Hidden/Subpixel Morphological Antialiasing";
     public const int PassEdgeDetection = 2;
-    public const int PassMarkEdges = 3;
     public const int PassBlendWeights = 4;
     public const int PassNeighborhoodBlending = 5;
 
@@ -51,8 +50,9 @@ public sealed class ImmediateSmaa
 
     /// <param name="reusableRt1">Edges, then the output; of the work size; owned by this object from now on.</param>
     /// <param name="reusableRt2">
-    /// Blending weights; of the same size; owned by this object from now on. With a depth buffer the
-    /// weight pass shades only pixels with edges, which on a software renderer is several times faster.
+    /// Blending weights; of the same size; owned by this object from now on. With a depth buffer, which the edge pass
+    /// borrows to mark the pixels with edges, the weight pass shades only those, which on a software renderer is several
+    /// times faster.
     /// </param>
     public ImmediateSmaa(RenderTexture reusableRt1, RenderTexture reusableRt2)
     {
@@ -96,8 +96,8 @@ public sealed class ImmediateSmaa
     /// <summary>The search lookup texture, loaded by name on first use and shared by every object.</summary>
     public static Texture SearchTex => SmaaLookupTextures.Load(SmaaLookupTextures.SearchTexName);
 
-    /// <summary>Full-texture passes one <see cref="Render"/> draws: 4 with the edge marking, else 3.</summary>
-    public int PassCount => _reusableRt2.HasDepth ? 4 : 3;
+    /// <summary>Full-texture passes one <see cref="Render"/> draws: edges, weights and blending.</summary>
+    public int PassCount => 3;
 
     /// <summary>The work size these textures have; sources must have it too.</summary>
     public int Size => _reusableRt1.Width;
@@ -130,15 +130,11 @@ public sealed class ImmediateSmaa
         _reusableRt1.EnsureCreated();
         _reusableRt2.EnsureCreated();
         // The edge and blending passes write every pixel they draw, so only what the first texture held outside the area
-        // is cleared. The weights are drawn at edge pixels only: the marking of the edges, which writes colour and depth at
-        // every pixel it draws, clears the weights' texture inside the area; without it the area is cleared too.
+        // is cleared. The weights are drawn at edge pixels only, so their texture is cleared inside the area too; the edge
+        // pass then marks the edges in its depth buffer over the area.
         if (!WorkArea.Contains(work, rt1Held))
             _reusableRt1.Clear(Color32.Transparent, rt1Held);
-        bool marks = _reusableRt2.HasDepth;
-        if (marks && !WorkArea.Contains(work, rt2Held))
-            _reusableRt2.Clear(Color32.Transparent, rt2Held);
-        else if (!marks)
-            _reusableRt2.Clear(Color32.Transparent, WorkArea.ClearStaleAndGetRest(_reusableRt2, rt2Held, work));
+        _reusableRt2.Clear(Color32.Transparent, WorkArea.CheapestClear(_reusableRt2, WorkArea.ClearStaleAndGetRest(_reusableRt2, rt2Held, work)));
         // Attached here, the weights' texture takes its place before the edges are drawn and read.
         _reusableRt2.MakeReadyForDrawing();
         _rt1Content = work;
@@ -147,7 +143,7 @@ public sealed class ImmediateSmaa
             return _reusableRt1;
         Span<Quad> quad = [WorkArea.Quad(work, Size, Size)];
         _smaaMaterial.MainTexture = source;
-        _reusableRt1.DrawQuads(_smaaMaterial, PassEdgeDetection, quad);
+        DrawEdges(_reusableRt1, quad);
         // The next two passes read the edges: out of the drawing framebuffer, the second read waits for nothing.
         _reusableRt1.StopDrawing();
         DrawWeightsAndBlending(source, _reusableRt1, quad, quad);
@@ -155,13 +151,20 @@ public sealed class ImmediateSmaa
         return _reusableRt1;
     }
 
-    // The weights from the edges over one area (the edges marked first when there is a depth buffer), then the output
-    // blended from them over another.
+    // The edges of the material's main texture, marked in the weights' depth buffer when there is one.
+    private void DrawEdges(RenderTexture edges, ReadOnlySpan<Quad> quads)
+    {
+        if (_reusableRt2.HasDepth)
+            edges.DrawQuads(_smaaMaterial, PassEdgeDetection, quads, _reusableRt2);
+        else
+            edges.DrawQuads(_smaaMaterial, PassEdgeDetection, quads);
+    }
+
+    // The weights from the edges over one area, whose weights' texture is cleared and whose edges are marked, then the
+    // output blended from them over another.
     private void DrawWeightsAndBlending(RenderTexture source, RenderTexture edges, ReadOnlySpan<Quad> weights, ReadOnlySpan<Quad> output)
     {
         _smaaMaterial.MainTexture = edges;
-        if (_reusableRt2.HasDepth)
-            _reusableRt2.DrawQuads(_smaaMaterial, PassMarkEdges, weights);
         _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, weights);
         _smaaMaterial.SetTexture("_BlendTex", _reusableRt2);
         _smaaMaterial.MainTexture = source;
@@ -204,6 +207,10 @@ public sealed class ImmediateSmaa
         if (!WorkArea.Contains(edgesArea, edgesHeld))
             edges.Clear(Color32.Transparent, edgesHeld);
         _edgesOfChangeContent = edgesArea;
+        // The weights are drawn again at edge pixels only: the rest of their arms must hold none. The edges' area covers
+        // both arms, so their marks are drawn over the clear.
+        _reusableRt2.Clear(Color32.Transparent, rows);
+        _reusableRt2.Clear(Color32.Transparent, columns);
         _reusableRt2.MakeReadyForDrawing();
         _smaaMaterial.MainTexture = source;
         // Each pixel drawn once: a large change's arms overlap mostly.
@@ -211,7 +218,7 @@ public sealed class ImmediateSmaa
         int edgeCount = AddQuad(edgeQuads, 0, edgesAround);
         edgeCount = AddOutside(edgeQuads, edgeCount, edgesRows, edgesAround);
         edgeCount = AddOutside(edgeQuads, edgeCount, edgesColumns, edgesAround);
-        edges.DrawQuads(_smaaMaterial, PassEdgeDetection, edgeQuads[..edgeCount]);
+        DrawEdges(edges, edgeQuads[..edgeCount]);
         edges.StopDrawing();
         Span<Quad> weightQuads = stackalloc Quad[5], outputQuads = stackalloc Quad[5];
         int weightCount = AddOutside(weightQuads, AddQuad(weightQuads, 0, rows), columns, rows);
