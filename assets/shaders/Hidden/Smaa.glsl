@@ -16,6 +16,15 @@
 #define SMAA_CURVE_COLUMN 132
 // A step next to the top of a curve is long when it runs on for this many tenths of the top's length.
 #define SMAA_LONG_STEP_TENTHS 3
+// Longest distance to an end of a diagonal run the area texture holds, the side of one of its
+// diagonal blocks, and the row where they start.
+#define SMAA_MAX_DIAGONAL_DISTANCE 8
+#define SMAA_DIAGONAL_BLOCK 9
+#define SMAA_DIAGONAL_ROW 132
+// Fewest pixels of a diagonal run that replace the searches along rows and columns: going on at both
+// ends, and with a straight end.
+#define SMAA_MIN_DIAGONAL_RUN 2
+#define SMAA_STRAIGHT_DIAGONAL_RUN 6
 // Smallest edge code of a fetch whose two pixels both lie on the edge (21 + 7).
 #define SMAA_BOTH_EDGES_CODE 28
 

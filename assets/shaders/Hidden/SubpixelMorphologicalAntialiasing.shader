@@ -12,6 +12,13 @@
 // neighbour across the edge lies on the other side of the silhouette rebuilt through the middles
 // of the crossing edges.
 //
+// Before that, a pixel with a top edge looks for a diagonal run through it: a staircase of unit
+// steps rising or falling, walked pixel by pixel to both ends, up to SMAA_MAX_DIAGONAL_DISTANCE
+// each way. A run of two or more pixels (with more conditions on short runs, see DiagonalRun) gives
+// the weights across the top border from the area texture's diagonal region, by how the staircase
+// goes on at the ends, and the searches along rows and columns are left out for the run's steps,
+// which they would take one by one.
+//
 // The software renderer runs every statement for every pixel of a block and only a loop ends
 // early, when all its pixels have left it; so the searches get no steps where there is no edge,
 // and the marks of pass 2 let the depth test drop whole blocks without edges before they are shaded.
@@ -204,6 +211,123 @@ int EndPattern(ivec2 p, int end, int beyond, bool horizontal, ivec2 size)
     return nearSide ? 3 : 0;
 }
 
+// Which of four edge texels, mixed by one fetch with weights 21, 7, 3 and 1 / 32, have the edge.
+bvec4 Bits(float mixed)
+{
+    int c = int(mixed * 32.0 + 0.5);
+    bool b21 = c >= 21;
+    c -= b21 ? 21 : 0;
+    bool b7 = c >= 7;
+    c -= b7 ? 7 : 0;
+    bool b3 = c >= 3;
+    c -= b3 ? 3 : 0;
+    return bvec4(b21, b7, b3, c >= 1);
+}
+
+// A pixel of a diagonal run: for the rising diagonal (kind 0) an edge on its left and its top
+// border while the neighbours it shares them with have none towards each other, so the borders
+// climb as a clean staircase of unit steps; the falling diagonal (kind 1) is its mirror. One fetch
+// reads the four edge texels of the square from p up-left (rising) or up-right (falling) with
+// weights 21 for the one right of the square's middle below, 7 left of it, 3 and 1 above them.
+vec2 DiagonalSquare(ivec2 p, int kind)
+{
+    return EdgeMix(kind == 0 ? vec2(p) + vec2(0.25, 0.375) : vec2(p) + vec2(1.25, 0.375));
+}
+
+bool RisingAt(bvec4 l, bvec4 t)
+{
+    return l.x && t.x && !t.y && !l.z;
+}
+
+bool RisingAt(vec2 mixed)
+{
+    return RisingAt(Bits(mixed.r), Bits(mixed.g));
+}
+
+// The same square read for the falling diagonal through its pixel below left of the middle.
+bool FallingAt(bvec4 l, bvec4 t)
+{
+    return t.y && l.x && !t.x && !l.z;
+}
+
+bool FallingAt(vec2 mixed)
+{
+    return FallingAt(Bits(mixed.r), Bits(mixed.g));
+}
+
+// Past the picture's border the filter would repeat the last texels.
+bool OnDiagonal(ivec2 p, vec2 mixed, int kind, ivec2 size)
+{
+    bool inside = p.x >= 0 && p.y >= 0 && p.x + kind < size.x && p.y < size.y;
+    return inside && (kind == 0 ? RisingAt(mixed) : FallingAt(mixed));
+}
+
+// The end of a diagonal run behind its first pixel `endPixel` (back) or past its last (ahead), as the
+// area texture's diagonal patterns: 1 the staircase goes two steps the same way (along the row behind
+// the run, up the column past it), so one step further before it bends; 2 it bends at the run's last
+// corner (up the column behind, along the row past it); 3 both, 0 neither. A step further that turns
+// back is the tip of a corner, which ends the run straight. `mixed` is the square of the pixel
+// diagonally beyond the end, which the walk read last. Offsets are the rising diagonal's; the falling
+// one mirrors x, which moves a left border one pixel over.
+int DiagonalEnd(ivec2 endPixel, vec2 mixed, bool ahead, int kind, ivec2 size)
+{
+    int m = kind == 0 ? 1 : -1;
+    int shift = kind == 0 ? 0 : 1;
+    ivec2 s = endPixel + (ahead ? ivec2(m, -1) : ivec2(-m, 1));
+    bool inside = s.y >= 1 && s.y < size.y && (kind == 0 ? s.x >= 1 && s.x < size.x : s.x >= 0 && s.x + 1 < size.x);
+    bvec4 l = Bits(mixed.r);
+    bvec4 t = Bits(mixed.g);
+    bool ownTop = kind == 0 ? t.x : t.y;
+    bool besideTop = kind == 0 ? t.y : t.x;
+    bool extends = inside && (ahead ? l.x && !ownTop && l.z : ownTop && !l.x && besideTop);
+    bool corner = ahead ? EdgeAt(endPixel + ivec2(m, 0), 1, size) : EdgeAt(endPixel + ivec2(shift, 1), 0, size);
+    return (extends ? 1 : 0) + (corner ? 2 : 0);
+}
+
+// Whether q, on a diagonal of this kind, lies on a run that takes over from the searches along rows
+// and columns, with the run's weights across q's top border. A short run that stops straight at an
+// end is the tip of small detail (a dot of a print, a corner of pixel-aligned detail) more often
+// than a piece of a slanted edge, so up to SMAA_STRAIGHT_DIAGONAL_RUN pixels it must go on at both
+// ends, and a run of two must bend at one. Both sides share one walk, whose last fetch also shows
+// the end; a pixel alone on its diagonal, as most are on edges at other slants, leaves before the
+// ends are read. `steps` is not known when compiling, which keeps the loops from being unrolled
+// into steps every pixel takes.
+bool DiagonalRun(ivec2 q, int kind, ivec2 size, int steps, out vec2 weights)
+{
+    ivec2 direction = kind == 0 ? ivec2(1, -1) : ivec2(-1, -1);
+    ivec2 d = ivec2(0);
+    vec4 beyond = vec4(0.0);
+    int sides = steps > 0 ? 2 : 0;
+    for (int side = 0; side < sides; side++)
+    {
+        ivec2 towards = side == 0 ? -direction : direction;
+        vec2 mixed = vec2(0.0);
+        int n = 0;
+        for (; n < steps; n++)
+        {
+            ivec2 s = q + (n + 1) * towards;
+            mixed = DiagonalSquare(s, kind);
+            if (!OnDiagonal(s, mixed, kind, size))
+                break;
+        }
+        d = side == 0 ? ivec2(n, 0) : ivec2(d.x, n);
+        beyond = side == 0 ? vec4(mixed, 0.0, 0.0) : vec4(beyond.xy, mixed);
+    }
+    int length = d.x + d.y + 1;
+    ivec2 ends = ivec2(0);
+    weights = vec2(0.0);
+    for (int once = length >= SMAA_MIN_DIAGONAL_RUN ? 1 : 0; once > 0; once--)
+    {
+        ends.x = d.x == SMAA_MAX_DIAGONAL_DISTANCE ? 0 : DiagonalEnd(q - d.x * direction, beyond.xy, false, kind, size);
+        ends.y = d.y == SMAA_MAX_DIAGONAL_DISTANCE ? 0 : DiagonalEnd(q + d.y * direction, beyond.zw, true, kind, size);
+        ivec2 texel = ivec2(ends.x * SMAA_DIAGONAL_BLOCK + d.x, SMAA_DIAGONAL_ROW + ends.y * SMAA_DIAGONAL_BLOCK + d.y);
+        weights = texelFetch(_AreaTex, texel, 0).rg;
+    }
+    bool bent = ends.x == 1 || ends.x == 2 || ends.y == 1 || ends.y == 2;
+    bool goesOn = ends.x != 0 && ends.y != 0;
+    return length >= SMAA_STRAIGHT_DIAGONAL_RUN || length >= SMAA_MIN_DIAGONAL_RUN && goesOn && (length > SMAA_MIN_DIAGONAL_RUN || bent);
+}
+
 vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
 {
     int steps = searching ? SMAA_SEARCH_STEPS : 0;
@@ -256,10 +380,53 @@ void main()
 {
     ivec2 p = FragmentPixel();
     ivec2 size = PictureSize();
-    vec2 e = Edges(p);
-    vec2 top = EdgeWeights(p, true, size, e.g > 0.5);
-    vec2 left = EdgeWeights(p, false, size, e.r > 0.5);
-    finalColor = vec4(e.g > 0.5 ? top : vec2(0.0), e.r > 0.5 ? left : vec2(0.0));
+    // A diagonal run gives its weights across the top border and leaves the other borders of its
+    // staircase to none: those of its rising pixels, and the left border of the pixel right of a
+    // falling one.
+    // The square up-left of p holds p's own edges, and tells whether p is on a rising run and whether
+    // its left neighbour is on a falling one; without a top edge p is on no run, so one walk of a
+    // falling run serves p or that neighbour. p lies inside the picture, and at its left or top border
+    // the edges there are none, which the repeated texels keep.
+    vec2 upLeft = DiagonalSquare(p, 0);
+    bvec4 l = Bits(upLeft.r);
+    bvec4 t = Bits(upLeft.g);
+    vec2 e = vec2(l.x ? 1.0 : 0.0, t.x ? 1.0 : 0.0);
+    bool risingOn = RisingAt(l, t);
+    bool leftOn = p.x > 0 && FallingAt(l, t);
+    bool fallingOn = t.x && OnDiagonal(p, DiagonalSquare(p, 1), 1, size);
+    vec2 rising = vec2(0.0);
+    vec2 falling = vec2(0.0);
+    bool risingRun = false;
+    bool fallingRun = false;
+    // Most edge pixels are on no run: their blocks skip the walks. One walk serves either kind, so a
+    // block with runs of both kinds pays for its longest, not for both.
+    int kinds = (risingOn ? 1 : 0) + (fallingOn || leftOn ? 1 : 0);
+    for (int k = 0; k < kinds; k++)
+    {
+        int kind = k == 0 && risingOn ? 0 : 1;
+        ivec2 q = kind == 1 && leftOn ? p + ivec2(-1, 0) : p;
+        vec2 w;
+        bool run = DiagonalRun(q, kind, size, kinds > 0 ? SMAA_MAX_DIAGONAL_DISTANCE : 0, w);
+        if (kind == 0)
+        {
+            risingRun = run;
+            rising = w;
+        }
+        else
+        {
+            fallingRun = run;
+            falling = w;
+        }
+    }
+    // Both kinds through p cut different corners of it, so their weights add up.
+    bool onDiagonal = risingRun || fallingOn && fallingRun;
+    vec2 diagonal = (risingRun ? rising : vec2(0.0)) + (fallingOn && fallingRun ? falling : vec2(0.0));
+    bool leftOfRun = leftOn && fallingRun;
+    bool searchTop = e.g > 0.5 && !onDiagonal;
+    bool searchLeft = e.r > 0.5 && !onDiagonal && !leftOfRun;
+    vec2 top = EdgeWeights(p, true, size, searchTop);
+    vec2 left = EdgeWeights(p, false, size, searchLeft);
+    finalColor = vec4(onDiagonal ? diagonal : searchTop ? top : vec2(0.0), searchLeft ? left : vec2(0.0));
 }
 
 // Pass 5: each pixel mixes with its neighbours across the edges, by the weights of pass 4.

@@ -15,7 +15,8 @@ public sealed class SmaaChangeTests(GlFixture gl)
     private static readonly Color32 Black = Color32.Black, White = Color32.White, Clear = Color32.Transparent;
     private static readonly Color32 Red = new(220, 30, 40, 255), Blue = new(30, 60, 200, 255), HalfBlue = new(0, 0, 128, 128);
 
-    // Long edges at shallow and steep slopes, thin staircases, a disc over transparency, and edges that end in the picture.
+    // Long edges at shallow and steep slopes, thin staircases, a disc over transparency, edges that end in the picture, and a
+    // side at 45° that bends into a row at its top.
     private static CpuImage Before()
     {
         CpuImage picture = TestPictures.Polygon(Size, [(-2, 48.4f), (130, 56.9f), (130, 96.2f), (-2, 80.1f)], Black, Clear);
@@ -31,13 +32,14 @@ public sealed class SmaaChangeTests(GlFixture gl)
         picture = TestPictures.Over(picture, TestPictures.Polygon(Size,
             [(10, 123), (16, 123), (16, 124), (30, 124), (30, 125), (70, 125), (70, 124), (83, 124), (83, 123), (84, 123), (84, 130), (10, 130)],
             Red, Clear));
+        picture = TestPictures.Over(picture, TestPictures.Polygon(Size, [(40.2f, 20.3f), (56.2f, 4.3f), (78, 4.3f), (78, 20.3f)], Red, Clear));
         return TestPictures.Over(picture, TestPictures.Disc(Size, 48.5f, 108.2f, 11.3f, White, Clear));
     }
 
     public static TheoryData<string> Changes => new()
     {
         "on a shallow edge", "on a steep edge", "end of a thin line", "on the disc", "at the border", "clear area", "step of a long row",
-        "step of a long column", "large block", "next step of a curve's top",
+        "step of a long column", "large block", "next step of a curve's top", "bend of a diagonal run",
     };
 
     // The picture with a small block painted or cleared where the case says.
@@ -55,6 +57,8 @@ public sealed class SmaaChangeTests(GlFixture gl)
             "clear area" => (112, 112, 5, 5, HalfBlue),
             "step of a long row" => (48, 31, 3, 1, Red),
             "step of a long column" => (3, 60, 1, 3, Blue),
+            // Cuts the bend at the top of the 45° side: its pixels up to 8 rows down take other weights.
+            "bend of a diagonal run" => (56, 4, 3, 2, Clear),
             // Larger than the arms' width: the rectangles drawn meet without overlapping.
             "large block" => (30, 40, 60, 50, Red),
             "next step of a curve's top" => (16, 123, 3, 1, Red),

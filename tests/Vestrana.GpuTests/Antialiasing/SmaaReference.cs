@@ -6,7 +6,8 @@ namespace Vestrana.GpuTests.Antialiasing;
 /// <summary>
 /// The three passes of the morphological antialiasing on the CPU, written plainly: edges by
 /// comparing neighbours, ends of an edge by walking it pixel by pixel (no lookup-table search),
-/// areas from the generated area texture. The shader must produce the same textures.
+/// diagonal runs walked the same way, areas from the generated area texture. The shader must
+/// produce the same textures.
 /// </summary>
 internal static class SmaaReference
 {
@@ -52,8 +53,13 @@ internal static class SmaaReference
             for (int x = 0; x < edges.Width; x++)
             {
                 var e = edges.GetPixel(x, y);
-                var top = e.G > 127 ? EdgeWeights(edges, x, y, horizontal: true) : default;
-                var left = e.R > 127 ? EdgeWeights(edges, x, y, horizontal: false) : default;
+                bool hasTop = e.G > 127, hasLeft = e.R > 127;
+                // A diagonal run gives the weights across the top border; its staircase's other borders give none.
+                var diagonal = hasTop ? DiagonalWeights(edges, x, y) : null;
+                hasTop &= diagonal is null;
+                hasLeft &= diagonal is null && DiagonalRun(edges, x - 1, y, falling: true) is null;
+                var top = diagonal ?? (hasTop ? EdgeWeights(edges, x, y, horizontal: true) : default);
+                var left = hasLeft ? EdgeWeights(edges, x, y, horizontal: false) : default;
                 weights.SetPixel(x, y, new Color32(top.R, top.G, left.R, left.G));
             }
         return weights;
@@ -90,6 +96,52 @@ internal static class SmaaReference
                 result.SetPixel(x, y, new Color32(Mix(c.R, n1.R, n2.R), Mix(c.G, n1.G, n2.G), Mix(c.B, n1.B, n2.B), Mix(c.A, n1.A, n2.A)));
             }
         return result;
+    }
+
+    // Both kinds of run through a pixel cut different corners of it, so their shares add up.
+    private static (byte R, byte G)? DiagonalWeights(CpuImage edges, int x, int y)
+    {
+        (byte R, byte G)? sum = null;
+        foreach (bool falling in new[] { false, true })
+        {
+            if (DiagonalRun(edges, x, y, falling) is not var (dBack, dAhead, eBack, eAhead))
+                continue;
+            var texel = AreaTexture.GetPixel(eBack * SmaaAreaTexture.DiagonalBlockSize + dBack,
+                SmaaAreaTexture.Side + eAhead * SmaaAreaTexture.DiagonalBlockSize + dAhead);
+            sum = ((byte)Math.Min(255, (sum?.R ?? 0) + texel.R), (byte)Math.Min(255, (sum?.G ?? 0) + texel.G));
+        }
+        return sum;
+    }
+
+    // The run of (x, y): rising, pixels with an edge on the left and on the top border whose neighbours there have none
+    // towards each other, one pixel up and right after another; falling, its mirror. Null when there is none, when it is
+    // one pixel, when it is five or fewer and stops straight at an end (tips of small detail), or two that bend at
+    // neither end.
+    private static (int DBack, int DAhead, int EBack, int EAhead)? DiagonalRun(CpuImage edges, int x, int y, bool falling)
+    {
+        int m = falling ? -1 : 1, shift = falling ? 1 : 0;
+        // Offsets written for the rising run; the falling one mirrors x, which moves a left border one pixel over.
+        bool Left(int px, int py, int dx, int dy) => Has(edges, px + m * dx + shift, py + dy, 0);
+        bool Top(int px, int py, int dx, int dy) => Has(edges, px + m * dx, py + dy, 1);
+        bool On(int px, int py) => Left(px, py, 0, 0) && Top(px, py, 0, 0) && !Top(px, py, -1, 0) && !Left(px, py, 0, -1);
+        if (!On(x, y))
+            return null;
+        int max = SmaaAreaTexture.MaxDiagonalDistance;
+        int back = 0, ahead = 0;
+        while (back < max && On(x - m * (back + 1), y + back + 1))
+            back++;
+        while (ahead < max && On(x + m * (ahead + 1), y - ahead - 1))
+            ahead++;
+        int fx = x - m * back, fy = y + back, lx = x + m * ahead, ly = y - ahead;
+        // Before the first pixel: the staircase goes two steps along the row (extends) or up the column (corner).
+        int eBack = back == max ? 0
+            : (Top(fx, fy, -1, 1) && !Left(fx, fy, -1, 1) && Top(fx, fy, -2, 1) ? 1 : 0) + (Left(fx, fy, 0, 1) ? 2 : 0);
+        // Past the last: two steps up the column (extends) or along the row (corner).
+        int eAhead = ahead == max ? 0
+            : (Left(lx, ly, 1, -1) && !Top(lx, ly, 1, -1) && Left(lx, ly, 1, -2) ? 1 : 0) + (Top(lx, ly, 1, 0) ? 2 : 0);
+        int length = back + ahead + 1;
+        bool bent = eBack is 1 or 2 || eAhead is 1 or 2, goesOn = eBack != 0 && eAhead != 0;
+        return length >= 6 || length >= 2 && goesOn && (length > 2 || bent) ? (back, ahead, eBack, eAhead) : null;
     }
 
     private static (byte R, byte G) EdgeWeights(CpuImage edges, int x, int y, bool horizontal)

@@ -14,7 +14,7 @@ public sealed class SmaaTests(GlFixture gl)
     private static readonly Color32 Red = new(220, 30, 40, 255);
     private static readonly Color32 HalfBlue = new(0, 0, 128, 128);
 
-    public static TheoryData<string> EdgePictures => new() { "shallow", "steep", "triangle", "disc-on-transparent", "long-edges", "mixed", "thin-lines", "curves" };
+    public static TheoryData<string> EdgePictures => new() { "shallow", "steep", "triangle", "disc-on-transparent", "long-edges", "mixed", "thin-lines", "curves", "diagonals" };
 
     private static CpuImage Picture(string name) => name switch
     {
@@ -37,8 +37,21 @@ public sealed class SmaaTests(GlFixture gl)
         "curves" => TestPictures.Over(
             TestPictures.Disc(128, 64.3f, 66.6f, 50.7f, Black, White),
             TestPictures.Disc(128, 30.6f, 33.2f, 12.6f, Red, Clear)),
+        // Diagonal runs of both kinds with every end: a square turned 38°, a 45° diamond over transparency, a disc.
+        "diagonals" => TestPictures.Over(TestPictures.Over(
+            TestPictures.Polygon(64, TurnedSquare(32.4f, 31.7f, 19.3f, 38f), Red, White),
+            TestPictures.Polygon(64, TurnedSquare(20.2f, 44.6f, 9.1f, 45f), HalfBlue, Clear)),
+            TestPictures.Disc(64, 46.3f, 17.8f, 10.6f, Black, Clear)),
         _ => throw new ArgumentException(name),
     };
+
+    // The corners of a square of half-side r about (cx, cy), turned by the angle in degrees.
+    private static (float X, float Y)[] TurnedSquare(float cx, float cy, float r, float angle, float scale = 1f)
+    {
+        float a = angle * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        (float X, float Y) At(float u, float v) => (scale * (cx + u * cos - v * sin), scale * (cy + u * sin + v * cos));
+        return [At(-r, -r), At(r, -r), At(r, r), At(-r, r)];
+    }
 
     // A line one pixel wide across a 64-pixel picture at the angle (degrees from the horizontal) through (32, y).
     private static (float X, float Y)[] ThinLine(float angle, float y, float scale = 1f)
@@ -153,6 +166,24 @@ public sealed class SmaaTests(GlFixture gl)
         // about two thirds of it).
         double aliased = EdgeError(picture, truth, picture), ours = EdgeError(result, truth, picture);
         Assert.True(ours < 0.5 * aliased, $"radius {radius}: mean error {ours:F2} over the edge's pixels, aliased {aliased:F2}");
+    }
+
+    [GpuTheory]
+    // Steps taken one by one keep about half the error; the diagonal runs follow the slant across them. At exactly 45°
+    // nothing tells where between the steps the edge lies.
+    [InlineData(31f, 0.35)]
+    [InlineData(38f, 0.3)]
+    [InlineData(45f, 0.64)]
+    public void Turned_square_comes_close_to_its_coverage(float angle, double most)
+    {
+        const int fine = 16;
+        var picture = TestPictures.Polygon(64, TurnedSquare(32.3f, 31.6f, 20.2f, angle), Red, White);
+        var truth = TestPictures.BoxFilter(TestPictures.Polygon(64 * fine, TurnedSquare(32.3f, 31.6f, 20.2f, angle, fine), Red, White), fine);
+
+        var result = gl.Invoke(() => Antialias(picture));
+
+        double aliased = EdgeError(picture, truth, picture), ours = EdgeError(result, truth, picture);
+        Assert.True(ours < most * aliased, $"{angle}°: mean error {ours:F2} over the edge's pixels, aliased {aliased:F2}");
     }
 
     // Mean difference of the channels over pixels whose aliased value differs from a 4-neighbour's.

@@ -29,12 +29,14 @@ public sealed class ImmediateSmaa
     // How far each pass reads what the pass before drew. Edges: the source 2 pixels either way along each axis. Weights: the
     // edges along the pixel's row 52 pixels either way (16 fetches of 2 and the crossings at the end found, 33, then the
     // next steps of a curve's top, up to 3/10 of its 63 pixels past its end) and 2 rows across, and the same along its
-    // column; nothing off those two lines, so a change reaches the weights of a cross around it, not of a square. Blending:
-    // the weights of the pixel and of its right and bottom neighbours, the source 1 pixel away. A search off the two lines
-    // (diagonal) must widen these.
+    // column; nothing off those two lines, so a change reaches the weights of a cross around it. Blending:
+    // the weights of the pixel and of its right and bottom neighbours, the source 1 pixel away. The diagonal walks read the
+    // edges off those lines as well, up to their steps and the ends' crossings past them (a pixel more, and one aside)
+    // either way: a square around the pixel.
     private const int EdgesReach = 2;
     private const int AlongReach = 52;
     private const int AcrossReach = 2;
+    private const int DiagonalReach = SmaaAreaTexture.MaxDiagonalDistance + 2;
 
     private readonly RenderTexture _reusableRt1;
     private readonly RenderTexture _reusableRt2;
@@ -187,13 +189,17 @@ public sealed class ImmediateSmaa
         // The weights change where their lines reach changed edges, the output where it reads changed weights or source,
         // and the edges are drawn again wherever the new weights read them. Every pass gives each pixel it draws its value
         // whatever the texture held, so the rectangles may overlap, and none of them needs to stay inside the picture's area.
-        int reach = EdgesReach + AlongReach, across = EdgesReach + AcrossReach;
-        RectInt rows = Grow(changed, reach, across), columns = Grow(changed, across, reach);
-        RectInt rowsOut = Grow(rows, 1, 1), columnsOut = Grow(columns, 1, 1);
+        // The weights change along the rows and columns through the change, and in a square around it, which the diagonal
+        // walks reach; the square's pixels search along their own rows and columns.
+        int reach = EdgesReach + AlongReach, across = EdgesReach + AcrossReach, diagonal = EdgesReach + DiagonalReach;
+        RectInt rows = Grow(changed, reach, across), columns = Grow(changed, across, reach), square = Grow(changed, diagonal, diagonal);
+        RectInt rowsOut = Grow(rows, 1, 1), columnsOut = Grow(columns, 1, 1), squareOut = Grow(square, 1, 1);
         if (WorkArea.IsEmpty(rowsOut) && WorkArea.IsEmpty(columnsOut))
             return _reusableRt1;
-        RectInt edgesAround = WorkArea.Union(Grow(rows, AcrossReach, AlongReach), Grow(columns, AlongReach, AcrossReach));
-        RectInt edgesRows = Grow(rows, AlongReach, AcrossReach), edgesColumns = Grow(columns, AcrossReach, AlongReach);
+        RectInt edgesAround = WorkArea.Union(WorkArea.Union(Grow(rows, AcrossReach, AlongReach), Grow(columns, AlongReach, AcrossReach)),
+            Grow(square, DiagonalReach, DiagonalReach));
+        RectInt edgesRows = Grow(WorkArea.Union(rows, square), AlongReach, AcrossReach);
+        RectInt edgesColumns = Grow(WorkArea.Union(columns, square), AcrossReach, AlongReach);
         RectInt edgesArea = WorkArea.Union(edgesAround, WorkArea.Union(edgesRows, edgesColumns));
         // Half redrawn, the output would hold neither picture.
         _outputIntact = false;
@@ -207,10 +213,11 @@ public sealed class ImmediateSmaa
         if (!WorkArea.Contains(edgesArea, edgesHeld))
             edges.Clear(Color32.Transparent, edgesHeld);
         _edgesOfChangeContent = edgesArea;
-        // The weights are drawn again at edge pixels only: the rest of their arms must hold none. The edges' area covers
-        // both arms, so their marks are drawn over the clear.
+        // The weights are drawn again at edge pixels only: the rest of their arms and square must hold none. The edges' area
+        // covers them all, so their marks are drawn over the clear.
         _reusableRt2.Clear(Color32.Transparent, rows);
         _reusableRt2.Clear(Color32.Transparent, columns);
+        _reusableRt2.Clear(Color32.Transparent, square);
         _reusableRt2.MakeReadyForDrawing();
         _smaaMaterial.MainTexture = source;
         // Each pixel drawn once: a large change's arms overlap mostly.
@@ -220,12 +227,16 @@ public sealed class ImmediateSmaa
         edgeCount = AddOutside(edgeQuads, edgeCount, edgesColumns, edgesAround);
         DrawEdges(edges, edgeQuads[..edgeCount]);
         edges.StopDrawing();
-        Span<Quad> weightQuads = stackalloc Quad[5], outputQuads = stackalloc Quad[5];
+        // The rows, then the columns and the square outside them; the square's strips above and below the rows overlap the
+        // columns a little.
+        Span<Quad> weightQuads = stackalloc Quad[9], outputQuads = stackalloc Quad[9];
         int weightCount = AddOutside(weightQuads, AddQuad(weightQuads, 0, rows), columns, rows);
+        weightCount = AddOutside(weightQuads, weightCount, square, rows);
         int outputCount = AddOutside(outputQuads, AddQuad(outputQuads, 0, rowsOut), columnsOut, rowsOut);
+        outputCount = AddOutside(outputQuads, outputCount, squareOut, rowsOut);
         DrawWeightsAndBlending(source, edges, weightQuads[..weightCount], outputQuads[..outputCount]);
-        _rt1Content = WorkArea.Union(_rt1Content, WorkArea.Union(rowsOut, columnsOut));
-        _rt2Content = WorkArea.Union(_rt2Content, WorkArea.Union(rows, columns));
+        _rt1Content = WorkArea.Union(_rt1Content, WorkArea.Union(WorkArea.Union(rowsOut, columnsOut), squareOut));
+        _rt2Content = WorkArea.Union(_rt2Content, WorkArea.Union(WorkArea.Union(rows, columns), square));
         _outputIntact = true;
         return _reusableRt1;
     }

@@ -19,7 +19,9 @@ namespace Vestrana.Game.Vector.Pipeline.Antialiasing;
 /// G = round(255 × neighbour's share), B = 0, A = 255. Then, from x = <see cref="Side"/>, the tops
 /// of curves (see <see cref="CurveArea"/>): one column of blocks per count of long next steps n,
 /// texel (Side + n × BlockSize + dBack, e × BlockSize + dAhead) for edges bent by the pattern e at
-/// both ends.
+/// both ends. Below all of them, from row <see cref="Side"/>, the diagonal region: 4 × 4 blocks of
+/// <see cref="DiagonalBlockSize"/> texels laid out the same way, texel (eBack × DiagonalBlockSize + dBack, Side + eAhead × DiagonalBlockSize + dAhead), see
+/// <see cref="DiagonalArea"/>.
 /// </remarks>
 public static class SmaaAreaTexture
 {
@@ -28,7 +30,7 @@ public static class SmaaAreaTexture
 
     public const int BlockSize = MaxDistance + 1;
 
-    /// <summary>Rows of the texture, and columns of the blocks of end patterns.</summary>
+    /// <summary>Rows and columns of the blocks of end patterns.</summary>
     public const int Side = PatternCount * BlockSize;
 
     /// <summary>Columns of the texture: the end patterns' blocks, then those of the tops of curves.</summary>
@@ -49,6 +51,17 @@ public static class SmaaAreaTexture
 
     public const int CurveTopCount = 3;
 
+    /// <summary>
+    /// Longest distance to an end of a diagonal run that the texture holds: the walks take up to this many steps either way,
+    /// where a longer reach pays for the longest run in each block of pixels and gains little.
+    /// </summary>
+    public const int MaxDiagonalDistance = 8;
+
+    public const int DiagonalBlockSize = MaxDiagonalDistance + 1;
+
+    /// <summary>Rows of the texture: the blocks of edges along rows and columns, then the diagonal blocks.</summary>
+    public const int Height = Side + PatternCount * DiagonalBlockSize;
+
     /// <summary>End patterns: no crossing, on this pixel's side, on the neighbour's side, both.</summary>
     public const int PatternCount = 4;
 
@@ -56,6 +69,15 @@ public static class SmaaAreaTexture
     public const int PatternOwnSide = 1;
     public const int PatternOtherSide = 2;
     public const int PatternBoth = 3;
+
+    /// <summary>
+    /// Diagonal end patterns: the staircase goes on straight (or turns back), goes on one step further
+    /// the other way before it bends, bends at the run's last corner, or both.
+    /// </summary>
+    public const int DiagonalNone = 0;
+    public const int DiagonalExtends = 1;
+    public const int DiagonalCorner = 2;
+    public const int DiagonalBoth = 3;
 
     /// <summary>
     /// The shares for a pixel <paramref name="dBack"/> and <paramref name="dAhead"/> pixels from the
@@ -117,10 +139,68 @@ public static class SmaaAreaTexture
         return ((float)own, (float)neighbour);
     }
 
+    /// <summary>
+    /// The shares for a pixel of a diagonal run of edge pixels, <paramref name="dBack"/> pixels from
+    /// its first pixel and <paramref name="dAhead"/> from its last, with the end patterns there: (own
+    /// share that takes the colour of the neighbour above, the share of the neighbour above that takes
+    /// this pixel's colour), exact.
+    /// </summary>
+    /// <remarks>
+    /// The run, as a picture's edges show it when the silhouette rises to the right: pixels i = 0 .. n − 1
+    /// at (i, −i) (y down), each with an edge on its left and on its top border, so the borders climb as
+    /// a staircase of unit steps whose middles lie on the line x + y = 1/2. Along the run u = x − y; at a
+    /// height h the silhouette is the line x + y = 1/2 + h. It runs from the first end, at u = −1 (−2 when
+    /// the staircase goes one step further before it bends) with the end's height, straight to the
+    /// middle of the run at height 0 (−h/2 when both ends have height h), and on to the last end, at u = 2n − 1 (2n) with that end's height.
+    /// An end that extends takes −1/2 (the staircase beyond lies a whole step lower), a corner +1/2 (a
+    /// step higher), the others 0. The silhouette reaches no further than its ends.
+    /// A pixel loses what lies on the low side (x + y below the line) and the neighbour above gains
+    /// what lies on the high side. Every other diagonal is a mirror of this one.
+    /// </remarks>
+    public static (float Own, float Neighbour) DiagonalArea(int dBack, int dAhead, int patternBack, int patternAhead)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(dBack);
+        ArgumentOutOfRangeException.ThrowIfNegative(dAhead);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(dBack, MaxDiagonalDistance);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(dAhead, MaxDiagonalDistance);
+        int n = dBack + dAhead + 1, i = dBack;
+        double h0 = DiagonalEndHeight(patternBack), h1 = DiagonalEndHeight(patternAhead);
+        double u0 = patternBack == DiagonalExtends ? -2 : -1;
+        double u1 = patternAhead == DiagonalExtends ? 2 * n : 2 * n - 1;
+        double um = (u0 + u1) / 2;
+        // Both ends bent the same way: a piece of a convex curve, whose middle lies the other way; half
+        // as far as the ends fits circles best.
+        double hm = h0 == h1 ? -0.5 * h0 : 0;
+        double Height(double u) => u < um ? h0 + (hm - h0) * (u - u0) / (um - u0) : hm + (h1 - hm) * (u - um) / (u1 - um);
+        // Over u the pixel (i, −i) spans x + y from |u − 2i| to 2 − |u − 2i|; the one above spans
+        // −1 + |u − 2i − 1| to 1 − |u − 2i − 1|. dx dy = du dv / 2.
+        (double, double) Lost(double u)
+        {
+            double a = Math.Abs(u - 2 * i), line = 0.5 + Height(u);
+            return (line - a, 2 - 2 * a);
+        }
+        (double, double) Gained(double u)
+        {
+            double a = Math.Abs(u - 2 * i - 1), line = 0.5 + Height(u);
+            return (1 - a - line, 2 - 2 * a);
+        }
+        double own = Integrate(Lost, Math.Max(u0, 2 * i - 1), Math.Min(u1, 2 * i + 1), [2 * i, um]) / 2;
+        double neighbour = Integrate(Gained, Math.Max(u0, 2 * i), Math.Min(u1, 2 * i + 2), [2 * i + 1, um]) / 2;
+        return ((float)own, (float)neighbour);
+    }
+
     /// <summary>The texture's pixels, top row first; the same bytes on every run.</summary>
     public static CpuImage Generate()
     {
-        var image = new CpuImage(Width, Side);
+        var image = new CpuImage(Width, Height);
+        for (int eBack = 0; eBack < PatternCount; eBack++)
+        for (int eAhead = 0; eAhead < PatternCount; eAhead++)
+        for (int dBack = 0; dBack <= MaxDiagonalDistance; dBack++)
+        for (int dAhead = 0; dAhead <= MaxDiagonalDistance; dAhead++)
+        {
+            var (own, neighbour) = DiagonalArea(dBack, dAhead, eBack, eAhead);
+            image.SetPixel(eBack * DiagonalBlockSize + dBack, Side + eAhead * DiagonalBlockSize + dAhead, new Color32(ToByte(own), ToByte(neighbour), 0, 255));
+        }
         for (int eBack = 0; eBack < PatternCount; eBack++)
         for (int eAhead = 0; eAhead < PatternCount; eAhead++)
         for (int dBack = 0; dBack <= MaxDistance; dBack++)
@@ -149,6 +229,48 @@ public static class SmaaAreaTexture
         PatternOtherSide => 0.5,
         _ => throw new ArgumentOutOfRangeException(nameof(pattern), pattern, "SmaaAreaTexture::Area: an end pattern is 0..3"),
     };
+
+    private static double DiagonalEndHeight(int pattern) => pattern switch
+    {
+        DiagonalNone or DiagonalBoth => 0,
+        DiagonalExtends => -0.5,
+        DiagonalCorner => 0.5,
+        _ => throw new ArgumentOutOfRangeException(nameof(pattern), pattern, "SmaaAreaTexture::DiagonalArea: an end pattern is 0..3"),
+    };
+
+    // The integral of clamp(value, 0, bound) where value and bound are linear between the kinks: each
+    // piece is cut where value crosses 0 or the bound (found from the ends, where both are linear),
+    // and the trapezoid rule is exact on the parts.
+    private static double Integrate(Func<double, (double Value, double Bound)> f, double from, double to, double[] kinks)
+    {
+        if (to <= from)
+            return 0;
+        var cuts = new List<double> { from, to };
+        cuts.AddRange(kinks.Where(k => k > from && k < to));
+        cuts.Sort();
+        double sum = 0;
+        for (int c = 0; c + 1 < cuts.Count; c++)
+        {
+            double a = cuts[c], b = cuts[c + 1];
+            var (va, ba) = f(a);
+            var (vb, bb) = f(b);
+            var parts = new List<double> { a, b };
+            AddCrossing(parts, a, b, va, vb);
+            AddCrossing(parts, a, b, ba - va, bb - vb);
+            parts.Sort();
+            for (int k = 0; k + 1 < parts.Count; k++)
+                sum += (Clamped(f(parts[k])) + Clamped(f(parts[k + 1]))) * (parts[k + 1] - parts[k]) / 2;
+        }
+        return sum;
+    }
+
+    private static void AddCrossing(List<double> parts, double a, double b, double fa, double fb)
+    {
+        if (fa * fb < 0)
+            parts.Add(a + (b - a) * fa / (fa - fb));
+    }
+
+    private static double Clamped((double Value, double Bound) v) => Math.Clamp(v.Value, 0, Math.Max(v.Bound, 0));
 
     // A piece below the edge line covers part of this pixel, one above covers part of the neighbour.
     private static void Add(double signedArea, ref double own, ref double neighbour)

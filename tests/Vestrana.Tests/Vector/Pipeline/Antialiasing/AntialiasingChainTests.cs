@@ -33,7 +33,7 @@ public sealed class AntialiasingChainTests
         Assert.Throws<ArgumentOutOfRangeException>(() => new AntialiasingChain(size, AntialiasingType.SMAA));
 
     [Theory]
-    [InlineData(SmaaLookupTextures.AreaTexName, SmaaAreaTexture.Width, SmaaAreaTexture.Side)]
+    [InlineData(SmaaLookupTextures.AreaTexName, SmaaAreaTexture.Width, SmaaAreaTexture.Height)]
     [InlineData(SmaaLookupTextures.SearchTexName, SmaaSearchTexture.Width, SmaaSearchTexture.Height)]
     public void Lookup_textures_are_built_in_under_their_names(string name, int width, int height)
     {

@@ -76,7 +76,7 @@ public sealed class SmaaAreaTextureTests
     {
         var again = SmaaAreaTexture.Generate();
 
-        Assert.Equal((231, 132), (Texture.Width, Texture.Height));
+        Assert.Equal((231, 168), (Texture.Width, Texture.Height));
         Assert.True(again.Bytes.SequenceEqual(Texture.Bytes));
     }
 
@@ -147,6 +147,80 @@ public sealed class SmaaAreaTextureTests
     [InlineData(0, 0, 1, -1)]
     public void Curve_area_refuses_values_outside_the_texture(int dBack, int dAhead, int pattern, int longSteps) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => SmaaAreaTexture.CurveArea(dBack, dAhead, pattern, longSteps));
+
+    [Theory]
+    // dBack, dAhead, pattern back, pattern ahead, own share, neighbour's share (bytes)
+    // Inside a long straight 45° run: the line through the steps' middles cuts an eighth off each.
+    [InlineData(4, 4, 0, 0, 32, 32)]
+    [InlineData(0, 8, 0, 0, 32, 32)]
+    // Two pixels, extending behind and bent at the last corner: one straight line, 0.8x + 1.2y = 0.4,
+    // which cuts 1/12 off the first pixel and off the one above it, and 1/3 off the second.
+    [InlineData(0, 1, 1, 2, 21, 21)]
+    [InlineData(1, 0, 1, 2, 85, 0)]
+    // Two pixels bent at both corners: a convex bend, 11x + 5y = 5 then 5x + 11y = -1 from (5/8, -3/8) on. It cuts
+    // 5/22 off the first pixel, and two triangles of 9/88 off the one above it.
+    [InlineData(0, 1, 2, 2, 58, 52)]
+    public void Diagonal_texel_holds_the_exact_area_beyond_the_rebuilt_silhouette(int dBack, int dAhead, int eBack, int eAhead, byte own, byte neighbour)
+    {
+        var texel = DiagonalTexel(dBack, dAhead, eBack, eAhead);
+
+        Assert.Equal(new Color32(own, neighbour, 0, 255), texel);
+    }
+
+    [Fact]
+    public void Every_diagonal_texel_matches_a_sampling_of_the_pixels_against_the_silhouette()
+    {
+        const int samples = 96;
+        for (int eBack = 0; eBack < 4; eBack++)
+        for (int eAhead = 0; eAhead < 4; eAhead++)
+        for (int dBack = 0; dBack <= SmaaAreaTexture.MaxDiagonalDistance; dBack++)
+        for (int dAhead = 0; dAhead <= SmaaAreaTexture.MaxDiagonalDistance; dAhead++)
+        {
+            // Pixels i at (i, -i), y down; the silhouette is x + y = 1/2 + h(x - y), h piecewise linear from the first
+            // end's height through the middle to the last end's, defined between the ends only.
+            int n = dBack + dAhead + 1, i = dBack;
+            double h0 = DiagonalBend(eBack), h1 = DiagonalBend(eAhead);
+            double u0 = eBack == 1 ? -2 : -1, u1 = eAhead == 1 ? 2 * n : 2 * n - 1, um = (u0 + u1) / 2;
+            double hm = h0 == h1 ? -h0 / 2 : 0;
+            double own = 0, neighbour = 0;
+            for (int sy = 0; sy < samples; sy++)
+            for (int sx = 0; sx < samples; sx++)
+            {
+                double x = i + (sx + 0.5) / samples, y = -i + (sy + 0.5) / samples;
+                if (Beyond(x, y) is true)
+                    own++;
+                if (Beyond(x, y - 1) is false)
+                    neighbour++;
+            }
+            own /= samples * samples;
+            neighbour /= samples * samples;
+            var texel = DiagonalTexel(dBack, dAhead, eBack, eAhead);
+            Assert.True(Math.Abs(texel.R - own * 255) <= 1.5 && Math.Abs(texel.G - neighbour * 255) <= 1.5,
+                $"({dBack}, {dAhead}, {eBack}, {eAhead}): texel {texel}, sampled ({own * 255:F2}, {neighbour * 255:F2})");
+
+            // True on the low side of the silhouette, false on the high side, null where it does not reach.
+            bool? Beyond(double x, double y)
+            {
+                double u = x - y;
+                if (u < u0 || u > u1)
+                    return null;
+                double h = u < um ? h0 + (hm - h0) * (u - u0) / (um - u0) : hm + (h1 - hm) * (u - um) / (u1 - um);
+                return x + y < 0.5 + h;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(-1, 0, 0, 0)]
+    [InlineData(0, 9, 0, 0)]
+    [InlineData(0, 0, 0, 4)]
+    public void Diagonal_area_refuses_values_outside_the_texture(int dBack, int dAhead, int eBack, int eAhead) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => SmaaAreaTexture.DiagonalArea(dBack, dAhead, eBack, eAhead));
+
+    private static Color32 DiagonalTexel(int dBack, int dAhead, int eBack, int eAhead) => Texture.GetPixel(
+        eBack * SmaaAreaTexture.DiagonalBlockSize + dBack, SmaaAreaTexture.Side + eAhead * SmaaAreaTexture.DiagonalBlockSize + dAhead);
+
+    private static double DiagonalBend(int pattern) => pattern switch { 1 => -0.5, 2 => 0.5, _ => 0 };
 
     private static double Bend(int pattern) => pattern switch { 1 => -0.5, 2 => 0.5, _ => 0 };
 }
