@@ -288,7 +288,7 @@ int DiagonalEnd(ivec2 endPixel, vec2 mixed, bool ahead, int kind, ivec2 size)
 // and columns, with the run's weights across q's top border. A short run that stops straight at an
 // end is the tip of small detail (a dot of a print, a corner of pixel-aligned detail) more often
 // than a piece of a slanted edge, so up to SMAA_STRAIGHT_DIAGONAL_RUN pixels it must go on at both
-// ends, and a run of two must bend at one. Both sides share one walk, whose last fetch also shows
+// ends, and a run of two must bend at one (but see steepStep). Both sides share one walk, whose last fetch also shows
 // the end; a pixel alone on its diagonal, as most are on edges at other slants, leaves before the
 // ends are read. `steps` is not known when compiling, which keeps the loops from being unrolled
 // into steps every pixel takes.
@@ -325,7 +325,10 @@ bool DiagonalRun(ivec2 q, int kind, ivec2 size, int steps, out vec2 weights)
     }
     bool bent = ends.x == 1 || ends.x == 2 || ends.y == 1 || ends.y == 2;
     bool goesOn = ends.x != 0 && ends.y != 0;
-    return length >= SMAA_STRAIGHT_DIAGONAL_RUN || length >= SMAA_MIN_DIAGONAL_RUN && goesOn && (length > SMAA_MIN_DIAGONAL_RUN || bent);
+    // A run of two that goes on up the column at one end, with crossings both ways at the other, is a step of a steep thin
+    // line, whose sides the column searches rebuild better.
+    bool steepStep = ends == ivec2(3, 1) || ends == ivec2(2, 3);
+    return length >= SMAA_STRAIGHT_DIAGONAL_RUN || length >= SMAA_MIN_DIAGONAL_RUN && goesOn && (length > SMAA_MIN_DIAGONAL_RUN || bent && !steepStep);
 }
 
 vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)

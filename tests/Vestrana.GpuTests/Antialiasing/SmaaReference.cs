@@ -116,7 +116,7 @@ internal static class SmaaReference
     // The run of (x, y): rising, pixels with an edge on the left and on the top border whose neighbours there have none
     // towards each other, one pixel up and right after another; falling, its mirror. Null when there is none, when it is
     // one pixel, when it is five or fewer and stops straight at an end (tips of small detail), or two that bend at
-    // neither end.
+    // neither end or make a step of a steep thin line.
     private static (int DBack, int DAhead, int EBack, int EAhead)? DiagonalRun(CpuImage edges, int x, int y, bool falling)
     {
         int m = falling ? -1 : 1, shift = falling ? 1 : 0;
@@ -141,7 +141,9 @@ internal static class SmaaReference
             : (Left(lx, ly, 1, -1) && !Top(lx, ly, 1, -1) && Left(lx, ly, 1, -2) ? 1 : 0) + (Top(lx, ly, 1, 0) ? 2 : 0);
         int length = back + ahead + 1;
         bool bent = eBack is 1 or 2 || eAhead is 1 or 2, goesOn = eBack != 0 && eAhead != 0;
-        return length >= 6 || length >= 2 && goesOn && (length > 2 || bent) ? (back, ahead, eBack, eAhead) : null;
+        // Up the column at one end and crossed both ways at the other: a step of a steep thin line, left to the columns.
+        bool steepStep = (eBack, eAhead) is (3, 1) or (2, 3);
+        return length >= 6 || length >= 2 && goesOn && (length > 2 || bent && !steepStep) ? (back, ahead, eBack, eAhead) : null;
     }
 
     private static (byte R, byte G) EdgeWeights(CpuImage edges, int x, int y, bool horizontal)

@@ -37,11 +37,14 @@ public sealed class SmaaTests(GlFixture gl)
         "curves" => TestPictures.Over(
             TestPictures.Disc(128, 64.3f, 66.6f, 50.7f, Black, White),
             TestPictures.Disc(128, 30.6f, 33.2f, 12.6f, Red, Clear)),
-        // Diagonal runs of both kinds with every end: a square turned 38°, a 45° diamond over transparency, a disc.
-        "diagonals" => TestPictures.Over(TestPictures.Over(
+        // Diagonal runs of both kinds with every end: a square turned 38°, a 45° diamond over transparency, a disc, and the
+        // steps of thin lines at 60°, which stay to the column searches.
+        "diagonals" => TestPictures.Over(TestPictures.Over(TestPictures.Over(TestPictures.Over(
             TestPictures.Polygon(64, TurnedSquare(32.4f, 31.7f, 19.3f, 38f), Red, White),
             TestPictures.Polygon(64, TurnedSquare(20.2f, 44.6f, 9.1f, 45f), HalfBlue, Clear)),
             TestPictures.Disc(64, 46.3f, 17.8f, 10.6f, Black, Clear)),
+            TestPictures.Polygon(64, ThinLine(60f, 12.3f), Black, Clear)),
+            TestPictures.Polygon(64, ThinLine(120f, 52.6f), Black, Clear)),
         _ => throw new ArgumentException(name),
     };
 

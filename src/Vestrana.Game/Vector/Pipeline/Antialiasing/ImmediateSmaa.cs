@@ -22,7 +22,7 @@ public sealed class ImmediateSmaa
     /// <summary>
     /// How far a change of the source can change the output: its edges (2 pixels), the weights of pixels whose edge search
     /// reaches them (the shader's 16 steps of 2 pixels, a pixel more, the next steps of the top of a curve and the crossing 2
-    /// pixels across) and the blending (1).
+    /// pixels across; the diagonal walks reach less far) and the blending (1).
     /// </summary>
     public const int ChangeReach = 59;
 
