@@ -430,7 +430,8 @@ public sealed partial class CreateWearFlow
                 updateDisplayedLayersList(false);
                 neighbours.OnEducationStepComplete(EducationOverlayLayerController.CREATE_WEAR_TYPE_NEXT_CLICKED);
                 break;
-            case LayerWearPart { wearPartType: EnumWearPartType.sleevesPart } sleeves when sleeves.currStep == sleeves.totalSteps:
+            // The layer's last step as played: its colour step, or the first when the sleeves are left out.
+            case LayerWearPart { wearPartType: EnumWearPartType.sleevesPart } sleeves when sleeves.getNextStep() == sleeves.currStep:
                 neighbours.OnEducationStepComplete(EducationOverlayLayerController.CREATE_WEAR_ADJUST_SLEEVES);
                 break;
             case LayerWearPart { wearPartType: EnumWearPartType.skirtPart } skirt:

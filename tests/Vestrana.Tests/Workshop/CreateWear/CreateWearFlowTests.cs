@@ -269,6 +269,26 @@ public sealed class CreateWearFlowTests : IDisposable
     }
 
     [Fact]
+    public void Next_on_sleeves_left_empty_reports_the_sleeves_step()
+    {
+        // The tutorial's tip says the dress can be sewn without sleeves: leaving the empty optional layer from its
+        // first step ends the layer, so the sleeves step must be done there too.
+        var rig = new CreateWearRig(n => (n.Decors, n.Shapes, n.Patterns) = (0, 0, 1));
+        rig.Choose(EnumWearGroup.dress);
+        rig.Flow.OnBtnNextClickListener();
+        rig.Pick(1, UpPart);
+        rig.Flow.OnBtnNextClickListener();
+        rig.Flow.OnBtnNextClickListener();
+        rig.Pick(2, SkirtPart);
+        rig.Flow.OnBtnNextClickListener();
+        rig.Flow.OnBtnNextClickListener();
+        Assert.Same(rig.Part(5), rig.Flow.selectedLayer);
+        rig.Flow.OnBtnNextClickListener();
+        Assert.Same(rig.Pattern(1), rig.Flow.selectedLayer);
+        Assert.Equal(EducationOverlayLayerController.CREATE_WEAR_ADJUST_SLEEVES, rig.Neighbours.EducationSteps[^1]);
+    }
+
+    [Fact]
     public void A_garment_takes_at_most_one_collar()
     {
         var rig = new CreateWearRig();
