@@ -116,6 +116,12 @@ public static class Stories
         },
         new()
         {
+            Name = "tutorial-workshop",
+            Summary = "A new player at the tutorial's workshop part: her first model made, the card shop's and the collection's parts behind her with the eight first cards of the first season; each garment sewn gets the next new id, from 30001.",
+            Apply = TutorialWorkshop,
+        },
+        new()
+        {
             Name = "tutorial-end",
             Summary = "A player at the tutorial's last steps in the office: her first model made, the card shop's, the collection's and the workshop's parts behind her.",
             Apply = server => Base(server, (login, _) =>
@@ -575,6 +581,20 @@ public static class Stories
     }
 
     // ---- Cards ----
+
+    private static void TutorialWorkshop(TestGameServer server)
+    {
+        SewGarment(server);
+        Base(server, (login, _) =>
+        {
+            // The cards the card shop's part draws, all inspiration spent; the workshop part begins at 18.
+            (login["exp"], login["insp"], login["enth"]) = (0, 0, 0);
+            login["cards"] = new JArray(Enumerable.Range(1000, 8).Cast<object>().ToArray());
+            login["userData"] = "2_False_18_2__True_-1";
+            login.Remove("model2");
+            login.Remove("model3");
+        });
+    }
 
     private static void RandomCards(TestGameServer server) => RandomCards(server, [1000, 1001, 1002, 1003, 1004, 1005], withRepeats: true);
 

@@ -318,10 +318,26 @@ public sealed class EducationOverlayLayerController : Component
         else
         {
             tfTip.Text = Texts.getText(step.TextId);
+            FitTipCard();
             tipContainer.SceneObject.SetActive(true);
         }
 
         PlaceStepObjects();
+    }
+
+    /// <summary>
+    /// A tip too long for the card at a readable size makes the card taller, so that it is never cut short; the
+    /// label then fits itself to the card as usual.
+    /// </summary>
+    internal void FitTipCard()
+    {
+        tipContainer.SizeDelta = EducationViews.TipSize;
+        var size = tfTip.FontSize;
+        tfTip.FontSize = EducationViews.TipReadableFontSize;
+        var room = tfTip.RectTransform.Rect.Height;
+        var needed = tfTip.PreferredHeight;
+        tfTip.FontSize = size;
+        if (needed > room) tipContainer.SizeDelta = EducationViews.TipSize with { Y = EducationViews.TipSize.Y + MathF.Ceiling(needed - room) };
     }
 
     /// <summary>Hides the panels, the arrow and the tip and forgets the highlighted target.</summary>

@@ -23,6 +23,9 @@ internal static class EducationViews
 
     public static readonly Vector2 TipSize = new(300, 84);
 
+    /// <summary>The smallest size the tip's text is shrunk to; a longer text makes the card taller instead.</summary>
+    public const float TipReadableFontSize = 14;
+
     private const int ArrowPixelsWide = 128;
     private const int ArrowPixelsHigh = 80;
     private static Sprite? arrowSprite { get => S.arrowSprite; set => S.arrowSprite = value; }
@@ -81,7 +84,8 @@ internal static class EducationViews
         rt.SizeDelta = TipSize;
         var text = UiFactory.Label(card.SceneObject, "", 17, T.Palette.Text, TextAnchor.MiddleCenter, FontStyles.Bold, "TfTip");
         text.RectTransform.Fill(16, 16, 10, 10);
-        text.SceneObject.AddComponent<LabelBestFit>().MaxSize = 17;
+        var fit = text.SceneObject.AddComponent<LabelBestFit>();
+        (fit.MaxSize, fit.MinSize) = (17, TipReadableFontSize);
         return (rt, text);
     }
 

@@ -257,6 +257,23 @@ public sealed class EducationOverlayTests : IDisposable
     }
 
     [Theory]
+    [InlineData(EnumLanguage.eng)]
+    [InlineData(EnumLanguage.rus)]
+    public void Every_tip_shows_its_whole_text_at_a_readable_size(EnumLanguage language)
+    {
+        Managers.AppManager.Language = language;
+        foreach (var step in Steps.Where(s => s.Kind == EducationStepKind.Highlight))
+        {
+            Tutorial.tfTip.Text = Texts.getText(step.TextId);
+            Tutorial.FitTipCard();
+            Tutorial.tfTip.GetComponent<LabelBestFit>()!.Fit();
+            Assert.True(Tutorial.tfTip.FontSize >= EducationViews.TipReadableFontSize, step.Name);
+            Assert.True(Tutorial.tfTip.PreferredHeight <= Tutorial.tfTip.RectTransform.Rect.Height, step.Name);
+            Assert.True(Tutorial.tipContainer.SizeDelta.Y >= EducationViews.TipSize.Y, step.Name);
+        }
+    }
+
+    [Theory]
     [InlineData(EnumArrowDirection.up, 0.5f, 0f, 270f)]
     [InlineData(EnumArrowDirection.up_left, 1f, 0f, 315f)]
     [InlineData(EnumArrowDirection.left, 1f, 0.5f, 0f)]
