@@ -73,6 +73,7 @@ public static class WardrobeView
         NoItems(root.SceneObject, section);
         section.itemInfoTip = InfoTip(root.SceneObject);
         section.itemMenu = Menu(root.SceneObject);
+        PutOnStep(root, gridWidth, gridHeight);
         return section;
     }
 
@@ -259,9 +260,22 @@ public static class WardrobeView
         menu.btnSew = MenuButton(panel.SceneObject, "BtnSew", ButtonStyle.Soft);
         menu.btnDelete = MenuButton(panel.SceneObject, "BtnDelete", ButtonStyle.Soft);
         menu.btnInfo = MenuButton(panel.SceneObject, "BtnInfo", ButtonStyle.Ghost);
-        EducationTargets.Attach<EducationObjectsCreateWearPutOnDress>(menu.btnPutOn.GetComponent<RectTransform>()!, EnumArrowDirection.left);
         panel.SceneObject.SetActive(false);
         return menu;
+    }
+
+    /// <summary>
+    /// The tutorial's put-on step: its tip says to click the dress and press "put on", so it frees the grid, wide
+    /// enough for the menu of a cell at its edge, and points at the first cell, where a new player's only garment is.
+    /// </summary>
+    private static void PutOnStep(RectTransform root, float gridWidth, float gridHeight)
+    {
+        var top = -(TabsHeight + 10);
+        var area = UiFactory.Object(root.SceneObject, "PutOnStepArea");
+        area.Place(TextAnchor.UpperCenter, new Vector2(0, top), new Vector2(gridWidth + MenuWidth - CellSize.X, gridHeight));
+        var firstCell = UiFactory.Object(root.SceneObject, "PutOnStepFirstCell");
+        firstCell.Place(TextAnchor.UpperCenter, new Vector2((CellSize.X - gridWidth) / 2, top), CellSize);
+        EducationTargets.Attach<EducationObjectsCreateWearPutOnDress>(root.SceneObject, area, EnumArrowDirection.right, firstCell);
     }
 
     private static BtnStandartControl MenuButton(SceneObject menu, string name, ButtonStyle style)

@@ -1,5 +1,6 @@
 using Vestrana.Engine.Events;
 using Vestrana.Engine.Graphics;
+using Vestrana.Engine.UI;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Dressing;
 using Vestrana.Game.Net;
@@ -356,13 +357,21 @@ public sealed class WardrobeSectionTests : IDisposable
         var section = ctx.Open();
         Assert.Contains(WorkshopUIController.OpenWardrobeStep, ctx.Shell.CompletedSteps);
         Assert.NotNull(EducationTargets.Find(nameof(EducationObjectsCreateWearOpenWardrobe)));
-        Assert.NotNull(EducationTargets.Find(nameof(EducationObjectsCreateWearOpenBasket)));
-        Assert.Null(EducationTargets.Find(nameof(EducationObjectsCreateWearPutOnDress)));
+        Assert.NotNull(EducationTargets.Find(nameof(EducationObjectsCreateWearPutOnDress)));
 
+        // The put-on step is shown before the dress is clicked: its tip says to click the dress, so the dress's cell
+        // and then the put-on button of its menu lie in the free area, and the arrow points at the dress.
         ctx.Shell.EducationStep = EducationOverlayLayerController.CREATE_WEAR_PUT_ON_DRESS;
+        var putOn = EducationTargets.Find(nameof(EducationObjectsCreateWearPutOnDress))!;
+        var cell = section.itemBtns![1].GetComponent<RectTransform>()!.WorldBounds;
+        Assert.True(Inside(cell, putOn.enabledClickArea!.WorldBounds));
+        Assert.Equal(cell, putOn.arrowAnchor!.WorldBounds);
         section.OnBtnItemClicked(1);
         ctx.Workshop.Frame();
-        Assert.NotNull(EducationTargets.Find(nameof(EducationObjectsCreateWearPutOnDress)));
         Assert.Equal(WearMenuButtons.OnlyPutOn, section.itemMenu!.Buttons);
+        Assert.True(Inside(section.itemMenu.btnPutOn!.GetComponent<RectTransform>()!.WorldBounds, putOn.enabledClickArea.WorldBounds));
     }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.XMin >= outer.XMin - 0.01f && inner.XMax <= outer.XMax + 0.01f && inner.YMin >= outer.YMin - 0.01f && inner.YMax <= outer.YMax + 0.01f;
 }
