@@ -71,7 +71,7 @@ public sealed class DesktopHost : IDisposable
             FeedInput();
             options.Driver?.BeforeFrame(Runtime);
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(0, 0, 0, 255));
+            BackBuffer.Clear(new Color32(0, 0, 0, 255));
             Runtime.RunFrame();
             FramesRun++;
             options.Driver?.AfterFrame(Runtime);

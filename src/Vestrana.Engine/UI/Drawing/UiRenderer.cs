@@ -54,7 +54,7 @@ public sealed class UiRenderer
     {
         BuildDrawList();
         backend ??= new UiGlBackend();
-        backend.Draw(list, new DrawTarget(0, BackBuffer.Width, BackBuffer.Height, Flipped: false, null));
+        backend.Draw(list, BackBuffer.Target(BackBuffer.Width, BackBuffer.Height));
     }
 
     internal void DrawToScreenIfOpen()
