@@ -157,8 +157,7 @@ internal sealed class UiGlBackend
         var id = texture.BindableId("UiRenderer::Draw");
         if (id != 0 && texture is CpuTexture cpu && Mipmapped.TryGetValue(cpu, out var done) && done.Value != id)
         {
-            var levels = 1;
-            Rlgl.GenTextureMipmaps(id, cpu.Width, cpu.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
+            MipChain.Generate(id, cpu.Image);
             Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
             done.Value = id;
         }

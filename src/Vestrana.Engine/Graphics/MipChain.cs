@@ -1,0 +1,115 @@
+using Raylib_cs;
+
+namespace Vestrana.Engine.Graphics;
+
+/// <summary>
+/// Mipmap chains made on the CPU. Each level comes from the one above through the filter of a bilinear blit that
+/// halves it: at every texel's centre, the two neighbours on each axis weighted in 256ths, rounded as the software
+/// renderer rounds. On that renderer the levels are byte for byte the ones it would generate, and the first chain it
+/// generates costs it about 80 ms of pipeline set-up on one thread (as much again for sides that are not powers of two),
+/// against about a millisecond here.
+/// </summary>
+internal static unsafe class MipChain
+{
+    /// <summary>
+    /// The longest odd side made here. Where a longer odd side shrinks, the blit's sample positions carry float
+    /// rounding that is not reproduced bit for bit, so such a texture's chain is left to the device.
+    /// </summary>
+    public const int LongestOddSide = 128;
+
+    private const uint Texture2D = 0x0DE1;
+    private const int Rgba8 = 0x8058;
+    private const uint Rgba = 0x1908;
+
+    /// <summary>Whether every level of a texture of this size is made here exactly.</summary>
+    public static bool IsExact(int width, int height)
+    {
+        for (int w = width, h = height; w > 1 || h > 1; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            if (w % 2 == 1 && w > LongestOddSide || h % 2 == 1 && h > LongestOddSide)
+                return false;
+        return true;
+    }
+
+    /// <summary>The level below an image: half its size, rounded down, at least one texel.</summary>
+    public static CpuImage Next(CpuImage source)
+    {
+        int sw = source.Width, sh = source.Height;
+        int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+        var columns = Taps(sw, dw);
+        var rows = Taps(sh, dh);
+        var result = new CpuImage(dw, dh);
+        var from = source.Pixels;
+        var to = result.Pixels;
+        for (int y = 0; y < dh; y++)
+        {
+            var (y0, y1, wy) = rows[y];
+            int upper = y0 * sw, lower = y1 * sw, row = y * dw;
+            for (int x = 0; x < dw; x++)
+            {
+                var (x0, x1, wx) = columns[x];
+                Color32 a = from[upper + x0], b = from[upper + x1], c = from[lower + x0], d = from[lower + x1];
+                to[row + x] = new Color32(
+                    Filter(a.R, b.R, c.R, d.R, wx, wy),
+                    Filter(a.G, b.G, c.G, d.G, wx, wy),
+                    Filter(a.B, b.B, c.B, d.B, wx, wy),
+                    Filter(a.A, b.A, c.A, d.A, wx, wy));
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// Gives a device texture holding <paramref name="image"/> as its first level the rest of its chain: made here when
+    /// <see cref="IsExact"/>, else by the device.
+    /// </summary>
+    public static void Generate(uint texture, CpuImage image)
+    {
+        if (!IsExact(image.Width, image.Height))
+        {
+            int levels = 1;
+            Rlgl.GenTextureMipmaps(texture, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var bind = (delegate* unmanaged<uint, uint, void>)GlProcs.Resolve("glBindTexture");
+        var upload = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)GlProcs.Resolve("glTexImage2D");
+        if (bind == null || upload == null)
+            throw new NotSupportedException("MipChain::Generate: the device has no glBindTexture or glTexImage2D");
+        bind(Texture2D, texture);
+        var level = image;
+        for (int index = 1; level.Width > 1 || level.Height > 1; index++)
+        {
+            level = Next(level);
+            fixed (Color32* pixels = level.Pixels)
+                upload(Texture2D, index, Rgba8, level.Width, level.Height, 0, Rgba, Gl.UnsignedByte, pixels);
+        }
+
+        bind(Texture2D, 0);
+    }
+
+    // Two lerps of 8-bit values by weights in 256ths, rounded to nearest: along the row first, then down.
+    private static byte Filter(int a, int b, int c, int d, int wx, int wy)
+    {
+        int top = a + (((b - a) * wx + 128) >> 8);
+        int bottom = c + (((d - c) * wx + 128) >> 8);
+        return (byte)(top + (((bottom - top) * wy + 128) >> 8));
+    }
+
+    /// <summary>For each texel of the smaller side: the two source texels its centre falls between and the second's weight.</summary>
+    private static (int First, int Second, int Weight)[] Taps(int source, int target)
+    {
+        var taps = new (int, int, int)[target];
+        for (int i = 0; i < target; i++)
+        {
+            // The centre in source texels, evaluated in single precision as the blit does.
+            float at = (i + 0.5f) * source / target - 0.5f;
+            int first = (int)MathF.Floor(at);
+            int weight = (int)MathF.Round((at - first) * 256);
+            taps[i] = (Math.Clamp(first, 0, source - 1), Math.Clamp(first + 1, 0, source - 1), weight);
+        }
+
+        return taps;
+    }
+}
