@@ -7,12 +7,14 @@ namespace Vestrana.Engine.Logging;
 /// Masks secrets in log lines before any sink sees them: the values of secret-named JSON members and URL query
 /// parameters, and every value registered as secret at run time (auth keys, tokens, guest ids).
 /// </summary>
-public static class LogRedactor
+public static partial class LogRedactor
 {
     public const string Mask = "***";
 
-    // Member and parameter names whose values are credentials wherever they appear.
-    private static readonly string[] SecretNames = ["pass", "password", "authKey", "auth_key", "access_token", "accessToken", "token"];
+    // Member and parameter names whose values are credentials wherever they appear (regex alternatives of plain names).
+    private const string NameAlternatives = "pass|password|authKey|auth_key|access_token|accessToken|token";
+
+    private static readonly string[] SecretNames = NameAlternatives.Split('|');
 
     // One list per runtime (tests side by side register and forget their own); those registered outside any
     // runtime are masked everywhere.
@@ -47,9 +49,9 @@ public static class LogRedactor
         if (Registered.Detached is var shared && shared != Registered.Value) result = MaskRegistered(result, shared.Values);
 
         if (!MayHoldSecretName(result)) return result;
-        result = JsonMember.Replace(result, m => m.Groups["head"].Value + Mask + "\"");
-        result = EscapedJsonMember.Replace(result, m => m.Groups["head"].Value + Mask + "\\\"");
-        result = QueryParameter.Replace(result, m => m.Groups["head"].Value + Mask);
+        result = JsonMember().Replace(result, m => m.Groups["head"].Value + Mask + "\"");
+        result = EscapedJsonMember().Replace(result, m => m.Groups["head"].Value + Mask + "\\\"");
+        result = QueryParameter().Replace(result, m => m.Groups["head"].Value + Mask);
         return result;
     }
 
@@ -60,18 +62,20 @@ public static class LogRedactor
         return false;
     }
 
-    private static string NameAlternatives => string.Join("|", SecretNames.Select(Regex.Escape));
-
-    private const RegexOptions Options = RegexOptions.IgnoreCase | RegexOptions.CultureInvariant | RegexOptions.Compiled;
+    // Made when the program is built: compiled at run time, the three cost the first log line tens of milliseconds.
+    private const RegexOptions Options = RegexOptions.IgnoreCase | RegexOptions.CultureInvariant;
 
     // "pass":"value" (an escaped quote inside the value does not end it).
-    private static readonly Regex JsonMember = new(@"(?<head>""(?:" + NameAlternatives + @")""\s*:\s*"")(?:[^""\\]|\\.)*""", Options);
+    [GeneratedRegex(@"(?<head>""(?:" + NameAlternatives + @")""\s*:\s*"")(?:[^""\\]|\\.)*""", Options)]
+    private static partial Regex JsonMember();
 
     // The same member inside JSON carried as a string, where every quote is escaped: \"pass\":\"value\".
-    private static readonly Regex EscapedJsonMember = new(@"(?<head>\\""(?:" + NameAlternatives + @")\\""\s*:\s*\\"")(?:(?!\\"").)*\\""", Options | RegexOptions.Singleline);
+    [GeneratedRegex(@"(?<head>\\""(?:" + NameAlternatives + @")\\""\s*:\s*\\"")(?:(?!\\"").)*\\""", Options | RegexOptions.Singleline)]
+    private static partial Regex EscapedJsonMember();
 
     // ?auth_key=value or &access_token=value, up to the next separator.
-    private static readonly Regex QueryParameter = new(@"(?<head>[?&#](?:" + NameAlternatives + @")=)[^&#\s""']*", Options);
+    [GeneratedRegex(@"(?<head>[?&#](?:" + NameAlternatives + @")=)[^&#\s""']*", Options)]
+    private static partial Regex QueryParameter();
 
     private static string MaskRegistered(string text, string[] secrets)
     {
