@@ -102,13 +102,7 @@ public static class ContestPopupViews
         var tile = UiFactory.Image(parent, "BtnPopupChoosePlayerUser", T.Palette.Surface, T.Sprites.PanelSmall);
         tile.RectTransform.SizeDelta = RowSize;
         var button = tile.SceneObject.AddComponent<Button>();
-        var frame = UiFactory.Image(tile.SceneObject, "AvatarFrame", T.Palette.PrimarySoft, T.Sprites.PanelSmall);
-        frame.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2(8, 0), new Vector2(50, 50));
-        frame.RaycastTarget = false;
-        var avatar = UiFactory.RawImage(frame.SceneObject, null, "Avatar");
-        avatar.RectTransform.Fill(3, 3, 3, 3);
-        avatar.RaycastTarget = false;
-        var downloaded = avatar.SceneObject.AddComponent<DownloadedRawImage>();
+        var downloaded = ShellViews.Avatar(tile.SceneObject, new Vector2(8, 0), 50);
         var name = UiFactory.Label(tile.SceneObject, "", T.Type.Body, T.Palette.Text, TextAnchor.MiddleLeft, FontStyles.Bold, "TfName");
         name.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(66, -8), new Vector2(RowSize.X - 74, 26));
         name.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Body;

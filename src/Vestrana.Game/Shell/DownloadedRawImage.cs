@@ -39,6 +39,7 @@ public sealed class DownloadedRawImage : Component, IRawImageTarget
         var previous = OwnedTexture;
         OwnedTexture = new CpuTexture(image) { Name = "downloaded picture" };
         raw.Texture = OwnedTexture;
+        raw.Enabled = true;
         if (previous != null && !previous.IsReleased) previous.Release();
     }
 
@@ -50,6 +51,13 @@ public sealed class DownloadedRawImage : Component, IRawImageTarget
         if (raw != null && raw.Texture == OwnedTexture) raw.Texture = null;
         if (!OwnedTexture.IsReleased) OwnedTexture.Release();
         OwnedTexture = null;
+    }
+
+    // An image without a texture draws a white square over whatever stands in its frame, as it does while a
+    // picture is still coming or when its download failed; it is drawn only once it has a picture.
+    protected override void Update()
+    {
+        if (GetComponent<RawImage>() is { } raw && raw.Enabled != (raw.Texture != null)) raw.Enabled = raw.Texture != null;
     }
 
     protected override void OnDestroy() => ReleaseOwnedTexture();

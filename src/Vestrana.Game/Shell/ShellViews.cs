@@ -30,6 +30,29 @@ internal static class ShellViews
 
     private static Theme T => Theme.Current;
 
+    /// <summary>
+    /// A player's square avatar frame, its left edge's middle at <paramref name="leftMiddle"/> of the parent: a quiet
+    /// figure stands in it until, or unless, the player's own picture comes into the returned image.
+    /// </summary>
+    public static DownloadedRawImage Avatar(SceneObject parent, Vector2 leftMiddle, float size)
+    {
+        var frame = UiFactory.Image(parent, "AvatarFrame", T.Palette.PrimarySoft, T.Sprites.PanelSmall);
+        frame.RectTransform.Place(TextAnchor.MiddleLeft, leftMiddle, new Vector2(size, size));
+        frame.RaycastTarget = false;
+        var tone = T.Palette.Secondary.WithAlpha(0.35f);
+        var head = UiFactory.Image(frame.SceneObject, "Head", tone, T.Sprites.Circle, sliced: false);
+        head.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(0, size * 7 / 46), new Vector2(size * 18 / 46, size * 18 / 46));
+        head.RaycastTarget = false;
+        var body = UiFactory.Image(frame.SceneObject, "Body", tone, T.Sprites.Pill);
+        body.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, size * 3 / 46), new Vector2(size * 32 / 46, size * 16 / 46));
+        body.RaycastTarget = false;
+        var avatar = UiFactory.RawImage(frame.SceneObject, null, "Avatar");
+        avatar.RectTransform.Fill(3, 3, 3, 3);
+        avatar.RaycastTarget = false;
+        avatar.Enabled = false;
+        return avatar.SceneObject.AddComponent<DownloadedRawImage>();
+    }
+
     /// <summary>A canvas of its own under the shell's root, scaled like every other canvas of the game.</summary>
     public static Canvas LayerCanvas(SceneObject parent, string name, int sortingOrder)
     {

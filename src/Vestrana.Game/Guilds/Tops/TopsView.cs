@@ -184,21 +184,5 @@ public static class TopsView
         return (row.SceneObject, panel.SceneObject, position);
     }
 
-    private static DownloadedRawImage Avatar(SceneObject row)
-    {
-        var frame = UiFactory.Image(row, "AvatarFrame", T.Palette.PrimarySoft, T.Sprites.PanelSmall);
-        frame.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2(108, 0), new Vector2(46, 46));
-        frame.RaycastTarget = false;
-        // A quiet figure stands in the frame until, or unless, the player's own picture comes.
-        var head = UiFactory.Image(frame.SceneObject, "Head", T.Palette.Secondary.WithAlpha(0.35f), T.Sprites.Circle, sliced: false);
-        head.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(0, 7), new Vector2(18, 18));
-        head.RaycastTarget = false;
-        var body = UiFactory.Image(frame.SceneObject, "Body", T.Palette.Secondary.WithAlpha(0.35f), T.Sprites.Pill);
-        body.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, 3), new Vector2(32, 16));
-        body.RaycastTarget = false;
-        var avatar = UiFactory.RawImage(frame.SceneObject, null, "Avatar");
-        avatar.RectTransform.Fill(3, 3, 3, 3);
-        avatar.RaycastTarget = false;
-        return avatar.SceneObject.AddComponent<DownloadedRawImage>();
-    }
+    private static DownloadedRawImage Avatar(SceneObject row) => ShellViews.Avatar(row, new Vector2(108, 0), 46);
 }
