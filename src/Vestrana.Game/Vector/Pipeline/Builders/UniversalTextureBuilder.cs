@@ -597,19 +597,39 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         if (RenderClip is { } clip)
             drawn = drawn.Intersect(clip);
         RenderTexture work = TakeWorkTexture(drawn);
-        // The camera clears what the work texture held under the meshes' box and, when the render uses depth, the whole box
-        // (with the borrowed depth buffer there), then draws straight into the work texture. What it held beside the box stays.
+        // The camera clears what the work texture held under the meshes' box and, when the render uses depth, the borrowed
+        // depth buffer over the whole box, then draws straight into the work texture. What it held beside the box stays.
         RectInt held = GetHeldArea(work);
         _camera.DepthBuffer = depth;
         try
         {
             bool useDepth = _camera.NeedsDepth(_drawers);
-            RectInt clear = !LeavesStale
-                ? useDepth ? WorkArea.ClearStaleAndGetRest(work, held, drawn) : WorkArea.CheapestClear(work, held)
-                : useDepth ? drawn : WorkArea.CheapestClear(work, held.Intersect(drawn));
+            RectInt clear, colourCleared;
+            if (!LeavesStale)
+            {
+                clear = colourCleared = useDepth ? WorkArea.ClearStaleAndGetRest(work, held, drawn) : WorkArea.CheapestClear(work, held);
+            }
+            else
+            {
+                colourCleared = WorkArea.CheapestClear(work, held.Intersect(drawn));
+                clear = colourCleared;
+                if (useDepth && WorkArea.Contains(colourCleared, drawn))
+                {
+                    // Colour and depth together over the box.
+                    clear = colourCleared = drawn;
+                }
+                else if (useDepth)
+                {
+                    // Beside what it held the texture is transparent already, and a partial clear costs per buffer: the
+                    // colour only where it held anything, then depth alone over the box.
+                    work.Clear(Color32.Transparent, colourCleared);
+                    _camera.KeepColorOnClear = true;
+                    clear = drawn;
+                }
+            }
             _camera.Render(work, _drawers, clear, drawn);
             _content[work] = drawn;
-            if (LeavesStale && !WorkArea.Contains(clear, held) && !WorkArea.Contains(drawn, held))
+            if (LeavesStale && !WorkArea.Contains(colourCleared, held) && !WorkArea.Contains(drawn, held))
                 _stale[work] = held;
         }
         catch
@@ -622,6 +642,7 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         finally
         {
             _camera.DepthBuffer = null;
+            _camera.KeepColorOnClear = false;
         }
         return work;
     }
