@@ -25,6 +25,9 @@
 // ends, and with a straight end.
 #define SMAA_MIN_DIAGONAL_RUN 2
 #define SMAA_STRAIGHT_DIAGONAL_RUN 6
+// Depth of the edge marks of a pixel whose right or bottom neighbour may have an edge towards it (between
+// the depths of the blending quad, ImmediateSmaa.BlendingDepth, and of the weight quad, the middle).
+#define SMAA_TOWARDS_EDGE_DEPTH 0.25
 // Smallest edge code of a fetch whose two pixels both lie on the edge (21 + 7).
 #define SMAA_BOTH_EDGES_CODE 28
 

@@ -1,7 +1,8 @@
 // Subpixel morphological antialiasing of a premultiplied picture, in passes of one size: edge
 // detection (pass 2), blending weights (pass 4, with "_AreaTex" and "_SearchTex"), neighbourhood
 // blending (pass 5, with "_BlendTex"). Drawn with a depth buffer, pass 2 also marks there which
-// pixels have an edge: lent to the weights' target, the buffer lets pass 4 shade only them.
+// pixels have an edge and which have one towards them: lent to the weights' target, the buffer lets
+// pass 4 shade only the first, and lent to the output, over a copy of the picture, pass 5 only both.
 // Passes 0, 1 and 3 copy "_MainTex"; they only keep the numbers of the others.
 //
 // Edges lie on pixel borders: the edge texture holds in r the border with the left neighbour and
@@ -48,8 +49,9 @@ void main()
 }
 
 // Pass 2: edges, from colour and alpha (art lies on a transparent background). Depth, where there
-// is a buffer: far where the pixel has an edge, near elsewhere; pass 4's quad lies between, so the
-// depth test keeps only edge pixels.
+// is a buffer: far where the pixel has an edge, SMAA_TOWARDS_EDGE_DEPTH where only its right or
+// bottom neighbour may have one towards it, which pass 5 blends too, near elsewhere. Pass 4's quad
+// lies between the first two, pass 5's between the last two.
 #pragma vestrana pass
 #pragma vestrana ztest always
 #pragma vestrana zwrite on
@@ -76,19 +78,21 @@ void main()
     vec4 top = Colour(p + ivec2(0, -1));
     vec2 delta = vec2(Difference(c, left), Difference(c, top));
     vec2 edges = step(vec2(SMAA_THRESHOLD), delta);
+    float right = Difference(c, Colour(p + ivec2(1, 0)));
+    float bottom = Difference(c, Colour(p + ivec2(0, 1)));
+    // Without such a difference neither neighbour has an edge towards this pixel, whatever their own neighbours.
+    float towards = max(right, bottom) >= SMAA_THRESHOLD ? SMAA_TOWARDS_EDGE_DEPTH : 0.0;
     if (edges.x + edges.y == 0.0)
     {
-        gl_FragDepth = 0.0;
+        gl_FragDepth = towards;
         finalColor = vec4(0.0);
         return;
     }
-    float right = Difference(c, Colour(p + ivec2(1, 0)));
-    float bottom = Difference(c, Colour(p + ivec2(0, 1)));
     float leftLeft = Difference(left, Colour(p + ivec2(-2, 0)));
     float topTop = Difference(top, Colour(p + ivec2(0, -2)));
     float strongest = max(max(max(delta.x, delta.y), max(right, bottom)), max(leftLeft, topTop));
     edges *= step(vec2(strongest), SMAA_CONTRAST_ADAPTATION * delta);
-    gl_FragDepth = edges.x + edges.y > 0.0 ? 1.0 : 0.0;
+    gl_FragDepth = edges.x + edges.y > 0.0 ? 1.0 : towards;
     finalColor = vec4(edges, 0.0, 0.0);
 }
 
@@ -432,8 +436,11 @@ void main()
     finalColor = vec4(onDiagonal ? diagonal : searchTop ? top : vec2(0.0), searchLeft ? left : vec2(0.0));
 }
 
-// Pass 5: each pixel mixes with its neighbours across the edges, by the weights of pass 4.
+// Pass 5: each pixel mixes with its neighbours across the edges, by the weights of pass 4. Drawn
+// over a copy of the picture with the marks of pass 2, only pixels with weights are shaded.
 #pragma vestrana pass
+#pragma vestrana ztest lequal
+#pragma vestrana zwrite off
 #pragma vestrana fragment
 #include "Hidden/Smaa.glsl"
 uniform sampler2D _MainTex;

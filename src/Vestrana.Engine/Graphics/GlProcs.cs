@@ -18,6 +18,8 @@ internal static unsafe class GlProcs
     private static delegate* unmanaged<void> _flush;
     private static delegate* unmanaged<void> _finish;
     private static delegate* unmanaged<int, void> _depthFunc;
+    private static delegate* unmanaged<uint, int, int, int, int, int, uint, int, int, int, int, int, int, int, int, void> _copyImageSubData;
+    private static bool _copyImageLookedUp;
     private static int _currentDepthFunc = Gl.LessEqual;
 
     // The backend's native library, the one its bindings call into (found the way their imports are).
@@ -122,6 +124,27 @@ internal static unsafe class GlProcs
         _finish = null;
         _depthFunc = null;
         _blendColor = null;
+        _copyImageSubData = null;
+        _copyImageLookedUp = false;
+    }
+
+    /// <summary>
+    /// glCopyImageSubData of a rectangle between level 0 of two 2D textures of one format, with no draw; false, with nothing
+    /// done, where the device lacks it.
+    /// </summary>
+    public static bool CopyTexture(uint source, uint destination, int x, int y, int width, int height)
+    {
+        if (!_copyImageLookedUp)
+        {
+            IntPtr address = Resolve("glCopyImageSubData");
+            _copyImageSubData = (delegate* unmanaged<uint, int, int, int, int, int, uint, int, int, int, int, int, int, int, int, void>)
+                (address != 0 ? address : ResolveBeyondBackend("glCopyImageSubData"));
+            _copyImageLookedUp = true;
+        }
+        if (_copyImageSubData == null)
+            return false;
+        _copyImageSubData(source, Gl.Texture2D, 0, x, y, 0, destination, Gl.Texture2D, 0, x, y, 0, width, height, 1);
+        return true;
     }
 
     /// <summary>Sets the constant colour of the blend factors that name it.</summary>

@@ -204,6 +204,66 @@ public sealed unsafe class RenderTexture : Texture
         GlDraw.DrawQuads(depthBufferOf.TargetWithColorOf(this, "RenderTexture::DrawQuads"), material, pass, quads);
     }
 
+    /// <summary>
+    /// Draws quads as <see cref="DrawQuads(Material, int, ReadOnlySpan{Quad})"/> at the depth <paramref name="depth"/> (0
+    /// near, 1 far) in place of the middle, for a pass that tests depth.
+    /// </summary>
+    public void DrawQuads(Material material, int pass, ReadOnlySpan<Quad> quads, float depth)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        var target = Target("RenderTexture::DrawQuads");
+        GlDraw.DrawQuads(target, material, pass, quads, AtDepth(GlDraw.UnitProjection(target.Flipped), depth));
+    }
+
+    /// <summary>
+    /// Draws quads as <see cref="DrawQuads(Material, int, ReadOnlySpan{Quad}, RenderTexture)"/> at the depth
+    /// <paramref name="depth"/> (0 near, 1 far) in place of the middle, for a depth test against marks drawn before.
+    /// </summary>
+    public void DrawQuads(Material material, int pass, ReadOnlySpan<Quad> quads, RenderTexture depthBufferOf, float depth)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        ArgumentNullException.ThrowIfNull(depthBufferOf);
+        var target = depthBufferOf.TargetWithColorOf(this, "RenderTexture::DrawQuads");
+        GlDraw.DrawQuads(target, material, pass, quads, AtDepth(GlDraw.UnitProjection(target.Flipped), depth));
+    }
+
+    // Quads lie at z = 0, so the projection's z offset alone places them.
+    private static Matrix4x4 AtDepth(Matrix4x4 projection, float depth)
+    {
+        projection.M43 = 2 * depth - 1;
+        return projection;
+    }
+
+    /// <summary>
+    /// Copies the pixels of <paramref name="area"/> (rows from the top) from another render texture of this size as they
+    /// are, by the device's own copy, with no draw, and like a draw only inside the <see cref="DrawingLimit"/>; false, with
+    /// nothing done, where the device has no such copy.
+    /// </summary>
+    public bool TryCopyPixels(RenderTexture source, RectInt area)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (ReferenceEquals(source, this))
+            throw new ArgumentException("RenderTexture::TryCopyPixels: a texture cannot be copied into itself", nameof(source));
+        CheckDrawable("RenderTexture::TryCopyPixels");
+        CheckHasColor("RenderTexture::TryCopyPixels");
+        source.CheckDrawable("RenderTexture::TryCopyPixels");
+        source.CheckHasColor("RenderTexture::TryCopyPixels");
+        if (source.Width != Width || source.Height != Height)
+            throw new ArgumentException($"RenderTexture::TryCopyPixels: a {source.Width} x {source.Height} source for {Width} x {Height}", nameof(source));
+        if (!area.FitsIn(Width, Height))
+            throw new ArgumentOutOfRangeException(nameof(area), area, $"RenderTexture::TryCopyPixels: rectangle outside {Width} x {Height}");
+        if (DrawingLimit is { } limit)
+            area = area.Intersect(limit);
+        if (area.Width <= 0 || area.Height <= 0)
+            return true;
+        // Queued draws of the backend's batch must reach the device before the copy; the texture's rows lie top first.
+        Rlgl.DrawRenderBatchActive();
+        if (!GlProcs.CopyTexture(source._colorTexture, _colorTexture, area.X, area.Y, area.Width, area.Height))
+            return false;
+        NoteWritten();
+        return true;
+    }
+
     /// <summary>Draws quads as <see cref="DrawQuads(Material, int, ReadOnlySpan{Quad})"/> under a projection of the caller's choice.</summary>
     public void DrawQuads(Material material, int pass, ReadOnlySpan<Quad> quads, Matrix4x4 projection)
     {

@@ -89,6 +89,31 @@ public sealed class SmaaTests(GlFixture gl)
         AssertSame(SmaaReference.Blend(picture, expectedWeights), result, 1, "result");
     }
 
+    // The full render blends only the pixels the edge pass marks, over a copy of the picture: a pixel left out would keep
+    // its aliased colour. Without a depth buffer it blends every pixel.
+    [GpuTheory]
+    [MemberData(nameof(EdgePicturesWithAndWithoutMarking))]
+    public void Render_gives_what_the_plain_reference_computes(string name, bool markEdges)
+    {
+        var picture = Picture(name);
+        var result = gl.Invoke(() =>
+        {
+            var smaa = new ImmediateSmaa(new RenderTexture(picture.Width), new RenderTexture(picture.Width, withDepth: markEdges));
+            var source = Upload(picture);
+            try
+            {
+                return smaa.Render(source).ReadPixels();
+            }
+            finally
+            {
+                smaa.Free();
+                source.Release();
+            }
+        });
+
+        AssertSame(SmaaReference.Blend(picture, SmaaReference.Weights(SmaaReference.Edges(picture))), result, 1, "result");
+    }
+
     public static TheoryData<string> UnchangedPictures => new() { "opaque", "premultiplied", "transparent", "rectangles", "checker" };
 
     [GpuTheory]
@@ -314,8 +339,8 @@ public sealed class SmaaTests(GlFixture gl)
         }
     }
 
-    // The passes one by one, with the textures in between read back; with the marking pass the
-    // weight pass shades only the pixels the depth buffer marks.
+    // The passes one by one, with the textures in between read back; marking, the edge pass draws its marks into the
+    // weights' depth buffer and the weight pass shades only the pixels marked as edges.
     private static (CpuImage Edges, CpuImage Weights, CpuImage Result) RunPasses(CpuImage picture, bool markEdges)
     {
         int size = picture.Width;

@@ -252,6 +252,50 @@ public sealed class RenderTextureTests(GlFixture gl)
             }
     }
 
+    // The copy of a rectangle keeps rows top first, leaves the rest, and stays inside a drawing limit like any draw.
+    [GpuTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_of_pixels_lands_in_its_rectangle_only(bool limited)
+    {
+        const int size = 32;
+        var blue = new Color32(0, 0, 255, 255);
+        var (copied, result) = gl.Invoke(() =>
+        {
+            var texture = new RenderTexture(size);
+            var source = new RenderTexture(size);
+            var pixels = new CpuImage(size, size);
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                    pixels.SetPixel(x, y, new Color32((byte)(8 * x), (byte)(8 * y), 90, 255));
+            var upload = new CpuTexture(pixels);
+            try
+            {
+                source.CopyFrom(upload);
+                texture.Clear(blue);
+                if (limited)
+                    texture.DrawingLimit = new RectInt(0, 0, 10, size);
+                bool done = texture.TryCopyPixels(source, new RectInt(3, 5, 12, 20));
+                texture.DrawingLimit = null;
+                return (done, texture.ReadPixels());
+            }
+            finally
+            {
+                texture.Release();
+                source.Release();
+                upload.Release();
+            }
+        });
+
+        Assert.True(copied);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                bool inside = x >= 3 && x < (limited ? 10 : 15) && y >= 5 && y < 25;
+                Assert.Equal(inside ? new Color32((byte)(8 * x), (byte)(8 * y), 90, 255) : blue, result.GetPixel(x, y));
+            }
+    }
+
     [GpuFact]
     public void A_depth_buffer_without_colour_is_not_drawn_sampled_read_or_exchanged()
     {

@@ -20,6 +20,12 @@ public sealed class ImmediateSmaa
     public const int AreaMargin = 4;
 
     /// <summary>
+    /// Depth of the blending's quad over the edge marks: nearer than the marks of pixels with an edge towards them, which the
+    /// shader draws at 0.25, and of edge pixels (far); farther than pixels without (near).
+    /// </summary>
+    internal const float BlendingDepth = 0.125f;
+
+    /// <summary>
     /// How far a change of the source can change the output: its edges (2 pixels), the weights of pixels whose edge search
     /// reaches them (the shader's 16 steps of 2 pixels, a pixel more, the next steps of the top of a curve and the crossing 2
     /// pixels across; the diagonal walks reach less far) and the blending (1).
@@ -143,36 +149,61 @@ public sealed class ImmediateSmaa
         _rt2Content = work;
         if (WorkArea.IsEmpty(work))
             return _reusableRt1;
-        Span<Quad> quad = [WorkArea.Quad(work, Size, Size)];
+        ReadOnlySpan<RectInt> areas = [work];
         _smaaMaterial.MainTexture = source;
-        DrawEdges(_reusableRt1, quad);
+        DrawEdges(_reusableRt1, areas);
         // The next two passes read the edges: out of the drawing framebuffer, the second read waits for nothing.
         _reusableRt1.StopDrawing();
-        DrawWeightsAndBlending(source, _reusableRt1, quad, quad);
+        DrawWeightsAndBlending(source, _reusableRt1, areas, areas);
         _outputIntact = true;
         return _reusableRt1;
     }
 
     // The edges of the material's main texture, marked in the weights' depth buffer when there is one.
-    private void DrawEdges(RenderTexture edges, ReadOnlySpan<Quad> quads)
+    private void DrawEdges(RenderTexture edges, ReadOnlySpan<RectInt> areas)
     {
+        Span<Quad> quads = stackalloc Quad[areas.Length];
+        ToQuads(areas, quads);
         if (_reusableRt2.HasDepth)
             edges.DrawQuads(_smaaMaterial, PassEdgeDetection, quads, _reusableRt2);
         else
             edges.DrawQuads(_smaaMaterial, PassEdgeDetection, quads);
     }
 
-    // The weights from the edges over one area, whose weights' texture is cleared and whose edges are marked, then the
-    // output blended from them over another.
-    private void DrawWeightsAndBlending(RenderTexture source, RenderTexture edges, ReadOnlySpan<Quad> weights, ReadOnlySpan<Quad> output)
+    // The weights from the edges over some areas, where the weights' texture is cleared and the edges are marked, then the
+    // output blended from them over others. With the marks, the output is the source copied by the device with only the
+    // pixels the blending changes drawn over it, which on a software renderer costs a fraction of drawing every pixel.
+    private void DrawWeightsAndBlending(RenderTexture source, RenderTexture edges, ReadOnlySpan<RectInt> weights, ReadOnlySpan<RectInt> output)
     {
+        Span<Quad> quads = stackalloc Quad[Math.Max(weights.Length, output.Length)];
+        ToQuads(weights, quads);
         _smaaMaterial.MainTexture = edges;
-        _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, weights);
+        _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, quads[..weights.Length]);
         _smaaMaterial.SetTexture("_BlendTex", _reusableRt2);
         _smaaMaterial.MainTexture = source;
-        _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, output);
+        ToQuads(output, quads);
+        if (_reusableRt2.HasDepth && TryCopy(source, output))
+            _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, quads[..output.Length], _reusableRt2, BlendingDepth);
+        else
+            // Nearest: every pixel, whatever depth the output's own buffer, if any, holds.
+            _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, quads[..output.Length], 0f);
         _smaaMaterial.MainTexture = null;
         _smaaMaterial.SetTexture("_BlendTex", null);
+    }
+
+    // The source into the output over the areas; false, with none copied, where the device cannot copy.
+    private bool TryCopy(RenderTexture source, ReadOnlySpan<RectInt> areas)
+    {
+        foreach (RectInt area in areas)
+            if (!_reusableRt1.TryCopyPixels(source, area))
+                return false;
+        return true;
+    }
+
+    private void ToQuads(ReadOnlySpan<RectInt> areas, Span<Quad> quads)
+    {
+        for (int i = 0; i < areas.Length; i++)
+            quads[i] = WorkArea.Quad(areas[i], Size, Size);
     }
 
     /// <summary>
@@ -221,20 +252,20 @@ public sealed class ImmediateSmaa
         _reusableRt2.MakeReadyForDrawing();
         _smaaMaterial.MainTexture = source;
         // Each pixel drawn once: a large change's arms overlap mostly.
-        Span<Quad> edgeQuads = stackalloc Quad[9];
-        int edgeCount = AddQuad(edgeQuads, 0, edgesAround);
-        edgeCount = AddOutside(edgeQuads, edgeCount, edgesRows, edgesAround);
-        edgeCount = AddOutside(edgeQuads, edgeCount, edgesColumns, edgesAround);
-        DrawEdges(edges, edgeQuads[..edgeCount]);
+        Span<RectInt> edgeAreas = stackalloc RectInt[9];
+        int edgeCount = AddArea(edgeAreas, 0, edgesAround);
+        edgeCount = AddOutside(edgeAreas, edgeCount, edgesRows, edgesAround);
+        edgeCount = AddOutside(edgeAreas, edgeCount, edgesColumns, edgesAround);
+        DrawEdges(edges, edgeAreas[..edgeCount]);
         edges.StopDrawing();
         // The rows, then the columns and the square outside them; the square's strips above and below the rows overlap the
         // columns a little.
-        Span<Quad> weightQuads = stackalloc Quad[9], outputQuads = stackalloc Quad[9];
-        int weightCount = AddOutside(weightQuads, AddQuad(weightQuads, 0, rows), columns, rows);
-        weightCount = AddOutside(weightQuads, weightCount, square, rows);
-        int outputCount = AddOutside(outputQuads, AddQuad(outputQuads, 0, rowsOut), columnsOut, rowsOut);
-        outputCount = AddOutside(outputQuads, outputCount, squareOut, rowsOut);
-        DrawWeightsAndBlending(source, edges, weightQuads[..weightCount], outputQuads[..outputCount]);
+        Span<RectInt> weightAreas = stackalloc RectInt[9], outputAreas = stackalloc RectInt[9];
+        int weightCount = AddOutside(weightAreas, AddArea(weightAreas, 0, rows), columns, rows);
+        weightCount = AddOutside(weightAreas, weightCount, square, rows);
+        int outputCount = AddOutside(outputAreas, AddArea(outputAreas, 0, rowsOut), columnsOut, rowsOut);
+        outputCount = AddOutside(outputAreas, outputCount, squareOut, rowsOut);
+        DrawWeightsAndBlending(source, edges, weightAreas[..weightCount], outputAreas[..outputCount]);
         _rt1Content = WorkArea.Union(_rt1Content, WorkArea.Union(WorkArea.Union(rowsOut, columnsOut), squareOut));
         _rt2Content = WorkArea.Union(_rt2Content, WorkArea.Union(WorkArea.Union(rows, columns), square));
         _outputIntact = true;
@@ -245,24 +276,24 @@ public sealed class ImmediateSmaa
     private RectInt Grow(RectInt a, int dx, int dy) =>
         WorkArea.IsEmpty(a) ? WorkArea.Empty : WorkArea.Clamp(a.X - dx, a.Y - dy, a.XMax + dx, a.YMax + dy, Size, Size);
 
-    // Adds a quad over the area when it has pixels; returns the new count.
-    private int AddQuad(Span<Quad> quads, int count, RectInt a)
+    // Adds the area when it has pixels; returns the new count.
+    private static int AddArea(Span<RectInt> areas, int count, RectInt a)
     {
         if (!WorkArea.IsEmpty(a))
-            quads[count++] = WorkArea.Quad(a, Size, Size);
+            areas[count++] = a;
         return count;
     }
 
-    // Adds quads over the part of `a` outside `cut`: the strips above and below it, then left and right of it.
-    private int AddOutside(Span<Quad> quads, int count, RectInt a, RectInt cut)
+    // Adds the part of `a` outside `cut`: the strips above and below it, then left and right of it.
+    private int AddOutside(Span<RectInt> areas, int count, RectInt a, RectInt cut)
     {
         RectInt inside = a.Intersect(cut);
         if (WorkArea.IsEmpty(inside))
-            return AddQuad(quads, count, a);
-        count = AddQuad(quads, count, WorkArea.Clamp(a.X, a.Y, a.XMax, inside.Y, Size, Size));
-        count = AddQuad(quads, count, WorkArea.Clamp(a.X, inside.YMax, a.XMax, a.YMax, Size, Size));
-        count = AddQuad(quads, count, WorkArea.Clamp(a.X, inside.Y, inside.X, inside.YMax, Size, Size));
-        return AddQuad(quads, count, WorkArea.Clamp(inside.XMax, inside.Y, a.XMax, inside.YMax, Size, Size));
+            return AddArea(areas, count, a);
+        count = AddArea(areas, count, WorkArea.Clamp(a.X, a.Y, a.XMax, inside.Y, Size, Size));
+        count = AddArea(areas, count, WorkArea.Clamp(a.X, inside.YMax, a.XMax, a.YMax, Size, Size));
+        count = AddArea(areas, count, WorkArea.Clamp(a.X, inside.Y, inside.X, inside.YMax, Size, Size));
+        return AddArea(areas, count, WorkArea.Clamp(inside.XMax, inside.Y, a.XMax, inside.YMax, Size, Size));
     }
 
     /// <summary>The texture each <see cref="Render"/> leaves its picture in.</summary>
