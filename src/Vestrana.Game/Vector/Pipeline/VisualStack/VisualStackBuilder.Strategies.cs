@@ -426,6 +426,8 @@ public static partial class VisualStackBuilder
         private long _keptVersion;
         private RectInt _changed;
         private RectInt _changedBefore;
+        // The most any side of the changed area moved from one replay to the next so far: none for a recolour.
+        private int _largestStep;
 
         /// <summary>
         /// The picture a replay starts from: the kept one with the first stretch laid again within the area the change can
@@ -485,6 +487,9 @@ public static partial class VisualStackBuilder
                 FreeRenderTexture(_kept);
             _kept = composed;
             _keptVersion = composed.ContentVersion;
+            if (!WorkArea.IsEmpty(_changed) && !WorkArea.IsEmpty(changed))
+                _largestStep = Math.Max(_largestStep, Math.Max(Math.Max(Math.Abs(changed.X - _changed.X), Math.Abs(changed.Y - _changed.Y)),
+                    Math.Max(Math.Abs(changed.XMax - _changed.XMax), Math.Abs(changed.YMax - _changed.YMax))));
             (_changedBefore, _changed) = (_changed, changed);
         }
 
@@ -501,15 +506,17 @@ public static partial class VisualStackBuilder
                 FreeRenderTexture(_kept);
             _kept = null;
             (_changed, _changedBefore) = (WorkArea.Empty, WorkArea.Empty);
+            _largestStep = 0;
         }
 
         // The kept picture shows the last change where it drew; the next one draws about there, moved on as the last one
-        // moved from the one before. Both areas are laid again. A change that drew twice in one place (a recolour, a print
-        // moved under its mask) draws there again, with no margin.
+        // moved from the one before. Both areas are laid again. A change that drew twice in one place draws there again,
+        // within the largest step it has made: a recolour or a print moved under its mask never moves, and a part held
+        // still in a drag moves on about as it moved before.
         private RectInt Predict(int size)
         {
             if (!WorkArea.IsEmpty(_changed) && _changed.Equals(_changedBefore))
-                return _changed;
+                return WorkArea.Grow(_changed, Math.Min(_largestStep, Margin), size, size);
             RectInt next = _changed;
             if (!WorkArea.IsEmpty(_changed) && !WorkArea.IsEmpty(_changedBefore))
                 next = next with { X = 2 * _changed.X - _changedBefore.X, Y = 2 * _changed.Y - _changedBefore.Y };

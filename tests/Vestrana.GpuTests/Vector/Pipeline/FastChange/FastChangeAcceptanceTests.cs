@@ -260,28 +260,7 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
             SvgRenderTargetRawImage? raw = widget ? WidgetTarget() : null;
             ISvgRenderTarget target = raw != null ? raw : capturing;
             CpuImage Shown() => raw != null ? raw.RenderTexture.ReadPixels() : capturing.Last;
-            // A live state of the part starting at `initial` (its own value when null); returns the handle's setter.
-            Action<object> Start(object? initial)
-            {
-                var live = new DemoModelRequest();
-                if (part == "bag transform")
-                {
-                    live.BagTransform = new FastTransformMarker((DecomposedMatrix?)initial ?? live.BagTransform.GetDecomposedMatrix());
-                    var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
-                    stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeSalonTransform(live.Build(target), handle));
-                    return v => handle.Value!.SetValueAndRender((DecomposedMatrix)v);
-                }
-                SetMarker(live, part, initial);
-                if (part.EndsWith("recolour"))
-                {
-                    var handle = new StepTaskResult<IFastChangeHandle<IRecolorer>>();
-                    stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(live.Build(target), handle));
-                    return v => handle.Value!.SetValueAndRender((IRecolorer)v);
-                }
-                var moving = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
-                stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), moving, null));
-                return v => moving.Value!.SetValueAndRender((DecomposedMatrix)v);
-            }
+            Action<object> Start(object? initial) => StartLive(stage, target, part, initial);
             Action<object> set = Start(null);
             // Steps as a slider drags them; the pocket also jumps out past the picture's bounds and back.
             var own = new DemoModelRequest();
@@ -322,6 +301,65 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
                 Assert.Equal(Shown().Pixels, aroundTheChange.Pixels);
             }
             raw?.Free();
+        });
+    }
+
+    // A live state of the part starting at `initial` (its own value when null); returns the handle's setter.
+    private static Action<object> StartLive(DemoBuildStage stage, ISvgRenderTarget target, string part, object? initial)
+    {
+        var live = new DemoModelRequest();
+        if (part == "bag transform")
+        {
+            live.BagTransform = new FastTransformMarker((DecomposedMatrix?)initial ?? live.BagTransform.GetDecomposedMatrix());
+            var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeSalonTransform(live.Build(target), handle));
+            return v => handle.Value!.SetValueAndRender((DecomposedMatrix)v);
+        }
+        SetMarker(live, part, initial);
+        if (part.EndsWith("recolour"))
+        {
+            var handle = new StepTaskResult<IFastChangeHandle<IRecolorer>>();
+            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(live.Build(target), handle));
+            return v => handle.Value!.SetValueAndRender((IRecolorer)v);
+        }
+        var moving = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+        stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), moving, null));
+        return v => moving.Value!.SetValueAndRender((DecomposedMatrix)v);
+    }
+
+    [GpuTheory]
+    [InlineData("pocket transform")]
+    [InlineData("print transform")]
+    [InlineData("top recolour")]
+    public void A_part_held_still_in_a_drag_and_moved_on_is_laid_again_around_the_change_alone(string part)
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SSAA_SMAA);
+            var target = new CapturingTarget();
+            Action<object> set = StartLive(stage, target, part, null);
+            var own = new DemoModelRequest();
+            // Small steps with the part held still twice on the way, as a slider that stops and goes on.
+            object[] steps = part switch
+            {
+                "pocket transform" => [Nudged(own.PocketTransform, 1f), Nudged(own.PocketTransform, 2f), Nudged(own.PocketTransform, 2f),
+                    Nudged(own.PocketTransform, 2f), Nudged(own.PocketTransform, 3f), Nudged(own.PocketTransform, 4f)],
+                "print transform" => [Nudged(own.PrintTransform, 0.01f), Nudged(own.PrintTransform, 0.02f), Nudged(own.PrintTransform, 0.02f),
+                    Nudged(own.PrintTransform, 0.02f), Nudged(own.PrintTransform, 0.03f)],
+                _ => [new RecolorerSolid(new ColorRgb(200, 30, 30)), new RecolorerSolid(new ColorRgb(20, 200, 90)),
+                    new RecolorerSolid(new ColorRgb(20, 200, 90)), TopRecoloured],
+            };
+            VisualStackBuilder.ResetStatistics();
+            foreach (object step in steps)
+                set(step);
+            VisualStackStatistics replays = VisualStackBuilder.Statistics;
+            CpuImage live = target.Last;
+
+            Assert.Equal(0, replays.ReplaysRedone);
+            Assert.Equal(steps.Length, replays.LimitedReplays);
+            // A new live state at the last value lays its first picture in full.
+            StartLive(stage, target, part, steps[^1]);
+            Assert.Equal(target.Last.Pixels, live.Pixels);
         });
     }
 
