@@ -98,6 +98,8 @@ public abstract class ItemButton : Component
     {
         spriteEmptyIcon.SceneObject.SetActive(true);
         if (hideRawImage) rawImageForRenderIcon.SceneObject.SetActive(false);
+        // A raw image without a picture draws its colour, which would cover the mark of a selected "none".
+        else if (rawImageForRenderIcon.Texture == null) rawImageForRenderIcon.Color = Color32.Transparent;
     }
 
     protected void ShowNumber(int number)

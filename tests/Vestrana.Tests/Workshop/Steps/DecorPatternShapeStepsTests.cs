@@ -74,6 +74,7 @@ public sealed class DecorPatternShapeStepsTests
         Assert.Equal(DecomposedMatrix.Default, layer.TransformMatrix);
         picker.showDecorType(EnumWearDecorType.pocket);
         Assert.Empty(StepStage.Marked(picker));
+        Assert.Equal(0, picker.itemBtns[0].rawImageForRenderIcon.Color.A);
         picker.showDecorType(EnumWearDecorType.cuff);
         Assert.Equal([Cuff], StepStage.Marked(picker));
     }
@@ -183,6 +184,9 @@ public sealed class DecorPatternShapeStepsTests
         var none = picker.itemBtns[0];
         Assert.True(none.spriteEmptyIcon.SceneObject.ActiveSelf);
         Assert.True(none.rawImageForRenderIcon.SceneObject.ActiveSelf);
+        // Without a picture the raw image would draw its colour over the button and hide the mark of "none".
+        Assert.Null(none.rawImageForRenderIcon.Texture);
+        Assert.Equal(0, none.rawImageForRenderIcon.Color.A);
         Assert.Equal(-1, none.RarityIndex);
     }
 
