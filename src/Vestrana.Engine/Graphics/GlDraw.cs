@@ -26,6 +26,8 @@ internal static unsafe class GlDraw
     {
         Rlgl.DrawRenderBatchActive();
         uint previous = Rlgl.GetActiveFramebuffer();
+        if (target.Framebuffer == 0)
+            BackBuffer.ClearIfPending();
         BindFramebuffer(target.Framebuffer);
         Rlgl.Viewport(0, 0, target.Width, target.Height);
         SharedFramebuffers.BeforeWrite(target);

@@ -184,6 +184,7 @@ public static unsafe class GraphicsContext
         _everOpened = true;
         _threadId = Environment.CurrentManagedThreadId;
         GlProcs.ResetState();
+        BackBuffer.ResetState();
         // Raylib's 1 x 1 white texture, behind every untextured rectangle, samples to its one texel under any filter and
         // wrap. Sampled like the engine's own textures, linear and clamped, it lets the software renderer draw both with
         // one compiled shader variant where it compiled one each (one fewer on the way to the office).

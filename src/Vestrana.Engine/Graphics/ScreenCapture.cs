@@ -39,6 +39,7 @@ public static unsafe class ScreenCapture
     public static CpuImage CaptureBackBuffer()
     {
         GraphicsContext.Check("ScreenCapture::CaptureBackBuffer");
+        BackBuffer.ClearIfPending();
         Rlgl.DrawRenderBatchActive();
         uint previous = Rlgl.GetActiveFramebuffer();
         GlDraw.BindFramebuffer(0);

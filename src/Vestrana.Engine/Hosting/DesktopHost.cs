@@ -71,8 +71,9 @@ public sealed class DesktopHost : IDisposable
             FeedInput();
             options.Driver?.BeforeFrame(Runtime);
             Raylib.BeginDrawing();
-            BackBuffer.Clear(new Color32(0, 0, 0, 255));
+            BackBuffer.BeginFrame(new Color32(0, 0, 0, 255));
             Runtime.RunFrame();
+            BackBuffer.EndFrame();
             FramesRun++;
             options.Driver?.AfterFrame(Runtime);
             var last = options.MaxFrames is { } max && FramesRun >= max || options.Driver is { Finished: true };

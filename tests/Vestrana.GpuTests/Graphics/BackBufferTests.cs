@@ -22,7 +22,7 @@ public sealed class BackBufferTests(GlFixture gl)
             clearDepth(0);
             Rlgl.ClearScreenBuffers();
             clearDepth(1);
-            BackBuffer.Clear(Color32.Black);
+            BackBuffer.BeginFrame(Color32.Black);
             var material = Scene.Material(TestShaders.DepthColor);
             BackBuffer.DrawQuads(material, 0, [Quad.Rect(0, 0, 1, 1, Background), Quad.Rect(0, 0, 0.25f, 0.25f, Mark)]);
             var captured = ScreenCapture.CaptureBackBuffer();

@@ -217,4 +217,79 @@ public sealed class UiDrawingTests(GlFixture gl)
         // Drawn, the hidden quads and what the target held change no bit: colour and alpha are the picture's.
         Assert.Equal(plain.Pixels, DrawCovered(new Color32(200, 30, 90, 120), drawnUnderFirst: true, backBuffer).Pixels);
     }
+
+    /// <summary>
+    /// A frame of the window as the host runs it: whatever the window held, a frame begun to black, the covered scene
+    /// (with or without its cover) drawn, the frame ended and read.
+    /// </summary>
+    private CpuImage DrawFrame(bool withCover) => gl.Invoke(() =>
+    {
+        var (stage, cover, picture, small) = CoveredScene();
+        try
+        {
+            cover.SceneObject.SetActive(withCover);
+            stage.Host.RunFrame();
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(200, 30, 90, 255));
+            BackBuffer.BeginFrame(Color32.Black);
+            UiSystem.For(stage.Host.Runtime).Renderer.DrawToBackBuffer();
+            BackBuffer.EndFrame();
+            var captured = ScreenCapture.CaptureBackBuffer();
+            Raylib_cs.Raylib.EndDrawing();
+            return captured;
+        }
+        finally
+        {
+            picture.Release();
+            small.Release();
+            stage.Dispose();
+        }
+    });
+
+    [GpuTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_frame_is_cleared_before_its_first_drawing_unless_that_covers_the_window(bool withCover)
+    {
+        var expected = gl.Invoke(() =>
+        {
+            var (stage, cover, picture, small) = CoveredScene();
+            try
+            {
+                cover.SceneObject.SetActive(withCover);
+                stage.Host.RunFrame();
+                Raylib_cs.Raylib.BeginDrawing();
+                Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                UiSystem.For(stage.Host.Runtime).Renderer.DrawToBackBuffer();
+                var captured = ScreenCapture.CaptureBackBuffer();
+                Raylib_cs.Raylib.EndDrawing();
+                return captured;
+            }
+            finally
+            {
+                picture.Release();
+                small.Release();
+                stage.Dispose();
+            }
+        });
+
+        Assert.Equal(expected.Pixels, DrawFrame(withCover).Pixels);
+    }
+
+    [GpuFact]
+    public void A_frame_nothing_draws_into_shows_its_colour()
+    {
+        var image = gl.Invoke(() =>
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(200, 30, 90, 255));
+            BackBuffer.BeginFrame(Green);
+            BackBuffer.EndFrame();
+            var captured = ScreenCapture.CaptureBackBuffer();
+            Raylib_cs.Raylib.EndDrawing();
+            return captured;
+        });
+
+        Assert.All(image.Pixels, p => Assert.Equal(Green, p));
+    }
 }

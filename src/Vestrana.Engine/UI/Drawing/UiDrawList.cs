@@ -32,10 +32,10 @@ public sealed class UiDrawList
     }
 
     /// <summary>
-    /// The first quad that can show in a target of this size (world space from 0 to it): the last one that covers the
-    /// whole target in opaque colour, since an opaque source replaces what lies under it; 0 when none does.
+    /// The last quad that covers the whole of a target of this size (world space from 0 to it) in opaque colour, or -1:
+    /// an opaque source replaces what lies under it, so nothing drawn before it shows.
     /// </summary>
-    public int FirstShownQuad(int width, int height)
+    public int CoveringQuad(int width, int height)
     {
         for (var b = batches.Count - 1; b >= 0; b--)
         {
@@ -46,7 +46,7 @@ public sealed class UiDrawList
                     return q;
         }
 
-        return 0;
+        return -1;
     }
 
     private static bool CoversOpaquely(ReadOnlySpan<Vertex> corners, int width, int height)

@@ -22,6 +22,11 @@ internal sealed class UiGlBackend
 
     public unsafe void Draw(UiDrawList list, in DrawTarget target)
     {
+        // What an opaque quad over the whole target hides is not drawn (a screen's background over its blocker), nor
+        // is the window cleared under it; it replaces every pixel, so it is drawn without blending.
+        var cover = list.CoveringQuad(target.Width, target.Height);
+        if (cover >= 0 && target.Framebuffer == 0)
+            BackBuffer.Covered();
         var previous = GlDraw.Begin(target);
         var projection = Rlgl.GetMatrixProjection();
         try
@@ -33,8 +38,9 @@ internal sealed class UiGlBackend
             ApplyState();
             Rect? scissor = null;
             var vertices = list.Vertices;
-            // What an opaque picture over the whole target hides is not drawn (a screen's background over its blocker).
-            var firstShown = list.FirstShownQuad(target.Width, target.Height);
+            var firstShown = cover + 1;
+            if (cover >= 0)
+                DrawCover(list, cover, target.Height);
             foreach (var listed in list.Batches)
             {
                 if (listed.FirstQuad + listed.QuadCount <= firstShown) continue;
@@ -80,6 +86,27 @@ internal sealed class UiGlBackend
             Rlgl.SetMatrixProjection(projection);
             GlDraw.End(previous);
         }
+    }
+
+    /// <summary>The quad that covers the whole target opaquely, with blending off (its clip, if any, holds the target).</summary>
+    private static void DrawCover(UiDrawList list, int quad, int height)
+    {
+        var batch = list.Batches.First(b => quad >= b.FirstQuad && quad < b.FirstQuad + b.QuadCount);
+        var id = TextureId(batch.Texture);
+        if (id == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        var corners = list.Quad(quad);
+        Emit(corners[1], height);
+        Emit(corners[0], height);
+        Emit(corners[3], height);
+        Emit(corners[2], height);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableColorBlend();
     }
 
     private static void ApplyState()

@@ -154,7 +154,7 @@ public sealed class DrawListTests
         ui.Box("over", 10, 10, 20, 20).Color = UiHarness.Rgb(2, 0, 0);
         var list = Draw();
         var coverQuad = list.QuadCount - 2;
-        Assert.Equal(hides ? coverQuad : 0, list.FirstShownQuad(1280, 720));
+        Assert.Equal(hides ? coverQuad : -1, list.CoveringQuad(1280, 720));
         // The list itself keeps every quad: only drawing starts later.
         Assert.Equal(1, list.Quad(0)[0].Color.R);
     }
@@ -167,13 +167,13 @@ public sealed class DrawListTests
         raw.Texture = picture;
         raw.RectTransform.Place(TextAnchor.LowerLeft, Vector2.Zero, new Vector2(1280, 720));
         ui.Box("under", 0, 0, 10, 10).SceneObject.SetAsFirstSibling();
-        Assert.Equal(1, Draw().FirstShownQuad(1280, 720));
+        Assert.Equal(1, Draw().CoveringQuad(1280, 720));
         picture.SetPixel(3, 3, new Color32(1, 2, 3, 0));
-        Assert.Equal(0, Draw().FirstShownQuad(1280, 720));
+        Assert.Equal(-1, Draw().CoveringQuad(1280, 720));
         picture.SetPixels(new RectInt(0, 0, 16, 9), Enumerable.Repeat(UiHarness.Rgb(4, 5, 6), 16 * 9).ToArray());
-        Assert.Equal(1, Draw().FirstShownQuad(1280, 720));
+        Assert.Equal(1, Draw().CoveringQuad(1280, 720));
         picture.Image.Pixels[0] = Color32.Transparent;
         picture.MarkDirty(new RectInt(0, 0, 1, 1));
-        Assert.Equal(0, Draw().FirstShownQuad(1280, 720));
+        Assert.Equal(-1, Draw().CoveringQuad(1280, 720));
     }
 }
