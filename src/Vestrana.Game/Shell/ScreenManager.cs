@@ -394,11 +394,12 @@ public sealed partial class ScreenManager : Component, IGameManager
         EducationController.Show();
     }
 
-    /// <summary>Moves the corner buttons out of the way of a screen that asks for it.</summary>
+    /// <summary>Moves the corner buttons out of the way of a screen that asks for it; the task notice shows in the office only.</summary>
     private void PlaceOverlays(Scene scene)
     {
         var places = scene.RootObjects.Select(r => r.GetComponent<ShellOverlayPlaces>()).FirstOrDefault(p => p != null);
         if (GameplayTasksController?.GetComponent<RectTransform>() is { } tasks) tasks.AnchoredPosition = places?.TasksOffset ?? Vector2.Zero;
+        GameplayTasksController?.SetNoticeRoom(scene.Name == MainScreen);
         btnSendLog.RectTransform.AnchoredPosition = SendLogPlace + (places?.SendLogOffset ?? Vector2.Zero);
     }
 

@@ -130,6 +130,9 @@ public sealed class GameplayTasksUIController : Component
 
     public SceneObject panelNewTaskNotice { get; set; } = null!;
 
+    /// <summary>Holds the notice; hidden where the screen's own windows stand beside the task button.</summary>
+    public SceneObject? noticeRoom { get; set; }
+
     public Label tfPanelNewTaskTitle { get; set; } = null!;
 
     /// <summary>True while the button shows its bright picture.</summary>
@@ -200,6 +203,12 @@ public sealed class GameplayTasksUIController : Component
         SetBtnPicture();
         FillInfoPanel();
     }
+
+    /// <summary>
+    /// Lets the notice be seen, or keeps it out of sight while its timers run on: only the office has free wall
+    /// beside the task button, every other screen has its windows there. The attention mark still tells of the task.
+    /// </summary>
+    public void SetNoticeRoom(bool hasRoom) => noticeRoom?.SetActive(hasRoom);
 
     protected override void Start()
     {

@@ -43,7 +43,9 @@ internal static class GameplayTasksViews
         controller.spriteBtnTasksEnabled = T.Palette.Primary;
         controller.spriteBtnTasksDisabled = T.Palette.Disabled;
 
-        (controller.panelNewTaskNotice, controller.tfPanelNewTaskTitle) = Notice(root.SceneObject);
+        var noticeRoom = ShellViews.Container(root.SceneObject, "NoticeRoom").SceneObject;
+        controller.noticeRoom = noticeRoom;
+        (controller.panelNewTaskNotice, controller.tfPanelNewTaskTitle) = Notice(noticeRoom);
         InfoPanel(root.SceneObject, controller);
 
         var button = UiFactory.Image(root.SceneObject, "BtnTasks", T.Palette.Primary, T.Sprites.Circle);
