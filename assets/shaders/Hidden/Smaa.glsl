@@ -28,6 +28,9 @@
 // Depth of the edge marks of a pixel whose right or bottom neighbour may have an edge towards it (between
 // the depths of the blending quad, ImmediateSmaa.BlendingDepth, and of the weight quad, the middle).
 #define SMAA_TOWARDS_EDGE_DEPTH 0.25
+// The steps of slanted edges: first column of their texels, and the longest step that tilts a Z.
+#define SMAA_Z_STEP_COLUMN 36
+#define SMAA_MAX_Z_STEP 2
 // Smallest edge code of a fetch whose two pixels both lie on the edge (21 + 7).
 #define SMAA_BOTH_EDGES_CODE 28
 

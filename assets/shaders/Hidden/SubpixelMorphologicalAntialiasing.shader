@@ -380,6 +380,27 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
     eAhead &= 3;
     int column = curve < 0 ? eBack * SMAA_AREA_BLOCK : SMAA_CURVE_COLUMN + curve * SMAA_AREA_BLOCK;
     ivec2 texel = ivec2(column + dBack, eAhead * SMAA_AREA_BLOCK + dAhead);
+    // A Z two pixels long whose staircase goes on one row over at both ends for SMAA_MAX_Z_STEP pixels or fewer: a step of
+    // an edge at 27 to 45 degrees, whose line takes the slope of the steps before and after it. A longer step is counted
+    // one past the most, and leaves the plain Z.
+    bool slantStep = curve < 0 && eBack * eAhead == 2 && dBack + dAhead == 1;
+    for (int once = slantStep ? 1 : 0; once > 0; once--)
+    {
+        ivec2 along = horizontal ? ivec2(1, 0) : ivec2(0, 1);
+        ivec2 across = horizontal ? ivec2(0, 1) : ivec2(1, 0);
+        int channel = horizontal ? 1 : 0;
+        ivec2 pastBack = p - (dBack + 1) * along + (eBack == 1 ? across : -across);
+        ivec2 pastAhead = p + (dAhead + 1) * along + (eAhead == 1 ? across : -across);
+        int stepBack = 0;
+        for (; stepBack <= SMAA_MAX_Z_STEP && EdgeAt(pastBack - stepBack * along, channel, size); stepBack++)
+            ;
+        int stepAhead = 0;
+        for (; stepAhead <= SMAA_MAX_Z_STEP && EdgeAt(pastAhead + stepAhead * along, channel, size); stepAhead++)
+            ;
+        if (stepBack > 0 && stepAhead > 0 && max(stepBack, stepAhead) <= SMAA_MAX_Z_STEP)
+            texel = ivec2(SMAA_Z_STEP_COLUMN + (stepBack - 1) * SMAA_MAX_Z_STEP + stepAhead - 1,
+                SMAA_DIAGONAL_ROW + (eBack - 1) * 2 + dBack);
+    }
     return texelFetch(_AreaTex, texel, 0).rg;
 }
 

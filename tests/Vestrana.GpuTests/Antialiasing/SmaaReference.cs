@@ -212,6 +212,21 @@ internal static class SmaaReference
         eAhead &= 3;
         int column = curve < 0 ? eBack * SmaaAreaTexture.BlockSize : SmaaAreaTexture.Side + curve * SmaaAreaTexture.BlockSize;
         var texel = AreaTexture.GetPixel(column + back, eAhead * SmaaAreaTexture.BlockSize + ahead);
+        // A Z two pixels long whose staircase goes on one row over at both ends for two pixels or fewer: the steps tilt it.
+        if (curve < 0 && back + ahead == 1 && (eBack, eAhead) is (1, 2) or (2, 1))
+        {
+            bool Step(int m, int side) => horizontal ? Has(edges, m, y + side, 1) : Has(edges, x + side, m, 0);
+            int first = position - back - 1, last = position + ahead + 1, max = SmaaAreaTexture.MaxZStep;
+            int backSide = eBack == 1 ? 1 : -1;
+            int stepBack = 0, stepAhead = 0;
+            while (stepBack <= max && Step(first - stepBack, backSide))
+                stepBack++;
+            while (stepAhead <= max && Step(last + stepAhead, -backSide))
+                stepAhead++;
+            if (stepBack > 0 && stepAhead > 0 && Math.Max(stepBack, stepAhead) <= max)
+                texel = AreaTexture.GetPixel(SmaaAreaTexture.ZStepColumn + (stepBack - 1) * max + stepAhead - 1,
+                    SmaaAreaTexture.Side + (eBack - 1) * 2 + back);
+        }
         return (texel.R, texel.G);
     }
 

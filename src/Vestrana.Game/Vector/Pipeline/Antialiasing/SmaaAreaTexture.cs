@@ -21,7 +21,8 @@ namespace Vestrana.Game.Vector.Pipeline.Antialiasing;
 /// texel (Side + n × BlockSize + dBack, e × BlockSize + dAhead) for edges bent by the pattern e at
 /// both ends. Below all of them, from row <see cref="Side"/>, the diagonal region: 4 × 4 blocks of
 /// <see cref="DiagonalBlockSize"/> texels laid out the same way, texel (eBack × DiagonalBlockSize + dBack, Side + eAhead × DiagonalBlockSize + dAhead), see
-/// <see cref="DiagonalArea"/>.
+/// <see cref="DiagonalArea"/>; right of them, from x = <see cref="ZStepColumn"/>, the steps of slanted edges, texel
+/// (ZStepColumn + (stepBack − 1) × MaxZStep + stepAhead − 1, Side + (eBack − 1) × 2 + dBack), see <see cref="ZStepArea"/>.
 /// </remarks>
 public static class SmaaAreaTexture
 {
@@ -58,6 +59,15 @@ public static class SmaaAreaTexture
     public const int MaxDiagonalDistance = 8;
 
     public const int DiagonalBlockSize = MaxDiagonalDistance + 1;
+
+    /// <summary>
+    /// Longest step before and after a Z two pixels long that tilts it (see <see cref="ZStepArea"/>): a longer one is the
+    /// side of a curve as often as a step of a slanted edge, and the plain Z suits curves better.
+    /// </summary>
+    public const int MaxZStep = 2;
+
+    /// <summary>First column of the steps of slanted edges, right of the diagonal blocks in their rows.</summary>
+    public const int ZStepColumn = PatternCount * DiagonalBlockSize;
 
     /// <summary>Rows of the texture: the blocks of edges along rows and columns, then the diagonal blocks.</summary>
     public const int Height = Side + PatternCount * DiagonalBlockSize;
@@ -189,10 +199,53 @@ public static class SmaaAreaTexture
         return ((float)own, (float)neighbour);
     }
 
+    /// <summary>
+    /// The shares for a pixel of an edge two pixels long bent to opposite sides at its ends (a Z), <paramref name="dBack"/>
+    /// (0 or 1) pixels from its back end, bent to <paramref name="patternBack"/>'s side there, whose staircase goes on one
+    /// row over for <paramref name="stepBack"/> pixels behind it and <paramref name="stepAhead"/> ahead (1 to
+    /// <see cref="MaxZStep"/>): a step of an edge at 27 to 45 degrees, whose slope the Z's two straight pieces miss.
+    /// </summary>
+    /// <remarks>
+    /// The silhouette is a straight line with the slope of the three steps, two rows over 2 + (stepBack + stepAhead) / 2
+    /// pixels, that crosses the edge line at its middle moved an eighth of the steps' difference towards the longer one: half
+    /// way to the line through the middles of the steps, which fits straight edges best and curves worse. Steps as long as
+    /// the Z give the Z's two pieces.
+    /// </remarks>
+    public static (float Own, float Neighbour) ZStepArea(int dBack, int patternBack, int stepBack, int stepAhead)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(dBack);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(dBack, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(stepBack, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(stepBack, MaxZStep);
+        ArgumentOutOfRangeException.ThrowIfLessThan(stepAhead, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(stepAhead, MaxZStep);
+        if (patternBack is not (PatternOwnSide or PatternOtherSide))
+            throw new ArgumentOutOfRangeException(nameof(patternBack), patternBack, "SmaaAreaTexture::ZStepArea: a Z bends to one side");
+        // Height towards the neighbour's side: EndHeight's sign at the back end, falling through zero at `cross`.
+        double side = EndHeight(patternBack) < 0 ? -1 : 1;
+        double slope = -2.0 / (2 + 0.5 * (stepBack + stepAhead));
+        double cross = 1 + 0.125 * (stepAhead - stepBack);
+        double Integral(double u, double v) => side * slope * ((v * v - u * u) / 2 - cross * (v - u));
+        double a = dBack, b = dBack + 1, c = Math.Clamp(cross, a, b);
+        double own = 0, neighbour = 0;
+        Add(Integral(a, c), ref own, ref neighbour);
+        Add(Integral(c, b), ref own, ref neighbour);
+        return ((float)own, (float)neighbour);
+    }
+
     /// <summary>The texture's pixels, top row first; the same bytes on every run.</summary>
     public static CpuImage Generate()
     {
         var image = new CpuImage(Width, Height);
+        for (int pattern = PatternOwnSide; pattern <= PatternOtherSide; pattern++)
+        for (int dBack = 0; dBack <= 1; dBack++)
+        for (int stepBack = 1; stepBack <= MaxZStep; stepBack++)
+        for (int stepAhead = 1; stepAhead <= MaxZStep; stepAhead++)
+        {
+            var (own, neighbour) = ZStepArea(dBack, pattern, stepBack, stepAhead);
+            image.SetPixel(ZStepColumn + (stepBack - 1) * MaxZStep + stepAhead - 1, Side + (pattern - 1) * 2 + dBack,
+                new Color32(ToByte(own), ToByte(neighbour), 0, 255));
+        }
         for (int eBack = 0; eBack < PatternCount; eBack++)
         for (int eAhead = 0; eAhead < PatternCount; eAhead++)
         for (int dBack = 0; dBack <= MaxDiagonalDistance; dBack++)

@@ -217,6 +217,49 @@ public sealed class SmaaAreaTextureTests
     public void Diagonal_area_refuses_values_outside_the_texture(int dBack, int dAhead, int eBack, int eAhead) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => SmaaAreaTexture.DiagonalArea(dBack, dAhead, eBack, eAhead));
 
+    // A Z two pixels long bent to this pixel's side behind. Steps of one either side (slope 2/3): the line falls from 2/3
+    // at the back end through the middle, and cuts a third off each pixel. A step of two ahead (slope 4/7) moves the
+    // crossing an eighth ahead: 5/14 off the first pixel; 1/224 off the second and 7/32 off its neighbour.
+    [Theory]
+    [InlineData(0, 1, 1, 1, 85, 0)]
+    [InlineData(1, 1, 1, 1, 0, 85)]
+    [InlineData(0, 1, 1, 2, 91, 0)]
+    [InlineData(1, 1, 1, 2, 1, 56)]
+    // Bent to the neighbour's side, the shares change places.
+    [InlineData(0, 2, 1, 1, 0, 85)]
+    [InlineData(1, 2, 1, 2, 56, 1)]
+    public void Z_step_texel_holds_the_area_beyond_the_line_of_the_steps(int dBack, int patternBack, int stepBack, int stepAhead, byte own,
+        byte neighbour)
+    {
+        var texel = Texture.GetPixel(SmaaAreaTexture.ZStepColumn + (stepBack - 1) * SmaaAreaTexture.MaxZStep + stepAhead - 1,
+            SmaaAreaTexture.Side + (patternBack - 1) * 2 + dBack);
+
+        Assert.Equal(new Color32(own, neighbour, 0, 255), texel);
+    }
+
+    // Steps as long as the Z itself: a straight staircase of twos, which the Z's two straight pieces already rebuild.
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(0, 2)]
+    [InlineData(1, 2)]
+    public void Z_steps_as_long_as_the_Z_give_its_plain_area(int dBack, int patternBack)
+    {
+        var plain = SmaaAreaTexture.Area(dBack, 1 - dBack, patternBack, 3 - patternBack);
+        var steps = SmaaAreaTexture.ZStepArea(dBack, patternBack, 2, 2);
+
+        Assert.Equal(plain.Own, steps.Own, 6);
+        Assert.Equal(plain.Neighbour, steps.Neighbour, 6);
+    }
+
+    [Theory]
+    [InlineData(2, 1, 1, 1)]
+    [InlineData(0, 3, 1, 1)]
+    [InlineData(0, 1, 0, 1)]
+    [InlineData(0, 1, 1, 3)]
+    public void Z_step_area_refuses_values_outside_the_texture(int dBack, int patternBack, int stepBack, int stepAhead) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => SmaaAreaTexture.ZStepArea(dBack, patternBack, stepBack, stepAhead));
+
     private static Color32 DiagonalTexel(int dBack, int dAhead, int eBack, int eAhead) => Texture.GetPixel(
         eBack * SmaaAreaTexture.DiagonalBlockSize + dBack, SmaaAreaTexture.Side + eAhead * SmaaAreaTexture.DiagonalBlockSize + dAhead);
 

@@ -111,6 +111,11 @@ public sealed class SmaaSearchTextureTests
         Assert.Equal(SmaaSearchTexture.WeightNear + SmaaSearchTexture.WeightNext, Define("SMAA_BOTH_EDGES_CODE"));
         Assert.Equal(SmaaAreaTexture.Side, Define("SMAA_CURVE_COLUMN"));
         Assert.Equal(SmaaAreaTexture.LongStepTenths, Define("SMAA_LONG_STEP_TENTHS"));
+        Assert.Equal(SmaaAreaTexture.MaxDiagonalDistance, Define("SMAA_MAX_DIAGONAL_DISTANCE"));
+        Assert.Equal(SmaaAreaTexture.DiagonalBlockSize, Define("SMAA_DIAGONAL_BLOCK"));
+        Assert.Equal(SmaaAreaTexture.Side, Define("SMAA_DIAGONAL_ROW"));
+        Assert.Equal(SmaaAreaTexture.ZStepColumn, Define("SMAA_Z_STEP_COLUMN"));
+        Assert.Equal(SmaaAreaTexture.MaxZStep, Define("SMAA_MAX_Z_STEP"));
     }
 
     // The weight pass's search, on the CPU: fetch j covers a (nearer x) and b; the codes are what
