@@ -197,15 +197,19 @@ public sealed partial class CreateWearFlow
         var next = selectedLayer == first || !(selectedLayer == last && selectedLayer.getNextStep() == selectedLayer.currStep);
         var canSew = canSewCurrentWear();
         var sew = canSew;
+        var clear = HaveUnsavedWear();
         var educationSewStep = false;
         if (neighbours.IsEducationEnabled())
         {
+            // Neither goes back past the steps the tutorial has done: Clear would return to the type, where any
+            // garment but a dress leaves the tutorial waiting for parts the garment cannot have.
             back = false;
+            clear = false;
             educationSewStep = neighbours.GetCurrEducationStepName() == EducationOverlayLayerController.CREATE_WEAR_COMPLETE_SEW;
             sew = educationSewStep && canSew;
         }
 
-        Buttons = new CreateWearButtons(back, next, sew, HaveUnsavedWear());
+        Buttons = new CreateWearButtons(back, next, sew, clear);
         view.SetButtons(Buttons);
         // The tutorial's script must have made the garment sewable by its sew step.
         if (educationSewStep && !canSew) Log.Error(EducationCantSewError);

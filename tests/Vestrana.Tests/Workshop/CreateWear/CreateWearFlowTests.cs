@@ -224,14 +224,16 @@ public sealed class CreateWearFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_tutorial_hides_back_ignores_layer_buttons_and_shows_sew_only_at_its_sew_step()
+    public void The_tutorial_hides_back_and_clear_ignores_layer_buttons_and_shows_sew_only_at_its_sew_step()
     {
         var rig = new CreateWearRig(n => (n.Education, n.Decors, n.Shapes, n.Patterns) = (true, 0, 0, 1));
         rig.Choose(EnumWearGroup.skirt);
         rig.Pick(2, SkirtPart);
         rig.Flow.OnBtnNextClickListener();
         Assert.Same(rig[2], rig.Flow.selectedLayer);
-        Assert.Equal((false, false), (rig.View.LastButtons.Back, rig.View.LastButtons.Sew));
+        // Clear would take the garment back to its type, past every step the tutorial has done: a top chosen then
+        // leaves the tutorial waiting for a skirt that the garment cannot have.
+        Assert.Equal((false, false, false), (rig.View.LastButtons.Back, rig.View.LastButtons.Sew, rig.View.LastButtons.Clear));
         rig.Flow.OnBtnLayerClicked(rig[0]);
         Assert.Same(rig[2], rig.Flow.selectedLayer);
 
