@@ -280,11 +280,14 @@ public sealed class EducationOverlayLayerController : Component
     /// <summary>
     /// Undoes a workshop part left in the middle: the first model takes everything off and the garments the
     /// player sewed are thrown away. Garments bought from other players are the player's property and stay.
+    /// The model's picture, drawn dressed at the start, is drawn again so that the office and the workshop show
+    /// her as she now is.
     /// </summary>
     private static void RestartWorkshopPart(PlayerManager player)
     {
         player.GetModelObj(1)!.RemoveAllBodyWear(true);
         foreach (var wear in player.Wears.Where(w => !player.IsWearBought(w)).ToList()) player.DeleteWear(wear.id);
+        Managers.RenderManager?.UpdateModelsCache(null, false);
     }
 
     private void ShowStep(int stepNum)

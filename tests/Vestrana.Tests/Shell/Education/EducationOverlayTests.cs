@@ -112,6 +112,7 @@ public sealed class EducationOverlayTests : IDisposable
         Player.addNewWear(bought);
         Player.addNewWear(ownUnworn);
         Player.Model1!.bodyWearsIds = [11, 12];
+        ctx.Game.MarkStart();
 
         Resume(30);
 
@@ -122,6 +123,8 @@ public sealed class EducationOverlayTests : IDisposable
         Assert.Equal([12L, 11], SentRequests.Of(ctx.Game, "modelRemoveBodyWear").Select(r => (long)r["wearId"]!));
         Assert.Equal([11L, 13], SentRequests.Of(ctx.Game, "deleteWear").Select(r => (long)r["wearId"]!));
         Assert.Equal(Texts.getText(816), ctx.Shell.OpenPopups.Single().Text);
+        // The office and the workshop show the model's cached picture, drawn dressed before the tutorial resumed.
+        Assert.Contains("RenderManager.UpdateModelsCache() onlyIfCachedTextureisNull=False", ctx.Game.TextsSinceStart);
     }
 
     [Fact]
