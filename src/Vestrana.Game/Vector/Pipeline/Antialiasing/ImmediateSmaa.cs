@@ -34,7 +34,8 @@ public sealed class ImmediateSmaa
 
     // How far each pass reads what the pass before drew. Edges: the source 2 pixels either way along each axis. Weights: the
     // edges along the pixel's row 52 pixels either way (16 fetches of 2 and the crossings at the end found, 33, then the
-    // next steps of a curve's top, up to 3/10 of its 63 pixels past its end) and 2 rows across, and the same along its
+    // next steps of a curve's top, up to 3/10 of its 63 pixels past its end; the steps either side of a Z two pixels long
+    // lie nearer, at most 3 past an end 2 away) and 2 rows across, and the same along its
     // column; nothing off those two lines, so a change reaches the weights of a cross around it. Blending:
     // the weights of the pixel and of its right and bottom neighbours, the source 1 pixel away. The diagonal walks read the
     // edges off those lines as well, up to their steps and the ends' crossings past them (a pixel more, and one aside)
