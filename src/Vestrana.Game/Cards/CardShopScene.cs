@@ -287,7 +287,7 @@ public static class CardShopScene
 
     private static GetSeveralRndCardsWindowControl CountWindow(SceneObject parent)
     {
-        var (root, window) = ShellViews.AppearingDimmedWindow(parent, "GetSeveralRndCardsWindow", CountWindowSize);
+        var (root, window) = ShellViews.ScreenWindow(parent, "GetSeveralRndCardsWindow", CountWindowSize);
         var control = root.SceneObject.AddComponent<GetSeveralRndCardsWindowControl>();
         var w = window.SceneObject;
         control.tfTitle = UiFactory.Label(w, "", T.Type.Title, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Bold, "Title");
@@ -335,7 +335,7 @@ public static class CardShopScene
 
     private static NewCardReceivedScreenControl NewCardWindow(SceneObject parent)
     {
-        var (root, window) = ShellViews.AppearingDimmedWindow(parent, "NewCardReceivedScreen", NewCardWindowSize);
+        var (root, window) = ShellViews.ScreenWindow(parent, "NewCardReceivedScreen", NewCardWindowSize);
         var control = root.SceneObject.AddComponent<NewCardReceivedScreenControl>();
         var w = window.SceneObject;
         ResultTitle(w, control);
@@ -351,7 +351,7 @@ public static class CardShopScene
 
     private static NewCardsReceivedScreenControl SummaryWindow(SceneObject parent)
     {
-        var (root, window) = ShellViews.AppearingDimmedWindow(parent, "NewCardsReceivedScreen", SummaryWindowSize);
+        var (root, window) = ShellViews.ScreenWindow(parent, "NewCardsReceivedScreen", SummaryWindowSize);
         var control = root.SceneObject.AddComponent<NewCardsReceivedScreenControl>();
         var w = window.SceneObject;
         ResultTitle(w, control);

@@ -23,6 +23,9 @@ public sealed partial class ScreenManager
     /// <summary>The header's modules menu: above every screen and the task button.</summary>
     public const int SortingOrderModulesMenu = 2;
 
+    /// <summary>A screen's own dimmed windows: above the task button, which their dimmer covers as a popup's does.</summary>
+    public const int SortingOrderScreenWindows = 2;
+
     public const int SortingOrderGuestRoom = 3;
     public const int SortingOrderLoading = 5;
     public const int SortingOrderTutorial = 8;

@@ -325,6 +325,19 @@ internal static class ShellViews
         return (root, window);
     }
 
+    /// <summary>
+    /// An <see cref="AppearingDimmedWindow"/> that a screen keeps among its own objects: it draws above the shell's
+    /// task button, so that its dimmer covers that button as a popup's would.
+    /// </summary>
+    public static (RectTransform Root, RectTransform Window) ScreenWindow(SceneObject parent, string name, Vector2 size)
+    {
+        var (root, window) = AppearingDimmedWindow(parent, name, size);
+        var canvas = root.SceneObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = ScreenManager.SortingOrderScreenWindows;
+        return (root, window);
+    }
+
     public static RectTransform Window(SceneObject parent, Vector2 size)
     {
         var art = ShellArt.FramePopup;

@@ -42,7 +42,7 @@ public static class ShopViews
     /// <summary>The exchange window over a screen, hidden until a direction is shown.</summary>
     public static ExchangeWindowControl Exchange(SceneObject parent, IExchangeNeighbours? neighbours = null)
     {
-        var (root, window) = ShellViews.AppearingDimmedWindow(parent, "ExchangeWindow", ExchangeSize);
+        var (root, window) = ShellViews.ScreenWindow(parent, "ExchangeWindow", ExchangeSize);
         var control = root.SceneObject.AddComponent<ExchangeWindowControl>();
         if (neighbours != null) control.Neighbours = neighbours;
         var w = window.SceneObject;
@@ -75,7 +75,7 @@ public static class ShopViews
     /// <summary>The simple panel that trades typed inspiration for coins one for one.</summary>
     public static ChangeInspToCoinsCnt ChangeInspToCoins(SceneObject parent, IExchangeNeighbours? neighbours = null)
     {
-        var (root, window) = ShellViews.AppearingDimmedWindow(parent, "ChangeInspToCoins", SimpleExchangeSize);
+        var (root, window) = ShellViews.ScreenWindow(parent, "ChangeInspToCoins", SimpleExchangeSize);
         var panel = root.SceneObject.AddComponent<ChangeInspToCoinsCnt>();
         if (neighbours != null) panel.Neighbours = neighbours;
         var w = window.SceneObject;
