@@ -150,13 +150,15 @@ public static class ContestsScene
     {
         var help = panel.AddComponent<Shell.Help.HelpOnContestsMenu>();
         menu.tfHelpContestStandart = OfficeViews.HelpBox(panel, "HelpContestStandart", TextAnchor.UpperLeft, new Vector2(40, -30), 420, 80);
-        menu.tfHelpContestDaily = OfficeViews.HelpBox(panel, "HelpContestDaily", TextAnchor.UpperCenter, new Vector2(-110, 130), 460, 100);
+        // The daily and the sponsors' boxes share the band between the kind cards and the sponsors' panel.
+        menu.tfHelpContestDaily = OfficeViews.HelpBox(panel, "HelpContestDaily", TextAnchor.LowerLeft, new Vector2(35, 143), 460, 84);
         menu.tfHelpContestCasual = OfficeViews.HelpBox(panel, "HelpContestCasual", TextAnchor.UpperRight, new Vector2(-40, -30), 440, 100);
-        menu.tfHelpSponsorRecomends = OfficeViews.HelpBox(panel, "HelpSponsorRecomends", TextAnchor.LowerCenter, new Vector2(0, 150), 560, 80);
+        menu.tfHelpSponsorRecomends = OfficeViews.HelpBox(panel, "HelpSponsorRecomends", TextAnchor.LowerRight, new Vector2(-40, 143), 520, 84);
         Shell.Help.HelpExplanations.Explain(help, menu.btnStandart!.GetComponent<RectTransform>()!, menu.tfHelpContestStandart, TextAnchor.UpperCenter, 10);
-        Shell.Help.HelpExplanations.Explain(help, menu.btnDaily!.GetComponent<RectTransform>()!, menu.tfHelpContestDaily, TextAnchor.UpperCenter, 10);
+        // Up from the box's middle to the middle of the daily card above it.
+        Shell.Help.HelpExplanations.Explain(help, menu.btnDaily!.GetComponent<RectTransform>()!, menu.tfHelpContestDaily, TextAnchor.UpperCenter, 5, 72);
         Shell.Help.HelpExplanations.Explain(help, menu.btnCasual!.GetComponent<RectTransform>()!, menu.tfHelpContestCasual, TextAnchor.UpperCenter, 10);
-        Shell.Help.HelpExplanations.Explain(help, menu.sponsorItemsCont!.SceneObject.Parent!.GetComponent<RectTransform>()!, menu.tfHelpSponsorRecomends, TextAnchor.UpperCenter, 10);
+        Shell.Help.HelpExplanations.Explain(help, menu.sponsorItemsCont!.SceneObject.Parent!.GetComponent<RectTransform>()!, menu.tfHelpSponsorRecomends, TextAnchor.LowerCenter, 5);
     }
 
     private static ContestInfoScrUIController Info(SceneObject window, MainContestsUIController main, ContestMenuScrUIController menu)

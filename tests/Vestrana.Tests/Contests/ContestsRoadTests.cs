@@ -119,6 +119,27 @@ public sealed class ContestsRoadTests : IDisposable
         var texts = HelpManager.TextContainers.Select(box => box.TextWithBack!.SceneObject.GetComponentInChildren<Label>()!.Text).ToList();
         foreach (var id in new[] { 740, 741, 742, 743 }) Assert.Contains(Texts.getText(id), texts);
         Assert.Contains(main.menuWindow.btnStandart!.GetComponent<RectTransform>()!, HelpManager.LightRects);
+
+        // Every text box lies whole in the window and clear of the others, so each can be read.
+        var boxes = HelpManager.TextContainers.Select(box => WorldBox(box.TextWithBack!)).ToList();
+        var window = WorldBox(Root(main.menuWindow.menuPanel!.GetComponent<RectTransform>()!));
+        Assert.All(boxes, box => Assert.True(window.Contains(box), $"help box {box} leaves the window {window}"));
+        for (var i = 0; i < boxes.Count; i++)
+            for (var j = i + 1; j < boxes.Count; j++)
+                Assert.False(boxes[i].IntersectsWith(boxes[j]), $"help boxes {boxes[i]} and {boxes[j]} overlap");
+    }
+
+    private static RectTransform Root(RectTransform rt)
+    {
+        while (rt.ParentRect is { } parent) rt = parent;
+        return rt;
+    }
+
+    private static System.Drawing.RectangleF WorldBox(RectTransform rt)
+    {
+        var corners = new System.Numerics.Vector2[4];
+        rt.GetWorldCorners(corners);
+        return System.Drawing.RectangleF.FromLTRB(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
     }
 }
 
