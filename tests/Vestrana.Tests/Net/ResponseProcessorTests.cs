@@ -129,6 +129,13 @@ public sealed class ResponseProcessorTests : IDisposable
     [Fact]
     public void Clock_answer_sets_the_server_time()
     {
+        // An answer is judged by the round trip of the last "syncTime" sent, so the clock is asked again first: under
+        // load the start's request can be over twice the largest lag old, and its answer would then be refused.
+        var asked = session.Server.RequestsOf("syncTime").Count;
+        Managers.TimeManager.syncronizeWithServer();
+        session.WaitForRequest("syncTime", asked + 1);
+        session.Online.RunUntil(() => !Managers.TimeManager.IsSynchronizing, "the clock's answer");
+
         var future = Managers.TimeManager.GetServerTime() + 86_400_000;
         session.Push("{\"type\":\"syncTimeResponse\",\"serverTime\":" + future + "}");
         Assert.InRange(Managers.TimeManager.GetServerTime(), future, future + 5000);
