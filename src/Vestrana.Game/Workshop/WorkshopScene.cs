@@ -60,9 +60,7 @@ public static class WorkshopScene
     {
         var root = new SceneObject(ScreenManager.WorkshopScene);
         root.AddComponent<CheckPreload>();
-        // The model slots stand where the task button usually does, the view toggles where the send-log one does.
         var overlays = root.AddComponent<ShellOverlayPlaces>();
-        overlays.TasksOffset = new Vector2(150, 0);
         overlays.SendLogOffset = new Vector2(6, 122);
         Backdrop(ShellViews.LayerCanvas(root, "BackgroundCanvas", -10).SceneObject);
         var canvas = ShellViews.LayerCanvas(root, "CommonUICanvas", 0);
@@ -73,6 +71,9 @@ public static class WorkshopScene
         root.SetActive(false);
         var window = root.AddComponent<WorkshopUIController>();
         if (neighbours != null) window.neighbours = neighbours;
+        // The model slots stand where the task button usually does, the view toggles where the send-log one does. In
+        // the random contest the slots give way to its tip and the accessories' limit, so the button goes under those.
+        overlays.TasksOffset = window.neighbours.Player.IsWorkshopInCasualModelMode() ? CasualTasksOffset : new Vector2(150, 0);
         window.dummyParent = ShellViews.Container(content, "ModelArea");
         ModelColumn(content, window);
         SectionArea(content, window, sections ?? SectionBuilders);
@@ -239,6 +240,9 @@ public static class WorkshopScene
     }
 
     /// <summary>The random contest's tip, accessories limit and entry button.</summary>
+    // Below the casual limit label (its bottom at the header + 142), left of the model.
+    private static readonly Vector2 CasualTasksOffset = new(150, -66);
+
     private static void CasualWidgets(SceneObject content, WorkshopUIController window)
     {
         var tip = UiFactory.Image(content, "CasualInfoTip", T.Palette.Secondary.WithAlpha(0.94f), T.Sprites.PanelSmall);
