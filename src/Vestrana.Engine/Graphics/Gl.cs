@@ -6,6 +6,8 @@ internal static class Gl
     public const int Float = 0x1406;
     public const int UnsignedByte = 0x1401;
     public const int Texture2D = 0x0DE1;
+    public const int Rgba = 0x1908;
+    public const int Rgba8 = 0x8058;
 
     public const int Zero = 0;
     public const int One = 1;

@@ -17,10 +17,6 @@ internal static unsafe class MipChain
     /// </summary>
     public const int LongestOddSide = 128;
 
-    private const uint Texture2D = 0x0DE1;
-    private const int Rgba8 = 0x8058;
-    private const uint Rgba = 0x1908;
-
     /// <summary>Whether every level of a texture of this size is made here exactly.</summary>
     public static bool IsExact(int width, int height)
     {
@@ -77,16 +73,16 @@ internal static unsafe class MipChain
         var upload = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)GlProcs.Resolve("glTexImage2D");
         if (bind == null || upload == null)
             throw new NotSupportedException("MipChain::Generate: the device has no glBindTexture or glTexImage2D");
-        bind(Texture2D, texture);
+        bind(Gl.Texture2D, texture);
         var level = image;
         for (int index = 1; level.Width > 1 || level.Height > 1; index++)
         {
             level = Next(level);
             fixed (Color32* pixels = level.Pixels)
-                upload(Texture2D, index, Rgba8, level.Width, level.Height, 0, Rgba, Gl.UnsignedByte, pixels);
+                upload(Gl.Texture2D, index, Gl.Rgba8, level.Width, level.Height, 0, Gl.Rgba, Gl.UnsignedByte, pixels);
         }
 
-        bind(Texture2D, 0);
+        bind(Gl.Texture2D, 0);
     }
 
     // Two lerps of 8-bit values by weights in 256ths, rounded to nearest: along the row first, then down.

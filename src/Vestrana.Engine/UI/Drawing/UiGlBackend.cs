@@ -63,15 +63,11 @@ internal sealed class UiGlBackend
 
                 Rlgl.SetTexture(id);
                 Rlgl.Begin(DrawMode.Quads);
-                var end = (batch.FirstQuad + batch.QuadCount) * 4;
-                for (var v = batch.FirstQuad * 4; v < end; v += 4)
+                var end = batch.FirstQuad + batch.QuadCount;
+                for (var quad = batch.FirstQuad; quad < end; quad++)
                 {
                     Rlgl.CheckRenderBatchLimit(4);
-                    // The backend's quads run top-left, bottom-left, bottom-right, top-right.
-                    Emit(vertices[v + 1], target.Height);
-                    Emit(vertices[v], target.Height);
-                    Emit(vertices[v + 3], target.Height);
-                    Emit(vertices[v + 2], target.Height);
+                    EmitQuad(list.Quad(quad), target.Height);
                 }
 
                 Rlgl.End();
@@ -98,15 +94,20 @@ internal sealed class UiGlBackend
         Rlgl.DisableColorBlend();
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
-        var corners = list.Quad(quad);
-        Emit(corners[1], height);
-        Emit(corners[0], height);
-        Emit(corners[3], height);
-        Emit(corners[2], height);
+        EmitQuad(list.Quad(quad), height);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableColorBlend();
+    }
+
+    // The backend's quads run top-left, bottom-left, bottom-right, top-right.
+    private static void EmitQuad(ReadOnlySpan<UiDrawList.Vertex> corners, int height)
+    {
+        Emit(corners[1], height);
+        Emit(corners[0], height);
+        Emit(corners[3], height);
+        Emit(corners[2], height);
     }
 
     private static void ApplyState()
