@@ -665,6 +665,9 @@ public static class Stories
 
     // ---- Guilds ----
 
+    /// <summary>How long after the login the guild stories' "today's rating" turns active: 5 h 20 min.</summary>
+    public const long RatingTurnsActiveIn = 19_200_000;
+
     private static void GuildStory(TestGameServer server, bool inGuild)
     {
         var gate = new object();
@@ -675,6 +678,8 @@ public static class Stories
         Base(server, (login, now) =>
         {
             login["guildUsedActivityRating"] = inGuild ? 67 : 0;
+            // Today's rating turns active later today, as on a live server; the rating panel counts down to it.
+            login["usedActivityRatingEndOfLifeDate"] = now + RatingTurnsActiveIn;
             if (!inGuild) nextEnter = now + 3_600_000;
         });
 

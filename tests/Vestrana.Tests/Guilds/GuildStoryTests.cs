@@ -51,6 +51,8 @@ public sealed class GuildStoryTests
         Assert.Equal([false, false, true, true], window.Rows.Select(r => r.btnAdd!.SceneObject.ActiveSelf));
         Assert.Equal("Active guild rating: 67", window.tfUsedRating!.Text);
         Assert.Equal("Today's guild rating: 15", window.tfCurrRating!.Text);
+        // Today's rating turns active 5 h 20 min after the login, not in the next century.
+        Assert.Matches(@"^Today's rating will turn into active in: 05:(19|20):\d\d$", window.tfLifetime!.Text);
         NoErrors(session);
     }
 

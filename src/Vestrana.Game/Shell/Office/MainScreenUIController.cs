@@ -48,6 +48,7 @@ public sealed class MainScreenUIController : Component
     public const int ServerBusyTextId = 22;
 
     public const string GetExpAvailabilitiesChangedEvent = "GET_EXP_AVAILABILITIES_CHANGED";
+    public const string GuildUsedActivityRatingChangedEvent = "GUILD_USED_ACTIVITY_RATING_CHANGED";
     public const string GuestRoomShowEvent = "GUEST_ROOM_SHOW";
     public const string GuestRoomHideEvent = "GUEST_ROOM_HIDE";
     public const string GetExpStepName = "GET_EXP";
@@ -211,10 +212,9 @@ public sealed class MainScreenUIController : Component
         if (tfHelpBtnGetExp != null) tfHelpBtnGetExp.Text = Texts.getText(HelpGetExpTextId);
         Shell.EnableHelpButton(EnumHelpScreenType.mainScreen);
         getExpBtnsCont?.SceneObject.SetActive(false);
-        WritePumpLabels(getExpOnBtns);
-        WritePumpLabels(getExpOfBtns);
-        RefreshGetExpButtons();
+        OnGuildRatingChanged();
         EventBus.AddListener(GetExpAvailabilitiesChangedEvent, RefreshGetExpButtons);
+        EventBus.AddListener(GuildUsedActivityRatingChangedEvent, OnGuildRatingChanged);
         showActiveDummyFromCache();
         EventBus.AddListener(GuestRoomShowEvent, OnGuestRoomShow);
         EventBus.AddListener(GuestRoomHideEvent, OnGuestRoomHide);
@@ -258,6 +258,7 @@ public sealed class MainScreenUIController : Component
     protected override void OnDestroy()
     {
         EventBus.RemoveListener(GetExpAvailabilitiesChangedEvent, RefreshGetExpButtons);
+        EventBus.RemoveListener(GuildUsedActivityRatingChangedEvent, OnGuildRatingChanged);
         EventBus.RemoveListener(GuestRoomShowEvent, OnGuestRoomShow);
         EventBus.RemoveListener(GuestRoomHideEvent, OnGuestRoomHide);
         EventBus.RemoveListener<int>(RenderManager.CachedTextureChangedEvent, OnCachedTextureChanged);
@@ -265,6 +266,14 @@ public sealed class MainScreenUIController : Component
         btnPhoto?.OnClick.RemoveListener(OnBtnPhotoClick);
         StopTipsTimer();
         Log.Info(DestroyedLine);
+    }
+
+    // The guild bonus is part of each pump's value; a guild joined or lost over the open office changes what a press collects.
+    private void OnGuildRatingChanged()
+    {
+        WritePumpLabels(getExpOnBtns);
+        WritePumpLabels(getExpOfBtns);
+        RefreshGetExpButtons();
     }
 
     private static void WritePumpLabels(SceneObject[] pumps)

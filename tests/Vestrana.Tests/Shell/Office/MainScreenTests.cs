@@ -78,7 +78,7 @@ public sealed class MainScreenTests : IDisposable
         Assert.Equal(ready, Office.getExpOnBtns.Select(b => b.ActiveSelf));
         Assert.Equal(shown != null, Office.btnGetExpOn!.ActiveSelf);
         Assert.Equal(shown == null, Office.btnGetExpOf!.ActiveSelf);
-        if (shown != null) Assert.Equal(shown, Label(Office.btnGetExpOn));
+        if (shown != null) Assert.Equal(shown, Label(Office.btnGetExpOn!));
     }
 
     [Fact]
@@ -112,6 +112,23 @@ public sealed class MainScreenTests : IDisposable
         Assert.Contains("getExp", ctx.Requests);
         Assert.Contains(ctx.Lines, l => l.StartsWith("EDUCATION step COMPLETE.", StringComparison.Ordinal) && l.EndsWith("stepName = GET_EXP", StringComparison.Ordinal));
         Assert.Equal(ctx.Player.Exp.ToString(System.Globalization.CultureInfo.InvariantCulture), ctx.Header.tfExp!.Text);
+    }
+
+    [Fact]
+    public void The_pumps_show_the_guild_bonus_as_soon_as_the_guild_rating_changes_in_the_office()
+    {
+        // Accepting a guild invitation (or being excluded) happens over the open office; the button shows what a press collects.
+        Pumps(true, true, true, true, true);
+        Assert.Equal("+500", Label(Office.btnGetExpOn!));
+
+        ctx.Player.setGuildUsedActivityRating(54);
+        Assert.Equal("+550", Label(Office.btnGetExpOn!));
+        Assert.Equal("+230", Label(Office.getExpOnBtns[4]));
+        Assert.Equal("+230", Label(Office.getExpOfBtns[4]));
+
+        ctx.Player.setGuildUsedActivityRating(0);
+        Assert.Equal("+500", Label(Office.btnGetExpOn!));
+        Assert.Equal("+180", Label(Office.getExpOfBtns[4]));
     }
 
     [Fact]
