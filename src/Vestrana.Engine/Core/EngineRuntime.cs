@@ -118,8 +118,8 @@ public sealed class EngineRuntime
         Quitting?.Invoke();
     }
 
-    /// <summary>Runs one frame.</summary>
-    public void RunFrame()
+    /// <summary>Runs one frame; a frame not drawn (<paramref name="draw"/> false) skips only the draw callbacks.</summary>
+    public void RunFrame(bool draw = true)
     {
         var now = Clock.Now;
         var unscaledDelta = Math.Max(0, now - lastUnscaled);
@@ -154,7 +154,7 @@ public sealed class EngineRuntime
             if (component.Started && component.IsActiveAndEnabled)
                 Safe(component, static c => c.LateUpdate());
 
-        RunCallbacks(drawCallbacks);
+        if (draw) RunCallbacks(drawCallbacks);
 
         Tasks.ResumeEndOfFrame();
         Input.EndFrame();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Vestrana.Engine.Core;
 using Vestrana.Engine.Graphics;
@@ -8,7 +9,8 @@ namespace Vestrana.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine in a resizable, DPI-aware window with vsync on the real clock. Escape is delivered as the
-/// platform's back key rather than closing the window; closing the window or a quit request ends the loop.
+/// platform's back key rather than closing the window; closing the window or a quit request ends the loop. While the
+/// screen asks for a present interval, frames between the shown ones run without drawing (see <see cref="FramePacer"/>).
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -25,7 +27,11 @@ public sealed class DesktopHost : IDisposable
         (KeyboardKey.Z, Key.Z), (KeyboardKey.F11, Key.F11),
     ];
 
+    // A frame not shown that took less than this did next to nothing.
+    private static readonly TimeSpan IdleFrame = TimeSpan.FromMilliseconds(0.5);
+
     private readonly DesktopHostOptions options;
+    private readonly FramePacer pacer = new();
     private bool windowOpen;
 
     public DesktopHost(DesktopHostOptions options)
@@ -68,8 +74,22 @@ public sealed class DesktopHost : IDisposable
         {
             UpdateScreen();
             Runtime.SetPaused(Raylib.IsWindowMinimized());
-            FeedInput();
+            var input = FeedInput();
             options.Driver?.BeforeFrame(Runtime);
+            // A driver looks at every frame's picture, and a capture asked for in a frame not drawn waits for one drawn.
+            var mustDraw = input || options.Driver != null || ScreenCapture.PendingCount > 0 || options.MaxFrames is { } limit && FramesRun + 1 >= limit;
+            if (!pacer.ShouldDraw(Runtime.Clock.Now, Runtime.Screen.PresentInterval, mustDraw))
+            {
+                var started = Stopwatch.GetTimestamp();
+                Runtime.RunFrame(draw: false);
+                FramesRun++;
+                // Nothing is shown, so nothing else reads the window's events this frame.
+                Raylib.PollInputEvents();
+                // A frame that did next to nothing is waiting on another thread (a download, say): give it the core.
+                if (Stopwatch.GetElapsedTime(started) < IdleFrame) Thread.Sleep(1);
+                continue;
+            }
+
             Raylib.BeginDrawing();
             BackBuffer.BeginFrame(new Color32(0, 0, 0, 255));
             Runtime.RunFrame();
@@ -109,31 +129,58 @@ public sealed class DesktopHost : IDisposable
         screen.FullScreen = Raylib.IsWindowFullscreen();
     }
 
-    private void FeedInput()
+    /// <summary>Hands the window's input of this frame to the runtime; true when there was any (a key, a button, a move).</summary>
+    private bool FeedInput()
     {
         var input = Runtime.Input;
+        var any = false;
         foreach (var (native, key) in KeyMap)
         {
-            if (Raylib.IsKeyPressed(native)) input.PressKey(key);
-            if (Raylib.IsKeyReleased(native)) input.ReleaseKey(key);
+            if (Raylib.IsKeyPressed(native))
+            {
+                input.PressKey(key);
+                any = true;
+            }
+
+            if (Raylib.IsKeyReleased(native))
+            {
+                input.ReleaseKey(key);
+                any = true;
+            }
         }
 
         for (var button = 0; button < 3; button++)
         {
             var native = (MouseButton)button;
-            if (Raylib.IsMouseButtonPressed(native)) input.PressButton((PointerButton)button);
-            if (Raylib.IsMouseButtonReleased(native)) input.ReleaseButton((PointerButton)button);
+            if (Raylib.IsMouseButtonPressed(native))
+            {
+                input.PressButton((PointerButton)button);
+                any = true;
+            }
+
+            if (Raylib.IsMouseButtonReleased(native))
+            {
+                input.ReleaseButton((PointerButton)button);
+                any = true;
+            }
         }
 
         // The pointer is reported in window units; the drawing surface may be denser on high-DPI screens.
         var scale = Raylib.GetWindowScaleDPI();
         var position = Raylib.GetMousePosition();
-        input.PointerPosition = new System.Numerics.Vector2(position.X * Math.Max(1f, scale.X), position.Y * Math.Max(1f, scale.Y));
-        input.WheelDelta += Raylib.GetMouseWheelMove();
+        var pointer = new System.Numerics.Vector2(position.X * Math.Max(1f, scale.X), position.Y * Math.Max(1f, scale.Y));
+        any |= pointer != input.PointerPosition;
+        input.PointerPosition = pointer;
+        var wheel = Raylib.GetMouseWheelMove();
+        any |= wheel != 0;
+        input.WheelDelta += wheel;
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
+            any = true;
             foreach (var unit in char.ConvertFromUtf32(c)) input.TypeCharacter(unit);
         }
+
+        return any;
     }
 
     /// <summary>Writes the frame just drawn to a PNG file; call from <see cref="IFrameDriver.AfterFrame"/>.</summary>

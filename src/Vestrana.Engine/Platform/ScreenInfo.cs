@@ -10,6 +10,13 @@ public sealed class ScreenInfo
     /// <summary>Dots per inch of the display (96 is a standard desktop monitor).</summary>
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>
+    /// Shortest time in seconds between two frames the host draws and shows; the frames in between run everything but
+    /// drawing. 0 (the default) shows every frame. A screen that changes seldom and waits on work done a frame at a time
+    /// sets it, since on a software renderer showing a frame can cost more than that frame's work.
+    /// </summary>
+    public double PresentInterval { get; set; }
+
     /// <summary>True while the window fills the whole display.</summary>
     public bool FullScreen { get; set; }
 

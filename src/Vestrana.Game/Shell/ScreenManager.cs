@@ -164,7 +164,19 @@ public sealed partial class ScreenManager : Component, IGameManager
 
     public void HideHeaderPanel() => headerPanel.SceneObject.SetActive(false);
 
-    public void ShowLoadingScreen() => LoadingScreen?.SetActive(true);
+    /// <summary>
+    /// Shortest time between two pictures of the loading screen. Only its spinner moves, ten steps a second, while
+    /// the start works a frame at a time; on a software renderer showing a frame costs more than most of those frames'
+    /// work, so the work runs in longer slices between pictures.
+    /// </summary>
+    public const double LoadingPresentInterval = 0.1;
+
+    public void ShowLoadingScreen()
+    {
+        if (LoadingScreen == null) return;
+        LoadingScreen.SetActive(true);
+        EngineRuntime.Current.Screen.PresentInterval = LoadingPresentInterval;
+    }
 
     public void HideLoadingScreen()
     {
@@ -172,6 +184,7 @@ public sealed partial class ScreenManager : Component, IGameManager
         Log.Info("HideLoadingScreen");
         LoadingScreen.Destroy();
         LoadingScreen = null;
+        EngineRuntime.Current.Screen.PresentInterval = 0;
     }
 
     // ---- UI scale and diagnostics ----

@@ -1,10 +1,12 @@
 using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Vestrana.Engine.Core;
+using Vestrana.Engine.Hosting;
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.Scenes;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Shell;
 using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Core;
@@ -64,6 +66,38 @@ public sealed class ManagersTests : IDisposable
             Managers.ScreenManager, Managers.LocalStorageManager, Managers.AppManager, Managers.SocialManager,
             Managers.NetManager, Managers.TimeManager, Managers.PlayerManager, Managers.RenderManager,
         }, m => Assert.Equal(EnumManagerStatus.Started, m.status));
+        Assert.DoesNotContain(game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
+    public void Under_the_loading_screen_few_frames_are_drawn_and_the_start_still_ends_in_order_in_the_office()
+    {
+        LaunchStartupScene();
+        var runtime = game.Host.Runtime;
+        var pacer = new FramePacer();
+        var drawn = new List<bool>();
+        var intervals = new List<double>();
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        while (!(Managers.isAllManagersStarted && Managers.ScreenManager.LoadingScreen == null && Managers.ScreenManager.CurrSceneName == ScreenManager.MainScreen)
+               && DateTime.UtcNow < deadline)
+        {
+            game.Host.Clock.Advance(game.Host.FrameStep);
+            intervals.Add(runtime.Screen.PresentInterval);
+            drawn.Add(pacer.ShouldDraw(game.Host.Clock.Now, runtime.Screen.PresentInterval, mustDraw: false));
+            runtime.RunFrame(drawn[^1]);
+            Thread.Sleep(1);
+        }
+
+        Assert.Null(Managers.ScreenManager.LoadingScreen);
+        Assert.Equal(ScreenManager.MainScreen, Managers.ScreenManager.CurrSceneName);
+        var progress = game.Lines.Where(l => l.Text.StartsWith("StartupProgress:", StringComparison.Ordinal)).Select(l => l.Text);
+        Assert.Equal(Enumerable.Range(1, 8).Select(i => $"StartupProgress:{i}/8 started"), progress);
+        Assert.Single(game.Texts, t => t == "HideLoadingScreen");
+        // At 60 frames a second and ten pictures a second, about one frame in six is drawn while loading.
+        Assert.Contains(ScreenManager.LoadingPresentInterval, intervals);
+        Assert.True(drawn.Count(d => d) * 3 < drawn.Count, $"{drawn.Count(d => d)} of {drawn.Count} frames drawn");
+        // The office shows every frame again.
+        Assert.Equal(0, runtime.Screen.PresentInterval);
         Assert.DoesNotContain(game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
