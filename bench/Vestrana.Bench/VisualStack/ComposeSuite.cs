@@ -125,6 +125,7 @@ public static class ComposeSuite
                 VisualStackBuilder.ResetStatistics();
                 strategy.RenderTotal(model.Params);
                 (int keptRenders, int keptPasses) = (VisualStackBuilder.Statistics.CameraRenders, VisualStackBuilder.Statistics.Passes);
+                (int keptLayers, double keptMiB) = (VisualStackBuilder.KeptLayerCount, VisualStackBuilder.KeptLayerBytes / 1048576.0);
                 VisualStackBuilder.KeepsLayers = false;
                 VisualStackBuilder.QueuesPasses = false;
                 DrawingCounters.Reset();
@@ -158,7 +159,8 @@ public static class ComposeSuite
                                   + $"{waits,5} {ms,8:F2} {clears,6} {partMpx,8:F2} {allMpx,7:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2} {fairMs,8:F2} {ms / fairMs,6:F2} "
                                   + $"{keptMs,8:F2} {keptMs / fairMs,6:F2} {keptMs / ms,6:F2} {atOnceMs,8:F2} {atOnceWaits,5} {ms / atOnceMs,6:F2} "
                                   + $"{SingleThreadCpu.Cell(CpuRows, key, 0),8} {SingleThreadCpu.Cell(CpuRows, key, 1),8} {SingleThreadCpu.Cell(CpuRows, key, 3),8} "
-                                  + $"{SingleThreadCpu.Ratio(CpuRows, key, 0, 3),6} {firstMs,8:F2} {SingleThreadCpu.Cell(CpuRows, key, 4),8}  {difference}; kept build: {keptRenders} renders, {keptPasses} passes");
+                                  + $"{SingleThreadCpu.Ratio(CpuRows, key, 0, 3),6} {firstMs,8:F2} {SingleThreadCpu.Cell(CpuRows, key, 4),8}  {difference}; kept build: {keptRenders} renders, {keptPasses} passes, "
+                                  + $"{keptLayers} layers kept in {keptMiB:F1} MiB{(VisualStackBuilder.KeepsCompact(work) ? " (over their content alone)" : "")}");
                 VisualStackBuilder.KeepsLayers = true;
                 VisualStackBuilder.ReleaseKeptLayers();
             }

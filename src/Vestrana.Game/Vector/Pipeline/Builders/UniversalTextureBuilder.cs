@@ -308,6 +308,29 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     }
 
     /// <summary>
+    /// A work texture holding, inside <paramref name="area"/>, the pixels of <paramref name="compact"/> from its top left
+    /// corner, and transparent black elsewhere, as a render of them would leave it (what it held beside the area stays
+    /// until a pass reads there); null, with no texture taken, where the device has no copy. The caller gives it back.
+    /// </summary>
+    internal RenderTexture? TakeWorkTextureCopiedFrom(RenderTexture compact, RectInt area)
+    {
+        RenderTexture work = TakeWorkTexture(area);
+        RectInt held = GetHeldArea(work);
+        bool heldBeside = !WorkArea.Contains(area, held);
+        if (heldBeside && !LeavesStale)
+            work.Clear(Color32.Transparent, WorkArea.CheapestClear(work, held));
+        if (!work.TryCopyPixels(compact, new RectInt(0, 0, area.Width, area.Height), area.X, area.Y))
+        {
+            FreeRenderTextureForWork(work);
+            return null;
+        }
+        _content[work] = area;
+        if (heldBeside && LeavesStale)
+            _stale[work] = held;
+        return work;
+    }
+
+    /// <summary>
     /// The area outside which the texture is transparent black: the whole texture unless the builder knows better. A clear
     /// still pending is done first, since the caller is about to read the texture.
     /// </summary>

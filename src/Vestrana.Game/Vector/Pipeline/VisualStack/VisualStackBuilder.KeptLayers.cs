@@ -7,10 +7,11 @@ namespace Vestrana.Game.Vector.Pipeline.VisualStack;
 public static partial class VisualStackBuilder
 {
     /// <summary>
-    /// Bytes of work textures the kept layers may hold. The dressed demo model keeps twenty-one (hair mask, masked hairs,
-    /// shoes mask and shoes, packed fit masks, seven garment drawings and backs, a colour shape, the hat's back and front, the
-    /// body, the hands, the salon items and the face, the salon layer of a live change): at 1024 all of them in SMAA (4 MiB
-    /// each), six in SSAA (16 MiB each).
+    /// Bytes of textures the kept layers may hold. The dressed demo model keeps twenty-one (hair mask, masked hairs, shoes
+    /// mask and shoes, packed fit masks, seven garment drawings and backs, a colour shape, the hat's back and front, the
+    /// body, the hands, the salon items and the face, the salon layer of a live change): at work size 1024 all of them as
+    /// whole work textures (4 MiB each). At larger work sizes six whole ones would fill it, so there each layer is kept
+    /// over its content's rectangle alone (<see cref="KeepsCompact"/>).
     /// </summary>
     public const long KeptLayersBudgetBytes = 96L << 20;
 
@@ -33,6 +34,25 @@ public static partial class VisualStackBuilder
 
     /// <summary>Layers kept now.</summary>
     public static int KeptLayerCount => S.Kept.Count;
+
+    /// <summary>Bytes the kept layers hold now, of <see cref="KeptLayersBudgetBytes"/> (or the budget a test set).</summary>
+    internal static long KeptLayerBytes => S.Kept.Values.Sum(layer => layer.Bytes);
+
+    /// <summary>The budget of the kept layers in bytes: <see cref="KeptLayersBudgetBytes"/> unless a test sets a smaller one.</summary>
+    internal static long KeptLayersBudget
+    {
+        get => S.KeptBudget;
+        set => S.KeptBudget = value;
+    }
+
+    /// <summary>
+    /// Whether layers are kept in textures of their content's size at this work size: where the budget cannot hold a dressed
+    /// model's layers as whole work textures. Such a layer is copied back into a work texture at each use, by the device's
+    /// own copy, which costs far less than drawing it again: most layers (shoes, bag, face, a pocket) cover a small part
+    /// of the picture.
+    /// </summary>
+    internal static bool KeepsCompact(int workTextureSize) =>
+        KeptLayersBudget / (4L * workTextureSize * workTextureSize) < DressedModelLayers;
 
     /// <summary>Gives every kept layer nobody reads back to the work pool: when the model's view goes away or the builder changes size.</summary>
     public static void ReleaseKeptLayers()
@@ -127,7 +147,7 @@ public static partial class VisualStackBuilder
     /// Where it does not, most of them could not be kept and a layer apart would only cost a pass.
     /// </summary>
     internal static bool ListsGoApart(int workTextureSize) =>
-        KeptLayersBudgetBytes / (4L * workTextureSize * workTextureSize) >= DressedModelLayers;
+        KeptLayersBudget / (4L * workTextureSize * workTextureSize) >= DressedModelLayers;
 
     /// <summary>
     /// The list (at most one list render) in a layer texture of its own, kept between compositions, for a caller that draws it
@@ -172,8 +192,10 @@ public static partial class VisualStackBuilder
     {
         if (!S.Kept.TryGetValue(key, out KeptLayer? layer) || layer.Dropped)
             return null;
+        if (layer.IsCompact)
+            return RestoreCompact(layer);
         // Something drew into it after all: what it holds is no longer the layer.
-        if (!layer.Texture.IsCreated || layer.Texture.ContentVersion != layer.Version)
+        if (!layer.Texture!.IsCreated || layer.Texture.ContentVersion != layer.Version)
         {
             if (layer.Readers == 0)
                 Drop(key, layer);
@@ -188,22 +210,48 @@ public static partial class VisualStackBuilder
         return layer.Texture;
     }
 
+    // A compact layer's copy in a work texture of its own, which the reader gives back as any work texture; null (the
+    // layer dropped) where the device cannot copy.
+    private static RenderTexture? RestoreCompact(KeptLayer layer)
+    {
+        UniversalTextureBuilder builder = TextureBuilder;
+        RenderTexture? restored = layer.Texture == null ? builder.TakeClearedWorkTexture() : builder.TakeWorkTextureCopiedFrom(layer.Texture, layer.Area);
+        if (restored == null)
+        {
+            Drop(layer.Key, layer);
+            return null;
+        }
+        layer.LastUse = ++S.KeptUses;
+        layer.LastComposition = S.CompositionCount;
+        _statistics.KeptLayersUsed++;
+        _statistics.CompactLayersRestored++;
+        return Taken(restored);
+    }
+
     /// <summary>
     /// Keeps a work texture the caller has drawn, under the key, for later compositions; from here on it is only read, and the
-    /// caller gives it back with <see cref="FreeRenderTexture"/> as before, which leaves it kept. When the budget is full,
-    /// the least recently used layers that nobody reads and that neither this composition nor the one before used make
-    /// room; without such room the texture is not kept. Layers a model's builds use in turn so stay, rather than each
-    /// pushing out the next one it needs.
+    /// caller gives it back with <see cref="FreeRenderTexture"/> as before, which leaves it kept (where layers are kept
+    /// compact, its content goes into a texture of that size then and the work texture back to the pool). When the budget
+    /// is full, the least recently used layers that nobody reads and that neither this composition nor the one before
+    /// used make room; without such room the texture is not kept. Layers a model's builds use in turn so stay, rather
+    /// than each pushing out the next one it needs.
     /// </summary>
     internal static void Keep(LayerKey key, RenderTexture texture)
     {
-        long bytes = 4L * texture.Width * texture.Height;
-        if (S.Kept.ContainsKey(key) || S.KeptTextures.ContainsKey(texture) || !MakeRoom(bytes))
+        if (S.Kept.ContainsKey(key) || S.KeptTextures.ContainsKey(texture))
             return;
+        bool compact = KeepsCompact(TextureBuilder.WorkTextureSize);
         // Kept at its content version: a queued pass into it draws first.
+        RectInt area = compact ? Content(texture) : WorkArea.Full(texture);
+        long bytes = 4L * area.Width * area.Height;
+        if (!MakeRoom(bytes))
+            return;
         RunQueuedPassesIfDrawing(texture);
         texture.StopDrawing();
-        var layer = new KeptLayer(key, texture, texture.ContentVersion) { LastUse = ++S.KeptUses, LastComposition = S.CompositionCount, Readers = 1 };
+        var layer = new KeptLayer(key, texture, texture.ContentVersion)
+        {
+            LastUse = ++S.KeptUses, LastComposition = S.CompositionCount, Readers = 1, Area = area, Bytes = bytes, CompactsWhenFree = compact,
+        };
         S.Kept[key] = layer;
         S.KeptTextures[texture] = layer;
         // Out of the counted work textures: it belongs to the kept layers now.
@@ -218,7 +266,32 @@ public static partial class VisualStackBuilder
             return false;
         if (--layer.Readers == 0 && layer.Dropped)
             Drop(layer.Key, layer);
+        else if (layer.Readers == 0 && layer.CompactsWhenFree)
+            Compact(layer);
         return true;
+    }
+
+    // The layer's content into a texture of its size, the work texture back to the pool; the layer is dropped where the
+    // device cannot copy. An empty layer needs no texture at all.
+    private static void Compact(KeptLayer layer)
+    {
+        RenderTexture work = layer.Texture!;
+        RenderTexture? compact = null;
+        if (!WorkArea.IsEmpty(layer.Area))
+        {
+            compact = new RenderTexture(layer.Area.Width, layer.Area.Height, withDepth: false, TextureFilter.Point) { Name = NamePrefix + " kept layer" };
+            if (!compact.TryCopyPixels(work, layer.Area, 0, 0))
+            {
+                compact.Release();
+                Drop(layer.Key, layer);
+                return;
+            }
+        }
+        S.KeptTextures.Remove(work);
+        layer.Texture = compact;
+        layer.CompactsWhenFree = false;
+        layer.IsCompact = true;
+        TextureBuilder.FreeRenderTextureForWork(work);
     }
 
     // Drops stale layers, least recently used first, until the budget has room for `bytes` more; false when it cannot.
@@ -231,12 +304,12 @@ public static partial class VisualStackBuilder
             KeptLayer? oldest = null;
             foreach (KeptLayer layer in kept.Values)
             {
-                held += 4L * layer.Texture.Width * layer.Texture.Height;
+                held += layer.Bytes;
                 bool free = layer.Readers == 0 && (layer.Dropped || layer.LastComposition < S.CompositionCount - 1);
                 if (free && (oldest == null || layer.LastUse < oldest.LastUse))
                     oldest = layer;
             }
-            if (held + bytes <= KeptLayersBudgetBytes)
+            if (held + bytes <= KeptLayersBudget)
                 return true;
             if (oldest == null)
                 return false;
@@ -247,20 +320,35 @@ public static partial class VisualStackBuilder
     private static void Drop(LayerKey key, KeptLayer layer)
     {
         S.Kept.Remove(key);
-        S.KeptTextures.Remove(layer.Texture);
+        if (layer.IsCompact)
+        {
+            // Only ever copied from, never queued for a draw.
+            if (layer.Texture is { IsCreated: true } compact)
+                compact.Release();
+            return;
+        }
+        RenderTexture texture = layer.Texture!;
+        S.KeptTextures.Remove(texture);
         // Draws queued before read what it held: the pool hands it out only to later draws.
         if (_builder != null)
-            _builder.FreeRenderTextureForWork(layer.Texture);
-        else if (layer.Texture.IsCreated)
-            layer.Texture.Release();
+            _builder.FreeRenderTextureForWork(texture);
+        else if (texture.IsCreated)
+            texture.Release();
     }
 
     /// <summary>A kept layer: its texture, the content version it was kept at, when it was last used and how many read it now.</summary>
     internal sealed class KeptLayer(LayerKey key, RenderTexture texture, long version)
     {
         public LayerKey Key { get; } = key;
-        public RenderTexture Texture { get; } = texture;
+        // A work texture, or once compact a texture of the area's size (none for an empty area).
+        public RenderTexture? Texture { get; set; } = texture;
         public long Version { get; } = version;
+        // Where the layer lies in a work texture, and the bytes it counts against the budget.
+        public RectInt Area;
+        public long Bytes;
+        // Kept whole until its readers give it back, then compact.
+        public bool CompactsWhenFree;
+        public bool IsCompact;
         public long LastUse;
         // The composition (counted at the antialiasing) that last used it.
         public long LastComposition;

@@ -687,6 +687,7 @@ public static partial class VisualStackBuilder
         public readonly Dictionary<Color32, CpuTexture> SolidColours = [];
         public readonly LayerKeyWriter KeyWriter = new();
         public bool KeepsLayers = true;
+        public long KeptBudget = KeptLayersBudgetBytes;
         public readonly Dictionary<LayerKey, KeptLayer> Kept = [];
         public readonly Dictionary<RenderTexture, KeptLayer> KeptTextures = new(ReferenceEqualityComparer.Instance);
         public long KeptUses;
@@ -699,6 +700,9 @@ public static partial class VisualStackBuilder
         {
             foreach (RenderTexture texture in KeptTextures.Keys)
                 if (texture.IsCreated)
+                    texture.Release();
+            foreach (KeptLayer layer in Kept.Values)
+                if (layer.Texture is { IsCreated: true } texture)
                     texture.Release();
             Kept.Clear();
             KeptTextures.Clear();

@@ -30,6 +30,9 @@ public struct VisualStackStatistics
     /// <summary>Kept layers used instead of being drawn again.</summary>
     public int KeptLayersUsed;
 
+    /// <summary>Of those, layers kept over their content alone and copied back into a work texture.</summary>
+    public int CompactLayersRestored;
+
     /// <summary>Limited replays whose change reached past the area laid, laid again in full.</summary>
     public int ReplaysRedone;
 }

@@ -114,24 +114,126 @@ public sealed class KeptLayersTests(GlFixture gl)
     }
 
     [GpuFact]
-    public void Layers_past_the_budget_are_drawn_every_time_and_those_kept_first_stay_for_the_builds_after()
+    public void At_a_work_size_of_2048_the_budget_holds_every_layer_kept_over_its_content_alone()
     {
         gl.Invoke(() =>
         {
-            // At 1024 the supersampled work textures are 2048 on a side, 16 MiB each: the budget holds fewer than the model has.
+            // At 1024 the supersampled work textures are 2048 on a side, 16 MiB each: six whole ones would fill the budget.
             using var stage = new DemoBuildStage(1024, AntialiasingType.SSAA);
-            int fitting = (int)(VisualStackBuilder.KeptLayersBudgetBytes / (4L * 2048 * 2048));
+            Assert.True(VisualStackBuilder.KeepsCompact(2048));
             VisualStackBuilder.KeepsLayers = false;
             CpuImage expected = Build(stage, new DemoModelRequest());
             VisualStackBuilder.KeepsLayers = true;
+            var counts = new List<(int Used, int Kept, int Restored)>();
+            for (int i = 0; i < 3; i++)
+            {
+                VisualStackBuilder.ResetStatistics();
+                AssertSamePixels(expected, Build(stage, new DemoModelRequest()), $"build {i}");
+                VisualStackStatistics s = VisualStackBuilder.Statistics;
+                counts.Add((s.KeptLayersUsed, s.LayersKept, s.CompactLayersRestored));
+            }
+            // Lists are drawn straight over the picture at this size: the masks, the masked hairs and shoes, the garment
+            // drawings and backs, the colour shape and the hat's halves.
+            int layers = counts[0].Kept;
+            Assert.InRange(layers, 13, VisualStackBuilder.DressedModelLayers);
+            Assert.Equal([(0, layers, 0), (layers, 0, layers), (layers, 0, layers)], counts);
+            Assert.Equal(layers, VisualStackBuilder.KeptLayerCount);
+            Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudgetBytes / 2,
+                $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
+        });
+    }
+
+    // A pool whose every texture holds an opaque colour all over: what a copied-back layer leaves beside its content must
+    // read as transparent wherever a pass reads it.
+    private static void PaintPool()
+    {
+        var builder = VisualStackBuilder.TextureBuilder;
+        var textures = new List<RenderTexture>();
+        for (int i = 0; i < 12; i++)
+        {
+            RenderTexture texture = builder.GetOrCreateRenderTextureForWork();
+            texture.Clear(new Color32((byte)(40 + 15 * i), (byte)(200 - 11 * i), (byte)(19 * i), 255));
+            textures.Add(texture);
+        }
+        foreach (RenderTexture texture in textures)
+            builder.FreeRenderTextureForWork(texture);
+    }
+
+    // A budget a little short of the model's layers as whole work textures: layers are kept over their content alone.
+    private static long CompactBudget(AntialiasingType mode)
+    {
+        int work = Game.Vector.Pipeline.Antialiasing.AntialiasingChain.GetWorkTextureSize(Size, mode);
+        return (VisualStackBuilder.DressedModelLayers - 1) * 4L * work * work;
+    }
+
+    [GpuTheory]
+    [InlineData(AntialiasingType.SMAA)]
+    [InlineData(AntialiasingType.SSAA)]
+    [InlineData(AntialiasingType.SSAA_SMAA)]
+    public void Layers_kept_over_their_content_alone_and_copied_back_onto_leftovers_give_the_pictures_of_builds_that_keep_nothing(AntialiasingType mode)
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, mode);
+            VisualStackBuilder.KeptLayersBudget = CompactBudget(mode);
+            Assert.True(VisualStackBuilder.KeepsCompact(VisualStackBuilder.TextureBuilder.WorkTextureSize));
+            VisualStackBuilder.KeepsLayers = false;
+            CpuImage[] expected = Edits.Select(e =>
+            {
+                PaintPool();
+                return Build(stage, e.Request());
+            }).ToArray();
+
+            VisualStackBuilder.KeepsLayers = true;
+            int firstKept = 0;
+            for (int i = 0; i < Edits.Length; i++)
+            {
+                PaintPool();
+                VisualStackBuilder.ResetStatistics();
+                CpuImage picture = Build(stage, Edits[i].Request());
+                VisualStackStatistics s = VisualStackBuilder.Statistics;
+                AssertSamePixels(expected[i], picture, $"{mode}, {Edits[i].Edit}");
+                Assert.Equal(0, s.WorkTexturesInUse);
+                // Every layer kept is kept compact, so every one used is copied back.
+                Assert.Equal(s.KeptLayersUsed, s.CompactLayersRestored);
+                if (i == 0)
+                    firstKept = s.LayersKept;
+                if (i == Edits.Length - 1)
+                    Assert.Equal((firstKept, 0), (s.KeptLayersUsed, s.LayersKept));
+            }
+            Assert.InRange(firstKept, 13, VisualStackBuilder.DressedModelLayers);
+            Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudget, $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
+        });
+    }
+
+    [GpuFact]
+    public void Compact_layers_past_the_budget_are_drawn_every_time_and_those_kept_first_stay_for_the_builds_after()
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SSAA);
+            VisualStackBuilder.KeptLayersBudget = CompactBudget(AntialiasingType.SSAA);
+            VisualStackBuilder.KeepsLayers = false;
+            CpuImage expected = Build(stage, new DemoModelRequest());
+            VisualStackBuilder.KeepsLayers = true;
+            VisualStackBuilder.ResetStatistics();
+            Build(stage, new DemoModelRequest());
+            (int all, long allBytes) = (VisualStackBuilder.Statistics.LayersKept, VisualStackBuilder.KeptLayerBytes);
+            VisualStackBuilder.ReleaseKeptLayers();
+            Assert.Equal((0, 0L), (VisualStackBuilder.KeptLayerCount, VisualStackBuilder.KeptLayerBytes));
+
+            // Room for about half of what the model keeps.
+            VisualStackBuilder.KeptLayersBudget = allBytes / 2;
             var counts = new List<(int Used, int Kept)>();
             for (int i = 0; i < 3; i++)
             {
                 VisualStackBuilder.ResetStatistics();
                 AssertSamePixels(expected, Build(stage, new DemoModelRequest()), $"build {i}");
                 counts.Add((VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
+                Assert.True(VisualStackBuilder.KeptLayerBytes <= allBytes / 2, $"build {i}: {VisualStackBuilder.KeptLayerBytes} bytes kept of {allBytes / 2}");
             }
-            Assert.InRange(fitting, 1, 12);
+            int fitting = counts[0].Kept;
+            Assert.InRange(fitting, 1, all - 1);
             // Were each new layer to push out the oldest, a model's builds would push out every layer the next one needs.
             Assert.Equal([(0, fitting), (fitting, 0), (fitting, 0)], counts);
             Assert.Equal(fitting, VisualStackBuilder.KeptLayerCount);
