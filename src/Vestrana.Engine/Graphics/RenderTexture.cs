@@ -158,6 +158,14 @@ public sealed unsafe class RenderTexture : Texture
     /// <summary>Clears colour only; the depth buffer keeps its content.</summary>
     public void ClearColorOnly(Color32 color) => GlDraw.Clear(Target("RenderTexture::ClearColorOnly"), color, clearDepth: false);
 
+    /// <summary>Clears colour inside <paramref name="area"/> only; the depth buffer and the rest keep their content.</summary>
+    public void ClearColorOnly(Color32 color, RectInt area)
+    {
+        if (area.Width <= 0 || area.Height <= 0)
+            return;
+        GlDraw.Clear(Target("RenderTexture::ClearColorOnly"), color, clearDepth: false, area);
+    }
+
     /// <summary>Draws one full-texture quad through a material pass. A source, when given, becomes the material's "_MainTex".</summary>
     public void Blit(Texture? source, Material material, int pass = 0)
     {

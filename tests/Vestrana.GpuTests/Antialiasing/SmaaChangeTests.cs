@@ -43,9 +43,11 @@ public sealed class SmaaChangeTests(GlFixture gl)
     };
 
     // The picture with a small block painted or cleared where the case says.
-    private static CpuImage After(string change)
+    private static CpuImage After(string change) => Painted(Before(), change);
+
+    private static CpuImage Painted(CpuImage before, string change)
     {
-        CpuImage picture = Before();
+        CpuImage picture = before.Clone();
         (int x, int y, int w, int h, Color32 colour) = change switch
         {
             "on a shallow edge" => (64, 51, 3, 4, White),
@@ -99,6 +101,68 @@ public sealed class SmaaChangeTests(GlFixture gl)
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
                 Assert.True(full.GetPixel(x, y) == partial.GetPixel(x, y), $"at ({x}, {y}): full {full.GetPixel(x, y)}, changed {partial.GetPixel(x, y)}");
+    }
+
+    // Pictures one after another, each a change of the one before: every case's block in turn, then a block sliding over the
+    // long edges a few pixels a step, held still, and moved on by a jump.
+    private static List<CpuImage> Sequence()
+    {
+        var pictures = new List<CpuImage> { Before() };
+        foreach (string change in Changes)
+            pictures.Add(Painted(pictures[^1], change));
+        CpuImage start = pictures[^1];
+        (int X, int Y)[] places = [(60, 44), (62, 45), (65, 45), (68, 47), (68, 47), (71, 48), (100, 90), (20, 100), (22, 101)];
+        foreach ((int x, int y) in places)
+        {
+            CpuImage picture = start.Clone();
+            for (int j = y; j < y + 6; j++)
+                for (int i = x; i < x + 5; i++)
+                    picture.SetPixel(i, j, Blue);
+            pictures.Add(picture);
+        }
+        return pictures;
+    }
+
+    [GpuFact]
+    public void Renders_of_changes_one_after_another_give_the_full_renders_of_each_picture()
+    {
+        List<CpuImage> pictures = Sequence();
+        List<(CpuImage Partial, CpuImage Full)> renders = gl.Invoke(() =>
+        {
+            var live = new ImmediateSmaa(new RenderTexture(Size, withDepth: false), new RenderTexture(Size, withDepth: true));
+            var fresh = new ImmediateSmaa(new RenderTexture(Size, withDepth: false), new RenderTexture(Size, withDepth: true));
+            var uploaded = new List<RenderTexture>();
+            try
+            {
+                RectInt all = new(0, 0, Size, Size);
+                var results = new List<(CpuImage, CpuImage)>();
+                uploaded.Add(SmaaTests.Upload(pictures[0]));
+                live.Render(uploaded[0], all);
+                for (int i = 1; i < pictures.Count; i++)
+                {
+                    uploaded.Add(SmaaTests.Upload(pictures[i]));
+                    RectInt changed = Difference(pictures[i - 1], pictures[i]);
+                    CpuImage partial = live.RenderChanged(uploaded[i], all, changed).ReadPixels();
+                    results.Add((partial, fresh.Render(uploaded[i], all).ReadPixels()));
+                }
+                return results;
+            }
+            finally
+            {
+                live.Free();
+                fresh.Free();
+                foreach (RenderTexture texture in uploaded)
+                    texture.Release();
+            }
+        });
+        for (int i = 0; i < renders.Count; i++)
+        {
+            (CpuImage partial, CpuImage full) = renders[i];
+            for (int y = 0; y < Size; y++)
+                for (int x = 0; x < Size; x++)
+                    Assert.True(full.GetPixel(x, y) == partial.GetPixel(x, y),
+                        $"picture {i + 1} at ({x}, {y}): full {full.GetPixel(x, y)}, changed {partial.GetPixel(x, y)}");
+        }
     }
 
     // The smallest rectangle holding every pixel that differs.

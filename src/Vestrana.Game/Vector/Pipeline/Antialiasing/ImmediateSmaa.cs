@@ -56,6 +56,9 @@ public sealed class ImmediateSmaa
     private bool _outputIntact;
     private RenderTexture? _edgesOfChange;
     private RectInt _edgesOfChangeContent;
+    // Where that texture and the marks in the weights' depth buffer are those of the last source: a change that follows
+    // draws them again there only around itself, since the edges read the source 2 pixels either way.
+    private RectInt _edgesIntact;
 
     /// <param name="reusableRt1">Edges, then the output; of the work size; owned by this object from now on.</param>
     /// <param name="reusableRt2">
@@ -132,6 +135,7 @@ public sealed class ImmediateSmaa
                 nameof(source));
 
         _outputIntact = false;
+        _edgesIntact = WorkArea.Empty;
         RectInt full = new(0, 0, Size, Size);
         RectInt work = WorkArea.Grow(area, AreaMargin, Size, Size);
         RectInt rt1Held = _reusableRt1.IsCreated ? _rt1Content : full;
@@ -240,30 +244,45 @@ public sealed class ImmediateSmaa
             Name = $"Antialiasing {Size} edges", Filter = TextureFilter.Bilinear, SharesFramebuffer = _reusableRt1.SharesFramebuffer,
         };
         RectInt edgesHeld = edges.IsCreated ? _edgesOfChangeContent : WorkArea.Full(edges);
+        RectInt intact = edges.IsCreated ? _edgesIntact : WorkArea.Empty;
         edges.EnsureCreated();
-        // Read only inside the rectangles drawn, the edges must be transparent black wherever the full render's are.
-        if (!WorkArea.Contains(edgesArea, edgesHeld))
-            edges.Clear(Color32.Transparent, edgesHeld);
-        _edgesOfChangeContent = edgesArea;
-        // The weights are drawn again at edge pixels only: the rest of their arms and square must hold none. The edges' area
-        // covers them all, so their marks are drawn over the clear.
-        _reusableRt2.Clear(Color32.Transparent, rows);
-        _reusableRt2.Clear(Color32.Transparent, columns);
-        _reusableRt2.Clear(Color32.Transparent, square);
-        _reusableRt2.MakeReadyForDrawing();
-        _smaaMaterial.MainTexture = source;
-        // Each pixel drawn once: a large change's arms overlap mostly.
         Span<RectInt> edgeAreas = stackalloc RectInt[9];
-        int edgeCount = AddArea(edgeAreas, 0, edgesAround);
-        edgeCount = AddOutside(edgeAreas, edgeCount, edgesRows, edgesAround);
-        edgeCount = AddOutside(edgeAreas, edgeCount, edgesColumns, edgesAround);
-        DrawEdges(edges, edgeAreas[..edgeCount]);
-        edges.StopDrawing();
+        int edgeCount;
+        if (WorkArea.IsEmpty(intact))
+        {
+            // Read only inside the rectangles drawn, the edges must be transparent black wherever the full render's are.
+            // The whole rectangle around the arms is drawn, so that the changes that follow find all of it intact.
+            if (!WorkArea.Contains(edgesArea, edgesHeld))
+                edges.Clear(Color32.Transparent, edgesHeld);
+            edgeCount = AddArea(edgeAreas, 0, edgesArea);
+        }
+        else
+        {
+            // The texture holds the last source's edges in the whole of its content, which is the intact area: what lies
+            // outside the new area is cleared, what lies outside the old one and around the change is drawn.
+            Span<RectInt> stale = stackalloc RectInt[4];
+            int staleCount = AddOutside(stale, 0, edgesHeld, edgesArea);
+            foreach (RectInt s in stale[..staleCount])
+                edges.Clear(Color32.Transparent, s);
+            edgeCount = AddOutside(edgeAreas, 0, edgesArea, intact);
+            edgeCount = AddArea(edgeAreas, edgeCount, Grow(changed, EdgesReach, EdgesReach).Intersect(edgesArea));
+        }
+        _edgesOfChangeContent = edgesArea;
         // The rows, then the columns and the square outside them; the square's strips above and below the rows overlap the
         // columns a little.
         Span<RectInt> weightAreas = stackalloc RectInt[9], outputAreas = stackalloc RectInt[9];
         int weightCount = AddOutside(weightAreas, AddArea(weightAreas, 0, rows), columns, rows);
         weightCount = AddOutside(weightAreas, weightCount, square, rows);
+        // The weights are drawn again at edge pixels only: the rest of their arms and square must hold none. The marks in
+        // their depth buffer stay: the edges' area covers the arms, and its marks are those of the new source once the edges
+        // are drawn.
+        foreach (RectInt w in weightAreas[..weightCount])
+            _reusableRt2.ClearColorOnly(Color32.Transparent, w);
+        _reusableRt2.MakeReadyForDrawing();
+        _smaaMaterial.MainTexture = source;
+        DrawEdges(edges, edgeAreas[..edgeCount]);
+        edges.StopDrawing();
+        _edgesIntact = edgesArea;
         int outputCount = AddOutside(outputAreas, AddArea(outputAreas, 0, rowsOut), columnsOut, rowsOut);
         outputCount = AddOutside(outputAreas, outputCount, squareOut, rowsOut);
         DrawWeightsAndBlending(source, edges, weightAreas[..weightCount], outputAreas[..outputCount]);
@@ -319,6 +338,7 @@ public sealed class ImmediateSmaa
     public void Free()
     {
         _outputIntact = false;
+        _edgesIntact = WorkArea.Empty;
         if (_reusableRt1.IsCreated)
             _reusableRt1.Release();
         if (_reusableRt2.IsCreated)
