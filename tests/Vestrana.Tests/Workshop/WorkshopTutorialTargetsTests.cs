@@ -79,6 +79,33 @@ public sealed class WorkshopTutorialTargetsTests : IDisposable
     }
 
     [Fact]
+    public void In_the_office_the_create_clothes_step_points_at_the_sub_menu_entry_that_opens_the_section()
+    {
+        var tutorial = ctx.Screen.EducationController;
+        ctx.Player.Exp = 0;
+        ctx.Player.Insp = 0;
+        ctx.Player.UserData.educationLevel = 18;
+        tutorial.TryEnableEducationMode();
+        ctx.Screen.OpenPopups.Single(c => c.Operation == nameof(ScreenManager.ShowCustomizablePopup)).Press(0);
+        ctx.Header.OnBtnModulesMenuClick();
+        ctx.Header.OnBtnWorkshopClick();
+        ctx.Frame(2);
+        Assert.Equal(WorkshopUIController.ToCreateWearSectionStep, tutorial.GetCurrStepName());
+
+        // Before, nothing in the office carried the step's target: no dimming, no tip, every tile free to press.
+        var entry = tutorial.currStepObjects;
+        Assert.NotNull(entry);
+        Assert.Equal("BtnCreateWear", entry!.enabledClickArea!.SceneObject.Name);
+        Assert.True(tutorial.tipContainer.SceneObject.ActiveInHierarchy);
+        Assert.True(tutorial.blockPanelLeft.SceneObject.ActiveInHierarchy);
+
+        ctx.Shell.Click(entry.enabledClickArea);
+        ctx.Frame(3);
+        Assert.Equal(EnumWorkShopSection.CreateWear, WorkshopUIController.currSectionSelected);
+        Assert.Equal("CREATE_WEAR_POPUP_1", tutorial.GetCurrStepName());
+    }
+
+    [Fact]
     public void A_choose_and_next_step_frees_its_step_screen_with_the_next_button_and_is_found_only_while_that_screen_shows()
     {
         ctx.Screen.ShowScene(ScreenManager.WorkshopScene);

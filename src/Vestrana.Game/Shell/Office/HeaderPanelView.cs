@@ -183,6 +183,8 @@ internal static class HeaderPanelView
         menu.tfBtnMakeup = Section(c, "BtnMakeup", ShellArt.Icon("Menu_Makeup"), header.OnBtnMakeupClick);
         menu.tfBtnWardrobe = Section(c, "BtnWardrobe", ShellArt.Icon("Menu_Wardrobe"), header.OnBtnWardrobeClick);
         menu.tfBtnPurchase = Section(c, "BtnPurchase", OfficeViews.TextSprite(5), header.OnBtnPurchaseClick);
+        // The step after the workshop tile opens this sub-menu: it points here, and at the workshop's own tab once inside.
+        EducationTargets.Attach<EducationObjectsToCreateWear>(TileOf(menu.tfBtnCreateWear), EnumArrowDirection.left);
 
         const float helpY = MenuTop - 4;
         var right = 16 + MenuPanelSize.X + 14;
