@@ -121,7 +121,8 @@ public sealed class HeaderPanelTests : IDisposable
         ctx.Shell.Click(tile);
         Assert.True(Header.workShopSubMenu!.ActiveSelf);
         Assert.Equal(Texts.getText(30001), Header.workShopSubMenu.FindChild("Title")!.GetComponent<Label>()!.Text);
-        ctx.Shell.Click(tile);
+        // The tutorial's next step leaves only the sub-menu's create-clothes entry free, so the tile is pressed in code.
+        Header.OnBtnWorkshopClick();
         Assert.False(Header.workShopSubMenu.ActiveSelf);
         Assert.Equal(step + 1, Tutorial.currStepNum);
     }
