@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 using Vestrana.Game.Core;
 using Vestrana.Game.Localization;
@@ -13,6 +16,14 @@ public sealed class PopupWithPictureController : PopupBase
     public Label? tf { get; set; }
 
     public RawImage? rawImage { get; set; }
+
+    /// <summary>The room the picture has; a picture of another shape is shown whole inside it, centred.</summary>
+    public Vector2 pictureBox { get; set; }
+
+    /// <summary>What the frame shows while no picture is there.</summary>
+    public SceneObject[] standIn { get; set; } = [];
+
+    private Texture? fittedTo;
 
     public Action<bool>? callback { get; private set; }
 
@@ -45,7 +56,21 @@ public sealed class PopupWithPictureController : PopupBase
 
     protected override void Update()
     {
+        FitPicture();
         if (removeTime > 0 && removeTime < ScreenManager.ServerTime()) onCancelClicked();
+    }
+
+    // An avatar is square, the frame is not: stretched to the frame, a face would be drawn twice as wide.
+    private void FitPicture()
+    {
+        if (rawImage == null) return;
+        var shown = rawImage.Texture;
+        foreach (var part in standIn) part.SetActive(shown == null);
+        if (shown == fittedTo) return;
+        fittedTo = shown;
+        if (shown == null || shown.Width <= 0 || shown.Height <= 0 || pictureBox.X <= 0 || pictureBox.Y <= 0) return;
+        var scale = MathF.Min(pictureBox.X / shown.Width, pictureBox.Y / shown.Height);
+        rawImage.RectTransform.SetSize(new Vector2(shown.Width * scale, shown.Height * scale));
     }
 
     protected override void OnRemove() => rawImage?.GetComponent<DownloadedRawImage>()?.ReleaseOwnedTexture();

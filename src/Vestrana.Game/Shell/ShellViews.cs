@@ -226,8 +226,17 @@ internal static class ShellViews
         var frame = UiFactory.Image(window.SceneObject, "PictureFrame", T.Palette.SurfaceMuted, T.Sprites.PanelSmall);
         frame.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, -PictureTop), PictureSize + new Vector2(12, 12));
         frame.RaycastTarget = false;
+        // The invitations show the inviter's avatar here: a figure stands in until, or unless, it comes.
+        var side = PictureSize.Y;
+        var tone = T.Palette.Secondary.WithAlpha(0.35f);
+        var head = UiFactory.Image(frame.SceneObject, "Head", tone, T.Sprites.Circle, sliced: false);
+        head.RectTransform.Place(TextAnchor.MiddleCenter, new Vector2(0, side * 7 / 46), new Vector2(side * 18 / 46, side * 18 / 46));
+        head.RaycastTarget = false;
+        var body = UiFactory.Image(frame.SceneObject, "Body", tone, T.Sprites.Pill);
+        body.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, side * 3 / 46 + 6), new Vector2(side * 32 / 46, side * 16 / 46));
+        body.RaycastTarget = false;
         var raw = UiFactory.RawImage(frame.SceneObject, null, "Picture");
-        raw.RectTransform.Fill(6, 6, 6, 6);
+        raw.RectTransform.Place(TextAnchor.MiddleCenter, Vector2.Zero, PictureSize);
         raw.RaycastTarget = false;
         raw.SceneObject.AddComponent<DownloadedRawImage>();
         var text = PopupText(window.SceneObject, T.Type.Subtitle);
@@ -235,6 +244,8 @@ internal static class ShellViews
         var popup = root.SceneObject.AddComponent<PopupWithPictureController>();
         popup.tf = text;
         popup.rawImage = raw;
+        popup.pictureBox = PictureSize;
+        popup.standIn = [head.SceneObject, body.SceneObject];
         popup.btnsPanel = ButtonRow(window.SceneObject);
         popup.ButtonTemplate = PopupButton;
         Appear(root, window);

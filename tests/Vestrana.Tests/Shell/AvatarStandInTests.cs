@@ -48,6 +48,30 @@ public sealed class AvatarStandInTests : IDisposable
         Assert.False(image.Enabled);
     }
 
+    [Theory]
+    [InlineData(50, 50, 190, 190)]
+    [InlineData(100, 50, 320, 160)]
+    [InlineData(320, 190, 320, 190)]
+    public void The_invitations_picture_popup_shows_the_stand_in_then_the_inviters_picture_unstretched(int width, int height, float shownWidth, float shownHeight)
+    {
+        // The invitations download the inviter's square 50 px avatar into the popup's landscape frame.
+        var popup = ctx.Shell.ShowPopup("Friend  Zoya invites you to the guild", null, null, null, 10000);
+        var image = popup.rawImage!;
+        var frame = image.SceneObject.Parent!;
+        ctx.Frame();
+        Assert.False(image.Enabled);
+        Assert.All(["Head", "Body"], part => Assert.True(frame.Children.Single(c => c.Name == part).ActiveInHierarchy));
+
+        image.GetComponent<DownloadedRawImage>()!.ShowImage(Png.Encode(new CpuImage(width, height)));
+        ctx.Frame();
+        Assert.True(image.Enabled);
+        Assert.Equal(new System.Numerics.Vector2(shownWidth, shownHeight), image.RectTransform.Size);
+        var box = frame.GetComponent<RectTransform>()!.WorldBounds;
+        var shown = image.RectTransform.WorldBounds;
+        Assert.Equal(box.Center, shown.Center);
+        Assert.All(["Head", "Body"], part => Assert.False(frame.Children.Single(c => c.Name == part).ActiveInHierarchy));
+    }
+
     [Fact]
     public void A_picture_put_into_the_image_by_someone_else_is_drawn_too()
     {
