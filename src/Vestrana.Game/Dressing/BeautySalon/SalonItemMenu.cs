@@ -2,6 +2,7 @@ using Vestrana.Engine.Core;
 using Vestrana.Engine.Input;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
+using Vestrana.Engine.UI.Layout;
 using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Dressing.BeautySalon;
@@ -44,6 +45,28 @@ public sealed class SalonItemMenu : Component
         pricePanel?.SetActive(layout.Price);
         if (tfPrice != null) tfPrice.Text = priceText;
         skipUpdate = true;
+        // An owned item that can be neither edited nor bought has nothing to offer: no empty box under it.
+        if (!layout.Edit && !layout.Price && !layout.Buy) Hide();
+        else FitToShown();
+    }
+
+    /// <summary>The panel is as tall as what it shows, so that one button does not float in an empty box.</summary>
+    private void FitToShown()
+    {
+        var column = SceneObject.GetComponentInChildren<VerticalLayoutGroup>();
+        var panel = GetComponent<RectTransform>();
+        if (column == null || panel == null) return;
+        float height = column.Padding.Top + column.Padding.Bottom;
+        var count = 0;
+        foreach (var child in column.SceneObject.Children)
+        {
+            if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } rect) continue;
+            height += rect.SizeDelta.Y;
+            count++;
+        }
+
+        height += column.Spacing * Math.Max(0, count - 1);
+        panel.SizeDelta = panel.SizeDelta with { Y = height };
     }
 
     public void Hide() => SceneObject.SetActive(false);

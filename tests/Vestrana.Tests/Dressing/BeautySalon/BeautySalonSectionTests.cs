@@ -239,6 +239,43 @@ public sealed class BeautySalonSectionTests
         Assert.Equal([9], salon.colorBtns.Where(b => b.Value.IsSelected).Select(b => b.Key));
     }
 
+    public static TheoryData<string, bool> MenuCases() => new()
+    {
+        { "hairstyle", true }, { "hairstyle", false }, { "bag", true }, { "bag", false }, { "glasses", true }, { "glasses", false },
+        { "swimsuit", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(MenuCases))]
+    public void The_item_menu_opens_only_with_something_in_it_and_no_empty_band_below(string item, bool owned)
+    {
+        // An owned item that can be neither edited nor bought left an empty white box under the pressed item.
+        using var rig = new BeautySalonRig();
+        var (tab, id) = item switch
+        {
+            "hairstyle" => (EnumSalonTabs.hairstyle, ResConfig.HAIRSTYLE_MIN_ID),
+            "bag" => (EnumSalonTabs.handbag, BeautySalonRig.BagInLeftHand),
+            "glasses" => (EnumSalonTabs.glasses, BeautySalonRig.Glasses),
+            _ => (EnumSalonTabs.swimsuit, ResConfig.SWIMSUIT_MIN_ID),
+        };
+        if (owned) rig.Player.SalonItems.Add(id);
+        var salon = rig.Open();
+        salon.OnBtnSalonTabClicked(tab);
+        rig.Ctx.Settle();
+        salon.OnBtnItemClicked(id);
+        rig.Ctx.Frame();
+
+        var menu = salon.itemMenu!;
+        var shown = menu.SceneObject.GetComponentsInChildren<Vestrana.Engine.UI.RectTransform>()
+            .Where(r => r.SceneObject.Parent?.Name == "Buttons" && r.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(shown.Count > 0, menu.IsShown);
+        if (shown.Count == 0) return;
+        var panel = menu.GetComponent<Vestrana.Engine.UI.RectTransform>()!.WorldBounds;
+        // The interface's y grows upwards: the band is between the panel's bottom and its lowest shown control.
+        var lowest = shown.Min(r => r.WorldBounds.YMin);
+        Assert.InRange(lowest - panel.YMin, 0, 12);
+    }
+
     [Fact]
     public void In_the_random_contest_no_item_goes_to_the_cart_and_buying_is_not_offered()
     {
