@@ -28,7 +28,10 @@ public sealed class ExternalAdditionalMobileParams
     /// <summary>Reads a configuration document; throws <see cref="JsonException"/> when it is not one JSON object.</summary>
     public static ExternalAdditionalMobileParams FromJson(string json)
     {
-        var settings = new JsonSerializerSettings { TypeNameHandling = TypeNameHandling.None, MissingMemberHandling = MissingMemberHandling.Ignore };
+        var settings = new JsonSerializerSettings
+        {
+            TypeNameHandling = TypeNameHandling.None, MissingMemberHandling = MissingMemberHandling.Ignore, ContractResolver = ReflectionContractResolver.Instance,
+        };
         return JsonConvert.DeserializeObject<ExternalAdditionalMobileParams>(json, settings)
                ?? throw new JsonSerializationException("ExternalAdditionalMobileParams::FromJson: the document is empty");
     }

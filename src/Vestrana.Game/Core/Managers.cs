@@ -29,6 +29,9 @@ public sealed class Managers : Component
     public const string PermissionRead = "android.permission.READ_EXTERNAL_STORAGE";
     public const string PermissionWrite = "android.permission.WRITE_EXTERNAL_STORAGE";
 
+    // The report is the run's first JSON: written through reflection, it compiles no accessor for the records.
+    private static readonly JsonSerializerSettings ReportSettings = new() { ContractResolver = ReflectionContractResolver.Instance };
+
     private readonly List<IGameManager> managersList = [];
     private bool initManagersProblemsLogSent;
     private StepTaskRunner? tasks;
@@ -201,7 +204,7 @@ public sealed class Managers : Component
         Log.Info("ClientVersion=" + Application.Version);
         Log.Info("Permission_ExternalStorageRead:" + (Permissions.HasUserAuthorizedPermission(PermissionRead) ? "True" : "False"));
         Log.Info("Permission_ExternalStorageWrite:" + (Permissions.HasUserAuthorizedPermission(PermissionWrite) ? "True" : "False"));
-        Log.Info(nameof(ExternalStartupParams) + ":" + JsonConvert.SerializeObject(startup));
+        Log.Info(nameof(ExternalStartupParams) + ":" + JsonConvert.SerializeObject(startup, ReportSettings));
         for (var i = 0; i < startup.ServerParams.Count; i++)
             Log.Info("  server_" + i + ": " + startup.ServerParams[i].ServerName + " socket:" + startup.ServerParams[i].GameplayWebSocketUrl);
         Log.Info("OS:" + device.OperatingSystem);

@@ -17,6 +17,8 @@ public static class CatalogueJson
     public static JsonSerializerSettings CreateSettings() =>
         new()
         {
+            // Read once a run: reflection beats generating an accessor for each of its members.
+            ContractResolver = Core.ReflectionContractResolver.Instance,
             TypeNameHandling = TypeNameHandling.Auto,
             SerializationBinder = CatalogueSerializationBinder.Instance,
             MetadataPropertyHandling = MetadataPropertyHandling.Default,

@@ -20,7 +20,7 @@ public sealed class PlatformAwareFileLoaderFileListJson : PlatformAwareFileLoade
     public override void ParseAction(string json)
     {
         var entries = JsonConvert.DeserializeObject<List<LoadableFile>>(json,
-                          new JsonSerializerSettings { TypeNameHandling = TypeNameHandling.None }) ??
+                          new JsonSerializerSettings { TypeNameHandling = TypeNameHandling.None, ContractResolver = Core.ReflectionContractResolver.Instance }) ??
                       [];
         foreach (var entry in entries) _mapLoadableFileByShortName.Add(entry.ShortName, entry);
     }

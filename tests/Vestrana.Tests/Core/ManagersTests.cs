@@ -1,4 +1,5 @@
 using System.Globalization;
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Vestrana.Engine.Core;
 using Vestrana.Engine.Hosting;
@@ -115,6 +116,8 @@ public sealed class ManagersTests : IDisposable
         Assert.DoesNotContain(-1, at);
         Assert.Equal(at.Order(), at);
 
+        // Written through reflection, the report is the text the default contracts give.
+        Assert.Equal(JsonConvert.SerializeObject(Config.ExternalStartupParams), texts[at[4]]["ExternalStartupParams:".Length..]);
         var json = JObject.Parse(texts[at[4]]["ExternalStartupParams:".Length..]);
         Assert.Equal((int)EnumGameMode.localTestWithAllSkills, (int)json["GameMode"]!);
         Assert.Equal("main_server_fb", (string)json["ServerParams"]![1]!["ServerName"]!);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
 using Vestrana.Game.GameData;
 using Vestrana.Game.GameData.Catalogue;
 using Vestrana.Game.Vector.Pipeline;
@@ -9,6 +10,26 @@ namespace Vestrana.Tests.GameData;
 
 public sealed class CatalogueJsonTests
 {
+    public static TheoryData<string> Catalogues => ["demo", "rich sample"];
+
+    // The catalogue goes through reflection; the default contracts (accessors generated per member) are the reference.
+    [Theory]
+    [MemberData(nameof(Catalogues))]
+    public void A_catalogue_reads_and_writes_exactly_as_through_the_default_contracts(string which)
+    {
+        var catalogue = which == "demo" ? Vestrana.Tests.PackTool.DemoPackTests.Demo.Catalogue : CatalogueSamples.Rich();
+        var reference = CatalogueJson.CreateSettings();
+        reference.ContractResolver = new DefaultContractResolver();
+        string Reference(TotalGameAssetsMetadata c) => JsonConvert.SerializeObject(c, typeof(TotalGameAssetsMetadata), reference);
+
+        var written = CatalogueJson.Serialize(catalogue);
+        Assert.Equal(Reference(catalogue), written);
+        var read = CatalogueJson.Deserialize(written);
+        var readByReference = JsonConvert.DeserializeObject<TotalGameAssetsMetadata>(written, reference)!;
+        Assert.Equal(Reference(readByReference), Reference(read));
+        Assert.Equal(written, Reference(read));
+    }
+
     [Fact]
     public void An_empty_object_reads_as_a_root_with_empty_lists_and_no_shared_metadata()
     {
