@@ -58,7 +58,9 @@ public sealed class LayerKeyWriter
 
     public LayerKeyWriter Key(LayerKey key)
     {
-        BinaryPrimitives.WriteUInt128LittleEndian(Reserve(Tag.Key, 16), key.Value);
+        var bytes = Reserve(Tag.Key, 16);
+        BinaryPrimitives.WriteUInt64LittleEndian(bytes, key.Low);
+        BinaryPrimitives.WriteUInt64LittleEndian(bytes[8..], key.High);
         return this;
     }
 
@@ -129,7 +131,7 @@ public sealed class LayerKeyWriter
     {
         Span<byte> digest = stackalloc byte[SHA256.HashSizeInBytes];
         SHA256.HashData(_buffer.AsSpan(0, _length), digest);
-        return new LayerKey(BinaryPrimitives.ReadUInt128LittleEndian(digest));
+        return new LayerKey(BinaryPrimitives.ReadUInt64LittleEndian(digest), BinaryPrimitives.ReadUInt64LittleEndian(digest[8..]));
     }
 
     private Span<byte> Reserve(Tag tag, int count)
