@@ -100,6 +100,7 @@ public sealed class DesktopHost : IDisposable
             if (last && options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
             ScreenCapture.RunEndOfFrame();
             Raylib.EndDrawing();
+            pacer.Shown(Runtime.Clock.Now);
             if (last) break;
         }
     }

@@ -86,6 +86,7 @@ public sealed class ManagersTests : IDisposable
             intervals.Add(runtime.Screen.PresentInterval);
             drawn.Add(pacer.ShouldDraw(game.Host.Clock.Now, runtime.Screen.PresentInterval, mustDraw: false));
             runtime.RunFrame(drawn[^1]);
+            if (drawn[^1]) pacer.Shown(game.Host.Clock.Now);
             Thread.Sleep(1);
         }
 
