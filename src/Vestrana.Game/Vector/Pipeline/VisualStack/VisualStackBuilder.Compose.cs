@@ -731,27 +731,25 @@ public static partial class VisualStackBuilder
     {
         RenderTexture? kept = changing ? ReplayedPrintArea() : null;
         RenderTexture area = kept ?? RenderPrintArea(i, partIndex, bindings, commands, basis, print, fit);
+        (RenderTexture texture, bool textureOwned) = changing ? RenderChangedPrintDrawing(print.Texture) : (RenderSvgToRenderTexture(print.Texture), true);
+        (RenderTexture ownMask, bool maskOwned) = changing ? RenderChangedPrintDrawing(print.DynamicMask) : (RenderSvgToRenderTexture(print.DynamicMask), true);
         if (print.ShapeColored == null)
         {
             // Untinted, the print's cuts and opacity are all products, taken in the one pass that draws it.
-            RenderTexture picture = RenderSvgToRenderTexture(print.Texture);
-            RenderTexture ownMask = RenderSvgToRenderTexture(print.DynamicMask);
-            ApplyMaskedAlphaCoeffThenBlend(result, picture, area, ownMask, fit, basis.WearPartType, print.Alpha);
-            FreeRenderTexture(picture);
-            FreeRenderTexture(ownMask);
+            ApplyMaskedAlphaCoeffThenBlend(result, texture, area, ownMask, fit, basis.WearPartType, print.Alpha);
         }
         else
         {
             // Masked by the area and its own mask, then tinted, in the one pass that draws it.
-            RenderTexture texture = RenderSvgToRenderTexture(print.Texture);
-            RenderTexture dynamicMask = RenderSvgToRenderTexture(print.DynamicMask);
             RenderTexture? rendered = RenderColourLayerUnlessSolid(print.ShapeColored, print.Texture, layered: false, out Texture printColour);
-            ApplyMaskedTintedAlphaCoeffThenBlend(result, texture, area, dynamicMask, printColour, print.Alpha);
-            FreeRenderTexture(texture);
-            FreeRenderTexture(dynamicMask);
+            ApplyMaskedTintedAlphaCoeffThenBlend(result, texture, area, ownMask, printColour, print.Alpha);
             if (rendered != null)
                 FreeRenderTexture(rendered);
         }
+        if (textureOwned)
+            FreeRenderTexture(texture);
+        if (maskOwned)
+            FreeRenderTexture(ownMask);
         if (!changing || !KeepsPrintArea(area))
             FreeRenderTexture(area);
     }

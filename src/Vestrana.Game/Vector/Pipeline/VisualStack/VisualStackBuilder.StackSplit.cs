@@ -1,5 +1,6 @@
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline.Builders;
+using Vestrana.Game.Vector.Pipeline.Import;
 
 namespace Vestrana.Game.Vector.Pipeline.VisualStack;
 
@@ -38,6 +39,9 @@ public static partial class VisualStackBuilder
         // A changed normal print: where it shows on each part it lies over, in drawing order, and the next one to replay.
         public List<RenderTexture> PrintAreas = [];
         public int NextPrintArea;
+        // A changed normal print: its document and its own mask drawn over each part, in drawing order, and the next one.
+        public List<KeptPrintDrawing?> PrintDrawings = [];
+        public int NextPrintDrawing;
 
         // Replaying: where the changed drawings drew into the picture, and whether a stretch is being laid over it.
         public RectInt Changed = WorkArea.Empty;
@@ -70,12 +74,13 @@ public static partial class VisualStackBuilder
 
     /// <summary>What a changeable-wear strategy keeps for its renders: the stretches, the picture first, and the masks.</summary>
     internal sealed class KeptStack(WearsCommandsPos changing, bool colourOnly, List<RenderTexture> stretches, List<RenderTexture> printAreas,
-        ShoesAndMask shoes, WearFitParams? fit)
+        List<KeptPrintDrawing?> printDrawings, ShoesAndMask shoes, WearFitParams? fit)
     {
         public readonly WearsCommandsPos Changing = changing;
         public readonly bool ColourOnly = colourOnly;
         public readonly List<RenderTexture> Stretches = stretches;
         public readonly List<RenderTexture> PrintAreas = printAreas;
+        public readonly List<KeptPrintDrawing?> PrintDrawings = printDrawings;
         public readonly ShoesAndMask Shoes = shoes;
         public readonly WearFitParams? Fit = fit;
 
@@ -87,6 +92,7 @@ public static partial class VisualStackBuilder
             foreach (RenderTexture area in PrintAreas)
                 FreeRenderTexture(area);
             PrintAreas.Clear();
+            FreePrintDrawings(PrintDrawings);
             Shoes.Free();
             Fit?.Free();
         }
@@ -110,7 +116,7 @@ public static partial class VisualStackBuilder
             fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes, shoes.PantsMaskKey);
             (split.Shoes, split.Fit) = (shoes, fit);
             RenderSalonBelowAndWearsWithBody(picture, buildParams);
-            return new KeptStack(changing, colourOnly, stretches, split.PrintAreas, shoes, fit);
+            return new KeptStack(changing, colourOnly, stretches, split.PrintAreas, split.PrintDrawings, shoes, fit);
         }
         catch
         {
@@ -118,6 +124,7 @@ public static partial class VisualStackBuilder
                 FreeRenderTexture(stretches[i]);
             foreach (RenderTexture area in split.PrintAreas)
                 FreeRenderTexture(area);
+            FreePrintDrawings(split.PrintDrawings);
             shoes.Free();
             fit?.Free();
             throw;
@@ -138,13 +145,14 @@ public static partial class VisualStackBuilder
         {
             var split = new StackSplit(kept.Changing, kept.ColourOnly, result, stretches, replaying: true)
             {
-                Shoes = kept.Shoes, Fit = kept.Fit, PrintAreas = kept.PrintAreas,
+                Shoes = kept.Shoes, Fit = kept.Fit, PrintAreas = kept.PrintAreas, PrintDrawings = kept.PrintDrawings,
             };
             _split = split;
             RenderShoesFitAndWearsWithBody(result, buildParams);
-            if (split.Next != stretches.Count || split.NextPrintArea != kept.PrintAreas.Count)
-                throw new InvalidOperationException($"VisualStackBuilder: {split.Next - 1} changed drawings and {split.NextPrintArea} print areas, "
-                                                    + $"recorded {stretches.Count - 1} and {kept.PrintAreas.Count}");
+            if (split.Next != stretches.Count || split.NextPrintArea != kept.PrintAreas.Count || split.NextPrintDrawing != kept.PrintDrawings.Count)
+                throw new InvalidOperationException($"VisualStackBuilder: {split.Next - 1} changed drawings, {split.NextPrintArea} print areas and "
+                                                    + $"{split.NextPrintDrawing} print drawings, recorded {stretches.Count - 1}, {kept.PrintAreas.Count} "
+                                                    + $"and {kept.PrintDrawings.Count}");
             changed = split.Changed;
             return result;
         }
@@ -248,6 +256,49 @@ public static partial class VisualStackBuilder
         if (s.NextPrintArea >= s.PrintAreas.Count)
             throw new InvalidOperationException($"VisualStackBuilder: more print areas than the {s.PrintAreas.Count} recorded");
         return s.PrintAreas[s.NextPrintArea++];
+    }
+
+    /// <summary>A document of the changed normal print drawn into a texture of its own, and the render limit it was drawn in.</summary>
+    internal sealed record KeptPrintDrawing(SvgAsset Asset, RectInt? Clip, RenderTexture Texture);
+
+    private static void FreePrintDrawings(List<KeptPrintDrawing?> drawings)
+    {
+        foreach (KeptPrintDrawing? drawing in drawings)
+            if (drawing != null)
+                FreeRenderTexture(drawing.Texture);
+        drawings.Clear();
+    }
+
+    /// <summary>
+    /// A document of the changed normal print (its picture or its own mask) drawn into a texture of its own, and whether the
+    /// caller must free it. While a stack is recorded the drawing is kept; a replay takes the kept one while the print still
+    /// has that document and the renders the same limit, as a moved print keeps its mask and a recoloured one its picture.
+    /// A replay that finds another document drops the kept drawing and draws anew.
+    /// </summary>
+    private static (RenderTexture Texture, bool Owned) RenderChangedPrintDrawing(SvgAsset asset)
+    {
+        if (_split is not { } s)
+            return (RenderSvgToRenderTexture(asset), true);
+        RectInt? clip = TextureBuilder.RenderClip;
+        if (!s.Replaying)
+        {
+            RenderTexture drawn = RenderSvgToRenderTexture(asset);
+            drawn.StopDrawing();
+            s.PrintDrawings.Add(new KeptPrintDrawing(asset, clip, drawn));
+            s.NextPrintDrawing++;
+            return (drawn, false);
+        }
+        if (s.NextPrintDrawing >= s.PrintDrawings.Count)
+            throw new InvalidOperationException($"VisualStackBuilder: more print drawings than the {s.PrintDrawings.Count} recorded");
+        int index = s.NextPrintDrawing++;
+        if (s.PrintDrawings[index] is { } kept)
+        {
+            if (ReferenceEquals(kept.Asset, asset) && !asset.IsFreed && Equals(kept.Clip, clip) && kept.Texture.IsCreated)
+                return (kept.Texture, false);
+            s.PrintDrawings[index] = null;
+            FreeRenderTexture(kept.Texture);
+        }
+        return (RenderSvgToRenderTexture(asset), true);
     }
 
     /// <summary>

@@ -135,26 +135,41 @@ public sealed class FastChangeAcceptanceTests(GlFixture gl)
         });
     }
 
-    [GpuFact]
-    public void A_moved_pattern_draws_only_its_own_drawings_again_and_matches_a_full_build()
+    // What a change of the print draws again, render by render: a moved print its picture (its own mask and where it shows
+    // on the top stay), a moved mask the mask, a recolour nothing (the tint is one colour, not drawn).
+    [GpuTheory]
+    [InlineData("print transform", 1)]
+    [InlineData("print mask transform", 1)]
+    [InlineData("print recolour", 0)]
+    public void A_changed_print_draws_again_only_the_documents_the_change_moves_and_matches_a_full_build(string part, int cameraRenders)
     {
         gl.Invoke(() =>
         {
             using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
-            CpuImage expected = FullBuild(stage, new DemoModelRequest { PrintTransform = PrintMoved });
-
-            var live = new DemoModelRequest { PrintTransform = new FastTransformMarker((DecomposedMatrix)new DemoModelRequest().PrintTransform) };
+            var own = new DemoModelRequest();
+            object[] values = part switch
+            {
+                "print transform" => [PrintMoved, Nudged(own.PrintTransform, 0.02f)],
+                "print mask transform" => [MovedValueOf(part), Nudged(own.PrintMaskTransform, 3f)],
+                _ => [new RecolorerSolid(new ColorRgb(200, 30, 30)), new RecolorerSolid(new ColorRgb(20, 200, 90))],
+            };
+            // A build ends the live state, so the full builds come first.
+            var expected = new List<CpuImage>();
+            foreach (object value in values)
+            {
+                var full = new DemoModelRequest();
+                SetPart(full, part, value);
+                expected.Add(FullBuild(stage, full));
+            }
             var target = new CapturingTarget();
-            var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
-            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), handle, null));
-            VisualStackBuilder.ResetStatistics();
-            handle.Value!.SetValueAndRender(PrintMoved);
-            int liveRenders = VisualStackBuilder.Statistics.CameraRenders;
-
-            AssertSamePicture(expected, target.Pictures[^1], "the moved pattern");
-            // The pattern and its mask: its tint is one colour, not drawn, and where it shows on the top does not move with it
-            // and is kept.
-            Assert.Equal(2, liveRenders);
+            Action<object> set = StartLive(stage, target, part, null);
+            for (int i = 0; i < values.Length; i++)
+            {
+                VisualStackBuilder.ResetStatistics();
+                set(values[i]);
+                Assert.Equal(cameraRenders, VisualStackBuilder.Statistics.CameraRenders);
+                AssertSamePicture(expected[i], target.Pictures[^1], $"{part}, change {i + 1}");
+            }
         });
     }
 
