@@ -31,6 +31,8 @@
 // The steps of slanted edges: first column of their texels, and the longest step that tilts a Z.
 #define SMAA_Z_STEP_COLUMN 36
 #define SMAA_MAX_Z_STEP 2
+// First column of the steps of slanted edges whose staircase is alike on both sides for two steps (36 + 2 × 2).
+#define SMAA_LONG_Z_STEP_COLUMN 40
 // Smallest edge code of a fetch whose two pixels both lie on the edge (21 + 7).
 #define SMAA_BOTH_EDGES_CODE 28
 

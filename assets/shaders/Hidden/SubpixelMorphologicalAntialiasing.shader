@@ -382,7 +382,8 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
     ivec2 texel = ivec2(column + dBack, eAhead * SMAA_AREA_BLOCK + dAhead);
     // A Z two pixels long whose staircase goes on one row over at both ends for SMAA_MAX_Z_STEP pixels or fewer: a step of
     // an edge at 27 to 45 degrees, whose line takes the slope of the steps before and after it. A longer step is counted
-    // one past the most, and leaves the plain Z.
+    // one past the most, and leaves the plain Z. Where the staircase is alike on both sides for a second step, two rows
+    // over, the line takes the slope of all five.
     bool slantStep = curve < 0 && eBack * eAhead == 2 && dBack + dAhead == 1;
     for (int once = slantStep ? 1 : 0; once > 0; once--)
     {
@@ -397,8 +398,19 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
         int stepAhead = 0;
         for (; stepAhead <= SMAA_MAX_Z_STEP && EdgeAt(pastAhead + stepAhead * along, channel, size); stepAhead++)
             ;
-        if (stepBack > 0 && stepAhead > 0 && max(stepBack, stepAhead) <= SMAA_MAX_Z_STEP)
-            texel = ivec2(SMAA_Z_STEP_COLUMN + (stepBack - 1) * SMAA_MAX_Z_STEP + stepAhead - 1,
+        bool tilted = stepBack > 0 && stepAhead > 0 && max(stepBack, stepAhead) <= SMAA_MAX_Z_STEP;
+        ivec2 nextBackAt = pastBack - stepBack * along + (eBack == 1 ? across : -across);
+        ivec2 nextAheadAt = pastAhead + stepAhead * along + (eAhead == 1 ? across : -across);
+        int nextBack = 0;
+        for (; tilted && stepBack == stepAhead && nextBack <= SMAA_MAX_Z_STEP && EdgeAt(nextBackAt - nextBack * along, channel, size); nextBack++)
+            ;
+        int nextAhead = 0;
+        for (; nextBack > 0 && nextAhead <= SMAA_MAX_Z_STEP && EdgeAt(nextAheadAt + nextAhead * along, channel, size); nextAhead++)
+            ;
+        bool alike = nextBack == nextAhead && nextBack > 0 && nextBack <= SMAA_MAX_Z_STEP;
+        if (tilted)
+            texel = ivec2((alike ? SMAA_LONG_Z_STEP_COLUMN + (stepBack - 1) * SMAA_MAX_Z_STEP + nextBack - 1
+                    : SMAA_Z_STEP_COLUMN + (stepBack - 1) * SMAA_MAX_Z_STEP + stepAhead - 1),
                 SMAA_DIAGONAL_ROW + (eBack - 1) * 2 + dBack);
     }
     return texelFetch(_AreaTex, texel, 0).rg;

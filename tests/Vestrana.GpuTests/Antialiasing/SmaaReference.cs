@@ -224,8 +224,19 @@ internal static class SmaaReference
             while (stepAhead <= max && Step(last + stepAhead, -backSide))
                 stepAhead++;
             if (stepBack > 0 && stepAhead > 0 && Math.Max(stepBack, stepAhead) <= max)
-                texel = AreaTexture.GetPixel(SmaaAreaTexture.ZStepColumn + (stepBack - 1) * max + stepAhead - 1,
-                    SmaaAreaTexture.Side + (eBack - 1) * 2 + back);
+            {
+                // Alike on both sides for a second step, two rows over: the line of five steps.
+                int nextBack = 0, nextAhead = 0;
+                while (nextBack <= max && Step(first - stepBack - nextBack, 2 * backSide))
+                    nextBack++;
+                while (nextAhead <= max && Step(last + stepAhead + nextAhead, -2 * backSide))
+                    nextAhead++;
+                bool alike = stepBack == stepAhead && nextBack == nextAhead && nextBack > 0 && nextBack <= max;
+                int zColumn = alike
+                    ? SmaaAreaTexture.LongZStepColumn + (stepBack - 1) * max + nextBack - 1
+                    : SmaaAreaTexture.ZStepColumn + (stepBack - 1) * max + stepAhead - 1;
+                texel = AreaTexture.GetPixel(zColumn, SmaaAreaTexture.Side + (eBack - 1) * 2 + back);
+            }
         }
         return (texel.R, texel.G);
     }

@@ -14,7 +14,7 @@ public sealed class SmaaTests(GlFixture gl)
     private static readonly Color32 Red = new(220, 30, 40, 255);
     private static readonly Color32 HalfBlue = new(0, 0, 128, 128);
 
-    public static TheoryData<string> EdgePictures => new() { "shallow", "steep", "triangle", "disc-on-transparent", "long-edges", "mixed", "thin-lines", "curves", "diagonals" };
+    public static TheoryData<string> EdgePictures => new() { "shallow", "steep", "triangle", "disc-on-transparent", "long-edges", "mixed", "thin-lines", "curves", "diagonals", "slanted-squares" };
 
     private static CpuImage Picture(string name) => name switch
     {
@@ -45,6 +45,13 @@ public sealed class SmaaTests(GlFixture gl)
             TestPictures.Disc(64, 46.3f, 17.8f, 10.6f, Black, Clear)),
             TestPictures.Polygon(64, ThinLine(60f, 12.3f), Black, Clear)),
             TestPictures.Polygon(64, ThinLine(120f, 52.6f), Black, Clear)),
+        // Squares turned 30 to 40°, whose steps of two lie between staircases alike on both sides, and a disc, whose steps
+        // grow on one side of them.
+        "slanted-squares" => TestPictures.Over(TestPictures.Over(TestPictures.Over(
+            TestPictures.Polygon(128, TurnedSquare(34.2f, 33.6f, 24.3f, 30f), Red, White),
+            TestPictures.Polygon(128, TurnedSquare(93.7f, 34.1f, 23.8f, 34f), HalfBlue, Clear)),
+            TestPictures.Polygon(128, TurnedSquare(33.9f, 94.4f, 24.1f, 38f), Black, Clear)),
+            TestPictures.Disc(128, 94.3f, 93.8f, 25.6f, Red, Clear)),
         _ => throw new ArgumentException(name),
     };
 
@@ -212,6 +219,43 @@ public sealed class SmaaTests(GlFixture gl)
 
         double aliased = EdgeError(picture, truth, picture), ours = EdgeError(result, truth, picture);
         Assert.True(ours < most * aliased, $"{angle}°: mean error {ours:F2} over the edge's pixels, aliased {aliased:F2}");
+    }
+
+    // A staircase rising to the right, black below white: runs of one pixel, then two, then one, each a row higher than the
+    // one before. The run of two is a Z whose staircase is alike on both sides for two steps, so the top border of its
+    // second pixel (the first ends the diagonal run below it) takes the weights of the line of five steps (slope 4/5): two
+    // fifths of the pixel above, where the line of three (2/3) gives it a third.
+    [GpuFact]
+    public void Z_between_staircases_alike_on_both_sides_takes_the_slope_of_five_steps()
+    {
+        int[] runs = [1, 1, 1, 1, 2, 1, 1, 1, 1];
+        var picture = new CpuImage(32, 32);
+        int x = 4, boundary = 24, zx = 0, zy = 0;
+        for (int column = 0; column < 32; column++)
+        {
+            int top = column < x ? boundary + 1 : boundary;
+            for (int y = 0; y < 32; y++)
+                picture.SetPixel(column, y, y >= top ? Black : White);
+        }
+        foreach (int run in runs)
+        {
+            if (run == 2)
+                (zx, zy) = (x, boundary);
+            for (int column = x; column < 32; column++)
+                for (int y = 0; y < 32; y++)
+                    picture.SetPixel(column, y, y >= boundary ? Black : White);
+            x += run;
+            boundary--;
+        }
+
+        var (_, weights, _) = gl.Invoke(() => RunPasses(picture, markEdges: true));
+
+        var five = SmaaAreaTexture.LongZStepArea(1, SmaaAreaTexture.PatternOwnSide, 1, 1);
+        var three = SmaaAreaTexture.ZStepArea(1, SmaaAreaTexture.PatternOwnSide, 1, 1);
+        Assert.Equal((0f, 0.4f), (five.Own, (float)Math.Round(five.Neighbour, 5)));
+        Assert.Equal(1 / 3f, three.Neighbour, 5);
+        var texel = weights.GetPixel(zx + 1, zy);
+        Assert.Equal((0, 102), (texel.R, texel.G));
     }
 
     // Mean difference of the channels over pixels whose aliased value differs from a 4-neighbour's.

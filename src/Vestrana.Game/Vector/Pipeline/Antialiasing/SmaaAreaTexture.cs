@@ -22,7 +22,9 @@ namespace Vestrana.Game.Vector.Pipeline.Antialiasing;
 /// both ends. Below all of them, from row <see cref="Side"/>, the diagonal region: 4 × 4 blocks of
 /// <see cref="DiagonalBlockSize"/> texels laid out the same way, texel (eBack × DiagonalBlockSize + dBack, Side + eAhead × DiagonalBlockSize + dAhead), see
 /// <see cref="DiagonalArea"/>; right of them, from x = <see cref="ZStepColumn"/>, the steps of slanted edges, texel
-/// (ZStepColumn + (stepBack − 1) × MaxZStep + stepAhead − 1, Side + (eBack − 1) × 2 + dBack), see <see cref="ZStepArea"/>.
+/// (ZStepColumn + (stepBack − 1) × MaxZStep + stepAhead − 1, Side + (eBack − 1) × 2 + dBack), see <see cref="ZStepArea"/>,
+/// then those of staircases alike on both sides for two steps, texel (<see cref="LongZStepColumn"/> + (step − 1) × MaxZStep
+/// + nextStep − 1, the same row), see <see cref="LongZStepArea"/>.
 /// </remarks>
 public static class SmaaAreaTexture
 {
@@ -68,6 +70,9 @@ public static class SmaaAreaTexture
 
     /// <summary>First column of the steps of slanted edges, right of the diagonal blocks in their rows.</summary>
     public const int ZStepColumn = PatternCount * DiagonalBlockSize;
+
+    /// <summary>First column of the steps of slanted edges whose staircase is alike on both sides for two steps.</summary>
+    public const int LongZStepColumn = ZStepColumn + MaxZStep * MaxZStep;
 
     /// <summary>Rows of the texture: the blocks of edges along rows and columns, then the diagonal blocks.</summary>
     public const int Height = Side + PatternCount * DiagonalBlockSize;
@@ -221,10 +226,40 @@ public static class SmaaAreaTexture
         ArgumentOutOfRangeException.ThrowIfGreaterThan(stepAhead, MaxZStep);
         if (patternBack is not (PatternOwnSide or PatternOtherSide))
             throw new ArgumentOutOfRangeException(nameof(patternBack), patternBack, "SmaaAreaTexture::ZStepArea: a Z bends to one side");
+        return LineArea(dBack, patternBack, -2.0 / (2 + 0.5 * (stepBack + stepAhead)), 1 + 0.125 * (stepAhead - stepBack));
+    }
+
+    /// <summary>
+    /// The shares for a pixel of a Z two pixels long as <see cref="ZStepArea"/>, whose staircase goes on the same way on both
+    /// sides: <paramref name="step"/> pixels one row over, then <paramref name="nextStep"/> pixels two rows over (1 to
+    /// <see cref="MaxZStep"/> each).
+    /// </summary>
+    /// <remarks>
+    /// The silhouette is the straight line through the middles of the second steps on either side, four rows over
+    /// 2 + 2 × step + nextStep pixels, through the Z's middle. Five steps fit the slope of a straight edge more closely than
+    /// three (at 38° the steps of one either side of a Z of two say 34°, the next ones 39°). Alike on both sides, the
+    /// staircase bends too little to be a curve's, whose steps grow on one side and shrink on the other; there the three
+    /// steps of <see cref="ZStepArea"/> fit better.
+    /// </remarks>
+    public static (float Own, float Neighbour) LongZStepArea(int dBack, int patternBack, int step, int nextStep)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(dBack);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(dBack, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(step, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(step, MaxZStep);
+        ArgumentOutOfRangeException.ThrowIfLessThan(nextStep, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(nextStep, MaxZStep);
+        if (patternBack is not (PatternOwnSide or PatternOtherSide))
+            throw new ArgumentOutOfRangeException(nameof(patternBack), patternBack, "SmaaAreaTexture::LongZStepArea: a Z bends to one side");
+        return LineArea(dBack, patternBack, -4.0 / (2 + 2 * step + nextStep), 1);
+    }
+
+    // The shares of pixel dBack of a Z two pixels long for a straight silhouette of the slope (rows per pixel, negative)
+    // crossing the edge line at `cross` pixels from the Z's back end.
+    private static (float Own, float Neighbour) LineArea(int dBack, int patternBack, double slope, double cross)
+    {
         // Height towards the neighbour's side: EndHeight's sign at the back end, falling through zero at `cross`.
         double side = EndHeight(patternBack) < 0 ? -1 : 1;
-        double slope = -2.0 / (2 + 0.5 * (stepBack + stepAhead));
-        double cross = 1 + 0.125 * (stepAhead - stepBack);
         double Integral(double u, double v) => side * slope * ((v * v - u * u) / 2 - cross * (v - u));
         double a = dBack, b = dBack + 1, c = Math.Clamp(cross, a, b);
         double own = 0, neighbour = 0;
@@ -244,6 +279,9 @@ public static class SmaaAreaTexture
         {
             var (own, neighbour) = ZStepArea(dBack, pattern, stepBack, stepAhead);
             image.SetPixel(ZStepColumn + (stepBack - 1) * MaxZStep + stepAhead - 1, Side + (pattern - 1) * 2 + dBack,
+                new Color32(ToByte(own), ToByte(neighbour), 0, 255));
+            (own, neighbour) = LongZStepArea(dBack, pattern, stepBack, stepAhead);
+            image.SetPixel(LongZStepColumn + (stepBack - 1) * MaxZStep + stepAhead - 1, Side + (pattern - 1) * 2 + dBack,
                 new Color32(ToByte(own), ToByte(neighbour), 0, 255));
         }
         for (int eBack = 0; eBack < PatternCount; eBack++)

@@ -260,6 +260,45 @@ public sealed class SmaaAreaTextureTests
     public void Z_step_area_refuses_values_outside_the_texture(int dBack, int patternBack, int stepBack, int stepAhead) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => SmaaAreaTexture.ZStepArea(dBack, patternBack, stepBack, stepAhead));
 
+    // The same Z with its staircase alike on both sides for a second step. Ones (38°): four rows over five pixels, two fifths
+    // off the first pixel. Twos then a one (30°): four over seven, 2/7. A one then twos: four over six, a third, as the three
+    // steps give.
+    [Theory]
+    [InlineData(0, 1, 1, 1, 102, 0)]
+    [InlineData(1, 1, 1, 1, 0, 102)]
+    [InlineData(0, 1, 2, 1, 73, 0)]
+    [InlineData(0, 1, 1, 2, 85, 0)]
+    [InlineData(0, 2, 1, 1, 0, 102)]
+    [InlineData(1, 2, 2, 1, 73, 0)]
+    public void Long_Z_step_texel_holds_the_area_beyond_the_line_of_five_steps(int dBack, int patternBack, int step, int nextStep, byte own,
+        byte neighbour)
+    {
+        var texel = Texture.GetPixel(SmaaAreaTexture.LongZStepColumn + (step - 1) * SmaaAreaTexture.MaxZStep + nextStep - 1,
+            SmaaAreaTexture.Side + (patternBack - 1) * 2 + dBack);
+
+        Assert.Equal(new Color32(own, neighbour, 0, 255), texel);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    public void Long_Z_steps_of_twos_give_the_plain_area(int dBack, int patternBack)
+    {
+        var plain = SmaaAreaTexture.Area(dBack, 1 - dBack, patternBack, 3 - patternBack);
+        var steps = SmaaAreaTexture.LongZStepArea(dBack, patternBack, 2, 2);
+
+        Assert.Equal(plain.Own, steps.Own, 6);
+        Assert.Equal(plain.Neighbour, steps.Neighbour, 6);
+    }
+
+    [Theory]
+    [InlineData(2, 1, 1, 1)]
+    [InlineData(0, 0, 1, 1)]
+    [InlineData(0, 1, 3, 1)]
+    [InlineData(0, 1, 1, 0)]
+    public void Long_Z_step_area_refuses_values_outside_the_texture(int dBack, int patternBack, int step, int nextStep) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => SmaaAreaTexture.LongZStepArea(dBack, patternBack, step, nextStep));
+
     private static Color32 DiagonalTexel(int dBack, int dAhead, int eBack, int eAhead) => Texture.GetPixel(
         eBack * SmaaAreaTexture.DiagonalBlockSize + dBack, SmaaAreaTexture.Side + eAhead * SmaaAreaTexture.DiagonalBlockSize + dAhead);
 

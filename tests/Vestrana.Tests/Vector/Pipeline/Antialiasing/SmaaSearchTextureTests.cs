@@ -116,6 +116,7 @@ public sealed class SmaaSearchTextureTests
         Assert.Equal(SmaaAreaTexture.Side, Define("SMAA_DIAGONAL_ROW"));
         Assert.Equal(SmaaAreaTexture.ZStepColumn, Define("SMAA_Z_STEP_COLUMN"));
         Assert.Equal(SmaaAreaTexture.MaxZStep, Define("SMAA_MAX_Z_STEP"));
+        Assert.Equal(SmaaAreaTexture.LongZStepColumn, Define("SMAA_LONG_Z_STEP_COLUMN"));
     }
 
     // The weight pass's search, on the CPU: fetch j covers a (nearer x) and b; the codes are what
