@@ -124,8 +124,9 @@ public static class DemoContent
     /// <summary>The model a player sends to contests, dressed in that player's garments of the demo.</summary>
     public static JObject ModelOf(long playerId, int slot = 1)
     {
+        // The player's own models look as her login's three slots do; the others vary by id.
+        if (playerId == PlayerId) return Model(slot == 1 ? "Vera" : slot == 2 ? "Alisa" : "Kira", slot - 1, slot == 1 ? OwnGarments() : [OthersGarment(slot == 2 ? 20001 : 20006)]);
         var look = (int)((playerId + slot) % 3);
-        if (playerId == PlayerId) return Model(slot == 1 ? "Vera" : slot == 2 ? "Alisa" : "Kira", look, slot == 1 ? OwnGarments() : [OthersGarment(slot == 2 ? 20001 : 20006)]);
         var own = OthersGarments().Where(g => (long)g["createrId"]! == playerId).ToArray();
         return Model(NameOf(playerId), look, own.Length > 0 ? own : [OthersGarments()[(int)(playerId % 8)]]);
     }

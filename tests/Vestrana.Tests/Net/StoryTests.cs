@@ -26,6 +26,20 @@ public sealed class StoryTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_players_models_on_the_podium_look_as_her_saved_models_do(int slot)
+    {
+        // Her first model, brown-haired in the office, went on the runway blonde with another model's face.
+        var saved = (Newtonsoft.Json.Linq.JObject)DemoContent.Login()["model" + slot]!;
+        var shown = DemoContent.ModelOf(Me, slot);
+        Assert.Equal((string?)saved["name"], (string?)shown["name"]);
+        foreach (var field in new[] { "swimColor", "hue", "hairCol", "eyebrows", "eyes", "nose", "lips", "face", "makeupParams", "bodySalonItems" })
+            Assert.True(Newtonsoft.Json.Linq.JToken.DeepEquals(saved[field], shown[field]), field);
+    }
+
+    [Theory]
     [InlineData(new[] { "--list" }, 0)]
     [InlineData(new[] { "--script", "no-such-story" }, 2)]
     public void Launcher_lists_the_stories_and_refuses_a_name_it_does_not_know(string[] args, int exitCode) =>
