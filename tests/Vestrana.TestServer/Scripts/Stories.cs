@@ -401,6 +401,8 @@ public static class Stories
         var kinds = Kinds.Where(k => k != entered).ToArray();
         // The end of the entered kind's voting; 0 until it is entered.
         long enteredEnd = 0;
+        // The entries' end as the login told it; a status must tell the same end, or the game announces it again.
+        long loginEnd = 0;
         Base(server, (login, now) =>
         {
             var end = stage switch
@@ -409,6 +411,7 @@ public static class Stories
                 ContestStage.Voting => now + 7_200_000,
                 _ => now - 60_000,
             };
+            Interlocked.Exchange(ref loginEnd, end);
             foreach (var kind in kinds) login[EndTimeFields[kind]] = end;
             login["currContests"] = new JArray(kinds.Cast<object>().ToArray());
         });
@@ -416,7 +419,13 @@ public static class Stories
         {
             var kind = IntOf(request, "contestType");
             var now = server.ServerTime();
-            if (kind != entered || entered == 0) return [Json(StatusAt(stage, kind, now))];
+            if (kind != entered || entered == 0)
+            {
+                var shown = StatusAt(stage, kind, now);
+                if (stage != ContestStage.Forming && Interlocked.Read(ref loginEnd) is var told and not 0) shown["endTime"] = told;
+                return [Json(shown)];
+            }
+
             var end = Interlocked.Read(ref enteredEnd);
             // Not entered yet: an entry of nobody, ended.
             if (end == 0) return [Json(Status(kind, 0, -1, [], []))];

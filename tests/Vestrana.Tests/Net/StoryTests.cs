@@ -103,10 +103,13 @@ public sealed class StoryTests
     {
         using var session = Play(story);
         var now = session.Online.Clock.GetServerTime();
+        // An entry ends when the login said it does: another end is a new end, and the game announces it again.
+        var told = Kinds.ToDictionary(k => k, k => EndTimeOf(session.Player, k));
         foreach (var kind in Kinds)
         {
             var status = Await<ContestStatusResponse>(session, new GetContestStatusRequest(kind), "contestStatusResponse");
             var duel = kind == EnumContestType.duel;
+            if (story is "contest-voting" or "contest-finished") Assert.Equal(told[kind], status.endTime);
             Assert.Equal(kind, status.contestType);
             Assert.Equal(status.ids!.Count, status.models!.Count);
             Assert.Equal(status.ids.Count, status.votes!.Count);
