@@ -99,7 +99,7 @@ public static class FastChangeSuite
                 VisualStackBuilder.KeepsLayers = true;
                 VisualStackBuilder.ReleaseKeptLayers();
             }
-            Console.WriteLine("Where one live render goes (ms to glFinish after each step, median of 15 re-renders; device waits: barriers and attachment changes):");
+            Console.WriteLine("Where one live render goes (ms to glFinish after each step, median of 15 more steps of the drag; device waits: barriers and attachment changes):");
             foreach (string line in breakdowns)
                 Console.WriteLine(line);
             Console.WriteLine(allMet ? "goal met in every mode" : "goal missed in some mode");
@@ -251,7 +251,7 @@ public static class FastChangeSuite
                 times[i] = SingleThreadCpu.NowMs() - start;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
-            string breakdown = Breakdown();
+            string breakdown = Breakdown(c, handle, warmUps + Runs);
             Array.Sort(times);
             return (times[Runs / 2], times[(int)Math.Ceiling(Runs * 0.95) - 1], times[^1], allocated / 1024.0 / Runs, breakdown, starts[1]);
         }
@@ -263,8 +263,8 @@ public static class FastChangeSuite
         }
     }
 
-    // Re-renders the last value, timing each step to glFinish: a cache hit, as every call of a drag after the first.
-    private static string Breakdown()
+    // The drag goes on for a few steps, each step of each render timed to glFinish.
+    private static string Breakdown(Case c, IStepHandle handle, int from)
     {
         const int breakdownRuns = 15;
         var stages = Enum.GetValues<SvgPipelineManager.FastChangeRenderStage>();
@@ -272,20 +272,30 @@ public static class FastChangeSuite
         var waits = new long[stages.Length];
         for (int s = 0; s < stages.Length; s++)
             samples[s] = new double[breakdownRuns];
-        for (int i = 0; i < breakdownRuns; i++)
+        int run = 0;
+        long last = 0;
+        SvgPipelineManager.FastChangeStageObserver = stage =>
         {
             Gpu.Finish();
+            long now = Stopwatch.GetTimestamp();
+            samples[(int)stage][run] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            waits[(int)stage] += DrawingCounters.Barriers + DrawingCounters.AttachmentChanges;
             DrawingCounters.Reset();
-            long last = Stopwatch.GetTimestamp();
-            SvgPipelineManager.RenderWithCache(stage =>
+            last = now;
+        };
+        try
+        {
+            for (run = 0; run < breakdownRuns; run++)
             {
                 Gpu.Finish();
-                long now = Stopwatch.GetTimestamp();
-                samples[(int)stage][i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-                waits[(int)stage] += DrawingCounters.Barriers + DrawingCounters.AttachmentChanges;
                 DrawingCounters.Reset();
-                last = now;
-            });
+                last = Stopwatch.GetTimestamp();
+                c.Change(handle, from + run);
+            }
+        }
+        finally
+        {
+            SvgPipelineManager.FastChangeStageObserver = null;
         }
         var parts = new List<string>(stages.Length);
         for (int s = 0; s < stages.Length; s++)

@@ -174,6 +174,7 @@ public static partial class SvgPipelineManager
         public VisualStackCommandDrawModelBody? CachedVisualStackCommandDrawModelBody;
         public WearsCommands? CachedWearsCommands;
         public SvgOuterwearFitParams? CachedSvgOuterwearFitParams;
+        public Action<FastChangeRenderStage>? StageObserver;
 
         // Assets made for the marked part before its deferred step runs; the step hands them to the half-built part. A build that
         // ends before that leaves them here for ResetCache to free.
@@ -209,6 +210,7 @@ public static partial class SvgPipelineManager
             CachedImportSvgSpecialParams = null;
             FastChangeHandleTransform = null;
             FastChangeHandleRecolorer = null;
+            StageObserver = null;
 
             if (unfinished != null)
                 FreeQuietly(unfinished.Free);

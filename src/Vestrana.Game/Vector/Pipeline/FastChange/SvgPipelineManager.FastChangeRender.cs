@@ -66,7 +66,17 @@ public static partial class SvgPipelineManager
     /// if there is one. Everything happens before the call returns.
     /// </summary>
     /// <exception cref="InvalidOperationException">No fast-change state is live.</exception>
-    internal static void RenderWithCache() => RenderWithCache(null);
+    internal static void RenderWithCache() => RenderWithCache(Pipeline.FastChange?.StageObserver);
+
+    /// <summary>
+    /// Called after each step of every live render of the current live state, which drops it with the state; null for none.
+    /// A benchmark times the steps of a drag with it.
+    /// </summary>
+    internal static Action<FastChangeRenderStage>? FastChangeStageObserver
+    {
+        get => Pipeline.FastChange?.StageObserver;
+        set => FastChangeForWrite.StageObserver = value;
+    }
 
     /// <summary>The steps of one live render, in order, as reported to a measuring caller.</summary>
     internal enum FastChangeRenderStage
