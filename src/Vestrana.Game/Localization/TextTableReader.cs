@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Globalization;
 using System.Text;
 
@@ -15,7 +14,7 @@ internal static class TextTableReader
     /// <summary>Marker in the data replaced by the address of the game's VK page.</summary>
     internal const string VkGamePageUrlMarker = "$(VkGamePageUrl)";
 
-    internal static FrozenDictionary<int, string[]> ReadEmbedded(string vkGamePageUrl)
+    internal static IReadOnlyDictionary<int, string[]> ReadEmbedded(string vkGamePageUrl)
     {
         using Stream stream = typeof(TextTableReader).Assembly.GetManifestResourceStream(ResourceName)
             ?? throw new InvalidOperationException("TextTableReader::ReadEmbedded: resource " + ResourceName + " is missing");
@@ -23,7 +22,9 @@ internal static class TextTableReader
         return Read(reader.ReadToEnd(), vkGamePageUrl);
     }
 
-    internal static FrozenDictionary<int, string[]> Read(string data, string vkGamePageUrl)
+    // A plain dictionary, not a frozen one: freezing the table cost more at the start (10 ms of compiling its code
+    // alone) than its faster look-ups ever give back.
+    internal static IReadOnlyDictionary<int, string[]> Read(string data, string vkGamePageUrl)
     {
         var table = new Dictionary<int, string[]>(1100);
         int previousId = int.MinValue;
@@ -53,7 +54,7 @@ internal static class TextTableReader
 
             table.Add(id, [russian.Replace(VkGamePageUrlMarker, vkGamePageUrl), english.Replace(VkGamePageUrlMarker, vkGamePageUrl)]);
         }
-        return table.ToFrozenDictionary();
+        return table;
     }
 
     private static int ParseId(string line, ref int pos, int lineNumber)

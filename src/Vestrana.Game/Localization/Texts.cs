@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Globalization;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
@@ -18,7 +17,7 @@ public static partial class Texts
     /// Id to the pair {Russian, English}, indexed by <see cref="EnumLanguage"/>. Built from the
     /// embedded table before the first lookup and never changed afterwards.
     /// </summary>
-    internal static readonly FrozenDictionary<int, string[]> texts = TextTableReader.ReadEmbedded(VK_GAME_PAGE_URL);
+    internal static readonly IReadOnlyDictionary<int, string[]> texts = TextTableReader.ReadEmbedded(VK_GAME_PAGE_URL);
 
     /// <summary>A language that holds whatever the settings say (a picture of one language); null follows the settings.</summary>
     public static EnumLanguage? FixedLanguage { get => GameContext.Current.FixedLanguage; set => GameContext.Current.FixedLanguage = value; }
