@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Newtonsoft.Json;
 using Vestrana.Engine.Core;
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.Platform;
@@ -28,9 +27,6 @@ public sealed class Managers : Component
     public const string StartupProblemsReport = "ANDROID STARTUP PROBLEMS";
     public const string PermissionRead = "android.permission.READ_EXTERNAL_STORAGE";
     public const string PermissionWrite = "android.permission.WRITE_EXTERNAL_STORAGE";
-
-    // The report is the run's first JSON: written through reflection, it compiles no accessor for the records.
-    private static readonly JsonSerializerSettings ReportSettings = new() { ContractResolver = ReflectionContractResolver.Instance };
 
     private readonly List<IGameManager> managersList = [];
     private bool initManagersProblemsLogSent;
@@ -204,7 +200,7 @@ public sealed class Managers : Component
         Log.Info("ClientVersion=" + Application.Version);
         Log.Info("Permission_ExternalStorageRead:" + (Permissions.HasUserAuthorizedPermission(PermissionRead) ? "True" : "False"));
         Log.Info("Permission_ExternalStorageWrite:" + (Permissions.HasUserAuthorizedPermission(PermissionWrite) ? "True" : "False"));
-        Log.Info(nameof(ExternalStartupParams) + ":" + JsonConvert.SerializeObject(startup, ReportSettings));
+        Log.Info(nameof(ExternalStartupParams) + ":" + RecordJson.Write(startup));
         for (var i = 0; i < startup.ServerParams.Count; i++)
             Log.Info("  server_" + i + ": " + startup.ServerParams[i].ServerName + " socket:" + startup.ServerParams[i].GameplayWebSocketUrl);
         Log.Info("OS:" + device.OperatingSystem);
