@@ -57,6 +57,7 @@ public static partial class VisualStackBuilder
     /// <summary>Gives every kept layer nobody reads back to the work pool: when the model's view goes away or the builder changes size.</summary>
     public static void ReleaseKeptLayers()
     {
+        S.ListsDrawn.Clear();
         Dictionary<LayerKey, KeptLayer> kept = S.Kept;
         foreach ((LayerKey key, KeptLayer layer) in kept.ToArray())
         {
@@ -152,12 +153,13 @@ public static partial class VisualStackBuilder
     /// <summary>
     /// The list (at most one list render) in a layer texture of its own, kept between compositions, for a caller that draws it
     /// over a picture; null when the caller is to draw the list straight over: when an asset has no key, layers do not go
-    /// apart at this size (<see cref="ListsGoApart"/>), layers are not kept, or the budget has no room for this one. A layer
-    /// is laid over the picture by one pass, kept or drawn anew, so keeping it changes no pixel. A list drawn straight over
-    /// gives the same picture but where semi-transparent shapes of the list overlap with nothing opaque of the list under
-    /// them: there the blend rounds once more or less (a layer not kept would cost a render target and a pass for nothing).
-    /// A draw over a picture is never limited, so neither is the layer's render. The caller gives it back with
-    /// <see cref="FreeRenderTexture"/>.
+    /// apart at this size (<see cref="ListsGoApart"/>), layers are not kept, the list was not drawn by an earlier composition
+    /// since the layers were last released (a model's first build, which the player waits for, draws its lists straight
+    /// over; the next keeps those that stayed), or the budget has no room for this one. A layer is laid over the picture by
+    /// one pass, kept or drawn anew, so keeping it changes no pixel. A list drawn straight over gives the same picture but
+    /// where semi-transparent shapes of the list overlap with nothing opaque of the list under them: there the blend rounds
+    /// once more or less (a layer not kept would cost a render target and a pass for nothing). A draw over a picture is
+    /// never limited, so neither is the layer's render. The caller gives it back with <see cref="FreeRenderTexture"/>.
     /// </summary>
     internal static RenderTexture? RenderListAsLayer(List<SvgAsset> assets)
     {
@@ -171,6 +173,8 @@ public static partial class VisualStackBuilder
             return null;
         if (TryUseKept(key) is { } kept)
             return kept;
+        if (!DrawnBefore(key))
+            return null;
         if (!MakeRoom(4L * builder.WorkTextureSize * builder.WorkTextureSize))
             return null;
         RectInt? limit = builder.RenderClip;
@@ -185,6 +189,24 @@ public static partial class VisualStackBuilder
         {
             builder.RenderClip = limit;
         }
+    }
+
+    // Whether an earlier composition drew the list of this key; notes that this one does. Lists not drawn again by the
+    // composition after the one that last drew them are forgotten.
+    private static bool DrawnBefore(LayerKey key)
+    {
+        const int remembered = 64;
+        Dictionary<LayerKey, long> drawn = S.ListsDrawn;
+        long now = S.CompositionCount;
+        bool before = drawn.TryGetValue(key, out long at) && at < now;
+        drawn[key] = before ? at : now;
+        if (drawn.Count > remembered)
+        {
+            foreach ((LayerKey old, long when) in drawn.ToArray())
+                if (when < now - 1)
+                    drawn.Remove(old);
+        }
+        return before;
     }
 
     /// <summary>The layer kept under the key, untouched since; null when there is none. The caller gives it back with <see cref="FreeRenderTexture"/>.</summary>

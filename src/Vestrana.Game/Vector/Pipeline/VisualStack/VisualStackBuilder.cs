@@ -688,6 +688,8 @@ public static partial class VisualStackBuilder
         public readonly LayerKeyWriter KeyWriter = new();
         public bool KeepsLayers = true;
         public long KeptBudget = KeptLayersBudgetBytes;
+        // Keys of lists drawn straight over a picture, by the composition that drew them.
+        public readonly Dictionary<LayerKey, long> ListsDrawn = [];
         public readonly Dictionary<LayerKey, KeptLayer> Kept = [];
         public readonly Dictionary<RenderTexture, KeptLayer> KeptTextures = new(ReferenceEqualityComparer.Instance);
         public long KeptUses;

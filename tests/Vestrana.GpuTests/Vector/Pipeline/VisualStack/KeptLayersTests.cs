@@ -20,26 +20,29 @@ public sealed class KeptLayersTests(GlFixture gl)
 
     // Each edit with the kept layers it uses and the ones it keeps anew. The model keeps 20: the hair mask, both masked hairs,
     // the shoes mask and the masked shoes; the packed fit masks; the drawings of the pants, top, sleeves, pocket and
-    // outerwear and the backs of the top and the outerwear; the hat's back and front; the body, the hands, the salon items
-    // above the garments (belt, tie, necklace, bag) and the face; the colour shape laid into the top's colour layer.
+    // outerwear and the backs of the top and the outerwear; and seven lists drawn over the picture: the hat's back and
+    // front, the body, the hands, the salon items above the garments (belt, tie, necklace, bag), the face and the colour
+    // shape laid into the top's colour layer. A list goes into a layer of its own from the second build that draws it on:
+    // a model's first build draws its lists straight over the picture.
     private static readonly (string Edit, Func<DemoModelRequest> Request, int Used, int Kept)[] Edits =
     [
-        ("as it was", () => new DemoModelRequest(), 0, 20),
-        // A colour changes the colour layer, which is not kept, and no drawing.
-        ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, 20, 0),
-        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, 19, 1),
-        ("swimsuit recoloured", () => new DemoModelRequest { SwimsuitColour = new ColorRgb(0x30, 0xA0, 0x50) }, 19, 1),
-        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }, 18, 2),
+        ("as it was", () => new DemoModelRequest(), 0, 13),
+        // A colour changes the colour layer, which is not kept, and no drawing; the lists are drawn a second time.
+        ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, 13, 7),
+        // A new face, swimsuit drawing or hat list is drawn for the first time.
+        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, 19, 0),
+        ("swimsuit recoloured", () => new DemoModelRequest { SwimsuitColour = new ColorRgb(0x30, 0xA0, 0x50) }, 19, 0),
+        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }, 18, 0),
         // The hat's mask moves with it and cuts the same hair anew.
-        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }, 17, 3),
+        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }, 17, 1),
         // The skin is the body's, the hands' and the face's.
-        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }, 17, 3),
-        // The belt leaves the salon items above the garments for a layer of its own under the top.
-        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, 19, 2),
-        ("bag moved", () => new DemoModelRequest { BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f)) }, 19, 1),
+        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }, 17, 0),
+        // The belt leaves the salon items above the garments for a list of its own under the top.
+        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, 19, 0),
+        ("bag moved", () => new DemoModelRequest { BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f)) }, 19, 0),
         // The pocket's drawing is new, and so are the fit masks: they are made where the garments lie, which the moved pocket widens.
         ("pocket moved", () => new DemoModelRequest { PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-30f, 12f), new Vector2(1.6f, 1.6f)) }, 18, 2),
-        // The first build's layers are all still kept.
+        // The first builds' layers are all still kept.
         ("as it was again", () => new DemoModelRequest(), 20, 0),
     ];
 
@@ -106,10 +109,16 @@ public sealed class KeptLayersTests(GlFixture gl)
             CpuImage expected = Build(stage, new DemoModelRequest());
             VisualStackBuilder.KeepsLayers = true;
             AssertSamePixels(expected, Build(stage, new DemoModelRequest()), "the first build");
-            VisualStackBuilder.ResetStatistics();
             AssertSamePixels(expected, Build(stage, new DemoModelRequest()), "the second build");
-            // All 20 of the first build's layers (see the edits above).
+            VisualStackBuilder.ResetStatistics();
+            AssertSamePixels(expected, Build(stage, new DemoModelRequest()), "the third build");
+            // All 20 layers of the first two builds (see the edits above).
             Assert.Equal((20, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
+            // Released with the model's view, the layers go and the lists drawn are forgotten: the next build is a first one.
+            VisualStackBuilder.ReleaseKeptLayers();
+            VisualStackBuilder.ResetStatistics();
+            AssertSamePixels(expected, Build(stage, new DemoModelRequest()), "the first build after the release");
+            Assert.Equal((0, 13), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
         });
     }
 
@@ -330,6 +339,7 @@ public sealed class KeptLayersTests(GlFixture gl)
 
             VisualStackBuilder.KeepsLayers = true;
             AssertSamePixels(expected, CloseUp(), "the first close-up");
+            AssertSamePixels(expected, CloseUp(), "the second close-up");
             VisualStackBuilder.ResetStatistics();
             AssertSamePixels(expected, CloseUp(), "the close-up again");
             // The hair mask, the two masked hair drawings, the hat's back and front, the neck and the face.
