@@ -212,7 +212,13 @@ public static class Stories
         server.Answer("connect", _ =>
         {
             var login = Login();
-            foreach (var each in parts.Changes) each(login, server.ServerTime());
+            var now = server.ServerTime();
+            // The timers a player reads on the contest and guild screens run out later today, as on a live server.
+            login["nextRecommendsChange"] = now + RecommendsChangeIn;
+            login["nextShiftDailyItemId"] = now + DailyItemShiftIn;
+            login["nextShiftThemId"] = now + DuelThemeShiftIn;
+            login["usedActivityRatingEndOfLifeDate"] = now + RatingTurnsActiveIn;
+            foreach (var each in parts.Changes) each(login, now);
             return [Json(login), .. parts.AfterLogin.SelectMany(after => after()).Select(Json)];
         });
         server.Answer("getProfiles", request =>
@@ -674,7 +680,10 @@ public static class Stories
 
     // ---- Guilds ----
 
-    /// <summary>How long after the login the guild stories' "today's rating" turns active: 5 h 20 min.</summary>
+    /// <summary>How long after the login the sponsors' recommendations change (3 h), the style of the day (6 h) and the duel theme (9 h).</summary>
+    public const long RecommendsChangeIn = 10_800_000, DailyItemShiftIn = 21_600_000, DuelThemeShiftIn = 32_400_000;
+
+    /// <summary>How long after the login today's guild rating turns active: 5 h 20 min; the guild's rating panel counts down to it.</summary>
     public const long RatingTurnsActiveIn = 19_200_000;
 
     private static void GuildStory(TestGameServer server, bool inGuild)
@@ -687,8 +696,6 @@ public static class Stories
         Base(server, (login, now) =>
         {
             login["guildUsedActivityRating"] = inGuild ? 67 : 0;
-            // Today's rating turns active later today, as on a live server; the rating panel counts down to it.
-            login["usedActivityRatingEndOfLifeDate"] = now + RatingTurnsActiveIn;
             if (!inGuild) nextEnter = now + 3_600_000;
         });
 

@@ -26,6 +26,19 @@ public sealed class StoryTests
     }
 
     [Theory]
+    [InlineData("voting")]
+    [InlineData("guild")]
+    public void The_contest_and_guild_screens_timers_run_out_later_today(string story)
+    {
+        // They stood in the next century: "Style of the day will change in: 640007 h."
+        using var session = Play(story);
+        var now = session.Online.Clock.GetServerTime();
+        var player = session.Player;
+        Assert.All([player.nextRecommendsChange, player.nextShiftDailyItemId, player.nextShiftThemId, player.usedActivityRatingEndOfLifeDate],
+            end => Assert.InRange(end - now, 3_600_000, 86_400_000));
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
