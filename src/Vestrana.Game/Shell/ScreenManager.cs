@@ -414,6 +414,8 @@ public sealed partial class ScreenManager : Component, IGameManager
         if (GameplayTasksController?.GetComponent<RectTransform>() is { } tasks) tasks.AnchoredPosition = places?.TasksOffset ?? Vector2.Zero;
         GameplayTasksController?.SetNoticeRoom(scene.Name == MainScreen);
         btnSendLog.RectTransform.AnchoredPosition = SendLogPlace + (places?.SendLogOffset ?? Vector2.Zero);
+        if (helpOverlayController.btnCloseHelpScreen is { } close)
+            close.RectTransform.AnchoredPosition = Help.HelpOverlayLayerController.ClosePlace + (places?.HelpCloseOffset ?? Vector2.Zero);
     }
 
     private void WatchResolution()

@@ -62,6 +62,8 @@ public static class WorkshopScene
         root.AddComponent<CheckPreload>();
         var overlays = root.AddComponent<ShellOverlayPlaces>();
         overlays.SendLogOffset = new Vector2(6, 122);
+        // The open help's close button would cover the accessories switch; it goes into the gap above the send-log button.
+        overlays.HelpCloseOffset = new Vector2(4, 112);
         Backdrop(ShellViews.LayerCanvas(root, "BackgroundCanvas", -10).SceneObject);
         var canvas = ShellViews.LayerCanvas(root, "CommonUICanvas", 0);
         canvas.SceneObject.AddComponent<CommonUICanvas>();
@@ -133,7 +135,11 @@ public static class WorkshopScene
         ];
         // Long explanations shrink a little further than the office's to stay inside their boxes.
         foreach (var label in window.helpLabels)
+        {
             if (label.GetComponent<LabelBestFit>() is { } fit) fit.MinSize = 10;
+            AboveTaskButton(label);
+        }
+
         var models = UiFactory.Object(content, "ModelButtonsArea").Place(TextAnchor.UpperLeft, new Vector2(20, -top), new Vector2(128, 130));
         var hairstyle = UiFactory.Object(content, "HairstyleTogglesArea").Place(TextAnchor.UpperLeft, new Vector2(20, -toggles), new Vector2(96, 44));
         models.SceneObject.SetAsFirstSibling();
@@ -145,6 +151,15 @@ public static class WorkshopScene
         Shell.Help.HelpExplanations.Explain(help, window.btnGlovesOn.GetComponent<RectTransform>()!, window.helpLabels[3], TextAnchor.MiddleLeft, 12);
         Shell.Help.HelpExplanations.Explain(help, window.btnShoesOn.GetComponent<RectTransform>()!, window.helpLabels[4], TextAnchor.MiddleLeft, 12);
         Shell.Help.HelpExplanations.Explain(help, window.btnTopOn.GetComponent<RectTransform>()!, window.helpLabels[5], TextAnchor.MiddleLeft, 12);
+    }
+
+    // The shell's task button stands beside the model slots, over the models' help box; the open help's boxes must
+    // cover it, as the header's boxes do in the office.
+    private static void AboveTaskButton(Label helpText)
+    {
+        var canvas = helpText.SceneObject.Parent!.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = ScreenManager.SortingOrderScreenWindows;
     }
 
     private static Label SwitchTitle(SceneObject content, string name, Vector2 position)
@@ -218,6 +233,7 @@ public static class WorkshopScene
 
         // The tabs' help box is made after the section panel, so that the panel does not cover it.
         var tabsHelp = OfficeViews.HelpBox(content, "HelpTabs", TextAnchor.UpperCenter, new Vector2(330, -(top + WorkshopViews.TabHeight + 10)), 420, 64);
+        AboveTaskButton(tabsHelp);
         window.helpLabels = [.. window.helpLabels, tabsHelp];
         if (content.GetComponent<Shell.Help.HelpOnWorkshopScreen>() is { } help)
             Shell.Help.HelpExplanations.Explain(help, stripRect, tabsHelp, TextAnchor.UpperCenter, 10, -106);

@@ -1,5 +1,6 @@
 using System.Drawing;
 using System.Numerics;
+using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Net;
@@ -35,6 +36,62 @@ public sealed class WorkshopTasksPlaceTests : IDisposable
         var button = WorldBox(ctx.Screen.GameplayTasksController.btnTasks.RectTransform);
         foreach (var control in new[] { window.casualInfoTip!.GetComponent<RectTransform>()!, window.tfCasualSalonItemsLimit!.RectTransform })
             Assert.False(button.IntersectsWith(WorldBox(control)), $"the task button {button} lies over {control.SceneObject.Name} {WorldBox(control)}");
+    }
+
+    [Fact]
+    public void The_open_help_covers_the_task_button_where_a_box_of_it_lies_over_the_button()
+    {
+        ctx.Screen.ShowWorkshop(EnumWorkShopSection.Wardrobe);
+        ctx.Frame(2);
+        ctx.Screen.helpOverlayController.OpenHelp();
+        ctx.Frame();
+
+        var tasks = ctx.Screen.GameplayTasksController.btnTasks.RectTransform;
+        var button = WorldBox(tasks);
+        var boxes = WorkshopUIController.LINK!.helpLabels.Select(l => l.SceneObject.Parent!.GetComponent<RectTransform>()!).ToList();
+        Assert.All(boxes, b => Assert.True(b.SceneObject.ActiveInHierarchy, b.SceneObject.Name + " is not shown"));
+        // The models' box reaches under the button; before, the button drew over its text.
+        var over = boxes.Where(b => WorldBox(b).IntersectsWith(button)).ToList();
+        Assert.Contains(over, b => b.SceneObject.Name == "HelpModels");
+        foreach (var box in over)
+            Assert.True(DrawOrder(box) > DrawOrder(tasks), $"{box.SceneObject.Name} draws under the task button");
+    }
+
+    [Fact]
+    public void The_open_help_closes_from_a_free_spot_of_the_left_column_and_from_its_usual_place_in_the_office()
+    {
+        var help = ctx.Screen.helpOverlayController;
+        var close = help.btnCloseHelpScreen!.RectTransform;
+        var inOffice = close.AnchoredPosition;
+        ctx.Screen.ShowWorkshop(EnumWorkShopSection.Wardrobe);
+        ctx.Frame(2);
+        help.OpenHelp();
+        ctx.Frame();
+
+        var window = WorkshopUIController.LINK!;
+        var button = WorldBox(close);
+        var column = new Component?[]
+        {
+            window.btnSalonItemOn, window.tfBtnSalonItemOn, window.btnBodyWearOn, window.tfBtnBodyWearOn, window.btnTopOn, window.btnShoesOn,
+            ctx.Screen.btnSendLog,
+        }.Select(c => c!.SceneObject.GetComponent<RectTransform>()!).Concat(window.helpLabels.Select(l => l.SceneObject.Parent!.GetComponent<RectTransform>()!));
+        // It stood on the accessories switch before.
+        foreach (var control in column)
+            Assert.False(button.IntersectsWith(WorldBox(control)), $"the help's close button {button} lies over {control.SceneObject.Name} {WorldBox(control)}");
+
+        help.CloseHelp();
+        ctx.Screen.ShowScene(Vestrana.Game.Shell.ScreenManager.MainScreen);
+        ctx.Frame(2);
+        Assert.Equal(inOffice, close.AnchoredPosition);
+    }
+
+    /// <summary>The sorting order the control draws at: that of the nearest canvas that sorts on its own.</summary>
+    private static int DrawOrder(RectTransform rt)
+    {
+        for (var o = rt.SceneObject; o != null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { IsSortingRoot: true } canvas)
+                return canvas.SortingOrder;
+        throw new InvalidOperationException(rt.SceneObject.Name + " is in no canvas");
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public sealed class HelpOverlayLayerController : Component
 {
     public const float ButtonSize = 44;
 
+    /// <summary>Where the open help's close button stands, from the lower left; a screen may move it (<see cref="ShellOverlayPlaces"/>).</summary>
+    internal static readonly Vector2 ClosePlace = new(16, 70);
+
     private readonly OverlayHideCounter hideCounter = new();
 
     public Button? btnShowHelp { get; set; }
@@ -51,7 +54,7 @@ public sealed class HelpOverlayLayerController : Component
         var panel = ShellViews.Blocker(layer.SceneObject, "HelpOverlayPanel", Color32.Transparent);
         var close = ShellViews.RoundButton(panel.SceneObject, "BtnCloseHelpScreen", "Button_Close", "×", theme.Palette.Primary, ButtonSize);
         // Low on the left, where no help box of the office or its header stands.
-        close.RectTransform.Place(TextAnchor.LowerLeft, new Vector2(16, 70), new Vector2(ButtonSize, ButtonSize));
+        close.RectTransform.Place(TextAnchor.LowerLeft, ClosePlace, new Vector2(ButtonSize, ButtonSize));
         var controller = layer.SceneObject.AddComponent<HelpOverlayLayerController>();
         controller.btnShowHelp = show;
         controller.btnCloseHelpScreen = close;
