@@ -78,8 +78,12 @@ public sealed class ArtPainter
         return (inside ? -1 : 1) * MathF.Sqrt(d);
     }
 
-    private static Color32 Over(Color32 dst, Color32 src, float a)
+    /// <summary>The source at coverage <paramref name="a"/> over the destination, straight alpha.</summary>
+    internal static Color32 Over(Color32 dst, Color32 src, float a)
     {
+        // Over nothing (most art is painted on a fresh image) the colour is the source's: s * a / a rounds back to s
+        // exactly, and the alpha is a.
+        if (dst.A == 0 && a > 0) return new Color32(src.R, src.G, src.B, (byte)MathF.Round(a * 255));
         var da = dst.A / 255f;
         var outA = a + da * (1 - a);
         if (outA <= 0) return Color32.Transparent;
