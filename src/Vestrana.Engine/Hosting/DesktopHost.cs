@@ -130,7 +130,11 @@ public sealed class DesktopHost : IDisposable
         screen.FullScreen = Raylib.IsWindowFullscreen();
     }
 
-    /// <summary>Hands the window's input of this frame to the runtime; true when there was any (a key, a button, a move).</summary>
+    /// <summary>
+    /// Hands the window's input of this frame to the runtime; true when the player pressed or released a key or a button,
+    /// typed or turned the wheel. A pointer that only moved does not count: the window learns where the pointer is at its
+    /// first events, which is no answer owed to the player.
+    /// </summary>
     private bool FeedInput()
     {
         var input = Runtime.Input;
@@ -169,9 +173,7 @@ public sealed class DesktopHost : IDisposable
         // The pointer is reported in window units; the drawing surface may be denser on high-DPI screens.
         var scale = Raylib.GetWindowScaleDPI();
         var position = Raylib.GetMousePosition();
-        var pointer = new System.Numerics.Vector2(position.X * Math.Max(1f, scale.X), position.Y * Math.Max(1f, scale.Y));
-        any |= pointer != input.PointerPosition;
-        input.PointerPosition = pointer;
+        input.PointerPosition = new System.Numerics.Vector2(position.X * Math.Max(1f, scale.X), position.Y * Math.Max(1f, scale.Y));
         var wheel = Raylib.GetMouseWheelMove();
         any |= wheel != 0;
         input.WheelDelta += wheel;
