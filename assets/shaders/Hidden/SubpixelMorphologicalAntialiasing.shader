@@ -349,7 +349,9 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
     int eAhead = ahead.y != 0 ? 0 : EndPattern(p, position + dAhead + 1, position + dAhead + 1, horizontal, size);
     // Bent to one side at both ends by a one-pixel crossing (a U), where the edge goes on one row (column) over past
     // both ends for two pixels or more: the top of a curve, not a bump of detail or a line's end. How far past the edge
-    // line its top lies depends on how sharp the curve is, which the next steps say: `curve` counts the long ones.
+    // line its top lies depends on how sharp the curve is, which the next steps say: `curve` counts the long ones. A U
+    // longer than a pixel whose edge goes on past an end for a single pixel is the top of a sharp curve too (a small
+    // disc's, a garment's rounded hem) where both next steps are short; with a long one it is a bump of an outline.
     int curve = -1;
     if (eBack == eAhead && (eBack == 1 || eBack == 2))
     {
@@ -358,11 +360,13 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
         ivec2 pastBack = p - (dBack + 1) * along + side;
         ivec2 pastAhead = p + (dAhead + 1) * along + side;
         int channel = horizontal ? 1 : 0;
-        if (EdgeAt(pastBack, channel, size) && EdgeAt(pastBack - along, channel, size)
-            && EdgeAt(pastAhead, channel, size) && EdgeAt(pastAhead + along, channel, size))
+        bool beyond = EdgeAt(pastBack, channel, size) && EdgeAt(pastAhead, channel, size);
+        bool twoEach = beyond && EdgeAt(pastBack - along, channel, size) && EdgeAt(pastAhead + along, channel, size);
+        if (twoEach || beyond && dBack + dAhead > 0)
         {
             int reach = max(2, (SMAA_LONG_STEP_TENTHS * (dBack + dAhead + 1) + 5) / 10) - 1;
             curve = int(EdgeAt(pastBack - reach * along, channel, size)) + int(EdgeAt(pastAhead + reach * along, channel, size));
+            curve = twoEach || curve == 0 ? curve : -1;
         }
     }
     // Steps to the same side at both ends: a bump of pixel-aligned detail (a checkerboard's border) far more often than

@@ -187,16 +187,20 @@ internal static class SmaaReference
         int eBack = backRanOut ? 0 : Pattern(edges, x, y, position - back, position - back - 1, horizontal);
         int eAhead = aheadRanOut ? 0 : Pattern(edges, x, y, position + ahead + 1, position + ahead + 1, horizontal);
         // A U whose edge goes on one row over past both ends for two pixels: the top of a curve; count its long next steps.
+        // Longer than a pixel and going on past an end for one pixel only: a sharp curve's top when both next steps are short.
         int curve = -1;
         if (eBack == eAhead && eBack is 1 or 2)
         {
             int side = eBack == 1 ? 1 : -1;
             bool Beyond(int m) => horizontal ? Has(edges, m, y + side, 1) : Has(edges, x + side, m, 0);
             int first = position - back - 1, last = position + ahead + 1;
-            if (Beyond(first) && Beyond(first - 1) && Beyond(last) && Beyond(last + 1))
+            bool twoEach = Beyond(first) && Beyond(first - 1) && Beyond(last) && Beyond(last + 1);
+            if (twoEach || Beyond(first) && Beyond(last) && back + ahead > 0)
             {
                 int step = Math.Max(2, (SmaaAreaTexture.LongStepTenths * (back + ahead + 1) + 5) / 10) - 1;
                 curve = (Beyond(first - step) ? 1 : 0) + (Beyond(last + step) ? 1 : 0);
+                if (!twoEach && curve > 0)
+                    curve = -1;
             }
         }
         // Steps to the same side at both ends: pixel-aligned detail, straight.

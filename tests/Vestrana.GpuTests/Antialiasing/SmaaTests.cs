@@ -258,6 +258,33 @@ public sealed class SmaaTests(GlFixture gl)
         Assert.Equal((0, 102), (texel.R, texel.G));
     }
 
+    // A bump four pixels long on a straight black edge, one row up at each end for a single pixel: the edge goes on past each
+    // end of the bump's top for one pixel only, as at the top of a small disc. Its next steps are short, so it is the top of
+    // a sharp curve, whose arc reaches past the edge line, not two straight pieces that leave the neighbour above alone.
+    [GpuFact]
+    public void Top_of_a_bump_whose_edge_goes_on_for_one_pixel_each_way_is_rebuilt_as_a_sharp_curve()
+    {
+        var picture = new CpuImage(32, 32);
+        for (int x = 0; x < 32; x++)
+        {
+            int top = x is >= 12 and <= 15 ? 16 : x is 11 or 16 ? 17 : 18;
+            for (int y = 0; y < 32; y++)
+                picture.SetPixel(x, y, y >= top ? Black : White);
+        }
+
+        var (_, weights, _) = gl.Invoke(() => RunPasses(picture, markEdges: true));
+
+        // The bump's middle pixels: the first and last lie on the short diagonal runs of its flanks.
+        for (int dBack = 1; dBack <= 2; dBack++)
+        {
+            var curve = SmaaAreaTexture.CurveArea(dBack, 3 - dBack, SmaaAreaTexture.PatternOwnSide, 0);
+            var straight = SmaaAreaTexture.Area(dBack, 3 - dBack, SmaaAreaTexture.PatternOwnSide, SmaaAreaTexture.PatternOwnSide);
+            Assert.True(curve.Neighbour > 0.05f && straight.Neighbour == 0, $"{curve} against {straight}");
+            var texel = weights.GetPixel(12 + dBack, 16);
+            Assert.Equal((Math.Round(255 * curve.Own), Math.Round(255 * curve.Neighbour)), ((double)texel.R, (double)texel.G));
+        }
+    }
+
     // Mean difference of the channels over pixels whose aliased value differs from a 4-neighbour's.
     private static double EdgeError(CpuImage image, CpuImage truth, CpuImage aliased)
     {
