@@ -63,15 +63,21 @@ public abstract class ColourStep : StepScreen, IChooseColorScreenListener
         Editing.Show(ColorParams, this, FastChangeWanted);
     }
 
-    // The gradient editor keeps its own layout; in a step narrower than it, it is shown smaller as a whole.
+    // The gradient editor keeps its own layout; in a step narrower than it, it is shown smaller as a whole. In a
+    // step lower than it, its colour grid shows fewer rows (it scrolls) before the whole is made smaller, so that its
+    // texts stay readable.
     private void FitGradientEditor()
     {
-        if (chooseColorScreen.gradientScreen?.gradientColorsMenu?.GetComponent<RectTransform>() is not { } editor) return;
+        if (chooseColorScreen.gradientScreen?.gradientColorsMenu is not { } menu || menu.GetComponent<RectTransform>() is not { } editor) return;
         if (chooseColorScreen.GetComponent<RectTransform>() is not { } chooser) return;
         var room = chooser.Rect;
-        var size = ColourViews.GradientEditorSize;
-        var scale = MathF.Min(1f, MathF.Min((room.Width - 8) / size.X, (room.Height - ChooserTabsRoom) / size.Y));
-        if (scale > 0) editor.LocalScale = new System.Numerics.Vector2(scale, scale);
+        var width = room.Width - 8;
+        var height = room.Height - ChooserTabsRoom;
+        if (width <= 0 || height <= 0) return;
+        var scale = MathF.Min(1f, width / ColourViews.GradientEditorSize.X);
+        var used = ColourViews.FitGradientEditorHeight(menu, height / scale);
+        scale = MathF.Min(scale, height / used);
+        editor.LocalScale = new System.Numerics.Vector2(scale, scale);
     }
 
     private const float ChooserTabsRoom = 60;

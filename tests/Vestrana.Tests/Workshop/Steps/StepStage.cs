@@ -42,13 +42,16 @@ internal sealed class StepStage : IDisposable
     public readonly FakeStepScreensNeighbours Steps = new();
     public CreateWearUIController Section = null!;
 
-    public StepStage(Action<FakeStepScreensNeighbours>? setUp = null)
+    /// <summary>The room the workshop's panel gives the create-clothes section in the 1280 × 720 window.</summary>
+    public static readonly Vector2 WorkshopArea = new(588, 478);
+
+    public StepStage(Action<FakeStepScreensNeighbours>? setUp = null, Vector2? areaSize = null)
     {
         setUp?.Invoke(Steps);
         var area = new SceneObject("Area", Ui.Canvas.SceneObject).AddComponent<RectTransform>();
         area.AnchorMin = area.AnchorMax = Vector2.Zero;
         area.Pivot = Vector2.Zero;
-        area.SizeDelta = new Vector2(700, 560);
+        area.SizeDelta = areaSize ?? new Vector2(700, 560);
         var choices = new Choices();
         Section = CreateWearView.Build(area.SceneObject, Flow, choices, choices, Steps);
         Section.SetActive(true);

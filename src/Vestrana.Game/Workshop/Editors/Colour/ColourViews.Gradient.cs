@@ -20,6 +20,14 @@ public static partial class ColourViews
 
     private static readonly Vector2 KeySize = new(22, 30);
 
+    // The point and type panels start this far down the editor; the colour grid this far down the point panel.
+    private const float PanelsTop = 124;
+    private const float GridTop = 96;
+    private const float GridHeight = 330;
+
+    /// <summary>The lowest the editor gets: the type panel's four rows of parameters still fit, the grid scrolls.</summary>
+    public const float GradientEditorMinHeight = PanelsTop + 48 + 3 * 52 + 46 + 8;
+
     /// <summary>A key of the strip: a tab in the key's colour with a mark when selected.</summary>
     public static BtnGradientKey GradientKey(SceneObject parent)
     {
@@ -68,7 +76,7 @@ public static partial class ColourViews
         menu.btnShowGradientParamsPanelTitle = typeTitle;
 
         var pointPanel = UiFactory.Object(root.SceneObject, "PointColorPanel");
-        pointPanel.Fill(30, 30, 124, 0);
+        pointPanel.Fill(30, 30, PanelsTop, 0);
         menu.pointColorPanel = pointPanel.SceneObject;
         var position = UiFactory.Slider(pointPanel.SceneObject, 0, 1, 0, name: "SliderPosition");
         position.RectTransform.Place(TextAnchor.UpperCenter, Vector2.Zero, new Vector2(StripWidth, T.Metrics.SliderHeight));
@@ -77,12 +85,12 @@ public static partial class ColourViews
         menu.tfBtnDublicateTitle = duplicateTitle;
         menu.btnDelete = KeyButton(pointPanel.SceneObject, "BtnDelete", 110, ButtonStyle.Ghost, out var deleteTitle);
         menu.tfBtnDeleteTitle = deleteTitle;
-        var grid = ColorMenu(pointPanel.SceneObject, host, 11, new Vector2(11 * (SwatchSize + SwatchSpacing) + SwatchSpacing + 4, 330), "ColorPanel");
-        grid.RectTransform().Place(TextAnchor.UpperCenter, new Vector2(0, -96), grid.RectTransform().SizeDelta);
+        var grid = ColorMenu(pointPanel.SceneObject, host, 11, new Vector2(11 * (SwatchSize + SwatchSpacing) + SwatchSpacing + 4, GridHeight), "ColorPanel");
+        grid.RectTransform().Place(TextAnchor.UpperCenter, new Vector2(0, -GridTop), grid.RectTransform().SizeDelta);
         menu.colorPanel = grid;
 
         var typePanel = UiFactory.Object(root.SceneObject, "GradientParamsPanel");
-        typePanel.Fill(30, 30, 124, 0);
+        typePanel.Fill(30, 30, PanelsTop, 0);
         menu.gradientParamsPanel = typePanel.SceneObject;
         var group = typePanel.SceneObject.AddComponent<ToggleGroup>();
         var linear = UiFactory.Checkbox(typePanel.SceneObject, "", true, group, "ToggleLinear");
@@ -111,6 +119,19 @@ public static partial class ColourViews
 
         root.SceneObject.SetActive(false);
         return menu;
+    }
+
+    /// <summary>
+    /// Makes the editor as high as <paramref name="height"/> allows, between its lowest and its full height: the
+    /// colour grid gives up the rows (it scrolls). Returns the height taken.
+    /// </summary>
+    public static float FitGradientEditorHeight(GradientColorsMenu menu, float height)
+    {
+        ArgumentNullException.ThrowIfNull(menu);
+        var taken = Math.Clamp(height, GradientEditorMinHeight, GradientEditorSize.Y);
+        if (menu.GetComponent<RectTransform>() is { } root) root.SizeDelta = GradientEditorSize with { Y = taken };
+        if (menu.colorPanel?.RectTransform() is { } grid) grid.SizeDelta = grid.SizeDelta with { Y = GridHeight - (GradientEditorSize.Y - taken) };
+        return taken;
     }
 
     private static RectTransform RectTransform(this Component component) => component.SceneObject.GetComponent<RectTransform>()!;
