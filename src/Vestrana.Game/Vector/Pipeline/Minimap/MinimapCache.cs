@@ -78,6 +78,11 @@ public abstract class MinimapCache
     private RectInt _markerArea;
     private readonly ChangesSinceAntialiased _changes = new();
 
+    // The last picture before the antialiasing, the kept part with the figure over it, while nothing drew into it since: the
+    // next drawing over the same part lays the part again and the figure only around the figure's old and new places.
+    private RenderTexture? _picture;
+    private long _pictureVersion;
+
     /// <summary>What the last <see cref="Render"/> drew.</summary>
     internal MinimapRedraw LastRedraw { get; private set; }
 
@@ -178,28 +183,67 @@ public abstract class MinimapCache
         UniversalTextureBuilder builder = IconBuilder.Builder;
         if (!whole)
             SvgAtlas.Instance.UpdateGradientsPreRender();
-        RenderTexture picture = builder.GetOrCreateRenderTextureForWork();
-        RectInt markerArea;
+        RectInt markerArea = builder.GetDrawnArea(_importedMarker!);
+        RenderTexture? kept = whole ? null : TakeKeptPicture();
+        RenderTexture picture = kept ?? builder.GetOrCreateRenderTextureForWork();
+        RectInt changed = whole ? WorkArea.Full(picture) : WorkArea.Union(_markerArea, markerArea);
         try
         {
-            // Over transparent black the part is copied exactly: the picture is the one drawing both into it would give.
+            // Over transparent black the part is copied exactly: the picture is the one drawing both into it would give. On
+            // the kept picture only where the figure was or is now, since elsewhere it holds the part alone already.
+            if (kept != null)
+            {
+                picture.DrawingLimit = changed;
+                picture.Clear(Color32.Transparent, changed);
+            }
             IconBuilder.CombineTexture(picture, part);
             builder.RenderSvgOver(picture, _importedMarker!);
-            markerArea = builder.GetDrawnArea(_importedMarker!);
+        }
+        catch
+        {
+            picture.DrawingLimit = null;
+            builder.FreeRenderTextureForWork(picture);
+            throw;
+        }
+        picture.DrawingLimit = null;
+        AntialiasingChain? aa = builder.Antialiasing;
+        (RectInt? smaa, RectInt? ssaa) = _changes.Since(aa, changed);
+        RenderTexture result;
+        try
+        {
+            result = builder.ApplyAa(picture, smaa, ssaa, keep: true);
         }
         catch
         {
             builder.FreeRenderTextureForWork(picture);
             throw;
         }
-        RectInt changed = whole ? WorkArea.Full(picture) : WorkArea.Union(_markerArea, markerArea);
-        AntialiasingChain? aa = builder.Antialiasing;
-        (RectInt? smaa, RectInt? ssaa) = _changes.Since(aa, changed);
-        RenderTexture result = builder.ApplyAa(picture, smaa, ssaa);
+        (_picture, _pictureVersion) = (picture, picture.ContentVersion);
         _changes.Antialiased(aa, changed);
         _markerArea = markerArea;
         LastRedraw = whole ? MinimapRedraw.Whole : MinimapRedraw.Figure;
         return result;
+    }
+
+    // The last picture when nothing drew into it since and it is still of the builder's work size; else none, and it goes back.
+    private RenderTexture? TakeKeptPicture()
+    {
+        RenderTexture? picture = _picture;
+        _picture = null;
+        if (picture == null)
+            return null;
+        if (picture.IsCreated && picture.ContentVersion == _pictureVersion && IconBuilder.IsInited && picture.Width == IconBuilder.Builder.WorkTextureSize)
+            return picture;
+        ReleaseWorkTexture(picture);
+        return null;
+    }
+
+    private static void ReleaseWorkTexture(RenderTexture texture)
+    {
+        if (IconBuilder.IsInited)
+            IconBuilder.Builder.FreeRenderTextureForWork(texture);
+        else if (texture.IsCreated)
+            texture.Release();
     }
 
     // The kept drawing of the part when it is at this matrix and still of the builder's work size; else none.
@@ -215,16 +259,17 @@ public abstract class MinimapCache
         return _keptMain;
     }
 
+    // The picture was laid over the kept part: it goes with it.
     private void DropKeptMain()
     {
         RenderTexture? kept = _keptMain;
         _keptMain = null;
-        if (kept == null)
-            return;
-        if (IconBuilder.IsInited)
-            IconBuilder.Builder.FreeRenderTextureForWork(kept);
-        else if (kept.IsCreated)
-            kept.Release();
+        RenderTexture? picture = _picture;
+        _picture = null;
+        if (picture != null)
+            ReleaseWorkTexture(picture);
+        if (kept != null)
+            ReleaseWorkTexture(kept);
     }
 
     /// <summary>Frees what <see cref="Import"/> made when no <see cref="Render"/> took it.</summary>

@@ -24,7 +24,7 @@ public sealed class MinimapRedrawTests(GlFixture gl)
     private static DecomposedMatrix Moved(float dx, float dy) => Initial.WithPos(Initial.Pos + new Vector2(dx, dy));
 
     // A drag across (the pattern spans the minimap's width, so only the figure moves), the same value again, a step down (the
-    // figure spans the minimap's height, so the pattern moves), across again, and a new scale.
+    // figure spans the minimap's height, so the pattern moves), across again, a long way across, back, and a new scale.
     private static readonly (string Step, DecomposedMatrix Value, MinimapRedraw? Redraw)[] Steps =
     [
         ("across", Moved(0.005f, 0f), MinimapRedraw.Figure),
@@ -32,6 +32,8 @@ public sealed class MinimapRedrawTests(GlFixture gl)
         ("the same", Moved(0.01f, 0f), MinimapRedraw.None),
         ("down", Moved(0.01f, 0.005f), MinimapRedraw.Whole),
         ("across after it", Moved(0.015f, 0.005f), MinimapRedraw.Figure),
+        ("far across", Moved(0.09f, 0.005f), MinimapRedraw.Figure),
+        ("back", Moved(0.05f, 0.005f), MinimapRedraw.Figure),
         ("scaled", DecomposedMatrix.FromPosNormalizedAndScale(Initial.Pos + new Vector2(0.015f, 0.005f), new Vector2(0.7f, 0.7f)), null),
     ];
 
