@@ -28,8 +28,10 @@ public sealed partial class ScreenManager
 
     public const int SortingOrderGuestRoom = 3;
     public const int SortingOrderLoading = 5;
+
+    /// <summary>The send-log and full-screen buttons: beneath the tutorial, whose shade dims and blocks them as any control outside a step's target.</summary>
+    public const int SortingOrderShellButtons = 7;
     public const int SortingOrderTutorial = 8;
-    public const int SortingOrderShellButtons = 10;
     public const int SortingOrderTips = 11;
     public const int SortingOrderPopups1 = 20;
     public const int SortingOrderPopups2 = 21;
@@ -146,6 +148,7 @@ public sealed partial class ScreenManager
 
         EducationController = EducationOverlayLayerController.Build(ShellViews.LayerCanvas(root, "TutorialCanvas", SortingOrderTutorial).SceneObject);
         helpOverlayController = HelpOverlayLayerController.Build(ShellViews.LayerCanvas(root, "HelpCanvas", SortingOrderHelp).SceneObject);
+        EducationController.ShadeChanged += helpOverlayController.SetUnderTutorialShade;
 
         var buttons = ShellViews.LayerCanvas(root, "ShellButtonsCanvas", SortingOrderShellButtons).SceneObject;
         btnSendLog = ShellViews.RoundButton(buttons, "BtnSendLog", "Button_SendLog", "!", theme.Palette.Danger, 40);

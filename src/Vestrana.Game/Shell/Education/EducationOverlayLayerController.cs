@@ -228,6 +228,15 @@ public sealed class EducationOverlayLayerController : Component
         IsEducationEnabled() && currStepObjects != null && SceneObject.ActiveInHierarchy && blockPanelLeft.SceneObject.ActiveSelf &&
         !WayOutSteps.Contains(stepsList[currStepNum]);
 
+    /// <summary>True while the four panels dim and block everything but the step's target.</summary>
+    public bool IsShadeUp { get; private set; }
+
+    /// <summary>
+    /// Raised with <see cref="IsShadeUp"/> when the shade goes up or down, for shell controls kept above the
+    /// tutorial's canvas at other times.
+    /// </summary>
+    public event Action<bool>? ShadeChanged;
+
     /// <summary>The current step's name, or null while the tutorial is off.</summary>
     public string? GetCurrStepName() => IsEducationEnabled() ? stepsList[currStepNum] : null;
 
@@ -236,6 +245,7 @@ public sealed class EducationOverlayLayerController : Component
     {
         hideCounter.Hide();
         SceneObject.SetActive(false);
+        PublishShade();
     }
 
     /// <summary>One hide less; the overlay comes back when none is left.</summary>
@@ -243,6 +253,15 @@ public sealed class EducationOverlayLayerController : Component
     {
         hideCounter.Show();
         if (!hideCounter.IsHidden) SceneObject.SetActive(true);
+        PublishShade();
+    }
+
+    private void PublishShade()
+    {
+        var up = SceneObject.ActiveInHierarchy && blockPanelLeft.SceneObject.ActiveSelf;
+        if (up == IsShadeUp) return;
+        IsShadeUp = up;
+        ShadeChanged?.Invoke(up);
     }
 
     /// <summary>
@@ -354,6 +373,7 @@ public sealed class EducationOverlayLayerController : Component
         tipContainer.SceneObject.SetActive(false);
         currStepObjects?.TakeTipBack();
         currStepObjects = null;
+        PublishShade();
     }
 
     protected override void OnEnable()
@@ -414,6 +434,7 @@ public sealed class EducationOverlayLayerController : Component
         }
 
         if (!tipIsOwn && bounds != null) PlaceTip(target.arrowDirection, bounds.Value, k, new Vector2(screen.Width, screen.Height));
+        PublishShade();
     }
 
     /// <summary>

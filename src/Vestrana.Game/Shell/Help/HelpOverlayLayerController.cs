@@ -28,6 +28,10 @@ public sealed class HelpOverlayLayerController : Component
 
     public Button? btnCloseHelpScreen { get; set; }
 
+    // The help button's own drawing order: above the popups, whose settings window it explains, but beneath the
+    // tutorial's shade while that is up, like every other control outside a step's target.
+    private Canvas? buttonCanvas;
+
     /// <summary>Shown while help is open; it takes every press, so any press closes the help.</summary>
     public SceneObject? helpOverlayPanel { get; set; }
 
@@ -49,6 +53,9 @@ public sealed class HelpOverlayLayerController : Component
         show.RectTransform.Place(TextAnchor.UpperRight, new Vector2(-16, -(ShellViews.HeaderHeight + 16)), new Vector2(ButtonSize, ButtonSize));
         EducationTargets.Attach<EducationObjectsOpenHelp>(show.RectTransform, EnumArrowDirection.up_right);
         show.SceneObject.SetActive(false);
+        var buttonCanvas = show.SceneObject.AddComponent<Canvas>();
+        buttonCanvas.OverrideSorting = true;
+        buttonCanvas.SortingOrder = ScreenManager.SortingOrderHelp;
         // Above the help button: while help is open a press there closes it rather than opening it again on release.
         // The mask dims the screen; the panel only catches the press that closes the help.
         var panel = ShellViews.Blocker(layer.SceneObject, "HelpOverlayPanel", Color32.Transparent);
@@ -59,6 +66,7 @@ public sealed class HelpOverlayLayerController : Component
         controller.btnShowHelp = show;
         controller.btnCloseHelpScreen = close;
         controller.helpOverlayPanel = panel.SceneObject;
+        controller.buttonCanvas = buttonCanvas;
         controller.Bind();
         return controller;
     }
@@ -73,6 +81,12 @@ public sealed class HelpOverlayLayerController : Component
     {
         currHelpScreen = EnumHelpScreenType.none;
         btnShowHelp?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Puts the help button beneath the tutorial's shade while it is up, and back above the popups after.</summary>
+    public void SetUnderTutorialShade(bool under)
+    {
+        if (buttonCanvas != null) buttonCanvas.SortingOrder = under ? ScreenManager.SortingOrderShellButtons : ScreenManager.SortingOrderHelp;
     }
 
     /// <summary>One more hide; the layer disappears on the first.</summary>

@@ -259,6 +259,42 @@ public sealed class EducationOverlayTests : IDisposable
         Assert.False(Tutorial.tipContainer.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_help_and_send_log_buttons_lie_under_a_steps_shade_and_take_presses_again_once_it_is_down()
+    {
+        var help = ctx.Shell.helpOverlayController;
+        ctx.Shell.EnableHelpButton(EnumHelpScreenType.mainScreen);
+        ctx.Shell.ShowBtnSendLog();
+        var menu = TargetButton("Menu", TextAnchor.MiddleCenter, Vector2.Zero);
+        EducationTargets.Attach<EducationObjectsToMenu>(menu.RectTransform, EnumArrowDirection.up);
+        Resume(3, insp: 4);
+        PressStepPopup();
+        Assert.NotNull(Tutorial.currStepObjects);
+        var popups = ctx.Shell.OpenPopups.Count();
+
+        // Before, both stood above the tutorial's canvas: bright, and a press opened the help over the tip or asked
+        // to send a report.
+        ctx.Click(help.btnShowHelp!);
+        Assert.False(help.IsHelpOpen);
+        ctx.Click(ctx.Shell.btnSendLog);
+        Assert.Equal(popups, ctx.Shell.OpenPopups.Count());
+        Assert.Equal(TO_MODULES_MENU, Tutorial.GetCurrStepName());
+        foreach (var button in new[] { help.btnShowHelp!, ctx.Shell.btnSendLog })
+            Assert.StartsWith("BlockPanel", ctx.TopHitAt(button.RectTransform)!.Name, StringComparison.Ordinal);
+
+        // The next step's target is not on screen: no shade, and both are pressable again.
+        Tutorial.OnEducationStepComplete(TO_MODULES_MENU);
+        ctx.Frame();
+        Assert.False(Tutorial.blockPanelLeft.SceneObject.ActiveSelf);
+        Assert.Same(help.btnShowHelp!.SceneObject, ctx.TopHitAt(help.btnShowHelp.RectTransform));
+        Assert.Same(ctx.Shell.btnSendLog.SceneObject, ctx.TopHitAt(ctx.Shell.btnSendLog.RectTransform));
+
+        // The help button is back above the popups, where the settings window needs it for its own help.
+        ctx.Shell.ShowSettingsPopup();
+        ctx.Frame();
+        Assert.Same(help.btnShowHelp.SceneObject, ctx.TopHitAt(help.btnShowHelp.RectTransform));
+    }
+
     [Theory]
     [InlineData(EnumLanguage.eng)]
     [InlineData(EnumLanguage.rus)]
