@@ -132,7 +132,14 @@ internal static unsafe class GlProcs
     /// glCopyImageSubData of a rectangle between level 0 of two 2D textures of one format, with no draw; false, with nothing
     /// done, where the device lacks it.
     /// </summary>
-    public static bool CopyTexture(uint source, uint destination, int x, int y, int width, int height)
+    public static bool CopyTexture(uint source, uint destination, int x, int y, int width, int height) =>
+        CopyTexture(source, x, y, destination, x, y, width, height);
+
+    /// <summary>
+    /// <see cref="CopyTexture(uint, uint, int, int, int, int)"/> from (<paramref name="sourceX"/>, <paramref name="sourceY"/>)
+    /// of the source to (<paramref name="x"/>, <paramref name="y"/>) of the destination, textures of any sizes.
+    /// </summary>
+    public static bool CopyTexture(uint source, int sourceX, int sourceY, uint destination, int x, int y, int width, int height)
     {
         if (!_copyImageLookedUp)
         {
@@ -143,7 +150,7 @@ internal static unsafe class GlProcs
         }
         if (_copyImageSubData == null)
             return false;
-        _copyImageSubData(source, Gl.Texture2D, 0, x, y, 0, destination, Gl.Texture2D, 0, x, y, 0, width, height, 1);
+        _copyImageSubData(source, Gl.Texture2D, 0, sourceX, sourceY, 0, destination, Gl.Texture2D, 0, x, y, 0, width, height, 1);
         return true;
     }
 

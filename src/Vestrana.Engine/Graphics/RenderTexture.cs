@@ -250,23 +250,37 @@ public sealed unsafe class RenderTexture : Texture
     public bool TryCopyPixels(RenderTexture source, RectInt area)
     {
         ArgumentNullException.ThrowIfNull(source);
+        if (source.Width != Width || source.Height != Height)
+            throw new ArgumentException($"RenderTexture::TryCopyPixels: a {source.Width} x {source.Height} source for {Width} x {Height}", nameof(source));
+        return TryCopyPixels(source, area, area.X, area.Y);
+    }
+
+    /// <summary>
+    /// <see cref="TryCopyPixels(RenderTexture, RectInt)"/> from a render texture of any size: the pixels of
+    /// <paramref name="sourceArea"/> land with their top left corner at (<paramref name="x"/>, <paramref name="y"/>).
+    /// </summary>
+    public bool TryCopyPixels(RenderTexture source, RectInt sourceArea, int x, int y)
+    {
+        ArgumentNullException.ThrowIfNull(source);
         if (ReferenceEquals(source, this))
             throw new ArgumentException("RenderTexture::TryCopyPixels: a texture cannot be copied into itself", nameof(source));
         CheckDrawable("RenderTexture::TryCopyPixels");
         CheckHasColor("RenderTexture::TryCopyPixels");
         source.CheckDrawable("RenderTexture::TryCopyPixels");
         source.CheckHasColor("RenderTexture::TryCopyPixels");
-        if (source.Width != Width || source.Height != Height)
-            throw new ArgumentException($"RenderTexture::TryCopyPixels: a {source.Width} x {source.Height} source for {Width} x {Height}", nameof(source));
+        if (!sourceArea.FitsIn(source.Width, source.Height))
+            throw new ArgumentOutOfRangeException(nameof(sourceArea), sourceArea, $"RenderTexture::TryCopyPixels: rectangle outside the source's {source.Width} x {source.Height}");
+        var area = new RectInt(x, y, sourceArea.Width, sourceArea.Height);
         if (!area.FitsIn(Width, Height))
-            throw new ArgumentOutOfRangeException(nameof(area), area, $"RenderTexture::TryCopyPixels: rectangle outside {Width} x {Height}");
+            throw new ArgumentOutOfRangeException(nameof(x), area, $"RenderTexture::TryCopyPixels: rectangle outside {Width} x {Height}");
         if (DrawingLimit is { } limit)
             area = area.Intersect(limit);
         if (area.Width <= 0 || area.Height <= 0)
             return true;
         // Queued draws of the backend's batch must reach the device before the copy; the texture's rows lie top first.
         Rlgl.DrawRenderBatchActive();
-        if (!GlProcs.CopyTexture(source._colorTexture, _colorTexture, area.X, area.Y, area.Width, area.Height))
+        if (!GlProcs.CopyTexture(source._colorTexture, sourceArea.X + area.X - x, sourceArea.Y + area.Y - y, _colorTexture, area.X, area.Y,
+                area.Width, area.Height))
             return false;
         NoteWritten();
         return true;

@@ -308,48 +308,27 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     }
 
     /// <summary>
-    /// A work texture holding, inside <paramref name="area"/>, the pixels of <paramref name="compact"/> (a point-filtered
-    /// texture of the area's size), and transparent black elsewhere, as a render of them would leave it (what it held beside
-    /// the area stays until a pass reads there). The caller gives it back.
+    /// A work texture holding, inside <paramref name="area"/>, the pixels of <paramref name="compact"/> from its top left
+    /// corner, and transparent black elsewhere, as a render of them would leave it (what it held beside the area stays
+    /// until a pass reads there); null, with no texture taken, where the device has no copy. The caller gives it back.
     /// </summary>
-    internal RenderTexture TakeWorkTextureCopiedFrom(RenderTexture compact, RectInt area)
+    internal RenderTexture? TakeWorkTextureCopiedFrom(RenderTexture compact, RectInt area)
     {
         RenderTexture work = TakeWorkTexture(area);
         RectInt held = GetHeldArea(work);
         bool heldBeside = !WorkArea.Contains(area, held);
         if (heldBeside && !LeavesStale)
             work.Clear(Color32.Transparent, WorkArea.CheapestClear(work, held));
-        int size = WorkTextureSize;
-        CopyPixels(work, compact, Quad.Rect(area.X / (float)size, area.Y / (float)size, area.XMax / (float)size, area.YMax / (float)size, Color32.White));
+        if (!work.TryCopyPixels(compact, new RectInt(0, 0, area.Width, area.Height), area.X, area.Y))
+        {
+            FreeRenderTextureForWork(work);
+            return null;
+        }
         _content[work] = area;
         if (heldBeside && LeavesStale)
             _stale[work] = held;
         return work;
     }
-
-    /// <summary>
-    /// Copies <paramref name="area"/> of a work texture into <paramref name="compact"/>, a texture of the area's size that
-    /// draws through a framebuffer of its own.
-    /// </summary>
-    internal void CopyToCompact(RenderTexture compact, RenderTexture work, RectInt area)
-    {
-        int size = WorkTextureSize;
-        CopyPixels(compact, work, Quad.Rect(0, 0, 1, 1, area.X / (float)size, area.Y / (float)size, area.XMax / (float)size, area.YMax / (float)size,
-            Color32.White));
-    }
-
-    // An unblended pass with point sampling at the pixels' centres: the device's own copy would wait for every draw before
-    // it, while a pass queues behind them as any draw does.
-    private void CopyPixels(RenderTexture target, RenderTexture source, Quad quad)
-    {
-        _copyMaterial ??= new Material(Shader.Find(GraphicsUtils.CopyAreaShaderName)) { Name = "UniversalTextureBuilder copy" };
-        _copyMaterial.MainTexture = source;
-        Span<Quad> quads = [quad];
-        target.DrawQuads(_copyMaterial, 0, quads);
-        _copyMaterial.MainTexture = null;
-    }
-
-    private Material? _copyMaterial;
 
     /// <summary>
     /// The area outside which the texture is transparent black: the whole texture unless the builder knows better. A clear

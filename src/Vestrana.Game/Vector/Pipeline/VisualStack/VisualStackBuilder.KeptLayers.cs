@@ -47,9 +47,9 @@ public static partial class VisualStackBuilder
 
     /// <summary>
     /// Whether layers are kept in textures of their content's size at this work size: where the budget cannot hold a dressed
-    /// model's layers as whole work textures. Such a layer is copied back into a work texture at each use, by one
-    /// unblended pass over its content, which costs far less than drawing it again: most layers (shoes, bag, face, a
-    /// pocket) cover a small part of the picture.
+    /// model's layers as whole work textures. Such a layer is copied back into a work texture at each use, by the device's
+    /// own copy, which costs far less than drawing it again: most layers (shoes, bag, face, a pocket) cover a small part
+    /// of the picture.
     /// </summary>
     internal static bool KeepsCompact(int workTextureSize) =>
         KeptLayersBudget / (4L * workTextureSize * workTextureSize) < DressedModelLayers;
@@ -232,11 +232,17 @@ public static partial class VisualStackBuilder
         return layer.Texture;
     }
 
-    // A compact layer's copy in a work texture of its own, which the reader gives back as any work texture.
-    private static RenderTexture RestoreCompact(KeptLayer layer)
+    // A compact layer's copy in a work texture of its own, which the reader gives back as any work texture; null (the
+    // layer dropped) where the device cannot copy.
+    private static RenderTexture? RestoreCompact(KeptLayer layer)
     {
         UniversalTextureBuilder builder = TextureBuilder;
-        RenderTexture restored = layer.Texture == null ? builder.TakeClearedWorkTexture() : builder.TakeWorkTextureCopiedFrom(layer.Texture, layer.Area);
+        RenderTexture? restored = layer.Texture == null ? builder.TakeClearedWorkTexture() : builder.TakeWorkTextureCopiedFrom(layer.Texture, layer.Area);
+        if (restored == null)
+        {
+            Drop(layer.Key, layer);
+            return null;
+        }
         layer.LastUse = ++S.KeptUses;
         layer.LastComposition = S.CompositionCount;
         _statistics.KeptLayersUsed++;
@@ -287,19 +293,21 @@ public static partial class VisualStackBuilder
         return true;
     }
 
-    // The layer's content into a texture of its size, the work texture back to the pool. An empty layer needs no texture at all.
+    // The layer's content into a texture of its size, the work texture back to the pool; the layer is dropped where the
+    // device cannot copy. An empty layer needs no texture at all.
     private static void Compact(KeptLayer layer)
     {
         RenderTexture work = layer.Texture!;
         RenderTexture? compact = null;
         if (!WorkArea.IsEmpty(layer.Area))
         {
-            // Drawn once, then only read: a framebuffer of its own costs no place among the work textures'.
-            compact = new RenderTexture(layer.Area.Width, layer.Area.Height, withDepth: false, TextureFilter.Point)
+            compact = new RenderTexture(layer.Area.Width, layer.Area.Height, withDepth: false, TextureFilter.Point) { Name = NamePrefix + " kept layer" };
+            if (!compact.TryCopyPixels(work, layer.Area, 0, 0))
             {
-                Name = NamePrefix + " kept layer", SharesFramebuffer = false,
-            };
-            TextureBuilder.CopyToCompact(compact, work, layer.Area);
+                compact.Release();
+                Drop(layer.Key, layer);
+                return;
+            }
         }
         S.KeptTextures.Remove(work);
         layer.Texture = compact;
