@@ -330,11 +330,21 @@ public sealed class ImportChainTests : IDisposable
             ImportFixture.Import(many);
         }
 
-        long fewBytes = Allocated(() => ImportFixture.Import(few));
-        long manyBytes = Allocated(() => ImportFixture.Import(many));
+        // The least of a few imports: a per-element allocation shows in every one, while a one-off elsewhere in
+        // the process (a lazy set-up, a tier-up, a neighbour test) can land in any single measurement.
+        long fewBytes = LeastAllocated(() => ImportFixture.Import(few));
+        long manyBytes = LeastAllocated(() => ImportFixture.Import(many));
 
         // 8 elements against 1800: the per-import objects are the same, so the two figures must match closely.
         Assert.InRange(manyBytes - fewBytes, -256, 256);
+    }
+
+    private static long LeastAllocated(Action action)
+    {
+        long least = long.MaxValue;
+        for (int i = 0; i < 5; i++)
+            least = Math.Min(least, Allocated(action));
+        return least;
     }
 
     private static long Allocated(Action action)
