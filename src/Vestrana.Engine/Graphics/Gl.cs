@@ -6,6 +6,7 @@ internal static class Gl
     public const int Float = 0x1406;
     public const int UnsignedByte = 0x1401;
     public const int Texture2D = 0x0DE1;
+    public const int TextureMaxLevel = 0x813D;
     public const int Rgba = 0x1908;
     public const int Rgba8 = 0x8058;
 

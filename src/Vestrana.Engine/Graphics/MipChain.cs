@@ -56,32 +56,38 @@ internal static unsafe class MipChain
     }
 
     /// <summary>
-    /// Gives a device texture holding <paramref name="image"/> as its first level the rest of its chain: made here when
-    /// <see cref="IsExact"/>, else by the device.
+    /// Gives a device texture holding <paramref name="image"/> as its first level the rest of its chain, down to
+    /// <paramref name="lastLevel"/> at most: made here when <see cref="IsExact"/>, else by the device.
     /// </summary>
-    public static void Generate(uint texture, CpuImage image)
+    public static void Generate(uint texture, CpuImage image, int lastLevel = int.MaxValue)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(lastLevel);
+        Rlgl.DrawRenderBatchActive();
+        var bind = (delegate* unmanaged<uint, uint, void>)GlProcs.Resolve("glBindTexture");
+        var upload = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)GlProcs.Resolve("glTexImage2D");
+        var parameter = (delegate* unmanaged<uint, uint, int, void>)GlProcs.Resolve("glTexParameteri");
+        if (bind == null || upload == null || parameter == null)
+            throw new NotSupportedException("MipChain::Generate: the device has no glBindTexture, glTexImage2D or glTexParameteri");
         if (!IsExact(image.Width, image.Height))
         {
             int levels = 1;
             Rlgl.GenTextureMipmaps(texture, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
-            return;
+            bind(Gl.Texture2D, texture);
         }
-
-        Rlgl.DrawRenderBatchActive();
-        var bind = (delegate* unmanaged<uint, uint, void>)GlProcs.Resolve("glBindTexture");
-        var upload = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)GlProcs.Resolve("glTexImage2D");
-        if (bind == null || upload == null)
-            throw new NotSupportedException("MipChain::Generate: the device has no glBindTexture or glTexImage2D");
-        bind(Gl.Texture2D, texture);
-        var level = image;
-        for (int index = 1; level.Width > 1 || level.Height > 1; index++)
+        else
         {
-            level = Next(level);
-            fixed (Color32* pixels = level.Pixels)
-                upload(Gl.Texture2D, index, Gl.Rgba8, level.Width, level.Height, 0, Gl.Rgba, Gl.UnsignedByte, pixels);
+            bind(Gl.Texture2D, texture);
+            var level = image;
+            for (int index = 1; index <= lastLevel && (level.Width > 1 || level.Height > 1); index++)
+            {
+                level = Next(level);
+                fixed (Color32* pixels = level.Pixels)
+                    upload(Gl.Texture2D, index, Gl.Rgba8, level.Width, level.Height, 0, Gl.Rgba, Gl.UnsignedByte, pixels);
+            }
         }
 
+        if (lastLevel < int.MaxValue)
+            parameter(Gl.Texture2D, Gl.TextureMaxLevel, lastLevel);
         bind(Gl.Texture2D, 0);
     }
 

@@ -14,11 +14,15 @@ namespace Vestrana.Engine.UI.Drawing;
 /// </summary>
 internal sealed class UiGlBackend
 {
-    private static readonly ConditionalWeakTable<CpuTexture, StrongBox<uint>> Mipmapped = new();
+    private static readonly ConditionalWeakTable<CpuTexture, MipRequest> Mipmapped = new();
     private readonly List<Quad> materialQuads = [];
 
-    /// <summary>Asks for a mipmap chain when the texture is bound: generated art drawn far below its size.</summary>
-    public static void RequestMipmaps(CpuTexture texture) => Mipmapped.AddOrUpdate(texture, new StrongBox<uint>(0));
+    /// <summary>
+    /// Asks for a mipmap chain when the texture is bound: generated art drawn far below its size. An atlas whose
+    /// sprites are kept apart only down to some level samples no smaller one.
+    /// </summary>
+    public static void RequestMipmaps(CpuTexture texture, int lastLevel = int.MaxValue) =>
+        Mipmapped.AddOrUpdate(texture, new MipRequest(lastLevel));
 
     public unsafe void Draw(UiDrawList list, in DrawTarget target)
     {
@@ -183,13 +187,21 @@ internal sealed class UiGlBackend
     {
         if (texture == null) return Rlgl.GetTextureIdDefault();
         var id = texture.BindableId("UiRenderer::Draw");
-        if (id != 0 && texture is CpuTexture cpu && Mipmapped.TryGetValue(cpu, out var done) && done.Value != id)
+        if (id != 0 && texture is CpuTexture cpu && Mipmapped.TryGetValue(cpu, out var request) && request.Id != id)
         {
-            MipChain.Generate(id, cpu.Image);
+            MipChain.Generate(id, cpu.Image, request.LastLevel);
             Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
-            done.Value = id;
+            request.Id = id;
         }
 
         return id;
+    }
+
+    private sealed class MipRequest(int lastLevel)
+    {
+        public int LastLevel { get; } = lastLevel;
+
+        /// <summary>The device texture the chain was made for; 0 before the first.</summary>
+        public uint Id { get; set; }
     }
 }

@@ -12,43 +12,61 @@ public sealed class ThemeSprites
 {
     public const float PixelsPerUnit = 4f;
 
+    /// <summary>
+    /// The smallest mip level sampled. Sprites sit on cells aligned to its texel with a gutter of one such texel
+    /// between them, so no level up to it mixes one sprite's texels into another's edge.
+    /// </summary>
+    public const int LastMipLevel = 5;
+
+    private const int Gutter = 1 << LastMipLevel;
+
+    private readonly List<Sprite> all = [];
+    private int shelfX, shelfY, shelfHeight;
+
     private ThemeSprites(CpuImage image)
     {
         var p = new ArtPainter(image);
         Atlas = new CpuTexture(image) { Name = "UI theme" };
-        UiGlBackend.RequestMipmaps(Atlas);
+        UiGlBackend.RequestMipmaps(Atlas, LastMipLevel);
         var white = new Color32(255, 255, 255, 255);
 
-        Shadow = Make(0, 0, 256, 256, 124, "shadow");
-        p.Shadow(0, 0, 256, 256, new Vector2(128, 128), new Vector2(68, 68), 56, 20, white);
+        var (x, y) = Place(256, 256);
+        Shadow = Make(x, y, 256, 256, 124, "shadow");
+        p.Shadow(x, y, x + 256, y + 256, new Vector2(x + 128, y + 128), new Vector2(68, 68), 56, 20, white);
 
-        PanelLarge = RoundedBox(p, 256, 0, 192, 88, 0, "panel large");
-        Panel = RoundedBox(p, 448, 0, 128, 56, 0, "panel");
-        PanelOutline = RoundedBox(p, 576, 0, 128, 56, 8, "panel outline");
+        PanelLarge = RoundedBox(p, 192, 88, 0, "panel large");
+        Panel = RoundedBox(p, 128, 56, 0, "panel");
+        PanelOutline = RoundedBox(p, 128, 56, 8, "panel outline");
 
-        Circle = Make(704, 0, 128, 128, 0, "circle");
-        p.Fill(704, 0, 832, 128, q => ArtPainter.Circle(q, new Vector2(768, 64), 62), white);
-        CircleOutline = Make(832, 0, 128, 128, 0, "circle outline");
-        p.Fill(832, 0, 960, 128, q => MathF.Abs(ArtPainter.Circle(q, new Vector2(896, 64), 56)) - 6, white);
+        (x, y) = Place(128, 128);
+        Circle = Make(x, y, 128, 128, 0, "circle");
+        p.Fill(x, y, x + 128, y + 128, q => ArtPainter.Circle(q, new Vector2(x + 64, y + 64), 62), white);
+        (x, y) = Place(128, 128);
+        CircleOutline = Make(x, y, 128, 128, 0, "circle outline");
+        p.Fill(x, y, x + 128, y + 128, q => MathF.Abs(ArtPainter.Circle(q, new Vector2(x + 64, y + 64), 56)) - 6, white);
 
-        PanelSmall = RoundedBox(p, 0, 256, 80, 32, 0, "panel small");
-        PanelSmallOutline = RoundedBox(p, 80, 256, 80, 32, 6, "panel small outline");
+        PanelSmall = RoundedBox(p, 80, 32, 0, "panel small");
+        PanelSmallOutline = RoundedBox(p, 80, 32, 6, "panel small outline");
 
-        Pill = Pills(p, 160, 256, 0, "pill");
-        PillOutline = Pills(p, 264, 256, 8, "pill outline");
+        Pill = Pills(p, 0, "pill");
+        PillOutline = Pills(p, 8, "pill outline");
 
-        Check = Make(368, 256, 64, 64, 0, "check");
-        p.Fill(368, 256, 432, 320, q => MathF.Min(
-            ArtPainter.Capsule(q, new Vector2(382, 290), new Vector2(394, 302), 4.5f),
-            ArtPainter.Capsule(q, new Vector2(394, 302), new Vector2(418, 274), 4.5f)), white);
+        (x, y) = Place(64, 64);
+        Check = Make(x, y, 64, 64, 0, "check");
+        p.Fill(x, y, x + 64, y + 64, q => MathF.Min(
+            ArtPainter.Capsule(q, new Vector2(x + 14, y + 34), new Vector2(x + 26, y + 46), 4.5f),
+            ArtPainter.Capsule(q, new Vector2(x + 26, y + 46), new Vector2(x + 50, y + 18), 4.5f)), white);
 
-        ChevronDown = Make(432, 256, 64, 64, 0, "chevron down");
-        p.Fill(432, 256, 496, 320, q => MathF.Min(
-            ArtPainter.Capsule(q, new Vector2(448, 280), new Vector2(464, 296), 4f),
-            ArtPainter.Capsule(q, new Vector2(464, 296), new Vector2(480, 280), 4f)), white);
+        (x, y) = Place(64, 64);
+        ChevronDown = Make(x, y, 64, 64, 0, "chevron down");
+        p.Fill(x, y, x + 64, y + 64, q => MathF.Min(
+            ArtPainter.Capsule(q, new Vector2(x + 16, y + 24), new Vector2(x + 32, y + 40), 4f),
+            ArtPainter.Capsule(q, new Vector2(x + 32, y + 40), new Vector2(x + 48, y + 24), 4f)), white);
 
-        White = Make(496, 256, 8, 8, 0, "white");
-        p.Fill(496, 256, 504, 264, _ => -1, white);
+        // As wide as a texel of the last level, so that level still holds it opaque.
+        (x, y) = Place(Gutter, Gutter);
+        White = Make(x, y, Gutter, Gutter, 0, "white");
+        p.Fill(x, y, x + Gutter, y + Gutter, _ => -1, white);
     }
 
     public CpuTexture Atlas { get; }
@@ -85,13 +103,43 @@ public sealed class ThemeSprites
     /// <summary>A small opaque square for plain quads that must share the atlas.</summary>
     public Sprite White { get; }
 
+    /// <summary>Every sprite of the atlas.</summary>
+    internal IReadOnlyList<Sprite> All => all;
+
     internal static ThemeSprites Generate() => new(new CpuImage(1024, 512));
 
-    private Sprite Make(int x, int y, int w, int h, float border, string name) =>
-        new(Atlas, x, y, w, h, SpriteBorder.All(border), PixelsPerUnit, name);
-
-    private Sprite RoundedBox(ArtPainter p, int x, int y, int size, float radius, float stroke, string name)
+    /// <summary>
+    /// The corner of a free cell for a sprite of this size: left to right along shelves, each cell and shelf starting
+    /// on the last level's texel grid one gutter past the previous one's end.
+    /// </summary>
+    private (int X, int Y) Place(int w, int h)
     {
+        if (shelfX + w > Atlas.Width)
+        {
+            shelfY = AlignUp(shelfY + shelfHeight) + Gutter;
+            shelfX = 0;
+            shelfHeight = 0;
+        }
+
+        if (shelfY + h > Atlas.Height) throw new InvalidOperationException("ThemeSprites::Place: the atlas is full");
+        var at = (shelfX, shelfY);
+        shelfX = AlignUp(shelfX + w) + Gutter;
+        shelfHeight = Math.Max(shelfHeight, h);
+        return at;
+    }
+
+    private static int AlignUp(int value) => (value + Gutter - 1) / Gutter * Gutter;
+
+    private Sprite Make(int x, int y, int w, int h, float border, string name)
+    {
+        var sprite = new Sprite(Atlas, x, y, w, h, SpriteBorder.All(border), PixelsPerUnit, name);
+        all.Add(sprite);
+        return sprite;
+    }
+
+    private Sprite RoundedBox(ArtPainter p, int size, float radius, float stroke, string name)
+    {
+        var (x, y) = Place(size, size);
         var center = new Vector2(x + size / 2f, y + size / 2f);
         var half = new Vector2(size / 2f - 2, size / 2f - 2);
         if (stroke <= 0) p.Fill(x, y, x + size, y + size, q => ArtPainter.RoundedBox(q, center, half, radius), Color32.White);
@@ -99,14 +147,17 @@ public sealed class ThemeSprites
         return Make(x, y, size, size, radius + 3, name);
     }
 
-    private Sprite Pills(ArtPainter p, int x, int y, float stroke, string name)
+    private Sprite Pills(ArtPainter p, float stroke, string name)
     {
         const int w = 104, h = 96;
+        var (x, y) = Place(w, h);
         var center = new Vector2(x + w / 2f, y + h / 2f);
         var half = new Vector2(w / 2f - 1, h / 2f - 1);
         var radius = half.Y;
         if (stroke <= 0) p.Fill(x, y, x + w, y + h, q => ArtPainter.RoundedBox(q, center, half, radius), Color32.White);
         else p.Fill(x, y, x + w, y + h, q => MathF.Abs(ArtPainter.RoundedBox(q, center, half - new Vector2(stroke / 2), radius - stroke / 2)) - stroke / 2, Color32.White);
-        return new Sprite(Atlas, x, y, w, h, new SpriteBorder(50, 47, 50, 47), PixelsPerUnit, name);
+        var sprite = new Sprite(Atlas, x, y, w, h, new SpriteBorder(50, 47, 50, 47), PixelsPerUnit, name);
+        all.Add(sprite);
+        return sprite;
     }
 }
