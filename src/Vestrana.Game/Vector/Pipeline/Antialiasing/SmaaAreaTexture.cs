@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vestrana.Engine.Graphics;
 
 namespace Vestrana.Game.Vector.Pipeline.Antialiasing;
@@ -218,14 +219,7 @@ public static class SmaaAreaTexture
     /// </remarks>
     public static (float Own, float Neighbour) ZStepArea(int dBack, int patternBack, int stepBack, int stepAhead)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(dBack);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(dBack, 1);
-        ArgumentOutOfRangeException.ThrowIfLessThan(stepBack, 1);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(stepBack, MaxZStep);
-        ArgumentOutOfRangeException.ThrowIfLessThan(stepAhead, 1);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(stepAhead, MaxZStep);
-        if (patternBack is not (PatternOwnSide or PatternOtherSide))
-            throw new ArgumentOutOfRangeException(nameof(patternBack), patternBack, "SmaaAreaTexture::ZStepArea: a Z bends to one side");
+        CheckZStep(dBack, patternBack, stepBack, stepAhead, nameof(ZStepArea));
         return LineArea(dBack, patternBack, -2.0 / (2 + 0.5 * (stepBack + stepAhead)), 1 + 0.125 * (stepAhead - stepBack));
     }
 
@@ -243,15 +237,22 @@ public static class SmaaAreaTexture
     /// </remarks>
     public static (float Own, float Neighbour) LongZStepArea(int dBack, int patternBack, int step, int nextStep)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(dBack);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(dBack, 1);
-        ArgumentOutOfRangeException.ThrowIfLessThan(step, 1);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(step, MaxZStep);
-        ArgumentOutOfRangeException.ThrowIfLessThan(nextStep, 1);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(nextStep, MaxZStep);
-        if (patternBack is not (PatternOwnSide or PatternOtherSide))
-            throw new ArgumentOutOfRangeException(nameof(patternBack), patternBack, "SmaaAreaTexture::LongZStepArea: a Z bends to one side");
+        CheckZStep(dBack, patternBack, step, nextStep, nameof(LongZStepArea));
         return LineArea(dBack, patternBack, -4.0 / (2 + 2 * step + nextStep), 1);
+    }
+
+    // A Z's texel: which of its two pixels (0 or 1), the side it bends to, and two step lengths of 1 to MaxZStep.
+    private static void CheckZStep(int dBack, int patternBack, int first, int second, string method,
+        [CallerArgumentExpression(nameof(first))] string firstName = "", [CallerArgumentExpression(nameof(second))] string secondName = "")
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(dBack, nameof(dBack));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(dBack, 1, nameof(dBack));
+        ArgumentOutOfRangeException.ThrowIfLessThan(first, 1, firstName);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(first, MaxZStep, firstName);
+        ArgumentOutOfRangeException.ThrowIfLessThan(second, 1, secondName);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(second, MaxZStep, secondName);
+        if (patternBack is not (PatternOwnSide or PatternOtherSide))
+            throw new ArgumentOutOfRangeException(nameof(patternBack), patternBack, "SmaaAreaTexture::" + method + ": a Z bends to one side");
     }
 
     // The shares of pixel dBack of a Z two pixels long for a straight silhouette of the slope (rows per pixel, negative)
