@@ -104,19 +104,7 @@ public sealed class SmaaTests(GlFixture gl)
     {
         var picture = Picture(name);
         var result = gl.Invoke(() =>
-        {
-            var smaa = new ImmediateSmaa(new RenderTexture(picture.Width), new RenderTexture(picture.Width, withDepth: markEdges));
-            var source = Upload(picture);
-            try
-            {
-                return smaa.Render(source).ReadPixels();
-            }
-            finally
-            {
-                smaa.Free();
-                source.Release();
-            }
-        });
+            Antialias(picture, new ImmediateSmaa(new RenderTexture(picture.Width), new RenderTexture(picture.Width, withDepth: markEdges))));
 
         AssertSame(SmaaReference.Blend(picture, SmaaReference.Weights(SmaaReference.Edges(picture))), result, 1, "result");
     }
@@ -395,9 +383,12 @@ public sealed class SmaaTests(GlFixture gl)
         Assert.Contains("64 x 64", error.Message);
     }
 
-    private static CpuImage Antialias(CpuImage picture)
+    private static CpuImage Antialias(CpuImage picture) =>
+        Antialias(picture, new ImmediateSmaa(new RenderTexture(picture.Width, withDepth: true), new RenderTexture(picture.Width, withDepth: true)));
+
+    /// <summary>Antialiases the picture with <paramref name="smaa"/>, then frees both.</summary>
+    private static CpuImage Antialias(CpuImage picture, ImmediateSmaa smaa)
     {
-        var smaa = new ImmediateSmaa(new RenderTexture(picture.Width, withDepth: true), new RenderTexture(picture.Width, withDepth: true));
         var source = Upload(picture);
         try
         {

@@ -53,8 +53,8 @@ public sealed class WorkshopTutorialTargetsTests : IDisposable
         Assert.NotEqual(EnumArrowDirection.none, target.arrowDirection);
     }
 
-    [Fact]
-    public void A_workshop_opened_on_another_section_points_at_the_create_clothes_tab_and_its_press_moves_the_tutorial_on()
+    // A new player resumed at the workshop part, its opening popup pressed.
+    private EducationOverlayLayerController StartTutorialAtTheWorkshopPart()
     {
         var tutorial = ctx.Screen.EducationController;
         ctx.Player.Exp = 0;
@@ -62,6 +62,13 @@ public sealed class WorkshopTutorialTargetsTests : IDisposable
         ctx.Player.UserData.educationLevel = 18;
         tutorial.TryEnableEducationMode();
         ctx.Screen.OpenPopups.Single(c => c.Operation == nameof(ScreenManager.ShowCustomizablePopup)).Press(0);
+        return tutorial;
+    }
+
+    [Fact]
+    public void A_workshop_opened_on_another_section_points_at_the_create_clothes_tab_and_its_press_moves_the_tutorial_on()
+    {
+        var tutorial = StartTutorialAtTheWorkshopPart();
         foreach (var step in new[] { "TO_MODULES_MENU", "TO_WORKSHOP" }) tutorial.OnEducationStepComplete(step);
         Assert.Equal(WorkshopUIController.ToCreateWearSectionStep, tutorial.GetCurrStepName());
 
@@ -81,12 +88,7 @@ public sealed class WorkshopTutorialTargetsTests : IDisposable
     [Fact]
     public void In_the_office_the_create_clothes_step_points_at_the_sub_menu_entry_that_opens_the_section()
     {
-        var tutorial = ctx.Screen.EducationController;
-        ctx.Player.Exp = 0;
-        ctx.Player.Insp = 0;
-        ctx.Player.UserData.educationLevel = 18;
-        tutorial.TryEnableEducationMode();
-        ctx.Screen.OpenPopups.Single(c => c.Operation == nameof(ScreenManager.ShowCustomizablePopup)).Press(0);
+        var tutorial = StartTutorialAtTheWorkshopPart();
         ctx.Header.OnBtnModulesMenuClick();
         ctx.Header.OnBtnWorkshopClick();
         ctx.Frame(2);
