@@ -13,6 +13,12 @@ public interface IPodiumWindow
 
     /// <summary>Shows a voting turn.</summary>
     void showVoting(EnterToVotingResponse response);
+
+    /// <summary>
+    /// The back key while the podium shows: what its back button does, and nothing while a voting turn still keeps
+    /// that button hidden. False when the podium is not showing.
+    /// </summary>
+    bool OnBackKey();
 }
 
 /// <summary>Builds the podium window in its area of the contests window.</summary>

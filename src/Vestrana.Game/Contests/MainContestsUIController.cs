@@ -226,6 +226,7 @@ public sealed class MainContestsUIController : Component, Shell.IBackKeyHandler
         }
 
         if (menuWindow.SceneObject.ActiveSelf && menuWindow.menuPanel?.ActiveSelf != false) return false;
+        if (podiumWindow.OnBackKey()) return true;
         showMainMenu();
         return true;
     }

@@ -141,6 +141,14 @@ public sealed partial class PodiumScreenUIController : Component, IPodiumWindow
 
     public void SetActive(bool value) => SceneObject.SetActive(value);
 
+    public bool OnBackKey()
+    {
+        if (!alive || !SceneObject.ActiveInHierarchy) return false;
+        // The key is the button: a voting turn is left with its skip, and not before the button shows.
+        if (btnBack?.SceneObject.ActiveSelf != false) onBtnBackClickListener();
+        return true;
+    }
+
     protected override void Start()
     {
         started = true;

@@ -169,4 +169,6 @@ internal sealed class FakePodium : IPodiumWindow
     public void showMyContest(ContestStatusResponse response) => Shown.Add(response);
 
     public void showVoting(EnterToVotingResponse response) => Shown.Add(response);
+
+    public bool OnBackKey() => false;
 }

@@ -164,6 +164,8 @@ public sealed class ContestsBackKeyTests : IDisposable
         main.menuWindow.OnBtnDuelClick();
         Assert.True(main.podiumWindow is PodiumScreenUIController { SceneObject.ActiveInHierarchy: true });
         Assert.Equal(ScreenManager.BackResult.WentBack, ctx.Screen.GoBack());
+        // As the podium's back button, the key waits for the running render to end.
+        ctx.Frame(2);
         Assert.True(main.menuWindow.menuPanel.ActiveInHierarchy);
 
         Assert.Equal(ScreenManager.BackResult.WentBack, ctx.Screen.GoBack());

@@ -229,6 +229,37 @@ public sealed class PodiumTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_does_what_the_back_button_does_and_nothing_while_a_turn_still_hides_it()
+    {
+        Fakes.Votes[EnumContestType.standart] = 2;
+        var opened = Now;
+        ShowTurn(Turn(EnumContestType.standart, 5, Now + 60_000));
+        Fakes.FinishRenders();
+        // The button waits five seconds, and so does the key: the turn stays, nothing is sent or paid.
+        Assert.True(ctx.Main.OnBackKey());
+        ctx.Frame(2);
+        Assert.Equal(EnumPodiumScreenState.voting, Podium.state);
+        Assert.False(ctx.MenuShown);
+        Assert.Empty(Fakes.Sent);
+        Assert.Equal(2, Fakes.Votes[EnumContestType.standart]);
+
+        Now = opened + 5001;
+        ctx.Frame();
+        Assert.True(ctx.Main.OnBackKey());
+        ctx.Frame(2);
+        Assert.Equal(-1, Assert.IsType<VoteResultRequest>(Assert.Single(Fakes.Sent)).id);
+        Assert.Equal(1, Fakes.Votes[EnumContestType.standart]);
+        Assert.True(ctx.MenuShown);
+
+        // From a standard contest being formed the key reports the entry, as the button does.
+        ShowContest(Status(EnumContestType.standart, 0, [Me]));
+        Assert.True(ctx.Main.OnBackKey());
+        ctx.Frame(2);
+        Assert.True(ctx.MenuShown);
+        Assert.Equal(["ENTER_TO_CONTEST"], Fakes.Tasks);
+    }
+
+    [Fact]
     public void Taking_the_prize_settles_it_once_and_closing_the_popup_keeps_it_for_the_next_showing()
     {
         Fakes.Rates[EnumContestType.standart] = 3;
