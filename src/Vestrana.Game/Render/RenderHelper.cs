@@ -7,8 +7,9 @@ namespace Vestrana.Game.Render;
 public static partial class RenderHelper
 {
     /// <summary>
-    /// Crops the texture's centre at one texel per pixel of the raw image; a raw image larger than the texture on
-    /// either axis keeps its uv rectangle.
+    /// Crops the texture's centre at one texel per pixel of the raw image. A raw image larger than the texture on
+    /// either axis shows the largest centred window of the raw image's proportions, so a tall or very wide window
+    /// never stretches the picture, nor keeps a crop made for another size.
     /// </summary>
     public static void ApplyUv(RawImage rawImage, Texture texture)
     {
@@ -16,7 +17,9 @@ public static partial class RenderHelper
         ArgumentNullException.ThrowIfNull(texture);
         var size = rawImage.RectTransform.Size;
         float w = size.X, h = size.Y, bigW = texture.Width, bigH = texture.Height;
-        if (w > bigW || h > bigH) return;
+        var enlarge = MathF.Max(1f, MathF.Max(w / bigW, h / bigH));
+        w /= enlarge;
+        h /= enlarge;
         rawImage.UvRect = new Rect((bigW - w) / 2 / bigW, (bigH - h) / 2 / bigH, w / bigW, h / bigH);
     }
 }

@@ -69,18 +69,21 @@ public sealed class RenderTasksTests : IDisposable
     }
 
     [Theory]
-    [InlineData(300, 50)]
-    [InlineData(100, 150)]
-    public void A_raw_image_larger_than_the_png_on_either_axis_keeps_its_uv_rectangle(float width, float height)
+    [InlineData(300, 50, 0, 1 / 3f, 1, 1 / 3f)]
+    [InlineData(100, 150, 1 / 3f, 0, 1 / 3f, 1)]
+    public void A_raw_image_larger_than_the_png_on_either_axis_drops_its_old_crop_for_a_centred_one_of_its_proportions(
+        float width, float height, float x, float y, float uvWidth, float uvHeight)
     {
         IndexPack(("Env_1", LoadableFileType.Png, PngOf(200, 100, 1)));
         var image = RawImageOfSize(width, height);
-        var uv = new Rect(0.1f, 0.2f, 0.3f, 0.4f);
-        image.UvRect = uv;
+        image.UvRect = new Rect(0.1f, 0.2f, 0.3f, 0.4f);
         Manager.RenderPngToRawImage("Env_1", image, false, true, null);
         Assert.True(ctx.RunUntil(() => !Manager.IsRenderingNow()));
 
-        Assert.Equal(uv, image.UvRect);
+        Assert.Equal(x, image.UvRect.X, 4);
+        Assert.Equal(y, image.UvRect.Y, 4);
+        Assert.Equal(uvWidth, image.UvRect.Width, 4);
+        Assert.Equal(uvHeight, image.UvRect.Height, 4);
     }
 
     [Fact]
