@@ -34,6 +34,8 @@ public static class FileDownloaderWindow
         downloader.tfMessage.LineSpacing = 1.12f;
         // The message above, the progress block below it: both can show at once (a failure keeps the last figures).
         downloader.tfMessage.RectTransform.Fill(ShellViews.WindowPadding, ShellViews.WindowPadding, 78, WindowSize.Y - 172);
+        // A failure adds what failed under the advice; the text shrinks rather than lose it past the window's edge.
+        downloader.tfMessage.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Subtitle;
 
         downloader.tfProgressTitle = InfoLabel(w, "ProgressTitle", TextAnchor.MiddleLeft, new Vector2(-150, -2));
         downloader.tfProgressValue = InfoLabel(w, "ProgressValue", TextAnchor.MiddleRight, new Vector2(150, -2));

@@ -135,6 +135,9 @@ public sealed class PackDownloadTests : IDisposable
         Assert.True(window.btnDownload.SceneObject.ActiveSelf);
         game.Game.Host.RunFrames(30);
         Assert.Equal(EnumManagerStatus.Shutdown, game.App.status);
+        // The advice and what failed both show, above the kept figures.
+        Assert.True(window.tfMessage.PreferredHeight <= window.tfMessage.RectTransform.Rect.Height,
+            $"the message needs {window.tfMessage.PreferredHeight} of {window.tfMessage.RectTransform.Rect.Height}");
 
         game.Server.CutDownloadsAfter = null;
         window.btnDownload.OnClick.Invoke();
