@@ -312,14 +312,22 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// corner, and transparent black elsewhere, as a render of them would leave it (what it held beside the area stays
     /// until a pass reads there); null, with no texture taken, where the device has no copy. The caller gives it back.
     /// </summary>
-    internal RenderTexture? TakeWorkTextureCopiedFrom(RenderTexture compact, RectInt area)
+    internal RenderTexture? TakeWorkTextureCopiedFrom(RenderTexture compact, RectInt area) =>
+        TakeWorkTextureCopiedFrom(compact, new RectInt(0, 0, area.Width, area.Height), area);
+
+    /// <summary>
+    /// <see cref="TakeWorkTextureCopiedFrom(RenderTexture, RectInt)"/> of the pixels of <paramref name="sourceArea"/> in
+    /// <paramref name="source"/>, of the area's size: a work texture's content copied to the same place gives what laying
+    /// it over a new one does.
+    /// </summary>
+    internal RenderTexture? TakeWorkTextureCopiedFrom(RenderTexture source, RectInt sourceArea, RectInt area)
     {
         RenderTexture work = TakeWorkTexture(area);
         RectInt held = GetHeldArea(work);
         bool heldBeside = !WorkArea.Contains(area, held);
         if (heldBeside && !LeavesStale)
             work.Clear(Color32.Transparent, WorkArea.CheapestClear(work, held));
-        if (!work.TryCopyPixels(compact, new RectInt(0, 0, area.Width, area.Height), area.X, area.Y))
+        if (!work.TryCopyPixels(source, sourceArea, area.X, area.Y))
         {
             FreeRenderTextureForWork(work);
             return null;

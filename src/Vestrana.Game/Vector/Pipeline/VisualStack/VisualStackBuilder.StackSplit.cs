@@ -168,12 +168,7 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>The picture a replay starts from: the first stretch, copied exactly over transparent black.</summary>
-    private static RenderTexture StartReplay(KeptStack kept)
-    {
-        RenderTexture result = GetOrCreateRenderTexture();
-        CombineTexture(result, kept.Stretches[0]);
-        return result;
-    }
+    private static RenderTexture StartReplay(KeptStack kept) => CopyIntoNewRenderTexture(kept.Stretches[0]);
 
     // Replaying, everything but the changed drawings is in the stretches.
     private static bool IsStaticLeftOut => _split is { Replaying: true };

@@ -322,18 +322,16 @@ public static partial class VisualStackBuilder
             SvgAsset? layer = ChangingLayer?.Invoke(buildParams.CommandDrawModelBody);
             RectInt changed = layer != null ? TextureBuilder.GetDrawnArea(layer) : WorkArea.Empty;
             RenderTexture? picture = TakeKeptPicture();
-            RenderTexture result = picture ?? GetOrCreateRenderTexture();
+            // Laid over transparent black the kept stack below is copied exactly, so a copy does both.
+            RenderTexture result = picture ?? CopyIntoNewRenderTexture(below);
             try
             {
-                // Laid over transparent black the kept stack below is copied exactly, so a copy does both.
                 if (picture != null)
                 {
                     RectInt redrawn = WorkArea.Union(_pictureLayerArea, changed);
                     picture.DrawingLimit = redrawn;
                     CopyTexture(result, below, redrawn);
                 }
-                else
-                    CombineTexture(result, below);
                 if (layer != null)
                     RenderSvgAndCombine(result, layer);
                 CombineTexture(result, above);

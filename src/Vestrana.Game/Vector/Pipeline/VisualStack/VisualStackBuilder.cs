@@ -239,6 +239,20 @@ public static partial class VisualStackBuilder
         Pass(result, source, _materialCopy, area);
     }
 
+    /// <summary>
+    /// A new work texture holding what <paramref name="source"/> holds: the pixels <see cref="CombineTexture"/> of it over a
+    /// new one gives, by the device's copy where it has one, which costs a fraction of a pass.
+    /// </summary>
+    internal static RenderTexture CopyIntoNewRenderTexture(RenderTexture source)
+    {
+        RectInt area = Content(source);
+        if (TextureBuilder.TakeWorkTextureCopiedFrom(source, area, area) is { } copy)
+            return Taken(copy);
+        RenderTexture result = GetOrCreateRenderTexture();
+        CombineTexture(result, source);
+        return result;
+    }
+
     internal static void CombineTextureAndFree(RenderTexture result, RenderTexture top)
     {
         CombineTexture(result, top);
