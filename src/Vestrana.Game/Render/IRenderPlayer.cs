@@ -15,6 +15,9 @@ public interface IRenderPlayer
     /// <summary>Ids of every garment the player owns.</summary>
     IReadOnlyList<long> GetWearIds();
 
+    /// <summary>The slot of the model the office shows.</summary>
+    int ActiveModelNum { get; }
+
     /// <summary>The model of slot 1 to 3, or none.</summary>
     ModelObj? GetModelObj(int modelNum);
 

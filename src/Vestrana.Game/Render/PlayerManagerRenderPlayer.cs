@@ -13,6 +13,8 @@ internal sealed class PlayerManagerRenderPlayer(PlayerManager player) : IRenderP
 
     public IReadOnlyList<long> GetWearIds() => player.Wears.ConvertAll(w => w.id);
 
+    public int ActiveModelNum => player.ActiveModelNum;
+
     public ModelObj? GetModelObj(int modelNum) => player.GetModelObj(modelNum);
 
     public void SaveUserDataOnServer() => player.UserData.SaveUserDataOnServer();

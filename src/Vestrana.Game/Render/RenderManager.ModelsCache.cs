@@ -1,6 +1,8 @@
 using Vestrana.Engine.Events;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Logging;
+using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
 
 namespace Vestrana.Game.Render;
@@ -12,6 +14,21 @@ public sealed partial class RenderManager
     /// <summary>The rendered picture of each model slot 1 to 3; a stored texture belongs here and is destroyed when replaced.</summary>
     private readonly Dictionary<int, CpuTexture?> modelsCachedTextures = new() { [1] = null, [2] = null, [3] = null };
 
+    /// <summary>
+    /// Slots whose picture the start left for later (index = slot): the first screen shows the active model alone, and
+    /// each render on the way to it keeps the loading screen up.
+    /// </summary>
+    private readonly bool[] deferredSlots = new bool[ModelSlotsCount + 1];
+
+    /// <summary>Updates in a row the queue has stood idle with a deferred slot waiting, once the first screen is up.</summary>
+    private int idleUpdatesWithDeferredSlot;
+
+    /// <summary>Whether the slot's picture waits for the end of the start (see <see cref="UpdateActiveModelCacheFirst"/>).</summary>
+    public bool IsSlotRenderDeferred(int modelNum) => deferredSlots[CheckSlot(modelNum)];
+
+    /// <summary>Whether any slot's picture waits for the end of the start.</summary>
+    public bool AnySlotRenderDeferred => Array.IndexOf(deferredSlots, true) >= 0;
+
     /// <summary>The picture of model slot 1 to 3, or none.</summary>
     public CpuTexture? GetCachedModelTexure2D(int modelNum) => modelsCachedTextures[CheckSlot(modelNum)];
 
@@ -22,6 +39,7 @@ public sealed partial class RenderManager
         var old = modelsCachedTextures[modelNum];
         if (old != null && !ReferenceEquals(old, texture2D)) DeleteTexture(old);
         modelsCachedTextures[modelNum] = texture2D;
+        deferredSlots[modelNum] = false;
         Log.Info("model" + modelNum + " CachedTexture updated");
     }
 
@@ -30,7 +48,22 @@ public sealed partial class RenderManager
     /// without a picture when <paramref name="onlyIfCachedTextureisNull"/>); empty slots lose their picture. The
     /// listener runs once every queued slot render has ended, and at once when nothing was queued.
     /// </summary>
-    public void UpdateModelsCache(Action? completeListener, bool onlyIfCachedTextureisNull)
+    public void UpdateModelsCache(Action? completeListener, bool onlyIfCachedTextureisNull) =>
+        UpdateModelsCache(completeListener, onlyIfCachedTextureisNull, onlySlot: 0);
+
+    /// <summary>
+    /// The start's refresh: renders the active model's slot through the queue now and leaves the other filled slots for
+    /// once the first screen is up and its own renders are done (their pictures stay none meanwhile; each one's
+    /// <see cref="CachedTextureChangedEvent"/> comes when it is drawn). Without a model in the active slot every slot
+    /// renders now.
+    /// </summary>
+    public void UpdateActiveModelCacheFirst(Action? completeListener, int activeModelNum)
+    {
+        var active = activeModelNum is >= 1 and <= ModelSlotsCount && Player?.GetModelObj(activeModelNum) != null ? activeModelNum : 0;
+        UpdateModelsCache(completeListener, false, active);
+    }
+
+    private void UpdateModelsCache(Action? completeListener, bool onlyIfCachedTextureisNull, int onlySlot)
     {
         var player = RequirePlayer();
         if (player.GetModelObj(1) == null)
@@ -68,9 +101,48 @@ public sealed partial class RenderManager
             }
 
             if (onlyIfCachedTextureisNull && modelsCachedTextures[slot] != null) continue;
+            if (onlySlot != 0 && slot != onlySlot)
+            {
+                deferredSlots[slot] = true;
+                continue;
+            }
+
+            deferredSlots[slot] = false;
             QueueSlotRender(slot, model, refresh);
         }
 
+        refresh.Arm();
+    }
+
+    /// <summary>
+    /// Queues the render of one slot the start left for later, lowest slot first: once the start has ended, the first
+    /// screen (not the start-up scene) is loaded and the queue has stood idle for two updates in a row, so that what
+    /// that screen queued when it opened (the office's background) is drawn first and a deferred render never waits
+    /// in the queue (a closing screen's hand-over would drop it).
+    /// </summary>
+    private void RenderDeferredSlot()
+    {
+        var slot = Array.IndexOf(deferredSlots, true);
+        if (slot < 0 || status != EnumManagerStatus.Started || _tasks.Count > 0 || _isRenderingNow || Shell is not { } shell ||
+            shell.CurrSceneName.Length == 0 || shell.CurrSceneName == GameScenes.Preload)
+        {
+            idleUpdatesWithDeferredSlot = 0;
+            return;
+        }
+
+        if (++idleUpdatesWithDeferredSlot < 2) return;
+        idleUpdatesWithDeferredSlot = 0;
+        deferredSlots[slot] = false;
+        var model = RequirePlayer().GetModelObj(slot);
+        if (model == null)
+        {
+            setCachedModelTexture2D(slot, null);
+            return;
+        }
+
+        if (DummyTemplate == null || !ResConfig.IsLoaded) return;
+        var refresh = new ModelsCacheRefresh(null);
+        QueueSlotRender(slot, model, refresh);
         refresh.Arm();
     }
 

@@ -44,7 +44,8 @@ public sealed partial class RenderManager : Component, IGameManager
 
     /// <summary>
     /// Adds the options component and starts the start-up task: wait for the shell, the player and the options, read
-    /// the stored garment icons, initialise the pipeline, render the model slots, then report Started.
+    /// the stored garment icons, initialise the pipeline, render the active model's slot, then report Started; the
+    /// other slots are drawn once the first screen is up.
     /// </summary>
     public void Startup()
     {
@@ -96,7 +97,11 @@ public sealed partial class RenderManager : Component, IGameManager
         _wearIconsCache = new WearIconsCache(WearIconsCache.GetPathPrefixForLocalPlatform(), diskCacheEnabled: true);
     }
 
-    protected override void Update() => CheckRunnerEnded();
+    protected override void Update()
+    {
+        CheckRunnerEnded();
+        RenderDeferredSlot();
+    }
 
     protected override void OnDestroy()
     {
@@ -117,7 +122,7 @@ public sealed partial class RenderManager : Component, IGameManager
             Log.Warning("RenderManager::Startup: no vector pipeline is connected; models, faces and icons are not rendered");
         else
             InitSvgPipelineManagerImmidietly();
-        UpdateModelsCache(null, false);
+        UpdateActiveModelCacheFirst(null, player.ActiveModelNum);
 
         yield return new WaitUntil(() => _tasks.Count == 0 && !_isRenderingNow);
 

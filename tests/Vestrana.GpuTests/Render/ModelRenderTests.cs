@@ -48,6 +48,8 @@ public sealed class ModelRenderTests(GlFixture gl)
             player.WearIds.AddRange(wears.Select(w => w.id));
 
             var first = RenderStage.StartManager(host, player, "App1");
+            Assert.True(host.RunUntil(() => !first.AnySlotRenderDeferred && !first.IsRenderingNow(), 600),
+                "the slots left for after the start did not render");
             var slots = new List<CpuImage>();
             for (var slot = 1; slot <= RenderManager.ModelSlotsCount; slot++)
                 slots.Add((first.GetCachedModelTexure2D(slot) ?? throw new Xunit.Sdk.XunitException("slot " + slot + " has no picture")).Image);

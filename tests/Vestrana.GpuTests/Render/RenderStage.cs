@@ -73,6 +73,8 @@ internal static class RenderStage
 
         public UserData UserData { get; } = new();
 
+        public int ActiveModelNum => 1;
+
         public IReadOnlyList<long> GetWearIds() => WearIds;
 
         public ModelObj? GetModelObj(int modelNum) => modelNum is >= 1 and <= 3 ? models[modelNum - 1] : null;

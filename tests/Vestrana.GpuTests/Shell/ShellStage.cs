@@ -35,6 +35,8 @@ internal sealed class ShellStage : GlStage
         Host.Runtime.Scenes.Register(StageSceneName, _ => { });
         Host.Runtime.Scenes.LoadScene(StageSceneName);
         Host.RunFrame();
+        // The model slots the start leaves for its first screen are drawn before the test's own screen opens.
+        Assert.True(RunUntilRendersIdle(), "the model slots left for after the start did not render");
         // The start ends by hiding the loading screen and showing the log button and the gameplay tasks; the stage takes
         // those back so that each test shows only what it opens (a stage of the loading view brings the screen back).
         Shell.HideBtnSendLog();
@@ -117,7 +119,7 @@ internal sealed class ShellStage : GlStage
     public static bool RendersIdle(WorkshopUIController? window = null)
     {
         var render = Managers.RenderManager;
-        return !render.IsRenderingNow() && render.WaitingTasksCount == 0 && (window == null || window.AfterRenders.PendingCount == 0);
+        return !render.IsRenderingNow() && render.WaitingTasksCount == 0 && !render.AnySlotRenderDeferred && (window == null || window.AfterRenders.PendingCount == 0);
     }
 
     /// <summary>Runs frames until the renders are done (<see cref="RendersIdle"/>); false when they were not within the frames.</summary>

@@ -63,6 +63,8 @@ internal sealed class FakePlayer : IRenderPlayer
 
     public int Saves { get; private set; }
 
+    public int ActiveModelNum { get; set; } = 1;
+
     public IReadOnlyList<long> GetWearIds() => WearIds;
 
     public ModelObj? GetModelObj(int modelNum) => Models.GetValueOrDefault(modelNum);

@@ -19,7 +19,7 @@ public sealed class RenderManagerStartupTests
     }
 
     [Fact]
-    public void Start_up_reads_the_stored_icons_initialises_the_pipeline_renders_the_slots_and_then_reports_started()
+    public void Start_up_reads_the_stored_icons_initialises_the_pipeline_renders_the_active_slot_and_then_reports_started()
     {
         using var ctx = new RenderTestContext();
         var folder = WearIconsCache.GetPathPrefixForLocalPlatform();
@@ -40,14 +40,105 @@ public sealed class RenderManagerStartupTests
         Assert.True(At("SvgPipelineManager inited with") < At("RenderManager.UpdateModelsCache()"));
         Assert.Equal(texts.Count - 1, At("RenderManager started"));
         Assert.Equal(7, ctx.Manager.WearIconsCache.TryGetWearIcon(77, "15")!.GetPixel(0, 0).R);
-        Assert.Equal(2, ctx.Template.Made.Count(d => d.Renders == 1));
-        Assert.NotNull(ctx.Manager.GetCachedModelTexure2D(2));
+        Assert.Equal(1, ctx.Template.Made.Count(d => d.Renders == 1));
+        Assert.NotNull(ctx.Manager.GetCachedModelTexure2D(1));
+        Assert.Null(ctx.Manager.GetCachedModelTexure2D(2));
+        Assert.True(ctx.Manager.IsSlotRenderDeferred(2));
         Assert.False(ctx.Manager.IsRenderingNow());
+
+        // The office is up: the second slot follows.
+        Assert.True(ctx.RunUntil(() => ctx.Manager.GetCachedModelTexure2D(2) != null));
+        Assert.Equal(2, ctx.Template.Made.Count(d => d.Renders == 1));
+        Assert.False(ctx.Manager.IsSlotRenderDeferred(2));
         Assert.Empty(ctx.Problems);
 
         var picture = new CpuTexture(2, 2);
         EventBus.Broadcast<int, CpuTexture>(RenderManager.NeedUpdateModelCacheEvent, 3, picture);
         Assert.Same(picture, ctx.Manager.GetCachedModelTexure2D(3));
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 2, 3 }, 1, new[] { 1 }, new[] { 2, 3 })]
+    [InlineData(new[] { 1, 2, 3 }, 3, new[] { 3 }, new[] { 1, 2 })]
+    [InlineData(new[] { 1, 3 }, 3, new[] { 3 }, new[] { 1 })]
+    [InlineData(new[] { 1 }, 1, new[] { 1 }, new int[0])]
+    // No model in the active slot: nothing tells which one the first screen shows, so every slot renders at once.
+    [InlineData(new[] { 1, 3 }, 2, new[] { 1, 3 }, new int[0])]
+    [InlineData(new[] { 1, 2 }, 0, new[] { 1, 2 }, new int[0])]
+    public void The_start_renders_the_active_slot_and_the_others_after_the_first_screen_is_up(int[] models, int active, int[] beforeStarted, int[] after)
+    {
+        using var ctx = new RenderTestContext();
+        foreach (var slot in models) ctx.Player.AddModel(slot);
+        ctx.Player.ActiveModelNum = active;
+        ctx.Shell.CurrSceneName = "";
+        var changed = new List<int>();
+        EventBus.AddListener<int>(RenderManager.CachedTextureChangedEvent, changed.Add);
+
+        ctx.Start();
+        Assert.Equal(beforeStarted, changed);
+        // The loading screen goes when the queue is idle: the slots left for later do not keep it up.
+        var idle = 0;
+        ctx.Manager.AddAllRenderTasksCompleteCallback(() => idle++);
+        Assert.Equal(1, idle);
+        for (var slot = 1; slot <= RenderManager.ModelSlotsCount; slot++)
+        {
+            Assert.Equal(after.Contains(slot), ctx.Manager.IsSlotRenderDeferred(slot));
+            Assert.Equal(beforeStarted.Contains(slot), ctx.Manager.GetCachedModelTexure2D(slot) != null);
+        }
+
+        // Still on the start-up scene: nothing more is drawn.
+        ctx.RunFrames(20);
+        Assert.Equal(beforeStarted, changed);
+
+        // The first screen is named, and its own render is queued a frame later: that one still goes first.
+        ctx.Shell.CurrSceneName = "MainScreen";
+        ctx.RunFrames(1);
+        ctx.Manager.AddTask(new ScriptedTask("background", ctx.Trace, frames: 3));
+        Assert.True(ctx.RunUntil(() => !ctx.Manager.AnySlotRenderDeferred && !ctx.Manager.IsRenderingNow()));
+        ctx.RunFrames(5);
+        Assert.Equal(beforeStarted.Concat(after), changed);
+        Assert.All(models, slot => Assert.NotNull(ctx.Manager.GetCachedModelTexure2D(slot)));
+        Assert.Equal(models.Length, ctx.Template.Made.Count);
+        Assert.All(ctx.Template.Made, d => Assert.Equal(1, d.Renders));
+        var backgroundEnd = ctx.Trace.FindIndex(t => t.StartsWith("background end@", StringComparison.Ordinal));
+        var firstLater = ctx.Trace.FindIndex(t => t.StartsWith("slotDummy" + (beforeStarted.Length + 1) + " start@", StringComparison.Ordinal));
+        Assert.True(backgroundEnd >= 0);
+        Assert.True(after.Length == 0 || firstLater > backgroundEnd, string.Join(", ", ctx.Trace));
+        Assert.Empty(ctx.Problems);
+        EventBus.RemoveListener<int>(RenderManager.CachedTextureChangedEvent, changed.Add);
+    }
+
+    [Fact]
+    public void A_refresh_asked_for_while_slots_wait_renders_each_of_them_once_and_nothing_is_drawn_later()
+    {
+        using var ctx = new RenderTestContext();
+        for (var slot = 1; slot <= 3; slot++) ctx.Player.AddModel(slot);
+        ctx.Shell.CurrSceneName = "";
+        ctx.Start();
+        Assert.True(ctx.Manager.IsSlotRenderDeferred(3));
+
+        var done = 0;
+        ctx.Manager.UpdateModelsCache(() => done++, true);
+        Assert.False(ctx.Manager.IsSlotRenderDeferred(2));
+        Assert.False(ctx.Manager.IsSlotRenderDeferred(3));
+        Assert.True(ctx.RunUntil(() => done == 1));
+        ctx.Shell.CurrSceneName = "MainScreen";
+        ctx.RunFrames(20);
+        Assert.Equal(3, ctx.Template.Made.Count);
+        Assert.All(ctx.Template.Made, d => Assert.Equal(1, d.Renders));
+
+        // A picture stored for a waiting slot (a model changed by its own screen) leaves nothing to draw for it.
+        using var again = new RenderTestContext();
+        for (var slot = 1; slot <= 3; slot++) again.Player.AddModel(slot);
+        again.Shell.CurrSceneName = "";
+        again.Start();
+        again.Manager.setCachedModelTexture2D(2, new CpuTexture(2, 2));
+        again.Shell.CurrSceneName = "MainScreen";
+        Assert.True(again.RunUntil(() => !again.Manager.IsSlotRenderDeferred(3) && !again.Manager.IsRenderingNow()));
+        again.RunFrames(5);
+        Assert.Equal(2, again.Template.Made.Count);
+        Assert.Empty(ctx.Problems);
+        Assert.Empty(again.Problems);
     }
 
     [Fact]
