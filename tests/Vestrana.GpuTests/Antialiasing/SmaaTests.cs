@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline.Antialiasing;
+using Vestrana.Game.Vector.Pipeline.Builders;
 using Vestrana.GpuTests.Rig;
 
 namespace Vestrana.GpuTests.Antialiasing;
@@ -107,6 +108,77 @@ public sealed class SmaaTests(GlFixture gl)
             Antialias(picture, new ImmediateSmaa(new RenderTexture(picture.Width), new RenderTexture(picture.Width, withDepth: markEdges))));
 
         AssertSame(SmaaReference.Blend(picture, SmaaReference.Weights(SmaaReference.Edges(picture))), result, 1, "result");
+    }
+
+    // One object renders pictures one after another, each drawn over its own area (transparent outside): what the textures
+    // hold from an earlier picture, colour or edge marks, must not reach a later one, wherever the areas lie.
+    public static TheoryData<string> RenderSequences => new() { "whole-then-corner", "corner-then-whole", "corner-then-other-corner", "corner-then-change-across" };
+
+    [GpuTheory]
+    [MemberData(nameof(RenderSequences))]
+    public void Renders_one_after_another_over_other_areas_give_what_the_plain_reference_computes(string sequence)
+    {
+        CpuImage whole = Picture("slanted-squares");
+        CpuImage corner = TestPictures.Over(
+            TestPictures.Polygon(128, TurnedSquare(28.2f, 30.6f, 15.3f, 34f), Red, Clear),
+            TestPictures.Disc(128, 40.3f, 38.8f, 9.6f, HalfBlue, Clear));
+        CpuImage otherCorner = TestPictures.Polygon(128, TurnedSquare(96.4f, 92.7f, 17.1f, 38f), Black, Clear);
+        // The corner's picture with a disc added across the middle, rendered as a change of it.
+        CpuImage across = TestPictures.Over(corner, TestPictures.Disc(128, 66.1f, 61.4f, 20.2f, Black, Clear));
+        (CpuImage Picture, bool Changed)[] steps = sequence switch
+        {
+            "whole-then-corner" => [(whole, false), (corner, false)],
+            "corner-then-whole" => [(corner, false), (whole, false)],
+            "corner-then-other-corner" => [(whole, false), (corner, false), (otherCorner, false), (corner, false)],
+            "corner-then-change-across" => [(whole, false), (corner, false), (across, true)],
+            _ => throw new ArgumentException(sequence),
+        };
+
+        var results = gl.Invoke(() =>
+        {
+            var smaa = new ImmediateSmaa(new RenderTexture(128), new RenderTexture(128, withDepth: true));
+            var list = new List<CpuImage>();
+            CpuImage? last = null;
+            try
+            {
+                foreach ((CpuImage picture, bool changed) in steps)
+                {
+                    var source = Upload(picture);
+                    RectInt area = Content(picture);
+                    RenderTexture output = changed && last != null
+                        ? smaa.RenderChanged(source, WorkArea.Union(area, Content(last)), Difference(last, picture))
+                        : smaa.Render(source, area);
+                    list.Add(output.ReadPixels());
+                    source.Release();
+                    last = picture;
+                }
+                return list;
+            }
+            finally
+            {
+                smaa.Free();
+            }
+        });
+
+        for (int i = 0; i < steps.Length; i++)
+            AssertSame(SmaaReference.Blend(steps[i].Picture, SmaaReference.Weights(SmaaReference.Edges(steps[i].Picture))), results[i], 1,
+                $"{sequence}, render {i + 1}");
+    }
+
+    // The box of a picture's pixels that are not transparent black.
+    private static RectInt Content(CpuImage picture) => Box(picture, (x, y) => !picture.GetPixel(x, y).Equals(Clear));
+
+    // The box of the pixels in which two pictures differ.
+    private static RectInt Difference(CpuImage a, CpuImage b) => Box(a, (x, y) => !a.GetPixel(x, y).Equals(b.GetPixel(x, y)));
+
+    private static RectInt Box(CpuImage picture, Func<int, int, bool> holds)
+    {
+        int x0 = picture.Width, y0 = picture.Height, x1 = 0, y1 = 0;
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+                if (holds(x, y))
+                    (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x + 1), Math.Max(y1, y + 1));
+        return x1 > x0 ? new RectInt(x0, y0, x1 - x0, y1 - y0) : WorkArea.Empty;
     }
 
     public static TheoryData<string> UnchangedPictures => new() { "opaque", "premultiplied", "transparent", "rectangles", "checker" };

@@ -143,11 +143,11 @@ public sealed class ImmediateSmaa
         _reusableRt1.EnsureCreated();
         _reusableRt2.EnsureCreated();
         // The edge and blending passes write every pixel they draw, so only what the first texture held outside the area
-        // is cleared. The weights are drawn at edge pixels only, so their texture is cleared inside the area too; the edge
-        // pass then marks the edges in its depth buffer over the area.
+        // is cleared. The weights are drawn at edge pixels only, so their texture is cleared inside the area too. Its depth
+        // is not: the edge pass writes every mark over the area, and the passes after it read marks only there.
         if (!WorkArea.Contains(work, rt1Held))
             _reusableRt1.Clear(Color32.Transparent, rt1Held);
-        _reusableRt2.Clear(Color32.Transparent, WorkArea.CheapestClear(_reusableRt2, WorkArea.ClearStaleAndGetRest(_reusableRt2, rt2Held, work)));
+        _reusableRt2.ClearColorOnly(Color32.Transparent, WorkArea.CheapestClear(_reusableRt2, ClearStaleColourAndGetRest(_reusableRt2, rt2Held, work)));
         // Attached here, the weights' texture takes its place before the edges are drawn and read.
         _reusableRt2.MakeReadyForDrawing();
         _rt1Content = work;
@@ -162,6 +162,18 @@ public sealed class ImmediateSmaa
         DrawWeightsAndBlending(source, _reusableRt1, areas, areas);
         _outputIntact = true;
         return _reusableRt1;
+    }
+
+    // As WorkArea.ClearStaleAndGetRest, for colour alone.
+    private static RectInt ClearStaleColourAndGetRest(RenderTexture texture, RectInt stale, RectInt needed)
+    {
+        if (WorkArea.Contains(needed, stale))
+            return needed;
+        RectInt box = WorkArea.Union(stale, needed);
+        if (WorkArea.PixelCount(box) <= WorkArea.PixelCount(stale) + WorkArea.PixelCount(needed))
+            return box;
+        texture.ClearColorOnly(Color32.Transparent, stale);
+        return needed;
     }
 
     // The edges of the material's main texture, marked in the weights' depth buffer when there is one.

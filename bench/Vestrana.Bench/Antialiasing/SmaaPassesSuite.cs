@@ -1,0 +1,336 @@
+using System.Globalization;
+using System.Numerics;
+using SkiaSharp;
+using Vestrana.Bench.Import;
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Hosting;
+using Vestrana.Engine.Tasks;
+using Vestrana.Game.Core;
+using Vestrana.Game.GameData;
+using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.Antialiasing;
+using Vestrana.Game.Vector.Pipeline.Builders;
+using Vestrana.Game.Vector.Pipeline.VisualStack;
+using Vestrana.TestFixtures.Vector.Pipeline;
+
+namespace Vestrana.Bench.Antialiasing;
+
+/// <summary>
+/// The SMAA passes of two versions of the shader side by side in one process, on one llvmpipe thread: this checkout's and
+/// one read from another checkout's shader folder (SMAA_BASE, e.g. a clone's assets/shaders; SMAA_NEW puts another folder in
+/// place of this checkout's). Each round draws every
+/// scene's edges, weights and blending with both, in turns whose order alternates, the way <see cref="ImmediateSmaa"/>
+/// draws a whole render (edge marks in the weights' depth buffer, the blending over a device copy of the picture), each
+/// pass timed by the process's CPU clock up to glFinish. It prints the medians of each version and the median of the
+/// per-round ratios, and whether the two versions' weights and pictures are byte for byte the same.
+/// Scenes: the aa suite's 80 shapes at 1024, a dense print of small dots at 1024 (nearly every pixel an edge pixel, as on
+/// the minimap), and, with the demo pack of a desktop build, the dressed model as the pipeline composes it before its
+/// antialiasing at SMAA 1024 and at SSAA_SMAA 1024 (work size 2048). SMAA_ROUNDS sets the rounds (default 60).
+/// Needs a display.
+/// </summary>
+[BenchSuite("smaa-passes")]
+public static class SmaaPassesSuite
+{
+    private const string BaseVariable = "SMAA_BASE";
+    private const string NewVariable = "SMAA_NEW";
+    private const int WarmUps = 3;
+    private static readonly string[] Passes = ["clear", "edges", "weights", "blending", "chain"];
+
+    public static int Run()
+    {
+        string? baseRoot = Environment.GetEnvironmentVariable(BaseVariable);
+        if (baseRoot == null || !File.Exists(Path.Combine(baseRoot, ShaderFile)))
+        {
+            Console.Error.WriteLine($"smaa-passes: set {BaseVariable} to a shader folder holding {ShaderFile} (a clone's assets/shaders)");
+            return 2;
+        }
+        if (!SingleThreadCpu.IsChild)
+            return Report(baseRoot);
+        GraphicsContext.OpenHiddenWindow(64, 64, "Vestrana bench");
+        try
+        {
+            Measure(baseRoot);
+            return 0;
+        }
+        finally
+        {
+            GraphicsContext.Close();
+        }
+    }
+
+    private const string ShaderFile = "Hidden/SubpixelMorphologicalAntialiasing.shader";
+
+    // The parent: runs the measuring child on one llvmpipe thread and prints its rows.
+    private static int Report(string baseRoot)
+    {
+        var rows = SingleThreadCpu.RunChild("smaa-passes");
+        if (rows.Count == 0)
+            return 1;
+        int rounds = (int)rows["rounds"][0];
+        Console.WriteLine($"SMAA passes, this checkout (new) against {baseRoot} (base), one llvmpipe thread, process CPU ms up to glFinish, "
+                          + $"medians of {rounds} interleaved rounds; ratio: median of the per-round new / base");
+        Console.WriteLine($"{"scene",-16} {"pass",-9} {"base ms",8} {"new ms",8} {"ratio",7}");
+        foreach (string scene in rows.Keys.Where(k => k.StartsWith("same|", StringComparison.Ordinal)).Select(k => k[5..]))
+        {
+            foreach (string pass in Passes)
+            {
+                double[] v = rows[$"{scene}|{pass}"];
+                Console.WriteLine($"{scene,-16} {pass,-9} {v[0],8:F2} {v[1],8:F2} {v[2],7:F3}");
+            }
+            double[] same = rows["same|" + scene];
+            Console.WriteLine($"{scene,-16} {"",-9} pixels that differ: weights {same[0]}, picture {same[1]}; renders {same[2]} edge pixels of {same[3]}");
+        }
+        return rows.Keys.Where(k => k.StartsWith("same|", StringComparison.Ordinal)).All(k => rows[k][0] == 0 && rows[k][1] == 0) ? 0 : 3;
+    }
+
+    private sealed class Version(string name, Shader shader)
+    {
+        public string Name { get; } = name;
+        public Shader Shader { get; } = shader;
+    }
+
+    private sealed class Scene(string name, CpuImage picture)
+    {
+        public string Name { get; } = name;
+        public CpuImage Picture { get; } = picture;
+    }
+
+    private static void Measure(string baseRoot)
+    {
+        var versions = new[]
+        {
+            new Version("base", Shader.FromSource("Bench/SMAA base", Inline(baseRoot, File.ReadAllText(Path.Combine(baseRoot, ShaderFile))))),
+            new Version("new", Environment.GetEnvironmentVariable(NewVariable) is { } newRoot
+                ? Shader.FromSource("Bench/SMAA new", Inline(newRoot, File.ReadAllText(Path.Combine(newRoot, ShaderFile))))
+                : Shader.Find(ImmediateSmaa.ShaderName)),
+        };
+        int rounds = int.Parse(Environment.GetEnvironmentVariable("SMAA_ROUNDS") ?? "60", CultureInfo.InvariantCulture);
+        SingleThreadCpu.Emit("rounds", rounds);
+        var scenes = new List<Scene>
+        {
+            new("shapes 1024", Draw(1024, canvas => AntialiasingSuite.DrawShapes(canvas, antialias: false))),
+            new("print 1024", Draw(1024, DrawPrint)),
+        };
+        scenes.AddRange(ModelScenes());
+        foreach (Scene scene in scenes)
+            MeasureScene(scene, versions, rounds);
+    }
+
+    // The shader's text with its includes, read from the same folder, written in.
+    private static string Inline(string root, string source)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (string line in source.Split('\n'))
+        {
+            string trimmed = line.Trim();
+            if (trimmed.StartsWith("#include", StringComparison.Ordinal))
+            {
+                int open = trimmed.IndexOf('"'), close = trimmed.LastIndexOf('"');
+                text.Append(Inline(root, File.ReadAllText(Path.Combine(root, trimmed[(open + 1)..close])))).Append('\n');
+                continue;
+            }
+            text.Append(line).Append('\n');
+        }
+        return text.ToString();
+    }
+
+    private static void MeasureScene(Scene scene, Version[] versions, int rounds)
+    {
+        int size = scene.Picture.Width;
+        var source = new RenderTexture(size);
+        var upload = new CpuTexture(scene.Picture);
+        source.CopyFrom(upload);
+        upload.Release();
+        var sets = versions.Select(v => new PassSet(v, size)).ToArray();
+        try
+        {
+            var times = new double[sets.Length][][];
+            for (int s = 0; s < sets.Length; s++)
+                times[s] = Passes.Select(_ => new double[rounds]).ToArray();
+            for (int round = -WarmUps; round < rounds; round++)
+                for (int k = 0; k < sets.Length; k++)
+                {
+                    // The order alternates, so that neither version always runs on a warm cache.
+                    int s = (round & 1) == 0 ? k : sets.Length - 1 - k;
+                    double[] t = sets[s].Render(source);
+                    if (round >= 0)
+                        for (int p = 0; p < Passes.Length; p++)
+                            times[s][p][round] = t[p];
+                }
+            for (int p = 0; p < Passes.Length; p++)
+            {
+                double[] ratios = new double[rounds];
+                for (int r = 0; r < rounds; r++)
+                    ratios[r] = times[1][p][r] / times[0][p][r];
+                SingleThreadCpu.Emit($"{scene.Name}|{Passes[p]}", Median(times[0][p]), Median(times[1][p]), Median(ratios));
+            }
+            sets[0].Render(source);
+            sets[1].Render(source);
+            CpuImage baseWeights = sets[0].Weights.ReadPixels(), newWeights = sets[1].Weights.ReadPixels();
+            CpuImage basePicture = sets[0].Output.ReadPixels(), newPicture = sets[1].Output.ReadPixels();
+            // The replay of the passes must be what the game's own object draws.
+            if (Environment.GetEnvironmentVariable(NewVariable) == null)
+            {
+                var smaa = new ImmediateSmaa(new RenderTexture(size), new RenderTexture(size, withDepth: true));
+                CpuImage game = smaa.Render(source).ReadPixels();
+                smaa.Free();
+                if (!game.Bytes.SequenceEqual(newPicture.Bytes))
+                    throw new InvalidOperationException($"smaa-passes: {scene.Name}: the replayed passes differ from ImmediateSmaa.Render");
+            }
+            SingleThreadCpu.Emit("same|" + scene.Name, Differing(baseWeights, newWeights), Differing(basePicture, newPicture),
+                EdgePixels(newWeights), size * size);
+        }
+        finally
+        {
+            source.Release();
+            foreach (PassSet set in sets)
+                set.Free();
+        }
+    }
+
+    // One version's material and textures, drawing a whole render as ImmediateSmaa.Render does.
+    private sealed class PassSet
+    {
+        private readonly Material _material;
+        private readonly int _size;
+
+        public PassSet(Version version, int size)
+        {
+            _size = size;
+            _material = new Material(version.Shader) { Name = "Bench SMAA " + version.Name };
+            _material.SetTexture("_AreaTex", ImmediateSmaa.AreaTex);
+            _material.SetTexture("_SearchTex", ImmediateSmaa.SearchTex);
+            _material.SetVector("_Metrics", new Vector4(1f / size, 1f / size, size, size));
+            Output = new RenderTexture(size) { Filter = TextureFilter.Bilinear, SharesFramebuffer = false };
+            Weights = new RenderTexture(size, withDepth: true) { SharesFramebuffer = false };
+        }
+
+        /// <summary>Edges, then the picture.</summary>
+        public RenderTexture Output { get; }
+
+        public RenderTexture Weights { get; }
+
+        /// <summary>Draws the passes; returns their CPU ms: the weights' clear, edges, weights, blending (with the copy), all.</summary>
+        public double[] Render(RenderTexture source)
+        {
+            Quad[] whole = [WorkArea.Quad(new RectInt(0, 0, _size, _size), _size, _size)];
+            Gpu.Finish();
+            double t0 = SingleThreadCpu.ProcessCpuMs();
+            Weights.ClearColorOnly(Color32.Transparent);
+            Weights.MakeReadyForDrawing();
+            Gpu.Finish();
+            double tc = SingleThreadCpu.ProcessCpuMs();
+            _material.MainTexture = source;
+            Output.DrawQuads(_material, ImmediateSmaa.PassEdgeDetection, whole, Weights);
+            Output.StopDrawing();
+            Gpu.Finish();
+            double t1 = SingleThreadCpu.ProcessCpuMs();
+            _material.MainTexture = Output;
+            Weights.DrawQuads(_material, ImmediateSmaa.PassBlendWeights, whole);
+            Gpu.Finish();
+            double t2 = SingleThreadCpu.ProcessCpuMs();
+            _material.SetTexture("_BlendTex", Weights);
+            _material.MainTexture = source;
+            if (!Output.TryCopyPixels(source, new RectInt(0, 0, _size, _size)))
+                throw new InvalidOperationException("smaa-passes: the device cannot copy");
+            Output.DrawQuads(_material, ImmediateSmaa.PassNeighborhoodBlending, whole, Weights, ImmediateSmaa.BlendingDepth);
+            Gpu.Finish();
+            double t3 = SingleThreadCpu.ProcessCpuMs();
+            _material.MainTexture = null;
+            _material.SetTexture("_BlendTex", null);
+            return [tc - t0, t1 - tc, t2 - t1, t3 - t2, t3 - t0];
+        }
+
+        public void Free()
+        {
+            Output.Release();
+            Weights.Release();
+        }
+    }
+
+    private static int Differing(CpuImage a, CpuImage b)
+    {
+        int count = 0;
+        ReadOnlySpan<Color32> pa = a.Pixels, pb = b.Pixels;
+        for (int i = 0; i < pa.Length; i++)
+            if (!pa[i].Equals(pb[i]))
+                count++;
+        return count;
+    }
+
+    private static int EdgePixels(CpuImage weights)
+    {
+        int count = 0;
+        foreach (Color32 c in weights.Pixels)
+            if (c.R + c.G + c.B + c.A > 0)
+                count++;
+        return count;
+    }
+
+    private static CpuImage Draw(int size, Action<SKCanvas> draw)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(size);
+            draw(canvas);
+        }
+        var image = new CpuImage(size, size);
+        bitmap.GetPixelSpan().CopyTo(image.Bytes);
+        return image;
+    }
+
+    // Dots of two to six pixels across in rows, some overlapping, on a coloured ground: a fine print at a small size.
+    private static void DrawPrint(SKCanvas canvas)
+    {
+        var random = new Random(4711);
+        using var paint = new SKPaint { IsAntialias = false, Style = SKPaintStyle.Fill, Color = new SKColor(40, 90, 160) };
+        canvas.DrawRect(0.05f, 0.05f, 0.9f, 0.9f, paint);
+        for (int i = 0; i < 12000; i++)
+        {
+            paint.Color = new SKColor((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256));
+            float x = 0.05f + 0.9f * random.NextSingle(), y = 0.05f + 0.9f * random.NextSingle();
+            canvas.DrawCircle(x, y, (1f + 2f * random.NextSingle()) / 1024f, paint);
+        }
+    }
+
+    // The dressed model before its antialiasing, at SMAA 1024 and SSAA_SMAA 1024; none without the demo pack.
+    private static IEnumerable<Scene> ModelScenes()
+    {
+        SortedDictionary<string, byte[]>? files = DemoArtwork.Load();
+        if (files == null)
+            yield break;
+        var host = new HeadlessHost();
+        PlatformAwareFileLoaderShared.IsLoadFromResources = true;
+        PlatformAwareFileLoaderShared.Resources = new PackFiles(files);
+        foreach (AntialiasingType mode in new[] { AntialiasingType.SMAA, AntialiasingType.SSAA_SMAA })
+        {
+            SvgPipelineManager.InitInMainThread(1024, 128, mode);
+            CpuImage? composed = null;
+            AntialiasingChain chain = VisualStackBuilder.TextureBuilder.Antialiasing!;
+            chain.SourceObserver = (texture, _) => composed = texture.ReadPixels();
+            StepTask task = host.Runtime.Tasks.Start(SvgPipelineManager.BuildOneTotalModel(DemoModelRequests.Dressed(new ReadingTarget())));
+            while (!task.IsDone)
+                host.RunFrame();
+            chain.SourceObserver = null;
+            if (task.Fault != null || composed == null)
+                throw new InvalidOperationException("smaa-passes: the model was not composed", task.Fault);
+            yield return new Scene($"model {composed.Width}", composed);
+        }
+    }
+
+    private sealed class ReadingTarget : ISvgRenderTarget
+    {
+        public void SetContent(RenderTexture reusableTexture, TextureSizeType textureSizeType) => Gpu.Finish();
+
+        public float GetVectorScaleCoeff() => 1f;
+    }
+
+    private static double Median(double[] values)
+    {
+        double[] sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+}
