@@ -16,6 +16,8 @@
 #define SMAA_CURVE_COLUMN 132
 // A step next to the top of a curve is long when it runs on for this many tenths of the top's length.
 #define SMAA_LONG_STEP_TENTHS 3
+// Longest edge whose end can be the tip of a turned corner.
+#define SMAA_MAX_TIP_RUN 4
 // Longest distance to an end of a diagonal run the area texture holds, the side of one of its
 // diagonal blocks, and the row where they start.
 #define SMAA_MAX_DIAGONAL_DISTANCE 8

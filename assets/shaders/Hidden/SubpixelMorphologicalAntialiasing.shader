@@ -199,19 +199,38 @@ ivec2 SearchAhead(ivec2 p, bool horizontal, int steps)
 // pixel's side, 2 on the neighbour's side, 3 both. A crossing that goes on for a second pixel is a
 // corner of the shape and the end stays straight (0), unless the edge itself goes on from there one
 // row (column) over, at the pixel `beyond` the end: then it is a step of a staircase one pixel high,
-// which a thin line at a slant makes at every step; such ends come back as 5 and 6.
-int EndPattern(ivec2 p, int end, int beyond, bool horizontal, ivec2 size)
+// which a thin line at a slant makes at every step; such ends come back as 5 and 6. A crossing that
+// goes on for two pixels exactly and then steps `outward` (-1 behind the edge, 1 ahead) for one or
+// two is the tip of a turned corner, whose sides climb away as staircases: 7 and 8.
+int EndPattern(ivec2 p, int end, int beyond, int outward, bool horizontal, ivec2 size)
 {
     ivec2 across = horizontal ? ivec2(0, 1) : ivec2(1, 0);
+    ivec2 outside = (horizontal ? ivec2(1, 0) : ivec2(0, 1)) * outward;
     int channel = horizontal ? 0 : 1;
     ivec2 at = horizontal ? ivec2(end, p.y) : ivec2(p.x, end);
     ivec2 next = horizontal ? ivec2(beyond, p.y) : ivec2(p.x, beyond);
     bool nearSide = EdgeAt(at, channel, size);
     bool farSide = EdgeAt(at - across, channel, size);
     if (nearSide && !farSide)
-        return !EdgeAt(at + across, channel, size) ? 1 : EdgeAt(next + across, 1 - channel, size) ? 5 : 0;
+    {
+        if (!EdgeAt(at + across, channel, size))
+            return 1;
+        if (EdgeAt(next + across, 1 - channel, size))
+            return 5;
+        bool tip = !EdgeAt(at + 2 * across, channel, size) && EdgeAt(at + outside + 2 * across, channel, size)
+            && !EdgeAt(at + outside + 4 * across, channel, size);
+        return tip ? 7 : 0;
+    }
     if (farSide && !nearSide)
-        return !EdgeAt(at - 2 * across, channel, size) ? 2 : EdgeAt(next - across, 1 - channel, size) ? 6 : 0;
+    {
+        if (!EdgeAt(at - 2 * across, channel, size))
+            return 2;
+        if (EdgeAt(next - across, 1 - channel, size))
+            return 6;
+        bool tip = !EdgeAt(at - 3 * across, channel, size) && EdgeAt(at + outside - 3 * across, channel, size)
+            && !EdgeAt(at + outside - 5 * across, channel, size);
+        return tip ? 8 : 0;
+    }
     return nearSide ? 3 : 0;
 }
 
@@ -345,8 +364,12 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
     // Past the picture's border the filter repeats the last texels, so clip to the border.
     int dBack = min(back.x, position);
     int dAhead = min(ahead.x, extent - 1 - position);
-    int eBack = back.y != 0 ? 0 : EndPattern(p, position - dBack, position - dBack - 1, horizontal, size);
-    int eAhead = ahead.y != 0 ? 0 : EndPattern(p, position + dAhead + 1, position + dAhead + 1, horizontal, size);
+    int eBack = back.y != 0 ? 0 : EndPattern(p, position - dBack, position - dBack - 1, -1, horizontal, size);
+    int eAhead = ahead.y != 0 ? 0 : EndPattern(p, position + dAhead + 1, position + dAhead + 1, 1, horizontal, size);
+    // The tip of a turned corner bends only a short edge; a long one meets a crossing staircase of something else there.
+    bool tipRun = dBack + dAhead < SMAA_MAX_TIP_RUN;
+    eBack = eBack > 6 ? (tipRun ? eBack - 6 : 0) : eBack;
+    eAhead = eAhead > 6 ? (tipRun ? eAhead - 6 : 0) : eAhead;
     // Bent to one side at both ends by a one-pixel crossing (a U), where the edge goes on one row (column) over past
     // both ends for two pixels or more: the top of a curve, not a bump of detail or a line's end. How far past the edge
     // line its top lies depends on how sharp the curve is, which the next steps say: `curve` counts the long ones. A U

@@ -184,8 +184,12 @@ internal static class SmaaReference
         }
         back = Math.Min(back, position);
         ahead = Math.Min(ahead, extent - 1 - position);
-        int eBack = backRanOut ? 0 : Pattern(edges, x, y, position - back, position - back - 1, horizontal);
-        int eAhead = aheadRanOut ? 0 : Pattern(edges, x, y, position + ahead + 1, position + ahead + 1, horizontal);
+        int eBack = backRanOut ? 0 : Pattern(edges, x, y, position - back, position - back - 1, -1, horizontal);
+        int eAhead = aheadRanOut ? 0 : Pattern(edges, x, y, position + ahead + 1, position + ahead + 1, 1, horizontal);
+        // The tip of a vertex bends only a short edge: a long one meets a crossing staircase elsewhere.
+        bool tipRun = back + ahead + 1 <= SmaaAreaTexture.MaxTipRun;
+        eBack = eBack > 6 ? (tipRun ? eBack - 6 : 0) : eBack;
+        eAhead = eAhead > 6 ? (tipRun ? eAhead - 6 : 0) : eAhead;
         // A U whose edge goes on one row over past both ends for two pixels: the top of a curve; count its long next steps.
         // Longer than a pixel and going on past an end for one pixel only: a sharp curve's top when both next steps are short.
         int curve = -1;
@@ -247,17 +251,19 @@ internal static class SmaaReference
 
     // 1: crossing on this pixel's side, 2: on the neighbour's side, 3: both, 0: none or a real corner (the crossing edge
     // goes on for a second pixel); 5 and 6 for 1 and 2 where the crossing goes on but so does the edge, one row over from
-    // the pixel `beyond` the end (a step of a one-pixel staircase).
-    private static int Pattern(CpuImage edges, int x, int y, int end, int beyond, bool horizontal)
+    // the pixel `beyond` the end (a step of a one-pixel staircase); 7 and 8 for 1 and 2 where the crossing goes on for two
+    // pixels exactly and then steps `outward` (-1 behind the edge, 1 ahead) for one or two (the tip of a turned corner).
+    private static int Pattern(CpuImage edges, int x, int y, int end, int beyond, int outward, bool horizontal)
     {
         int channel = horizontal ? 0 : 1;
         bool Test(int offset) => horizontal ? Has(edges, end, y + offset, channel) : Has(edges, x + offset, end, channel);
+        bool Out(int offset) => horizontal ? Has(edges, end + outward, y + offset, channel) : Has(edges, x + offset, end + outward, channel);
         bool Goes(int offset) => horizontal ? Has(edges, beyond, y + offset, 1 - channel) : Has(edges, x + offset, beyond, 1 - channel);
         bool near = Test(0), far = Test(-1);
         if (near && !far)
-            return !Test(1) ? 1 : Goes(1) ? 5 : 0;
+            return !Test(1) ? 1 : Goes(1) ? 5 : !Test(2) && Out(2) && !Out(4) ? 7 : 0;
         if (far && !near)
-            return !Test(-2) ? 2 : Goes(-1) ? 6 : 0;
+            return !Test(-2) ? 2 : Goes(-1) ? 6 : !Test(-3) && Out(-3) && !Out(-5) ? 8 : 0;
         return near ? 3 : 0;
     }
 

@@ -345,6 +345,42 @@ public sealed class SmaaTests(GlFixture gl)
         }
     }
 
+    // The top of a square turned about 34 degrees, black below white: a top edge two pixels long whose left side goes down
+    // for two pixels and then steps out to the left a pixel a row, and whose right side steps down at once. The left end is
+    // the tip of the corner, not a corner of pixel-aligned detail: it bends as at a one-pixel crossing, so the tip pixel
+    // gives a quarter of itself to the white above, where a straight end gives nothing. A crossing that goes on for a third
+    // pixel, or whose next step out is three pixels long, or an edge longer than SmaaAreaTexture.MaxTipRun, stays straight.
+    [GpuTheory]
+    [InlineData(2, 1, 2, 64)]
+    [InlineData(2, 2, 4, 96)]
+    [InlineData(3, 1, 2, 0)]
+    [InlineData(2, 3, 2, 0)]
+    [InlineData(2, 1, 5, 0)]
+    public void Tip_of_a_turned_corner_bends_its_edge_where_the_crossing_steps_out_after_two_pixels(int down, int nextStep, int top, int share)
+    {
+        // Left border of each row from the top row down: `down` rows at 12, then rows stepping out by a pixel after
+        // nextStep rows each; the right border steps out by one each row.
+        const int y0 = 8, x0 = 12;
+        var picture = new CpuImage(32, 32);
+        picture.Fill(White);
+        int left = x0;
+        for (int row = 0; row + y0 < 32; row++)
+        {
+            if (row >= down && (row - down) % nextStep == 0)
+                left--;
+            int right = x0 + top - 1 + row;
+            for (int x = Math.Max(left, 0); x <= Math.Min(right, 31); x++)
+                picture.SetPixel(x, y0 + row, Black);
+        }
+
+        var (_, weights, _) = gl.Invoke(() => RunPasses(picture, markEdges: true));
+
+        var texel = weights.GetPixel(x0, y0);
+        Assert.Equal((share, 0), ((int)texel.R, (int)texel.G));
+        if (share > 0)
+            Assert.Equal(share, (int)Math.Round(255 * SmaaAreaTexture.Area(0, top - 1, SmaaAreaTexture.PatternOwnSide, SmaaAreaTexture.PatternOwnSide).Own));
+    }
+
     // Mean difference of the channels over pixels whose aliased value differs from a 4-neighbour's.
     private static double EdgeError(CpuImage image, CpuImage truth, CpuImage aliased)
     {

@@ -56,6 +56,13 @@ public static class SmaaAreaTexture
     public const int CurveTopCount = 3;
 
     /// <summary>
+    /// Longest edge whose end counts as the tip of a turned corner, where its crossing edge goes on for two pixels and then
+    /// steps outward: such an end is bent as at a one-pixel crossing. A 90° corner turned 30 to 60 degrees leaves edges of
+    /// one to four pixels at its tip; a longer edge meets a crossing staircase of something else there.
+    /// </summary>
+    public const int MaxTipRun = 4;
+
+    /// <summary>
     /// Longest distance to an end of a diagonal run that the texture holds: the walks take up to this many steps either way,
     /// where a longer reach pays for the longest run in each block of pixels and gains little.
     /// </summary>

@@ -111,6 +111,7 @@ public sealed class SmaaSearchTextureTests
         Assert.Equal(SmaaSearchTexture.WeightNear + SmaaSearchTexture.WeightNext, Define("SMAA_BOTH_EDGES_CODE"));
         Assert.Equal(SmaaAreaTexture.Side, Define("SMAA_CURVE_COLUMN"));
         Assert.Equal(SmaaAreaTexture.LongStepTenths, Define("SMAA_LONG_STEP_TENTHS"));
+        Assert.Equal(SmaaAreaTexture.MaxTipRun, Define("SMAA_MAX_TIP_RUN"));
         Assert.Equal(SmaaAreaTexture.MaxDiagonalDistance, Define("SMAA_MAX_DIAGONAL_DISTANCE"));
         Assert.Equal(SmaaAreaTexture.DiagonalBlockSize, Define("SMAA_DIAGONAL_BLOCK"));
         Assert.Equal(SmaaAreaTexture.Side, Define("SMAA_DIAGONAL_ROW"));
