@@ -107,6 +107,7 @@ public static class SmaaAreaTexture
     /// two ends of its edge, with the end patterns behind and ahead: (own share that takes the
     /// neighbour's colour, the neighbour's share that takes this pixel's colour), exact.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (float Own, float Neighbour) Area(int dBack, int dAhead, int patternBack, int patternAhead)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(dBack);
@@ -140,6 +141,7 @@ public static class SmaaAreaTexture
     /// at <see cref="CurveTops"/>[longSteps]. A U that is a bump of detail keeps the two straight
     /// pieces of <see cref="Area"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (float Own, float Neighbour) CurveArea(int dBack, int dAhead, int pattern, int longSteps)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(dBack);
@@ -154,7 +156,7 @@ public static class SmaaAreaTexture
         double Integral(double u) => length / 2 * (top * u + (0.5 - top) * u * u * u / 3);
         double u0 = 2 * dBack / length - 1, u1 = 2 * (dBack + 1) / length - 1;
         double root = top < 0 ? Math.Sqrt(-top / (0.5 - top)) : 0;
-        double[] cuts = [u0, Math.Clamp(-root, u0, u1), Math.Clamp(root, u0, u1), u1];
+        ReadOnlySpan<double> cuts = [u0, Math.Clamp(-root, u0, u1), Math.Clamp(root, u0, u1), u1];
         double own = 0, neighbour = 0;
         for (int i = 0; i < 3; i++)
             if (cuts[i + 1] > cuts[i])
@@ -180,6 +182,7 @@ public static class SmaaAreaTexture
     /// A pixel loses what lies on the low side (x + y below the line) and the neighbour above gains
     /// what lies on the high side. Every other diagonal is a mirror of this one.
     /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (float Own, float Neighbour) DiagonalArea(int dBack, int dAhead, int patternBack, int patternAhead)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(dBack);
@@ -277,6 +280,8 @@ public static class SmaaAreaTexture
     }
 
     /// <summary>The texture's pixels, top row first; the same bytes on every run.</summary>
+    /// <remarks>Made once, on the way to the first picture: the generator and its area functions are compiled optimized at once.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static CpuImage Generate()
     {
         var image = new CpuImage(Width, Height);
@@ -339,34 +344,45 @@ public static class SmaaAreaTexture
 
     // The integral of clamp(value, 0, bound) where value and bound are linear between the kinks: each
     // piece is cut where value crosses 0 or the bound (found from the ends, where both are linear),
-    // and the trapezoid rule is exact on the parts.
-    private static double Integrate(Func<double, (double Value, double Bound)> f, double from, double to, double[] kinks)
+    // and the trapezoid rule is exact on the parts. On the stack: the texture makes thousands of these at start-up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static double Integrate(Func<double, (double Value, double Bound)> f, double from, double to, ReadOnlySpan<double> kinks)
     {
         if (to <= from)
             return 0;
-        var cuts = new List<double> { from, to };
-        cuts.AddRange(kinks.Where(k => k > from && k < to));
+        Span<double> cuts = stackalloc double[2 + kinks.Length];
+        int count = 0;
+        cuts[count++] = from;
+        cuts[count++] = to;
+        foreach (double k in kinks)
+            if (k > from && k < to)
+                cuts[count++] = k;
+        cuts = cuts[..count];
         cuts.Sort();
+        Span<double> parts = stackalloc double[4];
         double sum = 0;
-        for (int c = 0; c + 1 < cuts.Count; c++)
+        for (int c = 0; c + 1 < cuts.Length; c++)
         {
             double a = cuts[c], b = cuts[c + 1];
             var (va, ba) = f(a);
             var (vb, bb) = f(b);
-            var parts = new List<double> { a, b };
-            AddCrossing(parts, a, b, va, vb);
-            AddCrossing(parts, a, b, ba - va, bb - vb);
-            parts.Sort();
-            for (int k = 0; k + 1 < parts.Count; k++)
-                sum += (Clamped(f(parts[k])) + Clamped(f(parts[k + 1]))) * (parts[k + 1] - parts[k]) / 2;
+            int n = 0;
+            parts[n++] = a;
+            parts[n++] = b;
+            AddCrossing(parts, ref n, a, b, va, vb);
+            AddCrossing(parts, ref n, a, b, ba - va, bb - vb);
+            Span<double> sorted = parts[..n];
+            sorted.Sort();
+            for (int k = 0; k + 1 < sorted.Length; k++)
+                sum += (Clamped(f(sorted[k])) + Clamped(f(sorted[k + 1]))) * (sorted[k + 1] - sorted[k]) / 2;
         }
         return sum;
     }
 
-    private static void AddCrossing(List<double> parts, double a, double b, double fa, double fb)
+    private static void AddCrossing(Span<double> parts, ref int count, double a, double b, double fa, double fb)
     {
         if (fa * fb < 0)
-            parts.Add(a + (b - a) * fa / (fa - fb));
+            parts[count++] = a + (b - a) * fa / (fa - fb);
     }
 
     private static double Clamped((double Value, double Bound) v) => Math.Clamp(v.Value, 0, Math.Max(v.Bound, 0));
