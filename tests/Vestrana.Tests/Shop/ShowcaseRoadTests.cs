@@ -77,6 +77,28 @@ public sealed class ShowcaseRoadTests : IDisposable
         Assert.Contains(ctx.Screen.OpenPopups, p => p.Text == "Purchase was successful!");
     }
 
+    [Fact]
+    public void An_offer_open_when_the_header_opens_another_screen_ends_with_one_empty_choice()
+    {
+        Managers.NetManager.OfflineAnswerer!.OtherPlayers = OtherPlayersFixture.Parse(File.ReadAllText(FixturePath()));
+        ctx.Screen.ShowWorkshop(EnumWorkShopSection.Purchases, ctx.Player.ActiveModelNum);
+        ctx.Frame(3);
+        var section = Assert.IsType<PurchasesUIController>(WorkshopUIController.LINK!.purchasesScreen);
+        ctx.Shell.Click(section.btnShowWears!);
+        Assert.True(ctx.Shell.Game.Host.RunUntil(() => section.Showcase.State == ShowcaseState.Choosing, 20), "no offer came");
+        ctx.Shell.Click(section.mannequins[0].btnSelect!);
+        var (dollars, wears) = (ctx.Player.Dollars, ctx.Player.Wears.Count);
+
+        // The modules menu opens the contests straight over the workshop, as the header does.
+        ctx.Screen.ShowScene(GameScenes.PodiumScreen);
+        ctx.Frame(3);
+        Assert.Equal(GameScenes.PodiumScreen, ctx.Screen.CurrSceneName);
+        Assert.Single(ctx.Requests, r => r == "buyWearChoice");
+        Assert.Empty(ctx.LastSent("buyWearChoice")["wearIds"]!);
+        Assert.Equal((dollars, wears), (ctx.Player.Dollars, ctx.Player.Wears.Count));
+        Assert.DoesNotContain(ctx.Screen.OpenPopups, p => p.Text == "Purchase was successful!");
+    }
+
     private static string FixturePath()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);

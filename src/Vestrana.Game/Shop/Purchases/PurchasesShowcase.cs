@@ -229,6 +229,18 @@ public sealed class PurchasesShowcase
         if (IsChoosingNow()) completeChoice([]);
     }
 
+    /// <summary>
+    /// The workshop goes away with an offer open (another screen opened from the header): the offer ends with nothing
+    /// bought, and with no popup or try-on left for a screen that is gone.
+    /// </summary>
+    public void AbandonChoice()
+    {
+        if (!IsChoosingNow()) return;
+        Log.Info("PurchasesShowcase::AbandonChoice: the workshop closed with an offer open; nothing is bought");
+        clearScreen();
+        server.SendRequestOnServer(new BuyWearChoiceRequest([]));
+    }
+
     /// <summary>The countdown, the warning and the deadline; every frame while the section is shown.</summary>
     public void Tick()
     {

@@ -121,6 +121,8 @@ public sealed class PurchasesUIController : Component, IWorkshopPurchasesSection
         if (Showcase == null) return;
         Showcase.Changed -= ShowState;
         Showcase.CountdownChanged -= ShowCountdown;
+        // Every offer ends with one choice request, also one left open when the workshop went away.
+        Showcase.AbandonChoice();
     }
 
     private static void OnSelectedAnotherModel()
