@@ -5,7 +5,8 @@ namespace Vestrana.Game.Shell;
 
 /// <summary>
 /// Shrinks the label on its object, one unit at a time down to a smallest size, until its whole text fits the
-/// label's rectangle; it grows back to the largest size when the text or the rectangle changes.
+/// label's rectangle (with <see cref="OneLine"/>, its width too); it grows back to the largest size
+/// when the text or the rectangle changes.
 /// </summary>
 public sealed class LabelBestFit : Component
 {
@@ -18,6 +19,9 @@ public sealed class LabelBestFit : Component
 
     public float MinSize { get; set; } = 12;
 
+    /// <summary>For a label that does not wrap: shrinks the text to the label's width as well.</summary>
+    public bool OneLine { get; set; }
+
     /// <summary>Fits the label now.</summary>
     public void Fit()
     {
@@ -29,7 +33,8 @@ public sealed class LabelBestFit : Component
         fittedHeight = rect.Height;
         if (MaxSize <= 0) MaxSize = label.FontSize;
         label.FontSize = MaxSize;
-        while (label.FontSize > MinSize && label.PreferredHeight > rect.Height) label.FontSize -= 1;
+        while (label.FontSize > MinSize && (label.PreferredHeight > rect.Height || (OneLine && label.PreferredWidth > rect.Width)))
+            label.FontSize -= 1;
     }
 
     protected override void LateUpdate() => Fit();

@@ -115,9 +115,15 @@ internal static class HeaderPanelView
         var plate = UiFactory.Image(strip, "ModelName", new Color32(34, 16, 44, 70), T.Sprites.Pill);
         plate.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2(356, OfficeViews.HeaderItemY), new Vector2(292, 40));
         plate.RaycastTarget = false;
+        // A name too long even at the smallest size is cut at the plate's edges, not drawn over the chips beside it.
+        plate.SceneObject.AddComponent<RectMask2D>();
         var name = UiFactory.Label(plate.SceneObject, "", T.Type.Subtitle, T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold | FontStyles.Italic, "TfName");
         name.RectTransform.Fill(16, 16);
-        name.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Subtitle;
+        name.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var fit = name.SceneObject.AddComponent<LabelBestFit>();
+        fit.MaxSize = T.Type.Subtitle;
+        fit.MinSize = OfficeViews.MinHeaderTextSize;
+        fit.OneLine = true;
         return name;
     }
 

@@ -29,6 +29,9 @@ internal static class OfficeViews
     }
 
     /// <summary>A pill on the header strip with an icon and a number; the whole pill is a button.</summary>
+    /// <summary>The smallest size a header number or name shrinks to: ten digits still fit the narrowest chip.</summary>
+    public const float MinHeaderTextSize = 10;
+
     public static (Button Button, Label Value, Image Icon) Chip(SceneObject strip, string name, Sprite? icon, TextAnchor anchor, float x, float width)
     {
         var pill = UiFactory.Image(strip, name, Color32.White.WithAlpha(0.16f), T.Sprites.Pill);
@@ -39,7 +42,12 @@ internal static class OfficeViews
         var image = Icon(pill.SceneObject, "Icon", icon, new Vector2(4, 0), 34, TextAnchor.MiddleLeft);
         var value = UiFactory.Label(pill.SceneObject, "", T.Type.Subtitle, T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold, "Value");
         value.RectTransform.Fill(40, 12);
-        value.SceneObject.AddComponent<LabelBestFit>().MaxSize = T.Type.Subtitle;
+        // A big number shrinks on its one line rather than break in two.
+        value.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var fit = value.SceneObject.AddComponent<LabelBestFit>();
+        fit.MaxSize = T.Type.Subtitle;
+        fit.MinSize = MinHeaderTextSize;
+        fit.OneLine = true;
         return (pill.SceneObject.AddComponent<Button>(), value, image);
     }
 

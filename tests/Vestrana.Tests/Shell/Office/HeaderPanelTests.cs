@@ -88,6 +88,32 @@ public sealed class HeaderPanelTests : IDisposable
         Assert.Equal("Renamed", Header.tfName.Text);
     }
 
+    [Theory]
+    [InlineData("Vera", 1200)]
+    [InlineData("WWWWWWWWWWWWWWWWWWWW", int.MaxValue)]
+    [InlineData("Александра-Виктория", 1999999999)]
+    [InlineData("Maria Magdalena Wilhelmina von Westphalen-Oberhausen", 0)]
+    public void Long_names_and_big_numbers_keep_to_one_line_inside_their_plates(string name, int value)
+    {
+        var player = ctx.Player;
+        player.Model1!.name = name;
+        (player.Exp, player.Dollars, player.Enth, player.Insp) = (value, value, value, value);
+        player.RateCont = value;
+        ctx.Screen.HideHeaderPanel();
+        ctx.Screen.ShowHeaderPanel();
+        ctx.Frame();
+
+        foreach (var label in new[] { Header.tfExp, Header.tfName, Header.tfDollars, Header.tfEnth, Header.tfInsp, Header.tfRating })
+        {
+            var plate = label!.SceneObject.Parent!;
+            var rect = label.RectTransform.Rect;
+            Assert.True(label.PreferredHeight < label.FontSize * label.LineSpacing * 1.5f, $"{plate.Name} '{label.Text}' runs to {label.PreferredHeight} high at size {label.FontSize}");
+            // A name too long even at the smallest size is cut by its plate.
+            if (label.FontSize > OfficeViews.MinHeaderTextSize || plate.GetComponent<RectMask2D>() == null)
+                Assert.True(label.PreferredWidth <= rect.Width, $"{plate.Name} '{label.Text}' is {label.PreferredWidth} wide in {rect.Width}");
+        }
+    }
+
     [Fact]
     public void The_menu_opens_with_its_help_and_reports_its_tutorial_step_each_time_it_shows()
     {
