@@ -162,10 +162,11 @@ public static class CreateWearView
         SetIcon(section.btnToCollection, "8");
     }
 
-    // The notice's two buttons carry the pictures its text points at.
+    // The notice's two buttons carry the pictures its text points at. The section is built inactive, so the title is
+    // looked for among inactive objects too.
     private static void SetIcon(Button button, string sprite)
     {
-        if (button.SceneObject.GetComponentInChildren<Label>() is { } label)
+        if (button.SceneObject.GetComponentInChildren<Label>(includeInactive: true) is { } label)
         {
             label.RichText = true;
             label.Text = "<sprite=" + sprite + ">";

@@ -208,6 +208,21 @@ public sealed class CreateWearSectionTests : IDisposable
     }
 
     [Fact]
+    public void The_no_skills_notice_buttons_show_the_pictures_of_the_progression_and_the_collection()
+    {
+        var section = new Section();
+        section.Choices.Skills[EnumSkillType.pantsPart] = [];
+        section.Steps.Skills[EnumSkillType.pantsPart] = [];
+        section.Pick(EnumWearGroup.pants);
+        section.Ui.Frame();
+        // The notice's text names them by the same pictures.
+        Assert.Equal(["<sprite=7>", "<sprite=8>"], new[] { section.Controller.btnToShop, section.Controller.btnToCollection }
+            .Select(b => b.SceneObject.GetComponentInChildren<Label>()!.Text));
+        Assert.All(new[] { section.Controller.btnToShop, section.Controller.btnToCollection },
+            b => Assert.True(b.SceneObject.GetComponentInChildren<Label>()!.PreferredHeight > 0, b.SceneObject.Name + " draws nothing"));
+    }
+
+    [Fact]
     public void A_garment_loaded_before_the_section_was_shown_initialises_it()
     {
         var section = new Section(show: false);
