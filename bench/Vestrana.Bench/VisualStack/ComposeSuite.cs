@@ -12,7 +12,8 @@ namespace Vestrana.Bench.VisualStack;
 /// <summary>
 /// A whole dressed model of the demo artwork, composed by the visual stack from already imported assets at result sizes 512,
 /// 1024 and 2048 in each antialiasing mode (ms per build up to glFinish, camera renders, passes, peak work textures, and the
-/// waits for the device: texture barriers and framebuffer attachment changes; clears, and the pixels of the partial ones and of all), against two SkiaSharp peers timed in turns with
+/// waits for the device: texture barriers and framebuffer attachment changes; clears, and the pixels of the partial ones and of all;
+/// fills, the clears the device does without a draw where it waits anyway), against two SkiaSharp peers timed in turns with
 /// it at the same size: the old one (the flattened paths on one thread in RGBA, tints as colour filters, no masks) and the
 /// fair one (<see cref="FairSkiaPeer"/>: every document, mask and colour layer, BGRA, parallel bands), whose picture is also
 /// compared with ours. Ours is also timed with its passes drawn at once instead of queued behind the renders they do not
@@ -156,13 +157,14 @@ public static class ComposeSuite
                 int work = AntialiasingChainWorkSize(size, mode);
                 long waits = DrawingCounters.Barriers + DrawingCounters.AttachmentChanges;
                 (long clears, double partMpx, double allMpx) = (DrawingCounters.Clears, DrawingCounters.PartialClearedPixels / 1e6, DrawingCounters.ClearedPixels / 1e6);
+                (long fills, double fillMpx) = (DrawingCounters.Fills, DrawingCounters.FilledPixels / 1e6);
                 string key = $"{mode}|{size}";
                 SingleThreadCpu.Emit(key, ms, keptMs, skia, fairMs, firstMs);
                 Console.WriteLine($"{mode,-10} {size,6} {work,5} {s.CameraRenders,7} {s.Passes,6} {s.AntialiasingPasses,3} {s.PeakWorkTexturesInUse,8} "
                                   + $"{waits,5} {ms,8:F2} {clears,6} {partMpx,8:F2} {allMpx,7:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2} {fairMs,8:F2} {ms / fairMs,6:F2} "
                                   + $"{keptMs,8:F2} {keptMs / fairMs,6:F2} {keptMs / ms,6:F2} {atOnceMs,8:F2} {atOnceWaits,5} {ms / atOnceMs,6:F2} "
                                   + $"{SingleThreadCpu.Cell(CpuRows, key, 0),8} {SingleThreadCpu.Cell(CpuRows, key, 1),8} {SingleThreadCpu.Cell(CpuRows, key, 3),8} "
-                                  + $"{SingleThreadCpu.Ratio(CpuRows, key, 0, 3),6} {firstMs,8:F2} {SingleThreadCpu.Cell(CpuRows, key, 4),8}  {difference}; kept build: {keptRenders} renders, {keptPasses} passes, "
+                                  + $"{SingleThreadCpu.Ratio(CpuRows, key, 0, 3),6} {firstMs,8:F2} {SingleThreadCpu.Cell(CpuRows, key, 4),8}  {difference}; {fills} fills of {fillMpx:F2} Mpx; kept build: {keptRenders} renders, {keptPasses} passes, "
                                   + $"{keptLayers} layers kept in {keptMiB:F1} MiB{(VisualStackBuilder.KeepsCompact(work) ? " (over their content alone)" : "")}");
                 VisualStackBuilder.KeepsLayers = true;
                 VisualStackBuilder.ReleaseKeptLayers();

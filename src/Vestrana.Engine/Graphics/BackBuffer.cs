@@ -39,6 +39,8 @@ public static class BackBuffer
     public static void BeginFrame(Color32 color)
     {
         GraphicsContext.Check("BackBuffer::BeginFrame");
+        // The frame's drawing goes to the device through the backend's batch, which the engine does not see.
+        DeviceQueue.NoteQueued();
         _pendingClear = color;
     }
 

@@ -26,10 +26,24 @@ public static class DrawingCounters
     /// <summary>Pixels of the clears of part of a texture.</summary>
     public static long PartialClearedPixels => _partialClearedPixels;
 
+    /// <summary>Colour clears by the device's fill, with no draw (<see cref="RenderTexture.ClearWhenDrained"/>).</summary>
+    public static long Fills => _fills;
+
+    /// <summary>Pixels of those fills.</summary>
+    public static long FilledPixels => _filledPixels;
+
+    private static long _fills, _filledPixels;
+
+    internal static void NoteFill(long pixels)
+    {
+        _fills++;
+        _filledPixels += pixels;
+    }
+
     public static void Reset()
     {
         SharedFramebuffers.ResetCounters();
-        (_clears, _clearedPixels, _partialClears, _partialClearedPixels) = (0, 0, 0, 0);
+        (_clears, _clearedPixels, _partialClears, _partialClearedPixels, _fills, _filledPixels) = (0, 0, 0, 0, 0, 0);
     }
 
     internal static void NoteClear(long pixels, bool partial)

@@ -25,6 +25,7 @@ internal static unsafe class GlDraw
     public static uint Begin(in DrawTarget target)
     {
         Rlgl.DrawRenderBatchActive();
+        DeviceQueue.NoteQueued();
         uint previous = Rlgl.GetActiveFramebuffer();
         if (target.Framebuffer == 0)
             BackBuffer.ClearIfPending();

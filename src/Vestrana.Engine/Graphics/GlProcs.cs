@@ -20,6 +20,8 @@ internal static unsafe class GlProcs
     private static delegate* unmanaged<int, void> _depthFunc;
     private static delegate* unmanaged<uint, int, int, int, int, int, uint, int, int, int, int, int, int, int, int, void> _copyImageSubData;
     private static bool _copyImageLookedUp;
+    private static delegate* unmanaged<uint, int, int, int, int, int, int, int, int, int, void*, void> _clearTexSubImage;
+    private static bool _clearTexLookedUp;
     private static int _currentDepthFunc = Gl.LessEqual;
 
     // The backend's native library, the one its bindings call into (found the way their imports are).
@@ -126,6 +128,37 @@ internal static unsafe class GlProcs
         _blendColor = null;
         _copyImageSubData = null;
         _copyImageLookedUp = false;
+        _clearTexSubImage = null;
+        _clearTexLookedUp = false;
+    }
+
+    /// <summary>Whether the device fills texture rectangles without a draw (<see cref="ClearTexture"/>).</summary>
+    public static bool CanClearTexture
+    {
+        get
+        {
+            if (!_clearTexLookedUp)
+            {
+                IntPtr address = Resolve("glClearTexSubImage");
+                _clearTexSubImage = (delegate* unmanaged<uint, int, int, int, int, int, int, int, int, int, void*, void>)
+                    (address != 0 ? address : ResolveBeyondBackend("glClearTexSubImage"));
+                _clearTexLookedUp = true;
+            }
+            return _clearTexSubImage != null;
+        }
+    }
+
+    /// <summary>
+    /// glClearTexSubImage of a rectangle of level 0 of an 8-bit RGBA 2D texture to transparent black, with no draw; false,
+    /// with nothing done, where the device lacks it.
+    /// </summary>
+    public static bool ClearTexture(uint texture, int x, int y, int width, int height)
+    {
+        if (!CanClearTexture)
+            return false;
+        // No data: the rectangle is filled with zeros.
+        _clearTexSubImage(texture, 0, x, y, 0, width, height, 1, Gl.Rgba, Gl.UnsignedByte, null);
+        return true;
     }
 
     /// <summary>

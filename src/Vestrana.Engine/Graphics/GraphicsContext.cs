@@ -153,6 +153,7 @@ public static unsafe class GraphicsContext
         Check("GraphicsContext::Finish");
         Rlgl.DrawRenderBatchActive();
         GlProcs.Finish();
+        DeviceQueue.NoteDrained();
     }
 
     /// <summary>Routes the backend's log lines to <see cref="LogMessage"/>; call before opening a window to see its start-up lines.</summary>

@@ -122,6 +122,7 @@ public sealed unsafe class RenderTexture : Texture
         if (!IsCreated)
             throw new InvalidOperationException("RenderTexture::Release: the texture is not created (already released?)");
         GraphicsContext.Check("RenderTexture::Release");
+        TakeBackWaitingClear();
         SharedFramebuffers.Detach(this);
         Rlgl.DrawRenderBatchActive();
         uint previous = Rlgl.GetActiveFramebuffer();
@@ -164,6 +165,100 @@ public sealed unsafe class RenderTexture : Texture
         if (area.Width <= 0 || area.Height <= 0)
             return;
         GlDraw.Clear(Target("RenderTexture::ClearColorOnly"), color, clearDepth: false, area);
+    }
+
+    /// <summary>
+    /// Clears colour inside <paramref name="area"/> to transparent black by the device's own fill, with no draw: now when the
+    /// device has drawn everything handed to it, else at the next call that waits for that (a texture barrier, a finish).
+    /// A software renderer fills far faster than it clears through a framebuffer, but only after drawing what is queued,
+    /// so the fill waits for a point where the device waits anyway. Until then the texture reads as cleared there: a draw
+    /// into it, a read, a copy or an exchange first fills it, then with a wait. A clear asked while one waits widens it to
+    /// both rectangles' box. False, with nothing asked, where the device has no fill or while a <see cref="DrawingLimit"/> is set.
+    /// </summary>
+    public bool ClearWhenDrained(RectInt area)
+    {
+        CheckCreated("RenderTexture::ClearWhenDrained");
+        CheckHasColor("RenderTexture::ClearWhenDrained");
+        if (!area.FitsIn(Width, Height))
+            throw new ArgumentOutOfRangeException(nameof(area), area, $"RenderTexture::ClearWhenDrained: rectangle outside {Width} x {Height}");
+        if (DrawingLimit != null || !GlProcs.CanClearTexture)
+            return false;
+        if (area.Width <= 0 || area.Height <= 0)
+            return true;
+        if (_waitingClear is { } waiting)
+        {
+            _waitingClear = Union(waiting, area);
+            return true;
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (DeviceQueue.IsDrained && Fill(area))
+        {
+            NoteWritten();
+            DeviceQueue.NoteDrained();
+            return true;
+        }
+        _waitingClear = area;
+        DeviceQueue.Wait(this);
+        return true;
+    }
+
+    /// <summary>The rectangle a clear asked by <see cref="ClearWhenDrained"/> still waits to clear; null when none waits.</summary>
+    public RectInt? WaitingClear => _waitingClear;
+
+    /// <summary>
+    /// Takes back a clear that still waits, for a caller that clears by its own means before it draws; the rectangle it
+    /// would have cleared, or null when none waits (it was done already).
+    /// </summary>
+    public RectInt? TakeBackWaitingClear()
+    {
+        if (_waitingClear is not { } waiting)
+            return null;
+        _waitingClear = null;
+        DeviceQueue.StopWaiting(this);
+        return waiting;
+    }
+
+    // A clear asked and not yet done, in rows from the top.
+    private RectInt? _waitingClear;
+
+    /// <summary>Does the waiting clear now (at a drain: no wait); the texture stays waiting where the device refuses.</summary>
+    internal void FillWaitingClear()
+    {
+        if (_waitingClear is not { } waiting || !IsCreated)
+            return;
+        if (!Fill(waiting))
+            return;
+        _waitingClear = null;
+        NoteWritten();
+    }
+
+    // Before anything else touches the texture: its waiting clear is done first, waiting for the device if need be.
+    private void ClearWaitingNow()
+    {
+        if (_waitingClear is not { } waiting)
+            return;
+        _waitingClear = null;
+        DeviceQueue.StopWaiting(this);
+        if (!Fill(waiting))
+            throw new InvalidOperationException("RenderTexture: the device refused the fill of a waiting clear");
+        NoteWritten();
+        // The fill waited for the device: the other waiting clears cost no wait now.
+        DeviceQueue.NoteDrained();
+    }
+
+    private bool Fill(RectInt area)
+    {
+        // The fill returns once the device has drawn everything before it.
+        if (!GlProcs.ClearTexture(_colorTexture, area.X, area.Y, area.Width, area.Height))
+            return false;
+        DrawingCounters.NoteFill((long)area.Width * area.Height);
+        return true;
+    }
+
+    private static RectInt Union(RectInt a, RectInt b)
+    {
+        int x = Math.Min(a.X, b.X), y = Math.Min(a.Y, b.Y);
+        return new RectInt(x, y, Math.Max(a.X + a.Width, b.X + b.Width) - x, Math.Max(a.Y + a.Height, b.Y + b.Height) - y);
     }
 
     /// <summary>Draws one full-texture quad through a material pass. A source, when given, becomes the material's "_MainTex".</summary>
@@ -380,7 +475,7 @@ public sealed unsafe class RenderTexture : Texture
     /// </summary>
     public void MakeReadyForDrawing()
     {
-        CheckDrawable("RenderTexture::MakeReadyForDrawing");
+        CheckCreated("RenderTexture::MakeReadyForDrawing");
         if (SharedFramebuffers.Enabled && SharesFramebuffer)
             SharedFramebuffers.Acquire(this, null);
     }
@@ -393,7 +488,7 @@ public sealed unsafe class RenderTexture : Texture
     /// </summary>
     public void StopDrawing()
     {
-        CheckDrawable("RenderTexture::StopDrawing");
+        CheckCreated("RenderTexture::StopDrawing");
         SharedFramebuffers.Park(this);
     }
 
@@ -472,6 +567,7 @@ public sealed unsafe class RenderTexture : Texture
         if (!IsCreated)
             throw new InvalidOperationException($"{caller}: a render texture of {Width} x {Height} is sampled after Release");
         CheckHasColor(caller);
+        ClearWaitingNow();
         return _colorTexture;
     }
 
@@ -498,7 +594,14 @@ public sealed unsafe class RenderTexture : Texture
         return new DrawTarget(_framebuffer, Width, Height, Flipped: true, this, HasDepth: HasDepth);
     }
 
+    // Before the texture's content is drawn, read, copied or exchanged.
     private void CheckDrawable(string caller)
+    {
+        CheckCreated(caller);
+        ClearWaitingNow();
+    }
+
+    private void CheckCreated(string caller)
     {
         GraphicsContext.Check(caller);
         if (!IsCreated)

@@ -209,6 +209,7 @@ internal static unsafe class SharedFramebuffers
         Rlgl.DrawRenderBatchActive();
         DetachParked();
         _textureBarrier();
+        DeviceQueue.NoteDrained();
         _epoch++;
         _barriers++;
     }

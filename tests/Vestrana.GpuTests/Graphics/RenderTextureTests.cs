@@ -296,6 +296,128 @@ public sealed class RenderTextureTests(GlFixture gl)
             }
     }
 
+    // A clear asked while the device is busy waits for the next drain, and whatever touches the texture first sees it
+    // done: a draw lands over the cleared rectangle, a pass, a copy or a read-back reads it cleared. Taken back, it never
+    // happens; asked twice, it clears both rectangles' box. Asked while the device is idle, it is done at once.
+    [GpuTheory]
+    [InlineData("idle")]
+    [InlineData("drain")]
+    [InlineData("draw")]
+    [InlineData("pass")]
+    [InlineData("copy")]
+    [InlineData("read")]
+    [InlineData("take back")]
+    [InlineData("asked twice")]
+    public void A_clear_when_the_device_is_drained_is_done_before_anything_touches_the_texture(string then)
+    {
+        const int size = 32;
+        var blue = new Color32(0, 0, 255, 255);
+        var red = new Color32(255, 0, 0, 255);
+        var asked = new RectInt(3, 5, 12, 20);
+        var second = new RectInt(20, 1, 4, 3);
+        var drawn = new RectInt(10, 20, 10, 10);
+        var (result, waitedAfterAsk, waitingAtEnd) = gl.Invoke(() =>
+        {
+            RenderTexture texture = new(size), busy = new(size), other = new(size);
+            try
+            {
+                texture.Clear(blue);
+                other.Clear(Color32.White);
+                if (then == "idle")
+                    GraphicsContext.Finish();
+                else
+                    busy.Clear(Color32.White);
+                Assert.Equal(then == "idle", DeviceQueue.IsDrained);
+                Assert.True(texture.ClearWhenDrained(asked));
+                RectInt? waited = texture.WaitingClear;
+                CpuImage picture;
+                switch (then)
+                {
+                    case "draw":
+                        texture.Clear(red, drawn);
+                        picture = texture.ReadPixels();
+                        break;
+                    case "pass":
+                        other.CopyFrom(texture);
+                        picture = other.ReadPixels();
+                        break;
+                    case "copy":
+                        Assert.True(other.TryCopyPixels(texture, new RectInt(0, 0, size, size)));
+                        picture = other.ReadPixels();
+                        break;
+                    case "take back":
+                        Assert.Equal(asked, texture.TakeBackWaitingClear());
+                        GraphicsContext.Finish();
+                        picture = texture.ReadPixels();
+                        break;
+                    case "asked twice":
+                        Assert.True(texture.ClearWhenDrained(second));
+                        Assert.Equal(new RectInt(3, 1, 21, 24), texture.WaitingClear);
+                        GraphicsContext.Finish();
+                        picture = texture.ReadPixels();
+                        break;
+                    default:
+                        if (then == "drain")
+                            GraphicsContext.Finish();
+                        picture = texture.ReadPixels();
+                        break;
+                }
+                return (picture, waited, texture.WaitingClear);
+            }
+            finally
+            {
+                texture.Release();
+                busy.Release();
+                other.Release();
+            }
+        });
+
+        Assert.Equal(then == "idle" ? null : asked, waitedAfterAsk);
+        Assert.Null(waitingAtEnd);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                bool cleared = then switch
+                {
+                    "take back" => false,
+                    "asked twice" => x >= 3 && x < 24 && y >= 1 && y < 25,
+                    _ => x >= 3 && x < 15 && y >= 5 && y < 25,
+                };
+                bool red2 = then == "draw" && x >= 10 && x < 20 && y >= 20 && y < 30;
+                Color32 expected = red2 ? red : cleared ? Color32.Transparent : blue;
+                Assert.True(expected == result.GetPixel(x, y), $"{then}: ({x}, {y}) is {result.GetPixel(x, y)}, not {expected}");
+            }
+    }
+
+    // A texture drawn only inside a limit is left to its own clears; a released one takes its waiting clear with it.
+    [GpuFact]
+    public void A_clear_when_drained_is_refused_under_a_drawing_limit_and_dropped_with_its_texture()
+    {
+        gl.Invoke(() =>
+        {
+            RenderTexture texture = new(16), busy = new(16);
+            try
+            {
+                texture.DrawingLimit = new RectInt(0, 0, 8, 8);
+                Assert.False(texture.ClearWhenDrained(new RectInt(0, 0, 16, 16)));
+                Assert.Null(texture.WaitingClear);
+                texture.DrawingLimit = null;
+                busy.Clear(Color32.White);
+                Assert.True(texture.ClearWhenDrained(new RectInt(0, 0, 16, 16)));
+                Assert.Equal(1, DeviceQueue.WaitingCount);
+                texture.Release();
+                Assert.Equal(0, DeviceQueue.WaitingCount);
+                GraphicsContext.Finish();
+            }
+            finally
+            {
+                if (texture.IsCreated)
+                    texture.Release();
+                busy.Release();
+            }
+        });
+    }
+
     [GpuFact]
     public void A_depth_buffer_without_colour_is_not_drawn_sampled_read_or_exchanged()
     {

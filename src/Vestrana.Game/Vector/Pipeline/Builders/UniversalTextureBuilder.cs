@@ -424,9 +424,13 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         return effect;
     }
 
-    // What the texture may physically hold, a pending clear not counted.
-    private RectInt GetHeldArea(RenderTexture texture) =>
-        _content.TryGetValue(texture, out RectInt area) ? area : WorkArea.Full(texture);
+    // What the texture may physically hold, a pending clear not counted; a pooled one whose fill still waits holds what the
+    // fill is to clear.
+    private RectInt GetHeldArea(RenderTexture texture)
+    {
+        RectInt held = _content.TryGetValue(texture, out RectInt area) ? area : WorkArea.Full(texture);
+        return texture.WaitingClear is { } waiting ? WorkArea.Union(held, waiting) : held;
+    }
 
     /// <summary>Records what a work texture may hold after a draw: outside <paramref name="area"/> it is transparent black.</summary>
     private void SetContentArea(RenderTexture texture, RectInt area)
@@ -457,6 +461,10 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         if (_renderTexturesForReuseForWork.Contains(texture))
             throw new InvalidOperationException("UniversalTextureBuilder::FreeRenderTextureForWork: the texture is already in the pool");
         _renderTexturesForReuseForWork.Add(texture);
+        // What it holds is cleared by the device's fill where the device waits anyway: a draw into it then clears nothing.
+        RectInt held = GetHeldArea(texture);
+        if (!WorkArea.IsEmpty(held) && texture.IsCreated && texture.ClearWhenDrained(held))
+            _content[texture] = WorkArea.Empty;
     }
 
     /// <summary>
@@ -540,6 +548,9 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         }
         RenderTexture texture = pool[best];
         pool.RemoveAt(best);
+        // A fill still waiting would make the first draw wait for the device: the draw clears what it needs instead.
+        if (texture.TakeBackWaitingClear() is { } waiting)
+            _content[texture] = WorkArea.Union(_content.TryGetValue(texture, out RectInt known) ? known : WorkArea.Full(texture), waiting);
         if (!texture.IsCreated)
             _content.Remove(texture);
         _clearPending.Remove(texture);

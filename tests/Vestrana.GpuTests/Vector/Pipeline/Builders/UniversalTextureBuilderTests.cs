@@ -385,6 +385,52 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
     }
 
     [GpuTheory]
+    // Given back holding a picture, a texture is filled clear where the device next waits anyway (here a finish): a render
+    // into it then clears nothing and leaves nothing of the old picture. Taken before that, it is cleared as before,
+    // under the render's box only.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_texture_given_back_is_filled_clear_at_the_next_drain_and_a_render_into_it_then_clears_nothing(bool drainedBetween)
+    {
+        var (cleared, filled, underBox, picture) = gl.Invoke(() =>
+        {
+            Begin();
+            var builder = new UniversalTextureBuilder(64, AntialiasingType.SMAA, 3, 1f, "Fills");
+            SvgAsset large = Asset(Square(-0.25f, -0.25f, 0.6f, Red));
+            SvgAsset small = Asset(Square(0.45f, 0.1f, 0.12f, HalfBlue));
+            try
+            {
+                RenderTexture drawn = builder.RenderSvgToWorkTexture(large);
+                // The render is still queued: the fill waits.
+                builder.FreeRenderTextureForWork(drawn);
+                Assert.NotNull(drawn.WaitingClear);
+                DrawingCounters.Reset();
+                if (drainedBetween)
+                    GraphicsContext.Finish();
+                RenderTexture smallOnly = builder.RenderSvgToWorkTexture(small);
+                Assert.Same(drawn, smallOnly);
+                Assert.Null(smallOnly.WaitingClear);
+                var result = (DrawingCounters.ClearedPixels, DrawingCounters.FilledPixels,
+                    WorkArea.PixelCount(builder.GetDrawnArea(large).Intersect(builder.GetDrawnArea(small))), smallOnly.ReadPixels());
+                builder.FreeRenderTextureForWork(smallOnly);
+                return result;
+            }
+            finally
+            {
+                large.Free();
+                small.Free();
+                builder.ReleaseAll();
+                End();
+            }
+        });
+
+        Assert.Equal(drainedBetween ? 0 : underBox, cleared);
+        Assert.Equal(drainedBetween, filled > 0);
+        // Read before its content area is asked for: beside the box only a texture filled at the drain holds no red.
+        Assert.Equal(!drainedBetween, picture.Pixels.Contains(Red));
+    }
+
+    [GpuTheory]
     // An opaque and a half-transparent square (a render with depth) inside, across the edge of, and beside the large square
     // that the pooled texture held: colour is cleared only over what it held under the box, depth over the whole box.
     [InlineData(-0.5f, -0.5f)]
