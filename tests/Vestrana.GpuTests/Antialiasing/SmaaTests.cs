@@ -345,38 +345,74 @@ public sealed class SmaaTests(GlFixture gl)
         }
     }
 
-    // The top of a square turned about 34 degrees, black below white: a top edge two pixels long whose left side goes down
-    // for two pixels and then steps out to the left a pixel a row, and whose right side steps down at once. The left end is
-    // the tip of the corner, not a corner of pixel-aligned detail: it bends as at a one-pixel crossing, so the tip pixel
-    // gives a quarter of itself to the white above, where a straight end gives nothing. A crossing that goes on for a third
+    // The top of a square turned about 30 degrees, black below white: a top edge whose left side goes down for two pixels
+    // and then steps out to the left a pixel a row, and whose right side steps down at once, two pixels a row. The left end
+    // is the tip of the corner, not a corner of pixel-aligned detail: it bends as at a one-pixel crossing, so the tip pixel
+    // gives the white above the share of a bend, where a straight end gives nothing. A crossing that goes on for a third
     // pixel, or whose next step out is three pixels long, or an edge longer than SmaaAreaTexture.MaxTipRun, stays straight.
-    [GpuTheory]
-    [InlineData(2, 1, 2, 64)]
-    [InlineData(2, 2, 4, 96)]
-    [InlineData(3, 1, 2, 0)]
-    [InlineData(2, 3, 2, 0)]
-    [InlineData(2, 1, 5, 0)]
-    public void Tip_of_a_turned_corner_bends_its_edge_where_the_crossing_steps_out_after_two_pixels(int down, int nextStep, int top, int share)
+    // The same corner turned to the bottom, the left and the right tests the other side's and the columns' ends.
+    public static TheoryData<int, int, int, int, string> TurnedCornerTips()
     {
-        // Left border of each row from the top row down: `down` rows at 12, then rows stepping out by a pixel after
-        // nextStep rows each; the right border steps out by one each row.
-        const int y0 = 8, x0 = 12;
-        var picture = new CpuImage(32, 32);
+        var data = new TheoryData<int, int, int, int, string>();
+        foreach (string turn in new[] { "top", "bottom", "left", "right" })
+        {
+            data.Add(2, 1, 2, 64, turn);
+            data.Add(2, 2, 4, 96, turn);
+            data.Add(3, 1, 2, 0, turn);
+            data.Add(2, 3, 2, 0, turn);
+            data.Add(2, 1, 5, 0, turn);
+        }
+        return data;
+    }
+
+    [GpuTheory]
+    [MemberData(nameof(TurnedCornerTips))]
+    public void Tip_of_a_turned_corner_bends_its_edge_where_the_crossing_steps_out_after_two_pixels(int down, int nextStep, int top, int share, string turn)
+    {
+        // Drawn as the top of the corner, then turned: left border of each row from the top row down, `down` rows at x0,
+        // then rows stepping out by a pixel after nextStep rows each.
+        const int y0 = 8, x0 = 12, side = 32;
+        (int X, int Y) Turn(int x, int y) => turn switch
+        {
+            "top" => (x, y),
+            "bottom" => (x, side - 1 - y),
+            "left" => (y, x),
+            _ => (side - 1 - y, x),
+        };
+        var picture = new CpuImage(side, side);
         picture.Fill(White);
         int left = x0;
-        for (int row = 0; row + y0 < 32; row++)
+        for (int row = 0; row + y0 < side; row++)
         {
             if (row >= down && (row - down) % nextStep == 0)
                 left--;
-            int right = x0 + top - 1 + row;
-            for (int x = Math.Max(left, 0); x <= Math.Min(right, 31); x++)
-                picture.SetPixel(x, y0 + row, Black);
+            int right = x0 + top - 1 + 2 * row;
+            for (int x = Math.Max(left, 0); x <= Math.Min(right, side - 1); x++)
+            {
+                var (tx, ty) = Turn(x, y0 + row);
+                picture.SetPixel(tx, ty, Black);
+            }
         }
 
         var (_, weights, _) = gl.Invoke(() => RunPasses(picture, markEdges: true));
 
-        var texel = weights.GetPixel(x0, y0);
-        Assert.Equal((share, 0), ((int)texel.R, (int)texel.G));
+        // The edge of the tip pixel with the white beyond it, held by whichever of the two pixels lies below or right.
+        var (px, py) = Turn(x0, y0);
+        Color32 texel = turn switch
+        {
+            "top" => weights.GetPixel(px, py),
+            "bottom" => weights.GetPixel(px, py + 1),
+            "left" => weights.GetPixel(px, py),
+            _ => weights.GetPixel(px + 1, py),
+        };
+        (int, int) shares = turn switch
+        {
+            "top" => (texel.R, texel.G),
+            "bottom" => (texel.G, texel.R),
+            "left" => (texel.B, texel.A),
+            _ => (texel.A, texel.B),
+        };
+        Assert.Equal((share, 0), shares);
         if (share > 0)
             Assert.Equal(share, (int)Math.Round(255 * SmaaAreaTexture.Area(0, top - 1, SmaaAreaTexture.PatternOwnSide, SmaaAreaTexture.PatternOwnSide).Own));
     }
