@@ -191,6 +191,53 @@ public static class Stories
     {
         public readonly List<Action<JObject, long>> Changes = [];
         public readonly List<Func<IEnumerable<JObject>>> AfterLogin = [];
+        public readonly ExperiencePumps Pumps = new();
+    }
+
+    /// <summary>
+    /// The player's five experience pumps as the game server keeps them: each ready one gives its points when
+    /// collected and cools down from that moment.
+    /// </summary>
+    private sealed class ExperiencePumps
+    {
+        private static readonly int[] Points = [9, 91, 100, 120, 180];
+        private static readonly long[] CoolDowns = [300_000, 3_600_000, 10_800_000, 43_200_000, 82_800_000];
+        private readonly Lock gate = new();
+        private readonly long[] readyFrom = new long[Points.Length];
+        private JObject login = new();
+
+        public void Start(JObject answer)
+        {
+            lock (gate)
+            {
+                login = answer;
+                var times = (answer["expCooldowns"] as JArray)?.Select(t => (long)t).ToArray() ?? [];
+                for (var i = 0; i < readyFrom.Length; i++) readyFrom[i] = i < times.Length ? times[i] : 0;
+            }
+        }
+
+        public JObject Collect(long now)
+        {
+            lock (gate)
+            {
+                var exp = (long?)login["exp"] ?? 0;
+                for (var i = 0; i < readyFrom.Length; i++)
+                {
+                    if (readyFrom[i] >= now) continue;
+                    exp += Points[i];
+                    readyFrom[i] = now + CoolDowns[i];
+                }
+
+                login["exp"] = exp;
+                login["expCooldowns"] = new JArray(readyFrom.Cast<object>().ToArray());
+                return new JObject
+                {
+                    ["type"] = "getExpResponse", ["expCooldowns"] = new JArray(readyFrom.Cast<object>().ToArray()), ["exp"] = exp,
+                    ["insp"] = login["insp"], ["anticlickNotice"] = 0, ["newLevelInspBonus"] = 0, ["tellToFriends"] = false,
+                    ["currActivityExpRating"] = login["currActivityExpRating"] ?? 0, ["sewOptionsLevel"] = login["sewOptionsLevel"] ?? 0,
+                };
+            }
+        }
     }
 
     // Per server, not per process: each server of a test run has its own.
@@ -219,8 +266,10 @@ public static class Stories
             login["nextShiftThemId"] = now + DuelThemeShiftIn;
             login["usedActivityRatingEndOfLifeDate"] = now + RatingTurnsActiveIn;
             foreach (var each in parts.Changes) each(login, now);
+            parts.Pumps.Start(login);
             return [Json(login), .. parts.AfterLogin.SelectMany(after => after()).Select(Json)];
         });
+        server.Answer("getExp", _ => [Json(parts.Pumps.Collect(server.ServerTime()))]);
         server.Answer("getProfiles", request =>
         {
             var ids = (request.Request?["innerIds"] as JArray)?.Select(t => (long)t) ?? [];

@@ -95,6 +95,26 @@ public sealed class StoryTests
         Assert.Equal(session.Player.WearSaleEndTime, info.endTime);
     }
 
+    [Theory]
+    [InlineData("tutorial-end", 0)]
+    [InlineData("journey", 1200)]
+    public void Collecting_the_pumps_is_answered_with_their_points_and_a_cool_down_from_then(string story, int expAtLogin)
+    {
+        using var session = Play(story);
+        Assert.Equal(expAtLogin, session.Player.Exp);
+        var now = session.Online.Clock.GetServerTime();
+        var collected = Await<GetExpResponse>(session, new GetExpRequest(), "getExpResponse");
+        Assert.Equal(expAtLogin + 9 + 91 + 100 + 120 + 180, collected.exp);
+        long[] coolDowns = [300_000, 3_600_000, 10_800_000, 43_200_000, 82_800_000];
+        for (var i = 0; i < coolDowns.Length; i++)
+            Assert.InRange(collected.expCooldowns![i] - now, coolDowns[i] - 60_000, coolDowns[i] + 60_000);
+
+        // Every pump cools down now: a second press gives nothing more.
+        var again = Await<GetExpResponse>(session, new GetExpRequest(), "getExpResponse");
+        Assert.Equal(collected.exp, again.exp);
+        Assert.Equal(collected.expCooldowns, again.expCooldowns);
+    }
+
     [Fact]
     public void Selling_a_garment_dates_the_sale_and_its_result_is_a_purchase()
     {
