@@ -231,12 +231,31 @@ public static partial class VisualStackBuilder
 
     /// <summary>
     /// Copies <paramref name="source"/> into <paramref name="result"/> inside <paramref name="area"/>, whatever the result
-    /// held there: the same pixels as a clear there and <see cref="CombineTexture"/> over it, in one pass.
+    /// held there: the same pixels as a clear there and <see cref="CombineTexture"/> over it, by the device's copy where it
+    /// has one, else in one pass.
     /// </summary>
     internal static void CopyTexture(RenderTexture result, RenderTexture source, RectInt area)
     {
-        _materialCopy ??= MakeMaterial(GraphicsUtils.CopyAreaShaderName);
-        Pass(result, source, _materialCopy, area);
+        if (DrawnInto(result) is not { } target)
+            return;
+        if (Queue.Passes.Count > 0)
+            RunQueuedPasses();
+        RectInt drawn = TextureBuilder.BeginDraw(target, area, replaces: false);
+        if (WorkArea.IsEmpty(drawn))
+            return;
+        // Beside its content the source must read as transparent black, as a pass reads it.
+        TextureBuilder.ClearStale(source, drawn);
+        // The device's own copy costs a fraction of a pass on a software renderer.
+        if (source.Width != target.Width || source.Height != target.Height || !target.TryCopyPixels(source, drawn))
+        {
+            _materialCopy ??= MakeMaterial(GraphicsUtils.CopyAreaShaderName);
+            _materialCopy.MainTexture = source;
+            Span<Quad> quad = [WorkArea.Quad(drawn, target.Width, target.Height)];
+            target.DrawQuads(_materialCopy, 0, quad);
+            _materialCopy.MainTexture = null;
+        }
+        NoteDrawn(target, drawn);
+        _statistics.Passes++;
     }
 
     /// <summary>
@@ -246,6 +265,8 @@ public static partial class VisualStackBuilder
     internal static RenderTexture CopyIntoNewRenderTexture(RenderTexture source)
     {
         RectInt area = Content(source);
+        if (WorkArea.IsEmpty(area))
+            return GetOrCreateRenderTexture();
         if (TextureBuilder.TakeWorkTextureCopiedFrom(source, area, area) is { } copy)
             return Taken(copy);
         RenderTexture result = GetOrCreateRenderTexture();
