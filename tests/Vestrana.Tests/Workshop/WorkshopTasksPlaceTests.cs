@@ -85,6 +85,36 @@ public sealed class WorkshopTasksPlaceTests : IDisposable
         Assert.Equal(inOffice, close.AnchoredPosition);
     }
 
+    [Fact]
+    public void The_decor_layers_window_covers_the_task_button_and_takes_the_pointer_over_it()
+    {
+        // A task is open, so the button shows.
+        ctx.Player.currTask = 1;
+        ctx.Screen.GameplayTasksController.Show();
+        ctx.Screen.ShowWorkshop(EnumWorkShopSection.CreateWear);
+        ctx.Frame(2);
+        var window = WorkshopUIController.LINK!;
+        window.onBtnDecorLayerSettingsClickListener();
+        ctx.Frame();
+
+        var settings = (Vestrana.Game.Workshop.SalonDecorOrder.SalonDecorLayerSettingsUIControl)window.salonDecorLayerSettings!;
+        var box = settings.GetComponent<RectTransform>()!;
+        var tasks = ctx.Screen.GameplayTasksController.btnTasks.RectTransform;
+        Assert.True(box.SceneObject.ActiveInHierarchy && tasks.SceneObject.ActiveInHierarchy);
+        Assert.True(WorldBox(box).IntersectsWith(WorldBox(tasks)), "the window no longer reaches the task button; the check shows nothing");
+        // Where the two meet, the window is in front: a press lands on it, not on the button drawn under it.
+        var probe = new UiProbe(ctx.Shell.Game.Host.Runtime);
+        Assert.False(probe.IsFrontAt(tasks), "the task button lies over the window: " + string.Join(", ", probe.HitsAt(tasks)));
+
+        // The header's modules menu still opens over the window.
+        var header = ctx.Screen.headerPanel.SceneObject.GetComponent<Vestrana.Game.Shell.Office.HeaderPanelUIController>()!;
+        header.OnBtnModulesMenuClick();
+        ctx.Frame();
+        var tile = header.modulesMenu!.GetComponentsInChildren<RectTransform>().First(r => r.SceneObject.Name == "BtnCollection");
+        Assert.True(WorldBox(tile).IntersectsWith(WorldBox(box)), "the menu's tile no longer meets the window; the check shows nothing");
+        Assert.True(probe.IsFrontAt(tile), "the window lies over the modules menu: " + string.Join(", ", probe.HitsAt(tile)));
+    }
+
     /// <summary>The sorting order the control draws at: that of the nearest canvas that sorts on its own.</summary>
     private static int DrawOrder(RectTransform rt)
     {

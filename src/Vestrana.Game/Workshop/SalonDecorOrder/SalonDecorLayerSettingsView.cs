@@ -30,6 +30,11 @@ public static class SalonDecorLayerSettingsView
         var built = Build(content, new WorkshopSalonDecorLayers(window), dragNeighbours);
         var rect = built.GetComponent<RectTransform>()!;
         rect.Place(TextAnchor.UpperLeft, new Vector2(180, -Shell.ShellViews.HeaderHeight - 20), WindowSize);
+        // It opens beside the model slots, where the shell's task button stands: level with the button's canvas and made
+        // after it, it covers the button, and the header's modules menu still opens over it.
+        var canvas = built.SceneObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = Shell.ScreenManager.SortingOrderTasks;
         return built;
     }
 
