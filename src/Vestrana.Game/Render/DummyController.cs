@@ -134,14 +134,15 @@ public sealed class DummyController : Component, IRenderDummy
             if (haveCachedSprite) rawImageForCachedModel.SceneObject.SetActive(true);
         }
 
-        ManagerOrNull?.Shell?.ShowWaitRenderScreen(dummyParamsForRender?.fastChangeParams.IsFastTransformEnabled() ?? false);
+        if (ManagerOrNull is { } manager && manager.ShowsWaitScreenFor(this))
+            manager.Shell?.ShowWaitRenderScreen(dummyParamsForRender?.fastChangeParams.IsFastTransformEnabled() ?? false);
     }
 
     public void ShowDummy()
     {
         rawImageForModel.SceneObject.SetActive(true);
         rawImageForCachedModel.SceneObject.SetActive(false);
-        ManagerOrNull?.Shell?.RemoveWaitRenderScreen();
+        if (ManagerOrNull is { } manager && manager.ShowsWaitScreenFor(this)) manager.Shell?.RemoveWaitRenderScreen();
     }
 
     public void FreeTextures()

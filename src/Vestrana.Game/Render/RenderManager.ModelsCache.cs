@@ -23,6 +23,15 @@ public sealed partial class RenderManager
     /// <summary>Updates in a row the queue has stood idle with a deferred slot waiting, once the first screen is up.</summary>
     private int idleUpdatesWithDeferredSlot;
 
+    /// <summary>
+    /// The temporary mannequins of the slots drawn after the start: nobody waits for them, so they show no wait layer
+    /// over the screen the player is on (and do not take down one another render showed).
+    /// </summary>
+    private readonly HashSet<IRenderDummy> quietDummies = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Whether the mannequin's loading and showing switch the shell's render-wait layer.</summary>
+    public bool ShowsWaitScreenFor(IRenderDummy dummy) => !quietDummies.Contains(dummy);
+
     /// <summary>Whether the slot's picture waits for the end of the start (see <see cref="UpdateActiveModelCacheFirst"/>).</summary>
     public bool IsSlotRenderDeferred(int modelNum) => deferredSlots[CheckSlot(modelNum)];
 
@@ -142,13 +151,14 @@ public sealed partial class RenderManager
 
         if (DummyTemplate == null || !ResConfig.IsLoaded) return;
         var refresh = new ModelsCacheRefresh(null);
-        QueueSlotRender(slot, model, refresh);
+        QueueSlotRender(slot, model, refresh, quiet: true);
         refresh.Arm();
     }
 
-    private void QueueSlotRender(int slot, ModelObj model, ModelsCacheRefresh refresh)
+    private void QueueSlotRender(int slot, ModelObj model, ModelsCacheRefresh refresh, bool quiet = false)
     {
         var dummy = DummyTemplate!.InstantiateDummy();
+        if (quiet) quietDummies.Add(dummy);
         dummy.SetModelParams(new DummyParamsForRender(new DummyParams(model)), RequireShell().GetDummyScaleForModelInOffice(), false, null, true, -1);
         refresh.Add();
         var ended = false;
@@ -158,6 +168,7 @@ public sealed partial class RenderManager
         {
             if (ended) return;
             ended = true;
+            quietDummies.Remove(dummy);
             dummy.SceneObject.Destroy();
             refresh.Done();
         }

@@ -142,6 +142,37 @@ public sealed class RenderManagerStartupTests
     }
 
     [Fact]
+    public void The_slots_drawn_after_the_start_switch_no_wait_layer_over_the_first_screen()
+    {
+        using var ctx = new RenderTestContext();
+        for (var slot = 1; slot <= 3; slot++) ctx.Player.AddModel(slot);
+        ctx.Shell.CurrSceneName = "";
+        ctx.Pipeline.FramesPerBuild = 3;
+        ctx.Start();
+        // The active slot renders under the loading screen as any render does.
+        var active = Assert.Single(ctx.Template.Made);
+        Assert.True(ctx.Manager.ShowsWaitScreenFor(active));
+
+        ctx.Shell.CurrSceneName = "MainScreen";
+        var quietWhileRendering = new List<bool>();
+        Assert.True(ctx.RunUntil(() =>
+        {
+            if (ctx.Manager.IsRenderingNow()) quietWhileRendering.Add(!ctx.Manager.ShowsWaitScreenFor(ctx.Template.Made[^1]));
+            return !ctx.Manager.AnySlotRenderDeferred && !ctx.Manager.IsRenderingNow();
+        }));
+        Assert.Equal(3, ctx.Template.Made.Count);
+        Assert.NotEmpty(quietWhileRendering);
+        Assert.All(quietWhileRendering, Assert.True);
+        // Once drawn, the mannequins are gone and nothing is kept quiet.
+        Assert.All(ctx.Template.Made, d => Assert.True(ctx.Manager.ShowsWaitScreenFor(d)));
+
+        // A refresh asked for later shows the layer again.
+        ctx.Manager.UpdateModelsCache(null, false);
+        Assert.True(ctx.Manager.ShowsWaitScreenFor(ctx.Template.Made[^1]));
+        Assert.Empty(ctx.Problems);
+    }
+
+    [Fact]
     public void Without_a_pipeline_the_start_up_still_ends_and_says_why_nothing_renders()
     {
         using var ctx = new RenderTestContext();
