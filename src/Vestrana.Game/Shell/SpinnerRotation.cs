@@ -14,6 +14,9 @@ public sealed class SpinnerRotation : Component
 
     private double elapsed;
 
+    // Each showing starts at the first step, whatever an earlier showing had reached.
+    protected override void OnEnable() => elapsed = 0;
+
     protected override void Update()
     {
         if (GetComponent<RectTransform>() is not { } rt) return;
