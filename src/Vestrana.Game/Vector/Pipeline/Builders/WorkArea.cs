@@ -68,6 +68,18 @@ internal static class WorkArea
         return x1 > x0 && y1 > y0 ? new RectInt(x0, y0, x1 - x0, y1 - y0) : Empty;
     }
 
+    /// <summary>
+    /// One quad covering the area of a width × height target, showing it from a source that holds the target's area
+    /// <paramref name="at"/> from its top left corner.
+    /// </summary>
+    public static Quad Quad(RectInt a, int width, int height, RectInt at, Texture source)
+    {
+        float x0 = a.X / (float)width, y0 = a.Y / (float)height, x1 = a.XMax / (float)width, y1 = a.YMax / (float)height;
+        float u0 = (a.X - at.X) / (float)source.Width, v0 = (a.Y - at.Y) / (float)source.Height;
+        float u1 = (a.XMax - at.X) / (float)source.Width, v1 = (a.YMax - at.Y) / (float)source.Height;
+        return Engine.Graphics.Quad.Rect(x0, y0, x1, y1, u0, v0, u1, v1, Color32.White);
+    }
+
     /// <summary>One quad covering the area of a width × height target, showing the same area of its sources.</summary>
     public static Quad Quad(RectInt a, int width, int height)
     {

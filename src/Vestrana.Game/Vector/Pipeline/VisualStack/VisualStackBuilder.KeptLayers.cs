@@ -49,7 +49,7 @@ public static partial class VisualStackBuilder
     /// Whether layers are kept in textures of their content's size at this work size: where the budget cannot hold a dressed
     /// model's layers as whole work textures. Such a layer is copied back into a work texture at each use, by the device's
     /// own copy, which costs far less than drawing it again: most layers (shoes, bag, face, a pocket) cover a small part
-    /// of the picture.
+    /// of the picture. A list only ever laid over the picture is laid over straight from its own texture.
     /// </summary>
     internal static bool KeepsCompact(int workTextureSize) =>
         KeptLayersBudget / (4L * workTextureSize * workTextureSize) < DressedModelLayers;
@@ -144,38 +144,39 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>
-    /// Whether lists drawn over the picture go through layers of their own: where the budget holds a dressed model's layers.
-    /// Where it does not, most of them could not be kept and a layer apart would only cost a pass.
-    /// </summary>
-    internal static bool ListsGoApart(int workTextureSize) =>
-        KeptLayersBudget / (4L * workTextureSize * workTextureSize) >= DressedModelLayers;
-
-    /// <summary>
     /// The list (at most one list render) in a layer texture of its own, kept between compositions, for a caller that draws it
-    /// over a picture; null when the caller is to draw the list straight over: when an asset has no key, layers do not go
-    /// apart at this size (<see cref="ListsGoApart"/>), layers are not kept, the list was not drawn by an earlier composition
-    /// since the layers were last released (a model's first build, which the player waits for, draws its lists straight
-    /// over; the next keeps those that stayed), or the budget has no room for this one. A layer is laid over the picture by
+    /// over a picture; null when the caller is to draw the list straight over: when an asset has no key, layers are not
+    /// kept, the list was not drawn by an earlier composition since the layers were last released (a model's first build,
+    /// which the player waits for, draws its lists straight over; the next keeps those that stayed), or the budget has no
+    /// room for this one. Null too, with <paramref name="compact"/>, for a list kept over its content alone, which the
+    /// caller lays over straight from its own texture (<see cref="CombineCompact"/>). A layer is laid over the picture by
     /// one pass, kept or drawn anew, so keeping it changes no pixel. A list drawn straight over gives the same picture but
     /// where semi-transparent shapes of the list overlap with nothing opaque of the list under them: there the blend rounds
     /// once more or less (a layer not kept would cost a render target and a pass for nothing). A draw over a picture is
     /// never limited, so neither is the layer's render. The caller gives it back with <see cref="FreeRenderTexture"/>.
     /// </summary>
-    internal static RenderTexture? RenderListAsLayer(List<SvgAsset> assets)
+    internal static RenderTexture? RenderListAsLayer(List<SvgAsset> assets, out KeptLayer? compact)
     {
+        compact = null;
         UniversalTextureBuilder builder = TextureBuilder;
-        if (!ListsGoApart(builder.WorkTextureSize) || CurrentLayerSetting is not { } setting)
+        if (CurrentLayerSetting is not { } setting)
             return null;
         for (int i = 0; i < assets.Count; i++)
             if (assets[i].SourceKey == null)
                 return null;
         if (KeyOfList(KeyWriter, setting, assets) is not { } key)
             return null;
+        // Kept over its content alone, the layer is laid over the picture straight from its own texture.
+        if (TryUseCompactAsItIs(key) is { } layer)
+        {
+            compact = layer;
+            return null;
+        }
         if (TryUseKept(key) is { } kept)
             return kept;
         if (!DrawnBefore(key))
             return null;
-        if (!MakeRoom(4L * builder.WorkTextureSize * builder.WorkTextureSize))
+        if (!MakeRoom(KeepsCompact(builder.WorkTextureSize) ? 4L * WorkArea.PixelCount(DrawnArea(assets)) : 4L * builder.WorkTextureSize * builder.WorkTextureSize))
             return null;
         RectInt? limit = builder.RenderClip;
         builder.RenderClip = null;
@@ -207,6 +208,27 @@ public static partial class VisualStackBuilder
                     drawn.Remove(old);
         }
         return before;
+    }
+
+    // Where the assets of a list land in a work texture.
+    private static RectInt DrawnArea(List<SvgAsset> assets)
+    {
+        RectInt area = WorkArea.Empty;
+        for (int i = 0; i < assets.Count; i++)
+            area = WorkArea.Union(area, TextureBuilder.GetDrawnArea(assets[i]));
+        return area;
+    }
+
+    /// <summary>The compact layer kept under the key, for a caller that reads it in its own texture; null when there is none.</summary>
+    private static KeptLayer? TryUseCompactAsItIs(LayerKey key)
+    {
+        if (!S.Kept.TryGetValue(key, out KeptLayer? layer) || layer.Dropped || !layer.IsCompact)
+            return null;
+        layer.LastUse = ++S.KeptUses;
+        layer.LastComposition = S.CompositionCount;
+        _statistics.KeptLayersUsed++;
+        _statistics.CompactListsLaidOver++;
+        return layer;
     }
 
     /// <summary>The layer kept under the key, untouched since; null when there is none. The caller gives it back with <see cref="FreeRenderTexture"/>.</summary>
@@ -344,9 +366,12 @@ public static partial class VisualStackBuilder
         S.Kept.Remove(key);
         if (layer.IsCompact)
         {
-            // Only ever copied from, never queued for a draw.
+            // A queued pass may read it still.
             if (layer.Texture is { IsCreated: true } compact)
+            {
+                RunQueuedPassesIfTouching(compact);
                 compact.Release();
+            }
             return;
         }
         RenderTexture texture = layer.Texture!;

@@ -25,6 +25,7 @@ public static partial class VisualStackBuilder
     internal enum QueuedKind : byte
     {
         Combine,
+        CombineCompact,
         MaskOver,
         MultBasis,
         MultAlphaSimple,
@@ -45,6 +46,7 @@ public static partial class VisualStackBuilder
         public WearPartType PartType;
         public MyMaskChannel Channel;
         public float Alpha;
+        public RectInt Area;
     }
 
     internal sealed class PassQueue
@@ -89,7 +91,7 @@ public static partial class VisualStackBuilder
     // Queues the pass when passes queue; false when the caller is to draw it now.
     private static bool TryQueue(QueuedKind kind, RenderTexture target, RenderTexture? a, RenderTexture? b = null, RenderTexture? c = null,
         Texture? top = null, RenderTexture? fitMask = null, WearPartType partType = default, MyMaskChannel channel = MyMaskChannel.A,
-        float alpha = 1f, Texture? fill = null)
+        float alpha = 1f, Texture? fill = null, RectInt area = default)
     {
         PassQueue queue = Queue;
         if (!queue.Active || queue.Running)
@@ -97,6 +99,7 @@ public static partial class VisualStackBuilder
         queue.Passes.Add(new QueuedPass
         {
             Kind = kind, Target = target, A = a, B = b, C = c, Top = top, Fill = fill, FitMask = fitMask, PartType = partType, Channel = channel, Alpha = alpha,
+            Area = area,
         });
         queue.Written.Add(target);
         queue.Touched.Add(target);
@@ -178,6 +181,9 @@ public static partial class VisualStackBuilder
         {
             case QueuedKind.Combine:
                 CombineTexture(p.Target, p.A!);
+                break;
+            case QueuedKind.CombineCompact:
+                CombineCompact(p.Target, p.A, p.Area);
                 break;
             case QueuedKind.MaskOver:
                 DrawTextureWithMaskOver(p.Target, p.A!, p.B!, p.Channel);

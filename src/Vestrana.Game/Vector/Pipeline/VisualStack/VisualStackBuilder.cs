@@ -230,6 +230,18 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>
+    /// Draws a layer kept over its content alone over <paramref name="result"/>: <paramref name="compact"/> holds the work
+    /// area <paramref name="area"/> from its top left corner (none when the layer is empty). The picture of copying it back
+    /// into a work texture and drawing that over, with neither the copy nor the texture.
+    /// </summary>
+    internal static void CombineCompact(RenderTexture result, RenderTexture? compact, RectInt area)
+    {
+        if (compact == null || TryQueue(QueuedKind.CombineCompact, result, compact, area: area))
+            return;
+        Pass(result, compact, _materialMyPremultipliedAlpha!, area, sourceAt: area);
+    }
+
+    /// <summary>
     /// Copies <paramref name="source"/> into <paramref name="result"/> inside <paramref name="area"/>, whatever the result
     /// held there: the same pixels as a clear there and <see cref="CombineTexture"/> over it, by the device's copy where it
     /// has one, else in one pass.
@@ -331,8 +343,11 @@ public static partial class VisualStackBuilder
     /// </summary>
     internal static void RenderListAndCombine(RenderTexture result, List<SvgAsset> assets)
     {
-        if (assets.Count > 0 && DrawnInto(result) is not null && RenderListAsLayer(assets) is { } layer)
+        KeptLayer? compact = null;
+        if (assets.Count > 0 && DrawnInto(result) is not null && RenderListAsLayer(assets, out compact) is { } layer)
             CombineTextureAndFree(result, layer);
+        else if (compact != null)
+            CombineCompact(result, compact.Texture, compact.Area);
         else if (assets.Count > 0 && DrawnInto(result) is { } target)
         {
             RunQueuedPassesIfTouching(target);
@@ -624,7 +639,7 @@ public static partial class VisualStackBuilder
     /// </summary>
     /// <param name="inputsCutToContent">The shader reads each input only inside its content area, so what a render left beside its box may stay.</param>
     private static void Pass(RenderTexture picture, RenderTexture? source, Material material, RectInt effect, bool replaces = false,
-        bool inputsCutToContent = false)
+        bool inputsCutToContent = false, RectInt? sourceAt = null)
     {
         if (DrawnInto(picture) is not { } target)
             return;
@@ -641,7 +656,7 @@ public static partial class VisualStackBuilder
                 material.MainTexture = source;
             if (!inputsCutToContent)
                 ClearStaleOfInputs(material, drawn);
-            Span<Quad> quad = [WorkArea.Quad(drawn, target.Width, target.Height)];
+            Span<Quad> quad = [sourceAt is { } at ? WorkArea.Quad(drawn, target.Width, target.Height, at, source!) : WorkArea.Quad(drawn, target.Width, target.Height)];
             target.DrawQuads(material, 0, quad);
             if (source != null)
                 material.MainTexture = null;

@@ -141,12 +141,14 @@ public sealed class KeptLayersTests(GlFixture gl)
                 VisualStackStatistics s = VisualStackBuilder.Statistics;
                 counts.Add((s.KeptLayersUsed, s.LayersKept, s.CompactLayersRestored));
             }
-            // Lists are drawn straight over the picture at this size: the masks, the masked hairs and shoes, the garment
-            // drawings and backs, the colour shape and the hat's halves.
-            int layers = counts[0].Kept;
+            // The first build keeps the masks, the masked hairs and shoes, the garment drawings and backs, the colour shape
+            // and the hat's halves, all copied back at each use; the second keeps the lists the first drew straight over,
+            // which are laid over the picture from their own textures.
+            (int layers, int lists) = (counts[0].Kept, counts[1].Kept);
             Assert.InRange(layers, 13, VisualStackBuilder.DressedModelLayers);
-            Assert.Equal([(0, layers, 0), (layers, 0, layers), (layers, 0, layers)], counts);
-            Assert.Equal(layers, VisualStackBuilder.KeptLayerCount);
+            Assert.InRange(lists, 1, VisualStackBuilder.DressedModelLayers - layers);
+            Assert.Equal([(0, layers, 0), (layers, lists, layers), (layers + lists, 0, layers)], counts);
+            Assert.Equal(layers + lists, VisualStackBuilder.KeptLayerCount);
             Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudgetBytes / 2,
                 $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
         });
@@ -203,12 +205,12 @@ public sealed class KeptLayersTests(GlFixture gl)
                 VisualStackStatistics s = VisualStackBuilder.Statistics;
                 AssertSamePixels(expected[i], picture, $"{mode}, {Edits[i].Edit}");
                 Assert.Equal(0, s.WorkTexturesInUse);
-                // Every layer kept is kept compact, so every one used is copied back.
-                Assert.Equal(s.KeptLayersUsed, s.CompactLayersRestored);
+                // Every layer kept is kept compact, so every one used is copied back, or laid over straight when a list.
+                Assert.Equal(s.KeptLayersUsed, s.CompactLayersRestored + s.CompactListsLaidOver);
                 if (i == 0)
                     firstKept = s.LayersKept;
                 if (i == Edits.Length - 1)
-                    Assert.Equal((firstKept, 0), (s.KeptLayersUsed, s.LayersKept));
+                    Assert.Equal((firstKept, 0), (s.CompactLayersRestored, s.LayersKept));
             }
             Assert.InRange(firstKept, 13, VisualStackBuilder.DressedModelLayers);
             Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudget, $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
@@ -241,11 +243,12 @@ public sealed class KeptLayersTests(GlFixture gl)
                 counts.Add((VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
                 Assert.True(VisualStackBuilder.KeptLayerBytes <= allBytes / 2, $"build {i}: {VisualStackBuilder.KeptLayerBytes} bytes kept of {allBytes / 2}");
             }
-            int fitting = counts[0].Kept;
-            Assert.InRange(fitting, 1, all - 1);
+            // The first build keeps what fits; the second the lists the first drew straight, where room is left.
+            (int fitting, int lists) = (counts[0].Kept, counts[1].Kept);
+            Assert.InRange(fitting + lists, 1, all - 1);
             // Were each new layer to push out the oldest, a model's builds would push out every layer the next one needs.
-            Assert.Equal([(0, fitting), (fitting, 0), (fitting, 0)], counts);
-            Assert.Equal(fitting, VisualStackBuilder.KeptLayerCount);
+            Assert.Equal([(0, fitting), (fitting, lists), (fitting + lists, 0)], counts);
+            Assert.Equal(fitting + lists, VisualStackBuilder.KeptLayerCount);
         });
     }
 

@@ -247,18 +247,6 @@ public sealed class LayerKeyTests
         Assert.NotNull(VisualStackBuilder.KeyOfOwnRender(new LayerKeyWriter(), Setting, body.HairFront));
     }
 
-    [Theory]
-    // SMAA at 1024 and SSAA at 512: the budget holds a dressed model's layers.
-    [InlineData(1024, true)]
-    [InlineData(512, true)]
-    // SSAA at 1024, or 2048: it holds six, and lists are drawn straight over.
-    [InlineData(2048, false)]
-    [InlineData(4096, false)]
-    public void Lists_go_through_layers_of_their_own_where_the_budget_holds_a_dressed_models_layers(int workSize, bool apart)
-    {
-        Assert.Equal(apart, VisualStackBuilder.ListsGoApart(workSize));
-    }
-
     [Fact]
     public void A_lists_key_follows_the_order_of_its_assets_and_one_assets_is_its_own_renders()
     {
