@@ -172,6 +172,7 @@ public sealed partial class WorkshopUIController
             if (index == 0)
             {
                 Player.SetCasualModelResult(new DummyParams(ModelTmp));
+                casualOutfitSent = true;
                 CloseWorkshop(PodiumScreenScene);
             }
             else if (index == 2)

@@ -92,6 +92,9 @@ public sealed partial class WorkshopUIController : Component
 
     public bool IsCasualModelMode { get; private set; }
 
+    // The random contest's outfit went to the contests screen, which enters it; any other way out ends the contest's mode.
+    private bool casualOutfitSent;
+
     /// <summary>The tab of each section, in section order.</summary>
     public Dictionary<EnumWorkShopSection, BtnWorkshopSectionTabController> tabBtns { get; } = [];
 
@@ -212,6 +215,8 @@ public sealed partial class WorkshopUIController : Component
         if (heldWaitLayers > 0) Shell.RemoveWaitScreen();
         if (heldBlockLayers > 0) Shell.RemoveBlockScreen();
         if (_neighbours != null) Render.ResetPipelineCache();
+        // Left without an outfit (the header opened another screen): the next workshop must not open in the random contest's mode.
+        if (IsCasualModelMode && !casualOutfitSent) Player.RemoveCasualParamsForModel();
         btnZoomIn?.OnClick.RemoveAllListeners();
         btnZoomClose?.OnClick.RemoveAllListeners();
         Log.Info(DestroyedLine);

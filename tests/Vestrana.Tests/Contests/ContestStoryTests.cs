@@ -152,4 +152,28 @@ public sealed class ContestStoryTests
         Assert.Equal(["getParamsForCasualContest", "enterToCasualContest"], sent.Where(t => t!.Contains("asual", StringComparison.Ordinal)).ToList());
         NoErrors(session);
     }
+
+    [Theory]
+    [InlineData(GameScenes.ModelsScreen)]
+    [InlineData(GameScenes.PodiumScreen)]
+    public void Leaving_the_casual_workshop_from_the_header_ends_the_random_contests_mode(string next)
+    {
+        var (session, main) = Open("casual");
+        using var _ = session;
+        main.menuWindow.OnBtnCasualClick();
+        main.menuWindow.contestInfoScrControl.onBtnOkClickListener();
+        session.Online.RunUntil(() => session.Shell.CurrSceneName == GameScenes.Workshop && WorkshopUIController.LINK is { IsAlive: true }, "the casual workshop");
+        Assert.True(WorkshopUIController.LINK!.IsCasualModelMode);
+
+        // The modules menu opens another screen straight over the workshop, without an outfit.
+        session.Shell.ShowScene(next);
+        session.Online.RunUntil(() => session.Shell.CurrSceneName == next, next);
+        Assert.False(session.Player.IsWorkshopInCasualModelMode());
+
+        session.Shell.ShowWorkshop(EnumWorkShopSection.Wardrobe, session.Player.ActiveModelNum);
+        session.Online.RunUntil(() => session.Shell.CurrSceneName == GameScenes.Workshop && WorkshopUIController.LINK is { IsAlive: true }, "the workshop again");
+        Assert.False(WorkshopUIController.LINK!.IsCasualModelMode);
+        Assert.DoesNotContain("enterToCasualContest", session.RequestsAfterLogin());
+        NoErrors(session);
+    }
 }
