@@ -35,6 +35,11 @@
 #define SMAA_MAX_Z_STEP 2
 // First column of the steps of slanted edges whose staircase is alike on both sides for two steps (36 + 2 × 2).
 #define SMAA_LONG_Z_STEP_COLUMN 40
+// The vertices of turned corners: first column of their texels (40 + 2 × 2), the longest U that is one, and the
+// texels of one tip step (one per pixel of every length).
+#define SMAA_VERTEX_COLUMN 44
+#define SMAA_MAX_VERTEX_RUN 3
+#define SMAA_VERTEX_SLOTS 6
 // Smallest edge code of a fetch whose two pixels both lie on the edge (21 + 7).
 #define SMAA_BOTH_EDGES_CODE 28
 

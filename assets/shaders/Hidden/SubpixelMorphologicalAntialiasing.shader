@@ -201,7 +201,8 @@ ivec2 SearchAhead(ivec2 p, bool horizontal, int steps)
 // row (column) over, at the pixel `beyond` the end: then it is a step of a staircase one pixel high,
 // which a thin line at a slant makes at every step; such ends come back as 5 and 6. A crossing that
 // goes on for two pixels exactly and then steps `outward` (-1 behind the edge, 1 ahead) for one or
-// two is the tip of a turned corner, whose sides climb away as staircases: 7 and 8.
+// two is the tip of a turned corner, whose sides climb away as staircases: 7 and 8 for a step of one,
+// 9 and 10 for two.
 int EndPattern(ivec2 p, int end, int beyond, int outward, bool horizontal, ivec2 size)
 {
     ivec2 across = horizontal ? ivec2(0, 1) : ivec2(1, 0);
@@ -219,7 +220,7 @@ int EndPattern(ivec2 p, int end, int beyond, int outward, bool horizontal, ivec2
             return 5;
         bool tip = !EdgeAt(at + 2 * across, channel, size) && EdgeAt(at + outside + 2 * across, channel, size)
             && !EdgeAt(at + outside + 4 * across, channel, size);
-        return tip ? 7 : 0;
+        return tip ? (EdgeAt(at + outside + 3 * across, channel, size) ? 9 : 7) : 0;
     }
     if (farSide && !nearSide)
     {
@@ -229,7 +230,7 @@ int EndPattern(ivec2 p, int end, int beyond, int outward, bool horizontal, ivec2
             return 6;
         bool tip = !EdgeAt(at - 3 * across, channel, size) && EdgeAt(at + outside - 3 * across, channel, size)
             && !EdgeAt(at + outside - 5 * across, channel, size);
-        return tip ? 8 : 0;
+        return tip ? (EdgeAt(at + outside - 4 * across, channel, size) ? 10 : 8) : 0;
     }
     return nearSide ? 3 : 0;
 }
@@ -368,8 +369,11 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
     int eAhead = ahead.y != 0 ? 0 : EndPattern(p, position + dAhead + 1, position + dAhead + 1, 1, horizontal, size);
     // The tip of a turned corner bends only a short edge; a long one meets a crossing staircase of something else there.
     bool tipRun = dBack + dAhead < SMAA_MAX_TIP_RUN;
-    eBack = eBack > 6 ? (tipRun ? eBack - 6 : 0) : eBack;
-    eAhead = eAhead > 6 ? (tipRun ? eAhead - 6 : 0) : eAhead;
+    bool tipBack = eBack > 6 && tipRun;
+    bool tipAhead = eAhead > 6 && tipRun;
+    int tipStep = tipBack ? (eBack - 7) / 2 + 1 : (eAhead - 7) / 2 + 1;
+    eBack = eBack > 6 ? (tipRun ? ((eBack - 7) & 1) + 1 : 0) : eBack;
+    eAhead = eAhead > 6 ? (tipRun ? ((eAhead - 7) & 1) + 1 : 0) : eAhead;
     // Bent to one side at both ends by a one-pixel crossing (a U), where the edge goes on one row (column) over past
     // both ends for two pixels or more: the top of a curve, not a bump of detail or a line's end. How far past the edge
     // line its top lies depends on how sharp the curve is, which the next steps say: `curve` counts the long ones. A U
@@ -392,6 +396,30 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
             curve = twoEach || curve == 0 ? curve : -1;
         }
     }
+    // A U no longer than SMAA_MAX_VERTEX_RUN with the tip of a turned corner at one end and a plain bend at the other whose
+    // staircase goes on one row (column) over for one or two pixels, then across for one or two: the vertex of a 90° corner,
+    // whose tip pokes past the edge line. Its sides: the tip's from its crossings, the other at right angles to it.
+    bool vertex = false;
+    ivec2 vertexTexel = ivec2(0);
+    if (curve < 0 && tipBack != tipAhead && eBack == eAhead && (eBack == 1 || eBack == 2) && dBack + dAhead < SMAA_MAX_VERTEX_RUN)
+    {
+        ivec2 along = horizontal ? ivec2(1, 0) : ivec2(0, 1);
+        ivec2 across = horizontal ? ivec2(0, 1) : ivec2(1, 0);
+        int channel = horizontal ? 1 : 0;
+        ivec2 away = tipBack ? along : -along;
+        // First pixel past the plain end, one row over towards the bends' side, and its run there.
+        ivec2 past = (tipBack ? p + (dAhead + 1) * along : p - (dBack + 1) * along) + across * (eBack == 1 ? 1 : -1);
+        bool second = EdgeAt(past + away, channel, size);
+        bool runs = EdgeAt(past, channel, size) && !(second && EdgeAt(past + 2 * away, channel, size));
+        // The crossing at the run's far border: left (top) edges of the pixel there, from the row past the run on.
+        ivec2 crossing = (tipBack ? past + (second ? 2 : 1) * along : past - (second ? 1 : 0) * along) + across * (eBack == 1 ? 0 : -1);
+        ivec2 deeper = across * (eBack == 1 ? 1 : -1);
+        vertex = runs && EdgeAt(crossing, 1 - channel, size)
+            && !(EdgeAt(crossing + deeper, 1 - channel, size) && EdgeAt(crossing + 2 * deeper, 1 - channel, size));
+        int length = dBack + dAhead + 1;
+        vertexTexel = ivec2(SMAA_VERTEX_COLUMN + (tipStep - 1) * SMAA_VERTEX_SLOTS + length * (length - 1) / 2 + dBack,
+            SMAA_DIAGONAL_ROW + (eBack - 1) * 2 + (tipAhead ? 1 : 0));
+    }
     // Steps to the same side at both ends: a bump of pixel-aligned detail (a checkerboard's border) far more often than
     // the top of a thin curve, so it stays straight.
     if (eBack > 4 && eAhead == eBack)
@@ -406,7 +434,7 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
     eBack &= 3;
     eAhead &= 3;
     int column = curve < 0 ? eBack * SMAA_AREA_BLOCK : SMAA_CURVE_COLUMN + curve * SMAA_AREA_BLOCK;
-    ivec2 texel = ivec2(column + dBack, eAhead * SMAA_AREA_BLOCK + dAhead);
+    ivec2 texel = vertex ? vertexTexel : ivec2(column + dBack, eAhead * SMAA_AREA_BLOCK + dAhead);
     // A Z two pixels long whose staircase goes on one row over at both ends for SMAA_MAX_Z_STEP pixels or fewer: a step of
     // an edge at 27 to 45 degrees, whose line takes the slope of the steps before and after it. A longer step is counted
     // one past the most, and leaves the plain Z. Where the staircase is alike on both sides for a second step, two rows

@@ -188,8 +188,10 @@ internal static class SmaaReference
         int eAhead = aheadRanOut ? 0 : Pattern(edges, x, y, position + ahead + 1, position + ahead + 1, 1, horizontal);
         // The tip of a vertex bends only a short edge: a long one meets a crossing staircase elsewhere.
         bool tipRun = back + ahead + 1 <= SmaaAreaTexture.MaxTipRun;
-        eBack = eBack > 6 ? (tipRun ? eBack - 6 : 0) : eBack;
-        eAhead = eAhead > 6 ? (tipRun ? eAhead - 6 : 0) : eAhead;
+        bool tipBack = eBack > 6 && tipRun, tipAhead = eAhead > 6 && tipRun;
+        int tipStep = (tipBack ? eBack - 7 : eAhead - 7) / 2 + 1;
+        eBack = eBack > 6 ? (tipRun ? ((eBack - 7) & 1) + 1 : 0) : eBack;
+        eAhead = eAhead > 6 ? (tipRun ? ((eAhead - 7) & 1) + 1 : 0) : eAhead;
         // A U whose edge goes on one row over past both ends for two pixels: the top of a curve; count its long next steps.
         // Longer than a pixel and going on past an end for one pixel only: a sharp curve's top when both next steps are short.
         int curve = -1;
@@ -207,6 +209,25 @@ internal static class SmaaReference
                     curve = -1;
             }
         }
+        // A short U with a tip at one end and at the other a plain bend whose staircase goes on one row over for one or two
+        // pixels and then across for one or two: the vertex of a turned 90° corner.
+        bool vertex = false;
+        int length = back + ahead + 1;
+        if (curve < 0 && tipBack != tipAhead && eBack == eAhead && eBack is 1 or 2 && length <= SmaaAreaTexture.MaxVertexRun)
+        {
+            int side = eBack == 1 ? 1 : -1, row = horizontal ? y : x;
+            // Along edges (channel 0) and crossings (1) at (a along the edge, r across it).
+            bool At(int a, int r, int kind) => horizontal ? Has(edges, a, r, 1 - kind) : Has(edges, r, a, kind);
+            int away = tipBack ? 1 : -1, first = tipBack ? position + ahead + 1 : position - back - 1;
+            int run = 0;
+            while (run < 3 && At(first + away * run, row + side, 0))
+                run++;
+            // The crossing at the run's far border, from the row past the run on.
+            int crossingAt = tipBack ? first + run : first - run + 1, deep = 0;
+            while (deep < 3 && At(crossingAt, side > 0 ? row + 1 + deep : row - 2 - deep, 1))
+                deep++;
+            vertex = run is 1 or 2 && deep is 1 or 2;
+        }
         // Steps to the same side at both ends: pixel-aligned detail, straight.
         if (eBack > 4 && eAhead == eBack)
             eBack = eAhead = 0;
@@ -219,7 +240,10 @@ internal static class SmaaReference
         eBack &= 3;
         eAhead &= 3;
         int column = curve < 0 ? eBack * SmaaAreaTexture.BlockSize : SmaaAreaTexture.Side + curve * SmaaAreaTexture.BlockSize;
-        var texel = AreaTexture.GetPixel(column + back, eAhead * SmaaAreaTexture.BlockSize + ahead);
+        var texel = vertex
+            ? AreaTexture.GetPixel(SmaaAreaTexture.VertexColumn + (tipStep - 1) * SmaaAreaTexture.VertexSlots + length * (length - 1) / 2 + back,
+                SmaaAreaTexture.Side + (eBack - 1) * 2 + (tipAhead ? 1 : 0))
+            : AreaTexture.GetPixel(column + back, eAhead * SmaaAreaTexture.BlockSize + ahead);
         // A Z two pixels long whose staircase goes on one row over at both ends for two pixels or fewer: the steps tilt it.
         if (curve < 0 && back + ahead == 1 && (eBack, eAhead) is (1, 2) or (2, 1))
         {
@@ -252,7 +276,8 @@ internal static class SmaaReference
     // 1: crossing on this pixel's side, 2: on the neighbour's side, 3: both, 0: none or a real corner (the crossing edge
     // goes on for a second pixel); 5 and 6 for 1 and 2 where the crossing goes on but so does the edge, one row over from
     // the pixel `beyond` the end (a step of a one-pixel staircase); 7 and 8 for 1 and 2 where the crossing goes on for two
-    // pixels exactly and then steps `outward` (-1 behind the edge, 1 ahead) for one or two (the tip of a turned corner).
+    // pixels exactly and then steps `outward` (-1 behind the edge, 1 ahead) for one (7, 8) or two (9, 10): the tip of a
+    // turned corner.
     private static int Pattern(CpuImage edges, int x, int y, int end, int beyond, int outward, bool horizontal)
     {
         int channel = horizontal ? 0 : 1;
@@ -261,9 +286,9 @@ internal static class SmaaReference
         bool Goes(int offset) => horizontal ? Has(edges, beyond, y + offset, 1 - channel) : Has(edges, x + offset, beyond, 1 - channel);
         bool near = Test(0), far = Test(-1);
         if (near && !far)
-            return !Test(1) ? 1 : Goes(1) ? 5 : !Test(2) && Out(2) && !Out(4) ? 7 : 0;
+            return !Test(1) ? 1 : Goes(1) ? 5 : !Test(2) && Out(2) && !Out(4) ? (Out(3) ? 9 : 7) : 0;
         if (far && !near)
-            return !Test(-2) ? 2 : Goes(-1) ? 6 : !Test(-3) && Out(-3) && !Out(-5) ? 8 : 0;
+            return !Test(-2) ? 2 : Goes(-1) ? 6 : !Test(-3) && Out(-3) && !Out(-5) ? (Out(-4) ? 10 : 8) : 0;
         return near ? 3 : 0;
     }
 

@@ -346,28 +346,31 @@ public sealed class SmaaTests(GlFixture gl)
     }
 
     // The top of a square turned about 30 degrees, black below white: a top edge whose left side goes down for two pixels
-    // and then steps out to the left a pixel a row, and whose right side steps down at once, two pixels a row. The left end
-    // is the tip of the corner, not a corner of pixel-aligned detail: it bends as at a one-pixel crossing, so the tip pixel
-    // gives the white above the share of a bend, where a straight end gives nothing. A crossing that goes on for a third
-    // pixel, or whose next step out is three pixels long, or an edge longer than SmaaAreaTexture.MaxTipRun, stays straight.
-    // The same corner turned to the bottom, the left and the right tests the other side's and the columns' ends.
-    public static TheoryData<int, int, int, int, string> TurnedCornerTips()
+    // and then steps out to the left a pixel every `nextStep` rows, and whose right side steps down at once, two pixels a
+    // row. The left end is the tip of the corner, not a corner of pixel-aligned detail. On a top edge of up to
+    // SmaaAreaTexture.MaxVertexRun pixels that is the corner's vertex: the tip pixel loses what lies beyond its two sides
+    // and the white above gains what of the tip pokes past the edge line. A longer edge, up to MaxTipRun, only bends there
+    // as at a one-pixel crossing, and a crossing that goes on for a third pixel, or whose next step out is three pixels
+    // long, or an edge longer than MaxTipRun, stays straight. The same corner turned to the bottom, the left and the right
+    // tests the other side's and the columns' ends.
+    public static TheoryData<int, int, int, string, string> TurnedCornerTips()
     {
-        var data = new TheoryData<int, int, int, int, string>();
+        var data = new TheoryData<int, int, int, string, string>();
         foreach (string turn in new[] { "top", "bottom", "left", "right" })
         {
-            data.Add(2, 1, 2, 64, turn);
-            data.Add(2, 2, 4, 96, turn);
-            data.Add(3, 1, 2, 0, turn);
-            data.Add(2, 3, 2, 0, turn);
-            data.Add(2, 1, 5, 0, turn);
+            data.Add(2, 1, 2, "vertex", turn);
+            data.Add(2, 2, 3, "vertex", turn);
+            data.Add(2, 2, 4, "bend", turn);
+            data.Add(3, 1, 2, "straight", turn);
+            data.Add(2, 3, 2, "straight", turn);
+            data.Add(2, 1, 5, "straight", turn);
         }
         return data;
     }
 
     [GpuTheory]
     [MemberData(nameof(TurnedCornerTips))]
-    public void Tip_of_a_turned_corner_bends_its_edge_where_the_crossing_steps_out_after_two_pixels(int down, int nextStep, int top, int share, string turn)
+    public void Tip_of_a_turned_corner_bends_its_edge_where_the_crossing_steps_out_after_two_pixels(int down, int nextStep, int top, string rule, string turn)
     {
         // Drawn as the top of the corner, then turned: left border of each row from the top row down, `down` rows at x0,
         // then rows stepping out by a pixel after nextStep rows each.
@@ -412,9 +415,16 @@ public sealed class SmaaTests(GlFixture gl)
             "left" => (texel.B, texel.A),
             _ => (texel.A, texel.B),
         };
-        Assert.Equal((share, 0), shares);
-        if (share > 0)
-            Assert.Equal(share, (int)Math.Round(255 * SmaaAreaTexture.Area(0, top - 1, SmaaAreaTexture.PatternOwnSide, SmaaAreaTexture.PatternOwnSide).Own));
+        (float Own, float Neighbour) expected = rule switch
+        {
+            "vertex" => SmaaAreaTexture.VertexArea(0, top, SmaaAreaTexture.PatternOwnSide, tipAhead: false, tipStep: nextStep),
+            "bend" => SmaaAreaTexture.Area(0, top - 1, SmaaAreaTexture.PatternOwnSide, SmaaAreaTexture.PatternOwnSide),
+            _ => (0f, 0f),
+        };
+        // A bend never reaches past the edge line; the vertex's tip does.
+        if (rule == "vertex")
+            Assert.True(expected.Neighbour > 0.02f, $"{expected}");
+        Assert.Equal(((int)Math.Round(255 * expected.Own), (int)Math.Round(255 * expected.Neighbour)), shares);
     }
 
     // Mean difference of the channels over pixels whose aliased value differs from a 4-neighbour's.

@@ -25,7 +25,8 @@ namespace Vestrana.Game.Vector.Pipeline.Antialiasing;
 /// <see cref="DiagonalArea"/>; right of them, from x = <see cref="ZStepColumn"/>, the steps of slanted edges, texel
 /// (ZStepColumn + (stepBack − 1) × MaxZStep + stepAhead − 1, Side + (eBack − 1) × 2 + dBack), see <see cref="ZStepArea"/>,
 /// then those of staircases alike on both sides for two steps, texel (<see cref="LongZStepColumn"/> + (step − 1) × MaxZStep
-/// + nextStep − 1, the same row), see <see cref="LongZStepArea"/>.
+/// + nextStep − 1, the same row), see <see cref="LongZStepArea"/>, and those of the vertices of turned corners from
+/// <see cref="VertexColumn"/>, see <see cref="VertexArea"/>.
 /// </remarks>
 public static class SmaaAreaTexture
 {
@@ -81,6 +82,18 @@ public static class SmaaAreaTexture
 
     /// <summary>First column of the steps of slanted edges whose staircase is alike on both sides for two steps.</summary>
     public const int LongZStepColumn = ZStepColumn + MaxZStep * MaxZStep;
+
+    /// <summary>Longest U whose end at a tip of a turned corner makes it the corner's vertex (see <see cref="VertexArea"/>).</summary>
+    public const int MaxVertexRun = 3;
+
+    /// <summary>
+    /// First column of the vertices of turned corners, right of the steps of slanted edges: texel (VertexColumn + (tipStep − 1)
+    /// × VertexSlots + length × (length − 1) / 2 + dBack, Side + (pattern − 1) × 2 + (tip ahead ? 1 : 0)).
+    /// </summary>
+    public const int VertexColumn = LongZStepColumn + MaxZStep * MaxZStep;
+
+    /// <summary>Texels of one step of a vertex: one per pixel of its U, for every length up to <see cref="MaxVertexRun"/>.</summary>
+    public const int VertexSlots = MaxVertexRun * (MaxVertexRun + 1) / 2;
 
     /// <summary>Rows of the texture: the blocks of edges along rows and columns, then the diagonal blocks.</summary>
     public const int Height = Side + PatternCount * DiagonalBlockSize;
@@ -251,6 +264,40 @@ public static class SmaaAreaTexture
         return LineArea(dBack, patternBack, -4.0 / (2 + 2 * step + nextStep), 1);
     }
 
+    /// <summary>
+    /// The shares for pixel <paramref name="dBack"/> of an edge <paramref name="length"/> pixels long (1 to
+    /// <see cref="MaxVertexRun"/>) bent to <paramref name="pattern"/>'s side at both ends, at one of which, behind or
+    /// <paramref name="tipAhead"/>, the crossing goes on for two pixels and then steps out a pixel and goes on for
+    /// <paramref name="tipStep"/> (1 or 2): the vertex of a 90° corner turned 30 to 60 degrees, whose tip pokes past the
+    /// edge line.
+    /// </summary>
+    /// <remarks>
+    /// The silhouette is the corner's two sides. The tip's side is the line through the middles of its crossings, two pixels
+    /// deep at the end and 2 + tipStep / 2 a pixel further out, so it falls (2 + tipStep) / 2 rows a pixel. The other side
+    /// lies at right angles to it, through the middle of the plain bend half a pixel deep, where a slope from its own steps
+    /// would be no better than a guess. Depth d(u) towards the bends' side along the edge (u from the tip) is the larger of
+    /// the two sides' depths: the pixel loses what lies beyond both lines within it (d above 0) and the neighbour across the
+    /// edge gains the tip's part past the edge line (d below 0).
+    /// </remarks>
+    public static (float Own, float Neighbour) VertexArea(int dBack, int length, int pattern, bool tipAhead, int tipStep)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(length, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, MaxVertexRun);
+        ArgumentOutOfRangeException.ThrowIfNegative(dBack);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(dBack, length);
+        ArgumentOutOfRangeException.ThrowIfLessThan(tipStep, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(tipStep, 2);
+        if (pattern is not (PatternOwnSide or PatternOtherSide))
+            throw new ArgumentOutOfRangeException(nameof(pattern), pattern, "SmaaAreaTexture::VertexArea: a vertex bends to one side");
+        double tipSlope = (2 + tipStep) / 2.0, otherSlope = 1 / tipSlope;
+        int i = tipAhead ? length - 1 - dBack : dBack;
+        double Depth(double u) => Math.Max(1 - u * tipSlope, 0.5 - (length - u) * otherSlope);
+        double meet = (0.5 + length * otherSlope) / (tipSlope + otherSlope);
+        double inner = Integrate(u => (Depth(u), 1.0), i, i + 1, [meet]);
+        double outer = Integrate(u => (-Depth(u), 1.0), i, i + 1, [meet]);
+        return pattern == PatternOwnSide ? ((float)inner, (float)outer) : ((float)outer, (float)inner);
+    }
+
     // A Z's texel: which of its two pixels (0 or 1), the side it bends to, and two step lengths of 1 to MaxZStep.
     private static void CheckZStep(int dBack, int patternBack, int first, int second, string method,
         [CallerArgumentExpression(nameof(first))] string firstName = "", [CallerArgumentExpression(nameof(second))] string secondName = "")
@@ -295,6 +342,16 @@ public static class SmaaAreaTexture
                 new Color32(ToByte(own), ToByte(neighbour), 0, 255));
             (own, neighbour) = LongZStepArea(dBack, pattern, stepBack, stepAhead);
             image.SetPixel(LongZStepColumn + (stepBack - 1) * MaxZStep + stepAhead - 1, Side + (pattern - 1) * 2 + dBack,
+                new Color32(ToByte(own), ToByte(neighbour), 0, 255));
+        }
+        for (int pattern = PatternOwnSide; pattern <= PatternOtherSide; pattern++)
+        for (int tipAhead = 0; tipAhead <= 1; tipAhead++)
+        for (int tipStep = 1; tipStep <= 2; tipStep++)
+        for (int length = 1; length <= MaxVertexRun; length++)
+        for (int dBack = 0; dBack < length; dBack++)
+        {
+            var (own, neighbour) = VertexArea(dBack, length, pattern, tipAhead == 1, tipStep);
+            image.SetPixel(VertexColumn + (tipStep - 1) * VertexSlots + length * (length - 1) / 2 + dBack, Side + (pattern - 1) * 2 + tipAhead,
                 new Color32(ToByte(own), ToByte(neighbour), 0, 255));
         }
         for (int eBack = 0; eBack < PatternCount; eBack++)

@@ -299,6 +299,49 @@ public sealed class SmaaAreaTextureTests
     public void Long_Z_step_area_refuses_values_outside_the_texture(int dBack, int patternBack, int step, int nextStep) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => SmaaAreaTexture.LongZStepArea(dBack, patternBack, step, nextStep));
 
+    // The vertex of a turned corner, tip behind. One pixel, tip step 1: the tip's side falls 1.5 rows a pixel from two
+    // deep, the other 2/3 from half deep at the far end; they meet at u = 7/13, and the pixel loses 0.321 + 0.160 of itself
+    // (123). Two pixels: the first loses the tip side's triangle, 1/3 (85), and the white beyond gains the tip's part past
+    // the edge line between u = 2/3 and the sides' meeting at 11/13, 0.058 (15).
+    [Theory]
+    [InlineData(0, 1, 1, 123, 0)]
+    [InlineData(0, 2, 1, 85, 15)]
+    public void Vertex_texel_holds_the_area_beyond_the_corner_s_two_sides(int dBack, int length, int tipStep, byte own, byte neighbour)
+    {
+        var texel = Texture.GetPixel(SmaaAreaTexture.VertexColumn + (tipStep - 1) * SmaaAreaTexture.VertexSlots + length * (length - 1) / 2 + dBack,
+            SmaaAreaTexture.Side);
+
+        Assert.Equal(new Color32(own, neighbour, 0, 255), texel);
+    }
+
+    // The tip ahead mirrors the tip behind; bends to the neighbour's side swap the two shares.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 1)]
+    [InlineData(3, 2)]
+    public void Vertex_area_is_mirrored_by_the_tip_s_end_and_the_bends_side(int length, int tipStep)
+    {
+        for (int dBack = 0; dBack < length; dBack++)
+        {
+            var back = SmaaAreaTexture.VertexArea(dBack, length, SmaaAreaTexture.PatternOwnSide, false, tipStep);
+            var ahead = SmaaAreaTexture.VertexArea(length - 1 - dBack, length, SmaaAreaTexture.PatternOwnSide, true, tipStep);
+            var other = SmaaAreaTexture.VertexArea(dBack, length, SmaaAreaTexture.PatternOtherSide, false, tipStep);
+            Assert.Equal(back, ahead);
+            Assert.Equal((back.Own, back.Neighbour), (other.Neighbour, other.Own));
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1, 1)]
+    [InlineData(0, 4, 1, 1)]
+    [InlineData(2, 2, 1, 1)]
+    [InlineData(0, 2, 0, 1)]
+    [InlineData(0, 2, 3, 1)]
+    [InlineData(0, 2, 1, 3)]
+    public void Vertex_area_refuses_values_outside_the_texture(int dBack, int length, int pattern, int tipStep) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => SmaaAreaTexture.VertexArea(dBack, length, pattern, false, tipStep));
+
     private static Color32 DiagonalTexel(int dBack, int dAhead, int eBack, int eAhead) => Texture.GetPixel(
         eBack * SmaaAreaTexture.DiagonalBlockSize + dBack, SmaaAreaTexture.Side + eAhead * SmaaAreaTexture.DiagonalBlockSize + dAhead);
 

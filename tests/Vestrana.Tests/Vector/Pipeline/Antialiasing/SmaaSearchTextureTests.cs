@@ -112,6 +112,9 @@ public sealed class SmaaSearchTextureTests
         Assert.Equal(SmaaAreaTexture.Side, Define("SMAA_CURVE_COLUMN"));
         Assert.Equal(SmaaAreaTexture.LongStepTenths, Define("SMAA_LONG_STEP_TENTHS"));
         Assert.Equal(SmaaAreaTexture.MaxTipRun, Define("SMAA_MAX_TIP_RUN"));
+        Assert.Equal(SmaaAreaTexture.VertexColumn, Define("SMAA_VERTEX_COLUMN"));
+        Assert.Equal(SmaaAreaTexture.MaxVertexRun, Define("SMAA_MAX_VERTEX_RUN"));
+        Assert.Equal(SmaaAreaTexture.VertexSlots, Define("SMAA_VERTEX_SLOTS"));
         Assert.Equal(SmaaAreaTexture.MaxDiagonalDistance, Define("SMAA_MAX_DIAGONAL_DISTANCE"));
         Assert.Equal(SmaaAreaTexture.DiagonalBlockSize, Define("SMAA_DIAGONAL_BLOCK"));
         Assert.Equal(SmaaAreaTexture.Side, Define("SMAA_DIAGONAL_ROW"));
