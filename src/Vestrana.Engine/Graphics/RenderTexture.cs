@@ -202,6 +202,30 @@ public sealed unsafe class RenderTexture : Texture
         return true;
     }
 
+    /// <summary>
+    /// Clears colour inside <paramref name="area"/> to transparent black by the device's own fill at once, with no draw:
+    /// the call returns once the device has drawn everything handed to it, so it suits a caller whose next draw waits for
+    /// that anyway, and fills after the first one cost no wait. The depth buffer keeps its content. False, with nothing
+    /// done, where the device has no fill or while a <see cref="DrawingLimit"/> is set.
+    /// </summary>
+    public bool ClearColorByFill(RectInt area)
+    {
+        CheckDrawable("RenderTexture::ClearColorByFill");
+        CheckHasColor("RenderTexture::ClearColorByFill");
+        if (!area.FitsIn(Width, Height))
+            throw new ArgumentOutOfRangeException(nameof(area), area, $"RenderTexture::ClearColorByFill: rectangle outside {Width} x {Height}");
+        if (DrawingLimit != null || !GlProcs.CanClearTexture)
+            return false;
+        if (area.Width <= 0 || area.Height <= 0)
+            return true;
+        Rlgl.DrawRenderBatchActive();
+        if (!Fill(area))
+            return false;
+        NoteWritten();
+        DeviceQueue.NoteDrained();
+        return true;
+    }
+
     /// <summary>The rectangle a clear asked by <see cref="ClearWhenDrained"/> still waits to clear; null when none waits.</summary>
     public RectInt? WaitingClear => _waitingClear;
 

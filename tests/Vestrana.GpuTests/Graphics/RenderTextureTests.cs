@@ -95,6 +95,52 @@ public sealed class RenderTextureTests(GlFixture gl)
         Assert.Equal(fullClear ? new Color32(0, 255, 0, 255) : Color32.Black, pixel);
     }
 
+    // The fill lands after the draw queued before it, in its rectangle alone, and leaves the near square's depth, which hides
+    // the far one there; under a drawing limit it is refused and nothing changes.
+    [GpuTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_colour_fill_clears_its_rectangle_after_the_queued_draws_and_keeps_depth(bool limited)
+    {
+        var filled = new RectInt(2, 3, 8, 6);
+        var (done, image) = gl.Invoke(() =>
+        {
+            var red = new Color32(255, 0, 0, 255);
+            var near = Scene.Quad(-1, -1, 1, 1, 0, red);
+            var far = Scene.Quad(-1, -1, 1, 1, 0, new Color32(0, 255, 0, 255));
+            var material = Scene.Material(TestShaders.DepthColor);
+            var camera = Scene.Camera();
+            camera.ClearBeforeRender = false;
+            var target = new RenderTexture(16, withDepth: true);
+            try
+            {
+                target.Clear(Color32.Transparent);
+                camera.Render(target, [Scene.Renderer(near, material, 2)]);
+                target.DrawingLimit = limited ? new RectInt(0, 0, 16, 16) : null;
+                bool ok = target.ClearColorByFill(filled);
+                target.DrawingLimit = null;
+                camera.Render(target, [Scene.Renderer(far, material, 8)]);
+                return (ok, target.ReadPixels());
+            }
+            finally
+            {
+                target.Release();
+                near.Release();
+                far.Release();
+            }
+        });
+
+        Assert.Equal(!limited, done);
+        for (int y = 0; y < 16; y++)
+        {
+            for (int x = 0; x < 16; x++)
+            {
+                bool inside = !limited && x >= filled.X && x < filled.XMax && y >= filled.Y && y < filled.YMax;
+                Assert.Equal(inside ? Color32.Transparent : new Color32(255, 0, 0, 255), image.GetPixel(x, y));
+            }
+        }
+    }
+
     [GpuTheory]
     [InlineData(0, 0, 32, 32)]
     [InlineData(5, 3, 7, 11)]

@@ -190,7 +190,9 @@ public sealed class ImmediateSmaa
     // The weights from the edges over some areas, where the weights' texture is cleared and the edges are marked, then the
     // output blended from them over others. With the marks, the output is the source copied by the device with only the
     // pixels the blending changes drawn over it, which on a software renderer costs a fraction of drawing every pixel.
-    private void DrawWeightsAndBlending(RenderTexture source, RenderTexture edges, ReadOnlySpan<RectInt> weights, ReadOnlySpan<RectInt> output)
+    // A caller that copied the source into the output already says whether it could (copied).
+    private void DrawWeightsAndBlending(RenderTexture source, RenderTexture edges, ReadOnlySpan<RectInt> weights, ReadOnlySpan<RectInt> output,
+        bool? copied = null)
     {
         Span<Quad> quads = stackalloc Quad[Math.Max(weights.Length, output.Length)];
         ToQuads(weights, quads);
@@ -199,7 +201,7 @@ public sealed class ImmediateSmaa
         _smaaMaterial.SetTexture("_BlendTex", _reusableRt2);
         _smaaMaterial.MainTexture = source;
         ToQuads(output, quads);
-        if (_reusableRt2.HasDepth && TryCopy(source, output))
+        if (_reusableRt2.HasDepth && (copied ?? TryCopy(source, output)))
             _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, quads[..output.Length], _reusableRt2, BlendingDepth);
         else
             // Nearest: every pixel, whatever depth the output's own buffer, if any, holds.
@@ -265,7 +267,7 @@ public sealed class ImmediateSmaa
             // Read only inside the rectangles drawn, the edges must be transparent black wherever the full render's are.
             // The whole rectangle around the arms is drawn, so that the changes that follow find all of it intact.
             if (!WorkArea.Contains(edgesArea, edgesHeld))
-                edges.Clear(Color32.Transparent, edgesHeld);
+                ClearColour(edges, edgesHeld);
             edgeCount = AddArea(edgeAreas, 0, edgesArea);
         }
         else
@@ -275,7 +277,7 @@ public sealed class ImmediateSmaa
             Span<RectInt> stale = stackalloc RectInt[4];
             int staleCount = AddOutside(stale, 0, edgesHeld, edgesArea);
             foreach (RectInt s in stale[..staleCount])
-                edges.Clear(Color32.Transparent, s);
+                ClearColour(edges, s);
             edgeCount = AddOutside(edgeAreas, 0, edgesArea, intact);
             edgeCount = AddArea(edgeAreas, edgeCount, Grow(changed, EdgesReach, EdgesReach).Intersect(edgesArea));
         }
@@ -289,19 +291,30 @@ public sealed class ImmediateSmaa
         // their depth buffer stay: the edges' area covers the arms, and its marks are those of the new source once the edges
         // are drawn.
         foreach (RectInt w in weightAreas[..weightCount])
-            _reusableRt2.ClearColorOnly(Color32.Transparent, w);
+            ClearColour(_reusableRt2, w);
+        int outputCount = AddOutside(outputAreas, AddArea(outputAreas, 0, rowsOut), columnsOut, rowsOut);
+        outputCount = AddOutside(outputAreas, outputCount, squareOut, rowsOut);
+        // The device's copy, like its fill, waits for the picture's drawing: done here, after the fills, it waits for
+        // nothing more, where after the weights it would wait for them too.
+        bool copied = TryCopy(source, outputAreas[..outputCount]);
         _reusableRt2.MakeReadyForDrawing();
         _smaaMaterial.MainTexture = source;
         DrawEdges(edges, edgeAreas[..edgeCount]);
         edges.StopDrawing();
         _edgesIntact = edgesArea;
-        int outputCount = AddOutside(outputAreas, AddArea(outputAreas, 0, rowsOut), columnsOut, rowsOut);
-        outputCount = AddOutside(outputAreas, outputCount, squareOut, rowsOut);
-        DrawWeightsAndBlending(source, edges, weightAreas[..weightCount], outputAreas[..outputCount]);
+        DrawWeightsAndBlending(source, edges, weightAreas[..weightCount], outputAreas[..outputCount], copied);
         _rt1Content = WorkArea.Union(_rt1Content, WorkArea.Union(WorkArea.Union(rowsOut, columnsOut), squareOut));
         _rt2Content = WorkArea.Union(_rt2Content, WorkArea.Union(WorkArea.Union(rows, columns), square));
         _outputIntact = true;
         return _reusableRt1;
+    }
+
+    // Transparent black in colour alone, by the device's fill where it has one: a software renderer fills far faster than
+    // it clears through a framebuffer. The fill waits for the picture's drawing, which the edges read next anyway.
+    private static void ClearColour(RenderTexture texture, RectInt area)
+    {
+        if (!texture.ClearColorByFill(area))
+            texture.ClearColorOnly(Color32.Transparent, area);
     }
 
     // The area widened by dx pixels left and right and dy up and down, inside the picture.
