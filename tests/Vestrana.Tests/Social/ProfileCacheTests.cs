@@ -185,11 +185,19 @@ public sealed class ProfileCacheTests : IDisposable
         var deviceId = session.Social.GetSocialUserId();
         Assert.Equal((EnumSocialNetwork.guestAndroid, deviceId), (me.network, me.userSocialId));
         Assert.Equal(GuestAndroidSocialApi.GuestName(deviceId), me.socFields!.firstName);
-        Assert.DoesNotContain(deviceId[..3], me.socFields!.firstName);
         Assert.Equal("guestAndroid_" + deviceId + "_7", session.Social.GetUserIdStringForLog());
         Assert.Equal(session.Social.GetUserIdStringForLog(), StandaloneReporter.userId);
         Assert.Empty(SentLookups());
     }
+
+    [Theory]
+    // Two devices whose ids begin alike are told apart, and neither name shows the id; an id too short to hash
+    // safely gets the fixed name.
+    [InlineData("0123456789abcdef", "guest_9f9")]
+    [InlineData("0123ffffffffffff", "guest_164")]
+    [InlineData("12345", "guest_000")]
+    public void A_guest_is_named_after_a_hash_of_its_device_id_not_the_id_itself(string deviceId, string name) =>
+        Assert.Equal(name, GuestAndroidSocialApi.GuestName(deviceId));
 
     [Fact]
     public void Lookup_of_a_non_player_id_is_refused()
