@@ -1,4 +1,5 @@
 using Vestrana.Engine.Logging;
+using Vestrana.Engine.UI;
 using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Shell.Popups;
@@ -18,6 +19,25 @@ public sealed partial class ScreenManager : IDownloadWindows
         downloader.SceneObject.SetAsLastSibling();
         Log.Info("ScreenManager::ShowFileDownloaderPopup");
         return downloader;
+    }
+
+    /// <summary>
+    /// True while a window waits for the player: a popup open in any popup layer, the download window before its
+    /// download runs or after it stopped, or the login or network window of the start. The download window's own
+    /// progress tells that the start goes on while it downloads.
+    /// </summary>
+    public bool IsWindowWaitingForPlayer()
+    {
+        if (Managers.SocialManager?.IsLoginWindowShown == true) return true;
+        foreach (var layer in (ReadOnlySpan<RectTransform>)[popupsLayer1, popupsLayer2, layerForBlockScreenPopup, layerForSendLog])
+        foreach (var window in layer.SceneObject.Children)
+        {
+            if (!window.ActiveSelf || window.IsDestroyed) continue;
+            if (window.GetComponent<FileDownloader>() is { downloading: true }) continue;
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>

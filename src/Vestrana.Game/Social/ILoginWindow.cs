@@ -5,4 +5,7 @@ public interface ILoginWindow
 {
     /// <summary>Shows the window; its connect button calls <see cref="NoneSocialApi.Setup"/> on the adapter.</summary>
     void Show(NoneSocialApi noneSocialApi);
+
+    /// <summary>True while the window is up, waiting for the developer.</summary>
+    bool IsShown { get; }
 }

@@ -9,4 +9,7 @@ public interface ISelectSocialApiWindow
     void Show(Action<EnumSocialNetwork> callback);
 
     void Hide();
+
+    /// <summary>True while the window is up, waiting for the player's choice.</summary>
+    bool IsShown { get; }
 }

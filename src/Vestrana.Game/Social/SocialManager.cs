@@ -34,6 +34,9 @@ public sealed partial class SocialManager : Component, IGameManager
     /// <summary>The first-start network and server window; the start-up scene sets it.</summary>
     public ISelectSocialApiWindow? selectSocialApiWindow { get; set; }
 
+    /// <summary>True while the developer login window or the first-start network window waits for the player.</summary>
+    public bool IsLoginWindowShown => loginWindow?.IsShown == true || selectSocialApiWindow?.IsShown == true;
+
     /// <summary>The adapter every forwarding operation uses; null before the start.</summary>
     public ISocialApi? CurrentSocialApi => currSocialApi;
 

@@ -117,6 +117,8 @@ internal sealed class OnlineSession : IDisposable
 internal sealed class DeveloperLogin : ILoginWindow
 {
     public void Show(NoneSocialApi noneSocialApi) => noneSocialApi.Setup(EnumSocialNetwork.none, "1", EnumLanguage.eng);
+
+    public bool IsShown => false;
 }
 
 /// <summary>Records each message with its frame, then hands it to the answer dispatcher.</summary>

@@ -143,6 +143,8 @@ internal sealed class RecordingSelectWindow : ISelectSocialApiWindow
 
     public void Hide() => Shown = false;
 
+    public bool IsShown => Shown;
+
     public void Choose(EnumSocialNetwork network) => (callback ?? throw new InvalidOperationException("the window was never shown"))(network);
 }
 
@@ -152,6 +154,8 @@ internal sealed class RecordingLoginWindow : ILoginWindow
     public NoneSocialApi? Adapter { get; private set; }
 
     public bool Shown => Adapter != null;
+
+    public bool IsShown => Shown;
 
     public void Show(NoneSocialApi noneSocialApi) => Adapter = noneSocialApi;
 }

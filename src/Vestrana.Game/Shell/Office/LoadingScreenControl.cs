@@ -12,7 +12,8 @@ namespace Vestrana.Game.Shell.Office;
 /// <summary>
 /// The start-up loading screen: its background picture and the game's title in the game's language, which it
 /// follows until the login starts. It is destroyed once the first screen is ready and gives its picture's memory
-/// back at once.
+/// back at once. Its spinner and "Loading..." line step aside while a window waits for the player: the game is not
+/// working then, and the spinner would peek out under the window.
 /// </summary>
 public sealed class LoadingScreenControl : Component
 {
@@ -29,6 +30,12 @@ public sealed class LoadingScreenControl : Component
     /// <summary>The "Loading..." line under the spinner; it follows the language with the title.</summary>
     public Label? tfLoading { get; set; }
 
+    /// <summary>The ring of dots that turns while the start works.</summary>
+    public SceneObject? spinner { get; set; }
+
+    /// <summary>True while the spinner and its line are shown: no window waits for the player.</summary>
+    public bool IsWorkingShown { get; private set; } = true;
+
     public bool needRemoveLangListener { get; private set; }
 
     protected override void Awake()
@@ -38,6 +45,15 @@ public sealed class LoadingScreenControl : Component
         if (Managers.SocialManager?.status == EnumManagerStatus.Started) return;
         EventBus.AddListener(HeaderPanelUIController.LanguageChangedEvent, OnLanguageChanged);
         needRemoveLangListener = true;
+    }
+
+    protected override void Update()
+    {
+        var working = Managers.ScreenManager?.IsWindowWaitingForPlayer() != true;
+        if (working == IsWorkingShown) return;
+        IsWorkingShown = working;
+        spinner?.SetActive(working);
+        tfLoading?.SceneObject.SetActive(working);
     }
 
     protected override void OnDestroy()

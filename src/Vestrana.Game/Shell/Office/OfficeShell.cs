@@ -60,6 +60,7 @@ public static class OfficeShell
     {
         var control = screen.AddComponent<LoadingScreenControl>();
         control.tfLoading = screen.FindChild("Text")?.GetComponent<Label>();
+        control.spinner = screen.FindChild("Spinner");
         control.preloaderBGSprite = new CpuTexture(PaintLoadingBackground(BackgroundWidth, BackgroundHeight)) { Name = "loading background" };
         control.preloaderBG_TitlesList = [Texts.getText(GameTitleTextId, EnumLanguage.rus), Texts.getText(GameTitleTextId, EnumLanguage.eng)];
         var background = UiFactory.RawImage(screen, null, "ImageBg");
