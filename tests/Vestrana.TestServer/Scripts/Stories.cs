@@ -216,6 +216,12 @@ public static class Stories
             }
         }
 
+        /// <summary>The player's experience and ratings as they stand now; those of a fresh login before any.</summary>
+        public Standing Own()
+        {
+            lock (gate) return StandingIn(login.HasValues ? login : Login());
+        }
+
         public JObject Collect(long now)
         {
             lock (gate)
@@ -859,14 +865,16 @@ public static class Stories
     private static void Tops(TestGameServer server)
     {
         Base(server);
+        var pumps = LoginParts.GetOrCreateValue(server).Pumps;
         server.Answer("getTops", request =>
         {
             var kinds = (request.Request?["topTypes"] as JArray)?.Select(t => (int)t).ToArray() ?? [];
             var ids = new JArray();
             var values = new JArray();
+            var own = pumps.Own();
             foreach (var kind in kinds)
             {
-                var top = TopOf(kind);
+                var top = TopOf(kind, own);
                 ids.Add(new JArray(top.Select(t => t.Id).Cast<object>().ToArray()));
                 values.Add(new JArray(top.Select(t => t.Points).Cast<object>().ToArray()));
             }
@@ -877,20 +885,40 @@ public static class Stories
         AnswerGuestRooms(server);
     }
 
-    /// <summary>A top: all-players kinds 0 to 4 in the server's order, highest first; friends kinds 5 to 9 unsorted.</summary>
-    public static (long Id, int Points)[] TopOf(int kind)
+    /// <summary>
+    /// What the server keeps of a player and shows alike in the tops and in the player's room: the experience and
+    /// the standard, daily, duel and casual contest ratings.
+    /// </summary>
+    public readonly record struct Standing(int Exp, int Standard, int Daily, int Duel, int Casual)
     {
-        var scale = (kind % 5) switch
+        /// <summary>The points of a top kind (all players 0 to 4, friends 5 to 9: experience, then the four ratings).</summary>
+        public int Of(int kind) => (kind % 5) switch
         {
-            0 => 1000,
-            1 => 12,
-            2 => 9,
-            3 => 7,
-            _ => 5,
+            0 => Exp,
+            1 => Standard,
+            2 => Daily,
+            3 => Duel,
+            _ => Casual,
         };
+    }
+
+    /// <summary>Another player's standing; the player's own is that of the login (<see cref="StandingIn"/>).</summary>
+    public static Standing StandingOf(long id) =>
+        id == PlayerId
+            ? StandingIn(Login())
+            : new Standing(900 + (int)(id % 10) * 350, (int)(id % 7) * 3, (int)(id % 5) * 4, (int)(id % 3) * 5, (int)(id % 4) * 2);
+
+    /// <summary>The player's standing in a login answer.</summary>
+    public static Standing StandingIn(JObject login) =>
+        new((int?)login["exp"] ?? 0, (int?)login["rateCont"] ?? 0, (int?)login["rateDayCont"] ?? 0, (int?)login["rateGrCont"] ?? 0, (int?)login["rateCasCont"] ?? 0);
+
+    /// <summary>A top after a fresh login: all-players kinds 0 to 4 in the server's order, highest first; friends kinds 5 to 9 unsorted.</summary>
+    public static (long Id, int Points)[] TopOf(int kind) => TopOf(kind, StandingOf(PlayerId));
+
+    private static (long Id, int Points)[] TopOf(int kind, Standing own)
+    {
         var players = new[] { PlayerId }.Concat(Others.Select(o => o.Id)).ToArray();
-        // Points spread by the player's place in a fixed shuffle, so each kind has its own order.
-        (long Id, int Points)[] scored = players.Select((id, i) => (id, scale * (3 + (i * (kind % 5 + 3)) % 11))).ToArray();
+        (long Id, int Points)[] scored = players.Select(id => (id, (id == PlayerId ? own : StandingOf(id)).Of(kind))).ToArray();
         return kind < 5
             ? [.. scored.OrderByDescending(t => t.Points).ThenBy(t => t.Id)]
             : [.. scored.Where(t => t.Id == PlayerId || FriendIds.Contains(t.Id)).OrderBy(t => t.Id % 4)];
@@ -902,7 +930,9 @@ public static class Stories
         AnswerGuestRooms(server);
     }
 
-    private static void AnswerGuestRooms(TestGameServer server) =>
+    private static void AnswerGuestRooms(TestGameServer server)
+    {
+        var pumps = LoginParts.GetOrCreateValue(server).Pumps;
         server.Answer("getGuestRoom", request =>
         {
             var id = LongOf(request, "id");
@@ -912,13 +942,15 @@ public static class Stories
             {
                 room["dummyParams"] = ModelOf(id);
                 room["envId"] = (int)(id % 5) + 1;
-                room["standRate"] = (int)(id % 7) * 3;
-                room["dailyRate"] = (int)(id % 5) * 4;
-                room["duelRate"] = (int)(id % 3) * 5;
-                room["casRate"] = (int)(id % 4) * 2;
-                room["exp"] = 900 + (int)(id % 10) * 350;
+                var standing = id == PlayerId ? pumps.Own() : StandingOf(id);
+                room["standRate"] = standing.Standard;
+                room["dailyRate"] = standing.Daily;
+                room["duelRate"] = standing.Duel;
+                room["casRate"] = standing.Casual;
+                room["exp"] = standing.Exp;
             }
 
             return [Json(room)];
         });
+    }
 }

@@ -376,6 +376,52 @@ public sealed class StoryTests
         }
     }
 
+    [Theory]
+    [InlineData("tops", false)]
+    [InlineData("journey", false)]
+    [InlineData("journey", true)]
+    public void A_players_points_in_every_top_are_those_of_her_room_and_the_players_own_those_of_her_login(string story, bool pumpsCollected)
+    {
+        // Ines stood at 12000 in the friends' experience top while her room said 2300.
+        using var session = Play(story);
+        if (pumpsCollected) Await<GetExpResponse>(session, new GetExpRequest(), "getExpResponse");
+        var player = session.Player;
+        var rooms = new Dictionary<long, GuestRoomResponse>();
+        foreach (var kind in Enum.GetValues<EnumTopPlayersType>())
+        {
+            var top = Await<TopsResponse>(session, new GetTopsRequest([kind]), "topsResponse");
+            var (ids, values) = (Assert.Single(top.ids!), Assert.Single(top.values!));
+            for (var i = 0; i < ids.Count; i++)
+            {
+                var id = ids[i];
+                if (!rooms.TryGetValue(id, out var room)) rooms[id] = room = Await<GuestRoomResponse>(session, new GetGuestRoomRequest(id), "guestRoomResponse");
+                // Una has no model and so no room to compare with.
+                if (room.id < 0) continue;
+                var expected = ((int)kind % 5) switch
+                {
+                    0 => room.exp,
+                    1 => room.standRate,
+                    2 => room.dailyRate,
+                    3 => room.duelRate,
+                    _ => room.casRate,
+                };
+                Assert.True(expected == values[i], $"{kind}: {id} has {values[i]} in the top and {expected} in the room");
+                if (id != Me) continue;
+                var own = ((int)kind % 5) switch
+                {
+                    0 => player.Exp,
+                    1 => player.RateCont,
+                    2 => player.RateDayCont,
+                    3 => player.RateGrCont,
+                    _ => player.RateCasCont,
+                };
+                Assert.True(own == values[i], $"{kind}: the player has {values[i]} in the top and {own} in the game");
+            }
+        }
+
+        Assert.Contains(rooms.Values, r => r.id < 0);
+    }
+
     [Fact]
     public void Guest_room_shows_a_players_model_before_their_background_and_none_for_a_player_without()
     {
