@@ -18,7 +18,8 @@ namespace Vestrana.Game.Shell.Popups;
 /// </summary>
 internal static class PopupViews
 {
-    public static readonly Vector2 SettingsSize = new(800, 548);
+    // The settings' height follows the rows shown (the accounts row shows only where a network can be chosen).
+    public static readonly Vector2 SettingsSize = new(800, SettingsRowsTop + 6 * RowHeight + 5 * RowSpacing + SettingsRowsBottom);
     public static readonly Vector2 SendLogSize = new(640, 420);
     public static readonly Vector2 SecretKeySize = new(560, 380);
     public static readonly Vector2 AppRateSize = new(600, 430);
@@ -27,6 +28,9 @@ internal static class PopupViews
 
     private const float Pad = ShellViews.WindowPadding;
     private const float RowHeight = 54;
+    private const float RowSpacing = 2;
+    private const float SettingsRowsTop = 82;
+    private const float SettingsRowsBottom = 26;
     private const float ControlWidth = 250;
 
     private static Theme T => Theme.Current;
@@ -40,9 +44,8 @@ internal static class PopupViews
         close.RectTransform.Place(TextAnchor.UpperRight, new Vector2(14, 14), new Vector2(40, 40));
         popup.btnClose = close;
 
-        var rows = UiFactory.Column(window.SceneObject, 2, 0, "Rows");
+        var rows = UiFactory.Column(window.SceneObject, RowSpacing, 0, "Rows");
         rows.ChildControlHeight = true;
-        rows.RectTransform.Fill(Pad + 8, Pad + 8, 82, 26);
         var r = rows.SceneObject;
 
         (popup.tfLanguage, popup.dropdownLanguage) = DropdownRow(r, "Language");
@@ -56,13 +59,6 @@ internal static class PopupViews
         }
 
         (popup.tfShowItemNumbers, popup.toggleShowItemsNumbers) = SwitchRow(r, "ShowItemNumbers");
-        // The advice on item numbers is the settings' help: a box under the switch, shown while help is open.
-        var helpRow = Row(r, "HelpShowItemNumbers", 64);
-        popup.tfHelpShowItemNumbers = OfficeViews.HelpBox(helpRow.SceneObject, "HelpBox", TextAnchor.MiddleCenter, Vector2.Zero, 0, 0);
-        popup.tfHelpShowItemNumbers.SceneObject.Parent!.GetComponent<RectTransform>()!.Fill();
-        var help = root.SceneObject.AddComponent<HelpOnSettingsWindow>();
-        HelpExplanations.Explain(help, popup.toggleShowItemsNumbers.SceneObject.Parent!.GetComponent<RectTransform>()!, popup.tfHelpShowItemNumbers,
-            TextAnchor.UpperCenter, 0);
         (popup.tfApplySlidersAfterDrag, popup.toggleApplySlidersAfterDrag) = SwitchRow(r, "ApplySlidersAfterDrag");
         (popup.tfSecretKey, popup.btnUseSecretKey, popup.tfBtnUseSecretKeyTitle) = ButtonRow(r, "SecretKey");
         var (accounts, accountsLabel, showAccounts, showAccountsTitle) = ButtonRowWithRoot(r, "Accounts");
@@ -77,6 +73,20 @@ internal static class PopupViews
         (popup.sliderVpmStatic, popup.tfVpmStaticValue) = SliderRow(sliders.SceneObject, "VpmStatic", "vpm static");
         (popup.sliderVpmTextures, popup.tfVpmTexturesValue) = SliderRow(sliders.SceneObject, "VpmTextures", "vpm textures");
         sliders.SceneObject.SetActive(false);
+
+        // The advice on item numbers is the settings' help: a box hanging under the switch's row while help is
+        // open, over the row below, so it takes no room of its own. Made last so it draws over the rows.
+        const float itemNumbersRowBottom = SettingsRowsTop + 4 * RowHeight + 3 * RowSpacing;
+        popup.tfHelpShowItemNumbers = OfficeViews.HelpBox(window.SceneObject, "HelpShowItemNumbers", TextAnchor.UpperCenter, Vector2.Zero, 0, 0);
+        var adviceBox = popup.tfHelpShowItemNumbers.SceneObject.Parent!;
+        // A little wider than the rows, so no letter of the row below peeks out at its rounded corners.
+        adviceBox.GetComponent<RectTransform>()!.FillTop(RowHeight, Pad + 4, Pad + 4, itemNumbersRowBottom + RowSpacing);
+        // Opaque: the row it lies over would show through.
+        adviceBox.GetComponent<Image>()!.Color = T.Palette.Secondary;
+        var help = root.SceneObject.AddComponent<HelpOnSettingsWindow>();
+        HelpExplanations.Explain(help, popup.toggleShowItemsNumbers.SceneObject.Parent!.GetComponent<RectTransform>()!, popup.tfHelpShowItemNumbers,
+            TextAnchor.UpperCenter, 0);
+        FitHeightToRows(window, rows.SceneObject);
         return popup;
     }
 
@@ -231,6 +241,24 @@ internal static class PopupViews
         title.RectTransform.FillTop(44, Pad + 8, Pad + 40, 30);
         title.SceneObject.AddComponent<LabelBestFit>().MaxSize = size;
         return title;
+    }
+
+    // The window grows and shrinks with its column of rows; the seam, title, close button and help box keep the
+    // places they were given.
+    private static void FitHeightToRows(RectTransform window, SceneObject rows)
+    {
+        foreach (var child in window.SceneObject.Children)
+        {
+            if (child != rows) (child.GetComponent<LayoutElement>() ?? child.AddComponent<LayoutElement>()).IgnoreLayout = true;
+        }
+
+        var group = window.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.Padding = new RectOffset(Pad + 8, Pad + 8, SettingsRowsTop, SettingsRowsBottom);
+        group.ChildControlWidth = true;
+        group.ChildControlHeight = true;
+        group.ChildForceExpandWidth = true;
+        group.ChildForceExpandHeight = false;
+        window.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
     }
 
     private static RectTransform Row(SceneObject column, string name, float height)

@@ -1,4 +1,5 @@
 using Vestrana.Engine.Platform;
+using Vestrana.Engine.UI;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
@@ -197,5 +198,48 @@ public sealed class PopupSettingsTests : IDisposable
         Assert.Equal("0.5", popup.tfVpmStaticValue!.Text);
         Assert.True(Managers.RenderManager.isForcedRestart);
         Assert.True(Managers.RenderManager.PipelineWatingForRestart);
+    }
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void The_rows_follow_each_other_without_gaps_and_the_window_ends_under_the_last(int networks, bool sliders)
+    {
+        var startup = Config.ExternalStartupParams;
+        startup.GameMode = EnumGameMode.androidWithSelect;
+        startup.ServerParams[Managers.AppManager.selectedServerInd].AvailableSocialNetworks =
+            [.. new[] { EnumSocialNetwork.vkAndroid, EnumSocialNetwork.fbAndroid }.Take(networks)];
+        var popup = ctx.Screen.ShowSettingsPopup();
+        popup.showVPMSliders = sliders;
+        ctx.Frame(2);
+
+        Rect RowOf(UiBehaviour control) => control.SceneObject.Parent!.GetComponent<RectTransform>()!.WorldBounds;
+        var rows = new List<Rect>
+        {
+            RowOf(popup.tfLanguage!), RowOf(popup.tfModelSize!), RowOf(popup.tfQuality!), RowOf(popup.tfShowItemNumbers!),
+            RowOf(popup.tfApplySlidersAfterDrag!), RowOf(popup.tfSecretKey!),
+        };
+        if (networks > 1) rows.Add(RowOf(popup.tfAccounts!));
+        if (sliders) rows.AddRange(popup.vpmSlidersCont!.Children.Select(r => r.GetComponent<RectTransform>()!.WorldBounds));
+        var down = rows[1].Center.Y > rows[0].Center.Y;
+        float Top(Rect r) => down ? r.YMin : -r.YMax;
+        float Bottom(Rect r) => down ? r.YMax : -r.YMin;
+
+        // What lies between two shown rows is the column's spacing, never a row's worth of nothing.
+        var gaps = rows.Zip(rows.Skip(1), (above, below) => Top(below) - Bottom(above)).ToList();
+        Assert.All(gaps, g => Assert.InRange(g, 0, rows[0].Height / 10));
+        var window = popup.tfScreenTitle!.SceneObject.Parent!.GetComponent<RectTransform>()!.WorldBounds;
+        var under = Bottom(window) - Bottom(rows[^1]);
+        Assert.InRange(under, 0, rows[0].Height);
+        Assert.InRange(Top(rows[0]) - Top(window), 0, 2 * rows[0].Height);
+
+        // The help's advice hangs under the switch it explains, over the row below, inside the window.
+        ctx.Screen.helpOverlayController.OpenHelp();
+        var advice = popup.tfHelpShowItemNumbers!.SceneObject.Parent!.GetComponent<RectTransform>()!.WorldBounds;
+        Assert.InRange(Top(advice) - Bottom(rows[3]), 0, rows[0].Height / 10);
+        Assert.True(advice.Overlaps(rows[4]));
+        Assert.InRange(Bottom(advice), Top(rows[4]), Bottom(window));
+        ctx.Screen.helpOverlayController.CloseHelp();
     }
 }
