@@ -1,17 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using SkiaSharp;
-using Vestrana.Bench.Import;
 using Vestrana.Engine.Graphics;
-using Vestrana.Engine.Hosting;
-using Vestrana.Engine.Tasks;
-using Vestrana.Game.Core;
-using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Antialiasing;
 using Vestrana.Game.Vector.Pipeline.Builders;
-using Vestrana.Game.Vector.Pipeline.VisualStack;
-using Vestrana.TestFixtures.Vector.Pipeline;
 
 namespace Vestrana.Bench.Antialiasing;
 
@@ -298,33 +291,13 @@ public static class SmaaPassesSuite
     // The dressed model before its antialiasing, at SMAA 1024 and SSAA_SMAA 1024; none without the demo pack.
     private static IEnumerable<Scene> ModelScenes()
     {
-        SortedDictionary<string, byte[]>? files = DemoArtwork.Load();
-        if (files == null)
+        if (ComposedModel.Open() is not { } model)
             yield break;
-        var host = new HeadlessHost();
-        PlatformAwareFileLoaderShared.IsLoadFromResources = true;
-        PlatformAwareFileLoaderShared.Resources = new PackFiles(files);
         foreach (AntialiasingType mode in new[] { AntialiasingType.SMAA, AntialiasingType.SSAA_SMAA })
         {
-            SvgPipelineManager.InitInMainThread(1024, 128, mode);
-            CpuImage? composed = null;
-            AntialiasingChain chain = VisualStackBuilder.TextureBuilder.Antialiasing!;
-            chain.SourceObserver = (texture, _) => composed = texture.ReadPixels();
-            StepTask task = host.Runtime.Tasks.Start(SvgPipelineManager.BuildOneTotalModel(DemoModelRequests.Dressed(new ReadingTarget())));
-            while (!task.IsDone)
-                host.RunFrame();
-            chain.SourceObserver = null;
-            if (task.Fault != null || composed == null)
-                throw new InvalidOperationException("smaa-passes: the model was not composed", task.Fault);
+            CpuImage composed = model.Compose(1024, mode);
             yield return new Scene($"model {composed.Width}", composed);
         }
-    }
-
-    private sealed class ReadingTarget : ISvgRenderTarget
-    {
-        public void SetContent(RenderTexture reusableTexture, TextureSizeType textureSizeType) => Gpu.Finish();
-
-        public float GetVectorScaleCoeff() => 1f;
     }
 
     private static double Median(double[] values)

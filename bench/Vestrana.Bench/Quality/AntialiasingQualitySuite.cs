@@ -1,16 +1,9 @@
-using System.Collections;
 using SkiaSharp;
 using Vestrana.Bench.Antialiasing;
-using Vestrana.Bench.Import;
 using Vestrana.Engine.Graphics;
-using Vestrana.Engine.Hosting;
-using Vestrana.Engine.Tasks;
 using Vestrana.Game.Core;
-using Vestrana.Game.GameData;
 using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.Antialiasing;
-using Vestrana.Game.Vector.Pipeline.VisualStack;
-using Vestrana.TestFixtures.Vector.Pipeline;
 
 namespace Vestrana.Bench.Quality;
 
@@ -167,48 +160,18 @@ public static class AntialiasingQualitySuite
         return new Subject(At(SceneSize), At(2 * SceneSize), truth);
     }
 
-    private sealed class ReadingTarget : ISvgRenderTarget
-    {
-        public void SetContent(RenderTexture reusableTexture, TextureSizeType textureSizeType) => Gpu.Finish();
-
-        public float GetVectorScaleCoeff() => 1f;
-    }
-
     // The dressed model as the pipeline composes it before its antialiasing, at the result size, twice it and the truth's.
     private static Subject? Model()
     {
-        SortedDictionary<string, byte[]>? files = DemoArtwork.Load();
-        if (files == null)
+        if (ComposedModel.Open() is not { } model)
             return null;
-        var host = new HeadlessHost();
-        PlatformAwareFileLoaderShared.IsLoadFromResources = true;
-        PlatformAwareFileLoaderShared.Resources = new PackFiles(files);
-        CpuImage Composed(int resultSize, AntialiasingType mode)
-        {
-            SvgPipelineManager.InitInMainThread(resultSize, 128, mode);
-            CpuImage? composed = null;
-            AntialiasingChain chain = VisualStackBuilder.TextureBuilder.Antialiasing!;
-            chain.SourceObserver = (texture, _) => composed = texture.ReadPixels();
-            RunToEnd(host, SvgPipelineManager.BuildOneTotalModel(DemoModelRequests.Dressed(new ReadingTarget())));
-            chain.SourceObserver = null;
-            return composed ?? throw new InvalidOperationException("AntialiasingQualitySuite: the model was not antialiased");
-        }
-        var aliased = Composed(ModelSize, AntialiasingType.SMAA);
-        var aliased2 = Composed(ModelSize, AntialiasingType.SSAA);
+        var aliased = model.Compose(ModelSize, AntialiasingType.SMAA);
+        var aliased2 = model.Compose(ModelSize, AntialiasingType.SSAA);
         // The finest composition the pipeline makes: the SSAA work size of its largest result.
         int fineResult = ModelSize * ModelTruthScale / 2;
-        var truth = BoxFilter(Composed(fineResult, AntialiasingType.SSAA), ModelTruthScale);
+        var truth = BoxFilter(model.Compose(fineResult, AntialiasingType.SSAA), ModelTruthScale);
         Console.WriteLine($"dressed model: composed at {ModelSize}, {2 * ModelSize} and {2 * fineResult} (truth, box-filtered {ModelTruthScale} x {ModelTruthScale})");
         return new Subject(aliased, aliased2, truth);
-    }
-
-    private static void RunToEnd(HeadlessHost host, IEnumerator build)
-    {
-        StepTask task = host.Runtime.Tasks.Start(build);
-        while (!task.IsDone)
-            host.RunFrame();
-        if (task.Fault != null)
-            throw new InvalidOperationException("AntialiasingQualitySuite: the build failed", task.Fault);
     }
 
     private static CpuImage Antialias(Subject subject, string mode)
