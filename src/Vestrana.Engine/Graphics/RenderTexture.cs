@@ -178,10 +178,7 @@ public sealed unsafe class RenderTexture : Texture
     public bool ClearWhenDrained(RectInt area)
     {
         CheckCreated("RenderTexture::ClearWhenDrained");
-        CheckHasColor("RenderTexture::ClearWhenDrained");
-        if (!area.FitsIn(Width, Height))
-            throw new ArgumentOutOfRangeException(nameof(area), area, $"RenderTexture::ClearWhenDrained: rectangle outside {Width} x {Height}");
-        if (DrawingLimit != null || !GlProcs.CanClearTexture)
+        if (!MayFill("RenderTexture::ClearWhenDrained", area))
             return false;
         if (area.Width <= 0 || area.Height <= 0)
             return true;
@@ -211,10 +208,7 @@ public sealed unsafe class RenderTexture : Texture
     public bool ClearColorByFill(RectInt area)
     {
         CheckDrawable("RenderTexture::ClearColorByFill");
-        CheckHasColor("RenderTexture::ClearColorByFill");
-        if (!area.FitsIn(Width, Height))
-            throw new ArgumentOutOfRangeException(nameof(area), area, $"RenderTexture::ClearColorByFill: rectangle outside {Width} x {Height}");
-        if (DrawingLimit != null || !GlProcs.CanClearTexture)
+        if (!MayFill("RenderTexture::ClearColorByFill", area))
             return false;
         if (area.Width <= 0 || area.Height <= 0)
             return true;
@@ -224,6 +218,15 @@ public sealed unsafe class RenderTexture : Texture
         NoteWritten();
         DeviceQueue.NoteDrained();
         return true;
+    }
+
+    // A fill's checks: a colour texture and a rectangle inside it; false where the device has no fill or a drawing limit holds.
+    private bool MayFill(string caller, RectInt area)
+    {
+        CheckHasColor(caller);
+        if (!area.FitsIn(Width, Height))
+            throw new ArgumentOutOfRangeException(nameof(area), area, $"{caller}: rectangle outside {Width} x {Height}");
+        return DrawingLimit == null && GlProcs.CanClearTexture;
     }
 
     /// <summary>The rectangle a clear asked by <see cref="ClearWhenDrained"/> still waits to clear; null when none waits.</summary>
