@@ -248,26 +248,8 @@ public static partial class VisualStackBuilder
     /// </summary>
     internal static void CopyTexture(RenderTexture result, RenderTexture source, RectInt area)
     {
-        if (DrawnInto(result) is not { } target)
-            return;
-        if (Queue.Passes.Count > 0)
-            RunQueuedPasses();
-        RectInt drawn = TextureBuilder.BeginDraw(target, area, replaces: false);
-        if (WorkArea.IsEmpty(drawn))
-            return;
-        // Beside its content the source must read as transparent black, as a pass reads it.
-        TextureBuilder.ClearStale(source, drawn);
-        // The device's own copy costs a fraction of a pass on a software renderer.
-        if (source.Width != target.Width || source.Height != target.Height || !target.TryCopyPixels(source, drawn))
-        {
-            _materialCopy ??= MakeMaterial(GraphicsUtils.CopyAreaShaderName);
-            _materialCopy.MainTexture = source;
-            Span<Quad> quad = [WorkArea.Quad(drawn, target.Width, target.Height)];
-            target.DrawQuads(_materialCopy, 0, quad);
-            _materialCopy.MainTexture = null;
-        }
-        NoteDrawn(target, drawn);
-        _statistics.Passes++;
+        _materialCopy ??= MakeMaterial(GraphicsUtils.CopyAreaShaderName);
+        Pass(result, source, _materialCopy, area, byDeviceCopy: true);
     }
 
     /// <summary>
@@ -638,8 +620,9 @@ public static partial class VisualStackBuilder
     /// writes every pixel it draws and leaves transparent black outside the effect, so it also covers what the target held.
     /// </summary>
     /// <param name="inputsCutToContent">The shader reads each input only inside its content area, so what a render left beside its box may stay.</param>
+    /// <param name="byDeviceCopy">The material copies its source: the device's own copy, a fraction of a pass on a software renderer, does it where it can.</param>
     private static void Pass(RenderTexture picture, RenderTexture? source, Material material, RectInt effect, bool replaces = false,
-        bool inputsCutToContent = false, RectInt? sourceAt = null)
+        bool inputsCutToContent = false, RectInt? sourceAt = null, bool byDeviceCopy = false)
     {
         if (DrawnInto(picture) is not { } target)
             return;
@@ -656,8 +639,13 @@ public static partial class VisualStackBuilder
                 material.MainTexture = source;
             if (!inputsCutToContent)
                 ClearStaleOfInputs(material, drawn);
-            Span<Quad> quad = [sourceAt is { } at ? WorkArea.Quad(drawn, target.Width, target.Height, at, source!) : WorkArea.Quad(drawn, target.Width, target.Height)];
-            target.DrawQuads(material, 0, quad);
+            bool copied = byDeviceCopy && source != null && source.Width == target.Width && source.Height == target.Height &&
+                          target.TryCopyPixels(source, drawn);
+            if (!copied)
+            {
+                Span<Quad> quad = [sourceAt is { } at ? WorkArea.Quad(drawn, target.Width, target.Height, at, source!) : WorkArea.Quad(drawn, target.Width, target.Height)];
+                target.DrawQuads(material, 0, quad);
+            }
             if (source != null)
                 material.MainTexture = null;
             NoteDrawn(target, drawn);
