@@ -147,7 +147,7 @@ public sealed class ImmediateSmaa
         // is not: the edge pass writes every mark over the area, and the passes after it read marks only there.
         if (!WorkArea.Contains(work, rt1Held))
             _reusableRt1.Clear(Color32.Transparent, rt1Held);
-        _reusableRt2.ClearColorOnly(Color32.Transparent, WorkArea.CheapestClear(_reusableRt2, ClearStaleColourAndGetRest(_reusableRt2, rt2Held, work)));
+        _reusableRt2.ClearColorOnly(Color32.Transparent, WorkArea.CheapestClear(_reusableRt2, WorkArea.ClearStaleAndGetRest(_reusableRt2, rt2Held, work, colourOnly: true)));
         // Attached here, the weights' texture takes its place before the edges are drawn and read.
         _reusableRt2.MakeReadyForDrawing();
         _rt1Content = work;
@@ -162,18 +162,6 @@ public sealed class ImmediateSmaa
         DrawWeightsAndBlending(source, _reusableRt1, areas, areas);
         _outputIntact = true;
         return _reusableRt1;
-    }
-
-    // As WorkArea.ClearStaleAndGetRest, for colour alone.
-    private static RectInt ClearStaleColourAndGetRest(RenderTexture texture, RectInt stale, RectInt needed)
-    {
-        if (WorkArea.Contains(needed, stale))
-            return needed;
-        RectInt box = WorkArea.Union(stale, needed);
-        if (WorkArea.PixelCount(box) <= WorkArea.PixelCount(stale) + WorkArea.PixelCount(needed))
-            return box;
-        texture.ClearColorOnly(Color32.Transparent, stale);
-        return needed;
     }
 
     // The edges of the material's main texture, marked in the weights' depth buffer when there is one.
