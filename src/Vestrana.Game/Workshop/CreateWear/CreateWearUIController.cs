@@ -244,13 +244,9 @@ public sealed class CreateWearUIController : Component, ICreateWearView, IWorksh
         layerDragger.RefreshBtnsList();
     }
 
-    protected override void OnEnable()
-    {
-        EnsureInitialised();
-        EventBus.AddListener(WorkshopUIController.ModelTmpChangedEvent, OnModelTmpChanged);
-    }
-
-    protected override void OnDisable() => EventBus.RemoveListener(WorkshopUIController.ModelTmpChangedEvent, OnModelTmpChanged);
+    // A change of the workshop's model copy is the shown step's to answer: a picker redraws, a colour step or an adjust
+    // panel renders again through its fast change, which a full redraw from here would collide with.
+    protected override void OnEnable() => EnsureInitialised();
 
     protected override void OnDestroy()
     {
@@ -266,9 +262,6 @@ public sealed class CreateWearUIController : Component, ICreateWearView, IWorksh
         btnToShop.SceneObject.SetActive(visible);
         btnToCollection.SceneObject.SetActive(visible);
     }
-
-    // While shown, the section redraws the mannequin whenever the workshop's model copy changes (a layer drag, say).
-    private void OnModelTmpChanged() => neighbours.UpdateDummy();
 
     private void OnBtnToCollection() => neighbours.CloseWorkshop(CollectionScene);
 
