@@ -156,6 +156,21 @@ public static unsafe class GraphicsContext
         DeviceQueue.NoteDrained();
     }
 
+    /// <summary>
+    /// The device's vendor, renderer and version as it names them ("Mesa; llvmpipe (LLVM 15.0.6, 256 bits); 4.5 (Core
+    /// Profile) Mesa 22.3.6"): what a picture drawn here may differ by from one drawn on another device or driver.
+    /// </summary>
+    public static string DeviceDescription()
+    {
+        Check("GraphicsContext::DeviceDescription");
+        IntPtr getString = GlProcs.Resolve("glGetString");
+        if (getString == 0)
+            return "";
+        var get = (delegate* unmanaged<uint, IntPtr>)getString;
+        // GL_VENDOR, GL_RENDERER, GL_VERSION.
+        return Marshal.PtrToStringAnsi(get(0x1F00)) + "; " + Marshal.PtrToStringAnsi(get(0x1F01)) + "; " + Marshal.PtrToStringAnsi(get(0x1F02));
+    }
+
     /// <summary>Routes the backend's log lines to <see cref="LogMessage"/>; call before opening a window to see its start-up lines.</summary>
     public static void InstallLogCallback() => RaylibLog.Install();
 

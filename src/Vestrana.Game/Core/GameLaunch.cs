@@ -2,6 +2,7 @@ using Vestrana.Engine.Core;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Platform;
 using Vestrana.Engine.Scenes;
+using Vestrana.Game.GameData;
 using Vestrana.Game.Net;
 using Vestrana.Game.Render;
 using Vestrana.Game.Shell;
@@ -23,6 +24,9 @@ public static class GameLaunch
     /// <summary>The client's version: a whole number, compared with the servers' minimum version.</summary>
     public const string ClientVersion = "1";
 
+    /// <summary>The data folder's folder of the model slots' pictures kept between starts.</summary>
+    public const string ModelPicturesFolderName = "model-pictures";
+
     public static LaunchOptions Options => GameContext.Current.LaunchOptions;
 
     /// <summary>
@@ -41,7 +45,7 @@ public static class GameLaunch
 
     /// <summary>
     /// The start-up scene: the object "App" with the eight managers in start-up order (the render manager with its
-    /// vector pipeline and mannequin template when graphics are open) and the social manager's two login windows,
+    /// vector pipeline, mannequin template and store of model pictures when graphics are open) and the social manager's two login windows,
     /// kept across scene loads, then the registry's object, whose creation starts them.
     /// </summary>
     public static void BuildStartupScene(Scene scene)
@@ -61,6 +65,9 @@ public static class GameLaunch
         {
             render.Pipeline = new SvgModelPipeline();
             render.DummyTemplate = new DummyViewTemplate(render);
+            render.ModelPictures = new ModelPictureStore(Path.Combine(Application.Paths.DataDir, ModelPicturesFolderName),
+                () => MobileResourcePackManager.Inited ? PlatformAwareFileLoaderShared.MobileResourcePackLoader.PackFilePath : null,
+                GraphicsContext.DeviceDescription());
         }
 
         SocialWindows.AddTo(app, social);

@@ -17,6 +17,12 @@ public interface IModelPipeline
     /// <summary>(Re)initialises the builders with the two result sizes and the antialiasing.</summary>
     void InitInMainThread(int textureSizeMain, int textureSizeIcon, AntialiasingType antialiasingType);
 
+    /// <summary>
+    /// What a model picture depends on of the current set-up (main result size, antialiasing, density coefficients and
+    /// UI scale), as text that changes whenever one of them does.
+    /// </summary>
+    string PictureSettings { get; }
+
     /// <summary>Stores the UI scale the raw-image targets size their pictures by.</summary>
     void SetGlobalCanvasScaleCoef(float globalCanvasScaleCoeff);
 

@@ -4,6 +4,7 @@ using Vestrana.Engine.Logging;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.GameData;
+using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Render;
 
@@ -58,21 +59,22 @@ public sealed partial class RenderManager
     /// listener runs once every queued slot render has ended, and at once when nothing was queued.
     /// </summary>
     public void UpdateModelsCache(Action? completeListener, bool onlyIfCachedTextureisNull) =>
-        UpdateModelsCache(completeListener, onlyIfCachedTextureisNull, onlySlot: 0);
+        UpdateModelsCache(completeListener, onlyIfCachedTextureisNull, onlySlot: 0, stored: false);
 
     /// <summary>
     /// The start's refresh: renders the active model's slot through the queue now and leaves the other filled slots for
     /// once the first screen is up and its own renders are done (their pictures stay none meanwhile; each one's
     /// <see cref="CachedTextureChangedEvent"/> comes when it is drawn). Without a model in the active slot every slot
-    /// renders now.
+    /// renders now. A slot whose picture <see cref="ModelPictures"/> kept for exactly this model and set-up shows that
+    /// one and is not drawn.
     /// </summary>
     public void UpdateActiveModelCacheFirst(Action? completeListener, int activeModelNum)
     {
         var active = activeModelNum is >= 1 and <= ModelSlotsCount && Player?.GetModelObj(activeModelNum) != null ? activeModelNum : 0;
-        UpdateModelsCache(completeListener, false, active);
+        UpdateModelsCache(completeListener, false, active, stored: true);
     }
 
-    private void UpdateModelsCache(Action? completeListener, bool onlyIfCachedTextureisNull, int onlySlot)
+    private void UpdateModelsCache(Action? completeListener, bool onlyIfCachedTextureisNull, int onlySlot, bool stored)
     {
         var player = RequirePlayer();
         if (player.GetModelObj(1) == null)
@@ -106,10 +108,12 @@ public sealed partial class RenderManager
             if (model == null)
             {
                 setCachedModelTexture2D(slot, null);
+                ModelPictures?.Forget(slot);
                 continue;
             }
 
             if (onlyIfCachedTextureisNull && modelsCachedTextures[slot] != null) continue;
+            if (stored && ShowStoredPicture(slot, model)) continue;
             if (onlySlot != 0 && slot != onlySlot)
             {
                 deferredSlots[slot] = true;
@@ -159,7 +163,10 @@ public sealed partial class RenderManager
     {
         var dummy = DummyTemplate!.InstantiateDummy();
         if (quiet) quietDummies.Add(dummy);
-        dummy.SetModelParams(new DummyParamsForRender(new DummyParams(model)), RequireShell().GetDummyScaleForModelInOffice(), false, null, true, -1);
+        var dummyParams = new DummyParams(model);
+        var scale = RequireShell().GetDummyScaleForModelInOffice();
+        var key = PictureKey(dummyParams, scale);
+        dummy.SetModelParams(new DummyParamsForRender(dummyParams), scale, false, null, true, -1);
         refresh.Add();
         var ended = false;
         // The temporary mannequin goes and the refresh counts the slot exactly once, whether the render completed,
@@ -176,12 +183,30 @@ public sealed partial class RenderManager
         AddDummyTask(new RenderDummyTask(dummy,
             () =>
             {
-                setCachedModelTexture2D(slot, dummy.GetTexture2d());
+                var picture = dummy.GetTexture2d();
+                setCachedModelTexture2D(slot, picture);
+                // Kept only when nothing it depends on changed while it was drawn.
+                if (picture != null && key is { } drawnFor && PictureKey(dummyParams, scale) == drawnFor) ModelPictures!.Save(slot, drawnFor, picture.Image);
                 EventBus.Broadcast(CachedTextureChangedEvent, slot);
                 End();
             },
             End));
     }
+
+    /// <summary>Shows the picture kept for the slot's model as it would be drawn now; false when none was kept for it.</summary>
+    private bool ShowStoredPicture(int slot, ModelObj model)
+    {
+        if (PictureKey(new DummyParams(model), RequireShell().GetDummyScaleForModelInOffice()) is not { } key) return false;
+        var picture = ModelPictures!.TryLoad(slot, key);
+        if (picture == null) return false;
+        setCachedModelTexture2D(slot, picture);
+        Log.Info("RenderManager: model" + slot + " shows its stored picture");
+        EventBus.Broadcast(CachedTextureChangedEvent, slot);
+        return true;
+    }
+
+    private ModelPictureKey? PictureKey(DummyParams model, float officeScale) =>
+        ModelPictures is { } store && Pipeline is { } pipeline ? store.KeyFor(WireJson.Serialize(model), pipeline.PictureSettings, officeScale) : null;
 
     private static int CheckSlot(int modelNum) =>
         modelNum is >= 1 and <= ModelSlotsCount

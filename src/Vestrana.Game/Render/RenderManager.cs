@@ -39,6 +39,9 @@ public sealed partial class RenderManager : Component, IGameManager
     /// <summary>Makes the temporary mannequins of the model-slot refresh and of <see cref="GetAndRenderNewDummy"/>.</summary>
     public IDummyTemplate? DummyTemplate { get; set; }
 
+    /// <summary>Keeps the model slots' pictures between starts; without it every start draws them.</summary>
+    public ModelPictureStore? ModelPictures { get; set; }
+
     /// <summary>The garment icons in memory and on disk.</summary>
     public WearIconsCache WearIconsCache => _wearIconsCache;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.UI;
@@ -11,8 +12,18 @@ namespace Vestrana.Game.Render;
 /// <summary>The render manager's vector pipeline: the static <see cref="SvgPipelineManager"/> and its raw-image helpers.</summary>
 public sealed class SvgModelPipeline : IModelPipeline
 {
-    public void InitInMainThread(int textureSizeMain, int textureSizeIcon, AntialiasingType antialiasingType) =>
+    private int textureSizeMain;
+    private AntialiasingType antialiasing;
+
+    public void InitInMainThread(int textureSizeMain, int textureSizeIcon, AntialiasingType antialiasingType)
+    {
         SvgPipelineManager.InitInMainThread(textureSizeMain, textureSizeIcon, antialiasingType);
+        this.textureSizeMain = textureSizeMain;
+        antialiasing = antialiasingType;
+    }
+
+    public string PictureSettings => string.Create(CultureInfo.InvariantCulture,
+        $"main {textureSizeMain}, {antialiasing}, vpm {SvgPipelineManager.VpmStaticCoeffDueToDPI:R} {SvgPipelineManager.VpmTexturesCoeffDueToDPI:R}, scale {SvgPipelineManager.GlobalCanvasScaleCoeff:R}");
 
     public void SetGlobalCanvasScaleCoef(float globalCanvasScaleCoeff) => SvgPipelineManager.SetGlobalCanvasScaleCoef(globalCanvasScaleCoeff);
 

@@ -38,7 +38,9 @@ internal sealed class FakeShell : IRenderShell
 
     public float GetGlobalCanvasScaleCoeff() => Scale;
 
-    public float GetDummyScaleForModelInOffice() => 0.71f;
+    public float OfficeScale { get; set; } = 0.71f;
+
+    public float GetDummyScaleForModelInOffice() => OfficeScale;
 
     public float GetDummyScaleForModelSize(EnumModelSize modelSize) => modelSize switch
     {
@@ -113,12 +115,16 @@ internal sealed class ScriptedPipeline : IModelPipeline
 
     public int BuildsRunning { get; private set; }
 
+    private string lastInit = "", lastScale = "", lastVpm = "";
+
     public void InitInMainThread(int textureSizeMain, int textureSizeIcon, AntialiasingType antialiasingType) =>
-        Calls.Add($"Init {textureSizeMain} {textureSizeIcon} {antialiasingType}");
+        Calls.Add(lastInit = $"Init {textureSizeMain} {textureSizeIcon} {antialiasingType}");
 
-    public void SetGlobalCanvasScaleCoef(float globalCanvasScaleCoeff) => Calls.Add($"Scale {globalCanvasScaleCoeff}");
+    public void SetGlobalCanvasScaleCoef(float globalCanvasScaleCoeff) => Calls.Add(lastScale = $"Scale {globalCanvasScaleCoeff}");
 
-    public void SetVpmCoeffDueToDPI(float forStaticAssets, float forTexturesAssets) => Calls.Add($"Vpm {forStaticAssets} {forTexturesAssets}");
+    public void SetVpmCoeffDueToDPI(float forStaticAssets, float forTexturesAssets) => Calls.Add(lastVpm = $"Vpm {forStaticAssets} {forTexturesAssets}");
+
+    public string PictureSettings => lastInit + ", " + lastScale + ", " + lastVpm;
 
     public IEnumerator BuildOneTotalModel(SvgBuildOneTotalModelParams buildParams) => Build("BuildOneTotalModel", buildParams, null);
 
@@ -232,7 +238,17 @@ internal sealed class FakeDummy : Component, IRenderDummy
 
     public RawImage GetTargetRawImage() => Target;
 
-    public CpuTexture? GetTexture2d() => Renders == 0 ? null : new CpuTexture(2, 2) { Name = Name };
+    /// <summary>A picture of its own: its pixels follow the mannequin's name, the model's name and the render's number.</summary>
+    public CpuTexture? GetTexture2d()
+    {
+        if (Renders == 0) return null;
+        var picture = new CpuTexture(2, 2) { Name = Name };
+        var model = (byte)(Params?.name ?? "").Sum(c => c);
+        for (var y = 0; y < 2; y++)
+        for (var x = 0; x < 2; x++)
+            picture.Image.SetPixel(x, y, new Color32((byte)Name.Sum(c => c), model, (byte)(Renders * 4 + y * 2 + x), 255));
+        return picture;
+    }
 
     /// <summary>A mannequin on its own object, drawing into <paramref name="target"/> or into a raw image of its own.</summary>
     public static FakeDummy Create(string name, List<string> trace, RawImage? target = null)

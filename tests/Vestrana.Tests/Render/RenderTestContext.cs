@@ -8,7 +8,7 @@ namespace Vestrana.Tests.Render;
 /// <summary>A headless game with a render manager on its own object, wired to the fakes of this folder.</summary>
 internal sealed class RenderTestContext : IDisposable
 {
-    public readonly GameTestContext Game = new();
+    public readonly GameTestContext Game;
     public readonly List<string> Trace = [];
     public readonly FakeShell Shell = new();
     public readonly FakePlayer Player = new();
@@ -17,8 +17,10 @@ internal sealed class RenderTestContext : IDisposable
     public readonly RenderManager Manager;
 
     /// <param name="catalogue">The catalogue to load; a rich sample when none.</param>
-    public RenderTestContext(Vestrana.Game.GameData.Catalogue.TotalGameAssetsMetadata? catalogue = null)
+    /// <param name="sharedRoot">The folders of an earlier context, for a second start on the same device.</param>
+    public RenderTestContext(Vestrana.Game.GameData.Catalogue.TotalGameAssetsMetadata? catalogue = null, string? sharedRoot = null)
     {
+        Game = new GameTestContext(sharedRoot: sharedRoot);
         Template = new FakeDummyTemplate(Trace);
         // Slot renders need a catalogue to draw from; any one does for the fakes.
         if (!Vestrana.Game.GameData.ResConfig.IsLoaded)
