@@ -18,7 +18,7 @@ namespace Vestrana.Bench.Antialiasing;
 /// per-round ratios, and whether the two versions' weights and pictures are byte for byte the same.
 /// Scenes: the aa suite's 80 shapes at 1024, a dense print of small dots at 1024 (nearly every pixel an edge pixel, as on
 /// the minimap), and, with the demo pack of a desktop build, the dressed model as the pipeline composes it before its
-/// antialiasing at SMAA 1024 and at SSAA_SMAA 1024 (work size 2048). SMAA_ROUNDS sets the rounds (default 60).
+/// antialiasing at SMAA 1024 and at SSAA_SMAA 1024 (work size 2048). SMAA_ROUNDS sets the rounds (default 60), SMAA_SCENES picks scenes by the start of their names (comma-separated).
 /// Needs a display.
 /// </summary>
 [BenchSuite("smaa-passes")]
@@ -105,7 +105,9 @@ public static class SmaaPassesSuite
             new("print 1024", Draw(1024, DrawPrint)),
         };
         scenes.AddRange(ModelScenes());
-        foreach (Scene scene in scenes)
+        // SMAA_SCENES picks scenes by the start of their names ("print,model 1024"); all by default.
+        string[]? picked = Environment.GetEnvironmentVariable("SMAA_SCENES")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        foreach (Scene scene in scenes.Where(s => picked is not { Length: > 0 } || picked.Any(n => s.Name.StartsWith(n, StringComparison.Ordinal))))
             MeasureScene(scene, versions, rounds);
     }
 
@@ -134,7 +136,11 @@ public static class SmaaPassesSuite
         var upload = new CpuTexture(scene.Picture);
         source.CopyFrom(upload);
         upload.Release();
-        var sets = versions.Select(v => new PassSet(v, size)).ToArray();
+        // Both versions draw into the same textures: where each lies in memory (pages, caches) would otherwise weigh on
+        // one version's reads for a whole run.
+        var output = new RenderTexture(size) { Filter = TextureFilter.Bilinear, SharesFramebuffer = false };
+        var weights = new RenderTexture(size, withDepth: true) { SharesFramebuffer = false };
+        var sets = versions.Select(v => new PassSet(v, size, output, weights)).ToArray();
         try
         {
             var times = new double[sets.Length][][];
@@ -158,9 +164,9 @@ public static class SmaaPassesSuite
                 SingleThreadCpu.Emit($"{scene.Name}|{Passes[p]}", Median(times[0][p]), Median(times[1][p]), Median(ratios));
             }
             sets[0].Render(source);
+            CpuImage baseWeights = weights.ReadPixels(), basePicture = output.ReadPixels();
             sets[1].Render(source);
-            CpuImage baseWeights = sets[0].Weights.ReadPixels(), newWeights = sets[1].Weights.ReadPixels();
-            CpuImage basePicture = sets[0].Output.ReadPixels(), newPicture = sets[1].Output.ReadPixels();
+            CpuImage newWeights = weights.ReadPixels(), newPicture = output.ReadPixels();
             // The replay of the passes must be what the game's own object draws.
             if (Environment.GetEnvironmentVariable(NewVariable) == null)
             {
@@ -176,8 +182,8 @@ public static class SmaaPassesSuite
         finally
         {
             source.Release();
-            foreach (PassSet set in sets)
-                set.Free();
+            output.Release();
+            weights.Release();
         }
     }
 
@@ -187,15 +193,15 @@ public static class SmaaPassesSuite
         private readonly Material _material;
         private readonly int _size;
 
-        public PassSet(Version version, int size)
+        public PassSet(Version version, int size, RenderTexture output, RenderTexture weights)
         {
             _size = size;
             _material = new Material(version.Shader) { Name = "Bench SMAA " + version.Name };
             _material.SetTexture("_AreaTex", ImmediateSmaa.AreaTex);
             _material.SetTexture("_SearchTex", ImmediateSmaa.SearchTex);
             _material.SetVector("_Metrics", new Vector4(1f / size, 1f / size, size, size));
-            Output = new RenderTexture(size) { Filter = TextureFilter.Bilinear, SharesFramebuffer = false };
-            Weights = new RenderTexture(size, withDepth: true) { SharesFramebuffer = false };
+            Output = output;
+            Weights = weights;
         }
 
         /// <summary>Edges, then the picture.</summary>
@@ -232,12 +238,6 @@ public static class SmaaPassesSuite
             _material.MainTexture = null;
             _material.SetTexture("_BlendTex", null);
             return [tc - t0, t1 - tc, t2 - t1, t3 - t2, t3 - t0];
-        }
-
-        public void Free()
-        {
-            Output.Release();
-            Weights.Release();
         }
     }
 
