@@ -124,7 +124,8 @@ vec2 Edges(ivec2 p)
 
 bool EdgeAt(ivec2 p, int channel, ivec2 size)
 {
-    if (p.x < 0 || p.y < 0 || p.x >= size.x || p.y >= size.y)
+    // Negative coordinates turn into large unsigned ones: one test per axis.
+    if (any(greaterThanEqual(uvec2(p), uvec2(size))))
         return false;
     return Edges(p)[channel] > 0.5;
 }
@@ -203,7 +204,7 @@ ivec2 SearchAhead(ivec2 p, bool horizontal, int steps)
 // goes on for two pixels exactly and then steps `outward` (-1 behind the edge, 1 ahead) for one or
 // two is the tip of a turned corner, whose sides climb away as staircases: 7 and 8 for a step of one,
 // 9 and 10 for two.
-int EndPattern(ivec2 p, int end, int beyond, int outward, bool horizontal, ivec2 size)
+int EndPattern(ivec2 p, int end, int beyond, int outward, bool horizontal, ivec2 size, out bool onward)
 {
     ivec2 across = horizontal ? ivec2(0, 1) : ivec2(1, 0);
     ivec2 outside = (horizontal ? ivec2(1, 0) : ivec2(0, 1)) * outward;
@@ -212,25 +213,22 @@ int EndPattern(ivec2 p, int end, int beyond, int outward, bool horizontal, ivec2
     ivec2 next = horizontal ? ivec2(beyond, p.y) : ivec2(p.x, beyond);
     bool nearSide = EdgeAt(at, channel, size);
     bool farSide = EdgeAt(at - across, channel, size);
-    if (nearSide && !farSide)
+    // An edge on the far side only is the near side's case mirrored across the edge line: the crossing's border at + k *
+    // across becomes at - (k + 1) * across, the edge's own one row over, next + across, becomes next - across. Both cases
+    // share their reads this way, and the far side's codes are the near side's plus one.
+    ivec2 side = nearSide ? across : -across;
+    ivec2 base = nearSide ? at : at - across;
+    int far = nearSide ? 0 : 1;
+    onward = EdgeAt(next + side, 1 - channel, size);
+    if (nearSide != farSide)
     {
-        if (!EdgeAt(at + across, channel, size))
-            return 1;
-        if (EdgeAt(next + across, 1 - channel, size))
-            return 5;
-        bool tip = !EdgeAt(at + 2 * across, channel, size) && EdgeAt(at + outside + 2 * across, channel, size)
-            && !EdgeAt(at + outside + 4 * across, channel, size);
-        return tip ? (EdgeAt(at + outside + 3 * across, channel, size) ? 9 : 7) : 0;
-    }
-    if (farSide && !nearSide)
-    {
-        if (!EdgeAt(at - 2 * across, channel, size))
-            return 2;
-        if (EdgeAt(next - across, 1 - channel, size))
-            return 6;
-        bool tip = !EdgeAt(at - 3 * across, channel, size) && EdgeAt(at + outside - 3 * across, channel, size)
-            && !EdgeAt(at + outside - 5 * across, channel, size);
-        return tip ? (EdgeAt(at + outside - 4 * across, channel, size) ? 10 : 8) : 0;
+        if (!EdgeAt(base + side, channel, size))
+            return 1 + far;
+        if (onward)
+            return 5 + far;
+        bool tip = !EdgeAt(base + 2 * side, channel, size) && EdgeAt(base + outside + 2 * side, channel, size)
+            && !EdgeAt(base + outside + 4 * side, channel, size);
+        return tip ? (EdgeAt(base + outside + 3 * side, channel, size) ? 9 : 7) + far : 0;
     }
     return nearSide ? 3 : 0;
 }
@@ -365,8 +363,12 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
     // Past the picture's border the filter repeats the last texels, so clip to the border.
     int dBack = min(back.x, position);
     int dAhead = min(ahead.x, extent - 1 - position);
-    int eBack = back.y != 0 ? 0 : EndPattern(p, position - dBack, position - dBack - 1, -1, horizontal, size);
-    int eAhead = ahead.y != 0 ? 0 : EndPattern(p, position + dAhead + 1, position + dAhead + 1, 1, horizontal, size);
+    // Whether the edge goes on one row (column) over past each end, on the side of a one-sided crossing there.
+    bool onwardBack, onwardAhead;
+    int eBack = EndPattern(p, position - dBack, position - dBack - 1, -1, horizontal, size, onwardBack);
+    int eAhead = EndPattern(p, position + dAhead + 1, position + dAhead + 1, 1, horizontal, size, onwardAhead);
+    eBack = back.y != 0 ? 0 : eBack;
+    eAhead = ahead.y != 0 ? 0 : eAhead;
     // The tip of a turned corner bends only a short edge; a long one meets a crossing staircase of something else there.
     bool tipRun = dBack + dAhead < SMAA_MAX_TIP_RUN;
     bool tipBack = eBack > 6 && tipRun;
@@ -380,15 +382,19 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
     // longer than a pixel whose edge goes on past an end for a single pixel is the top of a sharp curve too (a small
     // disc's, a garment's rounded hem) where both next steps are short; with a long one it is a bump of an outline.
     int curve = -1;
+    // A U's first pixels past its ends one row (column) over: whether its edge goes on there the end patterns read; here,
+    // whether it goes on for a second pixel, which the vertex below reads as well.
+    ivec2 along = horizontal ? ivec2(1, 0) : ivec2(0, 1);
+    ivec2 side = (horizontal ? ivec2(0, 1) : ivec2(1, 0)) * (eBack == 1 ? 1 : -1);
+    ivec2 pastBack = p - (dBack + 1) * along + side;
+    ivec2 pastAhead = p + (dAhead + 1) * along + side;
+    int channel = horizontal ? 1 : 0;
+    bool secondBack = EdgeAt(pastBack - along, channel, size);
+    bool secondAhead = EdgeAt(pastAhead + along, channel, size);
     if (eBack == eAhead && (eBack == 1 || eBack == 2))
     {
-        ivec2 along = horizontal ? ivec2(1, 0) : ivec2(0, 1);
-        ivec2 side = (horizontal ? ivec2(0, 1) : ivec2(1, 0)) * (eBack == 1 ? 1 : -1);
-        ivec2 pastBack = p - (dBack + 1) * along + side;
-        ivec2 pastAhead = p + (dAhead + 1) * along + side;
-        int channel = horizontal ? 1 : 0;
-        bool beyond = EdgeAt(pastBack, channel, size) && EdgeAt(pastAhead, channel, size);
-        bool twoEach = beyond && EdgeAt(pastBack - along, channel, size) && EdgeAt(pastAhead + along, channel, size);
+        bool beyond = onwardBack && onwardAhead;
+        bool twoEach = beyond && secondBack && secondAhead;
         if (twoEach || beyond && dBack + dAhead > 0)
         {
             int reach = max(2, (SMAA_LONG_STEP_TENTHS * (dBack + dAhead + 1) + 5) / 10) - 1;
@@ -403,14 +409,12 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
     ivec2 vertexTexel = ivec2(0);
     if (curve < 0 && tipBack != tipAhead && eBack == eAhead && (eBack == 1 || eBack == 2) && dBack + dAhead < SMAA_MAX_VERTEX_RUN)
     {
-        ivec2 along = horizontal ? ivec2(1, 0) : ivec2(0, 1);
         ivec2 across = horizontal ? ivec2(0, 1) : ivec2(1, 0);
-        int channel = horizontal ? 1 : 0;
         ivec2 away = tipBack ? along : -along;
         // First pixel past the plain end, one row over towards the bends' side, and its run there.
         ivec2 past = (tipBack ? p + (dAhead + 1) * along : p - (dBack + 1) * along) + across * (eBack == 1 ? 1 : -1);
-        bool second = EdgeAt(past + away, channel, size);
-        bool runs = EdgeAt(past, channel, size) && !(second && EdgeAt(past + 2 * away, channel, size));
+        bool second = tipBack ? secondAhead : secondBack;
+        bool runs = (tipBack ? onwardAhead : onwardBack) && !(second && EdgeAt(past + 2 * away, channel, size));
         // The crossing at the run's far border: left (top) edges of the pixel there, from the row past the run on.
         ivec2 crossing = (tipBack ? past + (second ? 2 : 1) * along : past - (second ? 1 : 0) * along) + across * (eBack == 1 ? 0 : -1);
         ivec2 deeper = across * (eBack == 1 ? 1 : -1);
