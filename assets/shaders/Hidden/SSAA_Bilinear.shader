@@ -4,6 +4,9 @@
 // mixes of 2× texels, their mean is a 1-3-3-1 tent), and "_Sharpness" is the centre tap's share:
 // result = mix(mean of the diagonal taps, centre tap, _Sharpness); at 1 the box alone. The source
 // must be sampled bilinearly. Premultiplied colours average correctly, so the result is premultiplied.
+// SSAA_BOX is the box alone, as "_Sharpness" 1 gives: the software renderer runs both sides of a
+// branch on a uniform, so the diagonal taps cost the same whether they are used or not.
+#pragma vestrana keywords SSAA_BOX
 #pragma vestrana blend opaque
 #pragma vestrana ztest off
 #pragma vestrana zwrite off
@@ -21,6 +24,9 @@ uniform float _SampleDistance;
 out vec4 finalColor;
 void main()
 {
+#if defined(SSAA_BOX)
+    finalColor = texture(_MainTex, fragTexCoord);
+#else
     vec2 d = _SampleDistance / vec2(_ResizeWidth, _ResizeHeight);
     // Taps stay one source texel inside the border: past it the clamped filter would count the
     // border texels twice.
@@ -37,4 +43,5 @@ void main()
         + texture(_MainTex, clamp(fragTexCoord + vec2(-d.x, d.y), lo, hi))
         + texture(_MainTex, clamp(fragTexCoord + vec2(d.x, d.y), lo, hi));
     finalColor = mix(around * 0.25, centre, clamp(_Sharpness, 0.0, 1.0));
+#endif
 }

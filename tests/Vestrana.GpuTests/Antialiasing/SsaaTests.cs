@@ -68,6 +68,52 @@ public sealed class SsaaTests(GlFixture gl)
         Assert.True(result.Pixels.AsSpan().SequenceEqual(TestPictures.Checker(32, 1, Color32.Black, new Color32(40, 160, 200, 128)).Pixels));
     }
 
+    [GpuTheory]
+    [InlineData(64, 32)]
+    [InlineData(128, 64)]
+    public void The_box_variant_gives_byte_for_byte_what_the_full_filter_gives_at_sharpness_one(int sourceSize, int size)
+    {
+        // Premultiplied noise: every output pixel mixes four unrelated texels, so a tap off by a fraction of a texel shows.
+        var random = new Random(48);
+        var picture = new CpuImage(sourceSize, sourceSize);
+        for (int y = 0; y < sourceSize; y++)
+            for (int x = 0; x < sourceSize; x++)
+            {
+                byte a = (byte)random.Next(256);
+                picture.SetPixel(x, y, new Color32((byte)random.Next(a + 1), (byte)random.Next(a + 1), (byte)random.Next(a + 1), a));
+            }
+
+        var (box, full) = gl.Invoke(() =>
+        {
+            var source = SmaaTests.Upload(picture);
+            var output = new RenderTexture(size);
+            var ssaa = new ImmediateSsaa(new RenderTexture(size), ImmediateSsaa.SharpnessAfterSmaa);
+            var material = new Material(Shader.Find(ImmediateSsaa.ShaderName));
+            try
+            {
+                CpuImage boxImage = ssaa.Render(source).ReadPixels();
+                // The shader's general form with the box's sharpness, as the filter drew it before it had a variant of its own.
+                material.SetFloat("_ResizeWidth", size);
+                material.SetFloat("_ResizeHeight", size);
+                material.SetFloat("_Sharpness", ImmediateSsaa.SharpnessAfterSmaa);
+                material.SetFloat("_SampleDistance", ImmediateSsaa.SampleDistance);
+                source.Filter = TextureFilter.Bilinear;
+                output.Blit(source, material);
+                return (boxImage, output.ReadPixels());
+            }
+            finally
+            {
+                ssaa.Free();
+                output.Release();
+                source.Release();
+            }
+        });
+
+        Assert.True(box.Pixels.AsSpan().SequenceEqual(full.Pixels));
+        // And it is the box: each output pixel the mean of its four source pixels, to the device's rounding.
+        Pixels.AssertSame(TestPictures.BoxFilter(picture, 2), box, 1, "box against the CPU mean");
+    }
+
     [GpuFact]
     public void Disc_edge_gets_intermediate_values()
     {

@@ -19,6 +19,9 @@ public sealed class ImmediateSsaa
     /// <summary>After SMAA the picture's edges are soft already: a plain box, which leaves pixel-aligned detail exact.</summary>
     public const float SharpnessAfterSmaa = 1f;
 
+    /// <summary>The shader's variant of the box alone, which the sharpness 1 gives without paying for the diagonal taps.</summary>
+    public const string KeywordBox = "SSAA_BOX";
+
     private readonly RenderTexture _reusableDownscaledRt;
     private readonly Material _downscaleMaterial;
     // Where the output may hold anything but transparent black; at first, anywhere.
@@ -35,6 +38,8 @@ public sealed class ImmediateSsaa
         _downscaleMaterial.SetFloat("_ResizeHeight", reusableDownscaledRt.Height);
         _downscaleMaterial.SetFloat("_Sharpness", sharpness);
         _downscaleMaterial.SetFloat("_SampleDistance", SampleDistance);
+        if (sharpness >= 1)
+            _downscaleMaterial.EnableKeyword(KeywordBox);
         _outputContent = WorkArea.Full(reusableDownscaledRt);
     }
 
