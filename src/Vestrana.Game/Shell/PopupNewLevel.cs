@@ -143,7 +143,7 @@ public sealed class PopupNewLevel : PopupBase
     }
 
     /// <summary>Shows a picture at its natural size, or hides its place when there is none.</summary>
-    private static void ShowNatural(Image? image, Sprite? sprite)
+    internal static void ShowNatural(Image? image, Sprite? sprite)
     {
         if (image == null) return;
         image.Sprite = sprite;

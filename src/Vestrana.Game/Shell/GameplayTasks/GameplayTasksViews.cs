@@ -5,6 +5,7 @@ using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Animation;
 using Vestrana.Engine.UI.Text;
 using Vestrana.Engine.UI.Theming;
+using Vestrana.Game.Shell.Popups;
 
 namespace Vestrana.Game.Shell.GameplayTasks;
 
@@ -87,7 +88,7 @@ internal static class GameplayTasksViews
         bonus.RectTransform.FillTop(40, ShellViews.WindowPadding, ShellViews.WindowPadding, 124);
 
         var popup = root.SceneObject.AddComponent<PopupGameplayTaskComplete>();
-        popup.title = medal.RectTransform;
+        popup.title = PopupViews.TitlePicture(window.SceneObject);
         popup.tfTaskComplete = complete;
         popup.tfBonus = bonus;
         popup.btnsPanel = ShellViews.ButtonRow(window.SceneObject);

@@ -226,7 +226,8 @@ internal static class PopupViews
         if (popup.smallWindow != null) popup.titleSmall = TitlePicture(popup.smallWindow.SceneObject);
     }
 
-    private static Image TitlePicture(SceneObject window)
+    /// <summary>The place of a congratulation title over a window's upper edge, hidden until its picture is set.</summary>
+    internal static Image TitlePicture(SceneObject window)
     {
         var title = UiFactory.Image(window, "Title", Color32.White);
         title.RectTransform.Place(TextAnchor.UpperCenter, new Vector2(0, 70), new Vector2(320, 80));

@@ -1,3 +1,5 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Engine.UI;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
@@ -79,6 +81,27 @@ public sealed class GameplayTasksTests : IDisposable
         popup.Press(0);
         Assert.Empty(ctx.Shell.OpenPopups);
         Assert.Equal(0, ctx.Shell.helpOverlayController.HideCount);
+    }
+
+    [Theory]
+    [InlineData(EnumLanguage.eng, 1)]
+    [InlineData(EnumLanguage.rus, 0)]
+    public void The_congratulation_wears_the_title_of_the_interface_language_at_its_own_size(EnumLanguage language, int titleIndex)
+    {
+        Managers.AppManager.Language = language;
+        var titles = Managers.RenderManager.titleCongratsSprites;
+        var texture = new CpuTexture(340, 76);
+        titles[0] = new Sprite(texture, 0, 0, 300, 70, name: "TitleCongrats0");
+        titles[1] = new Sprite(texture, 0, 0, 340, 76, name: "TitleCongrats1");
+        Player.currTask = 3;
+
+        Tasks.OnGameplayTaskComplete(tasksOrderList[3]);
+
+        var popup = Assert.IsType<PopupGameplayTaskComplete>(ctx.Shell.OpenPopups.Single().Popup);
+        var title = popup.title!;
+        Assert.True(title.SceneObject.ActiveInHierarchy);
+        Assert.Same(titles[titleIndex], title.Sprite);
+        Assert.Equal(titles[titleIndex]!.Size, title.RectTransform.SizeDelta);
     }
 
     public static TheoryData<string, int, int, string> Ignored() => new()
