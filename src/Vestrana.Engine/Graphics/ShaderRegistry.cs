@@ -1,3 +1,6 @@
+using System.Security.Cryptography;
+using System.Text;
+
 namespace Vestrana.Engine.Graphics;
 
 /// <summary>
@@ -67,6 +70,34 @@ public static class ShaderRegistry
     public static void ForgetLoaded()
     {
         lock (Gate) Loaded.Clear();
+    }
+
+    /// <summary>
+    /// A digest of every file under a shader folder, names and contents: a picture drawn by one set of shader files
+    /// is told from one drawn by another. A missing folder has the digest of an empty one.
+    /// </summary>
+    public static string DigestOfFolder(string root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        if (Directory.Exists(root))
+        {
+            var files = Directory.GetFiles(root, "*", SearchOption.AllDirectories)
+                .Select(path => (Relative: Path.GetRelativePath(root, path).Replace('\\', '/'), Path: path))
+                .OrderBy(file => file.Relative, StringComparer.Ordinal);
+            foreach (var file in files)
+            {
+                var name = Encoding.UTF8.GetBytes(file.Relative);
+                var content = File.ReadAllBytes(file.Path);
+                // Lengths first, so that a name running into its content cannot hash like another pair.
+                hash.AppendData(BitConverter.GetBytes(name.Length));
+                hash.AppendData(name);
+                hash.AppendData(BitConverter.GetBytes((long)content.Length));
+                hash.AppendData(content);
+            }
+        }
+
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
     }
 
     internal static string ReadInclude(string relativePath) =>

@@ -67,7 +67,7 @@ public static class GameLaunch
             render.DummyTemplate = new DummyViewTemplate(render);
             render.ModelPictures = new ModelPictureStore(Path.Combine(Application.Paths.DataDir, ModelPicturesFolderName),
                 () => MobileResourcePackManager.Inited ? PlatformAwareFileLoaderShared.MobileResourcePackLoader.PackFilePath : null,
-                GraphicsContext.DeviceDescription());
+                GraphicsContext.DeviceDescription(), ModelPictureStore.BuildsOf(ShaderRegistry.Root));
         }
 
         SocialWindows.AddTo(app, social);

@@ -50,31 +50,41 @@ public sealed class ModelPictureStore
     private readonly string folder;
     private readonly Func<string?> packPath;
     private readonly string device;
+    private readonly string builds;
     private (string Path, long Length, DateTime Written, string Digest)? pack;
 
     /// <param name="folder">The game's own folder for the pictures.</param>
     /// <param name="packPath">The open resource pack's file; null while none is open.</param>
     /// <param name="device">The graphics device's description (<see cref="GraphicsContext.DeviceDescription"/>).</param>
-    public ModelPictureStore(string folder, Func<string?> packPath, string device)
+    /// <param name="builds">What draws the pictures, <see cref="BuildsOf"/> the shader folder the process reads.</param>
+    public ModelPictureStore(string folder, Func<string?> packPath, string device, string builds)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(packPath);
         ArgumentNullException.ThrowIfNull(device);
+        ArgumentNullException.ThrowIfNull(builds);
         this.folder = folder;
         this.packPath = packPath;
         this.device = device;
+        this.builds = builds;
     }
 
     /// <summary>The builds of the game's and the engine's code this process runs.</summary>
-    public static string Builds { get; } =
+    public static string CodeBuilds { get; } =
         typeof(ModelPictureStore).Assembly.ManifestModule.ModuleVersionId + " " + typeof(CpuImage).Assembly.ManifestModule.ModuleVersionId;
+
+    /// <summary>
+    /// The code's builds and the shader files': shaders are read from disk at run time, so a changed shader beside
+    /// the same code draws other pictures.
+    /// </summary>
+    public static string BuildsOf(string shaderFolder) => CodeBuilds + " shaders " + ShaderRegistry.DigestOfFolder(shaderFolder);
 
     /// <summary>The file of a slot's picture.</summary>
     public string PathOf(int slot) => Path.Combine(folder, "model" + CheckSlot(slot) + ".picture");
 
     /// <summary>The key of a model's picture drawn now; null while no pack can be read, when nothing is stored or shown.</summary>
     public ModelPictureKey? KeyFor(string model, string pipelineSettings, float officeScale) =>
-        PackDigest() is { } digest ? new ModelPictureKey(model, pipelineSettings, officeScale, digest, Builds, device) : null;
+        PackDigest() is { } digest ? new ModelPictureKey(model, pipelineSettings, officeScale, digest, builds, device) : null;
 
     /// <summary>The slot's stored picture when it was drawn for exactly this key and checks out; otherwise none.</summary>
     public CpuTexture? TryLoad(int slot, ModelPictureKey key)

@@ -8,6 +8,7 @@ namespace Vestrana.Tests.Render;
 public sealed class ModelPictureStoreTests
 {
     private const string Device = "Mesa; llvmpipe; 4.5 (Core Profile) Mesa 22.3.6";
+    private const string Builds = "game 1 engine 1 shaders 1";
 
     private sealed class Fixture : IDisposable
     {
@@ -22,7 +23,7 @@ public sealed class ModelPictureStoreTests
             Pack = Path.Combine(Game.Paths.DataDir, "pack.bin");
             Directory.CreateDirectory(Game.Paths.DataDir);
             File.WriteAllBytes(Pack, [1, 2, 3, 4, 5]);
-            Store = new ModelPictureStore(Folder, () => Pack, Device);
+            Store = new ModelPictureStore(Folder, () => Pack, Device, Builds);
         }
 
         public ModelPictureKey Key => Store.KeyFor("{\"name\":\"model1\"}", "main 1024, SMAA", 0.71f)!.Value;
@@ -97,7 +98,7 @@ public sealed class ModelPictureStoreTests
         using var f = new Fixture();
         var key = f.Key;
         Assert.Equal(Device, key.Device);
-        Assert.Equal(ModelPictureStore.Builds, key.Builds);
+        Assert.Equal(Builds, key.Builds);
         Assert.Equal(key, f.Key);
 
         // The same length, another content: a pack replaced in place.
@@ -105,10 +106,38 @@ public sealed class ModelPictureStoreTests
         File.SetLastWriteTimeUtc(f.Pack, DateTime.UtcNow.AddMinutes(1));
         Assert.NotEqual(key.Pack, f.Key.Pack);
 
-        Assert.Null(new ModelPictureStore(f.Folder, () => null, Device).KeyFor("{}", "main 1024", 1f));
-        Assert.Null(new ModelPictureStore(f.Folder, () => Path.Combine(f.Folder, "missing.bin"), Device).KeyFor("{}", "main 1024", 1f));
+        Assert.Null(new ModelPictureStore(f.Folder, () => null, Device, Builds).KeyFor("{}", "main 1024", 1f));
+        Assert.Null(new ModelPictureStore(f.Folder, () => Path.Combine(f.Folder, "missing.bin"), Device, Builds).KeyFor("{}", "main 1024", 1f));
         // Parts that run together the same way still hash apart.
         Assert.NotEqual((key with { Model = "ab", PipelineSettings = "c" }).Digest(), (key with { Model = "a", PipelineSettings = "bc" }).Digest());
+    }
+
+    [Fact]
+    public void The_builds_follow_every_shader_file_by_name_and_content()
+    {
+        using var f = new Fixture();
+        var shaders = Path.Combine(f.Game.Paths.DataDir, "shaders");
+        Directory.CreateDirectory(Path.Combine(shaders, "Vektrel"));
+        File.WriteAllText(Path.Combine(shaders, "Vektrel", "Smaa.shader"), "weights a");
+        File.WriteAllText(Path.Combine(shaders, "Blend.shader"), "blend");
+        var builds = ModelPictureStore.BuildsOf(shaders);
+        Assert.StartsWith(ModelPictureStore.CodeBuilds + " ", builds, StringComparison.Ordinal);
+        Assert.Equal(builds, ModelPictureStore.BuildsOf(shaders));
+
+        var seen = new HashSet<string> { builds };
+        void Changed(Action change)
+        {
+            change();
+            Assert.True(seen.Add(ModelPictureStore.BuildsOf(shaders)));
+        }
+
+        Changed(() => File.WriteAllText(Path.Combine(shaders, "Vektrel", "Smaa.shader"), "weights b"));
+        Changed(() => File.Move(Path.Combine(shaders, "Blend.shader"), Path.Combine(shaders, "Blend2.shader")));
+        Changed(() => File.WriteAllText(Path.Combine(shaders, "Vektrel", "Include.glsl"), ""));
+        // A name's end moved into its content.
+        Changed(() => File.WriteAllText(Path.Combine(shaders, "Blend2.shade"), "rblend"));
+        Changed(() => File.Delete(Path.Combine(shaders, "Blend2.shader")));
+        Assert.Equal(ModelPictureStore.BuildsOf(Path.Combine(shaders, "none")), ModelPictureStore.BuildsOf(Path.Combine(shaders, "none2")));
     }
 
     public static TheoryData<string> Damages => new()

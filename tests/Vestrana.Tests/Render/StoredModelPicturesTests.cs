@@ -24,6 +24,7 @@ public sealed class StoredModelPicturesTests : IDisposable
         public float CanvasScale = 1f;
         public byte PackByte = 1;
         public string Graphics = "Mesa; llvmpipe; 4.5";
+        public string Builds = "game 1 engine 1 shaders 1";
         public Action<RenderTestContext>? WhileDrawing;
     }
 
@@ -33,7 +34,7 @@ public sealed class StoredModelPicturesTests : IDisposable
         var pack = Path.Combine(ctx.Game.Paths.DataDir, "pack.bin");
         Directory.CreateDirectory(ctx.Game.Paths.DataDir);
         File.WriteAllBytes(pack, [device.PackByte, 2, 3]);
-        ctx.Manager.ModelPictures = new ModelPictureStore(Path.Combine(ctx.Game.Paths.DataDir, "model-pictures"), () => pack, device.Graphics);
+        ctx.Manager.ModelPictures = new ModelPictureStore(Path.Combine(ctx.Game.Paths.DataDir, "model-pictures"), () => pack, device.Graphics, device.Builds);
         foreach (var slot in device.Models)
         {
             ctx.Player.AddModel(slot);
@@ -91,6 +92,7 @@ public sealed class StoredModelPicturesTests : IDisposable
         { "pipeline set-up", [2, 1, 3] },
         { "pack", [2, 1, 3] },
         { "device", [2, 1, 3] },
+        { "shaders", [2, 1, 3] },
     };
 
     [Theory]
@@ -106,6 +108,7 @@ public sealed class StoredModelPicturesTests : IDisposable
             case "pipeline set-up": changed.CanvasScale = 1.25f; break;
             case "pack": changed.PackByte = 9; break;
             case "device": changed.Graphics = "Mesa; llvmpipe; 4.6"; break;
+            case "shaders": changed.Builds = "game 1 engine 1 shaders 2"; break;
         }
 
         var second = Launch(changed);
