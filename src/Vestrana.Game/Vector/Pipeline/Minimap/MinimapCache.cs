@@ -5,7 +5,6 @@ using Vestrana.Game.Vector.Pipeline.Antialiasing;
 using Vestrana.Game.Vector.Pipeline.Atlas;
 using Vestrana.Game.Vector.Pipeline.Builders;
 using Vestrana.Game.Vector.Pipeline.Import;
-using static Vestrana.Game.Vector.Pipeline.Builders.IconBuilder;
 
 namespace Vestrana.Game.Vector.Pipeline.Minimap;
 
@@ -13,7 +12,7 @@ namespace Vestrana.Game.Vector.Pipeline.Minimap;
 /// The small second picture of a part moved live: the part together with a reference figure of the model, redrawn after
 /// every live render that moves either. Its documents belong to the unfinished command (main) and to the pipeline manager
 /// (marker); its two import caches are reset with the unfinished command's main cache, so <see cref="Free"/> frees only
-/// its kept drawing of the part.
+/// its kept drawings.
 /// </summary>
 public abstract class MinimapCache
 {
@@ -70,18 +69,15 @@ public abstract class MinimapCache
     // The matrices of what the minimap shows, null before its first drawing or after a failed one.
     private (SvgMatrix Main, SvgMatrix Marker)? _shown;
 
-    // The tinted part alone over transparent black, before the antialiasing, at the matrix it was drawn with: while the part
-    // stays there, a drawing lays the figure over a copy of it, and only around the figure's old and new places does the
-    // picture change.
-    private RenderTexture? _keptMain;
-    private SvgMatrix _keptMainMatrix;
-    private RectInt _markerArea;
-    private readonly ChangesSinceAntialiased _changes = new();
+    // The tinted part and the figure, each antialiased alone over transparent black: a drag moves one of them at a time, and
+    // the figure is a light shape over a dense print, whose antialiasing costs nearly every pixel. While one stays where it
+    // was, a drawing antialiases the other alone and lays the figure over the part. Antialiased together, the figure's
+    // outline would also be taken for an edge only where it crosses a dot of the print.
+    private readonly KeptLayer _part = new();
+    private readonly KeptLayer _figure = new();
 
-    // The last picture before the antialiasing, the kept part with the figure over it, while nothing drew into it since: the
-    // next drawing over the same part lays the part again and the figure only around the figure's old and new places.
+    // What the target is given: the part with the figure over it.
     private RenderTexture? _picture;
-    private long _pictureVersion;
 
     /// <summary>What the last <see cref="Render"/> drew.</summary>
     internal MinimapRedraw LastRedraw { get; private set; }
@@ -89,7 +85,7 @@ public abstract class MinimapCache
     /// <summary>
     /// Imports what the next <see cref="Render"/> draws at the current transform, for a caller whose device is busy
     /// meanwhile: the CPU's part of the minimap is then done while the device draws. Nothing when the minimap shows that
-    /// already, and only the figure while the part stays where the kept drawing of it has it.
+    /// already, and only the layer that moved while the other stays where its kept drawing has it.
     /// </summary>
     public void Import()
     {
@@ -102,11 +98,13 @@ public abstract class MinimapCache
         _imported = true;
         if (_shown is { } shown && shown.Main.Equals(matrixMain) && shown.Marker.Equals(matrixMarker))
             return;
-        if (KeptMainFor(matrixMain) == null)
+        AntialiasingChain? aa = IconBuilder.IsInited ? IconBuilder.Builder.Antialiasing : null;
+        if (!_part.HoldsAt(matrixMain, aa))
             _importedMain = SvgAssetImporter.LoadSvgSync(
                 new OrderSvgImportPrecalculated(SvgFullMain, GetVpmMain(), ViewportScale, viewport.Center, 1f, matrixMain, visible), _importCacheMain);
-        _importedMarker = SvgAssetImporter.LoadSvgSync(
-            new OrderSvgImportPrecalculated(SvgFullMarker, VpmMarker, ViewportScale, viewport.Center, 1f, matrixMarker, visible), _importCacheMarker);
+        if (!_figure.HoldsAt(matrixMarker, aa))
+            _importedMarker = SvgAssetImporter.LoadSvgSync(
+                new OrderSvgImportPrecalculated(SvgFullMarker, VpmMarker, ViewportScale, viewport.Center, 1f, matrixMarker, visible), _importCacheMarker);
     }
 
     /// <summary>
@@ -126,8 +124,8 @@ public abstract class MinimapCache
     }
 
     /// <summary>
-    /// Imports both documents at the current transform (unless <see cref="Import"/> just did), draws the part below the
-    /// figure and hands the picture to the target; when the target shows that picture already, nothing.
+    /// Imports what moved at the current transform (unless <see cref="Import"/> just did), antialiases it, lays the figure
+    /// over the part and hands the picture to the target; when the target shows that picture already, nothing.
     /// </summary>
     public void Render()
     {
@@ -135,15 +133,37 @@ public abstract class MinimapCache
         {
             if (!_imported)
                 Import();
-            if (_importedMarker == null)
+            if (_importedMain == null && _importedMarker == null)
             {
                 LastRedraw = MinimapRedraw.None;
                 return;
             }
             _shown = null;
-            RenderTexture texture = _importedMain == null ? DrawFigureOver(_keptMain!, whole: false) : Draw();
-            SvgRenderTargetMinimap.SetContent(texture, TextureSizeType.Icon);
+            UniversalTextureBuilder builder = IconBuilder.Builder;
+            SvgAtlas.Instance.UpdateGradientsPreRender();
+            if (_importedMain != null)
+                _part.Antialias(builder, _importedMain, Recolor, _nextMain);
+            if (_importedMarker != null)
+                _figure.Antialias(builder, _importedMarker, null, _nextMarker);
+            RenderTexture picture = _picture ??= builder.CreateRenderTextureWithSizeOfResultForUi();
+            if (picture.Width != builder.ResultTextureSize)
+            {
+                picture.Release();
+                picture = _picture = builder.CreateRenderTextureWithSizeOfResultForUi();
+            }
+            picture.EnsureCreated();
+            KeptLayer.Copy(_part.Texture!, picture);
+            IconBuilder.CombineTexture(picture, _figure.Texture!);
+            SvgRenderTargetMinimap.SetContent(picture, TextureSizeType.Icon);
             _shown = (_nextMain, _nextMarker);
+            LastRedraw = _importedMain == null ? MinimapRedraw.Figure : _importedMarker == null ? MinimapRedraw.Part : MinimapRedraw.Whole;
+        }
+        catch
+        {
+            // Half drawn, the layers would not be those of one picture.
+            _part.Drop();
+            _figure.Drop();
+            throw;
         }
         finally
         {
@@ -151,125 +171,64 @@ public abstract class MinimapCache
         }
     }
 
-    // Both documents drawn anew; a tinted part is kept for the drawings that follow. An untinted one is drawn in one camera
-    // render with the figure, which a copy of it could not give.
-    private RenderTexture Draw()
+    // One layer of the minimap antialiased alone, of the builder's result size, with the matrix it was drawn at and the
+    // antialiasing that made it: another size or mode draws it again.
+    private sealed class KeptLayer
     {
-        DropKeptMain();
-        if (Recolor == null)
-        {
-            LastRedraw = MinimapRedraw.Whole;
-            return IconBuilder.RenderOneIcon([new SvgAssetAndIconRecolorer(_importedMain!, null), new SvgAssetAndIconRecolorer(_importedMarker!, null)]);
-        }
-        UniversalTextureBuilder builder = IconBuilder.Builder;
-        SvgAtlas.Instance.UpdateGradientsPreRender();
-        RenderTexture part = builder.GetOrCreateRenderTextureForWork();
-        try
-        {
-            builder.RenderSvgOver(part, _importedMain!, Recolor);
-        }
-        catch
-        {
-            builder.FreeRenderTextureForWork(part);
-            throw;
-        }
-        (_keptMain, _keptMainMatrix) = (part, _nextMain);
-        return DrawFigureOver(part, whole: true);
-    }
+        private SvgMatrix _matrix;
+        private AntialiasingChain? _madeBy;
 
-    // The figure over a copy of the drawn part, antialiased again only where the picture can differ from the last one.
-    private RenderTexture DrawFigureOver(RenderTexture part, bool whole)
-    {
-        UniversalTextureBuilder builder = IconBuilder.Builder;
-        if (!whole)
-            SvgAtlas.Instance.UpdateGradientsPreRender();
-        RectInt markerArea = builder.GetDrawnArea(_importedMarker!);
-        RenderTexture? kept = whole ? null : TakeKeptPicture();
-        RenderTexture picture = kept ?? builder.GetOrCreateRenderTextureForWork();
-        RectInt changed = whole ? WorkArea.Full(picture) : WorkArea.Union(_markerArea, markerArea);
-        try
+        public RenderTexture? Texture { get; private set; }
+
+        public bool HoldsAt(SvgMatrix matrix, AntialiasingChain? aa) =>
+            Texture is { IsCreated: true } && aa != null && ReferenceEquals(aa, _madeBy) && _matrix.Equals(matrix);
+
+        public void Antialias(UniversalTextureBuilder builder, SvgAsset asset, ColorRgb? tint, SvgMatrix matrix)
         {
-            // Over transparent black the part is copied exactly: the picture is the one drawing both into it would give. On
-            // the kept picture only where the figure was or is now, since elsewhere it holds the part alone already.
-            if (kept != null)
+            _madeBy = null;
+            // Untinted, the builder knows where the drawing lies, and the antialiasing passes draw only around it.
+            RenderTexture work;
+            if (tint == null)
             {
-                picture.DrawingLimit = changed;
-                picture.Clear(Color32.Transparent, changed);
+                work = builder.RenderSvgToWorkTexture(asset);
             }
-            IconBuilder.CombineTexture(picture, part);
-            builder.RenderSvgOver(picture, _importedMarker!);
+            else
+            {
+                work = builder.GetOrCreateRenderTextureForWork();
+                try
+                {
+                    builder.RenderSvgOver(work, asset, tint);
+                }
+                catch
+                {
+                    builder.FreeRenderTextureForWork(work);
+                    throw;
+                }
+            }
+            RenderTexture result = builder.ApplyAa(work);
+            if (Texture is { } old && old.Width != result.Width)
+                Drop();
+            RenderTexture texture = Texture ??= builder.CreateRenderTextureWithSizeOfResultForUi();
+            texture.EnsureCreated();
+            Copy(result, texture);
+            (_matrix, _madeBy) = (matrix, builder.Antialiasing);
         }
-        catch
-        {
-            picture.DrawingLimit = null;
-            builder.FreeRenderTextureForWork(picture);
-            throw;
-        }
-        picture.DrawingLimit = null;
-        AntialiasingChain? aa = builder.Antialiasing;
-        (RectInt? smaa, RectInt? ssaa) = _changes.Since(aa, changed);
-        RenderTexture result;
-        try
-        {
-            result = builder.ApplyAa(picture, smaa, ssaa, keep: true);
-        }
-        catch
-        {
-            builder.FreeRenderTextureForWork(picture);
-            throw;
-        }
-        (_picture, _pictureVersion) = (picture, picture.ContentVersion);
-        _changes.Antialiased(aa, changed);
-        _markerArea = markerArea;
-        LastRedraw = whole ? MinimapRedraw.Whole : MinimapRedraw.Figure;
-        return result;
-    }
 
-    // The last picture when nothing drew into it since and it is still of the builder's work size; else none, and it goes back.
-    private RenderTexture? TakeKeptPicture()
-    {
-        RenderTexture? picture = _picture;
-        _picture = null;
-        if (picture == null)
-            return null;
-        if (picture.IsCreated && picture.ContentVersion == _pictureVersion && IconBuilder.IsInited && picture.Width == IconBuilder.Builder.WorkTextureSize)
-            return picture;
-        ReleaseWorkTexture(picture);
-        return null;
-    }
-
-    private static void ReleaseWorkTexture(RenderTexture texture)
-    {
-        if (IconBuilder.IsInited)
-            IconBuilder.Builder.FreeRenderTextureForWork(texture);
-        else if (texture.IsCreated)
-            texture.Release();
-    }
-
-    // The kept drawing of the part when it is at this matrix and still of the builder's work size; else none.
-    private RenderTexture? KeptMainFor(SvgMatrix matrixMain)
-    {
-        if (_keptMain == null || !_keptMainMatrix.Equals(matrixMain))
-            return null;
-        if (!_keptMain.IsCreated || !IconBuilder.IsInited || _keptMain.Width != IconBuilder.Builder.WorkTextureSize)
+        // Every pixel as it is: by the device's copy where it has one.
+        public static void Copy(RenderTexture source, RenderTexture into)
         {
-            DropKeptMain();
-            return null;
+            if (!into.TryCopyPixels(source, WorkArea.Full(into)))
+                into.CopyFrom(source);
         }
-        return _keptMain;
-    }
 
-    // The picture was laid over the kept part: it goes with it.
-    private void DropKeptMain()
-    {
-        RenderTexture? kept = _keptMain;
-        _keptMain = null;
-        RenderTexture? picture = _picture;
-        _picture = null;
-        if (picture != null)
-            ReleaseWorkTexture(picture);
-        if (kept != null)
-            ReleaseWorkTexture(kept);
+        public void Drop()
+        {
+            RenderTexture? texture = Texture;
+            Texture = null;
+            _madeBy = null;
+            if (texture is { IsCreated: true })
+                texture.Release();
+        }
     }
 
     /// <summary>Frees what <see cref="Import"/> made when no <see cref="Render"/> took it.</summary>
@@ -285,8 +244,11 @@ public abstract class MinimapCache
     public void Free()
     {
         FreeImported();
-        DropKeptMain();
-        _changes.Forget();
+        _part.Drop();
+        _figure.Drop();
+        if (_picture is { IsCreated: true } picture)
+            picture.Release();
+        _picture = null;
         _shown = null;
     }
 

@@ -9,6 +9,9 @@ internal enum MinimapRedraw
     /// <summary>The figure alone, over the kept drawing of the part.</summary>
     Figure,
 
+    /// <summary>The part alone, under the kept drawing of the figure.</summary>
+    Part,
+
     /// <summary>The part and the figure.</summary>
     Whole,
 }

@@ -10,9 +10,9 @@ using Vestrana.GpuTests.Rig;
 namespace Vestrana.GpuTests.Vector.Pipeline.FastChange;
 
 /// <summary>
-/// The minimap of a pattern dragged live is drawn only when what it shows moves, and the figure laid alone over the kept
-/// drawing of the pattern gives, byte for byte, the minimap a new live state draws in full at that transform: in each
-/// antialiasing mode, into a target that copies each picture and into a widget that takes it over.
+/// The minimap of a pattern dragged live is drawn only when what it shows moves, and the layer that moved, antialiased
+/// alone and laid with the kept drawing of the other, gives, byte for byte, the minimap a new live state draws in full at
+/// that transform: in each antialiasing mode, into a target that copies each picture and into a widget that takes it over.
 /// </summary>
 [Collection(GlCollection.Name)]
 public sealed class MinimapRedrawTests(GlFixture gl)
@@ -30,7 +30,7 @@ public sealed class MinimapRedrawTests(GlFixture gl)
         ("across", Moved(0.005f, 0f), MinimapRedraw.Figure),
         ("across again", Moved(0.01f, 0f), MinimapRedraw.Figure),
         ("the same", Moved(0.01f, 0f), MinimapRedraw.None),
-        ("down", Moved(0.01f, 0.005f), MinimapRedraw.Whole),
+        ("down", Moved(0.01f, 0.005f), MinimapRedraw.Part),
         ("across after it", Moved(0.015f, 0.005f), MinimapRedraw.Figure),
         ("far across", Moved(0.09f, 0.005f), MinimapRedraw.Figure),
         ("back", Moved(0.05f, 0.005f), MinimapRedraw.Figure),
