@@ -18,7 +18,8 @@ namespace Vestrana.Bench.Antialiasing;
 /// per-round ratios, and whether the two versions' weights and pictures are byte for byte the same.
 /// Scenes: the aa suite's 80 shapes at 1024, a dense print of small dots at 1024 (nearly every pixel an edge pixel, as on
 /// the minimap), and, with the demo pack of a desktop build, the dressed model as the pipeline composes it before its
-/// antialiasing at SMAA 1024 and at SSAA_SMAA 1024 (work size 2048). SMAA_ROUNDS sets the rounds (default 60), SMAA_SCENES picks scenes by the start of their names (comma-separated).
+/// antialiasing at SMAA 1024 and at SSAA_SMAA 1024 (work size 2048). SMAA_BASE_LAYOUT=marks draws the base as shaders did
+/// before the edge pass marked the edges (fba75f8 and earlier). SMAA_ROUNDS sets the rounds (default 60), SMAA_SCENES picks scenes by the start of their names (comma-separated).
 /// Needs a display.
 /// </summary>
 [BenchSuite("smaa-passes")]
@@ -76,10 +77,16 @@ public static class SmaaPassesSuite
         return rows.Keys.Where(k => k.StartsWith("same|", StringComparison.Ordinal)).All(k => rows[k][0] == 0 && rows[k][1] == 0) ? 0 : 3;
     }
 
-    private sealed class Version(string name, Shader shader)
+    private sealed class Version(string name, Shader shader, bool marksInOwnPass = false)
     {
         public string Name { get; } = name;
         public Shader Shader { get; } = shader;
+
+        /// <summary>
+        /// Drawn as shaders before the edge pass marked the edges did (SMAA_BASE_LAYOUT=marks): edges alone, a pass of its own
+        /// that clears the weights and marks the edges in their depth, the weights, then the blending over every pixel.
+        /// </summary>
+        public bool MarksInOwnPass { get; } = marksInOwnPass;
     }
 
     private sealed class Scene(string name, CpuImage picture)
@@ -92,7 +99,8 @@ public static class SmaaPassesSuite
     {
         var versions = new[]
         {
-            new Version("base", Shader.FromSource("Bench/SMAA base", Inline(baseRoot, File.ReadAllText(Path.Combine(baseRoot, ShaderFile))))),
+            new Version("base", Shader.FromSource("Bench/SMAA base", Inline(baseRoot, File.ReadAllText(Path.Combine(baseRoot, ShaderFile)))),
+                Environment.GetEnvironmentVariable("SMAA_BASE_LAYOUT") == "marks"),
             new Version("new", Environment.GetEnvironmentVariable(NewVariable) is { } newRoot
                 ? Shader.FromSource("Bench/SMAA new", Inline(newRoot, File.ReadAllText(Path.Combine(newRoot, ShaderFile))))
                 : Shader.Find(ImmediateSmaa.ShaderName)),
@@ -192,10 +200,13 @@ public static class SmaaPassesSuite
     {
         private readonly Material _material;
         private readonly int _size;
+        private readonly bool _marksInOwnPass;
+        private const int PassMarkEdges = 3;
 
         public PassSet(Version version, int size, RenderTexture output, RenderTexture weights)
         {
             _size = size;
+            _marksInOwnPass = version.MarksInOwnPass;
             _material = new Material(version.Shader) { Name = "Bench SMAA " + version.Name };
             _material.SetTexture("_AreaTex", ImmediateSmaa.AreaTex);
             _material.SetTexture("_SearchTex", ImmediateSmaa.SearchTex);
@@ -212,6 +223,8 @@ public static class SmaaPassesSuite
         /// <summary>Draws the passes; returns their CPU ms: the weights' clear, edges, weights, blending (with the copy), all.</summary>
         public double[] Render(RenderTexture source)
         {
+            if (_marksInOwnPass)
+                return RenderMarksInOwnPass(source);
             Quad[] whole = [WorkArea.Quad(new RectInt(0, 0, _size, _size), _size, _size)];
             Gpu.Finish();
             double t0 = SingleThreadCpu.ProcessCpuMs();
@@ -238,6 +251,34 @@ public static class SmaaPassesSuite
             _material.MainTexture = null;
             _material.SetTexture("_BlendTex", null);
             return [tc - t0, t1 - tc, t2 - t1, t3 - t2, t3 - t0];
+        }
+
+        // The older layout, as its ImmediateSmaa drew a render over the same area again: nothing to clear, the marking pass
+        // clears the weights.
+        private double[] RenderMarksInOwnPass(RenderTexture source)
+        {
+            Quad[] whole = [WorkArea.Quad(new RectInt(0, 0, _size, _size), _size, _size)];
+            Weights.MakeReadyForDrawing();
+            Gpu.Finish();
+            double t0 = SingleThreadCpu.ProcessCpuMs();
+            _material.MainTexture = source;
+            Output.DrawQuads(_material, ImmediateSmaa.PassEdgeDetection, whole);
+            Output.StopDrawing();
+            Gpu.Finish();
+            double t1 = SingleThreadCpu.ProcessCpuMs();
+            _material.MainTexture = Output;
+            Weights.DrawQuads(_material, PassMarkEdges, whole);
+            Weights.DrawQuads(_material, ImmediateSmaa.PassBlendWeights, whole);
+            Gpu.Finish();
+            double t2 = SingleThreadCpu.ProcessCpuMs();
+            _material.SetTexture("_BlendTex", Weights);
+            _material.MainTexture = source;
+            Output.DrawQuads(_material, ImmediateSmaa.PassNeighborhoodBlending, whole);
+            Gpu.Finish();
+            double t3 = SingleThreadCpu.ProcessCpuMs();
+            _material.MainTexture = null;
+            _material.SetTexture("_BlendTex", null);
+            return [0, t1 - t0, t2 - t1, t3 - t2, t3 - t0];
         }
     }
 
