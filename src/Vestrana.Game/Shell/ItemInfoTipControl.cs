@@ -5,7 +5,7 @@ using Vestrana.Engine.UI;
 
 namespace Vestrana.Game.Shell;
 
-/// <summary>An item's information tip, closed by the next press of the primary button.</summary>
+/// <summary>An item's information tip, closed by the next press of the primary button or turn of the wheel.</summary>
 public sealed class ItemInfoTipControl : Component
 {
     private long shownFrame = -1;
@@ -25,7 +25,8 @@ public sealed class ItemInfoTipControl : Component
 
     protected override void Update()
     {
-        // A press that opened the tip in this frame does not close it.
-        if (IsVisible && shownFrame != Time.FrameCount && PlayerInput.GetButtonDown(PointerButton.Left)) Hide();
+        // A press that opened the tip in this frame does not close it. The wheel scrolls the list under the tip
+        // without a press, and would leave the tip naming whatever item comes to lie beneath it.
+        if (IsVisible && shownFrame != Time.FrameCount && (PlayerInput.GetButtonDown(PointerButton.Left) || PlayerInput.WheelDelta != 0)) Hide();
     }
 }

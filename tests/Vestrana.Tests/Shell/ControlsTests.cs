@@ -243,6 +243,23 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-1f)]
+    [InlineData(0.5f)]
+    public void Item_tip_closes_when_the_wheel_scrolls_the_list_under_it(float wheel)
+    {
+        var tipObject = UiFactory.Panel(canvas, "ItemTip").SceneObject;
+        var tip = tipObject.AddComponent<ItemInfoTipControl>();
+        tip.Show("glasses");
+        ctx.Frame(2);
+        Assert.True(tip.IsVisible);
+
+        ctx.Input.WheelDelta = wheel;
+        ctx.Frame();
+
+        Assert.False(tip.IsVisible);
+    }
+
+    [Theory]
     [InlineData(EnumScrollType.Vertical, false, 0.5f, 0.56f)]
     [InlineData(EnumScrollType.Vertical, true, 0.5f, 0.44f)]
     [InlineData(EnumScrollType.Horizontal, false, 0.5f, 0.44f)]
