@@ -123,6 +123,8 @@ public sealed class EditModelUIController : Component, IWorkshopSectionScreen
         // A skin change still waiting belongs in the model before another section looks at it.
         if (!value && started) step1Screen?.FlushPendingSkinChange();
         SceneObject.SetActive(value);
+        // The cart may have applied or the model changed while another section was shown.
+        if (value) updateNextPrevBtns();
     }
 
     public void Hide() => SetActive(false);

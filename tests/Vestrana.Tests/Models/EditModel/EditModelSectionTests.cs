@@ -216,6 +216,35 @@ public sealed class EditModelSectionTests : IDisposable
         Assert.Empty(ctx.Shell.Scenes);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Changes_applied_from_another_section_leave_no_clear_or_lit_apply_on_coming_back(int step)
+    {
+        ctx.AddModel(1).name = "Vera";
+        ctx.Player.Dollars = 500;
+        var s = Open(1);
+        TypeName("Verena");
+        if (step == 2) Next();
+        Assert.True(s.btnClear!.SceneObject.ActiveSelf);
+
+        // The cart applies the model creator's changes while another section is shown.
+        ctx.Window.OnBtnTabClickListener(EnumWorkShopSection.Basket);
+        ctx.Settle();
+        ctx.Window.ApplyEditModelSectionChanges();
+        Assert.False(ctx.Window.HaveEditModelSectionUnsavedChanges());
+        ctx.Window.OnBtnTabClickListener(EnumWorkShopSection.EditModel);
+        ctx.Settle();
+
+        Assert.Equal(step, s.Steps!.currStep);
+        Assert.False(s.btnClear.SceneObject.ActiveSelf);
+        if (step == 2)
+        {
+            Assert.NotNull(s.btnComplete!.disabledSprite);
+            Assert.Same(s.btnComplete.disabledSprite, s.btnComplete.GetComponent<Vestrana.Engine.UI.Image>()!.Sprite);
+        }
+    }
+
     [Fact]
     public void Clear_puts_the_saved_values_back_and_returns_to_step_one()
     {
