@@ -214,8 +214,10 @@ public sealed partial class AppManager
 
     private void OnBackKey()
     {
-        // Escape is back everywhere: only with nothing left to go back from, in the office, is quitting asked.
-        if (Managers.ScreenManager.GoBack() != Shell.ScreenManager.BackResult.AtTheOffice || closeAppPopupShowed) return;
+        // Escape is back everywhere: only with nothing left to go back from, in the office or behind a wait, is quitting asked.
+        if (Managers.ScreenManager.GoBack() is not (Shell.ScreenManager.BackResult.AtTheOffice or Shell.ScreenManager.BackResult.Waiting) ||
+            closeAppPopupShowed)
+            return;
         closeAppPopupShowed = true;
         Managers.ScreenManager.ShowPopup(Texts.getText(QuitQuestionTextId), quit =>
         {

@@ -1,4 +1,5 @@
 using Vestrana.Engine.Core;
+using Vestrana.Engine.UI;
 using Vestrana.Game.Shell.Office;
 
 namespace Vestrana.Game.Shell;
@@ -30,16 +31,28 @@ public sealed partial class ScreenManager
 
         /// <summary>No screen is up yet.</summary>
         Nothing,
+
+        /// <summary>
+        /// The wait layer or the block screen holds the input while the game waits for the server or a render: what
+        /// lies under it stays, and the game asks before quitting.
+        /// </summary>
+        Waiting,
     }
 
     /// <summary>
     /// One step back: the front-most popup is cancelled (closed when it has one button), open help or the modules
     /// menu closes, an open guest room is left, a screen with its own way back takes it, and any other screen goes back to the office.
-    /// A tutorial step that holds the screen keeps it.
+    /// A tutorial step that holds the screen keeps it, and so does the wait layer or the block screen, above which
+    /// only the popups shown over them can be closed.
     /// </summary>
     public BackResult GoBack()
     {
-        if (FrontPopup() is { } popup) return CloseByBackKey(popup) ? BackResult.WentBack : BackResult.MustAnswer;
+        var popup = FrontPopup();
+        // The key is input too: nothing under the layer that holds the input may go back, or its wait would be left
+        // without its screen.
+        var holdingAbove = InputHoldingLayerOrder();
+        if (popup != null && DrawOrderOf(popup).Layer > holdingAbove) return CloseByBackKey(popup) ? BackResult.WentBack : BackResult.MustAnswer;
+        if (holdingAbove > int.MinValue) return BackResult.Waiting;
         if (helpOverlayController.IsHelpOpen)
         {
             helpOverlayController.CloseHelp();
@@ -75,15 +88,33 @@ public sealed partial class ScreenManager
         return false;
     }
 
-    // The popup in front: the one opened last among those still open.
-    private PopupBase? FrontPopup()
+    /// <summary>
+    /// The shown popup drawn in front of all others: the one in the highest layer and, in it, the last of its siblings
+    /// (a popup opened behind the open ones waits there until they close).
+    /// </summary>
+    public PopupBase? FrontPopup()
     {
         PopupBase? front = null;
+        var frontOrder = (Layer: int.MinValue, Sibling: int.MinValue);
         foreach (var call in OpenPopups)
-            if (call.Popup is { SceneObject.ActiveInHierarchy: true } popup)
-                front = popup;
+        {
+            if (call.Popup is not { SceneObject.ActiveInHierarchy: true } popup) continue;
+            var order = DrawOrderOf(popup);
+            if (order.CompareTo(frontOrder) < 0) continue;
+            front = popup;
+            frontOrder = order;
+        }
+
         return front;
     }
+
+    private static (int Layer, int Sibling) DrawOrderOf(PopupBase popup) =>
+        (popup.SceneObject.GetComponent<RectTransform>()?.RootCanvas?.SortingOrder ?? int.MinValue, popup.SceneObject.GetSiblingIndex());
+
+    // The sorting order of the highest shown layer that takes all input (the wait layer, the block screen), or
+    // int.MinValue when none is shown.
+    private int InputHoldingLayerOrder() =>
+        IsBlockScreenShown ? SortingOrderBlock : IsWaitScreenShown ? SortingOrderWait : int.MinValue;
 
     private bool CloseByBackKey(PopupBase popup)
     {

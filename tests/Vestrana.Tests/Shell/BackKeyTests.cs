@@ -146,6 +146,59 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [Fact]
+    public void Escape_closes_the_popup_the_player_sees_not_the_ones_waiting_behind_it()
+    {
+        // Messages open behind those already open; a settings window sits in the layer under them; the question
+        // goes to the layer over them, in front, though opened last.
+        var first = Shell.ShowPopup("first");
+        var second = Shell.ShowPopup("second");
+        var settings = Shell.ShowSettingsPopup();
+        var third = Shell.ShowPopup("third");
+        var question = Shell.ShowPopup("a question", _ => { }, aboveBlockLayer: true, setAsFirstSibling: false);
+        ctx.Frame();
+
+        var closed = new List<string>();
+        var popups = new (PopupBase Popup, string Name)[] { (first, "first"), (second, "second"), (third, "third"), (settings, "settings"), (question, "question") };
+        for (var press = 0; press < popups.Length; press++)
+        {
+            Escape();
+            closed.AddRange(popups.Where(p => p.Popup.IsRemoved && !closed.Contains(p.Name)).Select(p => p.Name));
+        }
+
+        Assert.Equal(["question", "first", "second", "third", "settings"], closed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Behind_the_wait_layer_or_the_block_screen_nothing_goes_back_and_the_game_asks_before_quitting(bool blockScreen)
+    {
+        Shell.ShowScene("ShopScreen");
+        ctx.Frame(2);
+        var settings = Shell.ShowSettingsPopup();
+        ctx.Frame();
+        if (blockScreen) Shell.ShowBlockScreen();
+        else Shell.ShowWaitScreen();
+
+        Escape();
+
+        Assert.False(settings.IsRemoved);
+        Assert.Equal("ShopScreen", Shell.CurrSceneName);
+        var question = Assert.Single(Shell.OpenPopups, p => p.Text == QuitQuestion);
+        Escape();
+        Assert.False(question.IsOpen);
+        Assert.False(settings.IsRemoved);
+        Assert.False(ctx.Shell.Game.Host.Runtime.QuitRequested);
+
+        if (blockScreen) Shell.RemoveBlockScreen();
+        else Shell.RemoveWaitScreen();
+        Escape();
+        Assert.True(settings.IsRemoved);
+        Escape();
+        Assert.Equal(ScreenManager.MainScreen, Shell.CurrSceneName);
+    }
+
+    [Fact]
     public void The_debug_read_out_shows_the_density_coefficients_in_force()
     {
         SvgPipelineManager.SetVpmCoeffDueToDPI(1.75f, 0.5f);

@@ -61,11 +61,7 @@ public sealed class WindowKeyboard : Component
     }
 
     /// <summary>The frontmost open popup of the shell: the highest layer, and in it the last of its siblings.</summary>
-    public static PopupBase? FrontPopup(ScreenManager shell) =>
-        shell.OpenPopups.Select(c => c.Popup!)
-            .OrderBy(p => p.SceneObject.GetComponent<RectTransform>()?.RootCanvas?.SortingOrder ?? 0)
-            .ThenBy(p => p.SceneObject.GetSiblingIndex())
-            .LastOrDefault();
+    public static PopupBase? FrontPopup(ScreenManager shell) => shell.FrontPopup();
 
     /// <summary>True when nothing above the window takes the input.</summary>
     public bool IsInFront()
