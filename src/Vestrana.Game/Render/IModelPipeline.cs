@@ -14,7 +14,10 @@ namespace Vestrana.Game.Render;
 /// </summary>
 public interface IModelPipeline
 {
-    /// <summary>(Re)initialises the builders with the two result sizes and the antialiasing.</summary>
+    /// <summary>
+    /// (Re)initialises the builders with the two result sizes and the antialiasing; the first set-up may wait for the
+    /// first build that needs it.
+    /// </summary>
     void InitInMainThread(int textureSizeMain, int textureSizeIcon, AntialiasingType antialiasingType);
 
     /// <summary>

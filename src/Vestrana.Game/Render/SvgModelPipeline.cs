@@ -17,7 +17,7 @@ public sealed class SvgModelPipeline : IModelPipeline
 
     public void InitInMainThread(int textureSizeMain, int textureSizeIcon, AntialiasingType antialiasingType)
     {
-        SvgPipelineManager.InitInMainThread(textureSizeMain, textureSizeIcon, antialiasingType);
+        SvgPipelineManager.InitInMainThreadOnFirstUse(textureSizeMain, textureSizeIcon, antialiasingType);
         this.textureSizeMain = textureSizeMain;
         antialiasing = antialiasingType;
     }

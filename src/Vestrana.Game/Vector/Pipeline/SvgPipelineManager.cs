@@ -73,12 +73,13 @@ public static partial class SvgPipelineManager
     /// <exception cref="ArgumentException">A size is not a power of two from 16, or the mode is unknown; nothing changed.</exception>
     public static void InitInMainThread(int textureSizeMain, int textureSizeIcon, AntialiasingType antialiasingType)
     {
-        textureSizeMain = ClampResultTextureSize(textureSizeMain, nameof(textureSizeMain));
-        textureSizeIcon = ClampResultTextureSize(textureSizeIcon, nameof(textureSizeIcon));
-        AssureTextureSizeIsPowerOfTwoAndLimited(textureSizeMain);
-        AssureTextureSizeIsPowerOfTwoAndLimited(textureSizeIcon);
-        if (!Enum.IsDefined(antialiasingType))
-            throw new ArgumentException("SvgPipelineManager::InitInMainThread: Unsupported antialiasingType = " + (int)antialiasingType);
+        CheckSetUp(ref textureSizeMain, ref textureSizeIcon, antialiasingType);
+        if (Pipeline.PendingSetUp != null)
+        {
+            // Asked for before and never made: nothing of it exists to take down.
+            Pipeline.PendingSetUp = null;
+            _isInited = false;
+        }
 
         if (_isInited)
         {
@@ -99,11 +100,44 @@ public static partial class SvgPipelineManager
         _isInited = true;
     }
 
+    /// <summary>
+    /// As <see cref="InitInMainThread"/>, except that a first set-up (the builders' shaders and work textures and the
+    /// atlas) is made only when first needed: the pipeline counts as initialised at once, and the first build, lent
+    /// texture or other use that checks it makes the set-up. A start that shows stored pictures then makes none of it.
+    /// A re-initialisation of a made set-up is done at once.
+    /// </summary>
+    /// <exception cref="ArgumentException">A size is not a power of two from 16, or the mode is unknown; nothing changed.</exception>
+    public static void InitInMainThreadOnFirstUse(int textureSizeMain, int textureSizeIcon, AntialiasingType antialiasingType)
+    {
+        CheckSetUp(ref textureSizeMain, ref textureSizeIcon, antialiasingType);
+        if (_isInited && Pipeline.PendingSetUp == null)
+        {
+            InitInMainThread(textureSizeMain, textureSizeIcon, antialiasingType);
+            return;
+        }
+
+        Pipeline.PendingSetUp = (textureSizeMain, textureSizeIcon, antialiasingType);
+        _isInited = true;
+    }
+
+    /// <summary>Fails unless the pipeline is initialised, and makes a set-up that waits for its first use.</summary>
     /// <exception cref="InvalidOperationException">The pipeline is not initialised.</exception>
     public static void CheckInited()
     {
         if (!_isInited)
             throw new InvalidOperationException("SvgPipelineManager::CheckInited: Not inited");
+        if (Pipeline.PendingSetUp is { } setUp)
+            InitInMainThread(setUp.Main, setUp.Icon, setUp.Antialiasing);
+    }
+
+    private static void CheckSetUp(ref int textureSizeMain, ref int textureSizeIcon, AntialiasingType antialiasingType)
+    {
+        textureSizeMain = ClampResultTextureSize(textureSizeMain, nameof(textureSizeMain));
+        textureSizeIcon = ClampResultTextureSize(textureSizeIcon, nameof(textureSizeIcon));
+        AssureTextureSizeIsPowerOfTwoAndLimited(textureSizeMain);
+        AssureTextureSizeIsPowerOfTwoAndLimited(textureSizeIcon);
+        if (!Enum.IsDefined(antialiasingType))
+            throw new ArgumentException("SvgPipelineManager::InitInMainThread: Unsupported antialiasingType = " + (int)antialiasingType);
     }
 
     /// <summary>Takes the one-build guard.</summary>
@@ -211,8 +245,12 @@ public static partial class SvgPipelineManager
     }
 
     /// <summary>Side of the result texture of the type: the model builder's for <see cref="TextureSizeType.Main"/>, else the icon builder's.</summary>
-    public static int GetResultTextureSizeByType(TextureSizeType textureSizeType) =>
-        textureSizeType == TextureSizeType.Main ? VisualStackBuilder.GetResultTextureSize() : IconBuilder.GetResultTextureSize();
+    public static int GetResultTextureSizeByType(TextureSizeType textureSizeType)
+    {
+        if (Pipeline.PendingSetUp is { } setUp)
+            return textureSizeType == TextureSizeType.Main ? setUp.Main : setUp.Icon;
+        return textureSizeType == TextureSizeType.Main ? VisualStackBuilder.GetResultTextureSize() : IconBuilder.GetResultTextureSize();
+    }
 
     /// <summary>
     /// Gives a build's picture to a target's own texture without a copy, when the picture is the last result of the

@@ -28,6 +28,9 @@ internal sealed class SvgPipelineState : IDisposable
     public readonly Stack<RenderTexture> ReusableTexturesForResultMain = new();
     public readonly Stack<RenderTexture> ReusableTexturesForResultIcon = new();
     public bool IsInited;
+
+    /// <summary>The set-up asked for and not made yet: the builders and the atlas wait for the first use that needs them.</summary>
+    public (int Main, int Icon, AntialiasingType Antialiasing)? PendingSetUp;
     public int DebugReusableTexturesGetCount;
     public int DebugReusableTexturesFreeCount;
     public string RunningStepTaskStartStackTrace = "";

@@ -59,6 +59,39 @@ public sealed class SvgPipelineManagerGpuTests(GlFixture gl)
     }
 
     [GpuFact]
+    public void A_set_up_left_for_its_first_use_is_made_by_it_as_last_asked_and_a_made_one_changes_at_once()
+    {
+        gl.Invoke(() =>
+        {
+            Begin();
+            try
+            {
+                SvgPipelineManager.InitInMainThreadOnFirstUse(256, 64, AntialiasingType.SMAA);
+                SvgPipelineManager.InitInMainThreadOnFirstUse(512, 128, AntialiasingType.SSAA);
+                Assert.False(VisualStackBuilder.IsInited);
+
+                RenderTexture lent = SvgPipelineManager.GetRenderTextureForResultForUi(TextureSizeType.Main);
+                Assert.Equal(512, lent.Width);
+                Assert.True(SvgAtlas.Instance.IsInited);
+                Assert.Equal(512, VisualStackBuilder.GetResultTextureSize());
+                Assert.Equal(AntialiasingType.SSAA, VisualStackBuilder.TextureBuilder.AntialiasingType);
+                Assert.Equal(128, IconBuilder.GetResultTextureSize());
+                Assert.Equal(AntialiasingType.SSAA, IconBuilder.Builder.AntialiasingType);
+                SvgPipelineManager.FreeRenderTextureForResult(lent, TextureSizeType.Main);
+
+                SvgPipelineManager.InitInMainThreadOnFirstUse(1024, 256, AntialiasingType.SMAA);
+                Assert.Equal(1024, VisualStackBuilder.GetResultTextureSize());
+                Assert.Equal(AntialiasingType.SMAA, VisualStackBuilder.TextureBuilder.AntialiasingType);
+                Assert.Equal(0, SvgPipelineManager.GetPooledResultTextureCount(TextureSizeType.Main));
+            }
+            finally
+            {
+                End();
+            }
+        });
+    }
+
+    [GpuFact]
     public void Re_initialisation_reports_textures_on_loan_and_releases_the_pooled_ones()
     {
         var lines = gl.Invoke(() =>

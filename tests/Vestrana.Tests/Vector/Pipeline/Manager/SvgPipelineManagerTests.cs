@@ -1,5 +1,8 @@
 using Vestrana.Engine.Logging;
 using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.Atlas;
+using Vestrana.Game.Vector.Pipeline.Builders;
+using Vestrana.Game.Vector.Pipeline.VisualStack;
 using Vestrana.Tests.TestSupport;
 
 namespace Vestrana.Tests.Vector.Pipeline.Manager;
@@ -61,6 +64,25 @@ public sealed class SvgPipelineManagerTests : IDisposable
         Assert.Equal(SizeMessage(reported), error.Message);
         Assert.False(SvgPipelineManager.IsInited);
         Assert.Throws<InvalidOperationException>(SvgPipelineManager.CheckInited);
+    }
+
+    [Fact]
+    public void A_set_up_left_for_its_first_use_counts_as_initialised_and_makes_nothing_yet()
+    {
+        SvgPipelineManager.InitInMainThreadOnFirstUse(256, 64, AntialiasingType.SMAA);
+        SvgPipelineManager.InitInMainThreadOnFirstUse(512, 128, AntialiasingType.SSAA);
+
+        Assert.True(SvgPipelineManager.IsInited);
+        Assert.False(VisualStackBuilder.IsInited);
+        Assert.False(IconBuilder.IsInited);
+        Assert.False(SvgAtlas.Instance.IsInited);
+        // The raw-image targets size their pictures by the set-up asked for last.
+        Assert.Equal(512, SvgPipelineManager.GetResultTextureSizeByType(TextureSizeType.Main));
+        Assert.Equal(128, SvgPipelineManager.GetResultTextureSizeByType(TextureSizeType.Icon));
+
+        // A refused set-up changes nothing of the one waiting.
+        Assert.Throws<ArgumentException>(() => SvgPipelineManager.InitInMainThreadOnFirstUse(100, 128, AntialiasingType.SMAA));
+        Assert.Equal(512, SvgPipelineManager.GetResultTextureSizeByType(TextureSizeType.Main));
     }
 
     [Fact]
