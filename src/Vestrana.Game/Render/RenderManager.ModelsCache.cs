@@ -66,7 +66,7 @@ public sealed partial class RenderManager
     /// once the first screen is up and its own renders are done (their pictures stay none meanwhile; each one's
     /// <see cref="CachedTextureChangedEvent"/> comes when it is drawn). Without a model in the active slot every slot
     /// renders now. A slot whose picture <see cref="ModelPictures"/> kept for exactly this model and set-up shows that
-    /// one and is not drawn.
+    /// one, at the same moment it would have been drawn, and is not drawn.
     /// </summary>
     public void UpdateActiveModelCacheFirst(Action? completeListener, int activeModelNum)
     {
@@ -113,12 +113,13 @@ public sealed partial class RenderManager
             }
 
             if (onlyIfCachedTextureisNull && modelsCachedTextures[slot] != null) continue;
-            if (stored && ShowStoredPicture(slot, model)) continue;
             if (onlySlot != 0 && slot != onlySlot)
             {
                 deferredSlots[slot] = true;
                 continue;
             }
+
+            if (stored && ShowStoredPicture(slot, model)) continue;
 
             deferredSlots[slot] = false;
             QueueSlotRender(slot, model, refresh);
@@ -131,7 +132,7 @@ public sealed partial class RenderManager
     /// Queues the render of one slot the start left for later, lowest slot first: once the start has ended, the first
     /// screen (not the start-up scene) is loaded and the queue has stood idle for two updates in a row, so that what
     /// that screen queued when it opened (the office's background) is drawn first and a deferred render never waits
-    /// in the queue (a closing screen's hand-over would drop it).
+    /// in the queue (a closing screen's hand-over would drop it). A picture stored for the slot's model is shown instead.
     /// </summary>
     private void RenderDeferredSlot()
     {
@@ -153,7 +154,7 @@ public sealed partial class RenderManager
             return;
         }
 
-        if (DummyTemplate == null || !ResConfig.IsLoaded) return;
+        if (ShowStoredPicture(slot, model) || DummyTemplate == null || !ResConfig.IsLoaded) return;
         var refresh = new ModelsCacheRefresh(null);
         QueueSlotRender(slot, model, refresh, quiet: true);
         refresh.Arm();

@@ -77,8 +77,9 @@ public sealed class StoredModelPicturesTests : IDisposable
 
         var second = Launch(new Device());
         Assert.Empty(second.Drawn);
-        // Every slot is announced as a drawn one would be, the active one included.
-        Assert.Equal([1, 2, 3], second.Announced);
+        // Every slot is announced as a drawn one would be, and when: the active one first, the others once the office is up.
+        Assert.Equal([2, 1, 3], second.Announced);
+        Assert.Equal(first.Announced, second.Announced);
         for (var slot = 1; slot <= 3; slot++) Assert.Equal(first.Pictures[slot], second.Pictures[slot]);
         Assert.Contains("RenderManager: model2 shows its stored picture", second.Texts);
         Assert.False(first.Problems || second.Problems);
