@@ -171,11 +171,21 @@ public sealed partial class ScreenManager : Component, IGameManager
     /// </summary>
     public const double LoadingPresentInterval = 0.1;
 
+    /// <summary>
+    /// How long the loading screen's first picture stays before the spinner is shown turning: a warm start is over by
+    /// then, and on a software renderer each later picture would cost more than the start's work between two of them.
+    /// </summary>
+    public const double LoadingFirstPictureHold = 0.5;
+
+    // When the loading screen showed, while its first picture is held.
+    private double? loadingShownAt;
+
     public void ShowLoadingScreen()
     {
         if (LoadingScreen == null) return;
         LoadingScreen.SetActive(true);
-        EngineRuntime.Current.Screen.PresentInterval = LoadingPresentInterval;
+        loadingShownAt = EngineRuntime.Current.Clock.Now;
+        EngineRuntime.Current.Screen.PresentInterval = LoadingFirstPictureHold;
     }
 
     public void HideLoadingScreen()
@@ -184,7 +194,15 @@ public sealed partial class ScreenManager : Component, IGameManager
         Log.Info("HideLoadingScreen");
         LoadingScreen.Destroy();
         LoadingScreen = null;
+        loadingShownAt = null;
         EngineRuntime.Current.Screen.PresentInterval = 0;
+    }
+
+    private void PaceLoadingScreen()
+    {
+        if (loadingShownAt is not { } shown || EngineRuntime.Current.Clock.Now - shown < LoadingFirstPictureHold) return;
+        loadingShownAt = null;
+        if (LoadingScreen != null) EngineRuntime.Current.Screen.PresentInterval = LoadingPresentInterval;
     }
 
     // ---- UI scale and diagnostics ----
@@ -389,7 +407,11 @@ public sealed partial class ScreenManager : Component, IGameManager
         ShowLoadingScreen();
     }
 
-    protected override void Update() => WatchResolution();
+    protected override void Update()
+    {
+        WatchResolution();
+        PaceLoadingScreen();
+    }
 
     protected override void OnDestroy()
     {

@@ -95,8 +95,8 @@ public sealed class ManagersTests : IDisposable
         var progress = game.Lines.Where(l => l.Text.StartsWith("StartupProgress:", StringComparison.Ordinal)).Select(l => l.Text);
         Assert.Equal(Enumerable.Range(1, 8).Select(i => $"StartupProgress:{i}/8 started"), progress);
         Assert.Single(game.Texts, t => t == "HideLoadingScreen");
-        // At 60 frames a second and ten pictures a second, about one frame in six is drawn while loading.
-        Assert.Contains(ScreenManager.LoadingPresentInterval, intervals);
+        // The first picture stays for the hold, which a start this short does not outlast.
+        Assert.Contains(ScreenManager.LoadingFirstPictureHold, intervals);
         Assert.True(drawn.Count(d => d) * 3 < drawn.Count, $"{drawn.Count(d => d)} of {drawn.Count} frames drawn");
         // The office shows every frame again.
         Assert.Equal(0, runtime.Screen.PresentInterval);

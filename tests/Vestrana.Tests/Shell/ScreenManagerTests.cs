@@ -79,6 +79,28 @@ public sealed class ScreenManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_loading_screens_first_picture_is_held_then_it_is_shown_ten_times_a_second_until_it_goes()
+    {
+        var screen = ctx.Game.Host.Runtime.Screen;
+        var holdFrames = (int)Math.Ceiling(ScreenManager.LoadingFirstPictureHold / ctx.Game.Host.FrameStep);
+        for (var showing = 0; showing < 2; showing++)
+        {
+            // Held afresh each time the screen shows.
+            Shell.RebuildLoadingScreenForTests();
+            Assert.Equal(ScreenManager.LoadingFirstPictureHold, screen.PresentInterval);
+            ctx.Frame(holdFrames - 1);
+            Assert.Equal(ScreenManager.LoadingFirstPictureHold, screen.PresentInterval);
+            ctx.Frame(2);
+            Assert.Equal(ScreenManager.LoadingPresentInterval, screen.PresentInterval);
+
+            Shell.HideLoadingScreen();
+            Assert.Equal(0, screen.PresentInterval);
+            ctx.Frame(holdFrames);
+            Assert.Equal(0, screen.PresentInterval);
+        }
+    }
+
+    [Fact]
     public void Hiding_the_loading_screen_destroys_it_once_and_for_good()
     {
         Assert.Null(Shell.LoadingScreen);
