@@ -7,7 +7,8 @@ namespace Vestrana.Engine.Graphics;
 /// An orthographic camera that renders on request into a render texture. It stands at
 /// <see cref="Position"/> looking along +z with +y up (world +y is the top of the image) and sees
 /// <see cref="OrthographicSize"/> world units from the centre to the top edge. It draws the
-/// renderers of the layers in its culling mask, queue by queue, far to near within a queue.
+/// renderers of the layers in its culling mask, queue by queue, far to near within a queue (far to near whatever the
+/// queues where <see cref="ListsDrawFarToNear"/> lets a render go without depth).
 /// </summary>
 public sealed class OffscreenCamera
 {
@@ -49,28 +50,29 @@ public sealed class OffscreenCamera
     public bool KeepColorOnClear { get; set; }
 
     /// <summary>
-    /// Set when every triangle list the renderers draw lies far to near in index order, as imported artwork does. Drawn far
-    /// to near, no item of a render whose items all share one queue can hide a later one, so such a render neither tests
-    /// nor writes depth, and its clear touches colour only: a partial clear of depth costs as much per pixel as a draw.
+    /// Set when every triangle list the renderers draw lies far to near in index order, and each renderer lies wholly
+    /// behind the nearer ones, as imported artwork does. A render where no renderer draws lists of two queues is then
+    /// drawn renderer by renderer far to near, whatever their queues: no item can hide a later one, so it neither tests nor
+    /// writes depth, and its clear touches colour only (a partial clear of depth costs as much per pixel as a draw).
     /// </summary>
     public bool ListsDrawFarToNear { get; set; }
 
     /// <summary>
     /// Whether a render of these renderers uses the depth buffer: always, unless <see cref="ListsDrawFarToNear"/> is set and
-    /// all they draw lies in one queue.
+    /// no renderer draws lists of two queues.
     /// </summary>
     public bool NeedsDepth(IReadOnlyList<MeshRenderer> renderers)
     {
         ArgumentNullException.ThrowIfNull(renderers);
         if (!ListsDrawFarToNear)
             return true;
-        int queue = 0;
-        bool any = false;
         for (int r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
             if (renderer is not { Enabled: true, Mesh: { } mesh } || (CullingMask & (1u << renderer.Layer)) == 0)
                 continue;
+            int queue = 0;
+            bool any = false;
             int lists = Math.Min(mesh.SubMeshCount, renderer.Materials.Length);
             for (int s = 0; s < lists; s++)
             {
@@ -142,7 +144,8 @@ public sealed class OffscreenCamera
     private void Draw(in DrawTarget drawTarget, RenderTexture target, IReadOnlyList<MeshRenderer> renderers, RectInt? area, bool useDepth)
     {
         var viewProjection = GetViewProjection(target.Width / (float)target.Height);
-        CollectItems(renderers);
+        // Without depth the draw order alone decides what covers what: far to near, queues mixed.
+        CollectItems(renderers, byQueue: useDepth);
         if (_items.Count == 0)
             return;
 
@@ -191,7 +194,7 @@ public sealed class OffscreenCamera
         throw new InvalidOperationException("OffscreenCamera::Render: a colour multiplier takes opaque and premultiplied passes only");
     }
 
-    private void CollectItems(IReadOnlyList<MeshRenderer> renderers)
+    private void CollectItems(IReadOnlyList<MeshRenderer> renderers, bool byQueue)
     {
         _items.Clear();
         for (int r = 0; r < renderers.Count; r++)
@@ -209,7 +212,7 @@ public sealed class OffscreenCamera
                     _items.Add(new DrawItem(material.RenderQueue, distance, r, s));
             }
         }
-        _items.Sort(DrawItem.Compare);
+        _items.Sort(byQueue ? DrawItem.Compare : DrawItem.CompareFarToNear);
     }
 
     private readonly record struct DrawItem(int Queue, float Distance, int Renderer, int SubMesh)
@@ -217,9 +220,12 @@ public sealed class OffscreenCamera
         public static int Compare(DrawItem a, DrawItem b)
         {
             int c = a.Queue.CompareTo(b.Queue);
-            if (c != 0)
-                return c;
-            c = b.Distance.CompareTo(a.Distance);
+            return c != 0 ? c : CompareFarToNear(a, b);
+        }
+
+        public static int CompareFarToNear(DrawItem a, DrawItem b)
+        {
+            int c = b.Distance.CompareTo(a.Distance);
             if (c != 0)
                 return c;
             c = a.Renderer.CompareTo(b.Renderer);

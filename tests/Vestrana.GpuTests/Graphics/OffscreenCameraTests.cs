@@ -125,31 +125,43 @@ public sealed class OffscreenCameraTests(GlFixture gl)
     }
 
     [GpuTheory]
-    // Lists drawn far to near: depth only where queues mix; else always.
-    [InlineData(true, true, false, false)]
-    [InlineData(true, false, true, false)]
-    [InlineData(true, true, true, true)]
-    [InlineData(false, true, false, true)]
-    [InlineData(false, false, true, true)]
-    public void A_render_uses_depth_unless_its_far_to_near_lists_share_one_queue(bool farToNear, bool opaque, bool transparent, bool expected)
+    // Lists drawn far to near: depth only where one renderer draws lists of two queues; else always. Renderers are
+    // separated by "|", each letter a list: O opaque, T transparent.
+    [InlineData(true, "O", false)]
+    [InlineData(true, "T", false)]
+    [InlineData(true, "O|T", false)]
+    [InlineData(true, "T|O|O", false)]
+    [InlineData(true, "OT", true)]
+    [InlineData(true, "O|OT", true)]
+    [InlineData(false, "O", true)]
+    [InlineData(false, "T", true)]
+    public void A_render_uses_depth_unless_its_far_to_near_renderers_each_draw_one_queue(bool farToNear, string renderersLists, bool expected)
     {
         bool needs = gl.Invoke(() =>
         {
-            var quad = Scene.Quad(-1, -1, 1, 1, 0, Red);
+            var meshes = new List<Mesh>();
             try
             {
                 var renderers = new List<MeshRenderer>();
-                if (opaque)
-                    renderers.Add(Scene.Renderer(quad, Scene.Material(TestShaders.DepthColor), 1));
-                if (transparent)
-                    renderers.Add(Scene.Renderer(quad, Scene.Material(TestShaders.PremultipliedColor), 3));
+                foreach (string lists in renderersLists.Split('|'))
+                {
+                    Mesh mesh = lists.Length == 2 ? TwoLists((-1, -1, 1, 1, 0, Red), (-1, -1, 1, 1, 0, Red)) : Scene.Quad(-1, -1, 1, 1, 0, Red);
+                    meshes.Add(mesh);
+                    renderers.Add(new MeshRenderer
+                    {
+                        Mesh = mesh,
+                        Materials = [.. lists.Select(l => Scene.Material(l == 'O' ? TestShaders.DepthColor : TestShaders.PremultipliedColor))],
+                        LocalToWorld = Matrix4x4.CreateTranslation(0, 0, 1 + 2 * renderers.Count),
+                    });
+                }
                 var camera = Scene.Camera();
                 camera.ListsDrawFarToNear = farToNear;
                 return camera.NeedsDepth(renderers);
             }
             finally
             {
-                quad.Release();
+                foreach (Mesh mesh in meshes)
+                    mesh.Release();
             }
         });
 
@@ -157,52 +169,80 @@ public sealed class OffscreenCameraTests(GlFixture gl)
     }
 
     [GpuFact]
-    public void Far_to_near_lists_of_one_queue_draw_whatever_the_depth_buffer_holds_and_leave_it_as_it_was()
+    public void Far_to_near_renderers_of_one_queue_each_draw_far_to_near_without_depth_and_leave_the_depth_buffer_as_it_was()
     {
-        var (mixed, single, lenderKept) = gl.Invoke(() =>
+        var (mixed, mixedAcross, single, lenderKept) = gl.Invoke(() =>
         {
             var near = Scene.Quad(-1, -1, 0, 1, 0, Red);
             var farTransparent = Scene.Quad(-1, -1, 1, 1, 0, new Color32(0, 128, 0, 128));
             var far = Scene.Quad(-1, -1, 1, 1, 0, Green);
-            var right = Scene.Quad(0, -1, 1, 1, 0, Red);
+            // One renderer, two lists: a near red square at the left (opaque) and a far transparent green one (transparent).
+            Mesh nearAndFar = TwoLists((-1, -1, 0, 1, -2, Red), (-1, -1, 1, 1, 0, new Color32(0, 128, 0, 128)));
+            // One renderer, two lists: a red square at the right (opaque) and a transparent green one, both far.
+            Mesh farRightAndFar = TwoLists((0, -1, 1, 1, 0, Red), (-1, -1, 1, 1, 0, new Color32(0, 128, 0, 128)));
             MeshRenderer nearRenderer = Scene.Renderer(near, Scene.Material(TestShaders.DepthColor), 1);
             MeshRenderer farTransparentRenderer = Scene.Renderer(farTransparent, Scene.Material(TestShaders.PremultipliedColor), 3);
             MeshRenderer farRenderer = Scene.Renderer(far, Scene.Material(TestShaders.DepthColor), 3);
-            MeshRenderer farRightRenderer = Scene.Renderer(right, Scene.Material(TestShaders.DepthColor), 5);
-            RenderTexture first = new(16), second = new(16);
+            MeshRenderer TwoListRenderer(Mesh mesh) => new()
+            {
+                Mesh = mesh,
+                Materials = [Scene.Material(TestShaders.DepthColor), Scene.Material(TestShaders.PremultipliedColor)],
+                LocalToWorld = Matrix4x4.CreateTranslation(0, 0, 3),
+            };
+            RenderTexture first = new(16), second = new(16), third = new(16);
             var lender = new RenderTexture(16, withDepth: true);
             try
             {
                 var camera = Scene.Camera();
                 camera.ListsDrawFarToNear = true;
                 camera.DepthBuffer = lender;
-                // Mixed queues: the near red square's depth hides the far transparent one at the left.
-                camera.Render(first, [farTransparentRenderer, nearRenderer]);
+                // Queues mixed within a renderer: depth, whose near red square hides the far transparent one at the left.
+                camera.Render(first, [TwoListRenderer(nearAndFar)]);
+                // Queues mixed across renderers, given near first: drawn far to near without depth, the near red square
+                // covers the far transparent one at the left, as depth would have it.
+                camera.Render(third, [nearRenderer, farTransparentRenderer]);
                 // One queue, no clear: the near red square's depth, still in the buffer, hides nothing.
                 camera.Render(second, [farRenderer], WorkArea(0), WorkArea(16));
-                CpuImage mixedImage = first.ReadPixels(), singleImage = second.ReadPixels();
+                CpuImage mixedImage = first.ReadPixels(), acrossImage = third.ReadPixels(), singleImage = second.ReadPixels();
                 // Left as the first render left it, the buffer still hides the far transparent square at the left from a render
                 // that uses depth.
                 first.Clear(Blue);
-                camera.Render(first, [farRightRenderer, farTransparentRenderer], WorkArea(0), WorkArea(16));
-                return ((mixedImage.GetPixel(4, 8), mixedImage.GetPixel(12, 8)), (singleImage.GetPixel(4, 8), singleImage.GetPixel(12, 8)),
-                    first.ReadPixels().GetPixel(4, 8));
+                camera.Render(first, [TwoListRenderer(farRightAndFar)], WorkArea(0), WorkArea(16));
+                return ((mixedImage.GetPixel(4, 8), mixedImage.GetPixel(12, 8)), (acrossImage.GetPixel(4, 8), acrossImage.GetPixel(12, 8)),
+                    (singleImage.GetPixel(4, 8), singleImage.GetPixel(12, 8)), first.ReadPixels().GetPixel(4, 8));
             }
             finally
             {
                 first.Release();
                 second.Release();
+                third.Release();
                 lender.Release();
                 near.Release();
                 farTransparent.Release();
                 far.Release();
-                right.Release();
+                nearAndFar.Release();
+                farRightAndFar.Release();
             }
         });
 
         Assert.Equal((Red, new Color32(0, 128, 0, 128)), mixed);
+        Assert.Equal((Red, new Color32(0, 128, 0, 128)), mixedAcross);
         Assert.Equal((Green, Green), single);
         Assert.Equal(Blue, lenderKept);
+    }
+
+    // A mesh of two quads (world y up), each at its own depth z as a triangle list of its own, in this order.
+    private static Mesh TwoLists((float X0, float Y0, float X1, float Y1, float Z, Color32 Color) a, (float X0, float Y0, float X1, float Y1, float Z, Color32 Color) b)
+    {
+        Vector3[] positions =
+        [
+            new(a.X0, a.Y1, a.Z), new(a.X1, a.Y1, a.Z), new(a.X1, a.Y0, a.Z), new(a.X0, a.Y0, a.Z),
+            new(b.X0, b.Y1, b.Z), new(b.X1, b.Y1, b.Z), new(b.X1, b.Y0, b.Z), new(b.X0, b.Y0, b.Z),
+        ];
+        var mesh = Mesh.Create(positions, [a.Color, a.Color, a.Color, a.Color, b.Color, b.Color, b.Color, b.Color], [], [], 2);
+        mesh.SetTriangles(0, [0, 1, 2, 0, 2, 3]);
+        mesh.SetTriangles(1, [4, 5, 6, 4, 6, 7]);
+        return mesh;
     }
 
     private static RectInt WorkArea(int side) => new(0, 0, side, side);

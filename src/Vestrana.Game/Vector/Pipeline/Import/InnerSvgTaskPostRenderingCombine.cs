@@ -10,7 +10,8 @@ namespace Vestrana.Game.Vector.Pipeline.Import;
 /// <summary>
 /// The last step of an import: puts the layers in drawing order (one depth slot per element of each symbol use, the slot
 /// being the element id plus the use's z-order shift), moves their vertices into camera space and packs them into at most
-/// six meshes of at most 65535 vertices, each with an opaque and a transparent triangle list.
+/// six meshes of at most 65535 vertices, each with one triangle list in drawing order: opaque when all its layers are,
+/// else blended (an opaque layer blended over gives the same bytes), so that no render of imported artwork needs depth.
 /// </summary>
 public sealed class InnerSvgTaskPostRenderingCombine : InnerSvgTask
 {
@@ -171,6 +172,8 @@ public sealed class InnerSvgTaskPostRenderingCombine : InnerSvgTask
             }
             if (layer.Fill!.MaterialGradientOrSolidColor == MaterialGradientOrSolidColor.GradientColor)
                 p.MaterialGradientOrSolidColor = MaterialGradientOrSolidColor.GradientColor;
+            if (layer.Fill.MaterialOpaqueOrTransparent == MaterialOpaqueOrTransparent.Transparent)
+                p.Blended = true;
         }
 
         iterator = new MeshReusableParamsIterator();
@@ -234,7 +237,7 @@ public sealed class InnerSvgTaskPostRenderingCombine : InnerSvgTask
         if (p.MaterialGradientOrSolidColor == MaterialGradientOrSolidColor.GradientColor)
             FillUvAndUv2Lists(p, fill, xs, ys);
 
-        List<int> triangles = fill.MaterialOpaqueOrTransparent == MaterialOpaqueOrTransparent.Transparent ? p.TrianglesTransparent : p.TrianglesOpaque;
+        List<int> triangles = p.Blended ? p.TrianglesTransparent : p.TrianglesOpaque;
         ReadOnlySpan<int> indices = layer.TriangleIndices!.Span;
         Span<int> target = Grow(triangles, indices.Length);
         for (int i = 0; i < indices.Length; i++)

@@ -32,7 +32,13 @@ public sealed class MeshReusableParams
     /// <summary>Gradient as soon as one layer of the mesh is a gradient.</summary>
     public MaterialGradientOrSolidColor MaterialGradientOrSolidColor { get; set; } = MaterialGradientOrSolidColor.SolidColor;
 
-    /// <summary>Empties the six lists (keeping their room) and makes the mesh solid.</summary>
+    /// <summary>
+    /// Blended as soon as one layer of the mesh is: every layer then goes into the blended list in drawing order, so that
+    /// the mesh draws far to near without a depth buffer. An opaque layer blended over gives the same bytes.
+    /// </summary>
+    public bool Blended { get; set; }
+
+    /// <summary>Empties the six lists (keeping their room) and makes the mesh solid and opaque.</summary>
     public void ResetForReuse()
     {
         Vertices.Clear();
@@ -42,5 +48,6 @@ public sealed class MeshReusableParams
         TrianglesOpaque.Clear();
         TrianglesTransparent.Clear();
         MaterialGradientOrSolidColor = MaterialGradientOrSolidColor.SolidColor;
+        Blended = false;
     }
 }

@@ -431,12 +431,12 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
     }
 
     [GpuTheory]
-    // An opaque and a half-transparent square (a render with depth) inside, across the edge of, and beside the large square
-    // that the pooled texture held: colour is cleared only over what it held under the box, depth over the whole box.
+    // An opaque and a half-transparent square (one list, drawn without depth) inside, across the edge of, and beside the
+    // large square that the pooled texture held: colour is cleared only over what it held under the box, and no depth.
     [InlineData(-0.5f, -0.5f)]
     [InlineData(0.45f, 0.1f)]
     [InlineData(0.85f, 0.85f)]
-    public void A_render_with_depth_into_a_pooled_texture_clears_colour_only_where_the_texture_held_anything(float x, float y)
+    public void A_render_of_opaque_and_blended_layers_into_a_pooled_texture_clears_colour_only_where_the_texture_held_anything(float x, float y)
     {
         var (cleared, held, box, pooled, fresh) = gl.Invoke(() =>
         {
@@ -445,11 +445,9 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
             var freshBuilder = new UniversalTextureBuilder(64, AntialiasingType.SMAA, 3, 1f, "Fresh");
             SvgAsset large = Asset(Square(-0.25f, -0.25f, 0.6f, Red));
             SvgAsset mixed = Asset(Square(x, y, 0.12f, Red), Square(x + 0.05f, y, 0.1f, HalfBlue));
-            SvgAsset deep = Asset(Square(-0.25f, -0.25f, 0.6f, Red), Square(0, 0, 0.1f, HalfBlue));
             try
             {
-                // The depth buffer holds a render's depth, and the pooled texture the large square.
-                builder.FreeRenderTextureForWork(builder.RenderSvgToWorkTexture(deep));
+                // The pooled texture holds the large square.
                 builder.FreeRenderTextureForWork(builder.RenderSvgToWorkTexture(large));
                 RectInt heldArea = builder.GetDrawnArea(large), boxArea = builder.GetDrawnArea(mixed);
                 DrawingCounters.Reset();
@@ -467,7 +465,6 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
             {
                 large.Free();
                 mixed.Free();
-                deep.Free();
                 builder.ReleaseAll();
                 freshBuilder.ReleaseAll();
                 End();
@@ -475,9 +472,7 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
         });
 
         Assert.Equal(fresh.Bytes.ToArray(), pooled.Bytes.ToArray());
-        RectInt under = held.Intersect(box);
-        long expected = WorkArea.Contains(under, box) ? WorkArea.PixelCount(box) : WorkArea.PixelCount(under) + WorkArea.PixelCount(box);
-        Assert.Equal(expected, cleared);
+        Assert.Equal(WorkArea.PixelCount(held.Intersect(box)), cleared);
     }
 
     [GpuTheory]

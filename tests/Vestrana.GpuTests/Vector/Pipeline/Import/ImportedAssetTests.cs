@@ -13,7 +13,7 @@ namespace Vestrana.GpuTests.Vector.Pipeline.Import;
 public sealed class ImportedAssetTests(GlFixture gl)
 {
     [GpuFact]
-    public void Asset_of_solid_and_gradient_layers_uploads_one_mesh_with_both_lists_and_the_atlas_materials()
+    public void Asset_of_solid_and_gradient_layers_uploads_one_mesh_with_one_blended_list_and_the_atlas_materials()
     {
         gl.Invoke(() =>
         {
@@ -25,11 +25,11 @@ public sealed class ImportedAssetTests(GlFixture gl)
             Assert.Equal(1, asset.GetMeshCount());
             MeshAndMaterials mesh = asset.GetMeshAndMaterial(0);
             Assert.True(mesh.Mesh.HasUv && mesh.Mesh.HasUv2 && mesh.Mesh.HasColors);
-            Assert.Equal(2, mesh.Mesh.SubMeshCount);
-            Assert.Same(atlas.GetMaterial(MaterialGradientOrSolidColor.GradientColor, MaterialOpaqueOrTransparent.Opaque), mesh.Materials[0]);
-            Assert.Same(atlas.GetMaterial(MaterialGradientOrSolidColor.GradientColor, MaterialOpaqueOrTransparent.Transparent), mesh.Materials[1]);
+            // The opaque layers go into the blended list with the transparent disc, in drawing order.
+            Assert.Equal(1, mesh.Mesh.SubMeshCount);
+            Assert.Same(atlas.GetMaterial(MaterialGradientOrSolidColor.GradientColor, MaterialOpaqueOrTransparent.Transparent), Assert.Single(mesh.Materials));
             Assert.Same(atlas.AtlasTexture, mesh.Materials[0].GetTexture("_GradientColor"));
-            Assert.Same(atlas.GradientShapeTexture, mesh.Materials[1].GetTexture("_GradientShape"));
+            Assert.Same(atlas.GradientShapeTexture, mesh.Materials[0].GetTexture("_GradientShape"));
             Assert.Equal(new Vector4(512, 512, 128, 4), mesh.Materials[0].GetVector("_Params"));
             Assert.Equal(3, atlas.UsedCellCount);
 

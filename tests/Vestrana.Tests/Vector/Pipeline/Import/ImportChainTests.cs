@@ -60,7 +60,7 @@ public sealed class ImportChainTests : IDisposable
     }
 
     [Fact]
-    public void Mesh_with_a_gradient_layer_gets_uv_sets_for_all_vertices_and_gradient_materials_for_both_lists()
+    public void Mesh_with_a_gradient_layer_gets_uv_sets_for_all_vertices_and_a_gradient_material_for_its_one_list()
     {
         var builder = new SvgDocumentBuilder();
         int stops = builder.AddGradientStopList([(1f, 0xFF0000FF), (0f, 0x0000FF80)]);
@@ -77,22 +77,23 @@ public sealed class ImportChainTests : IDisposable
         SvgAssetUnfinished asset = ImportFixture.Import(ImportFixture.Convert(builder));
 
         MeshUnfinished mesh = Assert.Single(asset.MeshUnfinishedList);
-        Assert.Equal(2, mesh.SubMeshes.Count);
-        Assert.Equal([MaterialOpaqueOrTransparent.Opaque, MaterialOpaqueOrTransparent.Transparent],
-            mesh.SubMeshes.Select(s => s.MaterialOpaqueOrTransparent));
-        Assert.All(mesh.SubMeshes, s => Assert.Equal(MaterialGradientOrSolidColor.GradientColor, s.MaterialGradientOrSolidColor));
+        // The gradient's half-transparent stop makes the mesh blended: the opaque solid layer goes first into the one list.
+        SubMeshUnfinished list = Assert.Single(mesh.SubMeshes);
+        Assert.Equal(MaterialOpaqueOrTransparent.Transparent, list.MaterialOpaqueOrTransparent);
+        Assert.Equal(MaterialGradientOrSolidColor.GradientColor, list.MaterialGradientOrSolidColor);
+        Assert.Equal(12, list.Triangles.Count);
         Assert.Equal(mesh.Vertices.Count, mesh.Uv!.Count);
         Assert.Equal(mesh.Vertices.Count, mesh.Uv2!.Count);
 
         int cell = Assert.Single(asset.GradientIndicesForFinalizeDelete!);
         Assert.Equal(1, cell);
-        foreach (int v in ImportFixture.VerticesOf(mesh.SubMeshes[0].Triangles))
+        foreach (int v in ImportFixture.VerticesOf(list.Triangles.Take(6).ToList()))
         {
             Assert.Equal(Vector2.Zero, mesh.Uv[v]);
             Assert.Equal(Vector2.Zero, mesh.Uv2[v]);
             Assert.Equal(new Color32(0, 255, 0, 255), mesh.Colors32[v]);
         }
-        foreach (int v in ImportFixture.VerticesOf(mesh.SubMeshes[1].Triangles))
+        foreach (int v in ImportFixture.VerticesOf(list.Triangles.Skip(6).ToList()))
         {
             // uv comes from the layer's own coordinates, before the symbol use moves it by 100.
             Vector3 p = mesh.Vertices[v];

@@ -82,20 +82,27 @@ public sealed class MeshCombinationTests : IDisposable
         Assert.Equal(5f, meshes[1].Vertices[0].X);
     }
 
-    [Fact]
-    public void Mesh_with_opaque_and_transparent_layers_has_both_lists_opaque_first_over_one_vertex_set()
+    [Theory]
+    // Layer colours in drawing order (alpha FE: blended); the mesh's one list and its triangles.
+    [InlineData(new uint[] { 0x000000FE, 0xFFFFFFFF }, false)]
+    [InlineData(new uint[] { 0xFFFFFFFF, 0x000000FE, 0xFF0000FF }, false)]
+    [InlineData(new uint[] { 0xFFFFFFFF, 0xFF0000FF }, true)]
+    [InlineData(new uint[] { 0x00FF0080 }, false)]
+    public void A_mesh_has_one_list_in_drawing_order_opaque_only_when_every_layer_is(uint[] colours, bool opaque)
     {
-        List<SvgLayer?> layers = [Layer(3, 0x000000FE), Layer(3, 0xFFFFFFFF)];
+        // A blended mesh combined first: the next combination starts from opaque meshes again.
+        InnerSvgTaskPostRenderingCombine.CombineMeshes([Layer(3, 0x000000FE)], [SvgMatrix.Identity], []);
+        List<SvgLayer?> layers = colours.Select(c => (SvgLayer?)Layer(3, c)).ToList();
         var meshes = new List<MeshUnfinished>();
 
-        InnerSvgTaskPostRenderingCombine.CombineMeshes(layers, [SvgMatrix.Identity, SvgMatrix.Identity], meshes);
+        InnerSvgTaskPostRenderingCombine.CombineMeshes(layers, layers.Select(_ => SvgMatrix.Identity).ToList(), meshes);
 
         MeshUnfinished mesh = Assert.Single(meshes);
-        Assert.Equal(6, mesh.Vertices.Count);
-        Assert.Equal([MaterialOpaqueOrTransparent.Opaque, MaterialOpaqueOrTransparent.Transparent],
-            mesh.SubMeshes.Select(s => s.MaterialOpaqueOrTransparent));
-        Assert.Equal([3, 4, 5], mesh.SubMeshes[0].Triangles);
-        Assert.Equal([0, 1, 2], mesh.SubMeshes[1].Triangles);
+        Assert.Equal(3 * colours.Length, mesh.Vertices.Count);
+        SubMeshUnfinished list = Assert.Single(mesh.SubMeshes);
+        Assert.Equal(opaque ? MaterialOpaqueOrTransparent.Opaque : MaterialOpaqueOrTransparent.Transparent, list.MaterialOpaqueOrTransparent);
+        // Far to near in index order: each layer's triangle after the one below it, so no render needs depth.
+        Assert.Equal(Enumerable.Range(0, 3 * colours.Length), list.Triangles);
     }
 
     [Fact]
