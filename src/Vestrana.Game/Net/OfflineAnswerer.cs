@@ -99,14 +99,14 @@ public sealed class OfflineAnswerer
             pending.Enqueue(_ => Refuse(request));
         }
 
-        QueueSave();
+        KeepPlayerRecord();
     }
 
     /// <summary>
-    /// Keeps the player's record after the change a request reports: in the next frame, once the request's flow and
-    /// its answer have changed the state; one save for all the requests of a frame.
+    /// Keeps the player's record after a change of the state (one a request reports, or one made without a request):
+    /// in the next frame, once the flow and its answer have changed the state; one save for all the changes of a frame.
     /// </summary>
-    private void QueueSave()
+    public void KeepPlayerRecord()
     {
         if (saveQueued) return;
         saveQueued = true;

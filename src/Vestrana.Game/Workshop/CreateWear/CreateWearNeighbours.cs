@@ -40,7 +40,12 @@ public sealed class CreateWearNeighbours(ICreateWearWorkshop workshop) : ICreate
 
     public long GetNextWearLocalId() => Player.GetNextWearLocalId();
 
-    public void addNewWear(WearObj wear) => Player.addNewWear(wear);
+    public void addNewWear(WearObj wear)
+    {
+        Player.addNewWear(wear);
+        // Offline a garment is sewn without a request, so nothing else has the device keep it.
+        Managers.NetManager?.OfflineAnswerer?.KeepPlayerRecord();
+    }
 
     public void ShowPopup(string text) => Managers.ScreenManager.ShowPopup(text);
 
