@@ -174,8 +174,9 @@ public sealed class WalkRunner : IFrameDriver
 
     private void Answer(EngineRuntime runtime, int index)
     {
-        var popup = Managers.ScreenManager?.OpenPopups.LastOrDefault();
-        if (popup?.Popup is not { } open || index >= open.Buttons.Count || open.Buttons[index].Button is not { } button)
+        // The popup the player sees: those opened later wait behind it.
+        var popup = Managers.ScreenManager?.FrontPopup();
+        if (popup is not { } open || index >= open.Buttons.Count || open.Buttons[index].Button is not { } button)
         {
             Fail(popup == null ? "no popup is open" : "the popup \"" + popup.Text + "\" has no button " + index);
             return;

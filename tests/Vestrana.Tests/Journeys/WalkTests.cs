@@ -1,6 +1,7 @@
 using Vestrana.Desktop.Walk;
 using Vestrana.Engine.Logging;
 using Vestrana.Game.Core;
+using Vestrana.Game.Shell;
 using Vestrana.Tests.Core.AppStart;
 using Vestrana.Tests.PackTool;
 using Vestrana.Tests.TestSupport;
@@ -102,6 +103,36 @@ public sealed class WalkTests
         var error = Assert.Single(game.Lines, l => l.Kind == LogKind.Error);
         Assert.StartsWith("Walk: line " + script.Count(c => c == '\n') + " (", error.Text);
         Assert.Contains(why, error.Text);
+    }
+
+    [Fact]
+    public void Answer_presses_the_popup_in_front_not_one_waiting_behind_it()
+    {
+        EndToEndTests.EnsureOfflineFolder();
+        using var game = new GameTestContext();
+        GameLaunch.Install(game.Host.Runtime, new LaunchOptions());
+        var host = game.Host;
+        var walk = new WalkRunner(WalkScript.Parse("scene MainScreen\nanswer 0\nframes 10\n"), "shots", _ => { },
+            now: () => DateTime.UnixEpoch + TimeSpan.FromSeconds(host.Clock.Now));
+        PopupBase? front = null, behind = null;
+        for (var frame = 0; !walk.Finished && frame < 100_000; frame++)
+        {
+            // Two notices of different sizes, as after a login: the second opens behind the first.
+            if (front == null && Managers.ScreenManager is { CurrSceneName: ScreenManager.MainScreen } shell)
+            {
+                front = shell.ShowPopup("A short notice.");
+                behind = shell.ShowPopup("A notice long enough to open a larger window behind the first one.");
+            }
+
+            walk.BeforeFrame(host.Runtime);
+            host.RunFrame();
+            walk.AfterFrame(host.Runtime);
+            if (!Managers.isAllManagersStarted) Thread.Sleep(1);
+        }
+
+        Assert.True(walk.Succeeded, string.Join("\n", game.Lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Text)));
+        Assert.True(front!.IsRemoved);
+        Assert.False(behind!.IsRemoved);
     }
 
     [Theory]
