@@ -20,9 +20,10 @@
 // goes on at the ends, and the searches along rows and columns are left out for the run's steps,
 // which they would take one by one.
 //
-// The software renderer runs every statement for every pixel of a block and only a loop ends
-// early, when all its pixels have left it; so the searches get no steps where there is no edge,
-// and the marks of pass 2 let the depth test drop whole blocks without edges before they are shaded.
+// The software renderer runs every statement for every pixel of a block, both sides of a branch,
+// and a loop's body at least once even where no pixel of the block enters it: a loop ends early
+// only after that, once all its pixels have left it. So the searches get no steps where there is no
+// edge, and only the marks of pass 2, through the depth test, drop whole blocks before they are shaded.
 #pragma vestrana blend opaque
 #pragma vestrana ztest off
 #pragma vestrana zwrite off
@@ -311,8 +312,8 @@ int DiagonalEnd(ivec2 endPixel, vec2 mixed, bool ahead, int kind, ivec2 size)
 // end is the tip of small detail (a dot of a print, a corner of pixel-aligned detail) more often
 // than a piece of a slanted edge, so up to SMAA_STRAIGHT_DIAGONAL_RUN pixels it must go on at both
 // ends, and a run of two must bend at one (but see steepStep). Both sides share one walk, whose last fetch also shows
-// the end; a pixel alone on its diagonal, as most are on edges at other slants, leaves before the
-// ends are read. `steps` is not known when compiling, which keeps the loops from being unrolled
+// the end; a pixel alone on its diagonal, as most are on edges at other slants, stops at its first
+// step. `steps` is not known when compiling, which keeps the loops from being unrolled
 // into steps every pixel takes.
 bool DiagonalRun(ivec2 q, int kind, ivec2 size, int steps, out vec2 weights)
 {
@@ -497,8 +498,8 @@ void main()
     vec2 falling = vec2(0.0);
     bool risingRun = false;
     bool fallingRun = false;
-    // Most edge pixels are on no run: their blocks skip the walks. One walk serves either kind, so a
-    // block with runs of both kinds pays for its longest, not for both.
+    // One walk serves either kind, so a block with runs of both kinds pays for its longest, not for
+    // both; a block with none still pays for a walk's first steps.
     int kinds = (risingOn ? 1 : 0) + (fallingOn || leftOn ? 1 : 0);
     for (int k = 0; k < kinds; k++)
     {
