@@ -82,13 +82,17 @@ public static class ShaderRegistry
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         if (Directory.Exists(root))
         {
-            var files = Directory.GetFiles(root, "*", SearchOption.AllDirectories)
-                .Select(path => (Relative: Path.GetRelativePath(root, path).Replace('\\', '/'), Path: path))
-                .OrderBy(file => file.Relative, StringComparer.Ordinal);
-            foreach (var file in files)
+            var paths = Directory.GetFiles(root, "*", SearchOption.AllDirectories);
+            var names = new string[paths.Length];
+            for (var i = 0; i < paths.Length; i++)
+                names[i] = Path.GetRelativePath(root, paths[i]).Replace('\\', '/');
+            // Arrays of strings rather than a sorted query of pairs: the start runs this, and the pairs' generic code
+            // would wait for the JIT there.
+            Array.Sort(names, paths, StringComparer.Ordinal);
+            for (var i = 0; i < paths.Length; i++)
             {
-                var name = Encoding.UTF8.GetBytes(file.Relative);
-                var content = File.ReadAllBytes(file.Path);
+                var name = Encoding.UTF8.GetBytes(names[i]);
+                var content = File.ReadAllBytes(paths[i]);
                 // Lengths first, so that a name running into its content cannot hash like another pair.
                 hash.AppendData(BitConverter.GetBytes(name.Length));
                 hash.AppendData(name);
