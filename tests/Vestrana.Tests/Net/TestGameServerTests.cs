@@ -185,6 +185,19 @@ public sealed class TestGameServerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("dressed-model.json")]
+    [InlineData("new-player.json")]
+    public void A_scripts_login_gives_each_of_the_three_model_roles_a_slot(string script)
+    {
+        // Without them the client keeps slot 0: no model shown to guests, and none to send on the runway.
+        string scripts = Path.Combine(Vestrana.Tests.PackTool.DemoPackTests.AssetsFolder(), "..", "tests", "Vestrana.TestServer", "Scripts");
+        var login = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(scripts, script)))["answers"]!["connect"]![0]!;
+
+        foreach (var role in new[] { "demoModelNum", "contestModelNum", "activeModelNum" })
+            Assert.InRange((int?)login[role] ?? 0, 1, 3);
+    }
+
     [Fact]
     public async Task The_dressed_model_script_answers_the_showcase_and_the_voting_from_the_other_players_file()
     {
