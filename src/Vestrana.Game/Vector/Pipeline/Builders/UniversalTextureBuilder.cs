@@ -46,7 +46,6 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     private int _resultTextureSize;
     private AntialiasingType _antialiasingType;
     private AntialiasingChain? _aa;
-    private RenderTexture _reusableRtWithDepthForRenderSvgAsset;
 
     /// <param name="resultTextureSize">Side of the finished textures: a power of two from 16 to 2048.</param>
     /// <param name="antialiasingType">The antialiasing mode; the SSAA modes compose at twice the result size.</param>
@@ -61,15 +60,6 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         _resultTextureSize = resultTextureSize;
         _antialiasingType = antialiasingType;
         InitAa();
-        try
-        {
-            _reusableRtWithDepthForRenderSvgAsset = MakeCameraTarget(WorkTextureSize);
-        }
-        catch
-        {
-            FreeAa();
-            throw;
-        }
 
         _svgListLimit = svgListLimit;
         _renderersLimit = CollectionsConfig.MeshLimitPerSvgAsset * svgListLimit;
@@ -104,7 +94,6 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         {
             // Without a scene to live in the builder keeps no device memory either.
             FreeAa();
-            ReleaseIfCreated(_reusableRtWithDepthForRenderSvgAsset);
             if (_cameraObject is { IsDestroyed: false })
                 _cameraObject.Destroy();
             throw;
@@ -139,9 +128,6 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// <summary>The antialiasing of the current size and mode, or null when its creation failed.</summary>
     public AntialiasingChain? Antialiasing => _aa;
 
-    /// <summary>The depth buffer the camera lends to the work textures it draws into: work size, with no colour of its own.</summary>
-    internal RenderTexture CameraTarget => _reusableRtWithDepthForRenderSvgAsset;
-
     /// <summary>Position of renderer <paramref name="index"/> along the camera's axis: 10 units per renderer, the first the farthest.</summary>
     public float GetRendererDepth(int index) => RendererDepthStep * _renderersLimit - RendererDepthStep * index;
 
@@ -149,8 +135,8 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     public static RenderTexture CreateRenderTexture(int size, EnumDepth depth) => new(size, depth == EnumDepth.WithDepth);
 
     /// <summary>
-    /// Drops every pooled work texture and takes the new size and mode: new antialiasing and a new camera target of the
-    /// new work size. Camera and renderers stay.
+    /// Drops every pooled work texture and takes the new size and mode: new antialiasing of the new work size. Camera and
+    /// renderers stay.
     /// </summary>
     public void ReleaseAllTexturesAndChangeSizeAndAntialiasingType(int size, AntialiasingType antialiasingType)
     {
@@ -158,8 +144,6 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         _resultTextureSize = size;
         _antialiasingType = antialiasingType;
         InitAa();
-        ReleaseIfCreated(_reusableRtWithDepthForRenderSvgAsset);
-        _reusableRtWithDepthForRenderSvgAsset = MakeCameraTarget(WorkTextureSize);
     }
 
     /// <summary>The asset alone in a new work texture; the caller gives the texture back.</summary>
@@ -500,7 +484,6 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     {
         ReleasePooled();
         FreeAa();
-        ReleaseIfCreated(_reusableRtWithDepthForRenderSvgAsset);
         if (!_cameraObject.IsDestroyed)
             _cameraObject.Destroy();
     }
@@ -633,45 +616,20 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
 
     private RenderTexture RenderRenderers(int used)
     {
-        RenderTexture depth = _reusableRtWithDepthForRenderSvgAsset;
-        GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
         RectInt drawn = DrawnArea(used);
         if (RenderClip is { } clip)
             drawn = drawn.Intersect(clip);
+        CheckDrawsWithoutDepth(used);
         RenderTexture work = TakeWorkTexture(drawn);
-        // The camera clears what the work texture held under the meshes' box and, when the render uses depth, the borrowed
-        // depth buffer over the whole box, then draws straight into the work texture. What it held beside the box stays.
+        // The camera clears what the work texture held under the meshes' box, then draws straight into it. What it held
+        // beside the box stays, or is cleared with it where clearing the whole texture is cheaper.
         RectInt held = GetHeldArea(work);
-        _camera.DepthBuffer = depth;
         try
         {
-            bool useDepth = _camera.NeedsDepth(_drawers);
-            RectInt clear, colourCleared;
-            if (!LeavesStale)
-            {
-                clear = colourCleared = useDepth ? WorkArea.ClearStaleAndGetRest(work, held, drawn) : WorkArea.CheapestClear(work, held);
-            }
-            else
-            {
-                colourCleared = WorkArea.CheapestClear(work, held.Intersect(drawn));
-                clear = colourCleared;
-                if (useDepth && WorkArea.Contains(colourCleared, drawn))
-                {
-                    // Colour and depth together over the box.
-                    clear = colourCleared = drawn;
-                }
-                else if (useDepth)
-                {
-                    // Beside what it held the texture is transparent already, and a partial clear costs per buffer: the
-                    // colour only where it held anything, then depth alone over the box.
-                    work.Clear(Color32.Transparent, colourCleared);
-                    _camera.KeepColorOnClear = true;
-                    clear = drawn;
-                }
-            }
+            RectInt clear = WorkArea.CheapestClear(work, LeavesStale ? held.Intersect(drawn) : held);
             _camera.Render(work, _drawers, clear, drawn);
             _content[work] = drawn;
-            if (LeavesStale && !WorkArea.Contains(colourCleared, held) && !WorkArea.Contains(drawn, held))
+            if (LeavesStale && !WorkArea.Contains(clear, held) && !WorkArea.Contains(drawn, held))
                 _stale[work] = held;
         }
         catch
@@ -681,17 +639,11 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
             FreeRenderTextureForWork(work);
             throw;
         }
-        finally
-        {
-            _camera.DepthBuffer = null;
-            _camera.KeepColorOnClear = false;
-        }
         return work;
     }
 
-    // The renderers drawn over what the target holds, with the borrowed depth buffer cleared where they land when the render
-    // uses depth: the opaque lists replace what lies under them, as they would have replaced the transparent black of a
-    // texture of their own.
+    // The renderers drawn over what the target holds; a clear still pending goes with the render, where the texture held
+    // anything.
     private void RenderRenderersOver(RenderTexture target, int used)
     {
         RectInt drawn = DrawnArea(used);
@@ -699,22 +651,13 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
             return;
         if (target.Width != WorkTextureSize || target.Height != WorkTextureSize)
             throw new ArgumentException("UniversalTextureBuilder::RenderSvgListOver: the target is not of the work size", nameof(target));
-        RenderTexture depth = _reusableRtWithDepthForRenderSvgAsset;
-        GraphicsUtils.AssureRenderTextureIsCreatedNotLost(depth);
+        CheckDrawsWithoutDepth(used);
         RectInt held = GetHeldArea(target);
         ClearStale(target, WorkArea.Union(held, drawn));
-        // A clear still pending goes with this render: colour where the texture held anything, and depth, when the render
-        // uses it, there and where the meshes land.
         bool cleared = _clearPending.Remove(target);
-        bool useDepth = _camera.NeedsDepth(_drawers);
-        _camera.DepthBuffer = depth;
-        _camera.KeepColorOnClear = !cleared;
         try
         {
-            RectInt clear = useDepth
-                ? cleared ? WorkArea.ClearStaleAndGetRest(target, held, drawn) : drawn
-                : cleared ? WorkArea.CheapestClear(target, held) : WorkArea.Empty;
-            _camera.Render(target, _drawers, clear, drawn);
+            _camera.Render(target, _drawers, cleared ? WorkArea.CheapestClear(target, held) : WorkArea.Empty, drawn);
             SetContentArea(target, cleared ? drawn : WorkArea.Union(held, drawn));
         }
         catch
@@ -722,11 +665,14 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
             _content.Remove(target);
             throw;
         }
-        finally
-        {
-            _camera.DepthBuffer = null;
-            _camera.KeepColorOnClear = false;
-        }
+    }
+
+    // Imports give each mesh one list in drawing order, and renderers lie far to near: the camera draws them so without
+    // depth. A mesh of lists in two queues would need a depth buffer, which the builder does not keep.
+    private void CheckDrawsWithoutDepth(int used)
+    {
+        if (_camera.NeedsDepth(_drawers))
+            throw new InvalidOperationException($"UniversalTextureBuilder: among the {used} renderers one draws lists of two queues, which needs depth");
     }
 
     private void InitAa()
@@ -740,9 +686,6 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
         _aa?.Free();
         _aa = null;
     }
-
-    // The camera only ever borrows its depth buffer: it draws into the work textures.
-    private static RenderTexture MakeCameraTarget(int workSize) => RenderTexture.DepthBufferOnly(workSize);
 
     private static void ReleaseIfCreated(RenderTexture texture)
     {

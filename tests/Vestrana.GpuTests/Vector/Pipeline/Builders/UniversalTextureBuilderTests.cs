@@ -1,7 +1,9 @@
+using System.Numerics;
 using Vestrana.Engine.Core;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Scenes;
 using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.Atlas;
 using Vestrana.Game.Vector.Pipeline.Builders;
 using Vestrana.Game.Vector.Pipeline.Import;
 using Vestrana.GpuTests.Rig;
@@ -29,8 +31,6 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
                 Assert.Equal(66, builder.RenderersLimit);
                 Assert.Equal(66, builder.Renderers.Count);
                 Assert.Equal(1024, builder.WorkTextureSize);
-                Assert.Equal(1024, builder.CameraTarget.Width);
-                Assert.True(builder.CameraTarget.HasDepth);
                 Assert.Equal(660f, builder.Renderers[0].Drawer.LocalToWorld.Translation.Z);
                 Assert.Equal(10f, builder.Renderers[65].Drawer.LocalToWorld.Translation.Z);
                 Assert.Equal("VisualStackBuilder_Camera", builder.CameraObject.Name);
@@ -222,7 +222,7 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
 
                 Assert.Equal(0, builder.PooledWorkTextureCount);
                 Assert.False(first.IsCreated);
-                Assert.Equal(256, builder.CameraTarget.Width);
+                Assert.Equal(256, builder.WorkTextureSize);
                 Assert.Equal(256, builder.GetOrCreateRenderTextureForWork().Width);
                 // A texture lent before the change is released when it comes back, never lent again.
                 builder.FreeRenderTextureForWork(onLoan);
@@ -517,6 +517,46 @@ public sealed class UniversalTextureBuilderTests(GlFixture gl)
 
         for (int i = 0; i < apart.Pixels.Length; i++)
             Pixels.AssertClose(apart.Pixels[i], over.Pixels[i], 1);
+    }
+
+    [GpuFact]
+    public void A_mesh_whose_lists_lie_in_two_queues_is_refused_before_anything_is_drawn()
+    {
+        var (single, over, pooled) = gl.Invoke(() =>
+        {
+            Begin();
+            var builder = new UniversalTextureBuilder(64, AntialiasingType.SMAA, 3, 1f, "TwoQueues");
+            // One mesh, an opaque list and a blended one: only depth could interleave them, and imports never make one.
+            Vector3[] positions = [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)];
+            var mesh = Mesh.Create(positions, [Red, Red, Red, Red], [], [], 2);
+            mesh.SetTriangles(0, [0, 1, 2]);
+            mesh.SetTriangles(1, [0, 2, 3]);
+            var twoQueues = new SvgAsset([new MeshAndMaterials(mesh, [
+                SvgAtlas.Instance.GetMaterial(MaterialGradientOrSolidColor.SolidColor, MaterialOpaqueOrTransparent.Opaque),
+                SvgAtlas.Instance.GetMaterial(MaterialGradientOrSolidColor.SolidColor, MaterialOpaqueOrTransparent.Transparent)])], null);
+            SvgAsset plain = Asset(Square(0, 0, 0.5f, Red));
+            try
+            {
+                string First(Action render) => Assert.Throws<InvalidOperationException>(render).Message;
+                string singleMessage = First(() => builder.RenderSvgToWorkTexture(twoQueues));
+                RenderTexture target = builder.RenderSvgToWorkTexture(plain);
+                string overMessage = First(() => builder.RenderSvgListOver(target, [plain, twoQueues]));
+                builder.FreeRenderTextureForWork(target);
+                // Refused before a work texture was taken: the pool holds the one the plain render gave back.
+                return (singleMessage, overMessage, builder.PooledWorkTextureCount);
+            }
+            finally
+            {
+                twoQueues.Free();
+                plain.Free();
+                builder.ReleaseAll();
+                End();
+            }
+        });
+
+        Assert.Equal("UniversalTextureBuilder: among the 1 renderers one draws lists of two queues, which needs depth", single);
+        Assert.Equal("UniversalTextureBuilder: among the 2 renderers one draws lists of two queues, which needs depth", over);
+        Assert.Equal(1, pooled);
     }
 
     [GpuFact]
