@@ -40,6 +40,15 @@
 #define SMAA_VERTEX_COLUMN 44
 #define SMAA_MAX_VERTEX_RUN 3
 #define SMAA_VERTEX_SLOTS 6
+// Straight sides at a slant: the longest run of their staircase, the runs walked either side of a pixel's own, the
+// fewest steps beyond it in all, the parts of a pixel the fitted line's heights are rounded to, its steepest slope in
+// fifths, and the rows on either side that must hold no other edge along the pixel's.
+#define SMAA_MAX_SIDE_RUN 3
+#define SMAA_SIDE_RUNS 5
+#define SMAA_MIN_SIDE_STEPS 5
+#define SMAA_SIDE_QUANTUM 256
+#define SMAA_MAX_SIDE_SLOPE_FIFTHS 4
+#define SMAA_SIDE_CLEARANCE 3
 // Smallest edge code of a fetch whose two pixels both lie on the edge (21 + 7).
 #define SMAA_BOTH_EDGES_CODE 28
 

@@ -354,6 +354,159 @@ bool DiagonalRun(ivec2 q, int kind, ivec2 size, int steps, out vec2 weights)
     return length >= SMAA_STRAIGHT_DIAGONAL_RUN || length >= SMAA_MIN_DIAGONAL_RUN && goesOn && (length > SMAA_MIN_DIAGONAL_RUN || bent && !steepStep);
 }
 
+// Along edges (kind 0) and crossings (kind 1) at a along the edge and r across it: rows and borders with the top
+// neighbour for an edge along a row (horizontal), columns and borders with the left neighbour for one along a column.
+bool SideAt(int a, int r, int kind, bool horizontal, ivec2 size)
+{
+    return horizontal ? EdgeAt(ivec2(a, r), 1 - kind, size) : EdgeAt(ivec2(r, a), kind, size);
+}
+
+// round(q * a / b) for b > 0, halves away from zero, without overflowing q * a.
+int RoundedRatio(int a, int b, int q)
+{
+    int magnitude = abs(a);
+    int rest = magnitude - (magnitude / b) * b;
+    int rounded = (magnitude / b) * q + (2 * rest * q + b) / (2 * b);
+    return a < 0 ? -rounded : rounded;
+}
+
+int TwiceClampedIntegral(int t)
+{
+    return t <= 0 ? 0 : t <= SMAA_SIDE_QUANTUM ? t * t : 2 * SMAA_SIDE_QUANTUM * t - SMAA_SIDE_QUANTUM * SMAA_SIDE_QUANTUM;
+}
+
+// The mean over the pixel of clamp(h, 0, 1) for h linear from a to b (in 1 / SMAA_SIDE_QUANTUM of a pixel), as a
+// texel's byte would hold it.
+float ClampedShare(int a, int b)
+{
+    int low = min(a, b);
+    int high = max(a, b);
+    int share = (2 * 255 * clamp(a, 0, SMAA_SIDE_QUANTUM) + SMAA_SIDE_QUANTUM) / (2 * SMAA_SIDE_QUANTUM);
+    if (high > low)
+    {
+        int numerator = 255 * (TwiceClampedIntegral(high) - TwiceClampedIntegral(low));
+        int denominator = 2 * (high - low) * SMAA_SIDE_QUANTUM;
+        share = (2 * numerator + denominator) / (2 * denominator);
+    }
+    return float(share) / 255.0;
+}
+
+// A pixel of a straight side at a slant: its edge is a run of at most SMAA_MAX_SIDE_RUN pixels stepping one row
+// (column) over at each end, to opposite sides, with no other edge along it within SMAA_SIDE_CLEARANCE rows (columns)
+// either way, and the staircase goes on the same way for runs of at most
+// SMAA_MAX_SIDE_RUN on both sides, up to SMAA_SIDE_RUNS a side, SMAA_MIN_SIDE_STEPS steps or more in all, with two runs
+// or more longer than the shortest (at 45 degrees the diagonal runs serve). Its weights come from the line fitted by
+// least squares to the middles of the steps, in whole numbers, as SmaaAreaTexture.SideShares makes them; false where it
+// is no such side, a step lies more than half a pixel along the edge off the line, as on a curve, or the line is
+// steeper than SMAA_MAX_SIDE_SLOPE_FIFTHS. `runs` is
+// SMAA_SIDE_RUNS, or 0 for a pixel without the edge, which then leaves at once; not known when compiling, so that the
+// loops are not unrolled into steps every pixel takes.
+bool SideWeights(ivec2 p, bool horizontal, ivec2 size, int runs, out vec2 weights)
+{
+    weights = vec2(0.0);
+    int a0 = horizontal ? p.x : p.y;
+    int r0 = horizontal ? p.y : p.x;
+    int first = a0;
+    int last = a0;
+    int reach = runs > 0 ? SMAA_MAX_SIDE_RUN : 0;
+    for (; first > a0 - reach && !SideAt(first, r0, 1, horizontal, size) && !SideAt(first, r0 - 1, 1, horizontal, size)
+        && SideAt(first - 1, r0, 0, horizontal, size); first--)
+        ;
+    for (; last < a0 + reach && !SideAt(last + 1, r0, 1, horizontal, size) && !SideAt(last + 1, r0 - 1, 1, horizontal, size)
+        && SideAt(last + 1, r0, 0, horizontal, size); last++)
+        ;
+    int side = 0;
+    for (int once = runs > 0 && last - first < SMAA_MAX_SIDE_RUN ? 1 : 0; once > 0; once--)
+    {
+        bool backOwn = SideAt(first, r0, 1, horizontal, size);
+        bool backOther = SideAt(first, r0 - 1, 1, horizontal, size);
+        bool aheadOwn = SideAt(last + 1, r0, 1, horizontal, size);
+        bool aheadOther = SideAt(last + 1, r0 - 1, 1, horizontal, size);
+        side = backOwn && !backOther && aheadOther && !aheadOwn ? 1 : backOther && !backOwn && aheadOwn && !aheadOther ? -1 : 0;
+    }
+    // Another edge along this one close by: a thin strand's or ring's side.
+    for (int t = 1; t <= (side != 0 ? SMAA_SIDE_CLEARANCE : 0); t++)
+        side = SideAt(a0, r0 + t, 0, horizontal, size) || SideAt(a0, r0 - t, 0, horizontal, size) ? 0 : side;
+    // The middles of the steps: u pixels along from the pixel's back border, v half rows across towards its side.
+    int u[2 * SMAA_SIDE_RUNS + 2];
+    int v[2 * SMAA_SIDE_RUNS + 2];
+    u[0] = first - a0;
+    v[0] = 1;
+    u[1] = last + 1 - a0;
+    v[1] = -1;
+    int count = 2;
+    int steps[2] = int[2](0, 0);
+    int shortest = last - first + 1;
+    int longer = 0;
+    int lengths[2 * SMAA_SIDE_RUNS];
+    int walks = side != 0 ? 2 : 0;
+    for (int w = 0; w < walks; w++)
+    {
+        // Behind, the staircase climbs to row r0 + side * k, ahead to r0 - side * k; a run ends where the next begins.
+        int way = w == 0 ? -1 : 1;
+        int end = w == 0 ? first : last + 1;
+        int pending = 0;
+        for (int k = 1; k <= runs + 1; k++)
+        {
+            int row = r0 - way * side * k;
+            int next = w == 0 ? end - 1 : end;
+            int length = 0;
+            for (; length <= SMAA_MAX_SIDE_RUN && SideAt(next + way * length, row, 0, horizontal, size); length++)
+                ;
+            // The run may not reach back under the one before it: that is no clean step.
+            if (length == 0 || SideAt(w == 0 ? end : end - 1, row, 0, horizontal, size))
+                break;
+            if (pending > 0)
+            {
+                lengths[steps[0] + steps[1]] = pending;
+                u[count] = end - a0;
+                v[count] = -way * (2 * k - 1);
+                count++;
+                steps[w]++;
+            }
+            if (length > SMAA_MAX_SIDE_RUN || k > runs)
+                break;
+            pending = length;
+            end += way * length;
+        }
+    }
+    bool found = steps[0] > 0 && steps[1] > 0 && steps[0] + steps[1] >= SMAA_MIN_SIDE_STEPS;
+    for (int i = 0; i < (found ? steps[0] + steps[1] : 0); i++)
+        shortest = min(shortest, lengths[i]);
+    longer = last - first + 1 > shortest ? 1 : 0;
+    for (int i = 0; i < (found ? steps[0] + steps[1] : 0); i++)
+        longer += lengths[i] > shortest ? 1 : 0;
+    found = found && longer >= 2;
+    // The least-squares line v(u) = (n m u + t1 d - m s1) / (n d), its slope m / d.
+    int n = found ? count : 0;
+    int s1 = 0;
+    int s2 = 0;
+    int t1 = 0;
+    int t2 = 0;
+    for (int i = 0; i < n; i++)
+    {
+        s1 += u[i];
+        s2 += u[i] * u[i];
+        t1 += v[i];
+        t2 += u[i] * v[i];
+    }
+    int d = n * s2 - s1 * s1;
+    int m = n * t2 - s1 * t1;
+    found = found && d > 0 && m != 0 && 5 * abs(m) <= 2 * SMAA_MAX_SIDE_SLOPE_FIFTHS * d;
+    int at0 = t1 * d - m * s1;
+    // Along the edge a step lies (n d v - (n m u + at0)) / (n m) off the line.
+    for (int i = 0; i < (found ? n : 0); i++)
+        found = found && 2 * abs(n * d * v[i] - n * m * u[i] - at0) <= abs(n * m);
+    for (int once = found ? 1 : 0; once > 0; once--)
+    {
+        int low = RoundedRatio(at0, 2 * n * d, SMAA_SIDE_QUANTUM);
+        int high = RoundedRatio(at0 + n * m, 2 * n * d, SMAA_SIDE_QUANTUM);
+        vec2 shares = vec2(ClampedShare(low, high), ClampedShare(-low, -high));
+        weights = side > 0 ? shares : shares.yx;
+    }
+    return found;
+}
+
 vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
 {
     int steps = searching ? SMAA_SEARCH_STEPS : 0;
@@ -518,15 +671,21 @@ void main()
             falling = w;
         }
     }
+    // A straight side at a slant gives its own weights across either border, before the runs and the searches.
+    vec2 sideTop;
+    vec2 sideLeft;
+    bool topSide = SideWeights(p, true, size, e.g > 0.5 ? SMAA_SIDE_RUNS : 0, sideTop);
+    bool leftSide = SideWeights(p, false, size, e.r > 0.5 ? SMAA_SIDE_RUNS : 0, sideLeft);
     // Both kinds through p cut different corners of it, so their weights add up.
     bool onDiagonal = risingRun || fallingOn && fallingRun;
     vec2 diagonal = (risingRun ? rising : vec2(0.0)) + (fallingOn && fallingRun ? falling : vec2(0.0));
     bool leftOfRun = leftOn && fallingRun;
-    bool searchTop = e.g > 0.5 && !onDiagonal;
-    bool searchLeft = e.r > 0.5 && !onDiagonal && !leftOfRun;
+    bool searchTop = e.g > 0.5 && !onDiagonal && !topSide;
+    bool searchLeft = e.r > 0.5 && !onDiagonal && !leftOfRun && !leftSide;
     vec2 top = EdgeWeights(p, true, size, searchTop);
     vec2 left = EdgeWeights(p, false, size, searchLeft);
-    finalColor = vec4(onDiagonal ? diagonal : searchTop ? top : vec2(0.0), searchLeft ? left : vec2(0.0));
+    finalColor = vec4(topSide ? sideTop : onDiagonal ? diagonal : searchTop ? top : vec2(0.0),
+        leftSide ? sideLeft : searchLeft ? left : vec2(0.0));
 }
 
 // Pass 5: each pixel mixes with its neighbours across the edges, by the weights of pass 4. Drawn

@@ -54,12 +54,15 @@ internal static class SmaaReference
             {
                 var e = edges.GetPixel(x, y);
                 bool hasTop = e.G > 127, hasLeft = e.R > 127;
+                // A straight side at a slant gives its own weights across either border.
+                var sideTop = hasTop ? SideWeights(edges, x, y, horizontal: true) : null;
+                var sideLeft = hasLeft ? SideWeights(edges, x, y, horizontal: false) : null;
                 // A diagonal run gives the weights across the top border; its staircase's other borders give none.
                 var diagonal = hasTop ? DiagonalWeights(edges, x, y) : null;
                 hasTop &= diagonal is null;
                 hasLeft &= diagonal is null && DiagonalRun(edges, x - 1, y, falling: true) is null;
-                var top = diagonal ?? (hasTop ? EdgeWeights(edges, x, y, horizontal: true) : default);
-                var left = hasLeft ? EdgeWeights(edges, x, y, horizontal: false) : default;
+                var top = sideTop ?? diagonal ?? (hasTop ? EdgeWeights(edges, x, y, horizontal: true) : default);
+                var left = sideLeft ?? (hasLeft ? EdgeWeights(edges, x, y, horizontal: false) : default);
                 weights.SetPixel(x, y, new Color32(top.R, top.G, left.R, left.G));
             }
         return weights;
@@ -144,6 +147,83 @@ internal static class SmaaReference
         // Up the column at one end and crossed both ways at the other: a step of a steep thin line, left to the columns.
         bool steepStep = (eBack, eAhead) is (3, 1) or (2, 3);
         return length >= 6 || length >= 2 && goesOn && (length > 2 || bent && !steepStep) ? (back, ahead, eBack, eAhead) : null;
+    }
+
+    // A pixel of a straight side at a slant: its edge is a run of at most MaxSideRun pixels stepping one row over at each
+    // end, to opposite sides, with no other edge along it within SideClearance rows, and the staircase goes on the same way
+    // for runs of at most MaxSideRun on both sides, up to SideRuns a side, MinSideSteps steps or more in all, with two runs
+    // or more longer than the shortest (a slope of 45° is the diagonal runs'). Null where it is no such side or its steps
+    // do not lie on a line (see SmaaAreaTexture.SideShares).
+    private static (byte R, byte G)? SideWeights(CpuImage edges, int x, int y, bool horizontal)
+    {
+        // Along edges (kind 0) and crossings (1) at (a along the edge, r across it).
+        bool At(int a, int r, int kind) => horizontal ? Has(edges, a, r, 1 - kind) : Has(edges, r, a, kind);
+        int a0 = horizontal ? x : y, r0 = horizontal ? y : x, max = SmaaAreaTexture.MaxSideRun;
+        bool Crossing(int a) => At(a, r0, 1) || At(a, r0 - 1, 1);
+        int first = a0, last = a0;
+        while (first > a0 - max && !Crossing(first) && At(first - 1, r0, 0))
+            first--;
+        while (last < a0 + max && !Crossing(last + 1) && At(last + 1, r0, 0))
+            last++;
+        if (last - first + 1 > max)
+            return null;
+        // Towards this pixel's side at the back end and the other at the end ahead (side 1), or the other way round (-1).
+        bool backOwn = At(first, r0, 1), backOther = At(first, r0 - 1, 1);
+        bool aheadOwn = At(last + 1, r0, 1), aheadOther = At(last + 1, r0 - 1, 1);
+        int side = backOwn && !backOther && aheadOther && !aheadOwn ? 1 : backOther && !backOwn && aheadOwn && !aheadOther ? -1 : 0;
+        if (side == 0)
+            return null;
+        for (int t = 1; t <= SmaaAreaTexture.SideClearance; t++)
+            if (At(a0, r0 + t, 0) || At(a0, r0 - t, 0))
+                return null;
+        int[] u = new int[2 * SmaaAreaTexture.SideRuns + 2], v = new int[2 * SmaaAreaTexture.SideRuns + 2];
+        int count = 0;
+        var runs = new List<int> { last - first + 1 };
+        void Add(int a, int halfRows)
+        {
+            u[count] = a - a0;
+            v[count++] = halfRows;
+        }
+        Add(first, 1);
+        Add(last + 1, -1);
+        int stepsBack = 0, stepsAhead = 0;
+        foreach (int way in new[] { -1, 1 })
+        {
+            // The staircase behind climbs to row r0 + side × k, the one ahead to r0 − side × k; a run ends where the next begins.
+            int end = way < 0 ? first : last + 1, pending = 0;
+            for (int k = 1; k <= SmaaAreaTexture.SideRuns + 1; k++)
+            {
+                int row = r0 - way * side * k, length = 0;
+                int next = way < 0 ? end - 1 : end;
+                while (length <= max && At(next + way * length, row, 0))
+                    length++;
+                // The run may not reach back under the one before it: that is no clean step.
+                bool clean = length > 0 && !At(way < 0 ? end : end - 1, row, 0);
+                if (!clean)
+                    break;
+                if (pending > 0)
+                {
+                    runs.Add(pending);
+                    Add(end, -way * (2 * k - 1));
+                    if (way < 0)
+                        stepsBack++;
+                    else
+                        stepsAhead++;
+                }
+                if (length > max || k > SmaaAreaTexture.SideRuns)
+                    break;
+                pending = length;
+                end += way * length;
+            }
+        }
+        if (stepsBack < 1 || stepsAhead < 1 || stepsBack + stepsAhead < SmaaAreaTexture.MinSideSteps)
+            return null;
+        int min = runs.Min();
+        if (runs.Count(r => r > min) < 2)
+            return null;
+        return SmaaAreaTexture.SideShares(u.AsSpan(0, count), v.AsSpan(0, count)) is var (own, neighbour)
+            ? side > 0 ? (own, neighbour) : (neighbour, own)
+            : null;
     }
 
     private static (byte R, byte G) EdgeWeights(CpuImage edges, int x, int y, bool horizontal)

@@ -281,6 +281,26 @@ public sealed class SmaaTests(GlFixture gl)
         Assert.True(ours < most * aliased, $"{angle}°: mean error {ours:F2} over the edge's pixels, aliased {aliased:F2}");
     }
 
+    // A straight side at 30 to 38° takes the line fitted to the steps of its staircase on both sides, where the diagonal
+    // runs and the Z steps, each from its own few steps, left 14 to 30 % of the aliased error (mean error over the
+    // edge's pixels, as the quality bench counts it).
+    [GpuTheory]
+    [InlineData(30f, 0.17)]
+    [InlineData(34f, 0.24)]
+    [InlineData(38f, 0.12)]
+    public void Straight_side_at_a_slant_comes_close_to_its_coverage(float angle, double most)
+    {
+        const int fine = 16;
+        float rise = 64f * MathF.Tan(angle * MathF.PI / 180f), y0 = 32f + rise / 2 + 0.37f, y1 = y0 - rise;
+        var picture = TestPictures.HalfPlane(64, y0, y1, Red, White);
+        var truth = TestPictures.BoxFilter(TestPictures.HalfPlane(64 * fine, y0 * fine, y1 * fine, Red, White), fine);
+
+        var result = gl.Invoke(() => Antialias(picture));
+
+        double aliased = EdgeError(picture, truth, picture), ours = EdgeError(result, truth, picture);
+        Assert.True(ours < most * aliased, $"{angle}°: mean error {ours:F2} over the edge's pixels, aliased {aliased:F2}");
+    }
+
     // A staircase rising to the right, black below white: runs of one pixel, then two, then one, each a row higher than the
     // one before. The run of two is a Z whose staircase is alike on both sides for two steps, so the top border of its
     // second pixel (the first ends the diagonal run below it) takes the weights of the line of five steps (slope 4/5): two

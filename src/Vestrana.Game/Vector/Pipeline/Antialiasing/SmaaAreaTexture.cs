@@ -298,6 +298,88 @@ public static class SmaaAreaTexture
         return pattern == PatternOwnSide ? ((float)inner, (float)outer) : ((float)outer, (float)inner);
     }
 
+    /// <summary>Longest run of a staircase, in pixels, that the fit over a side takes (see <see cref="SideShares"/>).</summary>
+    public const int MaxSideRun = 3;
+
+    /// <summary>Runs of the staircase walked on either side of a pixel's own run for the fit over a side.</summary>
+    public const int SideRuns = 5;
+
+    /// <summary>Fewest steps beyond the pixel's own run, on both sides together, that the fit over a side needs.</summary>
+    public const int MinSideSteps = 5;
+
+    /// <summary>The line's heights at the pixel's borders are rounded to this many parts of a pixel before its shares are taken.</summary>
+    public const int SideQuantum = 256;
+
+    /// <summary>
+    /// Steepest line of a fit over a side, in fifths of a pixel across the edge a pixel along it (about 39°): nearer 45° an
+    /// arc of a ring shows the same steps as a straight side, and the diagonal runs serve straight ones.
+    /// </summary>
+    public const int MaxSideSlopeFifths = 4;
+
+    /// <summary>
+    /// Rows (columns) on either side of a pixel that must hold no other edge along its own for the fit over a side: closer,
+    /// the edge is a side of a thin strand or ring, whose curve the fit misses.
+    /// </summary>
+    public const int SideClearance = 3;
+
+    /// <summary>
+    /// The shares for a pixel of a straight staircase, from the middles of its steps: the line fitted to them by least squares
+    /// (own share that takes the neighbour's colour, the neighbour's share that takes this pixel's colour, as texel bytes),
+    /// or null where some step lies more than half a pixel along the edge off the line, as on a curve, or the line is
+    /// steeper than <see cref="MaxSideSlopeFifths"/>.
+    /// </summary>
+    /// <remarks>
+    /// Step i is at <paramref name="u"/>[i] pixels along the edge from the pixel's back border and <paramref name="v"/>[i] half
+    /// pixels across the edge line, towards this pixel's side. Whole numbers throughout, so that the shader, which makes the
+    /// same sums with the same integers, gives the same bytes: the heights at the pixel's two borders are rounded to
+    /// 1 / <see cref="SideQuantum"/> of a pixel, and the shares are the exact integrals of the clamped line between them.
+    /// </remarks>
+    public static (byte Own, byte Neighbour)? SideShares(ReadOnlySpan<int> u, ReadOnlySpan<int> v)
+    {
+        if (u.Length != v.Length || u.Length < 2)
+            throw new ArgumentException("SmaaAreaTexture::SideShares: needs two steps or more, each with both coordinates");
+        int n = u.Length, s1 = 0, s2 = 0, t1 = 0, t2 = 0;
+        for (int i = 0; i < n; i++)
+        {
+            s1 += u[i];
+            s2 += u[i] * u[i];
+            t1 += v[i];
+            t2 += u[i] * v[i];
+        }
+        // The line v(u) = (n m u + t1 d - m s1) / (n d), its slope m / d.
+        int d = n * s2 - s1 * s1, m = n * t2 - s1 * t1;
+        if (d <= 0 || m == 0 || 5 * Math.Abs(m) > 2 * MaxSideSlopeFifths * d)
+            return null;
+        int at0 = t1 * d - m * s1;
+        // Along the edge a step lies (n d v - (n m u + at0)) / (n m) off the line.
+        for (int i = 0; i < n; i++)
+            if (2 * Math.Abs(n * d * v[i] - n * m * u[i] - at0) > Math.Abs(n * m))
+                return null;
+        int low = RoundedRatio(at0, 2 * n * d, SideQuantum), high = RoundedRatio(at0 + n * m, 2 * n * d, SideQuantum);
+        return (ClampedShare(low, high), ClampedShare(-low, -high));
+    }
+
+    // round(q × a / b) for b > 0, halves away from zero, without overflowing q × a.
+    private static int RoundedRatio(int a, int b, int q)
+    {
+        int magnitude = Math.Abs(a), whole = magnitude / b, rest = magnitude % b;
+        int rounded = whole * q + (2 * rest * q + b) / (2 * b);
+        return a < 0 ? -rounded : rounded;
+    }
+
+    // 255 × the mean over the pixel of clamp(h, 0, 1) for h linear from a to b (in 1 / SideQuantum of a pixel), rounded.
+    private static byte ClampedShare(int a, int b)
+    {
+        const int q = SideQuantum;
+        static int Twice(int t) => t <= 0 ? 0 : t <= q ? t * t : 2 * q * t - q * q;
+        if (a == b)
+            return (byte)((2 * 255 * Math.Clamp(a, 0, q) + q) / (2 * q));
+        if (a > b)
+            (a, b) = (b, a);
+        int numerator = 255 * (Twice(b) - Twice(a)), denominator = 2 * (b - a) * q;
+        return (byte)((2 * numerator + denominator) / (2 * denominator));
+    }
+
     // A Z's texel: which of its two pixels (0 or 1), the side it bends to, and two step lengths of 1 to MaxZStep.
     private static void CheckZStep(int dBack, int patternBack, int first, int second, string method,
         [CallerArgumentExpression(nameof(first))] string firstName = "", [CallerArgumentExpression(nameof(second))] string secondName = "")

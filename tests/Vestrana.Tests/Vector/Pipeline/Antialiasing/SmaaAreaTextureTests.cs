@@ -342,6 +342,107 @@ public sealed class SmaaAreaTextureTests
     public void Vertex_area_refuses_values_outside_the_texture(int dBack, int length, int pattern, int tipStep) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => SmaaAreaTexture.VertexArea(dBack, length, pattern, false, tipStep));
 
+    // Steps (u along the edge from the pixel's back border, v half rows across it towards the pixel's side) on a line. On
+    // v = 1 − u the pixel loses the triangle-topped strip from half a pixel deep to none, a quarter of it (64); on
+    // v = 1 − 2u/3 from half deep to a sixth, a third (85, its heights rounded to 128 and 43 of 256 parts). Negated, the
+    // share goes to the neighbour.
+    [Theory]
+    [InlineData(new[] { 0, 2, -2, 4, -4 }, new[] { 1, -1, 3, -3, 5 }, 64, 0)]
+    [InlineData(new[] { 0, 2, -2, 4, -4 }, new[] { -1, 1, -3, 3, -5 }, 0, 64)]
+    [InlineData(new[] { 0, 3, -3, 6, -6 }, new[] { 1, -1, 3, -3, 5 }, 85, 0)]
+    public void Side_shares_are_the_area_beyond_the_line_through_the_steps(int[] u, int[] v, byte own, byte neighbour) =>
+        Assert.Equal(((byte, byte)?)(own, neighbour), SmaaAreaTexture.SideShares(u, v));
+
+    // Straight sides at 27 to 39° sampled at the pixels' centres, at many offsets: the fitted line's shares come within
+    // 1 of the exact integral of the least-squares line through the steps (in doubles), and close to the true line's.
+    [Fact]
+    public void Side_shares_of_a_sampled_straight_edge_follow_its_line()
+    {
+        int checkedPixels = 0;
+        double offTruth = 0;
+        foreach (double slope in new[] { 0.51, 0.6, 0.66, 0.73, 0.79 })
+            for (double offset = 0.03; offset < 1; offset += 0.07)
+            {
+                // Pixel (x, row) lies below the line y = offset − slope × x, rising to the right, where its centre does.
+                int Top(int x) => (int)Math.Ceiling(offset - slope * (x + 0.5) - 0.5);
+                for (int x = 8; x < 16; x++)
+                {
+                    int r0 = Top(x);
+                    // The run of x along row border r0 and the steps of its staircase, as the weight pass walks them.
+                    int first = x, last = x;
+                    while (Top(first - 1) == r0)
+                        first--;
+                    while (Top(last + 1) == r0)
+                        last++;
+                    var u = new List<int> { first - x, last + 1 - x };
+                    var v = new List<int> { 1, -1 };
+                    for (int a = first - 1, k = 1; k <= SmaaAreaTexture.SideRuns; k++)
+                    {
+                        while (Top(a - 1) == r0 + k)
+                            a--;
+                        u.Add(a - x);
+                        v.Add(2 * k + 1);
+                        a--;
+                    }
+                    for (int a = last + 1, k = 1; k <= SmaaAreaTexture.SideRuns; k++)
+                    {
+                        while (Top(a + 1) == r0 - k)
+                            a++;
+                        u.Add(a + 1 - x);
+                        v.Add(-2 * k - 1);
+                        a++;
+                    }
+                    if (SmaaAreaTexture.SideShares(u.ToArray(), v.ToArray()) is not var (own, neighbour))
+                        continue;
+                    var fitted = LineShares(FitLine(u, v));
+                    // The true line's height over the pixel below row border r0.
+                    var truth = LineShares((-slope, offset - slope * x - r0));
+                    string at = $"slope {slope}, offset {offset:F2}, x {x}: ({own}, {neighbour}), fitted {fitted}, true {truth}";
+                    Assert.True(Math.Abs(own - fitted.Own) <= 1 && Math.Abs(neighbour - fitted.Neighbour) <= 1, at);
+                    offTruth += Math.Abs(own - truth.Own) + Math.Abs(neighbour - truth.Neighbour);
+                    checkedPixels++;
+                }
+            }
+        Assert.True(checkedPixels > 200, $"{checkedPixels} pixels fitted");
+        // What is left is where between its steps a staircase lets the line lie.
+        Assert.True(offTruth / checkedPixels < 12, $"{offTruth / checkedPixels:F2} off the true line on average");
+    }
+
+    // Steps off a line by more than half a pixel along the edge (a curve), and a line at 45°, take no fit.
+    [Theory]
+    [InlineData(new[] { 0, 2, -2, 4, -7 }, new[] { 1, -1, 3, -3, 5 })]
+    [InlineData(new[] { 0, 1, -1, 2, -2 }, new[] { 1, -1, 3, -3, 5 })]
+    public void Side_shares_refuse_steps_off_a_line_and_lines_too_steep(int[] u, int[] v) =>
+        Assert.Null(SmaaAreaTexture.SideShares(u, v));
+
+    // Least squares in doubles: height (pixels, towards the pixel's side) = slope × u + at0.
+    private static (double Slope, double At0) FitLine(List<int> u, List<int> v)
+    {
+        int n = u.Count;
+        double mu = u.Average(), mv = v.Average() / 2, suu = 0, suv = 0;
+        for (int i = 0; i < n; i++)
+        {
+            suu += (u[i] - mu) * (u[i] - mu);
+            suv += (u[i] - mu) * (v[i] / 2.0 - mv);
+        }
+        double slope = suv / suu;
+        return (slope, mv - slope * mu);
+    }
+
+    // Bytes of the pixel's own share (the line below its top border) and the neighbour's (above it), by sampling.
+    private static (int Own, int Neighbour) LineShares((double Slope, double At0) line)
+    {
+        const int samples = 4096;
+        double own = 0, neighbour = 0;
+        for (int i = 0; i < samples; i++)
+        {
+            double h = line.At0 + line.Slope * (i + 0.5) / samples;
+            own += Math.Clamp(h, 0, 1);
+            neighbour += Math.Clamp(-h, 0, 1);
+        }
+        return ((int)Math.Round(255 * own / samples), (int)Math.Round(255 * neighbour / samples));
+    }
+
     private static Color32 DiagonalTexel(int dBack, int dAhead, int eBack, int eAhead) => Texture.GetPixel(
         eBack * SmaaAreaTexture.DiagonalBlockSize + dBack, SmaaAreaTexture.Side + eAhead * SmaaAreaTexture.DiagonalBlockSize + dAhead);
 

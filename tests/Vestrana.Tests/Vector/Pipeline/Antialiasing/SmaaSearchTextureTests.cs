@@ -121,6 +121,12 @@ public sealed class SmaaSearchTextureTests
         Assert.Equal(SmaaAreaTexture.ZStepColumn, Define("SMAA_Z_STEP_COLUMN"));
         Assert.Equal(SmaaAreaTexture.MaxZStep, Define("SMAA_MAX_Z_STEP"));
         Assert.Equal(SmaaAreaTexture.LongZStepColumn, Define("SMAA_LONG_Z_STEP_COLUMN"));
+        Assert.Equal(SmaaAreaTexture.MaxSideRun, Define("SMAA_MAX_SIDE_RUN"));
+        Assert.Equal(SmaaAreaTexture.SideRuns, Define("SMAA_SIDE_RUNS"));
+        Assert.Equal(SmaaAreaTexture.MinSideSteps, Define("SMAA_MIN_SIDE_STEPS"));
+        Assert.Equal(SmaaAreaTexture.SideQuantum, Define("SMAA_SIDE_QUANTUM"));
+        Assert.Equal(SmaaAreaTexture.MaxSideSlopeFifths, Define("SMAA_MAX_SIDE_SLOPE_FIFTHS"));
+        Assert.Equal(SmaaAreaTexture.SideClearance, Define("SMAA_SIDE_CLEARANCE"));
     }
 
     // The weight pass's search, on the CPU: fetch j covers a (nearer x) and b; the codes are what
