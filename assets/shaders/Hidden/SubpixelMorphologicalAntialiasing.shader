@@ -391,123 +391,142 @@ float ClampedShare(int a, int b)
     return float(share) / 255.0;
 }
 
-// A pixel of a straight side at a slant: its edge is a run of at most SMAA_MAX_SIDE_RUN pixels stepping one row
-// (column) over at each end, to opposite sides, with no other edge along it within SMAA_SIDE_CLEARANCE rows (columns)
-// either way, and the staircase goes on the same way for runs of at most
+// A pixel of a straight side at a slant: its edge is a run of at most SMAA_MAX_SIDE_RUN pixels bent at each end by a
+// one-pixel crossing, to opposite sides (a Z), with no other edge along it within SMAA_SIDE_CLEARANCE rows (columns)
+// either way, and the staircase goes on the same way, one row (column) over a run, for runs of at most
 // SMAA_MAX_SIDE_RUN on both sides, up to SMAA_SIDE_RUNS a side, SMAA_MIN_SIDE_STEPS steps or more in all, with two runs
 // or more longer than the shortest (at 45 degrees the diagonal runs serve). Its weights come from the line fitted by
 // least squares to the middles of the steps, in whole numbers, as SmaaAreaTexture.SideShares makes them; false where it
 // is no such side, a step lies more than half a pixel along the edge off the line, as on a curve, or the line is
-// steeper than SMAA_MAX_SIDE_SLOPE_FIFTHS. `runs` is
-// SMAA_SIDE_RUNS, or 0 for a pixel without the edge, which then leaves at once; not known when compiling, so that the
-// loops are not unrolled into steps every pixel takes.
-bool SideWeights(ivec2 p, bool horizontal, ivec2 size, int runs, out vec2 weights)
+// steeper than SMAA_MAX_SIDE_SLOPE_FIFTHS. Only pixels that may be one look (`candidate`: on a diagonal run, or a Z of
+// at most SMAA_MAX_SIDE_RUN pixels by the searches), so that blocks without them leave at once.
+bool SideWeights(ivec2 p, bool horizontal, ivec2 size, bool candidate, out vec2 weights)
 {
     weights = vec2(0.0);
-    int a0 = horizontal ? p.x : p.y;
-    int r0 = horizontal ? p.y : p.x;
-    int first = a0;
-    int last = a0;
-    int reach = runs > 0 ? SMAA_MAX_SIDE_RUN : 0;
-    for (; first > a0 - reach && !SideAt(first, r0, 1, horizontal, size) && !SideAt(first, r0 - 1, 1, horizontal, size)
-        && SideAt(first - 1, r0, 0, horizontal, size); first--)
-        ;
-    for (; last < a0 + reach && !SideAt(last + 1, r0, 1, horizontal, size) && !SideAt(last + 1, r0 - 1, 1, horizontal, size)
-        && SideAt(last + 1, r0, 0, horizontal, size); last++)
-        ;
-    int side = 0;
-    for (int once = runs > 0 && last - first < SMAA_MAX_SIDE_RUN ? 1 : 0; once > 0; once--)
+    bool found = false;
+    for (int once = candidate ? 1 : 0; once > 0; once--)
     {
-        bool backOwn = SideAt(first, r0, 1, horizontal, size);
-        bool backOther = SideAt(first, r0 - 1, 1, horizontal, size);
-        bool aheadOwn = SideAt(last + 1, r0, 1, horizontal, size);
-        bool aheadOther = SideAt(last + 1, r0 - 1, 1, horizontal, size);
-        side = backOwn && !backOther && aheadOther && !aheadOwn ? 1 : backOther && !backOwn && aheadOwn && !aheadOther ? -1 : 0;
-    }
-    // Another edge along this one close by: a thin strand's or ring's side.
-    for (int t = 1; t <= (side != 0 ? SMAA_SIDE_CLEARANCE : 0); t++)
-        side = SideAt(a0, r0 + t, 0, horizontal, size) || SideAt(a0, r0 - t, 0, horizontal, size) ? 0 : side;
-    // The middles of the steps: u pixels along from the pixel's back border, v half rows across towards its side.
-    int u[2 * SMAA_SIDE_RUNS + 2];
-    int v[2 * SMAA_SIDE_RUNS + 2];
-    u[0] = first - a0;
-    v[0] = 1;
-    u[1] = last + 1 - a0;
-    v[1] = -1;
-    int count = 2;
-    int steps[2] = int[2](0, 0);
-    int shortest = last - first + 1;
-    int longer = 0;
-    int lengths[2 * SMAA_SIDE_RUNS];
-    int walks = side != 0 ? 2 : 0;
-    for (int w = 0; w < walks; w++)
-    {
-        // Behind, the staircase climbs to row r0 + side * k, ahead to r0 - side * k; a run ends where the next begins.
-        int way = w == 0 ? -1 : 1;
-        int end = w == 0 ? first : last + 1;
-        int pending = 0;
-        for (int k = 1; k <= runs + 1; k++)
+        int a0 = horizontal ? p.x : p.y;
+        int r0 = horizontal ? p.y : p.x;
+        // Another edge along this one close by: a thin strand's or ring's side.
+        int clear = 1;
+        for (; clear <= SMAA_SIDE_CLEARANCE && !SideAt(a0, r0 + clear, 0, horizontal, size)
+            && !SideAt(a0, r0 - clear, 0, horizontal, size); clear++)
+            ;
+        int reach = clear > SMAA_SIDE_CLEARANCE ? SMAA_MAX_SIDE_RUN : -1;
+        int first = a0;
+        int last = a0;
+        for (; first > a0 - reach && !SideAt(first, r0, 1, horizontal, size) && !SideAt(first, r0 - 1, 1, horizontal, size)
+            && SideAt(first - 1, r0, 0, horizontal, size); first--)
+            ;
+        for (; last < a0 + reach && !SideAt(last + 1, r0, 1, horizontal, size) && !SideAt(last + 1, r0 - 1, 1, horizontal, size)
+            && SideAt(last + 1, r0, 0, horizontal, size); last++)
+            ;
+        // Crossings one pixel long on one side only: towards this pixel's side at the back end and the other at the end
+        // ahead (side 1), or the other way round (-1), as the end patterns 1 and 2 of EndPattern.
+        int side = 0;
+        for (int z = reach > 0 && last - first < SMAA_MAX_SIDE_RUN ? 1 : 0; z > 0; z--)
         {
-            int row = r0 - way * side * k;
-            int next = w == 0 ? end - 1 : end;
-            int length = 0;
-            for (; length <= SMAA_MAX_SIDE_RUN && SideAt(next + way * length, row, 0, horizontal, size); length++)
-                ;
-            // The run may not reach back under the one before it: that is no clean step.
-            if (length == 0 || SideAt(w == 0 ? end : end - 1, row, 0, horizontal, size))
-                break;
-            if (pending > 0)
-            {
-                lengths[steps[0] + steps[1]] = pending;
-                u[count] = end - a0;
-                v[count] = -way * (2 * k - 1);
-                count++;
-                steps[w]++;
-            }
-            if (length > SMAA_MAX_SIDE_RUN || k > runs)
-                break;
-            pending = length;
-            end += way * length;
+            bool backOwn = SideAt(first, r0, 1, horizontal, size);
+            bool backOther = SideAt(first, r0 - 1, 1, horizontal, size);
+            bool aheadOwn = SideAt(last + 1, r0, 1, horizontal, size);
+            bool aheadOther = SideAt(last + 1, r0 - 1, 1, horizontal, size);
+            side = backOwn && !backOther && aheadOther && !aheadOwn ? 1 : backOther && !backOwn && aheadOwn && !aheadOther ? -1 : 0;
+            bool goesOn = side > 0 ? SideAt(first, r0 + 1, 1, horizontal, size) || SideAt(last + 1, r0 - 2, 1, horizontal, size)
+                : SideAt(first, r0 - 2, 1, horizontal, size) || SideAt(last + 1, r0 + 1, 1, horizontal, size);
+            side = goesOn ? 0 : side;
         }
-    }
-    bool found = steps[0] > 0 && steps[1] > 0 && steps[0] + steps[1] >= SMAA_MIN_SIDE_STEPS;
-    for (int i = 0; i < (found ? steps[0] + steps[1] : 0); i++)
-        shortest = min(shortest, lengths[i]);
-    longer = last - first + 1 > shortest ? 1 : 0;
-    for (int i = 0; i < (found ? steps[0] + steps[1] : 0); i++)
-        longer += lengths[i] > shortest ? 1 : 0;
-    found = found && longer >= 2;
-    // The least-squares line v(u) = (n m u + t1 d - m s1) / (n d), its slope m / d.
-    int n = found ? count : 0;
-    int s1 = 0;
-    int s2 = 0;
-    int t1 = 0;
-    int t2 = 0;
-    for (int i = 0; i < n; i++)
-    {
-        s1 += u[i];
-        s2 += u[i] * u[i];
-        t1 += v[i];
-        t2 += u[i] * v[i];
-    }
-    int d = n * s2 - s1 * s1;
-    int m = n * t2 - s1 * t1;
-    found = found && d > 0 && m != 0 && 5 * abs(m) <= 2 * SMAA_MAX_SIDE_SLOPE_FIFTHS * d;
-    int at0 = t1 * d - m * s1;
-    // Along the edge a step lies (n d v - (n m u + at0)) / (n m) off the line.
-    for (int i = 0; i < (found ? n : 0); i++)
-        found = found && 2 * abs(n * d * v[i] - n * m * u[i] - at0) <= abs(n * m);
-    for (int once = found ? 1 : 0; once > 0; once--)
-    {
-        int low = RoundedRatio(at0, 2 * n * d, SMAA_SIDE_QUANTUM);
-        int high = RoundedRatio(at0 + n * m, 2 * n * d, SMAA_SIDE_QUANTUM);
-        vec2 shares = vec2(ClampedShare(low, high), ClampedShare(-low, -high));
-        weights = side > 0 ? shares : shares.yx;
+        // The middles of the steps, u pixels along from the pixel's back border and v half rows across towards its side,
+        // summed for the least-squares line; the runs' lengths kept two bits each, behind and ahead.
+        int n = 2;
+        int s1 = first - a0 + last + 1 - a0;
+        int s2 = (first - a0) * (first - a0) + (last + 1 - a0) * (last + 1 - a0);
+        int t1 = 0;
+        int t2 = first - a0 - (last + 1 - a0);
+        ivec2 runs = ivec2(0);
+        ivec2 steps = ivec2(0);
+        int shortest = last - first + 1;
+        for (int w = 0; w < (side != 0 ? 2 : 0); w++)
+        {
+            // Behind, the staircase climbs to row r0 + side * k, ahead to r0 - side * k; a run ends where the next begins.
+            int way = w == 0 ? -1 : 1;
+            int end = w == 0 ? first : last + 1;
+            int pending = 0;
+            for (int k = 1; k <= SMAA_SIDE_RUNS + 1; k++)
+            {
+                int row = r0 - way * side * k;
+                int next = w == 0 ? end - 1 : end;
+                int length = 0;
+                for (; length <= SMAA_MAX_SIDE_RUN && SideAt(next + way * length, row, 0, horizontal, size); length++)
+                    ;
+                // The run may not reach back under the one before it: that is no clean step.
+                if (length == 0 || SideAt(w == 0 ? end : end - 1, row, 0, horizontal, size))
+                    break;
+                if (pending > 0)
+                {
+                    int u = end - a0;
+                    int v = -way * (2 * k - 1);
+                    n++;
+                    s1 += u;
+                    s2 += u * u;
+                    t1 += v;
+                    t2 += u * v;
+                    shortest = min(shortest, pending);
+                    if (w == 0)
+                    {
+                        runs.x |= pending << (2 * steps.x);
+                        steps.x++;
+                    }
+                    else
+                    {
+                        runs.y |= pending << (2 * steps.y);
+                        steps.y++;
+                    }
+                }
+                if (length > SMAA_MAX_SIDE_RUN || k > SMAA_SIDE_RUNS)
+                    break;
+                pending = length;
+                end += way * length;
+            }
+        }
+        found = steps.x > 0 && steps.y > 0 && steps.x + steps.y >= SMAA_MIN_SIDE_STEPS;
+        int longer = last - first + 1 > shortest ? 1 : 0;
+        for (int i = 0; i < (found ? steps.x + steps.y : 0); i++)
+        {
+            int length = i < steps.x ? (runs.x >> (2 * i)) & 3 : (runs.y >> (2 * (i - steps.x))) & 3;
+            longer += length > shortest ? 1 : 0;
+        }
+        // The line v(u) = (n m u + t1 d - m s1) / (n d), its slope m / d.
+        int d = n * s2 - s1 * s1;
+        int m = n * t2 - s1 * t1;
+        found = found && longer >= 2 && d > 0 && m != 0 && 5 * abs(m) <= 2 * SMAA_MAX_SIDE_SLOPE_FIFTHS * d;
+        int at0 = t1 * d - m * s1;
+        // Along the edge a step lies (n d v - (n m u + at0)) / (n m) off the line: the steps again, from the runs kept.
+        for (int w = 0; w < (found ? 2 : 0); w++)
+        {
+            int u = w == 0 ? first - a0 : last + 1 - a0;
+            int count = w == 0 ? steps.x : steps.y;
+            int lengths = w == 0 ? runs.x : runs.y;
+            for (int j = 0; j <= count; j++)
+            {
+                int v = (w == 0 ? 1 : -1) * (2 * j + 1);
+                found = found && 2 * abs(n * d * v - n * m * u - at0) <= abs(n * m);
+                u += (w == 0 ? -1 : 1) * ((lengths >> (2 * j)) & 3);
+            }
+        }
+        for (int shares = found ? 1 : 0; shares > 0; shares--)
+        {
+            int low = RoundedRatio(at0, 2 * n * d, SMAA_SIDE_QUANTUM);
+            int high = RoundedRatio(at0 + n * m, 2 * n * d, SMAA_SIDE_QUANTUM);
+            vec2 own = vec2(ClampedShare(low, high), ClampedShare(-low, -high));
+            weights = side > 0 ? own : own.yx;
+        }
     }
     return found;
 }
 
-vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
+// `shortZ`: the searched edge is a Z of at most SMAA_MAX_SIDE_RUN pixels, bent by one-pixel crossings (see SideWeights).
+vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching, out bool shortZ)
 {
     int steps = searching ? SMAA_SEARCH_STEPS : 0;
     int position = horizontal ? p.x : p.y;
@@ -523,6 +542,7 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching)
     int eAhead = EndPattern(p, position + dAhead + 1, position + dAhead + 1, 1, horizontal, size, onwardAhead);
     eBack = back.y != 0 ? 0 : eBack;
     eAhead = ahead.y != 0 ? 0 : eAhead;
+    shortZ = searching && dBack + dAhead < SMAA_MAX_SIDE_RUN && eBack * eAhead == 2 && eBack + eAhead == 3;
     // The tip of a turned corner bends only a short edge; a long one meets a crossing staircase of something else there.
     bool tipRun = dBack + dAhead < SMAA_MAX_TIP_RUN;
     bool tipBack = eBack > 6 && tipRun;
@@ -671,19 +691,21 @@ void main()
             falling = w;
         }
     }
-    // A straight side at a slant gives its own weights across either border, before the runs and the searches.
-    vec2 sideTop;
-    vec2 sideLeft;
-    bool topSide = SideWeights(p, true, size, e.g > 0.5 ? SMAA_SIDE_RUNS : 0, sideTop);
-    bool leftSide = SideWeights(p, false, size, e.r > 0.5 ? SMAA_SIDE_RUNS : 0, sideLeft);
     // Both kinds through p cut different corners of it, so their weights add up.
     bool onDiagonal = risingRun || fallingOn && fallingRun;
     vec2 diagonal = (risingRun ? rising : vec2(0.0)) + (fallingOn && fallingRun ? falling : vec2(0.0));
     bool leftOfRun = leftOn && fallingRun;
-    bool searchTop = e.g > 0.5 && !onDiagonal && !topSide;
-    bool searchLeft = e.r > 0.5 && !onDiagonal && !leftOfRun && !leftSide;
-    vec2 top = EdgeWeights(p, true, size, searchTop);
-    vec2 left = EdgeWeights(p, false, size, searchLeft);
+    bool searchTop = e.g > 0.5 && !onDiagonal;
+    bool searchLeft = e.r > 0.5 && !onDiagonal && !leftOfRun;
+    bool zTop;
+    bool zLeft;
+    vec2 top = EdgeWeights(p, true, size, searchTop, zTop);
+    vec2 left = EdgeWeights(p, false, size, searchLeft, zLeft);
+    // A straight side at a slant gives its own weights across either border, in place of the runs' and the searches'.
+    vec2 sideTop;
+    vec2 sideLeft;
+    bool topSide = SideWeights(p, true, size, e.g > 0.5 && (onDiagonal || zTop), sideTop);
+    bool leftSide = SideWeights(p, false, size, e.r > 0.5 && (onDiagonal || leftOfRun || zLeft), sideLeft);
     finalColor = vec4(topSide ? sideTop : onDiagonal ? diagonal : searchTop ? top : vec2(0.0),
         leftSide ? sideLeft : searchLeft ? left : vec2(0.0));
 }

@@ -149,8 +149,8 @@ internal static class SmaaReference
         return length >= 6 || length >= 2 && goesOn && (length > 2 || bent && !steepStep) ? (back, ahead, eBack, eAhead) : null;
     }
 
-    // A pixel of a straight side at a slant: its edge is a run of at most MaxSideRun pixels stepping one row over at each
-    // end, to opposite sides, with no other edge along it within SideClearance rows, and the staircase goes on the same way
+    // A pixel of a straight side at a slant: its edge is a run of at most MaxSideRun pixels bent at each end by a one-pixel
+    // crossing, to opposite sides (a Z), with no other edge along it within SideClearance rows, and the staircase goes on the same way
     // for runs of at most MaxSideRun on both sides, up to SideRuns a side, MinSideSteps steps or more in all, with two runs
     // or more longer than the shortest (a slope of 45° is the diagonal runs'). Null where it is no such side or its steps
     // do not lie on a line (see SmaaAreaTexture.SideShares).
@@ -167,11 +167,13 @@ internal static class SmaaReference
             last++;
         if (last - first + 1 > max)
             return null;
-        // Towards this pixel's side at the back end and the other at the end ahead (side 1), or the other way round (-1).
+        // Crossings one pixel long on one side only: towards this pixel's side at the back end and the other at the end ahead
+        // (side 1), or the other way round (-1).
         bool backOwn = At(first, r0, 1), backOther = At(first, r0 - 1, 1);
         bool aheadOwn = At(last + 1, r0, 1), aheadOther = At(last + 1, r0 - 1, 1);
         int side = backOwn && !backOther && aheadOther && !aheadOwn ? 1 : backOther && !backOwn && aheadOwn && !aheadOther ? -1 : 0;
-        if (side == 0)
+        bool goesOn = side > 0 ? At(first, r0 + 1, 1) || At(last + 1, r0 - 2, 1) : At(first, r0 - 2, 1) || At(last + 1, r0 + 1, 1);
+        if (side == 0 || goesOn)
             return null;
         for (int t = 1; t <= SmaaAreaTexture.SideClearance; t++)
             if (At(a0, r0 + t, 0) || At(a0, r0 - t, 0))
