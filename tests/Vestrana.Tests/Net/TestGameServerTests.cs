@@ -188,14 +188,17 @@ public sealed class TestGameServerTests : IDisposable
     [Theory]
     [InlineData("dressed-model.json")]
     [InlineData("new-player.json")]
-    public void A_scripts_login_gives_each_of_the_three_model_roles_a_slot(string script)
+    public void A_scripts_login_gives_each_model_role_a_slot_and_holds_no_contest_entry(string script)
     {
-        // Without them the client keeps slot 0: no model shown to guests, and none to send on the runway.
+        // Missing members are 0 on the client: no model shown to guests or sent on the runway, and every contest
+        // kind an entry waiting to be formed.
         string scripts = Path.Combine(Vestrana.Tests.PackTool.DemoPackTests.AssetsFolder(), "..", "tests", "Vestrana.TestServer", "Scripts");
         var login = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(scripts, script)))["answers"]!["connect"]![0]!;
 
         foreach (var role in new[] { "demoModelNum", "contestModelNum", "activeModelNum" })
             Assert.InRange((int?)login[role] ?? 0, 1, 3);
+        foreach (var end in new[] { "currStandartEndTime", "currDailyEndTime", "currDuelEndTime", "currCasualEndTime", "currFlashmobEndTime" })
+            Assert.Equal(-1L, (long?)login[end] ?? 0);
     }
 
     [Fact]
