@@ -25,9 +25,9 @@ namespace Vestrana.TestServer;
 /// otherwise); <see cref="Push"/>, <see cref="DropAll"/> and <see cref="CloseAll"/> act on every session.</item>
 /// </list>
 /// <see cref="SetReply"/> replaces the answer of any HTTP path. Templates may hold "${serverTime}" (with or
-/// without quotes around it), replaced by the server time in ms. Every member is safe to call from any thread.
+/// without quotes around it), replaced by the server time in ms, or "${serverTime+N}" for N ms later. Every member is safe to call from any thread.
 /// </summary>
-public sealed class TestGameServer : IDisposable
+public sealed partial class TestGameServer : IDisposable
 {
     /// <summary>Answer template of "syncTime" used until a test scripts its own.</summary>
     public const string SyncTimeAnswer = "{\"type\":\"syncTimeResponse\",\"serverTime\":${serverTime}}";
@@ -173,13 +173,19 @@ public sealed class TestGameServer : IDisposable
         "\"AndroidPackFilesStorageURL\":" + Newtonsoft.Json.JsonConvert.ToString(packStorageUrl) +
         ",\"ClientMinVersion\":0,\"DonateEnabled\":true}";
 
-    /// <summary>Replaces "${serverTime}", quoted or not, by the given time.</summary>
-    public static string Fill(string template, long serverTime)
-    {
-        var time = serverTime.ToString(CultureInfo.InvariantCulture);
-        return template.Replace("\"${serverTime}\"", time, StringComparison.Ordinal)
-            .Replace("${serverTime}", time, StringComparison.Ordinal);
-    }
+    /// <summary>
+    /// Replaces "${serverTime}", quoted or not, by the given time; "${serverTime+N}" and "${serverTime-N}" by the time
+    /// N ms later or earlier, so that a script's timers can run out within the session.
+    /// </summary>
+    public static string Fill(string template, long serverTime) =>
+        ServerTimeToken().Replace(template, match =>
+        {
+            var offset = match.Groups["offset"].Success ? long.Parse(match.Groups["offset"].Value, CultureInfo.InvariantCulture) : 0;
+            return (serverTime + offset).ToString(CultureInfo.InvariantCulture);
+        });
+
+    [System.Text.RegularExpressions.GeneratedRegex("\"\\$\\{serverTime(?<offset>[+-][0-9]+)?\\}\"|\\$\\{serverTime(?<offset>[+-][0-9]+)?\\}")]
+    private static partial System.Text.RegularExpressions.Regex ServerTimeToken();
 
     /// <summary>Answers every request of the type with these messages, in order (templates, see <see cref="Fill"/>).</summary>
     public void Answer(string type, params string[] templates) =>

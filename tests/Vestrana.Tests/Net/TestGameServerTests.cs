@@ -186,19 +186,31 @@ public sealed class TestGameServerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"a\":\"${serverTime}\",\"b\":${serverTime}}", "{\"a\":1000,\"b\":1000}")]
+    [InlineData("{\"a\":\"${serverTime+3600000}\",\"b\":${serverTime-5}}", "{\"a\":3601000,\"b\":995}")]
+    [InlineData("{\"text\":\"at ${serverTime+1} ms\"}", "{\"text\":\"at 1001 ms\"}")]
+    public void A_template_takes_the_server_time_and_times_before_or_after_it(string template, string filled) =>
+        Assert.Equal(filled, TestGameServer.Fill(template, 1000));
+
+    [Theory]
     [InlineData("dressed-model.json")]
     [InlineData("new-player.json")]
-    public void A_scripts_login_gives_each_model_role_a_slot_and_holds_no_contest_entry(string script)
+    public void A_scripts_login_gives_each_model_role_a_slot_holds_no_contest_entry_and_counts_down_today(string script)
     {
         // Missing members are 0 on the client: no model shown to guests or sent on the runway, and every contest
         // kind an entry waiting to be formed.
         string scripts = Path.Combine(Vestrana.Tests.PackTool.DemoPackTests.AssetsFolder(), "..", "tests", "Vestrana.TestServer", "Scripts");
-        var login = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(scripts, script)))["answers"]!["connect"]![0]!;
+        const long now = 1_800_000_000_000;
+        var text = TestGameServer.Fill(File.ReadAllText(Path.Combine(scripts, script)), now);
+        var login = Newtonsoft.Json.Linq.JObject.Parse(text)["answers"]!["connect"]![0]!;
 
         foreach (var role in new[] { "demoModelNum", "contestModelNum", "activeModelNum" })
             Assert.InRange((int?)login[role] ?? 0, 1, 3);
         foreach (var end in new[] { "currStandartEndTime", "currDailyEndTime", "currDuelEndTime", "currCasualEndTime", "currFlashmobEndTime" })
             Assert.Equal(-1L, (long?)login[end] ?? 0);
+        // Timers the screens count down read in hours of today, not of the year 2100.
+        foreach (var next in new[] { "nextIncomeTime", "nextRecommendsChange", "usedActivityRatingEndOfLifeDate" })
+            Assert.InRange((long)login[next]!, now, now + 86_400_000);
     }
 
     [Fact]
