@@ -19,7 +19,8 @@ namespace Vestrana.TestServer;
 ///   "otherPlayers": "../../../assets/fixtures/OtherPlayers.json"
 /// }
 /// </code>
-/// Answer and push messages are JSON objects; "${serverTime}" in them becomes the server time.
+/// Answer and push messages are JSON objects; "${serverTime}" in them becomes the server time, "${serverTime+N}" the
+/// time N ms later.
 /// File paths are taken relative to the script's folder. "otherPlayers" names the demo's file of other players' garments and
 /// models: the showcase's offers ("buyWearDesire") and the voting turns ("enterToVoting") are answered from it, unless the
 /// script answers them itself.
