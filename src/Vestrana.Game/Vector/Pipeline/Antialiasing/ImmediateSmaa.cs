@@ -147,7 +147,7 @@ public sealed class ImmediateSmaa
         // is not: the edge pass writes every mark over the area, and the passes after it read marks only there.
         if (!WorkArea.Contains(work, rt1Held))
             _reusableRt1.Clear(Color32.Transparent, rt1Held);
-        _reusableRt2.ClearColorOnly(Color32.Transparent, WorkArea.CheapestClear(_reusableRt2, WorkArea.ClearStaleAndGetRest(_reusableRt2, rt2Held, work, colourOnly: true)));
+        _reusableRt2.ClearColorOnly(Color32.Transparent, WorkArea.CheapestClear(_reusableRt2, WorkArea.ClearStaleColourAndGetRest(_reusableRt2, rt2Held, work)));
         // Attached here, the weights' texture takes its place before the edges are drawn and read.
         _reusableRt2.MakeReadyForDrawing();
         _rt1Content = work;

@@ -33,20 +33,17 @@ internal static class WorkArea
 
     /// <summary>
     /// Clears <paramref name="stale"/> and returns the area still to clear with <paramref name="needed"/>: their box when that
-    /// costs no more than both apart, else <paramref name="needed"/> alone after <paramref name="stale"/> was cleared here
-    /// (in colour alone, its depth kept, when <paramref name="colourOnly"/>).
+    /// costs no more than both apart, else <paramref name="needed"/> alone after <paramref name="stale"/> was cleared here,
+    /// in colour alone (a depth the texture has is kept).
     /// </summary>
-    public static RectInt ClearStaleAndGetRest(RenderTexture texture, RectInt stale, RectInt needed, bool colourOnly = false)
+    public static RectInt ClearStaleColourAndGetRest(RenderTexture texture, RectInt stale, RectInt needed)
     {
         if (Contains(needed, stale))
             return needed;
         RectInt box = Union(stale, needed);
         if (PixelCount(box) <= PixelCount(stale) + PixelCount(needed))
             return box;
-        if (colourOnly)
-            texture.ClearColorOnly(Color32.Transparent, stale);
-        else
-            texture.Clear(Color32.Transparent, stale);
+        texture.ClearColorOnly(Color32.Transparent, stale);
         return needed;
     }
 
