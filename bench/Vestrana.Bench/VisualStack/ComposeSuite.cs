@@ -52,11 +52,13 @@ public static class ComposeSuite
             Console.WriteLine($"Whole model composed from imported assets, median of {Runs} runs after at least {WarmUps} warm-ups; GPU timed to glFinish");
             Console.WriteLine($"{"mode",-10} {"result",6} {"work",5} {"renders",7} {"passes",6} {"aa",3} {"peak tex",8} {"waits",5} {"ms",8} "
                               + $"{"clears",6} {"part Mpx",8} {"all Mpx",7} {"KiB alloc",9} {"old Skia",8} {"ratio",6} {"fair Skia",8} {"ratio",6} {"kept ms",8} {"/fair",6} {"/ms",6} {"at once",8} {"waits",5} {"ratio",6} "
-                              + $"{"1t cpu",8} {"kept",8} {"fair",8} {"/fair",6} {"first",8} {"1t",8}" + (Cpu ? "  (ms are process CPU time)" : ""));
+                              + $"{"1t cpu",8} {"kept",8} {"fair",8} {"/fair",6} {"first",8} {"1t",8} {"layers",8} {"1t",8} {"/kept",6}" + (Cpu ? "  (ms are process CPU time)" : ""));
             Console.WriteLine("ms: a build keeping no layers (every layer drawn, lists straight over the picture); kept ms: the same build keeping the layers that did not change (hair mask, masked hair "
                               + "and shoes, shoes mask, packed fit masks, garment drawings and backs, hat, body, hands, salon items, face), timed in turns with it; 1t cpu, kept, fair: the same three as process CPU time on one llvmpipe "
                               + "thread, the fair peer in one band; first, 1t: a build keeping layers with none kept yet (a model's first build in the game, "
-                              + "which keeps the drawings and masks it draws into textures of their own and draws the lists straight over, as ms does; the build after it keeps the lists), wall and one-thread CPU");
+                              + "which keeps the drawings and masks it draws into textures of their own and draws the lists straight over, as ms does; the build after it keeps the lists), wall and one-thread CPU; "
+                              + "layers, 1t: the kept build keeping its layers alone, not the composed stack (which a kept build with nothing changed antialiases as it is), timed in turns with it, "
+                              + "and /kept the one-thread ratio of kept to it");
             foreach (int size in Sizes)
             {
                 if (Environment.GetEnvironmentVariable("COMPOSE_SIZE") is { } only && only != size.ToString())
@@ -112,8 +114,13 @@ public static class ComposeSuite
                     strategy.RenderTotal(model.Params);
                     Gpu.Finish();
                     // Untimed, the build after a first one keeps the lists the first drew straight over, so that the next
-                    // kept build finds every layer kept.
-                    UntimedTail = () => strategy.RenderTotal(model.Params);
+                    // kept build finds every layer kept; keeping layers alone, since the stack the first kept would stand for them.
+                    UntimedTail = () =>
+                    {
+                        VisualStackBuilder.KeepsStacks = false;
+                        strategy.RenderTotal(model.Params);
+                        VisualStackBuilder.KeepsStacks = true;
+                    };
                 }, () =>
                 {
                     // Every layer drawn and each pass drawn at once, not queued behind the renders it does not need.
@@ -122,8 +129,17 @@ public static class ComposeSuite
                     strategy.RenderTotal(model.Params);
                     Gpu.Finish();
                     VisualStackBuilder.QueuesPasses = true;
+                }, () =>
+                {
+                    // Kept layers alone: every layer over the picture again, none drawn.
+                    VisualStackBuilder.KeepsLayers = true;
+                    VisualStackBuilder.KeepsStacks = false;
+                    strategy.RenderTotal(model.Params);
+                    Gpu.Finish();
+                    VisualStackBuilder.KeepsStacks = true;
                 });
                 (double ms, double keptMs, double skia, double fairMs, double firstMs, double atOnceMs) = (medians[0], medians[1], medians[2], medians[3], medians[4], medians[5]);
+                double layersMs = medians[6];
                 // What a build that keeps the layers still draws.
                 VisualStackBuilder.KeepsLayers = true;
                 VisualStackBuilder.ResetStatistics();
@@ -159,12 +175,12 @@ public static class ComposeSuite
                 (long clears, double partMpx, double allMpx) = (DrawingCounters.Clears, DrawingCounters.PartialClearedPixels / 1e6, DrawingCounters.ClearedPixels / 1e6);
                 (long fills, double fillMpx) = (DrawingCounters.Fills, DrawingCounters.FilledPixels / 1e6);
                 string key = $"{mode}|{size}";
-                SingleThreadCpu.Emit(key, ms, keptMs, skia, fairMs, firstMs);
+                SingleThreadCpu.Emit(key, ms, keptMs, skia, fairMs, firstMs, layersMs);
                 Console.WriteLine($"{mode,-10} {size,6} {work,5} {s.CameraRenders,7} {s.Passes,6} {s.AntialiasingPasses,3} {s.PeakWorkTexturesInUse,8} "
                                   + $"{waits,5} {ms,8:F2} {clears,6} {partMpx,8:F2} {allMpx,7:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2} {fairMs,8:F2} {ms / fairMs,6:F2} "
                                   + $"{keptMs,8:F2} {keptMs / fairMs,6:F2} {keptMs / ms,6:F2} {atOnceMs,8:F2} {atOnceWaits,5} {ms / atOnceMs,6:F2} "
                                   + $"{SingleThreadCpu.Cell(CpuRows, key, 0),8} {SingleThreadCpu.Cell(CpuRows, key, 1),8} {SingleThreadCpu.Cell(CpuRows, key, 3),8} "
-                                  + $"{SingleThreadCpu.Ratio(CpuRows, key, 0, 3),6} {firstMs,8:F2} {SingleThreadCpu.Cell(CpuRows, key, 4),8}  {difference}; {fills} fills of {fillMpx:F2} Mpx; kept build: {keptRenders} renders, {keptPasses} passes, "
+                                  + $"{SingleThreadCpu.Ratio(CpuRows, key, 0, 3),6} {firstMs,8:F2} {SingleThreadCpu.Cell(CpuRows, key, 4),8} {layersMs,8:F2} {SingleThreadCpu.Cell(CpuRows, key, 5),8} {SingleThreadCpu.Ratio(CpuRows, key, 1, 5),6}  {difference}; {fills} fills of {fillMpx:F2} Mpx; kept build: {keptRenders} renders, {keptPasses} passes, "
                                   + $"{keptLayers} layers kept in {keptMiB:F1} MiB{(VisualStackBuilder.KeepsCompact(work) ? " (over their content alone)" : "")}");
                 VisualStackBuilder.KeepsLayers = true;
                 VisualStackBuilder.ReleaseKeptLayers();

@@ -9,12 +9,20 @@ public static partial class VisualStackBuilder
     // Part index each print is bound to (-1: unbound) for the garment being composed; compositions never nest.
     private static int[] _printBindings { get => S._printBindings; set => S._printBindings = value; }
 
-    /// <summary>The whole dressed model, bottom layer first, antialiased.</summary>
+    /// <summary>
+    /// The whole dressed model, bottom layer first, antialiased. While layers are kept, the composed picture is kept too,
+    /// and so, once a later build has it again, is the picture under the salon items above the garments: a build with
+    /// the same stack antialiases the kept one, and one that changed only what lies above that picture starts from it.
+    /// </summary>
     internal static RenderTexture RenderTotalNormal(BuildOneTotalModelParams buildParams)
     {
         VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
         UpdateGradientsPreRender();
-        RenderTexture result = GetOrCreateRenderTexture();
+        StackKeys? keys = KeysOfStackKept(buildParams);
+        if (keys is { } k && TryApplyAaToKeptStack(k.Whole) is { } finished)
+            return finished;
+        RenderTexture? started = keys is { } kb ? TryStartFromKeptStack(kb.Below) : null;
+        RenderTexture result = started ?? GetOrCreateRenderTexture();
         RenderTexture? hairMask = null;
         // A kept stack notes where its changed drawings draw as they are drawn: it draws at once.
         bool queued = _split == null && QueuesPasses;
@@ -24,8 +32,13 @@ public static partial class VisualStackBuilder
         try
         {
             hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
-            RenderPartEqualSalonBelowWears(result, body, hairMask);
-            RenderShoesFitAndWearsWithBody(result, buildParams);
+            if (started == null)
+            {
+                RenderPartEqualSalonBelowWears(result, body, hairMask);
+                RenderShoesFitAndWearsWithBody(result, buildParams);
+                if (keys is { } kd)
+                    KeepStackBelowIfDrawnBefore(kd.Below, result);
+            }
             RenderPartEqualSalonAboveWears(result, body, hairMask, IsTopOrOuterwearExist(buildParams.WearsCommands));
             drawn = true;
         }
@@ -41,7 +54,19 @@ public static partial class VisualStackBuilder
             if (queued)
                 EndQueuedPasses(run: drawn);
         }
-        return ApplyAa(result);
+        if (keys is not { } kw)
+            return ApplyAa(result);
+        Keep(kw.Whole, result);
+        if (!S.KeptTextures.ContainsKey(result))
+            return ApplyAa(result);
+        try
+        {
+            return ApplyAa(result, null, keep: true);
+        }
+        finally
+        {
+            FreeRenderTexture(result);
+        }
     }
 
     /// <summary>The face close-up: hat back, hair back, neck, scarf, face, hair front and hat front, antialiased.</summary>

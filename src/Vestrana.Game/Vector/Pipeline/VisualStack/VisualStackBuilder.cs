@@ -725,6 +725,7 @@ public static partial class VisualStackBuilder
         public readonly Dictionary<Color32, CpuTexture> SolidColours = [];
         public readonly LayerKeyWriter KeyWriter = new();
         public bool KeepsLayers = true;
+        public bool KeepsStacks = true;
         public long KeptBudget = KeptLayersBudgetBytes;
         // Keys of lists drawn straight over a picture, by the composition that drew them.
         public readonly Dictionary<LayerKey, long> ListsDrawn = [];

@@ -38,4 +38,10 @@ public struct VisualStackStatistics
 
     /// <summary>Limited replays whose change reached past the area laid, laid again in full.</summary>
     public int ReplaysRedone;
+
+    /// <summary>Whole-model builds that antialiased their kept composed picture, drawing nothing.</summary>
+    public int WholeStacksUsed;
+
+    /// <summary>Whole-model builds that started from the kept picture under the salon items above the garments.</summary>
+    public int StacksBelowUsed;
 }

@@ -77,6 +77,8 @@ public sealed class KeptLayersTests(GlFixture gl)
         gl.Invoke(() =>
         {
             using var stage = new DemoBuildStage(Size, mode);
+            // The layers alone: a kept stack would stand for all of them (see KeptStacksTests).
+            VisualStackBuilder.KeepsStacks = false;
             VisualStackBuilder.KeepsLayers = false;
             CpuImage[] expected = Edits.Select(e => Build(stage, e.Request())).ToArray();
             Assert.Equal(0, VisualStackBuilder.KeptLayerCount);
@@ -105,6 +107,8 @@ public sealed class KeptLayersTests(GlFixture gl)
         gl.Invoke(() =>
         {
             using var stage = new DemoBuildStage(1024, AntialiasingType.SMAA);
+            // The layers alone: a kept stack would stand for all of them (see KeptStacksTests).
+            VisualStackBuilder.KeepsStacks = false;
             VisualStackBuilder.KeepsLayers = false;
             CpuImage expected = Build(stage, new DemoModelRequest());
             VisualStackBuilder.KeepsLayers = true;
@@ -129,6 +133,8 @@ public sealed class KeptLayersTests(GlFixture gl)
         {
             // At 1024 the supersampled work textures are 2048 on a side, 16 MiB each: six whole ones would fill the budget.
             using var stage = new DemoBuildStage(1024, AntialiasingType.SSAA);
+            // The layers alone: a kept stack would stand for all of them (see KeptStacksTests).
+            VisualStackBuilder.KeepsStacks = false;
             Assert.True(VisualStackBuilder.KeepsCompact(2048));
             VisualStackBuilder.KeepsLayers = false;
             CpuImage expected = Build(stage, new DemoModelRequest());
@@ -186,6 +192,8 @@ public sealed class KeptLayersTests(GlFixture gl)
         gl.Invoke(() =>
         {
             using var stage = new DemoBuildStage(Size, mode);
+            // The layers alone: a kept stack would stand for all of them (see KeptStacksTests).
+            VisualStackBuilder.KeepsStacks = false;
             VisualStackBuilder.KeptLayersBudget = CompactBudget(mode);
             Assert.True(VisualStackBuilder.KeepsCompact(VisualStackBuilder.TextureBuilder.WorkTextureSize));
             VisualStackBuilder.KeepsLayers = false;

@@ -79,7 +79,7 @@ public sealed class GarmentsKeyTests
     }
 
     // A dressed model of keyed assets; `Changed` gives one asset a new key, as a new document, colour or place would.
-    private sealed class Model
+    internal sealed class Model
     {
         public string? Changed;
         public bool BeltUnderTop;

@@ -1,0 +1,104 @@
+using Vestrana.Engine.Graphics;
+
+namespace Vestrana.Game.Vector.Pipeline.VisualStack;
+
+public static partial class VisualStackBuilder
+{
+    /// <summary>
+    /// The keys of a whole model's stack composed bottom up: <see cref="Below"/> the salon layer below the garments and the
+    /// garments with the body (everything under the salon items above the garments, the face and the front hair), and
+    /// <see cref="Whole"/> all of it. A build whose stack has a kept key starts from that picture and lays over only what
+    /// lies above it: the same passes over the same pixels, so the same picture.
+    /// </summary>
+    internal readonly record struct StackKeys(LayerKey Below, LayerKey Whole);
+
+    /// <summary>The keys of the stack of <see cref="RenderTotalNormal"/>; null when a layer of it has no key.</summary>
+    internal static StackKeys? KeysOfStack(LayerKeyWriter w, LayerSetting setting, BuildOneTotalModelParams buildParams)
+    {
+        VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
+        if (KeyOfSalonBelowWears(w, setting, body) is not { } salonBelow
+            || KeyOfGarmentsWithBody(w, setting, buildParams) is not { } garments
+            || KeyOfSalonAboveWears(w, setting, body, IsTopOrOuterwearExist(buildParams.WearsCommands)) is not { } salonAbove)
+            return null;
+        LayerKey below = w.Begin("stack below salon above wears").Key(salonBelow).Key(garments).Finish();
+        return new StackKeys(below, w.Begin("whole stack").Key(below).Key(salonAbove).Finish());
+    }
+
+    /// <summary>
+    /// The key of the salon layer below the garments (<see cref="RenderPartEqualSalonBelowWears"/>): the hat's back and the back
+    /// hair cut by the hat's hair mask, which is drawn only where the hair lies. Null when a layer has no key.
+    /// </summary>
+    internal static LayerKey? KeyOfSalonBelowWears(LayerKeyWriter w, LayerSetting setting, VisualStackCommandDrawModelBody body) =>
+        KeyOfLayer(w, setting, "salon below wears",
+            [body.HatBack, body.HairBack, body.HairMaskDueToHat, body.HairMaskDueToHat != null ? body.HairFront : null]);
+
+    /// <summary>
+    /// Whether whole-model builds keep their composed stacks while layers are kept (on by default). Off, they keep and use
+    /// layers alone: for a benchmark's figures with and without in one run, and for tests of the layers themselves.
+    /// </summary>
+    internal static bool KeepsStacks
+    {
+        get => S.KeepsStacks;
+        set => S.KeepsStacks = value;
+    }
+
+    // The stack's keys while stacks are kept and no live change splits it, else null.
+    private static StackKeys? KeysOfStackKept(BuildOneTotalModelParams buildParams) =>
+        KeepsStacks && CurrentLayerSetting is { } setting && _split == null ? KeysOfStack(KeyWriter, setting, buildParams) : null;
+
+    /// <summary>
+    /// The kept whole stack antialiased, or null when it is not kept. Only read, the kept picture itself goes through the
+    /// antialiasing (a copy of it where it is kept over its content alone).
+    /// </summary>
+    private static RenderTexture? TryApplyAaToKeptStack(LayerKey whole)
+    {
+        if (TryUseKept(whole) is not { } kept)
+            return null;
+        _statistics.WholeStacksUsed++;
+        if (!S.KeptTextures.ContainsKey(kept))
+            return ApplyAa(kept);
+        RenderTexture finished;
+        try
+        {
+            finished = ApplyAa(kept, null, keep: true);
+        }
+        finally
+        {
+            FreeRenderTexture(kept);
+        }
+        return finished;
+    }
+
+    /// <summary>A new work texture holding the kept stack below the salon above the garments, or null when it is not kept.</summary>
+    private static RenderTexture? TryStartFromKeptStack(LayerKey below)
+    {
+        if (TryUseKept(below) is not { } kept)
+            return null;
+        _statistics.StacksBelowUsed++;
+        // A compact layer comes back as a work texture of its own already.
+        if (!S.KeptTextures.ContainsKey(kept))
+            return kept;
+        try
+        {
+            return CopyIntoNewRenderTexture(kept);
+        }
+        finally
+        {
+            FreeRenderTexture(kept);
+        }
+    }
+
+    /// <summary>
+    /// Keeps a copy of the picture composed so far as the stack below the salon above the garments, when an earlier
+    /// composition had the same one: a build whose salon, face or hair changed since draws only those again, and one whose
+    /// garments changed costs no copy.
+    /// </summary>
+    private static void KeepStackBelowIfDrawnBefore(LayerKey below, RenderTexture picture)
+    {
+        if (!DrawnBefore(below) || S.Kept.ContainsKey(below))
+            return;
+        RenderTexture copy = CopyIntoNewRenderTexture(picture);
+        Keep(below, copy);
+        FreeRenderTexture(copy);
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.VisualStack;
+using Vestrana.GpuTests.Rig;
+using Vestrana.GpuTests.Vector.Pipeline.FastChange;
+
+namespace Vestrana.GpuTests.Vector.Pipeline.VisualStack;
+
+/// <summary>
+/// Whole-model builds keep their composed stack and, once a later build has it again, the stack under the salon items above
+/// the garments: a build with the same stack antialiases the kept one, one whose salon above, face or front hair alone
+/// changed starts from the kept stack below, and every other change draws the stack again, each giving byte for byte the
+/// picture of a build that keeps nothing.
+/// </summary>
+[Collection(GlCollection.Name)]
+public sealed class KeptStacksTests(GlFixture gl)
+{
+    private const int Size = 256;
+
+    private enum Start
+    {
+        Drawn,
+        Below,
+        Whole,
+    }
+
+    private static DecomposedMatrix Place(float x, float y, float scale = 1f) =>
+        DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(x, y), new Vector2(scale, scale));
+
+    // In this order, each edit with where its build starts. A stack below is kept from the second build that has it on;
+    // every edit below the salon above the garments follows one whose stacks are kept, so a key that missed what it
+    // changed would start it from a picture kept without that change.
+    private static readonly (string Edit, Func<DemoModelRequest> Request, Start Start)[] Edits =
+    [
+        ("as it was", () => new DemoModelRequest(), Start.Drawn),
+        ("as it was again", () => new DemoModelRequest(), Start.Whole),
+        // The stack below was drawn once before: kept from now on.
+        ("bag moved", () => new DemoModelRequest { BagTransform = Place(-18f, 26f, 1.25f) }, Start.Drawn),
+        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, Start.Below),
+        ("belt moved over the top", () => new DemoModelRequest { BeltTransform = Place(4f, -6f) }, Start.Below),
+        ("as it was once more", () => new DemoModelRequest(), Start.Whole),
+        // The hat's colour and place are its back's too, at the bottom of the stack; its mask moves with it and cuts the
+        // back hair anew.
+        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }, Start.Drawn),
+        ("hat moved", () => new DemoModelRequest { HatTransform = Place(6f, -10f, 1.1f) }, Start.Drawn),
+        ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, Start.Drawn),
+        ("print's mask moved", () => new DemoModelRequest { PrintMaskTransform = Place(4f, 12f, 1.1f) }, Start.Drawn),
+        ("colour shape recoloured", () => new DemoModelRequest { ShapeRecolorer = new RecolorerSolid(new ColorRgb(0x90, 0x90, 0x20)) }, Start.Drawn),
+        ("swimsuit recoloured", () => new DemoModelRequest { SwimsuitColour = new ColorRgb(0x30, 0xA0, 0x50) }, Start.Drawn),
+        // The skin is the body's and the hands' under the garments, and the face's above them.
+        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }, Start.Drawn),
+        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, Start.Drawn),
+        // The fit masks go with the outerwear.
+        ("without the outerwear", () => new DemoModelRequest { WithOuterwear = false }, Start.Drawn),
+        ("pocket moved", () => new DemoModelRequest { PocketTransform = Place(-30f, 12f, 1.6f) }, Start.Drawn),
+        ("bag moved again", () => new DemoModelRequest { BagTransform = Place(-18f, 26f, 1.25f) }, Start.Whole),
+        ("lips recoloured again", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, Start.Whole),
+        ("as it was at last", () => new DemoModelRequest(), Start.Whole),
+    ];
+
+    private static CpuImage Build(DemoBuildStage stage, DemoModelRequest request)
+    {
+        var target = new CapturingTarget();
+        stage.Run(SvgPipelineManager.BuildOneTotalModel(request.Build(target)));
+        return Assert.Single(target.Pictures);
+    }
+
+    private static Start Started(VisualStackStatistics s) =>
+        s.WholeStacksUsed == 1 ? Start.Whole : s.StacksBelowUsed == 1 ? Start.Below : Start.Drawn;
+
+    [GpuTheory]
+    [InlineData(AntialiasingType.SMAA)]
+    [InlineData(AntialiasingType.SSAA)]
+    [InlineData(AntialiasingType.SSAA_SMAA)]
+    public void Builds_start_from_the_kept_stack_their_edit_left_alone_and_equal_builds_that_keep_nothing(AntialiasingType mode)
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, mode);
+            VisualStackBuilder.KeepsLayers = false;
+            CpuImage[] expected = Edits.Select(e => Build(stage, e.Request())).ToArray();
+            VisualStackBuilder.KeepsLayers = true;
+            var started = new Start[Edits.Length];
+            for (int i = 0; i < Edits.Length; i++)
+            {
+                VisualStackBuilder.ResetStatistics();
+                CpuImage picture = Build(stage, Edits[i].Request());
+                VisualStackStatistics s = VisualStackBuilder.Statistics;
+                started[i] = Started(s);
+                Pixels.AssertSame(expected[i], picture, 0, $"{mode}, {Edits[i].Edit}");
+                Assert.Equal(0, s.WorkTexturesInUse);
+                // Antialiasing a kept stack draws nothing before it.
+                if (started[i] == Start.Whole)
+                    Assert.Equal((0, 0), (s.CameraRenders, s.Passes));
+            }
+            Assert.Equal(Edits.Select(e => $"{e.Edit}: {e.Start}"), Edits.Select((e, i) => $"{e.Edit}: {started[i]}"));
+        });
+    }
+
+    [GpuTheory]
+    [InlineData(AntialiasingType.SMAA)]
+    [InlineData(AntialiasingType.SSAA_SMAA)]
+    public void Stacks_kept_over_their_content_alone_give_the_same_pictures(AntialiasingType mode)
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, mode);
+            // A budget short of the model's layers as whole work textures.
+            int work = Game.Vector.Pipeline.Antialiasing.AntialiasingChain.GetWorkTextureSize(Size, mode);
+            VisualStackBuilder.KeptLayersBudget = (VisualStackBuilder.DressedModelLayers - 1) * 4L * work * work;
+            Assert.True(VisualStackBuilder.KeepsCompact(work));
+            (string Edit, Func<DemoModelRequest> Request, Start Start)[] edits = Edits[..6];
+            VisualStackBuilder.KeepsLayers = false;
+            CpuImage[] expected = edits.Select(e => Build(stage, e.Request())).ToArray();
+            VisualStackBuilder.KeepsLayers = true;
+            for (int i = 0; i < edits.Length; i++)
+            {
+                VisualStackBuilder.ResetStatistics();
+                Pixels.AssertSame(expected[i], Build(stage, edits[i].Request()), 0, $"{mode}, {edits[i].Edit}");
+                Assert.Equal(edits[i].Start, Started(VisualStackBuilder.Statistics));
+                Assert.Equal(0, VisualStackBuilder.Statistics.WorkTexturesInUse);
+            }
+        });
+    }
+
+    [GpuFact]
+    public void At_1024_the_budget_holds_the_stacks_beside_every_layer_of_the_dressed_model()
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(1024, AntialiasingType.SMAA);
+            Assert.False(VisualStackBuilder.KeepsCompact(1024));
+            // Each edit's index in the table above: as it was, again, the bag moved, the lips recoloured, as it was once more.
+            int[] edits = [0, 1, 2, 3, 5];
+            VisualStackBuilder.KeepsLayers = false;
+            CpuImage expected = Build(stage, new DemoModelRequest());
+            VisualStackBuilder.KeepsLayers = true;
+            foreach (int i in edits)
+            {
+                VisualStackBuilder.ResetStatistics();
+                CpuImage picture = Build(stage, Edits[i].Request());
+                Assert.Equal(Edits[i].Start, Started(VisualStackBuilder.Statistics));
+                if (i is 0 or 1 or 5)
+                    Pixels.AssertSame(expected, picture, 0, Edits[i].Edit);
+            }
+            Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudget, $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
+            // None of the layers went to make room for the stacks: a build that keeps layers alone finds every one of its 20.
+            VisualStackBuilder.KeepsStacks = false;
+            VisualStackBuilder.ResetStatistics();
+            Pixels.AssertSame(expected, Build(stage, new DemoModelRequest()), 0, "the build keeping layers alone");
+            Assert.Equal((20, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
+        });
+    }
+
+    [GpuFact]
+    public void A_build_at_another_size_or_antialiasing_draws_its_own_stack()
+    {
+        gl.Invoke(() =>
+        {
+            (int Size, AntialiasingType Mode)[] settings = [(Size, AntialiasingType.SMAA), (Size, AntialiasingType.SSAA), (128, AntialiasingType.SSAA), (Size, AntialiasingType.SMAA)];
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
+            var expected = new List<CpuImage>();
+            VisualStackBuilder.KeepsLayers = false;
+            foreach ((int size, AntialiasingType mode) in settings)
+            {
+                SvgPipelineManager.InitInMainThread(size, 128, mode);
+                expected.Add(Build(stage, new DemoModelRequest()));
+            }
+            VisualStackBuilder.KeepsLayers = true;
+            for (int i = 0; i < settings.Length; i++)
+            {
+                SvgPipelineManager.InitInMainThread(settings[i].Size, 128, settings[i].Mode);
+                Build(stage, new DemoModelRequest());
+                VisualStackBuilder.ResetStatistics();
+                Pixels.AssertSame(expected[i], Build(stage, new DemoModelRequest()), 0, $"{settings[i]}");
+                Assert.Equal(1, VisualStackBuilder.Statistics.WholeStacksUsed);
+            }
+        });
+    }
+
+    [GpuFact]
+    public void With_stacks_not_kept_a_build_uses_the_kept_layers_alone_and_keeps_no_stack()
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, AntialiasingType.SMAA);
+            VisualStackBuilder.KeepsStacks = false;
+            CpuImage first = Build(stage, new DemoModelRequest());
+            Build(stage, new DemoModelRequest());
+            int layers = VisualStackBuilder.KeptLayerCount;
+            VisualStackBuilder.ResetStatistics();
+            Pixels.AssertSame(first, Build(stage, new DemoModelRequest()), 0, "the third build");
+            VisualStackStatistics s = VisualStackBuilder.Statistics;
+            Assert.Equal((layers, 0, 0, 0), (s.KeptLayersUsed, s.LayersKept, s.WholeStacksUsed, s.StacksBelowUsed));
+            // Kept again, the stack is kept by the next build and used by the one after.
+            VisualStackBuilder.KeepsStacks = true;
+            Build(stage, new DemoModelRequest());
+            VisualStackBuilder.ResetStatistics();
+            Pixels.AssertSame(first, Build(stage, new DemoModelRequest()), 0, "the build from the kept stack");
+            Assert.Equal((1, 1), (VisualStackBuilder.Statistics.WholeStacksUsed, VisualStackBuilder.Statistics.KeptLayersUsed));
+        });
+    }
+}

@@ -1,0 +1,65 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.VisualStack;
+using Model = Vestrana.Tests.Vector.Pipeline.VisualStack.GarmentsKeyTests.Model;
+
+namespace Vestrana.Tests.Vector.Pipeline.VisualStack;
+
+/// <summary>
+/// The key of a whole model's kept stack follows every layer it is drawn from and the build's setting; the key of the stack
+/// below the salon above the garments follows everything but the salon items above the garments, the face and the hat's front.
+/// </summary>
+public sealed class StackKeysTests
+{
+    private static readonly VisualStackBuilder.LayerSetting Setting = new(1024, AntialiasingType.SMAA, null);
+
+    private static (LayerKey Below, LayerKey Whole) Keys(Model model, VisualStackBuilder.LayerSetting? setting = null) =>
+        VisualStackBuilder.KeysOfStack(new LayerKeyWriter(), setting ?? Setting, model.Make()) is { } keys
+            ? (keys.Below, keys.Whole)
+            : throw new InvalidOperationException("no stack keys");
+
+    // Each change with whether it changes the stack below and the whole stack.
+    public static TheoryData<string, Func<(LayerKey Below, LayerKey Whole)>, bool, bool> Changes() => new()
+    {
+        { "nothing", () => Keys(new Model()), false, false },
+        { "the bag moved", () => Keys(new Model { Changed = "bag" }), false, true },
+        { "another tie above the top", () => Keys(new Model { Changed = "tie" }), false, true },
+        { "a new lipstick", () => Keys(new Model { Changed = "lips" }), false, true },
+        { "other glasses", () => Keys(new Model { Changed = "glasses" }), false, true },
+        { "the hat's front moved", () => Keys(new Model { Changed = "hat front" }), false, true },
+        // The hair mask is drawn only where the hair lies, front and back.
+        { "another front hair", () => Keys(new Model { Changed = "hair front" }), true, true },
+        { "another back hair", () => Keys(new Model { Changed = "hair back" }), true, true },
+        { "the hat's back moved", () => Keys(new Model { Changed = "hat back" }), true, true },
+        { "the hat's hair mask moved", () => Keys(new Model { Changed = "hair mask" }), true, true },
+        { "the top recoloured", () => Keys(new Model { Changed = "top colour" }), true, true },
+        { "the top's back", () => Keys(new Model { Changed = "top back" }), true, true },
+        { "the print's mask moved", () => Keys(new Model { Changed = "print mask" }), true, true },
+        { "the colour shape moved", () => Keys(new Model { Changed = "star" }), true, true },
+        { "another skin", () => Keys(new Model { Changed = "body" }), true, true },
+        { "other hands", () => Keys(new Model { Changed = "hands back" }), true, true },
+        { "other shoes", () => Keys(new Model { Changed = "shoes" }), true, true },
+        { "another shoes mask", () => Keys(new Model { Changed = "shoes mask" }), true, true },
+        { "another fit mask", () => Keys(new Model { Changed = "inner" }), true, true },
+        { "the belt slid under the top", () => Keys(new Model { BeltUnderTop = true }), true, true },
+        { "another antialiasing", () => Keys(new Model(), Setting with { Mode = AntialiasingType.SSAA_SMAA }), true, true },
+        { "another size", () => Keys(new Model(), Setting with { ResultSize = 512 }), true, true },
+        { "a render limit", () => Keys(new Model(), Setting with { Clip = new RectInt(0, 0, 512, 512) }), true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_stack_keys_follow_what_lies_in_and_under_them(string change, Func<(LayerKey Below, LayerKey Whole)> changed, bool below, bool whole)
+    {
+        (LayerKey Below, LayerKey Whole) keys = changed(), before = Keys(new Model());
+        Assert.True((below, whole) == (keys.Below != before.Below, keys.Whole != before.Whole), change);
+        // One stack is never taken for the other.
+        Assert.NotEqual(keys.Below, keys.Whole);
+    }
+
+    [Fact]
+    public void A_stack_with_an_asset_without_a_key_has_no_keys()
+    {
+        Assert.Null(VisualStackBuilder.KeysOfStack(new LayerKeyWriter(), Setting, new Model { Unkeyed = true }.Make()));
+    }
+}
