@@ -90,11 +90,17 @@ public static class DemoModelRequests
 
     public static SvgBuildOneTotalModelParams Default(ISvgRenderTarget target) => new(target, DefaultBody(), new SvgWearsCommands([]), [], null);
 
-    /// <summary>The face close-up of the dressed model.</summary>
-    public static SvgPipelineCommandDrawModelMakeUpOptimized DressedFace(ISvgRenderTarget target) =>
+    /// <summary>
+    /// The face close-up of the dressed model; a test may give other lips, the hat elsewhere, a scarf of a colour
+    /// or no glasses.
+    /// </summary>
+    public static SvgPipelineCommandDrawModelMakeUpOptimized DressedFace(ISvgRenderTarget target, ColorRgb? lips = null, DecomposedMatrix? hat = null,
+        ColorRgb? scarf = null, bool glasses = true) =>
         new(target, Info("BodyMakeup_Face_01"), Info("BodyMakeup_SingleVariants_Neck"), Info("BodyMakeup_SingleVariants_Ears"), Info("BodyMakeup_Nose_01"),
-            SkinColor, null, Info("BodyMakeup_Rouge_01"), Tinted("BodyMakeup_Lips_01", Lips), Tinted("BodyMakeup_Eyes_01", Eyes),
+            SkinColor, null, Info("BodyMakeup_Rouge_01"), Tinted("BodyMakeup_Lips_01", lips ?? Lips), Tinted("BodyMakeup_Eyes_01", Eyes),
             Tinted("BodyMakeup_Eyelashes_01", null), Tinted("BodyMakeup_Eyebrows_01", Brows), Info("Salon_Hair_03_WithHat_Back"),
             Info("Salon_Hair_03_WithHat_Front"), HairPaletteIndex, Info("Salon_Hat_01_Mask"), Info("Salon_Hat_01_Back"),
-            new SvgInfoWithRecolorRgbAndTransform(Info("Salon_Hat_01_Front"), HatColor, DecomposedMatrix.Default), null, null, Info("Salon_Glasses_01"));
+            new SvgInfoWithRecolorRgbAndTransform(Info("Salon_Hat_01_Front"), HatColor, hat ?? DecomposedMatrix.Default),
+            scarf is { } s ? new SvgInfoWithRecolorRgbAndTransform(Info("Salon_Scarf_01"), s, DecomposedMatrix.Default) : null, null,
+            glasses ? Info("Salon_Glasses_01") : null);
 }

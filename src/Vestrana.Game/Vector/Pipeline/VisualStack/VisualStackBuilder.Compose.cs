@@ -54,27 +54,22 @@ public static partial class VisualStackBuilder
             if (queued)
                 EndQueuedPasses(run: drawn);
         }
-        if (keys is not { } kw)
-            return ApplyAa(result);
-        Keep(kw.Whole, result);
-        if (!S.KeptTextures.ContainsKey(result))
-            return ApplyAa(result);
-        try
-        {
-            return ApplyAa(result, null, keep: true);
-        }
-        finally
-        {
-            FreeRenderTexture(result);
-        }
+        return KeepStackAndApplyAa(keys?.Whole, result);
     }
 
-    /// <summary>The face close-up: hat back, hair back, neck, scarf, face, hair front and hat front, antialiased.</summary>
+    /// <summary>
+    /// The face close-up: hat back, hair back, neck, scarf, face, hair front and hat front, antialiased. Its stacks are kept
+    /// as a whole model's are, the one below being what lies under the face: a new makeup lays the face and what is above it.
+    /// </summary>
     public static RenderTexture BuildModelMakeUpOptimized(VisualStackCommandDrawModelMakeUpOptimized command)
     {
         ArgumentNullException.ThrowIfNull(command);
         UpdateGradientsPreRender();
-        RenderTexture result = GetOrCreateRenderTexture();
+        StackKeys? keys = KeysOfCloseUpKept(command);
+        if (keys is { } k && TryApplyAaToKeptStack(k.Whole) is { } finished)
+            return finished;
+        RenderTexture? started = keys is { } kb ? TryStartFromKeptStack(kb.Below) : null;
+        RenderTexture result = started ?? GetOrCreateRenderTexture();
         RenderTexture? hairMask = null;
         bool queued = QueuesPasses;
         if (queued)
@@ -83,17 +78,24 @@ public static partial class VisualStackBuilder
         try
         {
             hairMask = RenderHairMaskIfExist(command.HairMaskDueToHat, command.HairBack, command.HairFront);
-            if (command.HatBack != null)
-                RenderSvgAndCombine(result, command.HatBack);
-            if (command.HairBack != null)
-                RenderSvgWithMaskIfExistAndCombine(result, command.HairBack, hairMask);
-            List<SvgAsset> plain = TakePlainLayers();
-            plain.Add(command.Neck);
-            if (command.Scarf != null)
-                plain.Add(command.Scarf);
-            int face = plain.Count;
-            command.AddFaceList(plain);
-            RenderPlainLayersAndCombine(result, plain, face);
+            if (started == null)
+            {
+                if (command.HatBack != null)
+                    RenderSvgAndCombine(result, command.HatBack);
+                if (command.HairBack != null)
+                    RenderSvgWithMaskIfExistAndCombine(result, command.HairBack, hairMask);
+                // No list render takes both the neck or scarf and the face: the face is a list of its own.
+                List<SvgAsset> under = TakePlainLayers();
+                under.Add(command.Neck);
+                if (command.Scarf != null)
+                    under.Add(command.Scarf);
+                RenderPlainLayersAndCombine(result, under);
+                if (keys is { } kd)
+                    KeepStackBelowIfDrawnBefore(kd.Below, result);
+            }
+            List<SvgAsset> face = TakePlainLayers();
+            command.AddFaceList(face);
+            RenderPlainLayersAndCombine(result, face);
             RenderSvgWithMaskIfExistAndCombine(result, command.HairFront, hairMask);
             if (command.HatFront != null)
                 RenderSvgAndCombine(result, command.HatFront);
@@ -111,7 +113,7 @@ public static partial class VisualStackBuilder
             if (queued)
                 EndQueuedPasses(run: drawn);
         }
-        return ApplyAa(result);
+        return KeepStackAndApplyAa(keys?.Whole, result);
     }
 
     /// <summary>

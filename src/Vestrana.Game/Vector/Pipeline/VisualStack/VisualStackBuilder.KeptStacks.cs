@@ -1,4 +1,5 @@
 using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Import;
 
 namespace Vestrana.Game.Vector.Pipeline.VisualStack;
 
@@ -40,6 +41,49 @@ public static partial class VisualStackBuilder
     {
         get => S.KeepsStacks;
         set => S.KeepsStacks = value;
+    }
+
+    /// <summary>
+    /// The keys of the face close-up's stack (<see cref="BuildModelMakeUpOptimized"/>): <see cref="StackKeys.Below"/> the
+    /// hat's back, the back hair cut by the hat's hair mask, the neck and the scarf, under the face; <see cref="StackKeys.Whole"/>
+    /// with the face, the front hair and the hat's front. Null when a layer has no key.
+    /// </summary>
+    internal static StackKeys? KeysOfCloseUp(LayerKeyWriter w, LayerSetting setting, VisualStackCommandDrawModelMakeUpOptimized command)
+    {
+        // The hair mask is drawn only where the hair lies.
+        if (KeyOfLayer(w, setting, "close-up below face",
+                [command.HatBack, command.HairBack, command.HairMaskDueToHat, command.HairMaskDueToHat != null ? command.HairFront : null,
+                    command.Neck, command.Scarf]) is not { } below)
+            return null;
+        var above = new List<SvgAsset>(16);
+        command.AddFaceList(above);
+        var layers = new List<SvgAsset?>(above) { null, command.HairFront, command.HatFront };
+        return KeyOfLayer(w, setting, "close-up", layers, [below]) is { } whole ? new StackKeys(below, whole) : null;
+    }
+
+    // The close-up's keys while stacks are kept, else null.
+    private static StackKeys? KeysOfCloseUpKept(VisualStackCommandDrawModelMakeUpOptimized command) =>
+        KeepsStacks && CurrentLayerSetting is { } setting && _split == null ? KeysOfCloseUp(KeyWriter, setting, command) : null;
+
+    /// <summary>
+    /// The composed picture antialiased; kept first under the whole stack's key when there is one, it goes through the
+    /// antialiasing as the kept layer it now is.
+    /// </summary>
+    private static RenderTexture KeepStackAndApplyAa(LayerKey? whole, RenderTexture result)
+    {
+        if (whole is not { } key)
+            return ApplyAa(result);
+        Keep(key, result);
+        if (!S.KeptTextures.ContainsKey(result))
+            return ApplyAa(result);
+        try
+        {
+            return ApplyAa(result, null, keep: true);
+        }
+        finally
+        {
+            FreeRenderTexture(result);
+        }
     }
 
     // The stack's keys while stacks are kept and no live change splits it, else null.

@@ -39,9 +39,9 @@ public struct VisualStackStatistics
     /// <summary>Limited replays whose change reached past the area laid, laid again in full.</summary>
     public int ReplaysRedone;
 
-    /// <summary>Whole-model builds that antialiased their kept composed picture, drawing nothing.</summary>
+    /// <summary>Builds of a whole model or a face close-up that antialiased their kept composed picture, drawing nothing.</summary>
     public int WholeStacksUsed;
 
-    /// <summary>Whole-model builds that started from the kept picture under the salon items above the garments.</summary>
+    /// <summary>Builds that started from the kept picture under the salon items above the garments (a close-up's: under the face).</summary>
     public int StacksBelowUsed;
 }

@@ -335,6 +335,8 @@ public sealed class KeptLayersTests(GlFixture gl)
             // A new version of the front hair under the same name: another drawing's bytes.
             byte[]? Files(string name) => newHair && name == "Salon_Hair_03_WithHat_Front" ? DemoPack.Vector("Salon_Hair_01_Front") : DemoPack.Vector(name);
             using FlowStage stage = FlowStage.Begin(mainSize: Size, files: Files);
+            // The layers alone: a kept stack would stand for all of them (see KeptStacksTests).
+            VisualStackBuilder.KeepsStacks = false;
             CpuImage CloseUp()
             {
                 var target = new CapturingTarget();

@@ -4,6 +4,8 @@ using Vestrana.Game.Vector.Pipeline;
 using Vestrana.Game.Vector.Pipeline.VisualStack;
 using Vestrana.GpuTests.Rig;
 using Vestrana.GpuTests.Vector.Pipeline.FastChange;
+using Vestrana.GpuTests.Vector.Pipeline.Flows;
+using Vestrana.TestFixtures.Vector.Pipeline;
 
 namespace Vestrana.GpuTests.Vector.Pipeline.VisualStack;
 
@@ -150,6 +152,52 @@ public sealed class KeptStacksTests(GlFixture gl)
             VisualStackBuilder.ResetStatistics();
             Pixels.AssertSame(expected, Build(stage, new DemoModelRequest()), 0, "the build keeping layers alone");
             Assert.Equal((20, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
+        });
+    }
+
+    // Face close-ups in this order, each with where its build starts: the stack below lies under the face.
+    private static readonly (string Edit, Func<CapturingTarget, SvgPipelineCommandDrawModelMakeUpOptimized> Request, Start Start)[] CloseUps =
+    [
+        ("as it was", t => DemoModelRequests.DressedFace(t), Start.Drawn),
+        ("as it was again", t => DemoModelRequests.DressedFace(t), Start.Whole),
+        ("lips recoloured", t => DemoModelRequests.DressedFace(t, lips: new ColorRgb(0x90, 0x10, 0x60)), Start.Drawn),
+        ("other lips", t => DemoModelRequests.DressedFace(t, lips: new ColorRgb(0xD0, 0x60, 0x20)), Start.Below),
+        ("no glasses", t => DemoModelRequests.DressedFace(t, glasses: false), Start.Below),
+        // The hat's back and hair mask move with its front.
+        ("hat moved", t => DemoModelRequests.DressedFace(t, hat: Place(3f, -4f)), Start.Drawn),
+        ("with a scarf", t => DemoModelRequests.DressedFace(t, scarf: new ColorRgb(0x20, 0x60, 0x90)), Start.Drawn),
+        ("another scarf colour", t => DemoModelRequests.DressedFace(t, scarf: new ColorRgb(0x90, 0x60, 0x20)), Start.Drawn),
+        ("lips recoloured again", t => DemoModelRequests.DressedFace(t, lips: new ColorRgb(0x90, 0x10, 0x60)), Start.Whole),
+        ("as it was at last", t => DemoModelRequests.DressedFace(t), Start.Whole),
+    ];
+
+    [GpuTheory]
+    [InlineData(AntialiasingType.SMAA)]
+    [InlineData(AntialiasingType.SSAA_SMAA)]
+    public void Face_close_ups_start_from_the_kept_stack_under_the_face_and_equal_close_ups_that_keep_nothing(AntialiasingType mode)
+    {
+        gl.Invoke(() =>
+        {
+            using FlowStage stage = FlowStage.Begin(mainSize: Size, mode: mode);
+            CpuImage CloseUp(Func<CapturingTarget, SvgPipelineCommandDrawModelMakeUpOptimized> request)
+            {
+                var target = new CapturingTarget();
+                stage.RunToSuccess(SvgPipelineManager.BuildOneModelMakeUpOptimized(request(target)));
+                return Assert.Single(target.Pictures);
+            }
+
+            VisualStackBuilder.KeepsLayers = false;
+            CpuImage[] expected = CloseUps.Select(c => CloseUp(c.Request)).ToArray();
+            VisualStackBuilder.KeepsLayers = true;
+            var started = new Start[CloseUps.Length];
+            for (int i = 0; i < CloseUps.Length; i++)
+            {
+                VisualStackBuilder.ResetStatistics();
+                Pixels.AssertSame(expected[i], CloseUp(CloseUps[i].Request), 0, $"{mode}, {CloseUps[i].Edit}");
+                started[i] = Started(VisualStackBuilder.Statistics);
+                Assert.Equal(0, VisualStackBuilder.Statistics.WorkTexturesInUse);
+            }
+            Assert.Equal(CloseUps.Select(e => $"{e.Edit}: {e.Start}"), CloseUps.Select((e, i) => $"{e.Edit}: {started[i]}"));
         });
     }
 

@@ -1,5 +1,6 @@
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.Import;
 using Vestrana.Game.Vector.Pipeline.VisualStack;
 using Model = Vestrana.Tests.Vector.Pipeline.VisualStack.GarmentsKeyTests.Model;
 
@@ -55,6 +56,51 @@ public sealed class StackKeysTests
         Assert.True((below, whole) == (keys.Below != before.Below, keys.Whole != before.Whole), change);
         // One stack is never taken for the other.
         Assert.NotEqual(keys.Below, keys.Whole);
+    }
+
+    // A face close-up of keyed assets; `Changed` gives one asset a new key.
+    private static (LayerKey Below, LayerKey Whole)? CloseUpKeys(string? changed = null, bool withScarf = false, bool withMask = true,
+        VisualStackBuilder.LayerSetting? setting = null)
+    {
+        SvgAsset A(string name)
+        {
+            var asset = new SvgAsset([], null) { SourceKey = new LayerKeyWriter().Begin("test asset").Text(name).Int(name == changed ? 2 : 1).Finish() };
+            return asset;
+        }
+
+        var command = new VisualStackCommandDrawModelMakeUpOptimized(A("face"), A("neck"), A("ears"), A("nose"), A("shadows"), A("rouge"), A("lips"),
+            A("eyes"), A("eyelashes"), A("eyebrows"), A("hair back"), A("hair front"), withMask ? A("hair mask") : null, A("hat back"), A("hat front"),
+            withScarf ? A("scarf") : null, A("earrings"), A("glasses"));
+        return VisualStackBuilder.KeysOfCloseUp(new LayerKeyWriter(), setting ?? Setting, command) is { } keys ? (keys.Below, keys.Whole) : null;
+    }
+
+    public static TheoryData<string, Func<(LayerKey Below, LayerKey Whole)?>, bool, bool> CloseUpChanges() => new()
+    {
+        { "nothing", () => CloseUpKeys(), false, false },
+        { "a new lipstick", () => CloseUpKeys("lips"), false, true },
+        { "other eyes", () => CloseUpKeys("eyes"), false, true },
+        { "other glasses", () => CloseUpKeys("glasses"), false, true },
+        { "the hat's front moved", () => CloseUpKeys("hat front"), false, true },
+        // The hair mask is drawn only where the hair lies, front and back.
+        { "another front hair", () => CloseUpKeys("hair front"), true, true },
+        { "another back hair", () => CloseUpKeys("hair back"), true, true },
+        { "the hat's back moved", () => CloseUpKeys("hat back"), true, true },
+        { "the hat's hair mask moved", () => CloseUpKeys("hair mask"), true, true },
+        { "no hair mask", () => CloseUpKeys(withMask: false), true, true },
+        { "another neck", () => CloseUpKeys("neck"), true, true },
+        { "a scarf", () => CloseUpKeys(withScarf: true), true, true },
+        { "another antialiasing", () => CloseUpKeys(setting: Setting with { Mode = AntialiasingType.SSAA }), true, true },
+        { "another size", () => CloseUpKeys(setting: Setting with { ResultSize = 256 }), true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(CloseUpChanges))]
+    public void The_close_up_keys_follow_what_lies_in_and_under_them(string change, Func<(LayerKey Below, LayerKey Whole)?> changed, bool below, bool whole)
+    {
+        (LayerKey Below, LayerKey Whole) keys = changed()!.Value, before = CloseUpKeys()!.Value;
+        Assert.True((below, whole) == (keys.Below != before.Below, keys.Whole != before.Whole), change);
+        // A close-up's stacks are never a whole model's.
+        Assert.NotEqual(Keys(new Model()).Whole, keys.Whole);
     }
 
     [Fact]
