@@ -22,6 +22,8 @@ internal static unsafe class GlProcs
     private static bool _copyImageLookedUp;
     private static delegate* unmanaged<uint, int, int, int, int, int, int, int, int, int, void*, void> _clearTexSubImage;
     private static bool _clearTexLookedUp;
+    private static delegate* unmanaged<uint, int, int, int, int, int, int, int, int, int, int, void*, void> _getTextureSubImage;
+    private static bool _getTextureLookedUp;
     private static int _currentDepthFunc = Gl.LessEqual;
 
     // The backend's native library, the one its bindings call into (found the way their imports are).
@@ -130,6 +132,8 @@ internal static unsafe class GlProcs
         _copyImageLookedUp = false;
         _clearTexSubImage = null;
         _clearTexLookedUp = false;
+        _getTextureSubImage = null;
+        _getTextureLookedUp = false;
     }
 
     /// <summary>Whether the device fills texture rectangles without a draw (<see cref="ClearTexture"/>).</summary>
@@ -184,6 +188,29 @@ internal static unsafe class GlProcs
         if (_copyImageSubData == null)
             return false;
         _copyImageSubData(source, Gl.Texture2D, 0, sourceX, sourceY, 0, destination, Gl.Texture2D, 0, x, y, 0, width, height, 1);
+        return true;
+    }
+
+    /// <summary>
+    /// glGetTextureSubImage of a rectangle of level 0 of an 8-bit RGBA 2D texture into <paramref name="into"/> (width ×
+    /// height pixels, rows one after another); false, with nothing read, where the device lacks it.
+    /// </summary>
+    public static bool ReadTexture(uint texture, int x, int y, int width, int height, Span<Color32> into)
+    {
+        if (!_getTextureLookedUp)
+        {
+            IntPtr address = Resolve("glGetTextureSubImage");
+            _getTextureSubImage = (delegate* unmanaged<uint, int, int, int, int, int, int, int, int, int, int, void*, void>)
+                (address != 0 ? address : ResolveBeyondBackend("glGetTextureSubImage"));
+            _getTextureLookedUp = true;
+        }
+        if (_getTextureSubImage == null)
+            return false;
+        int bytes = checked(width * height * 4);
+        if (into.Length < width * height)
+            throw new ArgumentException($"GlProcs::ReadTexture: room for {into.Length} pixels, {width} x {height} asked", nameof(into));
+        fixed (Color32* data = into)
+            _getTextureSubImage(texture, 0, x, y, 0, width, height, 1, Gl.Rgba, Gl.UnsignedByte, bytes, data);
         return true;
     }
 

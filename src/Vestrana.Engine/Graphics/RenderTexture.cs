@@ -444,6 +444,38 @@ public sealed unsafe class RenderTexture : Texture
         }
     }
 
+    /// <summary>
+    /// <see cref="ReadPixels(RectInt)"/> into a buffer of the caller's, rows one after another, without reading more than
+    /// the rectangle where the device can.
+    /// </summary>
+    public void ReadPixels(RectInt rect, Span<Color32> into)
+    {
+        if (!rect.FitsIn(Width, Height))
+            throw new ArgumentOutOfRangeException(nameof(rect), rect, $"RenderTexture::ReadPixels: rectangle outside {Width} x {Height}");
+        if (into.Length < rect.Width * rect.Height)
+            throw new ArgumentException($"RenderTexture::ReadPixels: room for {into.Length} pixels, {rect.Width} x {rect.Height} asked", nameof(into));
+        CheckDrawable("RenderTexture::ReadPixels");
+        CheckHasColor("RenderTexture::ReadPixels");
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        if (GlProcs.ReadTexture(_colorTexture, rect.X, rect.Y, rect.Width, rect.Height, into))
+            return;
+        byte* data = (byte*)Rlgl.ReadTexturePixels(_colorTexture, Width, Height, PixelFormat.UncompressedR8G8B8A8);
+        if (data == null)
+            throw new InvalidOperationException("RenderTexture::ReadPixels: the device returned no pixels");
+        try
+        {
+            var all = new ReadOnlySpan<Color32>(data, Width * Height);
+            for (int y = 0; y < rect.Height; y++)
+                all.Slice((rect.Y + y) * Width + rect.X, rect.Width).CopyTo(into.Slice(y * rect.Width, rect.Width));
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
     /// <summary>A target that draws into <paramref name="color"/> with this texture's depth buffer.</summary>
     internal DrawTarget TargetWithColorOf(RenderTexture color, string caller)
     {

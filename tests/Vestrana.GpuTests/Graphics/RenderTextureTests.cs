@@ -148,14 +148,18 @@ public sealed class RenderTextureTests(GlFixture gl)
     public void Read_back_of_a_rectangle_matches_that_part_of_the_texture(int x, int y, int width, int height)
     {
         var source = Noise(32, 32, seed: x + 100 * y);
-        var read = gl.Invoke(() =>
+        var (read, intoBuffer) = gl.Invoke(() =>
         {
             var cpu = new CpuTexture(source, TextureFilter.Point);
             var target = new RenderTexture(32);
             try
             {
                 target.CopyFrom(cpu);
-                return target.ReadPixels(new RectInt(x, y, width, height));
+                // The caller's buffer is larger than the rectangle: what lies past it stays as it was.
+                var buffer = new Color32[width * height + 1];
+                buffer[^1] = Color32.White;
+                target.ReadPixels(new RectInt(x, y, width, height), buffer);
+                return (target.ReadPixels(new RectInt(x, y, width, height)), buffer);
             }
             finally
             {
@@ -164,7 +168,10 @@ public sealed class RenderTextureTests(GlFixture gl)
             }
         });
 
-        Assert.Equal(source.Crop(new RectInt(x, y, width, height)).Pixels, read.Pixels);
+        Color32[] expected = source.Crop(new RectInt(x, y, width, height)).Pixels;
+        Assert.Equal(expected, read.Pixels);
+        Assert.Equal(expected, intoBuffer[..^1]);
+        Assert.Equal(Color32.White, intoBuffer[^1]);
     }
 
     [GpuTheory]
@@ -180,6 +187,7 @@ public sealed class RenderTextureTests(GlFixture gl)
             try
             {
                 Assert.Throws<ArgumentOutOfRangeException>(() => target.ReadPixels(new RectInt(x, y, width, height)));
+                Assert.Throws<ArgumentOutOfRangeException>(() => target.ReadPixels(new RectInt(x, y, width, height), new Color32[64]));
             }
             finally
             {
