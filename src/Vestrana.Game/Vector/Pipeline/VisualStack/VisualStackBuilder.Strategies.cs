@@ -141,7 +141,7 @@ public static partial class VisualStackBuilder
                 RenderTexture finished;
                 try
                 {
-                    finished = _changes.ApplyAa(composed, changed, keep: true);
+                    finished = _changes.ApplyAa(composed, _picture.Difference(composed, changed), keep: true);
                 }
                 catch
                 {
@@ -227,6 +227,9 @@ public static partial class VisualStackBuilder
         private RenderTexture? _picture;
         private long _pictureVersion;
         private RectInt _pictureLayerArea;
+        // Where the changing layer drew in the last render, kept picture or not.
+        private RectInt _layerArea;
+        private readonly PixelsBeforeRedraw _before = new();
         private readonly LiveChanges _changes = new();
 
         /// <summary>The changing salon layer in a body command, or null when it is none of the plain layers; read by every call.</summary>
@@ -324,11 +327,14 @@ public static partial class VisualStackBuilder
             RenderTexture? picture = TakeKeptPicture();
             // Laid over transparent black the kept stack below is copied exactly, so a copy does both.
             RenderTexture result = picture ?? CopyIntoNewRenderTexture(below);
+            // The picture differs from the last one only where the layer drew then or draws now.
+            RectInt drawn = WorkArea.Union(_layerArea, changed);
             try
             {
                 if (picture != null)
                 {
                     RectInt redrawn = WorkArea.Union(_pictureLayerArea, changed);
+                    _before.Save(picture, redrawn);
                     picture.DrawingLimit = redrawn;
                     CopyTexture(result, below, redrawn);
                 }
@@ -343,12 +349,22 @@ public static partial class VisualStackBuilder
                 throw;
             }
             result.DrawingLimit = null;
-            if (!KeepsLayers)
-                return _changes.ApplyAa(result, changed);
+            if (picture != null)
+            {
+                RunQueuedPassesIfTouching(result);
+                drawn = _before.ChangedIn(result, drawn) ?? drawn;
+            }
             RenderTexture finished;
+            if (!KeepsLayers)
+            {
+                finished = _changes.ApplyAa(result, drawn);
+                _layerArea = changed;
+                return finished;
+            }
             try
             {
-                finished = _changes.ApplyAa(result, changed, keep: true);
+                finished = _changes.ApplyAa(result, drawn, keep: true);
+                _layerArea = changed;
             }
             catch
             {
@@ -404,6 +420,8 @@ public static partial class VisualStackBuilder
             if (_picture != null)
                 FreeRenderTexture(_picture);
             _picture = null;
+            _layerArea = WorkArea.Empty;
+            _before.Free();
             _splitTried = false;
             _changes.Forget();
         }
@@ -422,6 +440,7 @@ public static partial class VisualStackBuilder
 
         private RenderTexture? _kept;
         private long _keptVersion;
+        private readonly PixelsBeforeRedraw _before = new();
         private RectInt _changed;
         private RectInt _changedBefore;
         // The most any side of the changed area moved from one replay to the next so far: none for a recolour.
@@ -433,6 +452,8 @@ public static partial class VisualStackBuilder
         /// </summary>
         public RenderTexture Start(KeptStack stack)
         {
+            // What an earlier start saved may be of a texture the pool has handed out since.
+            _before.Forget();
             RenderTexture? kept = _kept;
             _kept = null;
             if (kept == null)
@@ -443,6 +464,7 @@ public static partial class VisualStackBuilder
                 return StartReplay(stack);
             }
             RectInt redrawn = Predict(kept.Width);
+            _before.Save(kept, redrawn);
             kept.DrawingLimit = redrawn;
             // The first stretch as laid over transparent black into a new texture.
             CopyTexture(kept, stack.Stretches[0], redrawn);
@@ -474,8 +496,21 @@ public static partial class VisualStackBuilder
             }
             // Drawn past the limit, the change left the picture holding neither replay there.
             _statistics.ReplaysRedone++;
+            _before.Forget();
             FreeRenderTexture(composed);
             return ReplayStretches(stack, buildParams, StartReplay(stack), out changed);
+        }
+
+        /// <summary>
+        /// Where the replay's picture <paramref name="composed"/>, whose changed drawings drew inside
+        /// <paramref name="changed"/>, differs from the last one: the box of the pixels it changed when it was replayed
+        /// on the kept picture, else where either replay drew its changed drawings. Called before <see cref="Keep"/>.
+        /// </summary>
+        public RectInt Difference(RenderTexture composed, RectInt changed)
+        {
+            RectInt drawn = WorkArea.Union(changed, _changed);
+            RunQueuedPassesIfTouching(composed);
+            return _before.ChangedIn(composed, drawn) ?? drawn;
         }
 
         /// <summary>Keeps the replay's picture (antialiased, untouched since) for the next <see cref="Start"/>.</summary>
@@ -503,6 +538,7 @@ public static partial class VisualStackBuilder
             if (_kept != null)
                 FreeRenderTexture(_kept);
             _kept = null;
+            _before.Free();
             (_changed, _changedBefore) = (WorkArea.Empty, WorkArea.Empty);
             _largestStep = 0;
         }
