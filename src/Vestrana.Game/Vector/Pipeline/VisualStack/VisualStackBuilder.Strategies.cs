@@ -441,6 +441,13 @@ public static partial class VisualStackBuilder
         private RenderTexture? _kept;
         private long _keptVersion;
         private readonly PixelsBeforeRedraw _before = new();
+        // The area a replay on the kept picture was predicted to need, where its changed drawings must stay, and the part of
+        // it the replay draws.
+        private RectInt _predicted;
+        private RectInt _redrawn;
+        // Where the last stretch lets what lies under it show inside an area, for that stretch and area.
+        private (RenderTexture? Stretch, long Version, RectInt Area, RectInt Shows) _showing;
+        private Color32[] _stretchPixels = [];
         private RectInt _changed;
         private RectInt _changedBefore;
         // The most any side of the changed area moved from one replay to the next so far: none for a recolour.
@@ -463,7 +470,9 @@ public static partial class VisualStackBuilder
                 FreeRenderTexture(kept);
                 return StartReplay(stack);
             }
-            RectInt redrawn = Predict(kept.Width);
+            _predicted = Predict(kept.Width);
+            // Under the opaque pixels of the last stretch every replay gives the stretch's own: the kept picture has them.
+            RectInt redrawn = _redrawn = ShowingThrough(stack.Stretches[^1], _predicted);
             _before.Save(kept, redrawn);
             kept.DrawingLimit = redrawn;
             // The first stretch as laid over transparent black into a new texture.
@@ -487,9 +496,9 @@ public static partial class VisualStackBuilder
             {
                 started.DrawingLimit = null;
             }
-            if (limit is not { } l)
+            if (limit == null)
                 return composed;
-            if (WorkArea.Contains(l, changed))
+            if (WorkArea.Contains(_predicted, changed))
             {
                 _statistics.LimitedReplays++;
                 return composed;
@@ -502,6 +511,27 @@ public static partial class VisualStackBuilder
         }
 
         /// <summary>
+        /// The box of the pixels of <paramref name="area"/> where <paramref name="stretch"/>, laid over everything else, is
+        /// not opaque: only there can what lies under it change the picture. Read from the device once for each area,
+        /// since the stretches stay as they are.
+        /// </summary>
+        private RectInt ShowingThrough(RenderTexture stretch, RectInt area)
+        {
+            if (WorkArea.IsEmpty(area))
+                return area;
+            if (ReferenceEquals(_showing.Stretch, stretch) && _showing.Version == stretch.ContentVersion && _showing.Area.Equals(area))
+                return _showing.Shows;
+            int pixels = area.Width * area.Height;
+            if (_stretchPixels.Length < pixels)
+                _stretchPixels = new Color32[pixels];
+            RunQueuedPassesIfTouching(stretch);
+            stretch.ReadPixels(area, _stretchPixels);
+            RectInt shows = PixelBox.NotOpaque(_stretchPixels.AsSpan(0, pixels), area);
+            _showing = (stretch, stretch.ContentVersion, area, shows);
+            return shows;
+        }
+
+        /// <summary>
         /// Where the replay's picture <paramref name="composed"/>, whose changed drawings drew inside
         /// <paramref name="changed"/>, differs from the last one: the box of the pixels it changed when it was replayed
         /// on the kept picture, else where either replay drew its changed drawings. Called before <see cref="Keep"/>.
@@ -510,7 +540,8 @@ public static partial class VisualStackBuilder
         {
             RectInt drawn = WorkArea.Union(changed, _changed);
             RunQueuedPassesIfTouching(composed);
-            return _before.ChangedIn(composed, drawn) ?? drawn;
+            // Replayed on the kept picture, it changed only where it was drawn.
+            return _before.ChangedIn(composed, drawn.Intersect(_redrawn)) ?? drawn;
         }
 
         /// <summary>Keeps the replay's picture (antialiased, untouched since) for the next <see cref="Start"/>.</summary>
@@ -539,6 +570,8 @@ public static partial class VisualStackBuilder
                 FreeRenderTexture(_kept);
             _kept = null;
             _before.Free();
+            _showing = default;
+            _stretchPixels = [];
             (_changed, _changedBefore) = (WorkArea.Empty, WorkArea.Empty);
             _largestStep = 0;
         }

@@ -1,0 +1,88 @@
+using System.Runtime.InteropServices;
+using Vestrana.Engine.Graphics;
+
+namespace Vestrana.Game.Vector.Pipeline.Builders;
+
+/// <summary>Boxes of the pixels of a read-back area (rows one after another) that meet a test, in the picture's pixels.</summary>
+internal static class PixelBox
+{
+    /// <summary>The box of the pixels that differ between two reads of <paramref name="area"/>; empty when none does.</summary>
+    public static RectInt Differing(ReadOnlySpan<Color32> before, ReadOnlySpan<Color32> after, RectInt area)
+    {
+        CheckLength(before, area);
+        CheckLength(after, area);
+        int width = area.Width;
+        ReadOnlySpan<uint> a = MemoryMarshal.Cast<Color32, uint>(before), b = MemoryMarshal.Cast<Color32, uint>(after);
+        int x0 = width, x1 = -1, y0 = -1, y1 = -1;
+        for (int y = 0; y < area.Height; y++)
+        {
+            ReadOnlySpan<uint> ra = a.Slice(y * width, width), rb = b.Slice(y * width, width);
+            int first = ra.CommonPrefixLength(rb);
+            if (first == width)
+                continue;
+            if (y0 < 0)
+                y0 = y;
+            y1 = y;
+            x0 = Math.Min(x0, first);
+            // Only a difference right of those found so far can widen the box.
+            int from = Math.Max(first, x1 + 1);
+            if (from >= width || ra[from..].SequenceEqual(rb[from..]))
+                continue;
+            int last = width - 1;
+            while (ra[last] == rb[last])
+                last--;
+            x1 = last;
+        }
+        return y0 < 0 ? WorkArea.Empty : new RectInt(area.X + x0, area.Y + y0, x1 - x0 + 1, y1 - y0 + 1);
+    }
+
+    /// <summary>The box of the pixels of a read of <paramref name="area"/> whose alpha is below full; empty when all are opaque.</summary>
+    public static RectInt NotOpaque(ReadOnlySpan<Color32> pixels, RectInt area)
+    {
+        CheckLength(pixels, area);
+        int width = area.Width;
+        int x0 = width, x1 = -1, y0 = -1, y1 = -1;
+        for (int y = 0; y < area.Height; y++)
+        {
+            ReadOnlySpan<Color32> row = pixels.Slice(y * width, width);
+            int first = FirstNotOpaque(row);
+            if (first < 0)
+                continue;
+            if (y0 < 0)
+                y0 = y;
+            y1 = y;
+            x0 = Math.Min(x0, first);
+            x1 = Math.Max(x1, LastNotOpaque(row));
+        }
+        return y0 < 0 ? WorkArea.Empty : new RectInt(area.X + x0, area.Y + y0, x1 - x0 + 1, y1 - y0 + 1);
+    }
+
+    // Read as one little-endian number, an RGBA pixel is opaque from 0xFF000000 up.
+    private const uint HighestNotOpaque = 0xFEFFFFFF;
+
+    private static int FirstNotOpaque(ReadOnlySpan<Color32> row)
+    {
+        if (BitConverter.IsLittleEndian)
+            return MemoryMarshal.Cast<Color32, uint>(row).IndexOfAnyInRange(0u, HighestNotOpaque);
+        for (int x = 0; x < row.Length; x++)
+            if (row[x].A != 255)
+                return x;
+        return -1;
+    }
+
+    private static int LastNotOpaque(ReadOnlySpan<Color32> row)
+    {
+        if (BitConverter.IsLittleEndian)
+            return MemoryMarshal.Cast<Color32, uint>(row).LastIndexOfAnyInRange(0u, HighestNotOpaque);
+        for (int x = row.Length - 1; x >= 0; x--)
+            if (row[x].A != 255)
+                return x;
+        return -1;
+    }
+
+    private static void CheckLength(ReadOnlySpan<Color32> pixels, RectInt area)
+    {
+        if (WorkArea.IsEmpty(area) || pixels.Length < area.Width * area.Height)
+            throw new ArgumentException($"PixelBox: {pixels.Length} pixels for a {area.Width} x {area.Height} area");
+    }
+}

@@ -1,0 +1,71 @@
+using Vestrana.Engine.Graphics;
+using Vestrana.Game.Vector.Pipeline.Builders;
+
+namespace Vestrana.Tests.Vector.Pipeline.Builders;
+
+public sealed class PixelBoxTests
+{
+    private static readonly RectInt Area = new(20, 30, 9, 5);
+
+    // A 9 × 5 read of the picture's area at (20, 30), marked at the given points (x, y in the area), and the box expected
+    // in the picture's pixels.
+    public static TheoryData<string, RectInt> Marks => new()
+    {
+        { "", default },
+        { "0,0", new RectInt(20, 30, 1, 1) },
+        { "8,4", new RectInt(28, 34, 1, 1) },
+        { "8,0 0,4", new RectInt(20, 30, 9, 5) },
+        { "3,1 5,1", new RectInt(23, 31, 3, 1) },
+        // A later row marked only inside the box found so far widens nothing.
+        { "2,1 6,1 4,3", new RectInt(22, 31, 5, 3) },
+        // Or only to the right, or only to the left, of it.
+        { "2,1 4,2 7,3", new RectInt(22, 31, 6, 3) },
+        { "6,0 1,2", new RectInt(21, 30, 6, 3) },
+    };
+
+    private static IEnumerable<int> Indices(string points) =>
+        points.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split(',')).Select(xy => int.Parse(xy[1]) * Area.Width + int.Parse(xy[0]));
+
+    private static Color32[] Read(byte alpha)
+    {
+        var pixels = new Color32[Area.Width * Area.Height];
+        for (int i = 0; i < pixels.Length; i++)
+            pixels[i] = new Color32((byte)i, (byte)(3 * i), 7, alpha);
+        return pixels;
+    }
+
+    [Theory]
+    [MemberData(nameof(Marks))]
+    public void The_box_of_differing_pixels_holds_every_one_and_no_row_or_column_more(string points, RectInt expected)
+    {
+        Color32[] before = Read(255), after = (Color32[])before.Clone();
+        // One bit of one channel is a difference too.
+        foreach (int i in Indices(points))
+            after[i] = after[i] with { B = (byte)(after[i].B ^ 1) };
+
+        Assert.Equal(expected, PixelBox.Differing(before, after, Area));
+    }
+
+    [Theory]
+    [MemberData(nameof(Marks))]
+    public void The_box_of_pixels_below_full_alpha_holds_every_one_and_no_row_or_column_more(string points, RectInt expected)
+    {
+        // Opaque pixels of every colour, and pixels one step short of opaque at the marks.
+        Color32[] pixels = Read(255);
+        foreach (int i in Indices(points))
+            pixels[i] = pixels[i] with { A = 254 };
+
+        Assert.Equal(expected, PixelBox.NotOpaque(pixels, Area));
+    }
+
+    [Fact]
+    public void Fully_transparent_pixels_are_not_opaque() =>
+        Assert.Equal(Area, PixelBox.NotOpaque(Read(0), Area));
+
+    [Fact]
+    public void Reads_smaller_than_the_area_are_refused()
+    {
+        Assert.Throws<ArgumentException>(() => PixelBox.Differing(new Color32[44], new Color32[45], Area));
+        Assert.Throws<ArgumentException>(() => PixelBox.NotOpaque(new Color32[44], Area));
+    }
+}
