@@ -220,13 +220,16 @@ public sealed unsafe class RenderTexture : Texture
         return true;
     }
 
+    /// <summary>Whether <see cref="ClearColorByFill"/> and <see cref="ClearWhenDrained"/> fill now: the device has a fill and no <see cref="DrawingLimit"/> is set.</summary>
+    public bool CanFill => DrawingLimit == null && GlProcs.CanClearTexture;
+
     // A fill's checks: a colour texture and a rectangle inside it; false where the device has no fill or a drawing limit holds.
     private bool MayFill(string caller, RectInt area)
     {
         CheckHasColor(caller);
         if (!area.FitsIn(Width, Height))
             throw new ArgumentOutOfRangeException(nameof(area), area, $"{caller}: rectangle outside {Width} x {Height}");
-        return DrawingLimit == null && GlProcs.CanClearTexture;
+        return CanFill;
     }
 
     /// <summary>The rectangle a clear asked by <see cref="ClearWhenDrained"/> still waits to clear; null when none waits.</summary>

@@ -20,6 +20,16 @@ public sealed class ImmediateSmaa
     public const int AreaMargin = 4;
 
     /// <summary>
+    /// Side of the tiles a render sorts its area into: the passes draw only those whose pixels, and the ring around them,
+    /// are not all alike; the others they leave as the picture is.
+    /// </summary>
+    public const int TileSize = 16;
+
+    // A work area fewer tiles across or down than this is drawn whole: finding the tiles waits for the device, which
+    // costs more than the passes over so few pixels.
+    private const int MinTilesAcross = 4;
+
+    /// <summary>
     /// Depth of the blending's quad over the edge marks: nearer than the marks of pixels with an edge towards them, which the
     /// shader draws at 0.25, and of edge pixels (far); farther than pixels without (near).
     /// </summary>
@@ -59,6 +69,11 @@ public sealed class ImmediateSmaa
     // Where that texture and the marks in the weights' depth buffer are those of the last source: a change that follows
     // draws them again there only around itself, since the edges read the source 2 pixels either way.
     private RectInt _edgesIntact;
+    // The picture around a render's work area, read back to find its tiles; grown on use.
+    private Color32[] _picture = [];
+    // The tiles a render draws, as rectangles of pixels inside its work area, and the quads of the rectangles drawn.
+    private readonly List<RectInt> _tileAreas = new();
+    private Quad[] _quads = new Quad[16];
 
     /// <param name="reusableRt1">Edges, then the output; of the work size; owned by this object from now on.</param>
     /// <param name="reusableRt2">
@@ -111,6 +126,15 @@ public sealed class ImmediateSmaa
     /// <summary>Full-texture passes one <see cref="Render"/> draws: edges, weights and blending.</summary>
     public int PassCount => 3;
 
+    /// <summary>
+    /// Whether a render draws its passes only over the tiles that need them (on unless a test or benchmark compares with
+    /// drawing the whole area). The pictures are the same.
+    /// </summary>
+    internal bool DrawsByTiles { get; set; } = true;
+
+    /// <summary>The tiles the last <see cref="Render(RenderTexture, RectInt)"/> drew its passes over, as rectangles of pixels; its whole work area when it drew that.</summary>
+    internal IReadOnlyList<RectInt> LastDrawnAreas => _tileAreas;
+
     /// <summary>The work size these textures have; sources must have it too.</summary>
     public int Size => _reusableRt1.Width;
 
@@ -142,6 +166,13 @@ public sealed class ImmediateSmaa
         RectInt rt2Held = _reusableRt2.IsCreated ? _rt2Content : full;
         _reusableRt1.EnsureCreated();
         _reusableRt2.EnsureCreated();
+        _tileAreas.Clear();
+        if (FindTiles(source, work))
+        {
+            RenderTiles(source, work, rt1Held, rt2Held);
+            return _reusableRt1;
+        }
+        _tileAreas.Add(work);
         // The edge and blending passes write every pixel they draw, so only what the first texture held outside the area
         // is cleared. The weights are drawn at edge pixels only, so their texture is cleared inside the area too. Its depth
         // is not: the edge pass writes every mark over the area, and the passes after it read marks only there.
@@ -164,11 +195,117 @@ public sealed class ImmediateSmaa
         return _reusableRt1;
     }
 
+    // Puts into _tileAreas the tiles of the work area whose pixels or the ring around them are not all alike, read back
+    // from the device: a pass over only the tiles' pixels costs as much as reading them all. False, with none found, where
+    // the area is drawn whole: too small, no marks, or no fill on the device.
+    private bool FindTiles(RenderTexture source, RectInt work)
+    {
+        int x0 = work.X / TileSize, y0 = work.Y / TileSize;
+        int x1 = (work.XMax + TileSize - 1) / TileSize, y1 = (work.YMax + TileSize - 1) / TileSize;
+        // Left out, a tile must take the marks' depth test and the fills that make its texels those of a whole render.
+        if (!DrawsByTiles || !_reusableRt2.HasDepth || x1 - x0 < MinTilesAcross || y1 - y0 < MinTilesAcross || !_reusableRt1.CanFill
+            || !_reusableRt2.CanFill)
+            return false;
+        // The passes read each pixel's neighbours a pixel away, so the ring's pixels lie in the work area grown by one.
+        RectInt read = WorkArea.Grow(work, 1, Size, Size);
+        int count = read.Width * read.Height;
+        if (_picture.Length < count)
+            _picture = new Color32[count];
+        source.ReadPixels(read, _picture);
+        ReadOnlySpan<uint> picture = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(_picture.AsSpan(0, count));
+        // Each row's runs of tiles, each joined to the rectangle of the row above when that has the same columns.
+        int rowStart = 0;
+        for (int ty = y0; ty < y1; ty++)
+        {
+            int previousRow = rowStart;
+            rowStart = _tileAreas.Count;
+            for (int tx = x0; tx < x1;)
+            {
+                if (!Needed(picture, read, work, tx, ty))
+                {
+                    tx++;
+                    continue;
+                }
+                int end = tx + 1;
+                while (end < x1 && Needed(picture, read, work, end, ty))
+                    end++;
+                RectInt run = new RectInt(tx * TileSize, ty * TileSize, (end - tx) * TileSize, TileSize).Intersect(work);
+                int above = FindAbove(previousRow, rowStart, run);
+                if (above >= 0)
+                {
+                    RectInt a = _tileAreas[above];
+                    // Moved among this row's rectangles, it can grow on down.
+                    _tileAreas.RemoveAt(above);
+                    _tileAreas.Add(new RectInt(a.X, a.Y, a.Width, run.YMax - a.Y));
+                    rowStart--;
+                }
+                else
+                {
+                    _tileAreas.Add(run);
+                }
+                tx = end;
+            }
+        }
+        return true;
+    }
+
+    // Whether the pixels of the tile inside the work area, or the ring around them, are not all alike; the picture holds
+    // the pixels of `read` row by row.
+    private bool Needed(ReadOnlySpan<uint> picture, RectInt read, RectInt work, int tx, int ty)
+    {
+        RectInt ring = WorkArea.Grow(new RectInt(tx * TileSize, ty * TileSize, TileSize, TileSize).Intersect(work), 1, Size, Size);
+        int first = (ring.Y - read.Y) * read.Width + ring.X - read.X;
+        uint colour = picture[first];
+        for (int y = 0; y < ring.Height; y++)
+            if (picture.Slice(first + y * read.Width, ring.Width).ContainsAnyExcept(colour))
+                return true;
+        return false;
+    }
+
+    // The index among [from, to) of _tileAreas of the rectangle whose columns are those of the run and that ends where it starts; -1 if none.
+    private int FindAbove(int from, int to, RectInt run)
+    {
+        for (int i = from; i < to; i++)
+        {
+            RectInt a = _tileAreas[i];
+            if (a.X == run.X && a.Width == run.Width && a.YMax == run.Y)
+                return i;
+        }
+        return -1;
+    }
+
+    // The passes over the tiles found. Outside them the output is the picture, the edges and weights transparent black,
+    // as a render of the whole area leaves them: both textures are filled first (after the read-back the fills wait for
+    // nothing), the edges because the weights' searches read them beyond the tiles.
+    private void RenderTiles(RenderTexture source, RectInt work, RectInt rt1Held, RectInt rt2Held)
+    {
+        _reusableRt1.ClearColorByFill(rt1Held);
+        // Where a box of both would fill more than each alone, each alone.
+        RectInt box = WorkArea.Union(rt2Held, work);
+        if (WorkArea.PixelCount(box) <= WorkArea.PixelCount(rt2Held) + WorkArea.PixelCount(work))
+        {
+            _reusableRt2.ClearColorByFill(box);
+        }
+        else
+        {
+            _reusableRt2.ClearColorByFill(rt2Held);
+            _reusableRt2.ClearColorByFill(work);
+        }
+        _reusableRt2.MakeReadyForDrawing();
+        _rt1Content = work;
+        _rt2Content = work;
+        ReadOnlySpan<RectInt> tiles = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_tileAreas);
+        _smaaMaterial.MainTexture = source;
+        DrawEdges(_reusableRt1, tiles);
+        _reusableRt1.StopDrawing();
+        DrawWeightsAndBlending(source, _reusableRt1, tiles, [work], tiles);
+        _outputIntact = true;
+    }
+
     // The edges of the material's main texture, marked in the weights' depth buffer when there is one.
     private void DrawEdges(RenderTexture edges, ReadOnlySpan<RectInt> areas)
     {
-        Span<Quad> quads = stackalloc Quad[areas.Length];
-        ToQuads(areas, quads);
+        Span<Quad> quads = Quads(areas);
         if (_reusableRt2.HasDepth)
             edges.DrawQuads(_smaaMaterial, PassEdgeDetection, quads, _reusableRt2);
         else
@@ -180,20 +317,21 @@ public sealed class ImmediateSmaa
     // pixels the blending changes drawn over it, which on a software renderer costs a fraction of drawing every pixel.
     // A caller that copied the source into the output already says whether it could (copied).
     private void DrawWeightsAndBlending(RenderTexture source, RenderTexture edges, ReadOnlySpan<RectInt> weights, ReadOnlySpan<RectInt> output,
-        bool? copied = null)
+        bool? copied = null) => DrawWeightsAndBlending(source, edges, weights, output, output, copied);
+
+    // The same, where the blending can change only the pixels of `marked` (inside `output`), which alone have their marks.
+    private void DrawWeightsAndBlending(RenderTexture source, RenderTexture edges, ReadOnlySpan<RectInt> weights, ReadOnlySpan<RectInt> output,
+        ReadOnlySpan<RectInt> marked, bool? copied = null)
     {
-        Span<Quad> quads = stackalloc Quad[Math.Max(weights.Length, output.Length)];
-        ToQuads(weights, quads);
         _smaaMaterial.MainTexture = edges;
-        _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, quads[..weights.Length]);
+        _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, Quads(weights));
         _smaaMaterial.SetTexture("_BlendTex", _reusableRt2);
         _smaaMaterial.MainTexture = source;
-        ToQuads(output, quads);
         if (_reusableRt2.HasDepth && (copied ?? TryCopy(source, output)))
-            _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, quads[..output.Length], _reusableRt2, BlendingDepth);
+            _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, Quads(marked), _reusableRt2, BlendingDepth);
         else
             // Nearest: every pixel, whatever depth the output's own buffer, if any, holds.
-            _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, quads[..output.Length], 0f);
+            _reusableRt1.DrawQuads(_smaaMaterial, PassNeighborhoodBlending, Quads(output), 0f);
         _smaaMaterial.MainTexture = null;
         _smaaMaterial.SetTexture("_BlendTex", null);
     }
@@ -207,10 +345,14 @@ public sealed class ImmediateSmaa
         return true;
     }
 
-    private void ToQuads(ReadOnlySpan<RectInt> areas, Span<Quad> quads)
+    // The quads of the areas, in a buffer of this object that the next call overwrites: a draw takes its quads at once.
+    private Span<Quad> Quads(ReadOnlySpan<RectInt> areas)
     {
+        if (_quads.Length < areas.Length)
+            _quads = new Quad[Math.Max(areas.Length, 2 * _quads.Length)];
         for (int i = 0; i < areas.Length; i++)
-            quads[i] = WorkArea.Quad(areas[i], Size, Size);
+            _quads[i] = WorkArea.Quad(areas[i], Size, Size);
+        return _quads.AsSpan(0, areas.Length);
     }
 
     /// <summary>
@@ -347,7 +489,7 @@ public sealed class ImmediateSmaa
         return given;
     }
 
-    /// <summary>Releases the device memory of both textures; the next <see cref="Render"/> creates them again.</summary>
+    /// <summary>Releases the device memory of both textures (and the copy of a picture read back); the next <see cref="Render"/> creates them again.</summary>
     public void Free()
     {
         _outputIntact = false;
@@ -358,5 +500,6 @@ public sealed class ImmediateSmaa
             _reusableRt2.Release();
         if (_edgesOfChange is { IsCreated: true } edges)
             edges.Release();
+        _picture = [];
     }
 }
