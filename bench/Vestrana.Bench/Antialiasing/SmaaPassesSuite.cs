@@ -15,7 +15,9 @@ namespace Vestrana.Bench.Antialiasing;
 /// scene's edges, weights and blending with both, in turns whose order alternates, the way <see cref="ImmediateSmaa"/>
 /// draws a whole render (edge marks in the weights' depth buffer, the blending over a device copy of the picture), each
 /// pass timed by the process's CPU clock up to glFinish. It prints the medians of each version and the median of the
-/// per-round ratios, and whether the two versions' weights and pictures are byte for byte the same.
+/// per-round ratios, and whether the two versions' weights and pictures are byte for byte the same. Then, in the same
+/// interleaved way, this checkout's <see cref="ImmediateSmaa"/> renders each scene over the box of its pixels (as the
+/// pipeline's content area bounds a picture) by tiles and over the whole box, and whether the two pictures are the same.
 /// Scenes: the aa suite's 80 shapes at 1024, a dense print of small dots at 1024 (nearly every pixel an edge pixel, as on
 /// the minimap), and, with the demo pack of a desktop build, the dressed model as the pipeline composes it before its
 /// antialiasing at SMAA 1024 and at SSAA_SMAA 1024 (work size 2048). SMAA_BASE_LAYOUT=marks draws the base as shaders did
@@ -74,7 +76,16 @@ public static class SmaaPassesSuite
             double[] same = rows["same|" + scene];
             Console.WriteLine($"{scene,-16} {"",-9} pixels that differ: weights {same[0]}, picture {same[1]}; renders {same[2]} edge pixels of {same[3]}");
         }
-        return rows.Keys.Where(k => k.StartsWith("same|", StringComparison.Ordinal)).All(k => rows[k][0] == 0 && rows[k][1] == 0) ? 0 : 3;
+        Console.WriteLine();
+        Console.WriteLine("ImmediateSmaa.Render over the box of the picture's pixels: the whole box (base) against the tiles that need the passes (new)");
+        Console.WriteLine($"{"scene",-16} {"whole ms",9} {"tiles ms",9} {"ratio",7}  box px, tiles px, pixels that differ");
+        foreach (string scene in rows.Keys.Where(k => k.StartsWith("tiles|", StringComparison.Ordinal)).Select(k => k[6..]))
+        {
+            double[] v = rows[$"render|{scene}"], t = rows[$"tiles|{scene}"];
+            Console.WriteLine($"{scene,-16} {v[0],9:F2} {v[1],9:F2} {v[2],7:F3}  {t[0]}, {t[1]}, {t[2]}");
+        }
+        return rows.Keys.Where(k => k.StartsWith("same|", StringComparison.Ordinal)).All(k => rows[k][0] == 0 && rows[k][1] == 0)
+               && rows.Keys.Where(k => k.StartsWith("tiles|", StringComparison.Ordinal)).All(k => rows[k][2] == 0) ? 0 : 3;
     }
 
     private sealed class Version(string name, Shader shader, bool marksInOwnPass = false)
@@ -186,6 +197,8 @@ public static class SmaaPassesSuite
             }
             SingleThreadCpu.Emit("same|" + scene.Name, Differing(baseWeights, newWeights), Differing(basePicture, newPicture),
                 EdgePixels(newWeights), size * size);
+            if (Environment.GetEnvironmentVariable(NewVariable) == null)
+                MeasureTiles(scene, source, rounds);
         }
         finally
         {
@@ -193,6 +206,59 @@ public static class SmaaPassesSuite
             output.Release();
             weights.Release();
         }
+    }
+
+    // ImmediateSmaa.Render of the scene over the box of its pixels, by tiles and over the whole box in turns, by one object.
+    private static void MeasureTiles(Scene scene, RenderTexture source, int rounds)
+    {
+        int size = scene.Picture.Width;
+        RectInt box = Box(scene.Picture);
+        var smaa = new ImmediateSmaa(new RenderTexture(size), new RenderTexture(size, withDepth: true));
+        try
+        {
+            var times = new[] { new double[rounds], new double[rounds] };
+            long tilePixels = 0;
+            for (int round = -WarmUps; round < rounds; round++)
+                for (int k = 0; k < 2; k++)
+                {
+                    int s = (round & 1) == 0 ? k : 1 - k;
+                    smaa.DrawsByTiles = s == 1;
+                    Gpu.Finish();
+                    double t0 = SingleThreadCpu.ProcessCpuMs();
+                    smaa.Render(source, box);
+                    Gpu.Finish();
+                    double t1 = SingleThreadCpu.ProcessCpuMs();
+                    if (round >= 0)
+                        times[s][round] = t1 - t0;
+                    if (s == 1)
+                        tilePixels = smaa.LastDrawnAreas.Sum(a => WorkArea.PixelCount(a));
+                }
+            double[] ratios = new double[rounds];
+            for (int r = 0; r < rounds; r++)
+                ratios[r] = times[1][r] / times[0][r];
+            SingleThreadCpu.Emit($"render|{scene.Name}", Median(times[0]), Median(times[1]), Median(ratios));
+            smaa.DrawsByTiles = false;
+            CpuImage whole = smaa.Render(source, box).ReadPixels();
+            smaa.DrawsByTiles = true;
+            CpuImage tiles = smaa.Render(source, box).ReadPixels();
+            SingleThreadCpu.Emit($"tiles|{scene.Name}", WorkArea.PixelCount(WorkArea.Grow(box, ImmediateSmaa.AreaMargin, size, size)), tilePixels,
+                Differing(whole, tiles));
+        }
+        finally
+        {
+            smaa.Free();
+        }
+    }
+
+    // The box of the picture's pixels that are not transparent black.
+    private static RectInt Box(CpuImage picture)
+    {
+        int x0 = picture.Width, y0 = picture.Height, x1 = 0, y1 = 0;
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+                if (!picture.GetPixel(x, y).Equals(Color32.Transparent))
+                    (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x + 1), Math.Max(y1, y + 1));
+        return x1 > x0 ? new RectInt(x0, y0, x1 - x0, y1 - y0) : WorkArea.Empty;
     }
 
     // One version's material and textures, drawing a whole render as ImmediateSmaa.Render does.
