@@ -57,6 +57,33 @@ internal static class PixelBox
         return y0 < 0 ? WorkArea.Empty : new RectInt(area.X + x0, area.Y + y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
+    /// <summary>
+    /// The box of the pixels where <paramref name="under"/> is not transparent and <paramref name="over"/>, a read of the
+    /// same area, is not opaque: where what is drawn under can show through what lies over it.
+    /// </summary>
+    public static RectInt Showing(ReadOnlySpan<Color32> under, ReadOnlySpan<Color32> over, RectInt area)
+    {
+        CheckLength(under, area);
+        CheckLength(over, area);
+        int width = area.Width;
+        int x0 = width, x1 = -1, y0 = -1, y1 = -1;
+        for (int y = 0; y < area.Height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                int i = y * width + x;
+                if (under[i].A == 0 || over[i].A == 255)
+                    continue;
+                if (y0 < 0)
+                    y0 = y;
+                y1 = y;
+                x0 = Math.Min(x0, x);
+                x1 = Math.Max(x1, x);
+            }
+        }
+        return y0 < 0 ? WorkArea.Empty : new RectInt(area.X + x0, area.Y + y0, x1 - x0 + 1, y1 - y0 + 1);
+    }
+
     // Read as one little-endian number, an RGBA pixel is opaque from 0xFF000000 up.
     private const uint HighestNotOpaque = 0xFEFFFFFF;
 

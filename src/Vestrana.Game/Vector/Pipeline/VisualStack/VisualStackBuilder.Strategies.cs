@@ -80,6 +80,7 @@ public static partial class VisualStackBuilder
                 foreach (RenderTexture stretch in _stretches.Stretches)
                     stretch.StopDrawing();
                 _stretches.Fit?.CombinedMask?.StopDrawing();
+                _picture.Shown = ShownWhereverItChanges(buildParams.WearsCommands, changing, ChangingColourOnly, _stretches.Stretches[^1]);
             }
             catch
             {
@@ -90,6 +91,49 @@ public static partial class VisualStackBuilder
         }
 
         public RenderTexture RenderTotal(BuildOneTotalModelParams buildParams) => RenderTotal(buildParams, null);
+
+        // The box where the changed command's drawings can show in any render: inside the parts of its garment up to it,
+        // which they lie on (a colour, a print or a shape draws only on the parts it is applied to), and where the last
+        // stretch, laid over all of them, is not opaque. Null for a part that moves, whose drawings go where it goes.
+        private static RectInt? ShownWhereverItChanges(WearsCommands wears, WearsCommandsPos changing, bool colourOnly, RenderTexture lastStretch)
+        {
+            List<IVisualStackCommandForWears> wear = wears.Commands[changing.IndexWear];
+            if (changing.IndexPart < 0 || changing.IndexPart >= wear.Count || (!colourOnly && wear[changing.IndexPart] is VisualStackCommandForWearsDrawBasis))
+                return null;
+            var assets = new List<SvgAsset>(6);
+            for (int j = 0; j <= changing.IndexPart; j++)
+            {
+                if (wear[j] is not VisualStackCommandForWearsDrawBasis part)
+                    continue;
+                assets.Add(part.Basis.Main);
+                if (part.Basis.Back != null)
+                    assets.Add(part.Basis.Back);
+                if (part.Basis.ColorableMask != null)
+                    assets.Add(part.Basis.ColorableMask);
+            }
+            if (assets.Count == 0 || assets.Count > TextureBuilder.SvgListLimit)
+                return null;
+            RectInt area = WorkArea.Empty;
+            foreach (SvgAsset asset in assets)
+                area = WorkArea.Union(area, TextureBuilder.GetDrawnArea(asset));
+            if (WorkArea.IsEmpty(area))
+                return WorkArea.Empty;
+            RenderTexture drawn = RenderSvgListToRenderTexture(assets);
+            try
+            {
+                int pixels = area.Width * area.Height;
+                var under = new Color32[pixels];
+                var over = new Color32[pixels];
+                RunQueuedPassesIfTouching(lastStretch);
+                drawn.ReadPixels(area, under);
+                lastStretch.ReadPixels(area, over);
+                return PixelBox.Showing(under, over, area);
+            }
+            finally
+            {
+                FreeRenderTexture(drawn);
+            }
+        }
 
         // The salon layer above the garments in a texture of its own: the one kept from an earlier live change of the same
         // model when its layers are the same, else drawn and kept.
@@ -447,6 +491,12 @@ public static partial class VisualStackBuilder
         private RectInt _redrawn;
         // Where the last stretch lets what lies under it show inside an area, for that stretch and area.
         private (RenderTexture? Stretch, long Version, RectInt Area, RectInt Shows) _showing;
+
+        /// <summary>
+        /// Where the changed drawings can show in any replay, when that is known for the whole live state: a replay on the
+        /// kept picture then draws only there, without reading the last stretch at each new area. Dropped by <see cref="Forget"/>.
+        /// </summary>
+        public RectInt? Shown { get; set; }
         private Color32[] _stretchPixels = [];
         private RectInt _changed;
         private RectInt _changedBefore;
@@ -472,7 +522,7 @@ public static partial class VisualStackBuilder
             }
             _predicted = Predict(kept.Width);
             // Under the opaque pixels of the last stretch every replay gives the stretch's own: the kept picture has them.
-            RectInt redrawn = _redrawn = ShowingThrough(stack.Stretches[^1], _predicted);
+            RectInt redrawn = _redrawn = Shown is { } shown ? _predicted.Intersect(shown) : ShowingThrough(stack.Stretches[^1], _predicted);
             _before.Save(kept, redrawn);
             kept.DrawingLimit = redrawn;
             // The first stretch as laid over transparent black into a new texture.
@@ -572,6 +622,7 @@ public static partial class VisualStackBuilder
             _before.Free();
             _showing = default;
             _stretchPixels = [];
+            Shown = null;
             (_changed, _changedBefore) = (WorkArea.Empty, WorkArea.Empty);
             _largestStep = 0;
         }

@@ -58,6 +58,35 @@ public sealed class PixelBoxTests
         Assert.Equal(expected, PixelBox.NotOpaque(pixels, Area));
     }
 
+    [Theory]
+    [MemberData(nameof(Marks))]
+    public void The_box_of_drawn_pixels_under_what_is_not_opaque_holds_every_one_and_no_row_or_column_more(string points, RectInt expected)
+    {
+        // Drawn at the marks, faintly; over them a layer that lets a little through everywhere.
+        var under = new Color32[Area.Width * Area.Height];
+        foreach (int i in Indices(points))
+            under[i] = new Color32(0, 0, 0, 1);
+        Color32[] over = Read(254);
+
+        Assert.Equal(expected, PixelBox.Showing(under, over, Area));
+    }
+
+    [Fact]
+    public void Drawn_pixels_under_opaque_ones_and_undrawn_ones_under_clear_ones_do_not_show()
+    {
+        // Drawn everywhere but the first column; the last column opaque over it.
+        var under = new Color32[Area.Width * Area.Height];
+        Color32[] over = Read(0);
+        for (int y = 0; y < Area.Height; y++)
+        {
+            for (int x = 1; x < Area.Width; x++)
+                under[y * Area.Width + x] = Color32.White;
+            over[y * Area.Width + Area.Width - 1] = Color32.Black;
+        }
+
+        Assert.Equal(new RectInt(Area.X + 1, Area.Y, Area.Width - 2, Area.Height), PixelBox.Showing(under, over, Area));
+    }
+
     [Fact]
     public void Fully_transparent_pixels_are_not_opaque() =>
         Assert.Equal(Area, PixelBox.NotOpaque(Read(0), Area));
@@ -67,5 +96,6 @@ public sealed class PixelBoxTests
     {
         Assert.Throws<ArgumentException>(() => PixelBox.Differing(new Color32[44], new Color32[45], Area));
         Assert.Throws<ArgumentException>(() => PixelBox.NotOpaque(new Color32[44], Area));
+        Assert.Throws<ArgumentException>(() => PixelBox.Showing(new Color32[45], new Color32[44], Area));
     }
 }
