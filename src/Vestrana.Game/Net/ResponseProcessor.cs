@@ -242,7 +242,7 @@ public sealed class ResponseProcessor : IServerMessageHandler
             };
         }
 
-        Shell.ShowPopupWithOneBtnAndCallback(text, Texts.getText(1), Quit);
+        ShowSessionEnd(text);
         Managers.NetManager.CloseWebSocketConnection();
     }
 
@@ -250,9 +250,13 @@ public sealed class ResponseProcessor : IServerMessageHandler
     {
         Managers.NetManager.CloseWebSocketConnection();
         var otherWindow = response.message == OtherWindowMessage;
-        Shell.ShowPopupWithOneBtnAndCallback(otherWindow ? Texts.getText(34) : "Server error:" + response.message, Texts.getText(1), Quit);
+        ShowSessionEnd(otherWindow ? Texts.getText(34) : "Server error:" + response.message);
         if (!otherWindow) throw new InvalidOperationException("DesyncResponse:" + response.message);
     }
+
+    // Above the block screen, as the lost connection's popup: a wait or block layer a flow left up must not cover the
+    // only way on.
+    private static void ShowSessionEnd(string text) => Shell.ShowPopupWithOneBtnAndCallbackWithBlockScreen(text, Texts.getText(1), Quit);
 
     private static void Quit()
     {

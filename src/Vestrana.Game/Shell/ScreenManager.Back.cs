@@ -120,7 +120,11 @@ public sealed partial class ScreenManager
     {
         switch (popup)
         {
-            // Shown with the block screen: a question the start or the connection needs answered.
+            // Shown with the block screen: the session is over or cannot start, and the one button is the only way on,
+            // so the key presses it rather than asking again whether to quit.
+            case PopupController { Buttons.Count: 1 } ending when IsUnder(popup.SceneObject, layerForBlockScreenPopup.SceneObject):
+                ending.onOkClicked();
+                return true;
             case PopupController when IsUnder(popup.SceneObject, layerForBlockScreenPopup.SceneObject):
                 return false;
             case PopupController message when message.Buttons.Count >= 2:

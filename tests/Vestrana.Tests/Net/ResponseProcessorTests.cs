@@ -156,7 +156,7 @@ public sealed class ResponseProcessorTests : IDisposable
         session.Online.RunUntil(() => session.Server.LastSession!.Ended, "the socket to close");
 
         var popup = Assert.Single(Shell.OpenPopups);
-        Assert.Equal("ShowPopupWithOneBtnAndCallback", popup.Operation);
+        Assert.Equal("ShowPopupWithOneBtnAndCallbackWithBlockScreen", popup.Operation);
         Assert.Equal(text, popup.Text);
         Assert.Equal(["ОК"], popup.ButtonTitles);
         Assert.False(Managers.NetManager.IsConnected);

@@ -1,6 +1,7 @@
 using Vestrana.Engine.Input;
 using Vestrana.Game.Core;
 using Vestrana.Game.Localization;
+using Vestrana.Game.Net;
 using Vestrana.Game.Shell;
 using Vestrana.Game.Shell.Education;
 using Vestrana.Game.Shell.Popups;
@@ -87,17 +88,33 @@ public sealed class BackKeyTests : IDisposable
         Assert.Empty(Shell.OpenPopups);
     }
 
-    [Fact]
-    public void A_popup_shown_with_the_block_screen_must_be_answered()
+    [Theory]
+    [InlineData("lost", "")]
+    [InlineData("lost", "wait")]
+    [InlineData("lost", "block")]
+    [InlineData("closeSocketResponse", "")]
+    [InlineData("closeSocketResponse", "wait")]
+    [InlineData("closeSocketResponse", "block")]
+    [InlineData("desyncResponse", "wait")]
+    [InlineData("desyncResponse", "block")]
+    public void Escape_on_a_session_ending_popup_presses_its_one_button_even_over_a_layer_left_up(string end, string layer)
     {
+        // A flow that showed the wait layer or the block screen by hand may still hold it when the session ends.
+        if (layer == "wait") Shell.ShowWaitScreen();
+        if (layer == "block") Shell.ShowBlockScreen();
         var pressed = false;
-        Shell.ShowPopupWithOneBtnAndCallbackWithBlockScreen("answer me", "OK", () => pressed = true);
+        if (end == "lost") Managers.NetManager.Popups.ShowPopupWithOneBtnAndCallbackWithBlockScreen("gone", "OK", () => pressed = true);
+        else if (end == "closeSocketResponse") new ResponseProcessor().OnMessageReceived("{\"type\":\"closeSocketResponse\",\"reason\":1}");
+        else new ResponseProcessor().OnMessageReceived("{\"type\":\"desyncResponse\",\"message\":\"Game opened in other window!\"}");
         ctx.Frame();
 
-        Assert.Equal(ScreenManager.BackResult.MustAnswer, Shell.GoBack());
+        var popup = Assert.Single(Shell.OpenPopups);
+        Assert.Same(popup.Popup, Shell.FrontPopup());
         Escape();
-        Assert.False(pressed);
-        Assert.Single(Shell.OpenPopups);
+
+        Assert.Equal(end == "lost", pressed);
+        Assert.Equal(end != "lost", ctx.Shell.Game.Host.Runtime.QuitRequested);
+        Assert.DoesNotContain(Shell.OpenPopups, p => p.Text == QuitQuestion);
     }
 
     [Fact]
