@@ -23,10 +23,14 @@ public sealed class PopupTops : PopupBase, IShowPageItemsListener
     /// <summary>"PopupTops profiles.Count != lastMaxItemIndex - lastMinItemIndex + 1"</summary>
     public const string ProfilesCountError = "PopupTops profiles.Count != lastMaxItemIndex - lastMinItemIndex + 1";
 
+    /// <summary>How long a page waits for its players' profiles before the wait layer goes and the player is told.</summary>
+    public const long ProfilesLimitMs = AnswerWaits.DefaultLimitMs;
+
     private readonly List<Component> rows = [];
     private TopsNeighbours? _neighbours;
     private TopsCache cache = null!;
     private int pageRequest;
+    private int profilesAwaited;
 
     /// <summary>The other parts of the game this uses; the running game's managers unless a test gives fakes.</summary>
     public TopsNeighbours neighbours
@@ -111,8 +115,11 @@ public sealed class PopupTops : PopupBase, IShowPageItemsListener
         if (ids.Count < entries.Count)
             Log.Warning("PopupTops::OnShowPageItems: top " + kind + " has " + (entries.Count - ids.Count).ToString(CultureInfo.InvariantCulture) + " row(s) without a player id; not shown");
         var request = ++pageRequest;
+        profilesAwaited = request;
         neighbours.Shell.ShowWaitScreen();
         neighbours.Social.GetProfiles(ids, profiles => OnProfiles(request, kind, minItemIndex, entries, profiles));
+        // The profiles may come from the server, which may never answer; the wait layer must not stay for ever.
+        if (profilesAwaited == request) StartTask(EndWaitWithoutProfiles(request, neighbours.Server.Now + ProfilesLimitMs));
     }
 
     /// <summary>Opens the player's room, which stays until left.</summary>
@@ -127,6 +134,13 @@ public sealed class PopupTops : PopupBase, IShowPageItemsListener
 
     protected override void OnDestroy()
     {
+        // Closed while its page waited: nothing would take the wait layer down.
+        if (profilesAwaited != 0)
+        {
+            profilesAwaited = 0;
+            neighbours.Shell.RemoveWaitScreen();
+        }
+
         btnClose?.OnClick.RemoveListener(remove);
         EventBus.RemoveListener(GuestRoomScreenUIController.GuestRoomShowEvent, OnGuestRoomShow);
         EventBus.RemoveListener(GuestRoomScreenUIController.GuestRoomHideEvent, OnGuestRoomHide);
@@ -160,6 +174,7 @@ public sealed class PopupTops : PopupBase, IShowPageItemsListener
     {
         // A page asked for later, or a popup gone meanwhile, has no use for these.
         if (request != pageRequest || IsRemoved || SceneObject.IsDestroyed) return;
+        profilesAwaited = 0;
         neighbours.Shell.RemoveWaitScreen();
         DestroyRows();
         if (profiles.Count != lastMaxItemIndex - lastMinItemIndex + 1) Log.Error(ProfilesCountError);
@@ -187,6 +202,19 @@ public sealed class PopupTops : PopupBase, IShowPageItemsListener
         var toBottom = neighbours.Player.IsNeedShowInvitationFriendsBonusesNotice();
         if (toBottom) neighbours.Player.OnInvitationFriendsBonusesNoticeShowed();
         StartTask(ScrollAtEndOfFrame(toBottom ? 0f : 1f));
+    }
+
+    private IEnumerator EndWaitWithoutProfiles(int request, long deadline)
+    {
+        while (profilesAwaited == request && neighbours.Server.Now < deadline) yield return null;
+        if (profilesAwaited != request) yield break;
+        Log.Warning("PopupTops::OnShowPageItems: no profiles of the page within " + ProfilesLimitMs.ToString(CultureInfo.InvariantCulture) +
+                    " ms; the wait ends and the rows stay as they were");
+        profilesAwaited = 0;
+        // Profiles that come later belong to a page the player was told is not coming.
+        pageRequest++;
+        neighbours.Shell.RemoveWaitScreen();
+        neighbours.Shell.ShowPopup(Texts.getText(AnswerWaits.ServerBusyTextId));
     }
 
     private IEnumerator ScrollAtEndOfFrame(float position)

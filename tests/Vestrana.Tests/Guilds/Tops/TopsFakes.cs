@@ -29,6 +29,9 @@ internal sealed class FakeTops : ITopsShell, ITopsServer, ITopsSocial, ITopsPlay
     /// <summary>What the invite window reports as invited.</summary>
     public List<string> Invited { get; set; } = [];
 
+    /// <summary>When set, lookups are kept here unanswered, as a server that does not answer leaves them.</summary>
+    public List<(List<long> Ids, Action<List<Profile>> Callback)>? Held { get; set; }
+
     /// <summary>Ids whose profiles never come.</summary>
     public HashSet<long> Missing { get; } = [];
 
@@ -56,6 +59,12 @@ internal sealed class FakeTops : ITopsShell, ITopsServer, ITopsSocial, ITopsPlay
     public void GetProfiles(List<long> innerIds, Action<List<Profile>> callback)
     {
         ProfilesAsked.Add(innerIds);
+        if (Held != null)
+        {
+            Held.Add((innerIds, callback));
+            return;
+        }
+
         callback(innerIds.Where(id => !Missing.Contains(id)).Select(Profile).ToList());
     }
 

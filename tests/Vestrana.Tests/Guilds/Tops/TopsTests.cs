@@ -220,6 +220,40 @@ public sealed class TopsTests : IDisposable
         Assert.Contains(ctx.Game.Lines, l => l.Kind == LogKind.Error && l.Text == PopupTops.ProfilesCountError);
     }
 
+    [Theory]
+    [InlineData("never")]
+    [InlineData("late")]
+    [InlineData("closed")]
+    public void A_page_whose_profiles_do_not_come_ends_its_wait_at_the_limit_and_says_so(string how)
+    {
+        fake.Held = [];
+        var popup = Open();
+        fake.Answer([11, 12], [9, 8]);
+        Assert.Equal(1, fake.WaitShown);
+        if (how == "closed")
+        {
+            popup.remove();
+            ctx.Frame();
+            Assert.Equal(0, fake.WaitShown);
+            Assert.Empty(fake.Popups);
+            return;
+        }
+
+        fake.Now += PopupTops.ProfilesLimitMs - 1;
+        ctx.Frame(2);
+        Assert.Equal(1, fake.WaitShown);
+        fake.Now += 1;
+        ctx.Frame();
+
+        Assert.Equal(0, fake.WaitShown);
+        Assert.Equal([Texts.getText(AnswerWaits.ServerBusyTextId)], fake.Popups);
+        if (how == "late") fake.Held[0].Callback([FakeTops.Profile(11), FakeTops.Profile(12)]);
+        ctx.Frame();
+        Assert.Empty(PlayerRows(popup));
+        Assert.Equal(0, fake.WaitShown);
+        Assert.Single(fake.Popups);
+    }
+
     [Fact]
     public void Opened_while_the_friend_bonus_notice_is_due_it_starts_on_the_friends_experience_scrolls_down_and_records_the_notice()
     {
