@@ -42,6 +42,12 @@ public static class WorkshopScene
 
     public const float SectionAreaRightMargin = 16;
 
+    /// <summary>The section column's width in the reference layout, the most it takes in a wider window.</summary>
+    public const float SectionAreaMaxWidth = 640 - SectionAreaLeft - SectionAreaRightMargin;
+
+    // Between the last section tab and the cart, besides the row's spacing.
+    private const float BasketGap = 8;
+
     /// <summary>The exit stands left of the shell's help button in the upper right corner.</summary>
     private const float ExitRight = SectionAreaRightMargin + HelpButtonSize + 8;
 
@@ -175,20 +181,41 @@ public static class WorkshopScene
         IReadOnlyDictionary<EnumWorkShopSection, WorkshopSectionBuilder> sections)
     {
         var top = ShellViews.HeaderHeight + 8;
-        var strip = UiFactory.Row(content, 3, 0, "TabPanel");
+        // The right half of the screen, but no wider than at the reference size: the sections are laid out for
+        // that width and would stand apart in a stretched panel. In a wider window the column keeps to the right.
+        var half = UiFactory.Object(content, "SectionArea");
+        half.AnchorMin = new Vector2(0.5f, 0);
+        half.AnchorMax = new Vector2(1, 1);
+        half.Pivot = new Vector2(0.5f, 0.5f);
+        half.OffsetMin = new Vector2(SectionAreaLeft, 84);
+        half.OffsetMax = new Vector2(-SectionAreaRightMargin, -top);
+        var fit = half.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        fit.ChildAlignment = TextAnchor.UpperRight;
+        fit.ChildForceExpandHeight = true;
+        var column = UiFactory.Object(half.SceneObject, "SectionColumn");
+        var columnSize = column.SceneObject.AddComponent<LayoutElement>();
+        columnSize.MinWidth = 0;
+        columnSize.PreferredWidth = SectionAreaMaxWidth;
+        columnSize.FlexibleHeight = 1;
+
+        var strip = UiFactory.Row(column.SceneObject, 3, 0, "TabPanel");
         strip.ChildControlWidth = false;
         strip.ChildControlHeight = false;
         strip.ChildAlignment = TextAnchor.LowerLeft;
         var stripRect = strip.RectTransform;
-        stripRect.AnchorMin = new Vector2(0.5f, 1);
+        stripRect.AnchorMin = new Vector2(0, 1);
         stripRect.AnchorMax = new Vector2(1, 1);
         stripRect.Pivot = new Vector2(0, 1);
-        stripRect.OffsetMin = new Vector2(SectionAreaLeft, -(top + WorkshopViews.TabHeight));
-        stripRect.OffsetMax = new Vector2(-(BasketRight + WorkshopViews.BasketTabWidth + 8), -top);
+        stripRect.OffsetMin = new Vector2(0, -WorkshopViews.TabHeight);
+        // The exit and the face buttons stand right of the tabs, level with them.
+        stripRect.OffsetMax = new Vector2(-(BasketRight - SectionAreaRightMargin), 0);
         window.tabPanel = stripRect;
         window.tabTemplate = parent => WorkshopViews.Tab(parent, "Tab", fixedWidth: false);
-        var basket = WorkshopViews.Tab(content, "BtnBasket", fixedWidth: true);
-        basket.GetComponent<RectTransform>()!.Place(TextAnchor.UpperRight, new Vector2(-BasketRight, -top),
+        // The cart is a tab of the row, after the section tabs (the window keeps it last), set a little apart from them.
+        var basketPlace = UiFactory.Object(strip.SceneObject, "BasketPlace");
+        basketPlace.SizeDelta = new Vector2(BasketGap + WorkshopViews.BasketTabWidth, WorkshopViews.TabHeight);
+        var basket = WorkshopViews.Tab(basketPlace.SceneObject, "BtnBasket", fixedWidth: true);
+        basket.GetComponent<RectTransform>()!.Place(TextAnchor.LowerRight, Vector2.Zero,
             new Vector2(WorkshopViews.BasketTabWidth, WorkshopViews.TabHeight));
         window.btnBasketControl = basket;
 
@@ -197,13 +224,13 @@ public static class WorkshopScene
         window.btnExit = exit.SceneObject.AddComponent<BtnStandartControl>();
         EducationTargets.Attach<EducationObjectsCreateWearCloseWorkshop>(exit.RectTransform, EnumArrowDirection.up_right);
 
-        var panel = UiFactory.Panel(content, "SectionPanel");
+        var panel = UiFactory.Panel(column.SceneObject, "SectionPanel");
         var rect = panel.RectTransform;
-        rect.AnchorMin = new Vector2(0.5f, 0);
-        rect.AnchorMax = new Vector2(1, 1);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.OffsetMin = new Vector2(SectionAreaLeft, 84);
-        rect.OffsetMax = new Vector2(-SectionAreaRightMargin, -(top + WorkshopViews.TabHeight + 4));
+        rect.OffsetMin = Vector2.Zero;
+        rect.OffsetMax = new Vector2(0, -(WorkshopViews.TabHeight + 4));
         var area = UiFactory.Object(panel.SceneObject, "Sections").Fill(12, 12, 12, 12);
         foreach (var section in WorkshopUIController.Sections)
         {

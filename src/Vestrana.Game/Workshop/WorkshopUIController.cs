@@ -325,6 +325,8 @@ public sealed partial class WorkshopUIController : Component
             if (tab == null) continue;
             // Named by its section, so a scripted walk or a test can find one tab among the template's copies.
             if (tab != btnBasketControl) tab.SceneObject.Name = "Tab" + section;
+            // The cart follows the section tabs in their row, so that it keeps its distance whichever tab is selected.
+            else if (tabPanel != null) KeepLastIn(tabPanel.SceneObject, tab.SceneObject);
             tab.Setup(section, this);
             tabBtns[section] = tab;
             // The tutorial sends the player to the create-clothes tab, later to the wardrobe and then to the cart.
@@ -332,6 +334,16 @@ public sealed partial class WorkshopUIController : Component
             if (section == EnumWorkShopSection.CreateWear) EducationTargets.Attach<EducationObjectsToCreateWear>(rect, EnumArrowDirection.up);
             if (section == EnumWorkShopSection.Wardrobe) EducationTargets.Attach<EducationObjectsCreateWearOpenWardrobe>(rect, EnumArrowDirection.up);
             else if (section == EnumWorkShopSection.Basket) EducationTargets.Attach<EducationObjectsCreateWearOpenBasket>(rect, EnumArrowDirection.up);
+        }
+    }
+
+    private static void KeepLastIn(SceneObject row, SceneObject item)
+    {
+        for (var o = item; o != null; o = o.Parent)
+        {
+            if (!ReferenceEquals(o.Parent, row)) continue;
+            o.SetAsLastSibling();
+            return;
         }
     }
 
