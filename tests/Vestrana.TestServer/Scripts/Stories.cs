@@ -174,7 +174,7 @@ public static class Stories
         new()
         {
             Name = "guest-room",
-            Summary = "Other players' rooms: each demo player's model in their own garments before their background, with ratings and experience; Una (1011) has no model (id -1).",
+            Summary = "Other players' rooms, visited as in the game from a row of the tops (answered as in the tops story): each demo player's model in their own garments before their background, with ratings and experience; Una (1011) has no model (id -1).",
             Apply = GuestRoom,
         },
     ];
@@ -924,11 +924,8 @@ public static class Stories
             : [.. scored.Where(t => t.Id == PlayerId || FriendIds.Contains(t.Id)).OrderBy(t => t.Id % 4)];
     }
 
-    private static void GuestRoom(TestGameServer server)
-    {
-        Base(server);
-        AnswerGuestRooms(server);
-    }
+    // The game opens a room from a row of the tops (or a contestant on the podium): without the tops nothing leads to one.
+    private static void GuestRoom(TestGameServer server) => Tops(server);
 
     private static void AnswerGuestRooms(TestGameServer server)
     {

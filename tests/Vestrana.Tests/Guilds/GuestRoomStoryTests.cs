@@ -58,6 +58,29 @@ public sealed class GuestRoomStoryTests
     }
 
     [Fact]
+    public void The_rooms_of_the_story_are_reached_as_in_the_game_from_a_row_of_the_tops()
+    {
+        using var session = Office();
+        var office = session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<MainScreenUIController>()!;
+        office.btnTops!.OnClick.Invoke();
+        var popup = (Vestrana.Game.Guilds.Tops.PopupTops)session.Shell.OpenPopups.Single(c => c.Operation == nameof(Vestrana.Game.Shell.ScreenManager.ShowTopsPopup)).Popup!;
+        List<Vestrana.Game.Guilds.Tops.PopupTopPlayerItem> Rows() => popup.Rows.OfType<Vestrana.Game.Guilds.Tops.PopupTopPlayerItem>().ToList();
+        session.Online.RunUntil(() => Rows().Count > 0, "the experience top");
+
+        Rows().Single(r => r.profile!.innerId == 1003).btnItSelf!.OnClick.Invoke();
+        session.Online.RunUntil(() => Room(session)?.IsShown == true, "Zoya's room");
+        Assert.Equal(1003, Room(session)!.response!.id);
+        session.Shell.GoBack();
+        Assert.Null(Room(session));
+
+        var calls = session.Shell.Calls.Count;
+        Rows().Single(r => r.profile!.innerId == 1011).btnItSelf!.OnClick.Invoke();
+        session.Online.RunUntil(() => session.PopupTextsSince(calls).Count > 0, "the message");
+        Assert.Equal([Texts.getText(43)], session.PopupTextsSince(calls));
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
     public void A_strangers_room_hides_the_name_and_a_player_without_a_model_gets_the_message_and_no_room()
     {
         using var session = Office();
