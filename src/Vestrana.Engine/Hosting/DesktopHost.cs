@@ -154,6 +154,18 @@ public sealed class DesktopHost : IDisposable
             }
         }
 
+        // Raylib keeps each key's level from poll to poll: a key pressed and released between two polls (a quick tap, or
+        // one sent by xdotool) shows as neither, and only its queue of pressed keys remembers it. Such a tap is a press
+        // and a release in this frame.
+        for (var queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
+        {
+            var native = (KeyboardKey)queued;
+            if (Raylib.IsKeyPressed(native) || Raylib.IsKeyDown(native) || Mapped(native) is not { } tapped) continue;
+            input.PressKey(tapped);
+            input.ReleaseKey(tapped);
+            any = true;
+        }
+
         for (var button = 0; button < 3; button++)
         {
             var native = (MouseButton)button;
@@ -184,6 +196,14 @@ public sealed class DesktopHost : IDisposable
         }
 
         return any;
+    }
+
+    private static Key? Mapped(KeyboardKey native)
+    {
+        foreach (var (n, key) in KeyMap)
+            if (n == native)
+                return key;
+        return null;
     }
 
     /// <summary>Writes the frame just drawn to a PNG file; call from <see cref="IFrameDriver.AfterFrame"/>.</summary>

@@ -7,7 +7,7 @@ namespace Vestrana.GpuTests.Smoke;
 /// <summary>Runs the real executable in its own process, as a player would start it.</summary>
 public sealed class DesktopSmokeTests
 {
-    private static string DesktopDll()
+    internal static string DesktopDll()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         var configuration = dir.Parent!.Name;
