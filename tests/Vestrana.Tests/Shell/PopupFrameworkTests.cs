@@ -294,18 +294,34 @@ public sealed class PopupFrameworkTests : IDisposable
     [Fact]
     public void Picture_popup_closes_itself_as_cancel_once_the_server_time_passes_its_time_out()
     {
+        // Start where ten whole seconds of the frame clock do not make 10000 ms of server time, the case that once failed.
+        for (var i = 0; i < 5000 && TenSecondsInMs() == 10000; i++) ctx.Frame();
+        Assert.NotEqual(10000, TenSecondsInMs());
         var answers = new List<(bool, object?)>();
         var popup = Shell.ShowPopup("picture", (a, p) => answers.Add((a, p)), "p", null, 10000);
         var created = ScreenManager.ServerTime();
         Assert.Equal(created + 10000, popup.removeTime);
 
+        // Whole seconds of the frame clock do not make whole ms of server time (the clock's start and its sums are not
+        // exact), so the frame that passes the time out is found by the server time itself, not by a count of frames.
         ctx.Game.Host.FrameStep = 1.0;
-        ctx.Game.Host.RunUntil(() => ScreenManager.ServerTime() >= created + 10000, 20);
-        Assert.Empty(answers);
-        ctx.Frame();
+        for (var frames = 0; ScreenManager.ServerTime() <= popup.removeTime; frames++)
+        {
+            Assert.Empty(answers);
+            Assert.True(frames < 20, "the server time did not pass the time out");
+            ctx.Frame();
+        }
 
         Assert.Equal([(false, (object?)"p")], answers);
         Assert.True(popup.IsRemoved);
+
+        long TenSecondsInMs()
+        {
+            var now = ctx.Game.Host.Runtime.UnscaledTime;
+            var later = now;
+            for (var k = 0; k < 10; k++) later += 1.0;
+            return (long)(later * 1000.0) - (long)(now * 1000.0);
+        }
     }
 
     [Fact]
