@@ -15,6 +15,7 @@ public sealed class XTestFactAttribute : FactAttribute
 }
 
 /// <summary>Keys sent to the running game's window by the X server, as a player's keyboard or xdotool sends them.</summary>
+[Collection(GameWindowsCollection.Name)]
 public sealed partial class DesktopKeyTapTests
 {
     [LibraryImport("libX11.so.6")]

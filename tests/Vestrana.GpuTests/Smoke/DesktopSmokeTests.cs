@@ -5,6 +5,7 @@ using Vestrana.GpuTests.Rig;
 namespace Vestrana.GpuTests.Smoke;
 
 /// <summary>Runs the real executable in its own process, as a player would start it.</summary>
+[Collection(GameWindowsCollection.Name)]
 public sealed class DesktopSmokeTests
 {
     internal static string DesktopDll()
