@@ -218,7 +218,7 @@ public sealed partial class WardrobeUIController
             Popups.ShowChoicePopup(Texts.getText(WardrobeRules.NotEnoughInspTextId), [Texts.getText(1), Texts.getText(WardrobeRules.CashboxTextId)], index =>
             {
                 if (index == 1) neighbours.Shell.ShowCashboxPopup();
-            }, EnumPopupWindowSize.small);
+            }, EnumPopupWindowSize.small, backKeyButton: 0);
             return;
         }
 

@@ -37,6 +37,9 @@ public sealed class PopupCustomizableController : PopupBase
 
     public object? param { get; private set; }
 
+    /// <summary>The button the back key presses, the one that leaves things as they are; none: the popup must be answered.</summary>
+    public int? backKeyButton { get; set; }
+
     public override string Text => tf?.Text ?? "";
 
     /// <summary>

@@ -137,6 +137,9 @@ public sealed partial class ScreenManager
             case PopupCustomizableController { btnClose: { } close } when close.SceneObject.ActiveInHierarchy:
                 close.OnClick.Invoke();
                 return true;
+            case PopupCustomizableController { backKeyButton: { } index } choice when index >= 0 && index < choice.Buttons.Count:
+                choice.onClicked(index);
+                return true;
             case PopupCustomizableController:
                 return false;
             // Closed as their close buttons close them, so that their callers hear of it.

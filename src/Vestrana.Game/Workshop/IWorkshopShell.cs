@@ -17,9 +17,10 @@ public interface IWorkshopShell
 
     /// <summary>
     /// A popup with one button per title reporting the index pressed: background alpha 25, centred text, no close
-    /// button, no attention picture, beneath the popups already open.
+    /// button, no attention picture, beneath the popups already open. The back key presses button
+    /// <paramref name="backKeyButton"/>, the choice that leaves things as they are.
     /// </summary>
-    void ShowChoicePopup(string text, IReadOnlyList<string> titles, Action<int> callback, EnumPopupWindowSize size);
+    void ShowChoicePopup(string text, IReadOnlyList<string> titles, Action<int> callback, EnumPopupWindowSize size, int backKeyButton);
 
     void ShowWaitScreen();
 

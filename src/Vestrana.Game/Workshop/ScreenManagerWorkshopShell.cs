@@ -16,8 +16,9 @@ internal sealed class ScreenManagerWorkshopShell(ScreenManager shell) : IWorksho
     public void ShowConfirmation(string text, Action<bool> callback, string okTitle, string cancelTitle) =>
         shell.ShowPopup(text, (yes, _) => callback(yes), null, okTitle, cancelTitle);
 
-    public void ShowChoicePopup(string text, IReadOnlyList<string> titles, Action<int> callback, EnumPopupWindowSize size) =>
-        shell.ShowCustomizablePopup(text, titles, (index, _) => callback(index), size, null, ChoicePopupBackgroundAlpha, false, false, false, true);
+    public void ShowChoicePopup(string text, IReadOnlyList<string> titles, Action<int> callback, EnumPopupWindowSize size, int backKeyButton) =>
+        shell.ShowCustomizablePopup(text, titles, (index, _) => callback(index), size, null, ChoicePopupBackgroundAlpha, false, false, false, true)
+            .backKeyButton = backKeyButton;
 
     public void ShowWaitScreen() => shell.ShowWaitScreen();
 

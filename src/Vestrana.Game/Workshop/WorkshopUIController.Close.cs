@@ -179,7 +179,7 @@ public sealed partial class WorkshopUIController
             {
                 OnBtnCloseClick();
             }
-        }, EnumPopupWindowSize.smallStretchedHorizontal2);
+        }, EnumPopupWindowSize.smallStretchedHorizontal2, backKeyButton: 1);
     }
 
     /// <summary>
@@ -221,7 +221,7 @@ public sealed partial class WorkshopUIController
                     Act(WorkshopRules.ShowCreateWearUnlessThere(currSectionSelected));
                     break;
             }
-        }, EnumPopupWindowSize.smallStretchedHorizontal);
+        }, EnumPopupWindowSize.smallStretchedHorizontal, backKeyButton: 2);
 
     private void ShowPopupB() =>
         Shell.ShowChoicePopup(Texts.getText(OtherChangesTextId), Titles(OtherChangesButtonTextIds), index =>
@@ -229,7 +229,7 @@ public sealed partial class WorkshopUIController
             if (!Alive("PopupB")) return;
             if (index == 0) showSectionScreen(EnumWorkShopSection.Basket);
             else if (index == 1) CloseWorkshop(MainScreenScene);
-        }, EnumPopupWindowSize.smallStretchedHorizontal2);
+        }, EnumPopupWindowSize.smallStretchedHorizontal2, backKeyButton: 2);
 
     private void ShowPopupC(bool closeFlag) =>
         Shell.ShowChoicePopup(Texts.getText(GarmentInProgressTextId), Titles(GarmentInProgressButtonTextIds), index =>
@@ -250,7 +250,7 @@ public sealed partial class WorkshopUIController
                     Act(WorkshopRules.ShowCreateWearUnlessThere(currSectionSelected));
                     break;
             }
-        }, EnumPopupWindowSize.smallStretchedHorizontal);
+        }, EnumPopupWindowSize.smallStretchedHorizontal, backKeyButton: 2);
 
     private void Act(WorkshopStep step)
     {

@@ -52,6 +52,49 @@ public sealed class WorkshopBackKeyTests
         game.AssertNothingWentWrong();
     }
 
+    [Theory]
+    [InlineData("changes", EnumWorkShopSection.Makeup)]
+    [InlineData("garment", EnumWorkShopSection.CreateWear)]
+    public void Escape_on_the_leaving_question_takes_the_choice_that_stays_and_keeps_the_work(string work, EnumWorkShopSection after)
+    {
+        using var game = new JourneyGame();
+        game.Press("BtnMenu");
+        game.Press("BtnWorkshop");
+        WorkshopUIController workshop;
+        if (work == "changes")
+        {
+            game.Press("BtnMakeup");
+            game.Settle();
+            workshop = WorkshopUIController.LINK!;
+            var makeup = (MakeupUIController)workshop.getSectionScreen(EnumWorkShopSection.Makeup)!;
+            game.Press(makeup.groups[EnumMakeupType.shadows].itemBtns[2]);
+        }
+        else
+        {
+            game.Press("BtnCreateWear");
+            game.Settle();
+            game.Press("Btndress");
+            game.Press("BtnNext");
+            game.Settle();
+            workshop = WorkshopUIController.LINK!;
+            // Left from another tab, the garment's "continue" brings the player back to it.
+            game.Press(workshop.tabBtns[EnumWorkShopSection.Wardrobe].btnOf!);
+        }
+
+        game.Settle();
+        game.PressKey(Key.Back);
+        var question = Assert.Single(game.Shell.OpenPopups);
+        Assert.Equal(3, question.ButtonTitles.Count);
+
+        game.PressKey(Key.Back);
+        Assert.Empty(game.Shell.OpenPopups);
+        Assert.Equal(ScreenManager.WorkshopScene, game.Scene);
+        Assert.True(workshop.IsAlive);
+        Assert.Equal(after, WorkshopUIController.currSectionSelected);
+        Assert.True(workshop.HaveUnsavedChanges());
+        game.AssertNothingWentWrong();
+    }
+
     [Fact]
     public void Escape_under_a_loading_layer_is_used_up_and_leaves_nothing_behind_the_close_rules()
     {

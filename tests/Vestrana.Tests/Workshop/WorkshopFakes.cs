@@ -10,6 +10,9 @@ namespace Vestrana.Tests.Workshop;
 internal sealed record WorkshopPopup(string Kind, string Text, IReadOnlyList<string> Titles, EnumPopupWindowSize Size, Action<int>? Press)
 {
     public bool Closed { get; set; }
+
+    /// <summary>The button of a choice the back key presses.</summary>
+    public int? BackKeyButton { get; init; }
 }
 
 /// <summary>The shell as the workshop sees it: popups, layers, scenes and the tutorial are recorded.</summary>
@@ -45,8 +48,8 @@ internal sealed class FakeWorkshopShell : IWorkshopShell
     public void ShowConfirmation(string text, Action<bool> callback, string okTitle, string cancelTitle) =>
         Popups.Add(new WorkshopPopup("confirm", text, [okTitle, cancelTitle], EnumPopupWindowSize.auto, i => callback(i == 0)));
 
-    public void ShowChoicePopup(string text, IReadOnlyList<string> titles, Action<int> callback, EnumPopupWindowSize size) =>
-        Popups.Add(new WorkshopPopup("choice", text, titles, size, callback));
+    public void ShowChoicePopup(string text, IReadOnlyList<string> titles, Action<int> callback, EnumPopupWindowSize size, int backKeyButton) =>
+        Popups.Add(new WorkshopPopup("choice", text, titles, size, callback) { BackKeyButton = backKeyButton });
 
     public void ShowWaitScreen()
     {
