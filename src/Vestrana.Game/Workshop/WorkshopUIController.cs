@@ -202,6 +202,10 @@ public sealed partial class WorkshopUIController : Component
         }
 
         input.UseKeyDown(Key.Back);
+        // A section's open item menu goes first: one step back at a time.
+        foreach (var menu in SceneObject.GetComponentsInChildren<IBackKeyHandler>())
+            if (menu.OnBackKey())
+                return;
         OnBtnCloseClick();
     }
 

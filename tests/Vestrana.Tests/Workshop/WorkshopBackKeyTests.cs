@@ -52,6 +52,32 @@ public sealed class WorkshopBackKeyTests
         game.AssertNothingWentWrong();
     }
 
+    [Fact]
+    public void Escape_closes_an_open_item_menu_first_and_then_asks_before_leaving()
+    {
+        using var game = new JourneyGame();
+        game.Press("BtnMenu");
+        game.Press("BtnWorkshop");
+        game.Press("BtnCreateWear");
+        game.Settle();
+        var workshop = WorkshopUIController.LINK!;
+        game.Press(workshop.tabBtns[EnumWorkShopSection.BeautySalon].btnOf!);
+        game.Settle();
+        var salon = (Vestrana.Game.Dressing.BeautySalon.BeautySalonUIController)workshop.getSectionScreen(EnumWorkShopSection.BeautySalon)!;
+        game.Press(salon.itemBtns.Values.ElementAt(1));
+        game.Settle();
+        Assert.True(salon.itemMenu!.IsShown);
+
+        game.PressKey(Key.Back);
+        Assert.False(salon.itemMenu.IsShown);
+        Assert.Empty(game.Shell.OpenPopups);
+        Assert.Equal(ScreenManager.WorkshopScene, game.Scene);
+
+        game.PressKey(Key.Back);
+        Assert.Single(game.Shell.OpenPopups);
+        game.AssertNothingWentWrong();
+    }
+
     [Theory]
     [InlineData("changes", EnumWorkShopSection.Makeup)]
     [InlineData("garment", EnumWorkShopSection.CreateWear)]

@@ -12,7 +12,7 @@ namespace Vestrana.Game.Dressing.BeautySalon;
 /// later frame closes it; the UI handles a press on its own buttons before that, and the buttons ignore the frame
 /// the menu opened in.
 /// </summary>
-public sealed class SalonItemMenu : Component
+public sealed class SalonItemMenu : Component, IBackKeyHandler
 {
     /// <summary>"edit"</summary>
     public const int EditTextId = 32008;
@@ -32,6 +32,14 @@ public sealed class SalonItemMenu : Component
     public bool skipUpdate { get; private set; }
 
     public bool IsShown => SceneObject.ActiveSelf;
+
+    /// <summary>The open menu is the front-most thing: the back key closes it, as a click elsewhere does.</summary>
+    public bool OnBackKey()
+    {
+        if (!IsShown) return false;
+        Hide();
+        return true;
+    }
 
     public void Show(int itemId, BeautySalonUIController parentScreen, BeautySalonRules.MenuLayout layout, string priceText)
     {

@@ -9,7 +9,7 @@ namespace Vestrana.Game.Dressing.Wardrobe;
 /// The pop-up menu of one garment. The next release of the primary button anywhere closes it, except the release
 /// that opened it, which neither closes it nor presses one of its buttons.
 /// </summary>
-public sealed class WearItemMenuControl : Component
+public sealed class WearItemMenuControl : Component, IBackKeyHandler
 {
     private bool titled;
 
@@ -32,6 +32,14 @@ public sealed class WearItemMenuControl : Component
     public bool skipUpdate { get; private set; }
 
     public bool IsShown => SceneObject.ActiveSelf;
+
+    /// <summary>The open menu is the front-most thing: the back key closes it, as a click elsewhere does.</summary>
+    public bool OnBackKey()
+    {
+        if (!IsShown) return false;
+        Hide();
+        return true;
+    }
 
     /// <summary>The buttons shown now.</summary>
     public WearMenuButtons Buttons { get; private set; }
