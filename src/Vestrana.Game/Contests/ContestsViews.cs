@@ -102,6 +102,8 @@ public static class ContestsViews
         stand.RectTransform.Place(TextAnchor.LowerCenter, new Vector2(0, 92), new Vector2(190, 64));
         stand.PreserveAspect = true;
         stand.RaycastTarget = false;
+        // Shown once the kind's stand picture is set: a contestant whose models cannot be shown would stand on a white box.
+        stand.SceneObject.SetActive(false);
         participant.modelBaseImage = stand;
         participant.dummyCont = UiFactory.Object(root.SceneObject, "DummyCont").Place(TextAnchor.LowerCenter, new Vector2(0, 118), Vector2.Zero);
         participant.tfModelName = NamePanel(root.SceneObject, participant, "NamePanel", new Vector2(0, 56), Participant5Width - 10);

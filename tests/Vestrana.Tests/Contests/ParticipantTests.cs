@@ -96,6 +96,7 @@ public sealed class ParticipantTests : IDisposable
         Assert.Empty(ctx.Render.Dummies);
         Assert.Empty(rendered);
         Assert.Contains(ctx.Shell.Game.Lines, l => l.Kind == LogKind.Error && l.Text.Contains(duel ? "Participant2Controller.createDummies error" : "Participant5Controller.createDummies error: contestModels.Length != 1", StringComparison.Ordinal));
+        if (participant is Participant5Controller five) Assert.False(five.modelBaseImage!.SceneObject.ActiveSelf, "an empty stand shows as a white box");
     }
 
     [Fact]
