@@ -129,8 +129,8 @@ public sealed class CardUnlocking(ICardsPlayer player, ICardsServer server, ICar
             Log.Warning("CardUnlocking::OnRndCardReceived: " + Num(cost) + " inspiration for " + Num(answer.factCount) + " card(s) of season " +
                         Num(season) + " refused by the balance of " + Num(player.Insp) + "; the cards are settled as the server drew them");
 
-        var newCards = answer.newCards ?? [];
-        var repeated = answer.dublicateCards ?? [];
+        var newCards = Known(answer.newCards);
+        var repeated = Known(answer.dublicateCards);
         if (newCards.Count == 0 && repeated.Count == 0)
         {
             Log.Warning("CardUnlocking::OnRndCardReceived: an answer for " + Num(answer.requestedCount) + " card(s) with no card ids; nothing shown");
@@ -198,8 +198,7 @@ public sealed class CardUnlocking(ICardsPlayer player, ICardsServer server, ICar
 
         var fresh = newCards[0];
         player.AddCard(fresh);
-        if (Config.allCardsMap.TryGetValue(fresh, out var obj)) player.TryAddExclusiveCard(obj.seasonId);
-        else Log.Warning("CardUnlocking::OnRndCardReceived: card " + Num(fresh) + " is not in the card registry");
+        player.TryAddExclusiveCard(Config.allCardsMap[fresh].seasonId);
         return new Outcome { TableCard = fresh, NewCardWindow = fresh };
     }
 
@@ -216,17 +215,30 @@ public sealed class CardUnlocking(ICardsPlayer player, ICardsServer server, ICar
             foreach (var id in newCards)
             {
                 player.AddCard(id);
-                rarities.Add(Config.allCardsMap.TryGetValue(id, out var card) ? card.rare : 0);
+                rarities.Add(Config.allCardsMap[id].rare);
             }
 
             summary = SummaryText(rarities, answer.enth);
             if (answer.factCount < answer.requestedCount)
                 shell.ShowPopup(Texts.getText(FewerDrawnTextId).Replace("{0}", Num(answer.factCount)).Replace("{1}", Num(answer.requestedCount)));
-            if (Config.allCardsMap.TryGetValue(newCards[0], out var first)) player.TryAddExclusiveCard(first.seasonId);
+            player.TryAddExclusiveCard(Config.allCardsMap[newCards[0]].seasonId);
         }
 
         if (answer.enth > 0) player.AddEnth(answer.enth);
         return new Outcome { Summary = summary };
+    }
+
+    // The answer is outside input: a card the registry lacks would throw in the collection and in every card view.
+    private static List<int> Known(List<int>? cards)
+    {
+        var known = new List<int>();
+        foreach (var id in cards ?? [])
+        {
+            if (Config.allCardsMap.ContainsKey(id)) known.Add(id);
+            else Log.Warning("CardUnlocking::OnRndCardReceived: card " + Num(id) + " of the answer is not in the card registry; it is skipped");
+        }
+
+        return known;
     }
 
     private static string Num(long value) => value.ToString(CultureInfo.InvariantCulture);

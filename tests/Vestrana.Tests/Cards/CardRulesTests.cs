@@ -244,11 +244,12 @@ public sealed class CardRulesTests : IDisposable
         unlocking.Settled += outcomes.Add;
         unlocking.RequestCards(1);
 
-        fake.Answer(new GetRndCardResponse { requestedCount = 1, factCount = 1, dublicateCards = [7], enth = 40 });
+        var repeated = Config.getSeasonCards(1)[0];
+        fake.Answer(new GetRndCardResponse { requestedCount = 1, factCount = 1, dublicateCards = [repeated], enth = 40 });
 
         Assert.Equal(["Purchased card is already in your collection! You received 40<sprite=1> enthusiasm points for disenchanting this card"], fake.Popups);
         Assert.Equal((2, 40), (fake.Insp, fake.Enth));
-        Assert.Equal(7, Assert.Single(outcomes).TableCard);
+        Assert.Equal(repeated, Assert.Single(outcomes).TableCard);
         Assert.Null(outcomes[0].NewCardWindow);
         Assert.Equal([CardUnlocking.UnlockTask], fake.Tasks);
     }
@@ -308,7 +309,7 @@ public sealed class CardRulesTests : IDisposable
         unlocking.OnSeveralChosen(3);
         fake.Questions[^1].Answer(true);
 
-        fake.Answer(new GetRndCardResponse { requestedCount = 3, factCount = 3, dublicateCards = [1, 2, 3], enth = 120 });
+        fake.Answer(new GetRndCardResponse { requestedCount = 3, factCount = 3, dublicateCards = [.. Config.getSeasonCards(1).Take(3)], enth = 120 });
 
         Assert.Equal("All purchased cards already were in your collection. You recieve 120 enthusiasm points for disenchanting this cards.", fake.Popups[^1]);
         Assert.Null(outcome!.Summary);

@@ -321,6 +321,37 @@ public sealed class CardShopScreenTests : IDisposable
         Assert.Equal(1, fake.Insp);
     }
 
+    // Ids the catalogue lacks are skipped with a warning: handed on, they threw in the collection and the card views,
+    // and the answer was left half settled.
+    [Theory]
+    [InlineData(1, new[] { 99999 }, new int[0], false)]
+    [InlineData(1, new int[0], new[] { 99999 }, false)]
+    [InlineData(1, new[] { 99999, -1 }, new int[0], true)]
+    [InlineData(3, new[] { 99999, -1, 99998 }, new int[0], true)]
+    public void Card_ids_the_catalogue_lacks_are_skipped_with_a_warning(int requested, int[] newCards, int[] repeated, bool oneKnown)
+    {
+        var s = Open(insp: 3);
+        var known = Card(4, EnumSkillType.skirtPart);
+        int[] Ids(int[] ids) => [.. ids.Select(id => id == -1 ? known : id)];
+        if (requested == 1) s.btnGetRndCard!.OnClick.Invoke();
+        else
+        {
+            s.unlocking!.OnSeveralChosen(requested);
+            fake.Questions[^1].Answer(true);
+        }
+
+        fake.Answer(new GetRndCardResponse { requestedCount = requested, factCount = requested, newCards = [.. Ids(newCards)], dublicateCards = [.. Ids(repeated)], enth = 0 });
+
+        Assert.Contains(game.Lines, l => l.Kind == LogKind.Warning && l.Text.Contains("card 99999 of the answer is not in the card registry", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Lines, l => l.Kind == LogKind.Exception);
+        Assert.DoesNotContain(99999, fake.Owned);
+        Assert.DoesNotContain(99998, fake.Owned);
+        Assert.Equal(3 - requested, fake.Insp);
+        Assert.Equal(oneKnown, fake.Owned.Contains(known));
+        if (requested == 1) Assert.Equal(oneKnown, s.newCardReceivedScreen!.IsShown && s.tableCard!.card!.id == known);
+        else Assert.Equal("You received:\n\nnew cards of 2 rarity: 1.\n\nYou can see new cards in your collection.", Text(s.newCardsReceivedScreen!.tfInfo));
+    }
+
     [Fact]
     public void Unlocked_cards_update_the_seasons_counters()
     {
