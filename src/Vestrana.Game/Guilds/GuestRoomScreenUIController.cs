@@ -75,7 +75,10 @@ public sealed class GuestRoomScreenUIController : Component, IBackKeyHandler
 
         ShowModel(new DummyParamsForRender(model));
         if (!neighbours.Render.HasSceneBackground) ownBackground?.SetActive(true);
-        neighbours.Render.SetEnvironment(response.envId);
+        // The id comes from the server: one the catalogue lacks has no picture, and the background stays as it is.
+        if (neighbours.Render.IsEnvironment(response.envId)) neighbours.Render.SetEnvironment(response.envId);
+        else Log.Warning("GuestRoomScreenUIController::Setup: environment " + response.envId.ToString(CultureInfo.InvariantCulture) + " of player " +
+                         response.id.ToString(CultureInfo.InvariantCulture) + " is not in the catalogue; the background stays");
 
         SceneObject.SetActive(false);
         neighbours.Shell.ShowWaitScreen();

@@ -23,6 +23,9 @@ public interface IGuestRoomRender
     /// <summary>Shows the environment as the scene background.</summary>
     void SetEnvironment(int envId);
 
+    /// <summary>True when the catalogue has an environment of this id.</summary>
+    bool IsEnvironment(int envId);
+
     /// <summary>True when the scene under the room has a background of its own to show the environment in.</summary>
     bool HasSceneBackground { get; }
 

@@ -22,6 +22,8 @@ internal sealed class RenderManagerGuestRoomRender : IGuestRoomRender
 
     public void SetEnvironment(int envId) => Render.SetEnvironment(envId);
 
+    public bool IsEnvironment(int envId) => envId >= 1 && envId <= ResConfig.GetEnvironmentsCount();
+
     public bool HasSceneBackground => Render.bgController != null;
 
     public Sprite? GetContestsRateIcon(EnumContestType type) => Render.GetContestsRateIcon(type);

@@ -103,6 +103,9 @@ internal sealed class FakeGuestRoomRender : IGuestRoomRender
 
     public void SetEnvironment(int envId) => Environments.Add(envId);
 
+    /// <summary>The catalogue's environments: 1 to 5.</summary>
+    public bool IsEnvironment(int envId) => envId is >= 1 and <= 5;
+
     public Sprite? GetContestsRateIcon(EnumContestType type)
     {
         RateIcons.Add(type);

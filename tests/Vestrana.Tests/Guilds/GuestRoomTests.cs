@@ -186,6 +186,24 @@ public sealed class GuestRoomTests : IDisposable
         Assert.Equal(ownShown, room.ownBackground!.ActiveSelf);
     }
 
+    // The server's id once went to the background as it was: no picture name, an error and a failed render.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(99)]
+    public void An_environment_the_catalogue_lacks_keeps_the_background_with_a_warning_and_the_room_shows(int envId)
+    {
+        var answer = Answer(1003);
+        answer.envId = envId;
+        var room = Open(answer, -1);
+        Assert.Empty(render.Environments);
+        Assert.Contains(ctx.Game.Lines, l => l.Kind == LogKind.Warning && l.Text.Contains("environment " + envId + " of player 1003 is not in the catalogue", StringComparison.Ordinal));
+        render.Drain();
+        Assert.True(room.IsShown);
+        ctx.Click(room.btnBack!);
+        AssertLeft(room);
+    }
+
     [Fact]
     public void A_render_queue_already_held_by_another_callback_shows_the_room_at_once_with_a_warning()
     {
