@@ -7,6 +7,9 @@ public interface ICardsServer
 {
     void SendRequestOnServer(RequestBase request);
 
-    /// <summary>Sends the random-card request behind the wait layer; exactly one of the two callbacks runs.</summary>
+    /// <summary>
+    /// Sends the random-card request behind the wait layer. <paramref name="onFailed"/> runs when no answer came in
+    /// time; <paramref name="onAnswer"/> runs once for the answer, also for one that comes after that.
+    /// </summary>
     void AskRndCards(GetRndCardRequest request, Action<GetRndCardResponse> onAnswer, Action onFailed);
 }

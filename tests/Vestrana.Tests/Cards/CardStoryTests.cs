@@ -1,6 +1,7 @@
 using Vestrana.Engine.Logging;
 using Vestrana.Game.Cards;
 using Vestrana.Game.Core;
+using Vestrana.Game.Net;
 using Vestrana.Tests.Net;
 
 namespace Vestrana.Tests.Cards;
@@ -35,6 +36,40 @@ public sealed class CardStoryTests
         Assert.StartsWith("You received:\n\n", outcome!.Summary);
         Assert.Contains("Also you received " + (player.Enth - enth) + " enthusiasm points for repeated cards. ", outcome.Summary);
         Assert.False(unlocking.IsWaiting);
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    // The server paid the draw: an answer that comes after the time limit is settled when it comes, and only once.
+    [Fact]
+    public void A_draw_answered_after_the_time_limit_is_settled_when_the_answer_comes()
+    {
+        Vestrana.TestServer.SocketSession? held = null;
+        using var session = PlayerSession.ForStory("random-card", server => server.Answer("getRndCard", (_, socket) => held = socket));
+        session.Game.Host.RunFrames(3);
+        var player = session.Player;
+        var unlocking = new CardUnlocking(new PlayerManagerCardsPlayer(player), new NetManagerCardsServer(Managers.NetManager),
+            new ScreenManagerCardsShell(session.Shell));
+        var outcomes = new List<CardUnlocking.Outcome>();
+        unlocking.Settled += outcomes.Add;
+        var (insp, cards) = (player.Insp, player.Cards.Count);
+
+        unlocking.RequestCards(1);
+        session.WaitForRequest("getRndCard");
+        session.Online.RunUntil(() => held != null, "the held request");
+        session.Game.Host.Clock.Advance(AnswerWaits.DefaultLimitMs / 1000.0 + 1);
+        session.Game.Host.RunFrames(3);
+        Assert.False(unlocking.IsWaiting);
+        Assert.Contains(session.Shell.OpenPopups, p => p.Text == "Server is busy. Try again in a few seconds...");
+        Assert.Equal((insp, cards), (player.Insp, player.Cards.Count));
+
+        var late = "{\"type\":\"getRndCardResponse\",\"requestedCount\":1,\"factCount\":1,\"newCards\":[1006],\"dublicateCards\":[],\"enth\":0}";
+        held!.Send(late);
+        session.Online.RunUntil(() => player.Cards.Contains(1006), "the late card");
+        held.Send(late);
+        session.Game.Host.RunFrames(5);
+
+        Assert.Equal((insp - 1, cards + 1), (player.Insp, player.Cards.Count));
+        Assert.Equal(1006, Assert.Single(outcomes).NewCardWindow);
         Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
     }
 
