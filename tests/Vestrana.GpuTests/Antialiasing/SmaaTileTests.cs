@@ -39,14 +39,12 @@ public sealed class SmaaTileTests(GlFixture gl)
     public static TheoryData<string> Cases => new()
     {
         "borders on white", "borders on transparent", "borders after noise", "noise, borders, then a change", "flat halves after noise",
+        "noise and a change, then borders and the same change",
     };
 
     private static (CpuImage Picture, bool Changed, bool LeavesTilesOut)[] Steps(string name)
     {
-        CpuImage changed = Borders(White).Clone();
-        for (int y = 78; y < 83; y++)
-            for (int x = 60; x < 66; x++)
-                changed.SetPixel(x, y, Red);
+        CpuImage changed = Painted(Borders(White)), noiseChanged = Painted(Noise());
         return name switch
         {
             "borders on white" => [(Borders(White), false, true)],
@@ -55,6 +53,9 @@ public sealed class SmaaTileTests(GlFixture gl)
             "noise, borders, then a change" => [(Noise(), false, false), (Borders(White), false, true), (changed, true, false)],
             // Tiles alike inside either half keep their colour, which is not transparent black.
             "flat halves after noise" => [(Noise(), false, false), (TestPictures.HalfPlane(Size, 50.3f, 77.6f, Red, Blue), false, true)],
+            // A change after a render by tiles, whose edges texture holds the noise's edges from the change before.
+            "noise and a change, then borders and the same change" =>
+                [(Noise(), false, false), (noiseChanged, true, false), (Borders(White), false, true), (changed, true, false)],
             _ => throw new ArgumentException(name),
         };
     }
@@ -103,6 +104,16 @@ public sealed class SmaaTileTests(GlFixture gl)
                     Assert.True(whole.GetPixel(x, y) == byTiles.GetPixel(x, y),
                         $"{name}, render {i + 1} at ({x}, {y}), tile ({x / Tile}, {y / Tile}): whole {whole.GetPixel(x, y)}, by tiles {byTiles.GetPixel(x, y)}");
         }
+    }
+
+    // The picture with a small red block where the change cases paint it.
+    private static CpuImage Painted(CpuImage picture)
+    {
+        CpuImage painted = picture.Clone();
+        for (int y = 78; y < 83; y++)
+            for (int x = 60; x < 66; x++)
+                painted.SetPixel(x, y, Red);
+        return painted;
     }
 
     // The smallest rectangle holding every pixel that differs.
