@@ -6,6 +6,7 @@ using Newtonsoft.Json.Serialization;
 using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
 using Vestrana.Game.GameData.Catalogue;
+using Vestrana.Game.Net;
 
 namespace Vestrana.Tests.Core;
 
@@ -38,6 +39,22 @@ public sealed class ReflectionContractResolverTests
         return data;
     }
 
+    // The game's records of the wire and of its data: public classes and enumerations whose fields a document may hold.
+    public static TheoryData<Type> GameRecordTypes()
+    {
+        var data = new TheoryData<Type>();
+        var namespaces = new[] { "Vestrana.Game.Net", "Vestrana.Game.GameData" };
+        foreach (var type in typeof(WireJson).Assembly.GetTypes().OrderBy(t => t.FullName, StringComparer.Ordinal))
+        {
+            if (type.Namespace == null || !namespaces.Any(n => type.Namespace.StartsWith(n, StringComparison.Ordinal))) continue;
+            if (type.IsGenericTypeDefinition || type.IsNested && !type.IsNestedPublic || !type.IsVisible) continue;
+            if (type.IsEnum || type.IsClass && !typeof(Delegate).IsAssignableFrom(type) && type.GetFields(BindingFlags.Public | BindingFlags.Instance).Length > 0)
+                data.Add(type);
+        }
+
+        return data;
+    }
+
     // Records of every shape the direct contracts take or leave to the default.
     public static TheoryData<Type> ShapedTypes() =>
     [
@@ -50,11 +67,24 @@ public sealed class ReflectionContractResolverTests
 
     [Theory]
     [MemberData(nameof(DocumentTypes))]
+    [MemberData(nameof(GameRecordTypes))]
     [MemberData(nameof(ShapedTypes))]
     public void A_contract_is_the_one_the_default_resolver_makes(Type type)
     {
         var expected = new DefaultContractResolver().ResolveContract(type);
         var actual = new ReflectionContractResolver().ResolveContract(type);
+        Assert.Equal(expected.GetType(), actual.GetType());
+        AssertSame(expected, actual, type.Name);
+    }
+
+    [Theory]
+    [MemberData(nameof(DocumentTypes))]
+    [MemberData(nameof(GameRecordTypes))]
+    [MemberData(nameof(ShapedTypes))]
+    public void A_wire_contract_is_the_one_the_wire_members_make(Type type)
+    {
+        var expected = new WireContractResolver(direct: false).ResolveContract(type);
+        var actual = new WireContractResolver().ResolveContract(type);
         Assert.Equal(expected.GetType(), actual.GetType());
         AssertSame(expected, actual, type.Name);
     }
