@@ -14,19 +14,13 @@ public sealed class HttpService : IDisposable
     private const int CopyBufferSize = 81920;
     // One client per process, as HTTP clients are meant to be used: its connections are reused by every request.
     private static HttpService? shared;
-    private readonly HttpClient client;
+    private readonly Lazy<HttpClient> client;
 
     public HttpService(HttpServiceOptions? options = null)
     {
         Options = options ?? new HttpServiceOptions();
-        var handler = new SocketsHttpHandler
-        {
-            ConnectTimeout = Options.ConnectTimeout,
-            AutomaticDecompression = DecompressionMethods.All,
-        };
-        // Limits are applied per request, so one client serves short requests and long downloads alike.
-        client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-        client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Vestrana", Application.Version));
+        // Made at the first network address: setting up the client costs a start that reads only files about 10 ms.
+        client = new Lazy<HttpClient>(CreateClient, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>The service the game uses; created on first use.</summary>
@@ -72,7 +66,23 @@ public sealed class HttpService : IDisposable
         return download;
     }
 
-    public void Dispose() => client.Dispose();
+    public void Dispose()
+    {
+        if (client.IsValueCreated) client.Value.Dispose();
+    }
+
+    private HttpClient CreateClient()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            ConnectTimeout = Options.ConnectTimeout,
+            AutomaticDecompression = DecompressionMethods.All,
+        };
+        // Limits are applied per request, so one client serves short requests and long downloads alike.
+        var made = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        made.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Vestrana", Application.Version));
+        return made;
+    }
 
     private HttpRequest Send(HttpMethod method, string url, Func<HttpContent>? content, TimeSpan? timeout = null)
     {
@@ -102,7 +112,7 @@ public sealed class HttpService : IDisposable
         try
         {
             using var message = new HttpRequestMessage(method, uri) { Content = content?.Invoke() };
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseContentRead, limit.Token).ConfigureAwait(false);
+            using var response = await client.Value.SendAsync(message, HttpCompletionOption.ResponseContentRead, limit.Token).ConfigureAwait(false);
             var body = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             var error = status >= 400 ? StatusError(response) : null;
@@ -155,7 +165,7 @@ public sealed class HttpService : IDisposable
             }
             else
             {
-                response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
+                response = await client.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
                 var status = (int)response.StatusCode;
                 if (status >= 400)
                 {
