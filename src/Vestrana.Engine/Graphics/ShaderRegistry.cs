@@ -1,5 +1,5 @@
-using System.Security.Cryptography;
 using System.Text;
+using Vestrana.Engine.Core;
 
 namespace Vestrana.Engine.Graphics;
 
@@ -79,7 +79,7 @@ public static class ShaderRegistry
     public static string DigestOfFolder(string root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new ContentDigest();
         if (Directory.Exists(root))
         {
             var paths = Directory.GetFiles(root, "*", SearchOption.AllDirectories);
@@ -94,14 +94,14 @@ public static class ShaderRegistry
                 var name = Encoding.UTF8.GetBytes(names[i]);
                 var content = File.ReadAllBytes(paths[i]);
                 // Lengths first, so that a name running into its content cannot hash like another pair.
-                hash.AppendData(BitConverter.GetBytes(name.Length));
-                hash.AppendData(name);
-                hash.AppendData(BitConverter.GetBytes((long)content.Length));
-                hash.AppendData(content);
+                hash.Append(BitConverter.GetBytes(name.Length));
+                hash.Append(name);
+                hash.Append(BitConverter.GetBytes((long)content.Length));
+                hash.Append(content);
             }
         }
 
-        return Convert.ToHexStringLower(hash.GetHashAndReset());
+        return Convert.ToHexStringLower(hash.Finish());
     }
 
     internal static string ReadInclude(string relativePath) =>

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
+using Vestrana.Engine.Core;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Logging;
 
@@ -16,7 +16,7 @@ public readonly record struct ModelPictureKey(string Model, string PipelineSetti
 {
     public byte[] Digest()
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new ContentDigest();
         Span<byte> length = stackalloc byte[4];
         var scale = BitConverter.SingleToInt32Bits(OfficeScale).ToString("x8", CultureInfo.InvariantCulture);
         foreach (var part in (ReadOnlySpan<string>)[Model, PipelineSettings, scale, Pack, Builds, Device])
@@ -24,11 +24,11 @@ public readonly record struct ModelPictureKey(string Model, string PipelineSetti
             // Each part carries its length, so that no two different lists of parts hash the same bytes.
             var bytes = Encoding.UTF8.GetBytes(part);
             BinaryPrimitives.WriteInt32LittleEndian(length, bytes.Length);
-            hash.AppendData(length);
-            hash.AppendData(bytes);
+            hash.Append(length);
+            hash.Append(bytes);
         }
 
-        return hash.GetHashAndReset();
+        return hash.Finish();
     }
 }
 
@@ -41,7 +41,7 @@ public readonly record struct ModelPictureKey(string Model, string PipelineSetti
 public sealed class ModelPictureStore
 {
     private static readonly byte[] Magic = "VPICTUR1"u8.ToArray();
-    private const int DigestSize = 32;
+    private const int DigestSize = ContentDigest.Size;
     private const int HeaderSize = 8 + DigestSize + 4 + 4 + DigestSize;
 
     /// <summary>Largest side a stored picture may have: the pipeline's largest result.</summary>
@@ -129,7 +129,7 @@ public sealed class ModelPictureStore
         key.Digest().CopyTo(file, 8);
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(8 + DigestSize), picture.Width);
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(12 + DigestSize), picture.Height);
-        SHA256.HashData(pixels, file.AsSpan(16 + DigestSize, DigestSize));
+        ContentDigest.Of(pixels, file.AsSpan(16 + DigestSize, DigestSize));
         pixels.CopyTo(file.AsSpan(HeaderSize));
         var written = path + ".new";
         try
@@ -174,7 +174,7 @@ public sealed class ModelPictureStore
         if (!file.Slice(8, DigestSize).SequenceEqual(keyDigest)) return null;
         var pixels = file[HeaderSize..];
         Span<byte> digest = stackalloc byte[DigestSize];
-        SHA256.HashData(pixels, digest);
+        ContentDigest.Of(pixels, digest);
         if (!digest.SequenceEqual(file.Slice(16 + DigestSize, DigestSize)))
         {
             damage = "has pixels that do not match their digest";
@@ -196,7 +196,7 @@ public sealed class ModelPictureStore
             if (!info.Exists) return null;
             if (pack is { } known && known.Path == path && known.Length == info.Length && known.Written == info.LastWriteTimeUtc) return known.Digest;
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            var digest = Convert.ToHexStringLower(SHA256.HashData(stream));
+            var digest = Convert.ToHexStringLower(ContentDigest.Of(stream));
             pack = (path, info.Length, info.LastWriteTimeUtc, digest);
             return digest;
         }
