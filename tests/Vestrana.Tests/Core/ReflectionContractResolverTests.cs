@@ -65,10 +65,17 @@ public sealed class ReflectionContractResolverTests
         typeof(float), typeof(Converted),
     ];
 
+    // Each type once: the three lists share many.
+    public static TheoryData<Type> AllTypes()
+    {
+        var data = new TheoryData<Type>();
+        Type[] types = [.. DocumentTypes(), .. GameRecordTypes(), .. ShapedTypes()];
+        foreach (var type in types.Distinct()) data.Add(type);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(DocumentTypes))]
-    [MemberData(nameof(GameRecordTypes))]
-    [MemberData(nameof(ShapedTypes))]
+    [MemberData(nameof(AllTypes))]
     public void A_contract_is_the_one_the_default_resolver_makes(Type type)
     {
         var expected = new DefaultContractResolver().ResolveContract(type);
@@ -78,9 +85,7 @@ public sealed class ReflectionContractResolverTests
     }
 
     [Theory]
-    [MemberData(nameof(DocumentTypes))]
-    [MemberData(nameof(GameRecordTypes))]
-    [MemberData(nameof(ShapedTypes))]
+    [MemberData(nameof(AllTypes))]
     public void A_wire_contract_is_the_one_the_wire_members_make(Type type)
     {
         var expected = new WireContractResolver(direct: false).ResolveContract(type);
