@@ -258,8 +258,12 @@ public static class WorkshopScene
         window.btnMinimize = minimize;
         window.btnMaximize = maximize;
 
-        // The tabs' help box is made after the section panel, so that the panel does not cover it.
-        var tabsHelp = OfficeViews.HelpBox(content, "HelpTabs", TextAnchor.UpperCenter, new Vector2(330, -(top + WorkshopViews.TabHeight + 10)), 420, 64);
+        // The tabs' help box is made after the section panel, so that the panel does not cover it. It keeps to the
+        // tabs, which keep to the right edge with their column: its middle 320 right of the column's left edge.
+        const float tabsHelpWidth = 420;
+        var tabsHelpRight = SectionAreaRightMargin + SectionAreaMaxWidth - (320 + tabsHelpWidth / 2);
+        var tabsHelp = OfficeViews.HelpBox(content, "HelpTabs", TextAnchor.UpperRight, new Vector2(-tabsHelpRight, -(top + WorkshopViews.TabHeight + 10)),
+            tabsHelpWidth, 64);
         AboveTaskButton(tabsHelp);
         window.helpLabels = [.. window.helpLabels, tabsHelp];
         if (content.GetComponent<Shell.Help.HelpOnWorkshopScreen>() is { } help)

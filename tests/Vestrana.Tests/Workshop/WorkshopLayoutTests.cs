@@ -61,5 +61,14 @@ public sealed class WorkshopLayoutTests : IDisposable
         }
 
         Assert.All(gaps, g => Assert.Equal(gaps[0], g, 0.5f));
+
+        // The tabs' explanation stands under the tabs wherever they are.
+        ctx.Screen.helpOverlayController.OpenHelp();
+        ctx.Frame();
+        var tabsBox = Box(window.helpLabels[^1].SceneObject.Parent!.GetComponent<RectTransform>()!);
+        var strip = Box(window.tabPanel!);
+        var middle = tabsBox.Left + tabsBox.Width / 2;
+        Assert.True(middle > strip.Left && middle < strip.Right, $"the tabs' help {tabsBox} is not under the tabs {strip}");
+        Assert.True(tabsBox.Top <= strip.Bottom + 0.5f, $"the tabs' help {tabsBox} is not below the tabs {strip}");
     }
 }
