@@ -21,8 +21,13 @@ public static partial class VisualStackBuilder
         StackKeys? keys = KeysOfStackKept(buildParams);
         if (keys is { } k && TryApplyAaToKeptStack(k.Whole) is { } finished)
             return finished;
-        RenderTexture? started = keys is { } kb ? TryStartFromKeptStack(kb.Below) : null;
-        RenderTexture result = started ?? GetOrCreateRenderTexture();
+        RenderTexture? below = keys is { } kb ? TryStartFromKeptStack(kb.Below) : null;
+        RenderTexture? underFronts = below == null && keys is { UnderFronts: { } ku } ? TryStartFromKeptStack(ku) : null;
+        if (below != null)
+            _statistics.StacksBelowUsed++;
+        else if (underFronts != null)
+            _statistics.StacksUnderFrontsUsed++;
+        RenderTexture result = below ?? underFronts ?? GetOrCreateRenderTexture();
         RenderTexture? hairMask = null;
         // A kept stack notes where its changed drawings draw as they are drawn: it draws at once.
         bool queued = _split == null && QueuesPasses;
@@ -32,12 +37,13 @@ public static partial class VisualStackBuilder
         try
         {
             hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
-            if (started == null)
+            if (below == null)
             {
-                RenderPartEqualSalonBelowWears(result, body, hairMask);
-                RenderShoesFitAndWearsWithBody(result, buildParams);
+                if (underFronts == null)
+                    RenderPartEqualSalonBelowWears(result, body, hairMask);
+                RenderShoesFitAndWearsWithBody(result, buildParams, keys?.UnderFronts, underFrontsLaid: underFronts != null);
                 if (keys is { } kd)
-                    KeepStackBelowIfDrawnBefore(kd.Below, result);
+                    KeepStackIfDrawnBefore(kd.Below, result);
             }
             RenderPartEqualSalonAboveWears(result, body, hairMask, IsTopOrOuterwearExist(buildParams.WearsCommands));
             drawn = true;
@@ -69,6 +75,8 @@ public static partial class VisualStackBuilder
         if (keys is { } k && TryApplyAaToKeptStack(k.Whole) is { } finished)
             return finished;
         RenderTexture? started = keys is { } kb ? TryStartFromKeptStack(kb.Below) : null;
+        if (started != null)
+            _statistics.StacksBelowUsed++;
         RenderTexture result = started ?? GetOrCreateRenderTexture();
         RenderTexture? hairMask = null;
         bool queued = QueuesPasses;
@@ -91,7 +99,7 @@ public static partial class VisualStackBuilder
                     under.Add(command.Scarf);
                 RenderPlainLayersAndCombine(result, under);
                 if (keys is { } kd)
-                    KeepStackBelowIfDrawnBefore(kd.Below, result);
+                    KeepStackIfDrawnBefore(kd.Below, result);
             }
             List<SvgAsset> face = TakePlainLayers();
             command.AddFaceList(face);
@@ -206,8 +214,13 @@ public static partial class VisualStackBuilder
         RenderShoesFitAndWearsWithBody(result, buildParams);
     }
 
-    /// <summary>The shoes and the fit masks of one composition, the garments with the body, then both given back.</summary>
-    private static void RenderShoesFitAndWearsWithBody(RenderTexture result, BuildOneTotalModelParams buildParams)
+    /// <summary>
+    /// The shoes and the fit masks of one composition, the garments with the body, then both given back. With
+    /// <paramref name="underFrontsLaid"/> the result holds the stack under the garments' fronts already, and only the fronts
+    /// are drawn; else the stack under them is kept under <paramref name="underFronts"/> when an earlier build had it too.
+    /// </summary>
+    private static void RenderShoesFitAndWearsWithBody(RenderTexture result, BuildOneTotalModelParams buildParams, LayerKey? underFronts = null,
+        bool underFrontsLaid = false)
     {
         // A kept stack keeps its masks too.
         if (_split is { Shoes: { } keptShoes } split)
@@ -229,7 +242,7 @@ public static partial class VisualStackBuilder
             {
                 RestoreRenders(outer);
             }
-            RenderPartEqualWearsWithBody(result, buildParams.CommandDrawModelBody, buildParams.WearsCommands, shoes, fit);
+            RenderPartEqualWearsWithBody(result, buildParams.CommandDrawModelBody, buildParams.WearsCommands, shoes, fit, underFronts, underFrontsLaid);
         }
         finally
         {
@@ -355,26 +368,35 @@ public static partial class VisualStackBuilder
         RenderListAndCombine(result, list);
     }
 
-    /// <summary>Backs, hands (when below the sleeves), the body, then the garments' fronts with what is slid in between them.</summary>
+    /// <summary>
+    /// Backs, hands (when below the sleeves), the body, then the garments' fronts with what is slid in between them; the
+    /// fronts alone when the result holds the rest (<paramref name="underFrontsLaid"/>), else the rest is kept under
+    /// <paramref name="underFronts"/> when an earlier build had it too.
+    /// </summary>
     private static void RenderPartEqualWearsWithBody(RenderTexture result, VisualStackCommandDrawModelBody body, WearsCommands wears,
-        ShoesAndMask shoes, WearFitParams? fit)
+        ShoesAndMask shoes, WearFitParams? fit, LayerKey? underFronts = null, bool underFrontsLaid = false)
     {
-        if (body.IsHandsAboveSleeves)
+        if (!underFrontsLaid)
         {
-            RenderBacks(result, wears, fit, WearPartTypeFilterAll.Instance);
-        }
-        else
-        {
-            RenderBacks(result, wears, fit, FilterSleevesAndRuches);
+            if (body.IsHandsAboveSleeves)
+            {
+                RenderBacks(result, wears, fit, WearPartTypeFilterAll.Instance);
+            }
+            else
+            {
+                RenderBacks(result, wears, fit, FilterSleevesAndRuches);
+                if (!IsStaticLeftOut)
+                    RenderHandsList(result, body);
+                RenderBacks(result, wears, fit, FilterNotSleevesNorRuches);
+            }
             if (!IsStaticLeftOut)
-                RenderHandsList(result, body);
-            RenderBacks(result, wears, fit, FilterNotSleevesNorRuches);
-        }
-        if (!IsStaticLeftOut)
-        {
-            List<SvgAsset> bodyList = TakeListForRender();
-            body.AddBodyList(bodyList);
-            RenderListAndCombine(result, bodyList);
+            {
+                List<SvgAsset> bodyList = TakeListForRender();
+                body.AddBodyList(bodyList);
+                RenderListAndCombine(result, bodyList);
+            }
+            if (underFronts is { } key)
+                KeepStackIfDrawnBefore(key, result);
         }
         RenderAllWearsFrontAndTryIntrude(result, body, wears, shoes, fit);
     }

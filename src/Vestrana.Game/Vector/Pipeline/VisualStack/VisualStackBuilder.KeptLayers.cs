@@ -9,15 +9,16 @@ public static partial class VisualStackBuilder
     /// <summary>
     /// Bytes of textures the kept layers may hold. The dressed demo model keeps twenty-one (hair mask, masked hairs, shoes
     /// mask and shoes, packed fit masks, seven garment drawings and backs, a colour shape, the hat's back and front, the
-    /// body, the hands, the salon items and the face, the salon layer of a live change), and its builds two composed
-    /// stacks (the whole and the one under the salon above the garments); the benchmark's dressed model keeps twenty-four
-    /// layers and the two stacks: at work size 1024 all of them as whole work textures (4 MiB each). At larger work sizes
-    /// six whole ones would fill it, so there each layer is kept over its content's rectangle alone (<see cref="KeepsCompact"/>).
+    /// body, the hands, the salon items and the face, the salon layer of a live change), and its builds three composed
+    /// stacks (the whole, the one under the salon above the garments and the one under the garments' fronts); the
+    /// benchmark's dressed model keeps twenty-four layers and the three stacks: at work size 1024 all of them as whole work
+    /// textures (4 MiB each). At larger work sizes six whole ones would fill it, so there each layer is kept over its
+    /// content's rectangle alone (<see cref="KeepsCompact"/>).
     /// </summary>
-    public const long KeptLayersBudgetBytes = 104L << 20;
+    public const long KeptLayersBudgetBytes = 108L << 20;
 
     /// <summary>The layers and stacks a dressed model keeps, at most: the budget holds them all at work sizes up to 1024.</summary>
-    internal const int DressedModelLayers = 23;
+    internal const int DressedModelLayers = 24;
 
     /// <summary>The one writer of layer keys: keys are made on the main thread, one at a time.</summary>
     internal static LayerKeyWriter KeyWriter => S.KeyWriter;

@@ -6,12 +6,14 @@ namespace Vestrana.Game.Vector.Pipeline.VisualStack;
 public static partial class VisualStackBuilder
 {
     /// <summary>
-    /// The keys of a whole model's stack composed bottom up: <see cref="Below"/> the salon layer below the garments and the
-    /// garments with the body (everything under the salon items above the garments, the face and the front hair), and
-    /// <see cref="Whole"/> all of it. A build whose stack has a kept key starts from that picture and lays over only what
-    /// lies above it: the same passes over the same pixels, so the same picture.
+    /// The keys of a model's stack composed bottom up: <see cref="UnderFronts"/> the salon layer below the garments, the
+    /// garments' backs, the hands drawn under the sleeves and the body (everything under the garments' fronts; none for a
+    /// face close-up); <see cref="Below"/> that with the garments' fronts and what lies between them (everything under the
+    /// salon items above the garments, the face and the front hair; a close-up's: under the face); <see cref="Whole"/> all
+    /// of it. A build whose stack has a kept key starts from that picture and lays over only what lies above it: the same
+    /// passes over the same pixels, so the same picture.
     /// </summary>
-    internal readonly record struct StackKeys(LayerKey Below, LayerKey Whole);
+    internal readonly record struct StackKeys(LayerKey Below, LayerKey Whole, LayerKey? UnderFronts = null);
 
     /// <summary>The keys of the stack of <see cref="RenderTotalNormal"/>; null when a layer of it has no key.</summary>
     internal static StackKeys? KeysOfStack(LayerKeyWriter w, LayerSetting setting, BuildOneTotalModelParams buildParams)
@@ -19,10 +21,60 @@ public static partial class VisualStackBuilder
         VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
         if (KeyOfSalonBelowWears(w, setting, body) is not { } salonBelow
             || KeyOfGarmentsWithBody(w, setting, buildParams) is not { } garments
-            || KeyOfSalonAboveWears(w, setting, body, IsTopOrOuterwearExist(buildParams.WearsCommands)) is not { } salonAbove)
+            || KeyOfSalonAboveWears(w, setting, body, IsTopOrOuterwearExist(buildParams.WearsCommands)) is not { } salonAbove
+            || KeyOfStackUnderFronts(w, setting, buildParams, salonBelow) is not { } underFronts)
             return null;
         LayerKey below = w.Begin("stack below salon above wears").Key(salonBelow).Key(garments).Finish();
-        return new StackKeys(below, w.Begin("whole stack").Key(below).Key(salonAbove).Finish());
+        return new StackKeys(below, w.Begin("whole stack").Key(below).Key(salonAbove).Finish(), underFronts);
+    }
+
+    /// <summary>
+    /// The key of the stack under the garments' fronts: the salon below them, the backs in their parts' plain colours, cut by
+    /// the fit masks (all but the outerwear's), the hands where they lie under the sleeves, and the body. The fit masks are
+    /// drawn wherever garment parts lie, backs included, so their render limit does not change what the backs show.
+    /// Null when a layer has no key.
+    /// </summary>
+    internal static LayerKey? KeyOfStackUnderFronts(LayerKeyWriter w, LayerSetting setting, BuildOneTotalModelParams buildParams, LayerKey salonBelow)
+    {
+        VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
+        SvgOuterwearFitParams? fit = buildParams.SvgOuterwearFitParams;
+        // Shoes over the pants cut them through the fit mask's pants channel.
+        bool pantsMask = body.Shoes != null && body.ShoesMask != null && !body.IsShoesUnderPants;
+        var assets = new List<SvgAsset?>(48);
+        if (!body.IsHandsAboveSleeves)
+            body.AddHandsList(assets!);
+        assets.Add(null);
+        body.AddBodyList(assets!);
+        assets.AddRange([null, fit?.UpMaskFromOuterwear, fit?.UpMaskFromCollar, fit?.SideMaskFromOuterwear, fit?.SideMaskFromSleeves,
+            fit?.InnerAndBottomMaskFromOuterwear, pantsMask ? body.ShoesMask : null]);
+        List<List<IVisualStackCommandForWears>> wears = buildParams.WearsCommands.Commands;
+        w.Begin("stack under garment fronts").Int(setting.ResultSize).Int((int)setting.Mode).Area(setting.Clip).Key(salonBelow)
+            .Bool(body.IsHandsAboveSleeves).Bool(fit != null).Bool(pantsMask).Int(wears.Count);
+        foreach (List<IVisualStackCommandForWears> wear in wears)
+        {
+            int backs = 0;
+            foreach (IVisualStackCommandForWears command in wear)
+                if (command is VisualStackCommandForWearsDrawBasis { Basis.Back: not null })
+                    backs++;
+            w.Int(backs);
+            foreach (IVisualStackCommandForWears command in wear)
+            {
+                if (command is not VisualStackCommandForWearsDrawBasis { Basis.Back: { } back } part)
+                    continue;
+                w.Int((int)part.Basis.WearPartType);
+                assets.AddRange([back, part.ShapeColored]);
+            }
+        }
+        foreach (SvgAsset? asset in assets)
+        {
+            if (asset == null)
+                w.Absent();
+            else if (asset.SourceKey is { } key)
+                w.Key(key);
+            else
+                return null;
+        }
+        return w.Finish();
     }
 
     /// <summary>
@@ -113,12 +165,11 @@ public static partial class VisualStackBuilder
         return finished;
     }
 
-    /// <summary>A new work texture holding the kept stack below the salon above the garments, or null when it is not kept.</summary>
-    private static RenderTexture? TryStartFromKeptStack(LayerKey below)
+    /// <summary>A new work texture holding the kept stack of the key, or null when it is not kept.</summary>
+    private static RenderTexture? TryStartFromKeptStack(LayerKey key)
     {
-        if (TryUseKept(below) is not { } kept)
+        if (TryUseKept(key) is not { } kept)
             return null;
-        _statistics.StacksBelowUsed++;
         // A compact layer comes back as a work texture of its own already.
         if (!S.KeptTextures.ContainsKey(kept))
             return kept;
@@ -133,16 +184,15 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>
-    /// Keeps a copy of the picture composed so far as the stack below the salon above the garments, when an earlier
-    /// composition had the same one: a build whose salon, face or hair changed since draws only those again, and one whose
-    /// garments changed costs no copy.
+    /// Keeps a copy of the picture composed so far as the stack of the key, when an earlier composition had the same one: a
+    /// build that changed only what lies above it draws only that again, and one that changed what lies in it costs no copy.
     /// </summary>
-    private static void KeepStackBelowIfDrawnBefore(LayerKey below, RenderTexture picture)
+    private static void KeepStackIfDrawnBefore(LayerKey key, RenderTexture picture)
     {
-        if (!DrawnBefore(below) || S.Kept.ContainsKey(below))
+        if (!DrawnBefore(key) || S.Kept.ContainsKey(key))
             return;
         RenderTexture copy = CopyIntoNewRenderTexture(picture);
-        Keep(below, copy);
+        Keep(key, copy);
         FreeRenderTexture(copy);
     }
 }

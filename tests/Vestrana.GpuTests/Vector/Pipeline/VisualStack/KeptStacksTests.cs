@@ -10,10 +10,11 @@ using Vestrana.TestFixtures.Vector.Pipeline;
 namespace Vestrana.GpuTests.Vector.Pipeline.VisualStack;
 
 /// <summary>
-/// Whole-model builds keep their composed stack and, once a later build has it again, the stack under the salon items above
-/// the garments: a build with the same stack antialiases the kept one, one whose salon above, face or front hair alone
-/// changed starts from the kept stack below, and every other change draws the stack again, each giving byte for byte the
-/// picture of a build that keeps nothing.
+/// Whole-model builds keep their composed stack and, once a later build has them again, the stack under the salon items
+/// above the garments and the one under the garments' fronts: a build with the same stack antialiases the kept one, one
+/// whose salon above, face or front hair alone changed starts from the kept stack below them, one whose garments changed
+/// but not their backs from the stack under the fronts, and every other change draws the stack again, each giving byte for
+/// byte the picture of a build that keeps nothing.
 /// </summary>
 [Collection(GlCollection.Name)]
 public sealed class KeptStacksTests(GlFixture gl)
@@ -23,6 +24,7 @@ public sealed class KeptStacksTests(GlFixture gl)
     private enum Start
     {
         Drawn,
+        UnderFronts,
         Below,
         Whole,
     }
@@ -37,7 +39,7 @@ public sealed class KeptStacksTests(GlFixture gl)
     [
         ("as it was", () => new DemoModelRequest(), Start.Drawn),
         ("as it was again", () => new DemoModelRequest(), Start.Whole),
-        // The stack below was drawn once before: kept from now on.
+        // The stacks under the salon above and under the fronts were drawn once before: kept from now on.
         ("bag moved", () => new DemoModelRequest { BagTransform = Place(-18f, 26f, 1.25f) }, Start.Drawn),
         ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, Start.Below),
         ("belt moved over the top", () => new DemoModelRequest { BeltTransform = Place(4f, -6f) }, Start.Below),
@@ -47,15 +49,19 @@ public sealed class KeptStacksTests(GlFixture gl)
         ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }, Start.Drawn),
         ("hat moved", () => new DemoModelRequest { HatTransform = Place(6f, -10f, 1.1f) }, Start.Drawn),
         ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, Start.Drawn),
-        ("print's mask moved", () => new DemoModelRequest { PrintMaskTransform = Place(4f, 12f, 1.1f) }, Start.Drawn),
-        ("colour shape recoloured", () => new DemoModelRequest { ShapeRecolorer = new RecolorerSolid(new ColorRgb(0x90, 0x90, 0x20)) }, Start.Drawn),
+        // Prints and colour shapes lie on the fronts alone: the backs show their parts' plain colours.
+        ("print's mask moved", () => new DemoModelRequest { PrintMaskTransform = Place(4f, 12f, 1.1f) }, Start.UnderFronts),
+        ("colour shape recoloured", () => new DemoModelRequest { ShapeRecolorer = new RecolorerSolid(new ColorRgb(0x90, 0x90, 0x20)) }, Start.UnderFronts),
         ("swimsuit recoloured", () => new DemoModelRequest { SwimsuitColour = new ColorRgb(0x30, 0xA0, 0x50) }, Start.Drawn),
         // The skin is the body's and the hands' under the garments, and the face's above them.
         ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }, Start.Drawn),
-        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, Start.Drawn),
+        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, Start.UnderFronts),
         // The fit masks go with the outerwear.
         ("without the outerwear", () => new DemoModelRequest { WithOuterwear = false }, Start.Drawn),
-        ("pocket moved", () => new DemoModelRequest { PocketTransform = Place(-30f, 12f, 1.6f) }, Start.Drawn),
+        // The pocket has no back; the fit masks it widens are drawn anew, but the backs read them where they were drawn before.
+        ("pocket moved", () => new DemoModelRequest { PocketTransform = Place(-30f, 12f, 1.6f) }, Start.UnderFronts),
+        ("print moved", () => new DemoModelRequest { PrintTransform = DecomposedMatrix.FromPosNormalizedAndScale(new Vector2(0.4f, 0.6f), new Vector2(0.5f, 0.5f)) },
+            Start.UnderFronts),
         ("bag moved again", () => new DemoModelRequest { BagTransform = Place(-18f, 26f, 1.25f) }, Start.Whole),
         ("lips recoloured again", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, Start.Whole),
         ("as it was at last", () => new DemoModelRequest(), Start.Whole),
@@ -69,7 +75,7 @@ public sealed class KeptStacksTests(GlFixture gl)
     }
 
     private static Start Started(VisualStackStatistics s) =>
-        s.WholeStacksUsed == 1 ? Start.Whole : s.StacksBelowUsed == 1 ? Start.Below : Start.Drawn;
+        s.WholeStacksUsed == 1 ? Start.Whole : s.StacksBelowUsed == 1 ? Start.Below : s.StacksUnderFrontsUsed == 1 ? Start.UnderFronts : Start.Drawn;
 
     [GpuTheory]
     [InlineData(AntialiasingType.SMAA)]
