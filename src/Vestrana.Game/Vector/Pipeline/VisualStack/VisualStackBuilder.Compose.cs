@@ -197,21 +197,29 @@ public static partial class VisualStackBuilder
             RenderSvgWithMaskIfExistAndCombine(result, body.HairBack, hairMask);
     }
 
-    /// <summary>Hat back and hair back (cut by the hat's hair mask), then the garments with the body.</summary>
-    private static void RenderSalonBelowAndWearsWithBody(RenderTexture result, BuildOneTotalModelParams buildParams)
+    /// <summary>
+    /// Hat back and hair back (cut by the hat's hair mask), then the garments with the body; the fronts alone when the result
+    /// holds the stack under them (<paramref name="underFrontsLaid"/>), else that stack is kept under <paramref name="underFronts"/>
+    /// when an earlier build had it too.
+    /// </summary>
+    private static void RenderSalonBelowAndWearsWithBody(RenderTexture result, BuildOneTotalModelParams buildParams, LayerKey? underFronts = null,
+        bool underFrontsLaid = false)
     {
         VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
-        RenderTexture? hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
-        try
+        if (!underFrontsLaid)
         {
-            RenderPartEqualSalonBelowWears(result, body, hairMask);
+            RenderTexture? hairMask = RenderHairMaskIfExist(body.HairMaskDueToHat, body.HairBack, body.HairFront);
+            try
+            {
+                RenderPartEqualSalonBelowWears(result, body, hairMask);
+            }
+            finally
+            {
+                if (hairMask != null)
+                    FreeRenderTexture(hairMask);
+            }
         }
-        finally
-        {
-            if (hairMask != null)
-                FreeRenderTexture(hairMask);
-        }
-        RenderShoesFitAndWearsWithBody(result, buildParams);
+        RenderShoesFitAndWearsWithBody(result, buildParams, underFronts, underFrontsLaid);
     }
 
     /// <summary>
@@ -225,7 +233,8 @@ public static partial class VisualStackBuilder
         // A kept stack keeps its masks too.
         if (_split is { Shoes: { } keptShoes } split)
         {
-            RenderPartEqualWearsWithBody(result, buildParams.CommandDrawModelBody, buildParams.WearsCommands, keptShoes, split.Fit);
+            RenderPartEqualWearsWithBody(result, buildParams.CommandDrawModelBody, buildParams.WearsCommands, keptShoes, split.Fit, underFronts,
+                underFrontsLaid);
             return;
         }
         var shoes = new ShoesAndMask(buildParams.CommandDrawModelBody);
@@ -395,7 +404,8 @@ public static partial class VisualStackBuilder
                 body.AddBodyList(bodyList);
                 RenderListAndCombine(result, bodyList);
             }
-            if (underFronts is { } key)
+            // Recording a live change's stretches, the first one is the picture until the first changed drawing.
+            if (underFronts is { } key && ReferenceEquals(DrawnInto(result), result))
                 KeepStackIfDrawnBefore(key, result);
         }
         RenderAllWearsFrontAndTryIntrude(result, body, wears, shoes, fit);

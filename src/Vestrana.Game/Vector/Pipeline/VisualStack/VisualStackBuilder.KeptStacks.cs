@@ -165,6 +165,30 @@ public static partial class VisualStackBuilder
         return finished;
     }
 
+    // The key of the stack under the garments' fronts while stacks are kept, else null: a live change's stretches have one
+    // too while what they change lies on the fronts alone, whose assets are not in it.
+    private static LayerKey? KeyOfStackUnderFrontsKept(BuildOneTotalModelParams buildParams) =>
+        KeepsStacks && CurrentLayerSetting is { } setting && KeyOfSalonBelowWears(KeyWriter, setting, buildParams.CommandDrawModelBody) is { } salonBelow
+            ? KeyOfStackUnderFronts(KeyWriter, setting, buildParams, salonBelow)
+            : null;
+
+    /// <summary>Copies the kept stack of the key into the new <paramref name="picture"/>; false, with nothing drawn, when it is not kept.</summary>
+    private static bool TryLayKeptStack(RenderTexture picture, LayerKey key)
+    {
+        if (TryUseKept(key) is not { } kept)
+            return false;
+        try
+        {
+            CopyTexture(picture, kept, Content(kept));
+        }
+        finally
+        {
+            FreeRenderTexture(kept);
+        }
+        _statistics.StacksUnderFrontsUsed++;
+        return true;
+    }
+
     /// <summary>A new work texture holding the kept stack of the key, or null when it is not kept.</summary>
     private static RenderTexture? TryStartFromKeptStack(LayerKey key)
     {

@@ -110,12 +110,15 @@ public static partial class VisualStackBuilder
         VisualStackCommandDrawModelBody body = buildParams.CommandDrawModelBody;
         var shoes = new ShoesAndMask(body);
         WearFitParams? fit = null;
+        // A change that leaves every back alone starts after the body: from the stack under the fronts, when a build kept it.
+        LayerKey? underFronts = LeavesBacksAlone(buildParams.WearsCommands, changing) ? KeyOfStackUnderFrontsKept(buildParams) : null;
+        bool laid = underFronts is { } kept && TryLayKeptStack(picture, kept);
         _split = split;
         try
         {
             fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes, shoes.PantsMaskKey);
             (split.Shoes, split.Fit) = (shoes, fit);
-            RenderSalonBelowAndWearsWithBody(picture, buildParams);
+            RenderSalonBelowAndWearsWithBody(picture, buildParams, underFronts, laid);
             return new KeptStack(changing, colourOnly, stretches, split.PrintAreas, split.PrintDrawings, shoes, fit);
         }
         catch
@@ -134,6 +137,12 @@ public static partial class VisualStackBuilder
             _split = null;
         }
     }
+
+    // Only a part's own back shows the part: a change of any other command draws nothing under the garments' fronts.
+    private static bool LeavesBacksAlone(WearsCommands wears, WearsCommandsPos changing) =>
+        changing.IndexWear < 0 || changing.IndexWear >= wears.Commands.Count || changing.IndexPart < 0
+        || changing.IndexPart >= wears.Commands[changing.IndexWear].Count
+        || wears.Commands[changing.IndexWear][changing.IndexPart] is not VisualStackCommandForWearsDrawBasis { Basis.Back: not null };
 
     /// <summary>The picture of the kept stretches with the drawings their command changes drawn anew between them.</summary>
     /// <param name="result">The picture this replay started from (<see cref="StartReplay"/> or a kept one); freed if the replay fails.</param>

@@ -45,6 +45,6 @@ public struct VisualStackStatistics
     /// <summary>Builds that started from the kept picture under the salon items above the garments (a close-up's: under the face).</summary>
     public int StacksBelowUsed;
 
-    /// <summary>Whole-model builds that started from the kept picture under the garments' fronts.</summary>
+    /// <summary>Whole-model builds, and live changes' first stretches, that started from the kept picture under the garments' fronts.</summary>
     public int StacksUnderFrontsUsed;
 }

@@ -161,6 +161,62 @@ public sealed class KeptStacksTests(GlFixture gl)
         });
     }
 
+    // One live drag of the print, or recolour of the top, after two builds of the model (the second keeps the stack under
+    // the fronts): the pictures, and whether the live change's own build started from the kept stack.
+    private static (List<CpuImage> Pictures, bool Started) LiveChangeAfterBuilds(DemoBuildStage stage, bool print)
+    {
+        Build(stage, new DemoModelRequest());
+        Build(stage, new DemoModelRequest { PrintMaskTransform = Place(4f, 12f, 1.1f) });
+        var target = new CapturingTarget();
+        var initial = new DemoModelRequest();
+        VisualStackBuilder.ResetStatistics();
+        if (print)
+        {
+            var handle = new StepTaskResult<IFastChangeHandle<DecomposedMatrix>>();
+            var live = new DemoModelRequest { PrintTransform = new FastTransformMarker((DecomposedMatrix)initial.PrintTransform) };
+            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearTransform(live.Build(target), handle, null));
+            bool started = VisualStackBuilder.Statistics.StacksUnderFrontsUsed == 1;
+            for (int i = 1; i <= 3; i++)
+                handle.Value!.SetValueAndRender(DecomposedMatrix.FromPosNormalizedAndScale(new Vector2(0.5f - 0.03f * i, 0.5f + 0.02f * i), new Vector2(0.6f, 0.6f)));
+            SvgPipelineManager.ResetCache();
+            return (target.Pictures, started);
+        }
+        else
+        {
+            var handle = new StepTaskResult<IFastChangeHandle<IRecolorer>>();
+            var live = new DemoModelRequest { TopRecolorer = new FastRecolorerMarker(initial.TopRecolorer) };
+            stage.Run(SvgPipelineManager.BuildOneTotalModelFastChangeWearRecolorer(live.Build(target), handle));
+            bool started = VisualStackBuilder.Statistics.StacksUnderFrontsUsed == 1;
+            handle.Value!.SetValueAndRender(new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)));
+            SvgPipelineManager.ResetCache();
+            return (target.Pictures, started);
+        }
+    }
+
+    [GpuTheory]
+    [InlineData(AntialiasingType.SMAA)]
+    [InlineData(AntialiasingType.SSAA_SMAA)]
+    public void A_live_change_on_the_fronts_starts_from_the_kept_stack_under_them_and_shows_the_pictures_of_one_that_keeps_nothing(AntialiasingType mode)
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, mode);
+            foreach (bool print in new[] { true, false })
+            {
+                VisualStackBuilder.KeepsLayers = false;
+                (List<CpuImage> expected, _) = LiveChangeAfterBuilds(stage, print);
+                VisualStackBuilder.KeepsLayers = true;
+                VisualStackBuilder.ReleaseKeptLayers();
+                (List<CpuImage> pictures, bool started) = LiveChangeAfterBuilds(stage, print);
+                Assert.Equal(expected.Count, pictures.Count);
+                for (int i = 0; i < expected.Count; i++)
+                    Pixels.AssertSame(expected[i], pictures[i], 0, $"{mode}, {(print ? "print moved" : "top recoloured")}, picture {i}");
+                // The top's recolour changes its back: its stretches start at the bottom.
+                Assert.Equal(print, started);
+            }
+        });
+    }
+
     // Face close-ups in this order, each with where its build starts: the stack below lies under the face.
     private static readonly (string Edit, Func<CapturingTarget, SvgPipelineCommandDrawModelMakeUpOptimized> Request, Start Start)[] CloseUps =
     [
