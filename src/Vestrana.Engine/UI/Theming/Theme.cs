@@ -30,7 +30,14 @@ public sealed class Theme
     /// <summary>The theme in use, once per process: the engine's neutral one unless replaced.</summary>
     public static Theme Current
     {
-        get => current ??= new Theme();
-        set => current = value ?? throw new ArgumentNullException(nameof(value));
+        get => Volatile.Read(ref current) ?? InstallNeutral();
+        set => Volatile.Write(ref current, value ?? throw new ArgumentNullException(nameof(value)));
+    }
+
+    // A read on one thread while the game installs its theme on another must not put the neutral one back over it.
+    private static Theme InstallNeutral()
+    {
+        Interlocked.CompareExchange(ref current, new Theme(), null);
+        return Volatile.Read(ref current)!;
     }
 }
