@@ -51,8 +51,12 @@ internal sealed class PixelsBeforeRedraw
         if (WorkArea.IsEmpty(area) || _saved is not { } saved)
             return WorkArea.Empty;
         int pixels = area.Width * area.Height;
+        // Doubled, so that a part dragged a pixel further does not allocate at each render.
         if (_before.Length < pixels)
-            (_before, _after) = (new Color32[pixels], new Color32[pixels]);
+        {
+            int length = Math.Max(pixels, 2 * _before.Length);
+            (_before, _after) = (new Color32[length], new Color32[length]);
+        }
         saved.ReadPixels(area, _before);
         picture.ReadPixels(area, _after);
         return PixelBox.Differing(_before.AsSpan(0, pixels), _after.AsSpan(0, pixels), area);

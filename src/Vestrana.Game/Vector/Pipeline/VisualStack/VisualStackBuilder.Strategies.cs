@@ -573,7 +573,7 @@ public static partial class VisualStackBuilder
                 return _showing.Shows;
             int pixels = area.Width * area.Height;
             if (_stretchPixels.Length < pixels)
-                _stretchPixels = new Color32[pixels];
+                _stretchPixels = new Color32[Math.Max(pixels, 2 * _stretchPixels.Length)];
             RunQueuedPassesIfTouching(stretch);
             stretch.ReadPixels(area, _stretchPixels);
             RectInt shows = PixelBox.NotOpaque(_stretchPixels.AsSpan(0, pixels), area);
