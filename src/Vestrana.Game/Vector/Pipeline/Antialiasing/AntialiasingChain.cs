@@ -87,7 +87,7 @@ public sealed class AntialiasingChain
     public RenderTexture Apply(RenderTexture workTexture, RectInt area)
     {
         ArgumentNullException.ThrowIfNull(workTexture);
-        return Apply(workTexture, area, null, null);
+        return Apply(workTexture, area, null, null, null);
     }
 
     /// <summary>
@@ -96,10 +96,12 @@ public sealed class AntialiasingChain
     /// from the one of the call <see cref="SsaaOutputApply"/> only inside <paramref name="ssaaChanged"/>: each stage then
     /// draws again only around its change; a stage without one draws the whole picture. The result is the same.
     /// </summary>
-    public RenderTexture ApplyChanged(RenderTexture workTexture, RectInt area, RectInt? smaaChanged, RectInt? ssaaChanged)
+    /// <param name="smaaParts">Rectangles inside <paramref name="smaaChanged"/> that hold every changed pixel, when known.</param>
+    public RenderTexture ApplyChanged(RenderTexture workTexture, RectInt area, RectInt? smaaChanged, RectInt? ssaaChanged,
+        IReadOnlyList<RectInt>? smaaParts = null)
     {
         ArgumentNullException.ThrowIfNull(workTexture);
-        return Apply(workTexture, area, smaaChanged, ssaaChanged);
+        return Apply(workTexture, area, smaaChanged, ssaaChanged, smaaParts);
     }
 
     /// <summary>Calls of <see cref="Apply(RenderTexture, RectInt)"/> so far: unchanged since a caller's own call, the chain's last picture is its.</summary>
@@ -108,7 +110,7 @@ public sealed class AntialiasingChain
     /// <summary>Shown each composed picture and its area before it is antialiased: the quality bench reads the aliased input here.</summary>
     internal Action<RenderTexture, RectInt>? SourceObserver { get; set; }
 
-    private RenderTexture Apply(RenderTexture workTexture, RectInt area, RectInt? changed, RectInt? ssaaChanged)
+    private RenderTexture Apply(RenderTexture workTexture, RectInt area, RectInt? changed, RectInt? ssaaChanged, IReadOnlyList<RectInt>? parts)
     {
         if (workTexture.Width != WorkTextureSize || workTexture.Height != WorkTextureSize)
             throw new ArgumentException(
@@ -118,7 +120,7 @@ public sealed class AntialiasingChain
         SourceObserver?.Invoke(workTexture, area);
         if (_smaa != null)
         {
-            workTexture = changed is { } c ? _smaa.RenderChanged(workTexture, area, c) : _smaa.Render(workTexture, area);
+            workTexture = changed is { } c ? _smaa.RenderChanged(workTexture, area, c, parts) : _smaa.Render(workTexture, area);
             area = WorkArea.Grow(area, ImmediateSmaa.AreaMargin, WorkTextureSize, WorkTextureSize);
             SmaaOutputApply = ApplyCount;
         }

@@ -32,6 +32,13 @@ internal sealed class ChangesSinceAntialiased
         _pictures.Add((aa.ApplyCount, changed));
     }
 
+    /// <summary>
+    /// Whether the SMAA output holds this caller's last picture and nothing went through the chain since: a picture then
+    /// differs from what the output was made from exactly where it differs from that last one.
+    /// </summary>
+    public bool SmaaHoldsLast(AntialiasingChain? aa) =>
+        aa != null && _pictures.Count > 0 && aa.SmaaOutputApply == _pictures[^1].Apply && aa.ApplyCount == _pictures[^1].Apply;
+
     public void Forget() => _pictures.Clear();
 
     // The union of the areas changed by the pictures from `apply` on and this one, when every call since was this caller's.

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline.Builders;
@@ -360,7 +361,15 @@ public sealed class ImmediateSmaa
     /// <paramref name="changed"/>: when the output still holds the last picture, only the output the change can reach (a
     /// cross around it, within <see cref="ChangeReach"/>) is drawn again, which gives the same picture. Otherwise a full render.
     /// </summary>
-    public RenderTexture RenderChanged(RenderTexture source, RectInt area, RectInt changed)
+    public RenderTexture RenderChanged(RenderTexture source, RectInt area, RectInt changed) => RenderChanged(source, area, changed, null);
+
+    /// <summary>
+    /// <see cref="RenderChanged(RenderTexture, RectInt, RectInt)"/> of a change whose pixels all lie in
+    /// <paramref name="parts"/>, rectangles inside <paramref name="changed"/>: only around those are the edges, weights
+    /// and output drawn again. A thin slanted part (a strap) fills a small share of its box, and the weights' reach along
+    /// rows and columns then follows it.
+    /// </summary>
+    public RenderTexture RenderChanged(RenderTexture source, RectInt area, RectInt changed, IReadOnlyList<RectInt>? parts)
     {
         ArgumentNullException.ThrowIfNull(source);
         if (!_outputIntact || !_reusableRt2.HasDepth || !_reusableRt1.IsCreated || !_reusableRt2.IsCreated
@@ -409,9 +418,14 @@ public sealed class ImmediateSmaa
             foreach (RectInt s in stale[..staleCount])
                 ClearColour(edges, s);
             edgeCount = AddOutside(edgeAreas, 0, edgesArea, intact);
-            edgeCount = AddArea(edgeAreas, edgeCount, Grow(changed, EdgesReach, EdgesReach).Intersect(edgesArea));
+            if (parts == null)
+                edgeCount = AddArea(edgeAreas, edgeCount, Grow(changed, EdgesReach, EdgesReach).Intersect(edgesArea));
         }
         _edgesOfChangeContent = edgesArea;
+        if (parts != null)
+            return RenderChangedParts(source, edges, edgesArea, edgeAreas[..edgeCount], WorkArea.IsEmpty(intact), parts,
+                WorkArea.Union(WorkArea.Union(rowsOut, columnsOut), squareOut), WorkArea.Union(WorkArea.Union(rows, columns), square));
+
         // The rows, then the columns and the square outside them; the square's strips above and below the rows overlap the
         // columns a little.
         Span<RectInt> weightAreas = stackalloc RectInt[9], outputAreas = stackalloc RectInt[9];
@@ -438,6 +452,53 @@ public sealed class ImmediateSmaa
         _outputIntact = true;
         return _reusableRt1;
     }
+
+    // RenderChanged's passes around each part of the change: the edges outside the intact area and around each part, the
+    // weights over the rows, columns and square of each part and the output one pixel further, each union drawn as
+    // rectangles that do not overlap. `outputBox` and `weightsBox` hold all of them.
+    private RenderTexture RenderChangedParts(RenderTexture source, RenderTexture edges, RectInt edgesArea, ReadOnlySpan<RectInt> outsideIntact,
+        bool drawnWhole, IReadOnlyList<RectInt> parts, RectInt outputBox, RectInt weightsBox)
+    {
+        int reach = EdgesReach + AlongReach, across = EdgesReach + AcrossReach, diagonal = EdgesReach + DiagonalReach;
+        List<RectInt> edgeAreas = _partEdges, weights = _partWeights, output = _partOutput, pieces = _partPieces;
+        edgeAreas.Clear();
+        foreach (RectInt a in outsideIntact)
+            edgeAreas.Add(a);
+        pieces.Clear();
+        for (int i = 0; i < parts.Count; i++)
+        {
+            RectInt part = parts[i];
+            if (WorkArea.IsEmpty(part))
+                continue;
+            if (!drawnWhole && Grow(part, EdgesReach, EdgesReach).Intersect(edgesArea) is var e && !WorkArea.IsEmpty(e))
+                edgeAreas.Add(e);
+            pieces.Add(Grow(part, reach, across));
+            pieces.Add(Grow(part, across, reach));
+            pieces.Add(Grow(part, diagonal, diagonal));
+        }
+        _union.Cover(pieces, weights);
+        for (int i = 0; i < pieces.Count; i++)
+            pieces[i] = Grow(pieces[i], 1, 1);
+        _union.Cover(pieces, output);
+        // As for one rectangle: the weights are drawn again at edge pixels only, so the rest of their areas must hold none.
+        foreach (RectInt w in weights)
+            ClearColour(_reusableRt2, w);
+        ReadOnlySpan<RectInt> outputAreas = CollectionsMarshal.AsSpan(output);
+        bool copied = TryCopy(source, outputAreas);
+        _reusableRt2.MakeReadyForDrawing();
+        _smaaMaterial.MainTexture = source;
+        DrawEdges(edges, CollectionsMarshal.AsSpan(edgeAreas));
+        edges.StopDrawing();
+        _edgesIntact = edgesArea;
+        DrawWeightsAndBlending(source, edges, CollectionsMarshal.AsSpan(weights), outputAreas, copied);
+        _rt1Content = WorkArea.Union(_rt1Content, outputBox);
+        _rt2Content = WorkArea.Union(_rt2Content, weightsBox);
+        _outputIntact = true;
+        return _reusableRt1;
+    }
+
+    private readonly List<RectInt> _partEdges = [], _partWeights = [], _partOutput = [], _partPieces = [];
+    private readonly RectUnion _union = new();
 
     // Transparent black in colour alone, by the device's fill where it has one: a software renderer fills far faster than
     // it clears through a framebuffer. The fill waits for the picture's drawing, which the edges read next anyway.

@@ -17,6 +17,9 @@ internal sealed class PixelsBeforeRedraw
     private Color32[] _before = [];
     private Color32[] _after = [];
 
+    /// <summary>Rows of the bands the changed pixels are boxed in: a slanted part's bands follow its slant.</summary>
+    public const int PartRows = 16;
+
     /// <summary>Keeps what <paramref name="picture"/> holds inside <paramref name="area"/>, by the device's copy; nothing where it has none.</summary>
     public void Save(RenderTexture picture, RectInt area)
     {
@@ -41,7 +44,13 @@ internal sealed class PixelsBeforeRedraw
     /// The box of the pixels of <paramref name="picture"/> inside <paramref name="area"/> that differ from what it held
     /// when it was saved; null when it was not saved over all of that area. What was saved is forgotten.
     /// </summary>
-    public RectInt? ChangedIn(RenderTexture picture, RectInt area)
+    public RectInt? ChangedIn(RenderTexture picture, RectInt area) => ChangedIn(picture, area, null);
+
+    /// <summary>
+    /// <see cref="ChangedIn(RenderTexture, RectInt)"/>, adding to <paramref name="parts"/> the box of the differing pixels
+    /// in each band of <see cref="PartRows"/> rows that has any.
+    /// </summary>
+    public RectInt? ChangedIn(RenderTexture picture, RectInt area, List<RectInt>? parts)
     {
         ArgumentNullException.ThrowIfNull(picture);
         bool holds = ReferenceEquals(picture, _of) && WorkArea.Contains(_area, area);
@@ -59,7 +68,7 @@ internal sealed class PixelsBeforeRedraw
         }
         saved.ReadPixels(area, _before);
         picture.ReadPixels(area, _after);
-        return PixelBox.Differing(_before.AsSpan(0, pixels), _after.AsSpan(0, pixels), area);
+        return PixelBox.Differing(_before.AsSpan(0, pixels), _after.AsSpan(0, pixels), area, parts, PartRows);
     }
 
     /// <summary>Drops what was saved.</summary>

@@ -7,16 +7,40 @@ namespace Vestrana.Game.Vector.Pipeline.Builders;
 internal static class PixelBox
 {
     /// <summary>The box of the pixels that differ between two reads of <paramref name="area"/>; empty when none does.</summary>
-    public static RectInt Differing(ReadOnlySpan<Color32> before, ReadOnlySpan<Color32> after, RectInt area)
+    public static RectInt Differing(ReadOnlySpan<Color32> before, ReadOnlySpan<Color32> after, RectInt area) => Differing(before, after, area, null, 0);
+
+    /// <summary>
+    /// <see cref="Differing(ReadOnlySpan{Color32}, ReadOnlySpan{Color32}, RectInt)"/>, adding to <paramref name="bands"/>
+    /// the box of the differing pixels of each band of <paramref name="bandRows"/> rows from the area's top that has any.
+    /// </summary>
+    public static RectInt Differing(ReadOnlySpan<Color32> before, ReadOnlySpan<Color32> after, RectInt area, List<RectInt>? bands, int bandRows)
     {
         CheckLength(before, area);
         CheckLength(after, area);
-        int width = area.Width;
+        if (bands != null && bandRows <= 0)
+            throw new ArgumentOutOfRangeException(nameof(bandRows), bandRows, "PixelBox::Differing: bands need at least one row");
+        RectInt box = WorkArea.Empty;
+        int rows = bands != null ? bandRows : area.Height;
+        for (int top = 0; top < area.Height; top += rows)
+        {
+            RectInt band = new(area.X, area.Y + top, area.Width, Math.Min(rows, area.Height - top));
+            RectInt found = DifferingIn(before, after, area.Width, top, band);
+            if (WorkArea.IsEmpty(found))
+                continue;
+            bands?.Add(found);
+            box = WorkArea.Union(box, found);
+        }
+        return box;
+    }
+
+    // The box of the differing pixels of `band`, whose first row is row `top` of reads `width` pixels wide.
+    private static RectInt DifferingIn(ReadOnlySpan<Color32> before, ReadOnlySpan<Color32> after, int width, int top, RectInt band)
+    {
         ReadOnlySpan<uint> a = MemoryMarshal.Cast<Color32, uint>(before), b = MemoryMarshal.Cast<Color32, uint>(after);
         int x0 = width, x1 = -1, y0 = -1, y1 = -1;
-        for (int y = 0; y < area.Height; y++)
+        for (int y = 0; y < band.Height; y++)
         {
-            ReadOnlySpan<uint> ra = a.Slice(y * width, width), rb = b.Slice(y * width, width);
+            ReadOnlySpan<uint> ra = a.Slice((top + y) * width, width), rb = b.Slice((top + y) * width, width);
             int first = ra.CommonPrefixLength(rb);
             if (first == width)
                 continue;
@@ -33,7 +57,7 @@ internal static class PixelBox
                 last--;
             x1 = last;
         }
-        return y0 < 0 ? WorkArea.Empty : new RectInt(area.X + x0, area.Y + y0, x1 - x0 + 1, y1 - y0 + 1);
+        return y0 < 0 ? WorkArea.Empty : new RectInt(band.X + x0, band.Y + y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
     /// <summary>The box of the pixels of a read of <paramref name="area"/> whose alpha is below full; empty when all are opaque.</summary>

@@ -463,13 +463,15 @@ public sealed class UniversalTextureBuilder : IRenderTextureForWorkPool
     /// </summary>
     /// <param name="ssaaChanged">Where the picture differs from the one the SSAA output was filtered from, when known.</param>
     /// <param name="keep">Whether the caller keeps <paramref name="rt"/> rather than giving it back to the pool here.</param>
-    internal RenderTexture ApplyAa(RenderTexture rt, RectInt? changed, RectInt? ssaaChanged = null, bool keep = false)
+    /// <param name="smaaParts">Rectangles inside <paramref name="changed"/> holding every changed pixel, when known.</param>
+    internal RenderTexture ApplyAa(RenderTexture rt, RectInt? changed, RectInt? ssaaChanged = null, bool keep = false,
+        IReadOnlyList<RectInt>? smaaParts = null)
     {
         ArgumentNullException.ThrowIfNull(rt);
         AntialiasingChain aa = _aa ?? throw new InvalidOperationException(
             "UniversalTextureBuilder::ApplyAa: Unsupported antialiasingType = " + (int)_antialiasingType);
         RectInt area = GetContentArea(rt);
-        RenderTexture result = aa.ApplyChanged(rt, area, changed, ssaaChanged);
+        RenderTexture result = aa.ApplyChanged(rt, area, changed, ssaaChanged, smaaParts);
         if (!keep)
             FreeRenderTextureForWork(rt);
         return result;

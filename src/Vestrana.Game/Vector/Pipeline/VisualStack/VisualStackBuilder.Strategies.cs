@@ -185,7 +185,8 @@ public static partial class VisualStackBuilder
                 RenderTexture finished;
                 try
                 {
-                    finished = _changes.ApplyAa(composed, _picture.Difference(composed, changed), keep: true);
+                    RectInt difference = _picture.Difference(composed, changed, out IReadOnlyList<RectInt>? parts);
+                    finished = _changes.ApplyAa(composed, difference, keep: true, parts);
                 }
                 catch
                 {
@@ -274,6 +275,8 @@ public static partial class VisualStackBuilder
         // Where the changing layer drew in the last render, kept picture or not.
         private RectInt _layerArea;
         private readonly PixelsBeforeRedraw _before = new();
+        // The bands of the last difference's pixels.
+        private readonly List<RectInt> _parts = [];
         private readonly LiveChanges _changes = new();
 
         /// <summary>The changing salon layer in a body command, or null when it is none of the plain layers; read by every call.</summary>
@@ -393,21 +396,24 @@ public static partial class VisualStackBuilder
                 throw;
             }
             result.DrawingLimit = null;
+            IReadOnlyList<RectInt>? parts = null;
             if (picture != null)
             {
                 RunQueuedPassesIfTouching(result);
-                drawn = _before.ChangedIn(result, drawn) ?? drawn;
+                _parts.Clear();
+                if (_before.ChangedIn(result, drawn, _parts) is { } difference)
+                    (drawn, parts) = (difference, _parts);
             }
             RenderTexture finished;
             if (!KeepsLayers)
             {
-                finished = _changes.ApplyAa(result, drawn);
+                finished = _changes.ApplyAa(result, drawn, parts: parts);
                 _layerArea = changed;
                 return finished;
             }
             try
             {
-                finished = _changes.ApplyAa(result, drawn, keep: true);
+                finished = _changes.ApplyAa(result, drawn, keep: true, parts);
                 _layerArea = changed;
             }
             catch
@@ -586,13 +592,19 @@ public static partial class VisualStackBuilder
         /// <paramref name="changed"/>, differs from the last one: the box of the pixels it changed when it was replayed
         /// on the kept picture, else where either replay drew its changed drawings. Called before <see cref="Keep"/>.
         /// </summary>
-        public RectInt Difference(RenderTexture composed, RectInt changed)
+        public RectInt Difference(RenderTexture composed, RectInt changed, out IReadOnlyList<RectInt>? parts)
         {
             RectInt drawn = WorkArea.Union(changed, _changed);
             RunQueuedPassesIfTouching(composed);
+            _parts.Clear();
             // Replayed on the kept picture, it changed only where it was drawn.
-            return _before.ChangedIn(composed, drawn.Intersect(_redrawn)) ?? drawn;
+            RectInt? difference = _before.ChangedIn(composed, drawn.Intersect(_redrawn), _parts);
+            parts = difference != null ? _parts : null;
+            return difference ?? drawn;
         }
+
+        // The bands of the last difference's pixels.
+        private readonly List<RectInt> _parts = [];
 
         /// <summary>Keeps the replay's picture (antialiased, untouched since) for the next <see cref="Start"/>.</summary>
         public void Keep(RenderTexture composed, RectInt changed)
@@ -652,11 +664,14 @@ public static partial class VisualStackBuilder
         private readonly ChangesSinceAntialiased _renders = new();
 
         /// <param name="keep">Whether the caller keeps <paramref name="composed"/>, which otherwise goes back to the pool.</param>
-        public RenderTexture ApplyAa(RenderTexture composed, RectInt changed, bool keep = false)
+        /// <param name="parts">Rectangles inside <paramref name="changed"/> that hold every pixel changed since the last render, when known.</param>
+        public RenderTexture ApplyAa(RenderTexture composed, RectInt changed, bool keep = false, IReadOnlyList<RectInt>? parts = null)
         {
             AntialiasingChain? aa = TextureBuilder.Antialiasing;
             (RectInt? since, RectInt? sinceFiltered) = _renders.Since(aa, changed);
-            RenderTexture finished = VisualStackBuilder.ApplyAa(composed, since, sinceFiltered, keep);
+            // Only against the last render's picture do the parts of this change say where the SMAA's source changed.
+            IReadOnlyList<RectInt>? smaaParts = parts != null && _renders.SmaaHoldsLast(aa) ? parts : null;
+            RenderTexture finished = VisualStackBuilder.ApplyAa(composed, since, sinceFiltered, keep, smaaParts);
             _renders.Antialiased(aa, changed);
             return finished;
         }

@@ -207,13 +207,15 @@ public static partial class VisualStackBuilder
     /// </summary>
     /// <param name="ssaaChanged">Where it differs from the picture the SSAA output was filtered from, when known.</param>
     /// <param name="keep">Whether the caller keeps the composed texture (and gives it back later), else it goes back to the pool.</param>
-    internal static RenderTexture ApplyAa(RenderTexture texture, RectInt? changed, RectInt? ssaaChanged = null, bool keep = false)
+    /// <param name="smaaParts">Rectangles inside <paramref name="changed"/> holding every changed pixel, when known.</param>
+    internal static RenderTexture ApplyAa(RenderTexture texture, RectInt? changed, RectInt? ssaaChanged = null, bool keep = false,
+        IReadOnlyList<RectInt>? smaaParts = null)
     {
         UniversalTextureBuilder builder = TextureBuilder;
         RunQueuedPassesIfTouching(texture);
         // The antialiasing blends across edges with bilinear reads.
         texture.Filter = TextureFilter.Bilinear;
-        RenderTexture finished = builder.ApplyAa(texture, changed, ssaaChanged, keep);
+        RenderTexture finished = builder.ApplyAa(texture, changed, ssaaChanged, keep, smaaParts);
         S.CompositionCount++;
         if (!keep)
             _statistics.WorkTexturesInUse--;

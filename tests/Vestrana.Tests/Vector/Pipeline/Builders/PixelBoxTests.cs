@@ -46,6 +46,28 @@ public sealed class PixelBoxTests
         Assert.Equal(expected, PixelBox.Differing(before, after, Area));
     }
 
+    // Marks in the 9 × 5 area, bands of two rows: the box of each band that has a mark, and their box.
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("3,0", "23,30,1,1")]
+    [InlineData("3,0 6,1 1,4", "23,30,4,2 21,34,1,1")]
+    [InlineData("8,2 0,3", "20,32,9,2")]
+    public void The_differing_pixels_of_each_band_get_a_box_of_their_own(string points, string expected)
+    {
+        Color32[] before = Read(255), after = (Color32[])before.Clone();
+        foreach (int i in Indices(points))
+            after[i] = after[i] with { G = (byte)(after[i].G + 1) };
+        var bands = new List<RectInt>();
+
+        RectInt box = PixelBox.Differing(before, after, Area, bands, 2);
+
+        List<RectInt> boxes = expected.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(r => r.Split(',').Select(int.Parse).ToArray()).Select(v => new RectInt(v[0], v[1], v[2], v[3])).ToList();
+        Assert.Equal(boxes, bands);
+        Assert.Equal(boxes.Aggregate(default(RectInt), WorkArea.Union), box);
+        Assert.Equal(PixelBox.Differing(before, after, Area), box);
+    }
+
     [Theory]
     [MemberData(nameof(Marks))]
     public void The_box_of_pixels_below_full_alpha_holds_every_one_and_no_row_or_column_more(string points, RectInt expected)
