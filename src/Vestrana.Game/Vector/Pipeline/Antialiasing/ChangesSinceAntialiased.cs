@@ -33,11 +33,23 @@ internal sealed class ChangesSinceAntialiased
     }
 
     /// <summary>
-    /// Whether the SMAA output holds this caller's last picture and nothing went through the chain since: a picture then
-    /// differs from what the output was made from exactly where it differs from that last one.
+    /// How many of this caller's pictures the SMAA output's lags behind the last one (0: it holds the last, 1: the one
+    /// before, as a widget's target gives it back), when every call since was this caller's; null otherwise. A new
+    /// picture then differs from what the output was made from only where it and those pictures differ from the one before.
     /// </summary>
-    public bool SmaaHoldsLast(AntialiasingChain? aa) =>
-        aa != null && _pictures.Count > 0 && aa.SmaaOutputApply == _pictures[^1].Apply && aa.ApplyCount == _pictures[^1].Apply;
+    public int? SmaaBehind(AntialiasingChain? aa)
+    {
+        if (aa == null || _pictures.Count == 0 || _pictures[^1].Apply != aa.ApplyCount)
+            return null;
+        for (int behind = 0; behind < _pictures.Count; behind++)
+        {
+            if (_pictures[^(behind + 1)].Apply != aa.ApplyCount - behind)
+                return null;
+            if (_pictures[^(behind + 1)].Apply == aa.SmaaOutputApply)
+                return behind;
+        }
+        return null;
+    }
 
     public void Forget() => _pictures.Clear();
 

@@ -669,13 +669,37 @@ public static partial class VisualStackBuilder
         {
             AntialiasingChain? aa = TextureBuilder.Antialiasing;
             (RectInt? since, RectInt? sinceFiltered) = _renders.Since(aa, changed);
-            // Only against the last render's picture do the parts of this change say where the SMAA's source changed.
-            IReadOnlyList<RectInt>? smaaParts = parts != null && _renders.SmaaHoldsLast(aa) ? parts : null;
+            // Against the last render's picture the parts of this change say where the SMAA's source changed; against the
+            // one before, together with the last render's own.
+            IReadOnlyList<RectInt>? smaaParts = null;
+            int? behind = parts != null ? _renders.SmaaBehind(aa) : null;
+            if (behind == 0 || (behind == 1 && _lastPartsKnown))
+            {
+                _smaaParts.Clear();
+                _smaaParts.AddRange(parts!);
+                if (behind == 1)
+                    _smaaParts.AddRange(_lastParts);
+                smaaParts = _smaaParts;
+            }
             RenderTexture finished = VisualStackBuilder.ApplyAa(composed, since, sinceFiltered, keep, smaaParts);
             _renders.Antialiased(aa, changed);
+            _lastParts.Clear();
+            if (parts != null)
+                _lastParts.AddRange(parts);
+            _lastPartsKnown = parts != null;
             return finished;
         }
 
-        public void Forget() => _renders.Forget();
+        private readonly List<RectInt> _smaaParts = [];
+        // The parts of the last render's change, when they were known.
+        private readonly List<RectInt> _lastParts = [];
+        private bool _lastPartsKnown;
+
+        public void Forget()
+        {
+            _renders.Forget();
+            _lastParts.Clear();
+            _lastPartsKnown = false;
+        }
     }
 }
