@@ -57,16 +57,7 @@ public static partial class VisualStackBuilder
                 }
             }
         }
-        foreach (SvgAsset? asset in assets)
-        {
-            if (asset == null)
-                w.Absent();
-            else if (asset.SourceKey is { } key)
-                w.Key(key);
-            else
-                return null;
-        }
-        return w.Finish();
+        return FinishWithAssets(w, assets);
     }
 
     private static void AddIfUnderTop(List<SvgAsset?> assets, VisualStackCommandDrawModelBody.AssetWithFlagUnderTop? item)

@@ -99,11 +99,17 @@ public static partial class VisualStackBuilder
             else
                 w.Absent();
         }
-        for (int i = 0; i < assets.Count; i++)
+        return FinishWithAssets(w, assets);
+    }
+
+    // The assets' keys in order, an absent one marked as such, and the key finished; null when an asset has no key.
+    private static LayerKey? FinishWithAssets(LayerKeyWriter w, IReadOnlyList<SvgAsset?> assets)
+    {
+        foreach (SvgAsset? asset in assets)
         {
-            if (assets[i] == null)
+            if (asset == null)
                 w.Absent();
-            else if (assets[i]!.SourceKey is { } key)
+            else if (asset.SourceKey is { } key)
                 w.Key(key);
             else
                 return null;

@@ -65,16 +65,7 @@ public static partial class VisualStackBuilder
                 assets.AddRange([back, part.ShapeColored]);
             }
         }
-        foreach (SvgAsset? asset in assets)
-        {
-            if (asset == null)
-                w.Absent();
-            else if (asset.SourceKey is { } key)
-                w.Key(key);
-            else
-                return null;
-        }
-        return w.Finish();
+        return FinishWithAssets(w, assets);
     }
 
     /// <summary>
