@@ -5,7 +5,9 @@ using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Layout;
 using Vestrana.Engine.UI.Text;
 using Vestrana.Engine.UI.Theming;
+using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Dressing.Wardrobe;
+using Vestrana.Game.Localization;
 using Vestrana.Game.Shell;
 using Vestrana.Game.Shell.Education;
 using Vestrana.Game.Workshop;
@@ -113,16 +115,27 @@ public static class WardrobeView
         text.RichText = true;
         text.RaycastTarget = false;
         section.tfNoItems = text;
-        section.btnToSew = Shortcut(root, "BtnToSew", "4", new Vector2(-70, -60));
-        section.btnToPurchase = Shortcut(root, "BtnToPurchase", "5", new Vector2(70, -60));
+        section.btnToSew = Shortcut(root, "BtnToSew", Texts.getScissorsIcon(), EnumWorkShopSection.CreateWear, new Vector2(-104, -60));
+        section.btnToPurchase = Shortcut(root, "BtnToPurchase", Texts.getPurchaseIcon(), EnumWorkShopSection.Purchases, new Vector2(104, -60));
     }
 
-    // The shortcuts carry the pictures the notice points at.
-    private static Button Shortcut(SceneObject root, string name, string sprite, Vector2 position)
+    /// <summary>Size of the picture on a no-garments shortcut; an inline icon at body size is too small to find.</summary>
+    public const float ShortcutIconSize = 30;
+
+    // The shortcuts carry the pictures the notice points at, large, and the name of the section each opens.
+    private static Button Shortcut(SceneObject root, string name, string sprite, EnumWorkShopSection opens, Vector2 position)
     {
-        var button = UiFactory.Button(root, "<sprite=" + sprite + ">", null, ButtonStyle.Soft, name);
-        button.RectTransform.Place(TextAnchor.MiddleCenter, position, new Vector2(120, T.Metrics.ButtonHeight));
-        if (button.SceneObject.GetComponentInChildren<Label>() is { } label) label.RichText = true;
+        var button = UiFactory.Button(root, Texts.getWorkShopCategoryName(opens), null, ButtonStyle.Soft, name);
+        button.RectTransform.Place(TextAnchor.MiddleCenter, position, new Vector2(196, 56));
+        var row = button.GetComponent<HorizontalLayoutGroup>()!;
+        row.Padding = new RectOffset(12, 14, 0, 0);
+        row.Spacing = 6;
+        row.ChildForceExpandWidth = false;
+        var icon = UiFactory.Label(button.SceneObject, sprite, ShortcutIconSize, T.Palette.PrimaryPressed, TextAnchor.MiddleCenter, FontStyles.Normal, "Icon");
+        icon.RichText = true;
+        icon.RaycastTarget = false;
+        icon.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        icon.SceneObject.SetSiblingIndex(0);
         return button;
     }
 

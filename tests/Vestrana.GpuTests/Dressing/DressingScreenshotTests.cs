@@ -13,14 +13,15 @@ using Vestrana.GpuTests.Shell;
 namespace Vestrana.GpuTests.Dressing;
 
 /// <summary>
-/// The wardrobe with a full page of the demo's garments and a cell's menu open, and the shopping cart, over the demo
+/// The wardrobe with a full page of the demo's garments and a cell's menu open, the wardrobe on a group without
+/// garments (the notice and its two shortcuts), and the shopping cart, over the demo
 /// pack as the shell opens them; Russian and English, kept as reference images. VESTRANA_RENDER_SHOTS=folder also
 /// writes them there for review.
 /// </summary>
 [Collection(GlCollection.Name)]
 public sealed class DressingScreenshotTests(GlFixture gl)
 {
-    private static readonly string[] Views = ["wardrobe-menu", "basket"];
+    private static readonly string[] Views = ["wardrobe-menu", "wardrobe-empty", "basket"];
 
     public static TheoryData<string, EnumLanguage> Cases() => GoldenCases.ByLanguage(Views);
 
@@ -105,6 +106,15 @@ public sealed class DressingScreenshotTests(GlFixture gl)
                 wardrobe.OnBtnItemClicked(9108);
                 stage.Host.RunFrames(2);
                 if (wardrobe.itemMenu?.IsShown != true) return (stage.Capture(), "the menu did not open");
+            }
+
+            if (view == "wardrobe-empty")
+            {
+                var wardrobe = (WardrobeUIController)window.wardrobeScreen!;
+                wardrobe.OnBtnWearGroupClicked(EnumWearGroup.overall);
+                stage.Host.RunUntil(Idle, 900);
+                stage.Host.RunFrames(2);
+                if (wardrobe.tfNoItems?.SceneObject.ActiveInHierarchy != true) return (stage.Capture(), "the jumpsuits are not empty");
             }
 
             if (view == "basket")

@@ -3,6 +3,7 @@ using Vestrana.Engine.Graphics;
 using Vestrana.Engine.UI;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Dressing;
+using Vestrana.Game.Localization;
 using Vestrana.Game.Net;
 using Vestrana.Game.Render;
 using Vestrana.Game.Shell.Education;
@@ -64,6 +65,40 @@ public sealed class WardrobeSectionTests : IDisposable
         Assert.True(section.btnToSew!.SceneObject.ActiveSelf && section.btnToPurchase!.SceneObject.ActiveSelf);
         Assert.False(section.pagesPanel!.SceneObject.ActiveSelf);
         Assert.Equal("There are no clothes.\nYou can sew clothes<sprite=4>\nor buy them from other\nplayers<sprite=5>", section.tfNoItems.Text);
+    }
+
+    [Theory]
+    [InlineData(EnumLanguage.eng)]
+    [InlineData(EnumLanguage.rus)]
+    public void The_empty_wardrobe_shortcuts_show_a_large_picture_and_the_section_they_open_and_open_it(EnumLanguage language)
+    {
+        Texts.FixedLanguage = language;
+        var section = ctx.Open();
+        var input = ctx.Workshop.Render.Game.Host.Runtime.Input;
+        var screenHeight = ctx.Workshop.Render.Game.Host.Runtime.Screen.Height;
+        foreach (var (button, picture, opens) in new[]
+                 {
+                     (section.btnToSew!, Texts.getScissorsIcon(), EnumWorkShopSection.CreateWear),
+                     (section.btnToPurchase!, Texts.getPurchaseIcon(), EnumWorkShopSection.Purchases),
+                 })
+        {
+            Assert.True(button.SceneObject.ActiveInHierarchy, button.SceneObject.Name + " hidden");
+            var labels = button.SceneObject.GetComponentsInChildren<Label>();
+            Assert.Contains(labels, l => l.Text == Texts.getWorkShopCategoryName(opens));
+            var icon = Assert.Single(labels, l => l.Text.Contains(picture, StringComparison.Ordinal));
+            Assert.True(icon.PreferredHeight >= 28, $"{button.SceneObject.Name}: its picture is {icon.PreferredHeight} units tall");
+
+            // A real press and release over the button's middle, as a player clicks it.
+            var bounds = button.RectTransform.WorldBounds;
+            input.PointerPosition = new System.Numerics.Vector2(bounds.X + bounds.Width / 2, screenHeight - (bounds.Y + bounds.Height / 2));
+            input.PressButton(Vestrana.Engine.Input.PointerButton.Left);
+            ctx.Workshop.Frame();
+            input.ReleaseButton(Vestrana.Engine.Input.PointerButton.Left);
+            ctx.Workshop.Frame();
+            Assert.Equal(opens, WorkshopUIController.currSectionSelected);
+            ctx.Workshop.Window.OnBtnTabClickListener(EnumWorkShopSection.Wardrobe);
+            ctx.Workshop.Settle();
+        }
     }
 
     [Fact]
