@@ -42,7 +42,21 @@ public sealed record AppPaths(string DataDir, string SettingsDir, string LogDir,
     public static AppPaths ForTemporaryRoot()
     {
         var root = Path.Combine(Path.GetTempPath(), "vestrana-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
+        // Nothing finds this folder again once the process has ended, so it goes with the process.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => DeleteQuietly(root);
         return ForUser("Vestrana", root);
+    }
+
+    private static void DeleteQuietly(string root)
+    {
+        try
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A file still open at exit; the folder is left to the system's cleanup of its temporary directory.
+        }
     }
 
     /// <summary>Creates the writable folders.</summary>

@@ -120,9 +120,16 @@ public sealed class PopupGoldenTests(GlFixture gl)
             image.SetPixel(x, y, new Color32((byte)(200 + x / 8), (byte)(120 + y / 3), (byte)(160 + (x + y) / 10), 255));
         var file = Path.Combine(Path.GetTempPath(), "vestrana-picture-" + Environment.ProcessId + ".png");
         File.WriteAllBytes(file, Png.Encode(image));
-        var popup = stage.Shell.ShowPopup(Texts.getText(120002), (_, _) => { }, null, new Uri(file).AbsoluteUri, 60000);
-        Assert.True(stage.Host.RunUntilRealTime(() => popup.rawImage!.Texture != null, TimeSpan.FromSeconds(10)), "the picture did not arrive");
-        return popup;
+        try
+        {
+            var popup = stage.Shell.ShowPopup(Texts.getText(120002), (_, _) => { }, null, new Uri(file).AbsoluteUri, 60000);
+            Assert.True(stage.Host.RunUntilRealTime(() => popup.rawImage!.Texture != null, TimeSpan.FromSeconds(10)), "the picture did not arrive");
+            return popup;
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     internal static CpuImage CropAround(CpuImage screen, RectTransform frame, int margin, RectTransform? alsoShown = null)

@@ -71,7 +71,8 @@ public sealed partial class DesktopKeyTapTests
     [XTestFact]
     public void Escape_tapped_between_two_polls_of_the_window_still_asks_before_quitting_in_the_office()
     {
-        var dataDir = Directory.CreateTempSubdirectory("vestrana-keytap-").FullName;
+        using var folder = new TempFolder("vestrana-keytap-");
+        var dataDir = folder.Path;
         var walk = Path.Combine(dataDir, "tap.walk");
         // The tap comes while the walk lets frames run; the quit question must then be open for its CANCEL.
         File.WriteAllText(walk, "scene MainScreen\nframes 300\nanswer 1\n");

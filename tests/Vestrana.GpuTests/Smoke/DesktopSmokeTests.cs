@@ -41,7 +41,8 @@ public sealed class DesktopSmokeTests
     [GpuFact]
     public void Desktop_app_runs_120_frames_and_exits_cleanly_with_a_screenshot()
     {
-        var dataDir = Directory.CreateTempSubdirectory("vestrana-smoke-").FullName;
+        using var folder = new TempFolder("vestrana-smoke-");
+        var dataDir = folder.Path;
         var screenshot = Path.Combine(dataDir, "last-frame.png");
 
         var (exitCode, output) = RunDesktop("--frames", "120", "--data-dir", dataDir, "--screenshot", screenshot);
@@ -57,10 +58,12 @@ public sealed class DesktopSmokeTests
     [GpuFact]
     public void A_first_start_offline_writes_only_milestones_to_the_console_and_everything_to_the_session_log()
     {
-        var dataDir = Directory.CreateTempSubdirectory("vestrana-smoke-").FullName;
+        using var folder = new TempFolder("vestrana-smoke-");
+        using var verboseFolder = new TempFolder("vestrana-smoke-");
+        var dataDir = folder.Path;
 
         var (exitCode, output) = RunDesktop("--frames", "120", "--data-dir", dataDir);
-        var (_, verbose) = RunDesktop("--frames", "30", "--data-dir", Directory.CreateTempSubdirectory("vestrana-smoke-").FullName, "--verbose");
+        var (_, verbose) = RunDesktop("--frames", "30", "--data-dir", verboseFolder.Path, "--verbose");
 
         Assert.True(exitCode == 0, "exit code " + exitCode + "\n" + output);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);

@@ -11,16 +11,16 @@ using Vestrana.Tests.Render;
 namespace Vestrana.Tests.PackTool;
 
 /// <summary>The interface pictures built from the repository's assets, read through the game's own sprite tables.</summary>
-public sealed class DemoUiArtTests : IDisposable
+public sealed class DemoUiArtTests : IClassFixture<DemoUiArtTests.BuiltArt>, IDisposable
 {
-    private static readonly Lazy<string> Built = new(() => Write("vestrana-ui-art-"));
-
+    private readonly string built;
     private readonly RenderTestContext ctx = new();
     private readonly EnumLanguage? language = Texts.FixedLanguage;
 
-    public DemoUiArtTests()
+    public DemoUiArtTests(BuiltArt art)
     {
-        ShellArt.Folder = Built.Value;
+        built = art.Folder;
+        ShellArt.Folder = built;
         ShellArt.EnsureInstalled();
         Assert.True(ShellArt.IsInstalled);
     }
@@ -29,6 +29,14 @@ public sealed class DemoUiArtTests : IDisposable
     {
         Texts.FixedLanguage = language;
         ctx.Dispose();
+    }
+
+    /// <summary>The pictures built once for the whole class, and deleted after its last test.</summary>
+    public sealed class BuiltArt : IDisposable
+    {
+        public string Folder { get; } = Write("vestrana-ui-art-");
+
+        public void Dispose() => Directory.Delete(Folder, recursive: true);
     }
 
     private static string Write(string prefix)
@@ -177,10 +185,10 @@ public sealed class DemoUiArtTests : IDisposable
         string again = Write("vestrana-ui-art-again-");
         try
         {
-            var first = Directory.EnumerateFiles(Built.Value).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
+            var first = Directory.EnumerateFiles(built).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
             Assert.Equal(first, Directory.EnumerateFiles(again).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList());
             foreach (string? name in first)
-                Assert.True(File.ReadAllBytes(Path.Combine(Built.Value, name!)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(again, name!))), name);
+                Assert.True(File.ReadAllBytes(Path.Combine(built, name!)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(again, name!))), name);
         }
         finally
         {
