@@ -18,8 +18,11 @@ public enum GuildWindow
 /// <summary>One member row of the guild window: an empty row has no profile and member id -1.</summary>
 public sealed record GuildMemberRow(int Number, Profile? Profile, long MemberId, int UsedRating, int CurrRating, bool ShowAdd, bool ShowRemove);
 
-/// <summary>The guild window's content: the founder (when its profile came), the member rows and the rating sums.</summary>
-public sealed record GuildLayout(Profile? Founder, GuildMember? FounderMember, IReadOnlyList<GuildMemberRow> Rows, int UsedSum, int CurrSum);
+/// <summary>
+/// The guild window's content: the founder (when its profile came), the member rows and the rating sums; Unshown
+/// counts the members with a profile left out, repeated or past the rows a guild has.
+/// </summary>
+public sealed record GuildLayout(Profile? Founder, GuildMember? FounderMember, IReadOnlyList<GuildMemberRow> Rows, int UsedSum, int CurrSum, int Unshown = 0);
 
 /// <summary>The guild screen's rules: which window, the rows, the gates, the texts of results and confirmations.</summary>
 public static class GuildRules
@@ -95,7 +98,8 @@ public static class GuildRules
     /// <summary>
     /// The founder, the rows and the sums. A member without a profile counts in the sums but shows nowhere; the
     /// other members take rows from 1 in list order, then empty rows fill up to <see cref="MemberRows"/>. Only the
-    /// founder sees the add and remove buttons.
+    /// founder sees the add and remove buttons. A member listed again counts once; a guild holds no more than its
+    /// rows, so members past them (a faulty answer) are counted but not shown, rather than run off the window.
     /// </summary>
     public static GuildLayout Layout(GetMyGuildResponse guild, IReadOnlyList<Profile> profiles, long playerId)
     {
@@ -106,13 +110,21 @@ public static class GuildRules
             if (profile != null) byId.TryAdd(profile.innerId, profile);
 
         var isFounder = guild.createrId == playerId;
-        int used = 0, curr = 0, number = 1;
+        int used = 0, curr = 0, number = 1, unshown = 0;
         Profile? founder = null;
         GuildMember? founderMember = null;
         var rows = new List<GuildMemberRow>();
+        var seen = new HashSet<long>();
         foreach (var member in guild.members ?? [])
         {
             if (member == null) continue;
+            // Id 0 or less names no player, so such members are not one another's repeats.
+            if (member.id > 0 && !seen.Add(member.id))
+            {
+                unshown++;
+                continue;
+            }
+
             used += member.usedActivityRating;
             curr += member.currActivityRating;
             if (!byId.TryGetValue(member.id, out var profile)) continue;
@@ -123,11 +135,17 @@ public static class GuildRules
                 continue;
             }
 
+            if (number > MemberRows)
+            {
+                unshown++;
+                continue;
+            }
+
             rows.Add(new GuildMemberRow(number++, profile, member.id, member.usedActivityRating, member.currActivityRating, false, isFounder));
         }
 
         while (number <= MemberRows) rows.Add(new GuildMemberRow(number++, null, -1, 0, 0, isFounder, false));
-        return new GuildLayout(founder, founderMember, rows, used, curr);
+        return new GuildLayout(founder, founderMember, rows, used, curr, unshown);
     }
 
     /// <summary>"Rating: " used "/" current.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vestrana.Engine.Logging;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
@@ -98,6 +99,10 @@ public sealed class GuildScreenUIController : Component
     {
         if (tfTitle != null) tfTitle.Text = GuildRules.TitleText(guildName);
         var layout = Layout = GuildRules.Layout(response, profiles, With.Player.Id);
+        if (layout.Unshown > 0)
+            Log.Warning("GuildScreenUIController::ShowGuild: guild " + id.ToString(CultureInfo.InvariantCulture) + " lists " +
+                        layout.Unshown.ToString(CultureInfo.InvariantCulture) + " member(s) repeated or past its " +
+                        GuildRules.MemberRows.ToString(CultureInfo.InvariantCulture) + " rows; they are not shown");
 
         foreach (var row in rows)
             if (!row.SceneObject.IsDestroyed) row.SceneObject.Destroy();

@@ -137,6 +137,30 @@ public sealed class GuildScreenTests : IDisposable
         Assert.All(rows, r => Assert.False(r.btnAdd!.SceneObject.ActiveSelf));
     }
 
+    public static TheoryData<long, (long, int, int)[], long[], int> FaultyMemberLists => new()
+    {
+        // Seven members: the rows stop at four; every member still counts in the sums.
+        { Me, [(Me, 1, 1), (1002, 1, 1), (1003, 1, 1), (1004, 1, 1), (1005, 1, 1), (1006, 1, 1), (1007, 1, 1)], [1002, 1003, 1004, 1005], 7 },
+        // A founder not among them leaves five others for four rows.
+        { 999, [(Me, 1, 1), (1002, 1, 1), (1003, 1, 1), (1004, 1, 1), (1005, 1, 1)], [Me, 1002, 1003, 1004], 5 },
+        // A member listed twice takes one row and counts once.
+        { Me, [(Me, 1, 1), (1002, 1, 1), (1002, 1, 1), (1003, 1, 1)], [1002, 1003, -1, -1], 3 },
+        // The founder listed again shows nowhere but in the founder's place.
+        { Me, [(Me, 1, 1), (1002, 1, 1), (Me, 1, 1)], [1002, -1, -1, -1], 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FaultyMemberLists))]
+    public void A_faulty_member_list_keeps_to_four_rows_counts_each_member_once_and_warns(long founder, (long, int, int)[] members, long[] rowIds, int sum)
+    {
+        var window = OpenWith(Guild(founder, members)).guildWindow!;
+        Assert.Equal(rowIds, window.Rows.Select(r => r.memberId));
+        Assert.Equal([1, 2, 3, 4], window.Rows.Select(r => int.Parse(r.tfNumber!.Text)));
+        Assert.Equal("Active guild rating: " + sum, window.tfUsedRating!.Text);
+        Assert.Contains(ctx.Game.Lines, l => l.Kind == Vestrana.Engine.Logging.LogKind.Warning &&
+            l.Text.StartsWith("GuildScreenUIController::ShowGuild: guild 31 lists", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_rating_panel_sums_every_member_and_shows_the_bonuses_of_the_guild_rating()
     {
