@@ -93,7 +93,7 @@ internal static class EducationViews
     private static Sprite ArrowSprite()
     {
         if (arrowSprite != null) return arrowSprite;
-        var texture = new CpuTexture(PaintArrow()) { Name = "TutorialArrow" };
+        var texture = new CpuTexture(PaintArrow(T.Palette.PrimaryPressed, T.Palette.Accent)) { Name = "TutorialArrow" };
         Sprite.RequestMipmaps(texture);
         arrowSprite = new Sprite(texture, 0, 0, ArrowPixelsWide, ArrowPixelsHigh, default, ArrowPixelsWide / ArrowLength, "TutorialArrow");
         return arrowSprite;
@@ -104,8 +104,9 @@ internal static class EducationViews
     /// for the fill. A pixel whose centre lies well outside the rim, or well inside the fill, has all of its samples on
     /// that side (a sample is at most 0.53 px from the centre, and the distance changes no faster than the position), so
     /// only the pixels along the edges are sampled: the same bytes in a quarter of the time (about 35 ms of the start before).
+    /// The colours are given, not read from the theme here, so that one painting keeps to one theme.
     /// </summary>
-    internal static CpuImage PaintArrow()
+    internal static CpuImage PaintArrow(Color32 rim, Color32 fill)
     {
         ReadOnlySpan<Vector2> outline =
         [
@@ -115,8 +116,6 @@ internal static class EducationViews
         // More than the farthest sample's 0.53 px, with room for rounding.
         const float sampleReach = 0.75f;
         var image = new CpuImage(ArrowPixelsWide, ArrowPixelsHigh);
-        var rim = T.Palette.PrimaryPressed;
-        var fill = T.Palette.Accent;
         var solid = Mix(rim, fill, 1) with { A = 255 };
         const int samples = 4;
         for (var y = 0; y < ArrowPixelsHigh; y++)
