@@ -13,7 +13,7 @@ namespace Vestrana.Game.Contests;
 public static class ContestPopupViews
 {
     public static readonly Vector2 RateWindowSize = new(520, 420);
-    public static readonly Vector2 ResultWindowSize = new(540, 360);
+    public static readonly Vector2 ResultWindowSize = new(600, 380);
     public static readonly Vector2 PickerWindowSize = new(760, 440);
     public static readonly Vector2 InviteWindowSize = new(1000, 640);
     public static readonly Vector2 RowSize = new(220, 64);
@@ -53,7 +53,7 @@ public static class ContestPopupViews
         popup.winnerSymbolPlaceTf = place;
         popup.tf = ShellViews.PopupText(window, T.Type.Subtitle);
         popup.tf.RichText = true;
-        popup.tf.RectTransform.Fill(40, 40, 96, 100);
+        popup.tf.RectTransform.Fill(36, 36, 52, 92);
         popup.btnsPanel = ShellViews.ButtonRow(window);
         // The prize button alone keeps its own width.
         popup.btnsPanel.GetComponent<HorizontalLayoutGroup>()!.ChildForceExpandWidth = false;

@@ -83,6 +83,22 @@ public sealed class ContestPopupsTests : IDisposable
         Assert.True(prize.IsRemoved);
     }
 
+    [Theory]
+    [InlineData(EnumLanguage.rus, 1)]
+    [InlineData(EnumLanguage.rus, 2)]
+    [InlineData(EnumLanguage.eng, 2)]
+    public void The_longest_prize_text_fits_the_result_popup_at_a_readable_size(EnumLanguage language, int place)
+    {
+        Managers.AppManager.Language = language;
+        // Every part of a prize: place, purchased clothes and sponsors' money, inspiration and enthusiasm.
+        var text = PodiumTexts.Prize(EnumContestType.standart, place, new PodiumPrize(40, 10, 5, 3, 8, 6), 12);
+        var popup = Shell.ShowContestResultPopup(text, "", null, place, true);
+        ctx.Frame(3);
+        var tf = popup.tf!;
+        Assert.True(tf.FontSize >= Vestrana.Engine.UI.Theming.Theme.Current.Type.Body, "the prize text shrank to " + tf.FontSize);
+        Assert.True(tf.PreferredHeight <= tf.RectTransform.Rect.Height, "the prize text runs out of its place");
+    }
+
     [Fact]
     public void The_picker_shows_the_rows_in_order_with_their_texts_and_avatars_and_a_click_picks_without_closing()
     {
