@@ -5,6 +5,7 @@ using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Layout;
 using Vestrana.Engine.UI.Text;
 using Vestrana.Engine.UI.Theming;
+using Vestrana.Game.Localization;
 using Vestrana.Game.Shell;
 
 namespace Vestrana.Game.Shop;
@@ -134,7 +135,8 @@ public static class ShopViews
         var (row, bg) = Row(parent, "BuyInspItem");
         var item = row.AddComponent<BuyInspItemController>();
         item.BGImage = bg;
-        item.tfInsp = RowLabel(row, "Insp", 20, 120, T.Type.Title, FontStyles.Bold, T.Palette.Secondary);
+        InspIcon(row, 16);
+        item.tfInsp = RowLabel(row, "Insp", 16 + InspIconWidth, 120 - InspIconWidth, T.Type.Title, FontStyles.Bold, T.Palette.Secondary);
         item.tfExp = RowLabel(row, "Exp", 150, 210, T.Type.Body, FontStyles.Normal, T.Palette.TextMuted);
         // The price ends before the profit badge, which stands between it and the button.
         item.tfPrice = RowLabel(row, "Price", 370, 160, T.Type.Body, FontStyles.Bold, T.Palette.Text);
@@ -153,10 +155,22 @@ public static class ShopViews
         tape.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2(14, 0), new Vector2(150, 40));
         item.tfStarterPackIconTitle = UiFactory.Label(tape.SceneObject, "", T.Type.Body, T.Palette.TextOnPrimary, TextAnchor.MiddleCenter, FontStyles.Bold, "Title");
         item.tfStarterPackIconTitle.RectTransform.Fill(6, 6);
-        item.tfInsp = RowLabel(row, "Insp", 180, 160, T.Type.Title, FontStyles.Bold, T.Palette.Secondary);
+        InspIcon(row, 176);
+        item.tfInsp = RowLabel(row, "Insp", 176 + InspIconWidth, 160 - InspIconWidth, T.Type.Title, FontStyles.Bold, T.Palette.Secondary);
         item.tfPrice = RowLabel(row, "Price", 350, 150, T.Type.Body, FontStyles.Bold, T.Palette.Text);
         (item.btn, item.tfBtnBuyTitle) = BuyButton(row);
         return item;
+    }
+
+    private const float InspIconWidth = 36;
+
+    // The count alone ("10х") does not say what is bought: the inspiration picture stands before it.
+    private static void InspIcon(SceneObject row, float left)
+    {
+        var icon = UiFactory.Label(row, Texts.getInspIcon(), T.Type.Title, T.Palette.Secondary, TextAnchor.MiddleCenter, FontStyles.Normal, "InspIcon");
+        icon.RichText = true;
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(TextAnchor.MiddleLeft, new Vector2(left, 0), new Vector2(InspIconWidth, RowHeight - 8));
     }
 
     private static (SceneObject Row, Image Background) Row(SceneObject parent, string name)

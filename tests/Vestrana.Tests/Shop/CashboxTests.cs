@@ -53,6 +53,25 @@ public sealed class CashboxTests : IDisposable
     }
 
     [Fact]
+    public void Every_row_shows_the_inspiration_picture_just_before_its_count()
+    {
+        var popup = Open(new FakeShop(EnumSocialNetwork.vkWeb));
+        var counts = Packs(popup).Select(p => p.tfInsp!)
+            .Concat(popup.itemsPanel!.SceneObject.GetComponentsInChildren<BuyStarterPackItemController>().Select(r => r.tfInsp!)).ToList();
+        Assert.Equal(6, counts.Count);
+        ctx.Frame();
+        foreach (var count in counts)
+        {
+            var row = count.SceneObject.Parent!;
+            var icon = Assert.Single(row.GetComponentsInChildren<Vestrana.Engine.UI.Label>(), l => l.Text == Texts.getInspIcon());
+            Assert.True(icon.RichText && icon.SceneObject.ActiveInHierarchy);
+            var (before, after) = (icon.RectTransform.WorldBounds, count.RectTransform.WorldBounds);
+            Assert.InRange(after.X - (before.X + before.Width), -0.5f, 8f);
+            Assert.InRange(before.Y + before.Height / 2 - (after.Y + after.Height / 2), -2f, 2f);
+        }
+    }
+
+    [Fact]
     public void The_first_pack_has_no_badge_the_others_grow_from_seven_tenths_to_full_size_and_backgrounds_alternate()
     {
         var packs = Packs(Open(new FakeShop(EnumSocialNetwork.vkWeb)));
