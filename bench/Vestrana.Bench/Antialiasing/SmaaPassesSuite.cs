@@ -17,7 +17,8 @@ namespace Vestrana.Bench.Antialiasing;
 /// pass timed by the process's CPU clock up to glFinish. It prints the medians of each version and the median of the
 /// per-round ratios, and whether the two versions' weights and pictures are byte for byte the same. Then, in the same
 /// interleaved way, this checkout's <see cref="ImmediateSmaa"/> renders each scene over the box of its pixels (as the
-/// pipeline's content area bounds a picture) by tiles and over the whole box, and whether the two pictures are the same.
+/// pipeline's content area bounds a picture) by tiles and over the whole box, and whether the two pictures are the same;
+/// and by tiles with the weights shaded in place and over a list of the pixels that may have an edge.
 /// Scenes: the aa suite's 80 shapes at 1024, a dense print of small dots at 1024 (nearly every pixel an edge pixel, as on
 /// the minimap), and, with the demo pack of a desktop build, the dressed model as the pipeline composes it before its
 /// antialiasing at SMAA 1024 and at SSAA_SMAA 1024 (work size 2048). SMAA_BASE_LAYOUT=marks draws the base as shaders did
@@ -84,8 +85,17 @@ public static class SmaaPassesSuite
             double[] v = rows[$"render|{scene}"], t = rows[$"tiles|{scene}"];
             Console.WriteLine($"{scene,-16} {v[0],9:F2} {v[1],9:F2} {v[2],7:F3}  {t[0]}, {t[1]}, {t[2]}");
         }
+        Console.WriteLine();
+        Console.WriteLine("ImmediateSmaa.Render by tiles: the weights shaded in place (base) against over a list of the pixels that may have an edge (new)");
+        Console.WriteLine($"{"scene",-16} {"place ms",9} {"list ms",9} {"ratio",7}  pixels listed, pixels that differ");
+        foreach (string scene in rows.Keys.Where(k => k.StartsWith("listed|", StringComparison.Ordinal)).Select(k => k[7..]))
+        {
+            double[] v = rows[$"listed|{scene}"];
+            Console.WriteLine($"{scene,-16} {v[0],9:F2} {v[1],9:F2} {v[2],7:F3}  {v[3]}, {v[4]}");
+        }
         return rows.Keys.Where(k => k.StartsWith("same|", StringComparison.Ordinal)).All(k => rows[k][0] == 0 && rows[k][1] == 0)
-               && rows.Keys.Where(k => k.StartsWith("tiles|", StringComparison.Ordinal)).All(k => rows[k][2] == 0) ? 0 : 3;
+               && rows.Keys.Where(k => k.StartsWith("tiles|", StringComparison.Ordinal)).All(k => rows[k][2] == 0)
+               && rows.Keys.Where(k => k.StartsWith("listed|", StringComparison.Ordinal)).All(k => rows[k][4] == 0) ? 0 : 3;
     }
 
     private sealed class Version(string name, Shader shader, bool marksInOwnPass = false)
@@ -198,7 +208,10 @@ public static class SmaaPassesSuite
             SingleThreadCpu.Emit("same|" + scene.Name, Differing(baseWeights, newWeights), Differing(basePicture, newPicture),
                 EdgePixels(newWeights), size * size);
             if (Environment.GetEnvironmentVariable(NewVariable) == null)
+            {
                 MeasureTiles(scene, source, rounds);
+                MeasureList(scene, source, rounds);
+            }
         }
         finally
         {
@@ -243,6 +256,47 @@ public static class SmaaPassesSuite
             CpuImage tiles = smaa.Render(source, box).ReadPixels();
             SingleThreadCpu.Emit($"tiles|{scene.Name}", WorkArea.PixelCount(WorkArea.Grow(box, ImmediateSmaa.AreaMargin, size, size)), tilePixels,
                 Differing(whole, tiles));
+        }
+        finally
+        {
+            smaa.Free();
+        }
+    }
+
+    // ImmediateSmaa.Render by tiles of the scene over the box of its pixels, the weights shaded in place and over a list in
+    // turns, by one object.
+    private static void MeasureList(Scene scene, RenderTexture source, int rounds)
+    {
+        int size = scene.Picture.Width;
+        RectInt box = Box(scene.Picture);
+        var smaa = new ImmediateSmaa(new RenderTexture(size), new RenderTexture(size, withDepth: true));
+        try
+        {
+            var times = new[] { new double[rounds], new double[rounds] };
+            int listed = 0;
+            for (int round = -WarmUps; round < rounds; round++)
+                for (int k = 0; k < 2; k++)
+                {
+                    int s = (round & 1) == 0 ? k : 1 - k;
+                    smaa.ListsEdgePixels = s == 1;
+                    Gpu.Finish();
+                    double t0 = SingleThreadCpu.ProcessCpuMs();
+                    smaa.Render(source, box);
+                    Gpu.Finish();
+                    double t1 = SingleThreadCpu.ProcessCpuMs();
+                    if (round >= 0)
+                        times[s][round] = t1 - t0;
+                    if (s == 1)
+                        listed = smaa.LastListedPixels;
+                }
+            double[] ratios = new double[rounds];
+            for (int r = 0; r < rounds; r++)
+                ratios[r] = times[1][r] / times[0][r];
+            smaa.ListsEdgePixels = false;
+            CpuImage inPlace = smaa.Render(source, box).ReadPixels();
+            smaa.ListsEdgePixels = true;
+            CpuImage list = smaa.Render(source, box).ReadPixels();
+            SingleThreadCpu.Emit($"listed|{scene.Name}", Median(times[0]), Median(times[1]), Median(ratios), listed, Differing(inPlace, list));
         }
         finally
         {

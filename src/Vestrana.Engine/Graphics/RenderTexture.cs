@@ -479,6 +479,30 @@ public sealed unsafe class RenderTexture : Texture
         }
     }
 
+    /// <summary>
+    /// Writes <paramref name="from"/> (rows one after another, top row first) into a rectangle of the colour, with no draw;
+    /// the depth buffer keeps its content. False, with nothing written, while a <see cref="DrawingLimit"/> is set.
+    /// </summary>
+    public bool WritePixels(RectInt rect, ReadOnlySpan<Color32> from)
+    {
+        if (!rect.FitsIn(Width, Height))
+            throw new ArgumentOutOfRangeException(nameof(rect), rect, $"RenderTexture::WritePixels: rectangle outside {Width} x {Height}");
+        if (from.Length < rect.Width * rect.Height)
+            throw new ArgumentException($"RenderTexture::WritePixels: {from.Length} pixels, {rect.Width} x {rect.Height} asked", nameof(from));
+        CheckDrawable("RenderTexture::WritePixels");
+        CheckHasColor("RenderTexture::WritePixels");
+        if (DrawingLimit != null)
+            return false;
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return true;
+        // Queued draws into the texture must land before the pixels written over them.
+        Rlgl.DrawRenderBatchActive();
+        fixed (Color32* pixels = from)
+            Rlgl.UpdateTexture(_colorTexture, rect.X, rect.Y, rect.Width, rect.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
+        NoteWritten();
+        return true;
+    }
+
     /// <summary>A target that draws into <paramref name="color"/> with this texture's depth buffer.</summary>
     internal DrawTarget TargetWithColorOf(RenderTexture color, string caller)
     {

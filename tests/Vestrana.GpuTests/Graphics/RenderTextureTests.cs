@@ -141,6 +141,51 @@ public sealed class RenderTextureTests(GlFixture gl)
         }
     }
 
+    // Written pixels land after the draw queued before them, in their rectangle alone, top row first, and leave the near
+    // square's depth, which hides the far one there; under a drawing limit the write is refused and nothing changes.
+    [GpuTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Written_pixels_land_in_their_rectangle_after_the_queued_draws_and_keep_depth(bool limited)
+    {
+        var written = new RectInt(2, 3, 8, 6);
+        CpuImage noise = Noise(written.Width, written.Height, seed: 7);
+        var red = new Color32(255, 0, 0, 255);
+        var (done, image) = gl.Invoke(() =>
+        {
+            var near = Scene.Quad(-1, -1, 1, 1, 0, red);
+            var far = Scene.Quad(-1, -1, 1, 1, 0, new Color32(0, 255, 0, 255));
+            var material = Scene.Material(TestShaders.DepthColor);
+            var camera = Scene.Camera();
+            camera.ClearBeforeRender = false;
+            var target = new RenderTexture(16, withDepth: true);
+            try
+            {
+                target.Clear(Color32.Transparent);
+                camera.Render(target, [Scene.Renderer(near, material, 2)]);
+                target.DrawingLimit = limited ? new RectInt(0, 0, 16, 16) : null;
+                bool ok = target.WritePixels(written, noise.Pixels);
+                target.DrawingLimit = null;
+                camera.Render(target, [Scene.Renderer(far, material, 8)]);
+                return (ok, target.ReadPixels());
+            }
+            finally
+            {
+                target.Release();
+                near.Release();
+                far.Release();
+            }
+        });
+
+        Assert.Equal(!limited, done);
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 16; x++)
+            {
+                bool inside = !limited && x >= written.X && x < written.XMax && y >= written.Y && y < written.YMax;
+                Assert.Equal(inside ? noise.GetPixel(x - written.X, y - written.Y) : red, image.GetPixel(x, y));
+            }
+    }
+
     [GpuTheory]
     [InlineData(0, 0, 32, 32)]
     [InlineData(5, 3, 7, 11)]

@@ -1,5 +1,6 @@
-using System.Runtime.InteropServices;
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline.Builders;
 
@@ -25,6 +26,17 @@ public sealed class ImmediateSmaa
     /// are not all alike; the others they leave as the picture is.
     /// </summary>
     public const int TileSize = 16;
+
+    /// <summary>The shader's variant that shades the weights over a list of pixels.</summary>
+    public const string KeywordListed = "SMAA_LISTED";
+
+    // The list of pixels whose weights are shaded: rows of blocks of 4 x 4 texels, as the software renderer shades, this wide.
+    private const int ListBlockSide = 4;
+    private const int ListBlock = ListBlockSide * ListBlockSide;
+    private const int ListWidth = 256;
+    private const int ListBlocksAcross = ListWidth / ListBlockSide;
+    // A channel's byte difference from which it may make an edge: the edge pass's threshold of 0.1 lies between 25 and 26 / 255.
+    private const int ListThreshold = 25;
 
     // A work area fewer tiles across or down than this is drawn whole: finding the tiles waits for the device, which
     // costs more than the passes over so few pixels.
@@ -75,6 +87,16 @@ public sealed class ImmediateSmaa
     // The tiles a render draws, as rectangles of pixels inside its work area, and the quads of the rectangles drawn.
     private readonly List<RectInt> _tileAreas = new();
     private Quad[] _quads = new Quad[16];
+    // The weights shaded over a list of pixels (see TryDrawListedWeights): the list's coordinates, its weights, the
+    // material of the listed pass, the pixels listed (x | y << 16), each band's bits of the pixels that differ, the
+    // weights read back and the box of them written into the weights' texture; made and grown on use.
+    private CpuTexture? _pixelList;
+    private RenderTexture? _listedWeights;
+    private Material? _listedMaterial;
+    private int[] _listed = [];
+    private ulong[] _rowBits = [];
+    private Color32[] _listedBack = [];
+    private Color32[] _weightsBox = [];
 
     /// <param name="reusableRt1">Edges, then the output; of the work size; owned by this object from now on.</param>
     /// <param name="reusableRt2">
@@ -133,6 +155,15 @@ public sealed class ImmediateSmaa
     /// </summary>
     internal bool DrawsByTiles { get; set; } = true;
 
+    /// <summary>
+    /// Whether a render by tiles shades the weights over a list of the pixels that may have an edge, packed together, and
+    /// writes them into place (on unless a test or benchmark compares with shading them in place). The pictures are the same.
+    /// </summary>
+    internal bool ListsEdgePixels { get; set; } = true;
+
+    /// <summary>The pixels the last render by tiles shaded the weights of in a list; 0 when it shaded them in place or had none.</summary>
+    internal int LastListedPixels { get; private set; }
+
     /// <summary>The tiles the last <see cref="Render(RenderTexture, RectInt)"/> drew its passes over, as rectangles of pixels; its whole work area when it drew that.</summary>
     internal IReadOnlyList<RectInt> LastDrawnAreas => _tileAreas;
 
@@ -161,6 +192,7 @@ public sealed class ImmediateSmaa
 
         _outputIntact = false;
         _edgesIntact = WorkArea.Empty;
+        LastListedPixels = 0;
         RectInt full = new(0, 0, Size, Size);
         RectInt work = WorkArea.Grow(area, AreaMargin, Size, Size);
         RectInt rt1Held = _reusableRt1.IsCreated ? _rt1Content : full;
@@ -299,8 +331,218 @@ public sealed class ImmediateSmaa
         _smaaMaterial.MainTexture = source;
         DrawEdges(_reusableRt1, tiles);
         _reusableRt1.StopDrawing();
-        DrawWeightsAndBlending(source, _reusableRt1, tiles, [work], tiles);
+        // The list is made while the device draws the edges.
+        if (TryDrawListedWeights(work))
+            DrawBlending(source, [work], tiles, copied: null);
+        else
+            DrawWeightsAndBlending(source, _reusableRt1, tiles, [work], tiles);
         _outputIntact = true;
+    }
+
+    // The weights of the pixels that may have an edge, shaded packed together into a list and written into the weights'
+    // texture, which the caller filled over the work area; false, with nothing drawn, where listing does not pay or
+    // cannot be done. The list is read from the picture FindTiles read back: a pixel differing from its left or top
+    // neighbour by the edge threshold in some channel. Pixels the edge pass left without an edge (contrast) get no
+    // weights from the shader, so a list holding more than the edge pixels gives the same weights.
+    private bool TryDrawListedWeights(RectInt work)
+    {
+        if (!ListsEdgePixels)
+            return false;
+        int count = ListPixels(work, out int blocksInPlace, out RectInt box);
+        LastListedPixels = count;
+        if (count == 0)
+            return true;
+        int blocks = (count + ListBlock - 1) / ListBlock;
+        int rows = (blocks + ListBlocksAcross - 1) / ListBlocksAcross * ListBlockSide;
+        // The read-back and the write of the weights pay only where the blocks shaded fall by a good share.
+        if (4 * blocks > 3 * blocksInPlace || rows > RenderTexture.MaxSize)
+        {
+            LastListedPixels = 0;
+            return false;
+        }
+        if (_pixelList == null || _pixelList.Height < rows)
+        {
+            _pixelList?.Release();
+            if (_listedWeights is { IsCreated: true } smaller)
+                smaller.Release();
+            int height = Math.Min(RenderTexture.MaxSize, Math.Max(rows, 2 * (_pixelList?.Height ?? 16)));
+            _pixelList = new CpuTexture(ListWidth, height, TextureFilter.Point) { Name = $"Antialiasing {Size} pixel list" };
+            _listedWeights = new RenderTexture(ListWidth, height, false, TextureFilter.Point)
+            {
+                Name = $"Antialiasing {Size} listed weights", SharesFramebuffer = false,
+            };
+        }
+        _listedWeights!.EnsureCreated();
+        Span<Color32> coordinates = _pixelList.Image.Pixels.AsSpan(0, rows * ListWidth);
+        ReadOnlySpan<int> listed = _listed.AsSpan(0, count);
+        for (int k = 0; k < blocks * ListBlock; k++)
+        {
+            // The last block's lanes past the list repeat its last pixel.
+            int at = listed[Math.Min(k, count - 1)];
+            int x = at & 0xFFFF, y = at >>> 16;
+            coordinates[ListTexel(k)] = new Color32((byte)x, (byte)(x >> 8), (byte)y, (byte)(y >> 8));
+        }
+        _pixelList.MarkDirty(new RectInt(0, 0, ListWidth, rows));
+        _listedMaterial ??= MakeListedMaterial();
+        _listedMaterial.MainTexture = _reusableRt1;
+        _listedMaterial.SetTexture("_PixelTex", _pixelList);
+        int fullRows = blocks / ListBlocksAcross * ListBlockSide;
+        int lastBlocks = blocks % ListBlocksAcross;
+        Span<Quad> quads = stackalloc Quad[2];
+        int quadCount = 0;
+        if (fullRows > 0)
+            quads[quadCount++] = WorkArea.Quad(new RectInt(0, 0, ListWidth, fullRows), ListWidth, _listedWeights.Height);
+        if (lastBlocks > 0)
+            quads[quadCount++] = WorkArea.Quad(new RectInt(0, fullRows, lastBlocks * ListBlockSide, ListBlockSide), ListWidth, _listedWeights.Height);
+        _listedWeights.DrawQuads(_listedMaterial, PassBlendWeights, quads[..quadCount]);
+        _listedMaterial.MainTexture = null;
+        int shaded = rows * ListWidth;
+        if (_listedBack.Length < shaded)
+            _listedBack = new Color32[Math.Max(shaded, 2 * _listedBack.Length)];
+        _listedWeights.ReadPixels(new RectInt(0, 0, ListWidth, rows), _listedBack);
+        int boxPixels = box.Width * box.Height;
+        if (_weightsBox.Length < boxPixels)
+            _weightsBox = new Color32[Math.Max(boxPixels, 2 * _weightsBox.Length)];
+        Span<Color32> weights = _weightsBox.AsSpan(0, boxPixels);
+        weights.Clear();
+        for (int k = 0; k < count; k++)
+        {
+            int at = listed[k];
+            weights[((at >>> 16) - box.Y) * box.Width + (at & 0xFFFF) - box.X] = _listedBack[ListTexel(k)];
+        }
+        if (!_reusableRt2.WritePixels(box, weights))
+        {
+            LastListedPixels = 0;
+            return false;
+        }
+        return true;
+    }
+
+    // Where the k-th pixel of the list lies in the list's texture: blocks of 4 x 4 one after another along rows of them.
+    private static int ListTexel(int k)
+    {
+        int block = k / ListBlock, lane = k % ListBlock;
+        int x = block % ListBlocksAcross * ListBlockSide + lane % ListBlockSide;
+        int y = block / ListBlocksAcross * ListBlockSide + lane / ListBlockSide;
+        return y * ListWidth + x;
+    }
+
+    private Material MakeListedMaterial()
+    {
+        var material = new Material(_smaaMaterial.Shader) { Name = "ImmediateSmaa listed" };
+        material.EnableKeyword(KeywordListed);
+        material.SetTexture("_AreaTex", AreaTex);
+        material.SetTexture("_SearchTex", SearchTex);
+        material.SetVector("_Metrics", new Vector4(1f / Size, 1f / Size, Size, Size));
+        return material;
+    }
+
+    // Puts into _listed the pixels of the work area that differ from their left or top neighbour by the edge threshold,
+    // as x | y << 16, in the order of the device's blocks of 4 x 4 (row by row of blocks, each block's pixels row by
+    // row), so that pixels near each other share a block of the list; gives their count, the blocks in place that hold
+    // one, and the box of them. The picture holds the work area grown by one pixel.
+    private int ListPixels(RectInt work, out int blocksInPlace, out RectInt box)
+    {
+        RectInt read = WorkArea.Grow(work, 1, Size, Size);
+        ReadOnlySpan<uint> picture = MemoryMarshal.Cast<Color32, uint>(_picture.AsSpan(0, read.Width * read.Height));
+        int x0 = work.X & ~(ListBlockSide - 1), y0 = work.Y & ~(ListBlockSide - 1);
+        int words = (work.XMax - x0 + 63) / 64;
+        int bandRows = ListBlockSide * words;
+        if (_rowBits.Length < bandRows)
+            _rowBits = new ulong[bandRows];
+        if (_listed.Length < WorkArea.PixelCount(work))
+            _listed = new int[Math.Max((int)WorkArea.PixelCount(work), 2 * _listed.Length)];
+        int count = 0;
+        blocksInPlace = 0;
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        for (int band = y0; band < work.YMax; band += ListBlockSide)
+        {
+            Span<ulong> bits = _rowBits.AsSpan(0, bandRows);
+            bits.Clear();
+            for (int r = 0; r < ListBlockSide; r++)
+            {
+                int y = band + r;
+                if (y >= work.Y && y < work.YMax)
+                    MarkDiffering(picture, read, work, y, x0, bits.Slice(r * words, words));
+            }
+            for (int w = 0; w < words; w++)
+            {
+                ulong any = bits[w] | bits[words + w] | bits[2 * words + w] | bits[3 * words + w];
+                while (any != 0)
+                {
+                    int group = BitOperations.TrailingZeroCount(any) / ListBlockSide;
+                    any &= ~(0xFUL << (group * ListBlockSide));
+                    blocksInPlace++;
+                    int gx = x0 + w * 64 + group * ListBlockSide;
+                    for (int r = 0; r < ListBlockSide; r++)
+                    {
+                        uint nibble = (uint)(bits[r * words + w] >> (group * ListBlockSide)) & 0xF;
+                        if (nibble == 0)
+                            continue;
+                        int y = band + r;
+                        minY = Math.Min(minY, y);
+                        maxY = Math.Max(maxY, y);
+                        while (nibble != 0)
+                        {
+                            int x = gx + BitOperations.TrailingZeroCount(nibble);
+                            nibble &= nibble - 1;
+                            minX = Math.Min(minX, x);
+                            maxX = Math.Max(maxX, x);
+                            _listed[count++] = x | y << 16;
+                        }
+                    }
+                }
+            }
+        }
+        box = count == 0 ? WorkArea.Empty : new RectInt(minX, minY, maxX - minX + 1, maxY - minY + 1);
+        return count;
+    }
+
+    // Sets the bits (bit i for column x0 + i) of the pixels of row y inside the work area that differ from their left or
+    // top neighbour by the threshold in some channel; a neighbour past the picture's border is the pixel itself, as the
+    // edge pass clamps its reads.
+    private static void MarkDiffering(ReadOnlySpan<uint> picture, RectInt read, RectInt work, int y, int x0, Span<ulong> bits)
+    {
+        int row = (y - read.Y) * read.Width - read.X;
+        int above = y > read.Y ? row - read.Width : row;
+        int x = work.X;
+        // The left neighbour of the picture's first column is itself.
+        if (x == read.X)
+        {
+            if (Differs(picture[row + x], picture[above + x]))
+                Set(bits, x - x0, 1);
+            x++;
+        }
+        ReadOnlySpan<byte> bytes = MemoryMarshal.AsBytes(picture);
+        var threshold = Vector256.Create((byte)(ListThreshold - 1));
+        for (; x + 8 <= work.XMax; x += 8)
+        {
+            var c = Vector256.Create(bytes.Slice(4 * (row + x), 32));
+            var l = Vector256.Create(bytes.Slice(4 * (row + x - 1), 32));
+            var t = Vector256.Create(bytes.Slice(4 * (above + x), 32));
+            var d = Vector256.Max(Vector256.Max(c, l) - Vector256.Min(c, l), Vector256.Max(c, t) - Vector256.Min(c, t));
+            uint mask = Vector256.GreaterThan(Vector256.GreaterThan(d, threshold).AsUInt32(), Vector256<uint>.Zero).ExtractMostSignificantBits();
+            if (mask != 0)
+                Set(bits, x - x0, mask);
+        }
+        for (; x < work.XMax; x++)
+            if (Differs(picture[row + x], picture[row + x - 1]) || Differs(picture[row + x], picture[above + x]))
+                Set(bits, x - x0, 1);
+    }
+
+    private static void Set(Span<ulong> bits, int at, uint mask)
+    {
+        bits[at >> 6] |= (ulong)mask << (at & 63);
+        if ((at & 63) > 56 && (mask >> (64 - (at & 63))) != 0)
+            bits[(at >> 6) + 1] |= (ulong)mask >> (64 - (at & 63));
+    }
+
+    private static bool Differs(uint a, uint b)
+    {
+        for (int shift = 0; shift < 32; shift += 8)
+            if (Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)) >= ListThreshold)
+                return true;
+        return false;
     }
 
     // The edges of the material's main texture, marked in the weights' depth buffer when there is one.
@@ -326,6 +568,12 @@ public sealed class ImmediateSmaa
     {
         _smaaMaterial.MainTexture = edges;
         _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeights, Quads(weights));
+        DrawBlending(source, output, marked, copied);
+    }
+
+    // The output blended from the weights over the areas, or over the pixels of `marked` only, over the source copied.
+    private void DrawBlending(RenderTexture source, ReadOnlySpan<RectInt> output, ReadOnlySpan<RectInt> marked, bool? copied)
+    {
         _smaaMaterial.SetTexture("_BlendTex", _reusableRt2);
         _smaaMaterial.MainTexture = source;
         if (_reusableRt2.HasDepth && (copied ?? TryCopy(source, output)))
@@ -561,6 +809,10 @@ public sealed class ImmediateSmaa
             _reusableRt2.Release();
         if (_edgesOfChange is { IsCreated: true } edges)
             edges.Release();
+        if (_listedWeights is { IsCreated: true } listed)
+            listed.Release();
+        _pixelList?.Release();
+        _pixelList = null;
         _picture = [];
     }
 }
