@@ -68,3 +68,19 @@ ivec2 FragmentPixel()
 {
     return ivec2(fragTexCoord * _Metrics.zw);
 }
+
+#if defined(SMAA_LISTED)
+uniform sampler2D _PixelTex;
+
+// The pixel whose coordinates this fragment's texel of the list holds: x in r and g, y in b and a, low byte first.
+ivec2 ShadedPixel()
+{
+    ivec4 b = ivec4(texelFetch(_PixelTex, ivec2(gl_FragCoord.xy), 0) * 255.0 + 0.5);
+    return ivec2(b.r + 256 * b.g, b.b + 256 * b.a);
+}
+#else
+ivec2 ShadedPixel()
+{
+    return FragmentPixel();
+}
+#endif

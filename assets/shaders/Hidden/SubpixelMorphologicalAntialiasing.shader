@@ -25,10 +25,10 @@
 // only after that, once all its pixels have left it. So the searches get no steps where there is no
 // edge, and only the marks of pass 2, through the depth test, drop whole blocks before they are shaded.
 //
-// SMAA_LISTED draws pass 4 over a list of pixels instead of in place: fragment (x, y) of the
-// target shades the pixel whose coordinates texel (x, y) of "_PixelTex" holds (x in r and g, y in
-// b and a, low byte first). Packed together, the edge pixels fill whole blocks of the software
-// renderer, which in place are mostly pixels without an edge, shaded for nothing.
+// SMAA_LISTED draws passes 2, 4 and 5 over a list of pixels instead of in place: fragment (x, y)
+// of the target shades the pixel whose coordinates texel (x, y) of "_PixelTex" holds (see
+// ShadedPixel), and writes no marks that count. Packed together, the pixels with edges fill whole
+// blocks of the software renderer, which in place are mostly pixels without one, shaded for nothing.
 #pragma vestrana keywords SMAA_LISTED
 #pragma vestrana blend opaque
 #pragma vestrana ztest off
@@ -79,7 +79,7 @@ float Difference(vec4 a, vec4 b)
 
 void main()
 {
-    ivec2 p = FragmentPixel();
+    ivec2 p = ShadedPixel();
     vec4 c = Colour(p);
     vec4 left = Colour(p + ivec2(-1, 0));
     vec4 top = Colour(p + ivec2(0, -1));
@@ -655,21 +655,6 @@ vec2 EdgeWeights(ivec2 p, bool horizontal, ivec2 size, bool searching, out bool 
     return texelFetch(_AreaTex, texel, 0).rg;
 }
 
-#if defined(SMAA_LISTED)
-uniform sampler2D _PixelTex;
-
-ivec2 ShadedPixel()
-{
-    ivec4 b = ivec4(texelFetch(_PixelTex, ivec2(gl_FragCoord.xy), 0) * 255.0 + 0.5);
-    return ivec2(b.r + 256 * b.g, b.b + 256 * b.a);
-}
-#else
-ivec2 ShadedPixel()
-{
-    return FragmentPixel();
-}
-#endif
-
 void main()
 {
     ivec2 p = ShadedPixel();
@@ -748,7 +733,7 @@ vec4 Colour(ivec2 p)
 
 void main()
 {
-    ivec2 p = FragmentPixel();
+    ivec2 p = ShadedPixel();
     ivec2 size = PictureSize();
     vec4 c = Colour(p);
     vec4 own = texelFetch(_BlendTex, p, 0);

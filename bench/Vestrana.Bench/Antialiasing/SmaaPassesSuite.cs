@@ -18,7 +18,7 @@ namespace Vestrana.Bench.Antialiasing;
 /// per-round ratios, and whether the two versions' weights and pictures are byte for byte the same. Then, in the same
 /// interleaved way, this checkout's <see cref="ImmediateSmaa"/> renders each scene over the box of its pixels (as the
 /// pipeline's content area bounds a picture) by tiles and over the whole box, and whether the two pictures are the same;
-/// and by tiles with the weights shaded in place and over a list of the pixels that may have an edge.
+/// and by tiles with the passes shaded in place and over lists of the pixels they change.
 /// Scenes: the aa suite's 80 shapes at 1024, a dense print of small dots at 1024 (nearly every pixel an edge pixel, as on
 /// the minimap), and, with the demo pack of a desktop build, the dressed model as the pipeline composes it before its
 /// antialiasing at SMAA 1024 and at SSAA_SMAA 1024 (work size 2048). SMAA_BASE_LAYOUT=marks draws the base as shaders did
@@ -86,7 +86,7 @@ public static class SmaaPassesSuite
             Console.WriteLine($"{scene,-16} {v[0],9:F2} {v[1],9:F2} {v[2],7:F3}  {t[0]}, {t[1]}, {t[2]}");
         }
         Console.WriteLine();
-        Console.WriteLine("ImmediateSmaa.Render by tiles: the weights shaded in place (base) against over a list of the pixels that may have an edge (new)");
+        Console.WriteLine("ImmediateSmaa.Render by tiles: the passes shaded in place (base) against over lists of the pixels they change (new)");
         Console.WriteLine($"{"scene",-16} {"place ms",9} {"list ms",9} {"ratio",7}  pixels listed, pixels that differ");
         foreach (string scene in rows.Keys.Where(k => k.StartsWith("listed|", StringComparison.Ordinal)).Select(k => k[7..]))
         {
@@ -263,7 +263,7 @@ public static class SmaaPassesSuite
         }
     }
 
-    // ImmediateSmaa.Render by tiles of the scene over the box of its pixels, the weights shaded in place and over a list in
+    // ImmediateSmaa.Render by tiles of the scene over the box of its pixels, the passes shaded in place and over lists in
     // turns, by one object.
     private static void MeasureList(Scene scene, RenderTexture source, int rounds)
     {

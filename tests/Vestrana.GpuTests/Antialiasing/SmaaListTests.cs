@@ -6,10 +6,11 @@ using Vestrana.GpuTests.Rig;
 namespace Vestrana.GpuTests.Antialiasing;
 
 /// <summary>
-/// A render by tiles shades the weights over a list of the pixels that may have an edge, found on the CPU from the
-/// picture, and writes them into place: its output, and what it leaves for a change rendered next, must be those of a
-/// render over the whole area to the byte. The list must miss no edge pixel: at the edge threshold in each channel, at
-/// the texture's borders, over an area off the device's block grid, and over more pixels than the list held before.
+/// A render by tiles shades its passes over lists of pixels, the edges' and weights' found on the CPU from the picture
+/// and the blending's from the weights, and writes the results into place: its output, and what it leaves for a change
+/// rendered next, must be those of a render over the whole area to the byte. The lists must miss no pixel: at the edge
+/// threshold in each channel, at the texture's borders, over an area off the device's block grid, and over more pixels
+/// than the lists held before.
 /// </summary>
 [Collection(GlCollection.Name)]
 public sealed class SmaaListTests(GlFixture gl)
@@ -70,6 +71,10 @@ public sealed class SmaaListTests(GlFixture gl)
         return picture;
     }
 
+    // A lone slanted bar whose top and left sides are staircases: pixels above and left of every listed one are blended.
+    private static CpuImage Bar() => TestPictures.Over(TestPictures.Uniform(Size, White),
+        TestPictures.Polygon(Size, [(30.2f, 60.3f), (220.4f, 31.7f), (226.1f, 70.2f), (35.8f, 120.6f)], Blue, Clear));
+
     // The lines inside an area whose sides lie off the multiples of 4; transparent outside it, as the pipeline's areas are.
     private static readonly RectInt OffGrid = new(13, 7, 230, 241);
 
@@ -86,7 +91,7 @@ public sealed class SmaaListTests(GlFixture gl)
     public static TheoryData<string> Cases => new()
     {
         "lines, then a change", "differences at the edge threshold", "shapes on the borders", "an area off the block grid",
-        "a few edges, then lines in every fourth column",
+        "a few edges, then lines in every fourth column", "a slanted bar alone",
     };
 
     private static (CpuImage Picture, RectInt Area, bool Changed)[] Steps(string name)
@@ -97,6 +102,7 @@ public sealed class SmaaListTests(GlFixture gl)
             "lines, then a change" => [(Lines(), all, false), (Painted(Lines()), all, true)],
             "differences at the edge threshold" => [(AtThreshold(), all, false)],
             "shapes on the borders" => [(OnBorders(), all, false)],
+            "a slanted bar alone" => [(Bar(), all, false)],
             "an area off the block grid" => [(InsideOffGrid(), OffGrid, false)],
             // The second list is longer than the textures the first one made.
             "a few edges, then lines in every fourth column" =>
@@ -108,7 +114,7 @@ public sealed class SmaaListTests(GlFixture gl)
 
     [GpuTheory]
     [MemberData(nameof(Cases))]
-    public void Weights_shaded_over_a_list_give_the_render_of_the_whole_area(string name)
+    public void Passes_shaded_over_lists_give_the_render_of_the_whole_area(string name)
     {
         var steps = Steps(name);
         var renders = gl.Invoke(() =>
@@ -142,7 +148,7 @@ public sealed class SmaaListTests(GlFixture gl)
         {
             (CpuImage listed, CpuImage whole, int count) = renders[i];
             if (!steps[i].Changed)
-                Assert.True(count > 0, $"{name}, render {i + 1}: the weights were not shaded over a list");
+                Assert.True(count > 0, $"{name}, render {i + 1}: the passes were not shaded over lists");
             for (int y = 0; y < Size; y++)
                 for (int x = 0; x < Size; x++)
                     Assert.True(whole.GetPixel(x, y) == listed.GetPixel(x, y),

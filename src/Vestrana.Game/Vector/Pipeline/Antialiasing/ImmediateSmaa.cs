@@ -87,16 +87,20 @@ public sealed class ImmediateSmaa
     // The tiles a render draws, as rectangles of pixels inside its work area, and the quads of the rectangles drawn.
     private readonly List<RectInt> _tileAreas = new();
     private Quad[] _quads = new Quad[16];
-    // The weights shaded over a list of pixels (see TryDrawListedWeights): the list's coordinates, its weights, the
-    // material of the listed pass, the pixels listed (x | y << 16), each band's bits of the pixels that differ, the
-    // weights read back and the box of them written into the weights' texture; made and grown on use.
+    // The passes shaded over lists of pixels (see TryRenderListed): the list's coordinates, the pixels shaded, the
+    // material of the listed passes, the pixels listed for the edges and weights and for the blending (x | y << 16), each
+    // band's bits of the pixels that differ, the pixels read back, the boxes of edges and weights and the output written
+    // into place; made and grown on use.
     private CpuTexture? _pixelList;
     private RenderTexture? _listedWeights;
     private Material? _listedMaterial;
     private int[] _listed = [];
+    private int[] _blending = [];
     private ulong[] _rowBits = [];
     private Color32[] _listedBack = [];
+    private Color32[] _edgesBox = [];
     private Color32[] _weightsBox = [];
+    private Color32[] _outputArea = [];
 
     /// <param name="reusableRt1">Edges, then the output; of the work size; owned by this object from now on.</param>
     /// <param name="reusableRt2">
@@ -156,12 +160,13 @@ public sealed class ImmediateSmaa
     internal bool DrawsByTiles { get; set; } = true;
 
     /// <summary>
-    /// Whether a render by tiles shades the weights over a list of the pixels that may have an edge, packed together, and
-    /// writes them into place (on unless a test or benchmark compares with shading them in place). The pictures are the same.
+    /// Whether a render by tiles shades its passes over lists of the pixels they change (those that may have an edge, then
+    /// those blended), packed together, and writes the results into place (on unless a test or benchmark compares with
+    /// shading them in place). The pictures are the same.
     /// </summary>
     internal bool ListsEdgePixels { get; set; } = true;
 
-    /// <summary>The pixels the last render by tiles shaded the weights of in a list; 0 when it shaded them in place or had none.</summary>
+    /// <summary>The pixels the last render by tiles listed for its edges and weights; 0 when it shaded its passes in place.</summary>
     internal int LastListedPixels { get; private set; }
 
     /// <summary>The tiles the last <see cref="Render(RenderTexture, RectInt)"/> drew its passes over, as rectangles of pixels; its whole work area when it drew that.</summary>
@@ -328,38 +333,81 @@ public sealed class ImmediateSmaa
         _rt1Content = work;
         _rt2Content = work;
         ReadOnlySpan<RectInt> tiles = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_tileAreas);
+        if (TryRenderListed(source, work))
+        {
+            _outputIntact = true;
+            return;
+        }
         _smaaMaterial.MainTexture = source;
         DrawEdges(_reusableRt1, tiles);
         _reusableRt1.StopDrawing();
-        // The list is made while the device draws the edges.
-        if (TryDrawListedWeights(work))
-            DrawBlending(source, [work], tiles, copied: null);
-        else
-            DrawWeightsAndBlending(source, _reusableRt1, tiles, [work], tiles);
+        DrawWeightsAndBlending(source, _reusableRt1, tiles, [work], tiles);
         _outputIntact = true;
     }
 
-    // The weights of the pixels that may have an edge, shaded packed together into a list and written into the weights'
-    // texture, which the caller filled over the work area; false, with nothing drawn, where listing does not pay or
-    // cannot be done. The list is read from the picture FindTiles read back: a pixel differing from its left or top
-    // neighbour by the edge threshold in some channel. Pixels the edge pass left without an edge (contrast) get no
-    // weights from the shader, so a list holding more than the edge pixels gives the same weights.
-    private bool TryDrawListedWeights(RectInt work)
+    // The three passes shaded over lists of pixels packed together, each pass's results read back and written into place,
+    // into textures the caller filled over the work area; false, with nothing drawn, where listing does not pay or cannot
+    // be done. The list of the edges and weights is read from the picture FindTiles read back: the pixels differing from
+    // their left or top neighbour by the edge threshold in some channel. The others have no edge, and those of the list
+    // that the edge pass leaves without one (contrast) get no weights from the shader, so the list may hold more than the
+    // edge pixels. The blending's list is read from the weights: the pixels that take from a neighbour. The output is the
+    // picture with those pixels written over it. The edge marks are left as they were: a change rendered next draws its own.
+    private bool TryRenderListed(RenderTexture source, RectInt work)
     {
         if (!ListsEdgePixels)
             return false;
         int count = ListPixels(work, out int blocksInPlace, out RectInt box);
+        int blocks = (count + ListBlock - 1) / ListBlock;
+        // The read-backs and writes pay only where the blocks shaded fall by a good share.
+        if (count == 0 || 4 * blocks > 3 * blocksInPlace || !EnsureListRoom(count) || _reusableRt1.DrawingLimit != null
+            || _reusableRt2.DrawingLimit != null)
+            return false;
         LastListedPixels = count;
-        if (count == 0)
-            return true;
+        ReadOnlySpan<int> listed = _listed.AsSpan(0, count);
+        WriteList(listed);
+        _listedMaterial ??= MakeListedMaterial();
+        _listedMaterial.MainTexture = source;
+        ShadeList(PassEdgeDetection, count);
+        // Edges, then weights, over the box of the list; both textures hold transparent black around it.
+        ScatterList(listed, box, _reusableRt1);
+        _listedMaterial.MainTexture = _reusableRt1;
+        ShadeList(PassBlendWeights, count);
+        Span<Color32> weights = ScatterList(listed, box, _reusableRt2);
+        int blended = ListBlended(weights, box, work);
+        ReadOnlySpan<int> blending = _blending.AsSpan(0, blended);
+        Span<Color32> output = PictureOver(work);
+        if (blended > 0)
+        {
+            if (!EnsureListRoom(blended))
+            {
+                // Too many to list: every pixel blended in place (the marks are not those of this picture).
+                _listedMaterial.MainTexture = null;
+                DrawBlending(source, [work], [work], copied: false);
+                return true;
+            }
+            WriteList(blending);
+            _listedMaterial.MainTexture = source;
+            _listedMaterial.SetTexture("_BlendTex", _reusableRt2);
+            ShadeList(PassNeighborhoodBlending, blended);
+            _listedMaterial.SetTexture("_BlendTex", null);
+            for (int k = 0; k < blended; k++)
+            {
+                int at = blending[k];
+                output[((at >>> 16) - work.Y) * work.Width + (at & 0xFFFF) - work.X] = _listedBack[ListTexel(k)];
+            }
+        }
+        _listedMaterial.MainTexture = null;
+        _reusableRt1.WritePixels(work, output);
+        return true;
+    }
+
+    // Makes the list's textures hold at least `count` pixels; false where they cannot.
+    private bool EnsureListRoom(int count)
+    {
         int blocks = (count + ListBlock - 1) / ListBlock;
         int rows = (blocks + ListBlocksAcross - 1) / ListBlocksAcross * ListBlockSide;
-        // The read-back and the write of the weights pay only where the blocks shaded fall by a good share.
-        if (4 * blocks > 3 * blocksInPlace || rows > RenderTexture.MaxSize)
-        {
-            LastListedPixels = 0;
+        if (rows > RenderTexture.MaxSize)
             return false;
-        }
         if (_pixelList == null || _pixelList.Height < rows)
         {
             _pixelList?.Release();
@@ -369,53 +417,104 @@ public sealed class ImmediateSmaa
             _pixelList = new CpuTexture(ListWidth, height, TextureFilter.Point) { Name = $"Antialiasing {Size} pixel list" };
             _listedWeights = new RenderTexture(ListWidth, height, false, TextureFilter.Point)
             {
-                Name = $"Antialiasing {Size} listed weights", SharesFramebuffer = false,
+                Name = $"Antialiasing {Size} listed pixels", SharesFramebuffer = false,
             };
         }
         _listedWeights!.EnsureCreated();
-        Span<Color32> coordinates = _pixelList.Image.Pixels.AsSpan(0, rows * ListWidth);
-        ReadOnlySpan<int> listed = _listed.AsSpan(0, count);
+        return true;
+    }
+
+    // The coordinates of the pixels into the list's texture; the last block's lanes past them repeat the last pixel.
+    private void WriteList(ReadOnlySpan<int> listed)
+    {
+        int blocks = (listed.Length + ListBlock - 1) / ListBlock;
+        int rows = (blocks + ListBlocksAcross - 1) / ListBlocksAcross * ListBlockSide;
+        Span<Color32> coordinates = _pixelList!.Image.Pixels.AsSpan(0, rows * ListWidth);
         for (int k = 0; k < blocks * ListBlock; k++)
         {
-            // The last block's lanes past the list repeat its last pixel.
-            int at = listed[Math.Min(k, count - 1)];
+            int at = listed[Math.Min(k, listed.Length - 1)];
             int x = at & 0xFFFF, y = at >>> 16;
             coordinates[ListTexel(k)] = new Color32((byte)x, (byte)(x >> 8), (byte)y, (byte)(y >> 8));
         }
         _pixelList.MarkDirty(new RectInt(0, 0, ListWidth, rows));
-        _listedMaterial ??= MakeListedMaterial();
-        _listedMaterial.MainTexture = _reusableRt1;
-        _listedMaterial.SetTexture("_PixelTex", _pixelList);
+    }
+
+    // One pass of the listed material over the first `count` pixels of the list, read back into _listedBack.
+    private void ShadeList(int pass, int count)
+    {
+        int blocks = (count + ListBlock - 1) / ListBlock;
+        int rows = (blocks + ListBlocksAcross - 1) / ListBlocksAcross * ListBlockSide;
+        RenderTexture target = _listedWeights!;
+        _listedMaterial!.SetTexture("_PixelTex", _pixelList);
         int fullRows = blocks / ListBlocksAcross * ListBlockSide;
         int lastBlocks = blocks % ListBlocksAcross;
         Span<Quad> quads = stackalloc Quad[2];
         int quadCount = 0;
         if (fullRows > 0)
-            quads[quadCount++] = WorkArea.Quad(new RectInt(0, 0, ListWidth, fullRows), ListWidth, _listedWeights.Height);
+            quads[quadCount++] = WorkArea.Quad(new RectInt(0, 0, ListWidth, fullRows), ListWidth, target.Height);
         if (lastBlocks > 0)
-            quads[quadCount++] = WorkArea.Quad(new RectInt(0, fullRows, lastBlocks * ListBlockSide, ListBlockSide), ListWidth, _listedWeights.Height);
-        _listedWeights.DrawQuads(_listedMaterial, PassBlendWeights, quads[..quadCount]);
-        _listedMaterial.MainTexture = null;
+            quads[quadCount++] = WorkArea.Quad(new RectInt(0, fullRows, lastBlocks * ListBlockSide, ListBlockSide), ListWidth, target.Height);
+        target.DrawQuads(_listedMaterial, pass, quads[..quadCount]);
         int shaded = rows * ListWidth;
         if (_listedBack.Length < shaded)
             _listedBack = new Color32[Math.Max(shaded, 2 * _listedBack.Length)];
-        _listedWeights.ReadPixels(new RectInt(0, 0, ListWidth, rows), _listedBack);
+        target.ReadPixels(new RectInt(0, 0, ListWidth, rows), _listedBack);
+    }
+
+    // What the last listed pass gave each pixel of the list, in place over the box and transparent black around them,
+    // written into the texture; returns the box's pixels.
+    private Span<Color32> ScatterList(ReadOnlySpan<int> listed, RectInt box, RenderTexture into)
+    {
         int boxPixels = box.Width * box.Height;
-        if (_weightsBox.Length < boxPixels)
-            _weightsBox = new Color32[Math.Max(boxPixels, 2 * _weightsBox.Length)];
-        Span<Color32> weights = _weightsBox.AsSpan(0, boxPixels);
-        weights.Clear();
-        for (int k = 0; k < count; k++)
+        ref Color32[] buffer = ref ReferenceEquals(into, _reusableRt1) ? ref _edgesBox : ref _weightsBox;
+        if (buffer.Length < boxPixels)
+            buffer = new Color32[Math.Max(boxPixels, 2 * buffer.Length)];
+        Span<Color32> pixels = buffer.AsSpan(0, boxPixels);
+        pixels.Clear();
+        for (int k = 0; k < listed.Length; k++)
         {
             int at = listed[k];
-            weights[((at >>> 16) - box.Y) * box.Width + (at & 0xFFFF) - box.X] = _listedBack[ListTexel(k)];
+            pixels[((at >>> 16) - box.Y) * box.Width + (at & 0xFFFF) - box.X] = _listedBack[ListTexel(k)];
         }
-        if (!_reusableRt2.WritePixels(box, weights))
+        into.WritePixels(box, pixels);
+        return pixels;
+    }
+
+    // Puts into _blending the pixels of the work area the blending changes: those with a weight towards the pixel above
+    // or on the left, or whose bottom or right neighbour has one towards them, row by row; gives their count. The
+    // weights hold the box, and are transparent black around it.
+    private int ListBlended(ReadOnlySpan<Color32> weights, RectInt box, RectInt work)
+    {
+        if (_blending.Length < WorkArea.PixelCount(work))
+            _blending = new int[Math.Max((int)WorkArea.PixelCount(work), 2 * _blending.Length)];
+        int count = 0;
+        int x0 = Math.Max(work.X, box.X - 1), y0 = Math.Max(work.Y, box.Y - 1);
+        for (int y = y0; y < box.YMax; y++)
         {
-            LastListedPixels = 0;
-            return false;
+            for (int x = x0; x < box.XMax; x++)
+            {
+                bool inBox = y >= box.Y && x >= box.X;
+                Color32 own = inBox ? weights[(y - box.Y) * box.Width + x - box.X] : default;
+                bool below = y + 1 < box.YMax && x >= box.X && weights[(y + 1 - box.Y) * box.Width + x - box.X].G != 0;
+                bool right = x + 1 < box.XMax && y >= box.Y && weights[(y - box.Y) * box.Width + x + 1 - box.X].A != 0;
+                if (own.R != 0 || own.B != 0 || below || right)
+                    _blending[count++] = x | y << 16;
+            }
         }
-        return true;
+        return count;
+    }
+
+    // The picture over the work area, from the copy FindTiles read back.
+    private Span<Color32> PictureOver(RectInt work)
+    {
+        RectInt read = WorkArea.Grow(work, 1, Size, Size);
+        int pixels = work.Width * work.Height;
+        if (_outputArea.Length < pixels)
+            _outputArea = new Color32[Math.Max(pixels, 2 * _outputArea.Length)];
+        Span<Color32> output = _outputArea.AsSpan(0, pixels);
+        for (int y = 0; y < work.Height; y++)
+            _picture.AsSpan((work.Y + y - read.Y) * read.Width + work.X - read.X, work.Width).CopyTo(output.Slice(y * work.Width, work.Width));
+        return output;
     }
 
     // Where the k-th pixel of the list lies in the list's texture: blocks of 4 x 4 one after another along rows of them.
