@@ -88,13 +88,14 @@ public sealed class ImmediateSmaa
     private readonly List<RectInt> _tileAreas = new();
     private Quad[] _quads = new Quad[16];
     // The passes shaded over lists of pixels (see TryRenderListed): the list's coordinates, the pixels shaded, the
-    // material of the listed passes, the pixels listed for the edges and weights and for the blending (x | y << 16), each
+    // material of the listed passes, the pixels listed for the edges, the weights and the blending (x | y << 16), each
     // band's bits of the pixels that differ, the pixels read back, the boxes of edges and weights and the output written
     // into place; made and grown on use.
     private CpuTexture? _pixelList;
     private RenderTexture? _listedWeights;
     private Material? _listedMaterial;
     private int[] _listed = [];
+    private int[] _edged = [];
     private int[] _blending = [];
     private ulong[] _rowBits = [];
     private Color32[] _listedBack = [];
@@ -347,11 +348,11 @@ public sealed class ImmediateSmaa
 
     // The three passes shaded over lists of pixels packed together, each pass's results read back and written into place,
     // into textures the caller filled over the work area; false, with nothing drawn, where listing does not pay or cannot
-    // be done. The list of the edges and weights is read from the picture FindTiles read back: the pixels differing from
-    // their left or top neighbour by the edge threshold in some channel. The others have no edge, and those of the list
-    // that the edge pass leaves without one (contrast) get no weights from the shader, so the list may hold more than the
-    // edge pixels. The blending's list is read from the weights: the pixels that take from a neighbour. The output is the
-    // picture with those pixels written over it. The edge marks are left as they were: a change rendered next draws its own.
+    // be done. The list of the edges is read from the picture FindTiles read back: the pixels differing from their left or
+    // top neighbour by the edge threshold in some channel; the others have no edge. The weights' list is the pixels the
+    // edge pass gave an edge (not all of those: contrast), the blending's the pixels that take from a neighbour by the
+    // weights. The output is the picture with those pixels written over it. The edge marks are left as they were: a
+    // change rendered next draws those it reads itself.
     private bool TryRenderListed(RenderTexture source, RectInt work)
     {
         if (!ListsEdgePixels)
@@ -370,10 +371,17 @@ public sealed class ImmediateSmaa
         ShadeList(PassEdgeDetection, count);
         // Edges, then weights, over the box of the list; both textures hold transparent black around it.
         ScatterList(listed, box, _reusableRt1);
-        _listedMaterial.MainTexture = _reusableRt1;
-        ShadeList(PassBlendWeights, count);
-        Span<Color32> weights = ScatterList(listed, box, _reusableRt2);
-        int blended = ListBlended(weights, box, work);
+        int edged = ListEdgePixels(listed);
+        int blended = 0;
+        if (edged > 0)
+        {
+            ReadOnlySpan<int> edgePixels = _edged.AsSpan(0, edged);
+            WriteList(edgePixels);
+            _listedMaterial.MainTexture = _reusableRt1;
+            ShadeList(PassBlendWeights, edged);
+            Span<Color32> weights = ScatterList(edgePixels, box, _reusableRt2);
+            blended = ListBlended(weights, box, work);
+        }
         ReadOnlySpan<int> blending = _blending.AsSpan(0, blended);
         Span<Color32> output = PictureOver(work);
         if (blended > 0)
@@ -399,6 +407,38 @@ public sealed class ImmediateSmaa
         _listedMaterial.MainTexture = null;
         _reusableRt1.WritePixels(work, output);
         return true;
+    }
+
+    // Puts into _edged the pixels of the list the edge pass just gave an edge, the only ones with weights: those with an
+    // edge on top alone, then on the left alone, then both, each kind in the list's order, so that a block of the weights'
+    // list mostly follows edges one way, whose searches the other way stop at once. Gives their count.
+    private int ListEdgePixels(ReadOnlySpan<int> listed)
+    {
+        if (_edged.Length < listed.Length)
+            _edged = new int[Math.Max(listed.Length, 2 * _edged.Length)];
+        int top = 0, left = 0, both = 0;
+        for (int k = 0; k < listed.Length; k++)
+        {
+            Color32 e = _listedBack[ListTexel(k)];
+            if (e.R != 0 && e.G != 0)
+                both++;
+            else if (e.R != 0)
+                left++;
+            else if (e.G != 0)
+                top++;
+        }
+        int atTop = 0, atLeft = top, atBoth = top + left;
+        for (int k = 0; k < listed.Length; k++)
+        {
+            Color32 e = _listedBack[ListTexel(k)];
+            if (e.R != 0 && e.G != 0)
+                _edged[atBoth++] = listed[k];
+            else if (e.R != 0)
+                _edged[atLeft++] = listed[k];
+            else if (e.G != 0)
+                _edged[atTop++] = listed[k];
+        }
+        return top + left + both;
     }
 
     // Makes the list's textures hold at least `count` pixels; false where they cannot.
