@@ -29,7 +29,10 @@
 // of the target shades the pixel whose coordinates texel (x, y) of "_PixelTex" holds (see
 // ShadedPixel), and writes no marks that count. Packed together, the pixels with edges fill whole
 // blocks of the software renderer, which in place are mostly pixels without one, shaded for nothing.
-#pragma vestrana keywords SMAA_LISTED
+//
+// With SMAA_LISTED, SMAA_TOP_EDGES and SMAA_LEFT_EDGES shade pass 4 for pixels with an edge on
+// top alone or on the left alone, leaving out all that only the other border needs.
+#pragma vestrana keywords SMAA_LISTED SMAA_TOP_EDGES SMAA_LEFT_EDGES
 #pragma vestrana blend opaque
 #pragma vestrana ztest off
 #pragma vestrana zwrite off
@@ -669,6 +672,11 @@ void main()
     vec2 upLeft = DiagonalSquare(p, 0);
     bvec4 l = Bits(upLeft.r);
     bvec4 t = Bits(upLeft.g);
+#if defined(SMAA_TOP_EDGES)
+    l.x = false;
+#elif defined(SMAA_LEFT_EDGES)
+    t.x = false;
+#endif
     vec2 e = vec2(l.x ? 1.0 : 0.0, t.x ? 1.0 : 0.0);
     bool risingOn = RisingAt(l, t);
     bool leftOn = p.x > 0 && FallingAt(l, t);
@@ -705,15 +713,22 @@ void main()
     bool searchLeft = e.r > 0.5 && !onDiagonal && !leftOfRun;
     bool zTop;
     bool zLeft;
-    vec2 top = EdgeWeights(p, true, size, searchTop, zTop);
-    vec2 left = EdgeWeights(p, false, size, searchLeft, zLeft);
     // A straight side at a slant gives its own weights across either border, in place of the runs' and the searches'.
     vec2 sideTop;
     vec2 sideLeft;
+    vec2 onTop = vec2(0.0);
+    vec2 onLeft = vec2(0.0);
+#if !defined(SMAA_LEFT_EDGES)
+    vec2 top = EdgeWeights(p, true, size, searchTop, zTop);
     bool topSide = SideWeights(p, true, size, e.g > 0.5 && (onDiagonal || zTop), sideTop);
+    onTop = topSide ? sideTop : onDiagonal ? diagonal : searchTop ? top : vec2(0.0);
+#endif
+#if !defined(SMAA_TOP_EDGES)
+    vec2 left = EdgeWeights(p, false, size, searchLeft, zLeft);
     bool leftSide = SideWeights(p, false, size, e.r > 0.5 && (onDiagonal || leftOfRun || zLeft), sideLeft);
-    finalColor = vec4(topSide ? sideTop : onDiagonal ? diagonal : searchTop ? top : vec2(0.0),
-        leftSide ? sideLeft : searchLeft ? left : vec2(0.0));
+    onLeft = leftSide ? sideLeft : searchLeft ? left : vec2(0.0);
+#endif
+    finalColor = vec4(onTop, onLeft);
 }
 
 // Pass 5: each pixel mixes with its neighbours across the edges, by the weights of pass 4. Drawn

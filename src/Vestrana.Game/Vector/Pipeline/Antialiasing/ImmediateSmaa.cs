@@ -30,6 +30,10 @@ public sealed class ImmediateSmaa
     /// <summary>The shader's variant that shades the weights over a list of pixels.</summary>
     public const string KeywordListed = "SMAA_LISTED";
 
+    /// <summary>With <see cref="KeywordListed"/>, the variants of the weights for pixels with an edge on top alone and on the left alone.</summary>
+    public const string KeywordTopEdges = "SMAA_TOP_EDGES";
+    public const string KeywordLeftEdges = "SMAA_LEFT_EDGES";
+
     // The list of pixels whose weights are shaded: rows of blocks of 4 x 4 texels, as the software renderer shades, this wide.
     private const int ListBlockSide = 4;
     private const int ListBlock = ListBlockSide * ListBlockSide;
@@ -93,7 +97,7 @@ public sealed class ImmediateSmaa
     // into place; made and grown on use.
     private CpuTexture? _pixelList;
     private RenderTexture? _listedWeights;
-    private Material? _listedMaterial;
+    private Material? _listedMaterial, _listedTopMaterial, _listedLeftMaterial;
     private int[] _listed = [];
     private int[] _edged = [];
     private int[] _blending = [];
@@ -360,7 +364,8 @@ public sealed class ImmediateSmaa
         int count = ListPixels(work, out int blocksInPlace, out RectInt box);
         int blocks = (count + ListBlock - 1) / ListBlock;
         // The read-backs and writes pay only where the blocks shaded fall by a good share.
-        if (count == 0 || 4 * blocks > 3 * blocksInPlace || !EnsureListRoom(count) || _reusableRt1.DrawingLimit != null
+        // Room for the weights' list too, whose kinds are filled up to whole blocks.
+        if (count == 0 || 4 * blocks > 3 * blocksInPlace || !EnsureListRoom(count + 2 * ListBlock) || _reusableRt1.DrawingLimit != null
             || _reusableRt2.DrawingLimit != null)
             return false;
         LastListedPixels = count;
@@ -371,14 +376,23 @@ public sealed class ImmediateSmaa
         ShadeList(PassEdgeDetection, count);
         // Edges, then weights, over the box of the list; both textures hold transparent black around it.
         ScatterList(listed, box, _reusableRt1);
-        int edged = ListEdgePixels(listed);
+        int edged = ListEdgePixels(listed, out int topBlocks, out int leftBlocks);
         int blended = 0;
         if (edged > 0)
         {
             ReadOnlySpan<int> edgePixels = _edged.AsSpan(0, edged);
             WriteList(edgePixels);
-            _listedMaterial.MainTexture = _reusableRt1;
-            ShadeList(PassBlendWeights, edged);
+            _listedTopMaterial ??= MakeListedMaterial(KeywordTopEdges);
+            _listedLeftMaterial ??= MakeListedMaterial(KeywordLeftEdges);
+            int blocksOfEdges = (edged + ListBlock - 1) / ListBlock;
+            foreach ((Material material, int from, int to) in (ReadOnlySpan<(Material, int, int)>)[(_listedTopMaterial, 0, topBlocks),
+                         (_listedLeftMaterial, topBlocks, topBlocks + leftBlocks), (_listedMaterial, topBlocks + leftBlocks, blocksOfEdges)])
+            {
+                material.MainTexture = _reusableRt1;
+                DrawListBlocks(material, PassBlendWeights, from, to);
+                material.MainTexture = null;
+            }
+            ReadList(blocksOfEdges);
             Span<Color32> weights = ScatterList(edgePixels, box, _reusableRt2);
             blended = ListBlended(weights, box, work);
         }
@@ -410,12 +424,11 @@ public sealed class ImmediateSmaa
     }
 
     // Puts into _edged the pixels of the list the edge pass just gave an edge, the only ones with weights: those with an
-    // edge on top alone, then on the left alone, then both, each kind in the list's order, so that a block of the weights'
-    // list mostly follows edges one way, whose searches the other way stop at once. Gives their count.
-    private int ListEdgePixels(ReadOnlySpan<int> listed)
+    // edge on top alone, then on the left alone, then both, each kind in the list's order and filled up to whole blocks
+    // with its last pixel again, so that each kind's blocks are shaded by the shader's variant for it. Gives their
+    // count with the fillers, and the blocks of the first two kinds.
+    private int ListEdgePixels(ReadOnlySpan<int> listed, out int topBlocks, out int leftBlocks)
     {
-        if (_edged.Length < listed.Length)
-            _edged = new int[Math.Max(listed.Length, 2 * _edged.Length)];
         int top = 0, left = 0, both = 0;
         for (int k = 0; k < listed.Length; k++)
         {
@@ -427,7 +440,12 @@ public sealed class ImmediateSmaa
             else if (e.G != 0)
                 top++;
         }
-        int atTop = 0, atLeft = top, atBoth = top + left;
+        topBlocks = (top + ListBlock - 1) / ListBlock;
+        leftBlocks = (left + ListBlock - 1) / ListBlock;
+        int total = (topBlocks + leftBlocks) * ListBlock + both;
+        if (_edged.Length < total)
+            _edged = new int[Math.Max(total, 2 * _edged.Length)];
+        int atTop = 0, atLeft = topBlocks * ListBlock, atBoth = (topBlocks + leftBlocks) * ListBlock;
         for (int k = 0; k < listed.Length; k++)
         {
             Color32 e = _listedBack[ListTexel(k)];
@@ -438,7 +456,11 @@ public sealed class ImmediateSmaa
             else if (e.G != 0)
                 _edged[atTop++] = listed[k];
         }
-        return top + left + both;
+        for (; atTop % ListBlock != 0; atTop++)
+            _edged[atTop] = _edged[atTop - 1];
+        for (; atLeft % ListBlock != 0; atLeft++)
+            _edged[atLeft] = _edged[atLeft - 1];
+        return top + left + both == 0 ? 0 : total;
     }
 
     // Makes the list's textures hold at least `count` pixels; false where they cannot.
@@ -483,22 +505,47 @@ public sealed class ImmediateSmaa
     private void ShadeList(int pass, int count)
     {
         int blocks = (count + ListBlock - 1) / ListBlock;
-        int rows = (blocks + ListBlocksAcross - 1) / ListBlocksAcross * ListBlockSide;
+        DrawListBlocks(_listedMaterial!, pass, 0, blocks);
+        ReadList(blocks);
+    }
+
+    // One pass of a listed material over blocks [from, to) of the list.
+    private void DrawListBlocks(Material material, int pass, int from, int to)
+    {
+        if (to <= from)
+            return;
         RenderTexture target = _listedWeights!;
-        _listedMaterial!.SetTexture("_PixelTex", _pixelList);
-        int fullRows = blocks / ListBlocksAcross * ListBlockSide;
-        int lastBlocks = blocks % ListBlocksAcross;
-        Span<Quad> quads = stackalloc Quad[2];
+        material.SetTexture("_PixelTex", _pixelList);
+        // The first row's blocks from `from` on, whole rows, then the last row's blocks before `to`.
+        Span<Quad> quads = stackalloc Quad[3];
         int quadCount = 0;
-        if (fullRows > 0)
-            quads[quadCount++] = WorkArea.Quad(new RectInt(0, 0, ListWidth, fullRows), ListWidth, target.Height);
-        if (lastBlocks > 0)
-            quads[quadCount++] = WorkArea.Quad(new RectInt(0, fullRows, lastBlocks * ListBlockSide, ListBlockSide), ListWidth, target.Height);
-        target.DrawQuads(_listedMaterial, pass, quads[..quadCount]);
+        int firstRow = from / ListBlocksAcross, lastRow = (to - 1) / ListBlocksAcross;
+        if (firstRow == lastRow)
+        {
+            quads[quadCount++] = BlocksQuad(firstRow, from % ListBlocksAcross, (to - 1) % ListBlocksAcross + 1, target);
+        }
+        else
+        {
+            quads[quadCount++] = BlocksQuad(firstRow, from % ListBlocksAcross, ListBlocksAcross, target);
+            if (lastRow > firstRow + 1)
+                quads[quadCount++] = WorkArea.Quad(new RectInt(0, (firstRow + 1) * ListBlockSide, ListWidth, (lastRow - firstRow - 1) * ListBlockSide),
+                    ListWidth, target.Height);
+            quads[quadCount++] = BlocksQuad(lastRow, 0, (to - 1) % ListBlocksAcross + 1, target);
+        }
+        target.DrawQuads(material, pass, quads[..quadCount]);
+    }
+
+    private static Quad BlocksQuad(int row, int from, int to, RenderTexture target) =>
+        WorkArea.Quad(new RectInt(from * ListBlockSide, row * ListBlockSide, (to - from) * ListBlockSide, ListBlockSide), ListWidth, target.Height);
+
+    // What the first `blocks` blocks of the list were shaded to, into _listedBack.
+    private void ReadList(int blocks)
+    {
+        int rows = (blocks + ListBlocksAcross - 1) / ListBlocksAcross * ListBlockSide;
         int shaded = rows * ListWidth;
         if (_listedBack.Length < shaded)
             _listedBack = new Color32[Math.Max(shaded, 2 * _listedBack.Length)];
-        target.ReadPixels(new RectInt(0, 0, ListWidth, rows), _listedBack);
+        _listedWeights!.ReadPixels(new RectInt(0, 0, ListWidth, rows), _listedBack);
     }
 
     // What the last listed pass gave each pixel of the list, in place over the box and transparent black around them,
@@ -566,10 +613,12 @@ public sealed class ImmediateSmaa
         return y * ListWidth + x;
     }
 
-    private Material MakeListedMaterial()
+    private Material MakeListedMaterial(string? kind = null)
     {
-        var material = new Material(_smaaMaterial.Shader) { Name = "ImmediateSmaa listed" };
+        var material = new Material(_smaaMaterial.Shader) { Name = "ImmediateSmaa listed" + (kind != null ? " " + kind : "") };
         material.EnableKeyword(KeywordListed);
+        if (kind != null)
+            material.EnableKeyword(kind);
         material.SetTexture("_AreaTex", AreaTex);
         material.SetTexture("_SearchTex", SearchTex);
         material.SetVector("_Metrics", new Vector4(1f / Size, 1f / Size, Size, Size));
