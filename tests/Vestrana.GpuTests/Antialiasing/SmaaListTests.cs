@@ -91,23 +91,27 @@ public sealed class SmaaListTests(GlFixture gl)
     public static TheoryData<string> Cases => new()
     {
         "lines, then a change", "differences at the edge threshold", "shapes on the borders", "an area off the block grid",
-        "a few edges, then lines in every fourth column", "a slanted bar alone",
+        "a few edges, then lines in every fourth column", "a slanted bar alone", "noise, a disc, then a change away from it",
     };
 
-    private static (CpuImage Picture, RectInt Area, bool Changed)[] Steps(string name)
+    // Each step: the picture, its area, whether it is a change of the one before, and whether its render must be listed
+    // (a picture unlike everywhere is drawn in place).
+    private static (CpuImage Picture, RectInt Area, bool Changed, bool Listed)[] Steps(string name)
     {
         RectInt all = new(0, 0, Size, Size);
+        CpuImage disc = TestPictures.Over(TestPictures.Uniform(Size, White), TestPictures.Disc(Size, 60.2f, 70.7f, 12.3f, Red, Clear));
         return name switch
         {
-            "lines, then a change" => [(Lines(), all, false), (Painted(Lines()), all, true)],
-            "differences at the edge threshold" => [(AtThreshold(), all, false)],
-            "shapes on the borders" => [(OnBorders(), all, false)],
-            "a slanted bar alone" => [(Bar(), all, false)],
-            "an area off the block grid" => [(InsideOffGrid(), OffGrid, false)],
+            "lines, then a change" => [(Lines(), all, false, true), (Painted(Lines()), all, true, false)],
+            "differences at the edge threshold" => [(AtThreshold(), all, false, true)],
+            "shapes on the borders" => [(OnBorders(), all, false, true)],
+            "a slanted bar alone" => [(Bar(), all, false, true)],
+            "an area off the block grid" => [(InsideOffGrid(), OffGrid, false, true)],
             // The second list is longer than the textures the first one made.
-            "a few edges, then lines in every fourth column" =>
-                [(TestPictures.Over(TestPictures.Uniform(Size, White), TestPictures.Disc(Size, 60.2f, 70.7f, 12.3f, Red, Clear)), all, false),
-                    (Columns(), all, false)],
+            "a few edges, then lines in every fourth column" => [(disc, all, false, true), (Columns(), all, false, true)],
+            // Weights of the noise left around the disc's box would be read by the change's blending there.
+            "noise, a disc, then a change away from it" =>
+                [(TestPictures.Checker(Size, 3, Red, Blue), all, false, false), (disc, all, false, true), (Painted(disc), all, true, false)],
             _ => throw new ArgumentException(name),
         };
     }
@@ -125,7 +129,7 @@ public sealed class SmaaListTests(GlFixture gl)
             RenderTexture? previous = null;
             try
             {
-                foreach ((CpuImage picture, RectInt area, bool isChange) in steps)
+                foreach ((CpuImage picture, RectInt area, bool isChange, _) in steps)
                 {
                     RenderTexture source = SmaaTests.Upload(picture);
                     RenderTexture output = isChange ? listed.RenderChanged(source, area, Painting) : listed.Render(source, area);
@@ -147,7 +151,7 @@ public sealed class SmaaListTests(GlFixture gl)
         for (int i = 0; i < steps.Length; i++)
         {
             (CpuImage listed, CpuImage whole, int count) = renders[i];
-            if (!steps[i].Changed)
+            if (steps[i].Listed)
                 Assert.True(count > 0, $"{name}, render {i + 1}: the passes were not shaded over lists");
             for (int y = 0; y < Size; y++)
                 for (int x = 0; x < Size; x++)

@@ -91,7 +91,7 @@ public sealed class ImmediateSmaa
     // The tiles a render draws, as rectangles of pixels inside its work area, and the quads of the rectangles drawn.
     private readonly List<RectInt> _tileAreas = new();
     private Quad[] _quads = new Quad[16];
-    // The passes shaded over lists of pixels (see TryRenderListed): the list's coordinates, the pixels shaded, the
+    // The passes shaded over lists of pixels (see RenderListed): the list's coordinates, the pixels shaded, the
     // material of the listed passes, the pixels listed for the edges, the weights and the blending (x | y << 16), each
     // band's bits of the pixels that differ, the pixels read back, the boxes of edges and weights and the output written
     // into place; made and grown on use.
@@ -101,6 +101,7 @@ public sealed class ImmediateSmaa
     private int[] _listed = [];
     private int[] _edged = [];
     private int[] _blending = [];
+    private ulong[] _blendBits = [];
     private ulong[] _rowBits = [];
     private Color32[] _listedBack = [];
     private Color32[] _edgesBox = [];
@@ -322,24 +323,27 @@ public sealed class ImmediateSmaa
     // nothing), the edges because the weights' searches read them beyond the tiles.
     private void RenderTiles(RenderTexture source, RectInt work, RectInt rt1Held, RectInt rt2Held)
     {
-        _reusableRt1.ClearColorByFill(rt1Held);
+        // Shaded over lists, the passes write both textures whole over the box of the list: the fills leave it out.
+        bool listing = PrepareList(work, out int count, out RectInt written);
+        FillOutside(_reusableRt1, rt1Held, written);
         // Where a box of both would fill more than each alone, each alone.
         RectInt box = WorkArea.Union(rt2Held, work);
         if (WorkArea.PixelCount(box) <= WorkArea.PixelCount(rt2Held) + WorkArea.PixelCount(work))
         {
-            _reusableRt2.ClearColorByFill(box);
+            FillOutside(_reusableRt2, box, written);
         }
         else
         {
-            _reusableRt2.ClearColorByFill(rt2Held);
-            _reusableRt2.ClearColorByFill(work);
+            FillOutside(_reusableRt2, rt2Held, written);
+            FillOutside(_reusableRt2, work, written);
         }
         _reusableRt2.MakeReadyForDrawing();
         _rt1Content = work;
         _rt2Content = work;
         ReadOnlySpan<RectInt> tiles = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_tileAreas);
-        if (TryRenderListed(source, work))
+        if (listing)
         {
+            RenderListed(source, work, count, written);
             _outputIntact = true;
             return;
         }
@@ -350,24 +354,34 @@ public sealed class ImmediateSmaa
         _outputIntact = true;
     }
 
-    // The three passes shaded over lists of pixels packed together, each pass's results read back and written into place,
-    // into textures the caller filled over the work area; false, with nothing drawn, where listing does not pay or cannot
-    // be done. The list of the edges is read from the picture FindTiles read back: the pixels differing from their left or
-    // top neighbour by the edge threshold in some channel; the others have no edge. The weights' list is the pixels the
-    // edge pass gave an edge (not all of those: contrast), the blending's the pixels that take from a neighbour by the
-    // weights. The output is the picture with those pixels written over it. The edge marks are left as they were: a
-    // change rendered next draws those it reads itself.
-    private bool TryRenderListed(RenderTexture source, RectInt work)
+    // Whether the passes are shaded over lists: lists the pixels that may have an edge (their count and box) and says
+    // whether that pays and can be done; the box is empty where not.
+    private bool PrepareList(RectInt work, out int count, out RectInt box)
     {
-        if (!ListsEdgePixels)
+        count = 0;
+        box = WorkArea.Empty;
+        if (!ListsEdgePixels || _reusableRt1.DrawingLimit != null || _reusableRt2.DrawingLimit != null)
             return false;
-        int count = ListPixels(work, out int blocksInPlace, out RectInt box);
+        count = ListPixels(work, out int blocksInPlace, out box);
         int blocks = (count + ListBlock - 1) / ListBlock;
-        // The read-backs and writes pay only where the blocks shaded fall by a good share.
-        // Room for the weights' list too, whose kinds are filled up to whole blocks.
-        if (count == 0 || 4 * blocks > 3 * blocksInPlace || !EnsureListRoom(count + 2 * ListBlock) || _reusableRt1.DrawingLimit != null
-            || _reusableRt2.DrawingLimit != null)
+        // The read-backs and writes pay only where the blocks shaded fall by a good share. Room for the weights' list
+        // too, whose kinds are filled up to whole blocks.
+        if (count == 0 || 4 * blocks > 3 * blocksInPlace || !EnsureListRoom(count + 2 * ListBlock))
+        {
+            box = WorkArea.Empty;
             return false;
+        }
+        return true;
+    }
+
+    // The three passes shaded over lists of pixels packed together, each pass's results read back and written into place,
+    // into textures the caller filled around the box of the first list, which PrepareList made. That list is read from the
+    // picture FindTiles read back: the pixels differing from their left or top neighbour by the edge threshold in some
+    // channel; the others have no edge. The weights' list is the pixels the edge pass gave an edge (not all of those:
+    // contrast), the blending's the pixels that take from a neighbour by the weights. The output is the picture with
+    // those pixels written over it. The edge marks are left as they were: a change rendered next draws those it reads.
+    private void RenderListed(RenderTexture source, RectInt work, int count, RectInt box)
+    {
         LastListedPixels = count;
         ReadOnlySpan<int> listed = _listed.AsSpan(0, count);
         WriteList(listed);
@@ -393,8 +407,8 @@ public sealed class ImmediateSmaa
                 material.MainTexture = null;
             }
             ReadList(blocksOfEdges);
-            Span<Color32> weights = ScatterList(edgePixels, box, _reusableRt2);
-            blended = ListBlended(weights, box, work);
+            ScatterList(edgePixels, box, _reusableRt2);
+            blended = ListBlended(edgePixels, work);
         }
         ReadOnlySpan<int> blending = _blending.AsSpan(0, blended);
         Span<Color32> output = PictureOver(work);
@@ -405,7 +419,7 @@ public sealed class ImmediateSmaa
                 // Too many to list: every pixel blended in place (the marks are not those of this picture).
                 _listedMaterial.MainTexture = null;
                 DrawBlending(source, [work], [work], copied: false);
-                return true;
+                return;
             }
             WriteList(blending);
             _listedMaterial.MainTexture = source;
@@ -420,7 +434,6 @@ public sealed class ImmediateSmaa
         }
         _listedMaterial.MainTexture = null;
         _reusableRt1.WritePixels(work, output);
-        return true;
     }
 
     // Puts into _edged the pixels of the list the edge pass just gave an edge, the only ones with weights: those with an
@@ -567,27 +580,48 @@ public sealed class ImmediateSmaa
         return pixels;
     }
 
-    // Puts into _blending the pixels of the work area the blending changes: those with a weight towards the pixel above
-    // or on the left, or whose bottom or right neighbour has one towards them, row by row; gives their count. The
-    // weights hold the box, and are transparent black around it.
-    private int ListBlended(ReadOnlySpan<Color32> weights, RectInt box, RectInt work)
+    // Puts into _blending the pixels of the work area the blending changes, from the weights of the edge pixels just
+    // shaded: an edge pixel with a weight towards the pixel above or on the left, the pixel above one that gives it a
+    // weight, and the pixel on the left of one that does; each once. Gives their count.
+    private int ListBlended(ReadOnlySpan<int> edgePixels, RectInt work)
     {
-        if (_blending.Length < WorkArea.PixelCount(work))
-            _blending = new int[Math.Max((int)WorkArea.PixelCount(work), 2 * _blending.Length)];
+        int words = (work.Width + 63) / 64;
+        if (_blendBits.Length < words * work.Height)
+            _blendBits = new ulong[Math.Max(words * work.Height, 2 * _blendBits.Length)];
+        if (_blending.Length < 3 * edgePixels.Length)
+            _blending = new int[Math.Max(3 * edgePixels.Length, 2 * _blending.Length)];
         int count = 0;
-        int x0 = Math.Max(work.X, box.X - 1), y0 = Math.Max(work.Y, box.Y - 1);
-        for (int y = y0; y < box.YMax; y++)
+        for (int k = 0; k < edgePixels.Length; k++)
         {
-            for (int x = x0; x < box.XMax; x++)
-            {
-                bool inBox = y >= box.Y && x >= box.X;
-                Color32 own = inBox ? weights[(y - box.Y) * box.Width + x - box.X] : default;
-                bool below = y + 1 < box.YMax && x >= box.X && weights[(y + 1 - box.Y) * box.Width + x - box.X].G != 0;
-                bool right = x + 1 < box.XMax && y >= box.Y && weights[(y - box.Y) * box.Width + x + 1 - box.X].A != 0;
-                if (own.R != 0 || own.B != 0 || below || right)
-                    _blending[count++] = x | y << 16;
-            }
+            Color32 w = _listedBack[ListTexel(k)];
+            int at = edgePixels[k], x = at & 0xFFFF, y = at >>> 16;
+            if (w.R != 0 || w.B != 0)
+                count = AddBlended(x, y, work, words, count);
+            if (w.G != 0 && y > 0)
+                count = AddBlended(x, y - 1, work, words, count);
+            if (w.A != 0 && x > 0)
+                count = AddBlended(x - 1, y, work, words, count);
         }
+        // The bits go back to none for the next render.
+        for (int k = 0; k < count; k++)
+        {
+            int at = _blending[k];
+            _blendBits[((at >>> 16) - work.Y) * words + ((at & 0xFFFF) - work.X) / 64] = 0;
+        }
+        return count;
+    }
+
+    private int AddBlended(int x, int y, RectInt work, int words, int count)
+    {
+        if (x < work.X || y < work.Y || x >= work.XMax || y >= work.YMax)
+            return count;
+        int bit = x - work.X;
+        ref ulong word = ref _blendBits[(y - work.Y) * words + bit / 64];
+        ulong mask = 1UL << (bit & 63);
+        if ((word & mask) != 0)
+            return count;
+        word |= mask;
+        _blending[count++] = x | y << 16;
         return count;
     }
 
@@ -935,6 +969,14 @@ public sealed class ImmediateSmaa
 
     private readonly List<RectInt> _partEdges = [], _partWeights = [], _partOutput = [], _partPieces = [];
     private readonly RectUnion _union = new();
+
+    // Fills the area but the rectangle cut out of it; the device's fill is at hand, as the caller has read back.
+    private void FillOutside(RenderTexture texture, RectInt area, RectInt cut)
+    {
+        Span<RectInt> parts = stackalloc RectInt[4];
+        foreach (RectInt part in parts[..AddOutside(parts, 0, area, cut)])
+            texture.ClearColorByFill(part);
+    }
 
     // Transparent black in colour alone, by the device's fill where it has one: a software renderer fills far faster than
     // it clears through a framebuffer. The fill waits for the picture's drawing, which the edges read next anyway.
