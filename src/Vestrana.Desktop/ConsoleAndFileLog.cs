@@ -10,8 +10,8 @@ public sealed class ConsoleAndFileLog : IDisposable
 {
     private const int KeptSessionLogs = 10;
 
-    // The plain lines a player's console shows: where the data lives, how far the start is, the end of loading.
-    private static readonly string[] Milestones = ["Vestrana:", "StartupProgress:", "HideLoadingScreen", "DesktopHost:"];
+    // The plain lines a player's console shows: where the data lives, how far the start is, the end of loading, the office shown.
+    private static readonly string[] Milestones = ["Vestrana:", "StartupProgress:", "HideLoadingScreen", "Office:", "DesktopHost:"];
 
     private readonly SessionLogFile? file;
     private readonly bool verbose;

@@ -95,6 +95,27 @@ public sealed class EngineRuntime
 
     public void RemoveDrawCallback(Action callback) => drawCallbacks.Remove(callback);
 
+    /// <summary>Raised by the host once a drawn frame is on the screen; a frame run without drawing raises nothing.</summary>
+    public event Action? FrameShown;
+
+    /// <summary>Called by the host after it has shown a drawn frame.</summary>
+    public void NotifyFrameShown()
+    {
+        var handlers = FrameShown;
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
+        {
+            try
+            {
+                handler();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+        }
+    }
+
     /// <summary>
     /// Adds a callback run each frame after Start and before Update. The UI dispatches pointer and keyboard
     /// events there, so components see in their Update what the frame's clicks already changed.

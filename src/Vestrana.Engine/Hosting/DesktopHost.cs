@@ -101,6 +101,7 @@ public sealed class DesktopHost : IDisposable
             ScreenCapture.RunEndOfFrame();
             Raylib.EndDrawing();
             pacer.Shown(Runtime.Clock.Now);
+            Runtime.NotifyFrameShown();
             if (last) break;
         }
     }

@@ -22,11 +22,12 @@ public sealed class HeadlessHost
     /// <summary>Seconds the clock moves before each frame.</summary>
     public double FrameStep { get; set; }
 
-    /// <summary>Runs one frame after moving the clock by the frame step.</summary>
+    /// <summary>Runs one frame after moving the clock by the frame step; every frame counts as drawn and shown.</summary>
     public void RunFrame()
     {
         Clock.Advance(FrameStep);
         Runtime.RunFrame();
+        Runtime.NotifyFrameShown();
     }
 
     /// <summary>Runs the given number of frames, stopping early when the application asked to quit.</summary>

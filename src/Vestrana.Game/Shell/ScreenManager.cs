@@ -188,6 +188,27 @@ public sealed partial class ScreenManager : Component, IGameManager
         EngineRuntime.Current.Screen.PresentInterval = LoadingFirstPictureHold;
     }
 
+    /// <summary>Logged once, when the first frame that shows the office is on the screen: where a start ends for the player.</summary>
+    public const string OfficeShownLine = "Office: first frame shown";
+
+    // The office has loaded once and its first frame was (or is about to be) reported.
+    private bool officeShownReported;
+
+    private void ReportOfficeShown()
+    {
+        if (officeShownReported) return;
+        officeShownReported = true;
+        var runtime = EngineRuntime.Current;
+        void Shown()
+        {
+            runtime.FrameShown -= Shown;
+            Log.Info(OfficeShownLine);
+        }
+
+        // The office was loaded at the start of this frame, so the next frame shown is its first.
+        runtime.FrameShown += Shown;
+    }
+
     public void HideLoadingScreen()
     {
         if (LoadingScreen == null) return;
@@ -421,6 +442,7 @@ public sealed partial class ScreenManager : Component, IGameManager
     private void OnSceneLoaded(Scene scene)
     {
         CurrSceneName = scene.Name;
+        if (scene.Name == MainScreen) ReportOfficeShown();
         headerPanelCanvas.SortingOrder = scene.Name == MainScreen ? 1 : 0;
         PlaceOverlays(scene);
         var callback = sceneLoadedCallback;

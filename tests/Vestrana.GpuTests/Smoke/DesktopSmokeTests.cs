@@ -70,7 +70,7 @@ public sealed class DesktopSmokeTests
         // Offline nothing goes to the network, so no report fails with a warning either.
         Assert.DoesNotContain(lines, l => l.StartsWith("[Warning]", StringComparison.Ordinal));
         Assert.All(lines.Where(l => l.StartsWith("[Log]", StringComparison.Ordinal)), l =>
-            Assert.Matches(@"^\[Log\] (Vestrana:|StartupProgress:|HideLoadingScreen|DesktopHost:)", l));
+            Assert.Matches(@"^\[Log\] (Vestrana:|StartupProgress:|HideLoadingScreen|Office: first frame shown|DesktopHost:)", l));
         Assert.InRange(lines.Length, 5, 20);
         var session = File.ReadAllText(Directory.EnumerateFiles(Path.Combine(dataDir, "logs"), "session-*.log").Single());
         Assert.Contains("ExternalStartupParams:", session);

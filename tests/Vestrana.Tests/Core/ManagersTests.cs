@@ -104,6 +104,47 @@ public sealed class ManagersTests : IDisposable
     }
 
     [Fact]
+    public void The_office_first_frame_is_reported_once_by_the_frame_shown_that_holds_it()
+    {
+        LaunchStartupScene();
+        var runtime = game.Host.Runtime;
+        var pacer = new FramePacer();
+        var shown = new List<long>();
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        while (!game.Texts.Contains(ScreenManager.OfficeShownLine) && DateTime.UtcNow < deadline)
+        {
+            game.Host.Clock.Advance(game.Host.FrameStep);
+            var draw = pacer.ShouldDraw(game.Host.Clock.Now, runtime.Screen.PresentInterval, mustDraw: false);
+            runtime.RunFrame(draw);
+            if (draw)
+            {
+                pacer.Shown(game.Host.Clock.Now);
+                runtime.NotifyFrameShown();
+                shown.Add(runtime.FrameCount);
+            }
+
+            Thread.Sleep(1);
+        }
+
+        var hidden = game.Lines.FindIndex(l => l.Text == "HideLoadingScreen");
+        var loaded = game.Lines.FindIndex(l => l.Text == "SceneManager: loading scene " + ScreenManager.MainScreen);
+        var started = game.Lines.FindIndex(l => l.Text == Vestrana.Game.Shell.Office.MainScreenUIController.StartedLine);
+        var office = game.Lines.FindIndex(l => l.Text == ScreenManager.OfficeShownLine);
+        Assert.True(hidden >= 0 && loaded > hidden && started > loaded && office > started,
+            $"hidden {hidden}, office loaded {loaded}, started {started}, shown {office}");
+        // Reported by the first frame shown from the one that loaded the office on, not before a frame is on the screen.
+        Assert.Equal(shown.First(f => f >= game.Lines[loaded].Frame), game.Lines[office].Frame);
+
+        // Coming back to the office later is no start.
+        runtime.Scenes.Register("Elsewhere", _ => { });
+        Managers.ScreenManager.ShowScene("Elsewhere");
+        game.Host.RunFrames(2);
+        Managers.ScreenManager.ShowScene(ScreenManager.MainScreen);
+        game.Host.RunFrames(3);
+        Assert.Single(game.Texts, t => t == ScreenManager.OfficeShownLine);
+    }
+
+    [Fact]
     public void The_registry_reports_the_device_and_switches_numbers_to_the_invariant_culture()
     {
         CultureInfo.CurrentCulture = new CultureInfo("ru-RU");
