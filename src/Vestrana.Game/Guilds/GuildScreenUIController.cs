@@ -17,6 +17,9 @@ public sealed class GuildScreenUIController : Component
     /// <summary>How often the open rating panel rewrites the lifetime of today's rating, in ms of server time.</summary>
     public const long LifetimeRefreshMs = 500;
 
+    /// <summary>How long the window waits for its members' profiles behind the wait layer, in ms of server time.</summary>
+    public const long ProfilesLimitMs = AnswerWaits.DefaultLimitMs;
+
     public MainGuildScreenControl? main { get; set; }
     public Label? tfTitle { get; set; }
     public Label? tfMembersTitle { get; set; }
@@ -55,6 +58,7 @@ public sealed class GuildScreenUIController : Component
 
     private readonly List<MemberItemControl> rows = [];
     private int shownVersion;
+    private long profilesDeadline;
 
     public bool IsFounder => createrId == With.Player.Id;
 
@@ -84,6 +88,7 @@ public sealed class GuildScreenUIController : Component
         var version = ++shownVersion;
         var ids = GuildRules.ProfileIds(response);
         IsWaitingProfiles = true;
+        profilesDeadline = With.Server.Now + ProfilesLimitMs;
         With.Shell.ShowWaitScreen();
         With.Social.GetProfiles(ids, profiles =>
         {
@@ -136,6 +141,7 @@ public sealed class GuildScreenUIController : Component
 
     protected override void Update()
     {
+        if (IsWaitingProfiles && main != null && With.Server.Now >= profilesDeadline) EndWaitWithoutProfiles();
         if (main == null || ratingPanel?.ActiveSelf != true || tfLifetime == null) return;
         var now = With.Server.Now;
         if (now < nextUpdateLifetimeFieldDate) return;
@@ -208,6 +214,18 @@ public sealed class GuildScreenUIController : Component
             if (GuildRules.InviteResultText(result, profiles.FirstOrDefault()?.socFields?.firstName) is { } named) shell.ShowPopup(named);
         });
         return false;
+    }
+
+    // The profiles come from the server, which may never answer: the wait layer must not stay for ever.
+    private void EndWaitWithoutProfiles()
+    {
+        Log.Warning("GuildScreenUIController::ShowGuild: no profiles of guild " + id.ToString(CultureInfo.InvariantCulture) + " within " +
+                    ProfilesLimitMs.ToString(CultureInfo.InvariantCulture) + " ms; the wait ends and the window stays as it was");
+        IsWaitingProfiles = false;
+        // Profiles that come later belong to a showing the player was told is not coming.
+        shownVersion++;
+        With.Shell.RemoveWaitScreen();
+        With.Shell.ShowPopup(Texts.getText(AnswerWaits.ServerBusyTextId));
     }
 
     public void OnBtnLeaveGuildClick()

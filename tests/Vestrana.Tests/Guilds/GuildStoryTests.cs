@@ -118,4 +118,39 @@ public sealed class GuildStoryTests
         session.Online.RunUntil(() => main.Visible == GuildWindow.Start && !session.Shell.IsWaitScreenShown, "the start window");
         NoErrors(session);
     }
+
+    // The server answers the guild, whose member is no friend of the player, but never the lookup of the member's profile.
+    [Fact]
+    public void A_guild_whose_members_profiles_never_come_ends_its_wait_at_the_limit_and_ignores_them_later()
+    {
+        using var session = PlayerSession.ForStory("guild", server =>
+        {
+            server.Answer("getMyGuild", "{\"type\":\"getMyGuildResponse\",\"id\":31,\"name\":\"Silk Threads\",\"createrId\":7," +
+                "\"members\":[{\"id\":7,\"usedActivityRating\":20,\"currActivityRating\":5},{\"id\":1050,\"usedActivityRating\":3,\"currActivityRating\":1}]}");
+            server.Answer("getProfiles", _ => []);
+        });
+        session.Shell.ShowScene(GameScenes.GuildScreen);
+        MainGuildScreenControl? main = null;
+        session.Online.RunUntil(() =>
+        {
+            main = session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<MainGuildScreenControl>();
+            return main?.guildWindow?.IsWaitingProfiles == true && session.Server.RequestsOf("getProfiles").Count > 0;
+        }, "the guild waiting for its member's profile");
+        var window = main!.guildWindow!;
+        Assert.True(session.Shell.IsWaitScreenShown);
+
+        var calls = session.Shell.Calls.Count;
+        session.Game.Host.Clock.Advance(GuildScreenUIController.ProfilesLimitMs / 1000.0 + 1);
+        session.Game.Host.RunFrames(3);
+        Assert.False(window.IsWaitingProfiles);
+        Assert.False(session.Shell.IsWaitScreenShown);
+        Assert.Equal(["Server is busy. Try again in a few seconds..."], session.PopupTextsSince(calls));
+
+        // Profiles that come after the notice show nothing.
+        session.Push("{\"type\":\"profilesResponse\",\"profiles\":[]}");
+        session.Game.Host.RunFrames(3);
+        Assert.Empty(window.Rows);
+        Assert.False(session.Shell.IsWaitScreenShown);
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+    }
 }
