@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using Vestrana.Engine.Logging;
 using Vestrana.Game.Core;
 using Vestrana.Game.GameData;
@@ -41,6 +42,54 @@ public sealed class ShopStoryTests
         Assert.Equal([20004L, null], workshop.Wears.Select(w => w?.id));
         Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
         Assert.Single(session.Server.RequestsOf("buyWearChoice"));
+    }
+
+    // An offer whose deadline the server left out, gave below zero or put in the past is over: it must not stay open
+    // past the server's end, where a purchase would be taken here but not there.
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("zero")]
+    [InlineData("negative")]
+    [InlineData("lowest")]
+    [InlineData("past")]
+    public void An_offer_without_a_deadline_ahead_ends_at_the_next_frame_with_nothing_bought(string deadline)
+    {
+        using var session = PlayerSession.ForStory("showcase", server => server.Answer("buyWearDesire", _ =>
+        {
+            var answer = new JObject
+            {
+                ["type"] = "buyWearDesireResponse",
+                ["wears"] = JArray.Parse("[{\"id\":20001,\"createrId\":5001,\"ownerId\":5001,\"wearType\":3,\"wearGroup\":3," +
+                    "\"partSkirtId\":110001,\"partSkirtCol\":{\"solidColorId\":7},\"layers\":[1]}]"),
+                ["viewCounts"] = new JArray(4),
+            };
+            long? end = deadline switch
+            {
+                "zero" => 0,
+                "negative" => -1,
+                "lowest" => long.MinValue,
+                "past" => server.ServerTime() - 60_000,
+                _ => null,
+            };
+            if (end != null) answer["choiceEndTime"] = end.Value;
+            return [answer.ToString(Newtonsoft.Json.Formatting.None)];
+        }));
+        session.Game.Host.RunFrames(3);
+        var player = session.Player;
+        var shop = new PurchasesShowcase(new PlayerManagerShowcasePlayer(player), new NetManagerShowcaseServer(Managers.NetManager, Managers.TimeManager),
+            new ScreenManagerShowcaseShell(session.Shell), new TriedOn());
+        var (dollars, wears) = (player.Dollars, player.Wears.Count);
+
+        shop.onBtnShowWearsClicked();
+        session.Online.RunUntil(() => shop.State == ShowcaseState.Choosing, "the offer");
+        shop.Tick();
+
+        Assert.Equal(ShowcaseState.Idle, shop.State);
+        Assert.False(shop.IsChoosingNow());
+        var choice = session.WaitForRequest("buyWearChoice");
+        Assert.Empty(choice["wearIds"]!);
+        Assert.Equal((dollars, wears), (player.Dollars, player.Wears.Count));
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
     }
 
     [Fact]

@@ -244,7 +244,8 @@ public sealed class PurchasesShowcase
     /// <summary>The countdown, the warning and the deadline; every frame while the section is shown.</summary>
     public void Tick()
     {
-        if (choiceEndTime <= 0) return;
+        // An open offer always has a deadline: one the answer left out or gave below zero has passed.
+        if (!IsChoosingNow()) return;
         var now = server.ServerTime;
         if (nextUpdateChoiceEndTime < now)
         {
@@ -360,7 +361,8 @@ public sealed class PurchasesShowcase
         player.RequestAvailableDate = now + Config.BUY_WEAR_REFRESH_PERIOD;
         RefreshInteractable = false;
         RefreshInfoText = RefreshIn(Config.BUY_WEAR_REFRESH_PERIOD);
-        choiceEndTime = answer.choiceEndTime - DeadlineMarginMs;
+        // Below zero is as long past as zero, and keeps the differences with the clock from overflowing.
+        choiceEndTime = Math.Max(0, answer.choiceEndTime) - DeadlineMarginMs;
         TimeToChoiceText = Texts.getText(TimeLeftTextId) + Utils.getFormattedTimePeriodString(Math.Max(0, choiceEndTime - now));
         Changed?.Invoke();
     }
