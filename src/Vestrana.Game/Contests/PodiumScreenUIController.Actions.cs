@@ -245,11 +245,21 @@ public sealed partial class PodiumScreenUIController
         }
 
         var result = response.result;
-        Neighbours.Social.GetProfiles([response.id], profiles =>
+        if (response.id <= 0)
         {
-            var name = profiles.FirstOrDefault(p => p.innerId == response.id)?.socFields?.firstName ?? profiles.FirstOrDefault()?.socFields?.firstName ?? "";
-            if (PodiumTexts.InvitationResult(result, name) is { } text) Shell.ShowPopup(text);
-        });
+            // No player to look up: the result still shows, without a name.
+            Log.Warning("PodiumScreenUIController: invitation result " + result.ToString(CultureInfo.InvariantCulture) + " names no friend");
+            if (PodiumTexts.InvitationResult(result, "") is { } unnamed) Shell.ShowPopup(unnamed);
+        }
+        else
+        {
+            Neighbours.Social.GetProfiles([response.id], profiles =>
+            {
+                var name = profiles.FirstOrDefault(p => p.innerId == response.id)?.socFields?.firstName ?? profiles.FirstOrDefault()?.socFields?.firstName ?? "";
+                if (PodiumTexts.InvitationResult(result, name) is { } text) Shell.ShowPopup(text);
+            });
+        }
+
         // Accepted: the new contestant shows once the status comes back, behind the wait layer that answer holds.
         if (result == 1) mainControl.sendGetContestStatusRequest(EnumContestType.flashmob);
         return false;

@@ -3,6 +3,7 @@ using System.Text;
 using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
+using Vestrana.Game.Net;
 
 namespace Vestrana.Game.Contests;
 
@@ -146,7 +147,7 @@ public static class PodiumTexts
             7 => 80073,
             _ => 0,
         };
-        if (tail != 0) return Texts.getText(FriendTextId) + " " + firstName + " " + Texts.getText(tail);
+        if (tail != 0) return Texts.getText(FriendTextId) + " " + RichTextEscaper.Escape(firstName) + " " + Texts.getText(tail);
         return result switch
         {
             5 => Texts.getText(80071),

@@ -10,9 +10,10 @@ namespace Vestrana.Tests.Contests;
 [Collection(RegistriesCollection.Name)]
 public sealed class PodiumStoryTests
 {
-    private static (PlayerSession Session, MainContestsUIController Main, PodiumScreenUIController Podium) Open(string story)
+    private static (PlayerSession Session, MainContestsUIController Main, PodiumScreenUIController Podium) Open(string story,
+        Action<Vestrana.TestServer.TestGameServer>? script = null)
     {
-        var session = PlayerSession.ForStory(story);
+        var session = PlayerSession.ForStory(story, script);
         // Headless there is no GL mannequin: the podium's mannequins come from the renderer's fake template.
         Managers.RenderManager.DummyTemplate = new Vestrana.Tests.Render.FakeDummyTemplate([]);
         session.Shell.ShowScene(GameScenes.PodiumScreen);
@@ -114,6 +115,42 @@ public sealed class PodiumStoryTests
         Assert.Equal([session.Player.Id, 1002L], podium.ids);
         Assert.Equal("3", podium.tfInvitesRemainedValue.Text);
         Assert.False(session.Shell.IsWaitScreenShown);
+        NoErrors(session);
+    }
+
+    // The final answer of an invitation that names no friend still tells the result (and an acceptance still brings the
+    // flashmob back); a name the friend typed shows as typed.
+    [Theory]
+    [InlineData(null, 1, "Friend   accepted invite", 1)]
+    [InlineData(0L, 1, "Friend   accepted invite", 1)]
+    [InlineData(-4L, 2, "Friend   rejected invite", 0)]
+    [InlineData(1050L, 2, "Friend  <sprite=0>Mi\\nla rejected invite", 0)]
+    public void A_flashmob_invitation_result_without_a_friend_or_with_markup_in_the_name_tells_the_result_as_typed(long? friend, int result, string shown,
+        int statusAsked)
+    {
+        var (session, main, podium) = Open("flashmob", server =>
+        {
+            var answer = new Newtonsoft.Json.Linq.JObject { ["type"] = "inviteToFlashmobResultResponse", ["result"] = result };
+            if (friend != null) answer["id"] = friend.Value;
+            server.Answer("inviteToFlashmob", answer.ToString(Newtonsoft.Json.Formatting.None));
+            server.Answer("getProfiles", "{\"type\":\"profilesResponse\",\"profiles\":[{\"innerId\":1050,\"network\":4,\"userSocialId\":\"demo1050\"," +
+                "\"socFields\":{\"firstName\":\"<sprite=0>Mi\\\\nla\",\"icon50\":\"\",\"icon100\":\"\"}}]}");
+        });
+        using var _ = session;
+        session.Player.votesFlashmob = 0;
+        main.menuWindow.OnBtnFlashmobClick();
+        main.menuWindow.contestInfoScrControl.onBtnOkClickListener();
+        session.Online.RunUntil(() => podium.state == EnumPodiumScreenState.flashmobCreating && podium.SceneObject.ActiveSelf, "the flashmob being created");
+        var asked = session.Server.RequestsOf("getContestStatus").Count;
+
+        podium.onBtnInviteClickListener();
+        var calls = session.Shell.Calls.Count;
+        podium.onPopupChoosePlayer(1050);
+        session.Online.RunUntil(() => session.PopupTextsSince(calls).Count > 0 && !session.Shell.IsWaitScreenShown, "the invitation's result");
+        session.Game.Host.RunFrames(5);
+
+        Assert.Equal([shown], session.PopupTextsSince(calls).Select(Vestrana.Engine.UI.Text.RichTextParser.StripTags));
+        Assert.Equal(asked + statusAsked, session.Server.RequestsOf("getContestStatus").Count);
         NoErrors(session);
     }
 
