@@ -23,7 +23,7 @@ public sealed class BtnPopupChoosePlayerUser : Component
     {
         onClickCallback = callback;
         this.profile = profile;
-        if (tfName != null) tfName.Text = profile.socFields?.firstName ?? "";
+        if (tfName != null) tfName.Text = RichTextEscaper.Escape(profile.socFields?.firstName);
         if (tfInfo != null) tfInfo.Text = infoText;
         if (avatar != null && !string.IsNullOrEmpty(profile.socFields?.icon50)) neighbours.LoadImageToRawImage(avatar, profile.socFields.icon50);
         btnItSelf?.OnClick.RemoveListener(OnClick);

@@ -151,9 +151,9 @@ public static class GuildRules
     /// <summary>"Rating: " used "/" current.</summary>
     public static string MemberRatingText(int used, int curr) => Texts.getText(RatingTextId) + Num(used) + "/" + Num(curr);
 
-    public static string TitleText(string? guildName) => Texts.getText(GuildTextId) + " “" + guildName + "”";
+    public static string TitleText(string? guildName) => Texts.getText(GuildTextId) + " “" + RichTextEscaper.Escape(guildName) + "”";
 
-    public static string FounderText(Profile founder) => Texts.getText(FounderTextId) + founder.socFields?.firstName;
+    public static string FounderText(Profile founder) => Texts.getText(FounderTextId) + RichTextEscaper.Escape(founder.socFields?.firstName);
 
     public static string ActiveRatingText(int usedSum) => Texts.getText(ActiveGuildRatingTextId) + Num(usedSum);
 

@@ -35,7 +35,7 @@ public sealed class MemberItemControl : Component
         btnRemove?.SceneObject.SetActive(false);
 
         if (tfNumber != null) tfNumber.Text = number.ToString(CultureInfo.InvariantCulture);
-        if (tfName != null) tfName.Text = profile?.socFields?.firstName ?? "";
+        if (tfName != null) tfName.Text = RichTextEscaper.Escape(profile?.socFields?.firstName);
         this.memberId = profile != null ? memberId : -1;
         if (tfRating != null && profile != null) tfRating.Text = GuildRules.MemberRatingText(usedRating, currRating);
         btnAdd?.SceneObject.SetActive(showAdd);

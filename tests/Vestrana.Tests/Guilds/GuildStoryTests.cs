@@ -153,4 +153,48 @@ public sealed class GuildStoryTests
         Assert.False(session.Shell.IsWaitScreenShown);
         Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
     }
+
+    // Names the players typed, drawn as labels that read markup.
+    public static TheoryData<string> TypedNames => new() { "<sprite=0>Mila", "<color=red>Zoya</color>", "Ann\\nKay", "<b>Dara" };
+
+    private static string Profile(long id, string name) =>
+        new Newtonsoft.Json.Linq.JObject
+        {
+            ["innerId"] = id, ["network"] = 4, ["userSocialId"] = "demo" + id,
+            ["socFields"] = new Newtonsoft.Json.Linq.JObject { ["firstName"] = name, ["icon50"] = "", ["icon100"] = "" },
+        }.ToString(Newtonsoft.Json.Formatting.None);
+
+    [Theory]
+    [MemberData(nameof(TypedNames))]
+    public void The_guilds_name_its_founders_its_members_and_the_friend_pickers_show_as_typed(string name)
+    {
+        using var session = PlayerSession.ForStory("guild", server =>
+        {
+            server.Answer("getMyGuild", new Newtonsoft.Json.Linq.JObject
+            {
+                ["type"] = "getMyGuildResponse", ["id"] = 31, ["name"] = name, ["createrId"] = 1050,
+                ["members"] = Newtonsoft.Json.Linq.JArray.Parse("[{\"id\":1050,\"usedActivityRating\":1,\"currActivityRating\":1},{\"id\":1051,\"usedActivityRating\":1,\"currActivityRating\":1}]"),
+            }.ToString(Newtonsoft.Json.Formatting.None));
+            server.Answer("getProfiles", "{\"type\":\"profilesResponse\",\"profiles\":[" + Profile(1050, name) + "," + Profile(1051, name + "2") + "]}");
+        });
+        session.Shell.ShowScene(GameScenes.GuildScreen);
+        MainGuildScreenControl? main = null;
+        session.Online.RunUntil(() =>
+        {
+            main = session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<MainGuildScreenControl>();
+            return main?.guildWindow is { IsWaitingProfiles: false, Rows.Count: > 0 } && main.Visible == GuildWindow.Guild;
+        }, "the guild");
+        var window = main!.guildWindow!;
+
+        static string Shown(string text) => Vestrana.Engine.UI.Text.RichTextParser.StripTags(text);
+        Assert.Equal("Guild “" + name + "”", Shown(window.tfTitle!.Text));
+        Assert.Equal("Founder: " + name, Shown(window.tfCreaterName!.Text));
+        Assert.Equal(name + "2", Shown(window.Rows.Single(r => r.memberId == 1051).tfName!.Text));
+
+        // The friend picker's rows alike.
+        var picker = session.Shell.ShowPopupChoosePlayer("", [1051], null, _ => { });
+        session.Online.RunUntil(() => picker.Rows.Count == 1, "the picker's row");
+        Assert.Equal(name + "2", Shown(picker.Rows[0].tfName!.Text));
+        NoErrors(session);
+    }
 }

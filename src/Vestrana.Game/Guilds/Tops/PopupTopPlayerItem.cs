@@ -35,7 +35,7 @@ public sealed class PopupTopPlayerItem : Component
         this.parent = parent;
         this.profile = profile;
         position = pos;
-        if (tfName != null) tfName.Text = profile.socFields?.firstName ?? "";
+        if (tfName != null) tfName.Text = RichTextEscaper.Escape(profile.socFields?.firstName);
         if (tfPosition != null) tfPosition.Text = pos.ToString(CultureInfo.InvariantCulture);
         if (tfPoints != null) tfPoints.Text = points.ToString(CultureInfo.InvariantCulture);
         var place = TopsRules.PlacePictureIndex(pos);

@@ -61,4 +61,24 @@ public sealed class TopsStoryTests
         Assert.True(popup.IsRemoved);
         Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
     }
+
+    [Fact]
+    public void A_players_name_in_a_top_shows_as_typed()
+    {
+        const string name = "<sprite=0><color=red>Lina</color>\\n";
+        using var session = PlayerSession.ForStory("tops", server =>
+        {
+            server.Answer("getTops", "{\"type\":\"topsResponse\",\"topTypes\":[0],\"ids\":[[1050]],\"values\":[[90]]}");
+            server.Answer("getProfiles", "{\"type\":\"profilesResponse\",\"profiles\":[{\"innerId\":1050,\"network\":4,\"userSocialId\":\"demo1050\"," +
+                "\"socFields\":{\"firstName\":\"<sprite=0><color=red>Lina</color>\\\\n\",\"icon50\":\"\",\"icon100\":\"\"}}]}");
+        });
+        session.Shell.ShowScene(GameScenes.MainScreen);
+        session.Online.RunUntil(() => session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<MainScreenUIController>() != null, "the office");
+        session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<MainScreenUIController>()!.btnTops!.OnClick.Invoke();
+        var popup = (PopupTops)session.Shell.OpenPopups.Single(c => c.Operation == nameof(Vestrana.Game.Shell.ScreenManager.ShowTopsPopup)).Popup!;
+        session.Online.RunUntil(() => Rows(popup).Count > 0, "the top");
+
+        Assert.Equal(name, Vestrana.Engine.UI.Text.RichTextParser.StripTags(Assert.Single(Rows(popup)).tfName!.Text));
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+    }
 }
