@@ -224,48 +224,28 @@ public static class SmaaPassesSuite
     // ImmediateSmaa.Render of the scene over the box of its pixels, by tiles and over the whole box in turns, by one object.
     private static void MeasureTiles(Scene scene, RenderTexture source, int rounds)
     {
-        int size = scene.Picture.Width;
         RectInt box = Box(scene.Picture);
-        var smaa = new ImmediateSmaa(new RenderTexture(size), new RenderTexture(size, withDepth: true));
-        try
-        {
-            var times = new[] { new double[rounds], new double[rounds] };
-            long tilePixels = 0;
-            for (int round = -WarmUps; round < rounds; round++)
-                for (int k = 0; k < 2; k++)
-                {
-                    int s = (round & 1) == 0 ? k : 1 - k;
-                    smaa.DrawsByTiles = s == 1;
-                    Gpu.Finish();
-                    double t0 = SingleThreadCpu.ProcessCpuMs();
-                    smaa.Render(source, box);
-                    Gpu.Finish();
-                    double t1 = SingleThreadCpu.ProcessCpuMs();
-                    if (round >= 0)
-                        times[s][round] = t1 - t0;
-                    if (s == 1)
-                        tilePixels = smaa.LastDrawnAreas.Sum(a => WorkArea.PixelCount(a));
-                }
-            double[] ratios = new double[rounds];
-            for (int r = 0; r < rounds; r++)
-                ratios[r] = times[1][r] / times[0][r];
-            SingleThreadCpu.Emit($"render|{scene.Name}", Median(times[0]), Median(times[1]), Median(ratios));
-            smaa.DrawsByTiles = false;
-            CpuImage whole = smaa.Render(source, box).ReadPixels();
-            smaa.DrawsByTiles = true;
-            CpuImage tiles = smaa.Render(source, box).ReadPixels();
-            SingleThreadCpu.Emit($"tiles|{scene.Name}", WorkArea.PixelCount(WorkArea.Grow(box, ImmediateSmaa.AreaMargin, size, size)), tilePixels,
-                Differing(whole, tiles));
-        }
-        finally
-        {
-            smaa.Free();
-        }
+        int size = scene.Picture.Width;
+        var (times, tilePixels, whole, tiles) = RenderInTurns(scene, source, rounds, (smaa, on) => smaa.DrawsByTiles = on,
+            smaa => smaa.LastDrawnAreas.Sum(a => WorkArea.PixelCount(a)));
+        SingleThreadCpu.Emit($"render|{scene.Name}", times[0], times[1], times[2]);
+        SingleThreadCpu.Emit($"tiles|{scene.Name}", WorkArea.PixelCount(WorkArea.Grow(box, ImmediateSmaa.AreaMargin, size, size)), tilePixels,
+            Differing(whole, tiles));
     }
 
     // ImmediateSmaa.Render by tiles of the scene over the box of its pixels, the passes shaded in place and over lists in
     // turns, by one object.
     private static void MeasureList(Scene scene, RenderTexture source, int rounds)
+    {
+        var (times, listed, inPlace, list) = RenderInTurns(scene, source, rounds, (smaa, on) => smaa.ListsEdgePixels = on,
+            smaa => smaa.LastListedPixels);
+        SingleThreadCpu.Emit($"listed|{scene.Name}", times[0], times[1], times[2], listed, Differing(inPlace, list));
+    }
+
+    // One object's renders of the scene over the box of its pixels with a switch off and on in turns: the medians of
+    // each and of the per-round ratios, the count the switched-on render gives, and a picture of each way.
+    private static (double[] Medians, long Count, CpuImage Off, CpuImage On) RenderInTurns(Scene scene, RenderTexture source,
+        int rounds, Action<ImmediateSmaa, bool> turn, Func<ImmediateSmaa, long> count)
     {
         int size = scene.Picture.Width;
         RectInt box = Box(scene.Picture);
@@ -273,12 +253,12 @@ public static class SmaaPassesSuite
         try
         {
             var times = new[] { new double[rounds], new double[rounds] };
-            int listed = 0;
+            long counted = 0;
             for (int round = -WarmUps; round < rounds; round++)
                 for (int k = 0; k < 2; k++)
                 {
                     int s = (round & 1) == 0 ? k : 1 - k;
-                    smaa.ListsEdgePixels = s == 1;
+                    turn(smaa, s == 1);
                     Gpu.Finish();
                     double t0 = SingleThreadCpu.ProcessCpuMs();
                     smaa.Render(source, box);
@@ -287,16 +267,16 @@ public static class SmaaPassesSuite
                     if (round >= 0)
                         times[s][round] = t1 - t0;
                     if (s == 1)
-                        listed = smaa.LastListedPixels;
+                        counted = count(smaa);
                 }
             double[] ratios = new double[rounds];
             for (int r = 0; r < rounds; r++)
                 ratios[r] = times[1][r] / times[0][r];
-            smaa.ListsEdgePixels = false;
-            CpuImage inPlace = smaa.Render(source, box).ReadPixels();
-            smaa.ListsEdgePixels = true;
-            CpuImage list = smaa.Render(source, box).ReadPixels();
-            SingleThreadCpu.Emit($"listed|{scene.Name}", Median(times[0]), Median(times[1]), Median(ratios), listed, Differing(inPlace, list));
+            turn(smaa, false);
+            CpuImage off = smaa.Render(source, box).ReadPixels();
+            turn(smaa, true);
+            CpuImage on = smaa.Render(source, box).ReadPixels();
+            return ([Median(times[0]), Median(times[1]), Median(ratios)], counted, off, on);
         }
         finally
         {

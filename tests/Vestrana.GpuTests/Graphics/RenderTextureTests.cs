@@ -103,32 +103,7 @@ public sealed class RenderTextureTests(GlFixture gl)
     public void A_colour_fill_clears_its_rectangle_after_the_queued_draws_and_keeps_depth(bool limited)
     {
         var filled = new RectInt(2, 3, 8, 6);
-        var (done, image) = gl.Invoke(() =>
-        {
-            var red = new Color32(255, 0, 0, 255);
-            var near = Scene.Quad(-1, -1, 1, 1, 0, red);
-            var far = Scene.Quad(-1, -1, 1, 1, 0, new Color32(0, 255, 0, 255));
-            var material = Scene.Material(TestShaders.DepthColor);
-            var camera = Scene.Camera();
-            camera.ClearBeforeRender = false;
-            var target = new RenderTexture(16, withDepth: true);
-            try
-            {
-                target.Clear(Color32.Transparent);
-                camera.Render(target, [Scene.Renderer(near, material, 2)]);
-                target.DrawingLimit = limited ? new RectInt(0, 0, 16, 16) : null;
-                bool ok = target.ClearColorByFill(filled);
-                target.DrawingLimit = null;
-                camera.Render(target, [Scene.Renderer(far, material, 8)]);
-                return (ok, target.ReadPixels());
-            }
-            finally
-            {
-                target.Release();
-                near.Release();
-                far.Release();
-            }
-        });
+        var (done, image) = BetweenNearAndFar(limited, target => target.ClearColorByFill(filled));
 
         Assert.Equal(!limited, done);
         for (int y = 0; y < 16; y++)
@@ -151,31 +126,7 @@ public sealed class RenderTextureTests(GlFixture gl)
         var written = new RectInt(2, 3, 8, 6);
         CpuImage noise = Noise(written.Width, written.Height, seed: 7);
         var red = new Color32(255, 0, 0, 255);
-        var (done, image) = gl.Invoke(() =>
-        {
-            var near = Scene.Quad(-1, -1, 1, 1, 0, red);
-            var far = Scene.Quad(-1, -1, 1, 1, 0, new Color32(0, 255, 0, 255));
-            var material = Scene.Material(TestShaders.DepthColor);
-            var camera = Scene.Camera();
-            camera.ClearBeforeRender = false;
-            var target = new RenderTexture(16, withDepth: true);
-            try
-            {
-                target.Clear(Color32.Transparent);
-                camera.Render(target, [Scene.Renderer(near, material, 2)]);
-                target.DrawingLimit = limited ? new RectInt(0, 0, 16, 16) : null;
-                bool ok = target.WritePixels(written, noise.Pixels);
-                target.DrawingLimit = null;
-                camera.Render(target, [Scene.Renderer(far, material, 8)]);
-                return (ok, target.ReadPixels());
-            }
-            finally
-            {
-                target.Release();
-                near.Release();
-                far.Release();
-            }
-        });
+        var (done, image) = BetweenNearAndFar(limited, target => target.WritePixels(written, noise.Pixels));
 
         Assert.Equal(!limited, done);
         for (int y = 0; y < 16; y++)
@@ -185,6 +136,34 @@ public sealed class RenderTextureTests(GlFixture gl)
                 Assert.Equal(inside ? noise.GetPixel(x - written.X, y - written.Y) : red, image.GetPixel(x, y));
             }
     }
+
+    // A 16 px target with a red square drawn near, then the step (under a whole-target drawing limit when limited), then a
+    // green square drawn far: what the step returned and the picture.
+    private (bool Done, CpuImage Image) BetweenNearAndFar(bool limited, Func<RenderTexture, bool> step) => gl.Invoke(() =>
+    {
+        var near = Scene.Quad(-1, -1, 1, 1, 0, new Color32(255, 0, 0, 255));
+        var far = Scene.Quad(-1, -1, 1, 1, 0, new Color32(0, 255, 0, 255));
+        var material = Scene.Material(TestShaders.DepthColor);
+        var camera = Scene.Camera();
+        camera.ClearBeforeRender = false;
+        var target = new RenderTexture(16, withDepth: true);
+        try
+        {
+            target.Clear(Color32.Transparent);
+            camera.Render(target, [Scene.Renderer(near, material, 2)]);
+            target.DrawingLimit = limited ? new RectInt(0, 0, 16, 16) : null;
+            bool ok = step(target);
+            target.DrawingLimit = null;
+            camera.Render(target, [Scene.Renderer(far, material, 8)]);
+            return (ok, target.ReadPixels());
+        }
+        finally
+        {
+            target.Release();
+            near.Release();
+            far.Release();
+        }
+    });
 
     [GpuTheory]
     [InlineData(0, 0, 32, 32)]
