@@ -103,6 +103,52 @@ public sealed class SmaaChangeTests(GlFixture gl)
                 Assert.True(full.GetPixel(x, y) == partial.GetPixel(x, y), $"at ({x}, {y}): full {full.GetPixel(x, y)}, changed {partial.GetPixel(x, y)}");
     }
 
+    // Two straight sides at slants, a shallow one and a steep one, whose pixels' weights come from the line fitted over
+    // their staircases: a pixel that changes a step moves the line of pixels up to 22 along and 6 across from it.
+    private static CpuImage Sides()
+    {
+        CpuImage picture = TestPictures.Polygon(Size, [(-2, 40.3f), (130, 100.7f), (130, 130), (-2, 130)], Black, Clear);
+        return TestPictures.Over(picture, TestPictures.Polygon(Size, [(30, -2), (78.1f, 130), (130, 130), (130, -2)], Red, Clear));
+    }
+
+    [GpuTheory]
+    [InlineData(42, 32, false)]
+    [InlineData(42, 32, true)]
+    [InlineData(0, 41, false)]
+    [InlineData(36, 58, true)]
+    [InlineData(57, 70, false)]
+    [InlineData(66, 97, true)]
+    public void Render_of_a_changed_step_of_a_side_at_a_slant_gives_the_full_render(int x, int y, bool asPart)
+    {
+        CpuImage before = Sides(), after = before.Clone();
+        after.SetPixel(x, y, before.GetPixel(x, y) == Black ? Clear : Black);
+        var (partial, full) = gl.Invoke(() =>
+        {
+            var smaa = new ImmediateSmaa(new RenderTexture(Size, withDepth: false), new RenderTexture(Size, withDepth: true));
+            RenderTexture a = SmaaTests.Upload(before), b = SmaaTests.Upload(after);
+            try
+            {
+                RectInt all = new(0, 0, Size, Size), pixel = new(x, y, 1, 1), box = new RectInt(x - 3, y - 3, 7, 7).Intersect(all);
+                smaa.Render(a, all);
+                // As a part, inside a larger box of the change.
+                RenderTexture changed = asPart
+                    ? smaa.RenderChanged(b, all, box, [pixel])
+                    : smaa.RenderChanged(b, all, pixel);
+                CpuImage p = changed.ReadPixels();
+                return (p, smaa.Render(b, all).ReadPixels());
+            }
+            finally
+            {
+                smaa.Free();
+                a.Release();
+                b.Release();
+            }
+        });
+        for (int j = 0; j < Size; j++)
+            for (int i = 0; i < Size; i++)
+                Assert.True(full.GetPixel(i, j) == partial.GetPixel(i, j), $"at ({i}, {j}): full {full.GetPixel(i, j)}, changed {partial.GetPixel(i, j)}");
+    }
+
     // Pictures one after another, each a change of the one before: every case's block in turn, then a block sliding over the
     // long edges a few pixels a step, held still, and moved on by a jump.
     private static List<CpuImage> Sequence()

@@ -67,10 +67,17 @@ public sealed class ImmediateSmaa
     // the weights of the pixel and of its right and bottom neighbours, the source 1 pixel away. The diagonal walks read the
     // edges off those lines as well, up to their steps and the ends' crossings past them (a pixel more, and one aside)
     // either way: a square around the pixel.
+    // A straight side at a slant (the weights' fit over a staircase) reads the rows (columns) up to SideRuns + 1 either
+    // way: from the end of the pixel's own run, at most MaxSideRun + 1 pixels off, each run moves the walk up to
+    // MaxSideRun along, and the last reads MaxSideRun past its start. A rectangle 22 pixels along and 6 across, which
+    // neither the cross nor the square holds.
     private const int EdgesReach = 2;
     private const int AlongReach = 52;
     private const int AcrossReach = 2;
     private const int DiagonalReach = SmaaAreaTexture.MaxDiagonalDistance + 2;
+    private const int SideAlongReach = SmaaAreaTexture.MaxSideRun + 1 + SmaaAreaTexture.SideRuns * SmaaAreaTexture.MaxSideRun
+                                       + SmaaAreaTexture.MaxSideRun;
+    private const int SideAcrossReach = SmaaAreaTexture.SideRuns + 1;
 
     private readonly RenderTexture _reusableRt1;
     private readonly RenderTexture _reusableRt2;
@@ -849,14 +856,15 @@ public sealed class ImmediateSmaa
         // and the edges are drawn again wherever the new weights read them. Every pass gives each pixel it draws its value
         // whatever the texture held, so the rectangles may overlap, and none of them needs to stay inside the picture's area.
         // The weights change along the rows and columns through the change, and in a square around it, which the diagonal
-        // walks reach; the square's pixels search along their own rows and columns.
-        int reach = EdgesReach + AlongReach, across = EdgesReach + AcrossReach, diagonal = EdgesReach + DiagonalReach;
+        // walks and the fits over straight sides reach; the square's pixels search along their own rows and columns.
+        int reach = EdgesReach + AlongReach, across = EdgesReach + AcrossReach;
+        int diagonal = EdgesReach + Math.Max(DiagonalReach, SideAlongReach);
         RectInt rows = Grow(changed, reach, across), columns = Grow(changed, across, reach), square = Grow(changed, diagonal, diagonal);
         RectInt rowsOut = Grow(rows, 1, 1), columnsOut = Grow(columns, 1, 1), squareOut = Grow(square, 1, 1);
         if (WorkArea.IsEmpty(rowsOut) && WorkArea.IsEmpty(columnsOut))
             return _reusableRt1;
         RectInt edgesAround = WorkArea.Union(WorkArea.Union(Grow(rows, AcrossReach, AlongReach), Grow(columns, AlongReach, AcrossReach)),
-            Grow(square, DiagonalReach, DiagonalReach));
+            Grow(square, SideAlongReach, SideAlongReach));
         RectInt edgesRows = Grow(WorkArea.Union(rows, square), AlongReach, AcrossReach);
         RectInt edgesColumns = Grow(WorkArea.Union(columns, square), AcrossReach, AlongReach);
         RectInt edgesArea = WorkArea.Union(edgesAround, WorkArea.Union(edgesRows, edgesColumns));
@@ -930,6 +938,7 @@ public sealed class ImmediateSmaa
         bool drawnWhole, IReadOnlyList<RectInt> parts, RectInt outputBox, RectInt weightsBox)
     {
         int reach = EdgesReach + AlongReach, across = EdgesReach + AcrossReach, diagonal = EdgesReach + DiagonalReach;
+        int sideAlong = EdgesReach + SideAlongReach, sideAcross = EdgesReach + SideAcrossReach;
         List<RectInt> edgeAreas = _partEdges, weights = _partWeights, output = _partOutput, pieces = _partPieces;
         edgeAreas.Clear();
         foreach (RectInt a in outsideIntact)
@@ -945,6 +954,8 @@ public sealed class ImmediateSmaa
             pieces.Add(Grow(part, reach, across));
             pieces.Add(Grow(part, across, reach));
             pieces.Add(Grow(part, diagonal, diagonal));
+            pieces.Add(Grow(part, sideAlong, sideAcross));
+            pieces.Add(Grow(part, sideAcross, sideAlong));
         }
         _union.Cover(pieces, weights);
         for (int i = 0; i < pieces.Count; i++)
