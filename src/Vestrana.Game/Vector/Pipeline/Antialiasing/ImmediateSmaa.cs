@@ -909,11 +909,11 @@ public sealed class ImmediateSmaa
         Span<RectInt> weightAreas = stackalloc RectInt[9], outputAreas = stackalloc RectInt[9];
         int weightCount = AddOutside(weightAreas, AddArea(weightAreas, 0, rows), columns, rows);
         weightCount = AddOutside(weightAreas, weightCount, square, rows);
-        // The weights are drawn again at edge pixels only: the rest of their arms and square must hold none. The marks in
-        // their depth buffer stay: the edges' area covers the arms, and its marks are those of the new source once the edges
-        // are drawn.
-        foreach (RectInt w in weightAreas[..weightCount])
-            ClearColour(_reusableRt2, w);
+        // The weights are drawn again at edge pixels only. Elsewhere they hold the last source's, which are right wherever
+        // a pixel's mark stays: none at a pixel without an edge. Marks change only where the edges do, which read the
+        // source 2 pixels either way; there the weights are cleared first. The marks in their depth buffer stay: the
+        // edges' area covers the arms, and its marks are those of the new source once the edges are drawn.
+        ClearColour(_reusableRt2, Grow(changed, EdgesReach, EdgesReach));
         int outputCount = AddOutside(outputAreas, AddArea(outputAreas, 0, rowsOut), columnsOut, rowsOut);
         outputCount = AddOutside(outputAreas, outputCount, squareOut, rowsOut);
         // The device's copy, like its fill, waits for the picture's drawing: done here, after the fills, it waits for
@@ -961,9 +961,13 @@ public sealed class ImmediateSmaa
         for (int i = 0; i < pieces.Count; i++)
             pieces[i] = Grow(pieces[i], 1, 1);
         _union.Cover(pieces, output);
-        // As for one rectangle: the weights are drawn again at edge pixels only, so the rest of their areas must hold none.
-        foreach (RectInt w in weights)
-            ClearColour(_reusableRt2, w);
+        // As for one rectangle: the weights are drawn again at edge pixels only, so where marks may change they are cleared.
+        pieces.Clear();
+        for (int i = 0; i < parts.Count; i++)
+            pieces.Add(Grow(parts[i], EdgesReach, EdgesReach));
+        _union.Cover(pieces, _partMarks);
+        foreach (RectInt m in _partMarks)
+            ClearColour(_reusableRt2, m);
         ReadOnlySpan<RectInt> outputAreas = CollectionsMarshal.AsSpan(output);
         bool copied = TryCopy(source, outputAreas);
         _reusableRt2.MakeReadyForDrawing();
@@ -978,7 +982,8 @@ public sealed class ImmediateSmaa
         return _reusableRt1;
     }
 
-    private readonly List<RectInt> _partEdges = [], _partWeights = [], _partOutput = [], _partPieces = [];
+    private readonly List<RectInt> _partEdges = [], _partWeights = [], _partOutput = [], _partPieces = [], _partMarks = [];
+
     private readonly RectUnion _union = new();
 
     // Fills the area but the rectangle cut out of it; the device's fill is at hand, as the caller has read back.
