@@ -118,6 +118,9 @@ public sealed class AntialiasingChain
         ApplyCount++;
         _resultHandedOver = false;
         SourceObserver?.Invoke(workTexture, area);
+        // The SMAA's output then changes only where it draws it again, which is all the SSAA need draw again when it holds
+        // the same call's picture.
+        bool ssaaFollowsSmaa = SsaaOutputApply >= 0 && SsaaOutputApply == SmaaOutputApply;
         if (_smaa != null)
         {
             workTexture = changed is { } c ? _smaa.RenderChanged(workTexture, area, c, parts) : _smaa.Render(workTexture, area);
@@ -128,9 +131,10 @@ public sealed class AntialiasingChain
             return workTexture;
         // The SSAA's source is the SMAA's output when there is one, which a change moves within the SMAA's reach.
         bool holds = ssaaChanged != null && SsaaOutputApply >= 0 && _ssaa.Output.ContentVersion == _ssaaOutputVersion;
-        RenderTexture result = holds && ssaaChanged is { } sc
-            ? _ssaa.RenderChanged(workTexture, _smaa != null ? WorkArea.Grow(sc, ImmediateSmaa.ChangeReach, WorkTextureSize, WorkTextureSize) : sc)
-            : _ssaa.Render(workTexture, area);
+        RenderTexture result = !holds || ssaaChanged is not { } sc ? _ssaa.Render(workTexture, area)
+            : _smaa == null ? _ssaa.RenderChanged(workTexture, sc)
+            : ssaaFollowsSmaa && _smaa.LastChangedOutput is { } smaaDrawn ? _ssaa.RenderChanged(workTexture, smaaDrawn)
+            : _ssaa.RenderChanged(workTexture, WorkArea.Grow(sc, ImmediateSmaa.ChangeReach, WorkTextureSize, WorkTextureSize));
         SsaaOutputApply = ApplyCount;
         _ssaaOutputVersion = result.ContentVersion;
         return result;

@@ -211,6 +211,8 @@ public sealed class ImmediateSmaa
         _outputIntact = false;
         _edgesIntact = WorkArea.Empty;
         LastListedPixels = 0;
+        _changedOutput.Clear();
+        _outputChangedInParts = false;
         RectInt full = new(0, 0, Size, Size);
         RectInt work = WorkArea.Grow(area, AreaMargin, Size, Size);
         RectInt rt1Held = _reusableRt1.IsCreated ? _rt1Content : full;
@@ -862,7 +864,10 @@ public sealed class ImmediateSmaa
         RectInt rows = Grow(changed, reach, across), columns = Grow(changed, across, reach), square = Grow(changed, diagonal, diagonal);
         RectInt rowsOut = Grow(rows, 1, 1), columnsOut = Grow(columns, 1, 1), squareOut = Grow(square, 1, 1);
         if (WorkArea.IsEmpty(rowsOut) && WorkArea.IsEmpty(columnsOut))
+        {
+            NoteChangedOutput([]);
             return _reusableRt1;
+        }
         RectInt edgesAround = WorkArea.Union(WorkArea.Union(Grow(rows, AcrossReach, AlongReach), Grow(columns, AlongReach, AcrossReach)),
             Grow(square, SideAlongReach, SideAlongReach));
         RectInt edgesRows = Grow(WorkArea.Union(rows, square), AlongReach, AcrossReach);
@@ -928,6 +933,7 @@ public sealed class ImmediateSmaa
         _rt1Content = WorkArea.Union(_rt1Content, WorkArea.Union(WorkArea.Union(rowsOut, columnsOut), squareOut));
         _rt2Content = WorkArea.Union(_rt2Content, WorkArea.Union(WorkArea.Union(rows, columns), square));
         _outputIntact = true;
+        NoteChangedOutput(outputAreas[..outputCount]);
         return _reusableRt1;
     }
 
@@ -979,11 +985,29 @@ public sealed class ImmediateSmaa
         _rt1Content = WorkArea.Union(_rt1Content, outputBox);
         _rt2Content = WorkArea.Union(_rt2Content, weightsBox);
         _outputIntact = true;
+        NoteChangedOutput(outputAreas);
         return _reusableRt1;
     }
 
     private readonly List<RectInt> _partEdges = [], _partWeights = [], _partOutput = [], _partPieces = [], _partMarks = [];
 
+    // The rectangles the last render drew into the output, when it drew around a change alone.
+    private readonly List<RectInt> _changedOutput = [];
+    private bool _outputChangedInParts;
+
+    private void NoteChangedOutput(ReadOnlySpan<RectInt> areas)
+    {
+        _changedOutput.Clear();
+        foreach (RectInt a in areas)
+            _changedOutput.Add(a);
+        _outputChangedInParts = true;
+    }
+
+    /// <summary>
+    /// Where the last render changed the output, when it drew around a change alone: outside these rectangles the output
+    /// holds the picture it held before. Null after a render of the whole area.
+    /// </summary>
+    internal IReadOnlyList<RectInt>? LastChangedOutput => _outputChangedInParts ? _changedOutput : null;
     private readonly RectUnion _union = new();
 
     // Fills the area but the rectangle cut out of it; the device's fill is at hand, as the caller has read back.
@@ -1038,6 +1062,7 @@ public sealed class ImmediateSmaa
     internal RectInt ExchangeOutput(RenderTexture into, RectInt intoHeld, bool intoHoldsOutput)
     {
         _outputIntact = intoHoldsOutput;
+        _outputChangedInParts = false;
         _reusableRt1.ExchangeContent(into);
         RectInt given = _rt1Content;
         _rt1Content = intoHeld;
@@ -1048,6 +1073,7 @@ public sealed class ImmediateSmaa
     public void Free()
     {
         _outputIntact = false;
+        _outputChangedInParts = false;
         _edgesIntact = WorkArea.Empty;
         if (_reusableRt1.IsCreated)
             _reusableRt1.Release();

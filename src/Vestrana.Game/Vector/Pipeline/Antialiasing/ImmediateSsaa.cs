@@ -100,6 +100,46 @@ public sealed class ImmediateSsaa
         return output;
     }
 
+    /// <summary>
+    /// <see cref="RenderChanged(RenderTexture, RectInt)"/> of a source that differs only inside <paramref name="parts"/>:
+    /// only the output pixels whose taps reach one of them are drawn again.
+    /// </summary>
+    internal RenderTexture RenderChanged(RenderTexture source, IReadOnlyList<RectInt> parts)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(parts);
+        RenderTexture output = _reusableDownscaledRt;
+        if (!output.IsCreated)
+            return Render(source);
+        if (ReferenceEquals(source, output))
+            throw new ArgumentException("ImmediateSsaa::RenderChanged: the source is the output texture", nameof(source));
+        _pieces.Clear();
+        foreach (RectInt part in parts)
+            _pieces.Add(TapsReaching(source, part));
+        // Neighbouring parts reach the same output pixels: drawn once each.
+        _union.Cover(_pieces, _drawn);
+        if (_drawn.Count == 0)
+            return output;
+        if (_quads.Length < _drawn.Count)
+            _quads = new Quad[Math.Max(_drawn.Count, 2 * _quads.Length)];
+        RectInt box = _drawn[0];
+        for (int i = 0; i < _drawn.Count; i++)
+        {
+            _quads[i] = WorkArea.Quad(_drawn[i], output.Width, output.Height);
+            box = WorkArea.Union(box, _drawn[i]);
+        }
+        _outputContent = WorkArea.Union(_outputContent, box);
+        source.Filter = TextureFilter.Bilinear;
+        _downscaleMaterial.MainTexture = source;
+        output.DrawQuads(_downscaleMaterial, 0, _quads.AsSpan(0, _drawn.Count));
+        _downscaleMaterial.MainTexture = null;
+        return output;
+    }
+
+    private readonly List<RectInt> _pieces = [], _drawn = [];
+    private readonly RectUnion _union = new();
+    private Quad[] _quads = new Quad[16];
+
     // The output pixels whose taps read any source pixel of the area.
     private RectInt TapsReaching(RenderTexture source, RectInt area)
     {
