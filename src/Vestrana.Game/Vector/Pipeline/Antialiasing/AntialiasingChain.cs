@@ -118,12 +118,11 @@ public sealed class AntialiasingChain
         ApplyCount++;
         _resultHandedOver = false;
         SourceObserver?.Invoke(workTexture, area);
-        // The SMAA's output then changes only where it draws it again, which is all the SSAA need draw again when it holds
-        // the same call's picture.
-        bool ssaaFollowsSmaa = SsaaOutputApply >= 0 && SsaaOutputApply == SmaaOutputApply;
+        long smaaFrom = SmaaOutputApply;
         if (_smaa != null)
         {
             workTexture = changed is { } c ? _smaa.RenderChanged(workTexture, area, c, parts) : _smaa.Render(workTexture, area);
+            NoteSmaaDrawn(smaaFrom);
             area = WorkArea.Grow(area, ImmediateSmaa.AreaMargin, WorkTextureSize, WorkTextureSize);
             SmaaOutputApply = ApplyCount;
         }
@@ -133,11 +132,43 @@ public sealed class AntialiasingChain
         bool holds = ssaaChanged != null && SsaaOutputApply >= 0 && _ssaa.Output.ContentVersion == _ssaaOutputVersion;
         RenderTexture result = !holds || ssaaChanged is not { } sc ? _ssaa.Render(workTexture, area)
             : _smaa == null ? _ssaa.RenderChanged(workTexture, sc)
-            : ssaaFollowsSmaa && _smaa.LastChangedOutput is { } smaaDrawn ? _ssaa.RenderChanged(workTexture, smaaDrawn)
+            : SmaaDrawnSince(SsaaOutputApply) is { } smaaDrawn ? _ssaa.RenderChanged(workTexture, smaaDrawn)
             : _ssaa.RenderChanged(workTexture, WorkArea.Grow(sc, ImmediateSmaa.ChangeReach, WorkTextureSize, WorkTextureSize));
         SsaaOutputApply = ApplyCount;
         _ssaaOutputVersion = result.ContentVersion;
         return result;
+    }
+
+    // Where the SMAA output of this call and of the one before differ from the output they were drawn over (that of the
+    // call in `From`); a list only when the SMAA drew around a change alone. A handed-over SSAA output comes back holding
+    // the picture before last, so the SSAA after the SMAA may need both.
+    private (long Apply, long From, List<RectInt> Drawn, bool Known) _smaaDrawnNow = (-1, -1, [], false), _smaaDrawnBefore = (-1, -1, [], false);
+    private readonly List<RectInt> _smaaDrawnBoth = [];
+
+    private void NoteSmaaDrawn(long from)
+    {
+        (_smaaDrawnBefore, _smaaDrawnNow) = (_smaaDrawnNow, _smaaDrawnBefore);
+        List<RectInt> drawn = _smaaDrawnNow.Drawn;
+        drawn.Clear();
+        IReadOnlyList<RectInt>? last = _smaa!.LastChangedOutput;
+        if (last != null)
+            drawn.AddRange(last);
+        _smaaDrawnNow = (ApplyCount, from, drawn, last != null && from >= 0);
+    }
+
+    // Where the SMAA output of this call may differ from that of call `apply`; null when not known.
+    private IReadOnlyList<RectInt>? SmaaDrawnSince(long apply)
+    {
+        if (apply < 0 || !_smaaDrawnNow.Known || _smaaDrawnNow.Apply != ApplyCount)
+            return null;
+        if (_smaaDrawnNow.From == apply)
+            return _smaaDrawnNow.Drawn;
+        if (!_smaaDrawnBefore.Known || _smaaDrawnBefore.Apply != _smaaDrawnNow.From || _smaaDrawnBefore.From != apply)
+            return null;
+        _smaaDrawnBoth.Clear();
+        _smaaDrawnBoth.AddRange(_smaaDrawnBefore.Drawn);
+        _smaaDrawnBoth.AddRange(_smaaDrawnNow.Drawn);
+        return _smaaDrawnBoth;
     }
 
     /// <summary>
