@@ -46,6 +46,9 @@ internal static unsafe class GlDraw
     // The target of the draw between Begin and End has a drawing limit, set as the scissor.
     private static bool _limited;
 
+    // A pass applied since Begin left some channels of its target unwritten.
+    private static bool _channelsKept;
+
     public static void End(uint previous)
     {
         if (_limited)
@@ -56,6 +59,7 @@ internal static unsafe class GlDraw
         RestoreDefaults();
         // Every attachment unmasked again: the backend's own drawing writes through the first.
         Rlgl.ColorMask(true, true, true, true);
+        _channelsKept = false;
         BindFramebuffer(previous);
         if (previous == 0)
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -189,6 +193,15 @@ internal static unsafe class GlDraw
             Rlgl.EnableDepthMask();
         else
             Rlgl.DisableDepthMask();
+
+        // Set for every pass, so that a pass without a mask after one with it writes all its channels again.
+        if (state.KeptChannels != ColorChannels.None || _channelsKept)
+        {
+            ColorChannels kept = state.KeptChannels;
+            SharedFramebuffers.MaskChannels(target, (kept & ColorChannels.R) == 0, (kept & ColorChannels.G) == 0, (kept & ColorChannels.B) == 0,
+                (kept & ColorChannels.A) == 0);
+            _channelsKept = kept != ColorChannels.None;
+        }
 
         // A target stored top row first shows the image mirrored against GL's window space,
         // which turns what looks counter-clockwise in the image into GL back faces.

@@ -179,6 +179,7 @@ internal sealed class ShaderDefinition
                 case "ztest":
                 case "zwrite":
                 case "cull":
+                case "colormask":
                     SetState(words[0], args, lineNumber);
                     break;
                 default:
@@ -234,6 +235,7 @@ internal sealed class ShaderDefinition
                         var v => throw def.Fail($"zwrite \"{v}\": use on or off", lineNumber),
                     },
                 },
+                "colormask" => state with { KeptChannels = ColorChannels.All & ~ParseChannels(Single(args, what, lineNumber), lineNumber) },
                 _ => state with
                 {
                     Cull = Single(args, what, lineNumber) switch
@@ -250,6 +252,27 @@ internal sealed class ShaderDefinition
                 _pass.State = state;
             else
                 _defaultState = state;
+        }
+
+        // The channels a colour mask writes: letters of "rgba", each once.
+        private ColorChannels ParseChannels(string letters, int lineNumber)
+        {
+            ColorChannels channels = ColorChannels.None;
+            foreach (char c in letters)
+            {
+                ColorChannels channel = c switch
+                {
+                    'r' => ColorChannels.R,
+                    'g' => ColorChannels.G,
+                    'b' => ColorChannels.B,
+                    'a' => ColorChannels.A,
+                    _ => ColorChannels.None,
+                };
+                if (channel == ColorChannels.None || (channels & channel) != 0)
+                    throw def.Fail($"colormask \"{letters}\": use the letters r, g, b and a, each once", lineNumber);
+                channels |= channel;
+            }
+            return channels;
         }
 
         private BlendState ParseBlend(string[] args, int lineNumber)

@@ -101,6 +101,17 @@ internal static unsafe class SharedFramebuffers
         }
     }
 
+    /// <summary>Sets which channels of the target's attachment are written; the others stay masked as <see cref="MaskTo"/> left them.</summary>
+    public static void MaskChannels(in DrawTarget target, bool r, bool g, bool b, bool a)
+    {
+        if (target.Slot < 0)
+        {
+            Rlgl.ColorMask(r, g, b, a);
+            return;
+        }
+        _colorMaski((uint)target.Slot, r ? (byte)1 : (byte)0, g ? (byte)1 : (byte)0, b ? (byte)1 : (byte)0, a ? (byte)1 : (byte)0);
+    }
+
     /// <summary>Before a draw into the target: waits out reads of it since the last barrier, and notes the write.</summary>
     public static void BeforeWrite(in DrawTarget target)
     {

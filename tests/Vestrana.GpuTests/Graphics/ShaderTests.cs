@@ -92,12 +92,53 @@ public sealed class ShaderTests(GlFixture gl)
     [InlineData("#version 330\n#pragma vestrana fragment\nvoid main() {}", "#version is supplied")]
     [InlineData("#include \"../../etc/passwd\"\n#pragma vestrana fragment\nvoid main() {}", "leaves the shader folder")]
     [InlineData("#pragma vestrana fragment\n#pragma vestrana fragment\nvoid main() {}", "a second fragment stage")]
+    [InlineData("#pragma vestrana colormask rgx\n#pragma vestrana fragment\nvoid main() {}", "colormask \"rgx\"")]
+    [InlineData("#pragma vestrana colormask rr\n#pragma vestrana fragment\nvoid main() {}", "colormask \"rr\"")]
     public void Malformed_shader_file_fails_with_the_line_and_the_fault(string source, string fault)
     {
         var error = Assert.Throws<ShaderCompileException>(() => Shader.FromSource("Test/Malformed", source));
 
         Assert.StartsWith("Shader::Parse: \"Test/Malformed\"", error.Message);
         Assert.Contains(fault, error.Log);
+    }
+
+    [GpuTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pass_with_a_colour_mask_keeps_the_other_channels_and_the_next_pass_writes_all(bool sharesFramebuffer)
+    {
+        var (masked, after) = gl.Invoke(() =>
+        {
+            var shader = Shader.FromSource("Test/ColourMask", """
+                #pragma vestrana blend opaque
+                #pragma vestrana pass
+                #pragma vestrana colormask ga
+                #pragma vestrana fragment
+                out vec4 finalColor;
+                void main() { finalColor = vec4(1.0, 1.0, 1.0, 0.0); }
+                #pragma vestrana pass
+                #pragma vestrana fragment
+                out vec4 finalColor;
+                void main() { finalColor = vec4(0.0, 0.0, 1.0, 1.0); }
+                """);
+            var material = new Material(shader);
+            var target = new RenderTexture(16) { SharesFramebuffer = sharesFramebuffer };
+            try
+            {
+                target.Clear(new Color32(10, 20, 30, 40));
+                target.Blit(null, material, 0);
+                var first = target.ReadPixels().GetPixel(8, 8);
+                target.Blit(null, material, 1);
+                return (first, target.ReadPixels().GetPixel(8, 8));
+            }
+            finally
+            {
+                target.Release();
+            }
+        });
+
+        Assert.Equal(new Color32(10, 255, 30, 0), masked);
+        Assert.Equal(new Color32(0, 0, 255, 255), after);
     }
 
     [GpuFact]

@@ -29,6 +29,6 @@ public sealed class ShaderAssetTests(GlFixture gl)
         if (name == "Custom/MyMultBasisRecoloredThenBlend")
             Assert.Equal(["MY_MULT_BASIS_RECOLORED_WITH_MASK", "MY_MULT_BASIS_FIT_MASK", "MY_MULT_BASIS_FILL"], keywords);
         if (name == "Hidden/Subpixel Morphological Antialiasing")
-            Assert.Equal(6, passes);
+            Assert.Equal(8, passes);
     }
 }

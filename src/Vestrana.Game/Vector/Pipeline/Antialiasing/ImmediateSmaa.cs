@@ -17,6 +17,9 @@ public sealed class ImmediateSmaa
     public const int PassEdgeDetection = 2;
     public const int PassBlendWeights = 4;
     public const int PassNeighborhoodBlending = 5;
+    // The weights across top borders alone and across left borders alone, the other channels kept.
+    private const int PassBlendWeightsTop = 6;
+    private const int PassBlendWeightsLeft = 7;
 
     /// <summary>Pixels around a picture's area that its edges, weights and blending can reach.</summary>
     public const int AreaMargin = 4;
@@ -141,7 +144,7 @@ public sealed class ImmediateSmaa
         {
             throw new NotSupportedException("ImmediateSmaa: SMAA shader is not supported", e);
         }
-        if (shader.PassCount <= PassNeighborhoodBlending)
+        if (shader.PassCount <= PassBlendWeightsLeft)
             throw new NotSupportedException("ImmediateSmaa: SMAA shader is not supported");
 
         _reusableRt1 = reusableRt1;
@@ -802,6 +805,18 @@ public sealed class ImmediateSmaa
         DrawBlending(source, output, marked, copied);
     }
 
+    // The weights across top borders over some areas and across left borders over others, then the output blended as above.
+    private void DrawWeightsByBorderAndBlending(RenderTexture source, RenderTexture edges, ReadOnlySpan<RectInt> top, ReadOnlySpan<RectInt> left,
+        ReadOnlySpan<RectInt> output, bool copied)
+    {
+        _smaaMaterial.MainTexture = edges;
+        if (!top.IsEmpty)
+            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeightsTop, Quads(top));
+        if (!left.IsEmpty)
+            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeightsLeft, Quads(left));
+        DrawBlending(source, output, output, copied);
+    }
+
     // The output blended from the weights over the areas, or over the pixels of `marked` only, over the source copied.
     private void DrawBlending(RenderTexture source, ReadOnlySpan<RectInt> output, ReadOnlySpan<RectInt> marked, bool? copied)
     {
@@ -901,55 +916,39 @@ public sealed class ImmediateSmaa
             foreach (RectInt s in stale[..staleCount])
                 ClearColour(edges, s);
             edgeCount = AddOutside(edgeAreas, 0, edgesArea, intact);
-            if (parts == null)
-                edgeCount = AddArea(edgeAreas, edgeCount, Grow(changed, EdgesReach, EdgesReach).Intersect(edgesArea));
         }
         _edgesOfChangeContent = edgesArea;
-        if (parts != null)
-            return RenderChangedParts(source, edges, edgesArea, edgeAreas[..edgeCount], WorkArea.IsEmpty(intact), parts,
-                WorkArea.Union(WorkArea.Union(rowsOut, columnsOut), squareOut), WorkArea.Union(WorkArea.Union(rows, columns), square));
-
-        // The rows, then the columns and the square outside them; the square's strips above and below the rows overlap the
-        // columns a little.
-        Span<RectInt> weightAreas = stackalloc RectInt[9], outputAreas = stackalloc RectInt[9];
-        int weightCount = AddOutside(weightAreas, AddArea(weightAreas, 0, rows), columns, rows);
-        weightCount = AddOutside(weightAreas, weightCount, square, rows);
-        // The weights are drawn again at edge pixels only. Elsewhere they hold the last source's, which are right wherever
-        // a pixel's mark stays: none at a pixel without an edge. Marks change only where the edges do, which read the
-        // source 2 pixels either way; there the weights are cleared first. The marks in their depth buffer stay: the
-        // edges' area covers the arms, and its marks are those of the new source once the edges are drawn.
-        ClearColour(_reusableRt2, Grow(changed, EdgesReach, EdgesReach));
-        int outputCount = AddOutside(outputAreas, AddArea(outputAreas, 0, rowsOut), columnsOut, rowsOut);
-        outputCount = AddOutside(outputAreas, outputCount, squareOut, rowsOut);
-        // The device's copy, like its fill, waits for the picture's drawing: done here, after the fills, it waits for
-        // nothing more, where after the weights it would wait for them too.
-        bool copied = TryCopy(source, outputAreas[..outputCount]);
-        _reusableRt2.MakeReadyForDrawing();
-        _smaaMaterial.MainTexture = source;
-        DrawEdges(edges, edgeAreas[..edgeCount]);
-        edges.StopDrawing();
-        _edgesIntact = edgesArea;
-        DrawWeightsAndBlending(source, edges, weightAreas[..weightCount], outputAreas[..outputCount], copied);
-        _rt1Content = WorkArea.Union(_rt1Content, WorkArea.Union(WorkArea.Union(rowsOut, columnsOut), squareOut));
-        _rt2Content = WorkArea.Union(_rt2Content, WorkArea.Union(WorkArea.Union(rows, columns), square));
-        _outputIntact = true;
-        NoteChangedOutput(outputAreas[..outputCount]);
-        return _reusableRt1;
+        if (parts == null)
+        {
+            _wholeChange[0] = changed;
+            parts = _wholeChange;
+        }
+        return RenderChangedParts(source, edges, edgesArea, edgeAreas[..edgeCount], WorkArea.IsEmpty(intact), parts,
+            WorkArea.Union(WorkArea.Union(rowsOut, columnsOut), squareOut), WorkArea.Union(WorkArea.Union(rows, columns), square));
     }
 
+    // A change given as one rectangle, as the one part of itself.
+    private readonly RectInt[] _wholeChange = new RectInt[1];
+
     // RenderChanged's passes around each part of the change: the edges outside the intact area and around each part, the
-    // weights over the rows, columns and square of each part and the output one pixel further, each union drawn as
-    // rectangles that do not overlap. `outputBox` and `weightsBox` hold all of them.
+    // weights across top borders over the rows and square of each part, across left borders over its columns and square,
+    // and the output one pixel further, each union drawn as rectangles that do not overlap. `outputBox` and `weightsBox`
+    // hold all of them.
     private RenderTexture RenderChangedParts(RenderTexture source, RenderTexture edges, RectInt edgesArea, ReadOnlySpan<RectInt> outsideIntact,
         bool drawnWhole, IReadOnlyList<RectInt> parts, RectInt outputBox, RectInt weightsBox)
     {
         int reach = EdgesReach + AlongReach, across = EdgesReach + AcrossReach, diagonal = EdgesReach + DiagonalReach;
         int sideAlong = EdgesReach + SideAlongReach, sideAcross = EdgesReach + SideAcrossReach;
-        List<RectInt> edgeAreas = _partEdges, weights = _partWeights, output = _partOutput, pieces = _partPieces;
+        List<RectInt> edgeAreas = _partEdges, output = _partOutput, pieces = _partPieces;
         edgeAreas.Clear();
         foreach (RectInt a in outsideIntact)
             edgeAreas.Add(a);
+        // The weights across top borders read along rows: the change reaches them along its rows, in the square of the
+        // diagonal walks and in the fits over shallow sides; those across left borders the same along columns.
+        List<RectInt> topPieces = _partTopPieces, leftPieces = _partLeftPieces, top = _partTop, left = _partLeft;
         pieces.Clear();
+        topPieces.Clear();
+        leftPieces.Clear();
         for (int i = 0; i < parts.Count; i++)
         {
             RectInt part = parts[i];
@@ -957,15 +956,20 @@ public sealed class ImmediateSmaa
                 continue;
             if (!drawnWhole && Grow(part, EdgesReach, EdgesReach).Intersect(edgesArea) is var e && !WorkArea.IsEmpty(e))
                 edgeAreas.Add(e);
-            pieces.Add(Grow(part, reach, across));
-            pieces.Add(Grow(part, across, reach));
-            pieces.Add(Grow(part, diagonal, diagonal));
-            pieces.Add(Grow(part, sideAlong, sideAcross));
-            pieces.Add(Grow(part, sideAcross, sideAlong));
+            RectInt square = Grow(part, diagonal, diagonal);
+            topPieces.Add(Grow(part, reach, across));
+            topPieces.Add(Grow(part, sideAlong, sideAcross));
+            topPieces.Add(square);
+            leftPieces.Add(Grow(part, across, reach));
+            leftPieces.Add(Grow(part, sideAcross, sideAlong));
+            leftPieces.Add(square);
         }
-        _union.Cover(pieces, weights);
-        for (int i = 0; i < pieces.Count; i++)
-            pieces[i] = Grow(pieces[i], 1, 1);
+        _union.Cover(topPieces, top);
+        _union.Cover(leftPieces, left);
+        foreach (RectInt piece in topPieces)
+            pieces.Add(Grow(piece, 1, 1));
+        foreach (RectInt piece in leftPieces)
+            pieces.Add(Grow(piece, 1, 1));
         _union.Cover(pieces, output);
         // As for one rectangle: the weights are drawn again at edge pixels only, so where marks may change they are cleared.
         pieces.Clear();
@@ -981,7 +985,7 @@ public sealed class ImmediateSmaa
         DrawEdges(edges, CollectionsMarshal.AsSpan(edgeAreas));
         edges.StopDrawing();
         _edgesIntact = edgesArea;
-        DrawWeightsAndBlending(source, edges, CollectionsMarshal.AsSpan(weights), outputAreas, copied);
+        DrawWeightsByBorderAndBlending(source, edges, CollectionsMarshal.AsSpan(top), CollectionsMarshal.AsSpan(left), outputAreas, copied);
         _rt1Content = WorkArea.Union(_rt1Content, outputBox);
         _rt2Content = WorkArea.Union(_rt2Content, weightsBox);
         _outputIntact = true;
@@ -989,7 +993,8 @@ public sealed class ImmediateSmaa
         return _reusableRt1;
     }
 
-    private readonly List<RectInt> _partEdges = [], _partWeights = [], _partOutput = [], _partPieces = [], _partMarks = [];
+    private readonly List<RectInt> _partEdges = [], _partOutput = [], _partPieces = [], _partMarks = [];
+    private readonly List<RectInt> _partTopPieces = [], _partLeftPieces = [], _partTop = [], _partLeft = [];
 
     // The rectangles the last render drew into the output, when it drew around a change alone.
     private readonly List<RectInt> _changedOutput = [];
