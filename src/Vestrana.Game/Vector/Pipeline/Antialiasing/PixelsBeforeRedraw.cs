@@ -20,6 +20,12 @@ internal sealed class PixelsBeforeRedraw
     /// <summary>Rows of the bands the changed pixels are boxed in: a slanted part's bands follow its slant.</summary>
     public const int PartRows = 16;
 
+    /// <summary>
+    /// Columns, none of them changed, that part the changed pixels of a band into boxes of their own: the weights' reach
+    /// along columns then follows a moved shape's outline, not its whole width.
+    /// </summary>
+    public const int PartGap = 32;
+
     /// <summary>Keeps what <paramref name="picture"/> holds inside <paramref name="area"/>, by the device's copy; nothing where it has none.</summary>
     public void Save(RenderTexture picture, RectInt area)
     {
@@ -68,7 +74,7 @@ internal sealed class PixelsBeforeRedraw
         }
         saved.ReadPixels(area, _before);
         picture.ReadPixels(area, _after);
-        return PixelBox.Differing(_before.AsSpan(0, pixels), _after.AsSpan(0, pixels), area, parts, PartRows);
+        return PixelBox.Differing(_before.AsSpan(0, pixels), _after.AsSpan(0, pixels), area, parts, PartRows, PartGap);
     }
 
     /// <summary>Drops what was saved.</summary>

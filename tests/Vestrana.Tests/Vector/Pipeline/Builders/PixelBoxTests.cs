@@ -68,6 +68,35 @@ public sealed class PixelBoxTests
         Assert.Equal(PixelBox.Differing(before, after, Area), box);
     }
 
+    // A 100 × 4 read, bands of two rows, groups apart by two blocks of 16 columns or more: the marked pixels (x, y in the
+    // read) and the boxes expected in the picture's pixels.
+    [Theory]
+    [InlineData("5,0 90,1", "5,0,86,2", 0)]
+    [InlineData("5,0 90,1", "5,0,1,1 90,1,1,1", 32)]
+    [InlineData("5,0 37,1", "5,0,33,2", 32)]
+    // Columns are told apart in blocks of 16 from the box's left: 62 to 98 are equal, but only one whole block of them.
+    [InlineData("5,0 60,0 61,1 99,0", "5,0,1,1 60,0,40,2", 32)]
+    [InlineData("5,0 90,1 40,2 41,3", "5,0,1,1 90,1,1,1 40,2,2,2", 32)]
+    [InlineData("0,3 63,3", "0,3,1,1 63,3,1,1", 32)]
+    public void A_band_whose_changed_columns_lie_far_apart_gets_a_box_for_each_group(string points, string expected, int gap)
+    {
+        var area = new RectInt(0, 0, 100, 4);
+        var before = new Color32[400];
+        for (int i = 0; i < before.Length; i++)
+            before[i] = new Color32((byte)i, 9, 7, 255);
+        Color32[] after = (Color32[])before.Clone();
+        foreach ((int x, int y) in points.Split(' ').Select(p => p.Split(',')).Select(v => (int.Parse(v[0]), int.Parse(v[1]))))
+            after[y * 100 + x] = after[y * 100 + x] with { R = (byte)(after[y * 100 + x].R + 1) };
+        var bands = new List<RectInt>();
+
+        RectInt box = PixelBox.Differing(before, after, area, bands, 2, gap);
+
+        List<RectInt> boxes = expected.Split(' ').Select(r => r.Split(',').Select(int.Parse).ToArray())
+            .Select(v => new RectInt(v[0], v[1], v[2], v[3])).ToList();
+        Assert.Equal(boxes, bands);
+        Assert.Equal(PixelBox.Differing(before, after, area), box);
+    }
+
     [Theory]
     [MemberData(nameof(Marks))]
     public void The_box_of_pixels_below_full_alpha_holds_every_one_and_no_row_or_column_more(string points, RectInt expected)
