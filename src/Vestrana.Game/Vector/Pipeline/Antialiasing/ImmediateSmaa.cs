@@ -927,6 +927,36 @@ public sealed class ImmediateSmaa
             WorkArea.Union(WorkArea.Union(rowsOut, columnsOut), squareOut), WorkArea.Union(WorkArea.Union(rows, columns), square));
     }
 
+    // Boxes around the parts, each the box of the parts it takes grown by EdgesReach, inside the square (grown by `square`)
+    // of each of them: its columns inside all their squares', its rows inside theirs together.
+    private void CollectMarkClears(IReadOnlyList<RectInt> parts, int square)
+    {
+        _markClears.Clear();
+        foreach (RectInt part in parts)
+        {
+            if (WorkArea.IsEmpty(part))
+                continue;
+            RectInt grown = Grow(part, EdgesReach, EdgesReach), around = Grow(part, square, square);
+            int taken = -1;
+            for (int i = 0; i < _markClears.Count && taken < 0; i++)
+            {
+                (RectInt box, int left, int right, RectInt rows) = _markClears[i];
+                RectInt merged = WorkArea.Union(box, grown);
+                int l = Math.Max(left, around.X), r = Math.Min(right, around.XMax);
+                // The squares' rows must meet, so that together they hold every row of the box.
+                if (merged.X >= l && merged.XMax <= r && around.Y <= rows.YMax && around.YMax >= rows.Y)
+                {
+                    _markClears[i] = (merged, l, r, WorkArea.Union(rows, around));
+                    taken = i;
+                }
+            }
+            if (taken < 0)
+                _markClears.Add((grown, around.X, around.XMax, around));
+        }
+    }
+
+    private readonly List<(RectInt Box, int Left, int Right, RectInt Rows)> _markClears = [];
+
     // A change given as one rectangle, as the one part of itself.
     private readonly RectInt[] _wholeChange = new RectInt[1];
 
@@ -971,13 +1001,12 @@ public sealed class ImmediateSmaa
         foreach (RectInt piece in leftPieces)
             pieces.Add(Grow(piece, 1, 1));
         _union.Cover(pieces, output);
-        // As for one rectangle: the weights are drawn again at edge pixels only, so where marks may change they are cleared.
-        pieces.Clear();
-        for (int i = 0; i < parts.Count; i++)
-            pieces.Add(Grow(parts[i], EdgesReach, EdgesReach));
-        _union.Cover(pieces, _partMarks);
-        foreach (RectInt m in _partMarks)
-            ClearColour(_reusableRt2, m);
+        // The weights are drawn again at edge pixels only, so where marks may change (2 pixels around each part) they are
+        // cleared first. Both passes draw every channel again in each part's square, so a clear may take in any of it: the
+        // parts' rectangles are merged while the box stays inside their squares, each fill costing more than its pixels.
+        CollectMarkClears(parts, EdgesReach + DiagonalReach);
+        foreach ((RectInt box, _, _, _) in _markClears)
+            ClearColour(_reusableRt2, box);
         ReadOnlySpan<RectInt> outputAreas = CollectionsMarshal.AsSpan(output);
         bool copied = TryCopy(source, outputAreas);
         _reusableRt2.MakeReadyForDrawing();
@@ -993,7 +1022,7 @@ public sealed class ImmediateSmaa
         return _reusableRt1;
     }
 
-    private readonly List<RectInt> _partEdges = [], _partOutput = [], _partPieces = [], _partMarks = [];
+    private readonly List<RectInt> _partEdges = [], _partOutput = [], _partPieces = [];
     private readonly List<RectInt> _partTopPieces = [], _partLeftPieces = [], _partTop = [], _partLeft = [];
 
     // The rectangles the last render drew into the output, when it drew around a change alone.
