@@ -276,7 +276,9 @@ public sealed partial class PodiumScreenUIController : Component, IPodiumWindow
         {
             var participant = template(anchors[i].SceneObject, mainControl.Neighbours);
             participants.Add(participant);
-            var contestModels = i < models.Count && models[i] != null ? models[i] : [];
+            // A missing model in a contestant's list counts as a short list, which the contestant refuses, rather than
+            // a throw that would leave the podium half set up.
+            var contestModels = i < models.Count && models[i] != null ? Array.FindAll(models[i], m => m != null) : [];
             participant.BaseSetup(ids[i], contestModels, onBtnVoteClick, onBtnVisitClick, rendered, contestType,
                 PodiumRules.WinnerPlace(state, contestType, places, i));
             var vote = i < votes.Count ? votes[i] : 0;
@@ -346,9 +348,18 @@ public sealed partial class PodiumScreenUIController : Component, IPodiumWindow
         }
 
         var kind = contestType;
+        var file = ResConfig.GetPodiumBGFileName(kind);
+        if (file.Length == 0)
+        {
+            // A kind without a background of its own (an unknown one) keeps the picture shown.
+            Log.Warning("PodiumScreenUIController::LoadBackground: contest kind " + kind + " has no background");
+            if (backgroundLoad == 0) content?.SetActive(true);
+            return;
+        }
+
         var load = ++backgroundLoad;
         content?.SetActive(false);
-        Neighbours.Render.RenderPngToRawImage(ResConfig.GetPodiumBGFileName(kind), rawImageBG, true, true, () =>
+        Neighbours.Render.RenderPngToRawImage(file, rawImageBG, true, true, () =>
         {
             if (!alive) return;
             currRenderedBGContestType = kind;

@@ -154,6 +154,46 @@ public sealed class PodiumStoryTests
         NoErrors(session);
     }
 
+    // A contestant's model list with a hole in it, or a contest kind the game does not know, still sets the whole
+    // podium up: its status, its back button and the next status poll.
+    [Theory]
+    [InlineData("{\"type\":\"contestStatusResponse\",\"id\":5,\"contestType\":1,\"endTime\":4102444800000,\"ids\":[7,1002],\"models\":[[null],[null]]}", EnumPodiumScreenState.showNotFinished)]
+    [InlineData("{\"type\":\"contestStatusResponse\",\"id\":5,\"contestType\":1,\"endTime\":0,\"ids\":[7],\"models\":[[null,null]]}", EnumPodiumScreenState.showNotFinished)]
+    [InlineData("{\"type\":\"contestStatusResponse\",\"id\":5,\"contestType\":99,\"endTime\":0,\"ids\":[7],\"models\":[]}", EnumPodiumScreenState.showNotFinished)]
+    [InlineData("{\"type\":\"contestStatusResponse\",\"id\":5,\"contestType\":1,\"endTime\":1,\"votingFinished\":1,\"ids\":[7],\"places\":[4],\"models\":[[null]]}", EnumPodiumScreenState.showFinished)]
+    public void A_status_with_a_missing_model_or_an_unknown_kind_sets_the_whole_podium_up(string answer, EnumPodiumScreenState state)
+    {
+        var (session, main, podium) = Open("contest-forming", server => server.Answer("getContestStatus", answer));
+        using var _ = session;
+        main.sendGetContestStatusRequest(EnumContestType.standart);
+        session.Online.RunUntil(() => podium.SceneObject.ActiveSelf && !main.IsWaitingContestStatusResponseNow && Managers.NetManager.Waits.Pending.Count == 0, "the podium");
+        RendersDone(session);
+        session.Game.Host.RunFrames(3);
+
+        Assert.Equal(state, podium.state);
+        Assert.True(podium.content!.ActiveSelf);
+        Assert.True(podium.btnBack!.SceneObject.ActiveSelf);
+        Assert.NotEqual("", podium.tfStatus2!.Text);
+        Assert.Equal(podium.ids.Count, podium.Participants.Count);
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Exception);
+    }
+
+    [Fact]
+    public void A_voting_turn_with_a_missing_model_still_opens_with_every_contestant()
+    {
+        var (session, main, podium) = Open("voting", server => server.Answer("enterToVoting",
+            "{\"type\":\"enterToVotingResponse\",\"id\":9,\"contestType\":3,\"requestToType\":3,\"ids\":[1002,1003],\"models\":[[null,null,null],null]," +
+            "\"votingEndOfLiveDate\":4102444800000}"));
+        using var _ = session;
+        main.sendEnterVotingRequest(EnumContestType.duel);
+        session.Online.RunUntil(() => podium.SceneObject.ActiveSelf && podium.state == EnumPodiumScreenState.voting && Managers.NetManager.Waits.Pending.Count == 0, "the turn");
+        RendersDone(session);
+
+        Assert.Equal([1002L, 1003L], podium.Participants.Select(p => p._userId));
+        Assert.False(session.Shell.IsBlockScreenShown);
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Exception);
+    }
+
     [Fact]
     public void Leaving_a_contest_being_formed_is_accepted_and_the_entry_ends()
     {
