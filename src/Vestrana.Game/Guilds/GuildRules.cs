@@ -110,7 +110,9 @@ public static class GuildRules
             if (profile != null) byId.TryAdd(profile.innerId, profile);
 
         var isFounder = guild.createrId == playerId;
-        int used = 0, curr = 0, number = 1, unshown = 0;
+        // Summed wide: ratings near the top of their range must not wrap round to a negative sum.
+        long used = 0, curr = 0;
+        int number = 1, unshown = 0;
         Profile? founder = null;
         GuildMember? founderMember = null;
         var rows = new List<GuildMemberRow>();
@@ -145,7 +147,7 @@ public static class GuildRules
         }
 
         while (number <= MemberRows) rows.Add(new GuildMemberRow(number++, null, -1, 0, 0, isFounder, false));
-        return new GuildLayout(founder, founderMember, rows, used, curr, unshown);
+        return new GuildLayout(founder, founderMember, rows, Clamp(used), Clamp(curr), unshown);
     }
 
     /// <summary>"Rating: " used "/" current.</summary>
@@ -201,7 +203,19 @@ public static class GuildRules
     public static int LeaveConfirmationTextId(bool isFounder) => isFounder ? LeaveAsFounderTextId : LeaveAsMemberTextId;
 
     /// <summary>The guild's active rating in an answer: the sum of its members' active ratings.</summary>
-    public static int UsedRatingSum(GetMyGuildResponse guild) => (guild.members ?? []).Where(m => m != null).Sum(m => m.usedActivityRating);
+    /// <remarks>A member listed again counts once, as in <see cref="Layout"/>.</remarks>
+    public static int UsedRatingSum(GetMyGuildResponse guild)
+    {
+        ArgumentNullException.ThrowIfNull(guild);
+        long sum = 0;
+        var seen = new HashSet<long>();
+        foreach (var member in guild.members ?? [])
+            if (member != null && (member.id <= 0 || seen.Add(member.id)))
+                sum += member.usedActivityRating;
+        return Clamp(sum);
+    }
+
+    private static int Clamp(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     private static string Num(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -197,4 +197,50 @@ public sealed class GuildStoryTests
         Assert.Equal(name + "2", Shown(picker.Rows[0].tfName!.Text));
         NoErrors(session);
     }
+
+    private static string GuildOf(params (long Id, int Used, int Curr)[] members) =>
+        "{\"type\":\"getMyGuildResponse\",\"id\":31,\"name\":\"Silk Threads\",\"createrId\":7,\"members\":[" +
+        string.Join(",", members.Select(m => "{\"id\":" + m.Id + ",\"usedActivityRating\":" + m.Used + ",\"currActivityRating\":" + m.Curr + "}")) + "]}";
+
+    // Ratings at the top of their range add up to the top, not round to a negative sum.
+    [Fact]
+    public void The_rating_panel_of_members_with_the_highest_ratings_sums_to_the_highest()
+    {
+        using var session = PlayerSession.ForStory("guild", server => server.Answer("getMyGuild", GuildOf((7, int.MaxValue, int.MaxValue), (1002, int.MaxValue, 3))));
+        session.Shell.ShowScene(GameScenes.GuildScreen);
+        MainGuildScreenControl? main = null;
+        session.Online.RunUntil(() =>
+        {
+            main = session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<MainGuildScreenControl>();
+            return main?.guildWindow is { IsWaitingProfiles: false, Layout: not null } && !session.Shell.IsWaitScreenShown;
+        }, "the guild");
+        Assert.Equal("Active guild rating: 2147483647", main!.guildWindow!.tfUsedRating!.Text);
+        Assert.Equal("Today's guild rating: 2147483647", main.guildWindow.tfCurrRating!.Text);
+        NoErrors(session);
+    }
+
+    // The guild a creation brings sets the player's guild rating, each member once and without wrapping round.
+    [Theory]
+    [InlineData(2147483647, 5, 1002, 2147483647)]
+    [InlineData(20, 20, 7, 20)]
+    public void A_new_guilds_rating_counts_each_member_once_and_stops_at_the_highest(int myUsed, int otherUsed, long other, int rating)
+    {
+        var asked = 0;
+        using var session = PlayerSession.ForStory("no-guild", server => server.Answer("getMyGuild", _ =>
+            Interlocked.Increment(ref asked) == 1
+                ? ["{\"type\":\"getMyGuildResponse\",\"id\":-1,\"members\":[]}"]
+                : [GuildOf((7, myUsed, 1), (other, otherUsed, 1))]));
+        session.Shell.ShowScene(GameScenes.GuildScreen);
+        MainGuildScreenControl? main = null;
+        session.Online.RunUntil(() =>
+        {
+            main = session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<MainGuildScreenControl>();
+            return main is { SceneObject.IsDestroyed: false, Visible: GuildWindow.Start } && !session.Shell.IsWaitScreenShown;
+        }, "the start window");
+        main!.CreateGuild("Velvet Row");
+        session.Online.RunUntil(() => main.Visible == GuildWindow.Guild && main.guildWindow!.Layout != null && !session.Shell.IsWaitScreenShown, "the new guild");
+
+        Assert.Equal(rating, session.Player.guildUsedActivityRating);
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Exception);
+    }
 }
