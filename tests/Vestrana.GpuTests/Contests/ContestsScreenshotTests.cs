@@ -38,7 +38,19 @@ public sealed class ContestsScreenshotTests(GlFixture gl)
         GoldenImage.AssertMatches(image, name, tolerance: 2);
     }
 
-    private static (CpuImage, bool) Render(string view, EnumLanguage language, string name)
+    // Under load the renders take more frames than on a quiet machine; a voting turn's back button, which shows some
+    // seconds after the turn began, must not come up because of that.
+    [GpuTheory]
+    [InlineData("podium-voting", EnumLanguage.rus)]
+    public void The_podium_reads_the_same_when_its_renders_take_long(string view, EnumLanguage language)
+    {
+        var name = ShellStage.ShotName(view, language);
+        var (image, shown) = gl.Invoke(() => Render(view, language, name, lateFrames: 400));
+        Assert.True(shown, "the contests screen did not open");
+        GoldenImage.AssertMatches(image, name, tolerance: 2);
+    }
+
+    private static (CpuImage, bool) Render(string view, EnumLanguage language, string name, int lateFrames = 0)
     {
         using var stage = new ShellStage(1280, 720, language);
         DemoGame.OpenInStartedGame(stage.Host);
@@ -52,6 +64,8 @@ public sealed class ContestsScreenshotTests(GlFixture gl)
         stage.Host.RunFrames(2);
         var main = stage.Host.Runtime.Scenes.FindFirstObjectOfType<MainContestsUIController>();
         if (main is not { IsAlive: true }) return (stage.Capture(), false);
+        // From here the screen's clock stands half a second after the set-up, away from the timers' whole seconds.
+        HeldContestsClock.Hold(main, server + 500);
         switch (view)
         {
             case "contests-info-standart":
@@ -109,6 +123,7 @@ public sealed class ContestsScreenshotTests(GlFixture gl)
         }
 
         Assert.True(stage.RunUntilRendersIdle(), "the contests' renders did not end");
+        stage.Host.RunFrames(lateFrames);
         var image = stage.Capture();
         Wardrobe.Shoot(name, image);
         return (image, stage.Shell.CurrSceneName == GameScenes.PodiumScreen);

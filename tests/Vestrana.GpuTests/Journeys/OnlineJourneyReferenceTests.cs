@@ -5,6 +5,7 @@ using Vestrana.Game.Core;
 using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Net;
 using Vestrana.Game.Shop.Sales;
+using Vestrana.GpuTests.Contests;
 using Vestrana.GpuTests.Render;
 using Vestrana.GpuTests.Rig;
 using Vestrana.GpuTests.Shell;
@@ -37,7 +38,18 @@ public sealed class OnlineJourneyReferenceTests(GlFixture gl)
         GoldenImage.AssertMatches(image, name, tolerance: 2);
     }
 
-    private static (CpuImage, string) Render(string view, EnumLanguage language)
+    // Under load the renders take more frames than on a quiet machine; the picture must not tell.
+    [GpuTheory]
+    [InlineData("j3-podium-running", EnumLanguage.rus)]
+    [InlineData("j3-podium-running", EnumLanguage.eng)]
+    public void The_running_entry_reads_the_same_when_its_renders_take_long(string view, EnumLanguage language)
+    {
+        var (image, problem) = gl.Invoke(() => Render(view, language, lateFrames: 240));
+        Assert.True(problem.Length == 0, problem);
+        GoldenImage.AssertMatches(image, ShellStage.ShotName(view, language), tolerance: 2);
+    }
+
+    private static (CpuImage, string) Render(string view, EnumLanguage language, int lateFrames = 0)
     {
         using var stage = new ShellStage(1280, 720, language);
         DemoGame.OpenInStartedGame(stage.Host);
@@ -61,7 +73,10 @@ public sealed class OnlineJourneyReferenceTests(GlFixture gl)
             default:
             {
                 var main = OpenContests(stage, player);
-                // Entered a moment ago: the voting runs a minute more, the votes so far beside each contestant.
+                // Entered a moment ago: the voting runs a minute more, the votes so far beside each contestant. The
+                // podium's clock stands 1.5 s after the entry, so the countdown reads the same however many frames the
+                // renders take.
+                HeldContestsClock.Hold(main, now + 1_500);
                 long[] ids = [player.Id, 1002, 1003, 1004, 1005];
                 main.onContestStatusResponseReceived(WireJson.Deserialize<ContestStatusResponse>(new JObject
                 {
@@ -77,11 +92,7 @@ public sealed class OnlineJourneyReferenceTests(GlFixture gl)
         }
 
         Assert.True(stage.RunUntilRendersIdle(), "the renders did not end");
-        stage.Host.RunFrames(2);
-        // The running entry counts down by the second: taken at a fixed time left, however long its renders took.
-        if (Managers.ScreenManager.CurrSceneName == GameScenes.PodiumScreen &&
-            stage.Host.Runtime.Scenes.FindFirstObjectOfType<PodiumScreenUIController>() is { state: EnumPodiumScreenState.showNotFinished } running)
-            Assert.True(stage.Host.RunUntil(() => running.endOfMyContestTime - Managers.TimeManager.GetServerTime() <= 58_500, 600), "the countdown did not run");
+        stage.Host.RunFrames(2 + lateFrames);
         var image = stage.Capture();
         Wardrobe.Shoot(ShellStage.ShotName(view, language), image);
         return (image, problem);

@@ -30,9 +30,19 @@ public sealed class SalesScreenshotTests(GlFixture gl)
         GoldenImage.AssertMatches(outcome.Image, name, tolerance: 2);
     }
 
+    // Under load the renders take more frames than on a quiet machine; the countdown must not tell.
+    [GpuFact]
+    public void The_countdown_reads_the_same_when_the_renders_take_long()
+    {
+        var name = GoldenCases.Name("sales-counting-down", EnumLanguage.rus);
+        var outcome = gl.Invoke(() => Render(EnumLanguage.rus, name, lateFrames: 120));
+        Assert.True(outcome.Problem.Length == 0, outcome.Problem);
+        GoldenImage.AssertMatches(outcome.Image, name, tolerance: 2);
+    }
+
     private sealed record Outcome(CpuImage Image, SalesState State, float Coverage, string Problem);
 
-    private static Outcome Render(EnumLanguage language, string name)
+    private static Outcome Render(EnumLanguage language, string name, int lateFrames = 0)
     {
         using var stage = new ShellStage(1280, 720, language);
         DemoGame.OpenInStartedGame(stage.Host);
@@ -40,11 +50,18 @@ public sealed class SalesScreenshotTests(GlFixture gl)
         Vestrana.Game.GameData.WardrobeLookup.Wardrobe = player;
         var others = OtherPlayersFixture.Load(Path.Combine(ShellStage.OfflineFolder(), OtherPlayersFixture.FileName))!;
         player.SoldWear = new Vestrana.Game.GameData.WearObj(others.Wears.First(w => w.wearType == EnumWearType.dress));
-        player.WearSaleEndTime = Managers.TimeManager.GetServerTime() + 90_500;
+        var now = Managers.TimeManager.GetServerTime();
+        player.WearSaleEndTime = now + 90_500;
+        // The screen's clock stands a second after the set-up: the countdown reads the same however many frames the renders take.
+        stage.Host.Runtime.Scenes.Register(GameScenes.SellsScreen, scene =>
+        {
+            var managers = SalesNeighbours.FromManagers();
+            SellsScene.Build(scene, managers with { Server = new HeldServer(managers.Server, now + 1_000) });
+        });
         stage.Shell.ShowScene(GameScenes.SellsScreen);
         stage.Host.RunFrames(2);
         Assert.True(stage.RunUntilRendersIdle(), "the renders did not end");
-        stage.Host.RunFrames(2);
+        stage.Host.RunFrames(2 + lateFrames);
         var screen = stage.Host.Runtime.Scenes.FindFirstObjectOfType<SellsScreenUIController>();
         if (screen?.Screen == null) return new Outcome(stage.Capture(), SalesState.NothingOnSale, 0, "the sales screen did not open");
         var image = stage.Capture();
@@ -67,5 +84,13 @@ public sealed class SalesScreenshotTests(GlFixture gl)
         }
 
         return (float)dark / (picture.Width * picture.Height);
+    }
+
+    /// <summary>The game's server for the sales screen, its clock standing at a given time.</summary>
+    private sealed class HeldServer(ISalesServer game, long now) : ISalesServer
+    {
+        public long ServerTime => now;
+
+        public void AskSaleInfo(Action<SaleInfoResponse> onAnswer, Action onFailed) => game.AskSaleInfo(onAnswer, onFailed);
     }
 }
