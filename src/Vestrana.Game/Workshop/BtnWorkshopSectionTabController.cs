@@ -53,6 +53,36 @@ public sealed class BtnWorkshopSectionTabController : Component
         rect.SizeDelta = new Vector2(shown.RectTransform.Rect.Width, rect.SizeDelta.Y);
     }
 
+    /// <summary>
+    /// The width the caption needs at <paramref name="size"/>: its longest word, since a word does not break over lines;
+    /// 0 without a caption.
+    /// </summary>
+    public float CaptionWordWidth(float size)
+    {
+        if (tfTitle == null) return 0;
+        var (text, fontSize) = (tfTitle.Text, tfTitle.FontSize);
+        var widest = 0f;
+        tfTitle.FontSize = size;
+        foreach (var word in text.Replace("\\n", "\n", StringComparison.Ordinal).Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries))
+        {
+            tfTitle.Text = word;
+            widest = MathF.Max(widest, tfTitle.PreferredWidth);
+        }
+
+        (tfTitle.Text, tfTitle.FontSize) = (text, fontSize);
+        return widest;
+    }
+
+    /// <summary>Sets the width of the unselected look; the selected look keeps its extra width over it.</summary>
+    public void SetWidth(float width)
+    {
+        if (btnOf == null || btnOn == null) return;
+        var extra = btnOn.RectTransform.SizeDelta.X - btnOf.RectTransform.SizeDelta.X;
+        btnOf.RectTransform.SizeDelta = btnOf.RectTransform.SizeDelta with { X = width };
+        btnOn.RectTransform.SizeDelta = btnOn.RectTransform.SizeDelta with { X = width + extra };
+        SetSelected(btnOn.SceneObject.ActiveSelf);
+    }
+
     protected override void OnDestroy()
     {
         btnOn?.OnClick.RemoveListener(OnPress);

@@ -202,6 +202,8 @@ public static class WorkshopScene
         strip.ChildControlWidth = false;
         strip.ChildControlHeight = false;
         strip.ChildAlignment = TextAnchor.LowerLeft;
+        // A caption whose word is too long for the template's width widens its tab instead of shrinking unreadably.
+        strip.SceneObject.AddComponent<WorkshopTabStrip>();
         var stripRect = strip.RectTransform;
         stripRect.AnchorMin = new Vector2(0, 1);
         stripRect.AnchorMax = new Vector2(1, 1);
