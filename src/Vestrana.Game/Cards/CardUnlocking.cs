@@ -212,10 +212,12 @@ public sealed class CardUnlocking(ICardsPlayer player, ICardsServer server, ICar
         else
         {
             var rarities = new List<int>();
-            foreach (var id in newCards)
+            // The summary counts only the cards that joined the collection: one listed twice is one card.
+            foreach (var id in newCards.Distinct())
             {
+                var had = player.IsCardInCollection(id);
                 player.AddCard(id);
-                rarities.Add(Config.allCardsMap[id].rare);
+                if (!had) rarities.Add(Config.allCardsMap[id].rare);
             }
 
             summary = SummaryText(rarities, answer.enth);

@@ -73,6 +73,29 @@ public sealed class CardStoryTests
         Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
     }
 
+    // A draw that lists a card twice, or one the player holds, as new: the summary counts the cards that joined.
+    [Fact]
+    public void A_draw_listing_a_new_card_twice_or_one_held_counts_only_the_cards_that_joined()
+    {
+        using var session = PlayerSession.ForStory("random-card", server => server.Answer("getRndCard",
+            "{\"type\":\"getRndCardResponse\",\"requestedCount\":3,\"factCount\":3,\"newCards\":[1006,1006,1000],\"dublicateCards\":[],\"enth\":0}"));
+        session.Game.Host.RunFrames(3);
+        var player = session.Player;
+        var unlocking = new CardUnlocking(new PlayerManagerCardsPlayer(player), new NetManagerCardsServer(Managers.NetManager),
+            new ScreenManagerCardsShell(session.Shell));
+        CardUnlocking.Outcome? outcome = null;
+        unlocking.Settled += o => outcome = o;
+        Assert.Contains(1000, player.Cards);
+        var cards = player.Cards.Count;
+
+        unlocking.RequestCards(3);
+        session.Online.RunUntil(() => outcome != null, "the cards");
+
+        Assert.Equal(cards + 1, player.Cards.Count);
+        Assert.StartsWith("You received:\n\nnew cards of " + (Config.allCardsMap[1006].rare + 1) + " rarity: 1.", outcome!.Summary);
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+    }
+
     [Fact]
     public void The_card_shop_unlocks_a_new_card_a_repeat_and_then_three_of_the_season()
     {
