@@ -124,8 +124,9 @@ public sealed class CardUnlocking(ICardsPlayer player, ICardsServer server, ICar
     {
         ArgumentNullException.ThrowIfNull(answer);
         IsWaiting = false;
-        var cost = Config.GetRndCardInspCost(season) * Math.Max(0, answer.factCount);
-        if (!player.AddInsp(-cost))
+        // In long: a count from a faulty answer must not wrap the debit round into a credit.
+        long cost = (long)Config.GetRndCardInspCost(season) * Math.Max(0, answer.factCount);
+        if (cost > int.MaxValue || !player.AddInsp(-(int)cost))
             Log.Warning("CardUnlocking::OnRndCardReceived: " + Num(cost) + " inspiration for " + Num(answer.factCount) + " card(s) of season " +
                         Num(season) + " refused by the balance of " + Num(player.Insp) + "; the cards are settled as the server drew them");
 

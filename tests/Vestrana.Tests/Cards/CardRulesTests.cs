@@ -316,6 +316,20 @@ public sealed class CardRulesTests : IDisposable
         Assert.Equal((0, 120), (fake.Insp, fake.Enth));
     }
 
+    // A count whose price passes the int range is refused as the balance refuses any debit it cannot pay; wrapped round it
+    // would have been a credit of 1.8 billion.
+    [Fact]
+    public void A_drawn_count_too_large_to_pay_is_refused_not_wrapped_round_into_a_credit()
+    {
+        var unlocking = Unlocking(6);
+        fake.Insp = 20;
+        unlocking.RequestCards(1);
+
+        fake.Answer(new GetRndCardResponse { requestedCount = 1, factCount = 500_000_000, newCards = [Card(6, EnumSkillType.upPart).id] });
+
+        Assert.Equal(20, fake.Insp);
+    }
+
     [Fact]
     public void The_debit_takes_the_season_asked_in_not_the_one_selected_when_the_answer_comes()
     {
