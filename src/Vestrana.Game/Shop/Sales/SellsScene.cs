@@ -7,12 +7,14 @@ using Vestrana.Engine.UI.Theming;
 using Vestrana.Game.Core;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Shell.Help;
+using Vestrana.Game.Shell.Office;
 
 namespace Vestrana.Game.Shop.Sales;
 
 /// <summary>
 /// The scene "SellsScreen": a card with the shop mannequin (the garment on sale or the empty stand) on the left and
-/// the sale's countdown, view count, status and help on the right; "back" returns to the office.
+/// the sale's countdown, view count and status on the right, and how to sell as the screen's help; "back" returns to the office.
 /// </summary>
 public static class SellsScene
 {
@@ -98,7 +100,10 @@ public static class SellsScene
 
         screen.tfStatus = Text(c, "TfStatus", T.Type.Subtitle, T.Palette.Secondary, new Vector2(textLeft, -196), width, 84);
         screen.tfStatus.FontStyle = FontStyles.Bold;
-        screen.tfHelp = Text(c, "TfHelp", T.Type.Body, T.Palette.TextMuted, new Vector2(textLeft, -296), width, 150);
+        // How to sell is the screen's help: the help button shows it beside the mannequin it is about.
+        var help = content.AddComponent<HelpOnSellsScreen>();
+        screen.tfHelp = OfficeViews.HelpBox(c, "HelpSells", TextAnchor.UpperLeft, new Vector2(textLeft, -296), width, 150);
+        HelpExplanations.Explain(help, stand.RectTransform, screen.tfHelp, TextAnchor.MiddleLeft, 32);
         root.SetActive(true);
         return screen;
     }

@@ -117,6 +117,44 @@ public sealed class ScreenHelpTests : IDisposable
     }
 
     [Theory]
+    [InlineData("SellsScreen", 755)]
+    [InlineData("EnvironmentScreen", 760)]
+    [InlineData("ModelsScreen", 750)]
+    public void A_module_screens_help_lights_what_it_explains_and_says_it_only_while_open(string scene, int textId)
+    {
+        ctx.Screen.ShowScene(scene);
+        ctx.Frame(3);
+        Assert.True(Layer.btnShowHelp!.SceneObject.ActiveInHierarchy);
+        var text = Texts.getText(textId);
+        var description = Assert.Single(HelpManager.FindHelpBySceneName(Layer.currHelpScreen));
+        var root = description.SceneObject;
+        while (root.Parent != null) root = root.Parent;
+        // Outside the help the explanation is not on the screen.
+        Assert.DoesNotContain(root.GetComponentsInChildren<Label>(), label => label.Text == text);
+
+        ctx.Shell.Click(Layer.btnShowHelp.RectTransform);
+
+        Assert.True(Layer.IsHelpOpen);
+        Assert.Contains(text, ShownTexts());
+        Assert.All(HelpManager.TextContainers, box => Assert.True(box.SceneObject.ActiveInHierarchy));
+        // Something besides the text boxes is lit: the part of the screen they explain.
+        var boxes = HelpManager.TextContainers.Select(box => box.TextWithBack!.SceneObject).ToList();
+        Assert.Contains(HelpManager.LightRects, rect => !boxes.Any(box => IsUnder(rect.SceneObject, box)));
+
+        PressAnywhere();
+        Assert.False(Layer.IsHelpOpen);
+        Assert.Empty(HelpManager.TextContainers);
+    }
+
+    private static bool IsUnder(Vestrana.Engine.Scenes.SceneObject item, Vestrana.Engine.Scenes.SceneObject box)
+    {
+        for (var o = item; o != null; o = o.Parent)
+            if (ReferenceEquals(o, box))
+                return true;
+        return false;
+    }
+
+    [Theory]
     [InlineData("ShopScreen")]
     [InlineData("GuildScreen")]
     public void A_screen_without_help_shows_no_help_button_also_after_the_menu(string scene)
