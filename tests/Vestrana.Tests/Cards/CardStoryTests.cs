@@ -15,8 +15,7 @@ public sealed class CardStoryTests
         using var session = PlayerSession.ForStory("random-card");
         session.Game.Host.RunFrames(3);
         var player = session.Player;
-        var unlocking = new CardUnlocking(new PlayerManagerCardsPlayer(player), new NetManagerCardsServer(Managers.NetManager),
-            new ScreenManagerCardsShell(session.Shell));
+        var unlocking = Unlocking(session);
         CardUnlocking.Outcome? outcome = null;
         unlocking.Settled += o => outcome = o;
         var (insp, enth, cards) = (player.Insp, player.Enth, player.Cards.Count);
@@ -47,8 +46,7 @@ public sealed class CardStoryTests
         using var session = PlayerSession.ForStory("random-card", server => server.Answer("getRndCard", (_, socket) => held = socket));
         session.Game.Host.RunFrames(3);
         var player = session.Player;
-        var unlocking = new CardUnlocking(new PlayerManagerCardsPlayer(player), new NetManagerCardsServer(Managers.NetManager),
-            new ScreenManagerCardsShell(session.Shell));
+        var unlocking = Unlocking(session);
         var outcomes = new List<CardUnlocking.Outcome>();
         unlocking.Settled += outcomes.Add;
         var (insp, cards) = (player.Insp, player.Cards.Count);
@@ -81,8 +79,7 @@ public sealed class CardStoryTests
             "{\"type\":\"getRndCardResponse\",\"requestedCount\":3,\"factCount\":3,\"newCards\":[1006,1006,1000],\"dublicateCards\":[],\"enth\":0}"));
         session.Game.Host.RunFrames(3);
         var player = session.Player;
-        var unlocking = new CardUnlocking(new PlayerManagerCardsPlayer(player), new NetManagerCardsServer(Managers.NetManager),
-            new ScreenManagerCardsShell(session.Shell));
+        var unlocking = Unlocking(session);
         CardUnlocking.Outcome? outcome = null;
         unlocking.Settled += o => outcome = o;
         Assert.Contains(1000, player.Cards);
@@ -153,4 +150,8 @@ public sealed class CardStoryTests
         var groups = cards.Select(id => Config.getCardById(id).rare).GroupBy(r => r).OrderBy(g => g.Key).ToArray();
         return string.Join(",\nnew cards of ", groups.Select(g => (g.Key + 1) + " rarity: " + g.Count())) + ".\n\n";
     }
+
+    // The card unlocking as the shop makes it, over the session's player, server and shell.
+    private static CardUnlocking Unlocking(PlayerSession session) =>
+        new(new PlayerManagerCardsPlayer(session.Player), new NetManagerCardsServer(Managers.NetManager), new ScreenManagerCardsShell(session.Shell));
 }
