@@ -375,7 +375,7 @@ public sealed class ImmediateSmaa
         if (!ListsEdgePixels || _reusableRt1.DrawingLimit != null || _reusableRt2.DrawingLimit != null)
             return false;
         count = ListPixels(work, out int blocksInPlace, out box);
-        int blocks = (count + ListBlock - 1) / ListBlock;
+        int blocks = ListBlocks(count);
         // The read-backs and writes pay only where the blocks shaded fall by a good share. Room for the weights' list
         // too, whose kinds are filled up to whole blocks.
         if (count == 0 || 4 * blocks > 3 * blocksInPlace || !EnsureListRoom(count + 2 * ListBlock))
@@ -410,7 +410,7 @@ public sealed class ImmediateSmaa
             WriteList(edgePixels);
             _listedTopMaterial ??= MakeListedMaterial(KeywordTopEdges);
             _listedLeftMaterial ??= MakeListedMaterial(KeywordLeftEdges);
-            int blocksOfEdges = (edged + ListBlock - 1) / ListBlock;
+            int blocksOfEdges = ListBlocks(edged);
             foreach ((Material material, int from, int to) in (ReadOnlySpan<(Material, int, int)>)[(_listedTopMaterial, 0, topBlocks),
                          (_listedLeftMaterial, topBlocks, topBlocks + leftBlocks), (_listedMaterial, topBlocks + leftBlocks, blocksOfEdges)])
             {
@@ -465,11 +465,10 @@ public sealed class ImmediateSmaa
             else if (e.G != 0)
                 top++;
         }
-        topBlocks = (top + ListBlock - 1) / ListBlock;
-        leftBlocks = (left + ListBlock - 1) / ListBlock;
+        topBlocks = ListBlocks(top);
+        leftBlocks = ListBlocks(left);
         int total = (topBlocks + leftBlocks) * ListBlock + both;
-        if (_edged.Length < total)
-            _edged = new int[Math.Max(total, 2 * _edged.Length)];
+        EnsureLength(ref _edged, total);
         int atTop = 0, atLeft = topBlocks * ListBlock, atBoth = (topBlocks + leftBlocks) * ListBlock;
         for (int k = 0; k < listed.Length; k++)
         {
@@ -491,8 +490,8 @@ public sealed class ImmediateSmaa
     // Makes the list's textures hold at least `count` pixels; false where they cannot.
     private bool EnsureListRoom(int count)
     {
-        int blocks = (count + ListBlock - 1) / ListBlock;
-        int rows = (blocks + ListBlocksAcross - 1) / ListBlocksAcross * ListBlockSide;
+        int blocks = ListBlocks(count);
+        int rows = ListRows(blocks);
         if (rows > RenderTexture.MaxSize)
             return false;
         if (_pixelList == null || _pixelList.Height < rows)
@@ -514,8 +513,8 @@ public sealed class ImmediateSmaa
     // The coordinates of the pixels into the list's texture; the last block's lanes past them repeat the last pixel.
     private void WriteList(ReadOnlySpan<int> listed)
     {
-        int blocks = (listed.Length + ListBlock - 1) / ListBlock;
-        int rows = (blocks + ListBlocksAcross - 1) / ListBlocksAcross * ListBlockSide;
+        int blocks = ListBlocks(listed.Length);
+        int rows = ListRows(blocks);
         Span<Color32> coordinates = _pixelList!.Image.Pixels.AsSpan(0, rows * ListWidth);
         for (int k = 0; k < blocks * ListBlock; k++)
         {
@@ -529,7 +528,7 @@ public sealed class ImmediateSmaa
     // One pass of the listed material over the first `count` pixels of the list, read back into _listedBack.
     private void ShadeList(int pass, int count)
     {
-        int blocks = (count + ListBlock - 1) / ListBlock;
+        int blocks = ListBlocks(count);
         DrawListBlocks(_listedMaterial!, pass, 0, blocks);
         ReadList(blocks);
     }
@@ -566,10 +565,9 @@ public sealed class ImmediateSmaa
     // What the first `blocks` blocks of the list were shaded to, into _listedBack.
     private void ReadList(int blocks)
     {
-        int rows = (blocks + ListBlocksAcross - 1) / ListBlocksAcross * ListBlockSide;
+        int rows = ListRows(blocks);
         int shaded = rows * ListWidth;
-        if (_listedBack.Length < shaded)
-            _listedBack = new Color32[Math.Max(shaded, 2 * _listedBack.Length)];
+        EnsureLength(ref _listedBack, shaded);
         _listedWeights!.ReadPixels(new RectInt(0, 0, ListWidth, rows), _listedBack);
     }
 
@@ -579,8 +577,7 @@ public sealed class ImmediateSmaa
     {
         int boxPixels = box.Width * box.Height;
         ref Color32[] buffer = ref ReferenceEquals(into, _reusableRt1) ? ref _edgesBox : ref _weightsBox;
-        if (buffer.Length < boxPixels)
-            buffer = new Color32[Math.Max(boxPixels, 2 * buffer.Length)];
+        EnsureLength(ref buffer, boxPixels);
         Span<Color32> pixels = buffer.AsSpan(0, boxPixels);
         pixels.Clear();
         for (int k = 0; k < listed.Length; k++)
@@ -598,10 +595,8 @@ public sealed class ImmediateSmaa
     private int ListBlended(ReadOnlySpan<int> edgePixels, RectInt work)
     {
         int words = (work.Width + 63) / 64;
-        if (_blendBits.Length < words * work.Height)
-            _blendBits = new ulong[Math.Max(words * work.Height, 2 * _blendBits.Length)];
-        if (_blending.Length < 3 * edgePixels.Length)
-            _blending = new int[Math.Max(3 * edgePixels.Length, 2 * _blending.Length)];
+        EnsureLength(ref _blendBits, words * work.Height);
+        EnsureLength(ref _blending, 3 * edgePixels.Length);
         int count = 0;
         for (int k = 0; k < edgePixels.Length; k++)
         {
@@ -642,12 +637,23 @@ public sealed class ImmediateSmaa
     {
         RectInt read = WorkArea.Grow(work, 1, Size, Size);
         int pixels = work.Width * work.Height;
-        if (_outputArea.Length < pixels)
-            _outputArea = new Color32[Math.Max(pixels, 2 * _outputArea.Length)];
+        EnsureLength(ref _outputArea, pixels);
         Span<Color32> output = _outputArea.AsSpan(0, pixels);
         for (int y = 0; y < work.Height; y++)
             _picture.AsSpan((work.Y + y - read.Y) * read.Width + work.X - read.X, work.Width).CopyTo(output.Slice(y * work.Width, work.Width));
         return output;
+    }
+
+    // The blocks of 4 x 4 that a list of this many pixels takes, and the texture rows this many blocks take.
+    private static int ListBlocks(int pixels) => (pixels + ListBlock - 1) / ListBlock;
+
+    private static int ListRows(int blocks) => (blocks + ListBlocksAcross - 1) / ListBlocksAcross * ListBlockSide;
+
+    // Grows a buffer reused between renders to hold at least `length`, at least doubling it.
+    private static void EnsureLength<T>(ref T[] array, int length)
+    {
+        if (array.Length < length)
+            array = new T[Math.Max(length, 2 * array.Length)];
     }
 
     // Where the k-th pixel of the list lies in the list's texture: blocks of 4 x 4 one after another along rows of them.
@@ -684,8 +690,7 @@ public sealed class ImmediateSmaa
         int bandRows = ListBlockSide * words;
         if (_rowBits.Length < bandRows)
             _rowBits = new ulong[bandRows];
-        if (_listed.Length < WorkArea.PixelCount(work))
-            _listed = new int[Math.Max((int)WorkArea.PixelCount(work), 2 * _listed.Length)];
+        EnsureLength(ref _listed, (int)WorkArea.PixelCount(work));
         int count = 0;
         blocksInPlace = 0;
         int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
@@ -843,8 +848,7 @@ public sealed class ImmediateSmaa
     // The quads of the areas, in a buffer of this object that the next call overwrites: a draw takes its quads at once.
     private Span<Quad> Quads(ReadOnlySpan<RectInt> areas)
     {
-        if (_quads.Length < areas.Length)
-            _quads = new Quad[Math.Max(areas.Length, 2 * _quads.Length)];
+        EnsureLength(ref _quads, areas.Length);
         for (int i = 0; i < areas.Length; i++)
             _quads[i] = WorkArea.Quad(areas[i], Size, Size);
         return _quads.AsSpan(0, areas.Length);
