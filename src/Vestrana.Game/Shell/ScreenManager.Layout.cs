@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vestrana.Engine.Core;
 using Vestrana.Engine.Graphics;
-using Vestrana.Engine.Platform;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Text;
@@ -64,61 +63,17 @@ public sealed partial class ScreenManager
     /// <summary>Popups shown together with the block screen.</summary>
     public RectTransform layerForBlockScreenPopup { get; private set; } = null!;
 
-    // The layers the office does not show (the wait and block screens, the simple tip, the debug view) are built at
-    // their first use. Their canvases are made with the others, so the drawing order stays as laid out.
-    private SceneObject waitCanvas = null!;
-    private SceneObject blockCanvas = null!;
-    private SceneObject tipsCanvas = null!;
-    private SceneObject debugCanvas = null!;
-    private WaitLayer? waitLayer;
-    private SceneObject? builtBlockScreen;
-    private ToolTipCommonSimple? builtSimpleTip;
-    private DebugView? debugView;
-    private string debugText = "";
+    public SceneObject waitScreen { get; private set; } = null!;
 
-    /// <summary>The two wait screens, built together in their drawing order: the render wait beneath the plain one.</summary>
-    private sealed record WaitLayer(SceneObject RenderScreen, Image RenderBlock, Label RenderLabel, SceneObject Screen, Label Label);
+    public Label tfWaitScreen { get; private set; } = null!;
 
-    private sealed record DebugView(Label Text, Label Version, RawImage Picture);
+    public SceneObject blockScreen { get; private set; } = null!;
 
-    public SceneObject waitScreen => Waits.Screen;
+    public SceneObject waitRenderScreen { get; private set; } = null!;
 
-    public Label tfWaitScreen => Waits.Label;
+    public Image waitRenderBlockImage { get; private set; } = null!;
 
-    public SceneObject blockScreen => builtBlockScreen ??= BuildBlockScreen();
-
-    public SceneObject waitRenderScreen => Waits.RenderScreen;
-
-    public Image waitRenderBlockImage => Waits.RenderBlock;
-
-    public Label tfWaitRenderScreen => Waits.RenderLabel;
-
-    private WaitLayer Waits => waitLayer ??= BuildWaitLayer();
-
-    private WaitLayer BuildWaitLayer()
-    {
-        var (renderScreen, renderBlock, renderLabel) = ShellViews.WaitRenderScreen(waitCanvas);
-        renderScreen.SetActive(false);
-        var (screen, label) = ShellViews.WaitScreen(waitCanvas);
-        screen.SetActive(false);
-        // Before the start the text table is not read yet; Startup gives the texts then.
-        if (status == Core.Enums.EnumManagerStatus.Started) SetWaitTexts(label, renderLabel);
-        OfficeShell.DressWaitScreen(label);
-        return new WaitLayer(renderScreen, renderBlock, renderLabel, screen, label);
-    }
-
-    private static void SetWaitTexts(Label label, Label renderLabel)
-    {
-        label.Text = Texts.getText(LoadingTextId);
-        renderLabel.Text = Texts.getText(LoadingTextId);
-    }
-
-    private SceneObject BuildBlockScreen()
-    {
-        var screen = ShellViews.BlockScreen(blockCanvas);
-        screen.SetActive(false);
-        return screen;
-    }
+    public Label tfWaitRenderScreen { get; private set; } = null!;
 
     public Button btnFullScreen { get; private set; } = null!;
 
@@ -162,38 +117,13 @@ public sealed partial class ScreenManager
     /// <summary>The gameplay-task panel, to which screens report completed tasks.</summary>
     public GameplayTasksUIController GameplayTasksController { get; private set; } = null!;
 
-    public ToolTipCommonSimple commonSimpleTip => builtSimpleTip ??= ToolTipCommonSimple.Build(tipsCanvas);
+    public ToolTipCommonSimple commonSimpleTip { get; private set; } = null!;
 
-    public Label tfDebug => Debug.Text;
+    public Label tfDebug { get; private set; } = null!;
 
-    public Label tfDebugVersion => Debug.Version;
+    public Label tfDebugVersion { get; private set; } = null!;
 
-    public RawImage rawImageTest => Debug.Picture;
-
-    private DebugView Debug => debugView ??= BuildDebugView();
-
-    private DebugView BuildDebugView()
-    {
-        var theme = Theme.Current;
-        var text = UiFactory.Label(debugCanvas, debugText, theme.Type.Caption, theme.Palette.TextMuted, TextAnchor.UpperLeft, name: "TfDebug");
-        text.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(8, -72), new Vector2(320, 80));
-        text.SceneObject.SetActive(false);
-        var version = UiFactory.Label(debugCanvas, "v:" + Application.Version, theme.Type.Caption, theme.Palette.TextMuted, TextAnchor.LowerRight, name: "TfDebugVersion");
-        version.RectTransform.Place(TextAnchor.LowerRight, new Vector2(-8, 4), new Vector2(160, 20));
-        version.SceneObject.SetActive(false);
-        var picture = UiFactory.RawImage(debugCanvas, null, "RawImageTest");
-        picture.RectTransform.Place(TextAnchor.MiddleRight, new Vector2(-8, 0), new Vector2(100, 100));
-        picture.RaycastTarget = false;
-        picture.SceneObject.SetActive(false);
-        return new DebugView(text, version, picture);
-    }
-
-    /// <summary>The debug view's text: kept until the view is built, which shows it then.</summary>
-    private void SetDebugText(string text)
-    {
-        debugText = text;
-        if (debugView != null) debugView.Text.Text = text;
-    }
+    public RawImage rawImageTest { get; private set; } = null!;
 
     /// <summary>Shows the last composed photo in a debug view.</summary>
     public bool showModelImageForTest { get; set; }
@@ -229,18 +159,34 @@ public sealed partial class ScreenManager
         showLog.RectTransform.Place(TextAnchor.LowerRight, Vector2.Zero, new Vector2(36, 36));
         btnShowLog = showLog.SceneObject.AddComponent<Button>();
 
-        tipsCanvas = ShellViews.LayerCanvas(root, "TipsCanvas", SortingOrderTips).SceneObject;
+        commonSimpleTip = ToolTipCommonSimple.Build(ShellViews.LayerCanvas(root, "TipsCanvas", SortingOrderTips).SceneObject);
 
         popupsLayer1 = ShellViews.Container(ShellViews.LayerCanvas(root, "PopupsCanvas1", SortingOrderPopups1).SceneObject, "PopupsLayer1");
         popupsLayer2 = ShellViews.Container(ShellViews.LayerCanvas(root, "PopupsCanvas2", SortingOrderPopups2).SceneObject, "PopupsLayer2");
 
-        waitCanvas = ShellViews.LayerCanvas(root, "WaitCanvas", SortingOrderWait).SceneObject;
-        blockCanvas = ShellViews.LayerCanvas(root, "BlockCanvas", SortingOrderBlock).SceneObject;
+        var waitCanvas = ShellViews.LayerCanvas(root, "WaitCanvas", SortingOrderWait).SceneObject;
+        (waitRenderScreen, waitRenderBlockImage, tfWaitRenderScreen) = ShellViews.WaitRenderScreen(waitCanvas);
+        waitRenderScreen.SetActive(false);
+        (waitScreen, tfWaitScreen) = ShellViews.WaitScreen(waitCanvas);
+        waitScreen.SetActive(false);
+
+        blockScreen = ShellViews.BlockScreen(ShellViews.LayerCanvas(root, "BlockCanvas", SortingOrderBlock).SceneObject);
+        blockScreen.SetActive(false);
         layerForBlockScreenPopup = ShellViews.Container(
             ShellViews.LayerCanvas(root, "BlockScreenPopupsCanvas", SortingOrderBlockScreenPopups).SceneObject, "LayerForBlockScreenPopup");
         layerForSendLog = ShellViews.Container(ShellViews.LayerCanvas(root, "SendLogCanvas", SortingOrderSendLog).SceneObject, "LayerForSendLog");
 
-        debugCanvas = ShellViews.LayerCanvas(root, "DebugCanvas", SortingOrderDebug).SceneObject;
+        var debug = ShellViews.LayerCanvas(root, "DebugCanvas", SortingOrderDebug).SceneObject;
+        tfDebug = UiFactory.Label(debug, "", theme.Type.Caption, theme.Palette.TextMuted, TextAnchor.UpperLeft, name: "TfDebug");
+        tfDebug.RectTransform.Place(TextAnchor.UpperLeft, new Vector2(8, -72), new Vector2(320, 80));
+        tfDebug.SceneObject.SetActive(false);
+        tfDebugVersion = UiFactory.Label(debug, "", theme.Type.Caption, theme.Palette.TextMuted, TextAnchor.LowerRight, name: "TfDebugVersion");
+        tfDebugVersion.RectTransform.Place(TextAnchor.LowerRight, new Vector2(-8, 4), new Vector2(160, 20));
+        tfDebugVersion.SceneObject.SetActive(false);
+        rawImageTest = UiFactory.RawImage(debug, null, "RawImageTest");
+        rawImageTest.RectTransform.Place(TextAnchor.MiddleRight, new Vector2(-8, 0), new Vector2(100, 100));
+        rawImageTest.RaycastTarget = false;
+        rawImageTest.SceneObject.SetActive(false);
 
         OfficeShell.Install(this);
 

@@ -85,11 +85,11 @@ public sealed partial class ScreenManager : Component, IGameManager
     public IGuestRoomWindows guestRoomWindows { get; set; } = new Guilds.GuestRoomWindows();
 
     /// <summary>True between <see cref="ShowWaitScreen"/> and <see cref="RemoveWaitScreen"/>.</summary>
-    public bool IsWaitScreenShown => waitLayer?.Screen.ActiveSelf == true;
+    public bool IsWaitScreenShown => waitScreen.ActiveSelf;
 
-    public bool IsBlockScreenShown => builtBlockScreen?.ActiveSelf == true;
+    public bool IsBlockScreenShown => blockScreen.ActiveSelf;
 
-    public bool IsWaitRenderScreenShown => waitLayer?.RenderScreen.ActiveSelf == true;
+    public bool IsWaitRenderScreenShown => waitRenderScreen.ActiveSelf;
 
     public bool IsHeaderPanelShown => headerPanel.SceneObject.ActiveSelf;
 
@@ -98,7 +98,8 @@ public sealed partial class ScreenManager : Component, IGameManager
 
     public void Startup()
     {
-        if (waitLayer != null) SetWaitTexts(waitLayer.Label, waitLayer.RenderLabel);
+        tfWaitScreen.Text = Texts.getText(LoadingTextId);
+        tfWaitRenderScreen.Text = Texts.getText(LoadingTextId);
         status = EnumManagerStatus.Started;
         Log.Info("ScreenManager started");
     }
@@ -142,14 +143,14 @@ public sealed partial class ScreenManager : Component, IGameManager
 
     public void RemoveWaitScreen()
     {
-        if (!IsWaitScreenShown) return;
+        if (!waitScreen.ActiveSelf) return;
         waitScreen.SetActive(false);
         Record(nameof(RemoveWaitScreen));
     }
 
     public void ShowBlockScreen() => blockScreen.SetActive(true);
 
-    public void RemoveBlockScreen() => builtBlockScreen?.SetActive(false);
+    public void RemoveBlockScreen() => blockScreen.SetActive(false);
 
     public void ShowWaitRenderScreen(bool withBlock)
     {
@@ -157,7 +158,7 @@ public sealed partial class ScreenManager : Component, IGameManager
         waitRenderScreen.SetActive(true);
     }
 
-    public void RemoveWaitRenderScreen() => waitLayer?.RenderScreen.SetActive(false);
+    public void RemoveWaitRenderScreen() => waitRenderScreen.SetActive(false);
 
     public void ShowHeaderPanel() => headerPanel.SceneObject.SetActive(true);
 
@@ -237,10 +238,10 @@ public sealed partial class ScreenManager : Component, IGameManager
         var dpi = Screen.Dpi;
         var scale = GetGlobalCanvasScaleCoeff();
         Log.Info("Resolution info: width=" + Invariant(w) + " height=" + Invariant(h) + " canvasScale=" + Invariant(scale) + " dpi=" + Invariant(dpi));
-        SetDebugText("resolution:" + Invariant(w) + "*" + Invariant(h) + "\nDPI:" + Invariant(dpi)
+        tfDebug.Text = "resolution:" + Invariant(w) + "*" + Invariant(h) + "\nDPI:" + Invariant(dpi)
             // The coefficients in force: the settings can change them after the start.
             + "\nvpmStatic:" + Invariant(Vector.Pipeline.SvgPipelineManager.VpmStaticCoeffDueToDPI)
-            + "\nvpmTextures:" + Invariant(Vector.Pipeline.SvgPipelineManager.VpmTexturesCoeffDueToDPI));
+            + "\nvpmTextures:" + Invariant(Vector.Pipeline.SvgPipelineManager.VpmTexturesCoeffDueToDPI);
     }
 
     // ---- Office mannequin ----
@@ -418,6 +419,7 @@ public sealed partial class ScreenManager : Component, IGameManager
             btnShowLog.SceneObject.SetActive(true);
         resolution = new Vector2(Screen.Width, Screen.Height);
         LogResolutionInfo();
+        tfDebugVersion.Text = "v:" + Application.Version;
     }
 
     protected override void Start()

@@ -8,7 +8,7 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shell.Office;
 
-/// <summary>Puts the header and the loading screen's pictures into the shell's layout, and the language control on the wait label once it is built.</summary>
+/// <summary>Puts the header, the loading screen's pictures and the wait label's language control into the shell's layout.</summary>
 public static class OfficeShell
 {
     /// <summary>The game's name, the loading screen's title.</summary>
@@ -20,15 +20,13 @@ public static class OfficeShell
 
     private static Theme T => Theme.Current;
 
-    /// <summary>Fills the shell's header strip and dresses its loading screen; called once, as the shell lays itself out.</summary>
+    /// <summary>Fills the shell's header strip and dresses its loading and wait screens; called once, as the shell lays itself out.</summary>
     public static void Install(ScreenManager shell)
     {
         HeaderPanelView.Build(shell.headerPanel);
         if (shell.LoadingScreen != null) DressLoadingScreen(shell.LoadingScreen);
+        shell.tfWaitScreen.SceneObject.AddComponent<WaitScreenLanguageControl>().tf = shell.tfWaitScreen;
     }
-
-    /// <summary>Gives the wait label its language control; called once, when the shell builds its wait screens.</summary>
-    public static void DressWaitScreen(Label label) => label.SceneObject.AddComponent<WaitScreenLanguageControl>().tf = label;
 
     /// <summary>A vertical wash from porcelain to blush with two soft light pools.</summary>
     public static CpuImage PaintLoadingBackground(int width, int height)
