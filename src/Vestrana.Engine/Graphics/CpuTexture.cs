@@ -17,6 +17,9 @@ public sealed unsafe class CpuTexture : Texture
     // Whether every pixel is opaque, looked at when first asked after a write (null: not looked at since).
     private bool? _opaque;
 
+    // Bumped by every upload and release: what the device samples changed.
+    private long _deviceVersion;
+
     public CpuTexture(int width, int height, TextureFilter filter = TextureFilter.Bilinear)
         : this(new CpuImage(width, height), filter)
     {
@@ -40,6 +43,8 @@ public sealed unsafe class CpuTexture : Texture
     private protected override uint CurrentDeviceId => _deviceTexture;
 
     internal override bool IsOpaque => _opaque ??= AllOpaque(Image.Pixels);
+
+    internal override long SampledVersion => _deviceVersion;
 
     public Color32 GetPixel(int x, int y) => Image.GetPixel(x, y);
 
@@ -91,6 +96,7 @@ public sealed unsafe class CpuTexture : Texture
             _deviceTexture = 0;
         }
         _released = true;
+        _deviceVersion++;
     }
 
     internal override uint BindableId(string caller)
@@ -121,6 +127,7 @@ public sealed unsafe class CpuTexture : Texture
             }
         }
         _dirtyX0 = _dirtyY0 = _dirtyX1 = _dirtyY1 = 0;
+        _deviceVersion++;
     }
 
     private void UploadDirtyRect(Color32* all)

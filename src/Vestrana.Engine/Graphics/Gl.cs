@@ -9,6 +9,14 @@ internal static class Gl
     public const int TextureMaxLevel = 0x813D;
     public const int Rgba = 0x1908;
     public const int Rgba8 = 0x8058;
+    public const int Samples = 0x80A9;
+    public const int Framebuffer = 0x8D40;
+    public const int ReadFramebuffer = 0x8CA8;
+    public const int DrawFramebuffer = 0x8CA9;
+    public const int Renderbuffer = 0x8D41;
+    public const int ColorAttachment0 = 0x8CE0;
+    public const int ColorBufferBit = 0x4000;
+    public const int Nearest = 0x2600;
 
     public const int Zero = 0;
     public const int One = 1;

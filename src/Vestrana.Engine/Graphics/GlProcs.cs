@@ -25,6 +25,14 @@ internal static unsafe class GlProcs
     private static delegate* unmanaged<uint, int, int, int, int, int, int, int, int, int, int, void*, void> _getTextureSubImage;
     private static bool _getTextureLookedUp;
     private static int _currentDepthFunc = Gl.LessEqual;
+    private static delegate* unmanaged<int, int*, void> _getIntegerv;
+    private static delegate* unmanaged<int, uint*, void> _genRenderbuffers;
+    private static delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
+    private static delegate* unmanaged<int, uint, void> _bindRenderbuffer;
+    private static delegate* unmanaged<int, int, int, int, int, void> _renderbufferStorageMultisample;
+    private static delegate* unmanaged<int, int, int, uint, void> _framebufferRenderbuffer;
+    private static delegate* unmanaged<int, uint, void> _bindFramebuffer;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
 
     // The backend's native library, the one its bindings call into (found the way their imports are).
     private static IntPtr Backend
@@ -134,6 +142,71 @@ internal static unsafe class GlProcs
         _clearTexLookedUp = false;
         _getTextureSubImage = null;
         _getTextureLookedUp = false;
+        _getIntegerv = null;
+        _genRenderbuffers = null;
+        _deleteRenderbuffers = null;
+        _bindRenderbuffer = null;
+        _renderbufferStorageMultisample = null;
+        _framebufferRenderbuffer = null;
+        _bindFramebuffer = null;
+        _blitFramebuffer = null;
+    }
+
+    /// <summary>The samples per pixel of the bound framebuffer (0: not multisampled).</summary>
+    public static int BoundSamples()
+    {
+        if (_getIntegerv == null)
+            _getIntegerv = (delegate* unmanaged<int, int*, void>)Require("glGetIntegerv");
+        int samples = 0;
+        _getIntegerv(Gl.Samples, &samples);
+        return samples;
+    }
+
+    /// <summary>
+    /// A renderbuffer of 8-bit RGBA with the given samples per pixel (0: one), attached as colour 0 of the framebuffer,
+    /// which is left bound; returns the renderbuffer.
+    /// </summary>
+    public static uint AttachColorRenderbuffer(uint framebuffer, int width, int height, int samples)
+    {
+        if (_genRenderbuffers == null)
+        {
+            _genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Require("glGenRenderbuffers");
+            _bindRenderbuffer = (delegate* unmanaged<int, uint, void>)Require("glBindRenderbuffer");
+            _renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Require("glRenderbufferStorageMultisample");
+            _framebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)Require("glFramebufferRenderbuffer");
+        }
+        uint renderbuffer = 0;
+        _genRenderbuffers(1, &renderbuffer);
+        _bindRenderbuffer(Gl.Renderbuffer, renderbuffer);
+        _renderbufferStorageMultisample(Gl.Renderbuffer, samples, Gl.Rgba8, width, height);
+        _bindRenderbuffer(Gl.Renderbuffer, 0);
+        GlDraw.BindFramebuffer(framebuffer);
+        _framebufferRenderbuffer(Gl.Framebuffer, Gl.ColorAttachment0, Gl.Renderbuffer, renderbuffer);
+        return renderbuffer;
+    }
+
+    public static void DeleteRenderbuffer(uint renderbuffer)
+    {
+        if (_deleteRenderbuffers == null)
+            _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Require("glDeleteRenderbuffers");
+        _deleteRenderbuffers(1, &renderbuffer);
+    }
+
+    /// <summary>
+    /// Copies the colour of a whole framebuffer into another of the same size and samples, sample for sample (upside down
+    /// with <paramref name="flip"/>), and leaves the destination bound for drawing and reading. The scissor test must be off.
+    /// </summary>
+    public static void CopyFramebuffer(uint source, uint destination, int width, int height, bool flip)
+    {
+        if (_blitFramebuffer == null)
+        {
+            _bindFramebuffer = (delegate* unmanaged<int, uint, void>)Require("glBindFramebuffer");
+            _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Require("glBlitFramebuffer");
+        }
+        _bindFramebuffer(Gl.ReadFramebuffer, source);
+        _bindFramebuffer(Gl.DrawFramebuffer, destination);
+        _blitFramebuffer(0, 0, width, height, 0, flip ? height : 0, width, flip ? 0 : height, Gl.ColorBufferBit, Gl.Nearest);
+        _bindFramebuffer(Gl.Framebuffer, destination);
     }
 
     /// <summary>Whether the device fills texture rectangles without a draw (<see cref="ClearTexture"/>).</summary>

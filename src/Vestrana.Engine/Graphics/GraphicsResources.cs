@@ -26,6 +26,7 @@ internal static class GraphicsResources
     public static void ReleaseShared()
     {
         SharedFramebuffers.Reset();
+        TargetPicture.ReleaseShared();
         DeviceQueue.Reset();
         _quads?.Release();
         _quads = null;

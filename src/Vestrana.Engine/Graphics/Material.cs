@@ -15,6 +15,7 @@ public sealed class Material
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
     private string? _variantKey;
     private string[] _variantKeywords = [];
+    private RenderState? _stateOverride;
 
     public Material(Shader shader)
     {
@@ -43,7 +44,20 @@ public sealed class Material
     public int RenderQueue { get; set; }
 
     /// <summary>When set, replaces the render state of every pass of the shader.</summary>
-    public RenderState? StateOverride { get; set; }
+    public RenderState? StateOverride
+    {
+        get => _stateOverride;
+        set
+        {
+            if (_stateOverride == value)
+                return;
+            _stateOverride = value;
+            Revision++;
+        }
+    }
+
+    /// <summary>Changes whenever a value, a texture, a keyword or the state override changes: what the passes draw with.</summary>
+    internal long Revision { get; private set; }
 
     public Texture? MainTexture
     {
@@ -64,9 +78,14 @@ public sealed class Material
     public void SetTexture(string name, Texture? texture)
     {
         if (texture == null)
-            _properties.Remove(CheckName(name));
+        {
+            if (_properties.Remove(CheckName(name)))
+                Revision++;
+        }
         else
-            _properties[CheckName(name)] = new Property(PropertyKind.Texture, texture, default);
+        {
+            Set(name, new Property(PropertyKind.Texture, texture, default));
+        }
     }
 
     public Texture? GetTexture(string name) =>
@@ -84,12 +103,12 @@ public sealed class Material
     }
 
     public void SetFloat(string name, float value) =>
-        _properties[CheckName(name)] = new Property(PropertyKind.Float, null, new Vector4(value, 0, 0, 0));
+        Set(name, new Property(PropertyKind.Float, null, new Vector4(value, 0, 0, 0)));
 
     public float GetFloat(string name) => GetValue(name).X;
 
     public void SetVector(string name, Vector4 value) =>
-        _properties[CheckName(name)] = new Property(PropertyKind.Vector, null, value);
+        Set(name, new Property(PropertyKind.Vector, null, value));
 
     public Vector4 GetVector(string name) => GetValue(name);
 
@@ -106,13 +125,19 @@ public sealed class Material
         if (!ShaderDefinition.IsIdentifier(keyword))
             throw new ArgumentException($"Material::EnableKeyword: \"{keyword}\" is not an identifier", nameof(keyword));
         if (_keywords.Add(keyword))
+        {
             _variantKey = null;
+            Revision++;
+        }
     }
 
     public void DisableKeyword(string keyword)
     {
         if (_keywords.Remove(keyword))
+        {
             _variantKey = null;
+            Revision++;
+        }
     }
 
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
@@ -130,6 +155,15 @@ public sealed class Material
     }
 
     internal bool TryGetProperty(string name, out Property property) => _properties.TryGetValue(name, out property);
+
+    // Setting the value a property already holds changes nothing, so a value set again each frame keeps the revision.
+    private void Set(string name, Property property)
+    {
+        if (_properties.TryGetValue(CheckName(name), out var old) && old == property)
+            return;
+        _properties[name] = property;
+        Revision++;
+    }
 
     private Vector4 GetValue(string name) =>
         _properties.TryGetValue(name, out var p) && p.Kind != PropertyKind.Texture ? p.Value : Shader.GetDefault(name);

@@ -631,6 +631,8 @@ public sealed unsafe class RenderTexture : Texture
 
     internal void NoteWritten() => ContentVersion = ++_lastContentVersion;
 
+    internal override long SampledVersion => ContentVersion;
+
     internal uint ColorTextureId => _colorTexture;
 
     /// <summary>The depth renderbuffer, 0 without depth.</summary>

@@ -46,6 +46,12 @@ public abstract class Texture
     /// </summary>
     internal virtual bool IsOpaque => false;
 
+    /// <summary>
+    /// Changes whenever what the device samples of the texture may have changed (a draw into it, an upload, a release):
+    /// equal to one read earlier, sampling it gives what it gave then.
+    /// </summary>
+    internal abstract long SampledVersion { get; }
+
     /// <summary>The device texture if one exists now, else 0; never creates or uploads.</summary>
     private protected abstract uint CurrentDeviceId { get; }
 

@@ -24,68 +24,157 @@ internal sealed class UiGlBackend
     public static void RequestMipmaps(CpuTexture texture, int lastLevel = int.MaxValue) =>
         Mipmapped.AddOrUpdate(texture, new MipRequest(lastLevel));
 
-    public unsafe void Draw(UiDrawList list, in DrawTarget target)
+    private readonly UiStillPicture still = new();
+    private readonly List<UiStillPicture.Look> looks = [];
+    private readonly List<Texture> sampled = [];
+
+    /// <summary>True (the default): the still part of the frames is drawn once into a picture and copied after that.</summary>
+    public bool KeepsStillPicture { get; set; } = true;
+
+    /// <summary>How many quads of the last list drawn came from the still picture.</summary>
+    public int KeptLastFrame { get; private set; }
+
+    public void Draw(UiDrawList list, in DrawTarget target)
     {
         // What an opaque quad over the whole target hides is not drawn (a screen's background over its blocker), nor
         // is the window cleared under it; it replaces every pixel, so it is drawn without blending.
         var cover = list.CoveringQuad(target.Width, target.Height);
         if (cover >= 0 && target.Framebuffer == 0)
             BackBuffer.Covered();
+        var kept = KeptQuads(list, cover, target);
+        KeptLastFrame = kept;
         var previous = GlDraw.Begin(target);
         var projection = Rlgl.GetMatrixProjection();
         try
         {
-            // Vertices arrive y down from the top of the picture; a top-row-first target needs GL's y up.
-            // System.Numerics matrices reach the backend transposed.
-            var ortho = Matrix4x4.CreateOrthographicOffCenter(0, target.Width, target.Flipped ? 0 : target.Height, target.Flipped ? target.Height : 0, -1, 1);
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ortho));
-            ApplyState();
-            Rect? scissor = null;
-            var vertices = list.Vertices;
-            var firstShown = cover + 1;
-            if (cover >= 0)
-                DrawCover(list, cover, target.Height);
-            foreach (var listed in list.Batches)
+            Project(target);
+            if (kept > 0)
             {
-                if (listed.FirstQuad + listed.QuadCount <= firstShown) continue;
-                var batch = listed.FirstQuad >= firstShown ? listed : listed with { FirstQuad = firstShown, QuadCount = listed.FirstQuad + listed.QuadCount - firstShown };
-                var id = TextureId(batch.Texture);
-                if (id == 0) continue;
-                if (batch.Clip != scissor)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    scissor = batch.Clip;
-                    Scissor(scissor, target);
-                }
-
-                if (batch.Material != null)
-                {
-                    DrawWithMaterial(batch, target, vertices);
-                    ApplyState();
-                    continue;
-                }
-
-                Rlgl.SetTexture(id);
-                Rlgl.Begin(DrawMode.Quads);
-                var end = batch.FirstQuad + batch.QuadCount;
-                for (var quad = batch.FirstQuad; quad < end; quad++)
-                {
-                    Rlgl.CheckRenderBatchLimit(4);
-                    EmitQuad(list.Quad(quad), target.Height);
-                }
-
-                Rlgl.End();
-                Rlgl.SetTexture(0);
+                Rlgl.DisableScissorTest();
+                TargetPicture.Shared.CopyTo(target);
             }
-
-            Rlgl.DrawRenderBatchActive();
-            if (scissor != null) Rlgl.DisableScissorTest();
+            else if (cover >= 0)
+                DrawCover(list, cover, target.Height);
+            DrawQuads(list, kept > 0 ? cover + kept : cover + 1, list.QuadCount, target);
         }
         finally
         {
             Rlgl.SetMatrixProjection(projection);
             GlDraw.End(previous);
         }
+    }
+
+    /// <summary>
+    /// How many quads from the cover on the target's picture draws this frame (0: none), drawing the picture again first
+    /// when the still run changed. A target whose drawing is limited to a rectangle keeps none.
+    /// </summary>
+    private int KeptQuads(UiDrawList list, int cover, in DrawTarget target)
+    {
+        if (!KeepsStillPicture || cover < 0 || target.Texture?.DrawingLimit != null)
+        {
+            still.Forget();
+            return 0;
+        }
+
+        looks.Clear();
+        foreach (var batch in list.Batches)
+        {
+            if (batch.FirstQuad + batch.QuadCount <= cover) continue;
+            var look = LookOf(batch);
+            for (var q = Math.Max(cover, batch.FirstQuad); q < batch.FirstQuad + batch.QuadCount; q++) looks.Add(look);
+        }
+
+        var picture = TargetPicture.Shared;
+        var kept = still.Plan(list, cover, list.QuadCount, looks, picture.Fits(target), picture.Version, target.Width, target.Height, out var redraw);
+        if (!redraw) return kept;
+        var into = picture.DrawInto(target);
+        var previous = GlDraw.Begin(into);
+        var projection = Rlgl.GetMatrixProjection();
+        try
+        {
+            Project(into);
+            DrawCover(list, cover, into.Height);
+            DrawQuads(list, cover + 1, cover + kept, into);
+        }
+        finally
+        {
+            Rlgl.SetMatrixProjection(projection);
+            GlDraw.End(previous);
+        }
+
+        still.Drawn(picture.Version);
+        return kept;
+    }
+
+    private UiStillPicture.Look LookOf(in UiDrawList.Batch batch)
+    {
+        var texture = batch.Texture;
+        var id = TextureId(texture);
+        object? mips = texture is CpuTexture cpu && Mipmapped.TryGetValue(cpu, out var request) ? request : null;
+        long materialRevision = 0, materialTextures = 0;
+        if (batch.Material is { } material)
+        {
+            materialRevision = material.Revision;
+            // Versions only grow, so their sum changes whenever one of them does; a texture swapped changes the revision.
+            sampled.Clear();
+            material.CollectSampledTextures(0, sampled);
+            foreach (var t in sampled) materialTextures += t.SampledVersion;
+        }
+
+        return new UiStillPicture.Look(texture, id, texture?.SampledVersion ?? 0, texture?.Filter ?? Graphics.TextureFilter.Point, mips, batch.Clip,
+            batch.Material, materialRevision, materialTextures);
+    }
+
+    private static void Project(in DrawTarget target)
+    {
+        // Vertices arrive y down from the top of the picture; a top-row-first target needs GL's y up.
+        // System.Numerics matrices reach the backend transposed.
+        var ortho = Matrix4x4.CreateOrthographicOffCenter(0, target.Width, target.Flipped ? 0 : target.Height, target.Flipped ? target.Height : 0, -1, 1);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ortho));
+        ApplyState();
+    }
+
+    /// <summary>Draws the list's quads [<paramref name="from"/>, <paramref name="to"/>) batch by batch, each under its clip.</summary>
+    private void DrawQuads(UiDrawList list, int from, int to, in DrawTarget target)
+    {
+        Rect? scissor = null;
+        var vertices = list.Vertices;
+        foreach (var listed in list.Batches)
+        {
+            var first = Math.Max(listed.FirstQuad, from);
+            var end = Math.Min(listed.FirstQuad + listed.QuadCount, to);
+            if (first >= end) continue;
+            var batch = listed with { FirstQuad = first, QuadCount = end - first };
+            var id = TextureId(batch.Texture);
+            if (id == 0) continue;
+            if (batch.Clip != scissor)
+            {
+                Rlgl.DrawRenderBatchActive();
+                scissor = batch.Clip;
+                Scissor(scissor, target);
+            }
+
+            if (batch.Material != null)
+            {
+                DrawWithMaterial(batch, target, vertices);
+                ApplyState();
+                continue;
+            }
+
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (var quad = batch.FirstQuad; quad < end; quad++)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                EmitQuad(list.Quad(quad), target.Height);
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (scissor != null) Rlgl.DisableScissorTest();
     }
 
     /// <summary>The quad that covers the whole target opaquely, with blending off (its clip, if any, holds the target).</summary>

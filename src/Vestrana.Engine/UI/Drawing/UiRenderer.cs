@@ -13,6 +13,7 @@ public sealed class UiRenderer
     private readonly UiDrawList list = new();
     private readonly UiDrawContext context;
     private UiGlBackend? backend;
+    private bool keepsStillPicture = true;
 
     internal UiRenderer(UiSystem system)
     {
@@ -22,6 +23,23 @@ public sealed class UiRenderer
 
     /// <summary>True (the default): draw to the window each frame when one is open.</summary>
     public bool DrawToScreen { get; set; } = true;
+
+    /// <summary>
+    /// True (the default): what stays the same from frame to frame, from the opaque background on, is drawn once into a
+    /// picture and copied from then on, the same pixels for less work; false draws every quad of every frame.
+    /// </summary>
+    public bool KeepsStillPicture
+    {
+        get => keepsStillPicture;
+        set
+        {
+            keepsStillPicture = value;
+            if (backend != null) backend.KeepsStillPicture = value;
+        }
+    }
+
+    /// <summary>How many quads of the last frame drawn were copied from the still picture rather than drawn.</summary>
+    internal int QuadsKeptLastFrame => backend?.KeptLastFrame ?? 0;
 
     /// <summary>The list built for the last frame drawn or requested.</summary>
     public UiDrawList LastList => list;
@@ -45,7 +63,7 @@ public sealed class UiRenderer
     {
         ArgumentNullException.ThrowIfNull(target);
         BuildDrawList();
-        backend ??= new UiGlBackend();
+        backend ??= new UiGlBackend { KeepsStillPicture = keepsStillPicture };
         backend.Draw(list, target.PlainTarget("UiRenderer::DrawTo"));
     }
 
@@ -53,7 +71,7 @@ public sealed class UiRenderer
     public void DrawToBackBuffer()
     {
         BuildDrawList();
-        backend ??= new UiGlBackend();
+        backend ??= new UiGlBackend { KeepsStillPicture = keepsStillPicture };
         backend.Draw(list, BackBuffer.Target(BackBuffer.Width, BackBuffer.Height));
     }
 
