@@ -152,7 +152,7 @@ public static class LaunchSuite
             : IsReadyToRun(assembly) ? " (compiled ahead, ReadyToRun)" : " (IL, compiled by the JIT)";
 
     /// <summary>A launch: to its line, and to the end of loading on the way (NaN where it has none).</summary>
-    private readonly record struct Sample(double Milliseconds, long PeakWorkingSet, double CpuMilliseconds, double LoadedMilliseconds, double LoadedCpuMilliseconds);
+    internal readonly record struct Sample(double Milliseconds, long PeakWorkingSet, double CpuMilliseconds, double LoadedMilliseconds, double LoadedCpuMilliseconds);
 
     private static void Print(string name, List<Sample> samples, double floor, List<Sample> cpuSamples, double cpuFloor)
     {
@@ -177,7 +177,7 @@ public static class LaunchSuite
     }
 
     /// <summary>A program the suite launches, and the line that ends the timing (null: its exit).</summary>
-    private sealed record Launchable(string Assembly, string? Line);
+    internal sealed record Launchable(string Assembly, string? Line, int? Frames = null);
 
     /// <summary>
     /// Starts a program (the game on a data folder) and times it to its line (or to its exit), with the CPU time it used
@@ -185,13 +185,14 @@ public static class LaunchSuite
     /// children covers that launch alone. The end of loading on the way is timed too, its CPU time read from the running
     /// process (to the kernel's tick, 10 ms).
     /// </summary>
-    private static Sample Launch(Launchable program, string? dataDir, bool oneThread = false)
+    internal static Sample Launch(Launchable program, string? dataDir, bool oneThread = false)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(program.Assembly);
         var untilReady = program.Line != null;
         if (dataDir != null)
-            foreach (var arg in new[] { "--data-dir", dataDir, "--frames", untilReady ? "100000" : "1" }) info.ArgumentList.Add(arg);
+            foreach (var arg in new[] { "--data-dir", dataDir, "--frames", untilReady ? "100000" : (program.Frames ?? 1).ToString(CultureInfo.InvariantCulture) })
+                info.ArgumentList.Add(arg);
         if (oneThread) info.Environment["LP_NUM_THREADS"] = "1";
         var cpuBefore = ChildrenCpuMs();
         var watch = Stopwatch.StartNew();
@@ -272,7 +273,7 @@ public static class LaunchSuite
     private static extern int GetResourceUsage(int who, out ResourceUsage usage);
 
     /// <summary>The desktop build of the same configuration, beside this repository's bench output.</summary>
-    private static string DesktopAssembly() => Path.Combine(RepositoryOutput("src", "Vestrana.Desktop"), "Vestrana.dll");
+    internal static string DesktopAssembly() => Path.Combine(RepositoryOutput("src", "Vestrana.Desktop"), "Vestrana.dll");
 
     /// <summary>A program of bench/ built in the same configuration.</summary>
     private static string BuiltBeside(string project, string assembly) => Path.Combine(RepositoryOutput("bench", project), assembly);
