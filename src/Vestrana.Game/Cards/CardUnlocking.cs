@@ -188,31 +188,29 @@ public sealed class CardUnlocking(ICardsPlayer player, ICardsServer server, ICar
 
     private Outcome One(List<int> newCards, List<int> repeated, int enth)
     {
-        if (repeated.Count > 0)
+        var card = repeated.Count > 0 ? repeated[0] : newCards[0];
+        // A card drawn as new that the player holds would only be refused by the collection: it is a repeat.
+        var repeat = repeated.Count > 0 || player.IsCardInCollection(card);
+        if (repeat && repeated.Count == 0)
+            Log.Warning("CardUnlocking::OnRndCardReceived: card " + Num(card) + ", drawn as new, is already in the collection; it is shown as a repeat");
+        if (repeat)
         {
-            var card = repeated[0];
-            shell.ShowPopup(Texts.getText(RepeatedCardTextId) + Num(enth) + Texts.getEnthIcon() + Texts.getText(RepeatedCardEndTextId));
-            player.AddEnth(enth);
+            var added = AddRepeatsEnth(enth);
+            shell.ShowPopup(Texts.getText(RepeatedCardTextId) + Num(added) + Texts.getEnthIcon() + Texts.getText(RepeatedCardEndTextId));
             checkEducationActions();
             return new Outcome { TableCard = card };
         }
 
-        var fresh = newCards[0];
-        player.AddCard(fresh);
-        player.TryAddExclusiveCard(Config.allCardsMap[fresh].seasonId);
-        return new Outcome { TableCard = fresh, NewCardWindow = fresh };
+        player.AddCard(card);
+        player.TryAddExclusiveCard(Config.allCardsMap[card].seasonId);
+        return new Outcome { TableCard = card, NewCardWindow = card };
     }
 
     private Outcome Several(GetRndCardResponse answer, List<int> newCards)
     {
-        string? summary = null;
-        if (newCards.Count == 0)
+        var rarities = new List<int>();
+        if (newCards.Count > 0)
         {
-            shell.ShowPopup(Texts.getText(AllRepeatedTextId).Replace("{0}", Num(answer.enth)));
-        }
-        else
-        {
-            var rarities = new List<int>();
             // The summary counts only the cards that joined the collection: one listed twice is one card.
             foreach (var id in newCards.Distinct())
             {
@@ -221,14 +219,23 @@ public sealed class CardUnlocking(ICardsPlayer player, ICardsServer server, ICar
                 if (!had) rarities.Add(Config.allCardsMap[id].rare);
             }
 
-            summary = SummaryText(rarities, answer.enth);
             if (answer.factCount < answer.requestedCount)
                 shell.ShowPopup(Texts.getText(FewerDrawnTextId).Replace("{0}", Num(answer.factCount)).Replace("{1}", Num(answer.requestedCount)));
             player.TryAddExclusiveCard(Config.allCardsMap[newCards[0]].seasonId);
         }
 
-        if (answer.enth > 0) player.AddEnth(answer.enth);
-        return new Outcome { Summary = summary };
+        var added = answer.enth > 0 ? AddRepeatsEnth(answer.enth) : 0;
+        if (newCards.Count > 0) return new Outcome { Summary = SummaryText(rarities, added) };
+        shell.ShowPopup(Texts.getText(AllRepeatedTextId).Replace("{0}", Num(added)));
+        return new Outcome();
+    }
+
+    // What the windows tell is what the balance took: a credit it refuses (past the int range) was not received.
+    private int AddRepeatsEnth(int enth)
+    {
+        if (enth == 0 || player.AddEnth(enth)) return enth;
+        Log.Warning("CardUnlocking::OnRndCardReceived: " + Num(enth) + " enthusiasm for repeated cards refused by the balance of " + Num(player.Enth) + "; nothing added");
+        return 0;
     }
 
     // The answer is outside input: a card the registry lacks would throw in the collection and in every card view.

@@ -93,6 +93,73 @@ public sealed class CardStoryTests
         Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
     }
 
+    private static string Draw(int requested, int[] fresh, int[] repeats, int enth) =>
+        new Newtonsoft.Json.Linq.JObject
+        {
+            ["type"] = "getRndCardResponse", ["requestedCount"] = requested, ["factCount"] = fresh.Length + repeats.Length,
+            ["newCards"] = new Newtonsoft.Json.Linq.JArray(fresh), ["dublicateCards"] = new Newtonsoft.Json.Linq.JArray(repeats), ["enth"] = enth,
+        }.ToString(Newtonsoft.Json.Formatting.None);
+
+    // The repeats' enthusiasm passes what the balance holds, which refuses it: nothing may say it was received.
+    public static TheoryData<int, int[], int[], string[], string?> RefusedEnthusiasm => new()
+    {
+        { 1, [], [1000], ["Purchased card is already in your collection! You received 0<sprite=1> enthusiasm points for disenchanting this card"], null },
+        { 2, [], [1000, 1001], ["All purchased cards already were in your collection. You recieve 0 enthusiasm points for disenchanting this cards."], null },
+        { 2, [1006], [1000], [], "You received:\n\nnew cards of {rarity} rarity: 1.\n\nYou can see new cards in your collection." },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedEnthusiasm))]
+    public void Enthusiasm_the_balance_refuses_is_told_as_none_received(int requested, int[] fresh, int[] repeats, string[] popups, string? summary)
+    {
+        using var session = PlayerSession.ForStory("random-card", server => server.Answer("getRndCard", Draw(requested, fresh, repeats, int.MaxValue)));
+        session.Game.Host.RunFrames(3);
+        var player = session.Player;
+        var unlocking = Unlocking(session);
+        CardUnlocking.Outcome? outcome = null;
+        unlocking.Settled += o => outcome = o;
+        var enth = player.Enth;
+        Assert.True(enth > 0, "the story's enthusiasm would take the whole credit");
+
+        var calls = session.Shell.Calls.Count;
+        unlocking.RequestCards(requested);
+        session.Online.RunUntil(() => outcome != null, "the cards");
+
+        Assert.Equal(enth, player.Enth);
+        Assert.Equal(popups, DrawPopupsSince(session, calls));
+        // The new card's rarity comes from the catalogue, loaded with the session.
+        Assert.Equal(summary?.Replace("{rarity}", (Config.getCardById(fresh[0]).rare + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), outcome!.Summary);
+        Assert.Contains(session.Game.Lines, l => l.Kind == LogKind.Warning && l.Text.Contains("enthusiasm for repeated cards refused by the balance", StringComparison.Ordinal));
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    // One card drawn "new" that the player holds is a repeat: its popup, no new-card window, the collection as it was.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void A_single_draw_naming_a_held_card_as_new_is_shown_as_a_repeat(int enth)
+    {
+        using var session = PlayerSession.ForStory("random-card", server => server.Answer("getRndCard", Draw(1, [1000], [], enth)));
+        session.Game.Host.RunFrames(3);
+        var player = session.Player;
+        var unlocking = Unlocking(session);
+        CardUnlocking.Outcome? outcome = null;
+        unlocking.Settled += o => outcome = o;
+        Assert.Contains(1000, player.Cards);
+        var (insp, balance, cards) = (player.Insp, player.Enth, player.Cards.ToList());
+
+        var calls = session.Shell.Calls.Count;
+        unlocking.RequestCards(1);
+        session.Online.RunUntil(() => outcome != null, "the card");
+
+        Assert.Equal(new CardUnlocking.Outcome { TableCard = 1000 }, outcome);
+        Assert.Equal(["Purchased card is already in your collection! You received " + enth + "<sprite=1> enthusiasm points for disenchanting this card"],
+            DrawPopupsSince(session, calls));
+        Assert.Equal((insp - 1, balance + enth), (player.Insp, player.Enth));
+        Assert.Equal(cards, player.Cards);
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+    }
+
     [Fact]
     public void The_card_shop_unlocks_a_new_card_a_repeat_and_then_three_of_the_season()
     {
@@ -141,6 +208,10 @@ public sealed class CardStoryTests
         Assert.False(screen.tableCard.SceneObject.ActiveSelf);
         Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
     }
+
+    // The draw's own popups, without the notice of the gameplay task a draw completes.
+    private static List<string> DrawPopupsSince(PlayerSession session, int calls) =>
+        session.PopupTextsSince(calls).Where(t => !t.StartsWith("The task is completed", StringComparison.Ordinal)).ToList();
 
     private static (int Season, int Count) Asked(Newtonsoft.Json.Linq.JObject request) => ((int)request["seasonId"]!, (int)request["count"]!);
 
