@@ -362,6 +362,7 @@ public sealed class ResponseProcessor : IServerMessageHandler
     private static void ProcessInviteToFlashmobResponse(InviteToFlashmobResponse response)
     {
         var inviterId = response.inviterId;
+        if (!HasInviter(inviterId, "flashmob")) return;
         Social.GetProfiles([inviterId], profiles =>
         {
             var profile = profiles[0];
@@ -378,6 +379,7 @@ public sealed class ResponseProcessor : IServerMessageHandler
         var guildId = response.guildId;
         var guildName = RichTextEscaper.Escape(response.name);
         var guildRating = response.guildUsedActivityRating;
+        if (!HasInviter(response.inviterId, "guild " + Num(guildId))) return;
         Social.GetProfiles([response.inviterId], profiles =>
         {
             var profile = profiles[0];
@@ -388,6 +390,14 @@ public sealed class ResponseProcessor : IServerMessageHandler
                 SendInvitationResult(new InviteToGuildResultRequest(guildId, accepted), accepted, "confirmEnterToGuildResponse");
             }, guildId, profile.socFields?.icon50, InvitationTimeout);
         });
+    }
+
+    // An invitation from no player has nobody to name, to look up or to answer.
+    private static bool HasInviter(long inviterId, string invitation)
+    {
+        if (inviterId > 0) return true;
+        Log.Warning("ResponseProcessor: an invitation to the " + invitation + " names no inviter (id " + Num(inviterId) + "); not shown");
+        return false;
     }
 
     // An accepted invitation waits behind the wait layer for the server to confirm the entry; a refusal waits for nothing.

@@ -474,6 +474,25 @@ public sealed class ResponseProcessorTests : IDisposable
         Assert.Equal(waits, Shell.IsWaitScreenShown);
     }
 
+    // An invitation from nobody: there is no inviter to name or to answer.
+    [Theory]
+    [InlineData("{\"type\":\"inviteToFlashmobResponse\",\"inviterId\":0}")]
+    [InlineData("{\"type\":\"inviteToFlashmobResponse\",\"inviterId\":-5}")]
+    [InlineData("{\"type\":\"inviteToFlashmobResponse\"}")]
+    [InlineData("{\"type\":\"inviteToGuildResponse\",\"inviterId\":0,\"guildId\":31,\"name\":\"Moda\",\"guildUsedActivityRating\":12}")]
+    [InlineData("{\"type\":\"inviteToGuildResponse\",\"inviterId\":-9223372036854775808,\"guildId\":31}")]
+    public void An_invitation_without_an_inviter_is_refused_with_a_warning(string invitation)
+    {
+        var popups = PopupsAfter(() => session.Push(invitation));
+        session.Game.Host.RunFrames(3);
+
+        Assert.Empty(popups);
+        Assert.Empty(Shell.OpenPopups);
+        Assert.Empty(session.Server.RequestsOf("getProfiles"));
+        Assert.Contains(session.Game.Lines, l => l.Kind == LogKind.Warning && l.Text.Contains("names no inviter", StringComparison.Ordinal));
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
+    }
+
     [Fact]
     public void An_invitation_left_unanswered_is_refused_after_ten_seconds_of_server_time()
     {
