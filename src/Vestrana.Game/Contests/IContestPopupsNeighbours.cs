@@ -1,10 +1,11 @@
 using Vestrana.Game.Core;
 using Vestrana.Game.Net;
+using Vestrana.Game.Social;
 
 namespace Vestrana.Game.Contests;
 
-/// <summary>What the friend pickers use of the social manager, the session and the shell.</summary>
-public interface IContestPopupsNeighbours
+/// <summary>What the friend pickers use of the social manager, the session, the server clock and the shell.</summary>
+public interface IContestPopupsNeighbours : IProfilesWaitShell
 {
     /// <summary>Asks for the profiles of the inner ids; the callback gets them in the order delivered.</summary>
     void GetProfiles(List<long> innerIds, Action<List<Profile>> callback);
@@ -12,9 +13,10 @@ public interface IContestPopupsNeighbours
     /// <summary>Downloads an avatar into the widget, unless it is gone by then.</summary>
     void LoadImageToRawImage(IRawImageTarget target, string url);
 
-    void ShowWaitScreen();
+    /// <summary>The server time, in ms.</summary>
+    long Now { get; }
 
-    void RemoveWaitScreen();
+    void ShowWaitScreen();
 }
 
 /// <summary>The running game's managers as the friend pickers use them.</summary>
@@ -27,4 +29,8 @@ internal sealed class ManagersContestPopupsNeighbours : IContestPopupsNeighbours
     public void ShowWaitScreen() => Managers.ScreenManager.ShowWaitScreen();
 
     public void RemoveWaitScreen() => Managers.ScreenManager.RemoveWaitScreen();
+
+    public long Now => Managers.TimeManager.GetServerTime();
+
+    public void ShowPopup(string text) => Managers.ScreenManager.ShowPopup(text);
 }

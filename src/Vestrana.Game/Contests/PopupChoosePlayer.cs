@@ -2,6 +2,7 @@ using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 using Vestrana.Game.Net;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Social;
 
 namespace Vestrana.Game.Contests;
 
@@ -12,7 +13,7 @@ namespace Vestrana.Game.Contests;
 public sealed class PopupChoosePlayer : PopupBase
 {
     private readonly List<BtnPopupChoosePlayerUser> rows = [];
-    private int request;
+    private readonly ProfilesWait profilesWait = new("PopupChoosePlayer::Show");
 
     public RectTransform? btnsPanelRows { get; set; }
 
@@ -44,11 +45,11 @@ public sealed class PopupChoosePlayer : PopupBase
         btnClose?.OnClick.RemoveListener(OnBtnCloseListener);
         btnClose?.OnClick.AddListener(OnBtnCloseListener);
         neighbours.ShowWaitScreen();
-        // Only the newest request builds the rows: profiles of an earlier Show that come late are dropped.
-        var mine = ++request;
+        // Only the newest request builds the rows: profiles of an earlier Show, or past the limit, are dropped.
+        var mine = profilesWait.Start(neighbours.Now, this.ids.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " player(s)");
         neighbours.GetProfiles(this.ids, profiles =>
         {
-            if (mine == request && !IsRemoved) OnProfiles(profiles);
+            if (!IsRemoved && profilesWait.Take(mine)) OnProfiles(profiles);
         });
         // Once per picker: a second Show on the open picker keeps the one hide it holds.
         HideOverlays(false);
@@ -62,9 +63,12 @@ public sealed class PopupChoosePlayer : PopupBase
         answer?.Invoke(-1);
     }
 
+    protected override void Update() => profilesWait.Tick(neighbours.Now, neighbours);
+
     protected override void OnRemove()
     {
-        // A picker closed before its profiles came must not leave the wait layer up.
+        // A picker closed before its profiles came must not leave the wait layer up, nor tell of them later.
+        profilesWait.Drop();
         neighbours.RemoveWaitScreen();
     }
 

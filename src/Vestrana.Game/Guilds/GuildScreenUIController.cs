@@ -5,6 +5,7 @@ using Vestrana.Engine.UI;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Net;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Social;
 
 namespace Vestrana.Game.Guilds;
 
@@ -18,7 +19,7 @@ public sealed class GuildScreenUIController : Component
     public const long LifetimeRefreshMs = 500;
 
     /// <summary>How long the window waits for its members' profiles behind the wait layer, in ms of server time.</summary>
-    public const long ProfilesLimitMs = AnswerWaits.DefaultLimitMs;
+    public const long ProfilesLimitMs = ProfilesWait.LimitMs;
 
     public MainGuildScreenControl? main { get; set; }
     public Label? tfTitle { get; set; }
@@ -52,13 +53,12 @@ public sealed class GuildScreenUIController : Component
     /// <summary>The last layout shown: the founder, the rows and the sums.</summary>
     public GuildLayout? Layout { get; private set; }
 
-    public bool IsWaitingProfiles { get; private set; }
+    public bool IsWaitingProfiles => profilesWait.IsWaiting;
 
     public GuildNeighbours With => main?.With ?? throw new InvalidOperationException("GuildScreenUIController: no main screen");
 
     private readonly List<MemberItemControl> rows = [];
-    private int shownVersion;
-    private long profilesDeadline;
+    private readonly ProfilesWait profilesWait = new("GuildScreenUIController::ShowGuild");
 
     public bool IsFounder => createrId == With.Player.Id;
 
@@ -85,16 +85,13 @@ public sealed class GuildScreenUIController : Component
         createrId = response.createrId;
         members = response.members?.Where(m => m != null).ToList() ?? [];
 
-        var version = ++shownVersion;
         var ids = GuildRules.ProfileIds(response);
-        IsWaitingProfiles = true;
-        profilesDeadline = With.Server.Now + ProfilesLimitMs;
+        var ticket = profilesWait.Start(With.Server.Now, "guild " + id.ToString(CultureInfo.InvariantCulture));
         With.Shell.ShowWaitScreen();
         With.Social.GetProfiles(ids, profiles =>
         {
-            // A newer answer or a closed screen makes these profiles stale.
-            if (version != shownVersion || SceneObject.IsDestroyed) return;
-            IsWaitingProfiles = false;
+            // A newer answer, the time limit or a closed screen makes these profiles stale.
+            if (SceneObject.IsDestroyed || !profilesWait.Take(ticket)) return;
             With.Shell.RemoveWaitScreen();
             OnProfiles(response, profiles);
         });
@@ -141,7 +138,7 @@ public sealed class GuildScreenUIController : Component
 
     protected override void Update()
     {
-        if (IsWaitingProfiles && main != null && With.Server.Now >= profilesDeadline) EndWaitWithoutProfiles();
+        if (main != null) profilesWait.Tick(With.Server.Now, With.Shell);
         if (main == null || ratingPanel?.ActiveSelf != true || tfLifetime == null) return;
         var now = With.Server.Now;
         if (now < nextUpdateLifetimeFieldDate) return;
@@ -214,18 +211,6 @@ public sealed class GuildScreenUIController : Component
             if (GuildRules.InviteResultText(result, profiles.FirstOrDefault()?.socFields?.firstName) is { } named) shell.ShowPopup(named);
         });
         return false;
-    }
-
-    // The profiles come from the server, which may never answer: the wait layer must not stay for ever.
-    private void EndWaitWithoutProfiles()
-    {
-        Log.Warning("GuildScreenUIController::ShowGuild: no profiles of guild " + id.ToString(CultureInfo.InvariantCulture) + " within " +
-                    ProfilesLimitMs.ToString(CultureInfo.InvariantCulture) + " ms; the wait ends and the window stays as it was");
-        IsWaitingProfiles = false;
-        // Profiles that come later belong to a showing the player was told is not coming.
-        shownVersion++;
-        With.Shell.RemoveWaitScreen();
-        With.Shell.ShowPopup(Texts.getText(AnswerWaits.ServerBusyTextId));
     }
 
     public void OnBtnLeaveGuildClick()

@@ -1,11 +1,10 @@
+using Vestrana.Game.Social;
+
 namespace Vestrana.Game.Guilds;
 
 /// <summary>What the guild screen uses of the screen shell: messages, confirmations, the help, the wait layer and scenes.</summary>
-public interface IGuildShell
+public interface IGuildShell : IProfilesWaitShell
 {
-    /// <summary>A message with the OK button.</summary>
-    void ShowPopup(string text);
-
     /// <summary>OK and cancel; <paramref name="onOk"/> runs only on OK.</summary>
     void ShowConfirmation(string text, Action onOk);
 
@@ -15,9 +14,6 @@ public interface IGuildShell
     void DisableHelpButton();
 
     void ShowWaitScreen();
-
-    /// <summary>Takes the wait layer down, unless an awaited request still holds it.</summary>
-    void RemoveWaitScreen();
 
     void ShowScene(string name);
 

@@ -187,5 +187,11 @@ public sealed class ContestsScreenshotTests(GlFixture gl)
         public void RemoveWaitScreen()
         {
         }
+
+        public long Now => 0;
+
+        public void ShowPopup(string text)
+        {
+        }
     }
 }

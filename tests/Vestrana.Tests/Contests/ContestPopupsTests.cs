@@ -23,6 +23,12 @@ internal sealed class FakePopupsNeighbours : IContestPopupsNeighbours
 
     public void RemoveWaitScreen() => WaitScreens = 0;
 
+    public long Now { get; set; }
+
+    public readonly List<string> Popups = [];
+
+    public void ShowPopup(string text) => Popups.Add(text);
+
     public static Profile Friend(long innerId, string? socialId = null) => new()
     {
         innerId = innerId,

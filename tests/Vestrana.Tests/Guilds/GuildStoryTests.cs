@@ -154,6 +154,44 @@ public sealed class GuildStoryTests
         Assert.DoesNotContain(session.Game.Lines, l => l.Kind is LogKind.Error or LogKind.Exception);
     }
 
+    // The friend picker offers a player whose profile the login did not bring, and the server never answers its lookup.
+    [Theory]
+    [InlineData("never")]
+    [InlineData("late")]
+    [InlineData("closed")]
+    public void A_friend_picker_whose_profiles_never_come_ends_its_wait_at_the_limit(string how)
+    {
+        using var session = PlayerSession.ForStory("guild", server => server.Answer("getProfiles", _ => []));
+        session.Game.Host.RunFrames(3);
+        var picked = new List<long>();
+        var picker = session.Shell.ShowPopupChoosePlayer("", [1050], null, picked.Add);
+        session.WaitForRequest("getProfiles");
+        Assert.True(session.Shell.IsWaitScreenShown);
+
+        var calls = session.Shell.Calls.Count;
+        if (how == "closed")
+        {
+            picker.OnBtnCloseListener();
+            Assert.False(session.Shell.IsWaitScreenShown);
+        }
+
+        session.Game.Host.Clock.Advance(GuildScreenUIController.ProfilesLimitMs / 1000.0 - 1);
+        session.Game.Host.RunFrames(3);
+        Assert.Equal(how != "closed", session.Shell.IsWaitScreenShown);
+        session.Game.Host.Clock.Advance(2);
+        session.Game.Host.RunFrames(3);
+        Assert.False(session.Shell.IsWaitScreenShown);
+        Assert.Equal(how == "closed" ? [] : ["Server is busy. Try again in a few seconds..."], session.PopupTextsSince(calls));
+
+        // Profiles that come after the notice build no rows.
+        if (how == "late") session.Push("{\"type\":\"profilesResponse\",\"profiles\":[" + Profile(1050, "Vera") + "]}");
+        session.Game.Host.RunFrames(3);
+        Assert.Empty(picker.Rows);
+        Assert.False(session.Shell.IsWaitScreenShown);
+        Assert.Equal(how == "closed" ? [-1L] : [], picked);
+        NoErrors(session);
+    }
+
     // Names the players typed, drawn as labels that read markup.
     public static TheoryData<string> TypedNames => new() { "<sprite=0>Mila", "<color=red>Zoya</color>", "Ann\\nKay", "<b>Dara" };
 

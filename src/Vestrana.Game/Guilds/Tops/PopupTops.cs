@@ -10,6 +10,7 @@ using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Localization;
 using Vestrana.Game.Net;
 using Vestrana.Game.Shell;
+using Vestrana.Game.Social;
 
 namespace Vestrana.Game.Guilds.Tops;
 
@@ -24,13 +25,12 @@ public sealed class PopupTops : PopupBase, IShowPageItemsListener
     public const string ProfilesCountError = "PopupTops profiles.Count != lastMaxItemIndex - lastMinItemIndex + 1";
 
     /// <summary>How long a page waits for its players' profiles before the wait layer goes and the player is told.</summary>
-    public const long ProfilesLimitMs = AnswerWaits.DefaultLimitMs;
+    public const long ProfilesLimitMs = ProfilesWait.LimitMs;
 
     private readonly List<Component> rows = [];
     private TopsNeighbours? _neighbours;
     private TopsCache cache = null!;
-    private int pageRequest;
-    private int profilesAwaited;
+    private readonly ProfilesWait profilesWait = new("PopupTops::OnShowPageItems");
 
     /// <summary>The other parts of the game this uses; the running game's managers unless a test gives fakes.</summary>
     public TopsNeighbours neighbours
@@ -114,12 +114,10 @@ public sealed class PopupTops : PopupBase, IShowPageItemsListener
         var ids = entries.Where(e => e.id > 0).Select(e => e.id).ToList();
         if (ids.Count < entries.Count)
             Log.Warning("PopupTops::OnShowPageItems: top " + kind + " has " + (entries.Count - ids.Count).ToString(CultureInfo.InvariantCulture) + " row(s) without a player id; not shown");
-        var request = ++pageRequest;
-        profilesAwaited = request;
+        var request = profilesWait.Start(neighbours.Server.Now, "the page");
         neighbours.Shell.ShowWaitScreen();
         neighbours.Social.GetProfiles(ids, profiles => OnProfiles(request, kind, minItemIndex, entries, profiles));
-        // The profiles may come from the server, which may never answer; the wait layer must not stay for ever.
-        if (profilesAwaited == request) StartTask(EndWaitWithoutProfiles(request, neighbours.Server.Now + ProfilesLimitMs));
+        if (profilesWait.Holds(request)) StartTask(EndWaitWithoutProfiles(request));
     }
 
     /// <summary>Opens the player's room, which stays until left.</summary>
@@ -135,9 +133,9 @@ public sealed class PopupTops : PopupBase, IShowPageItemsListener
     protected override void OnDestroy()
     {
         // Closed while its page waited: nothing would take the wait layer down.
-        if (profilesAwaited != 0)
+        if (profilesWait.IsWaiting)
         {
-            profilesAwaited = 0;
+            profilesWait.Drop();
             neighbours.Shell.RemoveWaitScreen();
         }
 
@@ -173,8 +171,7 @@ public sealed class PopupTops : PopupBase, IShowPageItemsListener
     private void OnProfiles(int request, EnumTopPlayersType kind, int minItemIndex, List<TopPlayerObj> entries, List<Profile> profiles)
     {
         // A page asked for later, or a popup gone meanwhile, has no use for these.
-        if (request != pageRequest || IsRemoved || SceneObject.IsDestroyed) return;
-        profilesAwaited = 0;
+        if (IsRemoved || SceneObject.IsDestroyed || !profilesWait.Take(request)) return;
         neighbours.Shell.RemoveWaitScreen();
         DestroyRows();
         if (profiles.Count != lastMaxItemIndex - lastMinItemIndex + 1) Log.Error(ProfilesCountError);
@@ -204,17 +201,10 @@ public sealed class PopupTops : PopupBase, IShowPageItemsListener
         StartTask(ScrollAtEndOfFrame(toBottom ? 0f : 1f));
     }
 
-    private IEnumerator EndWaitWithoutProfiles(int request, long deadline)
+    // Until a newer page takes the wait over, or its profiles come, or the limit ends it.
+    private IEnumerator EndWaitWithoutProfiles(int request)
     {
-        while (profilesAwaited == request && neighbours.Server.Now < deadline) yield return null;
-        if (profilesAwaited != request) yield break;
-        Log.Warning("PopupTops::OnShowPageItems: no profiles of the page within " + ProfilesLimitMs.ToString(CultureInfo.InvariantCulture) +
-                    " ms; the wait ends and the rows stay as they were");
-        profilesAwaited = 0;
-        // Profiles that come later belong to a page the player was told is not coming.
-        pageRequest++;
-        neighbours.Shell.RemoveWaitScreen();
-        neighbours.Shell.ShowPopup(Texts.getText(AnswerWaits.ServerBusyTextId));
+        while (profilesWait.Holds(request) && !profilesWait.Tick(neighbours.Server.Now, neighbours.Shell)) yield return null;
     }
 
     private IEnumerator ScrollAtEndOfFrame(float position)
