@@ -32,4 +32,41 @@ public sealed class WardrobeOnlineTests
         Assert.Equal(WardrobeBadge.ForSale, wardrobe.itemBtns![9002].Badge);
         Assert.Contains(9002L, wardrobe.itemIds);
     }
+
+    // Unanswered, the sale may or may not have been made on the server: the garment stays on sale, and the sales
+    // screen, seeing no end ahead, asks the server for the result at once, which settles it.
+    [Fact]
+    public void A_sale_the_server_never_dates_stays_on_sale_until_the_sales_screen_asks_for_its_result()
+    {
+        using var session = PlayerSession.ForStory("sell-garment", server =>
+        {
+            server.Answer("sellWear", _ => []);
+            server.Answer("getSaleInfo",
+                "{\"type\":\"saleInfoResponse\",\"wearId\":9002,\"startTime\":0,\"endTime\":0,\"viewCount\":0,\"buyerId\":0}");
+        });
+        session.Game.Host.RunFrames(3);
+        var player = session.Player;
+        var endTime = player.WearSaleEndTime;
+        session.Shell.ShowWorkshop(EnumWorkShopSection.Wardrobe, 1);
+        session.Online.RunUntil(() => WorkshopUIController.LINK is { IsAlive: true, wardrobeScreen: WardrobeUIController { itemBtns.Count: > 0 } }, "the wardrobe's first page");
+        var wardrobe = (WardrobeUIController)WorkshopUIController.LINK!.wardrobeScreen!;
+
+        wardrobe.sellWear(9002);
+        session.WaitForRequest("sellWear");
+        var calls = session.Shell.Calls.Count;
+        session.Game.Host.Clock.Advance(Vestrana.Game.Net.AnswerWaits.DefaultLimitMs / 1000.0 + 1);
+        session.Game.Host.RunFrames(3);
+        Assert.Equal(["Server is busy. Try again in a few seconds..."], session.PopupTextsSince(calls));
+        Assert.False(session.Shell.IsWaitScreenShown);
+        Assert.Equal((9002L, endTime), (player.SoldWear!.id, player.WearSaleEndTime));
+        Assert.True(endTime <= session.Online.Clock.GetServerTime());
+        Assert.Equal(WardrobeBadge.ForSale, wardrobe.itemBtns![9002].Badge);
+
+        session.Shell.ShowScene(Vestrana.Game.Core.GameScenes.SellsScreen);
+        session.Online.RunUntil(() => session.Server.RequestsOf("finishSale").Count == 1, "the sale settled");
+        Assert.Single(session.Server.RequestsOf("getSaleInfo"));
+        Assert.Null(player.SoldWear);
+        Assert.Contains(player.Wears, w => w.id == 9002);
+        Assert.DoesNotContain(session.Game.Lines, l => l.Kind is Vestrana.Engine.Logging.LogKind.Error or Vestrana.Engine.Logging.LogKind.Exception);
+    }
 }
