@@ -23,6 +23,9 @@ public static class EditModelView
     public const float SkinButtonSize = 46;
     public const float TopBarHeight = 52;
 
+    /// <summary>Where a step ends, below the section's centre, for an edit and for a new model: just above the buttons.</summary>
+    public const float StepsEndEdit = -140, StepsEndCreate = -188;
+
     private static Theme T => Theme.Current;
 
     /// <summary>The workshop window's builder of its model creator section, over the running game.</summary>
@@ -40,10 +43,10 @@ public static class EditModelView
         if (neighbours != null) section.neighbours = neighbours;
         TopBar(root.SceneObject, section);
         var steps = UiFactory.Object(root.SceneObject, "Steps").Fill(0, 0, TopBarHeight, 0);
-        section.step1ScreenNormal = Step1(steps.SceneObject, "Step1ScreenNormal", bottom: 100);
-        section.step1ScreenForCreatingModel = Step1(steps.SceneObject, "Step1ScreenForCreatingModel", bottom: 52);
-        section.step2ScreenNormal = Step2(steps.SceneObject, "Step2ScreenNormal", bottom: 100);
-        section.step2ScreenForCreatingModel = Step2(steps.SceneObject, "Step2ScreenForCreatingModel", bottom: 52);
+        section.step1ScreenNormal = Step1(steps.SceneObject, "Step1ScreenNormal", StepsEndEdit);
+        section.step1ScreenForCreatingModel = Step1(steps.SceneObject, "Step1ScreenForCreatingModel", StepsEndCreate);
+        section.step2ScreenNormal = Step2(steps.SceneObject, "Step2ScreenNormal", StepsEndEdit);
+        section.step2ScreenForCreatingModel = Step2(steps.SceneObject, "Step2ScreenForCreatingModel", StepsEndCreate);
         Buttons(root.SceneObject, section);
         return section;
     }
@@ -97,6 +100,20 @@ public static class EditModelView
         section.btnClear = control;
     }
 
+    // The buttons stand at fixed places from the section's centre, so the step ends at one from it too: in a window
+    // taller than the reference the section grows, and a step filling it would run under the buttons.
+    private static RectTransform StepScreen(SceneObject parent, string name, float end)
+    {
+        var rt = UiFactory.Object(parent, name);
+        rt.AnchorMin = new Vector2(0, 0.5f);
+        rt.AnchorMax = Vector2.One;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        // The steps' parent is the section less its top bar, so its centre lies half the bar below the section's.
+        rt.OffsetMin = new Vector2(0, end + TopBarHeight / 2);
+        rt.OffsetMax = Vector2.Zero;
+        return rt;
+    }
+
     private static Button StepButton(SceneObject root, string name, ButtonStyle style, out Label title)
     {
         var button = UiFactory.Button(root, "", null, style, name);
@@ -107,9 +124,9 @@ public static class EditModelView
 
     // ---- Step 1 ----
 
-    private static Step1Control Step1(SceneObject parent, string name, float bottom)
+    private static Step1Control Step1(SceneObject parent, string name, float end)
     {
-        var root = UiFactory.Object(parent, name).Fill(0, 0, 0, bottom);
+        var root = StepScreen(parent, name, end);
         var step = root.SceneObject.AddComponent<Step1Control>();
         var column = UiFactory.Column(root.SceneObject, 8, 0, "Column");
         column.RectTransform.Fill(12, 12, 0, 0);
@@ -184,9 +201,9 @@ public static class EditModelView
 
     // ---- Step 2 ----
 
-    private static Step2Control Step2(SceneObject parent, string name, float bottom)
+    private static Step2Control Step2(SceneObject parent, string name, float end)
     {
-        var root = UiFactory.Object(parent, name).Fill(0, 0, 0, bottom);
+        var root = StepScreen(parent, name, end);
         var step = root.SceneObject.AddComponent<Step2Control>();
         var scroll = UiFactory.ScrollView(root.SceneObject, vertical: true, horizontal: false, "ItemGroupsScrollRect");
         scroll.GetComponent<RectTransform>()!.Fill();
