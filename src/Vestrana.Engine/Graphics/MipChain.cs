@@ -30,6 +30,13 @@ internal static unsafe class MipChain
     public static CpuImage Next(CpuImage source)
     {
         int sw = source.Width, sh = source.Height;
+        return sw % 2 == 0 && sh % 2 == 0 ? Halve(source) : NextByTaps(source);
+    }
+
+    /// <summary><see cref="Next"/> by the general taps, for any sides.</summary>
+    internal static CpuImage NextByTaps(CpuImage source)
+    {
+        int sw = source.Width, sh = source.Height;
         int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
         var columns = Taps(sw, dw);
         var rows = Taps(sh, dh);
@@ -89,6 +96,38 @@ internal static unsafe class MipChain
         if (lastLevel < int.MaxValue)
             parameter(Gl.Texture2D, Gl.TextureMaxLevel, lastLevel);
         bind(Gl.Texture2D, 0);
+    }
+
+    /// <summary>
+    /// Halves even sides, where every centre falls midway between two texels: both weights are 128, and a lerp by a half
+    /// rounded as <see cref="Filter"/> rounds is (a + b + 1) / 2 rounded down. Two channels a word, in lanes of 16 bits.
+    /// </summary>
+    private static CpuImage Halve(CpuImage source)
+    {
+        int sw = source.Width, dw = sw / 2, dh = source.Height / 2;
+        var result = new CpuImage(dw, dh);
+        ReadOnlySpan<uint> from = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(source.Pixels);
+        Span<uint> to = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(result.Pixels.AsSpan());
+        const uint Lanes = 0x00FF00FF, Ones = 0x00010001;
+        for (int y = 0; y < dh; y++)
+        {
+            var upper = from.Slice(2 * y * sw, sw);
+            var lower = from.Slice((2 * y + 1) * sw, sw);
+            var row = to.Slice(y * dw, dw);
+            for (int x = 0; x < dw; x++)
+            {
+                uint a = upper[2 * x], b = upper[2 * x + 1], c = lower[2 * x], d = lower[2 * x + 1];
+                uint topEven = (((a & Lanes) + (b & Lanes) + Ones) >> 1) & Lanes;
+                uint topOdd = ((((a >> 8) & Lanes) + ((b >> 8) & Lanes) + Ones) >> 1) & Lanes;
+                uint bottomEven = (((c & Lanes) + (d & Lanes) + Ones) >> 1) & Lanes;
+                uint bottomOdd = ((((c >> 8) & Lanes) + ((d >> 8) & Lanes) + Ones) >> 1) & Lanes;
+                uint even = ((topEven + bottomEven + Ones) >> 1) & Lanes;
+                uint odd = ((topOdd + bottomOdd + Ones) >> 1) & Lanes;
+                row[x] = even | (odd << 8);
+            }
+        }
+
+        return result;
     }
 
     // Two lerps of 8-bit values by weights in 256ths, rounded to nearest: along the row first, then down.

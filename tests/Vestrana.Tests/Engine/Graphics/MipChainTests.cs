@@ -33,4 +33,21 @@ public sealed class MipChainTests
         var three = new CpuImage(3, 1, [new Color32(9, 9, 9, 9), new Color32(50, 60, 70, 80), new Color32(1, 1, 1, 1)]);
         Assert.Equal([new Color32(50, 60, 70, 80)], MipChain.Next(three).Pixels);
     }
+
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(8, 4)]
+    [InlineData(64, 2)]
+    [InlineData(36, 100)]
+    public void Halving_even_sides_gives_what_the_general_taps_give(int width, int height)
+    {
+        var image = new CpuImage(width, height);
+        new Random(width * 31 + height).NextBytes(image.Bytes);
+        // Extremes, where a rounding or a carry between the channels of a word would show.
+        image.Pixels[0] = new Color32(255, 255, 255, 255);
+        image.Pixels[1] = new Color32(255, 0, 255, 0);
+        image.Pixels[width] = new Color32(0, 255, 1, 254);
+        image.Pixels[width + 1] = new Color32(254, 255, 0, 1);
+        Assert.Equal(MipChain.NextByTaps(image).Pixels, MipChain.Next(image).Pixels);
+    }
 }
