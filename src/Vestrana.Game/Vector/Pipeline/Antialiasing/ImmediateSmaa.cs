@@ -814,12 +814,100 @@ public sealed class ImmediateSmaa
     private void DrawWeightsByBorderAndBlending(RenderTexture source, RenderTexture edges, ReadOnlySpan<RectInt> top, ReadOnlySpan<RectInt> left,
         ReadOnlySpan<RectInt> output, bool copied)
     {
-        _smaaMaterial.MainTexture = edges;
-        if (!top.IsEmpty)
-            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeightsTop, Quads(top));
-        if (!left.IsEmpty)
-            _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeightsLeft, Quads(left));
+        if (!DrawWeightsByBorderListed(edges, top, left))
+        {
+            _smaaMaterial.MainTexture = edges;
+            if (!top.IsEmpty)
+                _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeightsTop, Quads(top));
+            if (!left.IsEmpty)
+                _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeightsLeft, Quads(left));
+        }
         DrawBlending(source, output, output, copied);
+    }
+
+    // The weights across top borders over some areas and across left borders over others, shaded over a list of the
+    // pixels with that edge, read back from the edges just drawn, and written into place over the weights read back; false,
+    // with nothing drawn, where they cannot be listed. Only a pixel with a top edge has weights across it, only one with
+    // a left edge across that: the others keep what they hold, which the mark clears made none where edges may change.
+    private bool DrawWeightsByBorderListed(RenderTexture edges, ReadOnlySpan<RectInt> top, ReadOnlySpan<RectInt> left)
+    {
+        if (!ListsEdgePixels || _reusableRt2.DrawingLimit != null || (top.IsEmpty && left.IsEmpty))
+            return false;
+        RectInt box = WorkArea.Empty;
+        long most = 0;
+        foreach (RectInt a in top)
+        {
+            box = WorkArea.Union(box, a);
+            most += WorkArea.PixelCount(a);
+        }
+        foreach (RectInt a in left)
+        {
+            box = WorkArea.Union(box, a);
+            most += WorkArea.PixelCount(a);
+        }
+        int boxPixels = box.Width * box.Height;
+        EnsureLength(ref _edgesBox, boxPixels);
+        Span<Color32> edgesRead = _edgesBox.AsSpan(0, boxPixels);
+        edges.ReadPixels(box, edgesRead);
+        EnsureLength(ref _listed, (int)most + 2 * ListBlock);
+        int count = ListBorder(edgesRead, box, top, 0, leftBorder: false);
+        int topCount = count;
+        int topBlocks = ListBlocks(topCount);
+        for (count = topCount; count % ListBlock != 0; count++)
+            _listed[count] = _listed[count - 1];
+        count = ListBorder(edgesRead, box, left, count, leftBorder: true);
+        int leftCount = count - topBlocks * ListBlock;
+        int blocks = ListBlocks(count);
+        if (leftCount == 0)
+            count = topCount;
+        if (count == 0)
+            return true;
+        if (!EnsureListRoom(count))
+            return false;
+        ReadOnlySpan<int> listed = _listed.AsSpan(0, count);
+        WriteList(listed);
+        _listedMaterial ??= MakeListedMaterial();
+        _listedMaterial.MainTexture = edges;
+        DrawListBlocks(_listedMaterial, PassBlendWeightsTop, 0, topCount > 0 ? topBlocks : 0);
+        DrawListBlocks(_listedMaterial, PassBlendWeightsLeft, topBlocks, leftCount > 0 ? blocks : topBlocks);
+        _listedMaterial.MainTexture = null;
+        ReadList(blocks);
+        EnsureLength(ref _weightsBox, boxPixels);
+        Span<Color32> weights = _weightsBox.AsSpan(0, boxPixels);
+        _reusableRt2.ReadPixels(box, weights);
+        for (int k = 0; k < topCount; k++)
+        {
+            int at = listed[k];
+            ref Color32 w = ref weights[((at >>> 16) - box.Y) * box.Width + (at & 0xFFFF) - box.X];
+            Color32 shaded = _listedBack[ListTexel(k)];
+            w = new Color32(shaded.R, shaded.G, w.B, w.A);
+        }
+        for (int k = topBlocks * ListBlock; k < topBlocks * ListBlock + leftCount; k++)
+        {
+            int at = listed[k];
+            ref Color32 w = ref weights[((at >>> 16) - box.Y) * box.Width + (at & 0xFFFF) - box.X];
+            Color32 shaded = _listedBack[ListTexel(k)];
+            w = new Color32(w.R, w.G, shaded.B, shaded.A);
+        }
+        _reusableRt2.WritePixels(box, weights);
+        return true;
+    }
+
+    // Adds to _listed from `count` on the pixels of the areas (inside the box the edges were read over) with an edge on
+    // the left (r) or on top (g); gives the new count.
+    private int ListBorder(ReadOnlySpan<Color32> edgesRead, RectInt box, ReadOnlySpan<RectInt> areas, int count, bool leftBorder)
+    {
+        foreach (RectInt a in areas)
+        {
+            for (int y = a.Y; y < a.YMax; y++)
+            {
+                ReadOnlySpan<Color32> row = edgesRead.Slice((y - box.Y) * box.Width + a.X - box.X, a.Width);
+                for (int i = 0; i < row.Length; i++)
+                    if ((leftBorder ? row[i].R : row[i].G) != 0)
+                        _listed[count++] = a.X + i | y << 16;
+            }
+        }
+        return count;
     }
 
     // The output blended from the weights over the areas, or over the pixels of `marked` only, over the source copied.
