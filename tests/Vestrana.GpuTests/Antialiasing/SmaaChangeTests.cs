@@ -1,5 +1,6 @@
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline.Antialiasing;
+using Vestrana.Game.Vector.Pipeline.Builders;
 using Vestrana.GpuTests.Rig;
 
 namespace Vestrana.GpuTests.Antialiasing;
@@ -210,6 +211,110 @@ public sealed class SmaaChangeTests(GlFixture gl)
                         $"picture {i + 1} at ({x}, {y}): full {full.GetPixel(x, y)}, changed {partial.GetPixel(x, y)}");
         }
     }
+
+    // Random slanted shapes, some half transparent, over transparency: their sides give staircases of every length, runs
+    // that end near each other and diagonal walks.
+    private static CpuImage RandomShapes(Random random)
+    {
+        Color32[] colours = [Black, White, Red, Blue, HalfBlue];
+        CpuImage picture = TestPictures.Uniform(Size, Clear);
+        for (int s = 0; s < 6; s++)
+        {
+            float cx = random.Next(10, Size - 10) + 0.3f, cy = random.Next(10, Size - 10) + 0.7f;
+            float angle = (float)(random.NextDouble() * Math.PI), w = random.Next(6, 60), h = random.Next(2, 40);
+            (float X, float Y)[] corners = new (float, float)[4];
+            for (int k = 0; k < 4; k++)
+            {
+                float u = (k is 1 or 2 ? w : -w) / 2, v = (k >= 2 ? h : -h) / 2;
+                corners[k] = (cx + u * MathF.Cos(angle) - v * MathF.Sin(angle), cy + u * MathF.Sin(angle) + v * MathF.Cos(angle));
+            }
+            picture = TestPictures.Over(picture, TestPictures.Polygon(Size, corners, colours[random.Next(colours.Length)], Clear));
+        }
+        return picture;
+    }
+
+    // Seeded pictures of random shapes, each followed by small changes one after another (mostly a step of a side moved by a
+    // pixel): every live render, listed or shaded in place, of the whole change or of its pixels as parts, gives the full
+    // render of its picture.
+    [GpuTheory]
+    [InlineData(1, true, false)]
+    [InlineData(2, true, true)]
+    [InlineData(3, false, false)]
+    [InlineData(4, false, true)]
+    [InlineData(5, true, true)]
+    [InlineData(6, true, false)]
+    [InlineData(7, false, true)]
+    [InlineData(8, true, true)]
+    public void Random_changes_of_random_shapes_give_the_full_renders(int seed, bool listed, bool asParts)
+    {
+        var random = new Random(seed);
+        var pictures = new List<CpuImage> { RandomShapes(random) };
+        var partsOf = new List<RectInt[]>();
+        for (int i = 0; i < 100; i++)
+        {
+            CpuImage next = pictures[^1].Clone();
+            var parts = new List<RectInt>();
+            for (int n = random.Next(1, 3); n > 0; n--)
+            {
+                // Mostly a step of a side moved by a pixel: the first pixel from a random start that differs from its
+                // right or bottom neighbour takes that one's colour; at times a small block cleared.
+                int x = random.Next(Size - 1), y = random.Next(Size - 1);
+                bool vertical = random.Next(2) == 0;
+                for (int tries = 0; tries < Size && Neighbour(next, x, y, vertical) == next.GetPixel(x, y); tries++)
+                    (x, y) = vertical ? (x, (y + 1) % (Size - 1)) : ((x + 1) % (Size - 1), y);
+                RectInt block = random.Next(5) == 0
+                    ? new RectInt(x, y, random.Next(1, 5), random.Next(1, 5)).Intersect(new RectInt(0, 0, Size, Size))
+                    : new RectInt(x, y, 1, 1);
+                Color32 colour = block.Width * block.Height > 1 ? Clear : Neighbour(next, x, y, vertical);
+                for (int j = block.Y; j < block.YMax; j++)
+                    for (int k = block.X; k < block.XMax; k++)
+                        next.SetPixel(k, j, colour);
+                parts.Add(block);
+            }
+            pictures.Add(next);
+            partsOf.Add([.. parts]);
+        }
+        List<(CpuImage Partial, CpuImage Full)> renders = gl.Invoke(() =>
+        {
+            var live = new ImmediateSmaa(new RenderTexture(Size, withDepth: false), new RenderTexture(Size, withDepth: true)) { ListsEdgePixels = listed };
+            var fresh = new ImmediateSmaa(new RenderTexture(Size, withDepth: false), new RenderTexture(Size, withDepth: true));
+            var uploaded = new List<RenderTexture>();
+            try
+            {
+                RectInt all = new(0, 0, Size, Size);
+                var results = new List<(CpuImage, CpuImage)>();
+                uploaded.Add(SmaaTests.Upload(pictures[0]));
+                live.Render(uploaded[0], all);
+                for (int i = 1; i < pictures.Count; i++)
+                {
+                    uploaded.Add(SmaaTests.Upload(pictures[i]));
+                    RectInt changed = Difference(pictures[i - 1], pictures[i]);
+                    RectInt[] parts = partsOf[i - 1];
+                    RectInt box = parts.Aggregate(changed, WorkArea.Union);
+                    CpuImage partial = (asParts ? live.RenderChanged(uploaded[i], all, box, parts) : live.RenderChanged(uploaded[i], all, box)).ReadPixels();
+                    results.Add((partial, fresh.Render(uploaded[i], all).ReadPixels()));
+                }
+                return results;
+            }
+            finally
+            {
+                live.Free();
+                fresh.Free();
+                foreach (RenderTexture texture in uploaded)
+                    texture.Release();
+            }
+        });
+        for (int i = 0; i < renders.Count; i++)
+        {
+            (CpuImage partial, CpuImage full) = renders[i];
+            for (int y = 0; y < Size; y++)
+                for (int x = 0; x < Size; x++)
+                    Assert.True(full.GetPixel(x, y) == partial.GetPixel(x, y),
+                        $"seed {seed}, picture {i + 1} at ({x}, {y}): full {full.GetPixel(x, y)}, changed {partial.GetPixel(x, y)}");
+        }
+    }
+
+    private static Color32 Neighbour(CpuImage picture, int x, int y, bool below) => below ? picture.GetPixel(x, y + 1) : picture.GetPixel(x + 1, y);
 
     // The smallest rectangle holding every pixel that differs.
     private static RectInt Difference(CpuImage a, CpuImage b)
