@@ -814,7 +814,8 @@ public sealed class ImmediateSmaa
     private void DrawWeightsByBorderAndBlending(RenderTexture source, RenderTexture edges, ReadOnlySpan<RectInt> top, ReadOnlySpan<RectInt> left,
         ReadOnlySpan<RectInt> output, bool copied)
     {
-        if (!DrawWeightsByBorderListed(edges, top, left))
+        LiveListed listed = DrawListedAroundChange(source, edges, top, left, output, copied);
+        if (listed == LiveListed.Nothing)
         {
             _smaaMaterial.MainTexture = edges;
             if (!top.IsEmpty)
@@ -822,19 +823,26 @@ public sealed class ImmediateSmaa
             if (!left.IsEmpty)
                 _reusableRt2.DrawQuads(_smaaMaterial, PassBlendWeightsLeft, Quads(left));
         }
-        DrawBlending(source, output, output, copied);
+        if (listed != LiveListed.All)
+            DrawBlending(source, output, output, copied);
     }
 
+    // What DrawListedAroundChange drew: nothing, the weights alone, or the weights and the output.
+    private enum LiveListed { Nothing, Weights, All }
+
     // The weights across top borders over some areas and across left borders over others, shaded over a list of the
-    // pixels with that edge, read back from the edges just drawn, and written into place over the weights read back; false,
-    // with nothing drawn, where they cannot be listed. Only a pixel with a top edge has weights across it, only one with
-    // a left edge across that: the others keep what they hold, which the mark clears made none where edges may change.
-    private bool DrawWeightsByBorderListed(RenderTexture edges, ReadOnlySpan<RectInt> top, ReadOnlySpan<RectInt> left)
+    // pixels with that edge, read back from the edges just drawn, and written into place over the weights held; then, over
+    // the source the caller copied into the output areas, the blending shaded over a list of the pixels it changes, found
+    // from those weights, and written into place over the output read back. Only a pixel with a top edge has weights
+    // across it, only one with a left edge across that: the others keep what they hold, which the mark clears made none
+    // where edges may change.
+    private LiveListed DrawListedAroundChange(RenderTexture source, RenderTexture edges, ReadOnlySpan<RectInt> top, ReadOnlySpan<RectInt> left,
+        ReadOnlySpan<RectInt> output, bool copied)
     {
         if (!ListsEdgePixels || _reusableRt2.DrawingLimit != null || (top.IsEmpty && left.IsEmpty))
-            return false;
-        RectInt box = WorkArea.Empty;
-        long most = 0;
+            return LiveListed.Nothing;
+        RectInt box = WorkArea.Empty, outBox = WorkArea.Empty;
+        long most = 0, outPixels = 0;
         foreach (RectInt a in top)
         {
             box = WorkArea.Union(box, a);
@@ -845,10 +853,26 @@ public sealed class ImmediateSmaa
             box = WorkArea.Union(box, a);
             most += WorkArea.PixelCount(a);
         }
-        int boxPixels = box.Width * box.Height;
+        foreach (RectInt a in output)
+        {
+            outBox = WorkArea.Union(outBox, a);
+            outPixels += WorkArea.PixelCount(a);
+        }
+        bool blend = copied && _reusableRt2.HasDepth && _reusableRt1.DrawingLimit == null && !WorkArea.IsEmpty(outBox);
+        // The blending of a pixel reads the weights of its right and bottom neighbours too.
+        RectInt held = blend ? Grow(WorkArea.Union(outBox, box), 1, 1) : box;
+        int boxPixels = box.Width * box.Height, heldPixels = held.Width * held.Height, outBoxPixels = blend ? outBox.Width * outBox.Height : 0;
         EnsureLength(ref _edgesBox, boxPixels);
-        Span<Color32> edgesRead = _edgesBox.AsSpan(0, boxPixels);
+        EnsureLength(ref _weightsBox, heldPixels);
+        EnsureLength(ref _outputArea, outBoxPixels);
+        Span<Color32> edgesRead = _edgesBox.AsSpan(0, boxPixels), weights = _weightsBox.AsSpan(0, heldPixels);
+        Span<Color32> outputRead = _outputArea.AsSpan(0, outBoxPixels);
         edges.ReadPixels(box, edgesRead);
+        // Read now, while the device waits for nothing: the weights the listed ones are merged into, and the output with
+        // the source copied into its areas.
+        _reusableRt2.ReadPixels(held, weights);
+        if (blend)
+            _reusableRt1.ReadPixels(outBox, outputRead);
         EnsureLength(ref _listed, (int)most + 2 * ListBlock);
         int count = ListBorder(edgesRead, box, top, 0, leftBorder: false);
         int topCount = count;
@@ -860,50 +884,126 @@ public sealed class ImmediateSmaa
         int blocks = ListBlocks(count);
         if (leftCount == 0)
             count = topCount;
-        if (count == 0)
-            return true;
-        if (!EnsureListRoom(count))
-            return false;
-        ReadOnlySpan<int> listed = _listed.AsSpan(0, count);
-        WriteList(listed);
+        if (count > 0)
+        {
+            if (!EnsureListRoom(count))
+                return LiveListed.Nothing;
+            ReadOnlySpan<int> listed = _listed.AsSpan(0, count);
+            WriteList(listed);
+            _listedMaterial ??= MakeListedMaterial();
+            _listedMaterial.MainTexture = edges;
+            DrawListBlocks(_listedMaterial, PassBlendWeightsTop, 0, topCount > 0 ? topBlocks : 0);
+            DrawListBlocks(_listedMaterial, PassBlendWeightsLeft, topBlocks, leftCount > 0 ? blocks : topBlocks);
+            _listedMaterial.MainTexture = null;
+            ReadList(blocks);
+            for (int k = 0; k < topCount; k++)
+            {
+                int at = listed[k];
+                ref Color32 w = ref weights[((at >>> 16) - held.Y) * held.Width + (at & 0xFFFF) - held.X];
+                Color32 shaded = _listedBack[ListTexel(k)];
+                w = new Color32(shaded.R, shaded.G, w.B, w.A);
+            }
+            for (int k = topBlocks * ListBlock; k < topBlocks * ListBlock + leftCount; k++)
+            {
+                int at = listed[k];
+                ref Color32 w = ref weights[((at >>> 16) - held.Y) * held.Width + (at & 0xFFFF) - held.X];
+                Color32 shaded = _listedBack[ListTexel(k)];
+                w = new Color32(w.R, w.G, shaded.B, shaded.A);
+            }
+            _reusableRt2.WritePixels(held, weights);
+        }
+        if (!blend)
+            return LiveListed.Weights;
+        EnsureLength(ref _blending, (int)outPixels);
+        int blended = ListBlendedAround(weights, held, output);
+        if (blended == 0)
+            return LiveListed.All;
+        if (!EnsureListRoom(blended))
+            return LiveListed.Weights;
+        ReadOnlySpan<int> blending = _blending.AsSpan(0, blended);
+        WriteList(blending);
         _listedMaterial ??= MakeListedMaterial();
-        _listedMaterial.MainTexture = edges;
-        DrawListBlocks(_listedMaterial, PassBlendWeightsTop, 0, topCount > 0 ? topBlocks : 0);
-        DrawListBlocks(_listedMaterial, PassBlendWeightsLeft, topBlocks, leftCount > 0 ? blocks : topBlocks);
+        _listedMaterial.MainTexture = source;
+        _listedMaterial.SetTexture("_BlendTex", _reusableRt2);
+        ShadeList(PassNeighborhoodBlending, blended);
+        _listedMaterial.SetTexture("_BlendTex", null);
         _listedMaterial.MainTexture = null;
-        ReadList(blocks);
-        EnsureLength(ref _weightsBox, boxPixels);
-        Span<Color32> weights = _weightsBox.AsSpan(0, boxPixels);
-        _reusableRt2.ReadPixels(box, weights);
-        for (int k = 0; k < topCount; k++)
+        for (int k = 0; k < blended; k++)
         {
-            int at = listed[k];
-            ref Color32 w = ref weights[((at >>> 16) - box.Y) * box.Width + (at & 0xFFFF) - box.X];
-            Color32 shaded = _listedBack[ListTexel(k)];
-            w = new Color32(shaded.R, shaded.G, w.B, w.A);
+            int at = blending[k];
+            outputRead[((at >>> 16) - outBox.Y) * outBox.Width + (at & 0xFFFF) - outBox.X] = _listedBack[ListTexel(k)];
         }
-        for (int k = topBlocks * ListBlock; k < topBlocks * ListBlock + leftCount; k++)
+        _reusableRt1.WritePixels(outBox, outputRead);
+        return LiveListed.All;
+    }
+
+    // Puts into _blending the pixels of the areas (which do not overlap) that the blending changes, by the weights held
+    // over `held`: a pixel with a weight towards the pixel above or on the left, or whose bottom neighbour gives it a
+    // weight, or whose right neighbour does; gives their count.
+    private int ListBlendedAround(ReadOnlySpan<Color32> weights, RectInt held, ReadOnlySpan<RectInt> areas)
+    {
+        ReadOnlySpan<uint> w = MemoryMarshal.Cast<Color32, uint>(weights);
+        // Little-endian channels: r in the low byte.
+        const uint OwnWeights = 0x00FF00FF, FromBelow = 0x0000FF00, FromRight = 0xFF000000;
+        int count = 0;
+        foreach (RectInt a in areas)
         {
-            int at = listed[k];
-            ref Color32 w = ref weights[((at >>> 16) - box.Y) * box.Width + (at & 0xFFFF) - box.X];
-            Color32 shaded = _listedBack[ListTexel(k)];
-            w = new Color32(w.R, w.G, shaded.B, shaded.A);
+            // Past the picture's last column and row the blending reads no weights.
+            int inside = a.XMax < Size ? a.Width : a.Width - 1;
+            for (int y = a.Y; y < a.YMax; y++)
+            {
+                ReadOnlySpan<uint> own = w.Slice((y - held.Y) * held.Width + a.X - held.X, a.Width);
+                ReadOnlySpan<uint> below = y + 1 < Size ? w.Slice((y + 1 - held.Y) * held.Width + a.X - held.X, a.Width) : default;
+                ReadOnlySpan<uint> right = w.Slice((y - held.Y) * held.Width + a.X + 1 - held.X, inside);
+                int i = 0;
+                if (!below.IsEmpty)
+                {
+                    for (; i + 8 <= inside; i += 8)
+                    {
+                        Vector256<uint> v = (Vector256.Create(own.Slice(i, 8)) & Vector256.Create(OwnWeights))
+                                            | (Vector256.Create(below.Slice(i, 8)) & Vector256.Create(FromBelow))
+                                            | (Vector256.Create(right.Slice(i, 8)) & Vector256.Create(FromRight));
+                        uint mask = ~Vector256.Equals(v, Vector256<uint>.Zero).ExtractMostSignificantBits() & 0xFF;
+                        for (; mask != 0; mask &= mask - 1)
+                            _blending[count++] = a.X + i + BitOperations.TrailingZeroCount(mask) | y << 16;
+                    }
+                }
+                for (; i < a.Width; i++)
+                {
+                    uint any = own[i] & OwnWeights;
+                    if (!below.IsEmpty)
+                        any |= below[i] & FromBelow;
+                    if (i < inside)
+                        any |= right[i] & FromRight;
+                    if (any != 0)
+                        _blending[count++] = a.X + i | y << 16;
+                }
+            }
         }
-        _reusableRt2.WritePixels(box, weights);
-        return true;
+        return count;
     }
 
     // Adds to _listed from `count` on the pixels of the areas (inside the box the edges were read over) with an edge on
     // the left (r) or on top (g); gives the new count.
     private int ListBorder(ReadOnlySpan<Color32> edgesRead, RectInt box, ReadOnlySpan<RectInt> areas, int count, bool leftBorder)
     {
+        // Little-endian channels: r in the low byte.
+        uint edge = leftBorder ? 0x000000FFu : 0x0000FF00u;
         foreach (RectInt a in areas)
         {
             for (int y = a.Y; y < a.YMax; y++)
             {
-                ReadOnlySpan<Color32> row = edgesRead.Slice((y - box.Y) * box.Width + a.X - box.X, a.Width);
-                for (int i = 0; i < row.Length; i++)
-                    if ((leftBorder ? row[i].R : row[i].G) != 0)
+                ReadOnlySpan<uint> row = MemoryMarshal.Cast<Color32, uint>(edgesRead.Slice((y - box.Y) * box.Width + a.X - box.X, a.Width));
+                int i = 0;
+                for (; i + 8 <= row.Length; i += 8)
+                {
+                    uint mask = ~Vector256.Equals(Vector256.Create(row.Slice(i, 8)) & Vector256.Create(edge), Vector256<uint>.Zero)
+                        .ExtractMostSignificantBits() & 0xFF;
+                    for (; mask != 0; mask &= mask - 1)
+                        _listed[count++] = a.X + i + BitOperations.TrailingZeroCount(mask) | y << 16;
+                }
+                for (; i < row.Length; i++)
+                    if ((row[i] & edge) != 0)
                         _listed[count++] = a.X + i | y << 16;
             }
         }
