@@ -28,25 +28,30 @@ public sealed class RectUnionTests
         Assert.Equal(Parse(expected), into);
     }
 
+    // One union after another, each of rectangles overlapping at random: what one left must not leak into the next.
     [Fact]
     public void Every_pixel_of_overlapping_rectangles_is_covered_once()
     {
         var random = new Random(7);
-        var rects = new List<RectInt>();
-        for (int i = 0; i < 40; i++)
-            rects.Add(new RectInt(random.Next(0, 50), random.Next(0, 50), random.Next(0, 20), random.Next(0, 20)));
-        var into = new List<RectInt>();
+        var union = new RectUnion();
+        for (int round = 0; round < 4; round++)
+        {
+            var rects = new List<RectInt>();
+            for (int i = 0; i < 40; i++)
+                rects.Add(new RectInt(random.Next(0, 50), random.Next(0, 50), random.Next(0, 20), random.Next(0, 20)));
+            var into = new List<RectInt>();
 
-        new RectUnion().Cover(rects, into);
+            union.Cover(rects, into);
 
-        var covered = new int[70, 70];
-        foreach (RectInt r in into)
-            for (int y = r.Y; y < r.YMax; y++)
-                for (int x = r.X; x < r.XMax; x++)
-                    covered[x, y]++;
-        for (int y = 0; y < 70; y++)
-            for (int x = 0; x < 70; x++)
-                Assert.Equal(rects.Any(r => x >= r.X && x < r.XMax && y >= r.Y && y < r.YMax) ? 1 : 0, covered[x, y]);
+            var covered = new int[70, 70];
+            foreach (RectInt r in into)
+                for (int y = r.Y; y < r.YMax; y++)
+                    for (int x = r.X; x < r.XMax; x++)
+                        covered[x, y]++;
+            for (int y = 0; y < 70; y++)
+                for (int x = 0; x < 70; x++)
+                    Assert.Equal(rects.Any(r => x >= r.X && x < r.XMax && y >= r.Y && y < r.YMax) ? 1 : 0, covered[x, y]);
+        }
     }
 
     private static List<RectInt> Parse(string rects) => rects.Split(' ', StringSplitOptions.RemoveEmptyEntries)
