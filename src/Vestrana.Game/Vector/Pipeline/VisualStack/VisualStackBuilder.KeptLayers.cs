@@ -34,6 +34,16 @@ public static partial class VisualStackBuilder
         set => S.KeepsLayers = value;
     }
 
+    /// <summary>
+    /// Whether passes over kept layers draw only over the layers' filled tiles (on by default); off, over their whole
+    /// boxes: for a benchmark's figures of both in one run and for tests that compare both.
+    /// </summary>
+    internal static bool DrawsFilledTilesOnly
+    {
+        get => S.DrawsFilledTilesOnly;
+        set => S.DrawsFilledTilesOnly = value;
+    }
+
     /// <summary>Layers kept now.</summary>
     public static int KeptLayerCount => S.Kept.Count;
 
@@ -60,6 +70,7 @@ public static partial class VisualStackBuilder
     public static void ReleaseKeptLayers()
     {
         S.ListsDrawn.Clear();
+        S.Tiles.Clear();
         Dictionary<LayerKey, KeptLayer> kept = S.Kept;
         foreach ((LayerKey key, KeptLayer layer) in kept.ToArray())
         {
@@ -236,6 +247,8 @@ public static partial class VisualStackBuilder
         layer.LastComposition = S.CompositionCount;
         _statistics.KeptLayersUsed++;
         _statistics.CompactListsLaidOver++;
+        if (layer.Texture != null)
+            NoteTiles(layer.Texture, TilesOf(layer));
         return layer;
     }
 
@@ -259,6 +272,7 @@ public static partial class VisualStackBuilder
         layer.LastComposition = S.CompositionCount;
         layer.Readers++;
         _statistics.KeptLayersUsed++;
+        NoteTiles(layer.Texture, TilesOf(layer));
         return layer.Texture;
     }
 
@@ -277,6 +291,8 @@ public static partial class VisualStackBuilder
         layer.LastComposition = S.CompositionCount;
         _statistics.KeptLayersUsed++;
         _statistics.CompactLayersRestored++;
+        if (layer.Texture != null)
+            NoteTiles(restored, TilesOf(layer));
         return Taken(restored);
     }
 
@@ -302,7 +318,7 @@ public static partial class VisualStackBuilder
         texture.StopDrawing();
         var layer = new KeptLayer(key, texture, texture.ContentVersion)
         {
-            LastUse = ++S.KeptUses, LastComposition = S.CompositionCount, Readers = 1, Area = area, Bytes = bytes, CompactsWhenFree = compact,
+            LastUse = ++S.KeptUses, LastComposition = S.CompositionCount, KeptAt = S.CompositionCount, Readers = 1, Area = area, Bytes = bytes, CompactsWhenFree = compact,
         };
         S.Kept[key] = layer;
         S.KeptTextures[texture] = layer;
@@ -340,6 +356,7 @@ public static partial class VisualStackBuilder
             }
         }
         S.KeptTextures.Remove(work);
+        S.Tiles.Remove(work);
         layer.Texture = compact;
         layer.CompactsWhenFree = false;
         layer.IsCompact = true;
@@ -372,6 +389,8 @@ public static partial class VisualStackBuilder
     private static void Drop(LayerKey key, KeptLayer layer)
     {
         S.Kept.Remove(key);
+        if (layer.Texture != null)
+            S.Tiles.Remove(layer.Texture);
         if (layer.IsCompact)
         {
             // A queued pass may read it still.
@@ -390,6 +409,30 @@ public static partial class VisualStackBuilder
         else if (texture.IsCreated)
             texture.Release();
     }
+
+    // Which tiles of the layer are filled, read back once at its first use after it was kept: drawn then, the layer is
+    // read by the draws before any wait, while at a later use the device is done with it.
+    private static LayerTiles? TilesOf(KeptLayer layer)
+    {
+        if (layer.Tiles != null || layer.KeptAt == S.CompositionCount)
+            return layer.Tiles;
+        RectInt area = layer.IsCompact ? layer.Area : Content(layer.Texture!);
+        RectInt at = layer.IsCompact ? new RectInt(0, 0, area.Width, area.Height) : area;
+        return layer.Tiles = LayerTiles.Read(layer.Texture!, at, area);
+    }
+
+    // The texture holds the layer of these tiles until it is drawn into.
+    private static void NoteTiles(RenderTexture texture, LayerTiles? tiles)
+    {
+        if (tiles != null)
+            S.Tiles[texture] = (tiles, texture.ContentVersion);
+    }
+
+    /// <summary>The filled tiles of what the texture holds, when it holds a kept layer untouched since; else null.</summary>
+    private static LayerTiles? TilesIn(RenderTexture? texture) =>
+        texture != null && S.DrawsFilledTilesOnly && S.Tiles.TryGetValue(texture, out (LayerTiles Tiles, long Version) noted) && noted.Version == texture.ContentVersion
+            ? noted.Tiles
+            : null;
 
     /// <summary>A kept layer: its texture, the content version it was kept at, when it was last used and how many read it now.</summary>
     internal sealed class KeptLayer(LayerKey key, RenderTexture texture, long version)
@@ -410,5 +453,8 @@ public static partial class VisualStackBuilder
         public int Readers;
         // Given up while read: it goes when the last reader gives it back.
         public bool Dropped;
+        // Its filled tiles, once read; and the composition that kept it.
+        public LayerTiles? Tiles;
+        public long KeptAt;
     }
 }

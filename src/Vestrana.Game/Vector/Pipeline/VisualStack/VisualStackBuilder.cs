@@ -177,6 +177,7 @@ public static partial class VisualStackBuilder
     {
         if (GiveBackKept(texture))
             return;
+        S.Tiles.Remove(texture);
         TextureBuilder.FreeRenderTextureForWork(texture);
         _statistics.WorkTexturesInUse--;
     }
@@ -228,7 +229,7 @@ public static partial class VisualStackBuilder
     internal static void CombineTexture(RenderTexture result, RenderTexture top)
     {
         if (!TryQueue(QueuedKind.Combine, result, top))
-            Pass(result, top, _materialMyPremultipliedAlpha!, Content(top));
+            Pass(result, top, _materialMyPremultipliedAlpha!, Content(top), coverage: top);
     }
 
     /// <summary>
@@ -240,7 +241,7 @@ public static partial class VisualStackBuilder
     {
         if (compact == null || TryQueue(QueuedKind.CombineCompact, result, compact, area: area))
             return;
-        Pass(result, compact, _materialMyPremultipliedAlpha!, area, sourceAt: area);
+        Pass(result, compact, _materialMyPremultipliedAlpha!, area, sourceAt: area, coverage: compact);
     }
 
     /// <summary>
@@ -390,7 +391,7 @@ public static partial class VisualStackBuilder
             return;
         Material material = MaskMaterial(channel);
         material.SetTexture(MaskTexName, mask);
-        Pass(result, texture, material, Content(texture).Intersect(Content(mask)));
+        Pass(result, texture, material, Content(texture).Intersect(Content(mask)), coverage: texture, alsoCoverage: mask);
         material.SetTexture(MaskTexName, null);
     }
 
@@ -451,7 +452,7 @@ public static partial class VisualStackBuilder
             material.EnableKeyword(KeywordMultBasisFitMask);
         else
             material.DisableKeyword(KeywordMultBasisFitMask);
-        Pass(result, null, material, effect);
+        Pass(result, null, material, effect, coverage: bottom);
         material.SetTexture(FillTexName, null);
         material.SetTexture(BottomTexName, null);
         material.SetTexture(TopTexName, null);
@@ -492,7 +493,7 @@ public static partial class VisualStackBuilder
         Material material = _materialMyMultAlphaSimple!;
         material.SetTexture(BottomTexName, bottom);
         material.SetTexture(TopTexName, top);
-        Pass(destination, null, material, Content(bottom));
+        Pass(destination, null, material, Content(bottom), coverage: bottom);
         material.SetTexture(BottomTexName, null);
         material.SetTexture(TopTexName, null);
     }
@@ -521,7 +522,7 @@ public static partial class VisualStackBuilder
         material.SetTexture(SecondMaskTexName, secondMask);
         RectInt effect = Content(source).Intersect(Content(mask).Intersect(Content(secondMask)));
         TryBindFitMask(material, fitMask, wearPartType, ref effect);
-        Pass(result, source, material, effect);
+        Pass(result, source, material, effect, coverage: source, alsoCoverage: mask);
         material.SetTexture(MaskTexName, null);
         material.SetTexture(SecondMaskTexName, null);
         material.SetTexture(FitMaskTexName, null);
@@ -545,7 +546,7 @@ public static partial class VisualStackBuilder
         material.SetTexture(MaskTexName, mask);
         material.SetTexture(SecondMaskTexName, secondMask);
         material.SetTexture(TopTexName, tint);
-        Pass(result, source, material, Content(source).Intersect(Content(mask).Intersect(Content(secondMask))));
+        Pass(result, source, material, Content(source).Intersect(Content(mask).Intersect(Content(secondMask))), coverage: source, alsoCoverage: mask);
         material.SetTexture(MaskTexName, null);
         material.SetTexture(SecondMaskTexName, null);
         material.SetTexture(TopTexName, null);
@@ -556,14 +557,14 @@ public static partial class VisualStackBuilder
     internal static void ApplyAlphaCutout(RenderTexture destination, RenderTexture source)
     {
         if (!TryQueue(QueuedKind.AlphaCutout, destination, source))
-            Pass(destination, source, _materialMyAlphaCutout!, Content(source));
+            Pass(destination, source, _materialMyAlphaCutout!, Content(source), coverage: source);
     }
 
     /// <summary>Cuts transparent holes into the destination wherever the source covers.</summary>
     internal static void ApplyAlphaCutoutColor(RenderTexture destination, RenderTexture source)
     {
         if (!TryQueue(QueuedKind.AlphaCutoutColor, destination, source))
-            Pass(destination, source, _materialMyAlphaCutoutColor!, Content(source));
+            Pass(destination, source, _materialMyAlphaCutoutColor!, Content(source), coverage: source);
     }
 
     /// <summary>A new work texture with the coverage of four masks in R, G, B and A; an absent mask gives a full channel.</summary>
@@ -623,8 +624,11 @@ public static partial class VisualStackBuilder
     /// </summary>
     /// <param name="inputsCutToContent">The shader reads each input only inside its content area, so what a render left beside its box may stay.</param>
     /// <param name="byDeviceCopy">The material copies its source: the device's own copy, a fraction of a pass on a software renderer, does it where it can.</param>
+    /// <param name="coverage">An input where transparent black leaves the target as it is (with <paramref name="alsoCoverage"/>:
+    /// where either is): a kept layer's filled tiles then bound what is drawn.</param>
     private static void Pass(RenderTexture picture, RenderTexture? source, Material material, RectInt effect, bool replaces = false,
-        bool inputsCutToContent = false, RectInt? sourceAt = null, bool byDeviceCopy = false)
+        bool inputsCutToContent = false, RectInt? sourceAt = null, bool byDeviceCopy = false, RenderTexture? coverage = null,
+        RenderTexture? alsoCoverage = null)
     {
         if (DrawnInto(picture) is not { } target)
             return;
@@ -639,11 +643,18 @@ public static partial class VisualStackBuilder
         {
             if (source != null)
                 material.MainTexture = source;
+            // Taken before the inputs' leftovers beside their content are cleared, which leaves the tiles as they were.
+            LayerTiles? tiles = replaces ? null : TilesIn(coverage);
+            LayerTiles? alsoTiles = tiles == null ? null : TilesIn(alsoCoverage);
             if (!inputsCutToContent)
                 ClearStaleOfInputs(material, drawn);
             bool copied = byDeviceCopy && source != null && source.Width == target.Width && source.Height == target.Height &&
                           target.TryCopyPixels(source, drawn);
-            if (!copied)
+            if (!copied && tiles != null)
+            {
+                DrawOverTiles(target, source, material, drawn, sourceAt, tiles, alsoTiles);
+            }
+            else if (!copied)
             {
                 Span<Quad> quad = [sourceAt is { } at ? WorkArea.Quad(drawn, target.Width, target.Height, at, source!) : WorkArea.Quad(drawn, target.Width, target.Height)];
                 target.DrawQuads(material, 0, quad);
@@ -653,6 +664,27 @@ public static partial class VisualStackBuilder
             NoteDrawn(target, drawn);
             _statistics.Passes++;
         }
+    }
+
+    // The pass over the parts of `drawn` on filled tiles alone: elsewhere it would leave the target as it is.
+    private static void DrawOverTiles(RenderTexture target, RenderTexture? source, Material material, RectInt drawn, RectInt? sourceAt,
+        LayerTiles tiles, LayerTiles? also)
+    {
+        List<RectInt> rects = S.TileRects;
+        tiles.CutToFilled(drawn, also, rects);
+        _statistics.PassesOverFilledTiles++;
+        _statistics.PixelsLeftOutOfPasses += WorkArea.PixelCount(drawn);
+        for (int i = 0; i < rects.Count; i++)
+            _statistics.PixelsLeftOutOfPasses -= WorkArea.PixelCount(rects[i]);
+        if (rects.Count == 0)
+            return;
+        if (S.TileQuads.Length < rects.Count)
+            S.TileQuads = new Quad[Math.Max(rects.Count, 2 * S.TileQuads.Length)];
+        Span<Quad> quads = S.TileQuads.AsSpan(0, rects.Count);
+        for (int i = 0; i < rects.Count; i++)
+            quads[i] = sourceAt is { } at ? WorkArea.Quad(rects[i], target.Width, target.Height, at, source!) : WorkArea.Quad(rects[i], target.Width, target.Height);
+        target.DrawQuads(material, 0, quads);
+        rects.Clear();
     }
 
     /// <summary>Limits the renders into textures of their own to the area (within any limit already set); returns the limit to restore.</summary>
@@ -728,6 +760,7 @@ public static partial class VisualStackBuilder
         public readonly LayerKeyWriter KeyWriter = new();
         public bool KeepsLayers = true;
         public bool KeepsStacks = true;
+        public bool DrawsFilledTilesOnly = true;
         public long KeptBudget = KeptLayersBudgetBytes;
         // Keys of lists drawn straight over a picture, by the composition that drew them.
         public readonly Dictionary<LayerKey, long> ListsDrawn = [];
@@ -737,6 +770,10 @@ public static partial class VisualStackBuilder
         public long CompositionCount;
         public readonly PassQueue Passes = new();
         public readonly List<Texture> PassInputs = [];
+        // Filled tiles of the kept layers that textures hold, at the content version they hold them.
+        public readonly Dictionary<RenderTexture, (LayerTiles Tiles, long Version)> Tiles = new(ReferenceEqualityComparer.Instance);
+        public readonly List<RectInt> TileRects = [];
+        public Quad[] TileQuads = new Quad[64];
 
         /// <summary>Releases every kept layer's texture on the device, read or not: for the game's end, when nothing draws any more.</summary>
         public void ReleaseKeptTextures()
@@ -749,6 +786,7 @@ public static partial class VisualStackBuilder
                     texture.Release();
             Kept.Clear();
             KeptTextures.Clear();
+            Tiles.Clear();
         }
     }
 }

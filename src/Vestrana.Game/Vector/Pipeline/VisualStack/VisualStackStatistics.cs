@@ -45,6 +45,11 @@ public struct VisualStackStatistics
     /// <summary>Builds that started from the kept picture under the salon items above the garments (a close-up's: under the face).</summary>
     public int StacksBelowUsed;
 
+    /// <summary>Passes drawn over a kept layer's filled tiles alone, and the pixels of their areas they left out.</summary>
+    public int PassesOverFilledTiles;
+
+    public long PixelsLeftOutOfPasses;
+
     /// <summary>Whole-model builds, and live changes' first stretches, that started from the kept picture under the garments' fronts.</summary>
     public int StacksUnderFrontsUsed;
 }

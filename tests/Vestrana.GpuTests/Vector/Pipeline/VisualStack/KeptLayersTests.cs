@@ -225,6 +225,49 @@ public sealed class KeptLayersTests(GlFixture gl)
         });
     }
 
+    [GpuTheory]
+    [InlineData(AntialiasingType.SMAA, false)]
+    [InlineData(AntialiasingType.SMAA, true)]
+    [InlineData(AntialiasingType.SSAA_SMAA, false)]
+    [InlineData(AntialiasingType.SSAA_SMAA, true)]
+    public void Passes_over_kept_layers_drawn_on_their_filled_tiles_alone_give_the_pictures_of_passes_over_the_whole_boxes(AntialiasingType mode,
+        bool compact)
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, mode);
+            VisualStackBuilder.KeepsStacks = false;
+            if (compact)
+                VisualStackBuilder.KeptLayersBudget = CompactBudget(mode);
+            VisualStackBuilder.KeepsLayers = true;
+            // Edits in turns with the same model again: layers kept, kept layers used, some new ones drawn.
+            DemoModelRequest[] requests = [.. Edits.Select(e => e.Request()).Take(4), new DemoModelRequest(), Edits[^2].Request(), new DemoModelRequest()];
+            var withTiles = new List<CpuImage>();
+            int passes = 0;
+            long leftOut = 0;
+            foreach (DemoModelRequest request in requests)
+            {
+                // Leftovers in the pool read as transparent wherever a pass reads them, tiles or not.
+                PaintPool();
+                VisualStackBuilder.ResetStatistics();
+                withTiles.Add(Build(stage, request));
+                passes += VisualStackBuilder.Statistics.PassesOverFilledTiles;
+                leftOut += VisualStackBuilder.Statistics.PixelsLeftOutOfPasses;
+            }
+            Assert.True(passes > 0 && leftOut > 0, $"{passes} passes over tiles left out {leftOut} pixels");
+
+            VisualStackBuilder.ReleaseKeptLayers();
+            VisualStackBuilder.DrawsFilledTilesOnly = false;
+            for (int i = 0; i < requests.Length; i++)
+            {
+                PaintPool();
+                VisualStackBuilder.ResetStatistics();
+                AssertSamePixels(Build(stage, requests[i]), withTiles[i], $"{mode}, build {i}");
+                Assert.Equal(0, VisualStackBuilder.Statistics.PassesOverFilledTiles);
+            }
+        });
+    }
+
     [GpuFact]
     public void Compact_layers_past_the_budget_are_drawn_every_time_and_those_kept_first_stay_for_the_builds_after()
     {
