@@ -641,7 +641,8 @@ public static partial class VisualStackBuilder
                         RenderSvgAndCombine(layer, shape.ShapeColored);
                         break;
                     }
-                    RenderTexture shapeTexture = RenderSvgToRenderTexture(shape.ShapeColored);
+                    // Only read: kept between compositions.
+                    RenderTexture shapeTexture = RenderKeptSvgToRenderTexture(shape.ShapeColored);
                     ApplyAlphaCutoutColor(layer, shapeTexture);
                     FreeRenderTexture(shapeTexture);
                     break;
@@ -744,8 +745,9 @@ public static partial class VisualStackBuilder
     // The print cut by its dynamic mask.
     private static RenderTexture RenderPrintInItsMask(VisualStackCommandForWearsDrawTexture print)
     {
-        RenderTexture texture = RenderSvgToRenderTexture(print.Texture);
-        RenderTexture mask = RenderSvgToRenderTexture(print.DynamicMask);
+        // Both only read: kept between compositions.
+        RenderTexture texture = RenderKeptSvgToRenderTexture(print.Texture);
+        RenderTexture mask = RenderKeptSvgToRenderTexture(print.DynamicMask);
         RenderTexture masked = RenderTextureWithMask(texture, mask, MyMaskChannel.A);
         FreeRenderTexture(texture);
         FreeRenderTexture(mask);
@@ -789,9 +791,10 @@ public static partial class VisualStackBuilder
         SvgBasisInfo basis, VisualStackCommandForWearsDrawTexture print, WearFitParams? fit, bool changing)
     {
         RenderTexture? kept = changing ? ReplayedPrintArea() : null;
-        RenderTexture area = kept ?? RenderPrintArea(i, partIndex, bindings, commands, basis, print, fit);
-        (RenderTexture texture, bool textureOwned) = changing ? RenderChangedPrintDrawing(print.Texture) : (RenderSvgToRenderTexture(print.Texture), true);
-        (RenderTexture ownMask, bool maskOwned) = changing ? RenderChangedPrintDrawing(print.DynamicMask) : (RenderSvgToRenderTexture(print.DynamicMask), true);
+        RenderTexture area = kept ?? RenderPrintArea(i, partIndex, bindings, commands, basis, print, fit, keptDrawing: !changing);
+        // Only read, the print's documents are kept between compositions (but while it is the command changed live).
+        (RenderTexture texture, bool textureOwned) = changing ? RenderChangedPrintDrawing(print.Texture) : (RenderKeptSvgToRenderTexture(print.Texture), true);
+        (RenderTexture ownMask, bool maskOwned) = changing ? RenderChangedPrintDrawing(print.DynamicMask) : (RenderKeptSvgToRenderTexture(print.DynamicMask), true);
         if (print.ShapeColored == null)
         {
             // Untinted, the print's cuts and opacity are all products, taken in the one pass that draws it.
@@ -814,13 +817,23 @@ public static partial class VisualStackBuilder
     }
 
     // Where a normal print shows on a part: its colourable area, fitted when the print is tinted (untinted, the fit is taken
-    // in the pass that draws it), with holes where colour shapes and multiplied prints above it lie.
+    // in the pass that draws it), with holes where colour shapes and multiplied prints above it lie. With `keptDrawing` the
+    // area's drawing is the kept one, copied where holes are cut into it: a kept layer is only read.
     private static RenderTexture RenderPrintArea(int i, int partIndex, int[] bindings, List<IVisualStackCommandForWears> commands,
-        SvgBasisInfo basis, VisualStackCommandForWearsDrawTexture print, WearFitParams? fit)
+        SvgBasisInfo basis, VisualStackCommandForWearsDrawTexture print, WearFitParams? fit, bool keptDrawing)
     {
-        RenderTexture area = RenderSvgToRenderTexture(basis.ColorableMask ?? basis.Main);
+        SvgAsset drawing = basis.ColorableMask ?? basis.Main;
+        RenderTexture area = keptDrawing ? RenderKeptSvgToRenderTexture(drawing) : RenderSvgToRenderTexture(drawing);
         if (print.ShapeColored != null)
             area = TryMaskWearByWearFitParams(fit, basis.WearPartType, area);
+        if (!HasLayersOnColour(i + 1, partIndex, bindings, commands))
+            return area;
+        if (keptDrawing && IsKeptLayer(area))
+        {
+            RenderTexture copy = CopyIntoNewRenderTexture(area);
+            FreeRenderTexture(area);
+            area = copy;
+        }
         PrepareMultTexturesAndShapesAbove(area, i + 1, partIndex, bindings, commands, cutHoles: true);
         return area;
     }

@@ -11,14 +11,15 @@ public static partial class VisualStackBuilder
     /// mask and shoes, packed fit masks, seven garment drawings and backs, a colour shape, the hat's back and front, the
     /// body, the hands, the salon items and the face, the salon layer of a live change), and its builds three composed
     /// stacks (the whole, the one under the salon above the garments and the one under the garments' fronts); the
-    /// benchmark's dressed model keeps twenty-four layers and the three stacks: at work size 1024 all of them as whole work
-    /// textures (4 MiB each). At larger work sizes six whole ones would fill it, so there each layer is kept over its
-    /// content's rectangle alone (<see cref="KeepsCompact"/>).
+    /// benchmark's dressed model keeps twenty-eight layers (with a print's picture, mask and area and the colour shape
+    /// that cuts the area) and the three stacks: at work size 1024 all of them as whole work textures (4 MiB each). At
+    /// larger work sizes seven whole ones would fill it, so there each layer is kept over its content's rectangle alone
+    /// (<see cref="KeepsCompact"/>).
     /// </summary>
-    public const long KeptLayersBudgetBytes = 108L << 20;
+    public const long KeptLayersBudgetBytes = 124L << 20;
 
     /// <summary>The layers and stacks a dressed model keeps, at most: the budget holds them all at work sizes up to 1024.</summary>
-    internal const int DressedModelLayers = 24;
+    internal const int DressedModelLayers = 28;
 
     /// <summary>The one writer of layer keys: keys are made on the main thread, one at a time.</summary>
     internal static LayerKeyWriter KeyWriter => S.KeyWriter;
@@ -327,6 +328,25 @@ public static partial class VisualStackBuilder
         _statistics.LayersKept++;
     }
 
+    /// <summary>
+    /// Clears what the texture held beside its content within the area, for a read there. A kept layer stays kept: the
+    /// clear leaves the layer as it is, and so are its tiles.
+    /// </summary>
+    private static void ClearStale(RenderTexture texture, RectInt area)
+    {
+        long before = texture.ContentVersion;
+        TextureBuilder.ClearStale(texture, area);
+        if (texture.ContentVersion == before)
+            return;
+        if (S.KeptTextures.TryGetValue(texture, out KeptLayer? layer) && layer.Version == before)
+            layer.Version = texture.ContentVersion;
+        if (S.Tiles.TryGetValue(texture, out (LayerTiles Tiles, long Version) noted) && noted.Version == before)
+            S.Tiles[texture] = (noted.Tiles, texture.ContentVersion);
+    }
+
+    /// <summary>Whether the texture is a kept layer's, which is only read.</summary>
+    private static bool IsKeptLayer(RenderTexture texture) => S.KeptTextures.ContainsKey(texture);
+
     // A reader gives a kept layer back; true when the texture is a kept layer (which then stays out of the pool).
     private static bool GiveBackKept(RenderTexture texture)
     {
@@ -440,7 +460,8 @@ public static partial class VisualStackBuilder
         public LayerKey Key { get; } = key;
         // A work texture, or once compact a texture of the area's size (none for an empty area).
         public RenderTexture? Texture { get; set; } = texture;
-        public long Version { get; } = version;
+        // Moved on by clears of what the texture held beside the layer, which leave the layer as it is.
+        public long Version { get; set; } = version;
         // Where the layer lies in a work texture, and the bytes it counts against the budget.
         public RectInt Area;
         public long Bytes;

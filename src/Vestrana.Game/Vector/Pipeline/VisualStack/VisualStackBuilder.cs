@@ -214,6 +214,8 @@ public static partial class VisualStackBuilder
     {
         UniversalTextureBuilder builder = TextureBuilder;
         RunQueuedPassesIfTouching(texture);
+        // The antialiasing reads the whole texture: a kept stack stays kept through the clear of its leftovers.
+        ClearStale(texture, WorkArea.Full(texture));
         // The antialiasing blends across edges with bilinear reads.
         texture.Filter = TextureFilter.Bilinear;
         RenderTexture finished = builder.ApplyAa(texture, changed, ssaaChanged, keep, smaaParts);
@@ -715,7 +717,7 @@ public static partial class VisualStackBuilder
         for (int i = 0; i < inputs.Count; i++)
         {
             if (inputs[i] is RenderTexture input)
-                TextureBuilder.ClearStale(input, drawn);
+                ClearStale(input, drawn);
         }
         inputs.Clear();
     }

@@ -18,32 +18,33 @@ public sealed class KeptLayersTests(GlFixture gl)
 {
     private const int Size = 256;
 
-    // Each edit with the kept layers it uses and the ones it keeps anew. The model keeps 20: the hair mask, both masked hairs,
+    // Each edit with the kept layers it uses and the ones it keeps anew. The model keeps 23: the hair mask, both masked hairs,
     // the shoes mask and the masked shoes; the packed fit masks; the drawings of the pants, top, sleeves, pocket and
-    // outerwear and the backs of the top and the outerwear; and seven lists drawn over the picture: the hat's back and
+    // outerwear and the backs of the top and the outerwear; the print's picture and mask and the colour shape that cuts
+    // the print's area (the top's drawing, used twice by each build); and seven lists drawn over the picture: the hat's back and
     // front, the body, the hands, the salon items above the garments (belt, tie, necklace, bag), the face and the colour
     // shape laid into the top's colour layer. A list goes into a layer of its own from the second build that draws it on:
     // a model's first build draws its lists straight over the picture.
     private static readonly (string Edit, Func<DemoModelRequest> Request, int Used, int Kept)[] Edits =
     [
-        ("as it was", () => new DemoModelRequest(), 0, 13),
+        ("as it was", () => new DemoModelRequest(), 1, 16),
         // A colour changes the colour layer, which is not kept, and no drawing; the lists are drawn a second time.
-        ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, 13, 7),
+        ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, 17, 7),
         // A new face, swimsuit drawing or hat list is drawn for the first time.
-        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, 19, 0),
-        ("swimsuit recoloured", () => new DemoModelRequest { SwimsuitColour = new ColorRgb(0x30, 0xA0, 0x50) }, 19, 0),
-        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }, 18, 0),
+        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, 23, 0),
+        ("swimsuit recoloured", () => new DemoModelRequest { SwimsuitColour = new ColorRgb(0x30, 0xA0, 0x50) }, 23, 0),
+        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }, 22, 0),
         // The hat's mask moves with it and cuts the same hair anew.
-        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }, 17, 1),
+        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }, 21, 1),
         // The skin is the body's, the hands' and the face's.
-        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }, 17, 0),
+        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }, 21, 0),
         // The belt leaves the salon items above the garments for a list of its own under the top.
-        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, 19, 0),
-        ("bag moved", () => new DemoModelRequest { BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f)) }, 19, 0),
+        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, 23, 0),
+        ("bag moved", () => new DemoModelRequest { BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f)) }, 23, 0),
         // The pocket's drawing is new, and so are the fit masks: they are made where the garments lie, which the moved pocket widens.
-        ("pocket moved", () => new DemoModelRequest { PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-30f, 12f), new Vector2(1.6f, 1.6f)) }, 18, 2),
+        ("pocket moved", () => new DemoModelRequest { PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-30f, 12f), new Vector2(1.6f, 1.6f)) }, 22, 2),
         // The first builds' layers are all still kept.
-        ("as it was again", () => new DemoModelRequest(), 20, 0),
+        ("as it was again", () => new DemoModelRequest(), 24, 0),
     ];
 
     private static CpuImage Build(DemoBuildStage stage, DemoModelRequest request)
@@ -116,13 +117,13 @@ public sealed class KeptLayersTests(GlFixture gl)
             AssertSamePixels(expected, Build(stage, new DemoModelRequest()), "the second build");
             VisualStackBuilder.ResetStatistics();
             AssertSamePixels(expected, Build(stage, new DemoModelRequest()), "the third build");
-            // All 20 layers of the first two builds (see the edits above).
-            Assert.Equal((20, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
+            // All 23 layers of the first two builds, the top's drawing twice (see the edits above).
+            Assert.Equal((24, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
             // Released with the model's view, the layers go and the lists drawn are forgotten: the next build is a first one.
             VisualStackBuilder.ReleaseKeptLayers();
             VisualStackBuilder.ResetStatistics();
             AssertSamePixels(expected, Build(stage, new DemoModelRequest()), "the first build after the release");
-            Assert.Equal((0, 13), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
+            Assert.Equal((1, 16), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
         });
     }
 
@@ -147,13 +148,14 @@ public sealed class KeptLayersTests(GlFixture gl)
                 VisualStackStatistics s = VisualStackBuilder.Statistics;
                 counts.Add((s.KeptLayersUsed, s.LayersKept, s.CompactLayersRestored));
             }
-            // The first build keeps the masks, the masked hairs and shoes, the garment drawings and backs, the colour shape
-            // and the hat's halves, all copied back at each use; the second keeps the lists the first drew straight over,
-            // which are laid over the picture from their own textures.
+            // The first build keeps the masks, the masked hairs and shoes, the garment drawings and backs, the colour shapes,
+            // the print's picture and mask and the hat's halves, all copied back at each use (the top's drawing twice: for
+            // the top and for the print's area; the first build uses it again while it is still whole); the second keeps the
+            // lists the first drew straight over, which are laid over the picture from their own textures.
             (int layers, int lists) = (counts[0].Kept, counts[1].Kept);
             Assert.InRange(layers, 13, VisualStackBuilder.DressedModelLayers);
             Assert.InRange(lists, 1, VisualStackBuilder.DressedModelLayers - layers);
-            Assert.Equal([(0, layers, 0), (layers, lists, layers), (layers + lists, 0, layers)], counts);
+            Assert.Equal([(1, layers, 0), (layers + 1, lists, layers + 1), (layers + lists + 1, 0, layers + 1)], counts);
             Assert.Equal(layers + lists, VisualStackBuilder.KeptLayerCount);
             Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudgetBytes / 2,
                 $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
@@ -213,12 +215,13 @@ public sealed class KeptLayersTests(GlFixture gl)
                 VisualStackStatistics s = VisualStackBuilder.Statistics;
                 AssertSamePixels(expected[i], picture, $"{mode}, {Edits[i].Edit}");
                 Assert.Equal(0, s.WorkTexturesInUse);
-                // Every layer kept is kept compact, so every one used is copied back, or laid over straight when a list.
-                Assert.Equal(s.KeptLayersUsed, s.CompactLayersRestored + s.CompactListsLaidOver);
+                // Every layer kept is kept compact, so every one used is copied back, or laid over straight when a list; but
+                // for the top's drawing used again for the print's area in the first build, where it is still whole.
+                Assert.Equal(s.KeptLayersUsed - (i == 0 ? 1 : 0), s.CompactLayersRestored + s.CompactListsLaidOver);
                 if (i == 0)
                     firstKept = s.LayersKept;
                 if (i == Edits.Length - 1)
-                    Assert.Equal((firstKept, 0), (s.CompactLayersRestored, s.LayersKept));
+                    Assert.Equal((firstKept + 1, 0), (s.CompactLayersRestored, s.LayersKept));
             }
             Assert.InRange(firstKept, 13, VisualStackBuilder.DressedModelLayers);
             Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudget, $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
@@ -298,7 +301,8 @@ public sealed class KeptLayersTests(GlFixture gl)
             (int fitting, int lists) = (counts[0].Kept, counts[1].Kept);
             Assert.InRange(fitting + lists, 1, all - 1);
             // Were each new layer to push out the oldest, a model's builds would push out every layer the next one needs.
-            Assert.Equal([(0, fitting), (fitting, lists), (fitting + lists, 0)], counts);
+            // The top's drawing, kept first, is used twice by each build: for the top and for the print's area.
+            Assert.Equal([(1, fitting), (fitting + 1, lists), (fitting + lists + 1, 0)], counts);
             Assert.Equal(fitting + lists, VisualStackBuilder.KeptLayerCount);
         });
     }

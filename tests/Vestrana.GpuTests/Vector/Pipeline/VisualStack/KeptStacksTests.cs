@@ -153,11 +153,12 @@ public sealed class KeptStacksTests(GlFixture gl)
                     Pixels.AssertSame(expected, picture, 0, Edits[i].Edit);
             }
             Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudget, $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
-            // None of the layers went to make room for the stacks: a build that keeps layers alone finds every one of its 20.
+            // None of the layers went to make room for the stacks: a build that keeps layers alone finds every one of its 23
+            // (the top's drawing twice, see KeptLayersTests).
             VisualStackBuilder.KeepsStacks = false;
             VisualStackBuilder.ResetStatistics();
             Pixels.AssertSame(expected, Build(stage, new DemoModelRequest()), 0, "the build keeping layers alone");
-            Assert.Equal((20, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
+            Assert.Equal((24, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
         });
     }
 
@@ -302,7 +303,8 @@ public sealed class KeptStacksTests(GlFixture gl)
             VisualStackBuilder.ResetStatistics();
             Pixels.AssertSame(first, Build(stage, new DemoModelRequest()), 0, "the third build");
             VisualStackStatistics s = VisualStackBuilder.Statistics;
-            Assert.Equal((layers, 0, 0, 0), (s.KeptLayersUsed, s.LayersKept, s.WholeStacksUsed, s.StacksBelowUsed));
+            // The top's drawing is used twice: for the top and for the print's area on it.
+            Assert.Equal((layers + 1, 0, 0, 0), (s.KeptLayersUsed, s.LayersKept, s.WholeStacksUsed, s.StacksBelowUsed));
             // Kept again, the stack is kept by the next build and used by the one after.
             VisualStackBuilder.KeepsStacks = true;
             Build(stage, new DemoModelRequest());
