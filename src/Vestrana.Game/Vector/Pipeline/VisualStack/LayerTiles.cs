@@ -19,11 +19,14 @@ internal sealed class LayerTiles
     // The tiles from column _x0 and row _y0 of the grid on, _columns by _rows; none filled outside.
     private readonly int _x0, _y0, _columns, _rows;
     private readonly bool[] _filled;
+    // Tiles wholly inside the layer's area whose every pixel is opaque.
+    private readonly bool[] _opaque;
 
     private LayerTiles(int x0, int y0, int columns, int rows)
     {
         (_x0, _y0, _columns, _rows) = (x0, y0, columns, rows);
         _filled = new bool[columns * rows];
+        _opaque = new bool[columns * rows];
     }
 
     /// <summary>Filled tiles, for tests and figures.</summary>
@@ -57,6 +60,9 @@ internal sealed class LayerTiles
             return new LayerTiles(0, 0, 0, 0);
         int x0 = area.X / Size, y0 = area.Y / Size;
         var tiles = new LayerTiles(x0, y0, (area.XMax + Size - 1) / Size - x0, (area.YMax + Size - 1) / Size - y0);
+        for (int row = 0; row < tiles._rows; row++)
+            for (int column = 0; column < tiles._columns; column++)
+                tiles._opaque[row * tiles._columns + column] = WorkArea.Contains(area, new RectInt((x0 + column) * Size, (y0 + row) * Size, Size, Size));
         for (int y = 0; y < area.Height; y++)
         {
             int row = (area.Y + y) / Size - y0;
@@ -64,11 +70,15 @@ internal sealed class LayerTiles
             for (int column = 0; column < tiles._columns; column++)
             {
                 int i = row * tiles._columns + column;
-                if (tiles._filled[i])
+                if (tiles._filled[i] && !tiles._opaque[i])
                     continue;
                 // The tile's pixels on this line, within the area.
                 int from = Math.Max((x0 + column) * Size, area.X) - area.X, to = Math.Min((x0 + column + 1) * Size, area.XMax) - area.X;
-                if (line[from..to].IndexOfAnyExcept(0u) >= 0)
+                ReadOnlySpan<uint> part = line[from..to];
+                // Alpha is the high byte.
+                if (tiles._opaque[i] && part.IndexOfAnyExceptInRange(0xFF000000u, 0xFFFFFFFFu) >= 0)
+                    tiles._opaque[i] = false;
+                if (!tiles._filled[i] && part.IndexOfAnyExcept(0u) >= 0)
                 {
                     tiles._filled[i] = true;
                     tiles.FilledCount++;
@@ -85,11 +95,38 @@ internal sealed class LayerTiles
         return column >= 0 && row >= 0 && column < _columns && row < _rows && _filled[row * _columns + column];
     }
 
+    private bool Opaque(int column, int row)
+    {
+        column -= _x0;
+        row -= _y0;
+        return column >= 0 && row >= 0 && column < _columns && row < _rows && _opaque[row * _columns + column];
+    }
+
+    /// <summary>
+    /// Marks in <paramref name="covered"/> (the work texture's tiles, <paramref name="columns"/> a row) the tiles where this
+    /// layer, and <paramref name="also"/> when given, is opaque all over: a pass that draws their product there hides what
+    /// lay under it.
+    /// </summary>
+    public void MarkOpaque(bool[] covered, int columns, LayerTiles? also)
+    {
+        for (int row = 0; row < _rows; row++)
+            for (int column = 0; column < _columns; column++)
+                if (_opaque[row * _columns + column] && (also == null || also.Opaque(_x0 + column, _y0 + row)) && _x0 + column < columns
+                    && (_y0 + row) * columns + _x0 + column < covered.Length)
+                    covered[(_y0 + row) * columns + _x0 + column] = true;
+    }
+
     /// <summary>
     /// The parts of <paramref name="drawn"/> on filled tiles of this layer (and of <paramref name="also"/> when given) as
     /// few rectangles: runs of tiles along a row, merged down the rows while they keep the same columns.
     /// </summary>
-    public void CutToFilled(RectInt drawn, LayerTiles? also, List<RectInt> into)
+    public void CutToFilled(RectInt drawn, LayerTiles? also, List<RectInt> into) => CutToFilled(drawn, also, into, null, 0);
+
+    /// <summary>
+    /// <see cref="CutToFilled(RectInt, LayerTiles?, List{RectInt})"/> without the tiles marked in <paramref name="covered"/>
+    /// (the work texture's tiles, <paramref name="columns"/> a row): those that a later pass hides.
+    /// </summary>
+    public void CutToFilled(RectInt drawn, LayerTiles? also, List<RectInt> into, bool[]? covered, int columns)
     {
         into.Clear();
         if (WorkArea.IsEmpty(drawn))
@@ -103,10 +140,10 @@ internal sealed class LayerTiles
             int y = Math.Max(row * Size, drawn.Y), yMax = Math.Min((row + 1) * Size, drawn.YMax);
             for (int column = c0; column <= c1; column++)
             {
-                if (!Filled(column, row) || (also != null && !also.Filled(column, row)))
+                if (!Drawn(column, row, also, covered, columns))
                     continue;
                 int first = column;
-                while (column < c1 && Filled(column + 1, row) && (also == null || also.Filled(column + 1, row)))
+                while (column < c1 && Drawn(column + 1, row, also, covered, columns))
                     column++;
                 int x = Math.Max(first * Size, drawn.X), xMax = Math.Min((column + 1) * Size, drawn.XMax);
                 int same = -1;
@@ -122,6 +159,9 @@ internal sealed class LayerTiles
             open = FirstReaching(into, open, yMax);
         }
     }
+
+    private bool Drawn(int column, int row, LayerTiles? also, bool[]? covered, int columns) =>
+        Filled(column, row) && (also == null || also.Filled(column, row)) && (covered == null || !covered[row * columns + column]);
 
     // Rectangles before `from` end above `y`; the first of the rest that ends at `y`, for the next row to extend.
     private static int FirstReaching(List<RectInt> rects, int from, int y)

@@ -347,6 +347,9 @@ public static partial class VisualStackBuilder
     /// <summary>Whether the texture is a kept layer's, which is only read.</summary>
     private static bool IsKeptLayer(RenderTexture texture) => S.KeptTextures.ContainsKey(texture);
 
+    /// <summary>Whether the texture is a kept layer's, whole or over its content alone.</summary>
+    private static bool IsKeptLayerTexture(RenderTexture texture) => S.KeptTextures.ContainsKey(texture) || S.CompactKept.Contains(texture);
+
     // A reader gives a kept layer back; true when the texture is a kept layer (which then stays out of the pool).
     private static bool GiveBackKept(RenderTexture texture)
     {
@@ -377,6 +380,8 @@ public static partial class VisualStackBuilder
         }
         S.KeptTextures.Remove(work);
         S.Tiles.Remove(work);
+        if (compact != null)
+            S.CompactKept.Add(compact);
         layer.Texture = compact;
         layer.CompactsWhenFree = false;
         layer.IsCompact = true;
@@ -410,7 +415,10 @@ public static partial class VisualStackBuilder
     {
         S.Kept.Remove(key);
         if (layer.Texture != null)
+        {
             S.Tiles.Remove(layer.Texture);
+            S.CompactKept.Remove(layer.Texture);
+        }
         if (layer.IsCompact)
         {
             // A queued pass may read it still.

@@ -19,7 +19,9 @@ public static partial class VisualStackBuilder
 
     // Textures that queued passes touch, beyond the picture, before the queue runs. Every texture drawn since the last wait
     // needs one of the eight places of the shared framebuffer, and a ninth makes the device change one, a wait too; and
-    // each holds memory until the queue runs. A dressed model waits as few times with 3 as with 6, and more with 2.
+    // each holds memory until the queue runs. A dressed model waits as few times with 3 as with 6, and more with 2. Kept
+    // layers, drawn by earlier compositions and held anyway, do not count: a build of kept layers queues its passes over
+    // the picture together, so that each knows what the later ones hide.
     private const int QueuedTexturesLimit = 3;
 
     internal enum QueuedKind : byte
@@ -57,7 +59,13 @@ public static partial class VisualStackBuilder
         public readonly List<QueuedPass> Passes = [];
         public readonly HashSet<RenderTexture> Written = [];
         public readonly HashSet<RenderTexture> Touched = [];
+        // Touched textures that count against the limit.
+        public int Counted;
         public readonly List<RenderTexture> Freed = [];
+        // For each queued pass, the tiles of its target that later passes hide (null: none), and the grids they are taken from.
+        public readonly List<bool[]?> Covered = [];
+        public readonly Dictionary<RenderTexture, bool[]> CoverGrids = new(ReferenceEqualityComparer.Instance);
+        public readonly Stack<bool[]> FreeGrids = new();
     }
 
     /// <summary>Passes queue until <see cref="EndQueuedPasses"/> (or a draw that needs what they draw) runs them.</summary>
@@ -83,6 +91,7 @@ public static partial class VisualStackBuilder
             queue.Passes.Clear();
             queue.Written.Clear();
             queue.Touched.Clear();
+            queue.Counted = 0;
             ReturnQueuedFrees(queue);
             queue.Active = false;
         }
@@ -102,21 +111,21 @@ public static partial class VisualStackBuilder
             Area = area,
         });
         queue.Written.Add(target);
-        queue.Touched.Add(target);
+        Touch(queue, target);
         Touch(queue, a);
         Touch(queue, b);
         Touch(queue, c);
         Touch(queue, top as RenderTexture);
         Touch(queue, fitMask);
-        if (queue.Touched.Count > QueuedTexturesLimit + 1)
+        if (queue.Counted > QueuedTexturesLimit + 1)
             RunQueuedPasses();
         return true;
     }
 
     private static void Touch(PassQueue queue, RenderTexture? texture)
     {
-        if (texture != null)
-            queue.Touched.Add(texture);
+        if (texture != null && queue.Touched.Add(texture) && !IsKeptLayerTexture(texture))
+            queue.Counted++;
     }
 
     /// <summary>Runs the queued passes first when one of them draws or reads <paramref name="texture"/>.</summary>
@@ -144,18 +153,110 @@ public static partial class VisualStackBuilder
         queue.Running = true;
         try
         {
+            FindCovered(queue);
             // Indexed: a pass run here never queues another.
             for (int i = 0; i < queue.Passes.Count; i++)
+            {
+                S.PassCovered = (queue.Passes[i].Target, queue.Covered[i]);
                 RunQueued(queue.Passes[i]);
+            }
         }
         finally
         {
+            S.PassCovered = default;
             queue.Running = false;
             queue.Passes.Clear();
             queue.Written.Clear();
             queue.Touched.Clear();
+            queue.Counted = 0;
+            ReleaseCovered(queue);
         }
         ReturnQueuedFrees(queue);
+    }
+
+    // For each queued pass, the tiles of its target where a later pass lays an opaque kept layer before anything reads the
+    // target: what the pass draws there is hidden, since an opaque pixel laid over is the same over anything.
+    private static void FindCovered(PassQueue queue)
+    {
+        List<QueuedPass> passes = queue.Passes;
+        queue.Covered.Clear();
+        for (int i = 0; i < passes.Count; i++)
+            queue.Covered.Add(null);
+        if (!S.DrawsFilledTilesOnly)
+            return;
+        for (int i = passes.Count - 1; i >= 0; i--)
+        {
+            QueuedPass p = passes[i];
+            RenderTexture target = p.Target;
+            int columns = Columns(target);
+            if (target.DrawingLimit == null && queue.CoverGrids.TryGetValue(target, out bool[]? grid) && Array.IndexOf(grid, true) >= 0)
+            {
+                bool[] covered = TakeGrid(queue, grid.Length);
+                grid.CopyTo(covered, 0);
+                queue.Covered[i] = covered;
+            }
+            if (target.DrawingLimit == null && Cover(p) is { } cover)
+            {
+                if (!queue.CoverGrids.TryGetValue(target, out bool[]? g))
+                    queue.CoverGrids[target] = g = TakeGrid(queue, columns * Columns(target.Height));
+                cover.Tiles.MarkOpaque(g, columns, cover.Also);
+            }
+            // What the pass reads must be as the passes before left it.
+            ForgetCovers(queue, p.A);
+            ForgetCovers(queue, p.B);
+            ForgetCovers(queue, p.C);
+            ForgetCovers(queue, p.Top as RenderTexture);
+            ForgetCovers(queue, p.FitMask);
+        }
+    }
+
+    // The kept layers (two: their product) a queued pass lays over its target as they are, alpha and all.
+    private static (LayerTiles Tiles, LayerTiles? Also)? Cover(in QueuedPass p)
+    {
+        switch (p.Kind)
+        {
+            case QueuedKind.Combine or QueuedKind.CombineCompact:
+            case QueuedKind.MultBasis when p.FitMask == null:
+                return TilesIn(p.A) is { } tiles ? (tiles, null) : null;
+            case QueuedKind.MaskOver when p.Channel == MyMaskChannel.A:
+                return TilesIn(p.A) is { } a && TilesIn(p.B) is { } b ? (a, b) : null;
+            default:
+                return null;
+        }
+    }
+
+    private static int Columns(RenderTexture texture) => Columns(texture.Width);
+
+    private static int Columns(int pixels) => (pixels + LayerTiles.Size - 1) / LayerTiles.Size;
+
+    private static void ForgetCovers(PassQueue queue, RenderTexture? read)
+    {
+        if (read != null && queue.CoverGrids.TryGetValue(read, out bool[]? grid))
+            Array.Clear(grid);
+    }
+
+    private static bool[] TakeGrid(PassQueue queue, int length)
+    {
+        while (queue.FreeGrids.TryPop(out bool[]? grid))
+        {
+            if (grid.Length == length)
+            {
+                Array.Clear(grid);
+                return grid;
+            }
+        }
+        return new bool[length];
+    }
+
+    private static void ReleaseCovered(PassQueue queue)
+    {
+        foreach (bool[]? covered in queue.Covered)
+            if (covered != null)
+                queue.FreeGrids.Push(covered);
+        foreach (bool[] grid in queue.CoverGrids.Values)
+            queue.FreeGrids.Push(grid);
+        queue.Covered.Clear();
+        queue.CoverGrids.Clear();
     }
 
     private static void ReturnQueuedFrees(PassQueue queue)

@@ -673,11 +673,23 @@ public static partial class VisualStackBuilder
         LayerTiles tiles, LayerTiles? also)
     {
         List<RectInt> rects = S.TileRects;
-        tiles.CutToFilled(drawn, also, rects);
+        bool[]? covered = ReferenceEquals(S.PassCovered.Target, target) ? S.PassCovered.Tiles : null;
         _statistics.PassesOverFilledTiles++;
         _statistics.PixelsLeftOutOfPasses += WorkArea.PixelCount(drawn);
+        if (covered != null)
+        {
+            // Counted apart: the pixels of filled tiles that later passes hide.
+            tiles.CutToFilled(drawn, also, rects);
+            for (int i = 0; i < rects.Count; i++)
+                _statistics.PixelsHiddenByLaterPasses += WorkArea.PixelCount(rects[i]);
+        }
+        tiles.CutToFilled(drawn, also, rects, covered, Columns(target));
         for (int i = 0; i < rects.Count; i++)
+        {
             _statistics.PixelsLeftOutOfPasses -= WorkArea.PixelCount(rects[i]);
+            if (covered != null)
+                _statistics.PixelsHiddenByLaterPasses -= WorkArea.PixelCount(rects[i]);
+        }
         if (rects.Count == 0)
             return;
         if (S.TileQuads.Length < rects.Count)
@@ -775,6 +787,9 @@ public static partial class VisualStackBuilder
         // Filled tiles of the kept layers that textures hold, at the content version they hold them.
         public readonly Dictionary<RenderTexture, (LayerTiles Tiles, long Version)> Tiles = new(ReferenceEqualityComparer.Instance);
         public readonly List<RectInt> TileRects = [];
+        // The queued pass running now: its target's tiles that later passes hide.
+        public (RenderTexture? Target, bool[]? Tiles) PassCovered;
+        public readonly HashSet<RenderTexture> CompactKept = new(ReferenceEqualityComparer.Instance);
         public Quad[] TileQuads = new Quad[64];
 
         /// <summary>Releases every kept layer's texture on the device, read or not: for the game's end, when nothing draws any more.</summary>
@@ -789,6 +804,7 @@ public static partial class VisualStackBuilder
             Kept.Clear();
             KeptTextures.Clear();
             Tiles.Clear();
+            CompactKept.Clear();
         }
     }
 }

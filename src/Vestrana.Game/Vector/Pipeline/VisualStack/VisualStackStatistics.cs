@@ -50,6 +50,9 @@ public struct VisualStackStatistics
 
     public long PixelsLeftOutOfPasses;
 
+    /// <summary>Of those, pixels of filled tiles left out because a later pass lays an opaque kept layer over them.</summary>
+    public long PixelsHiddenByLaterPasses;
+
     /// <summary>Whole-model builds, and live changes' first stretches, that started from the kept picture under the garments' fronts.</summary>
     public int StacksUnderFrontsUsed;
 }

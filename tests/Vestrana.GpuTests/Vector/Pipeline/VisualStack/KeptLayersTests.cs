@@ -233,8 +233,8 @@ public sealed class KeptLayersTests(GlFixture gl)
     [InlineData(AntialiasingType.SMAA, true)]
     [InlineData(AntialiasingType.SSAA_SMAA, false)]
     [InlineData(AntialiasingType.SSAA_SMAA, true)]
-    public void Passes_over_kept_layers_drawn_on_their_filled_tiles_alone_give_the_pictures_of_passes_over_the_whole_boxes(AntialiasingType mode,
-        bool compact)
+    public void Passes_over_kept_layers_drawn_on_their_filled_tiles_alone_and_not_under_opaque_ones_give_the_pictures_of_passes_over_the_whole_boxes(
+        AntialiasingType mode, bool compact)
     {
         gl.Invoke(() =>
         {
@@ -247,7 +247,7 @@ public sealed class KeptLayersTests(GlFixture gl)
             DemoModelRequest[] requests = [.. Edits.Select(e => e.Request()).Take(4), new DemoModelRequest(), Edits[^2].Request(), new DemoModelRequest()];
             var withTiles = new List<CpuImage>();
             int passes = 0;
-            long leftOut = 0;
+            long leftOut = 0, hidden = 0;
             foreach (DemoModelRequest request in requests)
             {
                 // Leftovers in the pool read as transparent wherever a pass reads them, tiles or not.
@@ -256,8 +256,10 @@ public sealed class KeptLayersTests(GlFixture gl)
                 withTiles.Add(Build(stage, request));
                 passes += VisualStackBuilder.Statistics.PassesOverFilledTiles;
                 leftOut += VisualStackBuilder.Statistics.PixelsLeftOutOfPasses;
+                hidden += VisualStackBuilder.Statistics.PixelsHiddenByLaterPasses;
             }
-            Assert.True(passes > 0 && leftOut > 0, $"{passes} passes over tiles left out {leftOut} pixels");
+            // Some tiles are left out because a later kept layer (the garments over the body) lays opaque pixels there.
+            Assert.True(passes > 0 && leftOut > hidden && hidden > 0, $"{passes} passes over tiles left out {leftOut} pixels, {hidden} under later ones");
 
             VisualStackBuilder.ReleaseKeptLayers();
             VisualStackBuilder.DrawsFilledTilesOnly = false;

@@ -89,4 +89,42 @@ public sealed class LayerTilesTests
         Layer(area, [.. set]).CutToFilled(area, null, rects);
         Assert.Equal([new RectInt(T, 2 * T, 4 * T, 4 * T)], rects);
     }
+
+    // A layer of the area with every pixel of the tiles given opaque (alpha 255), but for one pixel of alpha `dent`.
+    private static LayerTiles Opaque(RectInt area, (int Column, int Row)[] tiles, (int X, int Y, byte Alpha)? dent = null)
+    {
+        var pixels = new uint[area.Width * area.Height];
+        for (int y = area.Y; y < area.YMax; y++)
+            for (int x = area.X; x < area.XMax; x++)
+                if (tiles.Contains((x / T, y / T)))
+                    pixels[(y - area.Y) * area.Width + x - area.X] = dent is { } d && (d.X, d.Y) == (x, y) ? (uint)d.Alpha << 24 : 0xFF102030u;
+        return LayerTiles.Of(pixels, area);
+    }
+
+    [Fact]
+    public void Only_tiles_opaque_in_every_pixel_and_wholly_inside_the_area_hide_what_lies_under_them()
+    {
+        const int columns = 8;
+        var covered = new bool[columns * columns];
+        // Tile (1, 1) opaque; (2, 1) but for one pixel of alpha 254; (3, 3) cut by the area's edge.
+        Opaque(new RectInt(0, 0, 100, 60), [(1, 1), (2, 1), (3, 3), (5, 0)], (40, 20, 254)).MarkOpaque(covered, columns, null);
+        Assert.Equal([1 * columns + 1, 0 * columns + 5], Enumerable.Range(0, covered.Length).Where(i => covered[i]).OrderByDescending(i => i / columns));
+        // With a second layer, only where both are opaque.
+        Array.Clear(covered);
+        Opaque(new RectInt(0, 0, 128, 128), [(1, 1), (2, 2)]).MarkOpaque(covered, columns, Opaque(new RectInt(0, 0, 128, 128), [(2, 2), (4, 4)]));
+        Assert.Equal([2 * columns + 2], Enumerable.Range(0, covered.Length).Where(i => covered[i]));
+    }
+
+    [Fact]
+    public void Tiles_hidden_by_later_passes_are_left_out_of_the_rectangles()
+    {
+        const int columns = 8;
+        var area = new RectInt(0, 0, 128, 64);
+        LayerTiles layer = Layer(area, (1, 1, 1u), (17, 1, 1u), (33, 1, 1u), (1, 17, 1u));
+        var covered = new bool[columns * columns];
+        covered[1] = true;
+        var rects = new List<RectInt>();
+        layer.CutToFilled(area, null, rects, covered, columns);
+        Assert.Equal([new RectInt(0, 0, T, 2 * T), new RectInt(2 * T, 0, T, T)], rects.OrderBy(r => r.X));
+    }
 }
