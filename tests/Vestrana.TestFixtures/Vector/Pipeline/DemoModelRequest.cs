@@ -33,6 +33,9 @@ public sealed class DemoModelRequest
     /// <summary>False leaves the outerwear off, so the top shows whole.</summary>
     public bool WithOuterwear { get; init; } = true;
 
+    /// <summary>A collar's up mask cutting the outerwear's, with no collar drawn: the garments under it are cut to the collar line.</summary>
+    public bool WithCollarMask { get; init; }
+
     public SvgBuildOneTotalModelParams Build(ISvgRenderTarget target)
     {
         static SvgInfo F(string name) => SvgInfo.CreateByFileName(name);
@@ -78,7 +81,7 @@ public sealed class DemoModelRequest
             groups.Add([new SvgPipelineCommandForWearsDrawBasis(F("Wear_Outer_01_Front"), F("Wear_Outer_01_Back"), null, new RecolorerSolid(new ColorRgb(0x6A, 0x3A, 0x48)),
                 WearPartType.Outerwear, null)]);
             anchors.Add(CenterAnchorOfWearHelper.GetCenterAnchorOfWearOuterwear());
-            fit = new SvgOuterwearFitInfo(F("Wear_Outer_01_UpMask"), null, F("Wear_Outer_01_SideMask"), F("Wear_Sleeves_01_SideMask"), F("Wear_Outer_01_InnerMask"));
+            fit = new SvgOuterwearFitInfo(F("Wear_Outer_01_UpMask"), WithCollarMask ? F("Wear_Decor_Collar_01_UpMask") : null, F("Wear_Outer_01_SideMask"), F("Wear_Sleeves_01_SideMask"), F("Wear_Outer_01_InnerMask"));
         }
 
         var wears = new SvgWearsCommands(groups);

@@ -273,6 +273,47 @@ public sealed class KeptLayersTests(GlFixture gl)
         });
     }
 
+    // A collar's up mask with no collar drawn cuts the opaque top under the outerwear's opening: the body shows through
+    // holes inside the top's opaque tiles, so a garment product cut by a fit mask must hide nothing under it.
+    [GpuTheory]
+    [InlineData(AntialiasingType.SMAA, 2 * Size)]
+    [InlineData(AntialiasingType.SSAA_SMAA, Size)]
+    public void Garments_cut_by_fit_masks_hide_no_tiles_of_what_lies_under_them(AntialiasingType mode, int size)
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(size, mode);
+            VisualStackBuilder.KeepsStacks = false;
+            VisualStackBuilder.KeepsLayers = true;
+            DemoModelRequest[] requests =
+            [
+                new() { WithCollarMask = true }, new() { WithCollarMask = true },
+                new() { WithCollarMask = true, TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, new() { WithCollarMask = true },
+            ];
+            var withTiles = new List<CpuImage>();
+            int passes = 0;
+            long hidden = 0;
+            foreach (DemoModelRequest request in requests)
+            {
+                PaintPool();
+                VisualStackBuilder.ResetStatistics();
+                withTiles.Add(Build(stage, request));
+                passes += VisualStackBuilder.Statistics.PassesOverFilledTiles;
+                hidden += VisualStackBuilder.Statistics.PixelsHiddenByLaterPasses;
+            }
+            // Unfitted layers still hide tiles: the comparison below covers the queue that leaves them out.
+            Assert.True(passes > 0 && hidden > 0, $"{passes} passes over tiles, {hidden} pixels under later ones");
+
+            VisualStackBuilder.ReleaseKeptLayers();
+            VisualStackBuilder.DrawsFilledTilesOnly = false;
+            for (int i = 0; i < requests.Length; i++)
+            {
+                PaintPool();
+                AssertSamePixels(Build(stage, requests[i]), withTiles[i], $"{mode} at {size}, build {i}");
+            }
+        });
+    }
+
     [GpuFact]
     public void Compact_layers_past_the_budget_are_drawn_every_time_and_those_kept_first_stay_for_the_builds_after()
     {
