@@ -245,31 +245,9 @@ public sealed class KeptLayersTests(GlFixture gl)
             VisualStackBuilder.KeepsLayers = true;
             // Edits in turns with the same model again: layers kept, kept layers used, some new ones drawn.
             DemoModelRequest[] requests = [.. Edits.Select(e => e.Request()).Take(4), new DemoModelRequest(), Edits[^2].Request(), new DemoModelRequest()];
-            var withTiles = new List<CpuImage>();
-            int passes = 0;
-            long leftOut = 0, hidden = 0;
-            foreach (DemoModelRequest request in requests)
-            {
-                // Leftovers in the pool read as transparent wherever a pass reads them, tiles or not.
-                PaintPool();
-                VisualStackBuilder.ResetStatistics();
-                withTiles.Add(Build(stage, request));
-                passes += VisualStackBuilder.Statistics.PassesOverFilledTiles;
-                leftOut += VisualStackBuilder.Statistics.PixelsLeftOutOfPasses;
-                hidden += VisualStackBuilder.Statistics.PixelsHiddenByLaterPasses;
-            }
+            (int passes, long leftOut, long hidden) = BuildWithTilesAndWithout(stage, requests, mode.ToString());
             // Some tiles are left out because a later kept layer (the garments over the body) lays opaque pixels there.
             Assert.True(passes > 0 && leftOut > hidden && hidden > 0, $"{passes} passes over tiles left out {leftOut} pixels, {hidden} under later ones");
-
-            VisualStackBuilder.ReleaseKeptLayers();
-            VisualStackBuilder.DrawsFilledTilesOnly = false;
-            for (int i = 0; i < requests.Length; i++)
-            {
-                PaintPool();
-                VisualStackBuilder.ResetStatistics();
-                AssertSamePixels(Build(stage, requests[i]), withTiles[i], $"{mode}, build {i}");
-                Assert.Equal(0, VisualStackBuilder.Statistics.PassesOverFilledTiles);
-            }
         });
     }
 
@@ -290,28 +268,41 @@ public sealed class KeptLayersTests(GlFixture gl)
                 new() { WithCollarMask = true }, new() { WithCollarMask = true },
                 new() { WithCollarMask = true, TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, new() { WithCollarMask = true },
             ];
-            var withTiles = new List<CpuImage>();
-            int passes = 0;
-            long hidden = 0;
-            foreach (DemoModelRequest request in requests)
-            {
-                PaintPool();
-                VisualStackBuilder.ResetStatistics();
-                withTiles.Add(Build(stage, request));
-                passes += VisualStackBuilder.Statistics.PassesOverFilledTiles;
-                hidden += VisualStackBuilder.Statistics.PixelsHiddenByLaterPasses;
-            }
-            // Unfitted layers still hide tiles: the comparison below covers the queue that leaves them out.
+            (int passes, _, long hidden) = BuildWithTilesAndWithout(stage, requests, $"{mode} at {size}");
+            // Unfitted layers still hide tiles: the comparison covers the queue that leaves them out.
             Assert.True(passes > 0 && hidden > 0, $"{passes} passes over tiles, {hidden} pixels under later ones");
-
-            VisualStackBuilder.ReleaseKeptLayers();
-            VisualStackBuilder.DrawsFilledTilesOnly = false;
-            for (int i = 0; i < requests.Length; i++)
-            {
-                PaintPool();
-                AssertSamePixels(Build(stage, requests[i]), withTiles[i], $"{mode} at {size}, build {i}");
-            }
         });
+    }
+
+    // Builds the requests in turns with passes drawn over filled tiles alone, then again over the whole boxes, and checks
+    // every build gives the same pixels both ways; gives what the tiles left out in the first builds.
+    private static (int Passes, long LeftOut, long Hidden) BuildWithTilesAndWithout(DemoBuildStage stage, DemoModelRequest[] requests, string label)
+    {
+        var withTiles = new List<CpuImage>();
+        int passes = 0;
+        long leftOut = 0, hidden = 0;
+        foreach (DemoModelRequest request in requests)
+        {
+            // Leftovers in the pool read as transparent wherever a pass reads them, tiles or not.
+            PaintPool();
+            VisualStackBuilder.ResetStatistics();
+            withTiles.Add(Build(stage, request));
+            passes += VisualStackBuilder.Statistics.PassesOverFilledTiles;
+            leftOut += VisualStackBuilder.Statistics.PixelsLeftOutOfPasses;
+            hidden += VisualStackBuilder.Statistics.PixelsHiddenByLaterPasses;
+        }
+
+        VisualStackBuilder.ReleaseKeptLayers();
+        VisualStackBuilder.DrawsFilledTilesOnly = false;
+        for (int i = 0; i < requests.Length; i++)
+        {
+            PaintPool();
+            VisualStackBuilder.ResetStatistics();
+            AssertSamePixels(Build(stage, requests[i]), withTiles[i], $"{label}, build {i}");
+            Assert.Equal(0, VisualStackBuilder.Statistics.PassesOverFilledTiles);
+        }
+
+        return (passes, leftOut, hidden);
     }
 
     [GpuFact]
