@@ -174,41 +174,52 @@ public sealed class SmaaChangeTests(GlFixture gl)
     public void Renders_of_changes_one_after_another_give_the_full_renders_of_each_picture()
     {
         List<CpuImage> pictures = Sequence();
-        List<(CpuImage Partial, CpuImage Full)> renders = gl.Invoke(() =>
+        List<(CpuImage Partial, CpuImage Full)> renders = LiveAndWholeRenders(pictures, listed: true,
+            (live, upload, all, i) => live.RenderChanged(upload, all, Difference(pictures[i - 1], pictures[i])));
+        AssertSameRenders(renders, "");
+    }
+
+    // Renders the first picture whole with a live renderer, then each next one as a change of the one before it (by
+    // `renderChange`: the renderer, the picture uploaded, the whole area and the picture's index), each beside a whole
+    // render of it by a fresh renderer.
+    private List<(CpuImage Partial, CpuImage Full)> LiveAndWholeRenders(List<CpuImage> pictures, bool listed,
+        Func<ImmediateSmaa, RenderTexture, RectInt, int, RenderTexture> renderChange) => gl.Invoke(() =>
+    {
+        var live = new ImmediateSmaa(new RenderTexture(Size, withDepth: false), new RenderTexture(Size, withDepth: true)) { ListsEdgePixels = listed };
+        var fresh = new ImmediateSmaa(new RenderTexture(Size, withDepth: false), new RenderTexture(Size, withDepth: true));
+        var uploaded = new List<RenderTexture>();
+        try
         {
-            var live = new ImmediateSmaa(new RenderTexture(Size, withDepth: false), new RenderTexture(Size, withDepth: true));
-            var fresh = new ImmediateSmaa(new RenderTexture(Size, withDepth: false), new RenderTexture(Size, withDepth: true));
-            var uploaded = new List<RenderTexture>();
-            try
+            RectInt all = new(0, 0, Size, Size);
+            var results = new List<(CpuImage, CpuImage)>();
+            uploaded.Add(SmaaTests.Upload(pictures[0]));
+            live.Render(uploaded[0], all);
+            for (int i = 1; i < pictures.Count; i++)
             {
-                RectInt all = new(0, 0, Size, Size);
-                var results = new List<(CpuImage, CpuImage)>();
-                uploaded.Add(SmaaTests.Upload(pictures[0]));
-                live.Render(uploaded[0], all);
-                for (int i = 1; i < pictures.Count; i++)
-                {
-                    uploaded.Add(SmaaTests.Upload(pictures[i]));
-                    RectInt changed = Difference(pictures[i - 1], pictures[i]);
-                    CpuImage partial = live.RenderChanged(uploaded[i], all, changed).ReadPixels();
-                    results.Add((partial, fresh.Render(uploaded[i], all).ReadPixels()));
-                }
-                return results;
+                uploaded.Add(SmaaTests.Upload(pictures[i]));
+                CpuImage partial = renderChange(live, uploaded[i], all, i).ReadPixels();
+                results.Add((partial, fresh.Render(uploaded[i], all).ReadPixels()));
             }
-            finally
-            {
-                live.Free();
-                fresh.Free();
-                foreach (RenderTexture texture in uploaded)
-                    texture.Release();
-            }
-        });
+            return results;
+        }
+        finally
+        {
+            live.Free();
+            fresh.Free();
+            foreach (RenderTexture texture in uploaded)
+                texture.Release();
+        }
+    });
+
+    private static void AssertSameRenders(List<(CpuImage Partial, CpuImage Full)> renders, string what)
+    {
         for (int i = 0; i < renders.Count; i++)
         {
             (CpuImage partial, CpuImage full) = renders[i];
             for (int y = 0; y < Size; y++)
                 for (int x = 0; x < Size; x++)
                     Assert.True(full.GetPixel(x, y) == partial.GetPixel(x, y),
-                        $"picture {i + 1} at ({x}, {y}): full {full.GetPixel(x, y)}, changed {partial.GetPixel(x, y)}");
+                        $"{what}picture {i + 1} at ({x}, {y}): full {full.GetPixel(x, y)}, changed {partial.GetPixel(x, y)}");
         }
     }
 
@@ -274,44 +285,14 @@ public sealed class SmaaChangeTests(GlFixture gl)
             pictures.Add(next);
             partsOf.Add([.. parts]);
         }
-        List<(CpuImage Partial, CpuImage Full)> renders = gl.Invoke(() =>
+        List<(CpuImage Partial, CpuImage Full)> renders = LiveAndWholeRenders(pictures, listed, (live, upload, all, i) =>
         {
-            var live = new ImmediateSmaa(new RenderTexture(Size, withDepth: false), new RenderTexture(Size, withDepth: true)) { ListsEdgePixels = listed };
-            var fresh = new ImmediateSmaa(new RenderTexture(Size, withDepth: false), new RenderTexture(Size, withDepth: true));
-            var uploaded = new List<RenderTexture>();
-            try
-            {
-                RectInt all = new(0, 0, Size, Size);
-                var results = new List<(CpuImage, CpuImage)>();
-                uploaded.Add(SmaaTests.Upload(pictures[0]));
-                live.Render(uploaded[0], all);
-                for (int i = 1; i < pictures.Count; i++)
-                {
-                    uploaded.Add(SmaaTests.Upload(pictures[i]));
-                    RectInt changed = Difference(pictures[i - 1], pictures[i]);
-                    RectInt[] parts = partsOf[i - 1];
-                    RectInt box = parts.Aggregate(changed, WorkArea.Union);
-                    CpuImage partial = (asParts ? live.RenderChanged(uploaded[i], all, box, parts) : live.RenderChanged(uploaded[i], all, box)).ReadPixels();
-                    results.Add((partial, fresh.Render(uploaded[i], all).ReadPixels()));
-                }
-                return results;
-            }
-            finally
-            {
-                live.Free();
-                fresh.Free();
-                foreach (RenderTexture texture in uploaded)
-                    texture.Release();
-            }
+            RectInt changed = Difference(pictures[i - 1], pictures[i]);
+            RectInt[] parts = partsOf[i - 1];
+            RectInt box = parts.Aggregate(changed, WorkArea.Union);
+            return asParts ? live.RenderChanged(upload, all, box, parts) : live.RenderChanged(upload, all, box);
         });
-        for (int i = 0; i < renders.Count; i++)
-        {
-            (CpuImage partial, CpuImage full) = renders[i];
-            for (int y = 0; y < Size; y++)
-                for (int x = 0; x < Size; x++)
-                    Assert.True(full.GetPixel(x, y) == partial.GetPixel(x, y),
-                        $"seed {seed}, picture {i + 1} at ({x}, {y}): full {full.GetPixel(x, y)}, changed {partial.GetPixel(x, y)}");
-        }
+        AssertSameRenders(renders, $"seed {seed}, ");
     }
 
     private static Color32 Neighbour(CpuImage picture, int x, int y, bool below) => below ? picture.GetPixel(x, y + 1) : picture.GetPixel(x + 1, y);
