@@ -64,32 +64,15 @@ public sealed class RenderTextureTests(GlFixture gl)
     [InlineData(false)]
     public void Colour_only_clear_keeps_depth_and_full_clear_resets_it(bool fullClear)
     {
-        var pixel = gl.Invoke(() =>
+        (_, CpuImage image) = BetweenNearAndFar(limited: false, target =>
         {
-            var near = Scene.Quad(-1, -1, 1, 1, 0, new Color32(255, 0, 0, 255));
-            var far = Scene.Quad(-1, -1, 1, 1, 0, new Color32(0, 255, 0, 255));
-            var material = Scene.Material(TestShaders.DepthColor);
-            var camera = Scene.Camera();
-            camera.ClearBeforeRender = false;
-            var target = new RenderTexture(16, withDepth: true);
-            try
-            {
-                target.Clear(Color32.Transparent);
-                camera.Render(target, [Scene.Renderer(near, material, 2)]);
-                if (fullClear)
-                    target.Clear(Color32.Black);
-                else
-                    target.ClearColorOnly(Color32.Black);
-                camera.Render(target, [Scene.Renderer(far, material, 8)]);
-                return target.ReadPixels().GetPixel(8, 8);
-            }
-            finally
-            {
-                target.Release();
-                near.Release();
-                far.Release();
-            }
+            if (fullClear)
+                target.Clear(Color32.Black);
+            else
+                target.ClearColorOnly(Color32.Black);
+            return true;
         });
+        var pixel = image.GetPixel(8, 8);
 
         // With the near square's depth kept, the far one is hidden behind nothing visible.
         Assert.Equal(fullClear ? new Color32(0, 255, 0, 255) : Color32.Black, pixel);
