@@ -74,6 +74,8 @@ public static class Program
             return 2;
         }
 
+        // The pack and catalogue are read while the window opens, which takes the main thread a good while.
+        GameLaunch.ReadPackAhead(host.Runtime);
         try
         {
             host.OpenWindow();

@@ -44,6 +44,23 @@ public static class GameLaunch
     }
 
     /// <summary>
+    /// Has the resource pack's index and catalogue read and decoded on a worker while the window opens (see
+    /// <see cref="PackReadAhead"/>), where the start will take its server without asking any: the offline test mode or
+    /// a single server record. Call after <see cref="Install"/>, before the window opens.
+    /// </summary>
+    /// <returns>The worker, for tests that must know that it is done.</returns>
+    public static Task ReadPackAhead(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var servers = ExternalStartupParamsReader.Read();
+        if (servers.ServerParams.Count == 0 ||
+            servers.GameMode != Enums.EnumGameMode.localTestWithAllSkills && servers.ServerParams.Count != 1)
+            return Task.CompletedTask;
+        return PackReadAhead.Start(runtime.MainThread, GameContext.Current.Loaders.ReadAhead,
+            servers.ServerParams[0].MobilePlatformsAdditionalConfigPath, Application.Paths.DataDir);
+    }
+
+    /// <summary>
     /// The start-up scene: the object "App" with the eight managers in start-up order (the render manager with its
     /// vector pipeline, mannequin template and store of model pictures when graphics are open) and the social manager's two login windows,
     /// kept across scene loads, then the registry's object, whose creation starts them.

@@ -11,10 +11,11 @@ public sealed class LoadableAssetsConfig : PlatformAwareFileLoaderSimpleJson
     /// <exception cref="ResourcePackException">The catalogue text does not read as a catalogue.</exception>
     public override void ParseAction(string json)
     {
-        Catalogue.TotalGameAssetsMetadata catalogue;
+        // Decoded ahead from this very text, or decoded now.
+        var catalogue = Core.GameContext.Current.Loaders.ReadAhead.TakeCatalogue(json);
         try
         {
-            catalogue = CatalogueJson.Deserialize(json);
+            catalogue ??= CatalogueJson.Deserialize(json);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

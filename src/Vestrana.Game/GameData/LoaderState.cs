@@ -15,7 +15,10 @@ internal sealed class LoaderState : IDisposable
     public BuilderOfSlicedArrayByte BuilderOfSlicedArrayByte => arena ??= new BuilderOfSlicedArrayByte(BuilderOfSlicedArrayByte.SizeOfSharedBlock);
     public readonly LoaderToRamFromCache SingleLoaderToRamFromCache = PlatformAwareFileLoaderShared.ConstructLoaderByIndexedDbAvailability();
     public readonly FileNameResolverForWeb FileNameResolverForWeb = new();
-    public MobileResourcePackLoader MobileResourcePackLoader => packLoader ??= new MobileResourcePackLoader(BuilderOfSlicedArrayByte);
+    public MobileResourcePackLoader MobileResourcePackLoader => packLoader ??= new MobileResourcePackLoader(BuilderOfSlicedArrayByte) { ReadAhead = ReadAhead };
+
+    /// <summary>The pack's index and catalogue read while the window opened, when the launch asked for it.</summary>
+    public readonly PackReadAhead ReadAhead = new();
     public readonly FileNameResolverForWindows FileNameResolverForWindows = new();
     public IAssetWebClient? WebClient = new HttpServiceAssetWebClient();
     public IBuiltInResources? Resources;

@@ -73,26 +73,27 @@ public sealed class MobileResourcePackLoader
         try
         {
             if (_fileLength < HeaderSize)
-                throw Damaged("header", "the file holds " + _fileLength + " bytes, fewer than the 8 of the header");
+                throw Damaged(_packFilePath, "header", "the file holds " + _fileLength + " bytes, fewer than the 8 of the header");
             var header = _arena.BuildArray(HeaderSize);
             stream.Seek(0, SeekOrigin.Begin);
             ReadExactly(stream, header, "header");
-            var indexSize = BinaryFileUtils.ReadNetworkOrderedIntFromBuffer(header.TotalBlock!, header.StartIndex);
-            var jsonLength = BinaryFileUtils.ReadNetworkOrderedIntFromBuffer(header.TotalBlock!, header.StartIndex + 4);
-            if (indexSize < 0) throw Damaged("header", "negative index size " + indexSize);
-            if (jsonLength < 0) throw Damaged("header", "negative catalogue length " + jsonLength);
+            var (indexSize, jsonLength) = CheckHeader(_packFilePath, _fileLength, header.TotalBlock!, header.StartIndex);
             var catalogueEnd = (long)HeaderSize + indexSize + jsonLength;
-            if (catalogueEnd > _fileLength)
-                throw Damaged("header", "index (" + indexSize + " bytes) and catalogue (" + jsonLength +
-                                        " bytes) run past the end of the file (" + _fileLength + " bytes)");
 
             var index = _arena.BuildArray(indexSize);
             ReadExactly(stream, index, "index");
-            var entries = ParseIndex(index.TotalBlock!, index.StartIndex, indexSize, catalogueEnd);
-            CheckBodiesDoNotOverlap(entries);
+            // The same bytes of the same file give the same entries: those the read-ahead checked are taken as they are.
+            var entries = ReadAhead?.TakeIndex(_packFilePath!, _fileLength, header.TotalBlock.AsSpan(header.StartIndex, HeaderSize),
+                index.TotalBlock.AsSpan(index.StartIndex, indexSize));
+            if (entries == null)
+            {
+                entries = ParseIndex(_packFilePath, _fileLength, index.TotalBlock!, index.StartIndex, indexSize, catalogueEnd);
+                CheckBodiesDoNotOverlap(_packFilePath, entries);
+            }
+
             foreach (var entry in entries)
                 if (map.ContainsKey(entry.ShortName))
-                    throw Damaged("entry '" + entry.ShortName + "'", "the name is already in the collection");
+                    throw Damaged(_packFilePath, "entry '" + entry.ShortName + "'", "the name is already in the collection");
 
             foreach (var entry in entries) map.Add(entry.ShortName, entry);
             _totalGameAssetsMetadataJsonOffset = HeaderSize + indexSize;
@@ -103,6 +104,47 @@ public sealed class MobileResourcePackLoader
         {
             _arena.Reset();
         }
+    }
+
+    /// <summary>What the read-ahead made of this pack, offered to <see cref="ReadAndPrepare"/>; null when there is none.</summary>
+    internal PackReadAhead? ReadAhead { get; set; }
+
+    /// <summary>
+    /// Reads the header, index and catalogue text of the pack at the path into arrays of their own, checked as
+    /// <see cref="ReadAndPrepare"/> checks them. Touches nothing shared, so it may run off the main thread; others may
+    /// change or remove the file meanwhile.
+    /// </summary>
+    /// <exception cref="ResourcePackException">The pack is damaged.</exception>
+    internal static PackReadAhead.PackRead ReadWhole(string packFilePath)
+    {
+        using var stream = new FileStream(packFilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, ReadBufferSize);
+        var fileLength = stream.Length;
+        if (fileLength < HeaderSize)
+            throw Damaged(packFilePath, "header", "the file holds " + fileLength + " bytes, fewer than the 8 of the header");
+        var header = new byte[HeaderSize];
+        stream.ReadExactly(header);
+        var (indexSize, jsonLength) = CheckHeader(packFilePath, fileLength, header, 0);
+        var catalogueEnd = (long)HeaderSize + indexSize + jsonLength;
+        var index = new byte[indexSize];
+        stream.ReadExactly(index);
+        var entries = ParseIndex(packFilePath, fileLength, index, 0, indexSize, catalogueEnd);
+        CheckBodiesDoNotOverlap(packFilePath, entries);
+        var json = new byte[jsonLength];
+        stream.ReadExactly(json);
+        return new PackReadAhead.PackRead(packFilePath, fileLength, header, index, entries,
+            BinaryFileUtils.ReadUtf8StringFromBuffer(json, 0, jsonLength));
+    }
+
+    private static (int IndexSize, int JsonLength) CheckHeader(string? packFilePath, long fileLength, byte[] block, int start)
+    {
+        var indexSize = BinaryFileUtils.ReadNetworkOrderedIntFromBuffer(block, start);
+        var jsonLength = BinaryFileUtils.ReadNetworkOrderedIntFromBuffer(block, start + 4);
+        if (indexSize < 0) throw Damaged(packFilePath, "header", "negative index size " + indexSize);
+        if (jsonLength < 0) throw Damaged(packFilePath, "header", "negative catalogue length " + jsonLength);
+        if ((long)HeaderSize + indexSize + jsonLength > fileLength)
+            throw Damaged(packFilePath, "header", "index (" + indexSize + " bytes) and catalogue (" + jsonLength +
+                                                  " bytes) run past the end of the file (" + fileLength + " bytes)");
+        return (indexSize, jsonLength);
     }
 
     /// <summary>
@@ -136,7 +178,7 @@ public sealed class MobileResourcePackLoader
         var stream = _fileStream ?? RequireOpen("ReadLoadableFile", "entry '" + loadableFile.ShortName + "'");
         if (loadableFile.Offset < 0 || loadableFile.UncompressedSize < 0 ||
             (long)loadableFile.Offset + loadableFile.UncompressedSize > _fileLength)
-            throw Damaged("entry '" + loadableFile.ShortName + "'", "body of " + loadableFile.UncompressedSize + " bytes at " +
+            throw Damaged(_packFilePath, "entry '" + loadableFile.ShortName + "'", "body of " + loadableFile.UncompressedSize + " bytes at " +
                                                                     loadableFile.Offset + " lies outside the file (" + _fileLength + " bytes)");
         var slice = _arena.BuildArray(loadableFile.UncompressedSize);
         stream.Seek(loadableFile.Offset, SeekOrigin.Begin);
@@ -152,7 +194,7 @@ public sealed class MobileResourcePackLoader
         return slice;
     }
 
-    private List<LoadableFile> ParseIndex(byte[] block, int start, int indexSize, long catalogueEnd)
+    private static List<LoadableFile> ParseIndex(string? packFilePath, long fileLength, byte[] block, int start, int indexSize, long catalogueEnd)
     {
         var entries = new List<LoadableFile>();
         var names = new HashSet<string>(StringComparer.Ordinal);
@@ -161,32 +203,32 @@ public sealed class MobileResourcePackLoader
         {
             var where = "index entry #" + entries.Count + " at index position " + position;
             if (indexSize - position < EntryFixedSize)
-                throw Damaged(where, "the entry is cut short by the end of the index (" + indexSize + " bytes)");
+                throw Damaged(packFilePath, where, "the entry is cut short by the end of the index (" + indexSize + " bytes)");
             var at = start + position;
             var offset = BinaryFileUtils.ReadNetworkOrderedIntFromBuffer(block, at);
             var size = BinaryFileUtils.ReadNetworkOrderedIntFromBuffer(block, at + 4);
             var type = (LoadableFileType)block[at + 8];
             var nameLength = BinaryFileUtils.ReadNetworkOrderedIntFromBuffer(block, at + 9);
             if (nameLength < 0)
-                throw Damaged(where, "negative name length " + nameLength);
+                throw Damaged(packFilePath, where, "negative name length " + nameLength);
             if (nameLength > indexSize - position - EntryFixedSize)
-                throw Damaged(where, "name of " + nameLength + " bytes runs past the end of the index");
+                throw Damaged(packFilePath, where, "name of " + nameLength + " bytes runs past the end of the index");
             for (var i = 0; i < nameLength; i++)
                 if (block[at + EntryFixedSize + i] >= 0x80)
-                    throw Damaged(where, "the name holds a byte that is not 7-bit ASCII (0x" +
+                    throw Damaged(packFilePath, where, "the name holds a byte that is not 7-bit ASCII (0x" +
                                          block[at + EntryFixedSize + i].ToString("X2") + ")");
             var name = BinaryFileUtils.ReadAsciiStringFromBuffer(block, at + EntryFixedSize, nameLength);
             where = "index entry #" + entries.Count + " '" + name + "'";
             if (offset < 0 || size < 0)
-                throw Damaged(where, "negative body offset " + offset + " or size " + size);
-            if ((long)offset + size > _fileLength)
-                throw Damaged(where, "body of " + size + " bytes at " + offset + " runs past the end of the file (" +
-                                     _fileLength + " bytes)");
+                throw Damaged(packFilePath, where, "negative body offset " + offset + " or size " + size);
+            if ((long)offset + size > fileLength)
+                throw Damaged(packFilePath, where, "body of " + size + " bytes at " + offset + " runs past the end of the file (" +
+                                     fileLength + " bytes)");
             if (size > 0 && offset < catalogueEnd)
-                throw Damaged(where, "body at " + offset + " overlaps the header, index and catalogue (up to " +
+                throw Damaged(packFilePath, where, "body at " + offset + " overlaps the header, index and catalogue (up to " +
                                      catalogueEnd + ")");
             if (!names.Add(name))
-                throw Damaged(where, "the name occurs twice in the index");
+                throw Damaged(packFilePath, where, "the name occurs twice in the index");
             entries.Add(new LoadableFile(name, type, size, offset));
             position += EntryFixedSize + nameLength;
         }
@@ -194,14 +236,14 @@ public sealed class MobileResourcePackLoader
         return entries;
     }
 
-    private void CheckBodiesDoNotOverlap(List<LoadableFile> entries)
+    private static void CheckBodiesDoNotOverlap(string? packFilePath, List<LoadableFile> entries)
     {
         var bodies = entries.Where(e => e.UncompressedSize > 0).OrderBy(e => e.Offset).ToList();
         for (var i = 1; i < bodies.Count; i++)
         {
             var previous = bodies[i - 1];
             if ((long)previous.Offset + previous.UncompressedSize > bodies[i].Offset)
-                throw Damaged("index entry '" + bodies[i].ShortName + "'",
+                throw Damaged(packFilePath, "index entry '" + bodies[i].ShortName + "'",
                     "body at " + bodies[i].Offset + " overlaps the body of '" + previous.ShortName + "' (" +
                     previous.UncompressedSize + " bytes at " + previous.Offset + ")");
         }
@@ -230,7 +272,7 @@ public sealed class MobileResourcePackLoader
     private ResourcePackException ShortRead(string entry, int length, Exception inner) =>
         new("MobileResourcePackLoader: pack '" + _packFilePath + "', " + entry + ": short read of " + length + " bytes", inner);
 
-    private ResourcePackException Damaged(string entry, string what) =>
-        new(new StringBuilder("MobileResourcePackLoader: pack '").Append(_packFilePath).Append("', ").Append(entry)
+    private static ResourcePackException Damaged(string? packFilePath, string entry, string what) =>
+        new(new StringBuilder("MobileResourcePackLoader: pack '").Append(packFilePath).Append("', ").Append(entry)
             .Append(": ").Append(what).ToString());
 }
