@@ -134,13 +134,21 @@ public sealed class PackReadAheadTests
         var root = Path.GetFullPath(Path.Combine(game.Paths.SettingsDir, ".."));
         var loaders = game.Game.Loaders;
         return new Outcome(
-            game.Lines.Select(l => (l.Kind, l.Text.Replace(root, "<root>", StringComparison.Ordinal))).ToList(),
+            PackLines(game.Lines).Select(l => (l.Kind, l.Text.Replace(root, "<root>", StringComparison.Ordinal))).ToList(),
             Managers.isAllManagersStarted,
             Failure()?.Replace(root, "<root>", StringComparison.Ordinal),
             LoadableFileCollection.Instance.Entries.Select(e => e.ToString()).ToList(),
             ResConfig.loadedConfig?.SharedMetadata?.OfficeList[1]?.Cost,
             loaders.ReadAhead.IndexTaken,
             loaders.ReadAhead.CatalogueTaken);
+    }
+
+    // Every line to the end of the application manager's start, then the warnings and errors: the later lines of the
+    // start carry the clock, which a download's real time moves.
+    private static IEnumerable<GameTestContext.Line> PackLines(List<GameTestContext.Line> lines)
+    {
+        var end = lines.FindIndex(l => l.Text == "AppManager started");
+        return end < 0 ? lines : lines.Take(end + 1).Concat(lines.Skip(end + 1).Where(l => l.Kind != LogKind.Log));
     }
 
     private static void PlaceOrRemove(string path, byte[]? pack)
