@@ -8,8 +8,11 @@ namespace Vestrana.Game.Vector.Pipeline.Builders;
 /// </summary>
 internal sealed class RectUnion
 {
-    private readonly List<int> _ys = [];
-    private readonly List<(int X0, int X1)> _spans = [];
+    private int[] _ys = [];
+    private int[] _starts = [];
+    private RectInt[] _byStart = [];
+    // The rectangles over the band being swept, by their left edge.
+    private readonly List<(int X0, int X1, int YMax)> _active = [];
     private readonly List<(int X0, int X1)> _merged = [];
     private readonly List<(int X0, int X1)> _previous = [];
 
@@ -20,32 +23,52 @@ internal sealed class RectUnion
     public void Cover(IReadOnlyList<RectInt> rects, List<RectInt> into)
     {
         into.Clear();
-        _ys.Clear();
+        int count = 0;
+        if (_byStart.Length < rects.Count)
+        {
+            _byStart = new RectInt[Math.Max(rects.Count, 2 * _byStart.Length)];
+            _starts = new int[_byStart.Length];
+            _ys = new int[2 * _byStart.Length];
+        }
         for (int i = 0; i < rects.Count; i++)
         {
-            if (WorkArea.IsEmpty(rects[i]))
+            RectInt r = rects[i];
+            if (WorkArea.IsEmpty(r))
                 continue;
-            _ys.Add(rects[i].Y);
-            _ys.Add(rects[i].YMax);
+            _byStart[count] = r;
+            _starts[count] = r.Y;
+            _ys[2 * count] = r.Y;
+            _ys[2 * count + 1] = r.YMax;
+            count++;
         }
-        _ys.Sort();
+        Array.Sort(_starts, _byStart, 0, count);
+        Span<int> ys = _ys.AsSpan(0, 2 * count);
+        ys.Sort();
+        // A sweep down the band edges: each band's rectangles are those begun at or above it and not yet ended, kept
+        // ordered by their left edge, so that a band's spans are merged in one pass and nothing is sorted per band.
+        _active.Clear();
         _previous.Clear();
-        int previousEnd = int.MinValue, previousStart = 0;
-        for (int b = 0; b + 1 < _ys.Count; b++)
+        int next = 0, previousEnd = int.MinValue, previousStart = 0;
+        for (int b = 0; b + 1 < ys.Length; b++)
         {
-            int y0 = _ys[b], y1 = _ys[b + 1];
+            int y0 = ys[b], y1 = ys[b + 1];
             if (y1 == y0)
                 continue;
-            _spans.Clear();
-            for (int i = 0; i < rects.Count; i++)
+            int kept = 0;
+            for (int i = 0; i < _active.Count; i++)
+                if (_active[i].YMax > y0)
+                    _active[kept++] = _active[i];
+            _active.RemoveRange(kept, _active.Count - kept);
+            for (; next < count && _byStart[next].Y <= y0; next++)
             {
-                RectInt r = rects[i];
-                if (!WorkArea.IsEmpty(r) && r.Y <= y0 && r.YMax >= y1)
-                    _spans.Add((r.X, r.XMax));
+                RectInt r = _byStart[next];
+                int at = _active.Count;
+                while (at > 0 && _active[at - 1].X0 > r.X)
+                    at--;
+                _active.Insert(at, (r.X, r.XMax, r.YMax));
             }
-            _spans.Sort();
             _merged.Clear();
-            foreach ((int x0, int x1) in _spans)
+            foreach ((int x0, int x1, _) in _active)
             {
                 if (_merged.Count > 0 && x0 <= _merged[^1].X1)
                     _merged[^1] = (_merged[^1].X0, Math.Max(_merged[^1].X1, x1));

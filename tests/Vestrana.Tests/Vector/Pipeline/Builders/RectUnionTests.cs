@@ -28,17 +28,21 @@ public sealed class RectUnionTests
         Assert.Equal(Parse(expected), into);
     }
 
-    // One union after another, each of rectangles overlapping at random: what one left must not leak into the next.
-    [Fact]
-    public void Every_pixel_of_overlapping_rectangles_is_covered_once()
+    // One union after another, each of rectangles overlapping at random: what one left must not leak into the next. On
+    // a coarse grid (step 5) many rectangles begin and end on the same rows and columns, and touch.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Every_pixel_of_overlapping_rectangles_is_covered_once(int step)
     {
         var random = new Random(7);
         var union = new RectUnion();
         for (int round = 0; round < 4; round++)
         {
             var rects = new List<RectInt>();
-            for (int i = 0; i < 40; i++)
-                rects.Add(new RectInt(random.Next(0, 50), random.Next(0, 50), random.Next(0, 20), random.Next(0, 20)));
+            for (int i = 0; i < 40 + 40 * round; i++)
+                rects.Add(new RectInt(random.Next(0, 50 / step) * step, random.Next(0, 50 / step) * step, random.Next(0, 20 / step) * step,
+                    random.Next(0, 20 / step) * step));
             var into = new List<RectInt>();
 
             union.Cover(rects, into);
@@ -51,6 +55,8 @@ public sealed class RectUnionTests
             for (int y = 0; y < 70; y++)
                 for (int x = 0; x < 70; x++)
                     Assert.Equal(rects.Any(r => x >= r.X && x < r.XMax && y >= r.Y && y < r.YMax) ? 1 : 0, covered[x, y]);
+            // Spans that touch on the same rows are one rectangle: each is a pass's quad.
+            Assert.DoesNotContain(into, a => into.Any(b => b.Y == a.Y && b.YMax == a.YMax && b.X == a.XMax));
         }
     }
 
