@@ -811,10 +811,11 @@ public sealed class ImmediateSmaa
     }
 
     // The weights across top borders over some areas and across left borders over others, then the output blended as above.
+    // Unless the caller copied the source into the output (copied), the blending copies it where it draws in place.
     private void DrawWeightsByBorderAndBlending(RenderTexture source, RenderTexture edges, ReadOnlySpan<RectInt> top, ReadOnlySpan<RectInt> left,
-        ReadOnlySpan<RectInt> output, bool copied)
+        ReadOnlySpan<RectInt> output, bool? copied)
     {
-        LiveListed listed = DrawListedAroundChange(source, edges, top, left, output, copied);
+        LiveListed listed = DrawListedAroundChange(source, edges, top, left, output);
         if (listed == LiveListed.Nothing)
         {
             _smaaMaterial.MainTexture = edges;
@@ -830,14 +831,23 @@ public sealed class ImmediateSmaa
     // What DrawListedAroundChange drew: nothing, the weights alone, or the weights and the output.
     private enum LiveListed { Nothing, Weights, All }
 
+    // Rows of the bands the textures are read back and written in around a change, each band over the columns the change's
+    // areas take in it: the box of a slanted change (a strap) holds several times their pixels.
+    private const int ReadBandRows = 16;
+
+    // Pixels a band may read beyond the areas and still be read with the band above: each read waits for the device and
+    // costs about this many pixels' copy.
+    private const int ReadBandSlack = 16384;
+
     // The weights across top borders over some areas and across left borders over others, shaded over a list of the
     // pixels with that edge, read back from the edges just drawn, and written into place over the weights held; then, over
-    // the source the caller copied into the output areas, the blending shaded over a list of the pixels it changes, found
-    // from those weights, and written into place over the output read back. Only a pixel with a top edge has weights
-    // across it, only one with a left edge across that: the others keep what they hold, which the mark clears made none
-    // where edges may change.
+    // the source read back into the output areas, the blending shaded over a list of the pixels it changes, found from
+    // those weights, and written into place over the output read back. Only a pixel with a top edge has weights across
+    // it, only one with a left edge across that: the others keep what they hold, which the mark clears made none where
+    // edges may change. The textures are read and written over bands around the output areas (see SetReadBands), which
+    // hold the top and left areas and the neighbours the blending reads.
     private LiveListed DrawListedAroundChange(RenderTexture source, RenderTexture edges, ReadOnlySpan<RectInt> top, ReadOnlySpan<RectInt> left,
-        ReadOnlySpan<RectInt> output, bool copied)
+        ReadOnlySpan<RectInt> output)
     {
         if (!ListsEdgePixels || _reusableRt2.DrawingLimit != null || (top.IsEmpty && left.IsEmpty))
             return LiveListed.Nothing;
@@ -858,28 +868,33 @@ public sealed class ImmediateSmaa
             outBox = WorkArea.Union(outBox, a);
             outPixels += WorkArea.PixelCount(a);
         }
-        bool blend = copied && _reusableRt2.HasDepth && _reusableRt1.DrawingLimit == null && !WorkArea.IsEmpty(outBox);
+        bool blend = _reusableRt2.HasDepth && _reusableRt1.DrawingLimit == null && !WorkArea.IsEmpty(outBox);
         // The blending of a pixel reads the weights of its right and bottom neighbours too.
-        RectInt held = blend ? Grow(WorkArea.Union(outBox, box), 1, 1) : box;
-        int boxPixels = box.Width * box.Height, heldPixels = held.Width * held.Height, outBoxPixels = blend ? outBox.Width * outBox.Height : 0;
-        EnsureLength(ref _edgesBox, boxPixels);
+        RectInt held = Grow(WorkArea.Union(outBox, box), 1, 1);
+        int heldPixels = held.Width * held.Height;
+        EnsureLength(ref _edgesBox, heldPixels);
         EnsureLength(ref _weightsBox, heldPixels);
-        EnsureLength(ref _outputArea, outBoxPixels);
-        Span<Color32> edgesRead = _edgesBox.AsSpan(0, boxPixels), weights = _weightsBox.AsSpan(0, heldPixels);
-        Span<Color32> outputRead = _outputArea.AsSpan(0, outBoxPixels);
-        edges.ReadPixels(box, edgesRead);
-        // Read now, while the device waits for nothing: the weights the listed ones are merged into, and the output with
-        // the source copied into its areas.
-        _reusableRt2.ReadPixels(held, weights);
+        EnsureLength(ref _outputArea, blend ? heldPixels : 0);
+        EnsureLength(ref _sourceBox, blend ? heldPixels : 0);
+        Span<Color32> edgesRead = _edgesBox.AsSpan(0, heldPixels), weights = _weightsBox.AsSpan(0, heldPixels);
+        Span<Color32> outputRead = _outputArea.AsSpan(0, blend ? heldPixels : 0), sourceRead = _sourceBox.AsSpan(0, blend ? heldPixels : 0);
+        ReadOnlySpan<RectInt> bands = SetReadBands(top, left, output, held);
+        ReadBands(edges, bands, held, edgesRead);
+        // Read now, while the device waits for nothing: the weights the listed ones are merged into, the output and the
+        // source blended into its areas.
+        ReadBands(_reusableRt2, bands, held, weights);
         if (blend)
-            _reusableRt1.ReadPixels(outBox, outputRead);
+        {
+            ReadBands(_reusableRt1, bands, held, outputRead);
+            ReadBands(source, bands, held, sourceRead);
+        }
         EnsureLength(ref _listed, (int)most + 2 * ListBlock);
-        int count = ListBorder(edgesRead, box, top, 0, leftBorder: false);
+        int count = ListBorder(edgesRead, held, top, 0, leftBorder: false);
         int topCount = count;
         int topBlocks = ListBlocks(topCount);
         for (count = topCount; count % ListBlock != 0; count++)
             _listed[count] = _listed[count - 1];
-        count = ListBorder(edgesRead, box, left, count, leftBorder: true);
+        count = ListBorder(edgesRead, held, left, count, leftBorder: true);
         int leftCount = count - topBlocks * ListBlock;
         int blocks = ListBlocks(count);
         if (leftCount == 0)
@@ -910,32 +925,122 @@ public sealed class ImmediateSmaa
                 Color32 shaded = _listedBack[ListTexel(k)];
                 w = new Color32(w.R, w.G, shaded.B, shaded.A);
             }
-            _reusableRt2.WritePixels(held, weights);
+            WriteBands(_reusableRt2, bands, held, weights);
         }
         if (!blend)
             return LiveListed.Weights;
         EnsureLength(ref _blending, (int)outPixels);
         int blended = ListBlendedAround(weights, held, output);
-        if (blended == 0)
-            return LiveListed.All;
-        if (!EnsureListRoom(blended))
+        if (blended > 0 && !EnsureListRoom(blended))
             return LiveListed.Weights;
-        ReadOnlySpan<int> blending = _blending.AsSpan(0, blended);
-        WriteList(blending);
-        _listedMaterial ??= MakeListedMaterial();
-        _listedMaterial.MainTexture = source;
-        _listedMaterial.SetTexture("_BlendTex", _reusableRt2);
-        ShadeList(PassNeighborhoodBlending, blended);
-        _listedMaterial.SetTexture("_BlendTex", null);
-        _listedMaterial.MainTexture = null;
-        for (int k = 0; k < blended; k++)
+        // The output areas take the source, as the device's copy would have given them.
+        foreach (RectInt a in output)
+            for (int y = a.Y; y < a.YMax; y++)
+            {
+                int row = (y - held.Y) * held.Width + a.X - held.X;
+                sourceRead.Slice(row, a.Width).CopyTo(outputRead.Slice(row, a.Width));
+            }
+        if (blended > 0)
         {
-            int at = blending[k];
-            outputRead[((at >>> 16) - outBox.Y) * outBox.Width + (at & 0xFFFF) - outBox.X] = _listedBack[ListTexel(k)];
+            ReadOnlySpan<int> blending = _blending.AsSpan(0, blended);
+            WriteList(blending);
+            _listedMaterial ??= MakeListedMaterial();
+            _listedMaterial.MainTexture = source;
+            _listedMaterial.SetTexture("_BlendTex", _reusableRt2);
+            ShadeList(PassNeighborhoodBlending, blended);
+            _listedMaterial.SetTexture("_BlendTex", null);
+            _listedMaterial.MainTexture = null;
+            for (int k = 0; k < blended; k++)
+            {
+                int at = blending[k];
+                outputRead[((at >>> 16) - held.Y) * held.Width + (at & 0xFFFF) - held.X] = _listedBack[ListTexel(k)];
+            }
         }
-        _reusableRt1.WritePixels(outBox, outputRead);
+        WriteBands(_reusableRt1, bands, held, outputRead);
         return LiveListed.All;
     }
+
+    // Puts into _readBands rectangles inside `held` that hold the output areas grown by one pixel right and down: per band
+    // of ReadBandRows rows, the columns those take in it, joined with the band above while that costs little more.
+    private ReadOnlySpan<RectInt> SetReadBands(ReadOnlySpan<RectInt> top, ReadOnlySpan<RectInt> left, ReadOnlySpan<RectInt> output, RectInt held)
+    {
+        int bands = (held.Height + ReadBandRows - 1) / ReadBandRows;
+        EnsureLength(ref _bandFrom, bands);
+        EnsureLength(ref _bandTo, bands);
+        _bandFrom.AsSpan(0, bands).Fill(int.MaxValue);
+        _bandTo.AsSpan(0, bands).Fill(int.MinValue);
+        WidenBands(top, held);
+        WidenBands(left, held);
+        WidenBands(output, held);
+        _readBands.Clear();
+        // The pixels of the bands joined into the last rectangle: what it reads beyond them is the cost of joining.
+        long joinedBands = 0;
+        for (int b = 0; b < bands; b++)
+        {
+            if (_bandFrom[b] >= _bandTo[b])
+                continue;
+            int y0 = held.Y + b * ReadBandRows;
+            var band = new RectInt(_bandFrom[b], y0, _bandTo[b] - _bandFrom[b], Math.Min(ReadBandRows, held.YMax - y0));
+            if (_readBands.Count > 0 && _readBands[^1] is var above && above.YMax == band.Y)
+            {
+                RectInt joined = WorkArea.Union(above, band);
+                if (WorkArea.PixelCount(joined) - joinedBands - WorkArea.PixelCount(band) <= ReadBandSlack)
+                {
+                    _readBands[^1] = joined;
+                    joinedBands += WorkArea.PixelCount(band);
+                    continue;
+                }
+            }
+            _readBands.Add(band);
+            joinedBands = WorkArea.PixelCount(band);
+        }
+        return CollectionsMarshal.AsSpan(_readBands);
+    }
+
+    private void WidenBands(ReadOnlySpan<RectInt> areas, RectInt held)
+    {
+        foreach (RectInt a in areas)
+        {
+            RectInt g = WorkArea.Clamp(a.X, a.Y, a.XMax + 1, a.YMax + 1, Size, Size).Intersect(held);
+            if (WorkArea.IsEmpty(g))
+                continue;
+            for (int b = (g.Y - held.Y) / ReadBandRows; b <= (g.YMax - 1 - held.Y) / ReadBandRows; b++)
+            {
+                _bandFrom[b] = Math.Min(_bandFrom[b], g.X);
+                _bandTo[b] = Math.Max(_bandTo[b], g.XMax);
+            }
+        }
+    }
+
+    // A texture read back over the bands into a buffer laid out over `held`, row by row.
+    private void ReadBands(RenderTexture texture, ReadOnlySpan<RectInt> bands, RectInt held, Span<Color32> into)
+    {
+        foreach (RectInt band in bands)
+        {
+            EnsureLength(ref _bandPixels, band.Width * band.Height);
+            Span<Color32> read = _bandPixels.AsSpan(0, band.Width * band.Height);
+            texture.ReadPixels(band, read);
+            for (int y = 0; y < band.Height; y++)
+                read.Slice(y * band.Width, band.Width).CopyTo(into.Slice((band.Y + y - held.Y) * held.Width + band.X - held.X, band.Width));
+        }
+    }
+
+    // A buffer laid out over `held` written into the texture over the bands.
+    private void WriteBands(RenderTexture texture, ReadOnlySpan<RectInt> bands, RectInt held, ReadOnlySpan<Color32> from)
+    {
+        foreach (RectInt band in bands)
+        {
+            EnsureLength(ref _bandPixels, band.Width * band.Height);
+            Span<Color32> written = _bandPixels.AsSpan(0, band.Width * band.Height);
+            for (int y = 0; y < band.Height; y++)
+                from.Slice((band.Y + y - held.Y) * held.Width + band.X - held.X, band.Width).CopyTo(written.Slice(y * band.Width, band.Width));
+            texture.WritePixels(band, written);
+        }
+    }
+
+    private readonly List<RectInt> _readBands = [];
+    private int[] _bandFrom = [], _bandTo = [];
+    private Color32[] _bandPixels = [], _sourceBox = [];
 
     // Puts into _blending the pixels of the areas (which do not overlap) that the blending changes, by the weights held
     // over `held`: a pixel with a weight towards the pixel above or on the left, or whose bottom neighbour gives it a
@@ -1200,7 +1305,8 @@ public sealed class ImmediateSmaa
         foreach ((RectInt box, _, _, _) in _markClears)
             ClearColour(_reusableRt2, box);
         ReadOnlySpan<RectInt> outputAreas = CollectionsMarshal.AsSpan(output);
-        bool copied = TryCopy(source, outputAreas);
+        // Shaded over lists, the blending takes the source from a read-back: the device copies it only to blend in place.
+        bool? copied = ListsEdgePixels ? null : TryCopy(source, outputAreas);
         _reusableRt2.MakeReadyForDrawing();
         _smaaMaterial.MainTexture = source;
         DrawEdges(edges, CollectionsMarshal.AsSpan(edgeAreas));
