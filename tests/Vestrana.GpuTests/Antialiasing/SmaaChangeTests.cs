@@ -193,12 +193,19 @@ public sealed class SmaaChangeTests(GlFixture gl)
             RectInt all = new(0, 0, Size, Size);
             var results = new List<(CpuImage, CpuImage)>();
             uploaded.Add(SmaaTests.Upload(pictures[0]));
-            live.Render(uploaded[0], all);
+            CpuImage previous = live.Render(uploaded[0], all).ReadPixels();
             for (int i = 1; i < pictures.Count; i++)
             {
                 uploaded.Add(SmaaTests.Upload(pictures[i]));
                 CpuImage partial = renderChange(live, uploaded[i], all, i).ReadPixels();
+                // What follows the antialiasing draws again only where the output is said to have changed.
+                if (live.LastChangedOutput is { } changedOutput)
+                    for (int y = 0; y < Size; y++)
+                        for (int x = 0; x < Size; x++)
+                            Assert.True(previous.GetPixel(x, y) == partial.GetPixel(x, y) || changedOutput.Any(r => x >= r.X && x < r.XMax && y >= r.Y && y < r.YMax),
+                                $"picture {i + 1} changed at ({x}, {y}) outside the changed output");
                 results.Add((partial, fresh.Render(uploaded[i], all).ReadPixels()));
+                previous = partial;
             }
             return results;
         }

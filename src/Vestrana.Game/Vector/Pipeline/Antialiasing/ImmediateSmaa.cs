@@ -812,7 +812,7 @@ public sealed class ImmediateSmaa
 
     // The weights across top borders over some areas and across left borders over others, then the output blended as above.
     // Unless the caller copied the source into the output (copied), the blending copies it where it draws in place.
-    private void DrawWeightsByBorderAndBlending(RenderTexture source, RenderTexture edges, ReadOnlySpan<RectInt> top, ReadOnlySpan<RectInt> left,
+    private LiveListed DrawWeightsByBorderAndBlending(RenderTexture source, RenderTexture edges, ReadOnlySpan<RectInt> top, ReadOnlySpan<RectInt> left,
         ReadOnlySpan<RectInt> output, bool? copied)
     {
         LiveListed listed = DrawListedAroundChange(source, edges, top, left, output);
@@ -826,6 +826,7 @@ public sealed class ImmediateSmaa
         }
         if (listed != LiveListed.All)
             DrawBlending(source, output, output, copied);
+        return listed;
     }
 
     // What DrawListedAroundChange drew: nothing, the weights alone, or the weights and the output.
@@ -933,13 +934,6 @@ public sealed class ImmediateSmaa
         int blended = ListBlendedAround(weights, held, output);
         if (blended > 0 && !EnsureListRoom(blended))
             return LiveListed.Weights;
-        // The output areas take the source, as the device's copy would have given them.
-        foreach (RectInt a in output)
-            for (int y = a.Y; y < a.YMax; y++)
-            {
-                int row = (y - held.Y) * held.Width + a.X - held.X;
-                sourceRead.Slice(row, a.Width).CopyTo(outputRead.Slice(row, a.Width));
-            }
         if (blended > 0)
         {
             ReadOnlySpan<int> blending = _blending.AsSpan(0, blended);
@@ -950,10 +944,22 @@ public sealed class ImmediateSmaa
             ShadeList(PassNeighborhoodBlending, blended);
             _listedMaterial.SetTexture("_BlendTex", null);
             _listedMaterial.MainTexture = null;
+            // Over the source read back, which the output areas take as the device's copy would have given them.
             for (int k = 0; k < blended; k++)
             {
                 int at = blending[k];
-                outputRead[((at >>> 16) - held.Y) * held.Width + (at & 0xFFFF) - held.X] = _listedBack[ListTexel(k)];
+                sourceRead[((at >>> 16) - held.Y) * held.Width + (at & 0xFFFF) - held.X] = _listedBack[ListTexel(k)];
+            }
+        }
+        // The output areas are mostly what they were: what follows redraws only around the pixels that changed.
+        _outputDiffers.Clear();
+        foreach (RectInt a in output)
+        {
+            AddDiffering(outputRead, sourceRead, held, a);
+            for (int y = a.Y; y < a.YMax; y++)
+            {
+                int row = (y - held.Y) * held.Width + a.X - held.X;
+                sourceRead.Slice(row, a.Width).CopyTo(outputRead.Slice(row, a.Width));
             }
         }
         WriteBands(_reusableRt1, bands, held, outputRead);
@@ -1038,6 +1044,40 @@ public sealed class ImmediateSmaa
         }
     }
 
+    // Rows of the boxes the changed output pixels are given in.
+    private const int DifferingRows = 16;
+
+    // Adds to _outputDiffers, for each band of DifferingRows rows of the area, the box of its pixels that differ between
+    // the two buffers (laid over `held`).
+    private void AddDiffering(ReadOnlySpan<Color32> before, ReadOnlySpan<Color32> after, RectInt held, RectInt area)
+    {
+        ReadOnlySpan<uint> was = MemoryMarshal.Cast<Color32, uint>(before), now = MemoryMarshal.Cast<Color32, uint>(after);
+        for (int y0 = area.Y; y0 < area.YMax; y0 += DifferingRows)
+        {
+            int y1 = Math.Min(y0 + DifferingRows, area.YMax);
+            int from = int.MaxValue, to = -1, top = -1, bottom = -1;
+            for (int y = y0; y < y1; y++)
+            {
+                int row = (y - held.Y) * held.Width + area.X - held.X;
+                ReadOnlySpan<uint> a = was.Slice(row, area.Width), b = now.Slice(row, area.Width);
+                int first = a.CommonPrefixLength(b);
+                if (first == area.Width)
+                    continue;
+                int last = area.Width - 1;
+                while (a[last] == b[last])
+                    last--;
+                from = Math.Min(from, first);
+                to = Math.Max(to, last);
+                if (top < 0)
+                    top = y;
+                bottom = y;
+            }
+            if (to >= 0)
+                _outputDiffers.Add(new RectInt(area.X + from, top, to - from + 1, bottom - top + 1));
+        }
+    }
+
+    private readonly List<RectInt> _outputDiffers = [];
     private readonly List<RectInt> _readBands = [];
     private int[] _bandFrom = [], _bandTo = [];
     private Color32[] _bandPixels = [], _sourceBox = [];
@@ -1312,11 +1352,12 @@ public sealed class ImmediateSmaa
         DrawEdges(edges, CollectionsMarshal.AsSpan(edgeAreas));
         edges.StopDrawing();
         _edgesIntact = edgesArea;
-        DrawWeightsByBorderAndBlending(source, edges, CollectionsMarshal.AsSpan(top), CollectionsMarshal.AsSpan(left), outputAreas, copied);
+        LiveListed listed = DrawWeightsByBorderAndBlending(source, edges, CollectionsMarshal.AsSpan(top), CollectionsMarshal.AsSpan(left), outputAreas,
+            copied);
         _rt1Content = WorkArea.Union(_rt1Content, outputBox);
         _rt2Content = WorkArea.Union(_rt2Content, weightsBox);
         _outputIntact = true;
-        NoteChangedOutput(outputAreas);
+        NoteChangedOutput(listed == LiveListed.All ? CollectionsMarshal.AsSpan(_outputDiffers) : outputAreas);
         return _reusableRt1;
     }
 
