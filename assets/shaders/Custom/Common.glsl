@@ -29,3 +29,24 @@ vec3 MultiplyFactor(vec4 top)
 {
     return top.rgb + vec3(1.0 - top.a);
 }
+
+// Composition passes read a layer kept over its content's rectangle alone in place, in the variant
+// MY_INPUTS_AT: the vertex stage maps the work texture's coordinates into each input's texture
+// (MapAt: "at" is (scale - 1, offset), zero for a work texture), so that the fragment stage still
+// samples straight at an interpolated coordinate, which a software renderer does far faster than
+// at one computed per pixel. Outside its rectangle such a layer is transparent black.
+vec2 MapAt(vec2 uv, vec4 at)
+{
+    return uv * (1.0 + at.xy) + at.zw;
+}
+
+#if defined(MY_INPUTS_AT)
+vec4 TextureInside(sampler2D tex, vec2 uv)
+{
+    vec4 c = texture(tex, uv);
+    return uv.x >= 0.0 && uv.y >= 0.0 && uv.x <= 1.0 && uv.y <= 1.0 ? c : vec4(0.0);
+}
+#define INPUT(tex, uv) TextureInside(tex, uv)
+#else
+#define INPUT(tex, uv) texture(tex, uv)
+#endif

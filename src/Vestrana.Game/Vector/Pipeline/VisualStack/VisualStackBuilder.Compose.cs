@@ -178,7 +178,7 @@ public static partial class VisualStackBuilder
         try
         {
             // Only read from now on.
-            RenderTexture mask = RenderKeptSvgToRenderTexture(hairMaskDueToHat);
+            RenderTexture mask = RenderKeptSvgForPasses(hairMaskDueToHat);
             mask.StopDrawing();
             return mask;
         }
@@ -436,7 +436,7 @@ public static partial class VisualStackBuilder
             RectInt? outer = LimitRenders(TextureBuilder.GetDrawnArea(back));
             try
             {
-                RenderTexture backTexture = RenderKeptSvgToRenderTexture(back);
+                RenderTexture backTexture = RenderKeptSvgForPasses(back);
                 RenderTexture? colourTexture = RenderColourLayerUnlessSolid(command.ShapeColored, back, layered: false, out Texture colour);
                 ApplyMultBasisRecoloredThenBlendShader(result, backTexture, colour, null, fit, command.Basis.WearPartType);
                 FreeRenderTexture(backTexture);
@@ -576,8 +576,8 @@ public static partial class VisualStackBuilder
                         }
                         if (colourTexture != null)
                             PrepareMultTexturesAndShapesAbove(colourTexture, j + 1, j, bindings, commands, cutHoles: false);
-                        RenderTexture drawing = RenderKeptSvgToRenderTexture(part.Basis.Main);
-                        RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderKeptSvgToRenderTexture(part.Basis.ColorableMask);
+                        RenderTexture drawing = RenderKeptSvgForPasses(part.Basis.Main);
+                        RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderKeptSvgForPasses(part.Basis.ColorableMask);
                         ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask, fit, type, fill);
                         FreeRenderTexture(drawing);
                         if (colourTexture != null)
@@ -642,7 +642,7 @@ public static partial class VisualStackBuilder
                         break;
                     }
                     // Only read: kept between compositions.
-                    RenderTexture shapeTexture = RenderKeptSvgToRenderTexture(shape.ShapeColored);
+                    RenderTexture shapeTexture = RenderKeptSvgForPasses(shape.ShapeColored);
                     ApplyAlphaCutoutColor(layer, shapeTexture);
                     FreeRenderTexture(shapeTexture);
                     break;
@@ -746,8 +746,8 @@ public static partial class VisualStackBuilder
     private static RenderTexture RenderPrintInItsMask(VisualStackCommandForWearsDrawTexture print)
     {
         // Both only read: kept between compositions.
-        RenderTexture texture = RenderKeptSvgToRenderTexture(print.Texture);
-        RenderTexture mask = RenderKeptSvgToRenderTexture(print.DynamicMask);
+        RenderTexture texture = RenderKeptSvgForPasses(print.Texture);
+        RenderTexture mask = RenderKeptSvgForPasses(print.DynamicMask);
         RenderTexture masked = RenderTextureWithMask(texture, mask, MyMaskChannel.A);
         FreeRenderTexture(texture);
         FreeRenderTexture(mask);
@@ -793,8 +793,8 @@ public static partial class VisualStackBuilder
         RenderTexture? kept = changing ? ReplayedPrintArea() : null;
         RenderTexture area = kept ?? RenderPrintArea(i, partIndex, bindings, commands, basis, print, fit, keptDrawing: !changing);
         // Only read, the print's documents are kept between compositions (but while it is the command changed live).
-        (RenderTexture texture, bool textureOwned) = changing ? RenderChangedPrintDrawing(print.Texture) : (RenderKeptSvgToRenderTexture(print.Texture), true);
-        (RenderTexture ownMask, bool maskOwned) = changing ? RenderChangedPrintDrawing(print.DynamicMask) : (RenderKeptSvgToRenderTexture(print.DynamicMask), true);
+        (RenderTexture texture, bool textureOwned) = changing ? RenderChangedPrintDrawing(print.Texture) : (RenderKeptSvgForPasses(print.Texture), true);
+        (RenderTexture ownMask, bool maskOwned) = changing ? RenderChangedPrintDrawing(print.DynamicMask) : (RenderKeptSvgForPasses(print.DynamicMask), true);
         if (print.ShapeColored == null)
         {
             // Untinted, the print's cuts and opacity are all products, taken in the one pass that draws it.

@@ -139,14 +139,21 @@ public static partial class VisualStackBuilder
     /// </summary>
     internal static RenderTexture RenderKeptSvgToRenderTexture(SvgAsset asset) => RenderKeptSvgToRenderTexture(asset, out _);
 
+    /// <summary>
+    /// <see cref="RenderKeptSvgToRenderTexture(SvgAsset)"/> for a caller that only gives the texture to passes (and back):
+    /// a layer kept over its content alone is then its own texture, which the passes read in place, not a copy in a work
+    /// texture. Only passes whose shaders map their inputs (see <see cref="BindInputsInPlace"/>) may read it.
+    /// </summary>
+    internal static RenderTexture RenderKeptSvgForPasses(SvgAsset asset) => RenderKeptSvgToRenderTexture(asset, out _, inPlace: true);
+
     /// <summary><see cref="RenderKeptSvgToRenderTexture(SvgAsset)"/>, with the key of what the texture holds (null when the asset has none).</summary>
-    internal static RenderTexture RenderKeptSvgToRenderTexture(SvgAsset asset, out LayerKey? layerKey)
+    internal static RenderTexture RenderKeptSvgToRenderTexture(SvgAsset asset, out LayerKey? layerKey, bool inPlace = false)
     {
         layerKey = null;
         if (CurrentLayerSetting is not { } setting || KeyOfOwnRender(KeyWriter, setting, asset) is not { } key)
             return RenderSvgToRenderTexture(asset);
         layerKey = key;
-        if (TryUseKept(key) is { } kept)
+        if (TryUseKept(key, inPlace) is { } kept)
             return kept;
         RenderTexture texture = RenderSvgToRenderTexture(asset);
         Keep(key, texture);
@@ -253,11 +260,17 @@ public static partial class VisualStackBuilder
         return layer;
     }
 
-    /// <summary>The layer kept under the key, untouched since; null when there is none. The caller gives it back with <see cref="FreeRenderTexture"/>.</summary>
-    internal static RenderTexture? TryUseKept(LayerKey key)
+    /// <summary>
+    /// The layer kept under the key, untouched since; null when there is none. The caller gives it back with
+    /// <see cref="FreeRenderTexture"/>. With <paramref name="inPlace"/> a layer kept over its content alone comes as its
+    /// own texture, for passes that read it in place (see <see cref="RenderKeptSvgForPasses"/>).
+    /// </summary>
+    internal static RenderTexture? TryUseKept(LayerKey key, bool inPlace = false)
     {
         if (!S.Kept.TryGetValue(key, out KeptLayer? layer) || layer.Dropped)
             return null;
+        if (layer.IsCompact && inPlace && layer.Texture != null)
+            return UseCompactInPlace(layer);
         if (layer.IsCompact)
             return RestoreCompact(layer);
         // Something drew into it after all: what it holds is no longer the layer.
@@ -275,6 +288,17 @@ public static partial class VisualStackBuilder
         _statistics.KeptLayersUsed++;
         NoteTiles(layer.Texture, TilesOf(layer));
         return layer.Texture;
+    }
+
+    // A compact layer's own texture, which passes read in place: no copy, no work texture, nothing queued passes wait for.
+    private static RenderTexture UseCompactInPlace(KeptLayer layer)
+    {
+        layer.LastUse = ++S.KeptUses;
+        layer.LastComposition = S.CompositionCount;
+        _statistics.KeptLayersUsed++;
+        _statistics.CompactLayersReadInPlace++;
+        NoteTiles(layer.Texture!, TilesOf(layer));
+        return layer.Texture!;
     }
 
     // A compact layer's copy in a work texture of its own, which the reader gives back as any work texture; null (the
@@ -348,7 +372,10 @@ public static partial class VisualStackBuilder
     private static bool IsKeptLayer(RenderTexture texture) => S.KeptTextures.ContainsKey(texture);
 
     /// <summary>Whether the texture is a kept layer's, whole or over its content alone.</summary>
-    private static bool IsKeptLayerTexture(RenderTexture texture) => S.KeptTextures.ContainsKey(texture) || S.CompactKept.Contains(texture);
+    private static bool IsKeptLayerTexture(RenderTexture texture) => S.KeptTextures.ContainsKey(texture) || S.CompactKept.ContainsKey(texture);
+
+    /// <summary>The compact layer whose own texture this is (see <see cref="RenderKeptSvgForPasses"/>); else null.</summary>
+    private static KeptLayer? CompactLayerOf(RenderTexture texture) => S.CompactKept.GetValueOrDefault(texture);
 
     // A reader gives a kept layer back; true when the texture is a kept layer (which then stays out of the pool).
     private static bool GiveBackKept(RenderTexture texture)
@@ -381,7 +408,7 @@ public static partial class VisualStackBuilder
         S.KeptTextures.Remove(work);
         S.Tiles.Remove(work);
         if (compact != null)
-            S.CompactKept.Add(compact);
+            S.CompactKept[compact] = layer;
         layer.Texture = compact;
         layer.CompactsWhenFree = false;
         layer.IsCompact = true;

@@ -43,7 +43,8 @@ public static partial class VisualStackBuilder
             LayerKey? key = pantsMask != null && pantsMaskKey == null || CurrentLayerSetting is not { } setting
                 ? null
                 : KeyOfFitMasks(KeyWriter, setting, fit, pantsMaskKey);
-            if (key is { } k && TryUseKept(k) is { } kept)
+            // Only passes read the packed mask: a compact one in place.
+            if (key is { } k && TryUseKept(k, inPlace: true) is { } kept)
                 return fit == null
                     ? new WearFitParams(kept, hasOuterwear: false, AllChannels & ~ChannelBit(MyMaskChannel.A))
                     : new WearFitParams(kept, hasOuterwear: true, fullChannels: 0);

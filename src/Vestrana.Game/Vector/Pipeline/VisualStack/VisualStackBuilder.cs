@@ -39,6 +39,8 @@ public static partial class VisualStackBuilder
     public const string KeywordMultBasisRecoloredWithMask = "MY_MULT_BASIS_RECOLORED_WITH_MASK";
     public const string KeywordMultBasisFitMask = "MY_MULT_BASIS_FIT_MASK";
     public const string KeywordMultBasisFill = "MY_MULT_BASIS_FILL";
+    /// <summary>The variant of a composition shader that reads inputs kept over their content alone in place.</summary>
+    public const string KeywordInputsInPlace = "MY_INPUTS_AT";
     public const string KeywordCombine4Fit = "MY_COMBINE4_FIT";
     public const string KeywordAlphaCoeffMasks = "MY_ALPHA_COEFF_MASKS";
     public const string KeywordAlphaCoeffTint = "MY_ALPHA_COEFF_TINT";
@@ -168,6 +170,9 @@ public static partial class VisualStackBuilder
     /// <summary>Gives a work texture back to the pool.</summary>
     internal static void FreeRenderTexture(RenderTexture texture)
     {
+        // A compact layer's own texture, read in place, stays the layer's.
+        if (CompactLayerOf(texture) != null)
+            return;
         if (!TryQueueFree(texture))
             FreeNow(texture);
     }
@@ -405,7 +410,7 @@ public static partial class VisualStackBuilder
             RenderSvgAndCombine(result, asset);
             return;
         }
-        RenderTexture texture = RenderKeptSvgToRenderTexture(asset);
+        RenderTexture texture = RenderKeptSvgForPasses(asset);
         DrawTextureWithMaskOver(result, texture, mask, MyMaskChannel.A);
         FreeRenderTexture(texture);
     }
@@ -650,6 +655,9 @@ public static partial class VisualStackBuilder
             LayerTiles? alsoTiles = tiles == null ? null : TilesIn(alsoCoverage);
             if (!inputsCutToContent)
                 ClearStaleOfInputs(material, drawn);
+            // A source drawn from its own coordinates is no work texture's.
+            if (sourceAt == null)
+                BindInputsInPlace(material);
             bool copied = byDeviceCopy && source != null && source.Width == target.Width && source.Height == target.Height &&
                           target.TryCopyPixels(source, drawn);
             if (!copied && tiles != null)
@@ -716,8 +724,46 @@ public static partial class VisualStackBuilder
     // cleared where the pass reads it (see ClearStaleOfInputs).
     private static RectInt Content(RenderTexture texture)
     {
+        if (CompactLayerOf(texture) is { } compact)
+            return compact.Area;
         RunQueuedPassesIfDrawing(texture);
         return TextureBuilder.GetContentAreaToReadInside(texture);
+    }
+
+    // The inputs a pass may read in place, and the vector of each that maps the work texture's coordinates into it.
+    private static readonly (string Texture, string At)[] InputsInPlace =
+    [
+        (Material.MainTextureName, Material.MainTextureName + "At"), (MaskTexName, MaskTexName + "At"), (SecondMaskTexName, SecondMaskTexName + "At"),
+        (BottomTexName, BottomTexName + "At"), (RecolorMaskTexName, RecolorMaskTexName + "At"), (FitMaskTexName, FitMaskTexName + "At"),
+    ];
+
+    // Each input that is a compact layer's own texture is read in place through its vector, every other one as it is;
+    // the shader's variant that maps its inputs only where one is read in place.
+    private static void BindInputsInPlace(Material material)
+    {
+        int size = TextureBuilder.WorkTextureSize;
+        bool inPlace = false;
+        foreach ((string name, string at) in InputsInPlace)
+        {
+            bool maps = material.HasProperty(at);
+            if (material.GetTexture(name) is RenderTexture input && CompactLayerOf(input) is { } layer)
+            {
+                if (!maps)
+                    throw new InvalidOperationException($"VisualStackBuilder::Pass: shader \"{material.Shader.Name}\" cannot read the kept layer in \"{name}\" in place");
+                // Work coordinates u map to (u * size - x) / width: scale less one, and offset.
+                RectInt a = layer.Area;
+                material.SetVector(at, new System.Numerics.Vector4(size / (float)a.Width - 1f, size / (float)a.Height - 1f, -a.X / (float)a.Width, -a.Y / (float)a.Height));
+                inPlace = true;
+            }
+            else if (maps)
+            {
+                material.SetVector(at, System.Numerics.Vector4.Zero);
+            }
+        }
+        if (inPlace)
+            material.EnableKeyword(KeywordInputsInPlace);
+        else
+            material.DisableKeyword(KeywordInputsInPlace);
     }
 
     // A pass reads its inputs over the area it draws, where each must be transparent outside its content.
@@ -789,7 +835,8 @@ public static partial class VisualStackBuilder
         public readonly List<RectInt> TileRects = [];
         // The queued pass running now: its target's tiles that later passes hide.
         public (RenderTexture? Target, bool[]? Tiles) PassCovered;
-        public readonly HashSet<RenderTexture> CompactKept = new(ReferenceEqualityComparer.Instance);
+        // Compact layers by their own textures.
+        public readonly Dictionary<RenderTexture, KeptLayer> CompactKept = new(ReferenceEqualityComparer.Instance);
         public Quad[] TileQuads = new Quad[64];
 
         /// <summary>Releases every kept layer's texture on the device, read or not: for the game's end, when nothing draws any more.</summary>

@@ -33,6 +33,9 @@ public struct VisualStackStatistics
     /// <summary>Of those, layers kept over their content alone and copied back into a work texture.</summary>
     public int CompactLayersRestored;
 
+    /// <summary>Of those, layers kept over their content alone and read by passes in their own textures.</summary>
+    public int CompactLayersReadInPlace;
+
     /// <summary>Of those, lists kept over their content alone and laid over the picture straight from their own texture.</summary>
     public int CompactListsLaidOver;
 

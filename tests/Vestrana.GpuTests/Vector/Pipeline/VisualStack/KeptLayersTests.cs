@@ -141,21 +141,26 @@ public sealed class KeptLayersTests(GlFixture gl)
             CpuImage expected = Build(stage, new DemoModelRequest());
             VisualStackBuilder.KeepsLayers = true;
             var counts = new List<(int Used, int Kept, int Restored)>();
+            var copied = new List<int>();
             for (int i = 0; i < 3; i++)
             {
                 VisualStackBuilder.ResetStatistics();
                 AssertSamePixels(expected, Build(stage, new DemoModelRequest()), $"build {i}");
                 VisualStackStatistics s = VisualStackBuilder.Statistics;
-                counts.Add((s.KeptLayersUsed, s.LayersKept, s.CompactLayersRestored));
+                counts.Add((s.KeptLayersUsed, s.LayersKept, s.CompactLayersRestored + s.CompactLayersReadInPlace));
+                copied.Add(s.CompactLayersRestored);
             }
             // The first build keeps the masks, the masked hairs and shoes, the garment drawings and backs, the colour shapes,
             // the print's picture and mask and the hat's halves, all copied back at each use (the top's drawing twice: for
             // the top and for the print's area; the first build uses it again while it is still whole); the second keeps the
-            // lists the first drew straight over, which are laid over the picture from their own textures.
+            // lists the first drew straight over, which are laid over the picture from their own textures. Passes read
+            // the layers in place, but for the print's area (holes are cut into a copy of it) and the shoes mask (it may
+            // be packed into the fit masks).
             (int layers, int lists) = (counts[0].Kept, counts[1].Kept);
             Assert.InRange(layers, 13, VisualStackBuilder.DressedModelLayers);
             Assert.InRange(lists, 1, VisualStackBuilder.DressedModelLayers - layers);
             Assert.Equal([(1, layers, 0), (layers + 1, lists, layers + 1), (layers + lists + 1, 0, layers + 1)], counts);
+            Assert.Equal([0, 2, 2], copied);
             Assert.Equal(layers + lists, VisualStackBuilder.KeptLayerCount);
             Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudgetBytes / 2,
                 $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
@@ -215,13 +220,14 @@ public sealed class KeptLayersTests(GlFixture gl)
                 VisualStackStatistics s = VisualStackBuilder.Statistics;
                 AssertSamePixels(expected[i], picture, $"{mode}, {Edits[i].Edit}");
                 Assert.Equal(0, s.WorkTexturesInUse);
-                // Every layer kept is kept compact, so every one used is copied back, or laid over straight when a list; but
-                // for the top's drawing used again for the print's area in the first build, where it is still whole.
-                Assert.Equal(s.KeptLayersUsed - (i == 0 ? 1 : 0), s.CompactLayersRestored + s.CompactListsLaidOver);
+                // Every layer kept is kept compact, so every one used is copied back or read in place, or laid over straight
+                // when a list; but for the top's drawing used again for the print's area in the first build, where it is
+                // still whole.
+                Assert.Equal(s.KeptLayersUsed - (i == 0 ? 1 : 0), s.CompactLayersRestored + s.CompactLayersReadInPlace + s.CompactListsLaidOver);
                 if (i == 0)
                     firstKept = s.LayersKept;
                 if (i == Edits.Length - 1)
-                    Assert.Equal((firstKept + 1, 0), (s.CompactLayersRestored, s.LayersKept));
+                    Assert.Equal((firstKept + 1, 0), (s.CompactLayersRestored + s.CompactLayersReadInPlace, s.LayersKept));
             }
             Assert.InRange(firstKept, 13, VisualStackBuilder.DressedModelLayers);
             Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudget, $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
