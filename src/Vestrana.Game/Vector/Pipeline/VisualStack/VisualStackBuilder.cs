@@ -821,6 +821,7 @@ public static partial class VisualStackBuilder
         public bool KeepsLayers = true;
         public bool KeepsStacks = true;
         public bool DrawsFilledTilesOnly = true;
+        public bool ReadsKeptInPlace = true;
         public long KeptBudget = KeptLayersBudgetBytes;
         // Keys of lists drawn straight over a picture, by the composition that drew them.
         public readonly Dictionary<LayerKey, long> ListsDrawn = [];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline;
+using Vestrana.Game.Vector.Pipeline.Import;
 using Vestrana.Game.Vector.Pipeline.VisualStack;
 using Vestrana.GpuTests.Rig;
 using Vestrana.GpuTests.Vector.Pipeline.FastChange;
@@ -164,6 +165,55 @@ public sealed class KeptLayersTests(GlFixture gl)
             Assert.Equal(layers + lists, VisualStackBuilder.KeptLayerCount);
             Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudgetBytes / 2,
                 $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
+        });
+    }
+
+    [GpuFact]
+    public void A_pass_reads_a_layer_kept_over_its_content_alone_in_place_as_its_copy_back_and_finds_nothing_beyond_its_rectangle()
+    {
+        gl.Invoke(() =>
+        {
+            StackArt.Begin();
+            try
+            {
+                var builder = VisualStackBuilder.TextureBuilder;
+                VisualStackBuilder.KeptLayersBudget = 64 << 10;
+                Assert.True(VisualStackBuilder.KeepsCompact(builder.WorkTextureSize));
+                // A recolour mask cut by the render limit is opaque up to the edge of its rectangle: read in place, the
+                // texture's edge must not run on past it.
+                SvgAsset mask = StackArt.Full(0xFFFFFFFF);
+                mask.SourceKey = new LayerKeyWriter().Begin("test asset").Text("recolour mask").Finish();
+                builder.RenderClip = new RectInt(16, 20, 24, 28);
+                VisualStackBuilder.FreeRenderTexture(VisualStackBuilder.RenderKeptSvgToRenderTexture(mask));
+                VisualStackBuilder.ResetStatistics();
+                RenderTexture inPlace = VisualStackBuilder.RenderKeptSvgForPasses(mask);
+                RenderTexture copied = VisualStackBuilder.RenderKeptSvgToRenderTexture(mask);
+                builder.RenderClip = null;
+                Assert.Equal((1, 1), (VisualStackBuilder.Statistics.CompactLayersReadInPlace, VisualStackBuilder.Statistics.CompactLayersRestored));
+                RenderTexture drawing = VisualStackBuilder.RenderSvgToRenderTexture(StackArt.Rect(4, 4, 60, 60, 0xC8C8C8FF));
+                Texture colour = VisualStackBuilder.SolidColourTexture(StackArt.Premultiplied(0xD02040FF));
+                CpuImage Recoloured(RenderTexture recolourMask)
+                {
+                    RenderTexture result = VisualStackBuilder.GetOrCreateRenderTexture();
+                    VisualStackBuilder.ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolourMask);
+                    builder.GetContentArea(result);
+                    CpuImage image = result.ReadPixels();
+                    VisualStackBuilder.FreeRenderTexture(result);
+                    return image;
+                }
+                CpuImage expected = Recoloured(copied), actual = Recoloured(inPlace);
+                Pixels.AssertSame(expected, actual, 0, "the recolour mask read in place");
+                // Recoloured inside the mask's rectangle alone.
+                Assert.NotEqual(actual.GetPixel(30, 30), actual.GetPixel(10, 30));
+                Assert.Equal(actual.GetPixel(10, 30), actual.GetPixel(50, 10));
+                foreach (RenderTexture texture in new[] { inPlace, copied, drawing })
+                    VisualStackBuilder.FreeRenderTexture(texture);
+                Assert.Equal(0, VisualStackBuilder.Statistics.WorkTexturesInUse);
+            }
+            finally
+            {
+                StackArt.End();
+            }
         });
     }
 
