@@ -25,9 +25,9 @@ public sealed class ShaderAssetTests(GlFixture gl)
 
         Assert.True(passes >= 1);
         if (name == "Custom/MyMaskTest")
-            Assert.Equal(["MY_MASK_CHANNEL_A", "MY_MASK_CHANNEL_R", "MY_MASK_CHANNEL_G", "MY_MASK_CHANNEL_B"], keywords);
+            Assert.Equal(["MY_MASK_CHANNEL_A", "MY_MASK_CHANNEL_R", "MY_MASK_CHANNEL_G", "MY_MASK_CHANNEL_B", "MY_INPUTS_AT"], keywords);
         if (name == "Custom/MyMultBasisRecoloredThenBlend")
-            Assert.Equal(["MY_MULT_BASIS_RECOLORED_WITH_MASK", "MY_MULT_BASIS_FIT_MASK", "MY_MULT_BASIS_FILL"], keywords);
+            Assert.Equal(["MY_MULT_BASIS_RECOLORED_WITH_MASK", "MY_MULT_BASIS_FIT_MASK", "MY_MULT_BASIS_FILL", "MY_INPUTS_AT"], keywords);
         if (name == "Hidden/Subpixel Morphological Antialiasing")
             Assert.Equal(8, passes);
     }
