@@ -193,10 +193,10 @@ internal static unsafe class GlProcs
     }
 
     /// <summary>
-    /// Copies the colour of a whole framebuffer into another of the same size and samples, sample for sample (upside down
-    /// with <paramref name="flip"/>), and leaves the destination bound for drawing and reading. The scissor test must be off.
+    /// Copies the colour of a whole framebuffer into another of the same size and samples, sample for sample, and leaves the
+    /// destination bound for drawing and reading. The scissor test must be off.
     /// </summary>
-    public static void CopyFramebuffer(uint source, uint destination, int width, int height, bool flip)
+    public static void CopyFramebuffer(uint source, uint destination, int width, int height)
     {
         if (_blitFramebuffer == null)
         {
@@ -205,7 +205,7 @@ internal static unsafe class GlProcs
         }
         _bindFramebuffer(Gl.ReadFramebuffer, source);
         _bindFramebuffer(Gl.DrawFramebuffer, destination);
-        _blitFramebuffer(0, 0, width, height, 0, flip ? height : 0, width, flip ? 0 : height, Gl.ColorBufferBit, Gl.Nearest);
+        _blitFramebuffer(0, 0, width, height, 0, 0, width, height, Gl.ColorBufferBit, Gl.Nearest);
         _bindFramebuffer(Gl.Framebuffer, destination);
     }
 

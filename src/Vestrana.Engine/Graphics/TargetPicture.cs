@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace Vestrana.Engine.Graphics;
 
 /// <summary>
-/// A picture kept on the device in the very form of a draw target: same size, same orientation and the same samples per
-/// pixel (every sample of a multisampled window), so that what is drawn into it holds the values the target would, and
-/// copying it back over the whole target restores them exactly. One for the process, freed with the context.
+/// A picture kept on the device in the very form of a draw target: same size and the same samples per pixel (every
+/// sample of a multisampled window), taken from the target's own bits, so that copying it back over the whole target
+/// restores them exactly. One for the process, freed with the context.
 /// </summary>
 internal sealed class TargetPicture
 {
@@ -18,7 +18,6 @@ internal sealed class TargetPicture
     private int _width;
     private int _height;
     private int _samples;
-    private bool _flipped;
     private bool _forWindow;
 
     // The window's samples per pixel, fixed for the window's life; a render texture has one.
@@ -27,39 +26,35 @@ internal sealed class TargetPicture
     /// <summary>The process's picture, made on first use in the open context.</summary>
     public static TargetPicture Shared => _shared ??= new TargetPicture();
 
-    /// <summary>Changes whenever the picture is drawn again or freed: equal to one read earlier, it still holds that drawing.</summary>
+    /// <summary>Changes whenever the picture is taken again or freed: equal to one read earlier, it still holds that drawing.</summary>
     public long Version { get; private set; }
 
     /// <summary>
-    /// The picture as a target of the same kind as <paramref name="like"/>, made or remade to fit it; drawing into it
-    /// starts a new version.
+    /// Takes the whole of <paramref name="target"/>'s colour, which stays bound, into the picture, made or remade to fit it;
+    /// a new version. The scissor test must be off.
     /// </summary>
-    public DrawTarget DrawInto(in DrawTarget like)
+    public void TakeFrom(in DrawTarget target)
     {
-        var samples = SamplesOf(like.Framebuffer);
-        if (_framebuffer == 0 || _width != like.Width || _height != like.Height || _samples != samples)
-            Make(like.Width, like.Height, samples);
-        _flipped = like.Flipped;
-        _forWindow = like.Framebuffer == 0;
+        var samples = SamplesOf(target.Framebuffer);
+        if (_framebuffer == 0 || _width != target.Width || _height != target.Height || _samples != samples)
+            Make(target.Width, target.Height, samples);
+        _forWindow = target.Framebuffer == 0;
         Version = ++_lastVersion;
-        return new DrawTarget(_framebuffer, _width, _height, like.Flipped != UpsideDown, null, HasDepth: false);
+        Rlgl.DrawRenderBatchActive();
+        // Copied sample for sample in the target's own orientation, both ways: the round trip gives back its very bits.
+        GlProcs.CopyFramebuffer(target.Framebuffer, _framebuffer, _width, _height);
+        GlDraw.BindFramebuffer(target.Framebuffer);
     }
 
-    /// <summary>True when the picture was last drawn for a target of this kind and could be copied over it.</summary>
+    /// <summary>True when the picture was last taken from a target of this kind and could be copied over it.</summary>
     public bool Fits(in DrawTarget target) =>
-        _framebuffer != 0 && target.Width == _width && target.Height == _height && target.Flipped == _flipped && (target.Framebuffer == 0) == _forWindow && SamplesOf(target.Framebuffer) == _samples;
-
-    // The device stores the window's rows the other way up from a framebuffer's, and places a pixel's samples by stored
-    // rows: the picture of a multisampled window is drawn upside down so that every sample lies where it does in the
-    // window. With one sample a pixel's centre lies alike both ways up, and the edges that pass through centres fall the
-    // same way only with the picture upright.
-    private bool UpsideDown => _forWindow && _samples > 0;
+        _framebuffer != 0 && target.Width == _width && target.Height == _height && (target.Framebuffer == 0) == _forWindow && SamplesOf(target.Framebuffer) == _samples;
 
     /// <summary>Copies the picture over the whole target, which stays bound; the scissor test must be off.</summary>
     public void CopyTo(in DrawTarget target)
     {
         Rlgl.DrawRenderBatchActive();
-        GlProcs.CopyFramebuffer(_framebuffer, target.Framebuffer, _width, _height, flip: UpsideDown);
+        GlProcs.CopyFramebuffer(_framebuffer, target.Framebuffer, _width, _height);
     }
 
     /// <summary>Frees the device's copy; the next drawing makes a new one.</summary>

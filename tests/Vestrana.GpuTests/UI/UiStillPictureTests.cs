@@ -156,6 +156,108 @@ public sealed class UiStillPictureTests(GlFixture gl)
         return frames;
     });
 
+    /// <summary>
+    /// The window at a game's size (the test's small window drew a separate picture alike where a game-sized one did not), with noise drawn at many fractional places and sizes, magnified and (through a mipmapped
+    /// texture) minified, a box with edges through pixel centres, and a box on top whose colour changes every frame, so
+    /// that each frame after the first two draws it over the copy. Each frame's pixels and the quads the copy gave.
+    /// </summary>
+    private List<(CpuImage Image, int Kept)> PlayWindowWithChangingTop(bool keep) => gl.Invoke(() =>
+    {
+        var (width, height) = (BackBuffer.Width, BackBuffer.Height);
+        SizeWindow(1280, 720);
+        var magnified = Noise(8, new Random(7));
+        var minified = Noise(64, new Random(8));
+        Sprite.RequestMipmaps(minified);
+        try
+        {
+            using var stage = new GlStage(1280, 720);
+            var renderer = UiSystem.For(stage.Host.Runtime).Renderer;
+            renderer.KeepsStillPicture = keep;
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+            T Add<T>(Vector2 min, Vector2 size, Color32 color) where T : Graphic, new()
+            {
+                var rt = new SceneObject("Quad", canvas.SceneObject).AddComponent<RectTransform>();
+                rt.Place(TextAnchor.LowerLeft, min, size);
+                var graphic = rt.SceneObject.AddComponent<T>();
+                graphic.Color = color;
+                return graphic;
+            }
+
+            Add<Image>(Vector2.Zero, new Vector2(1280, 720), new Color32(236, 222, 230, 255)).RectTransform.Fill();
+            var random = new Random(9);
+            for (var i = 0; i < 60; i++)
+            {
+                var min = new Vector2(-4 + 1200 * random.NextSingle(), -4 + 700 * random.NextSingle());
+                var size = new Vector2(4 + 500 * random.NextSingle(), 4 + 500 * random.NextSingle());
+                Add<RawImage>(min, size, new Color32(255, 255, 255, (byte)random.Next(60, 200))).Texture = i % 2 == 0 ? magnified : minified;
+            }
+
+            Add<Image>(new Vector2(100.5f, 300.5f), new Vector2(400, 200), new Color32(80, 40, 160, 120));
+            var top = Add<Image>(new Vector2(40.25f, 30.75f), new Vector2(500.5f, 520.25f), new Color32(60, 120, 200, 90));
+            var frames = new List<(CpuImage, int)>();
+            for (var frame = 0; frame < 6; frame++)
+            {
+                top.Color = new Color32((byte)(60 + 30 * frame), 120, 200, (byte)(90 + 20 * frame));
+                stage.Host.RunFrame();
+                Raylib_cs.Raylib.BeginDrawing();
+                BackBuffer.BeginFrame(Color32.Black);
+                renderer.DrawToBackBuffer();
+                BackBuffer.EndFrame();
+                var image = ScreenCapture.CaptureBackBuffer();
+                Raylib_cs.Raylib.EndDrawing();
+                frames.Add((image, renderer.QuadsKeptLastFrame));
+            }
+
+            return frames;
+        }
+        finally
+        {
+            magnified.Release();
+            minified.Release();
+            SizeWindow(width, height);
+        }
+    });
+
+    private static CpuTexture Noise(int side, Random random)
+    {
+        var texture = new CpuTexture(side, side);
+        for (var y = 0; y < side; y++)
+        for (var x = 0; x < side; x++)
+            texture.SetPixel(x, y, new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(40, 256)));
+        return texture;
+    }
+
+    // The window takes its new size once its events are polled.
+    private static void SizeWindow(int width, int height)
+    {
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        for (var i = 0; i < 40 && (BackBuffer.Width != width || BackBuffer.Height != height); i++)
+        {
+            Thread.Sleep(25);
+            Raylib_cs.Raylib.PollInputEvents();
+        }
+
+        Assert.True(BackBuffer.Width == width && BackBuffer.Height == height, $"the window is {BackBuffer.Width} x {BackBuffer.Height}, not {width} x {height}");
+    }
+
+    [GpuFact]
+    public void Quads_drawn_over_the_still_picture_in_the_window_give_the_bits_of_frames_drawn_quad_by_quad()
+    {
+        var drawn = PlayWindowWithChangingTop(keep: false);
+        var kept = PlayWindowWithChangingTop(keep: true);
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            var differ = 0;
+            for (var p = 0; p < drawn[i].Image.Pixels.Length; p++)
+                if (drawn[i].Image.Pixels[p] != kept[i].Image.Pixels[p])
+                    differ++;
+            Assert.True(differ == 0, $"frame {i}: {differ} pixels differ");
+        }
+
+        // The copy gave the frames after two alike everything below the changing box.
+        Assert.True(kept[^1].Kept >= 5, $"the last frame drew {kept[^1].Kept} quads from the picture");
+    }
+
     [GpuTheory]
     [InlineData(false)]
     [InlineData(true)]

@@ -41,20 +41,30 @@ internal sealed class UiGlBackend
         var cover = list.CoveringQuad(target.Width, target.Height);
         if (cover >= 0 && target.Framebuffer == 0)
             BackBuffer.Covered();
-        var kept = KeptQuads(list, cover, target);
+        var kept = KeptQuads(list, cover, target, out var redraw);
         KeptLastFrame = kept;
         var previous = GlDraw.Begin(target);
         var projection = Rlgl.GetMatrixProjection();
         try
         {
             Project(target);
-            if (kept > 0)
+            if (kept > 0 && !redraw)
             {
                 Rlgl.DisableScissorTest();
                 TargetPicture.Shared.CopyTo(target);
             }
             else if (cover >= 0)
                 DrawCover(list, cover, target.Height);
+            if (redraw)
+            {
+                // The run is drawn into the target itself and its bits taken from there: a picture drawn apart differs
+                // from it in places, since the device rasterises the window otherwise than a framebuffer.
+                DrawQuads(list, cover + 1, cover + kept, target);
+                Rlgl.DisableScissorTest();
+                TargetPicture.Shared.TakeFrom(target);
+                still.Drawn(TargetPicture.Shared.Version);
+            }
+
             DrawQuads(list, kept > 0 ? cover + kept : cover + 1, list.QuadCount, target);
         }
         finally
@@ -65,11 +75,13 @@ internal sealed class UiGlBackend
     }
 
     /// <summary>
-    /// How many quads from the cover on the target's picture draws this frame (0: none), drawing the picture again first
-    /// when the still run changed. A target whose drawing is limited to a rectangle keeps none.
+    /// How many quads from the cover on the target's picture gives this frame (0: none); with <paramref name="redraw"/>
+    /// the still run changed and must be drawn, then taken into the picture. A target whose drawing is limited to a
+    /// rectangle keeps none.
     /// </summary>
-    private int KeptQuads(UiDrawList list, int cover, in DrawTarget target)
+    private int KeptQuads(UiDrawList list, int cover, in DrawTarget target, out bool redraw)
     {
+        redraw = false;
         if (!KeepsStillPicture || cover < 0 || target.Texture?.DrawingLimit != null)
         {
             still.Forget();
@@ -85,25 +97,7 @@ internal sealed class UiGlBackend
         }
 
         var picture = TargetPicture.Shared;
-        var kept = still.Plan(list, cover, list.QuadCount, looks, picture.Fits(target), picture.Version, target.Width, target.Height, out var redraw);
-        if (!redraw) return kept;
-        var into = picture.DrawInto(target);
-        var previous = GlDraw.Begin(into);
-        var projection = Rlgl.GetMatrixProjection();
-        try
-        {
-            Project(into);
-            DrawCover(list, cover, into.Height);
-            DrawQuads(list, cover + 1, cover + kept, into);
-        }
-        finally
-        {
-            Rlgl.SetMatrixProjection(projection);
-            GlDraw.End(previous);
-        }
-
-        still.Drawn(picture.Version);
-        return kept;
+        return still.Plan(list, cover, list.QuadCount, looks, picture.Fits(target), picture.Version, target.Width, target.Height, out redraw);
     }
 
     private UiStillPicture.Look LookOf(in UiDrawList.Batch batch)

@@ -5,8 +5,8 @@ namespace Vestrana.Engine.UI.Drawing;
 /// <summary>
 /// Finds the still part of the UI's frames: the run of quads, from the opaque quad that covers the target on, that is
 /// the same as in the frame before (same corners, uvs and colours, the same textures holding the same content and
-/// sampled the same way, the same clips). Such a run is drawn once into a picture and copied over the target while it
-/// stays the same; whatever follows it is drawn over the copy. The run starts at an opaque cover, so the picture does not
+/// sampled the same way, the same clips). Such a run is drawn once into the target, taken from there into a picture and
+/// copied over the target while it stays the same; whatever follows it is drawn over the copy. The run starts at an opaque cover, so the picture does not
 /// depend on what the target held before.
 /// </summary>
 internal sealed class UiStillPicture
