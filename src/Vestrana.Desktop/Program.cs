@@ -74,8 +74,10 @@ public static class Program
             return 2;
         }
 
-        // The pack and catalogue are read while the window opens, which takes the main thread a good while.
+        // The pack and catalogue are read, and the first pictures made, while the window opens, which takes the main
+        // thread a good while.
         GameLaunch.ReadPackAhead(host.Runtime);
+        GameLaunch.ReadShellAhead(host.Runtime);
         try
         {
             host.OpenWindow();

@@ -2,6 +2,7 @@ using Vestrana.Engine.Core;
 using Vestrana.Engine.Graphics;
 using Vestrana.Engine.Platform;
 using Vestrana.Engine.Scenes;
+using Vestrana.Engine.UI.Theming;
 using Vestrana.Game.GameData;
 using Vestrana.Game.Net;
 using Vestrana.Game.Render;
@@ -58,6 +59,17 @@ public static class GameLaunch
             return Task.CompletedTask;
         return PackReadAhead.Start(runtime.MainThread, GameContext.Current.Loaders.ReadAhead,
             servers.ServerParams[0].MobilePlatformsAdditionalConfigPath, Application.Paths.DataDir);
+    }
+
+    /// <summary>
+    /// Has the start-up scene's first pictures painted and decoded on a worker while the window opens (see
+    /// <see cref="ShellReadAhead"/>). Call after <see cref="Install"/>, before the window opens.
+    /// </summary>
+    /// <returns>The worker, for tests that must know that it is done.</returns>
+    public static Task ReadShellAhead(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return ShellReadAhead.Start(runtime.MainThread, GameContext.Current.Slot<ShellReadAhead>(), Theme.Current, ShellArt.FolderToRead);
     }
 
     /// <summary>

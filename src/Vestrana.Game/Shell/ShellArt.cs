@@ -48,7 +48,7 @@ public static class ShellArt
     /// <summary>Reads the folder once and installs its sprite sheet for rich text; a missing folder is no error.</summary>
     public static void EnsureInstalled()
     {
-        var folder = Folder ?? Path.Combine(Application.Paths.InstallDir, FolderName);
+        var folder = FolderToRead;
         if (loadedFrom == folder) return;
         Sprites.Clear();
         loadedFrom = folder;
@@ -82,7 +82,9 @@ public static class ShellArt
         if (!File.Exists(path)) return null;
         try
         {
-            var texture = new CpuTexture(Png.Decode(File.ReadAllBytes(path), 4096 * 4096)) { Name = Path.GetFileNameWithoutExtension(path) };
+            var bytes = File.ReadAllBytes(path);
+            var image = Core.GameContext.Current.Slot<ShellReadAhead>().TakePicture(path, bytes) ?? Decode(bytes);
+            var texture = new CpuTexture(image) { Name = Path.GetFileNameWithoutExtension(path) };
             // The art is drawn smaller than its pixels at most UI scales; mipmaps keep it smooth.
             Sprite.RequestMipmaps(texture);
             return texture;
@@ -93,6 +95,23 @@ public static class ShellArt
             return null;
         }
     }
+
+    internal static CpuImage Decode(byte[] file) => Png.Decode(file, 4096 * 4096);
+
+    /// <summary>The folder <see cref="EnsureInstalled"/> reads.</summary>
+    internal static string FolderToRead => Folder ?? Path.Combine(Application.Paths.InstallDir, FolderName);
+
+    /// <summary>
+    /// The pictures the start-up scene shows first, which are decoded while the window opens; any other is decoded on
+    /// its first use, as is one of these whose file changed since.
+    /// </summary>
+    internal static readonly string[] StartPictures =
+    [
+        "RichTextSprites", "Frame_Panel", "Icon_Button_Close", "Frame_Header", "Icon_Button_Help", "Frame_Button", "Icon_Header_Menu",
+        "Icon_Header_Experience", "Icon_Header_Rating", "Frame_Popup", "Icon_Menu_Workshop", "Icon_Menu_Models", "Icon_Menu_Sales",
+        "Icon_Menu_Guilds", "Icon_Menu_Environment", "Icon_Menu_Contests", "Icon_Menu_Settings", "Icon_Menu_CreateClothes",
+        "Icon_Menu_ModelCreator", "Icon_Menu_Makeup", "Icon_Menu_Wardrobe",
+    ];
 
     /// <summary>One game's interface pictures, read on first use.</summary>
     internal sealed class Statics

@@ -24,6 +24,21 @@ public sealed class Theme
     /// <summary>The shapes, generated on first use.</summary>
     public ThemeSprites Sprites => sprites ??= ThemeSprites.Generate();
 
+    /// <summary>
+    /// Generates the shapes on the calling thread without installing them, for a worker to make them ahead of their
+    /// first use. They take nothing from a theme, so they are the very shapes <see cref="Sprites"/> would generate.
+    /// </summary>
+    public static ThemeSprites GenerateSprites() => ThemeSprites.Generate();
+
+    /// <summary>Installs shapes from <see cref="GenerateSprites"/> when none are in use yet; false (dropped) once they are.</summary>
+    public bool OfferSprites(ThemeSprites generated)
+    {
+        ArgumentNullException.ThrowIfNull(generated);
+        if (sprites != null) return false;
+        sprites = generated;
+        return true;
+    }
+
     /// <summary>The inline icons of <see cref="TextSpriteArt"/>, painted on first use; an empty sheet without art.</summary>
     public SpriteSheet TextSprites => textSprites ??= TextSpriteArt?.Invoke() ?? new SpriteSheet([]);
 

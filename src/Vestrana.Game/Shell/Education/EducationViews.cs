@@ -93,7 +93,9 @@ internal static class EducationViews
     private static Sprite ArrowSprite()
     {
         if (arrowSprite != null) return arrowSprite;
-        var texture = new CpuTexture(PaintArrow(T.Palette.PrimaryPressed, T.Palette.Accent)) { Name = "TutorialArrow" };
+        var (rim, fill) = (T.Palette.PrimaryPressed, T.Palette.Accent);
+        var picture = Core.GameContext.Current.Slot<ShellReadAhead>().TakeArrow(rim, fill) ?? PaintArrow(rim, fill);
+        var texture = new CpuTexture(picture) { Name = "TutorialArrow" };
         Sprite.RequestMipmaps(texture);
         arrowSprite = new Sprite(texture, 0, 0, ArrowPixelsWide, ArrowPixelsHigh, default, ArrowPixelsWide / ArrowLength, "TutorialArrow");
         return arrowSprite;

@@ -29,13 +29,19 @@ public static class OfficeShell
     }
 
     /// <summary>A vertical wash from porcelain to blush with two soft light pools.</summary>
-    public static CpuImage PaintLoadingBackground(int width, int height)
+    public static CpuImage PaintLoadingBackground(int width, int height) => PaintLoadingBackground(LoadingBackgroundOf(T.Palette, width, height));
+
+    /// <summary>What the loading screen's background is painted from: its size and four colours of the palette.</summary>
+    internal readonly record struct LoadingBackground(int Width, int Height, Color32 Top, Color32 Bottom, Color32 Gold, Color32 Plum);
+
+    internal static LoadingBackground LoadingBackgroundOf(ThemePalette palette, int width, int height) =>
+        new(width, height, palette.Background, palette.PrimarySoft, palette.Accent, palette.Secondary);
+
+    internal static CpuImage PaintLoadingBackground(LoadingBackground look)
     {
+        var (width, height) = (look.Width, look.Height);
         var image = new CpuImage(width, height);
-        var top = T.Palette.Background;
-        var bottom = T.Palette.PrimarySoft;
-        var gold = T.Palette.Accent;
-        var plum = T.Palette.Secondary;
+        var (top, bottom, gold, plum) = (look.Top, look.Bottom, look.Gold, look.Plum);
         var size = new Vector2(width, height);
         for (var y = 0; y < height; y++)
         for (var x = 0; x < width; x++)
@@ -61,7 +67,9 @@ public static class OfficeShell
         var control = screen.AddComponent<LoadingScreenControl>();
         control.tfLoading = screen.FindChild("Text")?.GetComponent<Label>();
         control.spinner = screen.FindChild("Spinner");
-        control.preloaderBGSprite = new CpuTexture(PaintLoadingBackground(BackgroundWidth, BackgroundHeight)) { Name = "loading background" };
+        var look = LoadingBackgroundOf(T.Palette, BackgroundWidth, BackgroundHeight);
+        var picture = Core.GameContext.Current.Slot<ShellReadAhead>().TakeLoadingBackground(look) ?? PaintLoadingBackground(look);
+        control.preloaderBGSprite = new CpuTexture(picture) { Name = "loading background" };
         control.preloaderBG_TitlesList = [Texts.getText(GameTitleTextId, EnumLanguage.rus), Texts.getText(GameTitleTextId, EnumLanguage.eng)];
         var background = UiFactory.RawImage(screen, null, "ImageBg");
         background.RectTransform.Fill();
