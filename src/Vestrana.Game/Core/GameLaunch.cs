@@ -63,16 +63,13 @@ public static class GameLaunch
 
     /// <summary>
     /// Has the start-up scene's first pictures painted and decoded on a worker while the window opens (see
-    /// <see cref="ShellReadAhead"/>), then the serializers' first use paid there (see <see cref="SerializerWarmUp"/>). Call
-    /// after <see cref="Install"/>, before the window opens.
+    /// <see cref="ShellReadAhead"/>). Call after <see cref="Install"/>, before the window opens.
     /// </summary>
     /// <returns>The worker, for tests that must know that it is done.</returns>
     public static Task ReadShellAhead(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        // After the pictures are handed over: the scene needs them first.
-        return ShellReadAhead.Start(runtime.MainThread, GameContext.Current.Slot<ShellReadAhead>(), Theme.Current, ShellArt.FolderToRead)
-            .ContinueWith(_ => SerializerWarmUp.Run(), TaskScheduler.Default);
+        return ShellReadAhead.Start(runtime.MainThread, GameContext.Current.Slot<ShellReadAhead>(), Theme.Current, ShellArt.FolderToRead);
     }
 
     /// <summary>

@@ -12,16 +12,16 @@ using Vestrana.Tests.TestSupport;
 namespace Vestrana.Tests.Shell;
 
 /// <summary>
-/// The start-up scene's first pictures made on a worker while the window opens, and the serializers' first use paid
-/// there: a start that takes them must show exactly the pictures and write exactly the lines and settings of one
-/// without them, whatever lies in the pictures' files before and after the read-ahead.
+/// The start-up scene's first pictures made on a worker while the window opens: a start that takes them must show
+/// exactly the pictures and write exactly the lines of one without them, whatever lies in the pictures' files before
+/// and after the read-ahead.
 /// </summary>
 public sealed class ShellReadAheadTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(20);
 
     /// <summary>What a start showed and wrote, with what it took from the read-ahead.</summary>
-    private sealed record Outcome(List<(LogKind Kind, string Text)> Lines, Dictionary<string, string> Pictures, List<string> Settings, bool BackgroundTaken,
+    private sealed record Outcome(List<(LogKind Kind, string Text)> Lines, Dictionary<string, string> Pictures, bool BackgroundTaken,
         bool ArrowTaken, int PicturesTaken);
 
     private static byte[] Picture(int width, int height, byte shade)
@@ -81,8 +81,6 @@ public sealed class ShellReadAheadTests
 
         Assert.Equal(without.Lines, with.Lines);
         Assert.Equal(without.Pictures, with.Pictures);
-        // The serializers' warm-up on the worker writes nothing of the game's.
-        Assert.Equal(without.Settings, with.Settings);
         Assert.Equal((false, false, 0), (without.BackgroundTaken, without.ArrowTaken, without.PicturesTaken));
         Assert.True((true, true, picturesTaken) == (with.BackgroundTaken, with.ArrowTaken, with.PicturesTaken),
             name + ": taken " + (with.BackgroundTaken, with.ArrowTaken, with.PicturesTaken) + ", expected " + (true, true, picturesTaken));
@@ -171,10 +169,7 @@ public sealed class ShellReadAheadTests
         var shell = game.Game.Slot<ShellReadAhead>();
         return new Outcome(
             StartLines(game.Lines).Select(l => (l.Kind, l.Text.Replace(root, "<root>", StringComparison.Ordinal))).ToList(),
-            pictures,
-            // The device's id is drawn anew for every data folder.
-            Directory.GetFiles(game.Paths.SettingsDir).Where(f => Path.GetFileName(f) != "device-id").Order(StringComparer.Ordinal).Select(f => Path.GetFileName(f) + ": " + File.ReadAllText(f)).ToList(),
-            shell.BackgroundTaken, shell.ArrowTaken, shell.PicturesTaken);
+            pictures, shell.BackgroundTaken, shell.ArrowTaken, shell.PicturesTaken);
     }
 
     // Every line to the end of the application manager's start, then the warnings and errors: the later lines carry
