@@ -433,15 +433,11 @@ public sealed class ImmediateSmaa
                 DrawBlending(source, [work], [work], copied: false);
                 return;
             }
-            WriteList(blending);
-            _listedMaterial.MainTexture = source;
-            _listedMaterial.SetTexture("_BlendTex", _reusableRt2);
-            ShadeList(PassNeighborhoodBlending, blended);
-            _listedMaterial.SetTexture("_BlendTex", null);
+            ShadeBlendingList(source, blending);
             for (int k = 0; k < blended; k++)
             {
                 int at = blending[k];
-                output[((at >>> 16) - work.Y) * work.Width + (at & 0xFFFF) - work.X] = _listedBack[ListTexel(k)];
+                output[PixelIndex(at, work)] = _listedBack[ListTexel(k)];
             }
         }
         _listedMaterial.MainTexture = null;
@@ -511,6 +507,20 @@ public sealed class ImmediateSmaa
     }
 
     // The coordinates of the pixels into the list's texture; the last block's lanes past them repeat the last pixel.
+    // A listed pixel's place in a buffer laid out over `box`: pixels are listed as x | y << 16.
+    private static int PixelIndex(int at, RectInt box) => ((at >>> 16) - box.Y) * box.Width + (at & 0xFFFF) - box.X;
+
+    // The blending of the source by the weights held, shaded over the listed pixels into the list texture.
+    private void ShadeBlendingList(RenderTexture source, ReadOnlySpan<int> blending)
+    {
+        WriteList(blending);
+        _listedMaterial!.MainTexture = source;
+        _listedMaterial.SetTexture("_BlendTex", _reusableRt2);
+        ShadeList(PassNeighborhoodBlending, blending.Length);
+        _listedMaterial.SetTexture("_BlendTex", null);
+        _listedMaterial.MainTexture = null;
+    }
+
     private void WriteList(ReadOnlySpan<int> listed)
     {
         int blocks = ListBlocks(listed.Length);
@@ -583,7 +593,7 @@ public sealed class ImmediateSmaa
         for (int k = 0; k < listed.Length; k++)
         {
             int at = listed[k];
-            pixels[((at >>> 16) - box.Y) * box.Width + (at & 0xFFFF) - box.X] = _listedBack[ListTexel(k)];
+            pixels[PixelIndex(at, box)] = _listedBack[ListTexel(k)];
         }
         into.WritePixels(box, pixels);
         return pixels;
@@ -915,14 +925,14 @@ public sealed class ImmediateSmaa
             for (int k = 0; k < topCount; k++)
             {
                 int at = listed[k];
-                ref Color32 w = ref weights[((at >>> 16) - held.Y) * held.Width + (at & 0xFFFF) - held.X];
+                ref Color32 w = ref weights[PixelIndex(at, held)];
                 Color32 shaded = _listedBack[ListTexel(k)];
                 w = new Color32(shaded.R, shaded.G, w.B, w.A);
             }
             for (int k = topBlocks * ListBlock; k < topBlocks * ListBlock + leftCount; k++)
             {
                 int at = listed[k];
-                ref Color32 w = ref weights[((at >>> 16) - held.Y) * held.Width + (at & 0xFFFF) - held.X];
+                ref Color32 w = ref weights[PixelIndex(at, held)];
                 Color32 shaded = _listedBack[ListTexel(k)];
                 w = new Color32(w.R, w.G, shaded.B, shaded.A);
             }
@@ -937,18 +947,13 @@ public sealed class ImmediateSmaa
         if (blended > 0)
         {
             ReadOnlySpan<int> blending = _blending.AsSpan(0, blended);
-            WriteList(blending);
             _listedMaterial ??= MakeListedMaterial();
-            _listedMaterial.MainTexture = source;
-            _listedMaterial.SetTexture("_BlendTex", _reusableRt2);
-            ShadeList(PassNeighborhoodBlending, blended);
-            _listedMaterial.SetTexture("_BlendTex", null);
-            _listedMaterial.MainTexture = null;
+            ShadeBlendingList(source, blending);
             // Over the source read back, which the output areas take as the device's copy would have given them.
             for (int k = 0; k < blended; k++)
             {
                 int at = blending[k];
-                sourceRead[((at >>> 16) - held.Y) * held.Width + (at & 0xFFFF) - held.X] = _listedBack[ListTexel(k)];
+                sourceRead[PixelIndex(at, held)] = _listedBack[ListTexel(k)];
             }
         }
         // The output areas are mostly what they were: what follows redraws only around the pixels that changed.
