@@ -45,16 +45,6 @@ public static partial class VisualStackBuilder
         set => S.DrawsFilledTilesOnly = value;
     }
 
-    /// <summary>
-    /// Whether passes read layers kept over their content alone in place (on by default); off, each use copies the layer
-    /// back into a work texture: for a benchmark's figures of both in one run and for tests that compare both.
-    /// </summary>
-    internal static bool ReadsKeptInPlace
-    {
-        get => S.ReadsKeptInPlace;
-        set => S.ReadsKeptInPlace = value;
-    }
-
     /// <summary>Layers kept now.</summary>
     public static int KeptLayerCount => S.Kept.Count;
 
@@ -279,7 +269,7 @@ public static partial class VisualStackBuilder
     {
         if (!S.Kept.TryGetValue(key, out KeptLayer? layer) || layer.Dropped)
             return null;
-        if (layer.IsCompact && inPlace && layer.Texture != null && S.ReadsKeptInPlace)
+        if (layer.IsCompact && inPlace && layer.Texture != null)
             return UseCompactInPlace(layer);
         if (layer.IsCompact)
             return RestoreCompact(layer);

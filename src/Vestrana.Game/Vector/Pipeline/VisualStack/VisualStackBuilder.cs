@@ -666,7 +666,7 @@ public static partial class VisualStackBuilder
             }
             else if (!copied)
             {
-                Span<Quad> quad = [sourceAt is { } at ? WorkArea.Quad(drawn, target.Width, target.Height, at, source!) : WorkArea.Quad(drawn, target.Width, target.Height)];
+                Span<Quad> quad = [PassQuad(drawn, target, source, sourceAt)];
                 target.DrawQuads(material, 0, quad);
             }
             if (source != null)
@@ -675,6 +675,10 @@ public static partial class VisualStackBuilder
             _statistics.Passes++;
         }
     }
+
+    // A pass's quad over a rectangle of the target, its source read from its own coordinates when given.
+    private static Quad PassQuad(RectInt rect, RenderTexture target, RenderTexture? source, RectInt? sourceAt) =>
+        sourceAt is { } at ? WorkArea.Quad(rect, target.Width, target.Height, at, source!) : WorkArea.Quad(rect, target.Width, target.Height);
 
     // The pass over the parts of `drawn` on filled tiles alone: elsewhere it would leave the target as it is.
     private static void DrawOverTiles(RenderTexture target, RenderTexture? source, Material material, RectInt drawn, RectInt? sourceAt,
@@ -704,7 +708,7 @@ public static partial class VisualStackBuilder
             S.TileQuads = new Quad[Math.Max(rects.Count, 2 * S.TileQuads.Length)];
         Span<Quad> quads = S.TileQuads.AsSpan(0, rects.Count);
         for (int i = 0; i < rects.Count; i++)
-            quads[i] = sourceAt is { } at ? WorkArea.Quad(rects[i], target.Width, target.Height, at, source!) : WorkArea.Quad(rects[i], target.Width, target.Height);
+            quads[i] = PassQuad(rects[i], target, source, sourceAt);
         target.DrawQuads(material, 0, quads);
         rects.Clear();
     }
@@ -821,7 +825,6 @@ public static partial class VisualStackBuilder
         public bool KeepsLayers = true;
         public bool KeepsStacks = true;
         public bool DrawsFilledTilesOnly = true;
-        public bool ReadsKeptInPlace = true;
         public long KeptBudget = KeptLayersBudgetBytes;
         // Keys of lists drawn straight over a picture, by the composition that drew them.
         public readonly Dictionary<LayerKey, long> ListsDrawn = [];
