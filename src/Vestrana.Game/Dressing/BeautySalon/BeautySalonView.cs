@@ -50,6 +50,7 @@ public static class BeautySalonView
 
         var tabs = Strip(root.SceneObject, 3, "BtnSalonItemsGroupPanel");
         tabs.RectTransform.FillTop(TabSize);
+        tabs.SceneObject.AddComponent<SalonTabStrip>();
         salon.btnSalonItemsGroupPanel = tabs.RectTransform;
         salon.tabTemplate = Tab;
 

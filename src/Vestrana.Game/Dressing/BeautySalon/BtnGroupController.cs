@@ -65,6 +65,14 @@ public sealed class BtnGroupController : Component
             own.SizeDelta = new System.Numerics.Vector2(face.SizeDelta.X, own.SizeDelta.Y);
     }
 
+    /// <summary>Narrows or widens the icon face; the tab follows it while unselected.</summary>
+    public void SetUnselectedWidth(float width)
+    {
+        if (btnOf?.GetComponent<RectTransform>() is not { } face || face.SizeDelta.X == width) return;
+        face.SizeDelta = face.SizeDelta with { X = width };
+        SetSelected(IsSelected);
+    }
+
     public void OnClick() => parentUI?.OnBtnSalonTabClicked(salonTab);
 
     protected override void OnDestroy()
