@@ -44,6 +44,7 @@ public sealed class BtnSalonItemControl : Component
     public bool IsBasketMarkShown => BasketImage?.SceneObject.ActiveSelf == true;
 
     private bool listening;
+    private System.Numerics.Vector2? numberPlace;
 
     public void Setup(int itemId, EnumSalonItemType salonItemType, bool isBonus, BeautySalonUIController parentScreen, ISectionRender render,
         bool showItemsNumbers, int hairColorIndex)
@@ -77,6 +78,17 @@ public sealed class BtnSalonItemControl : Component
                                      (ResConfig.IsHairstyleMovable(itemId) || ResConfig.IsHairstyleHaveWithHatVariant(itemId)));
         numPanel?.SetActive(showItemsNumbers);
         if (showItemsNumbers && tfNum != null) tfNum.Text = ResConfig.getSalonItemSeqNum(itemId).ToString(CultureInfo.InvariantCulture);
+        PlaceNumber(isBonus);
+    }
+
+    // The number shares the lower edge with the "bonus" label: over a bonus item it stands just above the label.
+    private void PlaceNumber(bool isBonus)
+    {
+        if (numPanel?.GetComponent<RectTransform>() is not { } num) return;
+        numberPlace ??= num.AnchoredPosition;
+        num.AnchoredPosition = isBonus && panelBonus?.GetComponent<RectTransform>() is { } bonus
+            ? numberPlace.Value with { Y = bonus.AnchoredPosition.Y + bonus.SizeDelta.Y + 1 }
+            : numberPlace.Value;
     }
 
     public void SetPurchased(bool value)

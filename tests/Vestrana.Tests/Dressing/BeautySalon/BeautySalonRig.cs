@@ -31,9 +31,12 @@ internal sealed class BeautySalonRig : IDisposable
     public readonly ManualLiveEditClock Clock = new() { NowMs = 1000, Frame = 1 };
     public readonly WorkshopTestContext Ctx;
 
-    public BeautySalonRig()
+    /// <param name="adjust">A change to the catalogue before it loads.</param>
+    public BeautySalonRig(Action<TotalGameAssetsMetadata>? adjust = null)
     {
-        Ctx = new WorkshopTestContext(Catalogue(), new Dictionary<EnumWorkShopSection, WorkshopSectionBuilder>
+        var catalogue = Catalogue();
+        adjust?.Invoke(catalogue);
+        Ctx = new WorkshopTestContext(catalogue, new Dictionary<EnumWorkShopSection, WorkshopSectionBuilder>
         {
             [EnumWorkShopSection.BeautySalon] = (area, window) => Salon = BeautySalonView.Build(area, window,
                 new SectionNeighbours(Icons, SectionPlayer), new FakeColourEditorHost(), LiveWorkshop, Clock, () => false),

@@ -28,6 +28,49 @@ public sealed class BeautySalonSectionTests
         Assert.Contains(rig.Icons.Groups, g => g.WithMannequin && g.Period == 16);
     }
 
+    private static System.Drawing.RectangleF Box(Vestrana.Engine.UI.RectTransform rt)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        rt.GetWorldCorners(c);
+        return System.Drawing.RectangleF.FromLTRB(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+    }
+
+    [Fact]
+    public void With_numbers_shown_a_bonus_item_shows_its_number_clear_of_its_bonus_label_and_others_at_the_lower_edge()
+    {
+        // A hat at no price comes only with an environment: a bonus item, listed once owned.
+        using var rig = new BeautySalonRig(c => c.SalonItemHatList[2]!.Cost = 0);
+        var bonusHat = BeautySalonRig.FirstHat + 1;
+        rig.Player.SalonItems.Add(bonusHat);
+        rig.SectionPlayer.showItemsNumbers = true;
+        var salon = rig.Open();
+        salon.OnBtnSalonTabClicked(EnumSalonTabs.cap);
+        rig.Ctx.Settle();
+        rig.Ctx.Frame(2);
+
+        var bonusItem = salon.itemBtns[bonusHat];
+        var other = salon.itemBtns[BeautySalonRig.FirstHat];
+        Assert.True(bonusItem.panelBonus!.ActiveSelf);
+        Assert.False(other.panelBonus!.ActiveSelf);
+        foreach (var item in new[] { bonusItem, other })
+        {
+            var cell = Box(item.SceneObject.GetComponent<Vestrana.Engine.UI.RectTransform>()!);
+            var number = Box(item.numPanel!.GetComponent<Vestrana.Engine.UI.RectTransform>()!);
+            Assert.True(item.numPanel.ActiveSelf);
+            Assert.True(cell.Contains(number), $"item {item.itemId}: the number {number} leaves its cell {cell}");
+            if (item == other)
+            {
+                // Without a label the number keeps to the cell's lower edge.
+                Assert.InRange(number.Top - cell.Top, 0, 3);
+                continue;
+            }
+
+            var bonus = Box(item.panelBonus!.GetComponent<Vestrana.Engine.UI.RectTransform>()!);
+            Assert.True(cell.Contains(bonus), $"the bonus label {bonus} leaves its cell {cell}");
+            Assert.False(System.Drawing.RectangleF.Intersect(number, bonus) is { Width: > 0, Height: > 0 }, $"the number {number} covers the bonus label {bonus}");
+        }
+    }
+
     [Fact]
     public void A_worn_item_at_index_44_opens_page_2_with_its_button_selected()
     {
