@@ -193,8 +193,9 @@ public sealed partial class Shader
         return new ShaderProgram(id, mvp, slots.ToArray(), pass.State);
     }
 
-    private static readonly Regex OutputDeclaration =
-        new(@"^\s*out\s+vec4\s+finalColor\s*;", RegexOptions.Multiline);
+    // Made when built: a pattern parsed at run time costs the first shader compile several milliseconds.
+    [GeneratedRegex(@"^\s*out\s+vec4\s+finalColor\s*;", RegexOptions.Multiline)]
+    private static partial Regex OutputDeclaration();
 
     /// <summary>
     /// A fragment stage that writes <c>finalColor</c> writes it to every attachment location of a shared framebuffer, where
@@ -202,12 +203,12 @@ public sealed partial class Shader
     /// </summary>
     internal static string WriteEveryAttachment(string fragment)
     {
-        if (!OutputDeclaration.IsMatch(fragment))
+        if (!OutputDeclaration().IsMatch(fragment))
             return fragment;
         var text = new StringBuilder(fragment.Length + 512);
         int afterVersion = fragment.IndexOf('\n') + 1;
         text.Append(fragment, 0, afterVersion).Append("#define main vestranaStageMain\n");
-        text.Append(OutputDeclaration.Replace(fragment[afterVersion..], "layout(location = 0) out vec4 finalColor;", 1));
+        text.Append(OutputDeclaration().Replace(fragment[afterVersion..], "layout(location = 0) out vec4 finalColor;", 1));
         text.Append("\n#undef main\n");
         for (int i = 1; i < SharedFramebuffers.SlotCount; i++)
             text.Append("layout(location = ").Append(i).Append(") out vec4 vestranaColor").Append(i).Append(";\n");
