@@ -292,4 +292,80 @@ public sealed class UiDrawingTests(GlFixture gl)
 
         Assert.All(image.Pixels, p => Assert.Equal(Green, p));
     }
+    /// <summary>
+    /// The window drawn over a colour the frame must not show: a ground over all of it, plain (<paramref name="textured"/>
+    /// false) or a one-texel texture of the same colour under a white tint, then a translucent box at a fractional place
+    /// and a soft glow over it.
+    /// </summary>
+    private CpuImage DrawGround(Color32 ground, bool textured) => gl.Invoke(() =>
+    {
+        var (width, height) = (BackBuffer.Width, BackBuffer.Height);
+        var stage = new GlStage(width, height);
+        var texel = new CpuTexture(1, 1);
+        texel.SetPixel(0, 0, ground);
+        var glow = new CpuTexture(8, 8);
+        for (var y = 0; y < 8; y++)
+        for (var x = 0; x < 8; x++)
+            glow.SetPixel(x, y, new Color32((byte)(30 * x), 200, (byte)(30 * y), (byte)(20 + 25 * Math.Min(x, y))));
+        try
+        {
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+            RectTransform Box(Vector2 min, Vector2 size)
+            {
+                var rt = new SceneObject("Box", canvas.SceneObject).AddComponent<RectTransform>();
+                rt.Place(TextAnchor.LowerLeft, min, size);
+                return rt;
+            }
+
+            var rect = Box(Vector2.Zero, new Vector2(width, height));
+            rect.Fill();
+            if (textured)
+            {
+                var raw = rect.SceneObject.AddComponent<RawImage>();
+                raw.Texture = texel;
+                raw.Color = new Color32(255, 255, 255, 255);
+            }
+            else
+            {
+                rect.SceneObject.AddComponent<Image>().Color = ground;
+            }
+
+            Box(new Vector2(10.25f, 7.5f), new Vector2(40.5f, 30.75f)).SceneObject.AddComponent<Image>().Color = new Color32(90, 20, 160, 130);
+            var soft = Box(new Vector2(20.5f, 3.25f), new Vector2(33, 27.5f)).SceneObject.AddComponent<RawImage>();
+            soft.Texture = glow;
+            soft.Color = new Color32(255, 240, 230, 200);
+            stage.Host.RunFrame();
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(200, 30, 90, 77));
+            BackBuffer.BeginFrame(Color32.Black);
+            UiSystem.For(stage.Host.Runtime).Renderer.DrawToBackBuffer();
+            BackBuffer.EndFrame();
+            var captured = ScreenCapture.CaptureBackBuffer();
+            Raylib_cs.Raylib.EndDrawing();
+            return captured;
+        }
+        finally
+        {
+            texel.Release();
+            glow.Release();
+            stage.Dispose();
+        }
+    });
+
+    [GpuTheory]
+    [InlineData(255, 255, 255)]
+    [InlineData(0, 0, 0)]
+    [InlineData(251, 244, 241)]
+    [InlineData(1, 128, 254)]
+    [InlineData(17, 127, 129)]
+    public void A_plain_ground_over_the_window_gives_the_bits_of_a_textured_one(byte r, byte g, byte b)
+    {
+        var ground = new Color32(r, g, b, 255);
+        var plain = DrawGround(ground, textured: false);
+
+        Assert.Equal(DrawGround(ground, textured: true).Pixels, plain.Pixels);
+        // Where nothing lies over it, the ground's own colour: neither the frame's nor what the window held.
+        Assert.Equal(ground, plain.Pixels[^1]);
+        Assert.Equal(ground, plain.Pixels[0]);
+    }
 }

@@ -54,7 +54,7 @@ internal sealed class UiGlBackend
                 TargetPicture.Shared.CopyTo(target);
             }
             else if (cover >= 0)
-                DrawCover(list, cover, target.Height);
+                DrawCover(list, cover, target);
             if (redraw)
             {
                 // The run is drawn into the target itself and its bits taken from there: a picture drawn apart differs
@@ -171,10 +171,26 @@ internal sealed class UiGlBackend
         if (scissor != null) Rlgl.DisableScissorTest();
     }
 
-    /// <summary>The quad that covers the whole target opaquely, with blending off (its clip, if any, holds the target).</summary>
-    private static void DrawCover(UiDrawList list, int quad, int height)
+    /// <summary>
+    /// The quad that covers the whole target opaquely, with blending off (its clip, if any, holds the target); in the
+    /// window a quad of one plain colour is a clear to that colour instead.
+    /// </summary>
+    private static void DrawCover(UiDrawList list, int quad, in DrawTarget target)
     {
         var batch = list.Batches.First(b => quad >= b.FirstQuad && quad < b.FirstQuad + b.QuadCount);
+        if (target.Framebuffer == 0 && PlainColour(batch, list.Quad(quad)) is { } colour)
+        {
+            // The same bytes in every sample for far less work: a multisampled window's quad is shaded and written per
+            // sample, a clear is a fill.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
+            Rlgl.DisableDepthMask();
+            Rlgl.ClearScreenBuffers();
+            Rlgl.EnableDepthMask();
+            return;
+        }
+
+        var height = target.Height;
         var id = TextureId(batch.Texture);
         if (id == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -186,6 +202,17 @@ internal sealed class UiGlBackend
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableColorBlend();
+    }
+
+    // The colour of a quad drawn with no texture and the same colour at every corner; null otherwise.
+    private static Color32? PlainColour(in UiDrawList.Batch batch, ReadOnlySpan<UiDrawList.Vertex> corners)
+    {
+        if (batch.Texture != null || batch.Material != null) return null;
+        var colour = corners[0].Color;
+        for (var i = 1; i < 4; i++)
+            if (corners[i].Color != colour)
+                return null;
+        return colour;
     }
 
     // The backend's quads run top-left, bottom-left, bottom-right, top-right.
