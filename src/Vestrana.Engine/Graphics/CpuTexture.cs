@@ -84,6 +84,25 @@ public sealed unsafe class CpuTexture : Texture
         Upload();
     }
 
+    /// <summary>
+    /// Makes the device copy, not made yet, with its mip chain down to <paramref name="lastLevel"/> at most, all levels
+    /// allocated at once; false (nothing made) where the chain cannot be made that way.
+    /// </summary>
+    internal bool UploadWithMipChain(int lastLevel)
+    {
+        CheckNotReleased("CpuTexture::UploadWithMipChain");
+        if (_deviceTexture != 0)
+            throw new InvalidOperationException("CpuTexture::UploadWithMipChain: the texture is on the device already");
+        var id = MipChain.CreateWithChain(Image, lastLevel);
+        if (id == 0)
+            return false;
+        _deviceTexture = id;
+        ApplySampling(_deviceTexture, Filter);
+        _dirtyX0 = _dirtyY0 = _dirtyX1 = _dirtyY1 = 0;
+        _deviceVersion++;
+        return true;
+    }
+
     /// <summary>Frees the device copy; the CPU pixels stay readable. A second release throws.</summary>
     public void Release()
     {

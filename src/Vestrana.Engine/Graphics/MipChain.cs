@@ -99,6 +99,49 @@ internal static unsafe class MipChain
     }
 
     /// <summary>
+    /// A new device texture holding <paramref name="image"/> and its chain down to <paramref name="lastLevel"/> at most,
+    /// every level in one allocation made at once; 0 (nothing made) where the side is not <see cref="IsExact"/> or the
+    /// device cannot allocate a chain at once. The texture is left with the device's default sampling.
+    /// </summary>
+    public static uint CreateWithChain(CpuImage image, int lastLevel = int.MaxValue)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(lastLevel);
+        if (!IsExact(image.Width, image.Height))
+            return 0;
+        var generate = (delegate* unmanaged<int, uint*, void>)GlProcs.Resolve("glGenTextures");
+        var bind = (delegate* unmanaged<uint, uint, void>)GlProcs.Resolve("glBindTexture");
+        var storage = (delegate* unmanaged<uint, int, uint, int, int, void>)GlProcs.Resolve("glTexStorage2D");
+        var upload = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)GlProcs.Resolve("glTexSubImage2D");
+        var parameter = (delegate* unmanaged<uint, uint, int, void>)GlProcs.Resolve("glTexParameteri");
+        if (generate == null || bind == null || storage == null || upload == null || parameter == null)
+            return 0;
+
+        var levels = new List<CpuImage> { image };
+        for (var level = image; levels.Count <= lastLevel && (level.Width > 1 || level.Height > 1);)
+        {
+            level = Next(level);
+            levels.Add(level);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        uint texture;
+        generate(1, &texture);
+        if (texture == 0)
+            return 0;
+        bind(Gl.Texture2D, texture);
+        // Levels given one by one make the device allocate the first level alone, then all of them again and copy the
+        // first across at the first draw.
+        storage(Gl.Texture2D, levels.Count, Gl.Rgba8, image.Width, image.Height);
+        for (var index = 0; index < levels.Count; index++)
+            fixed (Color32* pixels = levels[index].Pixels)
+                upload(Gl.Texture2D, index, 0, 0, levels[index].Width, levels[index].Height, Gl.Rgba, Gl.UnsignedByte, pixels);
+        if (lastLevel < int.MaxValue)
+            parameter(Gl.Texture2D, Gl.TextureMaxLevel, lastLevel);
+        bind(Gl.Texture2D, 0);
+        return texture;
+    }
+
+    /// <summary>
     /// Halves even sides, where every centre falls midway between two texels: both weights are 128, and a lerp by a half
     /// rounded as <see cref="Filter"/> rounds is (a + b + 1) / 2 rounded down. Two channels a word, in lanes of 16 bits.
     /// </summary>

@@ -1,5 +1,9 @@
+using System.Numerics;
 using Raylib_cs;
 using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Scenes;
+using Vestrana.Engine.UI;
+using Vestrana.Engine.UI.Drawing;
 using Vestrana.GpuTests.Rig;
 
 namespace Vestrana.GpuTests.Graphics;
@@ -10,6 +14,7 @@ public sealed class MipChainTests(GlFixture gl)
 {
     private const uint Texture2D = 0x0DE1;
     private const uint Rgba = 0x1908;
+    private const uint TextureImmutableFormat = 0x912F;
 
     [GpuTheory]
     [InlineData(1024, 512)]
@@ -82,6 +87,80 @@ public sealed class MipChainTests(GlFixture gl)
         {
             level = MipChain.Next(level);
             Assert.Equal(level.Pixels, device.Pixels);
+        }
+    }
+
+    /// <summary>
+    /// A mipmapped interface texture drawn at its size, magnified and minified at fractional places: made on the device
+    /// with its chain at once (<paramref name="uploadedFirst"/> false), or uploaded before its first draw and given the
+    /// chain then. The picture, and the device's levels.
+    /// </summary>
+    private unsafe (CpuImage Picture, List<CpuImage> Levels, bool AtOnce) DrawMipmapped(int lastLevel, bool uploadedFirst) => gl.Invoke(() =>
+    {
+        var texture = new CpuTexture(64, 32);
+        new Random(11).NextBytes(texture.Image.Bytes);
+        texture.MarkDirty(new RectInt(0, 0, 64, 32));
+        UiGlBackend.RequestMipmaps(texture, lastLevel);
+        var stage = new GlStage(160, 120);
+        try
+        {
+            if (uploadedFirst) texture.Apply();
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+            var ground = new SceneObject("Ground", canvas.SceneObject).AddComponent<RectTransform>();
+            ground.Fill();
+            ground.SceneObject.AddComponent<Vestrana.Engine.UI.Image>().Color = new Color32(20, 40, 60, 255);
+            (Vector2 Min, Vector2 Size)[] places =
+            [
+                (new(2, 2), new(64, 32)), (new(70.5f, 3.25f), new(85.5f, 43)), (new(3.75f, 40.5f), new(16, 8)),
+                (new(25.25f, 41.5f), new(7.3f, 3.1f)), (new(40, 60), new(3, 2)), (new(60.5f, 60.5f), new(31.5f, 50)),
+            ];
+            foreach (var (min, size) in places)
+            {
+                var rt = new SceneObject("Sprite", canvas.SceneObject).AddComponent<RectTransform>();
+                rt.Place(TextAnchor.LowerLeft, min, size);
+                var raw = rt.SceneObject.AddComponent<RawImage>();
+                raw.Texture = texture;
+                raw.Color = new Color32(255, 250, 240, 230);
+            }
+
+            stage.Host.RunFrame();
+            var picture = stage.DrawInterface();
+            var id = texture.BindableId("MipChainTests");
+            // A chain allocated at once is the device's immutable kind of storage.
+            var bind = (delegate* unmanaged<uint, uint, void>)GlProcs.Resolve("glBindTexture");
+            var query = (delegate* unmanaged<uint, uint, int*, void>)GlProcs.Resolve("glGetTexParameteriv");
+            int immutable;
+            bind(Texture2D, id);
+            query(Texture2D, TextureImmutableFormat, &immutable);
+            bind(Texture2D, 0);
+            return (picture, ReadLevels(id, 64, 32), immutable != 0);
+        }
+        finally
+        {
+            texture.Release();
+            stage.Dispose();
+        }
+    });
+
+    [GpuTheory]
+    [InlineData(int.MaxValue)]
+    [InlineData(2)]
+    public void A_texture_made_with_its_chain_at_once_draws_as_one_given_it_after(int lastLevel)
+    {
+        var atOnce = DrawMipmapped(lastLevel, uploadedFirst: false);
+        var after = DrawMipmapped(lastLevel, uploadedFirst: true);
+
+        Assert.True(atOnce.AtOnce);
+        Assert.False(after.AtOnce);
+        Assert.Equal(after.Picture.Pixels, atOnce.Picture.Pixels);
+        var image = new CpuImage(64, 32);
+        new Random(11).NextBytes(image.Bytes);
+        var level = image;
+        for (var index = 0; index < Math.Min(lastLevel, atOnce.Levels.Count); index++)
+        {
+            level = MipChain.Next(level);
+            Assert.Equal(level.Pixels, atOnce.Levels[index].Pixels);
+            Assert.Equal(after.Levels[index].Pixels, atOnce.Levels[index].Pixels);
         }
     }
 

@@ -296,6 +296,13 @@ internal sealed class UiGlBackend
     private static unsafe uint TextureId(Texture? texture)
     {
         if (texture == null) return Rlgl.GetTextureIdDefault();
+        if (texture is CpuTexture { IsUploaded: false, IsReleased: false } first && Mipmapped.TryGetValue(first, out var wanted)
+            && first.UploadWithMipChain(wanted.LastLevel))
+        {
+            Rlgl.TextureParameters(first.BindableId("UiRenderer::Draw"), Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
+            wanted.Id = first.BindableId("UiRenderer::Draw");
+        }
+
         var id = texture.BindableId("UiRenderer::Draw");
         if (id != 0 && texture is CpuTexture cpu && Mipmapped.TryGetValue(cpu, out var request) && request.Id != id)
         {
