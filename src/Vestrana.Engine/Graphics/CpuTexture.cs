@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Vestrana.Engine.Graphics;
@@ -157,18 +158,20 @@ public sealed unsafe class CpuTexture : Texture
             Rlgl.UpdateTexture(_deviceTexture, 0, _dirtyY0, w, h, PixelFormat.UncompressedR8G8B8A8, all + _dirtyY0 * Width);
             return;
         }
-        // The device takes a tightly packed block, so narrower rectangles go through a staging copy.
-        var staging = ArrayPool<Color32>.Shared.Rent(w * h);
+        // The device takes a tightly packed block, so narrower rectangles go through a staging copy. Its bytes come from
+        // the pool of bytes, which the start has in use already: a pool of pixels costs the first upload its set-up.
+        var staging = ArrayPool<byte>.Shared.Rent(w * h * sizeof(Color32));
         try
         {
+            var block = MemoryMarshal.Cast<byte, Color32>(staging.AsSpan(0, w * h * sizeof(Color32)));
             for (int y = 0; y < h; y++)
-                Image.Pixels.AsSpan((_dirtyY0 + y) * Width + _dirtyX0, w).CopyTo(staging.AsSpan(y * w, w));
-            fixed (Color32* block = staging)
-                Rlgl.UpdateTexture(_deviceTexture, _dirtyX0, _dirtyY0, w, h, PixelFormat.UncompressedR8G8B8A8, block);
+                Image.Pixels.AsSpan((_dirtyY0 + y) * Width + _dirtyX0, w).CopyTo(block.Slice(y * w, w));
+            fixed (Color32* first = block)
+                Rlgl.UpdateTexture(_deviceTexture, _dirtyX0, _dirtyY0, w, h, PixelFormat.UncompressedR8G8B8A8, first);
         }
         finally
         {
-            ArrayPool<Color32>.Shared.Return(staging);
+            ArrayPool<byte>.Shared.Return(staging);
         }
     }
 
