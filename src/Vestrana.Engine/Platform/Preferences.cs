@@ -15,6 +15,10 @@ public sealed class Preferences
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
+    // The file holds exactly these values: read whole, or written since. Setting a value to what it holds then changes
+    // nothing on disk, and writing it again would cost the caller a flush to the disk (the start sets its own).
+    private bool fileHoldsValues;
+
     private Preferences(string filePath)
     {
         FilePath = filePath;
@@ -47,6 +51,7 @@ public sealed class Preferences
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        if (fileHoldsValues && values.TryGetValue(key, out var held) && held is string text && text == value) return;
         values[key] = value;
         Save();
     }
@@ -54,6 +59,7 @@ public sealed class Preferences
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (fileHoldsValues && values.TryGetValue(key, out var held) && held is int number && number == value) return;
         values[key] = value;
         Save();
     }
@@ -105,6 +111,7 @@ public sealed class Preferences
                 }
             }
 
+            fileHoldsValues = skipped.Count == 0;
             if (skipped.Count > 0)
                 Log.Warning($"Preferences::Load: in {FilePath} the values of '{string.Join("', '", skipped)}' are neither strings nor 32-bit integers and are skipped; {KeepAside(true)}");
         }
@@ -125,6 +132,7 @@ public sealed class Preferences
     private void Save()
     {
         var temporary = FilePath + ".tmp";
+        fileHoldsValues = false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -146,6 +154,7 @@ public sealed class Preferences
             }
 
             File.Move(temporary, FilePath, overwrite: true);
+            fileHoldsValues = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -37,6 +37,60 @@ public sealed class PreferencesTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
+    [Theory]
+    [InlineData("read whole", false)]
+    [InlineData("written by this run", false)]
+    [InlineData("read with an entry skipped", true)]
+    [InlineData("after a failed write", true)]
+    public void Setting_what_the_file_holds_writes_it_again_only_when_the_file_may_hold_something_else(string how, bool written)
+    {
+        var path = Path.Combine(folder, Preferences.FileName);
+        // The store's own writer would put this otherwise, so the text tells whether the file was written over.
+        const string byHand = "{ \"name\" : \"main\",   \"rated\" : 1 }";
+        Preferences store;
+        switch (how)
+        {
+            case "read whole":
+                File.WriteAllText(path, byHand);
+                store = Preferences.Open(folder);
+                break;
+            case "written by this run":
+                store = Preferences.Open(folder);
+                store.SetString("name", "main");
+                store.SetInt("rated", 1);
+                File.WriteAllText(path, byHand);
+                break;
+            case "read with an entry skipped":
+                File.WriteAllText(path, "{ \"name\" : \"main\", \"rated\" : 1, \"flag\" : true }");
+                store = Preferences.Open(folder);
+                break;
+            case "after a failed write":
+                File.WriteAllText(path, byHand);
+                store = Preferences.Open(folder);
+                // The value is held in memory, the file keeps the one before.
+                Directory.CreateDirectory(path + ".tmp");
+                store.SetString("name", "next");
+                Directory.Delete(path + ".tmp");
+                Assert.Contains(lines, l => l.Kind == LogKind.Warning && l.Text.StartsWith("Preferences::Save:", StringComparison.Ordinal));
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(how), how, null);
+        }
+
+        var before = File.ReadAllText(path);
+        var name = store.GetString("name");
+        store.SetString("name", name);
+        store.SetInt("rated", 1);
+
+        Assert.Equal(written, File.ReadAllText(path) != before);
+        var again = Preferences.Open(folder);
+        Assert.Equal((name, 1), (again.GetString("name"), again.GetInt("rated")));
+        Assert.Equal(["name", "rated"], again.Keys.Order(StringComparer.Ordinal));
+        // A value that differs is written whatever the file held.
+        store.SetString("name", "other");
+        Assert.Equal("other", Preferences.Open(folder).GetString("name"));
+    }
+
     [Fact]
     public void A_value_of_the_other_kind_reads_as_the_default()
     {
