@@ -19,6 +19,7 @@ public static class SalonDecorLayerSettingsView
     public const float EntryHeight = 38;
     public const float EntryWidth = 236;
     public const float SwitchSize = 52;
+    public const float SwitchPictureSize = 30;
 
     private static Theme T => Theme.Current;
 
@@ -104,7 +105,8 @@ public static class SalonDecorLayerSettingsView
         return tile.SceneObject;
     }
 
-    // An on-top switch: filled while the item is drawn on top, the item's picture on it.
+    // An on-top switch: filled while the item is drawn on top, the item's picture on it. The picture has a tile of its
+    // own, so it covers only the middle: the fill or the bare ring around it tells the state.
     private static Shell.BtnWithTwoStates Switch(SceneObject panel, string name, Vector2 position, Sprite? picture)
     {
         var image = UiFactory.Image(panel, name, T.Palette.Accent, T.Sprites.Circle, sliced: false);
@@ -114,7 +116,7 @@ public static class SalonDecorLayerSettingsView
         toggle.enabledSprite = T.Sprites.Circle;
         toggle.disabledSprite = T.Sprites.CircleOutline;
         var icon = UiFactory.Image(image.SceneObject, "Icon", Color32.White, picture, sliced: false);
-        icon.RectTransform.Place(TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(SwitchSize - 12, SwitchSize - 12));
+        icon.RectTransform.Place(TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(SwitchPictureSize, SwitchPictureSize));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         icon.SceneObject.SetActive(picture != null);
