@@ -27,7 +27,8 @@
 //
 // SMAA_LISTED draws passes 2, 4 and 5 over a list of pixels instead of in place: fragment (x, y)
 // of the target shades the pixel whose coordinates texel (x, y) of "_PixelTex" holds (see
-// ShadedPixel), and writes no marks that count. Packed together, the pixels with edges fill whole
+// ShadedPixel), and writes no marks that count; pass 5 then reads the weights gathered for it in
+// texel (x, y) of "_BlendList". Packed together, the pixels with edges fill whole
 // blocks of the software renderer, which in place are mostly pixels without one, shaded for nothing.
 //
 // With SMAA_LISTED, SMAA_TOP_EDGES and SMAA_LEFT_EDGES shade pass 4 for pixels with an edge on
@@ -133,6 +134,11 @@ void main()
 #include "Hidden/Smaa.glsl"
 uniform sampler2D _MainTex;
 uniform sampler2D _BlendTex;
+#if defined(SMAA_LISTED)
+// The weights each listed pixel reads, gathered into its texel of the list: r its own top, g its bottom neighbour's
+// towards it, b its own left, a its right neighbour's towards it.
+uniform sampler2D _BlendList;
+#endif
 
 vec4 Colour(ivec2 p)
 {
@@ -142,13 +148,21 @@ vec4 Colour(ivec2 p)
 void main()
 {
     ivec2 p = ShadedPixel();
-    ivec2 size = PictureSize();
     vec4 c = Colour(p);
+#if defined(SMAA_LISTED)
+    vec4 gathered = texelFetch(_BlendList, ivec2(gl_FragCoord.xy), 0);
+    float top = gathered.r;
+    float left = gathered.b;
+    float bottom = gathered.g;
+    float right = gathered.a;
+#else
+    ivec2 size = PictureSize();
     vec4 own = texelFetch(_BlendTex, p, 0);
     float top = own.r;
     float left = own.b;
     float bottom = p.y + 1 < size.y ? texelFetch(_BlendTex, p + ivec2(0, 1), 0).g : 0.0;
     float right = p.x + 1 < size.x ? texelFetch(_BlendTex, p + ivec2(1, 0), 0).a : 0.0;
+#endif
     if (top + left + bottom + right < 1e-5)
     {
         finalColor = c;

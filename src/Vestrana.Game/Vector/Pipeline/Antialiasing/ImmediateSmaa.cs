@@ -117,6 +117,19 @@ public sealed class ImmediateSmaa
     private Color32[] _edgesBox = [];
     private Color32[] _weightsBox = [];
     private Color32[] _outputArea = [];
+    // A listed render's edges and weights over the box of its list, transparent black but where it scattered them (the
+    // pixels scattered are put back to it after use); the weights' gathered for the blending of each pixel listed, and
+    // the picture's pixels the output writes over.
+    private Color32[] _renderEdges = [];
+    private Color32[] _renderWeights = [];
+    private CpuTexture? _blendList;
+    private Color32[] _pictureUnder = [];
+    // A listed render's weights not yet written into their texture, over this box, at the first pending pixels of
+    // _edged: only a change rendered next reads them there.
+    private RectInt _weightsPendingBox;
+    private int _weightsPending;
+    // The work area whose tiles LastDrawnAreas finds in the picture read back, when a listed render did not need them.
+    private RectInt? _tilesOf;
 
     /// <param name="reusableRt1">Edges, then the output; of the work size; owned by this object from now on.</param>
     /// <param name="reusableRt2">
@@ -185,8 +198,22 @@ public sealed class ImmediateSmaa
     /// <summary>The pixels the last render by tiles listed for its edges and weights; 0 when it shaded its passes in place.</summary>
     internal int LastListedPixels { get; private set; }
 
-    /// <summary>The tiles the last <see cref="Render(RenderTexture, RectInt)"/> drew its passes over, as rectangles of pixels; its whole work area when it drew that.</summary>
-    internal IReadOnlyList<RectInt> LastDrawnAreas => _tileAreas;
+    /// <summary>
+    /// The tiles the last <see cref="Render(RenderTexture, RectInt)"/> drew its passes over, as rectangles of pixels; its whole
+    /// work area when it drew that. A render shaded over lists shades only listed pixels inside them.
+    /// </summary>
+    internal IReadOnlyList<RectInt> LastDrawnAreas
+    {
+        get
+        {
+            if (_tilesOf is { } work)
+            {
+                _tilesOf = null;
+                FindTileAreas(work);
+            }
+            return _tileAreas;
+        }
+    }
 
     /// <summary>The work size these textures have; sources must have it too.</summary>
     public int Size => _reusableRt1.Width;
@@ -214,6 +241,8 @@ public sealed class ImmediateSmaa
         _outputIntact = false;
         _edgesIntact = WorkArea.Empty;
         LastListedPixels = 0;
+        DropPendingWeights();
+        _tilesOf = null;
         _changedOutput.Clear();
         _outputChangedInParts = false;
         RectInt full = new(0, 0, Size, Size);
@@ -223,7 +252,7 @@ public sealed class ImmediateSmaa
         _reusableRt1.EnsureCreated();
         _reusableRt2.EnsureCreated();
         _tileAreas.Clear();
-        if (FindTiles(source, work))
+        if (ReadPicture(source, work))
         {
             RenderTiles(source, work, rt1Held, rt2Held);
             return _reusableRt1;
@@ -251,10 +280,10 @@ public sealed class ImmediateSmaa
         return _reusableRt1;
     }
 
-    // Puts into _tileAreas the tiles of the work area whose pixels or the ring around them are not all alike, read back
-    // from the device: a pass over only the tiles' pixels costs as much as reading them all. False, with none found, where
-    // the area is drawn whole: too small, no marks, or no fill on the device.
-    private bool FindTiles(RenderTexture source, RectInt work)
+    // Reads back the picture around the work area, in which FindTileAreas finds the tiles that need the passes: a pass
+    // over only the tiles' pixels costs as much as reading them all. False, with nothing read, where the area is drawn
+    // whole: too small, no marks, or no fill on the device.
+    private bool ReadPicture(RenderTexture source, RectInt work)
     {
         int x0 = work.X / TileSize, y0 = work.Y / TileSize;
         int x1 = (work.XMax + TileSize - 1) / TileSize, y1 = (work.YMax + TileSize - 1) / TileSize;
@@ -268,7 +297,18 @@ public sealed class ImmediateSmaa
         if (_picture.Length < count)
             _picture = new Color32[count];
         source.ReadPixels(read, _picture);
-        ReadOnlySpan<uint> picture = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(_picture.AsSpan(0, count));
+        return true;
+    }
+
+    // Puts into _tileAreas the tiles of the work area whose pixels or the ring around them are not all alike, from the
+    // picture ReadPicture read back.
+    private void FindTileAreas(RectInt work)
+    {
+        _tileAreas.Clear();
+        int x0 = work.X / TileSize, y0 = work.Y / TileSize;
+        int x1 = (work.XMax + TileSize - 1) / TileSize, y1 = (work.YMax + TileSize - 1) / TileSize;
+        RectInt read = WorkArea.Grow(work, 1, Size, Size);
+        ReadOnlySpan<uint> picture = MemoryMarshal.Cast<Color32, uint>(_picture.AsSpan(0, read.Width * read.Height));
         // Each row's runs of tiles, each joined to the rectangle of the row above when that has the same columns.
         int rowStart = 0;
         for (int ty = y0; ty < y1; ty++)
@@ -302,7 +342,6 @@ public sealed class ImmediateSmaa
                 tx = end;
             }
         }
-        return true;
     }
 
     // Whether the pixels of the tile inside the work area, or the ring around them, are not all alike; the picture holds
@@ -352,13 +391,16 @@ public sealed class ImmediateSmaa
         _reusableRt2.MakeReadyForDrawing();
         _rt1Content = work;
         _rt2Content = work;
-        ReadOnlySpan<RectInt> tiles = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_tileAreas);
         if (listing)
         {
+            // Listed, the passes need no tiles: found when asked for.
+            _tilesOf = work;
             RenderListed(source, work, count, written);
             _outputIntact = true;
             return;
         }
+        FindTileAreas(work);
+        ReadOnlySpan<RectInt> tiles = CollectionsMarshal.AsSpan(_tileAreas);
         _smaaMaterial.MainTexture = source;
         DrawEdges(_reusableRt1, tiles);
         _reusableRt1.StopDrawing();
@@ -401,9 +443,16 @@ public sealed class ImmediateSmaa
         _listedMaterial.MainTexture = source;
         ShadeList(PassEdgeDetection, count);
         // Edges, then weights, over the box of the list; both textures hold transparent black around it.
-        ScatterList(listed, box, _reusableRt1);
+        int boxPixels = box.Width * box.Height;
+        EnsureLength(ref _renderEdges, boxPixels);
+        Span<Color32> edges = _renderEdges.AsSpan(0, boxPixels);
+        Scatter(listed, box, edges);
+        _reusableRt1.WritePixels(box, edges);
+        Unscatter(listed, box, edges);
         int edged = ListEdgePixels(listed, out int topBlocks, out int leftBlocks);
         int blended = 0;
+        EnsureLength(ref _renderWeights, boxPixels);
+        Span<Color32> weights = _renderWeights.AsSpan(0, boxPixels);
         if (edged > 0)
         {
             ReadOnlySpan<int> edgePixels = _edged.AsSpan(0, edged);
@@ -419,29 +468,117 @@ public sealed class ImmediateSmaa
                 material.MainTexture = null;
             }
             ReadList(blocksOfEdges);
-            ScatterList(edgePixels, box, _reusableRt2);
+            // Written into their texture only when a change rendered next reads them: the blending takes them gathered.
+            Scatter(edgePixels, box, weights);
+            _weightsPendingBox = box;
+            _weightsPending = edged;
             blended = ListBlended(edgePixels, work);
         }
+        else
+        {
+            // Transparent black over the box, as the fills left around it.
+            _weightsPendingBox = box;
+            _weightsPending = 0;
+        }
         ReadOnlySpan<int> blending = _blending.AsSpan(0, blended);
-        Span<Color32> output = PictureOver(work);
         if (blended > 0)
         {
             if (!EnsureListRoom(blended))
             {
                 // Too many to list: every pixel blended in place (the marks are not those of this picture).
                 _listedMaterial.MainTexture = null;
+                WritePendingWeights();
                 DrawBlending(source, [work], [work], copied: false);
                 return;
             }
-            ShadeBlendingList(source, blending);
-            for (int k = 0; k < blended; k++)
-            {
-                int at = blending[k];
-                output[PixelIndex(at, work)] = _listedBack[ListTexel(k)];
-            }
+            ShadeBlendingList(source, blending, weights, box);
         }
         _listedMaterial.MainTexture = null;
-        _reusableRt1.WritePixels(work, output);
+        WriteOutput(work, blending);
+    }
+
+    // The output over the work area: the picture read back with the blended pixels, which the last listed pass shaded,
+    // written over it. Where the ring the picture was read with is transparent black, as the output is outside the work
+    // area, the picture is written as it was read, the blended pixels put into it for the write and taken out after.
+    private void WriteOutput(RectInt work, ReadOnlySpan<int> blending)
+    {
+        RectInt read = WorkArea.Grow(work, 1, Size, Size);
+        Span<Color32> picture = _picture.AsSpan(0, read.Width * read.Height);
+        if (!RingIsClear(picture, read, work))
+        {
+            Span<Color32> output = PictureOver(work);
+            for (int k = 0; k < blending.Length; k++)
+                output[PixelIndex(blending[k], work)] = _listedBack[ListTexel(k)];
+            _reusableRt1.WritePixels(work, output);
+            return;
+        }
+        EnsureLength(ref _pictureUnder, blending.Length);
+        for (int k = 0; k < blending.Length; k++)
+        {
+            ref Color32 pixel = ref picture[PixelIndex(blending[k], read)];
+            _pictureUnder[k] = pixel;
+            pixel = _listedBack[ListTexel(k)];
+        }
+        _reusableRt1.WritePixels(read, picture);
+        for (int k = 0; k < blending.Length; k++)
+            picture[PixelIndex(blending[k], read)] = _pictureUnder[k];
+    }
+
+    // Whether the pixels of `read` outside the work area are all transparent black.
+    private static bool RingIsClear(ReadOnlySpan<Color32> picture, RectInt read, RectInt work)
+    {
+        ReadOnlySpan<uint> p = MemoryMarshal.Cast<Color32, uint>(picture);
+        if (read.Y < work.Y && p.Slice(0, read.Width).ContainsAnyExcept(0u))
+            return false;
+        if (read.YMax > work.YMax && p.Slice((read.Height - 1) * read.Width, read.Width).ContainsAnyExcept(0u))
+            return false;
+        for (int y = 0; y < read.Height; y++)
+        {
+            if (read.X < work.X && p[y * read.Width] != 0)
+                return false;
+            if (read.XMax > work.XMax && p[y * read.Width + read.Width - 1] != 0)
+                return false;
+        }
+        return true;
+    }
+
+    // What the last listed pass gave each pixel of the list, into a buffer laid out over the box, transparent black elsewhere.
+    private void Scatter(ReadOnlySpan<int> listed, RectInt box, Span<Color32> into)
+    {
+        for (int k = 0; k < listed.Length; k++)
+            into[PixelIndex(listed[k], box)] = _listedBack[ListTexel(k)];
+    }
+
+    // The buffer back to transparent black, for the next scatter.
+    private static void Unscatter(ReadOnlySpan<int> listed, RectInt box, Span<Color32> into)
+    {
+        foreach (int at in listed)
+            into[PixelIndex(at, box)] = default;
+    }
+
+    // The weights of the last listed render into their texture, where a change rendered next reads them; false where the
+    // texture refuses them (a drawing limit set since), and then the output is no longer taken as intact.
+    private bool WritePendingWeights()
+    {
+        if (_weightsPendingBox.Width <= 0)
+            return true;
+        RectInt box = _weightsPendingBox;
+        Span<Color32> weights = _renderWeights.AsSpan(0, box.Width * box.Height);
+        bool written = _reusableRt2.WritePixels(box, weights);
+        DropPendingWeights();
+        if (!written)
+            _outputIntact = false;
+        return written;
+    }
+
+    private void DropPendingWeights()
+    {
+        if (_weightsPendingBox.Width <= 0)
+            return;
+        RectInt box = _weightsPendingBox;
+        Unscatter(_edged.AsSpan(0, _weightsPending), box, _renderWeights.AsSpan(0, box.Width * box.Height));
+        _weightsPendingBox = WorkArea.Empty;
+        _weightsPending = 0;
     }
 
     // Puts into _edged the pixels of the list the edge pass just gave an edge, the only ones with weights: those with an
@@ -493,10 +630,12 @@ public sealed class ImmediateSmaa
         if (_pixelList == null || _pixelList.Height < rows)
         {
             _pixelList?.Release();
+            _blendList?.Release();
             if (_listedWeights is { IsCreated: true } smaller)
                 smaller.Release();
             int height = Math.Min(RenderTexture.MaxSize, Math.Max(rows, 2 * (_pixelList?.Height ?? 16)));
             _pixelList = new CpuTexture(ListWidth, height, TextureFilter.Point) { Name = $"Antialiasing {Size} pixel list" };
+            _blendList = new CpuTexture(ListWidth, height, TextureFilter.Point) { Name = $"Antialiasing {Size} blended pixels' weights" };
             _listedWeights = new RenderTexture(ListWidth, height, false, TextureFilter.Point)
             {
                 Name = $"Antialiasing {Size} listed pixels", SharesFramebuffer = false,
@@ -510,16 +649,32 @@ public sealed class ImmediateSmaa
     // A listed pixel's place in a buffer laid out over `box`: pixels are listed as x | y << 16.
     private static int PixelIndex(int at, RectInt box) => ((at >>> 16) - box.Y) * box.Width + (at & 0xFFFF) - box.X;
 
-    // The blending of the source by the weights held, shaded over the listed pixels into the list texture.
-    private void ShadeBlendingList(RenderTexture source, ReadOnlySpan<int> blending)
+    // The blending of the source by the weights in `weights` (laid out over `held`, transparent black outside it), shaded
+    // over the listed pixels into the list texture. Each pixel's weights the blending reads (its own across its top and
+    // left borders, its bottom neighbour's and its right one's towards it) go gathered into a texel of their own.
+    private void ShadeBlendingList(RenderTexture source, ReadOnlySpan<int> blending, ReadOnlySpan<Color32> weights, RectInt held)
     {
         WriteList(blending);
+        int blocks = ListBlocks(blending.Length);
+        Span<Color32> gathered = _blendList!.Image.Pixels.AsSpan(0, ListRows(blocks) * ListWidth);
+        for (int k = 0; k < blocks * ListBlock; k++)
+        {
+            int at = blending[Math.Min(k, blending.Length - 1)];
+            int x = at & 0xFFFF, y = at >>> 16;
+            Color32 own = WeightAt(weights, held, x, y);
+            byte bottom = y + 1 < Size ? WeightAt(weights, held, x, y + 1).G : (byte)0;
+            byte right = x + 1 < Size ? WeightAt(weights, held, x + 1, y).A : (byte)0;
+            gathered[ListTexel(k)] = new Color32(own.R, bottom, own.B, right);
+        }
+        _blendList.MarkDirty(new RectInt(0, 0, ListWidth, ListRows(blocks)));
         _listedMaterial!.MainTexture = source;
-        _listedMaterial.SetTexture("_BlendTex", _reusableRt2);
+        _listedMaterial.SetTexture("_BlendList", _blendList);
         ShadeList(PassNeighborhoodBlending, blending.Length);
-        _listedMaterial.SetTexture("_BlendTex", null);
         _listedMaterial.MainTexture = null;
     }
+
+    private static Color32 WeightAt(ReadOnlySpan<Color32> weights, RectInt held, int x, int y) =>
+        x >= held.X && y >= held.Y && x < held.XMax && y < held.YMax ? weights[(y - held.Y) * held.Width + x - held.X] : default;
 
     private void WriteList(ReadOnlySpan<int> listed)
     {
@@ -579,24 +734,6 @@ public sealed class ImmediateSmaa
         int shaded = rows * ListWidth;
         EnsureLength(ref _listedBack, shaded);
         _listedWeights!.ReadPixels(new RectInt(0, 0, ListWidth, rows), _listedBack);
-    }
-
-    // What the last listed pass gave each pixel of the list, in place over the box and transparent black around them,
-    // written into the texture; returns the box's pixels.
-    private Span<Color32> ScatterList(ReadOnlySpan<int> listed, RectInt box, RenderTexture into)
-    {
-        int boxPixels = box.Width * box.Height;
-        ref Color32[] buffer = ref ReferenceEquals(into, _reusableRt1) ? ref _edgesBox : ref _weightsBox;
-        EnsureLength(ref buffer, boxPixels);
-        Span<Color32> pixels = buffer.AsSpan(0, boxPixels);
-        pixels.Clear();
-        for (int k = 0; k < listed.Length; k++)
-        {
-            int at = listed[k];
-            pixels[PixelIndex(at, box)] = _listedBack[ListTexel(k)];
-        }
-        into.WritePixels(box, pixels);
-        return pixels;
     }
 
     // Puts into _blending the pixels of the work area the blending changes, from the weights of the edge pixels just
@@ -948,7 +1085,7 @@ public sealed class ImmediateSmaa
         {
             ReadOnlySpan<int> blending = _blending.AsSpan(0, blended);
             _listedMaterial ??= MakeListedMaterial();
-            ShadeBlendingList(source, blending);
+            ShadeBlendingList(source, blending, weights, held);
             // Over the source read back, which the output areas take as the device's copy would have given them.
             for (int k = 0; k < blended; k++)
             {
@@ -1209,7 +1346,7 @@ public sealed class ImmediateSmaa
     {
         ArgumentNullException.ThrowIfNull(source);
         if (!_outputIntact || !_reusableRt2.HasDepth || !_reusableRt1.IsCreated || !_reusableRt2.IsCreated
-            || ReferenceEquals(source, _reusableRt1) || ReferenceEquals(source, _reusableRt2))
+            || ReferenceEquals(source, _reusableRt1) || ReferenceEquals(source, _reusableRt2) || !WritePendingWeights())
             return Render(source, area);
         // The weights change where their lines reach changed edges, the output where it reads changed weights or source,
         // and the edges are drawn again wherever the new weights read them. Every pass gives each pixel it draws its value
@@ -1463,6 +1600,11 @@ public sealed class ImmediateSmaa
             listed.Release();
         _pixelList?.Release();
         _pixelList = null;
+        _blendList?.Release();
+        _blendList = null;
+        DropPendingWeights();
+        _tilesOf = null;
+        _tileAreas.Clear();
         _picture = [];
     }
 }
