@@ -38,9 +38,10 @@ public sealed class ImmediateSmaa
     public const string KeywordLeftEdges = "SMAA_LEFT_EDGES";
 
     // The list of pixels whose weights are shaded: rows of blocks of 4 x 4 texels, as the software renderer shades, this wide.
+    // The software renderer hands its threads tiles of 64 x 64: as wide as 16 of them, a list of a few rows keeps them all busy.
     private const int ListBlockSide = 4;
     private const int ListBlock = ListBlockSide * ListBlockSide;
-    private const int ListWidth = 256;
+    private const int ListWidth = 1024;
     private const int ListBlocksAcross = ListWidth / ListBlockSide;
     // A channel's byte difference from which it may make an edge: the edge pass's threshold of 0.1 lies between 25 and 26 / 255.
     private const int ListThreshold = 25;
