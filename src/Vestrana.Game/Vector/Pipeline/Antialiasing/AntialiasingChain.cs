@@ -130,7 +130,7 @@ public sealed class AntialiasingChain
             return workTexture;
         // The SSAA's source is the SMAA's output when there is one, which a change moves within the SMAA's reach.
         bool holds = ssaaChanged != null && SsaaOutputApply >= 0 && _ssaa.Output.ContentVersion == _ssaaOutputVersion;
-        RenderTexture result = !holds || ssaaChanged is not { } sc ? _ssaa.Render(workTexture, area)
+        RenderTexture result = !holds || ssaaChanged is not { } sc ? RenderSsaa(workTexture, area)
             : _smaa == null ? _ssaa.RenderChanged(workTexture, sc)
             : SmaaDrawnSince(SsaaOutputApply) is { } smaaDrawn ? _ssaa.RenderChanged(workTexture, smaaDrawn)
             : _ssaa.RenderChanged(workTexture, WorkArea.Grow(sc, ImmediateSmaa.ChangeReach, WorkTextureSize, WorkTextureSize));
@@ -138,6 +138,21 @@ public sealed class AntialiasingChain
         _ssaaOutputVersion = result.ContentVersion;
         return result;
     }
+
+    // The whole SSAA of the picture, filtered from the SMAA's output pixels where the SMAA still holds them on the CPU.
+    private RenderTexture RenderSsaa(RenderTexture workTexture, RectInt area) =>
+        DownscalesHeldPixels && _smaa != null && ReferenceEquals(workTexture, _smaa.Output) && _smaa.TryGetOutputPixels(out ReadOnlySpan<Color32> pixels, out RectInt rect)
+            ? _ssaa!.Render(workTexture, area, pixels, rect)
+            : _ssaa!.Render(workTexture, area);
+
+    /// <summary>
+    /// Whether the SSAA after a SMAA shaded over lists filters the SMAA's output from its pixels on the CPU (on unless a
+    /// test or benchmark compares with the device's filter). The pictures are the same.
+    /// </summary>
+    internal bool DownscalesHeldPixels { get; set; } = true;
+
+    /// <summary>Whether the last <see cref="Apply(RenderTexture)"/>'s SSAA filtered the SMAA's output on the CPU.</summary>
+    internal bool LastSsaaFilteredHeldPixels => _ssaa?.FilteredHeldPixels ?? false;
 
     // Where the SMAA output of this call and of the one before differ from the output they were drawn over (that of the
     // call in `From`); a list only when the SMAA drew around a change alone. A handed-over SSAA output comes back holding

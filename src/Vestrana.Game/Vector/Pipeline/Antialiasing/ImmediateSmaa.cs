@@ -131,6 +131,13 @@ public sealed class ImmediateSmaa
     private int _weightsPending;
     // The work area whose tiles LastDrawnAreas finds in the picture read back, when a listed render did not need them.
     private RectInt? _tilesOf;
+    // After a listed render, the output it wrote over this rectangle, in the picture read back (the first
+    // _pictureUnder count pixels of _blending written into it, what they were kept in _pictureUnder) or in _outputArea;
+    // the output's content version then.
+    private RectInt _outputPixels;
+    private bool _outputInPicture;
+    private int _pictureUnderCount;
+    private long _outputPixelsVersion = -1;
 
     /// <param name="reusableRt1">Edges, then the output; of the work size; owned by this object from now on.</param>
     /// <param name="reusableRt2">
@@ -210,6 +217,7 @@ public sealed class ImmediateSmaa
             if (_tilesOf is { } work)
             {
                 _tilesOf = null;
+                RestorePicture();
                 FindTileAreas(work);
             }
             return _tileAreas;
@@ -244,6 +252,7 @@ public sealed class ImmediateSmaa
         LastListedPixels = 0;
         DropPendingWeights();
         _tilesOf = null;
+        ForgetOutputPixels();
         _changedOutput.Clear();
         _outputChangedInParts = false;
         RectInt full = new(0, 0, Size, Size);
@@ -500,7 +509,8 @@ public sealed class ImmediateSmaa
 
     // The output over the work area: the picture read back with the blended pixels, which the last listed pass shaded,
     // written over it. Where the ring the picture was read with is transparent black, as the output is outside the work
-    // area, the picture is written as it was read, the blended pixels put into it for the write and taken out after.
+    // area, the picture is written as it was read, the blended pixels put into it (what they were kept, for the tiles).
+    // The pixels written stay at hand for the downscale that follows (see TryGetOutputPixels).
     private void WriteOutput(RectInt work, ReadOnlySpan<int> blending)
     {
         RectInt read = WorkArea.Grow(work, 1, Size, Size);
@@ -511,6 +521,7 @@ public sealed class ImmediateSmaa
             for (int k = 0; k < blending.Length; k++)
                 output[PixelIndex(blending[k], work)] = _listedBack[ListTexel(k)];
             _reusableRt1.WritePixels(work, output);
+            NoteOutputPixels(work, inPicture: false);
             return;
         }
         EnsureLength(ref _pictureUnder, blending.Length);
@@ -520,9 +531,51 @@ public sealed class ImmediateSmaa
             _pictureUnder[k] = pixel;
             pixel = _listedBack[ListTexel(k)];
         }
+        _pictureUnderCount = blending.Length;
         _reusableRt1.WritePixels(read, picture);
-        for (int k = 0; k < blending.Length; k++)
-            picture[PixelIndex(blending[k], read)] = _pictureUnder[k];
+        NoteOutputPixels(read, inPicture: true);
+    }
+
+    private void NoteOutputPixels(RectInt rect, bool inPicture)
+    {
+        _outputPixels = rect;
+        _outputInPicture = inPicture;
+        _outputPixelsVersion = _reusableRt1.ContentVersion;
+    }
+
+    // The picture read back as it was, where the output was written over it; the output's pixels are no longer at hand.
+    private void RestorePicture()
+    {
+        if (_outputInPicture)
+        {
+            RectInt read = _outputPixels;
+            for (int k = 0; k < _pictureUnderCount; k++)
+                _picture[PixelIndex(_blending[k], read)] = _pictureUnder[k];
+        }
+        ForgetOutputPixels();
+    }
+
+    private void ForgetOutputPixels()
+    {
+        _outputInPicture = false;
+        _pictureUnderCount = 0;
+        _outputPixelsVersion = -1;
+    }
+
+    /// <summary>
+    /// The output of the last render, when it was shaded over lists and the output still holds it: its pixels over
+    /// <paramref name="rect"/> (rows one after another), transparent black outside it. False when not at hand.
+    /// </summary>
+    internal bool TryGetOutputPixels(out ReadOnlySpan<Color32> pixels, out RectInt rect)
+    {
+        rect = _outputPixels;
+        if (_outputPixelsVersion < 0 || _outputPixelsVersion != _reusableRt1.ContentVersion || !_reusableRt1.IsCreated)
+        {
+            pixels = default;
+            return false;
+        }
+        pixels = (_outputInPicture ? _picture : _outputArea).AsSpan(0, rect.Width * rect.Height);
+        return true;
     }
 
     // Whether the pixels of `read` outside the work area are all transparent black.
@@ -1349,6 +1402,8 @@ public sealed class ImmediateSmaa
         if (!_outputIntact || !_reusableRt2.HasDepth || !_reusableRt1.IsCreated || !_reusableRt2.IsCreated
             || ReferenceEquals(source, _reusableRt1) || ReferenceEquals(source, _reusableRt2) || !WritePendingWeights())
             return Render(source, area);
+        // The live passes reuse the lists the output's pixels were written from.
+        RestorePicture();
         // The weights change where their lines reach changed edges, the output where it reads changed weights or source,
         // and the edges are drawn again wherever the new weights read them. Every pass gives each pixel it draws its value
         // whatever the texture held, so the rectangles may overlap, and none of them needs to stay inside the picture's area.
@@ -1579,6 +1634,7 @@ public sealed class ImmediateSmaa
     {
         _outputIntact = intoHoldsOutput;
         _outputChangedInParts = false;
+        RestorePicture();
         _reusableRt1.ExchangeContent(into);
         RectInt given = _rt1Content;
         _rt1Content = intoHeld;
@@ -1606,6 +1662,7 @@ public sealed class ImmediateSmaa
         DropPendingWeights();
         _tilesOf = null;
         _tileAreas.Clear();
+        ForgetOutputPixels();
         _picture = [];
     }
 }

@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Vector.Pipeline.Builders;
 
@@ -24,6 +27,10 @@ public sealed class ImmediateSsaa
 
     private readonly RenderTexture _reusableDownscaledRt;
     private readonly Material _downscaleMaterial;
+    private readonly bool _box;
+    // The output filtered on the CPU and two source rows, grown on use.
+    private Color32[] _filtered = [];
+    private uint[] _rowAbove = [], _rowBelow = [];
     // Where the output may hold anything but transparent black; at first, anywhere.
     private RectInt _outputContent;
 
@@ -38,10 +45,14 @@ public sealed class ImmediateSsaa
         _downscaleMaterial.SetFloat("_ResizeHeight", reusableDownscaledRt.Height);
         _downscaleMaterial.SetFloat("_Sharpness", sharpness);
         _downscaleMaterial.SetFloat("_SampleDistance", SampleDistance);
-        if (sharpness >= 1)
+        _box = sharpness >= 1;
+        if (_box)
             _downscaleMaterial.EnableKeyword(KeywordBox);
         _outputContent = WorkArea.Full(reusableDownscaledRt);
     }
+
+    /// <summary>Whether the last render filtered the source from pixels the caller held, on the CPU.</summary>
+    internal bool FilteredHeldPixels { get; private set; }
 
     /// <summary>The output texture; its picture stays valid until the next <see cref="Render"/>.</summary>
     public RenderTexture Output => _reusableDownscaledRt;
@@ -65,6 +76,7 @@ public sealed class ImmediateSsaa
         ArgumentNullException.ThrowIfNull(source);
         if (ReferenceEquals(source, _reusableDownscaledRt))
             throw new ArgumentException("ImmediateSsaa::Render: the source is the output texture", nameof(source));
+        FilteredHeldPixels = false;
         RenderTexture output = _reusableDownscaledRt;
         RectInt work = TapsReaching(source, area);
         RectInt held = output.IsCreated ? _outputContent : WorkArea.Full(output);
@@ -80,6 +92,100 @@ public sealed class ImmediateSsaa
     }
 
     /// <summary>
+    /// <see cref="Render(RenderTexture, RectInt)"/> of a source whose pixels the caller holds: <paramref name="pixels"/> over
+    /// <paramref name="pixelsRect"/>, rows one after another, the source transparent black outside it. The box alone, from
+    /// a source twice the output's size, is filtered on the CPU and written into the output, with the bytes the device's
+    /// filter gives: each output pixel is the mean of its two source rows' means, each mean rounded up (halves of 8-bit
+    /// texels, as the device mixes them). Otherwise, or where the output takes no writes, drawn as that render.
+    /// </summary>
+    internal RenderTexture Render(RenderTexture source, RectInt area, ReadOnlySpan<Color32> pixels, RectInt pixelsRect)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        RenderTexture output = _reusableDownscaledRt;
+        if (!_box || ReferenceEquals(source, output) || source.Width != 2 * output.Width || source.Height != 2 * output.Height
+            || pixels.Length < pixelsRect.Width * pixelsRect.Height || output.DrawingLimit != null)
+            return Render(source, area);
+        RectInt work = TapsReaching(source, area);
+        RectInt held = output.IsCreated ? _outputContent : WorkArea.Full(output);
+        output.EnsureCreated();
+        if (!WorkArea.Contains(work, held))
+            output.Clear(Color32.Transparent, held);
+        _outputContent = work;
+        if (WorkArea.IsEmpty(work))
+            return output;
+        int count = work.Width * work.Height;
+        if (_filtered.Length < count)
+            _filtered = new Color32[Math.Max(count, 2 * _filtered.Length)];
+        Span<uint> filtered = MemoryMarshal.Cast<Color32, uint>(_filtered.AsSpan(0, count));
+        int across = 2 * work.Width;
+        if (_rowAbove.Length < across + 16)
+        {
+            _rowAbove = new uint[across + 16];
+            _rowBelow = new uint[across + 16];
+        }
+        ReadOnlySpan<uint> source32 = MemoryMarshal.Cast<Color32, uint>(pixels);
+        for (int y = 0; y < work.Height; y++)
+        {
+            int sy = 2 * (work.Y + y);
+            SourceRow(source32, pixelsRect, sy, 2 * work.X, across, _rowAbove);
+            SourceRow(source32, pixelsRect, sy + 1, 2 * work.X, across, _rowBelow);
+            FilterRow(_rowAbove, _rowBelow, filtered.Slice(y * work.Width, work.Width));
+        }
+        FilteredHeldPixels = output.WritePixels(work, _filtered.AsSpan(0, count));
+        if (!FilteredHeldPixels)
+            Draw(source, work);
+        return output;
+    }
+
+    // Source row y from column x, `across` pixels, transparent black outside the pixels held.
+    private static void SourceRow(ReadOnlySpan<uint> pixels, RectInt rect, int y, int x, int across, Span<uint> into)
+    {
+        Span<uint> row = into[..across];
+        row.Clear();
+        if (y < rect.Y || y >= rect.YMax)
+            return;
+        int from = Math.Max(x, rect.X), to = Math.Min(x + across, rect.XMax);
+        if (to > from)
+            pixels.Slice((y - rect.Y) * rect.Width + from - rect.X, to - from).CopyTo(row.Slice(from - x));
+    }
+
+    // Each output pixel from the two pixels above and the two below it, channel by channel: the mean of the means of each
+    // pair, every mean rounded up.
+    private static void FilterRow(ReadOnlySpan<uint> above, ReadOnlySpan<uint> below, Span<uint> into)
+    {
+        int i = 0;
+        if (Avx2.IsSupported)
+        {
+            for (; i + 8 <= into.Length; i += 8)
+            {
+                Vector256<byte> top = PairMeans(Vector256.Create(above.Slice(2 * i, 8)), Vector256.Create(above.Slice(2 * i + 8, 8)));
+                Vector256<byte> bottom = PairMeans(Vector256.Create(below.Slice(2 * i, 8)), Vector256.Create(below.Slice(2 * i + 8, 8)));
+                // The pair means come lane by lane: pixels 0, 1, 4, 5 | 2, 3, 6, 7.
+                Vector256<ulong> mean = Avx2.Average(top, bottom).AsUInt64();
+                Avx2.Permute4x64(mean, 0b11_01_10_00).AsUInt32().CopyTo(into.Slice(i, 8));
+            }
+        }
+        for (; i < into.Length; i++)
+        {
+            uint a = above[2 * i], b = above[2 * i + 1], c = below[2 * i], d = below[2 * i + 1], result = 0;
+            for (int shift = 0; shift < 32; shift += 8)
+            {
+                uint t = ((a >> shift & 0xFF) + (b >> shift & 0xFF) + 1) >> 1;
+                uint u = ((c >> shift & 0xFF) + (d >> shift & 0xFF) + 1) >> 1;
+                result |= ((t + u + 1) >> 1) << shift;
+            }
+            into[i] = result;
+        }
+    }
+
+    // The rounded-up means of pixels 2k and 2k + 1 of sixteen, in the order 0, 1, 4, 5, 2, 3, 6, 7.
+    private static Vector256<byte> PairMeans(Vector256<uint> first, Vector256<uint> second)
+    {
+        Vector256<float> a = first.AsSingle(), b = second.AsSingle();
+        return Avx2.Average(Avx.Shuffle(a, b, 0b10_00_10_00).AsByte(), Avx.Shuffle(a, b, 0b11_01_11_01).AsByte());
+    }
+
+    /// <summary>
     /// <see cref="Render(RenderTexture, RectInt)"/> of a source that differs from the one the output was filtered from
     /// only inside <paramref name="changed"/> (in source pixels), for a caller that knows the output holds that picture:
     /// only the output pixels whose taps reach the change are drawn again, which gives the same picture.
@@ -88,6 +194,7 @@ public sealed class ImmediateSsaa
     {
         ArgumentNullException.ThrowIfNull(source);
         RenderTexture output = _reusableDownscaledRt;
+        FilteredHeldPixels = false;
         if (!output.IsCreated)
             return Render(source);
         if (ReferenceEquals(source, output))
@@ -109,6 +216,7 @@ public sealed class ImmediateSsaa
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(parts);
         RenderTexture output = _reusableDownscaledRt;
+        FilteredHeldPixels = false;
         if (!output.IsCreated)
             return Render(source);
         if (ReferenceEquals(source, output))
