@@ -112,21 +112,24 @@ public sealed class ImmediateSmaa
     private int[] _listed = [];
     private int[] _edged = [];
     private int[] _blending = [];
-    private ulong[] _blendBits = [];
+    // Over the work area, 1 + each blended pixel's place in _blending (0: not blended), and the weights gathered for each.
+    private int[] _blendSlots = [];
+    private uint[] _gathered = [];
     private ulong[] _rowBits = [];
     private Color32[] _listedBack = [];
     private Color32[] _edgesBox = [];
     private Color32[] _weightsBox = [];
     private Color32[] _outputArea = [];
     // A listed render's edges and weights over the box of its list, transparent black but where it scattered them (the
-    // pixels scattered are put back to it after use); the weights' gathered for the blending of each pixel listed, and
-    // the picture's pixels the output writes over.
+    // pixels scattered are put back to it after use), the weights of its edge pixels in their order, the texture of the
+    // weights gathered for the blending of each pixel listed, and the picture's pixels the output writes over.
     private Color32[] _renderEdges = [];
     private Color32[] _renderWeights = [];
+    private Color32[] _edgedWeights = [];
     private CpuTexture? _blendList;
     private Color32[] _pictureUnder = [];
     // A listed render's weights not yet written into their texture, over this box, at the first pending pixels of
-    // _edged: only a change rendered next reads them there.
+    // _edged (held in _edgedWeights): only a change rendered next reads them there.
     private RectInt _weightsPendingBox;
     private int _weightsPending;
     // The work area whose tiles LastDrawnAreas finds in the picture read back, when a listed render did not need them.
@@ -461,8 +464,6 @@ public sealed class ImmediateSmaa
         Unscatter(listed, box, edges);
         int edged = ListEdgePixels(listed, out int topBlocks, out int leftBlocks);
         int blended = 0;
-        EnsureLength(ref _renderWeights, boxPixels);
-        Span<Color32> weights = _renderWeights.AsSpan(0, boxPixels);
         if (edged > 0)
         {
             ReadOnlySpan<int> edgePixels = _edged.AsSpan(0, edged);
@@ -479,7 +480,9 @@ public sealed class ImmediateSmaa
             }
             ReadList(blocksOfEdges);
             // Written into their texture only when a change rendered next reads them: the blending takes them gathered.
-            Scatter(edgePixels, box, weights);
+            EnsureLength(ref _edgedWeights, edged);
+            for (int k = 0; k < edged; k++)
+                _edgedWeights[k] = _listedBack[ListTexel(k)];
             _weightsPendingBox = box;
             _weightsPending = edged;
             blended = ListBlended(edgePixels, work);
@@ -501,7 +504,7 @@ public sealed class ImmediateSmaa
                 DrawBlending(source, [work], [work], copied: false);
                 return;
             }
-            ShadeBlendingList(source, blending, weights, box);
+            ShadeBlendingList(source, blending, _gathered.AsSpan(0, blended));
         }
         _listedMaterial.MainTexture = null;
         WriteOutput(work, blending);
@@ -603,6 +606,12 @@ public sealed class ImmediateSmaa
             into[PixelIndex(listed[k], box)] = _listedBack[ListTexel(k)];
     }
 
+    private static void Scatter(ReadOnlySpan<int> listed, ReadOnlySpan<Color32> values, RectInt box, Span<Color32> into)
+    {
+        for (int k = 0; k < listed.Length; k++)
+            into[PixelIndex(listed[k], box)] = values[k];
+    }
+
     // The buffer back to transparent black, for the next scatter.
     private static void Unscatter(ReadOnlySpan<int> listed, RectInt box, Span<Color32> into)
     {
@@ -617,8 +626,12 @@ public sealed class ImmediateSmaa
         if (_weightsPendingBox.Width <= 0)
             return true;
         RectInt box = _weightsPendingBox;
+        EnsureLength(ref _renderWeights, box.Width * box.Height);
         Span<Color32> weights = _renderWeights.AsSpan(0, box.Width * box.Height);
+        ReadOnlySpan<int> edged = _edged.AsSpan(0, _weightsPending);
+        Scatter(edged, _edgedWeights.AsSpan(0, _weightsPending), box, weights);
         bool written = _reusableRt2.WritePixels(box, weights);
+        Unscatter(edged, box, weights);
         DropPendingWeights();
         if (!written)
             _outputIntact = false;
@@ -627,10 +640,6 @@ public sealed class ImmediateSmaa
 
     private void DropPendingWeights()
     {
-        if (_weightsPendingBox.Width <= 0)
-            return;
-        RectInt box = _weightsPendingBox;
-        Unscatter(_edged.AsSpan(0, _weightsPending), box, _renderWeights.AsSpan(0, box.Width * box.Height));
         _weightsPendingBox = WorkArea.Empty;
         _weightsPending = 0;
     }
@@ -703,28 +712,37 @@ public sealed class ImmediateSmaa
     // A listed pixel's place in a buffer laid out over `box`: pixels are listed as x | y << 16.
     private static int PixelIndex(int at, RectInt box) => ((at >>> 16) - box.Y) * box.Width + (at & 0xFFFF) - box.X;
 
-    // The blending of the source by the weights in `weights` (laid out over `held`, transparent black outside it), shaded
-    // over the listed pixels into the list texture. Each pixel's weights the blending reads (its own across its top and
-    // left borders, its bottom neighbour's and its right one's towards it) go gathered into a texel of their own.
-    private void ShadeBlendingList(RenderTexture source, ReadOnlySpan<int> blending, ReadOnlySpan<Color32> weights, RectInt held)
+    // The blending of the source, shaded over the listed pixels into the list texture, by the weights gathered for each:
+    // its own across its top and left borders (r, b), its bottom neighbour's and its right one's towards it (g, a).
+    private void ShadeBlendingList(RenderTexture source, ReadOnlySpan<int> blending, ReadOnlySpan<uint> gathered)
     {
         WriteList(blending);
         int blocks = ListBlocks(blending.Length);
-        Span<Color32> gathered = _blendList!.Image.Pixels.AsSpan(0, ListRows(blocks) * ListWidth);
+        Span<uint> texels = MemoryMarshal.Cast<Color32, uint>(_blendList!.Image.Pixels.AsSpan(0, ListRows(blocks) * ListWidth));
         for (int k = 0; k < blocks * ListBlock; k++)
-        {
-            int at = blending[Math.Min(k, blending.Length - 1)];
-            int x = at & 0xFFFF, y = at >>> 16;
-            Color32 own = WeightAt(weights, held, x, y);
-            byte bottom = y + 1 < Size ? WeightAt(weights, held, x, y + 1).G : (byte)0;
-            byte right = x + 1 < Size ? WeightAt(weights, held, x + 1, y).A : (byte)0;
-            gathered[ListTexel(k)] = new Color32(own.R, bottom, own.B, right);
-        }
+            texels[ListTexel(k)] = gathered[Math.Min(k, blending.Length - 1)];
         _blendList.MarkDirty(new RectInt(0, 0, ListWidth, ListRows(blocks)));
         _listedMaterial!.MainTexture = source;
         _listedMaterial.SetTexture("_BlendList", _blendList);
         ShadeList(PassNeighborhoodBlending, blending.Length);
         _listedMaterial.MainTexture = null;
+    }
+
+    // The weights each of the pixels blended reads, gathered from weights laid out over `held` (transparent black outside it).
+    private Span<uint> Gather(ReadOnlySpan<int> blending, ReadOnlySpan<Color32> weights, RectInt held)
+    {
+        EnsureLength(ref _gathered, blending.Length);
+        Span<uint> gathered = _gathered.AsSpan(0, blending.Length);
+        for (int k = 0; k < blending.Length; k++)
+        {
+            int at = blending[k];
+            int x = at & 0xFFFF, y = at >>> 16;
+            Color32 own = WeightAt(weights, held, x, y);
+            byte bottom = y + 1 < Size ? WeightAt(weights, held, x, y + 1).G : (byte)0;
+            byte right = x + 1 < Size ? WeightAt(weights, held, x + 1, y).A : (byte)0;
+            gathered[k] = own.R | (uint)bottom << 8 | (uint)own.B << 16 | (uint)right << 24;
+        }
+        return gathered;
     }
 
     private static Color32 WeightAt(ReadOnlySpan<Color32> weights, RectInt held, int x, int y) =>
@@ -792,45 +810,44 @@ public sealed class ImmediateSmaa
 
     // Puts into _blending the pixels of the work area the blending changes, from the weights of the edge pixels just
     // shaded: an edge pixel with a weight towards the pixel above or on the left, the pixel above one that gives it a
-    // weight, and the pixel on the left of one that does; each once. Gives their count.
+    // weight, and the pixel on the left of one that does; each once. Into _gathered, the weights each of them reads: its
+    // own across its top and left borders, its bottom neighbour's and its right one's towards it, all of them edge pixels'
+    // (the others have none). Gives their count.
     private int ListBlended(ReadOnlySpan<int> edgePixels, RectInt work)
     {
-        int words = (work.Width + 63) / 64;
-        EnsureLength(ref _blendBits, words * work.Height);
+        EnsureLength(ref _blendSlots, work.Width * work.Height);
         EnsureLength(ref _blending, 3 * edgePixels.Length);
+        EnsureLength(ref _gathered, 3 * edgePixels.Length);
         int count = 0;
         for (int k = 0; k < edgePixels.Length; k++)
         {
-            Color32 w = _listedBack[ListTexel(k)];
+            Color32 w = _edgedWeights[k];
             int at = edgePixels[k], x = at & 0xFFFF, y = at >>> 16;
+            // Little-endian channels: r in the low byte.
             if (w.R != 0 || w.B != 0)
-                count = AddBlended(x, y, work, words, count);
-            if (w.G != 0 && y > 0)
-                count = AddBlended(x, y - 1, work, words, count);
-            if (w.A != 0 && x > 0)
-                count = AddBlended(x - 1, y, work, words, count);
+                _gathered[Slot(x, y, work, ref count)] |= w.R | (uint)w.B << 16;
+            if (w.G != 0 && y > work.Y)
+                _gathered[Slot(x, y - 1, work, ref count)] |= (uint)w.G << 8;
+            if (w.A != 0 && x > work.X)
+                _gathered[Slot(x - 1, y, work, ref count)] |= (uint)w.A << 24;
         }
-        // The bits go back to none for the next render.
+        // The slots go back to none for the next render.
         for (int k = 0; k < count; k++)
-        {
-            int at = _blending[k];
-            _blendBits[((at >>> 16) - work.Y) * words + ((at & 0xFFFF) - work.X) / 64] = 0;
-        }
+            _blendSlots[PixelIndex(_blending[k], work)] = 0;
         return count;
     }
 
-    private int AddBlended(int x, int y, RectInt work, int words, int count)
+    // The place in _blending of a pixel of the work area, added (its gathered weights none yet) if not there.
+    private int Slot(int x, int y, RectInt work, ref int count)
     {
-        if (x < work.X || y < work.Y || x >= work.XMax || y >= work.YMax)
-            return count;
-        int bit = x - work.X;
-        ref ulong word = ref _blendBits[(y - work.Y) * words + bit / 64];
-        ulong mask = 1UL << (bit & 63);
-        if ((word & mask) != 0)
-            return count;
-        word |= mask;
-        _blending[count++] = x | y << 16;
-        return count;
+        ref int slot = ref _blendSlots[(y - work.Y) * work.Width + x - work.X];
+        if (slot == 0)
+        {
+            _blending[count] = x | y << 16;
+            _gathered[count] = 0;
+            slot = ++count;
+        }
+        return slot - 1;
     }
 
     // The picture over the work area, from the copy FindTiles read back.
@@ -1139,7 +1156,7 @@ public sealed class ImmediateSmaa
         {
             ReadOnlySpan<int> blending = _blending.AsSpan(0, blended);
             _listedMaterial ??= MakeListedMaterial();
-            ShadeBlendingList(source, blending, weights, held);
+            ShadeBlendingList(source, blending, Gather(blending, weights, held));
             // Over the source read back, which the output areas take as the device's copy would have given them.
             for (int k = 0; k < blended; k++)
             {
