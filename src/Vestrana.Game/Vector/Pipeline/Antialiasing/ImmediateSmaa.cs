@@ -104,8 +104,8 @@ public sealed class ImmediateSmaa
     private Quad[] _quads = new Quad[16];
     // The passes shaded over lists of pixels (see RenderListed): the list's coordinates, the pixels shaded, the
     // material of the listed passes, the pixels listed for the edges, the weights and the blending (x | y << 16), each
-    // band's bits of the pixels that differ, the pixels read back, the boxes of edges and weights and the output written
-    // into place; made and grown on use.
+    // band's bits of the pixels that differ, the pixels read back (in the list's order, and as the texture holds them),
+    // the boxes of edges and weights and the output written into place; made and grown on use.
     private CpuTexture? _pixelList;
     private RenderTexture? _listedWeights;
     private Material? _listedMaterial, _listedTopMaterial, _listedLeftMaterial;
@@ -117,6 +117,7 @@ public sealed class ImmediateSmaa
     private uint[] _gathered = [];
     private ulong[] _rowBits = [];
     private Color32[] _listedBack = [];
+    private Color32[] _listedRows = [];
     private Color32[] _edgesBox = [];
     private Color32[] _weightsBox = [];
     private Color32[] _outputArea = [];
@@ -481,8 +482,7 @@ public sealed class ImmediateSmaa
             ReadList(blocksOfEdges);
             // Written into their texture only when a change rendered next reads them: the blending takes them gathered.
             EnsureLength(ref _edgedWeights, edged);
-            for (int k = 0; k < edged; k++)
-                _edgedWeights[k] = _listedBack[ListTexel(k)];
+            _listedBack.AsSpan(0, edged).CopyTo(_edgedWeights);
             _weightsPendingBox = box;
             _weightsPending = edged;
             blended = ListBlended(edgePixels, work);
@@ -522,7 +522,7 @@ public sealed class ImmediateSmaa
         {
             Span<Color32> output = PictureOver(work);
             for (int k = 0; k < blending.Length; k++)
-                output[PixelIndex(blending[k], work)] = _listedBack[ListTexel(k)];
+                output[PixelIndex(blending[k], work)] = _listedBack[k];
             _reusableRt1.WritePixels(work, output);
             NoteOutputPixels(work, inPicture: false);
             return;
@@ -532,7 +532,7 @@ public sealed class ImmediateSmaa
         {
             ref Color32 pixel = ref picture[PixelIndex(blending[k], read)];
             _pictureUnder[k] = pixel;
-            pixel = _listedBack[ListTexel(k)];
+            pixel = _listedBack[k];
         }
         _pictureUnderCount = blending.Length;
         _reusableRt1.WritePixels(read, picture);
@@ -603,7 +603,7 @@ public sealed class ImmediateSmaa
     private void Scatter(ReadOnlySpan<int> listed, RectInt box, Span<Color32> into)
     {
         for (int k = 0; k < listed.Length; k++)
-            into[PixelIndex(listed[k], box)] = _listedBack[ListTexel(k)];
+            into[PixelIndex(listed[k], box)] = _listedBack[k];
     }
 
     private static void Scatter(ReadOnlySpan<int> listed, ReadOnlySpan<Color32> values, RectInt box, Span<Color32> into)
@@ -653,7 +653,7 @@ public sealed class ImmediateSmaa
         int top = 0, left = 0, both = 0;
         for (int k = 0; k < listed.Length; k++)
         {
-            Color32 e = _listedBack[ListTexel(k)];
+            Color32 e = _listedBack[k];
             if (e.R != 0 && e.G != 0)
                 both++;
             else if (e.R != 0)
@@ -668,7 +668,7 @@ public sealed class ImmediateSmaa
         int atTop = 0, atLeft = topBlocks * ListBlock, atBoth = (topBlocks + leftBlocks) * ListBlock;
         for (int k = 0; k < listed.Length; k++)
         {
-            Color32 e = _listedBack[ListTexel(k)];
+            Color32 e = _listedBack[k];
             if (e.R != 0 && e.G != 0)
                 _edged[atBoth++] = listed[k];
             else if (e.R != 0)
@@ -804,8 +804,18 @@ public sealed class ImmediateSmaa
     {
         int rows = ListRows(blocks);
         int shaded = rows * ListWidth;
-        EnsureLength(ref _listedBack, shaded);
-        _listedWeights!.ReadPixels(new RectInt(0, 0, ListWidth, rows), _listedBack);
+        EnsureLength(ref _listedRows, shaded);
+        EnsureLength(ref _listedBack, blocks * ListBlock);
+        _listedWeights!.ReadPixels(new RectInt(0, 0, ListWidth, rows), _listedRows);
+        // In the list's order: block by block, each block's rows one after another.
+        ReadOnlySpan<uint> texels = MemoryMarshal.Cast<Color32, uint>(_listedRows.AsSpan(0, shaded));
+        Span<uint> back = MemoryMarshal.Cast<Color32, uint>(_listedBack.AsSpan(0, blocks * ListBlock));
+        for (int b = 0; b < blocks; b++)
+        {
+            int first = b / ListBlocksAcross * ListBlockSide * ListWidth + b % ListBlocksAcross * ListBlockSide;
+            for (int r = 0; r < ListBlockSide; r++)
+                Vector128.Create(texels.Slice(first + r * ListWidth, ListBlockSide)).CopyTo(back.Slice(b * ListBlock + r * ListBlockSide, ListBlockSide));
+        }
     }
 
     // Puts into _blending the pixels of the work area the blending changes, from the weights of the edge pixels just
@@ -1134,14 +1144,14 @@ public sealed class ImmediateSmaa
             {
                 int at = listed[k];
                 ref Color32 w = ref weights[PixelIndex(at, held)];
-                Color32 shaded = _listedBack[ListTexel(k)];
+                Color32 shaded = _listedBack[k];
                 w = new Color32(shaded.R, shaded.G, w.B, w.A);
             }
             for (int k = topBlocks * ListBlock; k < topBlocks * ListBlock + leftCount; k++)
             {
                 int at = listed[k];
                 ref Color32 w = ref weights[PixelIndex(at, held)];
-                Color32 shaded = _listedBack[ListTexel(k)];
+                Color32 shaded = _listedBack[k];
                 w = new Color32(w.R, w.G, shaded.B, shaded.A);
             }
             WriteBands(_reusableRt2, bands, held, weights);
@@ -1161,7 +1171,7 @@ public sealed class ImmediateSmaa
             for (int k = 0; k < blended; k++)
             {
                 int at = blending[k];
-                sourceRead[PixelIndex(at, held)] = _listedBack[ListTexel(k)];
+                sourceRead[PixelIndex(at, held)] = _listedBack[k];
             }
         }
         // The output areas are mostly what they were: what follows redraws only around the pixels that changed.
