@@ -6,9 +6,11 @@ using Vestrana.GpuTests.Rig;
 namespace Vestrana.GpuTests.Antialiasing;
 
 /// <summary>
-/// After a SMAA shaded over lists the SSAA filters the SMAA's output on the CPU, from the pixels the SMAA wrote: the
-/// result must be the device's filter to the byte, with every rounding of the means (colours a step apart, alpha), over
-/// areas off the 2-pixel grid, at the texture's borders, with content beside the area and after a larger picture.
+/// After a SMAA shaded over lists the SSAA filters the SMAA's output on the CPU, from the pixels the SMAA held, and the
+/// SMAA's output is written only when needed: the result must be the device's filter to the byte, with every rounding of
+/// the means (colours a step apart, alpha), over areas off the 2-pixel grid, at the texture's borders, with content
+/// beside the area and after a larger picture; and a change antialiased next, which reads the SMAA's output, must give
+/// what it gives after the device's filter.
 /// </summary>
 [Collection(GlCollection.Name)]
 public sealed class SsaaOfHeldPixelsTests(GlFixture gl)
@@ -48,19 +50,38 @@ public sealed class SsaaOfHeldPixelsTests(GlFixture gl)
         return TestPictures.Over(picture, TestPictures.Disc(Size, 60.2f, 255.6f, 31.3f, new Color32(90, 90, 10, 200), Clear));
     }
 
-    // Each case: pictures applied one after another, each over its area (null: the whole texture).
-    public static TheoryData<string> Cases => new() { "whole texture", "area off the grid", "borders", "content beside the area", "smaller after larger" };
-
-    private static (CpuImage Picture, RectInt? Area)[] Steps(string name) => name switch
+    // Each case: pictures applied one after another, each over its area (null: the whole texture), whole or as a change
+    // of the one before (which the device's filter then gives as well).
+    public static TheoryData<string> Cases => new()
     {
-        "whole texture" => [(Discs(1, 0), null)],
-        "area off the grid" => [(Clip(Discs(2, 0), new RectInt(37, 23, 151, 177)), new RectInt(37, 23, 151, 177))],
-        "borders" => [(OnBorders(), null)],
+        "whole texture", "area off the grid", "borders", "content beside the area", "smaller after larger", "then a change",
+        "content beside the area, then a change",
+    };
+
+    private static (CpuImage Picture, RectInt? Area, bool Change)[] Steps(string name) => name switch
+    {
+        "whole texture" => [(Discs(1, 0), null, false)],
+        "area off the grid" => [(Clip(Discs(2, 0), new RectInt(37, 23, 151, 177)), new RectInt(37, 23, 151, 177), false)],
+        "borders" => [(OnBorders(), null, false)],
         // Content outside the area's margin, which the antialiasing leaves out.
-        "content beside the area" => [(Discs(3, 0), new RectInt(61, 45, 120, 131))],
-        "smaller after larger" => [(Discs(4, 0), null), (Clip(Discs(5, 3), new RectInt(101, 77, 63, 91)), new RectInt(101, 77, 63, 91))],
+        "content beside the area" => [(Discs(3, 0), new RectInt(61, 45, 120, 131), false)],
+        "smaller after larger" => [(Discs(4, 0), null, false), (Clip(Discs(5, 3), new RectInt(101, 77, 63, 91)), new RectInt(101, 77, 63, 91), false)],
+        "then a change" => [(Discs(6, 0), null, false), (Painted(Discs(6, 0)), null, true)],
+        "content beside the area, then a change" =>
+            [(Discs(7, 0), new RectInt(61, 45, 120, 131), false), (Painted(Discs(7, 0)), new RectInt(61, 45, 120, 131), true)],
         _ => throw new ArgumentException(name),
     };
+
+    private static readonly RectInt PaintedBlock = new(118, 96, 9, 13);
+
+    // The picture with a block of another colour over an edge and the patch.
+    private static CpuImage Painted(CpuImage picture)
+    {
+        for (int y = PaintedBlock.Y; y < PaintedBlock.YMax; y++)
+            for (int x = PaintedBlock.X; x < PaintedBlock.XMax; x++)
+                picture.SetPixel(x, y, new Color32(10, 200, 30, 255));
+        return picture;
+    }
 
     private static CpuImage Clip(CpuImage picture, RectInt area)
     {
@@ -83,13 +104,16 @@ public sealed class SsaaOfHeldPixelsTests(GlFixture gl)
             var list = new List<(CpuImage Held, CpuImage Device, bool Filtered)>();
             try
             {
-                foreach ((CpuImage picture, RectInt? area) in steps)
+                foreach ((CpuImage picture, RectInt? area, bool change) in steps)
                 {
                     RenderTexture source = SmaaTests.Upload(picture);
                     RectInt a = area ?? new RectInt(0, 0, Size, Size);
-                    CpuImage fromHeld = held.Apply(source, a).ReadPixels();
-                    bool filtered = held.LastSsaaFilteredHeldPixels;
-                    list.Add((fromHeld, device.Apply(source, a).ReadPixels(), filtered));
+                    RenderTexture Antialias(AntialiasingChain chain) =>
+                        change ? chain.ApplyChanged(source, a, PaintedBlock, PaintedBlock) : chain.Apply(source, a);
+                    CpuImage fromHeld = Antialias(held).ReadPixels();
+                    // A change is filtered by the device from the SMAA's output, which must have been written.
+                    bool filtered = held.LastSsaaFilteredHeldPixels != change;
+                    list.Add((fromHeld, Antialias(device).ReadPixels(), filtered));
                     Assert.False(device.LastSsaaFilteredHeldPixels);
                     source.Release();
                 }
@@ -104,7 +128,7 @@ public sealed class SsaaOfHeldPixelsTests(GlFixture gl)
         for (int i = 0; i < results.Count; i++)
         {
             (CpuImage fromHeld, CpuImage fromDevice, bool filtered) = results[i];
-            Assert.True(filtered, $"{name}, picture {i + 1}: filtered by the device");
+            Assert.True(filtered, $"{name}, picture {i + 1}: filtered where it should not be");
             Assert.Contains(fromDevice.Pixels, p => p.A is > 0 and < 255);
             for (int y = 0; y < ResultSize; y++)
                 for (int x = 0; x < ResultSize; x++)

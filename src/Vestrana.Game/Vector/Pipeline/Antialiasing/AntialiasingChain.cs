@@ -121,7 +121,9 @@ public sealed class AntialiasingChain
         long smaaFrom = SmaaOutputApply;
         if (_smaa != null)
         {
-            workTexture = changed is { } c ? _smaa.RenderChanged(workTexture, area, c, parts) : _smaa.Render(workTexture, area);
+            // Before a SSAA that may filter the SMAA's output from its pixels, the output is written only where needed.
+            workTexture = changed is { } c ? _smaa.RenderChanged(workTexture, area, c, parts)
+                : _smaa.Render(workTexture, area, deferOutput: _ssaa != null && DownscalesHeldPixels);
             NoteSmaaDrawn(smaaFrom);
             area = WorkArea.Grow(area, ImmediateSmaa.AreaMargin, WorkTextureSize, WorkTextureSize);
             SmaaOutputApply = ApplyCount;
@@ -130,6 +132,8 @@ public sealed class AntialiasingChain
             return workTexture;
         // The SSAA's source is the SMAA's output when there is one, which a change moves within the SMAA's reach.
         bool holds = ssaaChanged != null && SsaaOutputApply >= 0 && _ssaa.Output.ContentVersion == _ssaaOutputVersion;
+        if (holds)
+            _smaa?.WritePendingOutput();
         RenderTexture result = !holds || ssaaChanged is not { } sc ? RenderSsaa(workTexture, area)
             : _smaa == null ? _ssaa.RenderChanged(workTexture, sc)
             : SmaaDrawnSince(SsaaOutputApply) is { } smaaDrawn ? _ssaa.RenderChanged(workTexture, smaaDrawn)
@@ -139,15 +143,21 @@ public sealed class AntialiasingChain
         return result;
     }
 
-    // The whole SSAA of the picture, filtered from the SMAA's output pixels where the SMAA still holds them on the CPU.
-    private RenderTexture RenderSsaa(RenderTexture workTexture, RectInt area) =>
-        DownscalesHeldPixels && _smaa != null && ReferenceEquals(workTexture, _smaa.Output) && _smaa.TryGetOutputPixels(out ReadOnlySpan<Color32> pixels, out RectInt rect)
-            ? _ssaa!.Render(workTexture, area, pixels, rect)
-            : _ssaa!.Render(workTexture, area);
+    // The whole SSAA of the picture, filtered from the SMAA's output pixels where the SMAA still holds them on the CPU;
+    // otherwise by the device, from the SMAA's output written.
+    private RenderTexture RenderSsaa(RenderTexture workTexture, RectInt area)
+    {
+        if (DownscalesHeldPixels && _smaa != null && ReferenceEquals(workTexture, _smaa.Output)
+            && _smaa.TryGetOutputPixels(out ReadOnlySpan<Color32> pixels, out RectInt rect) && _ssaa!.TryRender(workTexture, area, pixels, rect))
+            return _ssaa.Output;
+        _smaa?.WritePendingOutput();
+        return _ssaa!.Render(workTexture, area);
+    }
 
     /// <summary>
-    /// Whether the SSAA after a SMAA shaded over lists filters the SMAA's output from its pixels on the CPU (on unless a
-    /// test or benchmark compares with the device's filter). The pictures are the same.
+    /// Whether the SSAA after a SMAA shaded over lists filters the SMAA's output from its pixels on the CPU, the SMAA's
+    /// output then written only when something reads it (on unless a test or benchmark compares with the device's filter).
+    /// The pictures are the same.
     /// </summary>
     internal bool DownscalesHeldPixels { get; set; } = true;
 

@@ -142,6 +142,8 @@ public sealed class ImmediateSmaa
     private bool _outputInPicture;
     private int _pictureUnderCount;
     private long _outputPixelsVersion = -1;
+    // Whether this render may leave its output unwritten, and whether it did.
+    private bool _deferOutput, _outputPending;
 
     /// <param name="reusableRt1">Edges, then the output; of the work size; owned by this object from now on.</param>
     /// <param name="reusableRt2">
@@ -241,7 +243,14 @@ public sealed class ImmediateSmaa
     /// <see cref="Render(RenderTexture)"/> of a source that is transparent black outside <paramref name="area"/>: the
     /// passes draw only the area and <see cref="AreaMargin"/> pixels around it, and the clears only what the textures held.
     /// </summary>
-    public RenderTexture Render(RenderTexture source, RectInt area)
+    public RenderTexture Render(RenderTexture source, RectInt area) => Render(source, area, deferOutput: false);
+
+    /// <summary>
+    /// <see cref="Render(RenderTexture, RectInt)"/>, for a caller that may take the output's pixels from
+    /// <see cref="TryGetOutputPixels"/> alone: with <paramref name="deferOutput"/>, a render shaded over lists leaves the
+    /// output unwritten until <see cref="WritePendingOutput"/>, or a change rendered next, writes it.
+    /// </summary>
+    internal RenderTexture Render(RenderTexture source, RectInt area, bool deferOutput)
     {
         ArgumentNullException.ThrowIfNull(source);
         if (ReferenceEquals(source, _reusableRt1) || ReferenceEquals(source, _reusableRt2))
@@ -257,6 +266,7 @@ public sealed class ImmediateSmaa
         DropPendingWeights();
         _tilesOf = null;
         ForgetOutputPixels();
+        _deferOutput = deferOutput;
         _changedOutput.Clear();
         _outputChangedInParts = false;
         RectInt full = new(0, 0, Size, Size);
@@ -409,8 +419,9 @@ public sealed class ImmediateSmaa
         {
             // Listed, the passes need no tiles: found when asked for.
             _tilesOf = work;
-            RenderListed(source, work, count, written);
+            // Unless the output's write fails.
             _outputIntact = true;
+            RenderListed(source, work, count, written);
             return;
         }
         FindTileAreas(work);
@@ -523,7 +534,6 @@ public sealed class ImmediateSmaa
             Span<Color32> output = PictureOver(work);
             for (int k = 0; k < blending.Length; k++)
                 output[PixelIndex(blending[k], work)] = _listedBack[k];
-            _reusableRt1.WritePixels(work, output);
             NoteOutputPixels(work, inPicture: false);
             return;
         }
@@ -535,20 +545,44 @@ public sealed class ImmediateSmaa
             pixel = _listedBack[k];
         }
         _pictureUnderCount = blending.Length;
-        _reusableRt1.WritePixels(read, picture);
         NoteOutputPixels(read, inPicture: true);
     }
 
+    // The output's pixels at hand, written into it unless the render defers that.
     private void NoteOutputPixels(RectInt rect, bool inPicture)
     {
         _outputPixels = rect;
         _outputInPicture = inPicture;
+        _outputPixelsVersion = _reusableRt1.ContentVersion;
+        _outputPending = true;
+        if (!_deferOutput)
+            WritePendingOutput();
+    }
+
+    /// <summary>
+    /// Writes the output a render left unwritten (see <see cref="Render(RenderTexture, RectInt, bool)"/>); where it cannot
+    /// (the texture was drawn into since, or takes no writes now), the output no longer counts as the last picture's.
+    /// </summary>
+    internal void WritePendingOutput()
+    {
+        if (!_outputPending)
+            return;
+        _outputPending = false;
+        RectInt rect = _outputPixels;
+        Span<Color32> pixels = (_outputInPicture ? _picture : _outputArea).AsSpan(0, rect.Width * rect.Height);
+        if (_outputPixelsVersion != _reusableRt1.ContentVersion || !_reusableRt1.WritePixels(rect, pixels))
+        {
+            _outputIntact = false;
+            ForgetOutputPixels();
+            return;
+        }
         _outputPixelsVersion = _reusableRt1.ContentVersion;
     }
 
     // The picture read back as it was, where the output was written over it; the output's pixels are no longer at hand.
     private void RestorePicture()
     {
+        WritePendingOutput();
         if (_outputInPicture)
         {
             RectInt read = _outputPixels;
@@ -560,6 +594,7 @@ public sealed class ImmediateSmaa
 
     private void ForgetOutputPixels()
     {
+        _outputPending = false;
         _outputInPicture = false;
         _pictureUnderCount = 0;
         _outputPixelsVersion = -1;
@@ -1426,6 +1461,7 @@ public sealed class ImmediateSmaa
     public RenderTexture RenderChanged(RenderTexture source, RectInt area, RectInt changed, IReadOnlyList<RectInt>? parts)
     {
         ArgumentNullException.ThrowIfNull(source);
+        WritePendingOutput();
         if (!_outputIntact || !_reusableRt2.HasDepth || !_reusableRt1.IsCreated || !_reusableRt2.IsCreated
             || ReferenceEquals(source, _reusableRt1) || ReferenceEquals(source, _reusableRt2) || !WritePendingWeights())
             return Render(source, area);

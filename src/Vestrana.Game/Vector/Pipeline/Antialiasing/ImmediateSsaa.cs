@@ -92,27 +92,30 @@ public sealed class ImmediateSsaa
     }
 
     /// <summary>
-    /// <see cref="Render(RenderTexture, RectInt)"/> of a source whose pixels the caller holds: <paramref name="pixels"/> over
-    /// <paramref name="pixelsRect"/>, rows one after another, the source transparent black outside it. The box alone, from
-    /// a source twice the output's size, is filtered on the CPU and written into the output, with the bytes the device's
-    /// filter gives: each output pixel is the mean of its two source rows' means, each mean rounded up (halves of 8-bit
-    /// texels, as the device mixes them). Otherwise, or where the output takes no writes, drawn as that render.
+    /// <see cref="Render(RenderTexture, RectInt)"/> of a source whose pixels the caller holds, which reads only those:
+    /// <paramref name="pixels"/> over <paramref name="pixelsRect"/>, rows one after another, the source transparent black
+    /// outside it. The box alone, from a source twice the output's size, is filtered on the CPU and written into the
+    /// output, with the bytes the device's filter gives: each output pixel is the mean of its two source rows' means, each
+    /// mean rounded up (halves of 8-bit texels, as the device mixes them). False, with nothing done, for another filter or
+    /// size, or where the output takes no writes.
     /// </summary>
-    internal RenderTexture Render(RenderTexture source, RectInt area, ReadOnlySpan<Color32> pixels, RectInt pixelsRect)
+    internal bool TryRender(RenderTexture source, RectInt area, ReadOnlySpan<Color32> pixels, RectInt pixelsRect)
     {
         ArgumentNullException.ThrowIfNull(source);
         RenderTexture output = _reusableDownscaledRt;
+        FilteredHeldPixels = false;
         if (!_box || ReferenceEquals(source, output) || source.Width != 2 * output.Width || source.Height != 2 * output.Height
             || pixels.Length < pixelsRect.Width * pixelsRect.Height || output.DrawingLimit != null)
-            return Render(source, area);
+            return false;
         RectInt work = TapsReaching(source, area);
         RectInt held = output.IsCreated ? _outputContent : WorkArea.Full(output);
         output.EnsureCreated();
         if (!WorkArea.Contains(work, held))
             output.Clear(Color32.Transparent, held);
         _outputContent = work;
+        FilteredHeldPixels = true;
         if (WorkArea.IsEmpty(work))
-            return output;
+            return true;
         int count = work.Width * work.Height;
         if (_filtered.Length < count)
             _filtered = new Color32[Math.Max(count, 2 * _filtered.Length)];
@@ -131,10 +134,9 @@ public sealed class ImmediateSsaa
             SourceRow(source32, pixelsRect, sy + 1, 2 * work.X, across, _rowBelow);
             FilterRow(_rowAbove, _rowBelow, filtered.Slice(y * work.Width, work.Width));
         }
-        FilteredHeldPixels = output.WritePixels(work, _filtered.AsSpan(0, count));
-        if (!FilteredHeldPixels)
-            Draw(source, work);
-        return output;
+        // Without a drawing limit, the write is taken.
+        output.WritePixels(work, _filtered.AsSpan(0, count));
+        return true;
     }
 
     // Source row y from column x, `across` pixels, transparent black outside the pixels held.
