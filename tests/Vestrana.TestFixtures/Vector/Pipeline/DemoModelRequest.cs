@@ -16,6 +16,7 @@ public sealed class DemoModelRequest
 
     public IStaticOrFastTransform BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One);
     public IStaticOrFastTransform PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(Vector2.Zero, Vector2.One);
+    public ColorRgb PocketColour = new(0xB0, 0x80, 0x40);
     public IStaticOrFastTransform PrintTransform = DecomposedMatrix.FromPosNormalizedAndScale(new Vector2(0.5f, 0.5f), new Vector2(0.6f, 0.6f));
     public IStaticOrFastTransform ShapeTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(0f, 48f), new Vector2(0.3f, 0.3f));
     public IRecolorer TopRecolorer = new RecolorerSolid(TopColour);
@@ -70,7 +71,7 @@ public sealed class DemoModelRequest
                     new ShapeInfo(ShapeType.ShapeCircle, PrintMaskTransform), VisualBlendType.NormalAlpha, 0.9f, false),
                 new SvgPipelineCommandForWearsRecolorShape(ShapeRecolorer, new ShapeInfo(ShapeType.ShapeStar, ShapeTransform)),
                 new SvgPipelineCommandForWearsDrawBasis(F("Wear_Sleeves_01_Front"), null, null, new RecolorerSolid(TopColour), WearPartType.Sleeves, null),
-                new SvgPipelineCommandForWearsDrawBasis(F("Wear_Decor_Pocket_01"), null, null, new RecolorerSolid(new ColorRgb(0xB0, 0x80, 0x40)),
+                new SvgPipelineCommandForWearsDrawBasis(F("Wear_Decor_Pocket_01"), null, null, new RecolorerSolid(PocketColour),
                     WearPartType.SimpleDecor, PocketTransform),
             },
         };

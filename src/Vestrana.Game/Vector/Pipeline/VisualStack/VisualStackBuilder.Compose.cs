@@ -436,12 +436,17 @@ public static partial class VisualStackBuilder
             RectInt? outer = LimitRenders(TextureBuilder.GetDrawnArea(back));
             try
             {
-                RenderTexture backTexture = RenderKeptSvgForPasses(back);
-                RenderTexture? colourTexture = RenderColourLayerUnlessSolid(command.ShapeColored, back, layered: false, out Texture colour);
-                ApplyMultBasisRecoloredThenBlendShader(result, backTexture, colour, null, fit, command.Basis.WearPartType);
-                FreeRenderTexture(backTexture);
-                if (colourTexture != null)
-                    FreeRenderTexture(colourTexture);
+                WearPartType type = command.Basis.WearPartType;
+                LayerKey? productKey = KeyOfProduct(back, null, command.ShapeColored, layered: false, 0, p, null, null, fit, type);
+                if (!TryLayKeptProduct(result, productKey))
+                {
+                    RenderTexture backTexture = RenderKeptSvgForPasses(back);
+                    RenderTexture? colourTexture = RenderColourLayerUnlessSolid(command.ShapeColored, back, layered: false, out Texture colour);
+                    LayProductOver(result, productKey, backTexture, colour, null, fit, type);
+                    FreeRenderTexture(backTexture);
+                    if (colourTexture != null)
+                        FreeRenderTexture(colourTexture);
+                }
             }
             finally
             {
@@ -561,29 +566,34 @@ public static partial class VisualStackBuilder
                     try
                     {
                         bool layered = HasLayersOnColour(j + 1, j, bindings, commands);
-                        RenderTexture? colourTexture;
-                        Texture colour;
-                        Texture? fill = null;
-                        if (layered && FillUnderOpaqueShapes(part.ShapeColored, part.Basis.Main, j + 1, j, bindings, commands) is { } f)
+                        LayerKey? productKey = KeyOfProduct(part.Basis.Main, part.Basis.ColorableMask, part.ShapeColored, layered, j + 1, j, bindings, commands,
+                            fit, type);
+                        if (!TryLayKeptProduct(result, productKey))
                         {
-                            // The shapes alone; the pass lays them over the fill.
-                            fill = SolidColourTexture(f);
-                            colour = colourTexture = GetOrCreateRenderTexture();
+                            RenderTexture? colourTexture;
+                            Texture colour;
+                            Texture? fill = null;
+                            if (layered && FillUnderOpaqueShapes(part.ShapeColored, part.Basis.Main, j + 1, j, bindings, commands) is { } f)
+                            {
+                                // The shapes alone; the pass lays them over the fill.
+                                fill = SolidColourTexture(f);
+                                colour = colourTexture = GetOrCreateRenderTexture();
+                            }
+                            else
+                            {
+                                colourTexture = RenderColourLayerUnlessSolid(part.ShapeColored, part.Basis.Main, layered, out colour);
+                            }
+                            if (colourTexture != null)
+                                PrepareMultTexturesAndShapesAbove(colourTexture, j + 1, j, bindings, commands, cutHoles: false);
+                            RenderTexture drawing = RenderKeptSvgForPasses(part.Basis.Main);
+                            RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderKeptSvgForPasses(part.Basis.ColorableMask);
+                            LayProductOver(result, productKey, drawing, colour, recolorMask, fit, type, fill);
+                            FreeRenderTexture(drawing);
+                            if (colourTexture != null)
+                                FreeRenderTexture(colourTexture);
+                            if (recolorMask != null)
+                                FreeRenderTexture(recolorMask);
                         }
-                        else
-                        {
-                            colourTexture = RenderColourLayerUnlessSolid(part.ShapeColored, part.Basis.Main, layered, out colour);
-                        }
-                        if (colourTexture != null)
-                            PrepareMultTexturesAndShapesAbove(colourTexture, j + 1, j, bindings, commands, cutHoles: false);
-                        RenderTexture drawing = RenderKeptSvgForPasses(part.Basis.Main);
-                        RenderTexture? recolorMask = part.Basis.ColorableMask == null ? null : RenderKeptSvgForPasses(part.Basis.ColorableMask);
-                        ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask, fit, type, fill);
-                        FreeRenderTexture(drawing);
-                        if (colourTexture != null)
-                            FreeRenderTexture(colourTexture);
-                        if (recolorMask != null)
-                            FreeRenderTexture(recolorMask);
                     }
                     finally
                     {

@@ -12,14 +12,14 @@ public static partial class VisualStackBuilder
     /// body, the hands, the salon items and the face, the salon layer of a live change), and its builds three composed
     /// stacks (the whole, the one under the salon above the garments and the one under the garments' fronts); the
     /// benchmark's dressed model keeps twenty-eight layers (with a print's picture, mask and area and the colour shape
-    /// that cuts the area) and the three stacks: at work size 1024 all of them as whole work textures (4 MiB each). At
-    /// larger work sizes seven whole ones would fill it, so there each layer is kept over its content's rectangle alone
-    /// (<see cref="KeepsCompact"/>).
+    /// that cuts the area), the products of its eight garment parts and backs, and the three stacks: at work size 1024 all
+    /// of them as whole work textures (4 MiB each). At larger work sizes nine whole ones would fill it, so there each layer
+    /// is kept over its content's rectangle alone (<see cref="KeepsCompact"/>).
     /// </summary>
-    public const long KeptLayersBudgetBytes = 124L << 20;
+    public const long KeptLayersBudgetBytes = 156L << 20;
 
-    /// <summary>The layers and stacks a dressed model keeps, at most: the budget holds them all at work sizes up to 1024.</summary>
-    internal const int DressedModelLayers = 28;
+    /// <summary>The layers a dressed model keeps, at most: the budget holds them and its stacks at work sizes up to 1024.</summary>
+    internal const int DressedModelLayers = 36;
 
     /// <summary>The one writer of layer keys: keys are made on the main thread, one at a time.</summary>
     internal static LayerKeyWriter KeyWriter => S.KeyWriter;

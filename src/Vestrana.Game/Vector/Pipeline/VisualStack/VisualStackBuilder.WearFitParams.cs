@@ -20,12 +20,16 @@ public static partial class VisualStackBuilder
         // Channels whose mask is absent and so covers everything: fitting through them would change nothing, so it is skipped.
         private readonly int _fullChannels;
 
-        private WearFitParams(RenderTexture? combinedMask, bool hasOuterwear, int fullChannels)
+        private WearFitParams(RenderTexture? combinedMask, bool hasOuterwear, int fullChannels, LayerKey? key = null)
         {
             _combinedMask = combinedMask;
             _hasOuterwear = hasOuterwear;
             _fullChannels = fullChannels;
+            Key = key;
         }
+
+        /// <summary>The packed mask's key; null when an input has none or layers are not kept.</summary>
+        public LayerKey? Key { get; }
 
         public bool HasOuterwear => _hasOuterwear;
 
@@ -46,14 +50,14 @@ public static partial class VisualStackBuilder
             // Only passes read the packed mask: a compact one in place.
             if (key is { } k && TryUseKept(k, inPlace: true) is { } kept)
                 return fit == null
-                    ? new WearFitParams(kept, hasOuterwear: false, AllChannels & ~ChannelBit(MyMaskChannel.A))
-                    : new WearFitParams(kept, hasOuterwear: true, fullChannels: 0);
+                    ? new WearFitParams(kept, hasOuterwear: false, AllChannels & ~ChannelBit(MyMaskChannel.A), k)
+                    : new WearFitParams(kept, hasOuterwear: true, fullChannels: 0, k);
             if (fit == null)
             {
                 RenderTexture alphaOnly = Combine4Mask(null, null, null, pantsMask);
                 if (key is { } alphaKey)
                     Keep(alphaKey, alphaOnly);
-                return new WearFitParams(alphaOnly, hasOuterwear: false, AllChannels & ~ChannelBit(MyMaskChannel.A));
+                return new WearFitParams(alphaOnly, hasOuterwear: false, AllChannels & ~ChannelBit(MyMaskChannel.A), key);
             }
 
             RenderTexture up = RenderSvgToRenderTexture(fit.UpMaskFromOuterwear);
@@ -73,7 +77,7 @@ public static partial class VisualStackBuilder
             FreeRenderTexture(side);
             if (sideCut != null)
                 FreeRenderTexture(sideCut);
-            return new WearFitParams(combined, hasOuterwear: true, fullChannels: 0);
+            return new WearFitParams(combined, hasOuterwear: true, fullChannels: 0, key);
         }
 
         /// <summary>The packed mask's key: the fit masks' keys and the pants mask's (null: none), in the channels' order, within the render limit.</summary>

@@ -825,6 +825,9 @@ public static partial class VisualStackBuilder
         public bool KeepsLayers = true;
         public bool KeepsStacks = true;
         public bool DrawsFilledTilesOnly = true;
+        public bool KeepsProducts = true;
+        // The assets of a garment product's key, for one key at a time.
+        public readonly SvgAsset?[] ProductAssets = new SvgAsset?[3];
         public long KeptBudget = KeptLayersBudgetBytes;
         // Keys of lists drawn straight over a picture, by the composition that drew them.
         public readonly Dictionary<LayerKey, long> ListsDrawn = [];

@@ -36,8 +36,11 @@ public struct VisualStackStatistics
     /// <summary>Of those, layers kept over their content alone and read by passes in their own textures.</summary>
     public int CompactLayersReadInPlace;
 
-    /// <summary>Of those, lists kept over their content alone and laid over the picture straight from their own texture.</summary>
+    /// <summary>Of those, lists and garment products kept over their content alone and laid over the picture straight from their own texture.</summary>
     public int CompactListsLaidOver;
+
+    /// <summary>Of those, garment products (a part's drawing with its colour layer and fit) laid over the picture.</summary>
+    public int KeptProductsLaidOver;
 
     /// <summary>Limited replays whose change reached past the area laid, laid again in full.</summary>
     public int ReplaysRedone;

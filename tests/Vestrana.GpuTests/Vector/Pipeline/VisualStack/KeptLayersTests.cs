@@ -19,33 +19,41 @@ public sealed class KeptLayersTests(GlFixture gl)
 {
     private const int Size = 256;
 
-    // Each edit with the kept layers it uses and the ones it keeps anew. The model keeps 23: the hair mask, both masked hairs,
+    // The garment drawings and backs the model's kept products stand for: the pants, top, sleeves, pocket and outerwear, the
+    // backs of the top and the outerwear. Of them only the top's drawing is still used, for the print's area.
+    private const int ProductDrawings = 7;
+
+    // Each edit with the kept layers it uses and the ones it keeps anew. The model keeps 30: the hair mask, both masked hairs,
     // the shoes mask and the masked shoes; the packed fit masks; the drawings of the pants, top, sleeves, pocket and
     // outerwear and the backs of the top and the outerwear; the print's picture and mask and the colour shape that cuts
-    // the print's area (the top's drawing, used twice by each build); and seven lists drawn over the picture: the hat's back and
-    // front, the body, the hands, the salon items above the garments (belt, tie, necklace, bag), the face and the colour
-    // shape laid into the top's colour layer. A list goes into a layer of its own from the second build that draws it on:
-    // a model's first build draws its lists straight over the picture.
+    // the print's area (the top's drawing); seven lists drawn over the picture: the hat's back and front, the body, the
+    // hands, the salon items above the garments (belt, tie, necklace, bag), the face and the colour shape laid into the
+    // top's colour layer; and the products of those seven garment drawings with their colour layers and fit. A list or a
+    // product goes into a layer of its own from the second build that draws it on: a model's first build draws them
+    // straight over the picture. A kept product stands for its drawing, colour layer and fit: a build with every layer kept
+    // uses 23, the top's drawing only for the print's area and no colour shape of the top's colour layer.
     private static readonly (string Edit, Func<DemoModelRequest> Request, int Used, int Kept)[] Edits =
     [
         ("as it was", () => new DemoModelRequest(), 1, 16),
-        // A colour changes the colour layer, which is not kept, and no drawing; the lists are drawn a second time.
-        ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, 17, 7),
-        // A new face, swimsuit drawing or hat list is drawn for the first time.
-        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, 23, 0),
-        ("swimsuit recoloured", () => new DemoModelRequest { SwimsuitColour = new ColorRgb(0x30, 0xA0, 0x50) }, 23, 0),
-        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }, 22, 0),
+        // A colour changes the colour layer, which is not kept, and no drawing; the lists are drawn a second time, and so are
+        // the products of the parts of other colours, while the top and its back are drawn in their new colour.
+        ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, 17, 12),
+        // A new face, swimsuit drawing or hat list is drawn for the first time; the top and its back in their first colour a second time.
+        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, 23, 2),
+        ("swimsuit recoloured", () => new DemoModelRequest { SwimsuitColour = new ColorRgb(0x30, 0xA0, 0x50) }, 22, 0),
+        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }, 21, 0),
         // The hat's mask moves with it and cuts the same hair anew.
-        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }, 21, 1),
+        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }, 20, 1),
         // The skin is the body's, the hands' and the face's.
-        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }, 21, 0),
+        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }, 20, 0),
         // The belt leaves the salon items above the garments for a list of its own under the top.
-        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, 23, 0),
-        ("bag moved", () => new DemoModelRequest { BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f)) }, 23, 0),
-        // The pocket's drawing is new, and so are the fit masks: they are made where the garments lie, which the moved pocket widens.
+        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, 22, 0),
+        ("bag moved", () => new DemoModelRequest { BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f)) }, 22, 0),
+        // The pocket's drawing is new, and so are the fit masks: they are made where the garments lie, which the moved pocket
+        // widens. The products they cut are drawn anew, from the drawings kept.
         ("pocket moved", () => new DemoModelRequest { PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-30f, 12f), new Vector2(1.6f, 1.6f)) }, 22, 2),
         // The first builds' layers are all still kept.
-        ("as it was again", () => new DemoModelRequest(), 24, 0),
+        ("as it was again", () => new DemoModelRequest(), 23, 0),
     ];
 
     private static CpuImage Build(DemoBuildStage stage, DemoModelRequest request)
@@ -97,9 +105,63 @@ public sealed class KeptLayersTests(GlFixture gl)
                 AssertSamePixels(expected[i], picture, $"{mode}, {Edits[i].Edit}");
                 Assert.Equal(0, VisualStackBuilder.Statistics.WorkTexturesInUse);
             }
-            for (int i = 0; i < Edits.Length; i++)
-                Assert.True((Edits[i].Used, Edits[i].Kept) == (used[i], made[i]),
-                    $"{mode}, {Edits[i].Edit}: {used[i]} kept layers used and {made[i]} kept, expected {Edits[i].Used} and {Edits[i].Kept}");
+            // Kept layers used and kept anew by each edit.
+            Assert.True(Edits.Select(e => (e.Used, e.Kept)).SequenceEqual(used.Zip(made)), $"{mode}: used and kept {string.Join(", ", used.Zip(made))}");
+        });
+    }
+
+    // Builds in turns with edits that each change one input of garment products: the top's and the pocket's colours, the
+    // colour shape laid on the top (moved, recoloured), the pocket's drawing (moved within the garments' area, so that the fit
+    // masks stay), the fit masks (a collar's up mask; the pocket moved wider); the model as it was between them.
+    private static readonly (string Edit, Func<DemoModelRequest> Request)[] ProductEdits =
+    [
+        ("as it was", () => new DemoModelRequest()),
+        ("as it was, products kept", () => new DemoModelRequest()),
+        ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }),
+        ("as it was again", () => new DemoModelRequest()),
+        ("colour shape moved", () => new DemoModelRequest { ShapeTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(14f, 30f), new Vector2(0.3f, 0.3f)) }),
+        ("colour shape recoloured", () => new DemoModelRequest { ShapeRecolorer = new RecolorerSolid(new ColorRgb(0xC0, 0x40, 0x20)) }),
+        ("pocket recoloured", () => new DemoModelRequest { PocketColour = new ColorRgb(0x30, 0x90, 0x40) }),
+        ("pocket moved a little", () => new DemoModelRequest { PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -8f), Vector2.One) }),
+        ("with a collar's up mask", () => new DemoModelRequest { WithCollarMask = true }),
+        ("pocket moved", () => new DemoModelRequest { PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-30f, 12f), new Vector2(1.6f, 1.6f)) }),
+        ("as it was at the end", () => new DemoModelRequest()),
+    ];
+
+    [GpuTheory]
+    [InlineData(AntialiasingType.SMAA, false)]
+    [InlineData(AntialiasingType.SSAA, false)]
+    [InlineData(AntialiasingType.SSAA_SMAA, false)]
+    [InlineData(AntialiasingType.SMAA, true)]
+    [InlineData(AntialiasingType.SSAA_SMAA, true)]
+    public void Garment_products_kept_and_laid_over_give_the_pictures_of_the_garment_pass_drawn_over_the_picture(AntialiasingType mode, bool compact)
+    {
+        gl.Invoke(() =>
+        {
+            using var stage = new DemoBuildStage(Size, mode);
+            // The layers alone: a kept stack would stand for all of them (see KeptStacksTests).
+            VisualStackBuilder.KeepsStacks = false;
+            if (compact)
+                VisualStackBuilder.KeptLayersBudget = CompactBudget(mode);
+            VisualStackBuilder.KeepsLayers = true;
+            VisualStackBuilder.KeepsProducts = false;
+            CpuImage[] expected = ProductEdits.Select(e => Build(stage, e.Request())).ToArray();
+            VisualStackBuilder.ReleaseKeptLayers();
+
+            VisualStackBuilder.KeepsProducts = true;
+            var laid = new int[ProductEdits.Length];
+            for (int i = 0; i < ProductEdits.Length; i++)
+            {
+                VisualStackBuilder.ResetStatistics();
+                CpuImage picture = Build(stage, ProductEdits[i].Request());
+                laid[i] = VisualStackBuilder.Statistics.KeptProductsLaidOver;
+                AssertSamePixels(expected[i], picture, $"{mode}{(compact ? ", compact" : "")}, {ProductEdits[i].Edit}");
+            }
+            // Kept from the second build on, all seven for the model as it was; a recoloured top draws its and its back's anew,
+            // a colour shape on it or a new colour or place of the pocket one, fit masks made anew every fitted one (all but
+            // the outerwear's and its back's). The pocket moved wider changes the fit masks too (they are made where the
+            // garments lie).
+            Assert.Equal([0, 0, 5, ProductDrawings, 6, 6, 6, 6, 2, 2, ProductDrawings], laid);
         });
     }
 
@@ -118,8 +180,8 @@ public sealed class KeptLayersTests(GlFixture gl)
             AssertSamePixels(expected, Build(stage, new DemoModelRequest()), "the second build");
             VisualStackBuilder.ResetStatistics();
             AssertSamePixels(expected, Build(stage, new DemoModelRequest()), "the third build");
-            // All 23 layers of the first two builds, the top's drawing twice (see the edits above).
-            Assert.Equal((24, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
+            // The 23 layers a build uses once the first two have kept every one (see the edits above).
+            Assert.Equal((23, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
             // Released with the model's view, the layers go and the lists drawn are forgotten: the next build is a first one.
             VisualStackBuilder.ReleaseKeptLayers();
             VisualStackBuilder.ResetStatistics();
@@ -154,13 +216,13 @@ public sealed class KeptLayersTests(GlFixture gl)
             // The first build keeps the masks, the masked hairs and shoes, the garment drawings and backs, the colour shapes,
             // the print's picture and mask and the hat's halves, all copied back at each use (the top's drawing twice: for
             // the top and for the print's area; the first build uses it again while it is still whole); the second keeps the
-            // lists the first drew straight over, which are laid over the picture from their own textures. Passes read
-            // the layers in place, but for the print's area (holes are cut into a copy of it) and the shoes mask (it may
-            // be packed into the fit masks).
+            // lists and garment products the first drew straight over, which are laid over the picture from their own
+            // textures, and the third uses the products for the drawings. Passes read the layers in place, but for the
+            // print's area (holes are cut into a copy of it) and the shoes mask (it may be packed into the fit masks).
             (int layers, int lists) = (counts[0].Kept, counts[1].Kept);
             Assert.InRange(layers, 13, VisualStackBuilder.DressedModelLayers);
             Assert.InRange(lists, 1, VisualStackBuilder.DressedModelLayers - layers);
-            Assert.Equal([(1, layers, 0), (layers + 1, lists, layers + 1), (layers + lists + 1, 0, layers + 1)], counts);
+            Assert.Equal([(1, layers, 0), (layers + 1, lists, layers + 1), (layers + lists - ProductDrawings, 0, layers + 1 - ProductDrawings)], counts);
             Assert.Equal([0, 2, 2], copied);
             Assert.Equal(layers + lists, VisualStackBuilder.KeptLayerCount);
             Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudgetBytes / 2,
@@ -271,13 +333,13 @@ public sealed class KeptLayersTests(GlFixture gl)
                 AssertSamePixels(expected[i], picture, $"{mode}, {Edits[i].Edit}");
                 Assert.Equal(0, s.WorkTexturesInUse);
                 // Every layer kept is kept compact, so every one used is copied back or read in place, or laid over straight
-                // when a list; but for the top's drawing used again for the print's area in the first build, where it is
-                // still whole.
+                // when a list or a product; but for the top's drawing used again for the print's area in the first build,
+                // where it is still whole.
                 Assert.Equal(s.KeptLayersUsed - (i == 0 ? 1 : 0), s.CompactLayersRestored + s.CompactLayersReadInPlace + s.CompactListsLaidOver);
                 if (i == 0)
                     firstKept = s.LayersKept;
                 if (i == Edits.Length - 1)
-                    Assert.Equal((firstKept + 1, 0), (s.CompactLayersRestored + s.CompactLayersReadInPlace, s.LayersKept));
+                    Assert.Equal((firstKept + 1 - ProductDrawings, 0), (s.CompactLayersRestored + s.CompactLayersReadInPlace, s.LayersKept));
             }
             Assert.InRange(firstKept, 13, VisualStackBuilder.DressedModelLayers);
             Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudget, $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
@@ -387,12 +449,15 @@ public sealed class KeptLayersTests(GlFixture gl)
                 counts.Add((VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
                 Assert.True(VisualStackBuilder.KeptLayerBytes <= allBytes / 2, $"build {i}: {VisualStackBuilder.KeptLayerBytes} bytes kept of {allBytes / 2}");
             }
-            // The first build keeps what fits; the second the lists the first drew straight, where room is left.
+            // The first build keeps what fits; the second the lists and products the first drew straight, where room is left.
             (int fitting, int lists) = (counts[0].Kept, counts[1].Kept);
             Assert.InRange(fitting + lists, 1, all - 1);
-            // Were each new layer to push out the oldest, a model's builds would push out every layer the next one needs.
-            // The top's drawing, kept first, is used twice by each build: for the top and for the print's area.
-            Assert.Equal([(1, fitting), (fitting + 1, lists), (fitting + lists + 1, 0)], counts);
+            // Were each new layer to push out the oldest, a model's builds would push out every layer the next one needs: the
+            // third finds them and keeps none. The top's drawing, kept first, is used twice by each build where the top's
+            // product is not kept (for the top and for the print's area), a drawing not at all where its product is.
+            Assert.Equal([(1, fitting), (fitting + 1, lists)], counts.Take(2));
+            Assert.Equal(0, counts[2].Kept);
+            Assert.InRange(counts[2].Used, fitting + lists + 1 - Math.Min(lists, ProductDrawings), fitting + lists + 1);
             Assert.Equal(fitting + lists, VisualStackBuilder.KeptLayerCount);
         });
     }
