@@ -800,24 +800,30 @@ public static partial class VisualStackBuilder
     private static void RenderNormalTexture(RenderTexture result, int i, int partIndex, int[] bindings, List<IVisualStackCommandForWears> commands,
         SvgBasisInfo basis, VisualStackCommandForWearsDrawTexture print, WearFitParams? fit, bool changing)
     {
+        LayerKey? productKey = changing ? null : KeyOfPrintProduct(i, partIndex, bindings, commands, basis, print, fit);
+        if (TryLayKeptProduct(result, productKey))
+            return;
         RenderTexture? kept = changing ? ReplayedPrintArea() : null;
         RenderTexture area = kept ?? RenderPrintArea(i, partIndex, bindings, commands, basis, print, fit, keptDrawing: !changing);
         // Only read, the print's documents are kept between compositions (but while it is the command changed live).
         (RenderTexture texture, bool textureOwned) = changing ? RenderChangedPrintDrawing(print.Texture) : (RenderKeptSvgForPasses(print.Texture), true);
         (RenderTexture ownMask, bool maskOwned) = changing ? RenderChangedPrintDrawing(print.DynamicMask) : (RenderKeptSvgForPasses(print.DynamicMask), true);
+        RenderTexture? product = TakeProductLayer(result, productKey, texture);
         if (print.ShapeColored == null)
         {
             // Untinted, the print's cuts and opacity are all products, taken in the one pass that draws it.
-            ApplyMaskedAlphaCoeffThenBlend(result, texture, area, ownMask, fit, basis.WearPartType, print.Alpha);
+            ApplyMaskedAlphaCoeffThenBlend(product ?? result, texture, area, ownMask, fit, basis.WearPartType, print.Alpha);
         }
         else
         {
             // Masked by the area and its own mask, then tinted, in the one pass that draws it.
             RenderTexture? rendered = RenderColourLayerUnlessSolid(print.ShapeColored, print.Texture, layered: false, out Texture printColour);
-            ApplyMaskedTintedAlphaCoeffThenBlend(result, texture, area, ownMask, printColour, print.Alpha);
+            ApplyMaskedTintedAlphaCoeffThenBlend(product ?? result, texture, area, ownMask, printColour, print.Alpha);
             if (rendered != null)
                 FreeRenderTexture(rendered);
         }
+        if (product != null)
+            KeepProductAndLayOver(result, productKey!.Value, product);
         if (textureOwned)
             FreeRenderTexture(texture);
         if (maskOwned)

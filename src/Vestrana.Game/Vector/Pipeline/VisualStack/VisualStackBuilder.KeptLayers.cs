@@ -12,9 +12,11 @@ public static partial class VisualStackBuilder
     /// body, the hands, the salon items and the face, the salon layer of a live change), and its builds three composed
     /// stacks (the whole, the one under the salon above the garments and the one under the garments' fronts); the
     /// benchmark's dressed model keeps twenty-eight layers (with a print's picture, mask and area and the colour shape
-    /// that cuts the area), the products of its eight garment parts and backs, and the three stacks: at work size 1024 all
-    /// of them as whole work textures (4 MiB each). At larger work sizes nine whole ones would fill it, so there each layer
-    /// is kept over its content's rectangle alone (<see cref="KeepsCompact"/>).
+    /// that cuts the area), from its second build on eleven products (<see cref="KeepsProducts"/>: its eight garment parts
+    /// and backs, the two hairs and the print), which from then on stand for the layers they are made of, and the three
+    /// stacks: at work size 1024 as whole work textures (4 MiB each), the layers the products stand for going as room is
+    /// needed. At larger work sizes nine whole ones would fill it, so there each layer is kept over its content's rectangle
+    /// alone (<see cref="KeepsCompact"/>).
     /// </summary>
     public const long KeptLayersBudgetBytes = 156L << 20;
 

@@ -7,9 +7,12 @@ namespace Vestrana.Game.Vector.Pipeline.VisualStack;
 public static partial class VisualStackBuilder
 {
     /// <summary>
-    /// Whether a garment part's product (its drawing multiplied by its colour layer, in its recolour mask, cut by its fit
-    /// channel) is kept as a layer between compositions while layers are kept (on by default); off, it is drawn over the
-    /// picture in each build: for a benchmark's figures of both in one run and for tests that compare both.
+    /// Whether the products of passes over kept layers are kept as layers of their own between compositions while layers are
+    /// kept (on by default): a garment part's drawing multiplied by its colour layer in its recolour mask and cut by its fit
+    /// channel, a drawing cut by a mask (the hairs by the hat's, the shoes by theirs), a normal print on its part. A kept
+    /// product is laid over the picture by one pass, cheaper than its own, and stands for the layers it is made of; its
+    /// opaque tiles hide what lies under it. Off, the passes are drawn over the picture in each build: for a benchmark's
+    /// figures of both in one run and for tests that compare both.
     /// </summary>
     internal static bool KeepsProducts
     {
@@ -71,7 +74,7 @@ public static partial class VisualStackBuilder
             w.Absent();
         }
         SvgAsset?[] assets = S.ProductAssets;
-        (assets[0], assets[1], assets[2]) = (drawing, recolorMask, rendered ? colour : null);
+        (assets[0], assets[1], assets[2], assets[3]) = (drawing, recolorMask, rendered ? colour : null, null);
         LayerKey? key = FinishWithAssets(w, assets);
         Array.Clear(assets);
         return key;
@@ -101,23 +104,124 @@ public static partial class VisualStackBuilder
     }
 
     /// <summary>
-    /// The garment pass over the result (<see cref="ApplyMultBasisRecoloredThenBlendShader"/>); from the second composition
-    /// that draws a product on, room allowing, into a layer of its own that is kept under the key and laid over. The product
-    /// rounded into the layer's 8-bit texels and laid over gives the very pixels of the pass drawn over the picture: the
-    /// device rounds the pass's colour to the target's 8 bits before it blends.
+    /// The garment pass over the result (<see cref="ApplyMultBasisRecoloredThenBlendShader"/>), into a layer of its own kept
+    /// under the key when it is to be kept (<see cref="TakeProductLayer"/>).
     /// </summary>
     private static void LayProductOver(RenderTexture result, LayerKey? key, RenderTexture drawing, Texture colour, RenderTexture? recolorMask,
         WearFitParams? fit, WearPartType type, Texture? fill = null)
     {
-        if (key is { } k && DrawnInto(result) is not null && DrawnBefore(k)
-            && MakeRoom(KeepsCompact(TextureBuilder.WorkTextureSize) ? 4L * WorkArea.PixelCount(Content(drawing)) : 4L * TextureBuilder.WorkTextureSize * TextureBuilder.WorkTextureSize))
+        RenderTexture? product = TakeProductLayer(result, key, drawing);
+        ApplyMultBasisRecoloredThenBlendShader(product ?? result, drawing, colour, recolorMask, fit, type, fill);
+        if (product != null)
+            KeepProductAndLayOver(result, key!.Value, product);
+    }
+
+    /// <summary>
+    /// A new work texture for a pass whose product is to be kept under the key: from the second composition that draws it on,
+    /// room allowing (a product lies within <paramref name="within"/>'s content); else null, and the caller draws the pass
+    /// over the result. The product rounded into the layer's 8-bit texels and laid over gives the very pixels of the pass
+    /// drawn over the picture: the device rounds a pass's colour to the target's 8 bits before it blends.
+    /// </summary>
+    private static RenderTexture? TakeProductLayer(RenderTexture result, LayerKey? key, RenderTexture within)
+    {
+        UniversalTextureBuilder builder = TextureBuilder;
+        if (key is not { } k || DrawnInto(result) is null || !DrawnBefore(k))
+            return null;
+        long bytes = KeepsCompact(builder.WorkTextureSize) ? 4L * WorkArea.PixelCount(Content(within)) : 4L * builder.WorkTextureSize * builder.WorkTextureSize;
+        return MakeRoom(bytes) ? GetOrCreateRenderTexture() : null;
+    }
+
+    // Keeps the product drawn into its own layer and lays it over the result.
+    private static void KeepProductAndLayOver(RenderTexture result, LayerKey key, RenderTexture product)
+    {
+        Keep(key, product);
+        CombineTextureAndFree(result, product);
+    }
+
+    /// <summary>The key of the layer a texture holds when it is a kept layer's, untouched since; else null.</summary>
+    private static LayerKey? KeyOfKeptTexture(RenderTexture texture)
+    {
+        if (CompactLayerOf(texture) is { } compact)
+            return compact.Key;
+        return S.KeptTextures.TryGetValue(texture, out KeptLayer? layer) && !layer.Dropped && layer.Version == texture.ContentVersion ? layer.Key : null;
+    }
+
+    /// <summary>
+    /// The key of the asset's drawing cut by the channel of the mask of this key (<see cref="DrawTextureWithMaskOver"/>), the
+    /// drawing rendered within the render limit; null when the mask or the asset has no key.
+    /// </summary>
+    private static LayerKey? KeyOfMaskedProduct(SvgAsset asset, LayerKey? mask, MyMaskChannel channel)
+    {
+        if (!S.KeepsProducts || _split != null || CurrentLayerSetting is not { } setting || mask is not { } maskKey)
+            return null;
+        LayerKeyWriter w = KeyWriter;
+        w.Begin("masked product").Int(setting.ResultSize).Int((int)setting.Mode).Area(setting.Clip).Key(maskKey).Int((int)channel);
+        return asset.SourceKey is { } assetKey ? w.Key(assetKey).Finish() : null;
+    }
+
+    /// <summary>
+    /// The key of a normal print's product on a part (<see cref="RenderNormalTexture"/>): the print's picture and own mask,
+    /// its opacity and tint, the part's drawing or colourable area, the fit mask with the part's channel, and the colour shapes
+    /// after it that cut holes into its area, within the render limit. Null when an input has no key or a multiplied print
+    /// cuts the area.
+    /// </summary>
+    private static LayerKey? KeyOfPrintProduct(int i, int partIndex, int[] bindings, List<IVisualStackCommandForWears> commands, SvgBasisInfo basis,
+        VisualStackCommandForWearsDrawTexture print, WearFitParams? fit)
+    {
+        if (!S.KeepsProducts || _split != null || CurrentLayerSetting is not { } setting)
+            return null;
+        SvgAsset drawing = basis.ColorableMask ?? basis.Main;
+        LayerKeyWriter w = KeyWriter;
+        w.Begin("print product").Int(setting.ResultSize).Int((int)setting.Mode).Area(setting.Clip).Float(print.Alpha);
+        if (FitMaskOf(fit, basis.WearPartType) != null)
         {
-            RenderTexture product = GetOrCreateRenderTexture();
-            ApplyMultBasisRecoloredThenBlendShader(product, drawing, colour, recolorMask, fit, type, fill);
-            Keep(k, product);
-            CombineTextureAndFree(result, product);
-            return;
+            if (fit!.Key is not { } fitKey)
+                return null;
+            w.Key(fitKey).Int((int)GetChannelOfWearPartType(basis.WearPartType));
         }
-        ApplyMultBasisRecoloredThenBlendShader(result, drawing, colour, recolorMask, fit, type, fill);
+        else
+        {
+            w.Absent();
+        }
+        bool rendered = false;
+        if (print.ShapeColored == null)
+        {
+            w.Text("untinted");
+        }
+        else if (print.ShapeColored.SolidFill is { } solid && CoversDrawing(print.ShapeColored, print.Texture))
+        {
+            w.Text("one colour").Int(Packed(solid));
+        }
+        else
+        {
+            w.Text("rendered colour");
+            rendered = true;
+        }
+        int shapes = 0;
+        for (int j = i + 1; j < commands.Count; j++)
+        {
+            switch (commands[j])
+            {
+                case VisualStackCommandForWearsRecolorShape:
+                    shapes++;
+                    break;
+                case VisualStackCommandForWearsDrawTexture { BlendType: VisualBlendType.MultAlpha } when IsPrintOfPart(bindings, j, partIndex):
+                    return null;
+            }
+        }
+        w.Int(shapes);
+        for (int j = i + 1; j < commands.Count; j++)
+        {
+            if (commands[j] is not VisualStackCommandForWearsRecolorShape shape)
+                continue;
+            if (shape.ShapeColored.SourceKey is not { } shapeKey)
+                return null;
+            w.Key(shapeKey);
+        }
+        SvgAsset?[] assets = S.ProductAssets;
+        (assets[0], assets[1], assets[2], assets[3]) = (print.Texture, print.DynamicMask, drawing, rendered ? print.ShapeColored : null);
+        LayerKey? key = FinishWithAssets(w, assets);
+        Array.Clear(assets);
+        return key;
     }
 }

@@ -15,6 +15,7 @@ public static partial class VisualStackBuilder
         private RenderTexture? _textureMask;
         private readonly RenderTexture? _textureShoesMaskDueToPants;
         private readonly RenderTexture? _texturePantsMaskDueToShoes;
+        private readonly LayerKey? _shoesMaskKey;
         private readonly bool _isShoesUnderPants;
 
         public ShoesAndMask(VisualStackCommandDrawModelBody body)
@@ -31,6 +32,7 @@ public static partial class VisualStackBuilder
             if (_isShoesUnderPants)
             {
                 _textureShoesMaskDueToPants = _textureMask;
+                _shoesMaskKey = maskKey;
             }
             else
             {
@@ -52,7 +54,7 @@ public static partial class VisualStackBuilder
         {
             if (_svgShoes == null)
                 return;
-            RenderSvgWithMaskIfExistAndCombine(result, _svgShoes, _textureShoesMaskDueToPants);
+            RenderSvgWithMaskIfExistAndCombine(result, _svgShoes, _textureShoesMaskDueToPants, _shoesMaskKey);
         }
 
         /// <summary>Gives the rendered mask back.</summary>

@@ -402,16 +402,26 @@ public static partial class VisualStackBuilder
         material.SetTexture(MaskTexName, null);
     }
 
-    /// <summary>The asset drawn over the result, cut by the mask's coverage when a mask is given.</summary>
-    internal static void RenderSvgWithMaskIfExistAndCombine(RenderTexture result, SvgAsset asset, RenderTexture? mask)
+    /// <summary>
+    /// The asset drawn over the result, cut by the mask's coverage when a mask is given; kept with the mask as a layer
+    /// (<see cref="TakeProductLayer"/>) when the mask's key is known: <paramref name="maskKey"/>, else the key of the kept
+    /// layer the mask is.
+    /// </summary>
+    internal static void RenderSvgWithMaskIfExistAndCombine(RenderTexture result, SvgAsset asset, RenderTexture? mask, LayerKey? maskKey = null)
     {
         if (mask == null)
         {
             RenderSvgAndCombine(result, asset);
             return;
         }
+        LayerKey? productKey = KeyOfMaskedProduct(asset, maskKey ?? KeyOfKeptTexture(mask), MyMaskChannel.A);
+        if (TryLayKeptProduct(result, productKey))
+            return;
         RenderTexture texture = RenderKeptSvgForPasses(asset);
-        DrawTextureWithMaskOver(result, texture, mask, MyMaskChannel.A);
+        RenderTexture? product = TakeProductLayer(result, productKey, texture);
+        DrawTextureWithMaskOver(product ?? result, texture, mask, MyMaskChannel.A);
+        if (product != null)
+            KeepProductAndLayOver(result, productKey!.Value, product);
         FreeRenderTexture(texture);
     }
 
@@ -827,7 +837,7 @@ public static partial class VisualStackBuilder
         public bool DrawsFilledTilesOnly = true;
         public bool KeepsProducts = true;
         // The assets of a garment product's key, for one key at a time.
-        public readonly SvgAsset?[] ProductAssets = new SvgAsset?[3];
+        public readonly SvgAsset?[] ProductAssets = new SvgAsset?[4];
         public long KeptBudget = KeptLayersBudgetBytes;
         // Keys of lists drawn straight over a picture, by the composition that drew them.
         public readonly Dictionary<LayerKey, long> ListsDrawn = [];

@@ -39,7 +39,7 @@ public struct VisualStackStatistics
     /// <summary>Of those, lists and garment products kept over their content alone and laid over the picture straight from their own texture.</summary>
     public int CompactListsLaidOver;
 
-    /// <summary>Of those, garment products (a part's drawing with its colour layer and fit) laid over the picture.</summary>
+    /// <summary>Of those, products of passes (a garment part's drawing with its colour layer and fit, a masked drawing, a print) laid over the picture.</summary>
     public int KeptProductsLaidOver;
 
     /// <summary>Limited replays whose change reached past the area laid, laid again in full.</summary>

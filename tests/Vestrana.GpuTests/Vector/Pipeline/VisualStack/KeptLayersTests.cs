@@ -19,41 +19,45 @@ public sealed class KeptLayersTests(GlFixture gl)
 {
     private const int Size = 256;
 
-    // The garment drawings and backs the model's kept products stand for: the pants, top, sleeves, pocket and outerwear, the
-    // backs of the top and the outerwear. Of them only the top's drawing is still used, for the print's area.
-    private const int ProductDrawings = 7;
+    // The model's kept products: its seven garment drawings' (pants, top, sleeves, pocket, outerwear, the backs of the top
+    // and the outerwear) with their colour layers and fit, the two hairs' cut by the hat's mask, the shoes' cut by theirs
+    // and the print's on the top. They stand for thirteen layers kept first: those drawings, the print's picture and mask
+    // and the colour shape that cuts the print's area; of the layers kept first a build with every product kept uses the
+    // hair mask, the shoes mask and the packed fit masks alone.
+    private const int Products = 11;
+    private const int StoodForByProducts = 13;
 
-    // Each edit with the kept layers it uses and the ones it keeps anew. The model keeps 30: the hair mask, both masked hairs,
-    // the shoes mask and the masked shoes; the packed fit masks; the drawings of the pants, top, sleeves, pocket and
-    // outerwear and the backs of the top and the outerwear; the print's picture and mask and the colour shape that cuts
-    // the print's area (the top's drawing); seven lists drawn over the picture: the hat's back and front, the body, the
-    // hands, the salon items above the garments (belt, tie, necklace, bag), the face and the colour shape laid into the
-    // top's colour layer; and the products of those seven garment drawings with their colour layers and fit. A list or a
-    // product goes into a layer of its own from the second build that draws it on: a model's first build draws them
-    // straight over the picture. A kept product stands for its drawing, colour layer and fit: a build with every layer kept
-    // uses 23, the top's drawing only for the print's area and no colour shape of the top's colour layer.
+    // Each edit with the kept layers it uses and the ones it keeps anew. The model keeps 34: the hair mask, both hairs'
+    // drawings, the shoes mask and the shoes' drawing; the packed fit masks; the drawings of the pants, top, sleeves, pocket
+    // and outerwear and the backs of the top and the outerwear; the print's picture and mask and the colour shape that cuts
+    // the print's area (the top's drawing, used twice by a build); seven lists drawn over the picture: the hat's back and
+    // front, the body, the hands, the salon items above the garments (belt, tie, necklace, bag), the face and the colour
+    // shape laid into the top's colour layer; and eleven products (see Products). A list or a product goes into a layer of
+    // its own from the second build that draws it on: a model's first build draws them straight over the picture. A kept
+    // product stands for what it is made of: a build with every layer kept uses 20, the hair mask, the shoes mask, the fit
+    // masks, six lists and the products.
     private static readonly (string Edit, Func<DemoModelRequest> Request, int Used, int Kept)[] Edits =
     [
         ("as it was", () => new DemoModelRequest(), 1, 16),
         // A colour changes the colour layer, which is not kept, and no drawing; the lists are drawn a second time, and so are
-        // the products of the parts of other colours, while the top and its back are drawn in their new colour.
-        ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, 17, 12),
+        // the products but the top's and its back's, which are drawn in their new colour.
+        ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, 17, 16),
         // A new face, swimsuit drawing or hat list is drawn for the first time; the top and its back in their first colour a second time.
-        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, 23, 2),
-        ("swimsuit recoloured", () => new DemoModelRequest { SwimsuitColour = new ColorRgb(0x30, 0xA0, 0x50) }, 22, 0),
-        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }, 21, 0),
-        // The hat's mask moves with it and cuts the same hair anew.
-        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }, 20, 1),
+        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, 20, 2),
+        ("swimsuit recoloured", () => new DemoModelRequest { SwimsuitColour = new ColorRgb(0x30, 0xA0, 0x50) }, 19, 0),
+        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }, 18, 0),
+        // The hat's mask moves with it and cuts the same hairs anew, from their kept drawings.
+        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }, 17, 1),
         // The skin is the body's, the hands' and the face's.
-        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }, 20, 0),
+        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }, 17, 0),
         // The belt leaves the salon items above the garments for a list of its own under the top.
-        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, 22, 0),
-        ("bag moved", () => new DemoModelRequest { BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f)) }, 22, 0),
+        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, 19, 0),
+        ("bag moved", () => new DemoModelRequest { BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f)) }, 19, 0),
         // The pocket's drawing is new, and so are the fit masks: they are made where the garments lie, which the moved pocket
         // widens. The products they cut are drawn anew, from the drawings kept.
         ("pocket moved", () => new DemoModelRequest { PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-30f, 12f), new Vector2(1.6f, 1.6f)) }, 22, 2),
         // The first builds' layers are all still kept.
-        ("as it was again", () => new DemoModelRequest(), 23, 0),
+        ("as it was again", () => new DemoModelRequest(), 20, 0),
     ];
 
     private static CpuImage Build(DemoBuildStage stage, DemoModelRequest request)
@@ -110,9 +114,10 @@ public sealed class KeptLayersTests(GlFixture gl)
         });
     }
 
-    // Builds in turns with edits that each change one input of garment products: the top's and the pocket's colours, the
-    // colour shape laid on the top (moved, recoloured), the pocket's drawing (moved within the garments' area, so that the fit
-    // masks stay), the fit masks (a collar's up mask; the pocket moved wider); the model as it was between them.
+    // Builds in turns with edits that each change one input of kept products: the top's and the pocket's colours, the
+    // colour shape laid on the top and cutting the print's area (moved, recoloured), the pocket's drawing (moved within the
+    // garments' area, so that the fit masks stay), the fit masks (a collar's up mask; the pocket moved wider), the hat's mask
+    // that cuts the hairs, the print's own mask, its tint and its place; the model as it was between them.
     private static readonly (string Edit, Func<DemoModelRequest> Request)[] ProductEdits =
     [
         ("as it was", () => new DemoModelRequest()),
@@ -125,6 +130,10 @@ public sealed class KeptLayersTests(GlFixture gl)
         ("pocket moved a little", () => new DemoModelRequest { PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -8f), Vector2.One) }),
         ("with a collar's up mask", () => new DemoModelRequest { WithCollarMask = true }),
         ("pocket moved", () => new DemoModelRequest { PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-30f, 12f), new Vector2(1.6f, 1.6f)) }),
+        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }),
+        ("print's mask moved", () => new DemoModelRequest { PrintMaskTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(8f, 36f), new Vector2(0.7f, 0.7f)) }),
+        ("print recoloured", () => new DemoModelRequest { PrintRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x40, 0xA0)) }),
+        ("print moved", () => new DemoModelRequest { PrintTransform = DecomposedMatrix.FromPosNormalizedAndScale(new Vector2(0.42f, 0.56f), new Vector2(0.6f, 0.6f)) }),
         ("as it was at the end", () => new DemoModelRequest()),
     ];
 
@@ -134,7 +143,7 @@ public sealed class KeptLayersTests(GlFixture gl)
     [InlineData(AntialiasingType.SSAA_SMAA, false)]
     [InlineData(AntialiasingType.SMAA, true)]
     [InlineData(AntialiasingType.SSAA_SMAA, true)]
-    public void Garment_products_kept_and_laid_over_give_the_pictures_of_the_garment_pass_drawn_over_the_picture(AntialiasingType mode, bool compact)
+    public void Products_kept_and_laid_over_give_the_pictures_of_their_passes_drawn_over_the_picture(AntialiasingType mode, bool compact)
     {
         gl.Invoke(() =>
         {
@@ -157,11 +166,13 @@ public sealed class KeptLayersTests(GlFixture gl)
                 laid[i] = VisualStackBuilder.Statistics.KeptProductsLaidOver;
                 AssertSamePixels(expected[i], picture, $"{mode}{(compact ? ", compact" : "")}, {ProductEdits[i].Edit}");
             }
-            // Kept from the second build on, all seven for the model as it was; a recoloured top draws its and its back's anew,
-            // a colour shape on it or a new colour or place of the pocket one, fit masks made anew every fitted one (all but
-            // the outerwear's and its back's). The pocket moved wider changes the fit masks too (they are made where the
-            // garments lie).
-            Assert.Equal([0, 0, 5, ProductDrawings, 6, 6, 6, 6, 2, 2, ProductDrawings], laid);
+            // Kept from the second build on, all eleven for the model as it was (seven garment drawings', two hairs', the
+            // shoes' and the print's); a recoloured top draws its and its back's anew, the colour shape the top's and the
+            // print's, a new colour or place of the pocket the pocket's, the fit masks made anew every fitted one (all but the
+            // outerwear's, its back's, the hairs' and the shoes'; the pocket moved wider changes the fit masks too: they are
+            // made where the garments lie), the hat's mask the hairs', the print's mask, tint or place the print's.
+            int[] expectedLaid = [0, 0, 9, Products, 9, 9, 10, 10, 5, 5, 9, 10, 10, 10, Products];
+            Assert.True(expectedLaid.SequenceEqual(laid), $"{mode}{(compact ? ", compact" : "")}: products laid over {string.Join(", ", laid)}");
         });
     }
 
@@ -180,8 +191,8 @@ public sealed class KeptLayersTests(GlFixture gl)
             AssertSamePixels(expected, Build(stage, new DemoModelRequest()), "the second build");
             VisualStackBuilder.ResetStatistics();
             AssertSamePixels(expected, Build(stage, new DemoModelRequest()), "the third build");
-            // The 23 layers a build uses once the first two have kept every one (see the edits above).
-            Assert.Equal((23, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
+            // The 20 layers a build uses once the first two have kept every one (see the edits above).
+            Assert.Equal((20, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
             // Released with the model's view, the layers go and the lists drawn are forgotten: the next build is a first one.
             VisualStackBuilder.ReleaseKeptLayers();
             VisualStackBuilder.ResetStatistics();
@@ -216,14 +227,15 @@ public sealed class KeptLayersTests(GlFixture gl)
             // The first build keeps the masks, the masked hairs and shoes, the garment drawings and backs, the colour shapes,
             // the print's picture and mask and the hat's halves, all copied back at each use (the top's drawing twice: for
             // the top and for the print's area; the first build uses it again while it is still whole); the second keeps the
-            // lists and garment products the first drew straight over, which are laid over the picture from their own
-            // textures, and the third uses the products for the drawings. Passes read the layers in place, but for the
-            // print's area (holes are cut into a copy of it) and the shoes mask (it may be packed into the fit masks).
+            // lists and products the first drew straight over, which are laid over the picture from their own textures, and
+            // the third uses the products for what they stand for (and for the colour shape laid into the top's colour
+            // layer). Passes read the layers in place, but for the print's area (holes are cut into a copy of it, until the
+            // print's product is kept) and the shoes mask (it may be packed into the fit masks).
             (int layers, int lists) = (counts[0].Kept, counts[1].Kept);
             Assert.InRange(layers, 13, VisualStackBuilder.DressedModelLayers);
             Assert.InRange(lists, 1, VisualStackBuilder.DressedModelLayers - layers);
-            Assert.Equal([(1, layers, 0), (layers + 1, lists, layers + 1), (layers + lists - ProductDrawings, 0, layers + 1 - ProductDrawings)], counts);
-            Assert.Equal([0, 2, 2], copied);
+            Assert.Equal([(1, layers, 0), (layers + 1, lists, layers + 1), (layers - StoodForByProducts + lists - 1, 0, layers - StoodForByProducts)], counts);
+            Assert.Equal([0, 2, 1], copied);
             Assert.Equal(layers + lists, VisualStackBuilder.KeptLayerCount);
             Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudgetBytes / 2,
                 $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
@@ -339,7 +351,7 @@ public sealed class KeptLayersTests(GlFixture gl)
                 if (i == 0)
                     firstKept = s.LayersKept;
                 if (i == Edits.Length - 1)
-                    Assert.Equal((firstKept + 1 - ProductDrawings, 0), (s.CompactLayersRestored + s.CompactLayersReadInPlace, s.LayersKept));
+                    Assert.Equal((firstKept - StoodForByProducts, 0), (s.CompactLayersRestored + s.CompactLayersReadInPlace, s.LayersKept));
             }
             Assert.InRange(firstKept, 13, VisualStackBuilder.DressedModelLayers);
             Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudget, $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
@@ -453,11 +465,12 @@ public sealed class KeptLayersTests(GlFixture gl)
             (int fitting, int lists) = (counts[0].Kept, counts[1].Kept);
             Assert.InRange(fitting + lists, 1, all - 1);
             // Were each new layer to push out the oldest, a model's builds would push out every layer the next one needs: the
-            // third finds them and keeps none. The top's drawing, kept first, is used twice by each build where the top's
-            // product is not kept (for the top and for the print's area), a drawing not at all where its product is.
+            // third finds them and keeps none. It uses every list and product the second kept, and of the layers kept first
+            // those no kept product stands for (the top's drawing twice, for the top and for the print's area, where neither
+            // product is kept).
             Assert.Equal([(1, fitting), (fitting + 1, lists)], counts.Take(2));
             Assert.Equal(0, counts[2].Kept);
-            Assert.InRange(counts[2].Used, fitting + lists + 1 - Math.Min(lists, ProductDrawings), fitting + lists + 1);
+            Assert.InRange(counts[2].Used, lists, fitting + lists + 1);
             Assert.Equal(fitting + lists, VisualStackBuilder.KeptLayerCount);
         });
     }

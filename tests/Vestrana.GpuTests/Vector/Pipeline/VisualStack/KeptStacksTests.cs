@@ -153,12 +153,12 @@ public sealed class KeptStacksTests(GlFixture gl)
                     Pixels.AssertSame(expected, picture, 0, Edits[i].Edit);
             }
             Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudget, $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
-            // None of the layers went to make room for the stacks: a build that keeps layers alone finds every one of the 23
+            // None of the layers went to make room for the stacks: a build that keeps layers alone finds every one of the 20
             // it uses (see KeptLayersTests).
             VisualStackBuilder.KeepsStacks = false;
             VisualStackBuilder.ResetStatistics();
             Pixels.AssertSame(expected, Build(stage, new DemoModelRequest()), 0, "the build keeping layers alone");
-            Assert.Equal((23, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
+            Assert.Equal((20, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
         });
     }
 
@@ -303,9 +303,10 @@ public sealed class KeptStacksTests(GlFixture gl)
             VisualStackBuilder.ResetStatistics();
             Pixels.AssertSame(first, Build(stage, new DemoModelRequest()), 0, "the third build");
             VisualStackStatistics s = VisualStackBuilder.Statistics;
-            // Every kept layer but the garments' drawings and backs and the colour shape in the top's colour layer, which the
-            // garments' kept products stand for; the top's drawing is still used for the print's area on it.
-            Assert.Equal((layers - 7, 0, 0, 0), (s.KeptLayersUsed, s.LayersKept, s.WholeStacksUsed, s.StacksBelowUsed));
+            // Every kept layer but the fourteen the kept products stand for: the garments' drawings and backs, the hairs' and
+            // the shoes' drawings, the print's picture, mask and the colour shape cutting its area, and the colour shape in
+            // the top's colour layer (see KeptLayersTests).
+            Assert.Equal((layers - 14, 0, 0, 0), (s.KeptLayersUsed, s.LayersKept, s.WholeStacksUsed, s.StacksBelowUsed));
             // Kept again, the stack is kept by the next build and used by the one after.
             VisualStackBuilder.KeepsStacks = true;
             Build(stage, new DemoModelRequest());
