@@ -45,6 +45,9 @@ public static class WorkshopScene
     /// <summary>The section column's width in the reference layout, the most it takes in a wider window.</summary>
     public const float SectionAreaMaxWidth = 640 - SectionAreaLeft - SectionAreaRightMargin;
 
+    /// <summary>Room for a visibility switch's caption, from beside the switch to the model's stage.</summary>
+    public const float SwitchTitleWidth = 156;
+
     // Between the last section tab and the cart, besides the row's spacing.
     private const float BasketGap = 8;
 
@@ -171,7 +174,12 @@ public static class WorkshopScene
     private static Label SwitchTitle(SceneObject content, string name, Vector2 position)
     {
         var title = UiFactory.Label(content, "", T.Type.Body, T.Palette.Text, TextAnchor.MiddleLeft, FontStyles.Bold, name);
-        title.RectTransform.Place(TextAnchor.LowerLeft, position, new Vector2(200, WorkshopViews.ToggleSize));
+        // In a 16:9 window the model's stage begins just right of the caption: a longer caption shrinks instead of running onto it.
+        title.RectTransform.Place(TextAnchor.LowerLeft, position, new Vector2(SwitchTitleWidth, WorkshopViews.ToggleSize));
+        title.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var fit = title.SceneObject.AddComponent<LabelBestFit>();
+        fit.MaxSize = T.Type.Body;
+        fit.OneLine = true;
         title.RaycastTarget = false;
         return title;
     }

@@ -132,4 +132,24 @@ public sealed class WorkshopLayoutTests : IDisposable
     [InlineData(new float[] { 70.2f }, 80, new float[] { 71 })]
     public void A_tab_is_as_wide_as_its_caption_needs_and_others_give_way_within_the_room(float[] needs, float room, float[] expected) =>
         Assert.Equal(expected, WorkshopTabStrip.Widths(needs, room));
+
+    [Theory]
+    [MemberData(nameof(LanguagesAndSizes))]
+    public void The_visibility_switches_captions_stop_short_of_the_model_s_stage(EnumLanguage language, int width, int height)
+    {
+        Texts.FixedLanguage = language;
+        ctx.Shell.Game.Host.Runtime.Screen.Width = width;
+        ctx.Shell.Game.Host.Runtime.Screen.Height = height;
+        ctx.Screen.ShowWorkshop(EnumWorkShopSection.CreateWear);
+        ctx.Frame(3);
+        var window = WorkshopUIController.LINK!;
+        var stage = Box(window.SceneObject.Scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<RectTransform>()).Single(r => r.SceneObject.Name == "Stage"));
+        foreach (var caption in new[] { window.tfBtnSalonItemOn!, window.tfBtnBodyWearOn! })
+        {
+            var box = Box(caption.RectTransform);
+            var text = RectangleF.FromLTRB(box.Left, box.Top, box.Left + caption.PreferredWidth, box.Bottom);
+            Assert.False(text.IntersectsWith(stage), $"\"{caption.Text}\" {text} runs onto the stage {stage}");
+            Assert.True(caption.PreferredWidth <= box.Width + 0.5f, $"\"{caption.Text}\" is wider than its place {box}");
+        }
+    }
 }
