@@ -1465,8 +1465,12 @@ public sealed class ImmediateSmaa
         if (!_outputIntact || !_reusableRt2.HasDepth || !_reusableRt1.IsCreated || !_reusableRt2.IsCreated
             || ReferenceEquals(source, _reusableRt1) || ReferenceEquals(source, _reusableRt2) || !WritePendingWeights())
             return Render(source, area);
-        // The live passes reuse the lists the output's pixels were written from.
-        RestorePicture();
+        // The live passes reuse the lists the output's pixels were written from: the picture is put back for the tiles
+        // still to find.
+        if (_tilesOf != null)
+            RestorePicture();
+        else
+            ForgetOutputPixels();
         // The weights change where their lines reach changed edges, the output where it reads changed weights or source,
         // and the edges are drawn again wherever the new weights read them. Every pass gives each pixel it draws its value
         // whatever the texture held, so the rectangles may overlap, and none of them needs to stay inside the picture's area.
@@ -1697,7 +1701,8 @@ public sealed class ImmediateSmaa
     {
         _outputIntact = intoHoldsOutput;
         _outputChangedInParts = false;
-        RestorePicture();
+        // Exchanged, the output's pixels are no longer the texture's: its content version says so.
+        WritePendingOutput();
         _reusableRt1.ExchangeContent(into);
         RectInt given = _rt1Content;
         _rt1Content = intoHeld;
