@@ -1,7 +1,6 @@
 using System.Collections.ObjectModel;
 using System.Numerics;
 using System.Text;
-using System.Text.RegularExpressions;
 using Raylib_cs;
 
 namespace Vestrana.Engine.Graphics;
@@ -10,7 +9,7 @@ namespace Vestrana.Engine.Graphics;
 /// A GLSL shader of one or more passes, each with its render state. Keywords declared by the shader
 /// select variants, each compiled once with a #define per enabled keyword when first drawn.
 /// </summary>
-public sealed partial class Shader
+public sealed class Shader
 {
     /// <summary>The vertex stage of passes that bring none: position through "mvp", uv, uv2 and colour passed on.</summary>
     internal const string BuiltinVertexStage = """
@@ -193,22 +192,22 @@ public sealed partial class Shader
         return new ShaderProgram(id, mvp, slots.ToArray(), pass.State);
     }
 
-    // Made when built: a pattern parsed at run time costs the first shader compile several milliseconds.
-    [GeneratedRegex(@"^\s*out\s+vec4\s+finalColor\s*;", RegexOptions.Multiline)]
-    private static partial Regex OutputDeclaration();
-
     /// <summary>
     /// A fragment stage that writes <c>finalColor</c> writes it to every attachment location of a shared framebuffer, where
     /// the colour mask picks the texture: the stage's own main runs under another name inside one that copies the colour.
     /// </summary>
     internal static string WriteEveryAttachment(string fragment)
     {
-        if (!OutputDeclaration().IsMatch(fragment))
+        if (!GlslScan.FindOutputDeclaration(fragment, out _, out _))
             return fragment;
         var text = new StringBuilder(fragment.Length + 512);
         int afterVersion = fragment.IndexOf('\n') + 1;
         text.Append(fragment, 0, afterVersion).Append("#define main vestranaStageMain\n");
-        text.Append(OutputDeclaration().Replace(fragment[afterVersion..], "layout(location = 0) out vec4 finalColor;", 1));
+        var stage = fragment[afterVersion..];
+        if (GlslScan.FindOutputDeclaration(stage, out int start, out int end))
+            text.Append(stage, 0, start).Append("layout(location = 0) out vec4 finalColor;").Append(stage, end, stage.Length - end);
+        else
+            text.Append(stage);
         text.Append("\n#undef main\n");
         for (int i = 1; i < SharedFramebuffers.SlotCount; i++)
             text.Append("layout(location = ").Append(i).Append(") out vec4 vestranaColor").Append(i).Append(";\n");
@@ -240,11 +239,12 @@ public sealed partial class Shader
         return bytes;
     }
 
+    // One declarator per declaration, no arrays: the form our shader files use.
     internal static IEnumerable<(string Name, UniformKind Kind)> ParseUniforms(string glsl)
     {
-        foreach (Match m in UniformPattern().Matches(glsl))
+        foreach (var (type, name) in GlslScan.Uniforms(glsl))
         {
-            UniformKind? kind = m.Groups[1].Value switch
+            UniformKind? kind = type switch
             {
                 "float" => UniformKind.Float,
                 "vec2" => UniformKind.Vec2,
@@ -255,11 +255,7 @@ public sealed partial class Shader
                 _ => null,
             };
             if (kind is { } k)
-                yield return (m.Groups[2].Value, k);
+                yield return (name, k);
         }
     }
-
-    // One declarator per declaration, no arrays: the form our shader files use.
-    [GeneratedRegex(@"\buniform\s+(?:(?:lowp|mediump|highp)\s+)?(\w+)\s+(\w+)\s*;")]
-    private static partial Regex UniformPattern();
 }
