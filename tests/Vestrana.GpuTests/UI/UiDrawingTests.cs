@@ -218,6 +218,20 @@ public sealed class UiDrawingTests(GlFixture gl)
         Assert.Equal(plain.Pixels, DrawCovered(new Color32(200, 30, 90, 120), drawnUnderFirst: true, backBuffer).Pixels);
     }
 
+    // One frame of the stage drawn into the window over a colour the frame must not show, as the game's loop draws it.
+    private static CpuImage DrawWindowFrame(GlStage stage, Raylib_cs.Color under)
+    {
+        stage.Host.RunFrame();
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(under);
+        BackBuffer.BeginFrame(Color32.Black);
+        UiSystem.For(stage.Host.Runtime).Renderer.DrawToBackBuffer();
+        BackBuffer.EndFrame();
+        var captured = ScreenCapture.CaptureBackBuffer();
+        Raylib_cs.Raylib.EndDrawing();
+        return captured;
+    }
+
     /// <summary>
     /// A frame of the window as the host runs it: whatever the window held, a frame begun to black, the covered scene
     /// (with or without its cover) drawn, the frame ended and read.
@@ -228,15 +242,7 @@ public sealed class UiDrawingTests(GlFixture gl)
         try
         {
             cover.SceneObject.SetActive(withCover);
-            stage.Host.RunFrame();
-            Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(200, 30, 90, 255));
-            BackBuffer.BeginFrame(Color32.Black);
-            UiSystem.For(stage.Host.Runtime).Renderer.DrawToBackBuffer();
-            BackBuffer.EndFrame();
-            var captured = ScreenCapture.CaptureBackBuffer();
-            Raylib_cs.Raylib.EndDrawing();
-            return captured;
+            return DrawWindowFrame(stage, new Raylib_cs.Color(200, 30, 90, 255));
         }
         finally
         {
@@ -334,15 +340,7 @@ public sealed class UiDrawingTests(GlFixture gl)
             var soft = Box(new Vector2(20.5f, 3.25f), new Vector2(33, 27.5f)).SceneObject.AddComponent<RawImage>();
             soft.Texture = glow;
             soft.Color = new Color32(255, 240, 230, 200);
-            stage.Host.RunFrame();
-            Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(200, 30, 90, 77));
-            BackBuffer.BeginFrame(Color32.Black);
-            UiSystem.For(stage.Host.Runtime).Renderer.DrawToBackBuffer();
-            BackBuffer.EndFrame();
-            var captured = ScreenCapture.CaptureBackBuffer();
-            Raylib_cs.Raylib.EndDrawing();
-            return captured;
+            return DrawWindowFrame(stage, new Raylib_cs.Color(200, 30, 90, 77));
         }
         finally
         {

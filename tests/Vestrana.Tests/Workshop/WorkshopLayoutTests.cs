@@ -7,6 +7,7 @@ using Vestrana.Game.Localization;
 using Vestrana.Game.Shell;
 using Vestrana.Game.Workshop;
 using Vestrana.Tests.Shell.Office;
+using static Vestrana.Tests.Shell.Office.LayoutBoxes;
 
 namespace Vestrana.Tests.Workshop;
 
@@ -16,18 +17,6 @@ public sealed class WorkshopLayoutTests : IDisposable
     private readonly OfficeTestContext ctx = new();
 
     public void Dispose() => ctx.Dispose();
-
-    // In layout units, y up.
-    private static RectangleF Box(RectTransform rt)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        rt.GetWorldCorners(corners);
-        var scale = rt.RootCanvas?.ScaleFactor ?? 1f;
-        return RectangleF.FromLTRB(MathF.Min(corners[0].X, corners[2].X) / scale, MathF.Min(corners[0].Y, corners[2].Y) / scale,
-            MathF.Max(corners[0].X, corners[2].X) / scale, MathF.Max(corners[0].Y, corners[2].Y) / scale);
-    }
-
-    private static RectTransform Rect(Component c) => c.SceneObject.GetComponent<RectTransform>()!;
 
     [Theory]
     [InlineData(1280, 720)]
@@ -87,12 +76,7 @@ public sealed class WorkshopLayoutTests : IDisposable
     [MemberData(nameof(LanguagesAndSizes))]
     public void Every_tab_caption_keeps_its_full_size_within_its_tab_and_the_tabs_within_the_strip(EnumLanguage language, int width, int height)
     {
-        Texts.FixedLanguage = language;
-        ctx.Shell.Game.Host.Runtime.Screen.Width = width;
-        ctx.Shell.Game.Host.Runtime.Screen.Height = height;
-        ctx.Screen.ShowWorkshop(EnumWorkShopSection.CreateWear);
-        ctx.Frame(3);
-        var window = WorkshopUIController.LINK!;
+        var window = ctx.ShowWorkshopAt(EnumWorkShopSection.CreateWear, language, width, height);
         var strip = Box(window.tabPanel!);
         var exit = Box(Rect(window.btnExit!));
         foreach (var selected in new[] { EnumWorkShopSection.CreateWear, EnumWorkShopSection.EditModel, EnumWorkShopSection.Basket })
@@ -137,12 +121,7 @@ public sealed class WorkshopLayoutTests : IDisposable
     [MemberData(nameof(LanguagesAndSizes))]
     public void The_visibility_switches_captions_stop_short_of_the_model_s_stage(EnumLanguage language, int width, int height)
     {
-        Texts.FixedLanguage = language;
-        ctx.Shell.Game.Host.Runtime.Screen.Width = width;
-        ctx.Shell.Game.Host.Runtime.Screen.Height = height;
-        ctx.Screen.ShowWorkshop(EnumWorkShopSection.CreateWear);
-        ctx.Frame(3);
-        var window = WorkshopUIController.LINK!;
+        var window = ctx.ShowWorkshopAt(EnumWorkShopSection.CreateWear, language, width, height);
         var stage = Box(window.SceneObject.Scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<RectTransform>()).Single(r => r.SceneObject.Name == "Stage"));
         foreach (var caption in new[] { window.tfBtnSalonItemOn!, window.tfBtnBodyWearOn! })
         {

@@ -8,6 +8,7 @@ using Vestrana.Game.Localization;
 using Vestrana.Game.Shell;
 using Vestrana.Game.Workshop;
 using Vestrana.Tests.Shell.Office;
+using static Vestrana.Tests.Shell.Office.LayoutBoxes;
 
 namespace Vestrana.Tests.Dressing.BeautySalon;
 
@@ -18,26 +19,9 @@ public sealed class BeautySalonLayoutTests : IDisposable
 
     public void Dispose() => ctx.Dispose();
 
-    // In layout units, y up.
-    private static RectangleF Box(RectTransform rt)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        rt.GetWorldCorners(corners);
-        var scale = rt.RootCanvas?.ScaleFactor ?? 1f;
-        return RectangleF.FromLTRB(MathF.Min(corners[0].X, corners[2].X) / scale, MathF.Min(corners[0].Y, corners[2].Y) / scale,
-            MathF.Max(corners[0].X, corners[2].X) / scale, MathF.Max(corners[0].Y, corners[2].Y) / scale);
-    }
-
-    private static RectTransform Rect(Component c) => c.SceneObject.GetComponent<RectTransform>()!;
-
     private BeautySalonUIController OpenSalon(EnumLanguage language, int width, int height)
     {
-        Texts.FixedLanguage = language;
-        ctx.Shell.Game.Host.Runtime.Screen.Width = width;
-        ctx.Shell.Game.Host.Runtime.Screen.Height = height;
-        ctx.Screen.ShowWorkshop(EnumWorkShopSection.BeautySalon);
-        ctx.Frame(3);
-        return (BeautySalonUIController)WorkshopUIController.LINK!.beautySalonScreen!;
+        return (BeautySalonUIController)ctx.ShowWorkshopAt(EnumWorkShopSection.BeautySalon, language, width, height).beautySalonScreen!;
     }
 
     public static TheoryData<EnumLanguage, int, int> LanguagesAndSizes()

@@ -7,6 +7,7 @@ using Vestrana.Game.Core.Enums;
 using Vestrana.Game.Models.EditModel;
 using Vestrana.Game.Workshop;
 using Vestrana.Tests.Shell.Office;
+using static Vestrana.Tests.Shell.Office.LayoutBoxes;
 
 namespace Vestrana.Tests.Models.EditModel;
 
@@ -16,17 +17,6 @@ public sealed class EditModelLayoutTests : IDisposable
     private readonly OfficeTestContext ctx = new();
 
     public void Dispose() => ctx.Dispose();
-
-    // In layout units, y up.
-    private static RectangleF Box(Component c)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        var rt = c.SceneObject.GetComponent<RectTransform>()!;
-        rt.GetWorldCorners(corners);
-        var scale = rt.RootCanvas?.ScaleFactor ?? 1f;
-        return RectangleF.FromLTRB(MathF.Min(corners[0].X, corners[2].X) / scale, MathF.Min(corners[0].Y, corners[2].Y) / scale,
-            MathF.Max(corners[0].X, corners[2].X) / scale, MathF.Max(corners[0].Y, corners[2].Y) / scale);
-    }
 
     public static TheoryData<bool, int, int> ModesAndSizes()
     {

@@ -2,10 +2,13 @@ using Newtonsoft.Json.Linq;
 using Vestrana.Engine.Platform;
 using Vestrana.Engine.Scenes;
 using Vestrana.Game.Core;
+using Vestrana.Game.Core.Enums;
+using Vestrana.Game.Localization;
 using Vestrana.Game.Net;
 using Vestrana.Game.Shell;
 using Vestrana.Game.Shell.Office;
 using Vestrana.Game.Shell.Popups;
+using Vestrana.Game.Workshop;
 
 namespace Vestrana.Tests.Shell.Office;
 
@@ -53,6 +56,17 @@ internal sealed class OfficeTestContext : IDisposable
     public long Now => Managers.TimeManager.GetServerTime();
 
     public void Frame(int count = 1) => Shell.Frame(count);
+
+    /// <summary>The workshop opened at a section in a window of this size and language, laid out.</summary>
+    public WorkshopUIController ShowWorkshopAt(EnumWorkShopSection section, EnumLanguage language, int width, int height)
+    {
+        Texts.FixedLanguage = language;
+        Shell.Game.Host.Runtime.Screen.Width = width;
+        Shell.Game.Host.Runtime.Screen.Height = height;
+        Screen.ShowWorkshop(section);
+        Frame(3);
+        return WorkshopUIController.LINK!;
+    }
 
     /// <summary>The open popups made by a factory, oldest first.</summary>
     public List<ScreenManager.ShellCall> Open(string operation) => Screen.OpenPopups.Where(c => c.Operation == operation).ToList();

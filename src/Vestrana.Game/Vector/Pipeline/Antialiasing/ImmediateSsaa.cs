@@ -78,6 +78,16 @@ public sealed class ImmediateSsaa
             throw new ArgumentException("ImmediateSsaa::Render: the source is the output texture", nameof(source));
         FilteredHeldPixels = false;
         RenderTexture output = _reusableDownscaledRt;
+        RectInt work = StartOutput(output, source, area);
+        if (WorkArea.IsEmpty(work))
+            return output;
+        Draw(source, work);
+        return output;
+    }
+
+    /// <summary>The output pixels whose taps reach the area, with what the output held outside them cleared.</summary>
+    private RectInt StartOutput(RenderTexture output, RenderTexture source, RectInt area)
+    {
         RectInt work = TapsReaching(source, area);
         RectInt held = output.IsCreated ? _outputContent : WorkArea.Full(output);
         output.EnsureCreated();
@@ -85,10 +95,7 @@ public sealed class ImmediateSsaa
         if (!WorkArea.Contains(work, held))
             output.Clear(Color32.Transparent, held);
         _outputContent = work;
-        if (WorkArea.IsEmpty(work))
-            return output;
-        Draw(source, work);
-        return output;
+        return work;
     }
 
     /// <summary>
@@ -107,12 +114,7 @@ public sealed class ImmediateSsaa
         if (!_box || ReferenceEquals(source, output) || source.Width != 2 * output.Width || source.Height != 2 * output.Height
             || pixels.Length < pixelsRect.Width * pixelsRect.Height || output.DrawingLimit != null)
             return false;
-        RectInt work = TapsReaching(source, area);
-        RectInt held = output.IsCreated ? _outputContent : WorkArea.Full(output);
-        output.EnsureCreated();
-        if (!WorkArea.Contains(work, held))
-            output.Clear(Color32.Transparent, held);
-        _outputContent = work;
+        RectInt work = StartOutput(output, source, area);
         FilteredHeldPixels = true;
         if (WorkArea.IsEmpty(work))
             return true;
