@@ -208,6 +208,13 @@ public sealed class Shader
             text.Append(stage, 0, start).Append("layout(location = 0) out vec4 finalColor;").Append(stage, end, stage.Length - end);
         else
             text.Append(stage);
+        AppendCopiesToEveryAttachment(text);
+        return text.ToString();
+    }
+
+    /// <summary>The end of <see cref="WriteEveryAttachment"/>'s stage: the main that runs the stage's own and copies its colour.</summary>
+    internal static void AppendCopiesToEveryAttachment(StringBuilder text)
+    {
         text.Append("\n#undef main\n");
         for (int i = 1; i < SharedFramebuffers.SlotCount; i++)
             text.Append("layout(location = ").Append(i).Append(") out vec4 vestranaColor").Append(i).Append(";\n");
@@ -215,7 +222,6 @@ public sealed class Shader
         for (int i = 1; i < SharedFramebuffers.SlotCount; i++)
             text.Append("    vestranaColor").Append(i).Append(" = finalColor;\n");
         text.Append("}\n");
-        return text.ToString();
     }
 
     private static unsafe uint LoadCode(string vertex, string fragment)

@@ -53,13 +53,8 @@ public sealed class GlslScanTests
         int afterVersion = fragment.IndexOf('\n') + 1;
         text.Append(fragment, 0, afterVersion).Append("#define main vestranaStageMain\n");
         text.Append(Output.Replace(fragment[afterVersion..], "layout(location = 0) out vec4 finalColor;", 1));
-        text.Append("\n#undef main\n");
-        for (int i = 1; i < SharedFramebuffers.SlotCount; i++)
-            text.Append("layout(location = ").Append(i).Append(") out vec4 vestranaColor").Append(i).Append(";\n");
-        text.Append("void main()\n{\n    vestranaStageMain();\n");
-        for (int i = 1; i < SharedFramebuffers.SlotCount; i++)
-            text.Append("    vestranaColor").Append(i).Append(" = finalColor;\n");
-        text.Append("}\n");
+        // The copies after the stage do not depend on the scans.
+        Shader.AppendCopiesToEveryAttachment(text);
         return text.ToString();
     }
 }

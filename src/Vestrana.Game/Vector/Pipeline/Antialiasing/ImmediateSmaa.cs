@@ -471,7 +471,8 @@ public sealed class ImmediateSmaa
         int boxPixels = box.Width * box.Height;
         EnsureLength(ref _renderEdges, boxPixels);
         Span<Color32> edges = _renderEdges.AsSpan(0, boxPixels);
-        Scatter(listed, box, edges);
+        // What the edge pass gave each pixel of the list.
+        Scatter(listed, _listedBack, box, edges);
         _reusableRt1.WritePixels(box, edges);
         Unscatter(listed, box, edges);
         int edged = ListEdgePixels(listed, out int topBlocks, out int leftBlocks);
@@ -634,13 +635,7 @@ public sealed class ImmediateSmaa
         return true;
     }
 
-    // What the last listed pass gave each pixel of the list, into a buffer laid out over the box, transparent black elsewhere.
-    private void Scatter(ReadOnlySpan<int> listed, RectInt box, Span<Color32> into)
-    {
-        for (int k = 0; k < listed.Length; k++)
-            into[PixelIndex(listed[k], box)] = _listedBack[k];
-    }
-
+    // Each listed pixel's value into a buffer laid out over the box, transparent black elsewhere.
     private static void Scatter(ReadOnlySpan<int> listed, ReadOnlySpan<Color32> values, RectInt box, Span<Color32> into)
     {
         for (int k = 0; k < listed.Length; k++)
