@@ -8,7 +8,7 @@ using Vestrana.Game.Localization;
 
 namespace Vestrana.Game.Shell.Office;
 
-/// <summary>Puts the header, the loading screen's pictures and the wait label's language control into the shell's layout.</summary>
+/// <summary>Puts the header, the loading screen's pictures and the wait labels' language controls into the shell's layout.</summary>
 public static class OfficeShell
 {
     /// <summary>The game's name, the loading screen's title.</summary>
@@ -26,6 +26,8 @@ public static class OfficeShell
         HeaderPanelView.Build(shell.headerPanel);
         if (shell.LoadingScreen != null) DressLoadingScreen(shell.LoadingScreen);
         shell.tfWaitScreen.SceneObject.AddComponent<WaitScreenLanguageControl>().tf = shell.tfWaitScreen;
+        // The render-wait pill is labelled at start-up, before the login settles the language: it must follow it too.
+        shell.tfWaitRenderScreen.SceneObject.AddComponent<WaitScreenLanguageControl>().tf = shell.tfWaitRenderScreen;
     }
 
     /// <summary>A vertical wash from porcelain to blush with two soft light pools.</summary>

@@ -86,17 +86,21 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_wait_label_keeps_to_the_current_language()
+    public void The_wait_labels_keep_to_the_current_language()
     {
+        // The render-wait pill shows over the podium and the workshop long after start-up, once the login chose the language.
         Shell.ShowWaitScreen();
+        Shell.ShowWaitRenderScreen(false);
         game.Host.RunFrame();
         Texts.FixedLanguage = EnumLanguage.eng;
 
         EventBus.Broadcast(HeaderPanelUIController.LanguageChangedEvent);
 
         Assert.Equal("Loading...", Shell.tfWaitScreen.Text);
+        Assert.Equal("Loading...", Shell.tfWaitRenderScreen.Text);
         Texts.FixedLanguage = EnumLanguage.rus;
         EventBus.Broadcast(HeaderPanelUIController.LanguageChangedEvent);
         Assert.Equal(Texts.getText(ScreenManager.LoadingTextId, EnumLanguage.rus), Shell.tfWaitScreen.Text);
+        Assert.Equal(Texts.getText(ScreenManager.LoadingTextId, EnumLanguage.rus), Shell.tfWaitRenderScreen.Text);
     }
 }
