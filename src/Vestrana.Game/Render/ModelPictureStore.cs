@@ -8,7 +8,7 @@ using Vestrana.Engine.Logging;
 namespace Vestrana.Game.Render;
 
 /// <summary>
-/// Everything a model slot's picture depends on: the model with its garments (wire JSON), the pipeline's set-up, the
+/// Everything a model slot's picture depends on: the model with its garments (<see cref="ModelPictureKeyText"/>), the pipeline's set-up, the
 /// office mannequin's scale, the pack's digest, the builds of the game and the engine, and the graphics device. Any
 /// changed part changes the <see cref="Digest"/>.
 /// </summary>

@@ -207,7 +207,7 @@ public sealed partial class RenderManager
     }
 
     private ModelPictureKey? PictureKey(DummyParams model, float officeScale) =>
-        ModelPictures is { } store && Pipeline is { } pipeline ? store.KeyFor(WireJson.Serialize(model), pipeline.PictureSettings, officeScale) : null;
+        ModelPictures is { } store && Pipeline is { } pipeline ? store.KeyFor(ModelPictureKeyText.Of(model), pipeline.PictureSettings, officeScale) : null;
 
     private static int CheckSlot(int modelNum) =>
         modelNum is >= 1 and <= ModelSlotsCount

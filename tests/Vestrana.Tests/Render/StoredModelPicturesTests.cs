@@ -1,6 +1,8 @@
 using Vestrana.Engine.Events;
 using Vestrana.Engine.Graphics;
 using Vestrana.Game.Core.Enums;
+using Vestrana.Game.GameData;
+using Vestrana.Game.Net;
 using Vestrana.Game.Render;
 
 namespace Vestrana.Tests.Render;
@@ -20,13 +22,20 @@ public sealed class StoredModelPicturesTests : IDisposable
         public int[] Models = [1, 2, 3];
         public int Active = 2;
         public string ModelTwoName = "b";
+        /// <summary>The colour of the garment model two wears, as the wardrobe holds it.</summary>
+        public int WornColour = 3;
         public float OfficeScale = 0.71f;
         public float CanvasScale = 1f;
         public byte PackByte = 1;
         public string Graphics = "Mesa; llvmpipe; 4.5";
         public string Builds = "game 1 engine 1 shaders 1";
         public Action<RenderTestContext>? WhileDrawing;
+        /// <summary>Each slot holds a picture stored under the key form of an older build, its model as wire JSON.</summary>
+        public bool StoredUnderJsonKeys;
     }
+
+    // A picture no render of the fakes makes.
+    private static readonly CpuImage OlderPicture = new(1, 1) { Pixels = { [0] = new Color32(1, 2, 3, 4) } };
 
     private Start Launch(Device device)
     {
@@ -41,10 +50,21 @@ public sealed class StoredModelPicturesTests : IDisposable
             ctx.Player.Models[slot].name = slot == 2 ? device.ModelTwoName : ((char)('a' + slot - 1)).ToString();
         }
 
+        var worn = new WearObj { id = 7, wearType = EnumWearType.dress, partTopId = 4, partTopCol = new WearElementColorParams { solidColorId = device.WornColour } };
+        WardrobeLookup.Wardrobe = new Wardrobe(worn);
+        if (ctx.Player.Models.TryGetValue(2, out var two)) two.bodyWearsIds.Add(worn.id);
         ctx.Player.ActiveModelNum = device.Active;
         ctx.Shell.OfficeScale = device.OfficeScale;
         ctx.Shell.Scale = device.CanvasScale;
         ctx.Shell.CurrSceneName = "";
+        if (device.StoredUnderJsonKeys)
+            foreach (var slot in device.Models)
+            {
+                var json = WireJson.Serialize(new DummyParams(ctx.Player.Models[slot]));
+                var store = ctx.Manager.ModelPictures;
+                store.Save(slot, store.KeyFor(json, ctx.Pipeline.PictureSettings, device.OfficeScale)!.Value, OlderPicture);
+            }
+
         var announced = new List<int>();
         EventBus.AddListener<int>(RenderManager.CachedTextureChangedEvent, announced.Add);
         try
@@ -89,12 +109,18 @@ public sealed class StoredModelPicturesTests : IDisposable
     {
         { "nothing", [] },
         { "model two", [2] },
+        { "garment model two wears", [2] },
         { "office scale", [2, 1, 3] },
         { "pipeline set-up", [2, 1, 3] },
         { "pack", [2, 1, 3] },
         { "device", [2, 1, 3] },
         { "shaders", [2, 1, 3] },
     };
+
+    private sealed class Wardrobe(params WearObj[] wears) : IWearLookup
+    {
+        public WearObj? GetWearById(long wearId) => wears.FirstOrDefault(w => w.id == wearId);
+    }
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -105,6 +131,7 @@ public sealed class StoredModelPicturesTests : IDisposable
         switch (change)
         {
             case "model two": changed.ModelTwoName = "b2"; break;
+            case "garment model two wears": changed.WornColour = 4; break;
             case "office scale": changed.OfficeScale = 0.72f; break;
             case "pipeline set-up": changed.CanvasScale = 1.25f; break;
             case "pack": changed.PackByte = 9; break;
@@ -121,6 +148,19 @@ public sealed class StoredModelPicturesTests : IDisposable
         var third = Launch(changed);
         Assert.Empty(third.Drawn);
         for (var slot = 1; slot <= 3; slot++) Assert.Equal(second.Pictures[slot], third.Pictures[slot]);
+    }
+
+    [Fact]
+    public void Pictures_stored_under_an_older_form_of_the_key_are_drawn_again()
+    {
+        var start = Launch(new Device { StoredUnderJsonKeys = true });
+        Assert.Equal([2, 1, 3], start.Drawn);
+        for (var slot = 1; slot <= 3; slot++) Assert.NotEqual(OlderPicture.Pixels, start.Pictures[slot]);
+        Assert.False(start.Problems);
+
+        var again = Launch(new Device());
+        Assert.Empty(again.Drawn);
+        for (var slot = 1; slot <= 3; slot++) Assert.Equal(start.Pictures[slot], again.Pictures[slot]);
     }
 
     [Fact]
