@@ -22,8 +22,13 @@ public sealed class SvgModelPipeline : IModelPipeline
         antialiasing = antialiasingType;
     }
 
-    public string PictureSettings => string.Create(CultureInfo.InvariantCulture,
-        $"main {textureSizeMain}, {antialiasing}, vpm {SvgPipelineManager.VpmStaticCoeffDueToDPI:R} {SvgPipelineManager.VpmTexturesCoeffDueToDPI:R}, scale {SvgPipelineManager.GlobalCanvasScaleCoeff:R}");
+    // Joined rather than interpolated: the start asks for this before any other text is formatted, and the
+    // interpolation's generic float and enum formatting waits for the JIT there.
+    public string PictureSettings =>
+        "main " + textureSizeMain.ToString(CultureInfo.InvariantCulture) + ", " + antialiasing.ToString()
+        + ", vpm " + SvgPipelineManager.VpmStaticCoeffDueToDPI.ToString("R", CultureInfo.InvariantCulture)
+        + " " + SvgPipelineManager.VpmTexturesCoeffDueToDPI.ToString("R", CultureInfo.InvariantCulture)
+        + ", scale " + SvgPipelineManager.GlobalCanvasScaleCoeff.ToString("R", CultureInfo.InvariantCulture);
 
     public void SetGlobalCanvasScaleCoef(float globalCanvasScaleCoeff) => SvgPipelineManager.SetGlobalCanvasScaleCoef(globalCanvasScaleCoeff);
 
