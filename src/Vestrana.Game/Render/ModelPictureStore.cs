@@ -90,11 +90,14 @@ public sealed class ModelPictureStore
     public CpuTexture? TryLoad(int slot, ModelPictureKey key)
     {
         var path = PathOf(slot);
-        byte[] file;
+        CpuImage? image;
+        string? damage;
         try
         {
             if (!File.Exists(path)) return null;
-            file = File.ReadAllBytes(path);
+            // Unbuffered: the pixels are read straight into the picture, not through a copy of the whole file.
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            image = Read(file, key.Digest(), out damage);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -102,7 +105,6 @@ public sealed class ModelPictureStore
             return null;
         }
 
-        var image = Read(file, key.Digest(), out var damage);
         if (damage != null)
         {
             Log.Warning("ModelPictureStore: " + path + " " + damage + "; it is deleted");
@@ -152,37 +154,46 @@ public sealed class ModelPictureStore
 
     /// <summary>
     /// The pixels of a stored file drawn for the key; none for another key's file (no damage) or a file that does not
-    /// check out (the damage is said).
+    /// check out (the damage is said). Only the header is read of another key's file.
     /// </summary>
-    internal static CpuImage? Read(ReadOnlySpan<byte> file, ReadOnlySpan<byte> keyDigest, out string? damage)
+    internal static CpuImage? Read(Stream file, ReadOnlySpan<byte> keyDigest, out string? damage)
     {
         damage = null;
-        if (file.Length < HeaderSize || !file[..8].SequenceEqual(Magic))
+        var length = file.Length;
+        Span<byte> header = stackalloc byte[HeaderSize];
+        if (length < HeaderSize || file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) < HeaderSize || !header[..8].SequenceEqual(Magic))
         {
             damage = "is no stored picture";
             return null;
         }
 
-        var width = BinaryPrimitives.ReadInt32LittleEndian(file[(8 + DigestSize)..]);
-        var height = BinaryPrimitives.ReadInt32LittleEndian(file[(12 + DigestSize)..]);
-        if (width is < 1 or > MaxSide || height is < 1 or > MaxSide || file.Length != HeaderSize + (long)width * height * 4)
+        var width = BinaryPrimitives.ReadInt32LittleEndian(header[(8 + DigestSize)..]);
+        var height = BinaryPrimitives.ReadInt32LittleEndian(header[(12 + DigestSize)..]);
+        if (width is < 1 or > MaxSide || height is < 1 or > MaxSide || length != HeaderSize + (long)width * height * 4)
         {
-            damage = "has a size of " + width + " x " + height + " that does not match its " + file.Length + " bytes";
+            damage = "has a size of " + width + " x " + height + " that does not match its " + length + " bytes";
             return null;
         }
 
-        if (!file.Slice(8, DigestSize).SequenceEqual(keyDigest)) return null;
-        var pixels = file[HeaderSize..];
+        if (!header.Slice(8, DigestSize).SequenceEqual(keyDigest)) return null;
+        var image = new CpuImage(width, height);
+        var pixels = image.Bytes;
+        // One byte more is asked for, so that a file that grew while it was read shows too.
+        Span<byte> beyond = stackalloc byte[1];
+        if (file.ReadAtLeast(pixels, pixels.Length, throwOnEndOfStream: false) < pixels.Length || file.Read(beyond) != 0)
+        {
+            damage = "changed its size while it was read";
+            return null;
+        }
+
         Span<byte> digest = stackalloc byte[DigestSize];
         ContentDigest.Of(pixels, digest);
-        if (!digest.SequenceEqual(file.Slice(16 + DigestSize, DigestSize)))
+        if (!digest.SequenceEqual(header.Slice(16 + DigestSize, DigestSize)))
         {
             damage = "has pixels that do not match their digest";
             return null;
         }
 
-        var image = new CpuImage(width, height);
-        pixels.CopyTo(image.Bytes);
         return image;
     }
 
