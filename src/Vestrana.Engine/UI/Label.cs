@@ -228,10 +228,11 @@ public sealed class Label : Graphic, ILayoutElement
         }
     }
 
+    // Page sides are powers of two, so a coordinate is the same fraction of texels whatever height the page has grown to.
     private static (float, float, float, float) Uv(in GlyphCache.Entry e)
     {
-        const float size = GlyphCache.PageSize;
-        return (e.X / size, e.Y / size, (e.X + e.Width) / size, (e.Y + e.Height) / size);
+        float width = e.Texture!.Width, height = e.Texture.Height;
+        return (e.X / width, e.Y / height, (e.X + e.Width) / width, (e.Y + e.Height) / height);
     }
 
     private TextLayout Measured()
