@@ -23,7 +23,12 @@ internal sealed class TrueTypeFont
     private readonly int kernPairCount;
     // Fonts are shared by every runtime of the process (tests lay out text side by side), so the character map's
     // cache must take concurrent look-ups; a plain dictionary written from two threads corrupts itself for good.
-    private readonly ConcurrentDictionary<int, int> glyphCache = new();
+    // Characters below NearEnd (every script the game writes) are kept in an array, as glyph + 1 with 0 for not
+    // looked up yet: threads that race write the same answer, and an int is written whole. The dictionary's generic
+    // code waited for the JIT on the way to the first frame.
+    private const int NearEnd = 0x3000;
+    private readonly int[] nearGlyphs = new int[NearEnd];
+    private ConcurrentDictionary<int, int>? farGlyphs;
 
     private TrueTypeFont(byte[] data, string name)
     {
@@ -104,11 +109,26 @@ internal sealed class TrueTypeFont
     /// <summary>The glyph of a character, or 0 (the missing-glyph box) when the font has none.</summary>
     public int GetGlyphIndex(int codepoint)
     {
-        if (glyphCache.TryGetValue(codepoint, out var cached)) return cached;
-        var glyph = cmapFormat == 4 ? LookupFormat4(codepoint) : LookupFormat12(codepoint);
-        if (glyph >= GlyphCount) glyph = 0;
-        glyphCache.TryAdd(codepoint, glyph);
+        if ((uint)codepoint < NearEnd)
+        {
+            var known = Volatile.Read(ref nearGlyphs[codepoint]);
+            if (known != 0) return known - 1;
+            var near = LookUp(codepoint);
+            Volatile.Write(ref nearGlyphs[codepoint], near + 1);
+            return near;
+        }
+
+        var far = LazyInitializer.EnsureInitialized(ref farGlyphs);
+        if (far.TryGetValue(codepoint, out var cached)) return cached;
+        var glyph = LookUp(codepoint);
+        far.TryAdd(codepoint, glyph);
         return glyph;
+    }
+
+    private int LookUp(int codepoint)
+    {
+        var glyph = cmapFormat == 4 ? LookupFormat4(codepoint) : LookupFormat12(codepoint);
+        return glyph >= GlyphCount ? 0 : glyph;
     }
 
     public bool HasGlyph(int codepoint) => GetGlyphIndex(codepoint) != 0;

@@ -13,7 +13,9 @@ public sealed class TrueTypeFontTests
         // One font serves every runtime of the process, so runtimes laying out text side by side fill its
         // character map together; a cache that cannot take that breaks every later look-up.
         var expected = TrueTypeFont.Load(DejaVu);
-        var codepoints = Enumerable.Range(0x20, 0x5E).Concat(Enumerable.Range(0x400, 0x100)).Concat(Enumerable.Range(0x2000, 0x400)).ToArray();
+        var codepoints = Enumerable.Range(0x20, 0x5E).Concat(Enumerable.Range(0x400, 0x100)).Concat(Enumerable.Range(0x2000, 0x400))
+            // Both sides of the end of the array cache, and characters far beyond it.
+            .Concat(Enumerable.Range(0x3000 - 0x40, 0x80)).Concat(Enumerable.Range(0x1F300, 0x100)).Concat([0x10FFFF, 0x110000]).ToArray();
         var answers = codepoints.ToDictionary(c => c, expected.GetGlyphIndex);
         for (var round = 0; round < 20; round++)
         {
