@@ -18,7 +18,8 @@ namespace Vestrana.Bench.Antialiasing;
 /// per-round ratios, and whether the two versions' weights and pictures are byte for byte the same. Then, in the same
 /// interleaved way, this checkout's <see cref="ImmediateSmaa"/> renders each scene over the box of its pixels (as the
 /// pipeline's content area bounds a picture) by tiles and over the whole box, and whether the two pictures are the same;
-/// and by tiles with the passes shaded in place and over lists of the pixels they change.
+/// and by tiles with the passes shaded in place and over lists of the pixels they change; and over lists with the edges
+/// by the device's pass and found on the CPU.
 /// Scenes: the aa suite's 80 shapes at 1024, a dense print of small dots at 1024 (nearly every pixel an edge pixel, as on
 /// the minimap), and, with the demo pack of a desktop build, the dressed model as the pipeline composes it before its
 /// antialiasing at SMAA 1024 and at SSAA_SMAA 1024 (work size 2048). SMAA_BASE_LAYOUT=marks draws the base as shaders did
@@ -93,7 +94,16 @@ public static class SmaaPassesSuite
             double[] v = rows[$"listed|{scene}"];
             Console.WriteLine($"{scene,-16} {v[0],9:F2} {v[1],9:F2} {v[2],7:F3}  {v[3]}, {v[4]}");
         }
+        Console.WriteLine();
+        Console.WriteLine("ImmediateSmaa.Render over lists: the edges by the device's pass (base) against found on the CPU (new)");
+        Console.WriteLine($"{"scene",-16} {"pass ms",9} {"cpu ms",9} {"ratio",7}  on the CPU, pixels that differ");
+        foreach (string scene in rows.Keys.Where(k => k.StartsWith("edges|", StringComparison.Ordinal)).Select(k => k[6..]))
+        {
+            double[] v = rows[$"edges|{scene}"];
+            Console.WriteLine($"{scene,-16} {v[0],9:F2} {v[1],9:F2} {v[2],7:F3}  {(v[3] == 1 ? "yes" : "no")}, {v[4]}");
+        }
         return rows.Keys.Where(k => k.StartsWith("same|", StringComparison.Ordinal)).All(k => rows[k][0] == 0 && rows[k][1] == 0)
+               && rows.Keys.Where(k => k.StartsWith("edges|", StringComparison.Ordinal)).All(k => rows[k][4] == 0)
                && rows.Keys.Where(k => k.StartsWith("tiles|", StringComparison.Ordinal)).All(k => rows[k][2] == 0)
                && rows.Keys.Where(k => k.StartsWith("listed|", StringComparison.Ordinal)).All(k => rows[k][4] == 0) ? 0 : 3;
     }
@@ -211,6 +221,7 @@ public static class SmaaPassesSuite
             {
                 MeasureTiles(scene, source, rounds);
                 MeasureList(scene, source, rounds);
+                MeasureCpuEdges(scene, source, rounds);
             }
         }
         finally
@@ -240,6 +251,15 @@ public static class SmaaPassesSuite
         var (times, listed, inPlace, list) = RenderInTurns(scene, source, rounds, (smaa, on) => smaa.ListsEdgePixels = on,
             smaa => smaa.LastListedPixels);
         SingleThreadCpu.Emit($"listed|{scene.Name}", times[0], times[1], times[2], listed, Differing(inPlace, list));
+    }
+
+    // ImmediateSmaa.Render over lists of the scene over the box of its pixels, the edges by the device's pass and found on
+    // the CPU, in turns, by one object.
+    private static void MeasureCpuEdges(Scene scene, RenderTexture source, int rounds)
+    {
+        var (times, onCpu, device, cpu) = RenderInTurns(scene, source, rounds, (smaa, on) => smaa.FindsEdgesOnCpu = on,
+            smaa => smaa.LastEdgesFoundOnCpu ? 1 : 0);
+        SingleThreadCpu.Emit($"edges|{scene.Name}", times[0], times[1], times[2], onCpu, Differing(device, cpu));
     }
 
     // One object's renders of the scene over the box of its pixels with a switch off and on in turns: the medians of

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Vestrana.Engine.Graphics;
@@ -459,14 +460,20 @@ public sealed class ImmediateSmaa
     // channel; the others have no edge. The weights' list is the pixels the edge pass gave an edge (not all of those:
     // contrast), the blending's the pixels that take from a neighbour by the weights. The output is the picture with
     // those pixels written over it. The edge marks are left as they were: a change rendered next draws those it reads.
+    // The edges are found on the CPU from the picture read back (see FindEdges), which spares the device a pass, the
+    // list's upload and a read-back that waits for it.
     private void RenderListed(RenderTexture source, RectInt work, int count, RectInt box)
     {
         LastListedPixels = count;
         ReadOnlySpan<int> listed = _listed.AsSpan(0, count);
-        WriteList(listed);
         _listedMaterial ??= MakeListedMaterial();
-        _listedMaterial.MainTexture = source;
-        ShadeList(PassEdgeDetection, count);
+        LastEdgesFoundOnCpu = FindsEdgesOnCpu && FindEdges(listed, work, box);
+        if (!LastEdgesFoundOnCpu)
+        {
+            WriteList(listed);
+            _listedMaterial.MainTexture = source;
+            ShadeList(PassEdgeDetection, count);
+        }
         // Edges, then weights, over the box of the list; both textures hold transparent black around it.
         int boxPixels = box.Width * box.Height;
         EnsureLength(ref _renderEdges, boxPixels);
@@ -736,6 +743,98 @@ public sealed class ImmediateSmaa
         }
         _listedWeights!.EnsureCreated();
         return true;
+    }
+
+    /// <summary>
+    /// Whether a render shaded over lists finds the edges of the pixels listed on the CPU, from the picture read back, as
+    /// the edge pass would (on unless a test or benchmark compares with the device's pass). The pictures are the same.
+    /// </summary>
+    internal bool FindsEdgesOnCpu { get; set; } = true;
+
+    /// <summary>Whether the last render shaded over lists found its edges on the CPU.</summary>
+    internal bool LastEdgesFoundOnCpu { get; private set; }
+
+    // A channel's byte difference from which it makes an edge: the edge pass's threshold of 0.1 lies between 25 and 26 / 255
+    // of the device's channels (see UnormToFloat).
+    internal const int EdgeThreshold = ListThreshold + 1;
+
+    // The device's float of a channel's byte, as its reads of an 8-bit texture give it (checked against the device by a test).
+    internal static float UnormToFloat(int value) => value * (1f / 255f);
+
+    private static readonly float[] Unorm = Enumerable.Range(0, 256).Select(UnormToFloat).ToArray();
+
+    // Into _listedBack, what the edge pass gives each listed pixel: an edge with the left neighbour (r) or the top one (g)
+    // where some channel differs by the threshold and no difference around is more than twice as strong. The pass reads
+    // two pixels left and up and one right and down, clamped to the texture; false, with nothing found, where those reads
+    // leave the picture read back around the work area (the source is transparent black outside it only by the caller's word).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool FindEdges(ReadOnlySpan<int> listed, RectInt work, RectInt box)
+    {
+        RectInt read = WorkArea.Grow(work, 1, Size, Size);
+        RectInt reads = WorkArea.Clamp(box.X - 2, box.Y - 2, box.XMax + 1, box.YMax + 1, Size, Size);
+        if (!WorkArea.Contains(read, reads))
+            return false;
+        EnsureLength(ref _listedBack, ListBlocks(listed.Length) * ListBlock);
+        ReadOnlySpan<uint> picture = MemoryMarshal.Cast<Color32, uint>(_picture.AsSpan(0, read.Width * read.Height));
+        Span<uint> back = MemoryMarshal.Cast<Color32, uint>(_listedBack.AsSpan(0, listed.Length));
+        int w = read.Width;
+        for (int k = 0; k < listed.Length; k++)
+        {
+            int at = listed[k], x = at & 0xFFFF, y = at >>> 16;
+            int i = (y - read.Y) * w + x - read.X;
+            uint c = picture[i];
+            uint left = x > 0 ? picture[i - 1] : c, top = y > 0 ? picture[i - w] : c;
+            uint right = x + 1 < Size ? picture[i + 1] : c, bottom = y + 1 < Size ? picture[i + w] : c;
+            uint leftLeft = x > 1 ? picture[i - 2] : left, topTop = y > 1 ? picture[i - 2 * w] : top;
+            // The six differences at once: the pixel's with its four neighbours, the left and top ones' with theirs.
+            Vector256<uint> d = Differences(Vector256.Create(c, c, c, c, left, top, left, top),
+                Vector256.Create(left, top, right, bottom, leftLeft, topTop, leftLeft, topTop));
+            int dLeft = (int)d.GetElement(0), dTop = (int)d.GetElement(1);
+            if (dLeft < EdgeThreshold && dTop < EdgeThreshold)
+            {
+                back[k] = 0;
+                continue;
+            }
+            Vector128<uint> m = Vector128.Max(d.GetLower(), d.GetUpper());
+            int strongest = (int)Math.Max(Math.Max(m.GetElement(0), m.GetElement(1)), Math.Max(m.GetElement(2), m.GetElement(3)));
+            bool edgeLeft = dLeft >= EdgeThreshold, edgeTop = dTop >= EdgeThreshold;
+            if ((edgeLeft && 2 * dLeft == strongest) || (edgeTop && 2 * dTop == strongest))
+            {
+                // A tie in bytes is decided by the device's floats, whose differences round apart.
+                float fLeft = Difference(Unorm, c, left), fTop = Difference(Unorm, c, top);
+                float fStrongest = MathF.Max(MathF.Max(MathF.Max(fLeft, fTop), MathF.Max(Difference(Unorm, c, right), Difference(Unorm, c, bottom))),
+                    MathF.Max(Difference(Unorm, left, leftLeft), Difference(Unorm, top, topTop)));
+                edgeLeft &= fStrongest <= 2f * fLeft;
+                edgeTop &= fStrongest <= 2f * fTop;
+            }
+            else
+            {
+                // Bytes apart, the floats' differences keep their order: a byte is 1 / 255, their rounding far less.
+                edgeLeft &= strongest < 2 * dLeft;
+                edgeTop &= strongest < 2 * dTop;
+            }
+            back[k] = (edgeLeft ? 0xFFu : 0) | (edgeTop ? 0xFF00u : 0);
+        }
+        return true;
+    }
+
+    // The largest difference of a channel of each two pixels, in bytes.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<uint> Differences(Vector256<uint> a, Vector256<uint> b)
+    {
+        Vector256<uint> d = (Vector256.Max(a.AsByte(), b.AsByte()) - Vector256.Min(a.AsByte(), b.AsByte())).AsUInt32();
+        var low = Vector256.Create(0xFFu);
+        d = Vector256.Max(Vector256.Max(d & low, (d >> 8) & low), Vector256.Max((d >> 16) & low, d >> 24));
+        return d;
+    }
+
+    // The same as the edge pass takes it, in the device's floats.
+    private static float Difference(float[] unorm, uint a, uint b)
+    {
+        float d = 0;
+        for (int shift = 0; shift < 32; shift += 8)
+            d = MathF.Max(d, MathF.Abs(unorm[(a >> shift) & 0xFF] - unorm[(b >> shift) & 0xFF]));
+        return d;
     }
 
     // The coordinates of the pixels into the list's texture; the last block's lanes past them repeat the last pixel.
