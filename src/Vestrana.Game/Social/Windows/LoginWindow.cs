@@ -134,6 +134,9 @@ public sealed class LoginWindow : Component, ILoginWindow
         dropdownNetId.AddOptions(Networks.Select(n => n.ToString()));
         dropdownLanguage.ClearOptions();
         dropdownLanguage.AddOptions(Languages.Select(l => l.ToString()));
+        // Start at the language the window is shown in (the saved choice, else the guess): connecting untouched keeps it.
+        var current = Languages.ToList().IndexOf(Texts.CurrentLanguage());
+        if (current >= 0) dropdownLanguage.SetValueWithoutNotify(current);
         btnConnect.OnClick.AddListener(onBtnConnectClick);
 
         Keyboard = view.AddComponent<WindowKeyboard>();

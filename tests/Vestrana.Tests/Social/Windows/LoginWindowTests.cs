@@ -123,6 +123,43 @@ public sealed class LoginWindowTests
         Assert.Equal(EnumLanguage.eng, windows.Session.Social.GetDefaultLanguage());
     }
 
+    public static TheoryData<EnumLanguage, EnumCountry, EnumLanguage> UntouchedLanguage => new()
+    {
+        // No saved choice and no country to go by: the game shows the window in its default language.
+        { EnumLanguage.none, EnumCountry.Unknown, EnumLanguage.eng },
+        { EnumLanguage.none, EnumCountry.Russia, EnumLanguage.rus },
+        { EnumLanguage.eng, EnumCountry.Russia, EnumLanguage.eng },
+        { EnumLanguage.rus, EnumCountry.EngSpeakingCountry, EnumLanguage.rus },
+    };
+
+    [Theory]
+    [MemberData(nameof(UntouchedLanguage))]
+    public void The_language_choice_starts_at_the_language_the_game_is_in_and_connecting_untouched_keeps_it(EnumLanguage saved, EnumCountry country,
+        EnumLanguage expected)
+    {
+        using var windows = new WindowsSession(new SocialLaunch
+        {
+            Mode = EnumGameMode.withoutSocialApi,
+            BeforeStart = _ =>
+            {
+                Managers.AppManager.CountryHypothetical = country;
+                if (saved != EnumLanguage.none) Managers.LocalStorageManager.SaveSelectedLanguage(saved);
+            },
+        });
+        windows.RunUntil(() => windows.LoginWindow.IsShown, "the developer login window");
+        windows.Frame();
+        var window = windows.LoginWindow;
+        Assert.Equal(expected, Managers.AppManager.Language);
+        Assert.Equal(expected.ToString(), window.dropdownLanguage!.Options[window.dropdownLanguage.Value].Text);
+
+        windows.Type("1001");
+        windows.Click(window.btnConnect!);
+        windows.Session.StartAll();
+
+        Assert.Equal(expected, windows.Session.Social.GetDefaultLanguage());
+        Assert.Equal(expected, Managers.AppManager.Language);
+    }
+
     [Fact]
     public void Enter_in_the_field_connects()
     {
