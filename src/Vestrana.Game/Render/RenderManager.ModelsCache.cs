@@ -21,6 +21,9 @@ public sealed partial class RenderManager
     /// </summary>
     private readonly bool[] deferredSlots = new bool[ModelSlotsCount + 1];
 
+    /// <summary>Slot pictures replaced while the queue was busy, destroyed once it is idle.</summary>
+    private readonly List<CpuTexture> replacedPictures = [];
+
     /// <summary>Updates in a row the queue has stood idle with a deferred slot waiting, once the first screen is up.</summary>
     private int idleUpdatesWithDeferredSlot;
 
@@ -42,12 +45,22 @@ public sealed partial class RenderManager
     /// <summary>The picture of model slot 1 to 3, or none.</summary>
     public CpuTexture? GetCachedModelTexure2D(int modelNum) => modelsCachedTextures[CheckSlot(modelNum)];
 
-    /// <summary>Stores the slot's picture (may be none), destroying the one it replaces.</summary>
+    /// <summary>
+    /// Stores the slot's picture (may be none), destroying the one it replaces; while renders run or wait, once the
+    /// queue is idle.
+    /// </summary>
     public void setCachedModelTexture2D(int modelNum, CpuTexture? texture2D)
     {
         CheckSlot(modelNum);
         var old = modelsCachedTextures[modelNum];
-        if (old != null && !ReferenceEquals(old, texture2D)) DeleteTexture(old);
+        if (old != null && !ReferenceEquals(old, texture2D))
+        {
+            // A mannequin shows its slot's picture until its own render arrives: the workshop's still does when a sale
+            // or a change drops the picture while that render runs.
+            if (_isRenderingNow || _tasks.Count > 0) replacedPictures.Add(old);
+            else DeleteTexture(old);
+        }
+
         modelsCachedTextures[modelNum] = texture2D;
         deferredSlots[modelNum] = false;
         Log.Info("model" + modelNum + " CachedTexture updated");
@@ -213,6 +226,18 @@ public sealed partial class RenderManager
         modelNum is >= 1 and <= ModelSlotsCount
             ? modelNum
             : throw new ArgumentOutOfRangeException(nameof(modelNum), modelNum, "RenderManager: model slot " + modelNum + " is not 1 to 3");
+
+    private void DeleteReplacedPictures()
+    {
+        if (replacedPictures.Count == 0 || _isRenderingNow || _tasks.Count > 0) return;
+        foreach (var picture in replacedPictures)
+        {
+            // A picture stored again meanwhile is the slot's once more.
+            if (!modelsCachedTextures.ContainsValue(picture)) DeleteTexture(picture);
+        }
+
+        replacedPictures.Clear();
+    }
 
     /// <summary>Counts the slot renders of one refresh and runs its listener once when the last of them has ended.</summary>
     private sealed class ModelsCacheRefresh(Action? completeListener)

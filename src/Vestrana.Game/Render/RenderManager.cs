@@ -104,10 +104,13 @@ public sealed partial class RenderManager : Component, IGameManager
     {
         CheckRunnerEnded();
         RenderDeferredSlot();
+        DeleteReplacedPictures();
     }
 
     protected override void OnDestroy()
     {
+        foreach (var picture in replacedPictures) DeleteTexture(picture);
+        replacedPictures.Clear();
         EventBus.RemoveListener<int, CpuTexture?>(NeedUpdateModelCacheEvent, setCachedModelTexture2D);
     }
 

@@ -222,6 +222,32 @@ public sealed class WardrobeSectionTests : IDisposable
     }
 
     [Fact]
+    public void Selling_a_worn_garment_keeps_the_slot_picture_the_mannequin_shows_until_the_mannequin_is_drawn_anew()
+    {
+        ctx.Add(1, EnumWearType.dress);
+        ctx.Saved().bodyWearsIds.Add(1);
+        var manager = ctx.Workshop.Manager;
+        var picture = new CpuTexture(2, 2);
+        manager.setCachedModelTexture2D(1, picture);
+        var section = ctx.Open();
+        Assert.False(manager.IsRenderingNow());
+
+        section.OnBtnSellClicked(1);
+        ctx.Shell.Press(0);
+        ctx.Shell.Press(0);
+
+        // The slot has no picture any more, but the mannequin still shows it while it is drawn without the garment.
+        Assert.Equal([1], cacheDrops);
+        Assert.Null(manager.GetCachedModelTexure2D(1));
+        Assert.True(manager.IsRenderingNow());
+        Assert.False(picture.IsReleased);
+        ctx.Workshop.Settle();
+        ctx.Workshop.Frame();
+        Assert.False(manager.IsRenderingNow());
+        Assert.True(picture.IsReleased);
+    }
+
+    [Fact]
     public void Selling_a_tried_on_garment_asks_about_the_fitting_and_cancel_sells_nothing()
     {
         ctx.Add(1, EnumWearType.dress);

@@ -43,13 +43,16 @@ public sealed class ModelsCacheTests : IDisposable
         var done = 0;
         Manager.UpdateModelsCache(() => done++, false);
 
-        Assert.True(staleSlot2.IsReleased);
+        // A dropped picture is destroyed once the renders are done: a mannequin may show it until its own is drawn.
+        Assert.Null(Manager.GetCachedModelTexure2D(2));
+        Assert.False(staleSlot2.IsReleased);
         Assert.Equal(2, ctx.Template.Made.Count);
         Assert.All(ctx.Template.Made, d => Assert.Equal(0.71f, d.Scale));
         ctx.RunFrames(5);
 
         Assert.Equal(1, done);
         Assert.Equal([1, 3], changedSlots);
+        Assert.True(staleSlot2.IsReleased);
         Assert.True(replacedSlot1.IsReleased);
         Assert.Equal("slotDummy1", Manager.GetCachedModelTexure2D(1)!.Name);
         Assert.Null(Manager.GetCachedModelTexure2D(2));
