@@ -105,15 +105,20 @@ public sealed class SalesTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_wait_leaves_the_sale_open()
+    public void A_failed_wait_leaves_the_sale_open_and_says_loading_no_more()
     {
         fake.OnSale(endIn: -1);
         screen.Start();
+        Assert.Equal("Loading", screen.StatusText);
+        var changes = 0;
+        screen.Changed += () => changes++;
 
         fake.Fail();
 
         Assert.Empty(fake.Results);
         Assert.Equal(SalesState.WaitingForResult, screen.State);
+        Assert.Equal("", screen.StatusText);
+        Assert.Equal(1, changes);
     }
 
     private sealed class FakeSales : ISalesPlayer, ISalesServer, ISalesShell

@@ -111,8 +111,10 @@ public sealed class SalesScreen
         Changed?.Invoke();
         server.AskSaleInfo(onSaleInfoResponseReceived, () =>
         {
-            // The wait told the player why; reopening the screen asks again.
+            // The wait told the player why; reopening the screen asks again. Nothing is loading any more.
             Log.Warning("SellsScreenUIController::onSellTimeLeft: no sale result; the sale stays open until the screen is opened again");
+            StatusText = "";
+            Changed?.Invoke();
         });
     }
 
