@@ -111,4 +111,20 @@ public sealed class WorkshopLiveEditTogglesTests : IDisposable
         Assert.Single(ctx.Shell.Game.Lines.Skip(mark), l => l.Text == "WorkshopUIController.UpdateDummy()");
         Assert.False(Window.fastChangeEditingNow);
     }
+
+    [Fact]
+    public void Closing_the_workshop_closes_its_garment_editor()
+    {
+        ctx.Screen.ShowWorkshop(EnumWorkShopSection.CreateWear);
+        ctx.Frame(3);
+        var flow = Section.Flow;
+        var window = Window;
+        Assert.False(flow.IsClosed);
+
+        window.CloseWorkshop(WorkshopUIController.MainScreenScene);
+        ctx.Frame(10);
+
+        Assert.False(window.IsAlive);
+        Assert.True(flow.IsClosed);
+    }
 }

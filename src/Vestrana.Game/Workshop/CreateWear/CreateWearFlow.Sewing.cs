@@ -198,10 +198,11 @@ public sealed partial class CreateWearFlow
         else
         {
             // The answer came after the time limit: the garment is sewn all the same, and the editor is emptied
-            // only when it still shows that garment.
+            // only when it still shows that garment. A closed editor's emptying would hand the next screen's
+            // waiting renders over and drop them.
             Log.Info("CreateWearUIController::onCreateWearResponse: late answer, wearId=" + answer.wearId);
             Finish(pending.Wear, answer.wearId);
-            if (pending.LayersVersion == layersVersion && wearTmp == null) StartNewSewing();
+            if (!IsClosed && pending.LayersVersion == layersVersion && wearTmp == null) StartNewSewing();
         }
 
         if (!neighbours.IsWorkshopInCasualModelMode()) checkGameplayTaskAfterSewComplete(pending.Wear);

@@ -55,6 +55,12 @@ public sealed partial class CreateWearFlow
     /// <summary>The layer list has been built and the first layer shown.</summary>
     public bool started { get; private set; }
 
+    /// <summary>The editor's views are gone (the workshop closed); a late answer only adds its garment then.</summary>
+    public bool IsClosed { get; private set; }
+
+    /// <summary>Marks the editor gone with its views.</summary>
+    public void Close() => IsClosed = true;
+
     public LayerChooseWearGroup WearGroupLayer => (LayerChooseWearGroup)allLayersList[LayerIndexWearGroup];
 
     /// <summary>The buttons as the last refresh set them.</summary>

@@ -250,6 +250,7 @@ public sealed class CreateWearUIController : Component, ICreateWearView, IWorksh
 
     protected override void OnDestroy()
     {
+        flow?.Close();
         if (!started) return;
         btnToShop.OnClick.RemoveAllListeners();
         btnToCollection.OnClick.RemoveAllListeners();

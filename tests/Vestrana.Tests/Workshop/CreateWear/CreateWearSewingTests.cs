@@ -165,6 +165,25 @@ public sealed class CreateWearSewingTests : IDisposable
     }
 
     [Fact]
+    public void A_late_answer_after_the_editor_closed_adds_the_garment_and_leaves_the_next_screen_s_renders_alone()
+    {
+        var rig = SewableBlouse();
+        rig.Flow.SewCurrentWear(null);
+        var (_, answer, timeLimit) = Assert.Single(rig.Neighbours.Sent);
+        timeLimit();
+        rig.Flow.Close();
+        rig.Neighbours.Calls.Clear();
+
+        answer(new CreateWearResponse { wearId = 57 });
+
+        Assert.Equal(57L, Assert.Single(rig.Neighbours.Wears).id);
+        // Emptying the editor would hand over to the render queue, which drops the renders waiting there.
+        Assert.DoesNotContain("HandOverToRender", rig.Neighbours.Calls);
+        Assert.DoesNotContain("ShowBlockScreen", rig.Neighbours.Calls);
+        Assert.DoesNotContain("UpdateDummy", rig.Neighbours.Calls);
+    }
+
+    [Fact]
     public void The_sew_button_asks_first_except_in_the_tutorials_sew_step_and_in_casual_mode()
     {
         var asked = SewableBlouse(n => n.IsOfflineTestMode = true);
