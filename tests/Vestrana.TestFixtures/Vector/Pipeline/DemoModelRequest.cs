@@ -37,6 +37,9 @@ public sealed class DemoModelRequest
     /// <summary>A collar's up mask cutting the outerwear's, with no collar drawn: the garments under it are cut to the collar line.</summary>
     public bool WithCollarMask { get; init; }
 
+    /// <summary>True puts the shoes over the pants, which their mask then cuts (through the packed fit masks), instead of under them.</summary>
+    public bool IsShoesOverPants { get; init; }
+
     public SvgBuildOneTotalModelParams Build(ISvgRenderTarget target)
     {
         static SvgInfo F(string name) => SvgInfo.CreateByFileName(name);
@@ -54,7 +57,7 @@ public sealed class DemoModelRequest
             new SvgInfoWithRecolorRgbAndTransform(F("Salon_Hat_01_Front"), HatColour, HatTransform),
             null, null, false, null,
             new SvgInfoWithRecolorRgbAndTransform(F("Salon_BagShoulder_01"), new ColorRgb(0x80, 0x60, 0x40), BagTransform),
-            C("Salon_Shoes_02_Front", new ColorRgb(0x40, 0x20, 0x10)), F("Wear_Pants_01_ShoesMask"), isShoesUnderPants: true,
+            C("Salon_Shoes_02_Front", new ColorRgb(0x40, 0x20, 0x10)), F("Wear_Pants_01_ShoesMask"), isShoesUnderPants: !IsShoesOverPants,
             C("Salon_Socks_01", null),
             new SvgInfoWithRecolorRgbAndTransformAndFlagUnderTop(F("Salon_Belt_01"), new ColorRgb(0x60, 0x30, 0x10), BeltTransform, IsBeltUnderTop),
             F("Salon_Necklace_01"), false,

@@ -245,7 +245,7 @@ public static partial class VisualStackBuilder
             RectInt? outer = LimitRenders(GarmentPartsArea(buildParams.WearsCommands, buildParams.SvgOuterwearFitParams != null));
             try
             {
-                fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes, shoes.PantsMaskKey);
+                fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes);
             }
             finally
             {

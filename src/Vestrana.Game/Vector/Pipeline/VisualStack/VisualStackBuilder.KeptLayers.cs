@@ -14,14 +14,24 @@ public static partial class VisualStackBuilder
     /// benchmark's dressed model keeps twenty-eight layers (with a print's picture, mask and area and the colour shape
     /// that cuts the area), from its second build on eleven products (<see cref="KeepsProducts"/>: its eight garment parts
     /// and backs, the two hairs and the print), which from then on stand for the layers they are made of, and the three
-    /// stacks: at work size 1024 as whole work textures (4 MiB each), the layers the products stand for going as room is
-    /// needed. At larger work sizes nine whole ones would fill it, so there each layer is kept over its content's rectangle
-    /// alone (<see cref="KeepsCompact"/>).
+    /// stacks. From work size 1024 on the layers and products are kept over their content's rectangle alone
+    /// (<see cref="KeepsCompact"/>), the stacks as whole work textures up to 1024 (<see cref="KeepsStacksWhole"/>). The
+    /// largest work size, 4096 (a supersampled 2048 result), sets the budget: there everything is compact and the model's
+    /// layers, products and stacks take about 96 MiB once the layers the products stand for have gone, more until then.
     /// </summary>
-    public const long KeptLayersBudgetBytes = 156L << 20;
+    public const long KeptLayersBudgetBytes = 124L << 20;
 
-    /// <summary>The layers a dressed model keeps, at most: the budget holds them and its stacks at work sizes up to 1024.</summary>
+    /// <summary>
+    /// The layers a dressed model keeps, at most: where the budget holds that many whole work textures (work sizes up to
+    /// 512), layers are kept whole.
+    /// </summary>
     internal const int DressedModelLayers = 36;
+
+    /// <summary>The composed stacks a whole-model build keeps (see <see cref="StackKeys"/>).</summary>
+    internal const int DressedModelStacks = 3;
+
+    // Whole stacks take at most this share of the budget, so that the compact layers beside them always have the rest.
+    private const int WholeStacksShare = 4;
 
     /// <summary>The one writer of layer keys: keys are made on the main thread, one at a time.</summary>
     internal static LayerKeyWriter KeyWriter => S.KeyWriter;
@@ -68,6 +78,14 @@ public static partial class VisualStackBuilder
     /// </summary>
     internal static bool KeepsCompact(int workTextureSize) =>
         KeptLayersBudget / (4L * workTextureSize * workTextureSize) < DressedModelLayers;
+
+    /// <summary>
+    /// Whether a model's composed stacks are kept as whole work textures at this work size, layers compact or not: where
+    /// the three take at most a quarter of the budget (work sizes up to 1024). A build whose stack did not change then
+    /// antialiases the kept one where it lies; one kept over its content alone is copied back into a work texture first.
+    /// </summary>
+    internal static bool KeepsStacksWhole(int workTextureSize) =>
+        WholeStacksShare * DressedModelStacks * 4L * workTextureSize * workTextureSize <= KeptLayersBudget;
 
     /// <summary>Gives every kept layer nobody reads back to the work pool: when the model's view goes away or the builder changes size.</summary>
     public static void ReleaseKeptLayers()
@@ -329,13 +347,15 @@ public static partial class VisualStackBuilder
     /// compact, its content goes into a texture of that size then and the work texture back to the pool). When the budget
     /// is full, the least recently used layers that nobody reads and that neither this composition nor the one before
     /// used make room; without such room the texture is not kept. Layers a model's builds use in turn so stay, rather
-    /// than each pushing out the next one it needs.
+    /// than each pushing out the next one it needs. A <paramref name="stack"/> (a composed picture) is compact only where
+    /// <see cref="KeepsStacksWhole"/> says no.
     /// </summary>
-    internal static void Keep(LayerKey key, RenderTexture texture)
+    internal static void Keep(LayerKey key, RenderTexture texture, bool stack = false)
     {
         if (S.Kept.ContainsKey(key) || S.KeptTextures.ContainsKey(texture))
             return;
-        bool compact = KeepsCompact(TextureBuilder.WorkTextureSize);
+        int size = TextureBuilder.WorkTextureSize;
+        bool compact = stack ? !KeepsStacksWhole(size) : KeepsCompact(size);
         // Kept at its content version: a queued pass into it draws first.
         RectInt area = compact ? Content(texture) : WorkArea.Full(texture);
         long bytes = 4L * area.Width * area.Height;

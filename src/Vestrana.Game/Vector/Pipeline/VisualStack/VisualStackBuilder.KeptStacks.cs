@@ -116,7 +116,7 @@ public static partial class VisualStackBuilder
     {
         if (whole is not { } key)
             return ApplyAa(result);
-        Keep(key, result);
+        Keep(key, result, stack: true);
         if (!S.KeptTextures.ContainsKey(result))
             return ApplyAa(result);
         try
@@ -135,7 +135,7 @@ public static partial class VisualStackBuilder
 
     /// <summary>
     /// The kept whole stack antialiased, or null when it is not kept. Only read, the kept picture itself goes through the
-    /// antialiasing (a copy of it where it is kept over its content alone).
+    /// antialiasing (a copy of it where it is kept over its content alone, see <see cref="KeepsStacksWhole"/>).
     /// </summary>
     private static RenderTexture? TryApplyAaToKeptStack(LayerKey whole)
     {
@@ -207,7 +207,7 @@ public static partial class VisualStackBuilder
         if (!DrawnBefore(key) || S.Kept.ContainsKey(key))
             return;
         RenderTexture copy = CopyIntoNewRenderTexture(picture);
-        Keep(key, copy);
+        Keep(key, copy, stack: true);
         FreeRenderTexture(copy);
     }
 }

@@ -116,7 +116,7 @@ public static partial class VisualStackBuilder
         _split = split;
         try
         {
-            fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes.PantsMaskDueToShoes, shoes.PantsMaskKey);
+            fit = WearFitParams.Create(buildParams.SvgOuterwearFitParams, shoes);
             (split.Shoes, split.Fit) = (shoes, fit);
             RenderSalonBelowAndWearsWithBody(picture, buildParams, underFronts, laid);
             return new KeptStack(changing, colourOnly, stretches, split.PrintAreas, split.PrintDrawings, shoes, fit);

@@ -37,14 +37,15 @@ public static partial class VisualStackBuilder
         public RenderTexture? CombinedMask => _combinedMask;
 
         /// <summary>
-        /// Packs the fit masks of the outerwear (or none) with the shoes' pants mask (or none); the pants mask stays its owner's.
-        /// The packed mask is kept between compositions when every input has a key (<paramref name="pantsMaskKey"/>: the pants mask's).
+        /// Packs the fit masks of the outerwear (or none) with the shoes' pants mask (or none); the pants mask stays the shoes'
+        /// and is drawn only to be packed. The packed mask is kept between compositions when every input has a key.
         /// </summary>
-        public static WearFitParams Create(SvgOuterwearFitParams? fit, RenderTexture? pantsMask, LayerKey? pantsMaskKey = null)
+        public static WearFitParams Create(SvgOuterwearFitParams? fit, ShoesAndMask shoes)
         {
-            if (fit == null && pantsMask == null)
+            if (fit == null && !shoes.HasPantsMask)
                 return new WearFitParams(null, hasOuterwear: false, AllChannels);
-            LayerKey? key = pantsMask != null && pantsMaskKey == null || CurrentLayerSetting is not { } setting
+            LayerKey? pantsMaskKey = shoes.PantsMaskKey;
+            LayerKey? key = shoes.HasPantsMask && pantsMaskKey == null || CurrentLayerSetting is not { } setting
                 ? null
                 : KeyOfFitMasks(KeyWriter, setting, fit, pantsMaskKey);
             // Only passes read the packed mask: a compact one in place.
@@ -54,7 +55,7 @@ public static partial class VisualStackBuilder
                     : new WearFitParams(kept, hasOuterwear: true, fullChannels: 0, k);
             if (fit == null)
             {
-                RenderTexture alphaOnly = Combine4Mask(null, null, null, pantsMask);
+                RenderTexture alphaOnly = Combine4Mask(null, null, null, shoes.PantsMaskDueToShoes);
                 if (key is { } alphaKey)
                     Keep(alphaKey, alphaOnly);
                 return new WearFitParams(alphaOnly, hasOuterwear: false, AllChannels & ~ChannelBit(MyMaskChannel.A), key);
@@ -65,7 +66,7 @@ public static partial class VisualStackBuilder
             RenderTexture inner = RenderSvgToRenderTexture(fit.InnerAndBottomMaskFromOuterwear);
             RenderTexture side = RenderSvgToRenderTexture(fit.SideMaskFromOuterwear);
             RenderTexture? sideCut = fit.SideMaskFromSleeves == null ? null : RenderSvgToRenderTexture(fit.SideMaskFromSleeves);
-            RenderTexture combined = CombineFitMasks(up, upCut, inner, side, sideCut, pantsMask);
+            RenderTexture combined = CombineFitMasks(up, upCut, inner, side, sideCut, shoes.PantsMaskDueToShoes);
             // Only read from now on.
             combined.StopDrawing();
             if (key is { } combinedKey)

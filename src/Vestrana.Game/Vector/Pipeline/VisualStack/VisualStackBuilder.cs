@@ -415,8 +415,13 @@ public static partial class VisualStackBuilder
             return;
         }
         LayerKey? productKey = KeyOfMaskedProduct(asset, maskKey ?? KeyOfKeptTexture(mask), MyMaskChannel.A);
-        if (TryLayKeptProduct(result, productKey))
-            return;
+        if (!TryLayKeptProduct(result, productKey))
+            RenderMaskedAndCombine(result, asset, mask, productKey);
+    }
+
+    // The asset cut by the mask's coverage over the result, through a layer kept as the product of this key when it is to be kept.
+    private static void RenderMaskedAndCombine(RenderTexture result, SvgAsset asset, RenderTexture mask, LayerKey? productKey)
+    {
         RenderTexture texture = RenderKeptSvgForPasses(asset);
         RenderTexture? product = TakeProductLayer(result, productKey, texture);
         DrawTextureWithMaskOver(product ?? result, texture, mask, MyMaskChannel.A);

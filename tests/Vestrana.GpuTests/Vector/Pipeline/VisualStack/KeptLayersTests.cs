@@ -22,10 +22,11 @@ public sealed class KeptLayersTests(GlFixture gl)
     // The model's kept products: its seven garment drawings' (pants, top, sleeves, pocket, outerwear, the backs of the top
     // and the outerwear) with their colour layers and fit, the two hairs' cut by the hat's mask, the shoes' cut by theirs
     // and the print's on the top. They stand for thirteen layers kept first: those drawings, the print's picture and mask
-    // and the colour shape that cuts the print's area; of the layers kept first a build with every product kept uses the
-    // hair mask, the shoes mask and the packed fit masks alone.
+    // and the colour shape that cuts the print's area, and make the shoes mask needless (the shoes' product and the packed
+    // fit masks read its key alone): of the layers kept first a build with every product kept uses the hair mask and the
+    // packed fit masks alone.
     private const int Products = 11;
-    private const int StoodForByProducts = 13;
+    private const int StoodForByProducts = 14;
 
     // Each edit with the kept layers it uses and the ones it keeps anew. The model keeps 34: the hair mask, both hairs'
     // drawings, the shoes mask and the shoes' drawing; the packed fit masks; the drawings of the pants, top, sleeves, pocket
@@ -34,8 +35,8 @@ public sealed class KeptLayersTests(GlFixture gl)
     // front, the body, the hands, the salon items above the garments (belt, tie, necklace, bag), the face and the colour
     // shape laid into the top's colour layer; and eleven products (see Products). A list or a product goes into a layer of
     // its own from the second build that draws it on: a model's first build draws them straight over the picture. A kept
-    // product stands for what it is made of: a build with every layer kept uses 20, the hair mask, the shoes mask, the fit
-    // masks, six lists and the products.
+    // product stands for what it is made of: a build with every layer kept uses 19, the hair mask, the fit masks, six lists
+    // and the products.
     private static readonly (string Edit, Func<DemoModelRequest> Request, int Used, int Kept)[] Edits =
     [
         ("as it was", () => new DemoModelRequest(), 1, 16),
@@ -43,21 +44,21 @@ public sealed class KeptLayersTests(GlFixture gl)
         // the products but the top's and its back's, which are drawn in their new colour.
         ("top recoloured", () => new DemoModelRequest { TopRecolorer = new RecolorerSolid(new ColorRgb(0x20, 0x90, 0xC0)) }, 17, 16),
         // A new face, swimsuit drawing or hat list is drawn for the first time; the top and its back in their first colour a second time.
-        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, 20, 2),
-        ("swimsuit recoloured", () => new DemoModelRequest { SwimsuitColour = new ColorRgb(0x30, 0xA0, 0x50) }, 19, 0),
-        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }, 18, 0),
+        ("lips recoloured", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, 19, 2),
+        ("swimsuit recoloured", () => new DemoModelRequest { SwimsuitColour = new ColorRgb(0x30, 0xA0, 0x50) }, 18, 0),
+        ("hat recoloured", () => new DemoModelRequest { HatColour = new ColorRgb(0x30, 0x30, 0x90) }, 17, 0),
         // The hat's mask moves with it and cuts the same hairs anew, from their kept drawings.
-        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }, 17, 1),
+        ("hat moved", () => new DemoModelRequest { HatTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(6f, -10f), new Vector2(1.1f, 1.1f)) }, 16, 1),
         // The skin is the body's, the hands' and the face's.
-        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }, 17, 0),
+        ("skin darker", () => new DemoModelRequest { SkinColour = new RecolorParamsHsv(0f, 0.1f, -0.2f) }, 16, 0),
         // The belt leaves the salon items above the garments for a list of its own under the top.
-        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, 19, 0),
-        ("bag moved", () => new DemoModelRequest { BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f)) }, 19, 0),
+        ("belt under the top", () => new DemoModelRequest { IsBeltUnderTop = true }, 18, 0),
+        ("bag moved", () => new DemoModelRequest { BagTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-18f, 26f), new Vector2(1.25f, 1.25f)) }, 18, 0),
         // The pocket's drawing is new, and so are the fit masks: they are made where the garments lie, which the moved pocket
         // widens. The products they cut are drawn anew, from the drawings kept.
-        ("pocket moved", () => new DemoModelRequest { PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-30f, 12f), new Vector2(1.6f, 1.6f)) }, 22, 2),
+        ("pocket moved", () => new DemoModelRequest { PocketTransform = DecomposedMatrix.FromPosAbsoluteAndScale(new Vector2(-30f, 12f), new Vector2(1.6f, 1.6f)) }, 21, 2),
         // The first builds' layers are all still kept.
-        ("as it was again", () => new DemoModelRequest(), 20, 0),
+        ("as it was again", () => new DemoModelRequest(), 19, 0),
     ];
 
     private static CpuImage Build(DemoBuildStage stage, DemoModelRequest request)
@@ -182,6 +183,7 @@ public sealed class KeptLayersTests(GlFixture gl)
         gl.Invoke(() =>
         {
             using var stage = new DemoBuildStage(1024, AntialiasingType.SMAA);
+            Assert.True(VisualStackBuilder.KeepsCompact(1024));
             // The layers alone: a kept stack would stand for all of them (see KeptStacksTests).
             VisualStackBuilder.KeepsStacks = false;
             VisualStackBuilder.KeepsLayers = false;
@@ -191,8 +193,8 @@ public sealed class KeptLayersTests(GlFixture gl)
             AssertSamePixels(expected, Build(stage, new DemoModelRequest()), "the second build");
             VisualStackBuilder.ResetStatistics();
             AssertSamePixels(expected, Build(stage, new DemoModelRequest()), "the third build");
-            // The 20 layers a build uses once the first two have kept every one (see the edits above).
-            Assert.Equal((20, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
+            // The 19 layers a build uses once the first two have kept every one (see the edits above).
+            Assert.Equal((19, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
             // Released with the model's view, the layers go and the lists drawn are forgotten: the next build is a first one.
             VisualStackBuilder.ReleaseKeptLayers();
             VisualStackBuilder.ResetStatistics();
@@ -230,12 +232,13 @@ public sealed class KeptLayersTests(GlFixture gl)
             // lists and products the first drew straight over, which are laid over the picture from their own textures, and
             // the third uses the products for what they stand for (and for the colour shape laid into the top's colour
             // layer). Passes read the layers in place, but for the print's area (holes are cut into a copy of it, until the
-            // print's product is kept) and the shoes mask (it may be packed into the fit masks).
+            // print's product is kept) and the shoes mask (it may be packed into the fit masks), which the third build,
+            // with the shoes' product kept, does not draw.
             (int layers, int lists) = (counts[0].Kept, counts[1].Kept);
             Assert.InRange(layers, 13, VisualStackBuilder.DressedModelLayers);
             Assert.InRange(lists, 1, VisualStackBuilder.DressedModelLayers - layers);
             Assert.Equal([(1, layers, 0), (layers + 1, lists, layers + 1), (layers - StoodForByProducts + lists - 1, 0, layers - StoodForByProducts)], counts);
-            Assert.Equal([0, 2, 1], copied);
+            Assert.Equal([0, 2, 0], copied);
             Assert.Equal(layers + lists, VisualStackBuilder.KeptLayerCount);
             Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudgetBytes / 2,
                 $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
@@ -312,6 +315,13 @@ public sealed class KeptLayersTests(GlFixture gl)
     {
         int work = Game.Vector.Pipeline.Antialiasing.AntialiasingChain.GetWorkTextureSize(Size, mode);
         return (VisualStackBuilder.DressedModelLayers - 1) * 4L * work * work;
+    }
+
+    // A budget a little short of the model's stacks as whole work textures too: everything is kept over its content alone.
+    private static long AllCompactBudget(AntialiasingType mode)
+    {
+        int work = Game.Vector.Pipeline.Antialiasing.AntialiasingChain.GetWorkTextureSize(Size, mode);
+        return (4 * VisualStackBuilder.DressedModelStacks - 1) * 4L * work * work;
     }
 
     [GpuTheory]
@@ -441,7 +451,9 @@ public sealed class KeptLayersTests(GlFixture gl)
         gl.Invoke(() =>
         {
             using var stage = new DemoBuildStage(Size, AntialiasingType.SSAA);
-            VisualStackBuilder.KeptLayersBudget = CompactBudget(AntialiasingType.SSAA);
+            // The stacks compact too: half of what the model keeps below is half of what it keeps here.
+            VisualStackBuilder.KeptLayersBudget = AllCompactBudget(AntialiasingType.SSAA);
+            Assert.False(VisualStackBuilder.KeepsStacksWhole(VisualStackBuilder.TextureBuilder.WorkTextureSize));
             VisualStackBuilder.KeepsLayers = false;
             CpuImage expected = Build(stage, new DemoModelRequest());
             VisualStackBuilder.KeepsLayers = true;

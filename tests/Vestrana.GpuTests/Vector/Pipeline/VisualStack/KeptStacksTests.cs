@@ -65,6 +65,12 @@ public sealed class KeptStacksTests(GlFixture gl)
         ("bag moved again", () => new DemoModelRequest { BagTransform = Place(-18f, 26f, 1.25f) }, Start.Whole),
         ("lips recoloured again", () => new DemoModelRequest { LipsColour = new ColorRgb(0x90, 0x10, 0x60) }, Start.Whole),
         ("as it was at last", () => new DemoModelRequest(), Start.Whole),
+        // Over the pants the shoes' mask cuts them through the packed fit masks, under them it cuts the shoes; the fit masks
+        // made anew with the pocket read the mask kept by the build before.
+        ("shoes over the pants", () => new DemoModelRequest { IsShoesOverPants = true }, Start.Drawn),
+        ("shoes over the pants, pocket moved", () => new DemoModelRequest { IsShoesOverPants = true, PocketTransform = Place(-30f, 12f, 1.6f) }, Start.Drawn),
+        ("shoes over the pants again", () => new DemoModelRequest { IsShoesOverPants = true }, Start.Whole),
+        ("shoes under the pants again", () => new DemoModelRequest(), Start.Whole),
     ];
 
     private static CpuImage Build(DemoBuildStage stage, DemoModelRequest request)
@@ -107,38 +113,48 @@ public sealed class KeptStacksTests(GlFixture gl)
     }
 
     [GpuTheory]
-    [InlineData(AntialiasingType.SMAA)]
-    [InlineData(AntialiasingType.SSAA_SMAA)]
-    public void Stacks_kept_over_their_content_alone_give_the_same_pictures(AntialiasingType mode)
+    [InlineData(AntialiasingType.SMAA, true)]
+    [InlineData(AntialiasingType.SSAA, true)]
+    [InlineData(AntialiasingType.SSAA_SMAA, true)]
+    [InlineData(AntialiasingType.SMAA, false)]
+    [InlineData(AntialiasingType.SSAA, false)]
+    [InlineData(AntialiasingType.SSAA_SMAA, false)]
+    public void Stacks_kept_whole_or_over_their_content_alone_beside_layers_kept_over_theirs_give_the_same_pictures(AntialiasingType mode, bool wholeStacks)
     {
         gl.Invoke(() =>
         {
             using var stage = new DemoBuildStage(Size, mode);
-            // A budget short of the model's layers as whole work textures.
+            // A budget short of the model's layers as whole work textures; without whole stacks, short of those too.
             int work = Game.Vector.Pipeline.Antialiasing.AntialiasingChain.GetWorkTextureSize(Size, mode);
-            VisualStackBuilder.KeptLayersBudget = (VisualStackBuilder.DressedModelLayers - 1) * 4L * work * work;
-            Assert.True(VisualStackBuilder.KeepsCompact(work));
-            (string Edit, Func<DemoModelRequest> Request, Start Start)[] edits = Edits[..6];
+            VisualStackBuilder.KeptLayersBudget = (wholeStacks ? VisualStackBuilder.DressedModelLayers - 1 : 4 * VisualStackBuilder.DressedModelStacks - 1) * 4L * work * work;
+            Assert.Equal((true, wholeStacks), (VisualStackBuilder.KeepsCompact(work), VisualStackBuilder.KeepsStacksWhole(work)));
             VisualStackBuilder.KeepsLayers = false;
-            CpuImage[] expected = edits.Select(e => Build(stage, e.Request())).ToArray();
+            CpuImage[] expected = Edits.Select(e => Build(stage, e.Request())).ToArray();
             VisualStackBuilder.KeepsLayers = true;
-            for (int i = 0; i < edits.Length; i++)
+            var started = new Start[Edits.Length];
+            for (int i = 0; i < Edits.Length; i++)
             {
                 VisualStackBuilder.ResetStatistics();
-                Pixels.AssertSame(expected[i], Build(stage, edits[i].Request()), 0, $"{mode}, {edits[i].Edit}");
-                Assert.Equal(edits[i].Start, Started(VisualStackBuilder.Statistics));
-                Assert.Equal(0, VisualStackBuilder.Statistics.WorkTexturesInUse);
+                Pixels.AssertSame(expected[i], Build(stage, Edits[i].Request()), 0, $"{mode}, {Edits[i].Edit}");
+                VisualStackStatistics s = VisualStackBuilder.Statistics;
+                started[i] = Started(s);
+                Assert.Equal(0, s.WorkTexturesInUse);
+                // A whole stack is antialiased where it lies; one over its content alone is copied back first.
+                if (started[i] == Start.Whole)
+                    Assert.Equal((0, 0, wholeStacks ? 0 : 1), (s.CameraRenders, s.Passes, s.CompactLayersRestored));
             }
+            Assert.Equal(Edits.Select(e => $"{e.Edit}: {e.Start}"), Edits.Select((e, i) => $"{e.Edit}: {started[i]}"));
+            Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudget, $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
         });
     }
 
     [GpuFact]
-    public void At_1024_the_budget_holds_the_stacks_beside_every_layer_of_the_dressed_model()
+    public void At_1024_the_budget_holds_the_whole_stacks_beside_every_layer_of_the_dressed_model_kept_over_its_content_alone()
     {
         gl.Invoke(() =>
         {
             using var stage = new DemoBuildStage(1024, AntialiasingType.SMAA);
-            Assert.False(VisualStackBuilder.KeepsCompact(1024));
+            Assert.Equal((true, true), (VisualStackBuilder.KeepsCompact(1024), VisualStackBuilder.KeepsStacksWhole(1024)));
             // Each edit's index in the table above: as it was, again, the bag moved, the lips recoloured, as it was once more.
             int[] edits = [0, 1, 2, 3, 5];
             VisualStackBuilder.KeepsLayers = false;
@@ -148,17 +164,22 @@ public sealed class KeptStacksTests(GlFixture gl)
             {
                 VisualStackBuilder.ResetStatistics();
                 CpuImage picture = Build(stage, Edits[i].Request());
-                Assert.Equal(Edits[i].Start, Started(VisualStackBuilder.Statistics));
+                VisualStackStatistics s = VisualStackBuilder.Statistics;
+                Assert.Equal(Edits[i].Start, Started(s));
                 if (i is 0 or 1 or 5)
                     Pixels.AssertSame(expected, picture, 0, Edits[i].Edit);
+                // The kept stack goes through the antialiasing as it lies: no copy back.
+                if (Edits[i].Start == Start.Whole)
+                    Assert.Equal((0, 0, 0), (s.CameraRenders, s.Passes, s.CompactLayersRestored));
             }
-            Assert.True(VisualStackBuilder.KeptLayerBytes <= VisualStackBuilder.KeptLayersBudget, $"{VisualStackBuilder.KeptLayerBytes} bytes kept");
-            // None of the layers went to make room for the stacks: a build that keeps layers alone finds every one of the 20
+            // The three whole stacks (4 MiB each) and the layers over their content alone, far short of whole layers.
+            Assert.InRange(VisualStackBuilder.KeptLayerBytes, 3 * (4L << 20), 3 * (4L << 20) + (16L << 20));
+            // None of the layers went to make room for the stacks: a build that keeps layers alone finds every one of the 19
             // it uses (see KeptLayersTests).
             VisualStackBuilder.KeepsStacks = false;
             VisualStackBuilder.ResetStatistics();
             Pixels.AssertSame(expected, Build(stage, new DemoModelRequest()), 0, "the build keeping layers alone");
-            Assert.Equal((20, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
+            Assert.Equal((19, 0), (VisualStackBuilder.Statistics.KeptLayersUsed, VisualStackBuilder.Statistics.LayersKept));
         });
     }
 
@@ -303,10 +324,10 @@ public sealed class KeptStacksTests(GlFixture gl)
             VisualStackBuilder.ResetStatistics();
             Pixels.AssertSame(first, Build(stage, new DemoModelRequest()), 0, "the third build");
             VisualStackStatistics s = VisualStackBuilder.Statistics;
-            // Every kept layer but the fourteen the kept products stand for: the garments' drawings and backs, the hairs' and
-            // the shoes' drawings, the print's picture, mask and the colour shape cutting its area, and the colour shape in
-            // the top's colour layer (see KeptLayersTests).
-            Assert.Equal((layers - 14, 0, 0, 0), (s.KeptLayersUsed, s.LayersKept, s.WholeStacksUsed, s.StacksBelowUsed));
+            // Every kept layer but the fifteen the kept products stand for: the garments' drawings and backs, the hairs' and
+            // the shoes' drawings, the shoes' mask (its key alone is read), the print's picture, mask and the colour shape
+            // cutting its area, and the colour shape in the top's colour layer (see KeptLayersTests).
+            Assert.Equal((layers - 15, 0, 0, 0), (s.KeptLayersUsed, s.LayersKept, s.WholeStacksUsed, s.StacksBelowUsed));
             // Kept again, the stack is kept by the next build and used by the one after.
             VisualStackBuilder.KeepsStacks = true;
             Build(stage, new DemoModelRequest());
