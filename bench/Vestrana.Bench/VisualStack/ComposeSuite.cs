@@ -146,10 +146,21 @@ public static class ComposeSuite
                 DrawingCounters.Reset();
                 strategy.RenderTotal(model.Params);
                 Gpu.Finish();
-                (int keptRenders, int keptPasses) = (VisualStackBuilder.Statistics.CameraRenders, VisualStackBuilder.Statistics.Passes);
+                (int keptRenders, int keptPasses, int keptStacks) = (VisualStackBuilder.Statistics.CameraRenders, VisualStackBuilder.Statistics.Passes,
+                    VisualStackBuilder.Statistics.WholeStacksUsed);
                 (long keptClears, double keptClearMpx, double keptPartMpx, long keptWaits) = (DrawingCounters.Clears, DrawingCounters.ClearedPixels / 1e6,
                     DrawingCounters.PartialClearedPixels / 1e6, DrawingCounters.Barriers + DrawingCounters.AttachmentChanges);
                 (int keptLayers, double keptMiB) = (VisualStackBuilder.KeptLayerCount, VisualStackBuilder.KeptLayerBytes / 1048576.0);
+                // What a build that keeps its layers alone still draws.
+                VisualStackBuilder.KeepsStacks = false;
+                VisualStackBuilder.ResetStatistics();
+                strategy.RenderTotal(model.Params);
+                Gpu.Finish();
+                (int layersRenders, int layersPasses) = (VisualStackBuilder.Statistics.CameraRenders, VisualStackBuilder.Statistics.Passes);
+                VisualStackBuilder.KeepsStacks = true;
+                int keptWork = AntialiasingChainWorkSize(size, mode);
+                string keptAs = !VisualStackBuilder.KeepsCompact(keptWork) ? ""
+                    : VisualStackBuilder.KeepsStacksWhole(keptWork) ? " (layers over their content alone, stacks whole)" : " (over their content alone)";
                 VisualStackBuilder.KeepsLayers = false;
                 VisualStackBuilder.QueuesPasses = false;
                 DrawingCounters.Reset();
@@ -184,8 +195,8 @@ public static class ComposeSuite
                                   + $"{waits,5} {ms,8:F2} {clears,6} {partMpx,8:F2} {allMpx,7:F2} {allocated / 1024.0,9:F1} {skia,8:F2} {ms / skia,6:F2} {fairMs,8:F2} {ms / fairMs,6:F2} "
                                   + $"{keptMs,8:F2} {keptMs / fairMs,6:F2} {keptMs / ms,6:F2} {atOnceMs,8:F2} {atOnceWaits,5} {ms / atOnceMs,6:F2} "
                                   + $"{SingleThreadCpu.Cell(CpuRows, key, 0),8} {SingleThreadCpu.Cell(CpuRows, key, 1),8} {SingleThreadCpu.Cell(CpuRows, key, 3),8} "
-                                  + $"{SingleThreadCpu.Ratio(CpuRows, key, 0, 3),6} {firstMs,8:F2} {SingleThreadCpu.Cell(CpuRows, key, 4),8} {layersMs,8:F2} {SingleThreadCpu.Cell(CpuRows, key, 5),8} {SingleThreadCpu.Ratio(CpuRows, key, 1, 5),6}  {difference}; {fills} fills of {fillMpx:F2} Mpx; kept build: {keptRenders} renders, {keptPasses} passes, {keptClears} clears of {keptClearMpx:F2} Mpx ({keptPartMpx:F2} partial), {keptWaits} waits, "
-                                  + $"{keptLayers} layers kept in {keptMiB:F1} MiB{(VisualStackBuilder.KeepsCompact(work) ? " (over their content alone)" : "")}");
+                                  + $"{SingleThreadCpu.Ratio(CpuRows, key, 0, 3),6} {firstMs,8:F2} {SingleThreadCpu.Cell(CpuRows, key, 4),8} {layersMs,8:F2} {SingleThreadCpu.Cell(CpuRows, key, 5),8} {SingleThreadCpu.Ratio(CpuRows, key, 1, 5),6}  {difference}; {fills} fills of {fillMpx:F2} Mpx; kept build: {keptRenders} renders, {keptPasses} passes, {keptStacks} whole stack used, {keptClears} clears of {keptClearMpx:F2} Mpx ({keptPartMpx:F2} partial), {keptWaits} waits, "
+                                  + $"{keptLayers} layers kept in {keptMiB:F1} MiB{keptAs}; layers build: {layersRenders} renders, {layersPasses} passes");
                 VisualStackBuilder.KeepsLayers = true;
                 VisualStackBuilder.ReleaseKeptLayers();
             }
