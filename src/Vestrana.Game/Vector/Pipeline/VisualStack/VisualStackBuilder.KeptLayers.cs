@@ -15,9 +15,10 @@ public static partial class VisualStackBuilder
     /// that cuts the area), from its second build on eleven products (<see cref="KeepsProducts"/>: its eight garment parts
     /// and backs, the two hairs and the print), which from then on stand for the layers they are made of, and the three
     /// stacks. From work size 1024 on the layers and products are kept over their content's rectangle alone
-    /// (<see cref="KeepsCompact"/>), the stacks as whole work textures up to 1024 (<see cref="KeepsStacksWhole"/>): about
-    /// 18 MiB at 1024 and 24 MiB at 2048. The largest work size, 4096 (a supersampled 2048 result), sets the budget: there
-    /// the model's 39 layers, products and stacks take 96 MiB; the rest is room for a model with more garments.
+    /// (<see cref="KeepsCompact"/>), the stacks as whole work textures up to 1024 (<see cref="KeepsStacksWhole"/>): 9 to
+    /// 18 MiB at 1024 (one to three whole stacks), 24 MiB at 2048. The largest work size, 4096 (a supersampled 2048
+    /// result), sets the budget: there the model's 39 layers, products and stacks take 96 MiB; the rest is room for a
+    /// model with more garments.
     /// </summary>
     public const long KeptLayersBudgetBytes = 112L << 20;
 
