@@ -27,7 +27,9 @@ public static class WardrobeView
     public static readonly Vector2 CellSize = new(90, 100);
     public const float CellSpacing = 7;
     public const float IconSize = 80;
-    public const float MenuWidth = 132;
+    // The menu is centred under its cell; no wider than a cell and the grid's margin on each side, so that the
+    // menu of a first- or last-column cell stays inside the panel's border.
+    public const float MenuWidth = 124;
     public const float MenuButtonHeight = 34;
 
     private static Theme T => Theme.Current;

@@ -164,6 +164,27 @@ public sealed class WardrobeSectionTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_of_a_cell_in_the_first_or_last_column_stays_inside_the_section_panel_s_border()
+    {
+        for (var id = 1; id <= 18; id++) ctx.Add(id, EnumWearType.blouse);
+        var section = ctx.Open();
+        var panel = section.SceneObject.Parent!.Parent!;
+        Assert.Equal("SectionPanel", panel.Name);
+        var border = panel.GetComponent<RectTransform>()!.WorldBounds;
+        foreach (var id in new long[] { 1, 6, 13, 18 })
+        {
+            section.OnBtnItemClicked(id);
+            ctx.Workshop.Frame();
+            var cell = section.itemBtns![id].GetComponent<RectTransform>()!.WorldBounds;
+            var menu = section.itemMenu!.GetComponent<RectTransform>()!.WorldBounds;
+            // Still under the cell it belongs to.
+            Assert.Equal(cell.Center.X, menu.Center.X, 2);
+            Assert.True(menu.XMin >= border.XMin + 1 && menu.XMax <= border.XMax - 1,
+                $"garment {id}: menu {menu.XMin}..{menu.XMax}, panel border {border.XMin}..{border.XMax}");
+        }
+    }
+
+    [Fact]
     public void A_garment_on_another_slot_is_taken_off_there_at_once_after_the_question()
     {
         ctx.Add(1, EnumWearType.dress);
