@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vestrana.Engine.Graphics;
+using Vestrana.Engine.Input;
 using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI.Events;
 using Vestrana.Engine.UI.Theming;
@@ -8,10 +9,10 @@ namespace Vestrana.Engine.UI;
 
 /// <summary>
 /// A choice among options shown in a caption. A click opens the list above every canvas; a click on an option
-/// chooses it and closes the list, and a press released outside the list closes it unchanged.
+/// chooses it and closes the list, and a press released outside the list closes it unchanged, as the back key does.
 /// <see cref="OnValueChanged"/> reports only real changes of the chosen index.
 /// </summary>
-public sealed class Dropdown : Selectable, IPointerClickHandler
+public sealed class Dropdown : Selectable, IPointerClickHandler, IUpdateSelectedHandler
 {
     private const float RowHeight = 36;
     private const int MaxVisibleRows = 7;
@@ -82,6 +83,16 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         else Show();
     }
 
+    /// <summary>The open list is the front-most thing: the back key closes it before the screen under it hears the key.</summary>
+    public void OnUpdateSelected(BaseEventData eventData) => CloseByBackKey(eventData.Input);
+
+    private void CloseByBackKey(InputState input)
+    {
+        if (!IsExpanded || !input.GetKeyDown(Key.Back)) return;
+        input.UseKeyDown(Key.Back);
+        Hide();
+    }
+
     /// <summary>Opens the list under the dropdown (above it when there is no room below).</summary>
     public void Show()
     {
@@ -132,6 +143,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             var row = UiFactory.Image(scroll.Content!.SceneObject, "Option " + i, selected ? theme.Palette.PrimarySoft : theme.Palette.Surface.WithAlpha(0), theme.Sprites.PanelSmall);
             row.SceneObject.AddComponent<Layout.LayoutElement>().PreferredHeight = RowHeight;
             var button = row.SceneObject.AddComponent<Button>();
+            // A row pressed and released elsewhere keeps the focus with the list still open.
+            row.SceneObject.AddComponent(new DropdownRowKeys { Owner = this });
             button.Colors = button.Colors with { Highlighted = new Color32(235, 225, 230, 255) };
             button.OnClick.AddListener(() => Choose(index));
             var label = UiFactory.Label(row.SceneObject, options[i].Text, theme.Type.Body, selected ? theme.Palette.PrimaryPressed : theme.Palette.Text,
@@ -185,6 +198,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         value = v;
         RefreshShownValue();
         if (notify) OnValueChanged.Invoke(v);
+    }
+
+    private sealed class DropdownRowKeys : Component, IUpdateSelectedHandler
+    {
+        public Dropdown? Owner { get; init; }
+
+        public void OnUpdateSelected(BaseEventData eventData) => Owner?.CloseByBackKey(eventData.Input);
     }
 
     /// <summary>The invisible layer under an open list: a press released on it closes the list.</summary>

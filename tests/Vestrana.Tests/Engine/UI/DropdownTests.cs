@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vestrana.Engine.Input;
+using Vestrana.Engine.Scenes;
 using Vestrana.Engine.UI;
 using Vestrana.Engine.UI.Theming;
 
@@ -73,5 +75,45 @@ public sealed class DropdownTests
         dropdown.ClearOptions();
         Assert.Equal("", dropdown.CaptionText.Text);
         Assert.Equal(0, dropdown.Value);
+    }
+    [Fact]
+    public void The_back_key_closes_the_open_list_unchanged_and_goes_no_further()
+    {
+        var screen = ui.Canvas.SceneObject.AddComponent<BackKeyProbe>();
+        // Open by a click (the dropdown holds the focus), and open with a row pressed and released elsewhere (the row
+        // holds it).
+        foreach (var pressRow in new[] { false, true })
+        {
+            ui.Click(150, 520);
+            Assert.True(dropdown.IsExpanded);
+            if (pressRow)
+            {
+                ui.Ui.UpdateLayout();
+                var option = OptionCentre(1);
+                ui.Press(option.X, option.Y);
+                ui.Release(900, 100);
+                Assert.True(dropdown.IsExpanded);
+            }
+
+            ui.Tap(Key.Back);
+            Assert.False(dropdown.IsExpanded);
+            Assert.Equal(0, screen.BackKeys);
+        }
+
+        Assert.Equal(0, dropdown.Value);
+        Assert.Empty(changes);
+        // With the list closed the key is the screen's again.
+        ui.Tap(Key.Back);
+        Assert.Equal(1, screen.BackKeys);
+    }
+
+    private sealed class BackKeyProbe : Component
+    {
+        public int BackKeys { get; private set; }
+
+        protected internal override void Update()
+        {
+            if (SceneObject.Runtime.Input.GetKeyDown(Key.Back)) BackKeys++;
+        }
     }
 }
