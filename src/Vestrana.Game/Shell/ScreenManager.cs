@@ -209,14 +209,27 @@ public sealed partial class ScreenManager : Component, IGameManager
         runtime.FrameShown += Shown;
     }
 
+    // Hidden while the screen it gives way to was still to load: drawn until that has loaded.
+    private SceneObject? leavingLoadingScreen;
+
     public void HideLoadingScreen()
     {
         if (LoadingScreen == null) return;
         Log.Info("HideLoadingScreen");
-        LoadingScreen.Destroy();
+        var screen = LoadingScreen;
         LoadingScreen = null;
         loadingShownAt = null;
         EngineRuntime.Current.Screen.PresentInterval = 0;
+        // A screen asked for loads at the next frame's start: a frame drawn before that without the loading screen
+        // would show the header over an empty window.
+        if (EngineRuntime.Current.Scenes.IsLoading) leavingLoadingScreen = screen;
+        else screen.Destroy();
+    }
+
+    private void DestroyLeavingLoadingScreen()
+    {
+        leavingLoadingScreen?.Destroy();
+        leavingLoadingScreen = null;
     }
 
     private void PaceLoadingScreen()
@@ -430,6 +443,8 @@ public sealed partial class ScreenManager : Component, IGameManager
 
     protected override void Update()
     {
+        // A load asked for elsewhere than ShowScene has run by now.
+        if (leavingLoadingScreen != null && !EngineRuntime.Current.Scenes.IsLoading) DestroyLeavingLoadingScreen();
         WatchResolution();
         PaceLoadingScreen();
     }
@@ -441,6 +456,8 @@ public sealed partial class ScreenManager : Component, IGameManager
 
     private void OnSceneLoaded(Scene scene)
     {
+        // Gone before the new screen's first updates, as when it goes in the frame that asked for the screen.
+        DestroyLeavingLoadingScreen();
         CurrSceneName = scene.Name;
         if (scene.Name == MainScreen) ReportOfficeShown();
         headerPanelCanvas.SortingOrder = scene.Name == MainScreen ? 1 : 0;
