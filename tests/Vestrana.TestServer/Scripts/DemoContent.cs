@@ -131,9 +131,9 @@ public static class DemoContent
         return Model(NameOf(playerId), look, own.Length > 0 ? own : [OthersGarments()[(int)(playerId % 8)]]);
     }
 
-    /// <summary>The models of a contestant: three for a duel, one for every other kind.</summary>
-    public static JArray ContestModels(long playerId, bool duel) =>
-        duel ? new JArray(ModelOf(playerId, 1), ModelOf(playerId, 2), ModelOf(playerId, 3)) : new JArray(ModelOf(playerId));
+    /// <summary>The models of a contestant: three for a duel, one for every other kind (that of <paramref name="slot"/>).</summary>
+    public static JArray ContestModels(long playerId, bool duel, int slot = 1) =>
+        duel ? new JArray(ModelOf(playerId, 1), ModelOf(playerId, 2), ModelOf(playerId, 3)) : new JArray(ModelOf(playerId, slot));
 
     /// <summary>
     /// The player's login: a level-13 player with coins, inspiration and enthusiasm, three models (the first

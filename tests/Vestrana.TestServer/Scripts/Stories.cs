@@ -146,7 +146,7 @@ public static class Stories
         new()
         {
             Name = "guild-invited",
-            Summary = "Zoya (1003) invites the player, who has no guild, into \"Lace and Linen\" (id 33, rating 54) right after the login; accepting is confirmed, and the guild then lists Zoya, Ines and the player.",
+            Summary = "Zoya (1003) invites the player, who has no guild, into \"Lace and Linen\" (id 33, rating 54) right after the login; accepting is confirmed, and the guild then lists Zoya, Ines and the player; leaving is taken without an answer.",
             Apply = GuildInvited,
         },
         new()
@@ -191,17 +191,26 @@ public static class Stories
     {
         public readonly List<Action<JObject, long>> Changes = [];
         public readonly List<Func<IEnumerable<JObject>>> AfterLogin = [];
-        public readonly ExperiencePumps Pumps = new();
+        public readonly PlayerRecord Player = new();
     }
 
     /// <summary>
-    /// The player's five experience pumps as the game server keeps them: each ready one gives its points when
-    /// collected and cools down from that moment.
+    /// What the game server keeps of the player after the login: the experience and contest ratings, the five
+    /// experience pumps (each ready one gives its points, with the guild's bonus on the fifth, when collected and
+    /// cools down from that moment), the guild rating in use and the model slot marked for contests.
     /// </summary>
-    private sealed class ExperiencePumps
+    private sealed class PlayerRecord
     {
         private static readonly int[] Points = [9, 91, 100, 120, 180];
         private static readonly long[] CoolDowns = [300_000, 3_600_000, 10_800_000, 43_200_000, 82_800_000];
+        private static readonly Dictionary<int, string> RatingFields = new()
+        {
+            [Standart] = "rateCont",
+            [Daily] = "rateDayCont",
+            [Duel] = "rateGrCont",
+            [Casual] = "rateCasCont",
+        };
+
         private readonly Lock gate = new();
         private readonly long[] readyFrom = new long[Points.Length];
         private JObject login = new();
@@ -222,15 +231,60 @@ public static class Stories
             lock (gate) return StandingIn(login.HasValues ? login : Login());
         }
 
+        /// <summary>The model slot (1 to 3) the player sends to contests, as the login or the last "changeRoles" set it.</summary>
+        public int ContestSlot
+        {
+            get
+            {
+                lock (gate) return Math.Clamp((int?)login["contestModelNum"] ?? 1, 1, 3);
+            }
+            set
+            {
+                lock (gate) login["contestModelNum"] = value;
+            }
+        }
+
+        /// <summary>The player's own activity rating, the guild rating of a guild she founds alone.</summary>
+        public int OwnActivityRating
+        {
+            get
+            {
+                lock (gate) return (int?)login["usedActivityRating"] ?? 0;
+            }
+        }
+
+        /// <summary>The guild's active rating the bonuses are counted from; 0 outside a guild.</summary>
+        public int GuildRating
+        {
+            get
+            {
+                lock (gate) return (int?)login["guildUsedActivityRating"] ?? 0;
+            }
+            set
+            {
+                lock (gate) login["guildUsedActivityRating"] = value;
+            }
+        }
+
+        /// <summary>A contest prize's rating added to that kind's rating, which stays at 0 or more; a flashmob has none.</summary>
+        public void AddContestRate(int kind, int rate)
+        {
+            if (!RatingFields.TryGetValue(kind, out var field)) return;
+            lock (gate) login[field] = Math.Max(0, ((int?)login[field] ?? 0) + rate);
+        }
+
         public JObject Collect(long now)
         {
             lock (gate)
             {
                 var exp = (long?)login["exp"] ?? 0;
+                var guild = (int?)login["guildUsedActivityRating"] ?? 0;
                 for (var i = 0; i < readyFrom.Length; i++)
                 {
                     if (readyFrom[i] >= now) continue;
                     exp += Points[i];
+                    // Every full 50 of the guild's rating adds 50 to the fifth pump.
+                    if (i == Points.Length - 1 && guild > 0) exp += guild / 50 * 50;
                     readyFrom[i] = now + CoolDowns[i];
                 }
 
@@ -272,10 +326,16 @@ public static class Stories
             login["nextShiftThemId"] = now + DuelThemeShiftIn;
             login["usedActivityRatingEndOfLifeDate"] = now + RatingTurnsActiveIn;
             foreach (var each in parts.Changes) each(login, now);
-            parts.Pumps.Start(login);
+            parts.Player.Start(login);
             return [Json(login), .. parts.AfterLogin.SelectMany(after => after()).Select(Json)];
         });
-        server.Answer("getExp", _ => [Json(parts.Pumps.Collect(server.ServerTime()))]);
+        server.Answer("getExp", _ => [Json(parts.Player.Collect(server.ServerTime()))]);
+        // Not answered: the Models screen waits for nothing.
+        server.Answer("changeRoles", request =>
+        {
+            if (IntOf(request, "contest") is var slot and >= 1 and <= 3) parts.Player.ContestSlot = slot;
+            return [];
+        });
         server.Answer("getProfiles", request =>
         {
             var ids = (request.Request?["innerIds"] as JArray)?.Select(t => (long)t) ?? [];
@@ -381,7 +441,8 @@ public static class Stories
 
     // ---- Contests ----
 
-    private static JObject Status(int kind, long id, long endTime, long[] ids, int[] votes) => new()
+    /// <param name="slot">The model slot the player entered with; a duel takes all three.</param>
+    private static JObject Status(int kind, long id, long endTime, long[] ids, int[] votes, int slot = 1) => new()
     {
         ["type"] = "contestStatusResponse",
         ["id"] = id,
@@ -389,7 +450,7 @@ public static class Stories
         ["themId"] = 1,
         ["endTime"] = endTime,
         ["ids"] = new JArray(ids.Cast<object>().ToArray()),
-        ["models"] = new JArray(ids.Select(i => ContestModels(i, kind == Duel)).Cast<object>().ToArray()),
+        ["models"] = new JArray(ids.Select(i => ContestModels(i, kind == Duel, i == PlayerId ? slot : 1)).Cast<object>().ToArray()),
         ["votes"] = new JArray(votes.Cast<object>().ToArray()),
         ["votingFinished"] = 0,
         ["places"] = new JArray(),
@@ -402,7 +463,7 @@ public static class Stories
         ["revoked"] = 0,
     };
 
-    private static JObject StatusAt(ContestStage stage, int kind, long now)
+    private static JObject StatusAt(ContestStage stage, int kind, long now, int slot = 1)
     {
         var duel = kind == Duel;
         long[] contestants = duel ? [PlayerId, 1002] : [PlayerId, 1002, 1003, 1004, 1005];
@@ -410,12 +471,12 @@ public static class Stories
         switch (stage)
         {
             case ContestStage.Forming:
-                return Status(kind, id, 0, [PlayerId], [0]);
+                return Status(kind, id, 0, [PlayerId], [0], slot);
             case ContestStage.Voting:
-                return Status(kind, id, now + 7_200_000, contestants, duel ? [4, 6] : [3, 5, 1, 0, 2]);
+                return Status(kind, id, now + 7_200_000, contestants, duel ? [4, 6] : [3, 5, 1, 0, 2], slot);
             case ContestStage.Finished:
             {
-                var status = Status(kind, id, now - 60_000, contestants, duel ? [14, 9] : [12, 9, 15, 4, 7]);
+                var status = Status(kind, id, now - 60_000, contestants, duel ? [14, 9] : [12, 9, 15, 4, 7], slot);
                 status["votingFinished"] = 1;
                 status["places"] = duel ? new JArray(1, 2) : new JArray(2, 3, 1, 5, 4);
                 // A flashmob brings no reward.
@@ -433,7 +494,7 @@ public static class Stories
             }
             default:
             {
-                var status = Status(kind, id, now - 60_000, duel ? [PlayerId] : [PlayerId, 1002], duel ? [0] : [0, 0]);
+                var status = Status(kind, id, now - 60_000, duel ? [PlayerId] : [PlayerId, 1002], duel ? [0] : [0, 0], slot);
                 status["revoked"] = 1;
                 return status;
             }
@@ -460,10 +521,15 @@ public static class Stories
     private static void ContestState(TestGameServer server, ContestStage stage, int entered = 0)
     {
         var kinds = Kinds.Where(k => k != entered).ToArray();
+        var player = LoginParts.GetOrCreateValue(server).Player;
         // The end of the entered kind's voting; 0 until it is entered.
         long enteredEnd = 0;
         // The entries' end as the login told it; a status must tell the same end, or the game announces it again.
         long loginEnd = 0;
+        // The model slot each entry went in with: the login's contest model, or the one marked when it was entered.
+        var slots = new System.Collections.Concurrent.ConcurrentDictionary<int, int>();
+        // The kinds whose prize has been taken: a prize counts once.
+        var settled = new System.Collections.Concurrent.ConcurrentDictionary<int, bool>();
         Base(server, (login, now) =>
         {
             var end = stage switch
@@ -475,43 +541,63 @@ public static class Stories
             Interlocked.Exchange(ref loginEnd, end);
             foreach (var kind in kinds) login[EndTimeFields[kind]] = end;
             login["currContests"] = new JArray(kinds.Cast<object>().ToArray());
+            slots.Clear();
+            settled.Clear();
+            foreach (var kind in kinds) slots[kind] = Math.Clamp((int?)login["contestModelNum"] ?? 1, 1, 3);
         });
-        server.Answer("getContestStatus", request =>
+
+        JObject Current(int kind, long now)
         {
-            var kind = IntOf(request, "contestType");
-            var now = server.ServerTime();
+            var slot = slots.GetValueOrDefault(kind, 1);
             if (kind != entered || entered == 0)
             {
-                var shown = StatusAt(stage, kind, now);
+                var shown = StatusAt(stage, kind, now, slot);
                 if (stage != ContestStage.Forming && Interlocked.Read(ref loginEnd) is var told and not 0) shown["endTime"] = told;
-                return [Json(shown)];
+                return shown;
             }
 
             var end = Interlocked.Read(ref enteredEnd);
             // Not entered yet: an entry of nobody, ended.
-            if (end == 0) return [Json(Status(kind, 0, -1, [], []))];
-            var status = StatusAt(now < end ? ContestStage.Voting : ContestStage.Finished, kind, now);
+            if (end == 0) return Status(kind, 0, -1, [], []);
+            var status = StatusAt(now < end ? ContestStage.Voting : ContestStage.Finished, kind, now, slot);
             status["endTime"] = end;
-            return [Json(status)];
-        });
+            return status;
+        }
+
+        server.Answer("getContestStatus", request => [Json(Current(IntOf(request, "contestType"), server.ServerTime()))]);
         if (entered != 0)
             server.Answer("enterToContest", request =>
             {
+                var kind = IntOf(request, "contestType");
                 var end = server.ServerTime() + EnteredVotingTime;
+                slots[kind] = player.ContestSlot;
                 Interlocked.Exchange(ref enteredEnd, end);
-                var status = StatusAt(ContestStage.Voting, IntOf(request, "contestType"), server.ServerTime());
+                var status = StatusAt(ContestStage.Voting, kind, server.ServerTime(), slots[kind]);
                 status["endTime"] = end;
                 return [Json(status)];
             });
         if (stage == ContestStage.Forming)
         {
-            server.Answer("enterToContest", request => [Json(StatusAt(ContestStage.Forming, IntOf(request, "contestType"), server.ServerTime()))]);
+            server.Answer("enterToContest", request =>
+            {
+                var kind = IntOf(request, "contestType");
+                slots[kind] = player.ContestSlot;
+                return [Json(StatusAt(ContestStage.Forming, kind, server.ServerTime(), slots[kind]))];
+            });
             server.Answer("wantExitFromContest", request =>
                 [Json(new JObject { ["type"] = "wantExitFromContestResponse", ["contestType"] = IntOf(request, "contestType"), ["result"] = true })]);
         }
 
         if (stage is ContestStage.Finished or ContestStage.Revoked)
-            server.Answer("endContest", _ => [Json(new JObject { ["type"] = "endContestResponse", ["сurrActivityContestRating"] = stage == ContestStage.Finished ? 6 : 0 })]);
+            server.Answer("endContest", request =>
+            {
+                // Taking a finished entry's prize moves the player's rating of that kind, as the tops and her room show it.
+                var kind = IntOf(request, "contestType");
+                var status = Current(kind, server.ServerTime());
+                if ((int?)status["votingFinished"] == 1 && (int?)status["revoked"] != 1 && settled.TryAdd(kind, true))
+                    player.AddContestRate(kind, (int?)status["addRate"] ?? 0);
+                return [Json(new JObject { ["type"] = "endContestResponse", ["сurrActivityContestRating"] = stage == ContestStage.Finished ? 6 : 0 })];
+            });
     }
 
     private static void Voting(TestGameServer server)
@@ -567,20 +653,23 @@ public static class Stories
     {
         var joined = new List<long>();
         var created = false;
+        var slot = 1;
         var gate = new object();
+        var player = LoginParts.GetOrCreateValue(server).Player;
         Base(server);
         server.Answer("createFlashmob", _ =>
         {
-            lock (gate) created = confirmed;
+            lock (gate) (created, slot) = (confirmed, player.ContestSlot);
             return [Json(new JObject { ["type"] = "confirmCreateFlashmobResponse", ["confirmed"] = confirmed })];
         });
         server.Answer("getContestStatus", request =>
         {
             if (IntOf(request, "contestType") != Flashmob) return [];
             long[] ids;
-            lock (gate) ids = created ? [PlayerId, .. joined] : [];
+            int entered;
+            lock (gate) (ids, entered) = (created ? [PlayerId, .. joined] : [], slot);
             // Until it is created there is no flashmob: an entry of nobody, ended.
-            var status = created ? Status(Flashmob, 401, 0, ids, ids.Select(_ => 0).ToArray()) : Status(Flashmob, 0, -1, [], []);
+            var status = created ? Status(Flashmob, 401, 0, ids, ids.Select(_ => 0).ToArray(), entered) : Status(Flashmob, 0, -1, [], []);
             return [Json(status)];
         });
         server.Answer("inviteToFlashmob", request =>
@@ -615,17 +704,20 @@ public static class Stories
     private static void FlashmobInvited(TestGameServer server)
     {
         var joined = false;
+        var slot = 1;
+        var player = LoginParts.GetOrCreateValue(server).Player;
         Base(server, afterLogin: () => [new JObject { ["type"] = "inviteToFlashmobResponse", ["inviterId"] = 1002 }]);
         server.Answer("inviteToFlashmobResult", request =>
         {
             // A refusal is not answered.
             if (!((bool?)request.Request?["result"] ?? false)) return [];
+            Volatile.Write(ref slot, player.ContestSlot);
             Volatile.Write(ref joined, true);
             return [Json(new JObject { ["type"] = "confirmEnterToFlashmobResponse", ["confirmed"] = true })];
         });
         server.Answer("getContestStatus", request =>
             IntOf(request, "contestType") != Flashmob ? []
-            : [Json(Volatile.Read(ref joined) ? Status(Flashmob, 402, 0, [1002, PlayerId], [0, 0]) : Status(Flashmob, 0, -1, [], []))]);
+            : [Json(Volatile.Read(ref joined) ? Status(Flashmob, 402, 0, [1002, PlayerId], [0, 0], Volatile.Read(ref slot)) : Status(Flashmob, 0, -1, [], []))]);
     }
 
     private static void CasualStory(TestGameServer server)
@@ -744,6 +836,7 @@ public static class Stories
     private static void GuildStory(TestGameServer server, bool inGuild)
     {
         var gate = new object();
+        var player = LoginParts.GetOrCreateValue(server).Player;
         long guildId = inGuild ? 31 : -1;
         var name = inGuild ? "Silk Threads" : "";
         var members = inGuild ? new List<(long Id, int Used, int Curr)> { (PlayerId, 20, 5), (1002, 35, 8), (1003, 12, 2) } : [];
@@ -777,7 +870,7 @@ public static class Stories
             Json(new JObject
             {
                 ["type"] = "guildRatingResponse",
-                ["guildUsedActivityRating"] = guildId < 0 ? 0 : 67,
+                ["guildUsedActivityRating"] = player.GuildRating,
                 ["membersChanged"] = false,
                 ["usedActivityRatingEndOfLifeDate"] = server.ServerTime() + 86_400_000,
                 ["yourUsedActivityRating"] = 0,
@@ -813,6 +906,8 @@ public static class Stories
                 nextCreate = server.ServerTime() + 7 * 86_400_000L;
             }
 
+            player.GuildRating = 0;
+
             return [];
         });
         server.Answer("createGuild", request =>
@@ -822,8 +917,11 @@ public static class Stories
                 guildId = 32;
                 name = (string?)request.Request?["name"] ?? "";
                 members.Clear();
-                members.Add((PlayerId, 20, 0));
+                members.Add((PlayerId, player.OwnActivityRating, 0));
             }
+
+            // A guild of one counts its founder's rating.
+            player.GuildRating = player.OwnActivityRating;
 
             return [];
         });
@@ -832,13 +930,21 @@ public static class Stories
     private static void GuildInvited(TestGameServer server)
     {
         var joined = false;
+        var player = LoginParts.GetOrCreateValue(server).Player;
         Base(server, afterLogin: () =>
             [new JObject { ["type"] = "inviteToGuildResponse", ["inviterId"] = 1003, ["guildId"] = 33, ["name"] = "Lace and Linen", ["guildUsedActivityRating"] = 54 }]);
         server.Answer("inviteToGuildResult", request =>
         {
             if (!((bool?)request.Request?["result"] ?? false)) return [];
             Volatile.Write(ref joined, true);
+            player.GuildRating = 54;
             return [Json(new JObject { ["type"] = "confirmEnterToGuildResponse", ["confirmed"] = true, ["guildUsedActivityRating"] = 54 })];
+        });
+        server.Answer("leaveGuild", _ =>
+        {
+            Volatile.Write(ref joined, false);
+            player.GuildRating = 0;
+            return [];
         });
         server.Answer("getMyGuild", _ =>
         {
@@ -865,13 +971,13 @@ public static class Stories
     private static void Tops(TestGameServer server)
     {
         Base(server);
-        var pumps = LoginParts.GetOrCreateValue(server).Pumps;
+        var player = LoginParts.GetOrCreateValue(server).Player;
         server.Answer("getTops", request =>
         {
             var kinds = (request.Request?["topTypes"] as JArray)?.Select(t => (int)t).ToArray() ?? [];
             var ids = new JArray();
             var values = new JArray();
-            var own = pumps.Own();
+            var own = player.Own();
             foreach (var kind in kinds)
             {
                 var top = TopOf(kind, own);
@@ -929,7 +1035,7 @@ public static class Stories
 
     private static void AnswerGuestRooms(TestGameServer server)
     {
-        var pumps = LoginParts.GetOrCreateValue(server).Pumps;
+        var player = LoginParts.GetOrCreateValue(server).Player;
         server.Answer("getGuestRoom", request =>
         {
             var id = LongOf(request, "id");
@@ -939,7 +1045,7 @@ public static class Stories
             {
                 room["dummyParams"] = ModelOf(id);
                 room["envId"] = (int)(id % 5) + 1;
-                var standing = id == PlayerId ? pumps.Own() : StandingOf(id);
+                var standing = id == PlayerId ? player.Own() : StandingOf(id);
                 room["standRate"] = standing.Standard;
                 room["dailyRate"] = standing.Daily;
                 room["duelRate"] = standing.Duel;

@@ -94,6 +94,41 @@ public sealed class PodiumStoryTests
     }
 
     [Fact]
+    public void A_prize_taken_moves_the_players_rating_in_her_tops_and_room_as_in_the_game()
+    {
+        // The header said 18 after the prize, the friends' top still 12.
+        var (session, main, podium) = Open("journey");
+        using var _ = session;
+        main.menuWindow.OnBtnDailyClick();
+        session.Online.RunUntil(() => podium.state == EnumPodiumScreenState.showFinished && session.Shell.OpenPopups.Any(p => p.Operation == "ShowContestResultPopup"), "the prize popup");
+        session.Game.Host.Runtime.Scenes.FindFirstObjectOfType<PopupContestResultController>()!.btnGetPrize!.OnClick.Invoke();
+        session.WaitForRequest("endContest");
+        var rate = session.Player.RateDayCont;
+        // Only once: a second end of the same entry adds nothing.
+        Managers.NetManager.SendRequestOnServer(new Vestrana.Game.Net.EndContestRequest(EnumContestType.daily));
+        session.WaitForRequest("endContest", 2);
+
+        foreach (var kind in new[] { EnumTopPlayersType.dailyAll, EnumTopPlayersType.dailyFriends })
+        {
+            var top = Await<Vestrana.Game.Net.TopsResponse>(session, new Vestrana.Game.Net.GetTopsRequest([kind]), "topsResponse");
+            var (ids, values) = (Assert.Single(top.ids!), Assert.Single(top.values!));
+            Assert.Equal(rate, values[ids.IndexOf(session.Player.Id)]);
+        }
+
+        var room = Await<Vestrana.Game.Net.GuestRoomResponse>(session, new Vestrana.Game.Net.GetGuestRoomRequest(session.Player.Id), "guestRoomResponse");
+        Assert.Equal((rate, session.Player.RateCont), (room.dailyRate, room.standRate));
+        NoErrors(session);
+    }
+
+    private static T Await<T>(PlayerSession session, Vestrana.Game.Net.RequestBase request, string answerType) where T : Vestrana.Game.Net.ResponseBase
+    {
+        T? answer = null;
+        var wait = session.Online.Net.Waits.Send<T>(request, answerType, r => answer = r);
+        session.Online.RunUntil(() => !wait.IsPending, "\"" + answerType + "\"");
+        return answer!;
+    }
+
+    [Fact]
     public void A_flashmobs_invitation_answered_0_then_1_waits_then_shows_the_friend_in_the_flashmob()
     {
         var (session, main, podium) = Open("flashmob");

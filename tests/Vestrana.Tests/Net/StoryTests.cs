@@ -96,15 +96,16 @@ public sealed class StoryTests
     }
 
     [Theory]
-    [InlineData("tutorial-end", 0)]
-    [InlineData("journey", 1200)]
-    public void Collecting_the_pumps_is_answered_with_their_points_and_a_cool_down_from_then(string story, int expAtLogin)
+    [InlineData("tutorial-end", 0, 0)]
+    // The journey's guild stands at 67: 50 more on the fifth pump.
+    [InlineData("journey", 1200, 50)]
+    public void Collecting_the_pumps_is_answered_with_their_points_and_a_cool_down_from_then(string story, int expAtLogin, int guildBonus)
     {
         using var session = Play(story);
         Assert.Equal(expAtLogin, session.Player.Exp);
         var now = session.Online.Clock.GetServerTime();
         var collected = Await<GetExpResponse>(session, new GetExpRequest(), "getExpResponse");
-        Assert.Equal(expAtLogin + 9 + 91 + 100 + 120 + 180, collected.exp);
+        Assert.Equal(expAtLogin + 9 + 91 + 100 + 120 + 180 + guildBonus, collected.exp);
         long[] coolDowns = [300_000, 3_600_000, 10_800_000, 43_200_000, 82_800_000];
         for (var i = 0; i < coolDowns.Length; i++)
             Assert.InRange(collected.expCooldowns![i] - now, coolDowns[i] - 60_000, coolDowns[i] + 60_000);
@@ -113,6 +114,103 @@ public sealed class StoryTests
         var again = Await<GetExpResponse>(session, new GetExpRequest(), "getExpResponse");
         Assert.Equal(collected.exp, again.exp);
         Assert.Equal(collected.expCooldowns, again.expCooldowns);
+    }
+
+    public enum GuildStep
+    {
+        None,
+        Leave,
+        Accept,
+        AcceptThenLeave,
+        Create,
+    }
+
+    [Theory]
+    [InlineData("guild", GuildStep.None, 50)]
+    [InlineData("guild", GuildStep.Leave, 0)]
+    [InlineData("guild-invited", GuildStep.None, 0)]
+    [InlineData("guild-invited", GuildStep.Accept, 50)]
+    [InlineData("guild-invited", GuildStep.AcceptThenLeave, 0)]
+    [InlineData("no-guild", GuildStep.Create, 0)]
+    public void The_server_counts_the_fifth_pumps_guild_bonus_from_the_guild_it_holds_as_the_game_does(string story, GuildStep step, int bonus)
+    {
+        // The game showed +550 on the fifth button, the server paid 500 and the game took the 50 back.
+        using var session = Play(story);
+        var player = session.Player;
+        if (step is GuildStep.Accept or GuildStep.AcceptThenLeave)
+            AcceptInvitation(session, "Friend  Zoya invites you to the guild \n“Lace and Linen”\n(Guild activity rating: 54)\nAccept the invitation?");
+        // As the guild screen does: the request, then the rating the player keeps outside a guild or in her own.
+        if (step is GuildStep.Leave or GuildStep.AcceptThenLeave)
+        {
+            Managers.NetManager.SendRequestOnServer(new LeaveGuildRequest());
+            player.setGuildUsedActivityRating(0);
+        }
+
+        if (step == GuildStep.Create)
+        {
+            Managers.NetManager.SendRequestOnServer(new CreateGuildRequest("Velvet Row"));
+            player.setGuildUsedActivityRating(player.usedActivityRating);
+            var own = player.usedActivityRating;
+            Await<GuildRatingResponse>(session, new GetGuildRatingRequest(), "guildRatingResponse");
+            Assert.Equal(own, player.guildUsedActivityRating);
+        }
+
+        Assert.Equal(bonus, player.GetExpPumpGuildBonus(4));
+        var before = player.Exp;
+        var answers = session.Online.Handler.Received.Count(m => m.Message.Contains("getExpResponse", StringComparison.Ordinal));
+        player.PumpExp();
+        session.Online.RunUntil(() => session.Online.Handler.Received.Count(m => m.Message.Contains("getExpResponse", StringComparison.Ordinal)) > answers, "the pumps' answer");
+        session.Game.Host.RunFrames(1);
+        Assert.Equal(before + 500 + bonus, player.Exp);
+        Assert.DoesNotContain("OnGetExpResponse error:Exp != response.exp", session.Game.Texts);
+    }
+
+    [Theory]
+    [InlineData("contest-forming", 2)]
+    [InlineData("contest-forming", 3)]
+    [InlineData("journey", 2)]
+    [InlineData("flashmob", 3)]
+    public void An_entry_goes_in_with_the_model_marked_for_contests_when_it_was_entered(string story, int slot)
+    {
+        // The player marked Kira for contests and Vera went on the runway.
+        using var session = Play(story);
+        var name = (string?)DemoContent.Login()["model" + slot]!["name"];
+        string Shown(ContestStatusResponse status) => status.models![status.ids!.IndexOf(Me)][0].name!;
+        ContestStatusResponse Status(EnumContestType kind) => Await<ContestStatusResponse>(session, new GetContestStatusRequest(kind), "contestStatusResponse");
+
+        Managers.NetManager.SendRequestOnServer(new ChangeRolesRequest(1, slot, 1));
+        session.WaitForRequest("changeRoles");
+        ContestStatusResponse entered;
+        switch (story)
+        {
+            case "contest-forming":
+                // The entry of the login went in before the change.
+                Assert.Equal("Vera", Shown(Status(EnumContestType.daily)));
+                Await<WantExitFromContestResponse>(session, new WantExitFromContestRequest(EnumContestType.daily), "wantExitFromContestResponse");
+                entered = Await<ContestStatusResponse>(session, new EnterToContestRequest(EnumContestType.daily), "contestStatusResponse");
+                Assert.Equal(name, Shown(Status(EnumContestType.daily)));
+                // A duel takes all three.
+                var duel = Await<ContestStatusResponse>(session, new EnterToContestRequest(EnumContestType.duel), "contestStatusResponse");
+                Assert.Equal(["Vera", "Alisa", "Kira"], duel.models![0].Select(m => m.name));
+                break;
+            case "journey":
+                Assert.Equal("Vera", Shown(Status(EnumContestType.daily)));
+                entered = Await<ContestStatusResponse>(session, new EnterToContestRequest(EnumContestType.standart), "contestStatusResponse");
+                Assert.Equal(name, Shown(Status(EnumContestType.standart)));
+                break;
+            default:
+                Managers.NetManager.SendRequestOnServer(new CreateFlashmobRequest());
+                session.WaitForRequest("createFlashmob");
+                entered = Status(EnumContestType.flashmob);
+                break;
+        }
+
+        Assert.Equal(name, Shown(entered));
+        Assert.Equal(DemoContent.ModelOf(Me, slot)["bodyWears"]!.Select(w => (long)w["id"]!), entered.models![entered.ids!.IndexOf(Me)][0].bodyWears!.Select(w => w.id));
+        // Marking another model later leaves the entry as it went in.
+        Managers.NetManager.SendRequestOnServer(new ChangeRolesRequest(1, 1, 1));
+        session.WaitForRequest("changeRoles", 2);
+        Assert.Equal(name, Shown(Status(entered.contestType)));
     }
 
     [Fact]
