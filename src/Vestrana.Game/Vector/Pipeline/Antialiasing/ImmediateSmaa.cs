@@ -761,7 +761,17 @@ public sealed class ImmediateSmaa
     // The device's float of a channel's byte, as its reads of an 8-bit texture give it (checked against the device by a test).
     internal static float UnormToFloat(int value) => value * (1f / 255f);
 
-    private static readonly float[] Unorm = Enumerable.Range(0, 256).Select(UnormToFloat).ToArray();
+    // Filled by a loop: the class is first used on the way to the first render, where a LINQ chain over value types
+    // would wait for the JIT.
+    private static readonly float[] Unorm = UnormTable();
+
+    private static float[] UnormTable()
+    {
+        var table = new float[256];
+        for (int i = 0; i < table.Length; i++)
+            table[i] = UnormToFloat(i);
+        return table;
+    }
 
     // Into _listedBack, what the edge pass gives each listed pixel: an edge with the left neighbour (r) or the top one (g)
     // where some channel differs by the threshold and no difference around is more than twice as strong. The pass reads
